@@ -1,0 +1,7 @@
+namespace Packer;
+
+public enum PackedFileKind
+{
+    Table,
+    Config,
+}
