@@ -1,0 +1,93 @@
+namespace Engine;
+
+/// <summary>
+/// Base of everything the engine owns: scene objects, components and assets. A destroyed object
+/// answers as missing: <see cref="IsAlive"/> turns false and it compares equal to null.
+/// </summary>
+public abstract class EngineObject
+{
+    private static int lastInstanceId;
+    private string name = string.Empty;
+
+    protected EngineObject()
+    {
+        InstanceId = Interlocked.Decrement(ref lastInstanceId);
+    }
+
+    /// <summary>Stable, unique per run, negative for objects made at run time.</summary>
+    public int InstanceId { get; }
+
+    public virtual string Name
+    {
+        get => name;
+        set => name = value ?? string.Empty;
+    }
+
+    /// <summary>False once the object has been destroyed.</summary>
+    public bool IsAlive => !IsDestroyed;
+
+    internal bool IsDestroyed { get; set; }
+
+    /// <summary>True between the destroy request and the end of the frame that carries it out.</summary>
+    internal bool IsDestroyPending { get; set; }
+
+    /// <summary>True when <paramref name="obj"/> is null or destroyed.</summary>
+    public static bool IsMissing(EngineObject? obj) => obj is null || obj.IsDestroyed;
+
+    public static bool operator ==(EngineObject? a, EngineObject? b)
+    {
+        bool aMissing = IsMissing(a), bMissing = IsMissing(b);
+        if (aMissing || bMissing) return aMissing && bMissing;
+        return ReferenceEquals(a, b);
+    }
+
+    public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
+
+    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && IsDestroyed;
+    public override int GetHashCode() => InstanceId;
+    public override string ToString() => Name + " (" + GetType().Name + ")";
+
+    /// <summary>Destroys at the end of the frame, or after <paramref name="delaySeconds"/> of game time.</summary>
+    public static void Destroy(EngineObject? obj, float delaySeconds = 0f)
+    {
+        if (IsMissing(obj)) return;
+        EngineCore.Require().Destroyer.Schedule(obj!, delaySeconds);
+    }
+
+    /// <summary>Destroys now: destroy callbacks run before this returns.</summary>
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        if (IsMissing(obj)) return;
+        obj!.DestroyNow();
+    }
+
+    /// <summary>Keeps a root scene object (or a component's object) across scene loads.</summary>
+    public static void DontDestroyOnLoad(EngineObject? obj)
+    {
+        SceneObject? so = obj switch { SceneObject s => s, Component c => c.SceneObject, _ => null };
+        if (so == null) return;
+        so.Transform.Root.SceneObject.MoveToKeptScene();
+    }
+
+    /// <summary>Deep copy of a scene object or of a component's object, see <see cref="Instancing.Instantiator"/>.</summary>
+    public static T Instantiate<T>(T original) where T : EngineObject =>
+        Instancing.Instantiator.Instantiate(original, null, false, null, null);
+
+    public static T Instantiate<T>(T original, Transform? parent, bool instantiateInWorldSpace = false) where T : EngineObject =>
+        Instancing.Instantiator.Instantiate(original, parent, instantiateInWorldSpace, null, null);
+
+    public static T Instantiate<T>(T original, Maths.Vector3 position, Maths.Quaternion rotation, Transform? parent = null) where T : EngineObject =>
+        Instancing.Instantiator.Instantiate(original, parent, true, position, rotation);
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component =>
+        EngineCore.Require().Scenes.FindComponents<T>(includeInactive).FirstOrDefault();
+
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component =>
+        EngineCore.Require().Scenes.FindComponents<T>(includeInactive).ToArray();
+
+    public static Component? FindObjectOfType(Type type, bool includeInactive = false) =>
+        EngineCore.Require().Scenes.FindComponents(type, includeInactive).FirstOrDefault();
+
+    /// <summary>Carries out the destruction: callbacks, detaching, marking as missing.</summary>
+    protected internal virtual void DestroyNow() => IsDestroyed = true;
+}

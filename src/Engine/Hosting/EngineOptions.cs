@@ -1,0 +1,45 @@
+using Engine.Platform;
+using Engine.Timing;
+
+namespace Engine.Hosting;
+
+/// <summary>How an engine instance is set up: folders, identity of the application, and time step.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The player's data folder; the preference store and the game's files live here.</summary>
+    public string PersistentDataPath { get; set; } = DefaultDataFolder();
+
+    public string TemporaryCachePath { get; set; } = Path.Combine(Path.GetTempPath(), "zorvane-balls-cache").Replace('\\', '/');
+
+    public string DataPath { get; set; } = AppContext.BaseDirectory.TrimEnd('/', '\\').Replace('\\', '/');
+
+    /// <summary>Built-in resources: the "Resources" folder next to the executable.</summary>
+    public string ResourcesPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources").Replace('\\', '/');
+
+    public string Version { get; set; } = "1.0.0";
+    public string Identifier { get; set; } = "com.zorvane.ballmerge";
+    public string ProductName { get; set; } = "Zorvane Balls";
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.LinuxPlayer;
+    public bool IsDevelopmentBuild { get; set; }
+    public bool Headless { get; set; }
+
+    /// <summary>Design screen size in pixels (portrait).</summary>
+    public int ScreenWidth { get; set; } = 750;
+    public int ScreenHeight { get; set; } = 1334;
+
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>The clock that answers "now" (local and UTC) and the time zone.</summary>
+    public IDeviceClock DeviceClock { get; set; } = new SystemDeviceClock();
+
+    /// <summary>Seed of the shared random source; null seeds from the clock.</summary>
+    public int? RandomSeed { get; set; }
+
+    public static string DefaultDataFolder()
+    {
+        string root = Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } xdg
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "zorvane-balls").Replace('\\', '/');
+    }
+}

@@ -1,0 +1,138 @@
+namespace Engine;
+
+/// <summary>
+/// Runs the script callbacks for the engine's structural changes (add, activate, enable, destroy)
+/// and keeps the loop's script registry in step with them.
+/// </summary>
+internal static class Lifecycle
+{
+    public static void Wake(Script script)
+    {
+        if (script.HasAwoken || script.IsDestroyed) return;
+        script.HasAwoken = true;
+        var core = EngineCore.Require();
+        core.Scripts.Add(script);
+        Guard(script, "Awake", script.Awake);
+        if (!script.IsDestroyed && script.Enabled && script.SceneObject.ActiveInHierarchy) Enable(script);
+    }
+
+    public static void SetScriptEnabled(Script script, bool enabled)
+    {
+        if (enabled) Enable(script);
+        else Disable(script);
+    }
+
+    private static void Enable(Script script)
+    {
+        if (script.IsEnabledInLoop) return;
+        script.IsEnabledInLoop = true;
+        Guard(script, "OnEnable", script.OnEnable);
+    }
+
+    private static void Disable(Script script)
+    {
+        if (!script.IsEnabledInLoop) return;
+        script.IsEnabledInLoop = false;
+        Guard(script, "OnDisable", script.OnDisable);
+    }
+
+    /// <summary>The object's active-in-hierarchy state changed to <paramref name="active"/>; tell its subtree.</summary>
+    public static void HierarchyActivationChanged(SceneObject root, bool active)
+    {
+        // Objects below an inactive child keep their state: only the part that really changed is told.
+        var affected = new List<SceneObject>();
+        Collect(root, affected);
+        foreach (var obj in affected)
+        {
+            if (obj.IsDestroyed || obj.ActiveInHierarchy != active) continue;
+            foreach (var component in obj.ComponentList.ToArray())
+            {
+                if (component.IsDestroyed) continue;
+                if (component is Script script)
+                {
+                    if (active)
+                    {
+                        if (!script.HasAwoken) Wake(script);
+                        else if (script.Enabled) Enable(script);
+                    }
+                    else
+                    {
+                        if (script.HasAwoken) Disable(script);
+                        foreach (var task in script.Tasks.ToArray()) task.Stop();
+                    }
+                }
+                else
+                {
+                    component.OnActiveInHierarchyChanged(active);
+                }
+            }
+        }
+    }
+
+    private static void Collect(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        foreach (var child in obj.Transform.Children)
+            if (child.SceneObject.ActiveSelf) Collect(child.SceneObject, into);
+    }
+
+    public static void DestroyObject(SceneObject root)
+    {
+        var subtree = root.Transform.WalkDepthFirst(includeInactive: true).ToList();
+        foreach (var obj in subtree) obj.IsDestroyPending = true;
+        foreach (var obj in subtree)
+            foreach (var script in obj.ComponentList.OfType<Script>().ToArray())
+                if (script.HasAwoken) Disable(script);
+        foreach (var obj in subtree)
+        {
+            foreach (var component in obj.ComponentList.ToArray())
+            {
+                if (component is Script script) EndScript(script);
+                component.IsDestroyed = true;
+                SafeRemoved(component);
+            }
+        }
+        root.Transform.DetachForDestroy();
+        if (root.Transform.Parent == null && !root.IsTemplate) EngineCore.Current?.Scenes.RemoveRoot(root);
+        foreach (var obj in subtree) obj.IsDestroyed = true;
+    }
+
+    public static void DestroyComponent(Component component)
+    {
+        component.IsDestroyPending = true;
+        if (component is Script script)
+        {
+            if (script.HasAwoken) Disable(script);
+            EndScript(script);
+        }
+        component.SceneObject.DetachComponent(component);
+        component.IsDestroyed = true;
+        SafeRemoved(component);
+    }
+
+    private static void EndScript(Script script)
+    {
+        foreach (var task in script.Tasks.ToArray()) task.Stop();
+        script.DelayedCalls.Clear();
+        if (script.HasAwoken) Guard(script, "OnDestroy", script.OnDestroy);
+        EngineCore.Current?.Scripts.Remove(script);
+    }
+
+    private static void SafeRemoved(Component component)
+    {
+        try { component.OnRemoved(); }
+        catch (Exception e) { EngineLog.LogException(e, component); }
+    }
+
+    /// <summary>Runs a callback; an exception is logged and does not stop the caller.</summary>
+    public static void Guard(Script script, string callback, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { EngineLog.LogException(e, script.GetType().Name + "." + callback + " on " + SafeName(script)); }
+    }
+
+    private static string SafeName(Script script)
+    {
+        try { return script.Name; } catch { return "?"; }
+    }
+}

@@ -1,0 +1,143 @@
+using Engine.Maths;
+
+namespace Engine;
+
+/// <summary>
+/// A transform laid out inside its parent's rectangle: anchors (fractions of the parent rectangle),
+/// a pivot (fraction of its own rectangle), a size delta and an anchored position (the pivot's offset
+/// from the anchor reference point). Under a parent without a rectangle the parent rectangle is empty.
+/// </summary>
+public class RectTransform : Transform
+{
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 sizeDelta = new(100f, 100f);
+    private Vector2 anchoredPosition;
+    private float localZ;
+
+    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; Touch(); } }
+    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; Touch(); } }
+    public Vector2 Pivot { get => pivot; set { pivot = value; Touch(); } }
+    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; Touch(); } }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; Touch(); } }
+
+    public Vector3 AnchoredPosition3D
+    {
+        get => new(anchoredPosition.x, anchoredPosition.y, localZ);
+        set { anchoredPosition = new Vector2(value.x, value.y); localZ = value.z; Touch(); }
+    }
+
+    /// <summary>The parent's rectangle in the parent's local space (empty at the origin without one).</summary>
+    public Rect ParentRect => Parent is RectTransform p ? p.Rect : Rect.zero;
+
+    private Vector2 AnchorReferencePoint
+    {
+        get
+        {
+            var parent = ParentRect;
+            var anchor = new Vector2(
+                Mathf.LerpUnclamped(anchorMin.x, anchorMax.x, pivot.x),
+                Mathf.LerpUnclamped(anchorMin.y, anchorMax.y, pivot.y));
+            return parent.min + Vector2.Scale(parent.size, anchor);
+        }
+    }
+
+    public override Vector3 LocalPosition
+    {
+        get
+        {
+            var reference = AnchorReferencePoint;
+            return new Vector3(reference.x + anchoredPosition.x, reference.y + anchoredPosition.y, localZ);
+        }
+        set
+        {
+            var reference = AnchorReferencePoint;
+            anchoredPosition = new Vector2(value.x - reference.x, value.y - reference.y);
+            localZ = value.z;
+            Touch();
+        }
+    }
+
+    /// <summary>The own rectangle in local space: the pivot sits at the origin.</summary>
+    public Rect Rect
+    {
+        get
+        {
+            var size = Size;
+            return new Rect(-pivot.x * size.x, -pivot.y * size.y, size.x, size.y);
+        }
+    }
+
+    /// <summary>Width and height: the anchored part of the parent plus the size delta.</summary>
+    public Vector2 Size => Vector2.Scale(ParentRect.size, anchorMax - anchorMin) + sizeDelta;
+
+    public Vector2 OffsetMin
+    {
+        get => anchoredPosition - Vector2.Scale(sizeDelta, pivot);
+        set
+        {
+            var offset = value - OffsetMin;
+            sizeDelta -= offset;
+            anchoredPosition += Vector2.Scale(offset, Vector2.one - pivot);
+            Touch();
+        }
+    }
+
+    public Vector2 OffsetMax
+    {
+        get => anchoredPosition + Vector2.Scale(sizeDelta, Vector2.one - pivot);
+        set
+        {
+            var offset = value - OffsetMax;
+            sizeDelta += offset;
+            anchoredPosition += Vector2.Scale(offset, pivot);
+            Touch();
+        }
+    }
+
+    /// <summary>Sets the size along one axis, keeping the anchors.</summary>
+    public void SetSizeWithCurrentAnchors(Axis axis, float size)
+    {
+        int i = (int)axis;
+        var parentSize = ParentRect.size;
+        var delta = sizeDelta;
+        delta[i] = size - parentSize[i] * (anchorMax[i] - anchorMin[i]);
+        SizeDelta = delta;
+    }
+
+    /// <summary>Corners in local space: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetLocalCorners(Vector3[] corners)
+    {
+        if (corners == null || corners.Length < 4) throw new ArgumentException("Four corners are needed.", nameof(corners));
+        var r = Rect;
+        corners[0] = new Vector3(r.xMin, r.yMin, 0f);
+        corners[1] = new Vector3(r.xMin, r.yMax, 0f);
+        corners[2] = new Vector3(r.xMax, r.yMax, 0f);
+        corners[3] = new Vector3(r.xMax, r.yMin, 0f);
+    }
+
+    /// <summary>Corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetWorldCorners(Vector3[] corners)
+    {
+        GetLocalCorners(corners);
+        var m = LocalToWorldMatrix;
+        for (int i = 0; i < 4; i++) corners[i] = m.MultiplyPoint3x4(corners[i]);
+    }
+
+    public enum Axis
+    {
+        Horizontal = 0,
+        Vertical = 1,
+    }
+
+    internal void CopyRectValuesFrom(RectTransform source)
+    {
+        anchorMin = source.anchorMin;
+        anchorMax = source.anchorMax;
+        pivot = source.pivot;
+        sizeDelta = source.sizeDelta;
+        anchoredPosition = source.anchoredPosition;
+        localZ = source.localZ;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Engine;
+
+/// <summary>
+/// Scenes are named object graphs registered in code (by the content project). Loading one replaces
+/// the active scene at the end of the frame; objects kept across loads survive.
+/// </summary>
+public static class SceneManager
+{
+    private static SceneGraph Graph => EngineCore.Require().Scenes;
+
+    /// <summary>Registers a scene under <paramref name="name"/>; build indices follow registration order.</summary>
+    public static void Register(string name, Action<Scene> build) => SceneRegistry.Register(name, build);
+
+    public static Scene ActiveScene => Graph.ActiveScene;
+
+    /// <summary>Number of registered scenes.</summary>
+    public static int SceneCountInBuild => SceneRegistry.Count;
+
+    /// <summary>Raised after a scene has been built and made active.</summary>
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => Graph.SceneLoaded += value;
+        remove => Graph.SceneLoaded -= value;
+    }
+
+    /// <summary>Loads the scene by name at the end of this frame.</summary>
+    public static void LoadScene(string name) => Graph.RequestLoad(SceneRegistry.Find(name));
+
+    public static void LoadScene(int buildIndex) => Graph.RequestLoad(SceneRegistry.Find(buildIndex));
+
+    /// <summary>Loads the scene now (used at start-up and by tests).</summary>
+    public static Scene LoadSceneNow(string name) => Graph.Load(SceneRegistry.Find(name));
+
+    public static Scene LoadSceneNow(int buildIndex) => Graph.Load(SceneRegistry.Find(buildIndex));
+}

@@ -1,0 +1,244 @@
+namespace Engine;
+
+/// <summary>
+/// A node of the scene graph: a name, a tag, a layer, an active flag, a transform and components.
+/// New objects are placed at the root of the active scene, unless made as part of an object template.
+/// </summary>
+public sealed class SceneObject : EngineObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> components = new();
+    private string tag = Untagged;
+    private int layer;
+
+    public SceneObject() : this("New Object") { }
+
+    public SceneObject(string name, params Type[] componentTypes) : this(name, template: false)
+    {
+        foreach (var type in componentTypes) AddComponent(type);
+    }
+
+    private SceneObject(string name, bool template, bool rect = false)
+    {
+        Name = name;
+        IsTemplate = template;
+        Transform = rect ? new RectTransform() : new Transform();
+        Transform.Attach(this);
+        components.Add(Transform);
+        if (!template) EngineCore.Require().Scenes.AddRoot(this);
+    }
+
+    /// <summary>An object in no scene, for the instantiator to fill before it goes live.</summary>
+    internal static SceneObject CreateDetached(string name, bool rect) => new(name, template: true, rect);
+
+    /// <summary>Makes an object that belongs to an object template: it is in no scene and its scripts never run.</summary>
+    public static SceneObject CreateTemplate(string name) => new(name, template: true);
+
+    /// <summary>Makes an object with a rectangle transform (for UI), in the active scene or under <paramref name="parent"/>.</summary>
+    public static SceneObject CreateUI(string name, Transform? parent = null)
+    {
+        bool template = parent != null && parent.SceneObject.IsTemplate;
+        var obj = new SceneObject(name, template, rect: true);
+        if (parent != null) obj.Transform.SetParent(parent, false);
+        return obj;
+    }
+
+    /// <summary>Makes an object under <paramref name="parent"/> (a template's child stays part of the template).</summary>
+    public static SceneObject Create(string name, Transform? parent, params Type[] componentTypes)
+    {
+        bool template = parent != null && parent.SceneObject.IsTemplate;
+        var obj = new SceneObject(name, template);
+        if (parent != null) obj.Transform.SetParent(parent, false);
+        foreach (var type in componentTypes) obj.AddComponent(type);
+        return obj;
+    }
+
+    public Transform Transform { get; private set; }
+
+    /// <summary>The rectangle transform, or null for a plain object.</summary>
+    public RectTransform? RectTransform => Transform as RectTransform;
+
+    /// <summary>Part of an object template (not in a scene; scripts dormant).</summary>
+    public bool IsTemplate { get; internal set; }
+
+    /// <summary>The scene this object's root belongs to; null for templates.</summary>
+    public Scene? Scene => Transform.Root.SceneObject.OwnerScene;
+    internal Scene? OwnerScene { get; set; }
+
+    public string Tag
+    {
+        get => tag;
+        set => tag = string.IsNullOrEmpty(value) ? Untagged : value;
+    }
+
+    public bool CompareTag(string other) => tag == other;
+
+    /// <summary>Layer 0..31.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value < 0 || value > 31) throw new ArgumentOutOfRangeException(nameof(value), "A layer is 0..31.");
+            layer = value;
+        }
+    }
+
+    public bool ActiveSelf { get; private set; } = true;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (IsTemplate || IsDestroyed) return false;
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.SceneObject.ActiveSelf) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Sets the own active flag. Wake, enable and disable callbacks run only on a real change.</summary>
+    public void SetActive(bool value)
+    {
+        if (IsDestroyed || ActiveSelf == value) return;
+        if (IsTemplate) { ActiveSelf = value; return; }
+        bool wasActive = ActiveInHierarchy;
+        ActiveSelf = value;
+        bool isActive = ActiveInHierarchy;
+        if (wasActive != isActive) Lifecycle.HierarchyActivationChanged(this, isActive);
+    }
+
+    internal IReadOnlyList<Component> ComponentList => components;
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+
+    /// <summary>Adds a component; on an active object its wake (and enable) runs inside this call.</summary>
+    public Component AddComponent(Type type)
+    {
+        if (IsDestroyed) throw new InvalidOperationException("Cannot add a component to a destroyed object.");
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException(type + " is not a component type that can be added.", nameof(type));
+        if (typeof(Transform).IsAssignableFrom(type))
+            throw new ArgumentException("An object has exactly one transform.", nameof(type));
+        var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        AttachComponent(component);
+        return component;
+    }
+
+    internal void SetActiveSelfRaw(bool value) => ActiveSelf = value;
+
+    internal void AttachComponent(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+        if (component is Script script && ActiveInHierarchy) Lifecycle.Wake(script);
+    }
+
+    /// <summary>Attaches without any callback; the instantiator wakes the whole copy once it is built.</summary>
+    internal void AttachComponentDormant(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+    }
+
+    internal void DetachComponent(Component component) => components.Remove(component);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components)
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T[] GetComponents<T>() where T : class =>
+        components.Where(c => !c.IsDestroyed).OfType<T>().ToArray();
+
+    public Component[] GetComponents(Type type) =>
+        components.Where(c => !c.IsDestroyed && type.IsInstanceOfType(c)).ToArray();
+
+    /// <summary>First match on this object or its descendants, depth first, parent before children.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var obj in Transform.WalkDepthFirst(includeInactive))
+        {
+            var found = obj.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public Component? GetComponentInChildren(Type type, bool includeInactive = false)
+    {
+        foreach (var obj in Transform.WalkDepthFirst(includeInactive))
+        {
+            var found = obj.GetComponent(type);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        Transform.WalkDepthFirst(includeInactive).SelectMany(o => o.GetComponents<T>()).ToArray();
+
+    public Component[] GetComponentsInChildren(Type type, bool includeInactive = false) =>
+        Transform.WalkDepthFirst(includeInactive).SelectMany(o => o.GetComponents(type)).ToArray();
+
+    /// <summary>First match on this object or its ancestors, nearest first.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            if (!includeInactive && !t.SceneObject.ActiveInHierarchy && t != Transform) continue;
+            var found = t.SceneObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            if (!includeInactive && !t.SceneObject.ActiveInHierarchy) continue;
+            result.AddRange(t.SceneObject.GetComponents<T>());
+        }
+        return result.ToArray();
+    }
+
+    /// <summary>
+    /// An active object by name, or by slash path from a root ("Engine/Logger"); a leading "/" means
+    /// the first segment must be a root object.
+    /// </summary>
+    public static SceneObject? Find(string nameOrPath) => EngineCore.Require().Scenes.Find(nameOrPath);
+
+    /// <summary>The first active object carrying <paramref name="tag"/>, in scene and hierarchy order.</summary>
+    public static SceneObject? FindWithTag(string tag) => EngineCore.Require().Scenes.FindAllWithTag(tag).FirstOrDefault();
+
+    public static SceneObject[] FindAllWithTag(string tag) => EngineCore.Require().Scenes.FindAllWithTag(tag).ToArray();
+
+    /// <summary>Moves this root object into the scene kept across loads.</summary>
+    internal void MoveToKeptScene() => EngineCore.Require().Scenes.Keep(this);
+
+    protected internal override void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        Lifecycle.DestroyObject(this);
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,29 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Which per-frame callbacks a script type overrides, so the loop only calls those.</summary>
+internal sealed class ScriptCallbacks
+{
+    private static readonly ConcurrentDictionary<Type, ScriptCallbacks> cache = new();
+
+    public bool Update { get; private init; }
+    public bool LateUpdate { get; private init; }
+    public bool FixedUpdate { get; private init; }
+    public bool OnGUI { get; private init; }
+
+    public static ScriptCallbacks For(Type type) => cache.GetOrAdd(type, t => new ScriptCallbacks
+    {
+        Update = Overrides(t, nameof(Script.Update)),
+        LateUpdate = Overrides(t, nameof(Script.LateUpdate)),
+        FixedUpdate = Overrides(t, nameof(Script.FixedUpdate)),
+        OnGUI = Overrides(t, nameof(Script.OnGUI)),
+    });
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return method != null && method.GetBaseDefinition().DeclaringType == typeof(Script) && method.DeclaringType != typeof(Script);
+    }
+}

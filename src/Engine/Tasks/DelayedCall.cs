@@ -1,0 +1,18 @@
+namespace Engine.Tasks;
+
+/// <summary>A pending call of a script's parameterless method by name, once or repeating.</summary>
+internal sealed class DelayedCall
+{
+    public DelayedCall(string methodName, double dueTime, float repeatRate)
+    {
+        MethodName = methodName;
+        DueTime = dueTime;
+        RepeatRate = repeatRate;
+    }
+
+    public string MethodName { get; }
+    public double DueTime { get; set; }
+
+    /// <summary>Seconds between calls; negative for a single call.</summary>
+    public float RepeatRate { get; }
+}

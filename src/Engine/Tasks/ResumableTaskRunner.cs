@@ -1,0 +1,152 @@
+using System.Collections;
+
+namespace Engine.Tasks;
+
+/// <summary>Runs the resumable tasks of all scripts at their points in the frame.</summary>
+internal sealed class ResumableTaskRunner
+{
+    private readonly EngineCore core;
+    private readonly List<ResumableTask> waiting = new();
+
+    public ResumableTaskRunner(EngineCore core) { this.core = core; }
+
+    public int Count => waiting.Count;
+
+    public ResumableTask Start(Script owner, IEnumerator routine, string? name)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var task = new ResumableTask(owner, routine, name ?? NameOf(routine));
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            EngineLog.LogWarning("Task '" + task.Name + "' was not started: " + owner.GetType().Name + " on '" + owner.Name + "' is inactive or destroyed.");
+            task.Finish();
+            return task;
+        }
+        owner.Tasks.Add(task);
+        waiting.Add(task);
+        task.Advance(this);
+        return task;
+    }
+
+    /// <summary>
+    /// Records what <paramref name="task"/> waits on. Answers true when the wait is already over, so
+    /// the task should run its next step at once.
+    /// </summary>
+    public bool Park(ResumableTask task, object? yielded, Stack<IEnumerator> stack)
+    {
+        var clock = core.Clock;
+        task.Waiting = yielded;
+        switch (yielded)
+        {
+            case null:
+                task.Kind = ResumableTask.WaitKind.NextFrame;
+                task.ResumeFrame = clock.FrameCount + 1;
+                return false;
+            case WaitForSeconds w:
+                task.Kind = ResumableTask.WaitKind.GameTime;
+                task.ResumeAt = clock.GameTime + w.Seconds;
+                task.ResumeFrame = clock.FrameCount + 1;
+                return false;
+            case WaitForSecondsRealtime w:
+                task.Kind = ResumableTask.WaitKind.RealTime;
+                task.ResumeAt = clock.RealtimeSinceStartup + w.Seconds;
+                task.ResumeFrame = clock.FrameCount + 1;
+                return false;
+            case WaitForEndOfFrame:
+                task.Kind = ResumableTask.WaitKind.EndOfFrame;
+                return false;
+            case WaitForFixedUpdate:
+                task.Kind = ResumableTask.WaitKind.FixedStep;
+                return false;
+            case WaitUntil:
+                task.Kind = ResumableTask.WaitKind.Condition;
+                return Check(task);
+            case WaitWhile:
+                task.Kind = ResumableTask.WaitKind.Condition;
+                return Check(task);
+            case IEnumerator nested:
+                stack.Push(nested);
+                task.Kind = ResumableTask.WaitKind.None;
+                return true;
+            case ResumableTask other:
+                task.Kind = ResumableTask.WaitKind.Task;
+                return other.IsDone;
+            case AsyncOperation op:
+                task.Kind = ResumableTask.WaitKind.Operation;
+                return op.IsDone;
+            default:
+                // Anything else (a number, say) waits one frame, as a plain null would.
+                task.Kind = ResumableTask.WaitKind.NextFrame;
+                task.ResumeFrame = clock.FrameCount + 1;
+                return false;
+        }
+    }
+
+    private static bool Check(ResumableTask task)
+    {
+        try
+        {
+            return task.Waiting switch
+            {
+                WaitUntil u => u.Condition(),
+                WaitWhile w => !w.Condition(),
+                _ => true,
+            };
+        }
+        catch (Exception e)
+        {
+            EngineLog.LogException(e, "wait condition of task " + task.Name);
+            task.Finish();
+            return false;
+        }
+    }
+
+    /// <summary>Resumes every task whose wait is over, except end-of-frame and fixed-step waits.</summary>
+    public void RunFramePhase()
+    {
+        var clock = core.Clock;
+        foreach (var task in Snapshot())
+        {
+            if (task.IsDone) continue;
+            bool ready = task.Kind switch
+            {
+                ResumableTask.WaitKind.NextFrame => clock.FrameCount >= task.ResumeFrame,
+                ResumableTask.WaitKind.GameTime => clock.FrameCount >= task.ResumeFrame && clock.GameTime + 1e-6 >= task.ResumeAt,
+                ResumableTask.WaitKind.RealTime => clock.FrameCount >= task.ResumeFrame && clock.RealtimeSinceStartup + 1e-6 >= task.ResumeAt,
+                ResumableTask.WaitKind.Condition => Check(task),
+                ResumableTask.WaitKind.Task => ((ResumableTask)task.Waiting!).IsDone,
+                ResumableTask.WaitKind.Operation => ((AsyncOperation)task.Waiting!).IsDone,
+                _ => false,
+            };
+            if (ready && !task.IsDone) task.Advance(this);
+        }
+        Prune();
+    }
+
+    public void RunEndOfFrame() => RunKind(ResumableTask.WaitKind.EndOfFrame);
+
+    public void RunAfterFixedStep() => RunKind(ResumableTask.WaitKind.FixedStep);
+
+    private void RunKind(ResumableTask.WaitKind kind)
+    {
+        foreach (var task in Snapshot())
+            if (!task.IsDone && task.Kind == kind) task.Advance(this);
+        Prune();
+    }
+
+    private ResumableTask[] Snapshot()
+    {
+        Prune();
+        return waiting.ToArray();
+    }
+
+    private void Prune() => waiting.RemoveAll(t => t.IsDone);
+
+    private static string NameOf(IEnumerator routine)
+    {
+        // Iterator methods compile to a class named "<MethodName>d__N".
+        string typeName = routine.GetType().Name;
+        int open = typeName.IndexOf('<'), close = typeName.IndexOf('>');
+        return open == 0 && close > 1 ? typeName[1..close] : typeName;
+    }
+}

@@ -1,0 +1,331 @@
+using Engine.Maths;
+
+namespace Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, and the object's place in
+/// the hierarchy (parent and ordered children). World values are derived through the parent chain.
+/// </summary>
+public partial class Transform : Component
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.identity;
+    private Vector3 localScale = Vector3.one;
+
+    public Transform? Parent { get; private set; }
+
+    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children.Count;
+
+    /// <summary>Bumped whenever this transform's own values or parent change; lets other systems notice moves.</summary>
+    public int Version { get; private set; }
+
+    protected void Touch() => Version++;
+
+    public virtual Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; Touch(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); Touch(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; Touch(); }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => localRotation.eulerAngles;
+        set => LocalRotation = Quaternion.Euler(value);
+    }
+
+    public Matrix4x4 LocalMatrix => Matrix4x4.TRS(LocalPosition, localRotation, localScale);
+
+    public Matrix4x4 LocalToWorldMatrix => Parent == null ? LocalMatrix : Parent.LocalToWorldMatrix * LocalMatrix;
+
+    public Matrix4x4 WorldToLocalMatrix => LocalToWorldMatrix.inverse;
+
+    public Vector3 Position
+    {
+        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? localRotation : Parent.Rotation * localRotation;
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotation.eulerAngles;
+        set => Rotation = Quaternion.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring the skew that rotated, unevenly scaled parents would add.</summary>
+    public Vector3 LossyScale => Parent == null ? localScale : Vector3.Scale(Parent.LossyScale, localScale);
+
+    public Vector3 Forward
+    {
+        get => Rotation * Vector3.forward;
+        set => Rotation = Quaternion.LookRotation(value);
+    }
+
+    public Vector3 Up
+    {
+        get => Rotation * Vector3.up;
+        set => Rotation = Quaternion.FromToRotation(Vector3.up, value);
+    }
+
+    public Vector3 Right
+    {
+        get => Rotation * Vector3.right;
+        set => Rotation = Quaternion.FromToRotation(Vector3.right, value);
+    }
+
+    public Vector3 TransformPoint(Vector3 localPoint) => LocalToWorldMatrix.MultiplyPoint3x4(localPoint);
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => WorldToLocalMatrix.MultiplyPoint3x4(worldPoint);
+    public Vector3 TransformDirection(Vector3 localDirection) => Rotation * localDirection;
+    public Vector3 InverseTransformDirection(Vector3 worldDirection) => Quaternion.Inverse(Rotation) * worldDirection;
+    public Vector3 TransformVector(Vector3 localVector) => LocalToWorldMatrix.MultiplyVector(localVector);
+    public Vector3 InverseTransformVector(Vector3 worldVector) => WorldToLocalMatrix.MultiplyVector(worldVector);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void Translate(Vector3 translation, Space relativeTo = Space.Self) =>
+        Position += relativeTo == Space.World ? translation : TransformDirection(translation);
+
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
+    {
+        var turn = Quaternion.Euler(eulerDegrees);
+        if (relativeTo == Space.Self) LocalRotation = localRotation * turn;
+        else Rotation = turn * Rotation;
+    }
+
+    public void Rotate(Vector3 axis, float angleDegrees, Space relativeTo = Space.Self)
+    {
+        if (relativeTo == Space.Self) LocalRotation = localRotation * Quaternion.AngleAxis(angleDegrees, axis);
+        else Rotation = Quaternion.AngleAxis(angleDegrees, axis) * Rotation;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float angleDegrees)
+    {
+        var turn = Quaternion.AngleAxis(angleDegrees, axis);
+        Position = point + turn * (Position - point);
+        Rotation = turn * Rotation;
+    }
+
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.up);
+
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        var direction = worldPosition - Position;
+        if (direction.sqrMagnitude > 1E-12f) Rotation = Quaternion.LookRotation(direction, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position, Vector3.up);
+
+    // ----- hierarchy -----
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent != null) t = t.Parent;
+            return t;
+        }
+    }
+
+    public Transform GetChild(int index)
+    {
+        if (index < 0 || index >= children.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), "Child index " + index + " is outside 0.." + (children.Count - 1) + ".");
+        return children[index];
+    }
+
+    /// <summary>A child by name, or a descendant by slash path ("A/B/C"); inactive children included.</summary>
+    public Transform? Find(string nameOrPath)
+    {
+        if (string.IsNullOrEmpty(nameOrPath)) return null;
+        Transform? current = this;
+        foreach (var part in nameOrPath.Split('/'))
+        {
+            if (part.Length == 0) continue;
+            current = current.FindDirectChild(part);
+            if (current == null) return null;
+        }
+        return current == this ? null : current;
+    }
+
+    private Transform? FindDirectChild(string name)
+    {
+        foreach (var child in children)
+            if (!child.IsDestroyed && child.Name == name) return child;
+        return null;
+    }
+
+    public bool IsChildOf(Transform? ancestor)
+    {
+        for (var t = this; t != null; t = t.Parent)
+            if (ReferenceEquals(t, ancestor)) return true;
+        return false;
+    }
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? RootList()?.IndexOf(SceneObject) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent != null) Move(Parent.children, this, index);
+        else if (RootList() is { } roots) Move(roots, SceneObject, index);
+        Touch();
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    private List<SceneObject>? RootList() => SceneObject.OwnerScene?.Roots;
+
+    private static void Move<T>(List<T> list, T item, int index)
+    {
+        if (!list.Remove(item)) return;
+        list.Insert(Math.Clamp(index, 0, list.Count), item);
+    }
+
+    public void DetachChildren()
+    {
+        foreach (var child in children.ToArray()) child.SetParent(null, true);
+    }
+
+    /// <summary>Same as <see cref="SetParent(Transform?, bool)"/> keeping world values.</summary>
+    public void SetParent(Transform? parent) => SetParent(parent, true);
+
+    /// <summary>
+    /// Moves this transform under <paramref name="parent"/> (null: to the scene root). With
+    /// <paramref name="worldPositionStays"/> the world position, rotation and scale are kept; otherwise
+    /// the local values are.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays)
+    {
+        if (ReferenceEquals(parent, Parent) || IsDestroyed) return;
+        if (parent != null && parent.IsChildOf(this))
+            throw new InvalidOperationException("Cannot parent " + Name + " under its own descendant " + parent.Name + ".");
+
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+        bool wasActive = SceneObject.ActiveInHierarchy;
+        var oldScene = Root.SceneObject.OwnerScene;
+        var core = EngineCore.Current;
+
+        if (Parent != null) Parent.children.Remove(this);
+        else if (!SceneObject.IsTemplate) core?.Scenes.RemoveRoot(SceneObject);
+
+        Parent = parent;
+        if (parent != null)
+        {
+            parent.children.Add(this);
+            if (parent.SceneObject.IsTemplate != SceneObject.IsTemplate) MarkTemplate(parent.SceneObject.IsTemplate);
+        }
+        else if (!SceneObject.IsTemplate && core != null)
+        {
+            core.Scenes.AddRoot(SceneObject, oldScene != null && oldScene.IsLoaded ? oldScene : core.Scenes.ActiveScene);
+        }
+
+        if (worldPositionStays)
+        {
+            Position = position;
+            Rotation = rotation;
+            var parentScale = parent?.LossyScale ?? Vector3.one;
+            LocalScale = new Vector3(SafeDivide(scale.x, parentScale.x), SafeDivide(scale.y, parentScale.y), SafeDivide(scale.z, parentScale.z));
+        }
+        Touch();
+        OnParentChanged();
+
+        foreach (var obj in WalkDepthFirst(includeInactive: true).ToArray())
+            foreach (var script in obj.ComponentList.OfType<Script>().ToArray())
+                if (script.IsActiveAndEnabled) Lifecycle.Guard(script, "OnTransformParentChanged", script.OnTransformParentChanged);
+
+        bool isActive = SceneObject.ActiveInHierarchy;
+        if (wasActive != isActive && !SceneObject.IsTemplate) Lifecycle.HierarchyActivationChanged(SceneObject, isActive);
+    }
+
+    /// <summary>
+    /// Puts a freshly built copy under <paramref name="parent"/> without parent-changed callbacks (its
+    /// scripts have not woken yet). Keeps local values, or the world placement of <paramref name="source"/>.
+    /// </summary>
+    internal void SetParentSilently(Transform parent, bool keepWorldOf, Transform source)
+    {
+        if (Parent == null && !SceneObject.IsTemplate) EngineCore.Current?.Scenes.RemoveRoot(SceneObject);
+        else Parent?.children.Remove(this);
+        Parent = parent;
+        parent.children.Add(this);
+        if (keepWorldOf)
+        {
+            Position = source.Position;
+            Rotation = source.Rotation;
+        }
+        Touch();
+        OnParentChanged();
+    }
+
+    /// <summary>Hook for subclasses whose layout depends on the parent (rectangle transforms).</summary>
+    protected virtual void OnParentChanged() { }
+
+    private void MarkTemplate(bool template)
+    {
+        foreach (var obj in WalkDepthFirst(includeInactive: true)) obj.IsTemplate = template;
+    }
+
+    private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1E-12f ? a : a / b;
+
+    /// <summary>Removes this transform from its parent as part of destroying its object.</summary>
+    internal void DetachForDestroy()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    internal void AttachChildRaw(Transform child)
+    {
+        child.Parent = this;
+        children.Add(child);
+    }
+
+    internal void CopyLocalValuesFrom(Transform source)
+    {
+        localPosition = source.localPosition;
+        localRotation = source.localRotation;
+        localScale = source.localScale;
+    }
+
+    /// <summary>This object and its descendants, depth first, each parent before its children.</summary>
+    public IEnumerable<SceneObject> WalkDepthFirst(bool includeInactive)
+    {
+        if (!includeInactive && !SceneObject.ActiveInHierarchy) yield break;
+        var stack = new Stack<Transform>();
+        stack.Push(this);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            if (t.IsDestroyed && !ReferenceEquals(t, this)) continue;
+            if (!includeInactive && !t.SceneObject.ActiveSelf) continue;
+            yield return t.SceneObject;
+            for (int i = t.children.Count - 1; i >= 0; i--) stack.Push(t.children[i]);
+        }
+    }
+}
