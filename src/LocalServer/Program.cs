@@ -1,10 +1,49 @@
+using System.Runtime.InteropServices;
+
 namespace LocalServer;
 
+/// <summary>
+/// Runs the local server on its own:
+/// <c>dotnet run --project src/LocalServer -- --port 5080 --data DIR [--sign-key KEY] [--bundle-id ID]</c>.
+/// The key may also come from the LOCALSERVER_SIGN_KEY environment variable, which keeps it out of process lists.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
-        Console.WriteLine("local server");
+        LocalServerOptions options;
+        try
+        {
+            options = LocalServerCommandLine.Parse(args, Environment.GetEnvironmentVariable);
+        }
+        catch (ArgumentException e)
+        {
+            await Console.Error.WriteLineAsync(e.Message);
+            await Console.Error.WriteLineAsync(LocalServerCommandLine.Usage);
+            return 2;
+        }
+
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            stop.Cancel();
+        });
+
+        await using var host = await LocalServerHost.StartAsync(options);
+        Console.WriteLine("Local server at " + host.BaseUrl + " (app info: " + host.AppInfoUrl + "); Ctrl+C or SIGTERM stops it.");
+        try
+        {
+            await Task.Delay(Timeout.Infinite, stop.Token);
+        }
+        catch (OperationCanceledException)
+        {
+        }
         return 0;
     }
 }

@@ -1,0 +1,45 @@
+using LocalServer.Switches;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.Logging;
+
+namespace LocalServer.AppInfo;
+
+/// <summary>
+/// GET "/haiwai/appinfo.json?t=yyyyMMddHHmmssfff": the app-info file. The "t" value only makes each address
+/// unique for caches; any value, or none, is accepted and logged. The file names the server's own address,
+/// which is known only once the server listens: until <see cref="Publish"/> the endpoint answers 503.
+/// </summary>
+internal sealed class AppInfoEndpoint(LocalServerOptions options, SwitchGate gate, ILogger<AppInfoEndpoint> logger)
+{
+    public const string Path = "/haiwai/appinfo.json";
+
+    private volatile byte[]? _document;
+
+    public void Map(IEndpointRouteBuilder routes) => routes.MapGet(Path, HandleAsync);
+
+    /// <param name="serverBaseUrl">The address the server listens on, ending in "/".</param>
+    public void Publish(string serverBaseUrl) => _document = AppInfoDocument.Build(serverBaseUrl, options);
+
+    private async Task HandleAsync(HttpContext context)
+    {
+        var time = context.Request.Query["t"].ToString();
+        logger.LogInformation("appinfo requested, t={Time}", time.Length == 0 ? "(none)" : time.Length > 32 ? time[..32] + "..." : time);
+
+        if (await gate.InterceptAsync(context, ServerSwitches.AppInfoAction))
+            return;
+
+        var document = _document;
+        if (document is null)
+        {
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return;
+        }
+
+        context.Response.StatusCode = StatusCodes.Status200OK;
+        context.Response.ContentType = "application/json; charset=utf-8";
+        context.Response.ContentLength = document.Length;
+        await context.Response.Body.WriteAsync(document, context.RequestAborted);
+    }
+}

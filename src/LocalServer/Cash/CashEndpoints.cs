@@ -1,0 +1,103 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using LocalServer.Logging;
+using LocalServer.Switches;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.Logging;
+
+namespace LocalServer.Cash;
+
+/// <summary>
+/// The cash server's two endpoints, "redPack.htm?action=NAME" and "usrcommon.htm?action=NAME" (POST).
+/// Each request is counted and passed through the test switches, then its body is read, its sign checked
+/// and the action handled.
+/// </summary>
+internal sealed class CashEndpoints(CashService service, RequestSigner signer, SwitchGate gate, ILogger<CashEndpoints> logger)
+{
+    /// <summary>Largest body read; the client's bodies are a few hundred bytes.</summary>
+    private const int MaxBodyBytes = 64 * 1024;
+
+    public void Map(IEndpointRouteBuilder routes)
+    {
+        routes.MapPost("/redPack.htm", context => HandleAsync(context, CashEndpoint.RedPack));
+        routes.MapPost("/usrcommon.htm", context => HandleAsync(context, CashEndpoint.UserCommon));
+    }
+
+    private async Task HandleAsync(HttpContext context, CashEndpoint endpoint)
+    {
+        var actionText = context.Request.Query["action"].ToString();
+        var action = CashActions.Find(endpoint, actionText);
+        var actionName = action?.Name ?? actionText;
+
+        if (await gate.InterceptAsync(context, actionName))
+            return;
+
+        var body = await ReadBodyAsync(context.Request);
+        var reply = Answer(context, endpoint, action, actionName, body);
+        await CashReply.WriteAsync(context, reply);
+    }
+
+    private JsonObject Answer(HttpContext context, CashEndpoint endpoint, CashAction? action, string actionName, byte[]? body)
+    {
+        var headers = $"gamePackage={LogMask.Field("gamePackage", context.Request.Headers["gamePackage"].ToString())} "
+            + $"deviceudid={LogMask.Field("deviceudid", context.Request.Headers["deviceudid"].ToString())}";
+
+        if (action is null)
+        {
+            logger.LogInformation("{Endpoint} action {Action}: unknown action ({Headers})", endpoint, LogMask.Field("action", actionName), headers);
+            return CashReply.Error(CashErrorCodes.UnknownAction, "");
+        }
+        if (body is null)
+        {
+            logger.LogInformation("{Action}: body larger than {Max} bytes ({Headers})", actionName, MaxBodyBytes, headers);
+            return CashReply.Error(CashErrorCodes.BadRequest, "");
+        }
+
+        var request = CashRequest.TryParse(body, out var problem);
+        if (request is null)
+        {
+            logger.LogInformation("{Action}: {Problem} ({Headers})", actionName, problem, headers);
+            return CashReply.Error(CashErrorCodes.BadRequest, "");
+        }
+
+        if (request.TrailingZeroBytes != 4)
+            logger.LogDebug("{Action}: body ended in {Count} zero bytes instead of 4", actionName, request.TrailingZeroBytes);
+
+        var reply = signer.Verify(request, action)
+            ? service.Handle(action, request)
+            : CashReply.Error(CashErrorCodes.BadSign, "");
+        logger.LogInformation("{Action}: {Fields} ({Headers}) -> error code {Code}{Note}",
+            actionName, DescribeFields(request), headers, CashReply.ErrorCodeOf(reply),
+            CashReply.ErrorCodeOf(reply) == CashErrorCodes.BadSign ? " (sign does not match)" : "");
+        return reply;
+    }
+
+    private static string DescribeFields(CashRequest request)
+    {
+        var text = new StringBuilder();
+        foreach (var name in request.FieldNames)
+        {
+            if (text.Length > 0)
+                text.Append(' ');
+            text.Append(name).Append('=').Append(LogMask.Field(name, request.Text(name)));
+        }
+        return text.ToString();
+    }
+
+    /// <summary>Reads the whole body; answers null when it is larger than the limit.</summary>
+    private static async Task<byte[]?> ReadBodyAsync(HttpRequest request)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[4096];
+        int read;
+        while ((read = await request.Body.ReadAsync(chunk, request.HttpContext.RequestAborted)) > 0)
+        {
+            if (buffer.Length + read > MaxBodyBytes)
+                return null;
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
+    }
+}

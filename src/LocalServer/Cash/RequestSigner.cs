@@ -1,0 +1,26 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace LocalServer.Cash;
+
+/// <summary>
+/// Computes and checks request signs: the lower-case hexadecimal MD5 of the UTF-8 bytes of the signed
+/// values joined without separator, followed by the key.
+/// </summary>
+internal sealed class RequestSigner(string key)
+{
+    public string Sign(IEnumerable<string> values)
+    {
+        var text = string.Concat(values) + key;
+        return Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+    }
+
+    public bool Verify(CashRequest request, CashAction action)
+    {
+        var given = request.Text("sign").Trim().ToLowerInvariant();
+        if (given.Length == 0)
+            return false;
+        var expected = Sign(action.SignedFields.Select(request.Text));
+        return CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(given), Encoding.ASCII.GetBytes(expected));
+    }
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+
+namespace LocalServer;
+
+/// <summary>Turns the command line of the stand-alone server into options.</summary>
+public static class LocalServerCommandLine
+{
+    public const string SignKeyVariable = "LOCALSERVER_SIGN_KEY";
+
+    public const string Usage =
+        "usage: LocalServer [--port N] [--data DIR] [--sign-key KEY] [--bundle-id ID]... [--app-version V] "
+        + "[--start-balance CENTS] [--cdn URL]";
+
+    /// <param name="environment">Reads an environment variable (null when unset).</param>
+    /// <exception cref="ArgumentException">An unknown option or a bad value.</exception>
+    public static LocalServerOptions Parse(IReadOnlyList<string> args, Func<string, string?> environment)
+    {
+        var options = new LocalServerOptions();
+        if (environment(SignKeyVariable) is { Length: > 0 } keyFromEnvironment)
+            options.SignKey = keyFromEnvironment;
+
+        var bundleIds = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{name} needs a value.");
+            switch (name)
+            {
+                case "--port":
+                    options.Port = ParseInt(name, Value(), 0, 65535);
+                    break;
+                case "--data":
+                    options.DataFolder = Path.GetFullPath(Value());
+                    break;
+                case "--sign-key":
+                    options.SignKey = Value();
+                    break;
+                case "--bundle-id":
+                    bundleIds.Add(Value());
+                    break;
+                case "--app-version":
+                    options.AppVersion = Value();
+                    break;
+                case "--start-balance":
+                    options.StartBalanceCents = ParseInt(name, Value(), 0, int.MaxValue);
+                    break;
+                case "--cdn":
+                    options.CdnServerBaseUrl = Value();
+                    break;
+                default:
+                    throw new ArgumentException($"Unknown option {name}.");
+            }
+        }
+        if (bundleIds.Count > 0)
+            options.BundleIds = bundleIds;
+        return options;
+    }
+
+    private static int ParseInt(string name, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) || value < min || value > max)
+            throw new ArgumentException($"{name} needs a whole number from {min} to {max}, not \"{text}\".");
+        return value;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Net;
+using LocalServer.AppInfo;
+using LocalServer.Cash;
+using LocalServer.Control;
+using LocalServer.Storage;
+using LocalServer.Switches;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace LocalServer;
+
+/// <summary>
+/// The stand-in for the maker's servers, on loopback: the app-info file, the cash server, and the test
+/// control endpoint. Each group of endpoints lives in its own class and is mapped in <see cref="StartAsync"/>.
+/// </summary>
+public sealed class LocalServerHost : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private readonly PlayerStore _store;
+    private readonly PlayerAccounts _accounts;
+    private bool _stopped;
+
+    private LocalServerHost(WebApplication app, PlayerStore store, PlayerAccounts accounts, ServerSwitches switches, string baseUrl)
+    {
+        _app = app;
+        _store = store;
+        _accounts = accounts;
+        Switches = switches;
+        BaseUrl = baseUrl;
+    }
+
+    /// <summary>Base address of this server, ending in "/" (for example "http://127.0.0.1:5080/").</summary>
+    public string BaseUrl { get; }
+
+    public int Port => new Uri(BaseUrl).Port;
+
+    /// <summary>Address of the app-info file, without its "t" query.</summary>
+    public string AppInfoUrl => BaseUrl + AppInfoEndpoint.Path.TrimStart('/');
+
+    /// <summary>Test switches and request counts.</summary>
+    public ServerSwitches Switches { get; }
+
+    /// <summary>Starts a server on 127.0.0.1 (a free port unless the options give one).</summary>
+    public static async Task<LocalServerHost> StartAsync(LocalServerOptions options, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        options.Validate();
+
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(LocalServerHost).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
+        builder.Services.AddRoutingCore();
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        ConfigureLogging(builder.Logging, options);
+
+        var app = builder.Build();
+        var loggers = app.Services.GetRequiredService<ILoggerFactory>();
+        var store = PlayerStore.Open(options.DataFolder, options.TimeProvider, loggers.CreateLogger<PlayerStore>());
+        try
+        {
+            var switches = new ServerSwitches();
+            var gate = new SwitchGate(switches, loggers.CreateLogger<SwitchGate>());
+            var accounts = new PlayerAccounts(store, options.TimeProvider);
+
+            var appInfo = new AppInfoEndpoint(options, gate, loggers.CreateLogger<AppInfoEndpoint>());
+            appInfo.Map(app);
+            new CashEndpoints(
+                new CashService(options, store, loggers.CreateLogger<CashService>()),
+                new RequestSigner(options.SignKey),
+                gate,
+                loggers.CreateLogger<CashEndpoints>()).Map(app);
+            new ControlEndpoints(switches, accounts, loggers.CreateLogger<ControlEndpoints>()).Map(app);
+
+            await app.StartAsync(cancellationToken);
+            var baseUrl = BoundAddress(app) + "/";
+            appInfo.Publish(baseUrl);
+
+            loggers.CreateLogger<LocalServerHost>().LogInformation("Local server listening on {BaseUrl}, data in {DataFolder}",
+                baseUrl, options.DataFolder);
+            return new LocalServerHost(app, store, accounts, switches, baseUrl);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            store.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The player's state, or null when the server has never seen the id.</summary>
+    public PlayerSnapshot? FindPlayer(string playerId) => _accounts.Find(playerId);
+
+    /// <summary>Sets a player's cash balance in cents, creating the player when the id is new.</summary>
+    public void SetBalance(string playerId, int balanceCents, string gamePackage = LocalServerOptions.DefaultBundleId) =>
+        _accounts.SetBalance(playerId, balanceCents, gamePackage);
+
+    public async Task StopAsync()
+    {
+        if (_stopped)
+            return;
+        _stopped = true;
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        _store.Dispose();
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync();
+
+    private static string BoundAddress(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
+        return addresses.First().TrimEnd('/');
+    }
+
+    private static void ConfigureLogging(ILoggingBuilder logging, LocalServerOptions options)
+    {
+        if (options.ConfigureLogging is { } configure)
+        {
+            configure(logging);
+            return;
+        }
+        logging.SetMinimumLevel(LogLevel.Information);
+        logging.AddFilter("Microsoft", LogLevel.Warning);
+        logging.AddSimpleConsole(console =>
+        {
+            console.SingleLine = true;
+            console.TimestampFormat = "HH:mm:ss.fff ";
+        });
+    }
+}

@@ -1,0 +1,336 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+
+namespace LocalServer.Storage;
+
+/// <summary>
+/// The players' cash state in one SQLite file in the data folder: balances in integer cents, red packets,
+/// withdrawals and gift-card orders. One connection, used under a lock; all SQL is parameterised.
+/// </summary>
+internal sealed class PlayerStore : IDisposable
+{
+    public const string FileName = "localserver.db";
+    private const int SchemaVersion = 1;
+
+    private const string Schema = """
+        CREATE TABLE IF NOT EXISTS players (
+            player_id      TEXT PRIMARY KEY,
+            game_package   TEXT NOT NULL,
+            balance_cents  INTEGER NOT NULL,
+            reported_coins INTEGER,
+            created_ms     INTEGER NOT NULL,
+            last_seen_ms   INTEGER NOT NULL
+        );
+        CREATE TABLE IF NOT EXISTS red_packets (
+            packet_id    INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id    TEXT NOT NULL REFERENCES players(player_id),
+            amount_cents INTEGER NOT NULL,
+            granted_ms   INTEGER NOT NULL,
+            opened_ms    INTEGER
+        );
+        CREATE INDEX IF NOT EXISTS red_packets_by_player ON red_packets(player_id, opened_ms);
+        CREATE TABLE IF NOT EXISTS draws (
+            draw_id        INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id      TEXT NOT NULL REFERENCES players(player_id),
+            amount_cents   INTEGER NOT NULL,
+            account_masked TEXT NOT NULL,
+            created_ms     INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS draws_by_player ON draws(player_id);
+        CREATE TABLE IF NOT EXISTS cash_orders (
+            cash_order_id     INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id         TEXT NOT NULL REFERENCES players(player_id),
+            order_money_cents INTEGER NOT NULL,
+            state             INTEGER NOT NULL,
+            created_ms        INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS cash_orders_by_player ON cash_orders(player_id);
+        """;
+
+    private readonly object _lock = new();
+    private readonly SqliteConnection _connection;
+    private SqliteTransaction? _transaction;
+
+    private PlayerStore(SqliteConnection connection) => _connection = connection;
+
+    /// <summary>
+    /// Opens (or creates) the store in the folder. A file that is not a readable database is moved aside
+    /// with a ".corrupt-..." suffix, logged, and a new store is started; the old file is kept for inspection.
+    /// </summary>
+    public static PlayerStore Open(string folder, TimeProvider clock, ILogger logger)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            return OpenFile(path);
+        }
+        catch (SqliteException e)
+        {
+            SqliteConnection.ClearAllPools();
+            var aside = path + ".corrupt-" + clock.GetUtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            foreach (var suffix in new[] { "", "-wal", "-shm" })
+            {
+                if (File.Exists(path + suffix))
+                    File.Move(path + suffix, aside + suffix, overwrite: true);
+            }
+            logger.LogError("Player store {Path} could not be read ({Reason}); moved it to {Aside} and started a new store",
+                path, e.Message, aside);
+            return OpenFile(path);
+        }
+    }
+
+    private static PlayerStore OpenFile(string path)
+    {
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString();
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            connection.Open();
+            var check = Scalar(connection, "PRAGMA quick_check;");
+            if (!string.Equals(check as string, "ok", StringComparison.OrdinalIgnoreCase))
+                throw new SqliteException("integrity check failed: " + check, 11);
+            Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 5000;");
+            var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
+            if (version > SchemaVersion)
+                throw new SqliteException($"store schema {version} is newer than this server's {SchemaVersion}", 1);
+            Execute(connection, Schema);
+            Execute(connection, $"PRAGMA user_version = {SchemaVersion};");
+            return new PlayerStore(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    public StoredPlayer? FindPlayer(string playerId)
+    {
+        lock (_lock)
+        {
+            using var command = Command(
+                "SELECT player_id, game_package, balance_cents, reported_coins FROM players WHERE player_id = $id;",
+                ("$id", playerId));
+            using var reader = command.ExecuteReader();
+            if (!reader.Read())
+                return null;
+            return new StoredPlayer(reader.GetString(0), reader.GetString(1), reader.GetInt64(2),
+                reader.IsDBNull(3) ? null : reader.GetInt32(3));
+        }
+    }
+
+    public StoredPlayer CreatePlayer(string playerId, string gamePackage, long balanceCents, long nowMs)
+    {
+        lock (_lock)
+        {
+            using var command = Command(
+                "INSERT INTO players (player_id, game_package, balance_cents, created_ms, last_seen_ms) VALUES ($id, $package, $balance, $now, $now);",
+                ("$id", playerId), ("$package", gamePackage), ("$balance", balanceCents), ("$now", nowMs));
+            command.ExecuteNonQuery();
+            return new StoredPlayer(playerId, gamePackage, balanceCents, null);
+        }
+    }
+
+    public void Touch(string playerId, long nowMs)
+    {
+        lock (_lock)
+        {
+            using var command = Command("UPDATE players SET last_seen_ms = $now WHERE player_id = $id;",
+                ("$id", playerId), ("$now", nowMs));
+            command.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Sets the balance, creating the player when the id is new.</summary>
+    public void SetBalance(string playerId, string gamePackage, long balanceCents, long nowMs)
+    {
+        lock (_lock)
+        {
+            using var command = Command(
+                """
+                INSERT INTO players (player_id, game_package, balance_cents, created_ms, last_seen_ms) VALUES ($id, $package, $balance, $now, $now)
+                ON CONFLICT (player_id) DO UPDATE SET balance_cents = excluded.balance_cents;
+                """,
+                ("$id", playerId), ("$package", gamePackage), ("$balance", balanceCents), ("$now", nowMs));
+            command.ExecuteNonQuery();
+        }
+    }
+
+    public void SetReportedCoins(string playerId, int coins)
+    {
+        lock (_lock)
+        {
+            using var command = Command("UPDATE players SET reported_coins = $coins WHERE player_id = $id;",
+                ("$id", playerId), ("$coins", coins));
+            command.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>The player's oldest unopened red packet, or null.</summary>
+    public StoredPacket? FindHeldPacket(string playerId)
+    {
+        lock (_lock)
+        {
+            using var command = Command(
+                "SELECT packet_id, player_id, amount_cents, granted_ms, opened_ms FROM red_packets WHERE player_id = $id AND opened_ms IS NULL ORDER BY packet_id LIMIT 1;",
+                ("$id", playerId));
+            using var reader = command.ExecuteReader();
+            if (!reader.Read())
+                return null;
+            return new StoredPacket(reader.GetInt64(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt64(3), null);
+        }
+    }
+
+    public StoredPacket AddPacket(string playerId, int amountCents, long nowMs)
+    {
+        lock (_lock)
+        {
+            using var command = Command(
+                "INSERT INTO red_packets (player_id, amount_cents, granted_ms) VALUES ($id, $amount, $now) RETURNING packet_id;",
+                ("$id", playerId), ("$amount", amountCents), ("$now", nowMs));
+            var packetId = Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+            return new StoredPacket(packetId, playerId, amountCents, nowMs, null);
+        }
+    }
+
+    /// <summary>Marks the packet opened and credits its amount; answers the new balance.</summary>
+    public long OpenPacket(StoredPacket packet, long nowMs) => InTransaction(() =>
+    {
+        using (var open = Command("UPDATE red_packets SET opened_ms = $now WHERE packet_id = $packet AND opened_ms IS NULL;",
+                   ("$packet", packet.PacketId), ("$now", nowMs)))
+        {
+            if (open.ExecuteNonQuery() != 1)
+                throw new InvalidOperationException("The red packet was already opened.");
+        }
+        using var credit = Command(
+            "UPDATE players SET balance_cents = balance_cents + $amount WHERE player_id = $id RETURNING balance_cents;",
+            ("$id", packet.PlayerId), ("$amount", packet.AmountCents));
+        return Convert.ToInt64(credit.ExecuteScalar(), CultureInfo.InvariantCulture);
+    });
+
+    /// <summary>Records a withdrawal and takes its amount off the balance, both or neither.</summary>
+    public StoredDraw AddDraw(string playerId, int amountCents, string accountMasked, long nowMs) => InTransaction(() =>
+    {
+        using (var debit = Command(
+                   "UPDATE players SET balance_cents = balance_cents - $amount WHERE player_id = $id AND balance_cents >= $amount;",
+                   ("$id", playerId), ("$amount", amountCents)))
+        {
+            if (debit.ExecuteNonQuery() != 1)
+                throw new InvalidOperationException("The balance does not cover the withdrawal.");
+        }
+        using var insert = Command(
+            "INSERT INTO draws (player_id, amount_cents, account_masked, created_ms) VALUES ($id, $amount, $account, $now) RETURNING draw_id;",
+            ("$id", playerId), ("$amount", amountCents), ("$account", accountMasked), ("$now", nowMs));
+        var drawId = Convert.ToInt64(insert.ExecuteScalar(), CultureInfo.InvariantCulture);
+        return new StoredDraw(drawId, playerId, amountCents, nowMs);
+    });
+
+    public StoredDraw? LatestDraw(string playerId)
+    {
+        lock (_lock)
+        {
+            using var command = Command(
+                "SELECT draw_id, player_id, amount_cents, created_ms FROM draws WHERE player_id = $id ORDER BY draw_id DESC LIMIT 1;",
+                ("$id", playerId));
+            using var reader = command.ExecuteReader();
+            if (!reader.Read())
+                return null;
+            return new StoredDraw(reader.GetInt64(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt64(3));
+        }
+    }
+
+    public int CountDraws(string playerId) => Count("SELECT COUNT(*) FROM draws WHERE player_id = $id;", playerId);
+
+    public StoredCashOrder AddCashOrder(string playerId, int orderMoneyCents, long nowMs)
+    {
+        lock (_lock)
+        {
+            using var command = Command(
+                "INSERT INTO cash_orders (player_id, order_money_cents, state, created_ms) VALUES ($id, $money, 0, $now) RETURNING cash_order_id;",
+                ("$id", playerId), ("$money", orderMoneyCents), ("$now", nowMs));
+            var orderId = Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+            return new StoredCashOrder(orderId, playerId, orderMoneyCents, 0, nowMs);
+        }
+    }
+
+    public StoredCashOrder? LatestCashOrder(string playerId)
+    {
+        lock (_lock)
+        {
+            using var command = Command(
+                "SELECT cash_order_id, player_id, order_money_cents, state, created_ms FROM cash_orders WHERE player_id = $id ORDER BY cash_order_id DESC LIMIT 1;",
+                ("$id", playerId));
+            using var reader = command.ExecuteReader();
+            if (!reader.Read())
+                return null;
+            return new StoredCashOrder(reader.GetInt64(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3), reader.GetInt64(4));
+        }
+    }
+
+    public int CountCashOrders(string playerId) => Count("SELECT COUNT(*) FROM cash_orders WHERE player_id = $id;", playerId);
+
+    public void Dispose()
+    {
+        lock (_lock)
+            _connection.Dispose();
+    }
+
+    private int Count(string sql, string playerId)
+    {
+        lock (_lock)
+        {
+            using var command = Command(sql, ("$id", playerId));
+            return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+        }
+    }
+
+    private T InTransaction<T>(Func<T> work)
+    {
+        lock (_lock)
+        {
+            using var transaction = _connection.BeginTransaction();
+            _transaction = transaction;
+            try
+            {
+                var result = work();
+                transaction.Commit();
+                return result;
+            }
+            finally
+            {
+                _transaction = null;
+            }
+        }
+    }
+
+    private SqliteCommand Command(string sql, params (string Name, object Value)[] parameters)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = _transaction;
+        foreach (var (name, value) in parameters)
+            command.Parameters.AddWithValue(name, value);
+        return command;
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,57 @@
+using LocalServer.Cash;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace LocalServer.Switches;
+
+/// <summary>
+/// Counts each request and applies the test switch that covers it, before the endpoint does any work.
+/// </summary>
+internal sealed class SwitchGate(ServerSwitches switches, ILogger<SwitchGate> logger)
+{
+    /// <summary>Answers true when the switch has dealt with the request and the endpoint must not answer.</summary>
+    public async Task<bool> InterceptAsync(HttpContext context, string action)
+    {
+        var serverSwitch = switches.OnRequest(action);
+        if (serverSwitch is null)
+            return false;
+
+        if (serverSwitch.DelayMs > 0)
+        {
+            logger.LogInformation("{Action}: switch delays the answer by {Delay} ms", action, serverSwitch.DelayMs);
+            try
+            {
+                await Task.Delay(serverSwitch.DelayMs, context.RequestAborted);
+            }
+            catch (OperationCanceledException)
+            {
+                logger.LogInformation("{Action}: client gave up during the delay", action);
+                return true;
+            }
+        }
+
+        switch (serverSwitch.Fault)
+        {
+            case SwitchFault.DropConnection:
+                logger.LogInformation("{Action}: switch drops the connection", action);
+                context.Abort();
+                return true;
+            case SwitchFault.Status:
+                logger.LogInformation("{Action}: switch answers status {Status}", action, serverSwitch.StatusCode);
+                context.Response.StatusCode = serverSwitch.StatusCode;
+                context.Response.ContentLength = 0;
+                return true;
+            case SwitchFault.EmptyBody:
+                logger.LogInformation("{Action}: switch answers an empty body", action);
+                context.Response.StatusCode = StatusCodes.Status200OK;
+                context.Response.ContentLength = 0;
+                return true;
+            case SwitchFault.ErrorCode:
+                logger.LogInformation("{Action}: switch answers error code {Code}", action, serverSwitch.ErrorCode);
+                await CashReply.WriteAsync(context, CashReply.Error(serverSwitch.ErrorCode, ""));
+                return true;
+            default:
+                return false;
+        }
+    }
+}
