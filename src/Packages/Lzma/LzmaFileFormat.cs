@@ -1,0 +1,91 @@
+using System.Buffers.Binary;
+
+namespace Packages.Lzma;
+
+/// <summary>
+/// The single-file ".lzma" layout that the common lzma tools read and write: 5 properties bytes,
+/// the decoded length as a signed 64-bit little-endian integer (-1 when unknown, in which case the
+/// stream ends with an end marker), then the LZMA stream.
+/// </summary>
+public static class LzmaFileFormat
+{
+    public const int HeaderSize = LzmaProperties.Size + 8;
+
+    public const long UnknownLength = -1;
+
+    /// <summary>
+    /// Compresses the rest of <paramref name="input"/> with the default settings (properties
+    /// 5D 00 00 40 00). A seekable input gets its length in the header; any other input is written
+    /// with an unknown length and an end marker.
+    /// </summary>
+    public static void Compress(Stream input, Stream output, ICodeProgress? progress = null)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(output);
+        long length = input.CanSeek ? input.Length - input.Position : UnknownLength;
+        var encoder = new LzmaEncoder();
+        WriteHeader(output, new LzmaFileHeader(encoder.Properties, length));
+        encoder.Code(input, output, length, progress);
+    }
+
+    public static byte[] Compress(byte[] data, ICodeProgress? progress = null)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        using var output = new MemoryStream();
+        Compress(new MemoryStream(data, writable: false), output, progress);
+        return output.ToArray();
+    }
+
+    /// <summary>Decompresses a ".lzma" file, whatever properties it carries.</summary>
+    /// <exception cref="LzmaDataException">The file is corrupt or truncated.</exception>
+    public static void Decompress(Stream input, Stream output, ICodeProgress? progress = null)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(output);
+        LzmaFileHeader header = ReadHeader(input);
+        var decoder = new LzmaDecoder();
+        decoder.SetDecoderProperties(header.Properties);
+        long inSize = input.CanSeek ? input.Length - input.Position : -1;
+        decoder.Code(input, output, inSize, header.Length, progress);
+    }
+
+    public static byte[] Decompress(byte[] file, ICodeProgress? progress = null)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        using var output = new MemoryStream();
+        Decompress(new MemoryStream(file, writable: false), output, progress);
+        return output.ToArray();
+    }
+
+    /// <exception cref="LzmaDataException">The header is cut short or holds invalid values.</exception>
+    public static LzmaFileHeader ReadHeader(Stream input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        Span<byte> bytes = stackalloc byte[HeaderSize];
+        int filled = input.ReadAtLeast(bytes, HeaderSize, throwOnEndOfStream: false);
+        if (filled < HeaderSize)
+        {
+            throw new LzmaDataException($"The .lzma header is {HeaderSize} bytes, the input holds only {filled}.");
+        }
+
+        LzmaProperties properties = LzmaProperties.FromBytes(bytes[..LzmaProperties.Size]);
+        long length = BinaryPrimitives.ReadInt64LittleEndian(bytes[LzmaProperties.Size..]);
+        if (length < UnknownLength)
+        {
+            throw new LzmaDataException($"Invalid decoded length {length} in the .lzma header.");
+        }
+
+        return new LzmaFileHeader(properties, length);
+    }
+
+    public static void WriteHeader(Stream output, LzmaFileHeader header)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(header.Properties);
+        ArgumentOutOfRangeException.ThrowIfLessThan(header.Length, UnknownLength);
+        Span<byte> bytes = stackalloc byte[HeaderSize];
+        header.Properties.ToBytes().CopyTo(bytes);
+        BinaryPrimitives.WriteInt64LittleEndian(bytes[LzmaProperties.Size..], header.Length);
+        output.Write(bytes);
+    }
+}
