@@ -134,7 +134,6 @@ public sealed class EngineCore : IDisposable
         RunSystems(FramePhase.EndOfFrame);
         Destroyer.RunEndOfFrame();
         Scenes.ApplyPendingLoad();
-        Clock.EndFrame();
 
         if (quitRequested && !quitDelivered) DeliverQuit();
     }

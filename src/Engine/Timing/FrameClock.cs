@@ -12,6 +12,7 @@ public sealed class FrameClock
     public double UnscaledTime { get; private set; }
     public double FixedTime { get; private set; }
     public double RealtimeSinceStartup { get; private set; }
+    /// <summary>Number of the frame being run: 1 in the first frame, 0 before it.</summary>
     public int FrameCount { get; private set; }
     public bool InFixedStep { get; internal set; }
 
@@ -21,6 +22,7 @@ public sealed class FrameClock
     internal void BeginFrame(double realSeconds)
     {
         if (realSeconds < 0) realSeconds = 0;
+        FrameCount++;
         RealtimeSinceStartup += realSeconds;
         float unscaled = (float)Math.Min(realSeconds, MaximumDeltaTime);
         UnscaledDeltaTime = unscaled;
@@ -39,6 +41,4 @@ public sealed class FrameClock
         FixedTime += FixedDeltaTime;
         return true;
     }
-
-    internal void EndFrame() => FrameCount++;
 }

@@ -1,0 +1,174 @@
+using Engine.Hosting;
+
+namespace Engine.Tests.Core;
+
+public class LifecycleTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public LifecycleTests() => Recorder.Reset();
+
+    public void Dispose() => host.Dispose();
+
+    private static List<string> Take()
+    {
+        var copy = Recorder.Journal.ToList();
+        Recorder.Reset();
+        return copy;
+    }
+
+    [Fact]
+    public void Wake_and_enable_run_inside_the_add_and_start_before_the_first_update()
+    {
+        var obj = new SceneObject("A");
+        obj.AddComponent<Recorder>();
+        Assert.Equal(new[] { "r:Awake", "r:OnEnable" }, Take());
+
+        host.RunFrame();
+        var frame = Take();
+        Assert.Equal("r:Start", frame[0]);
+        Assert.True(frame.IndexOf("r:Start") < frame.IndexOf("r:Update"));
+        Assert.Equal("r:LateUpdate", frame[^1]);
+    }
+
+    [Fact]
+    public void Adding_to_an_inactive_object_defers_wake_until_it_becomes_active()
+    {
+        var obj = new SceneObject("A");
+        obj.SetActive(false);
+        obj.AddComponent<Recorder>();
+        Assert.Empty(Take());
+
+        obj.SetActive(true);
+        Assert.Equal(new[] { "r:Awake", "r:OnEnable" }, Take());
+    }
+
+    public static TheoryData<string, Action<SceneObject, Recorder>, string[]> Changes => new()
+    {
+        { "deactivate", (o, r) => o.SetActive(false), new[] { "r:OnDisable" } },
+        { "deactivate twice", (o, r) => { o.SetActive(false); o.SetActive(false); }, new[] { "r:OnDisable" } },
+        { "activate while active", (o, r) => o.SetActive(true), Array.Empty<string>() },
+        { "disable script", (o, r) => r.Enabled = false, new[] { "r:OnDisable" } },
+        { "disable then enable", (o, r) => { r.Enabled = false; r.Enabled = true; }, new[] { "r:OnDisable", "r:OnEnable" } },
+        { "enable while enabled", (o, r) => r.Enabled = true, Array.Empty<string>() },
+        { "disable on inactive object", (o, r) => { o.SetActive(false); r.Enabled = false; o.SetActive(true); }, new[] { "r:OnDisable" } },
+        { "parent deactivated", (o, r) => { var p = new SceneObject("P"); o.Transform.SetParent(p.Transform); p.SetActive(false); }, new[] { "r:OnDisable" } },
+        { "moved under inactive parent", (o, r) => { var p = new SceneObject("P"); p.SetActive(false); o.Transform.SetParent(p.Transform); }, new[] { "r:OnDisable" } },
+        { "destroy immediate", (o, r) => EngineObject.DestroyImmediate(o), new[] { "r:OnDisable", "r:OnDestroy" } },
+        { "destroy component immediate", (o, r) => EngineObject.DestroyImmediate(r), new[] { "r:OnDisable", "r:OnDestroy" } },
+        { "destroy is deferred", (o, r) => EngineObject.Destroy(o), Array.Empty<string>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Enable_and_disable_fire_only_on_a_real_change(string name, Action<SceneObject, Recorder> change, string[] expected)
+    {
+        var obj = new SceneObject("A");
+        var recorder = obj.AddComponent<Recorder>();
+        host.RunFrame();
+        Take();
+
+        change(obj, recorder);
+
+        Assert.True(expected.SequenceEqual(Take()), name);
+    }
+
+    [Fact]
+    public void Deferred_destroy_happens_at_the_end_of_the_frame_and_the_object_then_answers_missing()
+    {
+        var obj = new SceneObject("A");
+        var recorder = obj.AddComponent<Recorder>();
+        host.RunFrame();
+
+        EngineObject.Destroy(obj);
+        Assert.True(obj.IsAlive);
+        Assert.False(obj == null);
+        Take();
+
+        host.RunFrame();
+        var frame = Take().Where(e => e != "r:FixedUpdate");
+        Assert.Equal(new[] { "r:Update", "r:LateUpdate", "r:OnDisable", "r:OnDestroy" }, frame);
+        Assert.False(obj.IsAlive);
+        Assert.True(obj == null);
+        Assert.True(recorder == null);
+        Assert.Null(SceneObject.Find("A"));
+
+        host.RunFrame();
+        Assert.Empty(Take());
+    }
+
+    [Fact]
+    public void Destroying_a_parent_destroys_its_children_and_only_awoken_scripts_get_destroy()
+    {
+        var parent = new SceneObject("P");
+        var child = new SceneObject("C");
+        child.Transform.SetParent(parent.Transform);
+        parent.AddComponent<Recorder>().Label = "p";
+        var sleeping = new SceneObject("S");
+        sleeping.SetActive(false);
+        sleeping.Transform.SetParent(parent.Transform);
+        sleeping.AddComponent<Recorder>().Label = "s";
+        Take();
+
+        EngineObject.DestroyImmediate(parent);
+
+        Assert.Equal(new[] { "p:OnDisable", "p:OnDestroy" }, Take());
+        Assert.True(child == null);
+        Assert.True(sleeping == null);
+    }
+
+    [Fact]
+    public void Per_frame_callbacks_are_skipped_for_disabled_scripts_and_inactive_objects()
+    {
+        var obj = new SceneObject("A");
+        var counter = obj.AddComponent<Counter>();
+        host.RunFrames(3);
+        counter.Enabled = false;
+        host.RunFrames(2);
+        counter.Enabled = true;
+        obj.SetActive(false);
+        host.RunFrames(2);
+        Assert.Equal(3, counter.Updates);
+    }
+
+    [Fact]
+    public void Fixed_steps_follow_the_fixed_delta_time()
+    {
+        var obj = new SceneObject("A");
+        obj.AddComponent<Recorder>();
+        host.RunFrames(3); // 0.1 s of virtual time with 0.02 s steps
+        Assert.Equal(5, Recorder.Journal.Count(e => e == "r:FixedUpdate"));
+    }
+
+    [Fact]
+    public void A_throwing_callback_is_logged_and_the_others_still_run()
+    {
+        var obj = new SceneObject("A");
+        obj.AddComponent<Thrower>();
+        var counter = new SceneObject("B").AddComponent<Counter>();
+        host.RunFrames(2);
+        Assert.Equal(2, counter.Updates);
+        Assert.Contains(host.Errors, e => e.Contains("boom"));
+    }
+
+    private sealed class Thrower : Script
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Quit_reaches_scripts_and_stops_the_loop()
+    {
+        var quitter = new SceneObject("Q").AddComponent<QuitWatcher>();
+        Engine.Platform.Application.Quit();
+        host.RunFrames(5);
+        Assert.True(quitter.Quit);
+        Assert.False(host.Core.IsRunning);
+    }
+
+    private sealed class QuitWatcher : Script
+    {
+        public bool Quit;
+        protected internal override void OnApplicationQuit() => Quit = true;
+    }
+}

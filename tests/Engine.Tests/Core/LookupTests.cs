@@ -1,0 +1,105 @@
+using Engine.Hosting;
+
+namespace Engine.Tests.Core;
+
+public class LookupTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly SceneObject root;
+
+    public LookupTests()
+    {
+        // Root/Panel/Button/Label, Root/Hidden (inactive)/Deep
+        root = new SceneObject("Root");
+        var panel = SceneObject.Create("Panel", root.Transform);
+        var button = SceneObject.Create("Button", panel.Transform);
+        SceneObject.Create("Label", button.Transform).Tag = "UIRoot";
+        var hidden = SceneObject.Create("Hidden", root.Transform);
+        SceneObject.Create("Deep", hidden.Transform).Tag = "UIRoot";
+        hidden.SetActive(false);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData("Root", "Root")]
+    [InlineData("Button", "Button")]
+    [InlineData("Root/Panel/Button", "Button")]
+    [InlineData("/Root/Panel", "Panel")]
+    [InlineData("Panel/Button/Label", "Label")]
+    [InlineData("/Panel", null)]
+    [InlineData("Deep", null)]
+    [InlineData("Root/Hidden/Deep", null)]
+    [InlineData("Nope", null)]
+    [InlineData("", null)]
+    public void Global_find_by_name_or_path_sees_active_objects_only(string query, string? expected) =>
+        Assert.Equal(expected, SceneObject.Find(query)?.Name);
+
+    [Theory]
+    [InlineData("Panel", "Panel")]
+    [InlineData("Panel/Button/Label", "Label")]
+    [InlineData("Hidden/Deep", "Deep")]
+    [InlineData("Hidden", "Hidden")]
+    [InlineData("Button", null)]
+    [InlineData("Panel/Nope", null)]
+    public void Child_find_by_name_or_path_includes_inactive_children(string path, string? expected) =>
+        Assert.Equal(expected, root.Transform.Find(path)?.Name);
+
+    [Fact]
+    public void Find_by_tag_answers_active_objects_in_hierarchy_order()
+    {
+        Assert.Equal("Label", SceneObject.FindWithTag("UIRoot")?.Name);
+        var second = SceneObject.Create("Second", root.Transform);
+        second.Tag = "UIRoot";
+        Assert.Equal(new[] { "Label", "Second" }, SceneObject.FindAllWithTag("UIRoot").Select(o => o.Name));
+        Assert.Equal("Label", SceneObject.FindWithTag("UIRoot")?.Name);
+    }
+
+    [Fact]
+    public void Children_by_index_and_sibling_order()
+    {
+        var extra = SceneObject.Create("Extra", root.Transform);
+        Assert.Equal(new[] { "Panel", "Hidden", "Extra" }, root.Transform.Children.Select(c => c.Name));
+        extra.Transform.SetAsFirstSibling();
+        Assert.Equal("Extra", root.Transform.GetChild(0).Name);
+        Assert.Equal(0, extra.Transform.GetSiblingIndex());
+        extra.Transform.SetSiblingIndex(1);
+        Assert.Equal(new[] { "Panel", "Extra", "Hidden" }, root.Transform.Children.Select(c => c.Name));
+        Assert.Throws<ArgumentOutOfRangeException>(() => root.Transform.GetChild(3));
+    }
+
+    [Fact]
+    public void Components_in_children_are_found_depth_first_and_inactive_only_when_asked()
+    {
+        var panel = root.Transform.Find("Panel")!.SceneObject;
+        var a = panel.Transform.Find("Button")!.SceneObject.AddComponent<Counter>();
+        var b = root.Transform.Find("Hidden/Deep")!.SceneObject.AddComponent<Counter>();
+        var c = root.AddComponent<Counter>();
+
+        Assert.Same(c, root.GetComponentInChildren<Counter>());
+        Assert.Equal(new[] { c, a }, root.GetComponentsInChildren<Counter>());
+        Assert.Equal(new[] { c, a, b }, root.GetComponentsInChildren<Counter>(includeInactive: true));
+        Assert.Same(a, panel.GetComponentInChildren<Counter>());
+        Assert.Same(a, a.Transform.Find("Label")!.SceneObject.GetComponentInParent<Counter>());
+        Assert.Same(c, (Component?)EngineObject.FindObjectOfType<Counter>());
+        Assert.Same(a, panel.GetComponentInChildren(typeof(Script)));
+    }
+
+    [Fact]
+    public void Kept_objects_survive_a_scene_load_and_others_are_destroyed()
+    {
+        SceneManager.Register("LookupTests.Next", scene => new SceneObject("Fresh"));
+        var kept = new SceneObject("Kept");
+        EngineObject.DontDestroyOnLoad(kept);
+
+        SceneManager.LoadScene("LookupTests.Next");
+        Assert.NotNull(SceneObject.Find("Root"));
+        host.RunFrame();
+
+        Assert.True(root == null);
+        Assert.NotNull(SceneObject.Find("Kept"));
+        Assert.NotNull(SceneObject.Find("Fresh"));
+        Assert.Equal("LookupTests.Next", SceneManager.ActiveScene.Name);
+        Assert.Equal("DontDestroyOnLoad", kept.Scene!.Name);
+    }
+}
