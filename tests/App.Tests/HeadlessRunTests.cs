@@ -1,0 +1,33 @@
+namespace App.Tests;
+
+public class HeadlessRunTests
+{
+    [Fact]
+    public void The_headless_game_runs_300_frames_and_exits_cleanly()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "zb-app-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int code = Program.Main(new[] { "--headless", "--frames", "300", "--data", data });
+            Assert.Equal(0, code);
+            Assert.True(Directory.Exists(data));
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "x")]
+    [InlineData("--bogus")]
+    public void Bad_options_exit_with_usage(params string[] args)
+    {
+        var errors = new StringWriter();
+        AppOptions.Parse(args, errors, out bool ok);
+        Assert.False(ok);
+        Assert.Contains("usage:", errors.ToString());
+    }
+}
