@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+using Engine.Maths;
+using SkiaSharp;
+
+namespace Engine.Rendering;
+
+/// <summary>Decodes and encodes image files (PNG, JPEG...) to and from bottom-up RGBA pixel rows.</summary>
+internal static class ImageCodec
+{
+    /// <summary>Decodes an image; null when the bytes are not an image Skia can read.</summary>
+    public static (int Width, int Height, Color32[] Pixels)? Decode(ReadOnlySpan<byte> data)
+    {
+        if (data.IsEmpty) return null;
+        using var skData = SKData.CreateCopy(data);
+        using var codec = SKCodec.Create(skData);
+        if (codec == null) return null;
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        if (info.Width <= 0 || info.Height <= 0) return null;
+        using var bitmap = new SKBitmap(info);
+        var result = codec.GetPixels(info, bitmap.GetPixels());
+        if (result != SKCodecResult.Success && result != SKCodecResult.IncompleteInput) return null;
+
+        var topDown = bitmap.GetPixelSpan();
+        var pixels = new Color32[info.Width * info.Height];
+        var target = MemoryMarshal.AsBytes(pixels.AsSpan());
+        int rowBytes = info.Width * 4;
+        for (int row = 0; row < info.Height; row++)
+            topDown.Slice(row * bitmap.RowBytes, rowBytes).CopyTo(target.Slice((info.Height - 1 - row) * rowBytes, rowBytes));
+        return (info.Width, info.Height, pixels);
+    }
+
+    /// <summary>Encodes bottom-up RGBA pixels as a PNG file.</summary>
+    public static byte[] EncodePng(int width, int height, ReadOnlySpan<Color32> pixels)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        var source = MemoryMarshal.AsBytes(pixels);
+        int rowBytes = width * 4;
+        var topDown = new byte[bitmap.RowBytes * height];
+        for (int row = 0; row < height; row++)
+            source.Slice((height - 1 - row) * rowBytes, rowBytes).CopyTo(topDown.AsSpan(row * bitmap.RowBytes, rowBytes));
+        Marshal.Copy(topDown, 0, bitmap.GetPixels(), topDown.Length);
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
+}
