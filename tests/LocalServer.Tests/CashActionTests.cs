@@ -50,6 +50,20 @@ public sealed class CashActionTests
     }
 
     [Fact]
+    public async Task Gains_sent_at_once_open_the_packet_only_once()
+    {
+        await using var server = await RunningServer.StartAsync();
+        var player = ClientRequests.NewPlayerId();
+        await server.Cash.InfoAsync(player);
+        var money = (await server.Cash.RandAsync(player)).GetProperty("redPackMoney").GetInt32();
+
+        var gains = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => server.Cash.GainAsync(player)));
+
+        Assert.Single(gains, g => g.GetProperty("success").GetBoolean());
+        Assert.Equal(money, server.Host.FindPlayer(player)!.BalanceCents);
+    }
+
+    [Fact]
     public async Task No_red_packet_when_the_dice_never_give_one()
     {
         await using var server = await RunningServer.StartAsync(o => o.RedPacketChance = 0);
