@@ -1,0 +1,49 @@
+using System.Text;
+
+namespace DataPacker;
+
+/// <summary>
+/// Field readers shared by the packed-file readers: little-endian integers and length-prefixed UTF-8
+/// strings. Every read starts at the stream's position and moves it on. A stream that ends early fails
+/// the read, so a truncated file is rejected like any other malformed one.
+/// </summary>
+public static class Common
+{
+    private static readonly byte[] twoBytes = new byte[2];
+    private static readonly byte[] fourBytes = new byte[4];
+    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
+    public static ushort UnpackUInt16(Stream stream)
+    {
+        ReadExactly(stream, twoBytes, 2);
+        return (ushort)(twoBytes[0] | twoBytes[1] << 8);
+    }
+
+    public static int UnpackInt32(Stream stream)
+    {
+        ReadExactly(stream, fourBytes, 4);
+        return fourBytes[0] | fourBytes[1] << 8 | fourBytes[2] << 16 | fourBytes[3] << 24;
+    }
+
+    /// <summary>Reads an int32 length and that many bytes into <paramref name="stringBytes"/>, then decodes them.</summary>
+    public static string UnpackString(Stream stream, byte[] stringBytes)
+    {
+        int length = UnpackInt32(stream);
+        if (length < 0 || length > stringBytes.Length)
+            throw new InvalidDataException("字符串长度 " + length + " 超出缓冲区大小 " + stringBytes.Length);
+        if (length == 0) return string.Empty;
+        ReadExactly(stream, stringBytes, length);
+        return utf8.GetString(stringBytes, 0, length);
+    }
+
+    private static void ReadExactly(Stream stream, byte[] buffer, int count)
+    {
+        int read = 0;
+        while (read < count)
+        {
+            int n = stream.Read(buffer, read, count - read);
+            if (n <= 0) throw new InvalidDataException("文件在读取 " + count + " 字节时意外结束");
+            read += n;
+        }
+    }
+}
