@@ -64,7 +64,6 @@ public class PackedFileReaderTests
     {
         { "no tables", new byte[] { 4, 0, 0, 0, 0, 0, 1, 0 }, "表格数为0" },
         { "empty string cache", new byte[] { 4, 0, 0, 0, 1, 0, 0, 0 }, "stringCacheCount为 0" },
-        { "rows without columns", TableFile(null, null, ("sprite", new[] { Array.Empty<string>(), Array.Empty<string>(), Array.Empty<string>() }, 0)).Concat(Array.Empty<byte>()).ToArray(), "表格 sprite列数为0" },
         { "string longer than its buffer", TableFile(3, null, ("scene", new[] { new[] { "1", "Hall" } }, 2)), "超出缓冲区大小" },
         { "truncated", WorkedExample.Take(WorkedExample.Length - 3).ToArray(), "意外结束" },
         { "negative buffer", new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 1, 0 }, "缓冲区大小为-1" },
@@ -82,7 +81,6 @@ public class PackedFileReaderTests
     [Fact]
     public void Rows_without_columns_fail_even_though_the_cache_has_an_entry()
     {
-        // The "rows without columns" fixture has no cell texts, so give it a cache entry by hand.
         var ms = new MemoryStream();
         var w = new BinaryWriter(ms);
         w.Write(6); w.Write((ushort)1); w.Write((ushort)1); WriteString(w, "");
