@@ -63,11 +63,12 @@ public sealed class LocalServerHost : IAsyncDisposable
 
         var app = builder.Build();
         var loggers = app.Services.GetRequiredService<ILoggerFactory>();
-        var store = PlayerStore.Open(options.DataFolder, options.TimeProvider, loggers.CreateLogger<PlayerStore>());
+        PlayerStore? store = null;
         try
         {
+            store = PlayerStore.Open(options.DataFolder, options.TimeProvider, loggers.CreateLogger<PlayerStore>());
             var switches = new ServerSwitches();
-            var gate = new SwitchGate(switches, loggers.CreateLogger<SwitchGate>());
+            var gate = new SwitchGate(switches, app.Lifetime.ApplicationStopping, loggers.CreateLogger<SwitchGate>());
             var accounts = new PlayerAccounts(store, options.TimeProvider);
 
             var appInfo = new AppInfoEndpoint(options, gate, loggers.CreateLogger<AppInfoEndpoint>());
@@ -90,7 +91,7 @@ public sealed class LocalServerHost : IAsyncDisposable
         catch
         {
             await app.DisposeAsync();
-            store.Dispose();
+            store?.Dispose();
             throw;
         }
     }

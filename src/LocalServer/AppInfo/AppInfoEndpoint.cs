@@ -1,3 +1,4 @@
+using LocalServer.Logging;
 using LocalServer.Switches;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -25,7 +26,7 @@ internal sealed class AppInfoEndpoint(LocalServerOptions options, SwitchGate gat
     private async Task HandleAsync(HttpContext context)
     {
         var time = context.Request.Query["t"].ToString();
-        logger.LogInformation("appinfo requested, t={Time}", time.Length == 0 ? "(none)" : time.Length > 32 ? time[..32] + "..." : time);
+        logger.LogInformation("appinfo requested, t={Time}", time.Length == 0 ? "(none)" : LogMask.Plain(time));
 
         if (await gate.InterceptAsync(context, ServerSwitches.AppInfoAction))
             return;

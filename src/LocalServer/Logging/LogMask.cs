@@ -30,6 +30,17 @@ internal static class LogMask
             return value.Length == 0 ? "(empty)" : "***";
         if (SensitiveFields.Contains(name))
             return Mask(value);
-        return value.Length > 64 ? string.Concat(value.AsSpan(0, 64), "...") : value;
+        return Plain(value);
+    }
+
+    /// <summary>An outside text fit for one log line: control characters replaced, long texts cut.</summary>
+    public static string Plain(string value)
+    {
+        var cut = value.Length > 64 ? string.Concat(value.AsSpan(0, 64), "...") : value;
+        return string.Create(cut.Length, cut, (span, text) =>
+        {
+            for (var i = 0; i < text.Length; i++)
+                span[i] = char.IsControl(text[i]) ? '?' : text[i];
+        });
     }
 }

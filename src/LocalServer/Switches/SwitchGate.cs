@@ -6,8 +6,9 @@ namespace LocalServer.Switches;
 
 /// <summary>
 /// Counts each request and applies the test switch that covers it, before the endpoint does any work.
+/// A delay ends early when the client gives up or the server stops.
 /// </summary>
-internal sealed class SwitchGate(ServerSwitches switches, ILogger<SwitchGate> logger)
+internal sealed class SwitchGate(ServerSwitches switches, CancellationToken serverStopping, ILogger<SwitchGate> logger)
 {
     /// <summary>Answers true when the switch has dealt with the request and the endpoint must not answer.</summary>
     public async Task<bool> InterceptAsync(HttpContext context, string action)
@@ -19,13 +20,15 @@ internal sealed class SwitchGate(ServerSwitches switches, ILogger<SwitchGate> lo
         if (serverSwitch.DelayMs > 0)
         {
             logger.LogInformation("{Action}: switch delays the answer by {Delay} ms", action, serverSwitch.DelayMs);
+            using var endDelay = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, serverStopping);
             try
             {
-                await Task.Delay(serverSwitch.DelayMs, context.RequestAborted);
+                await Task.Delay(serverSwitch.DelayMs, endDelay.Token);
             }
             catch (OperationCanceledException)
             {
-                logger.LogInformation("{Action}: client gave up during the delay", action);
+                logger.LogInformation("{Action}: delay cut short, the client gave up or the server is stopping", action);
+                context.Abort();
                 return true;
             }
         }
