@@ -1,0 +1,39 @@
+namespace Engine.Storage;
+
+/// <summary>
+/// The player's key-value preferences (integers, floats and texts) of the running engine, kept in
+/// the file "prefs.db" in the persistent data folder. Every set and delete is written to the file at
+/// once, so nothing set is lost when the process ends abruptly; <see cref="Save"/> only makes the file
+/// safe against a power cut as well. A key holds one value of one type: reading it as another type,
+/// or reading a missing key, answers the default. Meant for the main thread.
+/// </summary>
+public static class PreferenceStore
+{
+    public const string FileName = "prefs.db";
+
+    private static PreferenceDatabase Store =>
+        EngineCore.Require().GetService(core => new PreferenceDatabase(Path.Combine(core.Options.PersistentDataPath, FileName)));
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.TryGet(key, out int value) ? value : defaultValue;
+
+    public static void SetInt(string key, int value) => Store.Set(key, value);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.TryGet(key, out float value) ? value : defaultValue;
+
+    public static void SetFloat(string key, float value) => Store.Set(key, value);
+
+    /// <summary>The text under <paramref name="key"/>; "" (or the given default) when there is none.</summary>
+    public static string GetString(string key, string defaultValue = "") => Store.TryGet(key, out string value) ? value : defaultValue;
+
+    /// <summary>Stores a text; null is stored as "".</summary>
+    public static void SetString(string key, string? value) => Store.Set(key, value ?? string.Empty);
+
+    public static bool HasKey(string key) => Store.Has(key);
+
+    public static void DeleteKey(string key) => Store.Delete(key);
+
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Flushes the file to the disk. Values are already in the file; this guards against power loss.</summary>
+    public static void Save() => Store.Flush();
+}

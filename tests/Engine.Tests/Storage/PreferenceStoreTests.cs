@@ -1,0 +1,162 @@
+using Engine.Hosting;
+using Engine.Storage;
+using Engine.Timing;
+
+namespace Engine.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "engine-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    private HeadlessHost HostOnFolder() => new(new EngineOptions
+    {
+        PersistentDataPath = folder,
+        TemporaryCachePath = Path.Combine(folder, "cache"),
+        RandomSeed = 1,
+        DeviceClock = new FakeDeviceClock(new DateTime(2026, 1, 5, 8, 0, 0, DateTimeKind.Utc)),
+    });
+
+    [Fact]
+    public void Values_survive_disposing_and_recreating_the_engine()
+    {
+        using (HostOnFolder())
+        {
+            PreferenceStore.SetInt("int", -7);
+            PreferenceStore.SetInt("max", int.MaxValue);
+            PreferenceStore.SetFloat("float", 0.1f);
+            PreferenceStore.SetFloat("nan", float.NaN);
+            PreferenceStore.SetFloat("inf", float.NegativeInfinity);
+            PreferenceStore.SetString("text", "系统 \"settings\" {json}");
+            PreferenceStore.SetString("sql", "x'); DROP TABLE prefs; --");
+            PreferenceStore.SetString("empty", "");
+            PreferenceStore.SetInt("replaced", 1);
+            PreferenceStore.SetString("replaced", "now a text");
+        }
+        Assert.True(File.Exists(Path.Combine(folder, PreferenceStore.FileName)));
+
+        using (HostOnFolder())
+        {
+            Assert.Equal(-7, PreferenceStore.GetInt("int"));
+            Assert.Equal(int.MaxValue, PreferenceStore.GetInt("max"));
+            Assert.Equal(0.1f, PreferenceStore.GetFloat("float"));
+            Assert.True(float.IsNaN(PreferenceStore.GetFloat("nan")));
+            Assert.Equal(float.NegativeInfinity, PreferenceStore.GetFloat("inf"));
+            Assert.Equal("系统 \"settings\" {json}", PreferenceStore.GetString("text"));
+            Assert.Equal("x'); DROP TABLE prefs; --", PreferenceStore.GetString("sql"));
+            Assert.True(PreferenceStore.HasKey("empty"));
+            Assert.Equal("now a text", PreferenceStore.GetString("replaced"));
+            Assert.Equal(5, PreferenceStore.GetInt("replaced", 5));
+        }
+    }
+
+    [Fact]
+    public void Missing_keys_and_values_of_another_type_answer_the_default()
+    {
+        using var host = HostOnFolder();
+        PreferenceStore.SetInt("int", 3);
+        PreferenceStore.SetFloat("float", 2.5f);
+        PreferenceStore.SetString("text", "7");
+
+        Assert.Equal("", PreferenceStore.GetString("missing"));
+        Assert.Equal("fallback", PreferenceStore.GetString("missing", "fallback"));
+        Assert.Equal(0, PreferenceStore.GetInt("missing"));
+        Assert.Equal(9, PreferenceStore.GetInt("missing", 9));
+        Assert.Equal(1.5f, PreferenceStore.GetFloat("missing", 1.5f));
+
+        Assert.Equal(-1, PreferenceStore.GetInt("float", -1));
+        Assert.Equal(-1, PreferenceStore.GetInt("text", -1));
+        Assert.Equal(-1f, PreferenceStore.GetFloat("int", -1f));
+        Assert.Equal("none", PreferenceStore.GetString("int", "none"));
+        Assert.False(PreferenceStore.HasKey("missing"));
+        Assert.True(PreferenceStore.HasKey("int"));
+    }
+
+    [Fact]
+    public void Deletes_are_written_through_as_well()
+    {
+        using (HostOnFolder())
+        {
+            PreferenceStore.SetInt("a", 1);
+            PreferenceStore.SetInt("b", 2);
+            PreferenceStore.SetString("c", "3");
+            PreferenceStore.DeleteKey("a");
+            PreferenceStore.DeleteKey("never-set");
+            Assert.False(PreferenceStore.HasKey("a"));
+            Assert.Equal(2, PreferenceStore.GetInt("b"));
+            PreferenceStore.Save();
+        }
+        using (HostOnFolder())
+        {
+            Assert.False(PreferenceStore.HasKey("a"));
+            Assert.Equal(2, PreferenceStore.GetInt("b"));
+            PreferenceStore.DeleteAll();
+            Assert.False(PreferenceStore.HasKey("c"));
+            PreferenceStore.SetInt("after", 4);
+        }
+        using (HostOnFolder())
+        {
+            Assert.False(PreferenceStore.HasKey("b"));
+            Assert.False(PreferenceStore.HasKey("c"));
+            Assert.Equal(4, PreferenceStore.GetInt("after"));
+        }
+    }
+
+    [Fact]
+    public async Task A_value_set_survives_a_killed_process()
+    {
+        Directory.CreateDirectory(folder);
+        await PreferenceChildProcess.RunAndKillAsync(folder);
+
+        using var host = HostOnFolder();
+        Assert.Equal(43, PreferenceStore.GetInt("killed.int"));
+        Assert.Equal(0.1f, PreferenceStore.GetFloat("killed.float"));
+        Assert.Equal("红包 survives", PreferenceStore.GetString("killed.string"));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_damaged_file_is_set_aside_and_a_new_one_started()
+    {
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, PreferenceStore.FileName);
+        byte[] garbage = Enumerable.Range(0, 4096).Select(i => (byte)(i * 7)).ToArray();
+        File.WriteAllBytes(path, garbage);
+
+        using (var host = HostOnFolder())
+        {
+            Assert.False(PreferenceStore.HasKey("anything"));
+            PreferenceStore.SetInt("fresh", 1);
+            Assert.Contains(host.Errors, e => e.Contains("is damaged"));
+        }
+
+        string aside = Assert.Single(Directory.GetFiles(folder, PreferenceStore.FileName + ".damaged-*"));
+        Assert.Equal(garbage, File.ReadAllBytes(aside));
+        using (HostOnFolder()) Assert.Equal(1, PreferenceStore.GetInt("fresh"));
+    }
+
+    [Fact]
+    public void An_unwritable_folder_keeps_values_for_the_run_and_logs()
+    {
+        Directory.CreateDirectory(folder);
+        // A folder where the file should be makes it impossible to open.
+        Directory.CreateDirectory(Path.Combine(folder, PreferenceStore.FileName));
+
+        using var host = HostOnFolder();
+        PreferenceStore.SetString("kept", "in memory");
+        Assert.Equal("in memory", PreferenceStore.GetString("kept"));
+        Assert.Contains(host.Errors, e => e.Contains("could not open"));
+    }
+
+    [Fact]
+    public void A_null_key_is_refused()
+    {
+        using var host = HostOnFolder();
+        Assert.Throws<ArgumentNullException>(() => PreferenceStore.SetInt(null!, 1));
+        Assert.Throws<ArgumentNullException>(() => PreferenceStore.GetString(null!));
+    }
+}
