@@ -1,0 +1,26 @@
+using Engine.Maths;
+
+namespace Engine.Rendering;
+
+/// <summary>What one camera draws in a frame: clear, then <see cref="Items"/> in order.</summary>
+public sealed class CameraPass
+{
+    internal CameraPass(Camera camera) { Camera = camera; }
+
+    public Camera Camera { get; internal set; }
+    public Matrix4x4 View { get; internal set; }
+    public Matrix4x4 Projection { get; internal set; }
+
+    /// <summary>The viewport in pixels of the target (screen or texture), origin bottom-left.</summary>
+    public Rect PixelRect { get; internal set; }
+
+    public RenderTexture? Target { get; internal set; }
+    public CameraClearFlags ClearFlags { get; internal set; }
+    public Color BackgroundColor { get; internal set; }
+
+    /// <summary>Opaque items first (by render queue), then blended ones (by sorting layer, order, queue, distance far to near).</summary>
+    public List<RenderItem> Items { get; } = new();
+
+    /// <summary>How many of <see cref="Items"/> are opaque (they come first).</summary>
+    public int OpaqueCount { get; internal set; }
+}

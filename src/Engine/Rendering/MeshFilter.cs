@@ -1,0 +1,44 @@
+namespace Engine.Rendering;
+
+/// <summary>Holds the mesh its object's <see cref="MeshRenderer"/> draws.</summary>
+public sealed class MeshFilter : Component
+{
+    private Mesh? sharedMesh;
+    [NonSerialized] private Mesh? ownMesh;
+
+    /// <summary>The mesh as assigned, possibly shared with other objects.</summary>
+    public Mesh? SharedMesh
+    {
+        get => sharedMesh is { IsAlive: true } ? sharedMesh : null;
+        set
+        {
+            sharedMesh = value;
+            if (!ReferenceEquals(value, ownMesh)) ownMesh = null;
+        }
+    }
+
+    /// <summary>This object's own copy of the mesh, made from the shared one on first use.</summary>
+    public Mesh? Mesh
+    {
+        get
+        {
+            if (ownMesh is { IsAlive: true }) return ownMesh;
+            if (SharedMesh is not { } source) return null;
+            ownMesh = Mesh.CopyOf(source);
+            ownMesh.Name = source.Name + " Instance";
+            sharedMesh = ownMesh;
+            return ownMesh;
+        }
+        set
+        {
+            sharedMesh = value;
+            ownMesh = value;
+        }
+    }
+
+    protected internal override void OnRemoved()
+    {
+        if (ownMesh is { IsAlive: true } made) DestroyImmediate(made);
+        ownMesh = null;
+    }
+}

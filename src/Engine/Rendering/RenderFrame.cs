@@ -1,0 +1,22 @@
+using Engine.Maths;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Everything to draw in one frame, for a backend: the camera passes in depth order, then the
+/// overlay canvases in order, lit by the ambient colour and at most one directional light.
+/// The builder reuses the object from frame to frame.
+/// </summary>
+public sealed class RenderFrame
+{
+    public int FrameCount { get; internal set; }
+    public int ScreenWidth { get; internal set; }
+    public int ScreenHeight { get; internal set; }
+    public Color Ambient { get; internal set; }
+    public DirectionalLight? Light { get; internal set; }
+    public List<CameraPass> Passes { get; } = new();
+    public List<UiDrawList> Overlay { get; } = new();
+
+    /// <summary>Number of mesh and UI items over all passes.</summary>
+    public int ItemCount => Passes.Sum(p => p.Items.Count);
+}

@@ -1,0 +1,65 @@
+using Engine.Maths;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Per-engine rendering state: the enabled renderers and lights, the UI draw sources, the ambient
+/// colour, and the way to read back the last drawn frame. <see cref="BuildFrame"/> turns them into
+/// a <see cref="RenderFrame"/> for the backend.
+/// </summary>
+public sealed class RenderPipeline
+{
+    private readonly EngineCore core;
+    private readonly List<Renderer> renderers = new();
+    private readonly List<Light> lights = new();
+    private readonly List<IUiDrawSource> uiSources = new();
+    private readonly RenderFrameBuilder builder = new();
+
+    private RenderPipeline(EngineCore core) { this.core = core; }
+
+    public static RenderPipeline Of(EngineCore core) => core.GetService(c => new RenderPipeline(c));
+
+    /// <summary>The running engine's pipeline.</summary>
+    public static RenderPipeline Current => Of(EngineCore.Require());
+
+    public Color AmbientLight { get; set; } = new(0.212f, 0.227f, 0.259f, 1f);
+
+    /// <summary>Set by a backend that draws: answers a readable copy of the last drawn frame.</summary>
+    public Func<Texture2D?>? FrameReader { get; set; }
+
+    /// <summary>The frame built last, or null before the first.</summary>
+    public RenderFrame? LastFrame { get; private set; }
+
+    public IReadOnlyList<Renderer> Renderers => renderers;
+    internal IReadOnlyList<Light> Lights => lights;
+    internal IReadOnlyList<IUiDrawSource> UiSources => uiSources;
+    internal EngineCore Core => core;
+
+    public void AddUiSource(IUiDrawSource source)
+    {
+        if (!uiSources.Contains(source)) uiSources.Add(source);
+    }
+
+    public void RemoveUiSource(IUiDrawSource source) => uiSources.Remove(source);
+
+    /// <summary>Builds this frame's drawing model from the scene.</summary>
+    public RenderFrame BuildFrame()
+    {
+        LastFrame = builder.Build(this);
+        return LastFrame;
+    }
+
+    internal void AddRenderer(Renderer renderer)
+    {
+        if (!renderers.Contains(renderer)) renderers.Add(renderer);
+    }
+
+    internal void RemoveRenderer(Renderer renderer) => renderers.Remove(renderer);
+
+    internal void AddLight(Light light)
+    {
+        if (!lights.Contains(light)) lights.Add(light);
+    }
+
+    internal void RemoveLight(Light light) => lights.Remove(light);
+}

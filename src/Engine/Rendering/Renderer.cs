@@ -1,0 +1,159 @@
+using Engine.Maths;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws something of its object for the cameras that see the object's layer, with a list of
+/// materials. <see cref="SharedMaterials"/> are the materials as assigned (possibly shared with
+/// other renderers); reading <see cref="Materials"/> gives this renderer its own copies first, so
+/// changing them affects only this renderer. Sorting layer and order place blended drawing.
+/// </summary>
+public abstract class Renderer : Script
+{
+    private Material[] sharedMaterials = Array.Empty<Material>();
+    private string sortingLayerName = SortingLayers.DefaultName;
+    [NonSerialized] private bool usesOwnMaterials;
+    [NonSerialized] private List<Material>? madeInstances;
+    [NonSerialized] private Dictionary<int, Mesh>? scratchMeshes;
+
+    /// <summary>The materials as assigned; setting them drops this renderer's own copies.</summary>
+    public Material[] SharedMaterials
+    {
+        get => (Material[])sharedMaterials.Clone();
+        set
+        {
+            sharedMaterials = value == null ? Array.Empty<Material>() : (Material[])value.Clone();
+            usesOwnMaterials = false;
+        }
+    }
+
+    public Material? SharedMaterial
+    {
+        get => sharedMaterials.Length > 0 ? sharedMaterials[0] : null;
+        set
+        {
+            if (value == null) { SharedMaterials = Array.Empty<Material>(); return; }
+            var list = (Material[])sharedMaterials.Clone();
+            if (list.Length == 0) list = new Material[1];
+            list[0] = value;
+            sharedMaterials = list;
+            usesOwnMaterials = false;
+        }
+    }
+
+    /// <summary>This renderer's own materials, copied from the shared ones on first use.</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            EnsureOwnMaterials();
+            return (Material[])sharedMaterials.Clone();
+        }
+        set
+        {
+            SharedMaterials = value;
+            usesOwnMaterials = true;
+        }
+    }
+
+    /// <summary>This renderer's own first material (copied from the shared one on first use).</summary>
+    public Material? Material
+    {
+        get
+        {
+            EnsureOwnMaterials();
+            return SharedMaterial;
+        }
+        set
+        {
+            SharedMaterial = value;
+            usesOwnMaterials = true;
+        }
+    }
+
+    public int MaterialCount => sharedMaterials.Length;
+
+    /// <summary>Name of the sorting layer (see <see cref="SortingLayers"/>).</summary>
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set => sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
+    }
+
+    /// <summary>The sorting layer's position in the table.</summary>
+    public int SortingLayerValue
+    {
+        get => SortingLayers.ValueOf(sortingLayerName);
+        set => sortingLayerName = SortingLayers.NameOf(value);
+    }
+
+    public int SortingOrder { get; set; }
+
+    /// <summary>World-space box around what is drawn.</summary>
+    public abstract Bounds Bounds { get; }
+
+    /// <summary>Enabled and on an active object.</summary>
+    public bool IsDrawn => IsActiveAndEnabled;
+
+    /// <summary>Adds what this renderer draws for <paramref name="camera"/> to <paramref name="into"/>.</summary>
+    internal abstract void CollectDraws(Camera camera, List<RenderItem> into);
+
+    /// <summary>The materials to draw with: the assigned ones, or the default material when there are none.</summary>
+    internal Material MaterialAt(int index) =>
+        index < sharedMaterials.Length && sharedMaterials[index] is { IsAlive: true } m ? m : Rendering.Material.Default;
+
+    internal int DrawnMaterialCount => Math.Max(1, sharedMaterials.Length);
+
+    /// <summary>A mesh this renderer rebuilds per camera (lines, trails, particles face the camera).</summary>
+    protected Mesh ScratchMesh(Camera camera)
+    {
+        scratchMeshes ??= new Dictionary<int, Mesh>();
+        if (!scratchMeshes.TryGetValue(camera.InstanceId, out var mesh) || !mesh.IsAlive)
+            scratchMeshes[camera.InstanceId] = mesh = new Mesh { Name = Name + " (" + GetType().Name + ")" };
+        return mesh;
+    }
+
+    protected internal override void OnEnable()
+    {
+        RenderingAssets.EnsureRegistered();
+        RenderPipeline.Of(EngineCore.Require()).AddRenderer(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (EngineCore.Current is { } core) RenderPipeline.Of(core).RemoveRenderer(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        foreach (var made in madeInstances ?? new List<Material>()) DestroyImmediate(made);
+        foreach (var mesh in scratchMeshes?.Values ?? Enumerable.Empty<Mesh>()) DestroyImmediate(mesh);
+        madeInstances = null;
+        scratchMeshes = null;
+    }
+
+    private void EnsureOwnMaterials()
+    {
+        if (usesOwnMaterials) return;
+        var copies = new Material[sharedMaterials.Length];
+        for (int i = 0; i < copies.Length; i++)
+        {
+            var source = sharedMaterials[i];
+            if (source is not { IsAlive: true }) continue;
+            copies[i] = new Material(source) { Name = source.Name + " (Instance)" };
+            (madeInstances ??= new List<Material>()).Add(copies[i]);
+        }
+        sharedMaterials = copies;
+        usesOwnMaterials = true;
+    }
+
+    /// <summary>The world box of a local box under <paramref name="localToWorld"/>.</summary>
+    protected static Bounds TransformBounds(Bounds local, Matrix4x4 localToWorld)
+    {
+        var result = new Bounds(localToWorld.MultiplyPoint3x4(local.center), Vector3.zero);
+        Vector3 min = local.min, max = local.max;
+        for (int i = 0; i < 8; i++)
+            result.Encapsulate(localToWorld.MultiplyPoint3x4(new Vector3((i & 1) == 0 ? min.x : max.x, (i & 2) == 0 ? min.y : max.y, (i & 4) == 0 ? min.z : max.z)));
+        return result;
+    }
+}

@@ -1,0 +1,77 @@
+using Engine.Maths;
+using Engine.Timing;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A camera-facing ribbon behind a moving object: each frame (after late update, on scaled time) the
+/// object's position is recorded when it moved at least <see cref="MinVertexDistance"/>; points older
+/// than <see cref="Time"/> seconds fall away. Width and colour run from the head (start) to the tail (end).
+/// </summary>
+public sealed class TrailRenderer : Renderer
+{
+    [NonSerialized] private List<(Vector3 Position, float Born)> points = new();
+    [NonSerialized] private float clock;
+    [NonSerialized] private List<Vector3>? scratch;
+
+    public TrailRenderer()
+    {
+        SharedMaterial = LineRenderer.DefaultLineMaterial;
+    }
+
+    /// <summary>How long a point stays, in seconds.</summary>
+    public float Time { get; set; } = 5f;
+    public float StartWidth { get; set; } = 1f;
+    public float EndWidth { get; set; } = 1f;
+    public float WidthMultiplier { get; set; } = 1f;
+    public Color StartColor { get; set; } = Color.white;
+    public Color EndColor { get; set; } = Color.white;
+    public float MinVertexDistance { get; set; } = 0.1f;
+
+    /// <summary>False stops adding points; the existing ones still age and fall away.</summary>
+    public bool Emitting { get; set; } = true;
+
+    /// <summary>Recorded points, oldest first (the head at the object is not among them).</summary>
+    public int PositionCount => points.Count;
+
+    public Vector3 GetPosition(int index) => points[index].Position;
+
+    /// <summary>Removes every point: the trail starts again from where the object is.</summary>
+    public void Clear() => points.Clear();
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            var b = new Bounds(Transform.Position, Vector3.zero);
+            foreach (var (p, _) in points) b.Encapsulate(p);
+            return b;
+        }
+    }
+
+    protected internal override void LateUpdate()
+    {
+        clock += Engine.Timing.Time.DeltaTime;
+        points.RemoveAll(p => clock - p.Born > Time);
+        if (!Emitting) return;
+        Vector3 here = Transform.Position;
+        if (points.Count == 0 || Vector3.Distance(points[^1].Position, here) >= MinVertexDistance)
+            points.Add((here, clock));
+    }
+
+    internal override void CollectDraws(Camera camera, List<RenderItem> into)
+    {
+        scratch ??= new List<Vector3>();
+        scratch.Clear();
+        // Head first: t = 0 is the start (newest) end of the ribbon.
+        Vector3 head = Transform.Position;
+        if (Emitting) scratch.Add(head);
+        for (int i = points.Count - 1; i >= 0; i--)
+            if (scratch.Count == 0 || scratch[^1] != points[i].Position) scratch.Add(points[i].Position);
+        var mesh = ScratchMesh(camera);
+        StripBuilder.Build(mesh, scratch, false, camera,
+            t => Mathf.Lerp(StartWidth, EndWidth, t) * WidthMultiplier,
+            t => Color.Lerp(StartColor, EndColor, t));
+        if (mesh.VertexCount > 0) into.Add(RenderItem.ForMesh(this, mesh, 0, MaterialAt(0), Matrix4x4.identity));
+    }
+}

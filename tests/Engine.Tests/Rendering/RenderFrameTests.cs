@@ -1,0 +1,260 @@
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class RenderFrameTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private sealed class FixedUi : IUiDrawSource
+    {
+        public List<UiDrawList> Lists { get; } = new();
+        public void CollectUiDrawLists(List<UiDrawList> into) => into.AddRange(Lists);
+    }
+
+    private static Camera MakeCamera(string name, float depth, int mask = -1)
+    {
+        var camera = new SceneObject(name).AddComponent<Camera>();
+        camera.Depth = depth;
+        camera.CullingMask = mask;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        return camera;
+    }
+
+    private static MeshRenderer Ball(string name, Vector3 position, int layer = 0, Material? material = null)
+    {
+        var obj = PrimitiveMeshes.CreateObject(PrimitiveType.Sphere, name);
+        obj.Layer = layer;
+        obj.Transform.Position = position;
+        var renderer = obj.GetComponent<MeshRenderer>()!;
+        if (material != null) renderer.SharedMaterial = material;
+        return renderer;
+    }
+
+    private static string[] Names(CameraPass pass) =>
+        pass.Items.Select(i => i.Kind == RenderItemKind.Ui ? "ui:" + i.Ui!.Name : i.Renderer!.Name).ToArray();
+
+    [Fact]
+    public void Cameras_draw_in_depth_order_and_only_the_layers_they_see()
+    {
+        var ui = MakeCamera("UICamera", 5f, 1 << 5);
+        var world = MakeCamera("WorldCamera", 0f, 1 << 0);
+        Ball("Board", Vector3.zero, layer: 5);
+        Ball("Ground", Vector3.zero, layer: 0);
+        var hidden = Ball("Hidden", Vector3.zero, layer: 0);
+        hidden.Enabled = false;
+        var inactive = Ball("Inactive", Vector3.zero, layer: 0);
+        inactive.SceneObject.SetActive(false);
+
+        var frame = RenderPipeline.Current.BuildFrame();
+
+        Assert.Equal(new[] { world, ui }, frame.Passes.Select(p => p.Camera));
+        Assert.Equal(new[] { "Ground" }, Names(frame.Passes[0]));
+        Assert.Equal(new[] { "Board" }, Names(frame.Passes[1]));
+        Assert.Equal(750, frame.ScreenWidth);
+        Assert.Equal(1334, frame.ScreenHeight);
+    }
+
+    [Fact]
+    public void Opaque_items_come_first_then_blended_ones_by_sorting_layer_order_and_distance()
+    {
+        SortingLayers.Define("Default", "Board", "Effects");
+        try
+        {
+            MakeCamera("Cam", 0f);
+            var glass = new Material("Unlit/Transparent");
+            Ball("FarGlass", new Vector3(0f, 0f, 20f), material: glass);
+            Ball("NearGlass", new Vector3(0f, 0f, 2f), material: glass);
+            var effect = Ball("Effect", new Vector3(0f, 0f, 50f), material: glass);
+            effect.SortingLayerName = "Effects";
+            var late = Ball("LateOrder", new Vector3(0f, 0f, 60f), material: glass);
+            late.SortingOrder = 3;
+            Ball("Solid", new Vector3(0f, 0f, 5f));
+            var background = Ball("Backdrop", new Vector3(0f, 0f, 5f), material: new Material("Standard") { RenderQueue = RenderQueues.Background });
+
+            var pass = RenderPipeline.Current.BuildFrame().Passes[0];
+
+            Assert.Equal(new[] { "Backdrop", "Solid", "FarGlass", "NearGlass", "LateOrder", "Effect" }, Names(pass));
+            Assert.Equal(2, pass.OpaqueCount);
+            Assert.Equal(0, background.SortingLayerValue);
+            Assert.Equal(2, effect.SortingLayerValue);
+        }
+        finally
+        {
+            SortingLayers.Define("Default");
+        }
+    }
+
+    [Fact]
+    public void Each_material_draws_a_sub_mesh_and_extra_materials_draw_the_last_one_again()
+    {
+        MakeCamera("Cam", 0f);
+        var ball = Ball("Gem", Vector3.zero);
+        ball.SharedMaterials = new[] { new Material("Standard"), new Material("Unlit/Transparent") };
+        var plain = Ball("Plain", new Vector3(2f, 0f, 0f));
+        plain.SharedMaterials = Array.Empty<Material>();
+
+        var items = RenderPipeline.Current.BuildFrame().Passes[0].Items;
+
+        var gem = items.Where(i => i.Renderer == ball).ToArray();
+        Assert.Equal(2, gem.Length);
+        Assert.All(gem, i => Assert.Equal(0, i.SubMesh));
+        Assert.Same(Material.Default, items.Single(i => i.Renderer == plain).Material);
+        Assert.Equal(ball.Transform.LocalToWorldMatrix, gem[0].LocalToWorld);
+    }
+
+    [Fact]
+    public void Canvas_lists_go_to_their_camera_or_the_overlay_in_sorting_order()
+    {
+        var camera = MakeCamera("UICamera", 0f, 1 << 5);
+        var other = MakeCamera("Other", 1f, 1 << 0);
+        var ui = new FixedUi();
+        ui.Lists.Add(new UiDrawList { Name = "Top", Space = UiDrawSpace.Overlay, SortingOrder = 10 });
+        ui.Lists.Add(new UiDrawList { Name = "Bottom", Space = UiDrawSpace.Overlay, SortingOrder = 0, HierarchyOrder = 2 });
+        ui.Lists.Add(new UiDrawList { Name = "Middle", Space = UiDrawSpace.Overlay, SortingOrder = 0, HierarchyOrder = 5 });
+        ui.Lists.Add(new UiDrawList { Name = "Board", Space = UiDrawSpace.Camera, Camera = camera, Distance = 10f });
+        ui.Lists.Add(new UiDrawList { Name = "Sign", Space = UiDrawSpace.World, Layer = 0 });
+        var fx = Ball("Fx", new Vector3(0f, 0f, 0f), layer: 5, material: new Material("Particles/Additive"));
+        fx.SortingOrder = 1;
+        Ball("Ball", new Vector3(0f, 0f, 0f), layer: 5);
+        RenderPipeline.Current.AddUiSource(ui);
+
+        var frame = RenderPipeline.Current.BuildFrame();
+
+        Assert.Equal(new[] { "Bottom", "Middle", "Top" }, frame.Overlay.Select(l => l.Name));
+        Assert.Equal(new[] { "Ball", "ui:Board", "Fx" }, Names(frame.Passes[0]));
+        Assert.Equal(new[] { "ui:Sign" }, Names(frame.Passes[1]));
+
+        RenderPipeline.Current.RemoveUiSource(ui);
+        Assert.Empty(RenderPipeline.Current.BuildFrame().Overlay);
+    }
+
+    [Fact]
+    public void The_first_enabled_directional_light_and_the_ambient_colour_light_the_frame()
+    {
+        MakeCamera("Cam", 0f);
+        var point = new SceneObject("Lamp").AddComponent<Light>();
+        point.Type = LightType.Point;
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
+        sun.Color = new Color(1f, 0.5f, 0.5f);
+        sun.Intensity = 2f;
+        RenderSettings.AmbientLight = new Color(0.1f, 0.2f, 0.3f);
+
+        var frame = RenderPipeline.Current.BuildFrame();
+
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f), frame.Ambient);
+        Assert.NotNull(frame.Light);
+        Assert.True((frame.Light!.Value.Direction - Vector3.down).magnitude < 1e-4f);
+        Assert.Equal(new Color(2f, 1f, 1f, 2f), frame.Light.Value.Color);
+
+        sun.Enabled = false;
+        Assert.Null(RenderPipeline.Current.BuildFrame().Light);
+    }
+
+    [Fact]
+    public void Camera_pass_carries_the_camera_settings()
+    {
+        var camera = MakeCamera("Cam", 0f);
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Color.magenta;
+        camera.Rect = new Rect(0f, 0.5f, 1f, 0.5f);
+        var target = new RenderTexture(64, 32);
+        camera.TargetTexture = target;
+
+        var pass = RenderPipeline.Current.BuildFrame().Passes.Single();
+
+        Assert.Equal(CameraClearFlags.SolidColor, pass.ClearFlags);
+        Assert.Equal(Color.magenta, pass.BackgroundColor);
+        Assert.Same(target, pass.Target);
+        Assert.Equal(new Rect(0f, 16f, 64f, 16f), pass.PixelRect);
+        Assert.Equal(camera.ProjectionMatrix, pass.Projection);
+    }
+
+    [Fact]
+    public void Lines_and_trails_build_camera_facing_ribbons()
+    {
+        var camera = MakeCamera("Cam", 0f);
+        var line = new SceneObject("Aim").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { new Vector3(-1f, 0f, 0f), new Vector3(0f, 0f, 0f), new Vector3(1f, 1f, 0f) });
+        line.StartWidth = 0.2f;
+        line.EndWidth = 0.2f;
+        line.StartColor = Color.red;
+        line.EndColor = Color.blue;
+        var trailObject = new SceneObject("Comet");
+        var trail = trailObject.AddComponent<TrailRenderer>();
+        trail.Time = 0.5f;
+        trail.MinVertexDistance = 0.01f;
+        for (int i = 0; i < 30; i++)
+        {
+            trailObject.Transform.Position = new Vector3(i * 0.1f, 0f, 0f);
+            host.RunFrame();
+        }
+
+        var items = RenderPipeline.Current.BuildFrame().Passes[0].Items;
+        var lineMesh = items.Single(i => i.Renderer == line).Mesh!;
+        var trailMesh = items.Single(i => i.Renderer == trail).Mesh!;
+
+        Assert.Equal(6, lineMesh.VertexCount);
+        Assert.Equal(0.2f, Vector3.Distance(lineMesh.Vertices[0], lineMesh.Vertices[1]), 3);
+        Assert.Equal((Color32)Color.red, lineMesh.Colors32[0]);
+        Assert.Equal((Color32)Color.blue, lineMesh.Colors32[5]);
+        AssertFacesCamera(lineMesh, camera);
+        Assert.InRange(trail.PositionCount, 14, 17); // half a second of frames at 30 per second
+        Assert.True(trailMesh.VertexCount >= 2 * trail.PositionCount);
+        AssertFacesCamera(trailMesh, camera);
+
+        trail.Clear();
+        Assert.Equal(0, trail.PositionCount);
+    }
+
+    private static void AssertFacesCamera(Mesh mesh, Camera camera)
+    {
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            if (face.sqrMagnitude < 1e-12f) continue;
+            Assert.True(Vector3.Dot(face, camera.Transform.Position - v[t[i]]) > 0f);
+        }
+    }
+
+    [Fact]
+    public void Particles_draw_as_one_quad_each()
+    {
+        MakeCamera("Cam", 0f);
+        var system = new SceneObject("Sparks").AddComponent<ParticleSystem>();
+        system.PlayOnAwake = false;
+        system.Emit(7);
+
+        var item = RenderPipeline.Current.BuildFrame().Passes[0].Items.Single();
+
+        Assert.Equal(28, item.Mesh!.VertexCount);
+        Assert.True(item.IsTransparent);
+    }
+
+    [Fact]
+    public void A_headless_screenshot_is_a_blank_screen_sized_texture()
+    {
+        var shot = ScreenCapture.CaptureScreenshotAsTexture();
+
+        Assert.Equal(750, shot.Width);
+        Assert.Equal(1334, shot.Height);
+        Assert.Equal(Color.black, shot.GetPixel(10, 10));
+
+        var drawn = new Texture2D(2, 2);
+        drawn.Fill(Color.green);
+        RenderPipeline.Current.FrameReader = () => drawn;
+        Assert.Same(drawn, ScreenCapture.CaptureScreenshotAsTexture());
+
+        ScreenCapture.CaptureScreenshot("shots/one.png");
+        var written = new Texture2D(1, 1);
+        Assert.True(written.LoadImage(File.ReadAllBytes(Path.Combine(host.Options.PersistentDataPath, "shots", "one.png"))));
+        Assert.Equal(Color.green, written.GetPixel(1, 1));
+    }
+}
