@@ -1,0 +1,26 @@
+namespace com.zorvane.Common;
+
+/// <summary>Base of the objects a registry ticks: a GUID given at construction and a destroy flag.</summary>
+public abstract class GuidObject : IObject
+{
+    protected GuidObject(ulong guid) => Guid = guid;
+
+    public ulong Guid { get; }
+
+    /// <summary>Set to ask the registry for removal: the object is ticked once more and destroyed at the next tick.</summary>
+    public bool IsNeedDestroy { get; set; }
+
+    public virtual void Tick(float deltaTimeInSecond)
+    {
+    }
+
+    public virtual void FixedTick(float deltaTimeInSecond)
+    {
+    }
+
+    public virtual void Destroy()
+    {
+    }
+
+    public override string ToString() => Guid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,210 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using Engine;
+
+namespace com.zorvane.Common;
+
+/// <summary>
+/// The file sink: every message of the engine console on the main thread is appended to the log file
+/// of its type ("Error.log" ... "Exception.log") under the persistent "log" folder; a file past 1 MiB
+/// is moved aside as Name_0.log, Name_1.log, ... The folder follows the running engine's data folder.
+/// </summary>
+public sealed partial class LogManager
+{
+    private const long MaxLogFileBytes = 1048576;
+
+    private static readonly string[] LogFileNames =
+        Enum.GetNames<LogType>().Select(name => name + ".log").ToArray();
+
+    private static readonly UTF8Encoding LogFileEncoding = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly int[] _logFileCount = new int[5];
+    private readonly Dictionary<string, object> _logFileLocker;
+
+    // A failing disk must not bring the game down: the failure is reported once (the report itself is a
+    // log line that comes back here and is skipped), and again only after a write has succeeded.
+    private bool _reportingFileFault;
+    private bool _fileFaultReported;
+
+    /// <summary>The log folder: the running engine's persistent data folder + "/log/"; null without an engine.</summary>
+    public static string? LogStorePath => EngineCore.Current is { } core ? core.Options.PersistentDataPath + "/log/" : null;
+
+    /// <summary>The folder of compressed log archives: persistent data folder + "/logzip/".</summary>
+    public static string? LogZipStorePath => EngineCore.Current is { } core ? core.Options.PersistentDataPath + "/logzip/" : null;
+
+    /// <summary>
+    /// The start-up archive step: moves the log folder's files into a new folder named by a random GUID
+    /// under the temporary-cache folder and removes the log folder. Nothing is compressed.
+    /// </summary>
+    public IEnumerator CompressAllLogFiles()
+    {
+        MoveLogDirectory();
+        yield break;
+    }
+
+    /// <summary>The archive files, or null when the archive folder does not exist or cannot be read.</summary>
+    public string[]? GetLogZipFiles()
+    {
+        string? folder = LogZipStorePath;
+        if (folder == null || !Directory.Exists(folder)) return null;
+        try
+        {
+            return Directory.GetFiles(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogException(e);
+            return null;
+        }
+    }
+
+    public void DeleteLogZipFiles()
+    {
+        string? folder = LogZipStorePath;
+        if (folder == null) return;
+        try
+        {
+            DirectoryDelete(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogException(e);
+        }
+    }
+
+    /// <summary>The folder the log files were moved to, or null when nothing was moved.</summary>
+    internal string? MoveLogDirectory()
+    {
+        string? folder = LogStorePath;
+        if (folder == null) return null;
+        string target = PathUtils.CombinePath(EngineCore.Require().Options.TemporaryCachePath, Guid.NewGuid().ToString("D"));
+        try
+        {
+            DirectoryMove(folder, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogException(e);
+            return null;
+        }
+    }
+
+    internal void OutPutLog(string condition, string stackTrace, LogType type)
+    {
+        if (_reportingFileFault) return;
+        int index = (int)type;
+        if (index < 0 || index >= _logFileCount.Length) return;
+        string? folder = LogStorePath;
+        if (folder == null) return;
+
+        string entry = string.Format(CultureInfo.InvariantCulture, "{0} [{1}] {2}\n{3}\n",
+            DeviceTime.Now.ToString(CultureInfo.InvariantCulture), type, condition, stackTrace);
+        try
+        {
+            DirectoryCreate(folder);
+            string file = LogFilePath(folder, type);
+            FileAppendText(file, entry);
+            if (new FileInfo(file).Length > MaxLogFileBytes)
+            {
+                int n = _logFileCount[index]++;
+                string movedName = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", Path.ChangeExtension(file, null), n);
+                FileMove(file, Path.ChangeExtension(movedName, "log"));
+            }
+            _fileFaultReported = false;
+        }
+        catch (Exception e)
+        {
+            if (_fileFaultReported) return;
+            _fileFaultReported = true;
+            _reportingFileFault = true;
+            try
+            {
+                LogException(e);
+            }
+            finally
+            {
+                _reportingFileFault = false;
+            }
+        }
+    }
+
+    private static string LogFilePath(string folder, LogType type) =>
+        Path.ChangeExtension(PathUtils.CombinePath(folder, type.ToString()), "log");
+
+    /// <summary>The lock of one of the five log files directly in the log folder; none for any other file.</summary>
+    private object? GetLogLocker(string file)
+    {
+        string? folder = LogStorePath;
+        if (folder == null || !_logFileLocker.TryGetValue(Path.GetFileName(file), out object? locker)) return null;
+        string fileFolder = Path.GetFullPath(Path.GetDirectoryName(file) ?? string.Empty);
+        return fileFolder == Path.GetFullPath(folder).TrimEnd('/') ? locker : null;
+    }
+
+    private void FileAppendText(string file, string text)
+    {
+        object? locker = GetLogLocker(file);
+        if (locker == null)
+        {
+            File.AppendAllText(file, text, LogFileEncoding);
+            return;
+        }
+        lock (locker) File.AppendAllText(file, text, LogFileEncoding);
+    }
+
+    private void FileMove(string source, string target)
+    {
+        if (!File.Exists(source)) return;
+        FileDelete(target);
+        DirectoryCreate(Path.GetDirectoryName(target));
+        object? locker = GetLogLocker(source);
+        if (locker == null)
+        {
+            File.Move(source, target);
+            return;
+        }
+        lock (locker) File.Move(source, target);
+    }
+
+    private void FileDelete(string file)
+    {
+        if (!File.Exists(file)) return;
+        object? locker = GetLogLocker(file);
+        if (locker == null)
+        {
+            File.Delete(file);
+            return;
+        }
+        lock (locker) File.Delete(file);
+    }
+
+    private static void DirectoryCreate(string? folder)
+    {
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
+    }
+
+    /// <summary>Copies the files directly in the source (not its sub-folders); an existing target file fails the copy.</summary>
+    private static void DirectoryCopy(string source, string target)
+    {
+        if (!Directory.Exists(source)) return;
+        DirectoryCreate(target);
+        foreach (string file in Directory.GetFiles(source))
+            File.Copy(file, PathUtils.CombinePath(target, Path.GetFileName(file)), overwrite: false);
+    }
+
+    /// <summary>Deletes the files directly in the folder, then the folder (which fails while a sub-folder remains).</summary>
+    private static void DirectoryDelete(string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        foreach (string file in Directory.GetFiles(folder)) File.Delete(file);
+        Directory.Delete(folder, recursive: false);
+    }
+
+    private static void DirectoryMove(string source, string target)
+    {
+        if (!Directory.Exists(source)) return;
+        DirectoryCopy(source, target);
+        DirectoryDelete(source);
+    }
+}

@@ -1,0 +1,49 @@
+namespace com.zorvane.Common;
+
+/// <summary>
+/// Questions about enumeration types, in member order: ascending by the value read as an unsigned
+/// 32-bit number, so a member of value -1 comes after all others. Every enumeration's invalid value is -1.
+/// </summary>
+public static class TypeUtils
+{
+    public static T GetEnumInvalid<T>() where T : struct, Enum => (T)Enum.ToObject(typeof(T), -1);
+
+    public static T GetEnumHead<T>() where T : struct, Enum
+    {
+        T[] values = Enum.GetValues<T>();
+        return values.Length > 0 ? values[0] : GetEnumInvalid<T>();
+    }
+
+    /// <summary>The number of member names (two names for one value count twice).</summary>
+    public static int GetEnumCount<T>() where T : struct, Enum => Enum.GetNames<T>().Length;
+
+    public static bool IsEnumDefined<T>(T value) where T : struct, Enum => Enum.IsDefined(value);
+
+    public static bool IsEnumDefined<T>(int value) where T : struct, Enum => Enum.IsDefined((T)Enum.ToObject(typeof(T), value));
+
+    /// <summary>Calls <paramref name="doAction"/> once per member name, in member order.</summary>
+    public static void ForeachEnum<T>(Action<T> doAction) where T : struct, Enum
+    {
+        foreach (T value in Enum.GetValues<T>()) doAction(value);
+    }
+
+    /// <summary>A new map, sorted by name, from each member name to its value.</summary>
+    public static SortedDictionary<string, T> GetEnumSortedDictionary<T>() where T : struct, Enum
+    {
+        string[] names = Enum.GetNames<T>();
+        T[] values = Enum.GetValues<T>();
+        var map = new SortedDictionary<string, T>(StringComparer.Ordinal);
+        for (int i = 0; i < Math.Min(names.Length, values.Length); i++) map[names[i]] = values[i];
+        return map;
+    }
+
+    /// <summary>The text after the last "." of the full type name (a nested type keeps "Outer+Inner").</summary>
+    public static string GetTypeNameWithoutNamespace(Type type)
+    {
+        string fullName = type.FullName ?? type.Name;
+        int dot = fullName.LastIndexOf('.');
+        return dot < 0 ? fullName : fullName[(dot + 1)..];
+    }
+
+    public static string GetTypeNameWithoutNamespace<T>() => GetTypeNameWithoutNamespace(typeof(T));
+}
