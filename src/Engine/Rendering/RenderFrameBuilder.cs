@@ -108,7 +108,7 @@ internal sealed class RenderFrameBuilder
 
     private static int CompareBlended((RenderItem Item, float Distance, int Sequence) a, (RenderItem Item, float Distance, int Sequence) b)
     {
-        int c = a.Item.SortingLayerValue.CompareTo(b.Item.SortingLayerValue);
+        int c = a.Item.SortingLayerOrder.CompareTo(b.Item.SortingLayerOrder);
         if (c != 0) return c;
         c = a.Item.SortingOrder.CompareTo(b.Item.SortingOrder);
         if (c != 0) return c;
@@ -123,7 +123,7 @@ internal sealed class RenderFrameBuilder
 
     private static int CompareLists(UiDrawList a, UiDrawList b)
     {
-        int c = a.SortingLayerValue.CompareTo(b.SortingLayerValue);
+        int c = a.SortingLayerOrder.CompareTo(b.SortingLayerOrder);
         if (c != 0) return c;
         c = a.SortingOrder.CompareTo(b.SortingOrder);
         return c != 0 ? c : a.HierarchyOrder.CompareTo(b.HierarchyOrder);

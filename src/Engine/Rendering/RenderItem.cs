@@ -15,7 +15,7 @@ public readonly struct RenderItem
         LocalToWorld = localToWorld;
         Renderer = renderer;
         Ui = ui;
-        SortingLayerValue = sortingLayer;
+        SortingLayerOrder = sortingLayer;
         SortingOrder = sortingOrder;
         RenderQueue = queue;
     }
@@ -27,7 +27,7 @@ public readonly struct RenderItem
     public Matrix4x4 LocalToWorld { get; }
     public Renderer? Renderer { get; }
     public UiDrawList? Ui { get; }
-    public int SortingLayerValue { get; }
+    public int SortingLayerOrder { get; }
     public int SortingOrder { get; }
     public int RenderQueue { get; }
 
@@ -36,8 +36,8 @@ public readonly struct RenderItem
 
     public static RenderItem ForMesh(Renderer renderer, Mesh mesh, int subMesh, Material material, Matrix4x4 localToWorld) =>
         new(RenderItemKind.Mesh, mesh, subMesh, material, localToWorld, renderer, null,
-            renderer.SortingLayerValue, renderer.SortingOrder, material.RenderQueue);
+            renderer.SortingLayerOrder, renderer.SortingOrder, material.RenderQueue);
 
     public static RenderItem ForUi(UiDrawList list) =>
-        new(RenderItemKind.Ui, null, 0, null, Matrix4x4.identity, null, list, list.SortingLayerValue, list.SortingOrder, RenderQueues.Transparent);
+        new(RenderItemKind.Ui, null, 0, null, Matrix4x4.identity, null, list, list.SortingLayerOrder, list.SortingOrder, RenderQueues.Transparent);
 }

@@ -80,12 +80,8 @@ public abstract class Renderer : Script
         set => sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
     }
 
-    /// <summary>The sorting layer's position in the table.</summary>
-    public int SortingLayerValue
-    {
-        get => SortingLayers.ValueOf(sortingLayerName);
-        set => sortingLayerName = SortingLayers.NameOf(value);
-    }
+    /// <summary>The drawing order of the sorting layer (see <see cref="SortingLayers"/>).</summary>
+    public int SortingLayerOrder => SortingLayers.GetOrder(sortingLayerName);
 
     public int SortingOrder { get; set; }
 

@@ -1,49 +1,42 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// The table of sorting layers, back to front. A layer's value is its position in the table; layers
-/// draw in value order, then by order in layer. "Default" is always present. Unknown names sort as
-/// "Default".
+/// The named sorting layers of the running engine and their drawing order (lower draws first).
+/// "Default" (order 0) always exists; the game defines its other layers at start. Renderers and
+/// canvases sort by layer order, then by their order in the layer. A name never defined sorts as
+/// "Default" and is reported once.
 /// </summary>
 public static class SortingLayers
 {
     public const string DefaultName = "Default";
-    private static readonly object gate = new();
-    private static string[] names = { DefaultName };
 
-    /// <summary>The layer names, back to front.</summary>
-    public static IReadOnlyList<string> Names
+    private static LayerTable Table => EngineCore.Require().GetService(_ => new LayerTable());
+
+    /// <summary>Defines (or moves) the layer <paramref name="name"/> at <paramref name="order"/>.</summary>
+    public static void Define(string name, int order)
     {
-        get { lock (gate) return names; }
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        Table.Orders[name] = order;
     }
 
-    /// <summary>Replaces the table; "Default" is put first when the list leaves it out.</summary>
-    public static void Define(params string[] layerNames)
+    public static bool IsDefined(string name) => !string.IsNullOrEmpty(name) && Table.Orders.ContainsKey(name);
+
+    /// <summary>The drawing order of the layer; an unknown name answers the order of "Default".</summary>
+    public static int GetOrder(string? name)
     {
-        ArgumentNullException.ThrowIfNull(layerNames);
-        var list = layerNames.Where(n => !string.IsNullOrEmpty(n)).Distinct(StringComparer.Ordinal).ToList();
-        if (!list.Contains(DefaultName)) list.Insert(0, DefaultName);
-        lock (gate) names = list.ToArray();
+        var table = Table;
+        if (!string.IsNullOrEmpty(name) && table.Orders.TryGetValue(name, out int order)) return order;
+        if (table.Reported.Add(name ?? string.Empty))
+            EngineLog.LogWarning("Sorting layer '" + name + "' is not defined; it is drawn as '" + DefaultName + "'.");
+        return table.Orders[DefaultName];
     }
 
-    /// <summary>Position of <paramref name="name"/> in the table, or that of "Default" when unknown.</summary>
-    public static int ValueOf(string? name)
-    {
-        lock (gate)
-        {
-            int index = name == null ? -1 : Array.IndexOf(names, name);
-            return index >= 0 ? index : Array.IndexOf(names, DefaultName);
-        }
-    }
+    /// <summary>The defined layer names, first drawn first.</summary>
+    public static string[] Names => Table.Orders.OrderBy(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key).ToArray();
 
-    public static bool Contains(string name)
+    private sealed class LayerTable
     {
-        lock (gate) return Array.IndexOf(names, name) >= 0;
-    }
-
-    /// <summary>The name at <paramref name="value"/>, or "Default" when out of range.</summary>
-    public static string NameOf(int value)
-    {
-        lock (gate) return value >= 0 && value < names.Length ? names[value] : DefaultName;
+        public Dictionary<string, int> Orders { get; } = new(StringComparer.Ordinal) { [DefaultName] = 0 };
+        public HashSet<string> Reported { get; } = new(StringComparer.Ordinal);
     }
 }

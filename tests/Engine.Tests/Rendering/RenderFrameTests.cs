@@ -62,31 +62,25 @@ public sealed class RenderFrameTests : IDisposable
     [Fact]
     public void Opaque_items_come_first_then_blended_ones_by_sorting_layer_order_and_distance()
     {
-        SortingLayers.Define("Default", "Board", "Effects");
-        try
-        {
-            MakeCamera("Cam", 0f);
-            var glass = new Material("Unlit/Transparent");
-            Ball("FarGlass", new Vector3(0f, 0f, 20f), material: glass);
-            Ball("NearGlass", new Vector3(0f, 0f, 2f), material: glass);
-            var effect = Ball("Effect", new Vector3(0f, 0f, 50f), material: glass);
-            effect.SortingLayerName = "Effects";
-            var late = Ball("LateOrder", new Vector3(0f, 0f, 60f), material: glass);
-            late.SortingOrder = 3;
-            Ball("Solid", new Vector3(0f, 0f, 5f));
-            var background = Ball("Backdrop", new Vector3(0f, 0f, 5f), material: new Material("Standard") { RenderQueue = RenderQueues.Background });
+        SortingLayers.Define("Board", 1);
+        SortingLayers.Define("Effects", 2);
+        MakeCamera("Cam", 0f);
+        var glass = new Material("Unlit/Transparent");
+        Ball("FarGlass", new Vector3(0f, 0f, 20f), material: glass);
+        Ball("NearGlass", new Vector3(0f, 0f, 2f), material: glass);
+        var effect = Ball("Effect", new Vector3(0f, 0f, 50f), material: glass);
+        effect.SortingLayerName = "Effects";
+        var late = Ball("LateOrder", new Vector3(0f, 0f, 60f), material: glass);
+        late.SortingOrder = 3;
+        Ball("Solid", new Vector3(0f, 0f, 5f));
+        var background = Ball("Backdrop", new Vector3(0f, 0f, 5f), material: new Material("Standard") { RenderQueue = RenderQueues.Background });
 
-            var pass = RenderPipeline.Current.BuildFrame().Passes[0];
+        var pass = RenderPipeline.Current.BuildFrame().Passes[0];
 
-            Assert.Equal(new[] { "Backdrop", "Solid", "FarGlass", "NearGlass", "LateOrder", "Effect" }, Names(pass));
-            Assert.Equal(2, pass.OpaqueCount);
-            Assert.Equal(0, background.SortingLayerValue);
-            Assert.Equal(2, effect.SortingLayerValue);
-        }
-        finally
-        {
-            SortingLayers.Define("Default");
-        }
+        Assert.Equal(new[] { "Backdrop", "Solid", "FarGlass", "NearGlass", "LateOrder", "Effect" }, Names(pass));
+        Assert.Equal(2, pass.OpaqueCount);
+        Assert.Equal(0, background.SortingLayerOrder);
+        Assert.Equal(2, effect.SortingLayerOrder);
     }
 
     [Fact]
