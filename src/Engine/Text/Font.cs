@@ -1,0 +1,137 @@
+using SkiaSharp;
+
+namespace Engine.Text;
+
+/// <summary>
+/// A font asset: a typeface that text is measured and drawn with. Characters the typeface lacks are
+/// taken from another installed font that has them (asked per character from the system font
+/// manager), so Latin and Chinese mix in one line. Sizes are in canvas units (one unit is one pixel
+/// on an unscaled canvas).
+/// </summary>
+public sealed class Font : EngineObject
+{
+    private const float MaxLineHeightEm = 1.2f;
+    private readonly SKTypeface primary;
+    private readonly Dictionary<int, SKTypeface> typefaceByCharacter = new();
+    private readonly Dictionary<(SKTypeface, int, FontStyle), SKFont> skiaFonts = new();
+    private readonly Dictionary<(int, int, FontStyle), float> advances = new();
+    private readonly Dictionary<int, (float Ascent, float Descent)> metrics = new();
+
+    internal Font(string name, SKTypeface typeface)
+    {
+        Name = name;
+        primary = typeface;
+    }
+
+    /// <summary>Reads a TrueType or OpenType file; <paramref name="faceIndex"/> picks the face of a collection (.ttc).</summary>
+    public static Font FromFile(string path, int faceIndex = 0, string? name = null)
+    {
+        var typeface = SKTypeface.FromFile(path, faceIndex)
+            ?? throw new InvalidDataException("'" + path + "' is not a readable font file (face " + faceIndex + ").");
+        return new Font(name ?? Path.GetFileNameWithoutExtension(path), typeface);
+    }
+
+    /// <summary>The family name of the main typeface.</summary>
+    public string FamilyName => primary.FamilyName;
+
+    /// <summary>True when this font or a fallback font has a glyph for the character.</summary>
+    public bool HasCharacter(int codepoint) => SystemFonts.HasGlyph(TypefaceFor(codepoint), codepoint);
+
+    /// <summary>How far the pen moves after <paramref name="codepoint"/> at <paramref name="size"/>.</summary>
+    public float GetCharacterAdvance(int codepoint, int size, FontStyle style = FontStyle.Normal)
+    {
+        if (size <= 0) return 0f;
+        var key = (codepoint, size, style);
+        if (advances.TryGetValue(key, out var advance)) return advance;
+        if (codepoint is '\n' or '\r') advance = 0f;
+        else
+        {
+            var font = SkiaFont(TypefaceFor(codepoint), size, style);
+            advance = font.MeasureText(char.ConvertFromUtf32(codepoint));
+        }
+        advances[key] = advance;
+        return advance;
+    }
+
+    /// <summary>Makes the advances of every character of <paramref name="text"/> ready at the size.</summary>
+    public void PrepareCharacters(string text, int size, FontStyle style = FontStyle.Normal)
+    {
+        foreach (var rune in (text ?? string.Empty).EnumerateRunes()) GetCharacterAdvance(rune.Value, size, style);
+    }
+
+    /// <summary>The summed advances of the characters of <paramref name="text"/> (no mark-up is read).</summary>
+    public float MeasureWidth(string text, int size, FontStyle style = FontStyle.Normal)
+    {
+        float width = 0f;
+        foreach (var rune in (text ?? string.Empty).EnumerateRunes()) width += GetCharacterAdvance(rune.Value, size, style);
+        return width;
+    }
+
+    /// <summary>Height of the tallest glyphs above the baseline at <paramref name="size"/>.</summary>
+    public float GetAscent(int size) => Metrics(size).Ascent;
+
+    /// <summary>Depth of the lowest glyphs below the baseline at <paramref name="size"/>.</summary>
+    public float GetDescent(int size) => Metrics(size).Descent;
+
+    /// <summary>Distance between the baselines of two lines at <paramref name="size"/> (line spacing 1).</summary>
+    public float GetLineHeight(int size)
+    {
+        var m = Metrics(size);
+        return m.Ascent + m.Descent;
+    }
+
+    /// <summary>The typeface that draws <paramref name="codepoint"/>: this font's own, else a fallback.</summary>
+    internal SKTypeface TypefaceFor(int codepoint)
+    {
+        if (codepoint < 0x80 || codepoint is '\n' or '\r') return primary;
+        if (typefaceByCharacter.TryGetValue(codepoint, out var found)) return found;
+        found = primary;
+        if (!SystemFonts.HasGlyph(primary, codepoint))
+        {
+            var fallback = SKFontManager.Default.MatchCharacter(primary.FamilyName, SKFontStyle.Normal, null, codepoint);
+            if (fallback != null && SystemFonts.HasGlyph(fallback, codepoint)) found = fallback;
+            else if (SystemFonts.HasGlyph(SystemFonts.Chinese, codepoint)) found = SystemFonts.Chinese;
+        }
+        typefaceByCharacter[codepoint] = found;
+        return found;
+    }
+
+    internal SKFont SkiaFont(SKTypeface typeface, float size, FontStyle style)
+    {
+        int pixelSize = Math.Max(1, (int)MathF.Round(size));
+        var key = (typeface, pixelSize, style);
+        if (skiaFonts.TryGetValue(key, out var font)) return font;
+        font = new SKFont(typeface, pixelSize)
+        {
+            Embolden = style is FontStyle.Bold or FontStyle.BoldAndItalic,
+            SkewX = style is FontStyle.Italic or FontStyle.BoldAndItalic ? -0.22f : 0f,
+            Subpixel = true,
+            Edging = SKFontEdging.Antialias,
+        };
+        skiaFonts[key] = font;
+        return font;
+    }
+
+    private (float Ascent, float Descent) Metrics(int size)
+    {
+        if (size <= 0) return (0f, 0f);
+        if (metrics.TryGetValue(size, out var m)) return m;
+        var fm = SkiaFont(primary, size, FontStyle.Normal).Metrics;
+        m = (-fm.Ascent, fm.Descent);
+        if (m.Ascent <= 0f) m = (size * 0.8f, size * 0.2f);
+        // Some CJK fonts reserve far more room than their glyphs use (about 1.45 em); lines of more
+        // than 1.2 em would make labels sized for the usual fonts truncate, so the room is capped.
+        float total = m.Ascent + m.Descent, cap = size * MaxLineHeightEm;
+        if (total > cap) m = (m.Ascent * cap / total, m.Descent * cap / total);
+        metrics[size] = m;
+        return m;
+    }
+
+    protected internal override void DestroyNow()
+    {
+        // The typeface may be shared with other fonts (the system fonts); only the sized fonts are ours.
+        foreach (var f in skiaFonts.Values) f.Dispose();
+        skiaFonts.Clear();
+        base.DestroyNow();
+    }
+}

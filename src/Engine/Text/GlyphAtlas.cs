@@ -1,0 +1,169 @@
+using Engine.Maths;
+using Engine.Rendering;
+using SkiaSharp;
+
+namespace Engine.Text;
+
+/// <summary>
+/// One texture that holds every glyph drawn so far, rasterised in white by SkiaSharp (text is
+/// coloured through its vertex colours). Glyphs are packed in shelves; when the texture is full it
+/// doubles, and at its largest size it starts empty again. Either way <see cref="Generation"/> changes
+/// and texts lay themselves out again. Shared by the whole process.
+/// </summary>
+public sealed class GlyphAtlas
+{
+    private const int StartSize = 512;
+    private const int MaxSize = 4096;
+    private const int Padding = 1;
+
+    private readonly object gate = new();
+    private readonly Dictionary<(SKTypeface, int, int, FontStyle), GlyphPlacement> placements = new();
+    private int size = StartSize;
+    private Color32[] pixels = new Color32[StartSize * StartSize];
+    private int shelfX, shelfY, shelfHeight;
+    private Texture2D? texture;
+    private bool dirty;
+
+    public static GlyphAtlas Shared { get; } = new();
+
+    /// <summary>Changes whenever earlier placements became invalid (the texture grew or was cleared).</summary>
+    public int Generation { get; private set; }
+
+    public int Size => size;
+
+    /// <summary>The texture with the glyphs; pending pixel changes are applied first.</summary>
+    public Texture2D Texture
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (texture == null || !texture.IsAlive)
+                {
+                    texture = new Texture2D(size, size) { Name = "Glyph atlas", FilterMode = FilterMode.Bilinear };
+                    texture.ReplacePixels(size, size, pixels);
+                    dirty = false;
+                }
+                else if (texture.Width != size)
+                {
+                    texture.ReplacePixels(size, size, pixels);
+                    dirty = false;
+                }
+                if (dirty)
+                {
+                    texture.Apply();
+                    dirty = false;
+                }
+                return texture;
+            }
+        }
+    }
+
+    /// <summary>Where the glyph of <paramref name="codepoint"/> is, rasterising it on first use.</summary>
+    internal GlyphPlacement Get(Font font, SKTypeface typeface, int codepoint, int pixelSize, FontStyle style)
+    {
+        lock (gate)
+        {
+            var key = (typeface, codepoint, pixelSize, style);
+            if (placements.TryGetValue(key, out var found)) return found;
+            found = Rasterise(font.SkiaFont(typeface, pixelSize, style), codepoint);
+            placements[key] = found;
+            return found;
+        }
+    }
+
+    /// <summary>The placement's rectangle as texture coordinates (0..1) of the current texture.</summary>
+    internal Rect UvOf(GlyphPlacement p)
+    {
+        float s = size;
+        return new Rect(p.X / s, p.Y / s, p.Width / s, p.Height / s);
+    }
+
+    private GlyphPlacement Rasterise(SKFont font, int codepoint)
+    {
+        string text = char.ConvertFromUtf32(codepoint);
+        font.MeasureText(text, out SKRect bounds);
+        if (bounds.Width <= 0f || bounds.Height <= 0f) return default;
+        int left = (int)MathF.Floor(bounds.Left) - Padding;
+        int top = (int)MathF.Floor(bounds.Top) - Padding;
+        int width = (int)MathF.Ceiling(bounds.Right) + Padding - left;
+        int height = (int)MathF.Ceiling(bounds.Bottom) + Padding - top;
+        if (width > MaxSize / 4 || height > MaxSize / 4) return default;
+
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.DrawText(text, -left, -top, SKTextAlign.Left, font, paint);
+        }
+
+        if (!TryAllocate(width, height, out int x, out int y))
+        {
+            Reset();
+            if (!TryAllocate(width, height, out x, out y)) return default;
+        }
+        // Bitmap rows run top-down, texture rows bottom-up.
+        var alpha = bitmap.GetPixelSpan();
+        int stride = bitmap.RowBytes;
+        for (int row = 0; row < height; row++)
+        {
+            int target = (y + height - 1 - row) * size + x;
+            for (int col = 0; col < width; col++)
+                pixels[target + col] = new Color32(255, 255, 255, alpha[row * stride + col]);
+        }
+        dirty = true;
+        return new GlyphPlacement(x, y, width, height, left, -top);
+    }
+
+    private bool TryAllocate(int width, int height, out int x, out int y)
+    {
+        while (true)
+        {
+            if (shelfX + width > size)
+            {
+                shelfY += shelfHeight;
+                shelfX = 0;
+                shelfHeight = 0;
+            }
+            if (shelfY + height <= size && width <= size)
+            {
+                x = shelfX;
+                y = shelfY;
+                shelfX += width;
+                shelfHeight = Math.Max(shelfHeight, height);
+                return true;
+            }
+            if (size >= MaxSize)
+            {
+                x = y = 0;
+                return false;
+            }
+            Grow();
+        }
+    }
+
+    private void Grow()
+    {
+        int bigger = size * 2;
+        var grown = new Color32[bigger * bigger];
+        for (int row = 0; row < size; row++) Array.Copy(pixels, row * size, grown, row * bigger, size);
+        // Shelves continue above the old area; the old right-hand part stays unused.
+        shelfY = size;
+        shelfX = 0;
+        shelfHeight = 0;
+        size = bigger;
+        pixels = grown;
+        dirty = true;
+        Generation++;
+    }
+
+    private void Reset()
+    {
+        placements.Clear();
+        Array.Clear(pixels);
+        shelfX = shelfY = shelfHeight = 0;
+        dirty = true;
+        Generation++;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Engine.Text;
+
+/// <summary>Where text sits inside its rectangle: vertical part first, then horizontal.</summary>
+public enum TextAnchor
+{
+    UpperLeft = 0,
+    UpperCenter = 1,
+    UpperRight = 2,
+    MiddleLeft = 3,
+    MiddleCenter = 4,
+    MiddleRight = 5,
+    LowerLeft = 6,
+    LowerCenter = 7,
+    LowerRight = 8,
+}

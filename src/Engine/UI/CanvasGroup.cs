@@ -1,0 +1,50 @@
+using Engine.Maths;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Settings for everything below an object: an alpha that multiplies the graphics' alpha, whether its
+/// graphics take pointer hits and whether its controls can be used. Groups nest (their values combine)
+/// unless a group ignores its parent groups.
+/// </summary>
+public sealed class CanvasGroup : Script
+{
+    private float alpha = 1f;
+
+    public float Alpha
+    {
+        get => alpha;
+        set => alpha = Mathf.Clamp01(value);
+    }
+
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+    public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>The alpha that applies to <paramref name="transform"/>: all active groups up to one that ignores its parents.</summary>
+    public static float CombinedAlpha(Transform transform)
+    {
+        float result = 1f;
+        for (var t = transform; t != null; t = t.Parent)
+            foreach (var g in t.SceneObject.GetComponents<CanvasGroup>())
+            {
+                if (!g.IsActiveAndEnabled) continue;
+                result *= g.alpha;
+                if (g.IgnoreParentGroups) return result;
+            }
+        return result;
+    }
+
+    /// <summary>False when an active group over <paramref name="transform"/> makes it not interactable.</summary>
+    public static bool AllowsInteraction(Transform transform)
+    {
+        for (var t = transform; t != null; t = t.Parent)
+            foreach (var g in t.SceneObject.GetComponents<CanvasGroup>())
+            {
+                if (!g.IsActiveAndEnabled) continue;
+                if (!g.Interactable) return false;
+                if (g.IgnoreParentGroups) return true;
+            }
+        return true;
+    }
+}

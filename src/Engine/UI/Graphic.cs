@@ -1,0 +1,191 @@
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Timing;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Something a canvas draws: a mesh built in the rectangle of its object, with a colour, a texture
+/// and optionally a material. The mesh is built again (populate step, then every enabled
+/// <see cref="IMeshModifier"/> on the object) before drawing when it was marked dirty or the
+/// rectangle changed size. Graphics with <see cref="RaycastTarget"/> take pointer hits.
+/// </summary>
+public abstract class Graphic : Script
+{
+    private Color color = Color.white;
+    private bool verticesDirty = true;
+    private Vector2 builtSize = new(float.NaN, float.NaN);
+    private float builtScale = float.NaN;
+    private Tint tint = new(Color.white, Color.white, 0.0, 0f, false);
+
+    /// <summary>The built mesh as triangles (three vertices each), in the graphic's local space.</summary>
+    internal readonly List<UiVertex> Triangles = new();
+
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color == value && color.Equals(value)) return;
+            color = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>True when pointer events may hit this graphic.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The texture drawn; null draws plain colour.</summary>
+    public virtual Texture? MainTexture => null;
+
+    public RectTransform RectTransform => Transform as RectTransform
+        ?? throw new InvalidOperationException("Graphic on '" + Name + "' needs an object with a rectangle transform (SceneObject.CreateUI).");
+
+    /// <summary>The nearest enabled canvas above (or on) this object.</summary>
+    public Canvas? Canvas
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (t.SceneObject.GetComponent<Canvas>() is { Enabled: true } c) return c;
+            return null;
+        }
+    }
+
+    /// <summary>Place in its canvas's drawing order in the last drawn frame; -1 when not drawn.</summary>
+    public int Depth { get; internal set; } = -1;
+
+    /// <summary>The colour the graphic is drawn with on top of its own (button tints, fades).</summary>
+    public Color TintColor => tint.Current(TintTime(tint.IgnoreTimeScale));
+
+    internal bool NeedsRebuild(float scale) => verticesDirty || ContentChanged || RectTransform.Rect.size != builtSize || scale != builtScale;
+
+    /// <summary>True when something outside the graphic's own settings changed what it draws.</summary>
+    internal virtual bool ContentChanged => false;
+
+    /// <summary>Builds the mesh again before the next drawing.</summary>
+    public virtual void SetVerticesDirty() => verticesDirty = true;
+
+    public virtual void SetMaterialDirty() { }
+
+    /// <summary>Layout runs every frame; kept so that callers can state their intent.</summary>
+    public virtual void SetLayoutDirty() { }
+
+    public void SetAllDirty()
+    {
+        SetVerticesDirty();
+        SetMaterialDirty();
+        SetLayoutDirty();
+    }
+
+    /// <summary>Sizes the rectangle to the graphic's natural size (the sprite's or texture's pixels).</summary>
+    public virtual void SetNativeSize() { }
+
+    /// <summary>The rectangle the mesh is built in (local space).</summary>
+    public Rect GetPixelAdjustedRect() => RectTransform.Rect;
+
+    /// <summary>
+    /// Fills <paramref name="buffer"/> with this graphic's mesh in local space. The default is one
+    /// quad over the rectangle in <see cref="Color"/>.
+    /// </summary>
+    protected virtual void OnPopulateMesh(VertexBuffer buffer)
+    {
+        buffer.Clear();
+        var r = GetPixelAdjustedRect();
+        AddQuad(buffer, r, new Rect(0f, 0f, 1f, 1f), color);
+    }
+
+    /// <summary>Adds a quad over <paramref name="rect"/> with the texture area <paramref name="uv"/>.</summary>
+    protected static void AddQuad(VertexBuffer buffer, Rect rect, Rect uv, Color32 colour)
+    {
+        int start = buffer.VertexCount;
+        buffer.AddVertex(new Vector3(rect.xMin, rect.yMin, 0f), colour, new Vector2(uv.xMin, uv.yMin));
+        buffer.AddVertex(new Vector3(rect.xMin, rect.yMax, 0f), colour, new Vector2(uv.xMin, uv.yMax));
+        buffer.AddVertex(new Vector3(rect.xMax, rect.yMax, 0f), colour, new Vector2(uv.xMax, uv.yMax));
+        buffer.AddVertex(new Vector3(rect.xMax, rect.yMin, 0f), colour, new Vector2(uv.xMax, uv.yMin));
+        buffer.AddTriangle(start, start + 1, start + 2);
+        buffer.AddTriangle(start + 2, start + 3, start);
+    }
+
+    /// <summary>The canvas scale the mesh is being built for (glyphs are rasterised at it).</summary>
+    protected float BuildScale { get; private set; } = 1f;
+
+    internal void Rebuild(VertexBuffer scratch, float scale)
+    {
+        BuildScale = scale;
+        scratch.Clear();
+        try
+        {
+            OnPopulateMesh(scratch);
+            foreach (var component in SceneObject.GetComponents<IMeshModifier>())
+                if (component is not Script { IsActiveAndEnabled: false }) component.ModifyMesh(scratch);
+        }
+        catch (Exception e)
+        {
+            EngineLog.LogException(e, "building the mesh of " + Name);
+        }
+        scratch.WriteTriangles(Triangles);
+        verticesDirty = false;
+        builtSize = RectTransform.Rect.size;
+        builtScale = scale;
+    }
+
+    /// <summary>
+    /// True when a pointer at <paramref name="screenPoint"/> may hit this graphic: every raycast filter
+    /// on it and its parents agrees and no canvas group above stops raycasts.
+    /// </summary>
+    public virtual bool Raycast(Vector2 screenPoint, Camera? eventCamera)
+    {
+        if (!IsActiveAndEnabled) return false;
+        bool groupsCount = true;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            foreach (var component in t.SceneObject.GetComponents<Component>())
+            {
+                if (component is Script { IsActiveAndEnabled: false }) continue;
+                if (component is CanvasGroup group && groupsCount)
+                {
+                    if (!group.BlocksRaycasts) return false;
+                    if (group.IgnoreParentGroups) groupsCount = false;
+                }
+                else if (component is ICanvasRaycastFilter filter && !filter.IsRaycastLocationValid(screenPoint, eventCamera))
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Fades the tint to <paramref name="target"/> over <paramref name="duration"/> seconds.</summary>
+    public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha, bool useRgb = true)
+    {
+        var from = TintColor;
+        var to = new Color(useRgb ? target.r : from.r, useRgb ? target.g : from.g, useRgb ? target.b : from.b, useAlpha ? target.a : from.a);
+        tint = new Tint(from, to, TintTime(ignoreTimeScale), MathF.Max(0f, duration), ignoreTimeScale);
+    }
+
+    /// <summary>Fades the tint's alpha to <paramref name="alpha"/> over <paramref name="duration"/> seconds.</summary>
+    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) =>
+        CrossFadeColor(new Color(1f, 1f, 1f, alpha), duration, ignoreTimeScale, useAlpha: true, useRgb: false);
+
+    private static double TintTime(bool unscaled)
+    {
+        if (EngineCore.Current == null) return 0.0;
+        return unscaled ? Time.UnscaledTime : Time.GameTimeAsDouble;
+    }
+
+    protected internal override void OnEnable() => SetAllDirty();
+
+    protected internal override void OnTransformParentChanged() => SetAllDirty();
+
+    private readonly record struct Tint(Color From, Color To, double Start, float Duration, bool IgnoreTimeScale)
+    {
+        public Color Current(double now)
+        {
+            if (Duration <= 0f) return To;
+            float t = (float)((now - Start) / Duration);
+            return t >= 1f ? To : Color.Lerp(From, To, t);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Engine.UI;
+
+/// <summary>A graphic that rectangular masks above it (<see cref="RectMask2D"/>, <see cref="Mask"/>) clip.</summary>
+public abstract class MaskableGraphic : Graphic
+{
+    /// <summary>When false, masks above do not clip this graphic.</summary>
+    public bool Maskable { get; set; } = true;
+}
