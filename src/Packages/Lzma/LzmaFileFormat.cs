@@ -13,6 +13,8 @@ public static class LzmaFileFormat
 
     public const long UnknownLength = -1;
 
+    private const long PresizedOutputLimit = 64 * 1024 * 1024;
+
     /// <summary>
     /// Compresses the rest of <paramref name="input"/> with the default settings (properties
     /// 5D 00 00 40 00). A seekable input gets its length in the header; any other input is written
@@ -52,8 +54,23 @@ public static class LzmaFileFormat
     public static byte[] Decompress(byte[] file, ICodeProgress? progress = null)
     {
         ArgumentNullException.ThrowIfNull(file);
+        var input = new MemoryStream(file, writable: false);
+        LzmaFileHeader header = ReadHeader(input);
+        var decoder = new LzmaDecoder();
+        decoder.SetDecoderProperties(header.Properties);
+        long inSize = input.Length - input.Position;
+
+        // A known length up to this size is decoded straight into the result; a larger one may be a
+        // damaged header, so the output then grows only as far as the stream really goes.
+        if (header.Length is >= 0 and <= PresizedOutputLimit)
+        {
+            var result = new byte[header.Length];
+            decoder.Code(input, new MemoryStream(result), inSize, header.Length, progress);
+            return result;
+        }
+
         using var output = new MemoryStream();
-        Decompress(new MemoryStream(file, writable: false), output, progress);
+        decoder.Code(input, output, inSize, header.Length, progress);
         return output.ToArray();
     }
 
