@@ -1,0 +1,283 @@
+using System.Buffers;
+
+namespace Engine.Networking;
+
+/// <summary>
+/// One transfer of a <see cref="WebRequest"/>, run on the thread pool. Whatever the request must
+/// see (status and headers, scripted handler calls, the end) is posted to the main-thread queue in
+/// order. Body pieces for a scripted handler wait in pooled buffers, a bounded number at a time, so
+/// a slow main thread slows the transfer down instead of filling memory.
+/// </summary>
+internal sealed class WebRequestRun
+{
+    private const int RedirectLimit = 32;
+    private const int MaxQueuedPieces = 32;
+
+    private readonly WebRequest request;
+    private readonly HttpTransport transport;
+    private readonly Uri address;
+    private readonly string method;
+    private readonly KeyValuePair<string, string>[] headers;
+    private readonly byte[]? body;
+    private readonly string? contentType;
+    private readonly int timeoutSeconds;
+    private readonly DownloadHandler? handler;
+    private readonly CancellationTokenSource cancel;
+    private readonly SemaphoreSlim queuedPieces = new(MaxQueuedPieces);
+    private readonly object gate = new();
+    private bool ended;
+    private volatile bool aborted;
+    private volatile bool handlerStopped;
+
+    public WebRequestRun(WebRequest request, HttpTransport transport, Uri address, string method,
+        KeyValuePair<string, string>[] headers, byte[]? body, string? contentType, int timeoutSeconds, DownloadHandler? handler)
+    {
+        this.request = request;
+        this.transport = transport;
+        this.address = address;
+        this.method = method;
+        this.headers = headers;
+        this.body = body;
+        this.contentType = contentType;
+        this.timeoutSeconds = timeoutSeconds;
+        this.handler = handler;
+        cancel = CancellationTokenSource.CreateLinkedTokenSource(transport.ShuttingDown);
+    }
+
+    public void Abort()
+    {
+        aborted = true;
+        CancelTransfer();
+    }
+
+    public async Task RunAsync()
+    {
+        WebRequestResult result;
+        string? error;
+        try
+        {
+            if (timeoutSeconds > 0) cancel.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+            (result, error) = await TransferAsync(cancel.Token).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            if (transport.ShuttingDown.IsCancellationRequested) return;
+            if (handlerStopped || aborted || cancel.IsCancellationRequested) (result, error) = Stopped();
+            else if (e is WebTransferException) (result, error) = (WebRequestResult.ConnectionError, e.Message);
+            else
+            {
+                if (e is not (HttpRequestException or IOException)) EngineLog.LogException(e, "web request " + request.Describe());
+                (result, error) = (WebRequestResult.ConnectionError, Describe(e));
+            }
+        }
+        finally
+        {
+            lock (gate)
+            {
+                ended = true;
+                cancel.Dispose();
+            }
+        }
+        // A scripted handler may still refuse a piece queued before this; the end is decided then.
+        transport.Queue.Post(() =>
+        {
+            if (handlerStopped) (result, error) = Stopped();
+            request.Finish(result, error);
+        });
+    }
+
+    private (WebRequestResult, string) Stopped() =>
+        handlerStopped ? (WebRequestResult.DataProcessingError, "The download handler stopped the transfer.")
+        : aborted ? (WebRequestResult.ConnectionError, "Request aborted")
+        : (WebRequestResult.ConnectionError, "Request timeout");
+
+    private void CancelTransfer()
+    {
+        lock (gate)
+        {
+            if (!ended) cancel.Cancel();
+        }
+    }
+
+    private async Task<(WebRequestResult, string?)> TransferAsync(CancellationToken token)
+    {
+        using var response = await SendFollowingRedirectsAsync(token).ConfigureAwait(false);
+        int code = (int)response.StatusCode;
+        var replyHeaders = CollectHeaders(response);
+        string? replyType = response.Content.Headers.ContentType?.ToString();
+        transport.Queue.Post(() =>
+        {
+            request.ApplyHead(code, replyHeaders);
+            if (handler != null) handler.ContentType = replyType;
+        });
+
+        if (handler != null && method != "HEAD")
+        {
+            if (!handler.ReceivesOnMainThread) handler.ContentType = replyType;
+            if (response.Content.Headers.ContentLength is long length) DeliverLength(length);
+            var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            await using (stream.ConfigureAwait(false))
+            {
+                if (handler.ReceivesOnMainThread) await CopyToMainThreadAsync(stream, token).ConfigureAwait(false);
+                else await CopyHereAsync(stream, token).ConfigureAwait(false);
+            }
+        }
+
+        if (code < 400) return (WebRequestResult.Success, null);
+        return (WebRequestResult.ProtocolError, "HTTP/" + response.Version.ToString(2) + " " + code + " " + response.ReasonPhrase);
+    }
+
+    private async Task<HttpResponseMessage> SendFollowingRedirectsAsync(CancellationToken token)
+    {
+        var target = address;
+        string verb = method;
+        byte[]? content = body;
+        bool crossOrigin = false;
+        for (int redirects = 0; ; redirects++)
+        {
+            using var message = BuildMessage(target, verb, content, crossOrigin);
+            var response = await transport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            int code = (int)response.StatusCode;
+            if (code is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not Uri location) return response;
+            response.Dispose();
+            if (redirects >= RedirectLimit) throw new WebTransferException("Redirect limit exceeded");
+            var next = location.IsAbsoluteUri ? location : new Uri(target, location);
+            if (!WebAddressPolicy.IsAllowed(next, out string refusal)) throw new WebTransferException("Redirect refused. " + refusal);
+            if ((code == 303 && verb != "HEAD") || (code is 301 or 302 && verb == "POST"))
+            {
+                verb = "GET";
+                content = null;
+            }
+            crossOrigin |= Uri.Compare(address, next, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) != 0;
+            target = next;
+        }
+    }
+
+    private HttpRequestMessage BuildMessage(Uri target, string verb, byte[]? content, bool crossOrigin)
+    {
+        var message = new HttpRequestMessage(new HttpMethod(verb), target);
+        if (content != null)
+        {
+            message.Content = new ByteArrayContent(content);
+            if (contentType != null) message.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+        }
+        foreach (var (name, value) in headers)
+        {
+            // Credentials are not passed on to another server.
+            if (crossOrigin && (name.Equals("Authorization", StringComparison.OrdinalIgnoreCase) || name.Equals("Cookie", StringComparison.OrdinalIgnoreCase))) continue;
+            if (name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase)) continue;
+            if (message.Headers.TryAddWithoutValidation(name, value)) continue;
+            // A content header (Content-Type...) set by the caller goes with the body, even an empty one.
+            message.Content ??= new ByteArrayContent([]);
+            message.Content.Headers.Remove(name);
+            message.Content.Headers.TryAddWithoutValidation(name, value);
+        }
+        return message;
+    }
+
+    private void DeliverLength(long length)
+    {
+        if (!handler!.ReceivesOnMainThread)
+        {
+            handler.ReceiveContentLength(length);
+            return;
+        }
+        transport.Queue.Post(() =>
+        {
+            if (handlerStopped || aborted) return;
+            try { handler.ReceiveContentLength(length); }
+            catch (Exception e) { StopForHandler(e); }
+        });
+    }
+
+    private async Task CopyHereAsync(Stream stream, CancellationToken token)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(handler!.ChunkSize);
+        try
+        {
+            int read;
+            while ((read = await stream.ReadAsync(buffer.AsMemory(0, handler.ChunkSize), token).ConfigureAwait(false)) > 0)
+            {
+                request.AddDownloaded(read);
+                if (!handler.ReceiveData(buffer, read))
+                {
+                    handlerStopped = true;
+                    return;
+                }
+            }
+        }
+        finally { ArrayPool<byte>.Shared.Return(buffer); }
+    }
+
+    private async Task CopyToMainThreadAsync(Stream stream, CancellationToken token)
+    {
+        int size = handler!.ChunkSize;
+        while (!handlerStopped)
+        {
+            await queuedPieces.WaitAsync(token).ConfigureAwait(false);
+            var piece = ArrayPool<byte>.Shared.Rent(size);
+            int read;
+            try { read = await stream.ReadAsync(piece.AsMemory(0, size), token).ConfigureAwait(false); }
+            catch
+            {
+                ReleasePiece(piece);
+                throw;
+            }
+            if (read == 0)
+            {
+                ReleasePiece(piece);
+                return;
+            }
+            request.AddDownloaded(read);
+            transport.Queue.Post(() => DeliverPiece(piece, read));
+        }
+    }
+
+    /// <summary>Main thread: hands one piece to the scripted handler in its own buffer.</summary>
+    private void DeliverPiece(byte[] piece, int length)
+    {
+        try
+        {
+            if (handlerStopped || aborted) return;
+            var target = ((DownloadHandlerScript)handler!).ReceiveBuffer;
+            Buffer.BlockCopy(piece, 0, target, 0, length);
+            bool goOn;
+            try { goOn = handler.ReceiveData(target, length); }
+            catch (Exception e)
+            {
+                StopForHandler(e);
+                return;
+            }
+            if (!goOn)
+            {
+                handlerStopped = true;
+                CancelTransfer();
+            }
+        }
+        finally { ReleasePiece(piece); }
+    }
+
+    private void StopForHandler(Exception e)
+    {
+        EngineLog.LogException(e, "download handler of " + request.Describe());
+        handlerStopped = true;
+        CancelTransfer();
+    }
+
+    private void ReleasePiece(byte[] piece)
+    {
+        ArrayPool<byte>.Shared.Return(piece);
+        queuedPieces.Release();
+    }
+
+    private static Dictionary<string, string> CollectHeaders(HttpResponseMessage response)
+    {
+        var all = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var header in response.Headers) all[header.Key] = string.Join(", ", header.Value);
+        foreach (var header in response.Content.Headers) all[header.Key] = string.Join(", ", header.Value);
+        return all;
+    }
+
+    private static string Describe(Exception e) =>
+        e.InnerException is { } inner && inner.Message != e.Message ? e.Message + " " + inner.Message : e.Message;
+}
