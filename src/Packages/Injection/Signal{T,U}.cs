@@ -1,0 +1,41 @@
+namespace Packages.Injection;
+
+/// <summary>A signal with two arguments; see <see cref="Signal"/> for the delivery rules.</summary>
+public class Signal<T, U> : ISignal
+{
+    private static readonly Type[] argumentTypes = { typeof(T), typeof(U) };
+    private readonly ListenerList<Action<T, U>> listeners = new();
+    private readonly Dictionary<Action<object?[]>, Action<T, U>> rawListeners = new();
+
+    public int ListenerCount => listeners.Count;
+
+    public void AddListener(Action<T, U> listener) => listeners.Add(listener, once: false);
+
+    /// <summary>Adds a listener that is removed before its first call.</summary>
+    public void AddOnce(Action<T, U> listener) => listeners.Add(listener, once: true);
+
+    public void RemoveListener(Action<T, U> listener) => listeners.Remove(listener);
+
+    public bool HasListener(Action<T, U> listener) => listeners.Contains(listener);
+
+    /// <summary>Removes every listener added here; commands bound to the signal stay bound.</summary>
+    public void RemoveAllListeners() => listeners.RemoveAllExcept(rawListeners.Values);
+
+    public void Dispatch(T first, U second) =>
+        listeners.Deliver((first, second), static (listener, a) => listener(a.first, a.second));
+
+    IReadOnlyList<Type> ISignal.ArgumentTypes => argumentTypes;
+
+    void ISignal.AddRawListener(Action<object?[]> listener)
+    {
+        if (rawListeners.ContainsKey(listener)) return;
+        Action<T, U> typed = (a, b) => listener(new object?[] { a, b });
+        rawListeners[listener] = typed;
+        listeners.Add(typed, once: false);
+    }
+
+    void ISignal.RemoveRawListener(Action<object?[]> listener)
+    {
+        if (rawListeners.Remove(listener, out var typed)) listeners.Remove(typed);
+    }
+}
