@@ -1,31 +1,40 @@
 using Engine.Hosting;
 using Engine.Maths;
+using Engine.Rendering;
 using Engine.Text;
 
 namespace Engine.UI;
 
 /// <summary>
 /// The engine's canvases. Before drawing, each frame: root canvases are sized to the screen, layout
-/// runs, graphics rebuild their meshes where needed, and each sorting canvas's draw list is built.
+/// runs, graphics rebuild their meshes where needed, and each sorting canvas (a root canvas, or a
+/// nested one that overrides sorting) fills its <see cref="UiDrawList"/>, which the render pipeline
+/// collects. Vertices are already clipped to the masks, so the lists carry no clip rects.
 /// </summary>
-internal sealed class CanvasSystem
+internal sealed class CanvasSystem : IUiDrawSource
 {
     private readonly EngineCore core;
     private readonly List<Canvas> canvases = new();
-    private readonly Dictionary<Canvas, CanvasDrawList> listByCanvas = new();
-    private readonly List<CanvasDrawList> drawLists = new();
+    private readonly Dictionary<Canvas, UiDrawList> listByCanvas = new();
+    private readonly List<UiDrawList> drawLists = new();
     private readonly VertexBuffer scratch = new();
+    private readonly List<UiDrawVertex> clipped = new();
+    private readonly List<UiVertex> clippedCanvas = new();
 
     private CanvasSystem(EngineCore core)
     {
         this.core = core;
         FontLibrary.RegisterBuiltInFonts();
         core.AddSystem(FramePhase.PreRender, Frame);
+        RenderPipeline.Of(core).AddUiSource(this);
     }
 
     public static CanvasSystem Of(EngineCore core) => core.GetService(c => new CanvasSystem(c));
 
-    public IReadOnlyList<CanvasDrawList> DrawLists => drawLists;
+    /// <summary>The lists of the last frame, in drawing order.</summary>
+    public IReadOnlyList<UiDrawList> DrawLists => drawLists;
+
+    public void CollectUiDrawLists(List<UiDrawList> into) => into.AddRange(drawLists);
 
     public void Add(Canvas canvas)
     {
@@ -67,20 +76,30 @@ internal sealed class CanvasSystem
         var units = CanvasWalker.Collect(RootCanvases());
         foreach (var unit in units)
         {
-            if (!listByCanvas.TryGetValue(unit.Canvas, out var list)) listByCanvas[unit.Canvas] = list = new CanvasDrawList(unit.Canvas);
-            var camera = CanvasWalker.CameraOf(unit.Root);
-            var mode = camera == null && unit.Root.RenderMode != RenderMode.WorldSpace ? RenderMode.ScreenSpaceOverlay : unit.Root.RenderMode;
-            float scale = mode == RenderMode.WorldSpace ? 1f : unit.Root.ScaleFactor;
-            list.Reset(unit.Root, mode, camera, scale);
+            if (!listByCanvas.TryGetValue(unit.Canvas, out var list)) listByCanvas[unit.Canvas] = list = new UiDrawList();
+            var camera = unit.Root.EventCamera;
+            var mode = unit.Root.RenderMode;
+            var space = camera == null && mode != RenderMode.WorldSpace ? UiDrawSpace.Overlay
+                : mode == RenderMode.WorldSpace ? UiDrawSpace.World : UiDrawSpace.Camera;
+            float scale = space == UiDrawSpace.World ? 1f : unit.Root.ScaleFactor;
+            var canvasToWorld = unit.Root.Transform.LocalToWorldMatrix;
+            list.Clear();
+            list.Name = unit.Canvas.Name;
+            list.Space = space;
+            list.Camera = camera;
+            list.Layer = unit.Root.SceneObject.Layer;
+            list.SortingLayerOrder = unit.Canvas.SortingLayerOrder;
+            list.SortingOrder = unit.Canvas.SortingOrder;
+            list.HierarchyOrder = unit.HierarchyIndex;
+            list.Distance = camera != null ? Vector3.Dot(unit.Root.Transform.Position - camera.Transform.Position, camera.Transform.Forward) : 0f;
             unit.Canvas.RenderOrder = drawLists.Count;
-            Fill(list, unit, scale);
+            Fill(list, unit, scale, canvasToWorld);
             drawLists.Add(list);
         }
     }
 
-    private void Fill(CanvasDrawList list, SortingUnit unit, float scale)
+    private void Fill(UiDrawList list, SortingUnit unit, float scale, Matrix4x4 canvasToWorld)
     {
-        var vertices = list.VertexList;
         int depth = 0;
         foreach (var entry in unit.Graphics)
         {
@@ -96,30 +115,44 @@ internal sealed class CanvasSystem
             tint.a *= entry.Alpha;
             if (tint.a <= 0f) continue;
             var texture = graphic.MainTexture;
-            int first = vertices.Count;
+            var material = graphic.Material;
             var triangles = graphic.Triangles;
-            var m = entry.ToCanvas;
-            for (int i = 0; i + 2 < triangles.Count; i += 3)
+            clipped.Clear();
+            if (entry.Clip is { } clip)
             {
-                var a = Prepare(triangles[i], m, tint);
-                var b = Prepare(triangles[i + 1], m, tint);
-                var c = Prepare(triangles[i + 2], m, tint);
-                if (a.color.a == 0 && b.color.a == 0 && c.color.a == 0) continue;
-                if (entry.Clip is { } clip) TriangleClipper.Clip(a, b, c, clip, vertices);
-                else
+                // Masks are rectangles of canvas space: cut there, then move to world space.
+                clippedCanvas.Clear();
+                for (int i = 0; i + 2 < triangles.Count; i += 3)
                 {
-                    vertices.Add(a);
-                    vertices.Add(b);
-                    vertices.Add(c);
+                    var a = Prepare(triangles[i], entry.ToCanvas, tint);
+                    var b = Prepare(triangles[i + 1], entry.ToCanvas, tint);
+                    var c = Prepare(triangles[i + 2], entry.ToCanvas, tint);
+                    if (a.color.a == 0 && b.color.a == 0 && c.color.a == 0) continue;
+                    TriangleClipper.Clip(a, b, c, clip, clippedCanvas);
+                }
+                foreach (var v in clippedCanvas) clipped.Add(new UiDrawVertex(canvasToWorld.MultiplyPoint3x4(v.position), v.color, v.uv0));
+            }
+            else
+            {
+                var toWorld = canvasToWorld * entry.ToCanvas;
+                for (int i = 0; i + 2 < triangles.Count; i += 3)
+                {
+                    var a = Prepare(triangles[i], toWorld, tint);
+                    var b = Prepare(triangles[i + 1], toWorld, tint);
+                    var c = Prepare(triangles[i + 2], toWorld, tint);
+                    if (a.color.a == 0 && b.color.a == 0 && c.color.a == 0) continue;
+                    clipped.Add(new UiDrawVertex(a.position, a.color, a.uv0));
+                    clipped.Add(new UiDrawVertex(b.position, b.color, b.uv0));
+                    clipped.Add(new UiDrawVertex(c.position, c.color, c.uv0));
                 }
             }
-            if (vertices.Count > first) list.ItemList.Add(new UiDrawItem(graphic, texture, first, vertices.Count - first, entry.Clip));
+            if (clipped.Count > 0) list.AddTriangles(texture, material, null, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(clipped));
         }
     }
 
-    private static UiVertex Prepare(UiVertex v, Matrix4x4 toCanvas, Color tint)
+    private static UiVertex Prepare(UiVertex v, Matrix4x4 transform, Color tint)
     {
-        v.position = toCanvas.MultiplyPoint3x4(v.position);
+        v.position = transform.MultiplyPoint3x4(v.position);
         v.color = new Color32(Mul(v.color.r, tint.r), Mul(v.color.g, tint.g), Mul(v.color.b, tint.b), Mul(v.color.a, tint.a));
         return v;
     }

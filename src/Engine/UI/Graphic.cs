@@ -13,6 +13,7 @@ namespace Engine.UI;
 public abstract class Graphic : Script
 {
     private Color color = Color.white;
+    private Material? material;
     private bool verticesDirty = true;
     private Vector2 builtSize = new(float.NaN, float.NaN);
     private float builtScale = float.NaN;
@@ -34,6 +35,13 @@ public abstract class Graphic : Script
 
     /// <summary>True when pointer events may hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The material drawn with; null draws with the default UI look (texture times vertex colour).</summary>
+    public Material? Material
+    {
+        get => material is { IsAlive: true } m ? m : null;
+        set { material = value; SetMaterialDirty(); }
+    }
 
     /// <summary>The texture drawn; null draws plain colour.</summary>
     public virtual Texture? MainTexture => null;
