@@ -1,0 +1,69 @@
+using com.zorvane.Common;
+using Game.Tests.Core.Support;
+
+namespace Game.Tests.Core.Singletons;
+
+public class SingletonTests
+{
+    [Fact]
+    public void A_failing_constructor_is_logged_and_the_next_access_tries_again()
+    {
+        using var log = new LogCapture();
+        Assert.Null(Singleton<FailsOnce>.Instance);
+        string fault = Assert.Single(log.Faults);
+        Assert.StartsWith("FAULT_[ClientLog]:", fault);
+        Assert.Contains("first construction fails", fault);
+
+        FailsOnce? second = Singleton<FailsOnce>.Instance;
+        Assert.NotNull(second);
+        Assert.Same(second, Singleton<FailsOnce>.Instance);
+        Assert.Equal(2, FailsOnce.Constructions);
+        Assert.Single(log.Faults);
+    }
+
+    [Fact]
+    public void Concurrent_first_accesses_make_one_instance()
+    {
+        var seen = new FewerThanTwo[16];
+        var threads = Enumerable.Range(0, seen.Length).Select(i => new Thread(() => seen[i] = Singleton<FewerThanTwo>.Instance)).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.Equal(1, FewerThanTwo.Constructions);
+        Assert.All(seen, s => Assert.Same(seen[0], s));
+    }
+
+    [Fact]
+    public void A_constructor_that_reaches_its_own_instance_gets_null_instead_of_recursing()
+    {
+        Assert.NotNull(Singleton<AsksForItself>.Instance);
+        Assert.True(AsksForItself.SawNullDuringConstruction);
+    }
+
+    public sealed class FailsOnce
+    {
+        public static int Constructions;
+
+        public FailsOnce()
+        {
+            if (++Constructions == 1) throw new InvalidOperationException("first construction fails");
+        }
+    }
+
+    public sealed class FewerThanTwo
+    {
+        public static int Constructions;
+
+        public FewerThanTwo()
+        {
+            Interlocked.Increment(ref Constructions);
+            Thread.Sleep(20);
+        }
+    }
+
+    public sealed class AsksForItself
+    {
+        public static bool SawNullDuringConstruction;
+
+        public AsksForItself() => SawNullDuringConstruction = Singleton<AsksForItself>.Instance is null;
+    }
+}
