@@ -1,0 +1,267 @@
+using Engine.Maths;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Finds after each step which colliders touch (from the library's contacts) and which overlap a
+/// trigger (by testing every trigger's shape, so sleeping bodies keep reporting), compares with the
+/// step before and calls the scripts: every exit first, then every enter, then every stay, triggers
+/// before collisions, pairs in a fixed order, and within a pair the faster-moving side first.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private readonly PhysicsWorld physics;
+    private HashSet<ColliderPair> touching = new();
+    private HashSet<ColliderPair> touchingBefore = new();
+    private HashSet<ColliderPair> overlapping = new();
+    private HashSet<ColliderPair> overlappingBefore = new();
+    private readonly Dictionary<ColliderPair, TouchRecord> records = new();
+    private readonly List<ContactSample> samples = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly HashSet<Arbiter> rejected = new();
+    private readonly List<ColliderPair> order = new();
+    private readonly List<Script> receivers = new();
+
+    public ContactTracker(PhysicsWorld physics) { this.physics = physics; }
+
+    public void AfterStep()
+    {
+        (touchingBefore, touching) = (touching, touchingBefore);
+        (overlappingBefore, overlapping) = (overlapping, overlappingBefore);
+        touching.Clear();
+        overlapping.Clear();
+        records.Clear();
+        samples.Clear();
+        CollectOverlaps();
+        CollectTouches();
+        Deliver(overlappingBefore, overlapping, triggers: true);
+        Deliver(touchingBefore, touching, triggers: false);
+    }
+
+    /// <summary>Removes contacts the filter now forbids (layer or pair rules changed, a body stopped being dynamic).</summary>
+    public void DropRejectedContacts()
+    {
+        foreach (var link in physics.Bodies)
+        {
+            if (link.Rigidbody == null) continue;
+            foreach (var arbiter in link.Body.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                if (physics.TryGetCollider(data.Key.Key1, out var a) && physics.TryGetCollider(data.Key.Key2, out var b)
+                    && !physics.Filter.MayTouch(a, b))
+                    rejected.Add(arbiter);
+            }
+        }
+        RemoveRejected();
+    }
+
+    private void RemoveRejected()
+    {
+        foreach (var arbiter in rejected) physics.World.Remove(arbiter);
+        rejected.Clear();
+    }
+
+    // ----- finding the pairs of this step -----
+
+    private void CollectTouches()
+    {
+        foreach (var link in physics.Bodies)
+        {
+            if (link.Rigidbody == null || !link.IsDynamic) continue;
+            foreach (var arbiter in link.Body.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                if (!physics.TryGetCollider(data.Key.Key1, out var a) || !physics.TryGetCollider(data.Key.Key2, out var b)) continue;
+                if (!physics.Filter.MayTouch(a, b))
+                {
+                    rejected.Add(arbiter);
+                    continue;
+                }
+                var pair = new ColliderPair(a, b);
+                if (!touching.Add(pair)) continue;
+                var onBody1 = ReferenceEquals(a.Body!.Body, arbiter.Body1) ? a : b;
+                int start = samples.Count;
+                AddSamples(ref data, arbiter.Body1.Position, arbiter.Body2.Position);
+                records[pair] = new TouchRecord(onBody1, start, samples.Count - start);
+            }
+        }
+        RemoveRejected();
+    }
+
+    private void AddSamples(ref ContactData data, JVector position1, JVector position2)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            if ((data.UsageMask & (1u << i)) == 0) continue;
+            ref var contact = ref Slot(ref data, i);
+            var p1 = (position1 + contact.RelativePosition1).ToEngine();
+            var p2 = (position2 + contact.RelativePosition2).ToEngine();
+            var normal = contact.Normal.ToEngine();
+            samples.Add(new ContactSample((p1 + p2) * 0.5f, normal, Vector3.Dot(p2 - p1, normal)));
+        }
+    }
+
+    private static ref ContactData.Contact Slot(ref ContactData data, int index)
+    {
+        switch (index)
+        {
+            case 0: return ref data.Contact0;
+            case 1: return ref data.Contact1;
+            case 2: return ref data.Contact2;
+            default: return ref data.Contact3;
+        }
+    }
+
+    private void CollectOverlaps()
+    {
+        var tree = physics.World.DynamicTree;
+        foreach (var trigger in physics.Colliders)
+        {
+            if (!trigger.IsTrigger || trigger.Shape is not { } shape || trigger.Body is not { } link) continue;
+            candidates.Clear();
+            var box = shape.WorldBoundingBox;
+            tree.Query(candidates, box);
+            foreach (var proxy in candidates)
+            {
+                if (proxy is not RigidBodyShape otherShape || ReferenceEquals(otherShape, shape)) continue;
+                if (!physics.TryGetCollider(otherShape.ShapeId, out var other) || other.Body is not { } otherLink) continue;
+                // Colliders of one body never report each other; a trigger needs a rigid body on one side.
+                if (ReferenceEquals(otherLink, link) || (link.Rigidbody == null && otherLink.Rigidbody == null)) continue;
+                var pair = new ColliderPair(trigger, other);
+                if (overlapping.Contains(pair) || !physics.Filter.Interacts(trigger, other)) continue;
+                if (Overlaps(shape, link.Body, otherShape, otherLink.Body)) overlapping.Add(pair);
+            }
+        }
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBody bodyA, RigidBodyShape b, RigidBody bodyB)
+    {
+        var orientationA = bodyA.Orientation;
+        var orientationB = bodyB.Orientation;
+        var positionA = bodyA.Position;
+        var positionB = bodyB.Position;
+        return NarrowPhase.Overlap(a, b, orientationA, orientationB, positionA, positionB);
+    }
+
+    // ----- calling the scripts -----
+
+    private void Deliver(HashSet<ColliderPair> before, HashSet<ColliderPair> now, bool triggers)
+    {
+        // Callbacks cannot start another step, so the shared lists are safe to walk while they run.
+        Collect(before, p => !now.Contains(p));
+        foreach (var pair in order) Fire(pair, ContactPhase.Exit, triggers);
+        Collect(now, p => !before.Contains(p));
+        foreach (var pair in order) Fire(pair, ContactPhase.Enter, triggers);
+        Collect(now, before.Contains);
+        foreach (var pair in order) Fire(pair, ContactPhase.Stay, triggers);
+    }
+
+    private void Collect(HashSet<ColliderPair> from, Func<ColliderPair, bool> keep)
+    {
+        order.Clear();
+        foreach (var pair in from)
+            if (keep(pair)) order.Add(pair);
+        order.Sort(ColliderPair.Compare);
+    }
+
+    private void Fire(ColliderPair pair, ContactPhase phase, bool triggers)
+    {
+        var first = pair.First;
+        var second = pair.Second;
+        if (SpeedOf(second) > SpeedOf(first)) (first, second) = (second, first);
+        var flag = FlagFor(phase, triggers);
+        Tell(first, second, pair, phase, flag);
+        Tell(second, first, pair, phase, flag);
+    }
+
+    private static float SpeedOf(Collider collider) => collider.Body?.VelocityBeforeStep.sqrMagnitude ?? 0f;
+
+    private static PhysicsCallbacks FlagFor(ContactPhase phase, bool triggers) => (phase, triggers) switch
+    {
+        (ContactPhase.Enter, true) => PhysicsCallbacks.TriggerEnter,
+        (ContactPhase.Stay, true) => PhysicsCallbacks.TriggerStay,
+        (ContactPhase.Exit, true) => PhysicsCallbacks.TriggerExit,
+        (ContactPhase.Enter, false) => PhysicsCallbacks.CollisionEnter,
+        (ContactPhase.Stay, false) => PhysicsCallbacks.CollisionStay,
+        _ => PhysicsCallbacks.CollisionExit,
+    };
+
+    /// <summary>Calls the scripts of <paramref name="self"/>'s object, and of its rigid body's object when that is another one.</summary>
+    private void Tell(Collider self, Collider other, ColliderPair pair, ContactPhase phase, PhysicsCallbacks flag)
+    {
+        receivers.Clear();
+        if (self.IsDestroyed) return;
+        AddReceivers(self.SceneObject, flag);
+        var bodyObject = PhysicsWorld.FindOwner(self)?.SceneObject;
+        if (bodyObject != null && !ReferenceEquals(bodyObject, self.SceneObject)) AddReceivers(bodyObject, flag);
+        if (receivers.Count == 0) return;
+
+        Collision? collision = flag is PhysicsCallbacks.CollisionEnter or PhysicsCallbacks.CollisionStay or PhysicsCallbacks.CollisionExit
+            ? MakeCollision(self, other, pair, phase)
+            : null;
+        foreach (var script in receivers)
+        {
+            if (!script.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (flag)
+                {
+                    case PhysicsCallbacks.TriggerEnter: script.OnTriggerEnter(other); break;
+                    case PhysicsCallbacks.TriggerStay: script.OnTriggerStay(other); break;
+                    case PhysicsCallbacks.TriggerExit: script.OnTriggerExit(other); break;
+                    case PhysicsCallbacks.CollisionEnter: script.OnCollisionEnter(collision!); break;
+                    case PhysicsCallbacks.CollisionStay: script.OnCollisionStay(collision!); break;
+                    default: script.OnCollisionExit(collision!); break;
+                }
+            }
+            catch (Exception e)
+            {
+                EngineLog.LogException(e, script.GetType().Name + "." + CallbackName(flag) + " on " + script.Name);
+            }
+        }
+    }
+
+    private void AddReceivers(SceneObject obj, PhysicsCallbacks flag)
+    {
+        if (obj.IsDestroyed) return;
+        foreach (var component in obj.ComponentList)
+            if (component is Script script && (script.PhysicsCallbackMask & flag) != 0) receivers.Add(script);
+    }
+
+    private Collision MakeCollision(Collider self, Collider other, ColliderPair pair, ContactPhase phase)
+    {
+        var points = Array.Empty<ContactPoint>();
+        if (phase != ContactPhase.Exit && records.TryGetValue(pair, out var record))
+        {
+            // The library's normal pushes the body-2 side along it and the body-1 side against it.
+            float sign = ReferenceEquals(record.OnBody1, self) ? -1f : 1f;
+            points = new ContactPoint[record.Count];
+            for (int i = 0; i < record.Count; i++)
+            {
+                var sample = samples[record.Start + i];
+                points[i] = new ContactPoint(sample.Point, sample.Normal * sign, sample.Separation, self, other);
+            }
+        }
+        var relative = (other.Body?.VelocityBeforeStep ?? Vector3.zero) - (self.Body?.VelocityBeforeStep ?? Vector3.zero);
+        return new Collision(other, points, relative);
+    }
+
+    private static string CallbackName(PhysicsCallbacks flag) => flag switch
+    {
+        PhysicsCallbacks.TriggerEnter => nameof(Script.OnTriggerEnter),
+        PhysicsCallbacks.TriggerStay => nameof(Script.OnTriggerStay),
+        PhysicsCallbacks.TriggerExit => nameof(Script.OnTriggerExit),
+        PhysicsCallbacks.CollisionEnter => nameof(Script.OnCollisionEnter),
+        PhysicsCallbacks.CollisionStay => nameof(Script.OnCollisionStay),
+        _ => nameof(Script.OnCollisionExit),
+    };
+
+    private readonly record struct TouchRecord(Collider OnBody1, int Start, int Count);
+
+    private readonly record struct ContactSample(Vector3 Point, Vector3 Normal, float Separation);
+}

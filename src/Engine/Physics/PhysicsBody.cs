@@ -1,0 +1,44 @@
+using Engine.Maths;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// One body of the physics library and what it stands for: a <see cref="Physics.Rigidbody"/> with the
+/// colliders that move with it, or a single static collider.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(RigidBody body, Transform transform, Rigidbody? rigidbody)
+    {
+        Body = body;
+        Transform = transform;
+        Rigidbody = rigidbody;
+        body.Tag = this;
+    }
+
+    public RigidBody Body { get; }
+
+    /// <summary>The transform the body follows (and, when dynamic, moves).</summary>
+    public Transform Transform { get; }
+
+    /// <summary>The rigid body component; null for the body of a static collider.</summary>
+    public Rigidbody? Rigidbody { get; }
+
+    public List<Collider> Colliders { get; } = new();
+
+    /// <summary>The transform's signature when the body and the transform last agreed.</summary>
+    public long Signature { get; set; }
+
+    public bool MassDirty { get; set; }
+
+    /// <summary>A kinematic body was given a velocity to reach its transform; it is stopped once it arrives.</summary>
+    public bool KinematicMoving { get; set; }
+
+    /// <summary>A kinematic body moved by <see cref="Physics.Rigidbody.MovePosition"/> hands its new place to the transform after the step.</summary>
+    public bool WriteBackAfterStep { get; set; }
+
+    public Vector3 VelocityBeforeStep { get; set; }
+
+    public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+}

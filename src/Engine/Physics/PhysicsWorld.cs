@@ -1,0 +1,467 @@
+using Engine.Hosting;
+using Engine.Maths;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The physics world of one engine, made on first use. Each fixed step it brings the library's bodies in
+/// line with the colliders and transforms, steps the simulation, writes dynamic bodies back to their
+/// transforms and hands the contacts to <see cref="ContactTracker"/> for the callbacks.
+/// </summary>
+internal sealed class PhysicsWorld : IDisposable
+{
+    /// <summary>A kinematic body moved further than this within one step jumps there instead of sweeping through.</summary>
+    private const float KinematicTeleportDistance = 0.5f;
+
+    /// <summary>Each fixed step is split in two for the solver: steadier stacks at the step length the game uses.</summary>
+    private const int Substeps = 2;
+
+    private readonly EngineCore core;
+    private readonly HashSet<Collider> colliders = new();
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly Dictionary<ulong, Collider> byShape = new();
+    private bool ownersChanged;
+    private bool filterChanged;
+    private bool stepping;
+    private float dampingStep;
+
+    public PhysicsWorld(EngineCore core)
+    {
+        this.core = core;
+        World = new World { SubstepCount = Substeps };
+        Filter = new CollisionFilter(this);
+        World.BroadPhaseFilter = Filter;
+        Contacts = new ContactTracker(this);
+        Queries = new Raycaster(this);
+        core.AddSystem(FramePhase.FixedStep, AutoStep);
+    }
+
+    public World World { get; }
+    public CollisionFilter Filter { get; }
+    public ContactTracker Contacts { get; }
+    public Raycaster Queries { get; }
+    public IReadOnlyCollection<Collider> Colliders => colliders;
+    public IReadOnlyList<PhysicsBody> Bodies => bodies;
+
+    public static PhysicsWorld Of(EngineCore core) => core.GetService(c => new PhysicsWorld(c));
+
+    /// <summary>The running engine's world if it has one (none is made just to remove something).</summary>
+    public static PhysicsWorld? Find() => EngineCore.Current?.FindService<PhysicsWorld>();
+
+    public bool TryGetCollider(ulong shapeId, out Collider collider) => byShape.TryGetValue(shapeId, out collider!);
+
+    /// <summary>The nearest registered rigid body on the collider's object or above it.</summary>
+    public static Rigidbody? FindOwner(Collider collider)
+    {
+        if (collider.IsDestroyed) return null;
+        for (var t = collider.Transform; t != null; t = t.Parent)
+            foreach (var component in t.SceneObject.ComponentList)
+                if (component is Rigidbody { Link: not null } body) return body;
+        return null;
+    }
+
+    // ----- membership -----
+
+    public void AddCollider(Collider collider)
+    {
+        collider.NeedsOwner = true;
+        colliders.Add(collider);
+    }
+
+    public void RemoveCollider(Collider collider)
+    {
+        Detach(collider);
+        colliders.Remove(collider);
+        Filter.Forget(collider);
+    }
+
+    public void AddRigidbody(Rigidbody rigidbody)
+    {
+        if (rigidbody.Link != null) return;
+        var t = rigidbody.Transform;
+        var body = World.CreateRigidBody();
+        body.Position = t.Position.ToJitter();
+        body.Orientation = t.Rotation.ToJitter();
+        body.AffectedByGravity = rigidbody.UseGravity;
+        var link = new PhysicsBody(body, t, rigidbody) { Signature = Signature(t), MassDirty = true };
+        rigidbody.Link = link;
+        bodies.Add(link);
+        body.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        ApplyAllowedMotion(link, rigidbody);
+        ApplyDamping(link, rigidbody);
+        ownersChanged = true;
+    }
+
+    public void RemoveRigidbody(Rigidbody rigidbody)
+    {
+        var link = rigidbody.Link;
+        if (link == null) return;
+        foreach (var collider in link.Colliders.ToArray())
+        {
+            Detach(collider);
+            collider.NeedsOwner = true;
+        }
+        World.Remove(link.Body);
+        bodies.Remove(link);
+        rigidbody.Link = null;
+        rigidbody.PendingAcceleration = Vector3.zero;
+        rigidbody.PendingVelocityChange = Vector3.zero;
+        rigidbody.PendingMovePosition = null;
+        rigidbody.PendingMoveRotation = null;
+        ownersChanged = true;
+    }
+
+    /// <summary>Some transform moved to another parent: colliders may now belong to another body.</summary>
+    public void OwnersChanged() => ownersChanged = true;
+
+    /// <summary>Layer or pair rules changed: contacts they now forbid are dropped before the next step.</summary>
+    public void FilterChanged() => filterChanged = true;
+
+    private void Detach(Collider collider)
+    {
+        var link = collider.Body;
+        if (link == null) return;
+        RemoveShape(collider);
+        link.Colliders.Remove(collider);
+        link.MassDirty = true;
+        if (link.Rigidbody == null)
+        {
+            World.Remove(link.Body);
+            bodies.Remove(link);
+        }
+        collider.Body = null;
+        collider.NeedsShape = true;
+    }
+
+    private void RemoveShape(Collider collider)
+    {
+        if (collider.Shape == null || collider.Body == null) return;
+        collider.Body.Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        byShape.Remove(collider.Shape.ShapeId);
+        collider.Shape = null;
+    }
+
+    // ----- keeping bodies in line with the scene -----
+
+    /// <summary>
+    /// Brings shapes and bodies up to date with the colliders and transforms. Kinematic bodies are
+    /// driven and pending forces applied only right before a step (<paramref name="forStep"/>).
+    /// </summary>
+    public void Sync(bool forStep)
+    {
+        if (ownersChanged)
+        {
+            foreach (var collider in colliders) collider.NeedsOwner = true;
+            ownersChanged = false;
+        }
+        foreach (var collider in colliders)
+        {
+            if (collider.NeedsOwner) Reattach(collider);
+            if (collider.Body == null) continue;
+            CheckPlacement(collider);
+            if (collider.NeedsShape) Rebuild(collider);
+        }
+        foreach (var link in bodies)
+        {
+            if (link.Rigidbody is { } rigidbody)
+            {
+                if (link.MassDirty) ApplyMass(link, rigidbody);
+                FollowRigidbody(link, rigidbody, forStep);
+            }
+            else
+            {
+                FollowStatic(link);
+            }
+        }
+        if (filterChanged)
+        {
+            filterChanged = false;
+            Contacts.DropRejectedContacts();
+        }
+    }
+
+    private void Reattach(Collider collider)
+    {
+        collider.NeedsOwner = false;
+        var owner = FindOwner(collider);
+        if (collider.Body != null && ReferenceEquals(collider.Body.Rigidbody, owner)) return;
+        Detach(collider);
+        var link = owner?.Link ?? CreateStaticBody(collider);
+        link.Colliders.Add(collider);
+        collider.Body = link;
+        collider.NeedsShape = true;
+    }
+
+    private PhysicsBody CreateStaticBody(Collider collider)
+    {
+        var t = collider.Transform;
+        var body = World.CreateRigidBody();
+        body.Position = t.Position.ToJitter();
+        body.Orientation = t.Rotation.ToJitter();
+        body.MotionType = MotionType.Static;
+        var link = new PhysicsBody(body, t, null) { Signature = Signature(t) };
+        bodies.Add(link);
+        return link;
+    }
+
+    private static void CheckPlacement(Collider collider)
+    {
+        long signature = Signature(collider.Transform);
+        if (signature == collider.PlacementSignature) return;
+        collider.PlacementSignature = signature;
+        if (!PlacementOf(collider, collider.Body!).IsNear(collider.Placement)) collider.NeedsShape = true;
+    }
+
+    private static ShapePlacement PlacementOf(Collider collider, PhysicsBody link)
+    {
+        var t = collider.Transform;
+        var scale = t.LossyScale;
+        if (ReferenceEquals(t, link.Transform)) return new ShapePlacement(scale, Vector3.zero, Quaternion.identity);
+        var toBody = Quaternion.Inverse(link.Transform.Rotation);
+        return new ShapePlacement(scale, toBody * (t.Position - link.Transform.Position), toBody * t.Rotation);
+    }
+
+    private void Rebuild(Collider collider)
+    {
+        var link = collider.Body!;
+        RemoveShape(collider);
+        collider.NeedsShape = false;
+        collider.Placement = PlacementOf(collider, link);
+        collider.PlacementSignature = Signature(collider.Transform);
+        link.MassDirty = true;
+        try
+        {
+            var shape = collider.CreateShape(collider.Placement);
+            if (shape == null) return;
+            link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            byShape[shape.ShapeId] = collider;
+            collider.Shape = shape;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            EngineLog.LogWarning("Collider on " + collider.Name + " has no usable shape and touches nothing: " + e.Message);
+        }
+    }
+
+    private static void ApplyMass(PhysicsBody link, Rigidbody rigidbody)
+    {
+        link.MassDirty = false;
+        try { link.Body.SetMassInertia(rigidbody.EffectiveMass); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            EngineLog.LogWarning("Rigidbody on " + rigidbody.Name + ": no mass distribution for its shapes (" + e.Message + ").");
+        }
+    }
+
+    private static void FollowStatic(PhysicsBody link)
+    {
+        long signature = Signature(link.Transform);
+        if (signature == link.Signature) return;
+        link.Signature = signature;
+        PlaceBody(link.Body, link.Transform.Position, link.Transform.Rotation);
+    }
+
+    private void FollowRigidbody(PhysicsBody link, Rigidbody rigidbody, bool forStep)
+    {
+        var t = link.Transform;
+        long signature = Signature(t);
+        bool moved = signature != link.Signature;
+        if (rigidbody.IsKinematic)
+        {
+            // Kinematic bodies move inside the step only, where their speed lets them push.
+            if (!forStep) return;
+            link.Signature = signature;
+            Drive(link, rigidbody, moved);
+            return;
+        }
+        if (moved)
+        {
+            link.Signature = signature;
+            PlaceBody(link.Body, t.Position, t.Rotation);
+        }
+        if (!forStep) return;
+        var change = rigidbody.PendingAcceleration * StepSeconds + rigidbody.PendingVelocityChange;
+        rigidbody.PendingAcceleration = Vector3.zero;
+        rigidbody.PendingVelocityChange = Vector3.zero;
+        if (change.sqrMagnitude > 0f) link.Body.Velocity = (link.Body.Velocity.ToEngine() + change).ToJitter();
+    }
+
+    /// <summary>Gives a kinematic body the velocity that takes it to its transform (or its requested move) in one step.</summary>
+    private void Drive(PhysicsBody link, Rigidbody rigidbody, bool moved)
+    {
+        var body = link.Body;
+        var position = body.Position.ToEngine();
+        var rotation = body.Orientation.ToEngine();
+        var targetPosition = moved ? link.Transform.Position : position;
+        var targetRotation = moved ? link.Transform.Rotation : rotation;
+        if (rigidbody.PendingMovePosition is { } movePosition)
+        {
+            targetPosition = movePosition;
+            link.WriteBackAfterStep = true;
+            rigidbody.PendingMovePosition = null;
+        }
+        if (rigidbody.PendingMoveRotation is { } moveRotation)
+        {
+            targetRotation = moveRotation;
+            link.WriteBackAfterStep = true;
+            rigidbody.PendingMoveRotation = null;
+        }
+        if (!moved && !link.WriteBackAfterStep)
+        {
+            if (!link.KinematicMoving) return;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            link.KinematicMoving = false;
+            return;
+        }
+        float dt = StepSeconds;
+        var delta = targetPosition - position;
+        var velocity = delta / dt;
+        if (delta.magnitude > KinematicTeleportDistance)
+        {
+            body.Position = targetPosition.ToJitter();
+            velocity = Vector3.zero;
+        }
+        var angular = TurnRate(rotation, targetRotation, dt);
+        body.Velocity = velocity.ToJitter();
+        body.AngularVelocity = angular.ToJitter();
+        link.KinematicMoving = velocity.sqrMagnitude > 0f || angular.sqrMagnitude > 0f;
+    }
+
+    /// <summary>World-space angular velocity (radians per second) that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    private static Vector3 TurnRate(Quaternion from, Quaternion to, float dt)
+    {
+        var d = to * Quaternion.Inverse(from);
+        if (d.w < 0f) d = new Quaternion(-d.x, -d.y, -d.z, -d.w);
+        float sinHalf = MathF.Sqrt(d.x * d.x + d.y * d.y + d.z * d.z);
+        if (sinHalf < 1e-6f) return Vector3.zero;
+        float angle = 2f * MathF.Atan2(sinHalf, d.w);
+        return new Vector3(d.x, d.y, d.z) / sinHalf * (angle / dt);
+    }
+
+    private static void PlaceBody(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        // Setting the pose drops cached contacts, so leave the body alone when nothing really moved.
+        bool samePosition = (body.Position.ToEngine() - position).sqrMagnitude < 1e-10f;
+        bool sameRotation = MathF.Abs(Quaternion.Dot(body.Orientation.ToEngine(), rotation)) > 0.9999999f;
+        if (!samePosition) body.Position = position.ToJitter();
+        if (!sameRotation) body.Orientation = rotation.ToJitter();
+    }
+
+    /// <summary>Moves a body and its transform together, as an explicit teleport from code.</summary>
+    public static void Teleport(PhysicsBody link, Vector3 position, Quaternion rotation)
+    {
+        link.Body.Position = position.ToJitter();
+        link.Body.Orientation = rotation.ToJitter();
+        link.Signature = Signature(link.Transform);
+    }
+
+    public static void SwitchMotionType(PhysicsBody link, Rigidbody rigidbody)
+    {
+        var body = link.Body;
+        rigidbody.PendingMovePosition = null;
+        rigidbody.PendingMoveRotation = null;
+        link.KinematicMoving = false;
+        link.WriteBackAfterStep = false;
+        body.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        ApplyAllowedMotion(link, rigidbody);
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.AffectedByGravity = rigidbody.UseGravity;
+        body.SetActivationState(true);
+    }
+
+    public static void ApplyAllowedMotion(PhysicsBody link, Rigidbody rigidbody)
+    {
+        // Kinematic bodies follow their transforms on every axis; the constraints bind dynamic motion only.
+        link.Body.AllowedMotion = rigidbody.IsKinematic ? MotionAxes.All : AllowedAxes(rigidbody.Constraints);
+    }
+
+    private static MotionAxes AllowedAxes(RigidbodyConstraints constraints)
+    {
+        var axes = MotionAxes.All;
+        if (constraints.HasFlag(RigidbodyConstraints.FreezePositionX)) axes &= ~MotionAxes.LinearX;
+        if (constraints.HasFlag(RigidbodyConstraints.FreezePositionY)) axes &= ~MotionAxes.LinearY;
+        if (constraints.HasFlag(RigidbodyConstraints.FreezePositionZ)) axes &= ~MotionAxes.LinearZ;
+        if (constraints.HasFlag(RigidbodyConstraints.FreezeRotationX)) axes &= ~MotionAxes.AngularX;
+        if (constraints.HasFlag(RigidbodyConstraints.FreezeRotationY)) axes &= ~MotionAxes.AngularY;
+        if (constraints.HasFlag(RigidbodyConstraints.FreezeRotationZ)) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    public static void ApplyDamping(PhysicsBody link, Rigidbody rigidbody)
+    {
+        float dt = EngineCore.Current?.Clock.FixedDeltaTime ?? 0.02f;
+        link.Body.Damping = (StepFactor(rigidbody.Drag, dt), StepFactor(rigidbody.AngularDrag, dt));
+    }
+
+    /// <summary>The share of speed lost per step for a drag coefficient: 1 - 1 / (1 + drag * dt).</summary>
+    private static float StepFactor(float drag, float dt) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
+
+    /// <summary>A value that changes whenever the transform or one of its parents changes or is reparented.</summary>
+    internal static long Signature(Transform transform)
+    {
+        long h = 17;
+        for (var t = transform; t != null; t = t.Parent)
+            h = unchecked(h * 1_000_003 + ((long)t.InstanceId << 32) + t.Version);
+        return h;
+    }
+
+    // ----- stepping -----
+
+    private float StepSeconds => core.Clock.FixedDeltaTime;
+
+    private void AutoStep() => Step(StepSeconds);
+
+    /// <summary>One simulation step of <paramref name="dt"/> seconds with its callbacks.</summary>
+    public void Step(float dt)
+    {
+        if (stepping) throw new InvalidOperationException("The physics world cannot be stepped from inside its own callbacks.");
+        if (World.IsDisposed || dt <= 0f) return;
+        stepping = true;
+        try
+        {
+            if (dt != dampingStep)
+            {
+                dampingStep = dt;
+                foreach (var link in bodies)
+                    if (link.Rigidbody is { } rigidbody) ApplyDamping(link, rigidbody);
+            }
+            Sync(forStep: true);
+            foreach (var link in bodies)
+                link.VelocityBeforeStep = link.Body.MotionType == MotionType.Static ? Vector3.zero : link.Body.Velocity.ToEngine();
+            World.Step(dt, multiThread: false);
+            WriteBack();
+            Contacts.AfterStep();
+        }
+        finally
+        {
+            stepping = false;
+        }
+    }
+
+    private void WriteBack()
+    {
+        foreach (var link in bodies)
+        {
+            if (link.Rigidbody is not { } rigidbody) continue;
+            rigidbody.StepDone();
+            if (link.IsDynamic ? !link.Body.IsActive : !link.WriteBackAfterStep) continue;
+            link.WriteBackAfterStep = false;
+            var t = link.Transform;
+            t.Position = link.Body.Position.ToEngine();
+            t.Rotation = link.Body.Orientation.ToEngine();
+            link.Signature = Signature(t);
+        }
+    }
+
+    public void Dispose()
+    {
+        core.RemoveSystem(FramePhase.FixedStep, AutoStep);
+        World.Dispose();
+    }
+}
