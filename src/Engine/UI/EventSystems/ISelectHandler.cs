@@ -1,0 +1,7 @@
+namespace Engine.UI.EventSystems;
+
+/// <summary>The object became the selected one.</summary>
+public interface ISelectHandler : IEventSystemHandler
+{
+    void OnSelect(BaseEventData eventData);
+}
