@@ -1,0 +1,266 @@
+using Engine.Maths;
+
+namespace com.zorvane.Common;
+
+/// <summary>
+/// Reads the cells of one unpacked table for its row readers. A bad cell never stops a row: it gets
+/// the type's fallback value (see each Parse), the error is logged, and the cursor still moves on.
+/// </summary>
+public sealed class TableSerializer : ITableSerializer
+{
+    private const char PartSeparator = '|';
+    private const float ColourScale = 0.003921569f;
+
+    private readonly string _fileName;
+    private readonly List<List<ushort>> _fieldStrings;
+    private readonly List<string> _stringCashe;
+    private readonly int[] _currentColumns;
+
+    public TableSerializer(string fileName, List<List<ushort>> fieldStrings, List<string> stringCache)
+    {
+        _fileName = fileName;
+        _fieldStrings = fieldStrings;
+        _stringCashe = stringCache;
+        _currentColumns = new int[fieldStrings.Count];
+    }
+
+    public int RowCount => _fieldStrings.Count;
+    public int ColumnCount => _fieldStrings.Count > 0 ? _fieldStrings[0].Count : 0;
+
+    /// <summary>Resets the row's cursor and tells whether the row can be read.</summary>
+    public bool CheckRow(int lineIndex)
+    {
+        if (lineIndex < 0 || lineIndex >= RowCount)
+        {
+            LogManager.LogError("table[", _fileName, "] _fieldStrings[", lineIndex, "][", 0, "], max row count[", RowCount, "]");
+            return false;
+        }
+        _currentColumns[lineIndex] = 0;
+        int cells = _fieldStrings[lineIndex].Count;
+        if (cells != ColumnCount)
+        {
+            LogManager.LogError("table[", _fileName, "] row[", lineIndex, "], column count[", cells, "], max column count[", ColumnCount, "]");
+            _currentColumns[lineIndex]++;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The row id (column 0) by the strict integer parser; -1 outside the table.</summary>
+    public int GetRowId(int lineIndex)
+    {
+        if (lineIndex < 0 || lineIndex >= RowCount || _fieldStrings[lineIndex].Count == 0) return -1;
+        return StringUtils.ToInt(_stringCashe[_fieldStrings[lineIndex][0]]);
+    }
+
+    public ITableSerializer Parse(int lineIndex, ref int value) =>
+        Read(lineIndex, ref value, (string text, ref int v) => v = text.Length == 0 ? -1 : StringUtils.ToInt(text));
+
+    public ITableSerializer Parse(int lineIndex, ref uint value) =>
+        Read(lineIndex, ref value, (string text, ref uint v) => v = text.Length == 0 ? uint.MaxValue : StringUtils.ToUInt(text));
+
+    public ITableSerializer Parse(int lineIndex, ref bool value)
+    {
+        int column = Cursor(lineIndex);
+        return Read(lineIndex, ref value, (string text, ref bool v) =>
+        {
+            if (text.Length == 0)
+            {
+                LogManager.LogError("table[", _fileName, "] id[", GetRowId(lineIndex), "] has invalid value in _fieldStrings[", lineIndex, "][", column, "] string:", text);
+                v = false;
+            }
+            else v = StringUtils.ToBool(text);
+        });
+    }
+
+    public ITableSerializer Parse(int lineIndex, ref long value) =>
+        Read(lineIndex, ref value, (string text, ref long v) => v = text.Length == 0 ? 0L : StringUtils.ToLong(text));
+
+    public ITableSerializer Parse(int lineIndex, ref ulong value) =>
+        Read(lineIndex, ref value, (string text, ref ulong v) => v = text.Length == 0 ? 0UL : StringUtils.ToULong(text));
+
+    public ITableSerializer Parse(int lineIndex, ref float value) =>
+        Read(lineIndex, ref value, (string text, ref float v) => v = text.Length == 0 ? 0f : StringUtils.ToFloat(text));
+
+    public ITableSerializer Parse(int lineIndex, ref double value) =>
+        Read(lineIndex, ref value, (string text, ref double v) => v = text.Length == 0 ? 0d : StringUtils.ToFloat(text));
+
+    public ITableSerializer Parse(int lineIndex, ref string value) =>
+        Read(lineIndex, ref value, (string text, ref string v) => v = text);
+
+    public ITableSerializer Parse(int lineIndex, ref string[] value) =>
+        Read(lineIndex, ref value, (string text, ref string[] v) => v = text.Length == 0 ? Array.Empty<string>() : text.Split(PartSeparator));
+
+    public ITableSerializer Parse(int lineIndex, ref int[] value) =>
+        Read(lineIndex, ref value, (string text, ref int[] v) =>
+        {
+            if (text.Length == 0) { v = Array.Empty<int>(); return; }
+            var parts = text.Split(PartSeparator);
+            var result = new int[parts.Length];
+            for (int i = 0; i < parts.Length; i++)
+            {
+                if (parts[i].Length == 0)
+                {
+                    LogManager.LogError("Can't convert [", text, "] to int array");
+                    result[i] = 0;
+                }
+                else result[i] = StringUtils.ToInt(parts[i]);
+            }
+            v = result;
+        });
+
+    public ITableSerializer Parse(int lineIndex, ref float[] value)
+    {
+        int column = Cursor(lineIndex);
+        return Read(lineIndex, ref value, (string text, ref float[] v) =>
+        {
+            if (text.Length == 0) { v = Array.Empty<float>(); return; }
+            var parts = text.Split(PartSeparator);
+            var result = new float[parts.Length];
+            for (int i = 0; i < parts.Length; i++)
+            {
+                if (parts[i].Length == 0)
+                {
+                    LogInvalidPart(lineIndex, column);
+                    result[i] = 0f;
+                }
+                else result[i] = StringUtils.ToFloat(parts[i]);
+            }
+            v = result;
+        });
+    }
+
+    public ITableSerializer Parse(int lineIndex, ref Vector2 value)
+    {
+        int column = Cursor(lineIndex);
+        return Read(lineIndex, ref value, (string text, ref Vector2 v) =>
+        {
+            var c = Components(text, 2, " is not a Vector2 in _fieldStrings[", lineIndex, column);
+            v = new Vector2(c[0], c[1]);
+        });
+    }
+
+    public ITableSerializer Parse(int lineIndex, ref Vector3 value)
+    {
+        int column = Cursor(lineIndex);
+        return Read(lineIndex, ref value, (string text, ref Vector3 v) =>
+        {
+            var c = Components(text, 3, " is not a Vector3 in _fieldStrings[", lineIndex, column);
+            v = new Vector3(c[0], c[1], c[2]);
+        });
+    }
+
+    public ITableSerializer Parse(int lineIndex, ref Vector4 value)
+    {
+        int column = Cursor(lineIndex);
+        return Read(lineIndex, ref value, (string text, ref Vector4 v) =>
+        {
+            var c = Components(text, 4, " is not a Vector4 in _fieldStrings[", lineIndex, column);
+            v = new Vector4(c[0], c[1], c[2], c[3]);
+        });
+    }
+
+    /// <summary>Red, green and blue on a 0..255 scale; alpha keeps its value.</summary>
+    public ITableSerializer Parse(int lineIndex, ref Color value)
+    {
+        int column = Cursor(lineIndex);
+        return Read(lineIndex, ref value, (string text, ref Color v) =>
+        {
+            var c = Components(text, 3, " is not a Vector3 in _fieldStrings[", lineIndex, column);
+            v = new Color(c[0] * ColourScale, c[1] * ColourScale, c[2] * ColourScale, v.a);
+        });
+    }
+
+    public ITableSerializer Parse<T>(int lineIndex, ref T value, T defualtEnumValue) where T : struct, Enum
+    {
+        value = defualtEnumValue;
+        return Read(lineIndex, ref value, (string text, ref T v) =>
+        {
+            if (text.Length > 0) v = StringUtils.ToEnum(text, defualtEnumValue);
+        });
+    }
+
+    public ITableSerializer Parse<T>(int lineIndex, ref T[] value, T defualtEnumValue) where T : struct, Enum
+    {
+        int column = Cursor(lineIndex);
+        return Read(lineIndex, ref value, (string text, ref T[] v) =>
+        {
+            if (text.Length == 0) { v = Array.Empty<T>(); return; }
+            var parts = text.Split(PartSeparator);
+            var result = new T[parts.Length];
+            for (int i = 0; i < parts.Length; i++)
+            {
+                result[i] = defualtEnumValue;
+                if (parts[i].Length == 0) LogInvalidPart(lineIndex, column);
+                else result[i] = StringUtils.ToEnum(parts[i], defualtEnumValue);
+            }
+            v = result;
+        });
+    }
+
+    public ITableSerializer SkipField(int lineIndex)
+    {
+        Advance(lineIndex);
+        return this;
+    }
+
+    private delegate void CellReader<T>(string text, ref T value);
+
+    /// <summary>Reads the cell under the cursor into <paramref name="value"/>; the cursor moves on whatever happens.</summary>
+    private TableSerializer Read<T>(int lineIndex, ref T value, CellReader<T> read)
+    {
+        int column = Cursor(lineIndex);
+        try
+        {
+            string text = CellText(lineIndex, column);
+            T result = value;
+            read(text, ref result);
+            value = result;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogManager.LogException("table[", _fileName, "] id[", GetRowId(lineIndex), "] has invalid value in _fieldStrings[", lineIndex, "][", column, "] because of ", e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
+    }
+
+    /// <summary>The cell's text; outside the row logs the column error and reads as empty.</summary>
+    private string CellText(int lineIndex, int column)
+    {
+        if (lineIndex < 0 || lineIndex >= RowCount || column < 0 || column >= ColumnCount || column >= _fieldStrings[lineIndex].Count)
+        {
+            LogManager.LogError("table[", _fileName, "] id[", GetRowId(lineIndex), "] line[", lineIndex, "], column[", column, "], max column count[", ColumnCount, "]");
+            return string.Empty;
+        }
+        // An index outside the string cache raises here and is reported by the caller.
+        return _stringCashe[_fieldStrings[lineIndex][column]];
+    }
+
+    private float[] Components(string text, int count, string message, int lineIndex, int column)
+    {
+        var result = new float[count];
+        if (text.Length == 0) return result;
+        var parts = text.Split(PartSeparator);
+        if (parts.Length != count)
+        {
+            LogManager.LogError("table[", _fileName, "] id[", GetRowId(lineIndex), message, lineIndex, "][", column, "]");
+            return result;
+        }
+        for (int i = 0; i < count; i++) result[i] = StringUtils.ToFloat(parts[i]);
+        return result;
+    }
+
+    private void LogInvalidPart(int lineIndex, int column) =>
+        LogManager.LogError("table[", _fileName, "] id[", GetRowId(lineIndex), " has invalid value in _fieldStrings[", lineIndex, "][", column, "]");
+
+    private int Cursor(int lineIndex) => lineIndex >= 0 && lineIndex < _currentColumns.Length ? _currentColumns[lineIndex] : 0;
+
+    private void Advance(int lineIndex)
+    {
+        if (lineIndex >= 0 && lineIndex < _currentColumns.Length) _currentColumns[lineIndex]++;
+    }
+}
