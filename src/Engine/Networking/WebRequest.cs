@@ -59,6 +59,7 @@ public sealed class WebRequest : AsyncOperation, IDisposable
         {
             ThrowIfSent();
             ArgumentException.ThrowIfNullOrWhiteSpace(value);
+            if (!value.All(char.IsAsciiLetter)) throw new ArgumentException("Not a valid HTTP method: " + value, nameof(value));
             method = value.ToUpperInvariant();
         }
     }

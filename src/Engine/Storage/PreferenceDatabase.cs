@@ -88,12 +88,6 @@ internal sealed class PreferenceDatabase : IDisposable
         }
     }
 
-    /// <summary>Copies the write-ahead log into the file and syncs it to the disk.</summary>
-    public void Flush()
-    {
-        lock (gate) Write("save", () => Execute("PRAGMA wal_checkpoint(FULL)"));
-    }
-
     public void Dispose()
     {
         lock (gate) CloseConnection();

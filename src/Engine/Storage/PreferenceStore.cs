@@ -3,8 +3,8 @@ namespace Engine.Storage;
 /// <summary>
 /// The player's key-value preferences (integers, floats and texts) of the running engine, kept in
 /// the file "prefs.db" in the persistent data folder. Every set and delete is written to the file at
-/// once, so nothing set is lost when the process ends abruptly; <see cref="Save"/> only makes the file
-/// safe against a power cut as well. A key holds one value of one type: reading it as another type,
+/// once, so nothing set is lost when the process ends abruptly, and <see cref="Save"/> has nothing left
+/// to do. A key holds one value of one type: reading it as another type,
 /// or reading a missing key, answers the default. Meant for the main thread.
 /// </summary>
 public static class PreferenceStore
@@ -34,6 +34,8 @@ public static class PreferenceStore
 
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Flushes the file to the disk. Values are already in the file; this guards against power loss.</summary>
-    public static void Save() => Store.Flush();
+    /// <summary>Kept for callers that save after writing: every change is already in the file, so this costs nothing.</summary>
+    public static void Save()
+    {
+    }
 }

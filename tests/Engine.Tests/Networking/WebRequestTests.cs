@@ -279,6 +279,12 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_method_that_is_not_a_plain_word_is_refused()
+    {
+        Assert.Throws<ArgumentException>(() => new WebRequest(server.Url("/text"), "GET /other HTTP/1.1\r\nX: y"));
+    }
+
+    [Fact]
     public void Shutting_the_engine_down_during_a_request_is_quiet()
     {
         var request = WebRequest.Get(server.Url("/slow")).Send();
