@@ -125,6 +125,7 @@ internal sealed class PhysicsWorld : IDisposable
     {
         var link = collider.Body;
         if (link == null) return;
+        WakeAround(link);
         RemoveShape(collider);
         link.Colliders.Remove(collider);
         link.MassDirty = true;
@@ -135,6 +136,17 @@ internal sealed class PhysicsWorld : IDisposable
         }
         collider.Body = null;
         collider.NeedsShape = true;
+    }
+
+    /// <summary>
+    /// Wakes a body and everything touching it before its shapes change: a ball asleep on a floor that
+    /// disappears must notice and fall.
+    /// </summary>
+    private static void WakeAround(PhysicsBody link)
+    {
+        if (link.Body.MotionType != MotionType.Static) link.Body.SetActivationState(true);
+        foreach (var other in link.Body.Connections)
+            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
     }
 
     private void RemoveShape(Collider collider)
@@ -228,6 +240,7 @@ internal sealed class PhysicsWorld : IDisposable
     private void Rebuild(Collider collider)
     {
         var link = collider.Body!;
+        WakeAround(link);
         RemoveShape(collider);
         collider.NeedsShape = false;
         collider.Placement = PlacementOf(collider, link);
