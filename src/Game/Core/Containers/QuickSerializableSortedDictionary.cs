@@ -1,4 +1,5 @@
 using Engine.Instancing;
+using Engine.Serialization;
 using Packages.Collections;
 
 namespace com.zorvane.Common;
@@ -9,7 +10,7 @@ namespace com.zorvane.Common;
 /// the shorter list holds. The map is the live form; the lists are only the stored form.
 /// </summary>
 [Serializable]
-public abstract class QuickSerializableSortedDictionary<TKey, TValue> : SortedMap<TKey, TValue>
+public abstract class QuickSerializableSortedDictionary<TKey, TValue> : SortedMap<TKey, TValue>, ISerializationCallbackReceiver
     where TKey : notnull
 {
     [SerializeField] protected List<TKey>? _keys;

@@ -19,6 +19,15 @@ public static class Version
 
     public static string GetAppPatchVersion() => GetAndroidAppVersion();
 
+    /// <summary>The version of the build description when there is one (and it names a version), else "1.0.0".</summary>
+    public static string GetAppVersion()
+    {
+        string? described = BuildPackageData.GetBuildPackageData()?.Version;
+        return string.IsNullOrEmpty(described)
+            ? StringUtils.LinkText(Major, StringUtils.Point, Minor, StringUtils.Point, Build)
+            : described;
+    }
+
     /// <summary>
     /// The version text with every "." removed and trimmed, read by the strict decimal reader: 1.2.3 gives
     /// 123, a text with a letter gives -1. Null stands for the installed version.
