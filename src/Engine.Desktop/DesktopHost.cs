@@ -1,0 +1,214 @@
+using Engine.Desktop.Drawing;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Rendering;
+using Raylib_cs;
+using Texture2D = Engine.Rendering.Texture2D;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs the engine in a resizable desktop window. The game draws into a picture of the design size
+/// (750 x 1334 unless the options say otherwise), which the window shows scaled to fit, centred
+/// with black bars. Frames run at <see cref="Platform.Application.TargetFrameRate"/> on the real
+/// clock. Closing the window quits: quit callbacks run, then the engine shuts down.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly List<IDesktopLayer> layers = new();
+    private readonly FrameRenderer renderer;
+    private readonly FramePacer pacer = new();
+    private readonly DesktopLayerContext layerContext;
+    private bool focused = true;
+    private bool minimised;
+    private bool disposed;
+
+    public DesktopHost(EngineOptions options, DesktopHostOptions? hostOptions = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!IsDisplayAvailable)
+            throw new InvalidOperationException("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); run headless or under xvfb-run.");
+        hostOptions ??= new DesktopHostOptions();
+        options.Headless = false;
+        OpenWindow(options.ScreenWidth, options.ScreenHeight, hostOptions);
+
+        Backend = new DesktopBackend(options.ScreenWidth, options.ScreenHeight);
+        renderer = new FrameRenderer(options.ScreenWidth, options.ScreenHeight);
+        try
+        {
+            Core = new EngineCore(options, Backend);
+        }
+        catch
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
+        RenderingAssets.EnsureRegistered();
+        layerContext = new DesktopLayerContext(Core, options.ScreenWidth, options.ScreenHeight, t => renderer.Textures.Get(t), () => Backend.Letterbox);
+        Pipeline.FrameReader = CaptureFrame;
+        Core.AddSystem(FramePhase.Render, DrawFrame, order: 1000);
+    }
+
+    /// <summary>True when a window can be opened (an X or Wayland display is set).</summary>
+    public static bool IsDisplayAvailable =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public EngineCore Core { get; }
+    public DesktopBackend Backend { get; }
+    public RenderPipeline Pipeline => RenderPipeline.Of(Core);
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Draw calls (meshes and canvas batches) of the last frame.</summary>
+    public int LastDrawCount => renderer.LastDrawCount;
+
+    /// <summary>Adds a layer; it is set up at once and drawn every frame from now on.</summary>
+    public void AddLayer(IDesktopLayer layer)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        layer.Init(layerContext);
+        layers.Add(layer);
+    }
+
+    /// <summary>Runs until the window is closed or the game quits.</summary>
+    public void Run()
+    {
+        while (Core.IsRunning)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                Platform.Application.Quit();
+                break;
+            }
+            RunOneFrame(paced: true);
+        }
+    }
+
+    /// <summary>Runs <paramref name="count"/> frames (fewer if the window closes or the game quits).</summary>
+    public void RunFrames(int count, bool paced = true)
+    {
+        for (int i = 0; i < count && Core.IsRunning; i++)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                Platform.Application.Quit();
+                break;
+            }
+            RunOneFrame(paced);
+        }
+    }
+
+    /// <summary>The last drawn frame in design pixels (bottom row first).</summary>
+    public Texture2D CaptureFrame()
+    {
+        var texture = new Texture2D(renderer.DesignWidth, renderer.DesignHeight, TextureFormat.RGB24) { Name = "Screenshot" };
+        texture.SetPixels32(renderer.ReadPicture());
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>Writes the last drawn frame to <paramref name="path"/> as a PNG.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var texture = CaptureFrame();
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, texture.EncodeToPNG());
+            EngineLog.Log("Screenshot written: " + path);
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(texture);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Core.RemoveSystem(FramePhase.Render, DrawFrame);
+        foreach (var layer in Enumerable.Reverse(layers))
+        {
+            try { layer.Shutdown(); }
+            catch (Exception e) { EngineLog.LogException(e, "shutting down a desktop layer"); }
+        }
+        layers.Clear();
+        Core.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void RunOneFrame(bool paced)
+    {
+        double seconds = pacer.NextFrame();
+        if (FramesDrawn == 0 || !paced) seconds = 1.0 / Math.Max(1, Core.TargetFrameRate);
+        NoticeWindowState();
+        Core.RunFrame(seconds);
+        if (paced) pacer.WaitForFrameEnd(Core.TargetFrameRate);
+    }
+
+    private void NoticeWindowState()
+    {
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            Core.NotifyFocus(focused);
+        }
+        bool nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            Core.NotifyPause(minimised);
+        }
+    }
+
+    /// <summary>The engine's drawing step: build the frame model, draw it and the layers, show it.</summary>
+    private void DrawFrame()
+    {
+        var frame = Pipeline.BuildFrame();
+        renderer.Draw(frame);
+
+        Raylib.BeginTextureMode(renderer.Picture);
+        foreach (var layer in layers)
+        {
+            try { layer.Draw(layerContext); }
+            catch (Exception e) { EngineLog.LogException(e, "drawing a desktop layer"); }
+        }
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        renderer.Present(Backend.Letterbox);
+        Raylib.EndDrawing();
+        FramesDrawn++;
+    }
+
+    private static void OpenWindow(int designWidth, int designHeight, DesktopHostOptions hostOptions)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (hostOptions.Hidden) flags |= ConfigFlags.HiddenWindow;
+        if (hostOptions.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        int startWidth = hostOptions.WindowWidth ?? designWidth / 2;
+        int startHeight = hostOptions.WindowHeight ?? designHeight / 2;
+        Raylib.InitWindow(startWidth, startHeight, hostOptions.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("Could not open the window (no usable OpenGL 3.3 display).");
+        // Escape is the game's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Math.Max(1, designWidth / 8), Math.Max(1, designHeight / 8));
+        if (hostOptions.WindowWidth == null || hostOptions.WindowHeight == null)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            var (w, h) = Letterbox.FitWindow(designWidth, designHeight, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.SetWindowSize(w, h);
+            var monitorPosition = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)monitorPosition.X + (Raylib.GetMonitorWidth(monitor) - w) / 2, (int)monitorPosition.Y + (Raylib.GetMonitorHeight(monitor) - h) / 2);
+        }
+    }
+}

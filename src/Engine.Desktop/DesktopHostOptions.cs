@@ -1,0 +1,17 @@
+namespace Engine.Desktop;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed class DesktopHostOptions
+{
+    public string Title { get; set; } = "Zorvane Balls";
+
+    /// <summary>Initial window size; null fits the design picture into 90% of the monitor.</summary>
+    public int? WindowWidth { get; set; }
+    public int? WindowHeight { get; set; }
+
+    /// <summary>Opens the window hidden (tests and screenshots); drawing still happens.</summary>
+    public bool Hidden { get; set; }
+
+    /// <summary>Multisampling of the window (the picture itself is drawn without).</summary>
+    public bool Antialias { get; set; } = true;
+}

@@ -1,0 +1,36 @@
+using Engine.Maths;
+
+namespace Engine.Desktop;
+
+/// <summary>What a desktop layer may use: the engine, the design size and the texture uploads.</summary>
+public sealed class DesktopLayerContext
+{
+    private readonly Func<Rendering.Texture, Raylib_cs.Texture2D?> textureFor;
+    private readonly Func<Letterbox> letterbox;
+
+    internal DesktopLayerContext(EngineCore core, int designWidth, int designHeight, Func<Rendering.Texture, Raylib_cs.Texture2D?> textureFor, Func<Letterbox> letterbox)
+    {
+        Core = core;
+        DesignWidth = designWidth;
+        DesignHeight = designHeight;
+        this.textureFor = textureFor;
+        this.letterbox = letterbox;
+    }
+
+    public EngineCore Core { get; }
+    public int DesignWidth { get; }
+    public int DesignHeight { get; }
+
+    /// <summary>How the picture sits in the window now.</summary>
+    public Letterbox Letterbox => letterbox();
+
+    /// <summary>
+    /// The uploaded Raylib texture of an engine texture (uploaded again when it changed), or null
+    /// when it cannot be drawn. Engine textures keep their bottom row first: draw them with a
+    /// negative source height to stand them upright in Raylib's y-down 2D mode.
+    /// </summary>
+    public Raylib_cs.Texture2D? TextureFor(Rendering.Texture texture) => textureFor(texture);
+
+    /// <summary>A point in design pixels with the origin bottom-left turned into the layer's top-left drawing space.</summary>
+    public Vector2 DesignToLayer(Vector2 design) => new(design.x, DesignHeight - design.y);
+}

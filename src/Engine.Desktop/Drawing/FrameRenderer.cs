@@ -1,0 +1,275 @@
+using Engine.Maths;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Engine.Rendering.Material;
+using Num = System.Numerics;
+using RlColor = Raylib_cs.Color;
+using Shader = Raylib_cs.Shader;
+using Color = Engine.Maths.Color;
+
+namespace Engine.Desktop.Drawing;
+
+/// <summary>
+/// Draws a <see cref="RenderFrame"/> with Raylib into the design-resolution picture: cameras that
+/// draw into textures first, then the screen cameras in depth order (clear, opaque meshes, then the
+/// blended meshes and camera canvases), then the overlay canvases. Meshes use one shader, lit
+/// (ambient plus the directional light) or unlit by the material's shader; canvases go through
+/// Raylib's batch with scissor rects for their clip rects.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly TextureCache textures = new();
+    private readonly MeshCache meshes = new();
+    private Shader meshShader;
+    private Shader greyShader;
+    private Raylib_cs.Material meshMaterial;
+    private int locLit, locLightDirection, locLightColor, locAmbient, locUvOffset, locUvScale;
+    private RenderTexture2D picture;
+    private int frames;
+
+    public FrameRenderer(int designWidth, int designHeight)
+    {
+        DesignWidth = designWidth;
+        DesignHeight = designHeight;
+        picture = Raylib.LoadRenderTexture(designWidth, designHeight);
+        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+        meshShader = Raylib.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
+        greyShader = Raylib.LoadShaderFromMemory(ShaderSources.GreyVertex, ShaderSources.GreyFragment);
+        locLit = Raylib.GetShaderLocation(meshShader, "lit");
+        locLightDirection = Raylib.GetShaderLocation(meshShader, "lightDirection");
+        locLightColor = Raylib.GetShaderLocation(meshShader, "lightColor");
+        locAmbient = Raylib.GetShaderLocation(meshShader, "ambient");
+        locUvOffset = Raylib.GetShaderLocation(meshShader, "uvOffset");
+        locUvScale = Raylib.GetShaderLocation(meshShader, "uvScale");
+        meshMaterial = Raylib.LoadMaterialDefault();
+        meshMaterial.Shader = meshShader;
+    }
+
+    public int DesignWidth { get; }
+    public int DesignHeight { get; }
+
+    /// <summary>The design-resolution picture of the last frame.</summary>
+    public RenderTexture2D Picture => picture;
+
+    public TextureCache Textures => textures;
+    public MeshCache Meshes => meshes;
+
+    /// <summary>Draw calls of meshes and UI batches in the last frame.</summary>
+    public int LastDrawCount { get; private set; }
+
+    public void Draw(RenderFrame frame)
+    {
+        LastDrawCount = 0;
+        foreach (var pass in frame.Passes)
+        {
+            if (pass.Target == null) continue;
+            var target = textures.TargetFor(pass.Target);
+            Raylib.BeginTextureMode(target);
+            DrawPass(pass, frame, pass.Target.Width, pass.Target.Height);
+            Raylib.EndTextureMode();
+            pass.Target.SetContent(ReadPixels(target.Texture.Id, pass.Target.Width, pass.Target.Height, opaque: false));
+        }
+
+        Raylib.BeginTextureMode(picture);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        foreach (var pass in frame.Passes)
+            if (pass.Target == null) DrawPass(pass, frame, DesignWidth, DesignHeight);
+        DrawOverlay(frame.Overlay);
+        Raylib.EndTextureMode();
+
+        if (++frames % 120 == 0)
+        {
+            textures.Sweep();
+            meshes.Sweep();
+        }
+    }
+
+    /// <summary>Shows the picture in the window, scaled into <paramref name="box"/>, on black bars.</summary>
+    public void Present(Letterbox box)
+    {
+        Raylib.ClearBackground(RlColor.Black);
+        var dest = box.Picture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, DesignWidth, -DesignHeight),
+            new Rectangle(dest.x, dest.y, dest.width, dest.height), Num.Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The last picture as engine pixels, bottom row first, opaque.</summary>
+    public Color32[] ReadPicture() => ReadPixels(picture.Texture.Id, DesignWidth, DesignHeight, opaque: true);
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        meshes.Dispose();
+        Raylib.UnloadShader(meshShader);
+        Raylib.UnloadShader(greyShader);
+        Raylib.UnloadRenderTexture(picture);
+        // The default material's maps were made by Raylib; its shader is ours and already unloaded.
+        unsafe { Raylib.MemFree(meshMaterial.Maps); }
+    }
+
+    private static unsafe Color32[] ReadPixels(uint textureId, int width, int height, bool opaque)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var data = (Color32*)Rlgl.ReadTexturePixels(textureId, width, height, PixelFormat.UncompressedR8G8B8A8);
+        var result = new Color32[width * height];
+        if (data == null) return result;
+        new ReadOnlySpan<Color32>(data, result.Length).CopyTo(result);
+        Raylib.MemFree(data);
+        if (opaque) for (int i = 0; i < result.Length; i++) result[i].a = 255;
+        return result;
+    }
+
+    private void DrawPass(CameraPass pass, RenderFrame frame, int targetWidth, int targetHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var r = pass.PixelRect;
+        int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y);
+        int w = Math.Max(1, (int)MathF.Round(r.width)), h = Math.Max(1, (int)MathF.Round(r.height));
+        Rlgl.Viewport(x, y, w, h);
+        Clear(pass, x, y, w, h);
+
+        Rlgl.SetMatrixProjection(RaylibMath.ToRaylib(pass.Projection));
+        Rlgl.SetMatrixModelView(RaylibMath.ToRaylib(pass.View));
+        SetLighting(frame);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        for (int i = 0; i < pass.Items.Count; i++)
+        {
+            var item = pass.Items[i];
+            bool opaque = i < pass.OpaqueCount;
+            if (item.Kind == RenderItemKind.Mesh) DrawMesh(item, opaque);
+            else if (item.Ui != null) DrawUiList(item.Ui, depthTested: true);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    private static void Clear(CameraPass pass, int x, int y, int w, int h)
+    {
+        if (pass.ClearFlags == CameraClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.EnableDepthMask();
+        if (pass.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
+        var c = RaylibMath.ToRaylib(pass.BackgroundColor);
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+    }
+
+    private unsafe void SetLighting(RenderFrame frame)
+    {
+        var ambient = new Num.Vector3(frame.Ambient.r, frame.Ambient.g, frame.Ambient.b);
+        var direction = Num.Vector3.UnitY * -1f;
+        var color = Num.Vector3.Zero;
+        if (frame.Light is { } light)
+        {
+            direction = new Num.Vector3(light.Direction.x, light.Direction.y, light.Direction.z);
+            color = new Num.Vector3(light.Color.r, light.Color.g, light.Color.b);
+        }
+        Raylib.SetShaderValue(meshShader, locAmbient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(meshShader, locLightDirection, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(meshShader, locLightColor, color, ShaderUniformDataType.Vec3);
+    }
+
+    private unsafe void DrawMesh(in RenderItem item, bool opaque)
+    {
+        if (item.Mesh == null || item.Material == null) return;
+        if (meshes.Get(item.Mesh, item.SubMesh) is not { } mesh) return;
+        var material = item.Material;
+        if (opaque)
+        {
+            Rlgl.DisableColorBlend();
+            Rlgl.EnableDepthMask();
+        }
+        else
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(material.Shader.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+        }
+        Raylib.SetShaderValue(meshShader, locLit, material.Shader.IsLit ? 1 : 0, ShaderUniformDataType.Int);
+        var offset = material.MainTextureOffset;
+        var scale = material.MainTextureScale;
+        Raylib.SetShaderValue(meshShader, locUvOffset, new Num.Vector2(offset.x, offset.y), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(meshShader, locUvScale, new Num.Vector2(scale.x, scale.y), ShaderUniformDataType.Vec2);
+        meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(material.MainTexture);
+        meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibMath.ToRaylib(material.Color);
+        Raylib.DrawMesh(mesh, meshMaterial, RaylibMath.ToRaylib(item.LocalToWorld));
+        LastDrawCount++;
+    }
+
+    private void DrawOverlay(List<UiDrawList> overlay)
+    {
+        if (overlay.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, DesignWidth, DesignHeight);
+        Rlgl.SetMatrixProjection(RaylibMath.Orthographic(0f, DesignWidth, 0f, DesignHeight, -10000f, 10000f));
+        Rlgl.SetMatrixModelView(Num.Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        foreach (var list in overlay) DrawUiList(list, depthTested: false);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawUiList(UiDrawList list, bool depthTested)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        if (depthTested) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
+        var vertices = list.Vertices;
+        foreach (var batch in list.Batches)
+        {
+            if (batch.Count == 0) continue;
+            bool grey = IsGrey(batch.Material);
+            Color tint = batch.Material?.Color ?? Color.white;
+            bool tinted = batch.Material != null && tint != Color.white;
+            Rlgl.DrawRenderBatchActive();
+            if (batch.Clipped)
+            {
+                var c = batch.Clip;
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor((int)MathF.Floor(c.xMin), (int)MathF.Floor(c.yMin), Math.Max(0, (int)MathF.Ceiling(c.width)), Math.Max(0, (int)MathF.Ceiling(c.height)));
+            }
+            if (grey) Raylib.BeginShaderMode(greyShader);
+            // Begin before SetTexture: starting a new mode resets the batch's texture.
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(textures.Get(batch.Texture).Id);
+            int end = Math.Min(vertices.Count, batch.Start + batch.Count);
+            for (int i = batch.Start; i < end; i++)
+            {
+                var v = vertices[i];
+                var color = v.Color;
+                if (tinted) color = (Color)color * tint;
+                Rlgl.Color4ub(color.r, color.g, color.b, color.a);
+                Rlgl.TexCoord2f(v.Uv.x, v.Uv.y);
+                Rlgl.Vertex3f(v.Position.x, v.Position.y, v.Position.z);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            if (grey) Raylib.EndShaderMode();
+            if (batch.Clipped) Rlgl.DisableScissorTest();
+            LastDrawCount++;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static bool IsGrey(EngineMaterial? material) =>
+        material != null && (material.ShaderName.Contains("Grey", StringComparison.OrdinalIgnoreCase) || material.ShaderName.Contains("Gray", StringComparison.OrdinalIgnoreCase));
+}

@@ -1,0 +1,128 @@
+using Engine.Maths;
+using Engine.Rendering;
+using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
+using Texture2D = Engine.Rendering.Texture2D;
+
+namespace Engine.Desktop.Drawing;
+
+/// <summary>
+/// GPU copies of engine textures and render targets. A texture is uploaded on first use and again
+/// when its version, size or sampling changed; copies of destroyed textures are released.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private sealed class Uploaded
+    {
+        public RlTexture Texture;
+        public int Version;
+        public FilterMode Filter;
+        public TextureWrapMode Wrap;
+    }
+
+    private sealed class Target
+    {
+        public RenderTexture2D RenderTexture;
+        public int Version;
+    }
+
+    private readonly Dictionary<Texture2D, Uploaded> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, Target> targets = new(ReferenceEqualityComparer.Instance);
+
+    public int UploadCount { get; private set; }
+
+    /// <summary>The GPU texture to sample for <paramref name="texture"/>; null (or missing) answers white.</summary>
+    public RlTexture Get(Texture? texture)
+    {
+        switch (texture)
+        {
+            case Texture2D { IsAlive: true } t2d: return Upload(t2d);
+            case RenderTexture { IsAlive: true } rt: return TargetFor(rt).Texture;
+            default: return White;
+        }
+    }
+
+    /// <summary>The render target a camera draws into for <paramref name="texture"/>.</summary>
+    public RenderTexture2D TargetFor(RenderTexture texture)
+    {
+        if (targets.TryGetValue(texture, out var target) && target.Version == texture.Version) return target.RenderTexture;
+        if (target != null) Raylib.UnloadRenderTexture(target.RenderTexture);
+        var made = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        Raylib.SetTextureFilter(made.Texture, ToFilter(texture.FilterMode));
+        targets[texture] = new Target { RenderTexture = made, Version = texture.Version };
+        return made;
+    }
+
+    /// <summary>Releases the GPU copies of textures that were destroyed.</summary>
+    public void Sweep()
+    {
+        foreach (var dead in textures.Keys.Where(t => !t.IsAlive).ToArray())
+        {
+            Raylib.UnloadTexture(textures[dead].Texture);
+            textures.Remove(dead);
+        }
+        foreach (var dead in targets.Keys.Where(t => !t.IsAlive).ToArray())
+        {
+            Raylib.UnloadRenderTexture(targets[dead].RenderTexture);
+            targets.Remove(dead);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var u in textures.Values) Raylib.UnloadTexture(u.Texture);
+        foreach (var t in targets.Values) Raylib.UnloadRenderTexture(t.RenderTexture);
+        textures.Clear();
+        targets.Clear();
+    }
+
+    private static RlTexture White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private unsafe RlTexture Upload(Texture2D texture)
+    {
+        textures.TryGetValue(texture, out var entry);
+        if (entry != null && entry.Version == texture.Version && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)
+        {
+            if (entry.Filter != texture.FilterMode || entry.Wrap != texture.WrapMode) ApplySampling(entry, texture);
+            return entry.Texture;
+        }
+        var pixels = texture.RawPixels;
+        fixed (Color32* data = pixels)
+        {
+            if (entry != null && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)
+            {
+                Raylib.UpdateTexture(entry.Texture, data);
+            }
+            else
+            {
+                if (entry != null) Raylib.UnloadTexture(entry.Texture);
+                uint id = Rlgl.LoadTexture(data, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                entry = new Uploaded
+                {
+                    Texture = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                };
+                textures[texture] = entry;
+                ApplySampling(entry, texture);
+            }
+        }
+        entry.Version = texture.Version;
+        UploadCount++;
+        return entry.Texture;
+    }
+
+    private static void ApplySampling(Uploaded entry, Texture2D texture)
+    {
+        entry.Filter = texture.FilterMode;
+        entry.Wrap = texture.WrapMode;
+        Raylib.SetTextureFilter(entry.Texture, ToFilter(texture.FilterMode));
+        Raylib.SetTextureWrap(entry.Texture, texture.WrapMode switch
+        {
+            TextureWrapMode.Repeat => TextureWrap.Repeat,
+            TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
+            _ => TextureWrap.Clamp,
+        });
+    }
+
+    // Textures carry no mipmaps, so trilinear filtering is drawn bilinear.
+    private static TextureFilter ToFilter(FilterMode mode) => mode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear;
+}
