@@ -1,0 +1,53 @@
+using Engine.Hosting;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// Per-engine list of the enabled clip animations and animators; moves them on once per frame after
+/// the late update, before the rest of the drawing preparation.
+/// </summary>
+internal sealed class AnimationSystem
+{
+    private readonly EngineCore core;
+    private readonly List<Animation> animations = new();
+    private readonly List<Animator> animators = new();
+
+    private AnimationSystem(EngineCore core)
+    {
+        this.core = core;
+        core.AddSystem(FramePhase.PreRender, Step, order: -100);
+    }
+
+    public static AnimationSystem Of(EngineCore core) => core.GetService(c => new AnimationSystem(c));
+
+    public void Add(Animation animation)
+    {
+        if (!animations.Contains(animation)) animations.Add(animation);
+    }
+
+    public void Remove(Animation animation) => animations.Remove(animation);
+
+    public void Add(Animator animator)
+    {
+        if (!animators.Contains(animator)) animators.Add(animator);
+    }
+
+    public void Remove(Animator animator) => animators.Remove(animator);
+
+    private void Step()
+    {
+        float scaled = core.Clock.DeltaTime, unscaled = core.Clock.UnscaledDeltaTime;
+        foreach (var animation in animations.ToArray())
+        {
+            if (!animation.IsActiveAndEnabled) continue;
+            try { animation.Step(scaled); }
+            catch (Exception e) { EngineLog.LogException(e, "animation on " + animation.Name); }
+        }
+        foreach (var animator in animators.ToArray())
+        {
+            if (!animator.IsActiveAndEnabled) continue;
+            try { animator.Update(animator.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled); }
+            catch (Exception e) { EngineLog.LogException(e, "animator on " + animator.Name); }
+        }
+    }
+}
