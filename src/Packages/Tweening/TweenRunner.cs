@@ -1,0 +1,91 @@
+using Engine;
+using Engine.Hosting;
+
+namespace Packages.Tweening;
+
+/// <summary>
+/// The tweens of one engine. It advances them once per frame, after the scripts' update and late
+/// update (at the start of the pre-render phase): each playing tween by the frame's scaled or unscaled
+/// time, in creation order. A tween that animates a destroyed object, or whose setter or callback
+/// throws, is killed (the exception is logged) and the others go on.
+/// </summary>
+internal sealed class TweenRunner
+{
+    public const int DefaultTweenCapacity = 200;
+    public const int DefaultSequenceCapacity = 50;
+
+    private readonly EngineCore core;
+    private readonly List<Tween> tweens;
+    private bool warnedOverCapacity;
+
+    private TweenRunner(EngineCore core)
+    {
+        this.core = core;
+        tweens = new List<Tween>(DefaultTweenCapacity + DefaultSequenceCapacity);
+        core.AddSystem(FramePhase.PreRender, Update, order: -1000);
+    }
+
+    public static TweenRunner For(EngineCore core) => core.GetService(c => new TweenRunner(c));
+
+    public int TweenCapacity { get; private set; } = DefaultTweenCapacity;
+    public int SequenceCapacity { get; private set; } = DefaultSequenceCapacity;
+    public bool VerboseLogging { get; set; }
+
+    /// <summary>The tweens the runner drives (not those inside sequences), killed ones excluded.</summary>
+    public IEnumerable<Tween> Tweens => tweens.Where(t => t.IsActive && !t.IsInSequence);
+
+    public void SetCapacity(int tweenCapacity, int sequenceCapacity)
+    {
+        TweenCapacity = Math.Max(1, tweenCapacity);
+        SequenceCapacity = Math.Max(0, sequenceCapacity);
+        tweens.EnsureCapacity(TweenCapacity + SequenceCapacity);
+        warnedOverCapacity = false;
+    }
+
+    public void Add(Tween tween)
+    {
+        tween.Runner = this;
+        tweens.Add(tween);
+        if (tweens.Count > TweenCapacity + SequenceCapacity && !warnedOverCapacity)
+        {
+            warnedOverCapacity = true;
+            if (VerboseLogging)
+                EngineLog.LogWarning("More than " + (TweenCapacity + SequenceCapacity) + " tweens are alive; the list grows.");
+        }
+    }
+
+    private void Update()
+    {
+        float scaled = core.Clock.DeltaTime;
+        float unscaled = core.Clock.UnscaledDeltaTime;
+        // Tweens made during this pass (in callbacks) are advanced from the next frame on.
+        int count = tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = tweens[i];
+            if (!tween.IsActive || tween.IsInSequence) continue;
+            try
+            {
+                if (tween.HasMissingTarget)
+                {
+                    if (VerboseLogging) EngineLog.Log("A tween was killed because the object it animates was destroyed.");
+                    tween.KillNow();
+                    continue;
+                }
+                if (tween.IsPlaying) tween.Advance(tween.IsUnscaled ? unscaled : scaled);
+            }
+            catch (Exception e)
+            {
+                EngineLog.LogException(e, "tween on " + (tween.Target?.Name ?? "a value"));
+                SafeKill(tween);
+            }
+        }
+        tweens.RemoveAll(static t => !t.IsActive || t.IsInSequence);
+    }
+
+    private static void SafeKill(Tween tween)
+    {
+        try { tween.KillNow(); }
+        catch (Exception e) { EngineLog.LogException(e, "tween kill callback"); }
+    }
+}

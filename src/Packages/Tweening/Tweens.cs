@@ -1,0 +1,93 @@
+using Engine;
+using Engine.Maths;
+
+namespace Packages.Tweening;
+
+/// <summary>
+/// The entry of the tween package: makes value tweens and sequences on the running engine's tween
+/// runner and acts on groups of tweens by identifier. Identifier operations match a tween whose
+/// <see cref="Tween.Id"/> equals the given value or whose <see cref="Tween.Target"/> is the given
+/// object; tweens inside sequences are reached through their sequence only.
+/// </summary>
+public static class Tweens
+{
+    private static TweenRunner Runner => TweenRunner.For(EngineCore.Require());
+
+    /// <summary>
+    /// Initialises the package for the running engine. Tweens are always run in safe mode (a
+    /// destroyed target or a failing setter kills the tween, never the frame), and tween objects are
+    /// never reused, whatever <paramref name="recycleTweens"/> says: a killed tween that somebody still
+    /// holds cannot come back as somebody else's tween. <paramref name="verboseLogging"/> logs those kills.
+    /// </summary>
+    public static void Init(bool recycleTweens = true, bool safeMode = true, bool verboseLogging = false) =>
+        Runner.VerboseLogging = verboseLogging;
+
+    /// <summary>Prepares room for this many tweens and sequences (the list grows past it when needed).</summary>
+    public static void SetCapacity(int tweens, int sequences) => Runner.SetCapacity(tweens, sequences);
+
+    public static int TweenCapacity => Runner.TweenCapacity;
+    public static int SequenceCapacity => Runner.SequenceCapacity;
+
+    public static ValueTween<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        Make(getter, setter, endValue, duration);
+
+    public static ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
+        Make(getter, setter, endValue, duration);
+
+    public static ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        Make(getter, setter, endValue, duration);
+
+    public static ValueTween<Vector4> To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration) =>
+        Make(getter, setter, endValue, duration);
+
+    public static ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        Make(getter, setter, endValue, duration);
+
+    /// <summary>An empty sequence, playing from the next frame on; fill it before then.</summary>
+    public static Sequence Sequence()
+    {
+        var sequence = new Sequence();
+        Runner.Add(sequence);
+        return sequence;
+    }
+
+    /// <summary>The live tweens of the runner, in creation order (not those inside sequences).</summary>
+    public static IReadOnlyList<Tween> Playing => Runner.Tweens.ToArray();
+
+    /// <summary>The number of live tweens of the runner.</summary>
+    public static int ActiveCount => Runner.Tweens.Count();
+
+    /// <summary>True when a live tween matches <paramref name="idOrTarget"/>.</summary>
+    public static bool IsTweening(object idOrTarget) => Matching(idOrTarget).Any();
+
+    /// <summary>Kills the matching tweens, completing them first when <paramref name="complete"/> is set; answers how many.</summary>
+    public static int Kill(object idOrTarget, bool complete = false) => ForEach(idOrTarget, t => t.Kill(complete));
+
+    /// <summary>Kills every tween of the runner.</summary>
+    public static int KillAll(bool complete = false) => ForEach(null, t => t.Kill(complete));
+
+    public static int Pause(object idOrTarget) => ForEach(idOrTarget, t => t.Pause());
+    public static int Play(object idOrTarget) => ForEach(idOrTarget, t => t.Play());
+    public static int Restart(object idOrTarget) => ForEach(idOrTarget, t => t.Restart());
+    public static int Rewind(object idOrTarget) => ForEach(idOrTarget, t => t.Rewind());
+    public static int Complete(object idOrTarget) => ForEach(idOrTarget, t => t.Complete());
+
+    private static ValueTween<T> Make<T>(Func<T> getter, Action<T> setter, T endValue, float duration) where T : struct
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var tween = new ValueTween<T>(getter, setter, endValue, duration);
+        Runner.Add(tween);
+        return tween;
+    }
+
+    private static IEnumerable<Tween> Matching(object? idOrTarget) =>
+        Runner.Tweens.Where(t => idOrTarget == null || Equals(t.Id, idOrTarget) || ReferenceEquals(t.Target, idOrTarget));
+
+    private static int ForEach(object? idOrTarget, Action<Tween> action)
+    {
+        var matching = Matching(idOrTarget).ToArray();
+        foreach (var tween in matching) action(tween);
+        return matching.Length;
+    }
+}
