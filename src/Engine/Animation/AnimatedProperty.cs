@@ -23,11 +23,13 @@ public enum AnimatedProperty
     AnchoredPositionY,
     SizeDeltaX,
     SizeDeltaY,
-    /// <summary>Colour of the object's graphic (see <see cref="IAnimatedColor"/>).</summary>
+    /// <summary>Colour of the object's graphic (image, text...).</summary>
     ColorR,
     ColorG,
     ColorB,
     ColorA,
+    /// <summary>Alpha of the object's canvas group.</summary>
+    CanvasGroupAlpha,
     /// <summary>The object's own active flag: on above 0.5.</summary>
     Active,
 }

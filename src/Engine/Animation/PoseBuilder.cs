@@ -1,5 +1,5 @@
-using System.Reflection;
 using Engine.Maths;
+using Engine.UI;
 
 namespace Engine.Animation;
 
@@ -10,7 +10,6 @@ namespace Engine.Animation;
 /// </summary>
 internal sealed class PoseBuilder
 {
-    private static readonly Dictionary<Type, PropertyInfo?> colorProperties = new();
     private readonly Dictionary<(Transform Target, AnimatedProperty Property), (float Sum, float Weight)> values = new();
 
     /// <summary>Adds the values of <paramref name="clip"/> at <paramref name="time"/> for the objects under <paramref name="root"/>.</summary>
@@ -62,39 +61,12 @@ internal sealed class PoseBuilder
             if (Any(driven, AnimatedProperty.SizeDeltaX, AnimatedProperty.SizeDeltaY))
                 rect.SizeDelta = new Vector2(Get(driven, AnimatedProperty.SizeDeltaX, rect.SizeDelta.x), Get(driven, AnimatedProperty.SizeDeltaY, rect.SizeDelta.y));
         }
-        if (Any(driven, AnimatedProperty.ColorR, AnimatedProperty.ColorA)) ApplyColor(target.SceneObject, driven);
+        if (Any(driven, AnimatedProperty.ColorR, AnimatedProperty.ColorA) && target.SceneObject.GetComponent<Graphic>() is { } graphic)
+            graphic.Color = new Color(Get(driven, AnimatedProperty.ColorR, graphic.Color.r), Get(driven, AnimatedProperty.ColorG, graphic.Color.g),
+                Get(driven, AnimatedProperty.ColorB, graphic.Color.b), Get(driven, AnimatedProperty.ColorA, graphic.Color.a));
+        if (driven.TryGetValue(AnimatedProperty.CanvasGroupAlpha, out float alpha) && target.SceneObject.GetComponent<CanvasGroup>() is { } group)
+            group.Alpha = alpha;
         if (driven.TryGetValue(AnimatedProperty.Active, out float active)) target.SceneObject.SetActive(active > 0.5f);
-    }
-
-    private static void ApplyColor(SceneObject owner, Dictionary<AnimatedProperty, float> driven)
-    {
-        Color Drive(Color c) => new(Get(driven, AnimatedProperty.ColorR, c.r), Get(driven, AnimatedProperty.ColorG, c.g),
-            Get(driven, AnimatedProperty.ColorB, c.b), Get(driven, AnimatedProperty.ColorA, c.a));
-
-        if (owner.GetComponent<IAnimatedColor>() is { } colored)
-        {
-            colored.Color = Drive(colored.Color);
-            return;
-        }
-        foreach (var component in owner.GetComponents<Component>())
-        {
-            var property = ColorProperty(component.GetType());
-            if (property == null) continue;
-            property.SetValue(component, Drive((Color)property.GetValue(component)!));
-            return;
-        }
-    }
-
-    private static PropertyInfo? ColorProperty(Type type)
-    {
-        lock (colorProperties)
-        {
-            if (colorProperties.TryGetValue(type, out var found)) return found;
-            var p = type.GetProperty("Color", BindingFlags.Instance | BindingFlags.Public);
-            found = p != null && p.PropertyType == typeof(Color) && p.CanRead && p.CanWrite ? p : null;
-            colorProperties[type] = found;
-            return found;
-        }
     }
 
     /// <summary>The vector with the components driven from <paramref name="first"/> (X) on replaced.</summary>

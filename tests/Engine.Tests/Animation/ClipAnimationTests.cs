@@ -2,6 +2,7 @@ using Engine.Animation;
 using Engine.Hosting;
 using Engine.Maths;
 using Engine.Timing;
+using Engine.UI;
 using ClipAnimation = Engine.Animation.Animation;
 
 namespace Engine.Tests.Animation;
@@ -195,15 +196,14 @@ public class ClipAnimationTests : IDisposable
     }
 
     [Fact]
-    public void Curves_drive_children_by_path_colours_and_active_flags()
+    public void Curves_drive_children_by_path_graphic_colours_group_alpha_and_active_flags()
     {
         var root = new SceneObject("Root");
         var arm = new SceneObject("Arm");
         arm.Transform.SetParent(root.Transform);
-        var hand = new SceneObject("Hand");
-        hand.Transform.SetParent(arm.Transform);
-        var tint = hand.AddComponent<Tint>();
-        var swatch = arm.AddComponent<Swatch>();
+        var hand = SceneObject.CreateUI("Hand", arm.Transform);
+        var image = hand.AddComponent<Image>();
+        var group = arm.AddComponent<CanvasGroup>();
         var badge = new SceneObject("Badge");
         badge.Transform.SetParent(root.Transform);
 
@@ -211,7 +211,8 @@ public class ClipAnimationTests : IDisposable
         clip.SetCurve("Arm", AnimatedProperty.LocalEulerAnglesZ, AnimationCurve.Linear(0f, 0f, 1f, 90f));
         clip.SetCurve("Arm/Hand", AnimatedProperty.LocalScaleX, AnimationCurve.Linear(0f, 1f, 1f, 3f));
         clip.SetCurve("Arm/Hand", AnimatedProperty.ColorA, AnimationCurve.Linear(0f, 1f, 1f, 0f));
-        clip.SetCurve("Arm", AnimatedProperty.ColorG, AnimationCurve.Linear(0f, 1f, 1f, 0f));
+        clip.SetCurve("Arm/Hand", AnimatedProperty.ColorG, AnimationCurve.Linear(0f, 1f, 1f, 0f));
+        clip.SetCurve("Arm", AnimatedProperty.CanvasGroupAlpha, AnimationCurve.Linear(0f, 0f, 1f, 1f));
         clip.SetCurve("Badge", AnimatedProperty.Active, new AnimationCurve(new Keyframe(0f, 1f, 0f, float.PositiveInfinity), new Keyframe(0.5f, 0f)));
         clip.SetCurve("Missing", AnimatedProperty.LocalPositionX, AnimationCurve.Linear(0f, 0f, 1f, 1f));
 
@@ -219,9 +220,10 @@ public class ClipAnimationTests : IDisposable
 
         Assert.Equal(67.5f, arm.Transform.LocalEulerAngles.z, 2);
         Assert.Equal(new Vector3(2.5f, 1f, 1f), hand.Transform.LocalScale);
-        Assert.Equal(0.25f, tint.Color.a, 3);
-        Assert.Equal(1f, tint.Color.r);
-        Assert.Equal(0.25f, swatch.Color.g, 3);
+        Assert.Equal(0.25f, image.Color.a, 3);
+        Assert.Equal(0.25f, image.Color.g, 3);
+        Assert.Equal(1f, image.Color.r);
+        Assert.Equal(0.75f, group.Alpha, 3);
         Assert.False(badge.ActiveSelf);
 
         clip.SampleAnimation(root, 0.25f);

@@ -1,5 +1,4 @@
 using Engine.Animation;
-using Engine.Maths;
 
 namespace Engine.Tests.Animation;
 
@@ -32,16 +31,4 @@ internal sealed class EventLog : Script
     public void Say(string text) => Calls.Add("Say:" + text);
     public void Count(int value) => Calls.Add("Count:" + value);
     public void Whole(AnimationEvent e) => Calls.Add("Whole:" + e.Time.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + e.AnimationState?.Name);
-}
-
-/// <summary>A component with a colour that clips can drive through the interface.</summary>
-internal sealed class Tint : Script, IAnimatedColor
-{
-    public Color Color { get; set; } = Color.white;
-}
-
-/// <summary>A component with a plain colour property, as the UI's graphics have.</summary>
-internal sealed class Swatch : Script
-{
-    public Color Color { get; set; } = Color.white;
 }
