@@ -121,7 +121,8 @@ public class ScrollRect : Script, IInitializePotentialDragHandler, IBeginDragHan
     {
         if (eventData.Button != PointerEventData.InputButton.Left || !IsActiveAndEnabled || Content is not { } c) return;
         UpdateBounds();
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.Position, eventData.PressEventCamera, out pointerStartLocal);
+        // From the press point, so the content stays under the finger once the drag threshold is passed.
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.PressPosition, eventData.PressEventCamera, out pointerStartLocal);
         contentStartPosition = c.AnchoredPosition;
         dragging = true;
     }

@@ -137,8 +137,9 @@ public class EventSystem : Script
 
         bool pressed = input.GetKeyDown(KeyCode.Mouse0);
         bool released = input.GetKeyUp(KeyCode.Mouse0);
-        ProcessPress(data, pressed, released);
+        // Enter comes before a press at the same point: the pointer arrives, then presses.
         HandlePointerExitAndEnter(data, data.PointerCurrentRaycast.SceneObject);
+        ProcessPress(data, pressed, released);
         ProcessDrag(data);
         if (data.IsScrolling())
         {
