@@ -1,5 +1,6 @@
 using Content;
 using Engine;
+using Engine.Desktop;
 using Engine.Hosting;
 
 namespace App;
@@ -19,12 +20,31 @@ public static class Program
         var engineOptions = new EngineOptions { Headless = options.Headless };
         if (options.DataFolder != null) engineOptions.PersistentDataPath = options.DataFolder;
         EngineLog.Log("Data folder: " + engineOptions.PersistentDataPath);
+        return options.Headless ? RunHeadless(options, engineOptions) : RunWindow(options, engineOptions);
+    }
 
+    private static int RunHeadless(AppOptions options, EngineOptions engineOptions)
+    {
         using var host = new HeadlessHost(engineOptions);
         SceneManager.LoadSceneNow(0);
         int frames = options.Frames ?? 300;
         host.RunFrames(frames);
         EngineLog.Log("Ran " + frames + " frames.");
+        return 0;
+    }
+
+    private static int RunWindow(AppOptions options, EngineOptions engineOptions)
+    {
+        if (!DesktopHost.IsDisplayAvailable)
+        {
+            Console.Error.WriteLine("No display to open the window on (DISPLAY is not set). Run with --headless, or under xvfb-run.");
+            return 1;
+        }
+        using var host = new DesktopHost(engineOptions);
+        SceneManager.LoadSceneNow(0);
+        if (options.Frames is int frames) host.RunFrames(frames);
+        else host.Run();
+        if (options.ScreenshotPath != null) host.SaveScreenshot(options.ScreenshotPath);
         return 0;
     }
 }
