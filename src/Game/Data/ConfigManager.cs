@@ -1,0 +1,166 @@
+using DataPacker;
+using Engine.Serialization;
+
+namespace com.zorvane.Common;
+
+/// <summary>
+/// Holds the JSON configuration records of the packed config file by config name. The update copy
+/// is read first and wins entry by entry; names outside the registry are stage maps ("FuBen...")
+/// or scene configurations.
+/// </summary>
+public sealed class ConfigManager
+{
+    private const string StageMapPrefix = "FuBen";
+
+    /// <summary>Marks a field that receives the loaded record of that config name.</summary>
+    [AttributeUsage(AttributeTargets.Field)]
+    public sealed class ConfigAttribute : Attribute
+    {
+        public ConfigAttribute(string name) { Name = name; }
+        public string Name { get; }
+    }
+
+    private static readonly TwoWayDictionary<string, Type> s_ConfigDefines = new()
+    {
+        { "game_constants", typeof(GameConstantsConfig) },
+        { "idiom_constants", typeof(IdiomConstantsConfig) },
+        { "plunder_constants", typeof(RedPacketPlunderConstantsConfig) },
+        { "affiche", typeof(AfficheConfig) },
+        { "affiche_after_login", typeof(AfficheAfterLoginConfig) },
+        { "channel", typeof(ChannelConfig) },
+        { "client", typeof(ClientConfig) },
+        { "client_game", typeof(ClientGameConfig) },
+        { "UIConfig", typeof(UIConfig) },
+        { "UIDynamicEffectConfig", typeof(UIDynamicEffectConfig) },
+        { "UIEffectConfig", typeof(UIEffectConfig) },
+        { "serverlist", typeof(ServerListConfig) },
+    };
+
+    public readonly List<string> DownloadAffiches = new();
+
+    [Config("channel")] public ChannelConfig? ChannelConfig;
+    [Config("client")] public ClientConfig? ClientConfig;
+    [Config("client_game")] public ClientGameConfig? ClientGameConfig;
+    [Config("UIConfig")] public UIConfig? UIConfig;
+    [Config("UIDynamicEffectConfig")] public UIDynamicEffectConfig? UIDynamicEffectConfig;
+    [Config("UIEffectConfig")] public UIEffectConfig? UIEffectConfig;
+    [Config("affiche")] public AfficheConfig? AfficheConfig;
+    [Config("serverlist")] public ServerListConfig? ServerListConfig;
+    [Config("game_constants")] public GameConstantsConfig? GameConstantsConfig;
+    [Config("plunder_constants")] public RedPacketPlunderConstantsConfig? RedPacketPlunderConstantsConfig;
+    [Config("idiom_constants")] public IdiomConstantsConfig? IdiomConstantsConfig;
+
+    private readonly Dictionary<string, IData> _loadedData = new(StringComparer.Ordinal);
+
+    public static IEnumerable<string> AllConfigNames => s_ConfigDefines.Keys;
+
+    /// <summary>Reloads every config: the update copy when present, then the built-in file.</summary>
+    public void ReInit()
+    {
+        DownloadAffiches.Clear();
+        _loadedData.Clear();
+        string updatePath = PathUtils.UpdateConfigPath;
+        if (File.Exists(updatePath)) ReadUpdateConfigs(DataManager.ReadFile(updatePath), updatePath);
+        ReadBuiltInConfigs(DataManager.ReadResource(PathUtils.AllConfigFileResourcePath), PathUtils.AllConfigFileResourcePath);
+    }
+
+    /// <summary>Reads an update config file; its entries are kept even when a later entry is broken.</summary>
+    public void ReadUpdateConfigs(byte[]? bytes, string path)
+    {
+        if (bytes == null)
+        {
+            LogManager.LogError("读取解压配置文件失败:", path);
+            return;
+        }
+        ReadEntries(bytes, skipLoaded: false);
+    }
+
+    /// <summary>
+    /// Reads the built-in config file, skipping names already loaded, then fills the named fields.
+    /// A broken entry ends the reading and no field is assigned.
+    /// </summary>
+    public void ReadBuiltInConfigs(byte[]? bytes, string path)
+    {
+        if (bytes == null)
+        {
+            LogManager.LogError("读取解压配置文件失败:", path);
+            return;
+        }
+        if (!ReadEntries(bytes, skipLoaded: true)) return;
+        AssignFields();
+    }
+
+    /// <summary>False when an error ended the reading.</summary>
+    private bool ReadEntries(byte[] bytes, bool skipLoaded)
+    {
+        string name = string.Empty;
+        try
+        {
+            var unPacker = new ConfigUnPacker(new MemoryStream(bytes, writable: false));
+            unPacker.UnpackHead();
+            while (unPacker.UnPackSingleConfig(out name, out string content))
+            {
+                if (skipLoaded && _loadedData.ContainsKey(name)) continue;
+                if (EngineJson.FromJson(content, RecordType(name)) is not IData record)
+                {
+                    LogManager.LogError("无法解析配置文件", name);
+                    continue;
+                }
+                _loadedData[name] = record;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogManager.LogError("无法解析配置文件", name, e);
+            return false;
+        }
+    }
+
+    /// <summary>The record type of a config name.</summary>
+    public static Type RecordType(string name)
+    {
+        if (s_ConfigDefines.TryGetValue(name, out var type)) return type;
+        return name.StartsWith(StageMapPrefix, StringComparison.Ordinal) ? typeof(FuBenStageMapToolsData) : typeof(SceneConfig);
+    }
+
+    private void AssignFields()
+    {
+        ReflectionUtils.ProcessMemberWithCustomAttribute<ConfigAttribute>(this, (instance, member, attribute) =>
+        {
+            if (member is not System.Reflection.FieldInfo field) return;
+            if (!_loadedData.TryGetValue(attribute.Name, out var record))
+            {
+                LogManager.LogError("Can't read config ", attribute.Name);
+                return;
+            }
+            try
+            {
+                field.SetValue(instance, record);
+            }
+            catch (ArgumentException e)
+            {
+                LogManager.LogError(field.FieldType, " json 文件有错, ", e.Message);
+            }
+        }, needCache: true);
+    }
+
+    public IData? GetConfig(Type type)
+    {
+        if (!s_ConfigDefines.TryGetKey(type, out var name)) return null;
+        return _loadedData.GetValueOrDefault(name);
+    }
+
+    public T? GetConfig<T>() where T : class, IData => GetConfig(typeof(T)) as T;
+
+    /// <summary>The record loaded under that name; a record of another type is an invalid cast.</summary>
+    public T? GetConfig<T>(string name) where T : class, IData
+    {
+        if (_loadedData.TryGetValue(name, out var record)) return (T)record;
+        LogManager.LogError("Can't read config ", name);
+        return null;
+    }
+
+    /// <summary>Names of every loaded config.</summary>
+    public ICollection<string> LoadedNames => _loadedData.Keys;
+}

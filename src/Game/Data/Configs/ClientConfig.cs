@@ -1,0 +1,35 @@
+using Engine.Maths;
+
+namespace com.zorvane.Common;
+
+/// <summary>The client's switches, service addresses, design resolution and input thresholds. A key missing from the JSON text keeps its default.</summary>
+public class ClientConfig : IData
+{
+    public string Channel = string.Empty;
+    public bool BuglyDebugMode;
+    public string AutoReportLogLevel = string.Empty;
+    public string BuglyAppIDForAndroid = string.Empty;
+    public string BuglyAppIDForIOS = string.Empty;
+    public string Wechatappid = string.Empty;
+    public string WechatappSecretst = string.Empty;
+    public bool IsEnableDebug;
+    public bool DebugLogInReleaseBuild;
+    public string CDNServerBaseURL = string.Empty;
+    public string DownloadServerBaseURL = string.Empty;
+    public string UploadServerBaseURL = string.Empty;
+    public Vector2 DatumResolution;
+    public float ShowWaitServerUITime;
+    public float LiuHaiScreenEdgeDistance;
+    public float ShowWaitServerUITimeAfterCGLogin;
+    public float WaitServerResponseTimeout;
+    public bool ShowScreenBlur;
+    public int ScreenBlurDownSampleNum;
+    public float ScreenBlurSpreadSize;
+    public int ScreenBlurIterations;
+    public float MinSendMessageInterval;
+    public float MinClickInterval;
+    public float ClickSwipeTimeSensitivity;
+    public float ClickSwipeDistanceSensitivity;
+
+    public virtual void PostImportData() { }
+}

@@ -1,0 +1,51 @@
+using System.Collections;
+using com.zorvane.Common;
+using Engine;
+using Engine.Platform;
+using Engine.Tasks;
+
+namespace com.zorvane;
+
+/// <summary>
+/// Process-wide entrance state: the entrance kind, the script that hosts tasks started by code without
+/// a component of its own, and the flag with which the first shown screen lets the launcher shell close.
+/// </summary>
+public static class ContextEntranceUtils
+{
+    public static Entrance Entrance { get; set; } = Entrance.Game;
+
+    public static Script? EntranceRoot { get; set; }
+
+    public static bool CanShellDestory { get; set; }
+
+    /// <summary>Set by the composition root when the engine reports that the application quits.</summary>
+    public static bool IsApplicationQuited { get; set; }
+
+    /// <summary>
+    /// Starts the routine on the entrance root (adopting an active script of the scene when none was
+    /// ever set); its first step runs inside this call. Null, with an error line, when the engine is
+    /// not running or no root can be had.
+    /// </summary>
+    public static ResumableTask? StaticStartTask(IEnumerator routine)
+    {
+        if (!Application.IsPlaying)
+        {
+            LogManager.LogError("还没运行");
+            return null;
+        }
+        // A root that was destroyed is kept as it is: it is not replaced by a search.
+        if (EntranceRoot is null) EntranceRoot = EngineObject.FindObjectOfType<Script>();
+        if (EntranceRoot == null)
+        {
+            LogManager.LogError("EntranceRoot == null");
+            return null;
+        }
+        return EntranceRoot.StartTask(routine);
+    }
+
+    public static void StaticStopTask(ResumableTask? task) => EntranceRoot?.StopTask(task);
+
+    public static void StaticStopTask(string methodName) => EntranceRoot?.StopTask(methodName);
+
+    public static void StaticStopAllTasks() => EntranceRoot?.StopAllTasks();
+}

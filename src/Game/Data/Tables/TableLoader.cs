@@ -1,0 +1,134 @@
+using System.Collections;
+using DataPacker;
+using Engine.Platform;
+
+namespace com.zorvane.Common;
+
+/// <summary>
+/// The registry of loadable tables (table name to row type) and the import of one packed table file
+/// into the data manager's store, plus the post-import step that lets every row derive its data.
+/// </summary>
+public static class TableLoader
+{
+    private static readonly Dictionary<string, Type> s_TableDefines = new()
+    {
+        { "animation", typeof(TableTemplateAnimation) },
+        { "audio", typeof(TableTemplateAudio) },
+        { "client_guangbo", typeof(TableTemplateClientGuangbo) },
+        { "effect", typeof(TableTemplateEffect) },
+        { "message_box", typeof(TableTemplateMessageBox) },
+        { "model", typeof(TableTemplateModel) },
+        { "model_audio", typeof(TableTemplateModelAudio) },
+        { "scene", typeof(TableTemplateScene) },
+        { "sprite", typeof(TableTemplateSprite) },
+        { "text_dict", typeof(TableTemplateTextDict) },
+        { "voice", typeof(TableTemplateVoice) },
+        { "withdrawal", typeof(TableTemplateWithdrawal) },
+        { "wrong_text_dict", typeof(TableTemplateWrongTextDict) },
+        { "language", typeof(TableTemplateLanguage) },
+        { "zhuan_pan", typeof(TableTemplateZhuanPan) },
+        { "item", typeof(TableTemplateItem) },
+        { "coin_rate", typeof(TableTemplateAirDrop) },
+        { "wallet", typeof(TableTemplateWallet) },
+        { "piggy_bank_level", typeof(TableTemplatePiggyBankLevel) },
+        { "piggy_bank_task", typeof(TableTemplatePiggyBankTask) },
+        { "piggy_bank_work", typeof(TableTemplatePiggyBankWork) },
+        { "operate_reason", typeof(TableTemplateOperateReason) },
+        { "list_red_coin", typeof(TableTemplateListRedCoin) },
+        { "list_pocket_money", typeof(TableTemplateListPocketMoney) },
+        { "seven_day", typeof(TableTemplateSevenday) },
+    };
+
+    public static ICollection<string> AllTableNames => s_TableDefines.Keys;
+
+    /// <summary>The row type registered for a table name, or null with an error line.</summary>
+    public static Type? TableTemplate(string keys)
+    {
+        if (s_TableDefines.TryGetValue(keys, out var type)) return type;
+        LogManager.LogError("find table error");
+        return null;
+    }
+
+    /// <summary>
+    /// Registers every table of one file whose name is registered and whose row type has no table yet
+    /// (the first file holding a table wins; within a table the first row of an id wins). Never throws:
+    /// an error ends this file's import with a log line, and the completion flag is set in every case.
+    /// </summary>
+    public static void LoadTables(TableUnPacker unPacker, Dictionary<Type, SortedDictionary<int, IData>> tables, DataManager dataManager)
+    {
+        LogManager.LogInfo("Begin Load Tables");
+        try
+        {
+            unPacker.UnpackAll();
+            for (int t = 0; t < unPacker.TableNames.Count; t++)
+            {
+                string name = unPacker.TableNames[t];
+                if (!s_TableDefines.TryGetValue(name, out var rowType) || tables.ContainsKey(rowType)) continue;
+                var s = new TableSerializer(name, unPacker.TableContents[t], unPacker.StringCache);
+                if (s.RowCount == 0)
+                {
+                    LogManager.LogError(name, ": invalid row count [", s.RowCount, "]");
+                    continue;
+                }
+                tables.Add(rowType, ReadTable(name, rowType, s));
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogManager.LogException(e);
+        }
+        finally
+        {
+            dataManager.IsRegisterComplete = true;
+        }
+    }
+
+    private static SortedDictionary<int, IData> ReadTable(string name, Type rowType, TableSerializer s)
+    {
+        var table = new SortedDictionary<int, IData>();
+        for (int lineIndex = 0; lineIndex < s.RowCount; lineIndex++)
+        {
+            if (!s.CheckRow(lineIndex)) continue;
+            if (ReflectionUtils.New(rowType, lineIndex) is not TableTemplateBase row)
+            {
+                LogManager.LogError("没有注册表格", name);
+                continue;
+            }
+            row.MapData(s);
+            if (!table.TryAdd(row.TemplateId, row))
+                LogManager.LogError("表格存在相同Id table :", name, "  Id: ", row.TemplateId);
+        }
+        return table;
+    }
+
+    /// <summary>
+    /// The post-import task: every row's PostImportData (tables in registration order, rows by id),
+    /// the text dictionary, then the sprite indices and the release-build log switch. Derived static
+    /// data is rebuilt from scratch, so importing the tables a second time does not count rows twice.
+    /// </summary>
+    public static IEnumerator AllTablePostImportData(Dictionary<Type, SortedDictionary<int, IData>> tables, DataManager dataManager)
+    {
+        if (!Application.IsPlaying) yield break;
+        ClearDerivedData();
+        foreach (var table in tables.Values)
+            foreach (var row in table.Values)
+                row.PostImportData();
+        dataManager.TextDict.ReInit();
+        yield return null;
+
+        if (tables.TryGetValue(typeof(TableTemplateSprite), out var sprites))
+            TableTemplateSprite.CalcSpriteIndex(sprites.Values.OfType<TableTemplateSprite>());
+        var clientConfig = dataManager.ConfigManager.ClientConfig;
+        if (clientConfig != null && LogManager.Instance is { } logManager) logManager.DebugLogInReleaseBuild = clientConfig.DebugLogInReleaseBuild;
+        yield return null;
+    }
+
+    private static void ClearDerivedData()
+    {
+        TableTemplateSprite.ClearDerivedData();
+        TableTemplateWithdrawal.ClearDerivedData();
+        TableTemplateZhuanPan.ClearDerivedData();
+        TableTemplateOperateReason.ClearDerivedData();
+        TableTemplateSevenday.ClearDerivedData();
+    }
+}

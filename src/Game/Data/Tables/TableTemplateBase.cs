@@ -1,0 +1,34 @@
+namespace com.zorvane.Common;
+
+/// <summary>
+/// Base of every table row. Derived rows first let the base read the id, then read their own columns
+/// left to right with exactly one Parse or SkipField per column.
+/// </summary>
+public class TableTemplateBase : ITableTemplateBase, IData
+{
+    protected int _templateId;
+    protected readonly int _lineIndex;
+
+    public TableTemplateBase() { }
+
+    public TableTemplateBase(int lineIndex)
+    {
+        _lineIndex = lineIndex;
+    }
+
+    public virtual int TemplateId
+    {
+        get => _templateId;
+        set => _templateId = value;
+    }
+
+    /// <summary>The row's position in the file (file order, not id order).</summary>
+    public virtual int LineIndex => _lineIndex;
+
+    public virtual void MapData(ITableSerializer s)
+    {
+        s.Parse(LineIndex, ref _templateId);
+    }
+
+    public virtual void PostImportData() { }
+}

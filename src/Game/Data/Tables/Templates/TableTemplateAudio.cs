@@ -1,0 +1,30 @@
+namespace com.zorvane.Common;
+
+/// <summary>A sound: its clip below the audio folder, its channel and how it plays.</summary>
+public class TableTemplateAudio : TableTemplateBase, ITableTemplateEnum
+{
+    public string _audioEnumString = string.Empty;
+    public string _audioPath = string.Empty;
+    /// <summary>Member name of the channel (Bgm, UI, Model, BattleVoice).</summary>
+    public string AudioTypeString = string.Empty;
+    public bool IsLoop;
+    public bool IsFadeIn;
+    public bool IsFadeOut;
+    public float DefaultVolume;
+    public string ResourcePath = string.Empty;
+
+    public TableTemplateAudio() { }
+    public TableTemplateAudio(int lineIndex) : base(lineIndex) { }
+
+    public string EnumString => _audioEnumString;
+    public string Comment => _audioPath;
+
+    public override void MapData(ITableSerializer s)
+    {
+        base.MapData(s);
+        int l = LineIndex;
+        s.Parse(l, ref _audioEnumString).Parse(l, ref _audioPath);
+        ResourcePath = PathUtils.AudiosResourcePath + "/" + _audioPath;
+        s.Parse(l, ref AudioTypeString).Parse(l, ref IsLoop).Parse(l, ref IsFadeIn).Parse(l, ref IsFadeOut).Parse(l, ref DefaultVolume);
+    }
+}

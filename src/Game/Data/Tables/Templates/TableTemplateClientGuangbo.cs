@@ -1,0 +1,43 @@
+namespace com.zorvane.Common;
+
+/// <summary>A built-in broadcast line shown in the hall's broadcast column.</summary>
+public class TableTemplateClientGuangbo : TableTemplateBase
+{
+    public static readonly Dictionary<int, TableTemplateClientGuangbo> sClientGuangBoDic = new();
+
+    public int ContentId = -1;
+    public GuangBoDefine.GuangBoChannelType GuangBoChannelType = EnumInvalid<GuangBoDefine.GuangBoChannelType>.Value;
+    public int Priority = -1;
+    public bool IsClientGuangBo;
+    public string[] GuangBoTimes = Array.Empty<string>();
+    public bool IsCanControl;
+
+    public TableTemplateClientGuangbo() { }
+    public TableTemplateClientGuangbo(int lineIndex) : base(lineIndex) { }
+
+    public string Content => LanguageManager.ToContent(ContentId);
+
+    public override void MapData(ITableSerializer s)
+    {
+        base.MapData(s);
+        int l = LineIndex;
+        s.SkipField(l)
+            .Parse(l, ref ContentId)
+            .Parse(l, ref GuangBoChannelType, EnumInvalid<GuangBoDefine.GuangBoChannelType>.Value)
+            .Parse(l, ref Priority)
+            .Parse(l, ref IsClientGuangBo)
+            .Parse(l, ref GuangBoTimes)
+            .Parse(l, ref IsCanControl);
+    }
+
+    /// <summary>Fills the id map from the loaded rows, in ascending id order.</summary>
+    public static void InitData()
+    {
+        sClientGuangBoDic.Clear();
+        ManagerMediator.DataManager?.TableTemplatesForeach<TableTemplateClientGuangbo>(row => sClientGuangBoDic[row.TemplateId] = row);
+    }
+
+    public static void ClearData() => sClientGuangBoDic.Clear();
+
+    public static bool IsInitedData() => sClientGuangBoDic.Count > 0;
+}

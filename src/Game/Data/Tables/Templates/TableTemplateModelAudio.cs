@@ -1,0 +1,43 @@
+namespace com.zorvane.Common;
+
+/// <summary>The sounds of a model, one audio id per kind of model sound.</summary>
+public class TableTemplateModelAudio : TableTemplateBase
+{
+    public enum AudioType
+    {
+        YiDong = 0,
+        KaiHuo = 1,
+        SiWang = 2,
+        MingZhong = 3,
+        JiChuan = 4,
+        WeiMingZhong = 5,
+        TiaoDan = 6,
+        TeXieKaiHuo = 7,
+        ShaChe = 8,
+    }
+
+    public const int InvalidAudioId = -1;
+    private static readonly int s_AudioTypeCount = Enum.GetValues<AudioType>().Length;
+
+    public int[] _audioTypes = new int[s_AudioTypeCount];
+
+    public TableTemplateModelAudio() { }
+    public TableTemplateModelAudio(int lineIndex) : base(lineIndex) { }
+
+    public override void MapData(ITableSerializer s)
+    {
+        base.MapData(s);
+        for (int i = 0; i < _audioTypes.Length; i++) s.Parse(LineIndex, ref _audioTypes[i]);
+    }
+
+    public int GetAudioId(AudioType audioType)
+    {
+        int index = (int)audioType;
+        if (index < 0 || index >= _audioTypes.Length)
+        {
+            LogManager.LogError("Invalid audio type ", audioType);
+            return InvalidAudioId;
+        }
+        return _audioTypes[index];
+    }
+}

@@ -1,0 +1,25 @@
+namespace com.zorvane.Common;
+
+/// <summary>A way red coins are earned, as the cash server names it.</summary>
+public class TableTemplateOperateReason : TableTemplateBase
+{
+    /// <summary>All rows in ascending id order.</summary>
+    public static readonly List<TableTemplateOperateReason> OperateReasons = new();
+
+    public string Name = string.Empty;
+    public string Desc = string.Empty;
+
+    public TableTemplateOperateReason() { }
+    public TableTemplateOperateReason(int lineIndex) : base(lineIndex) { }
+
+    public override void MapData(ITableSerializer s)
+    {
+        base.MapData(s);
+        int l = LineIndex;
+        s.Parse(l, ref Name).Parse(l, ref Desc);
+    }
+
+    public override void PostImportData() => OperateReasons.Add(this);
+
+    internal static void ClearDerivedData() => OperateReasons.Clear();
+}

@@ -1,0 +1,31 @@
+namespace com.zorvane.Common;
+
+/// <summary>The withdrawal methods shown for one language.</summary>
+public class TableTemplateWithdrawal : TableTemplateBase
+{
+    public const int MaxSprite = 6;
+    public static readonly Dictionary<LanguageType, List<string>> LanguageWithdrawalTemplates = new();
+
+    public LanguageType Type = EnumInvalid<LanguageType>.Value;
+    public List<string> Sprites = new();
+
+    public TableTemplateWithdrawal() { }
+    public TableTemplateWithdrawal(int lineIndex) : base(lineIndex) { }
+
+    public override void MapData(ITableSerializer s)
+    {
+        base.MapData(s);
+        s.Parse(LineIndex, ref Type, EnumInvalid<LanguageType>.Value);
+        for (int i = 0; i < MaxSprite; i++)
+        {
+            string sprite = string.Empty;
+            s.Parse(LineIndex, ref sprite);
+            if (sprite.Length == 0) break;
+            Sprites.Add(sprite);
+        }
+    }
+
+    public override void PostImportData() => LanguageWithdrawalTemplates.TryAdd(Type, Sprites);
+
+    internal static void ClearDerivedData() => LanguageWithdrawalTemplates.Clear();
+}
