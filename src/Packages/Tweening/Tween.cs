@@ -13,6 +13,9 @@ namespace Packages.Tweening;
 /// </summary>
 public abstract class Tween
 {
+    /// <summary>Frame times add up with rounding; a tween this close to its end counts as at its end.</summary>
+    private const double TimeTolerance = 1e-5;
+
     private double elapsed;
     private int loops = 1;
     private bool showsStart = true;
@@ -181,7 +184,7 @@ public abstract class Tween
             t = 1f;
             done = true;
         }
-        else if (Loops >= 0 && played >= (double)Duration * Loops)
+        else if (Loops >= 0 && played >= (double)Duration * Loops - TimeTolerance)
         {
             loop = Loops - 1;
             t = 1f;
