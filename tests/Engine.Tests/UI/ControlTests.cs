@@ -1,0 +1,213 @@
+using Engine.Devices;
+using Engine.Maths;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class ControlTests : IDisposable
+{
+    private static readonly Vector2 Centre = new(375, 667);
+    private readonly UiStage stage = new();
+    private readonly Canvas canvas;
+
+    public ControlTests() => canvas = stage.Canvas();
+
+    public void Dispose() => stage.Dispose();
+
+    private T Control<T>(string name, Vector2 position, Vector2 size) where T : Selectable, new() =>
+        UiStage.Image(name, canvas.Transform, position, size).SceneObject.AddComponent<T>();
+
+    [Fact]
+    public void A_button_calls_its_listeners_while_interactable_and_listeners_can_be_removed()
+    {
+        var button = Control<Button>("Ok", Vector2.zero, new Vector2(200, 80));
+        var calls = new List<string>();
+        void First() => calls.Add("first");
+        button.OnClick.AddListener(First);
+        button.OnClick.AddListener(() => calls.Add("second"));
+        stage.Input.Click(Centre);
+        stage.Play();
+        Assert.Equal(new[] { "first", "second" }, calls);
+
+        button.OnClick.RemoveListener(First);
+        button.Interactable = false;
+        stage.Input.Click(Centre);
+        stage.Play();
+        Assert.Equal(2, calls.Count);
+
+        button.Interactable = true;
+        stage.Input.Click(Centre);
+        stage.Play();
+        Assert.Equal(new[] { "first", "second", "second" }, calls);
+
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.Invoke();
+        Assert.Equal(3, calls.Count);
+    }
+
+    [Fact]
+    public void A_canvas_group_that_is_not_interactable_stops_clicks_and_tints_the_button_disabled()
+    {
+        var button = Control<Button>("Ok", Vector2.zero, new Vector2(200, 80));
+        var group = canvas.SceneObject.AddComponent<CanvasGroup>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        group.Interactable = false;
+        stage.Input.Click(Centre);
+        stage.Play();
+        stage.Frame(10);
+        Assert.Equal(0, clicks);
+        Assert.Equal(ColorBlock.Default.DisabledColor, button.TargetGraphic!.TintColor);
+    }
+
+    [Fact]
+    public void Pressing_a_button_tints_it_with_the_pressed_colour_and_releasing_brings_it_back()
+    {
+        var button = Control<Button>("Ok", Vector2.zero, new Vector2(200, 80));
+        button.Colors = ColorBlock.Default with { FadeDuration = 0f, SelectedColor = Color.white, HighlightedColor = Color.white };
+        stage.Input.PointerDown(Centre);
+        stage.Play();
+        Assert.Equal(ColorBlock.Default.PressedColor, button.TargetGraphic!.TintColor);
+        stage.Input.PointerUp(Centre).PointerMove(new Vector2(5, 5));
+        stage.Play();
+        Assert.Equal(Color.white, button.TargetGraphic!.TintColor);
+    }
+
+    [Fact]
+    public void In_a_toggle_group_one_toggle_is_on_at_a_time_and_the_on_one_stays_on_when_clicked()
+    {
+        var group = canvas.SceneObject.AddComponent<ToggleGroup>();
+        var toggles = Enumerable.Range(0, 3).Select(i =>
+        {
+            var t = Control<Toggle>("Tab" + i, new Vector2(-200 + 200 * i, 0), new Vector2(150, 80));
+            t.Group = group;
+            return t;
+        }).ToArray();
+        var changes = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            int index = i;
+            toggles[i].OnValueChanged.AddListener(on => changes.Add(index + (on ? " on" : " off")));
+        }
+        stage.Frame(); // the group turns its first toggle on
+        Assert.Equal(new[] { true, false, false }, toggles.Select(t => t.IsOn));
+
+        stage.Input.Click(Centre + new Vector2(200, 0));
+        stage.Play();
+        Assert.Equal(new[] { false, false, true }, toggles.Select(t => t.IsOn));
+        Assert.Contains("2 on", changes);
+        Assert.Contains("0 off", changes);
+
+        stage.Input.Click(Centre + new Vector2(200, 0));
+        stage.Play();
+        Assert.True(toggles[2].IsOn);
+
+        changes.Clear();
+        toggles[1].SetIsOnWithoutNotify(true);
+        Assert.Equal(new[] { false, true, false }, toggles.Select(t => t.IsOn));
+        Assert.Empty(changes);
+
+        group.AllowSwitchOff = true;
+        toggles[1].IsOn = false;
+        Assert.False(group.AnyTogglesOn());
+    }
+
+    [Fact]
+    public void A_toggle_without_a_group_flips_and_its_check_mark_fades_with_it()
+    {
+        var toggle = Control<Toggle>("Sound", Vector2.zero, new Vector2(100, 100));
+        var check = UiStage.Image("Checkmark", toggle.Transform, Vector2.zero, new Vector2(50, 50));
+        toggle.ToggleTransitionMode = Toggle.ToggleTransition.None;
+        toggle.Graphic = check;
+        Assert.Equal(0f, check.TintColor.a);
+        stage.Input.Click(Centre);
+        stage.Play();
+        Assert.True(toggle.IsOn);
+        Assert.Equal(1f, check.TintColor.a);
+    }
+
+    [Fact]
+    public void A_slider_clamps_rounds_whole_numbers_and_follows_a_press_on_its_track()
+    {
+        var slider = Control<Slider>("Volume", Vector2.zero, new Vector2(400, 40));
+        var fillArea = UiStage.Stretched("FillArea", slider.Transform);
+        var fill = UiStage.Stretched("Fill", fillArea);
+        slider.FillRect = fill;
+        slider.MinValue = 0;
+        slider.MaxValue = 10;
+        slider.WholeNumbers = true;
+        var heard = new List<float>();
+        slider.OnValueChanged.AddListener(heard.Add);
+
+        slider.Value = 3.6f;
+        Assert.Equal(4f, slider.Value);
+        slider.Value = 42f;
+        Assert.Equal(10f, slider.Value);
+        slider.SetValueWithoutNotify(2f);
+        Assert.Equal(new[] { 4f, 10f }, heard);
+        Assert.Equal(0.2f, fill.AnchorMax.x, 3);
+
+        // A press three quarters along the track.
+        stage.Input.Click(Centre + new Vector2(100, 0));
+        stage.Play();
+        Assert.Equal(8f, slider.Value);
+    }
+
+    [Theory]
+    [InlineData(InputField.InputContentType.Standard, "Ab 1中!", 0, "Ab 1中!")]
+    [InlineData(InputField.InputContentType.IntegerNumber, "-12a-3.4", 0, "-1234")]
+    [InlineData(InputField.InputContentType.DecimalNumber, "-1.2.5x", 0, "-1.25")]
+    [InlineData(InputField.InputContentType.Alphanumeric, "ab_C 9中", 0, "abC9")]
+    [InlineData(InputField.InputContentType.Standard, "abcdef", 4, "abcd")]
+    public void Typed_text_goes_into_the_selected_field_filtered_by_content_type_and_limit(InputField.InputContentType type, string typed, int limit, string expected)
+    {
+        var field = Control<InputField>("Amount", Vector2.zero, new Vector2(300, 60));
+        var label = SceneObject.CreateUI("Text", field.Transform).AddComponent<Engine.UI.Text>();
+        var placeholder = SceneObject.CreateUI("Placeholder", field.Transform).AddComponent<Engine.UI.Text>();
+        field.TextComponent = label;
+        field.Placeholder = placeholder;
+        field.ContentType = type;
+        field.CharacterLimit = limit;
+        Assert.True(placeholder.Enabled);
+
+        stage.Input.Click(Centre).Type(typed);
+        stage.Play();
+        Assert.True(field.IsFocused);
+        Assert.Equal(expected, field.Text);
+        Assert.Equal(expected, label.Content);
+        Assert.False(placeholder.Enabled);
+    }
+
+    [Fact]
+    public void Backspace_return_and_a_press_elsewhere_edit_and_end_the_edit()
+    {
+        var field = Control<InputField>("Name", Vector2.zero, new Vector2(300, 60));
+        var ended = new List<string>();
+        var changed = new List<string>();
+        field.OnEndEdit.AddListener(ended.Add);
+        field.OnValueChanged.AddListener(changed.Add);
+        stage.Input.Click(Centre).Type("abc").Type("\b").KeyPress(KeyCode.Backspace).Type("z\n");
+        stage.Play();
+        Assert.Equal("az", field.Text);
+        Assert.Equal(new[] { "a", "ab", "abc", "ab", "a", "az" }, changed);
+        Assert.Equal(new[] { "az" }, ended);
+        Assert.False(field.IsFocused);
+
+        stage.Input.Click(Centre).Type("q").Click(new Vector2(5, 5));
+        stage.Play();
+        Assert.Equal(new[] { "az", "azq" }, ended);
+        Assert.Null(stage.EventSystem.CurrentSelectedObject);
+    }
+
+    [Fact]
+    public void A_password_field_shows_stars()
+    {
+        var field = Control<InputField>("Password", Vector2.zero, new Vector2(300, 60));
+        var label = SceneObject.CreateUI("Text", field.Transform).AddComponent<Engine.UI.Text>();
+        field.TextComponent = label;
+        field.ContentType = InputField.InputContentType.Password;
+        field.Text = "secret";
+        Assert.Equal("******", label.Content);
+        Assert.Equal("secret", field.Text);
+    }
+}
