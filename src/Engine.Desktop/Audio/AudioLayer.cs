@@ -1,0 +1,90 @@
+using Engine.Audio;
+using Raylib_cs;
+
+namespace Engine.Desktop.Audio;
+
+/// <summary>
+/// Plays the engine's voices (<see cref="AudioSystem.Voices"/>) on the sound device, once per frame:
+/// new voices start, gone ones stop, the rest follow their volume, pitch and pause, and looping
+/// voices start over when their sound ends. Without a sound device the game runs silently and says
+/// so once in the log.
+/// </summary>
+public sealed class AudioLayer : IDesktopLayer
+{
+    private sealed class Playing
+    {
+        public required AudioClip Clip;
+        public Sound Sound;
+        public bool IsAlias;
+        public bool Paused;
+    }
+
+    private readonly Dictionary<long, Playing> playing = new();
+    private readonly ClipSounds sounds = new();
+    private bool deviceReady;
+
+    public void Init(DesktopLayerContext context)
+    {
+        Raylib.InitAudioDevice();
+        deviceReady = Raylib.IsAudioDeviceReady();
+        if (!deviceReady) EngineLog.LogWarning("Audio: no sound device could be opened; the game plays without sound.");
+    }
+
+    public void Draw(DesktopLayerContext context)
+    {
+        if (!deviceReady) return;
+        var voices = AudioSystem.Of(context.Core).Voices;
+        var alive = new HashSet<long>();
+        foreach (var voice in voices)
+        {
+            alive.Add(voice.Id);
+            if (!playing.TryGetValue(voice.Id, out var entry))
+            {
+                if (voice.Paused) continue; // starts when it is let go
+                var made = sounds.SoundFor(voice.Clip, voice.Position);
+                if (made == null) continue;
+                entry = new Playing { Clip = voice.Clip, Sound = made.Value.Sound, IsAlias = made.Value.IsAlias };
+                playing[voice.Id] = entry;
+                Apply(entry, voice);
+                Raylib.PlaySound(entry.Sound);
+                continue;
+            }
+            Apply(entry, voice);
+            if (voice.Paused != entry.Paused)
+            {
+                entry.Paused = voice.Paused;
+                if (voice.Paused) Raylib.PauseSound(entry.Sound);
+                else Raylib.ResumeSound(entry.Sound);
+            }
+            if (!entry.Paused && voice.Loop && !Raylib.IsSoundPlaying(entry.Sound)) Raylib.PlaySound(entry.Sound);
+        }
+        foreach (var id in playing.Keys.Where(id => !alive.Contains(id)).ToArray())
+        {
+            Release(playing[id]);
+            playing.Remove(id);
+        }
+        sounds.Sweep(new HashSet<AudioClip>(playing.Values.Select(p => p.Clip), ReferenceEqualityComparer.Instance));
+    }
+
+    public void Shutdown()
+    {
+        foreach (var entry in playing.Values) Release(entry);
+        playing.Clear();
+        sounds.Dispose();
+        if (deviceReady) Raylib.CloseAudioDevice();
+        deviceReady = false;
+    }
+
+    private static void Apply(Playing entry, AudioVoice voice)
+    {
+        Raylib.SetSoundVolume(entry.Sound, voice.Volume);
+        Raylib.SetSoundPitch(entry.Sound, Math.Max(0.01f, Math.Abs(voice.Pitch)));
+    }
+
+    private static void Release(Playing entry)
+    {
+        Raylib.StopSound(entry.Sound);
+        if (entry.IsAlias) Raylib.UnloadSoundAlias(entry.Sound);
+        else Raylib.UnloadSound(entry.Sound);
+    }
+}
