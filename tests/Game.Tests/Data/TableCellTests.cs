@@ -1,0 +1,162 @@
+using com.zorvane.Common;
+using Engine.Hosting;
+using Engine.Maths;
+
+namespace Game.Tests.Data;
+
+public class TableCellTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    /// <summary>A serializer over one row "7", cells...; line 0, cursor after the id.</summary>
+    private static TableSerializer Row(params string[] cells)
+    {
+        var all = new[] { "7" }.Concat(cells).ToList();
+        var cache = all.Distinct().ToList();
+        var row = all.Select(c => (ushort)cache.IndexOf(c)).ToList();
+        var s = new TableSerializer("t", new List<List<ushort>> { row }, cache);
+        Assert.True(s.CheckRow(0));
+        s.SkipField(0);
+        return s;
+    }
+
+    private static T Read<T>(string cell, T start, Func<TableSerializer, T, T> parse) => parse(Row(cell), start);
+
+    [Theory]
+    [InlineData("12", 12)]
+    [InlineData("-3", -3)]
+    [InlineData("", -1)]
+    [InlineData("1.5", -1)]
+    [InlineData("abc", -1)]
+    public void Int_cells(string cell, int expected) =>
+        Assert.Equal(expected, Read(cell, 99, (s, v) => { s.Parse(0, ref v); return v; }));
+
+    [Theory]
+    [InlineData("12", 12u)]
+    [InlineData("", uint.MaxValue)]
+    [InlineData("-1", uint.MaxValue)]
+    public void Uint_cells(string cell, uint expected) =>
+        Assert.Equal(expected, Read(cell, 5u, (s, v) => { s.Parse(0, ref v); return v; }));
+
+    [Theory]
+    [InlineData("9000000000", 9000000000L)]
+    [InlineData("", 0L)]
+    [InlineData("x", -1L)]
+    public void Long_cells(string cell, long expected) =>
+        Assert.Equal(expected, Read(cell, 5L, (s, v) => { s.Parse(0, ref v); return v; }));
+
+    [Theory]
+    [InlineData("18000000000000000000", 18000000000000000000UL)]
+    [InlineData("", 0UL)]
+    [InlineData("-2", ulong.MaxValue)]
+    public void Ulong_cells(string cell, ulong expected) =>
+        Assert.Equal(expected, Read(cell, 5UL, (s, v) => { s.Parse(0, ref v); return v; }));
+
+    [Theory]
+    [InlineData("1.25", 1.25f)]
+    [InlineData("", 0f)]
+    [InlineData("1,5", -1f)]
+    public void Float_cells(string cell, float expected) =>
+        Assert.Equal(expected, Read(cell, 5f, (s, v) => { s.Parse(0, ref v); return v; }));
+
+    [Theory]
+    [InlineData("True", true, false)]
+    [InlineData("TRUE", true, false)]
+    [InlineData(" false ", false, false)]
+    [InlineData("1", false, true)]
+    [InlineData("", false, true)]
+    public void Bool_cells(string cell, bool expected, bool logs)
+    {
+        Assert.Equal(expected, Read(cell, !expected, (s, v) => { s.Parse(0, ref v); return v; }));
+        Assert.Equal(logs, host.Errors.Count > 0);
+    }
+
+    [Fact]
+    public void Colour_cells_scale_to_one_and_keep_alpha()
+    {
+        var c = Read("255|0|128", new Color(0, 0, 0, 0.5f), (s, v) => { s.Parse(0, ref v); return v; });
+        Assert.Equal(1f, c.r, 4);
+        Assert.Equal(0f, c.g, 4);
+        Assert.Equal(0.502f, c.b, 3);
+        Assert.Equal(0.5f, c.a);
+
+        var wrong = Read("1|2", new Color(1, 1, 1, 1), (s, v) => { s.Parse(0, ref v); return v; });
+        Assert.Equal(0f, wrong.r);
+        Assert.Contains(host.Errors, e => e.Contains(" is not a Vector3 in _fieldStrings["));
+    }
+
+    [Theory]
+    [InlineData("Hall", SceneType.Hall)]
+    [InlineData("hall", (SceneType)(-1))]
+    [InlineData("", (SceneType)(-1))]
+    [InlineData("3", (SceneType)(-1))]
+    public void Enum_cells_take_the_default_without_a_message(string cell, SceneType expected)
+    {
+        Assert.Equal(expected, Read(cell, SceneType.Combat, (s, v) => { s.Parse(0, ref v, (SceneType)(-1)); return v; }));
+        Assert.Empty(host.Errors);
+    }
+
+    public static TheoryData<string, int[], int> IntArrays => new()
+    {
+        { "1|2|3", new[] { 1, 2, 3 }, 0 },
+        { "", Array.Empty<int>(), 0 },
+        { "1||x", new[] { 1, 0, -1 }, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(IntArrays))]
+    public void Int_array_cells(string cell, int[] expected, int errors)
+    {
+        Assert.Equal(expected, Read(cell, new[] { 9 }, (s, v) => { s.Parse(0, ref v); return v; }));
+        Assert.Equal(errors, host.Errors.Count);
+    }
+
+    [Fact]
+    public void Enum_array_cells_keep_the_default_for_an_empty_part_with_one_error()
+    {
+        var v = Read("Hall||Combat|Nope", Array.Empty<SceneType>(), (s, x) => { s.Parse(0, ref x, (SceneType)(-1)); return x; });
+        Assert.Equal(new[] { SceneType.Hall, (SceneType)(-1), SceneType.Combat, (SceneType)(-1) }, v);
+        Assert.Single(host.Errors);
+        Assert.Empty(Read("", new[] { SceneType.Hall }, (s, x) => { s.Parse(0, ref x, SceneType.Game); return x; }));
+    }
+
+    [Fact]
+    public void Reading_past_the_last_column_reads_empty_with_the_column_error()
+    {
+        var s = Row("5");
+        int a = 0, b = 0;
+        s.Parse(0, ref a).Parse(0, ref b);
+        Assert.Equal(5, a);
+        Assert.Equal(-1, b);
+        Assert.Contains(host.Errors, e => e.Contains("column[2], max column count[2]"));
+    }
+
+    [Theory]
+    [InlineData(true, new[] { "a" })]
+    [InlineData(false, new[] { "a", "c" })]
+    public void Repeated_groups_stop_or_go_on_after_an_empty_element(bool stopAfterInvalid, string[] expected)
+    {
+        var s = Row("a", "", "c", "tail");
+        var array = new TableDataArray<StringDataArrayElement>(3);
+        array.MapData(s, 0, stopAfterInvalid);
+        Assert.Equal(expected, array.Elements.Select(e => e.Param));
+        string tail = "";
+        s.Parse(0, ref tail);
+        Assert.Equal("tail", tail); // all three columns consumed either way
+        Assert.Null(array[5]);
+    }
+
+    [Fact]
+    public void Int_groups_drop_elements_with_empty_cells()
+    {
+        var s = Row("4", "", "6");
+        var array = new TableDataArray<IntDataArrayElement>(3);
+        array.MapData(s, 0, isStopAfterInvalid: false);
+        Assert.Equal(new[] { 4, 6 }, array.Elements.Select(e => e.Param));
+        var copy = array.Clone().AddRangle(array);
+        Assert.Equal(4, copy.Count);
+        Assert.Equal(2, array.Count);
+    }
+}
