@@ -1,0 +1,147 @@
+using com.zorvane.Common;
+using Engine.Hosting;
+using static Game.Tests.Data.TableFixtures;
+
+namespace Game.Tests.Data;
+
+public class TableImportTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private static readonly string[][] Sprites = Rows(
+        "1\ta1\ta",
+        "2\ta2\ta",
+        "3\tb1\tb",
+        "4\ta3\ta");
+
+    [Fact]
+    public void Rows_are_filed_by_id_and_a_repeated_id_keeps_the_first_row()
+    {
+        var dm = Load(("wrong_text_dict", Rows("5\tfirst", "2\tsecond", "5\tthird", "\tno id", "\tno id again")));
+        Assert.Equal(new[] { -1, 2, 5 }, dm.GetTableIds<TableTemplateWrongTextDict>());
+        Assert.Equal("first", dm.GetTableData<TableTemplateWrongTextDict>(5)!.Content);
+        Assert.Equal("no id", dm.GetTableData<TableTemplateWrongTextDict>(-1)!.Content);
+        Assert.Equal(2, host.Errors.Count(e => e.Contains("表格存在相同Id table :wrong_text_dict  Id: ")));
+        Assert.Equal(0, dm.GetTableData<TableTemplateWrongTextDict>(5)!.LineIndex);
+        Assert.Equal(1, dm.GetTableData<TableTemplateWrongTextDict>(2)!.LineIndex);
+    }
+
+    [Fact]
+    public void Unknown_tables_are_ignored_silently_and_empty_tables_are_reported()
+    {
+        var dm = Load(("no_such_table", Rows("1\tx")), ("sprite", Array.Empty<string[]>()), ("wrong_text_dict", Rows("1\tx")));
+        Assert.Equal(1, dm.GetTableRowCount<TableTemplateWrongTextDict>());
+        Assert.Contains("sprite: invalid row count [0]", Assert.Single(host.Errors));
+        Assert.True(dm.IsRegisterComplete);
+    }
+
+    public static TheoryData<string, byte[]> BrokenFiles => new()
+    {
+        { "truncated", Tables(("sprite", Sprites)).SkipLast(3).ToArray() },
+        { "no tables", new byte[] { 4, 0, 0, 0, 0, 0, 1, 0 } },
+        { "garbage", new byte[] { 1, 2, 3 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_malformed_file_is_logged_and_rejected_whole_without_throwing(string name, byte[] file)
+    {
+        var dm = new DataManager();
+        dm.LoadTableFile(file, "u", "l", name);
+        Assert.True(dm.IsRegisterComplete);
+        Assert.NotEmpty(host.Errors);
+        Assert.Empty(dm.LoadedDatas);
+        // The next file still loads.
+        dm.LoadTableFile(Tables(("sprite", Sprites)), "u", "l", "next");
+        Assert.Equal(4, dm.GetTableRowCount<TableTemplateSprite>());
+    }
+
+    [Fact]
+    public void A_missing_file_is_reported_and_contributes_nothing()
+    {
+        var dm = new DataManager();
+        dm.LoadTableFile(null, "u", "l", "Bytes/PublicTableData.bytes");
+        Assert.True(dm.IsRegisterComplete);
+        Assert.Contains(host.Errors, e => e.Contains("读取表格文件失败Bytes/PublicTableData.bytes"));
+    }
+
+    [Fact]
+    public void The_first_file_holding_a_table_wins_whole()
+    {
+        var dm = new DataManager();
+        dm.LoadTableFile(Tables(("wrong_text_dict", Rows("1\tupdate"))), "u", "l", "update");
+        dm.LoadTableFile(Tables(("wrong_text_dict", Rows("1\tbuilt-in", "2\tbuilt-in only")), ("sprite", Sprites)), "u", "l", "public");
+        Assert.Equal("update", dm.GetTableData<TableTemplateWrongTextDict>(1)!.Content);
+        Assert.False(dm.IsTableContainsRow<TableTemplateWrongTextDict>(2));
+        Assert.Equal(4, dm.GetTableRowCount<TableTemplateSprite>());
+    }
+
+    [Fact]
+    public void Sprite_indices_count_runs_of_one_atlas_and_names_keep_the_smallest_id()
+    {
+        var dm = Load(("sprite", Sprites.Append(new[] { "5", "a1", "c" }).ToArray()));
+        PostImport(dm);
+        Assert.Equal(new[] { 0, 1, 0, 0, 0 }, Enumerable.Range(1, 5).Select(id => dm.GetTableData<TableTemplateSprite>(id)!.SpriteIndex));
+        Assert.Equal(1, TableTemplateSprite.SpriteNameIds["a1"]);
+    }
+
+    [Fact]
+    public void Derived_data_is_computed_once_even_when_tables_are_imported_twice()
+    {
+        for (int run = 0; run < 2; run++)
+        {
+            var dm = Load(
+                ("zhuan_pan", Rows("1\t10\t1\t10", "2\t11\t1\t0", "3\t12\t1\t30")),
+                ("seven_day", Rows("1\t1\t5\t", "2\t2\t1\t", "3\t2\t1\t")),
+                ("operate_reason", Rows("2\tb\t", "1\ta\t")),
+                ("withdrawal", Rows("1\tEnglish\tp1\tp2\t\tp4\t\t", "2\tEnglish\tq1\t\t\t\t\t")),
+                ("sprite", Sprites));
+            PostImport(dm);
+            PostImport(dm);
+            Assert.Equal(40, TableTemplateZhuanPan.WeightTotle);
+            Assert.Equal(3, TableTemplateSevenday.SevenDayTemplats.Count);
+            Assert.Equal(new[] { 2, 3 }, TableTemplateSevenday.SevenDayRed);
+            Assert.Equal(new[] { "a", "b" }, TableTemplateOperateReason.OperateReasons.Select(r => r.Name));
+            Assert.Equal(new[] { "p1", "p2" }, TableTemplateWithdrawal.LanguageWithdrawalTemplates[LanguageType.English]);
+            Assert.Equal(0, dm.GetTableData<TableTemplateSprite>(3)!.SpriteIndex);
+        }
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void Piggy_bank_task_types_default_to_Default_and_model_audio_checks_its_kind()
+    {
+        var dm = Load(
+            ("piggy_bank_task", Rows("1\tx\t\t1\t2\t3", "2\ty\tNope\t1\t2\t3", "3\tz\tDO_WORK\t1\t2\t3")),
+            ("model_audio", Rows("1\t\t200002\t3\t4\t5\t6\t7\t8\t9")));
+        Assert.Equal(TaskType.Default, dm.GetTableData<TableTemplatePiggyBankTask>(1)!.taskType);
+        Assert.Equal(TaskType.Default, dm.GetTableData<TableTemplatePiggyBankTask>(2)!.taskType);
+        Assert.Equal(TaskType.DO_WORK, dm.GetTableData<TableTemplatePiggyBankTask>(3)!.taskType);
+        var audio = dm.GetTableData<TableTemplateModelAudio>(1)!;
+        Assert.Equal(-1, audio.GetAudioId(TableTemplateModelAudio.AudioType.YiDong));
+        Assert.Equal(200002, audio.GetAudioId(TableTemplateModelAudio.AudioType.KaiHuo));
+        Assert.Equal(9, audio.GetAudioId(TableTemplateModelAudio.AudioType.ShaChe));
+        Assert.Empty(host.Errors);
+        Assert.Equal(-1, audio.GetAudioId((TableTemplateModelAudio.AudioType)12));
+        Assert.Contains(host.Errors, e => e.Contains("Invalid audio type 12"));
+    }
+
+    [Fact]
+    public void The_role_row_names_its_sprites_after_its_id()
+    {
+        var role = new TableTemplateRole { TemplateId = 3 };
+        Assert.Equal("Image_Player_Lv3", role.PlayerSpriteId);
+        Assert.Equal("Image_Player_Head_Lv3", role.PlayerHeadSpriteId);
+        Assert.Null(TableLoader.TableTemplate("role"));
+        Assert.Contains(host.Errors, e => e.Contains("find table error"));
+    }
+
+    [Fact]
+    public void The_registry_has_the_twenty_five_tables()
+    {
+        Assert.Equal(25, TableLoader.AllTableNames.Count);
+        Assert.Equal(typeof(TableTemplateAirDrop), TableLoader.TableTemplate("coin_rate"));
+    }
+}
