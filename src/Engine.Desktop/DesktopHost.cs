@@ -100,6 +100,17 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// The command-line run: <paramref name="frames"/> frames (or until the window closes when null),
+    /// then, when asked, a PNG of the last frame at <paramref name="screenshotPath"/>.
+    /// </summary>
+    public void Run(int? frames, string? screenshotPath)
+    {
+        if (frames is int count) RunFrames(count);
+        else Run();
+        if (screenshotPath != null && FramesDrawn > 0) SaveScreenshot(screenshotPath);
+    }
+
     /// <summary>The last drawn frame in design pixels (bottom row first).</summary>
     public Texture2D CaptureFrame()
     {
@@ -173,13 +184,16 @@ public sealed class DesktopHost : IDisposable
         var frame = Pipeline.BuildFrame();
         renderer.Draw(frame);
 
-        Raylib.BeginTextureMode(renderer.Picture);
-        foreach (var layer in layers)
+        if (layers.Count > 0)
         {
-            try { layer.Draw(layerContext); }
-            catch (Exception e) { EngineLog.LogException(e, "drawing a desktop layer"); }
+            Raylib.BeginTextureMode(renderer.Picture);
+            foreach (var layer in layers)
+            {
+                try { layer.Draw(layerContext); }
+                catch (Exception e) { EngineLog.LogException(e, "drawing a desktop layer"); }
+            }
+            Raylib.EndTextureMode();
         }
-        Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
         renderer.Present(Backend.Letterbox);
