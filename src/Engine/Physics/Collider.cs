@@ -25,6 +25,8 @@ public abstract class Collider : Script
     [NonSerialized] internal bool NeedsShape = true;
     [NonSerialized] internal long PlacementSignature;
     [NonSerialized] internal ShapePlacement Placement;
+    [NonSerialized] internal PhysicsCallbacks Listeners;
+    [NonSerialized] internal int ListenersStep = -1;
 
     /// <summary>A trigger reports overlaps instead of touching; switchable at run time.</summary>
     public bool IsTrigger

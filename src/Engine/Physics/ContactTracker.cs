@@ -23,13 +23,17 @@ internal sealed class ContactTracker
     private readonly List<ContactSample> samples = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly HashSet<Arbiter> rejected = new();
-    private readonly List<ColliderPair> order = new();
+    private readonly List<ColliderPair> exits = new();
+    private readonly List<ColliderPair> enters = new();
+    private readonly List<ColliderPair> stays = new();
     private readonly List<Script> receivers = new();
+    private int stepNumber;
 
     public ContactTracker(PhysicsWorld physics) { this.physics = physics; }
 
     public void AfterStep()
     {
+        stepNumber++;
         (touchingBefore, touching) = (touching, touchingBefore);
         (overlappingBefore, overlapping) = (overlapping, overlappingBefore);
         touching.Clear();
@@ -74,9 +78,14 @@ internal sealed class ContactTracker
             if (link.Rigidbody == null || !link.IsDynamic) continue;
             foreach (var arbiter in link.Body.Contacts)
             {
+                // Between two dynamic bodies the arbiter is listed on both: take it from the first only.
+                var body1 = arbiter.Body1;
+                var body2 = arbiter.Body2;
+                var other = ReferenceEquals(body1, link.Body) ? body2 : body1;
+                if (other.MotionType == MotionType.Dynamic && other.RigidBodyId < link.Body.RigidBodyId) continue;
                 ref var data = ref arbiter.Handle.Data;
                 if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
-                if (!physics.TryGetCollider(data.Key.Key1, out var a) || !physics.TryGetCollider(data.Key.Key2, out var b)) continue;
+                if (ColliderOf(body1, data.Key.Key1) is not { } a || ColliderOf(body2, data.Key.Key2) is not { } b) continue;
                 if (!physics.Filter.MayTouch(a, b))
                 {
                     rejected.Add(arbiter);
@@ -84,13 +93,23 @@ internal sealed class ContactTracker
                 }
                 var pair = new ColliderPair(a, b);
                 if (!touching.Add(pair)) continue;
-                var onBody1 = ReferenceEquals(a.Body!.Body, arbiter.Body1) ? a : b;
+                var wanted = touchingBefore.Contains(pair) ? PhysicsCallbacks.CollisionStay : PhysicsCallbacks.CollisionEnter;
+                if (((ListenersOf(a) | ListenersOf(b)) & wanted) == 0) continue;
                 int start = samples.Count;
-                AddSamples(ref data, arbiter.Body1.Position, arbiter.Body2.Position);
-                records[pair] = new TouchRecord(onBody1, start, samples.Count - start);
+                AddSamples(ref data, body1.Position, body2.Position);
+                records[pair] = new TouchRecord(ReferenceEquals(a.Body?.Body, body1) ? a : b, start, samples.Count - start);
             }
         }
         RemoveRejected();
+    }
+
+    /// <summary>The collider of a body's shape; most bodies have one or two, so a look at the list beats a table.</summary>
+    private Collider? ColliderOf(RigidBody body, ulong shapeId)
+    {
+        if (body.Tag is PhysicsBody link)
+            foreach (var collider in link.Colliders)
+                if (collider.Shape is { } shape && shape.ShapeId == shapeId) return collider;
+        return physics.TryGetCollider(shapeId, out var found) ? found : null;
     }
 
     private void AddSamples(ref ContactData data, JVector position1, JVector position2)
@@ -152,21 +171,33 @@ internal sealed class ContactTracker
 
     private void Deliver(HashSet<ColliderPair> before, HashSet<ColliderPair> now, bool triggers)
     {
+        var exit = FlagFor(ContactPhase.Exit, triggers);
+        var enter = FlagFor(ContactPhase.Enter, triggers);
+        var stay = FlagFor(ContactPhase.Stay, triggers);
+        exits.Clear();
+        enters.Clear();
+        stays.Clear();
+        foreach (var pair in before)
+            if (Heard(pair, exit) && !now.Contains(pair)) exits.Add(pair);
+        foreach (var pair in now)
+        {
+            var listening = ListenersOf(pair.First) | ListenersOf(pair.Second);
+            if ((listening & (enter | stay)) == 0) continue;
+            if (!before.Contains(pair)) { if ((listening & enter) != 0) enters.Add(pair); }
+            else if ((listening & stay) != 0) stays.Add(pair);
+        }
         // Callbacks cannot start another step, so the shared lists are safe to walk while they run.
-        Collect(before, p => !now.Contains(p));
-        foreach (var pair in order) Fire(pair, ContactPhase.Exit, triggers);
-        Collect(now, p => !before.Contains(p));
-        foreach (var pair in order) Fire(pair, ContactPhase.Enter, triggers);
-        Collect(now, before.Contains);
-        foreach (var pair in order) Fire(pair, ContactPhase.Stay, triggers);
+        FireAll(exits, ContactPhase.Exit, triggers);
+        FireAll(enters, ContactPhase.Enter, triggers);
+        FireAll(stays, ContactPhase.Stay, triggers);
     }
 
-    private void Collect(HashSet<ColliderPair> from, Func<ColliderPair, bool> keep)
+    private bool Heard(ColliderPair pair, PhysicsCallbacks flag) => ((ListenersOf(pair.First) | ListenersOf(pair.Second)) & flag) != 0;
+
+    private void FireAll(List<ColliderPair> pairs, ContactPhase phase, bool triggers)
     {
-        order.Clear();
-        foreach (var pair in from)
-            if (keep(pair)) order.Add(pair);
-        order.Sort(ColliderPair.Compare);
+        pairs.Sort(ColliderPair.Compare);
+        foreach (var pair in pairs) Fire(pair, phase, triggers);
     }
 
     private void Fire(ColliderPair pair, ContactPhase phase, bool triggers)
@@ -178,6 +209,39 @@ internal sealed class ContactTracker
         Tell(first, second, pair, phase, flag);
         Tell(second, first, pair, phase, flag);
     }
+
+    /// <summary>
+    /// The callbacks that scripts on the collider's object and on its body's object override, worked
+    /// out once per step (scripts added during the step's callbacks are heard from the next step on).
+    /// </summary>
+    private PhysicsCallbacks ListenersOf(Collider collider)
+    {
+        if (collider.ListenersStep == stepNumber) return collider.Listeners;
+        var found = PhysicsCallbacks.None;
+        if (!collider.IsDestroyed)
+        {
+            var own = collider.SceneObject;
+            found = ListenersOn(own);
+            var bodyObject = BodyObjectOf(collider);
+            if (bodyObject != null && !ReferenceEquals(bodyObject, own)) found |= ListenersOn(bodyObject);
+        }
+        collider.Listeners = found;
+        collider.ListenersStep = stepNumber;
+        return found;
+    }
+
+    private static PhysicsCallbacks ListenersOn(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return PhysicsCallbacks.None;
+        var found = PhysicsCallbacks.None;
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Script script) found |= script.PhysicsCallbackMask;
+        return found;
+    }
+
+    private static SceneObject? BodyObjectOf(Collider collider) =>
+        collider.Body != null ? collider.Body.Rigidbody?.SceneObject : PhysicsWorld.FindOwner(collider)?.SceneObject;
 
     private static float SpeedOf(Collider collider) => collider.Body?.VelocityBeforeStep.sqrMagnitude ?? 0f;
 
@@ -195,9 +259,9 @@ internal sealed class ContactTracker
     private void Tell(Collider self, Collider other, ColliderPair pair, ContactPhase phase, PhysicsCallbacks flag)
     {
         receivers.Clear();
-        if (self.IsDestroyed) return;
+        if (self.IsDestroyed || (ListenersOf(self) & flag) == 0) return;
         AddReceivers(self.SceneObject, flag);
-        var bodyObject = PhysicsWorld.FindOwner(self)?.SceneObject;
+        var bodyObject = BodyObjectOf(self);
         if (bodyObject != null && !ReferenceEquals(bodyObject, self.SceneObject)) AddReceivers(bodyObject, flag);
         if (receivers.Count == 0) return;
 
@@ -229,8 +293,9 @@ internal sealed class ContactTracker
     private void AddReceivers(SceneObject obj, PhysicsCallbacks flag)
     {
         if (obj.IsDestroyed) return;
-        foreach (var component in obj.ComponentList)
-            if (component is Script script && (script.PhysicsCallbackMask & flag) != 0) receivers.Add(script);
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Script script && (script.PhysicsCallbackMask & flag) != 0) receivers.Add(script);
     }
 
     private Collision MakeCollision(Collider self, Collider other, ColliderPair pair, ContactPhase phase)

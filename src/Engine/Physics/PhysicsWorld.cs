@@ -59,8 +59,11 @@ internal sealed class PhysicsWorld : IDisposable
     {
         if (collider.IsDestroyed) return null;
         for (var t = collider.Transform; t != null; t = t.Parent)
-            foreach (var component in t.SceneObject.ComponentList)
-                if (component is Rigidbody { Link: not null } body) return body;
+        {
+            var components = t.SceneObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { Link: not null } body) return body;
+        }
         return null;
     }
 
