@@ -124,6 +124,7 @@ internal sealed class CanvasSystem : IUiDrawSource
                 clippedCanvas.Clear();
                 for (int i = 0; i + 2 < triangles.Count; i += 3)
                 {
+                    if (IsEmpty(triangles, i)) continue;
                     var a = Prepare(triangles[i], entry.ToCanvas, tint);
                     var b = Prepare(triangles[i + 1], entry.ToCanvas, tint);
                     var c = Prepare(triangles[i + 2], entry.ToCanvas, tint);
@@ -137,6 +138,7 @@ internal sealed class CanvasSystem : IUiDrawSource
                 var toWorld = canvasToWorld * entry.ToCanvas;
                 for (int i = 0; i + 2 < triangles.Count; i += 3)
                 {
+                    if (IsEmpty(triangles, i)) continue;
                     var a = Prepare(triangles[i], toWorld, tint);
                     var b = Prepare(triangles[i + 1], toWorld, tint);
                     var c = Prepare(triangles[i + 2], toWorld, tint);
@@ -148,6 +150,15 @@ internal sealed class CanvasSystem : IUiDrawSource
             }
             if (clipped.Count > 0) list.AddTriangles(texture, material, null, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(clipped));
         }
+    }
+
+    /// <summary>True for a triangle without area (the zero-size quads of spaces and mark-up in text).</summary>
+    private static bool IsEmpty(List<UiVertex> triangles, int i)
+    {
+        var a = triangles[i].position;
+        var b = triangles[i + 1].position;
+        var c = triangles[i + 2].position;
+        return MathF.Abs((b.x - a.x) * (c.y - a.y) - (c.x - a.x) * (b.y - a.y)) < 1e-10f;
     }
 
     private static UiVertex Prepare(UiVertex v, Matrix4x4 transform, Color tint)
