@@ -46,6 +46,9 @@ public abstract class Collider : Script
     /// <summary>Marks the shape for a rebuild at the next step (size, centre or trigger flag changed).</summary>
     private protected void ShapeChanged() => NeedsShape = true;
 
+    /// <summary>True when data the shape was built from changed behind the collider's back (a mesh's vertices).</summary>
+    internal virtual bool ShapeOutdated() => false;
+
     /// <summary>Builds the shape in the body's frame; null when there is nothing to collide with (an empty mesh).</summary>
     internal abstract RigidBodyShape? CreateShape(ShapePlacement placement);
 

@@ -1,46 +1,65 @@
+using System.Runtime.CompilerServices;
 using Engine.Maths;
+using Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
 /// <summary>
-/// A collider shaped like a mesh, given by its vertices in the object's local space. It always collides
-/// as the convex hull of those vertices (a ball or a gem loses nothing by that). The vertices can be
-/// replaced at run time; assign the array again after changing its contents.
+/// A collider shaped like a mesh. It always collides as the convex hull of the mesh's vertices (a ball
+/// or a gem loses nothing by that). The mesh can be replaced at run time, and changes to its vertices
+/// are picked up at the next step.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
     /// <summary>Above this many vertices the hull is sampled down, which keeps contact tests cheap.</summary>
     private const int MaximumHullPoints = 64;
 
-    private Vector3[]? sharedVertices;
+    /// <summary>Hulls by mesh: every ball made from one template shares its mesh, and so its hull.</summary>
+    private static readonly ConditionalWeakTable<Mesh, BuiltHull> hulls = new();
 
-    [NonSerialized] private PointCloudShape? hull;
+    private Mesh? sharedMesh;
 
-    /// <summary>The mesh's vertices in local space; null or empty means the collider touches nothing.</summary>
-    public Vector3[]? SharedVertices
+    [NonSerialized] private int builtVersion = -1;
+
+    /// <summary>The mesh whose hull this collider is; null (or a destroyed mesh) touches nothing.</summary>
+    public Mesh? SharedMesh
     {
-        get => sharedVertices;
+        get => sharedMesh;
         set
         {
-            sharedVertices = value;
-            hull = null;
+            if (ReferenceEquals(sharedMesh, value)) return;
+            sharedMesh = value;
             ShapeChanged();
         }
     }
 
+    internal override bool ShapeOutdated() =>
+        sharedMesh is { } mesh && (mesh.IsAlive ? mesh.Version != builtVersion : builtVersion != -1);
+
     internal override RigidBodyShape? CreateShape(ShapePlacement placement)
     {
-        if (sharedVertices == null || sharedVertices.Length == 0) return null;
-        hull ??= BuildHull(sharedVertices, Name);
+        var mesh = sharedMesh;
+        builtVersion = -1;
+        if (mesh is null || !mesh.IsAlive) return null;
+        builtVersion = mesh.Version;
+        if (mesh.VertexCount == 0) return null;
+        var hull = HullOf(mesh);
         var rotation = JMatrix.CreateFromQuaternion(placement.Turn.ToJitter());
         var scale = JMatrix.CreateScale(placement.Scale.ToJitter());
-        var matrix = JMatrix.Multiply(rotation, scale);
-        return new TransformedShape(hull.Clone(), placement.Offset.ToJitter(), matrix);
+        return new TransformedShape(hull.Clone(), placement.Offset.ToJitter(), JMatrix.Multiply(rotation, scale));
     }
 
-    private static PointCloudShape BuildHull(Vector3[] vertices, string owner)
+    private static PointCloudShape HullOf(Mesh mesh)
+    {
+        if (hulls.TryGetValue(mesh, out var built) && built.Version == mesh.Version) return built.Hull;
+        var hull = BuildHull(mesh.VertexSpan, mesh.Name);
+        hulls.AddOrUpdate(mesh, new BuiltHull(mesh.Version, hull));
+        return hull;
+    }
+
+    private static PointCloudShape BuildHull(ReadOnlySpan<Vector3> vertices, string meshName)
     {
         var points = new List<JVector>(vertices.Length);
         foreach (var v in vertices) points.Add(v.ToJitter());
@@ -52,12 +71,12 @@ public sealed class MeshCollider : Collider
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
             // A flat or single-point mesh has no volume: collide with its bounds, made a little thick.
-            EngineLog.LogWarning("MeshCollider on " + owner + ": the mesh has no volume, its bounds are used instead.");
+            EngineLog.LogWarning("MeshCollider: mesh " + meshName + " has no volume, its bounds are used instead.");
             return new PointCloudShape(ThickBoundsCorners(vertices));
         }
     }
 
-    private static List<JVector> ThickBoundsCorners(Vector3[] vertices)
+    private static List<JVector> ThickBoundsCorners(ReadOnlySpan<Vector3> vertices)
     {
         var min = vertices[0];
         var max = vertices[0];
@@ -79,4 +98,6 @@ public sealed class MeshCollider : Collider
         }
         return corners;
     }
+
+    private sealed record BuiltHull(int Version, PointCloudShape Hull);
 }

@@ -178,7 +178,7 @@ internal sealed class PhysicsWorld : IDisposable
             if (collider.NeedsOwner) Reattach(collider);
             if (collider.Body == null) continue;
             CheckPlacement(collider);
-            if (collider.NeedsShape) Rebuild(collider);
+            if (collider.NeedsShape || collider.ShapeOutdated()) Rebuild(collider);
         }
         foreach (var link in bodies)
         {

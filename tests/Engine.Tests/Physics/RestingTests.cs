@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Maths;
 using Engine.Physics;
+using Engine.Rendering;
 
 namespace Engine.Tests.Physics;
 
@@ -126,40 +127,83 @@ public sealed class RestingTests : IDisposable
     }
 
     [Fact]
-    public void A_mesh_collider_collides_as_its_hull_and_takes_new_vertices_at_run_time()
+    public void A_mesh_collider_collides_as_its_hull_and_follows_mesh_changes_at_run_time()
     {
         Scenery.Floor();
         var obj = new SceneObject("Gem");
         obj.Transform.Position = new Vector3(0f, 2f, 0f);
-        var mesh = obj.AddComponent<MeshCollider>();
-        mesh.SharedVertices = Cube(0.5f);
-        var body = obj.AddComponent<Rigidbody>();
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        var collider = obj.AddComponent<MeshCollider>();
+        collider.SharedMesh = PrimitiveMeshes.Cube();
+        obj.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
 
         host.RunSeconds(2);
         Assert.InRange(obj.Transform.Position.y, 0.47f, 0.52f);
 
-        mesh.SharedVertices = Cube(1f);
+        // A bigger mesh in its place, then the same mesh with its vertices moved.
+        collider.SharedMesh = new Mesh { Vertices = Cube(1f) };
         host.RunSeconds(2);
         Assert.InRange(obj.Transform.Position.y, 0.97f, 1.02f);
+
+        collider.SharedMesh.Vertices = Cube(1.5f);
+        host.RunSeconds(2);
+        Assert.InRange(obj.Transform.Position.y, 1.47f, 1.52f);
     }
 
     [Fact]
-    public void A_flat_mesh_still_gets_a_thin_collider()
+    public void A_sphere_mesh_rolls_like_a_ball_and_a_flat_mesh_still_gets_a_thin_collider()
     {
         Scenery.Floor();
-        var obj = new SceneObject("Quad");
-        obj.Transform.Position = new Vector3(0f, 1f, 0f);
-        obj.AddComponent<MeshCollider>().SharedVertices = new[]
+        var ball = new SceneObject("MeshBall");
+        ball.Transform.Position = new Vector3(-2f, 2f, 0f);
+        ball.AddComponent<MeshCollider>().SharedMesh = PrimitiveMeshes.Sphere();
+        ball.AddComponent<Rigidbody>();
+        var quad = new SceneObject("Quad");
+        quad.Transform.Position = new Vector3(2f, 1f, 0f);
+        quad.AddComponent<MeshCollider>().SharedMesh = PrimitiveMeshes.Plane();
+        quad.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
+
+        host.RunSeconds(2);
+
+        Assert.InRange(ball.Transform.Position.y, 0.46f, 0.52f);
+        Assert.InRange(quad.Transform.Position.y, -0.02f, 0.02f);
+        Assert.Empty(host.Errors);
+    }
+
+    public static TheoryData<string, Vector3, float> Shapes => new()
+    {
+        // collider, object scale, expected resting height of the object's centre
+        { "box", new Vector3(1f, 1f, 1f), 0.5f },
+        { "box", new Vector3(2f, 0.5f, 1f), 0.25f },
+        { "capsule Y", Vector3.one, 1f },
+        { "capsule X", Vector3.one, 0.5f },
+        { "capsule Z", new Vector3(2f, 2f, 1f), 1f },
+        { "box centred above", Vector3.one, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Boxes_and_capsules_rest_on_their_scaled_extent(string kind, Vector3 scale, float expectedHeight)
+    {
+        Scenery.Floor();
+        var obj = new SceneObject(kind);
+        obj.Transform.Position = new Vector3(0f, 3f, 0f);
+        obj.Transform.LocalScale = scale;
+        switch (kind)
         {
-            new Vector3(-1f, 0f, -1f), new Vector3(1f, 0f, -1f), new Vector3(1f, 0f, 1f), new Vector3(-1f, 0f, 1f),
-        };
+            case "box": obj.AddComponent<BoxCollider>(); break;
+            case "box centred above": obj.AddComponent<BoxCollider>().Center = new Vector3(0f, 0.5f, 0f); break;
+            default:
+                var capsule = obj.AddComponent<CapsuleCollider>();
+                capsule.Radius = 0.5f;
+                capsule.Height = 2f;
+                capsule.Direction = kind.EndsWith('X') ? CapsuleDirection.X : kind.EndsWith('Z') ? CapsuleDirection.Z : CapsuleDirection.Y;
+                break;
+        }
         obj.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
 
         host.RunSeconds(2);
 
-        Assert.InRange(obj.Transform.Position.y, -0.02f, 0.02f);
-        Assert.Empty(host.Errors);
+        Assert.InRange(obj.Transform.Position.y, expectedHeight - 0.03f, expectedHeight + 0.02f);
     }
 
     private static Vector3[] Cube(float half)
