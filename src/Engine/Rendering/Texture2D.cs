@@ -24,6 +24,7 @@ public sealed class Texture2D : Texture
         Format = format;
         MipChain = mipChain;
         pixels = new Color32[width * height];
+        if (format == TextureFormat.RGB24) Array.Fill(pixels, new Color32(0, 0, 0, 255));
         Name = "Texture2D";
     }
 
@@ -104,13 +105,14 @@ public sealed class Texture2D : Texture
     /// <summary>Hands the pixel changes to the backend.</summary>
     public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false) => Version++;
 
-    /// <summary>Changes the size; the pixels become transparent black.</summary>
+    /// <summary>Changes the size; the pixels become transparent black (opaque black for RGB24).</summary>
     public void Reinitialize(int newWidth, int newHeight)
     {
         if (newWidth <= 0 || newHeight <= 0) throw new ArgumentOutOfRangeException(nameof(newWidth), "A texture needs a positive size.");
         width = newWidth;
         height = newHeight;
         pixels = new Color32[width * height];
+        if (Format == TextureFormat.RGB24) Array.Fill(pixels, new Color32(0, 0, 0, 255));
     }
 
     /// <summary>
@@ -132,6 +134,36 @@ public sealed class Texture2D : Texture
     }
 
     public byte[] EncodeToPNG() => ImageCodec.EncodePng(width, height, pixels);
+
+    /// <summary>
+    /// Copies the part <paramref name="source"/> (screen pixels, origin bottom-left) of the last drawn
+    /// frame into this texture at <paramref name="destX"/>, <paramref name="destY"/>; what falls
+    /// outside the screen or the texture is left out. Call <see cref="Apply"/> afterwards to show it.
+    /// </summary>
+    public void ReadPixels(Rect source, int destX, int destY)
+    {
+        var screen = ScreenCapture.CaptureScreenshotAsTexture();
+        try
+        {
+            int sx = (int)MathF.Floor(source.x), sy = (int)MathF.Floor(source.y);
+            int w = (int)MathF.Round(source.width), h = (int)MathF.Round(source.height);
+            for (int row = 0; row < h; row++)
+            {
+                int fromY = sy + row, toY = destY + row;
+                if ((uint)fromY >= (uint)screen.height || (uint)toY >= (uint)height) continue;
+                for (int col = 0; col < w; col++)
+                {
+                    int fromX = sx + col, toX = destX + col;
+                    if ((uint)fromX >= (uint)screen.width || (uint)toX >= (uint)width) continue;
+                    pixels[toY * width + toX] = Store(screen.pixels[fromY * screen.width + fromX]);
+                }
+            }
+        }
+        finally
+        {
+            DestroyImmediate(screen);
+        }
+    }
 
     /// <summary>A copy of <paramref name="source"/>'s pixels, size and sampling.</summary>
     public static Texture2D CopyOf(Texture2D source)

@@ -243,8 +243,13 @@ public sealed class RenderFrameTests : IDisposable
 
         var drawn = new Texture2D(2, 2);
         drawn.Fill(Color.green);
-        RenderPipeline.Current.FrameReader = () => drawn;
-        Assert.Same(drawn, ScreenCapture.CaptureScreenshotAsTexture());
+        RenderPipeline.Current.FrameReader = () => Texture2D.CopyOf(drawn);
+        Assert.Equal(drawn.GetPixels32(), ScreenCapture.CaptureScreenshotAsTexture().GetPixels32());
+
+        var part = new Texture2D(4, 4, TextureFormat.RGB24);
+        part.ReadPixels(new Rect(1f, 1f, 4f, 4f), 0, 0);
+        Assert.Equal(Color.green, part.GetPixel(0, 0));   // (1,1) of the frame
+        Assert.Equal(Color.black, part.GetPixel(1, 1));   // (2,2) lies outside the 2 x 2 frame: left as it was
 
         ScreenCapture.CaptureScreenshot("shots/one.png");
         var written = new Texture2D(1, 1);
