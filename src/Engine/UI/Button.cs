@@ -5,6 +5,7 @@ namespace Engine.UI;
 /// <summary>A control that raises <see cref="OnClick"/> when clicked (or submitted) while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
+    [field: NonSerialized]
     public UiEvent OnClick { get; } = new();
 
     public virtual void OnPointerClick(PointerEventData eventData)

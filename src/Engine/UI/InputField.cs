@@ -32,7 +32,9 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     private InputContentType contentType;
     private int characterLimit;
 
+    [field: NonSerialized]
     public UiEvent<string> OnValueChanged { get; } = new();
+    [field: NonSerialized]
     public UiEvent<string> OnEndEdit { get; } = new();
 
     public string Text

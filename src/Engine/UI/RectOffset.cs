@@ -1,6 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>Padding on the four sides of a rectangle.</summary>
+[Serializable]
 public sealed class RectOffset
 {
     public RectOffset() { }

@@ -57,6 +57,7 @@ public class ScrollRect : Script, IInitializePotentialDragHandler, IBeginDragHan
     /// <summary>Speed of the content in canvas units per second.</summary>
     public Vector2 Velocity { get; set; }
 
+    [field: NonSerialized]
     public UiEvent<Vector2> OnValueChanged { get; } = new();
 
     public Scrollbar? HorizontalScrollbar

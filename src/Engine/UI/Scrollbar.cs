@@ -13,6 +13,7 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
     private RectTransform? handleRect;
     private Vector2 dragOffset;
 
+    [field: NonSerialized]
     public UiEvent<float> OnValueChanged { get; } = new();
 
     public RectTransform? HandleRect { get => handleRect; set { handleRect = value; UpdateVisuals(); } }

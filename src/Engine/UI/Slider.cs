@@ -25,6 +25,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     private RectTransform? fillRect;
     private RectTransform? handleRect;
 
+    [field: NonSerialized]
     public UiEvent<float> OnValueChanged { get; } = new();
 
     public RectTransform? FillRect { get => fillRect; set { fillRect = value; UpdateVisuals(); } }

@@ -68,9 +68,11 @@ public class Text : MaskableGraphic, ILayoutElement
     public int ResizeTextMaxSize { get => bestFitMax; set { bestFitMax = value; SetVerticesDirty(); } }
 
     /// <summary>The layout of the drawn mesh (lines, cursor positions, glyph count).</summary>
+    [field: NonSerialized]
     public TextGenerator CachedTextGenerator { get; } = new();
 
     /// <summary>The generator used to answer preferred sizes.</summary>
+    [field: NonSerialized]
     public TextGenerator CachedTextGeneratorForLayout { get; } = new();
 
     public override Texture? MainTexture => GlyphAtlas.Shared.Texture;

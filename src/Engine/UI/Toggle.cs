@@ -19,6 +19,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     private ToggleGroup? group;
     private Graphic? graphic;
 
+    [field: NonSerialized]
     public UiEvent<bool> OnValueChanged { get; } = new();
 
     public ToggleTransition ToggleTransitionMode { get; set; } = ToggleTransition.Fade;

@@ -210,4 +210,31 @@ public class ControlTests : IDisposable
         Assert.Equal("******", label.Content);
         Assert.Equal("secret", field.Text);
     }
+    [Fact]
+    public void A_copied_button_has_its_own_listeners_and_its_label_its_own_layout()
+    {
+        var template = SceneObject.CreateTemplate("ClaimButton");
+        var templateRect = SceneObject.CreateUI("Face", template.Transform);
+        templateRect.AddComponent<Image>();
+        template.Transform.Find("Face")!.SceneObject.AddComponent<Button>();
+        SceneObject.CreateUI("Label", templateRect.Transform).AddComponent<Engine.UI.Text>().Content = "Claim";
+
+        var first = EngineObject.Instantiate(template, canvas.Transform);
+        var second = EngineObject.Instantiate(template, canvas.Transform);
+        var firstButton = first.GetComponentInChildren<Button>()!;
+        var secondButton = second.GetComponentInChildren<Button>()!;
+        int firstClicks = 0;
+        firstButton.OnClick.AddListener(() => firstClicks++);
+        secondButton.OnClick.Invoke();
+        Assert.Equal(0, firstClicks);
+        Assert.Equal(0, secondButton.OnClick.ListenerCount);
+        Assert.Same(first.GetComponentInChildren<Image>(), firstButton.TargetGraphic);
+
+        var firstLabel = first.GetComponentInChildren<Engine.UI.Text>()!;
+        var secondLabel = second.GetComponentInChildren<Engine.UI.Text>()!;
+        Assert.NotSame(firstLabel.CachedTextGenerator, secondLabel.CachedTextGenerator);
+        secondLabel.Content = "Claimed";
+        stage.Frame();
+        Assert.Equal("Claim".Length, firstLabel.CachedTextGenerator.Glyphs.Count);
+    }
 }

@@ -17,7 +17,7 @@ public class EventSystem : Script
 {
     private const float DoubleClickSeconds = 0.3f;
     private readonly List<RaycastResult> hits = new();
-    private PointerEventData? mouse;
+    [NonSerialized] private PointerEventData? mouse;
     private SceneObject? selected;
     private bool selecting;
 

@@ -16,6 +16,7 @@ public class EventTrigger : Script, IPointerEnterHandler, IPointerExitHandler, I
         public UiEvent<BaseEventData> Callback { get; } = new();
     }
 
+    [field: NonSerialized]
     public List<Entry> Triggers { get; } = new();
 
     /// <summary>Adds <paramref name="callback"/> for events of <paramref name="type"/>.</summary>
