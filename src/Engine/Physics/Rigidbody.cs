@@ -8,7 +8,9 @@ namespace Engine.Physics;
 /// position and rotation back to the transform after each fixed step; moving its transform by code
 /// teleports it. A kinematic body is moved by code only (through its transform or
 /// <see cref="MovePosition"/>) and pushes dynamic bodies out of its way. The colliders on this object
-/// and on its children (down to the next rigid body) make up the body's shape.
+/// and on its children (down to the next rigid body) make up the body's shape. Disabling the component,
+/// deactivating its object or destroying it takes the body out of the world; colliders that stay
+/// behind turn into static ones.
 /// </summary>
 public sealed class Rigidbody : Script
 {

@@ -103,4 +103,24 @@ public sealed class KinematicTests : IDisposable
         host.RunSeconds(2);
         Assert.InRange(ball.Transform.Position.y, 0.47f, 0.52f);
     }
+
+    [Fact]
+    public void Move_rotation_turns_a_kinematic_body_during_the_next_step_and_hands_the_result_to_the_transform()
+    {
+        var body = Scenery.Ball("Turner", Vector3.zero);
+        body.IsKinematic = true;
+        host.RunFrame();
+
+        var target = Quaternion.Euler(0f, 0f, 30f);
+        body.MoveRotation(target);
+        body.MovePosition(new Vector3(0.2f, 0f, 0f));
+        Assert.True(Quaternion.identity == body.Transform.Rotation);
+        host.RunFrame();
+
+        Assert.True(Quaternion.Angle(target, body.Transform.Rotation) < 0.1f, "rotation " + body.Transform.Rotation.eulerAngles);
+        Assert.True((body.Transform.Position - new Vector3(0.2f, 0f, 0f)).magnitude < 1e-4f, "position " + body.Transform.Position);
+        host.RunFrames(3);
+        Assert.Equal(Vector3.zero, body.Velocity);
+        Assert.Equal(Vector3.zero, body.AngularVelocity);
+    }
 }

@@ -101,4 +101,25 @@ public sealed class TriggerTests : IDisposable
             Assert.Single(sensor.Log().StepsOf("TriggerExit", name));
         Assert.Empty(host.Errors);
     }
+
+    private sealed class Failing : Script
+    {
+        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("broken rule");
+    }
+
+    [Fact]
+    public void A_failing_callback_is_logged_and_the_other_scripts_still_hear_the_event()
+    {
+        var sensor = Sensor(Vector3.zero, new Vector3(2f, 2f, 2f));
+        sensor.SceneObject.AddComponent<Failing>();
+        var later = sensor.SceneObject.AddComponent<ContactLog>();
+        var ball = Scenery.Ball("Ball", Vector3.zero);
+        ball.UseGravity = false;
+
+        host.RunFrames(2);
+
+        Assert.Contains(host.Errors, e => e.Contains("broken rule") && e.Contains("Failing.OnTriggerEnter"));
+        Assert.Single(later.StepsOf("TriggerEnter", "Ball"));
+        Assert.Single(sensor.Log().StepsOf("TriggerStay", "Ball"));
+    }
 }
