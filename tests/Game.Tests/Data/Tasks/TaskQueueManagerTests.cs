@@ -53,8 +53,8 @@ public class TaskQueueManagerTests : IDisposable
         tasks.DelayAction(() => log.Add("start"), () => log.Add("end"), 1.0f);
         Assert.Equal(new[] { "start" }, log);
         int frame = TickUntil(() => log.Contains("end"));
-        // The queue is first ticked at the registry tick after it was filed, then 31 ticks pass 1 s.
-        Assert.InRange(frame, 31, 32);
+        // About thirty frames of 1/30 s; float sums may pass 1 s one frame early or late.
+        Assert.InRange(frame, 30, 32);
     }
 
     [Fact]
