@@ -52,7 +52,6 @@ internal sealed class FrameRenderer : IDisposable
     public RenderTexture2D Picture => picture;
 
     public TextureCache Textures => textures;
-    public MeshCache Meshes => meshes;
 
     /// <summary>Draw calls of meshes and UI batches in the last frame.</summary>
     public int LastDrawCount { get; private set; }
@@ -169,7 +168,7 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private unsafe void SetLighting(RenderFrame frame)
+    private void SetLighting(RenderFrame frame)
     {
         var ambient = new Num.Vector3(frame.Ambient.r, frame.Ambient.g, frame.Ambient.b);
         var direction = Num.Vector3.UnitY * -1f;

@@ -20,8 +20,6 @@ internal sealed class MeshCache : IDisposable
 
     private readonly Dictionary<(EngineMesh, int), Uploaded> meshes = new(new KeyComparer());
 
-    public int UploadCount { get; private set; }
-
     /// <summary>The uploaded sub-mesh, or null when it has no triangles.</summary>
     public RlMesh? Get(EngineMesh mesh, int subMesh)
     {
@@ -34,7 +32,6 @@ internal sealed class MeshCache : IDisposable
         }
         var made = Upload(mesh, subMesh);
         meshes[key] = new Uploaded { Mesh = made, Version = mesh.Version };
-        UploadCount++;
         return made.TriangleCount > 0 ? made : null;
     }
 

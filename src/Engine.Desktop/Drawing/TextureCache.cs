@@ -29,8 +29,6 @@ internal sealed class TextureCache : IDisposable
     private readonly Dictionary<Texture2D, Uploaded> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTexture, Target> targets = new(ReferenceEqualityComparer.Instance);
 
-    public int UploadCount { get; private set; }
-
     /// <summary>The GPU texture to sample for <paramref name="texture"/>; null (or missing) answers white.</summary>
     public RlTexture Get(Texture? texture)
     {
@@ -106,7 +104,6 @@ internal sealed class TextureCache : IDisposable
             }
         }
         entry.Version = texture.Version;
-        UploadCount++;
         return entry.Texture;
     }
 

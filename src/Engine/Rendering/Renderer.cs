@@ -88,9 +88,6 @@ public abstract class Renderer : Script
     /// <summary>World-space box around what is drawn.</summary>
     public abstract Bounds Bounds { get; }
 
-    /// <summary>Enabled and on an active object.</summary>
-    public bool IsDrawn => IsActiveAndEnabled;
-
     /// <summary>Adds what this renderer draws for <paramref name="camera"/> to <paramref name="into"/>.</summary>
     internal abstract void CollectDraws(Camera camera, List<RenderItem> into);
 
