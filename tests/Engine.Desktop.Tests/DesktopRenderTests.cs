@@ -33,6 +33,7 @@ public sealed class DesktopRenderTests
         host.SaveScreenshot(path);
         var shot = new Texture2D(1, 1);
         Assert.True(shot.LoadImage(File.ReadAllBytes(path)));
+        // RENDER_SHOT=/some/file.png keeps a copy of the picture for a look by eye.
         if (Environment.GetEnvironmentVariable("RENDER_SHOT") is { Length: > 0 } keep) File.Copy(path, keep, true);
         File.Delete(path);
         Assert.Equal(750, shot.Width);
