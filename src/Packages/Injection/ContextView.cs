@@ -8,6 +8,8 @@ namespace Packages.Injection;
 /// </summary>
 public class ContextView : Script
 {
+    /// <summary>The context over this object; a copy made by instantiation starts without one.</summary>
+    [field: NonSerialized]
     public Context? Context { get; set; }
 
     protected override void OnDestroy() => Context?.OnRemove();

@@ -37,7 +37,10 @@ public sealed class MediationBinder
         context.InjectionBinder.InjectInto(view, null);
         foreach (var type in binding.MediatorTypes)
         {
-            var mediator = (Mediator)view.SceneObject.AddComponent(type);
+            // A mediator left on the object without a view (a copy made by instantiation) is taken into service.
+            var mediator = view.SceneObject.GetComponents<Mediator>()
+                    .FirstOrDefault(m => m.GetType() == type && !m.IsRegistered && m.MediatedView == null)
+                ?? (Mediator)view.SceneObject.AddComponent(type);
             mediator.MediatedView = view;
             view.Mediators.Add(mediator);
             context.InjectionBinder.InjectInto(mediator, new InjectionOverrides().AddAssignable(typeof(View), view));

@@ -10,9 +10,12 @@ namespace Packages.Injection;
 /// </summary>
 public class Mediator : Script
 {
+    // The registration is this object's own: a copy made by instantiation starts unregistered.
+    [field: NonSerialized]
     internal View? MediatedView { get; set; }
 
     /// <summary>True from just before <see cref="OnRegister"/> until just before <see cref="OnRemove"/>.</summary>
+    [field: NonSerialized]
     public bool IsRegistered { get; internal set; }
 
     public virtual void OnRegister() { }

@@ -11,9 +11,11 @@ namespace Packages.Injection;
 /// </summary>
 public class View : Script
 {
-    internal readonly List<Mediator> Mediators = new();
+    // The registration is this object's own: a copy made by instantiation starts unregistered.
+    [NonSerialized] internal readonly List<Mediator> Mediators = new();
 
     /// <summary>The context that mediates this view, or null.</summary>
+    [field: NonSerialized]
     public Context? RegisteredContext { get; internal set; }
 
     public bool IsRegistered => RegisteredContext != null;

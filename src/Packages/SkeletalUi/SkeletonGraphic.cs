@@ -26,7 +26,8 @@ public class SkeletonGraphic : MaskableGraphic
 
     public bool UnscaledTime { get; set; }
 
-    /// <summary>Null until initialised with skeleton data.</summary>
+    /// <summary>Null until initialised with skeleton data; a copy made by instantiation builds its own.</summary>
+    [field: NonSerialized]
     public SkeletonAnimationState? AnimationState { get; private set; }
 
     public bool IsValid => AnimationState != null;

@@ -126,6 +126,26 @@ public sealed class MediationTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_registered_view_registers_on_its_own()
+    {
+        var context = Context("SignalsRoot");
+        var menu = SceneObject.Create("Menu", context.ViewObject.Transform);
+        menu.AddComponent<MenuView>();
+        host.RunFrame();
+        log.Clear();
+
+        var copy = EngineObject.Instantiate(menu, context.ViewObject.Transform);
+        var copiedView = copy.GetComponent<MenuView>()!;
+        Assert.False(copiedView.IsRegistered);
+        host.RunFrame();
+
+        Assert.True(copiedView.IsRegistered);
+        var mediator = Assert.Single(copy.GetComponents<MenuMediator>());
+        Assert.Same(mediator, Assert.Single(context.MediationBinder.GetMediators(copiedView)));
+        Assert.Contains("register Menu(Clone) 42 True", log);
+    }
+
+    [Fact]
     public void A_view_type_without_a_mediator_binding_stays_inert()
     {
         var context = Context("SignalsRoot");
