@@ -18,6 +18,9 @@ public class LogLineTests : IDisposable
         host.FakeClock!.TimeZone = TimeZoneInfo.CreateCustomTimeZone("UTC+8", TimeSpan.FromHours(8), "UTC+8", "UTC+8");
         host.FakeClock.UtcNow = new DateTime(2026, 3, 5, 6, 3, 9, 42, DateTimeKind.Utc);
         LogManager.Instance.SetAddLogInConsoleDelegate(data => sink.Add(data));
+        // Loading the packed client config elsewhere may have turned debug lines off.
+        LogManager.Instance.DebugLogInReleaseBuild = true;
+        LogManager.Instance.IsShowLog = true;
     }
 
     public void Dispose()
