@@ -28,10 +28,12 @@ internal sealed class PhysicsWorld : IDisposable
     private bool filterChanged;
     private bool stepping;
     private float dampingStep;
+    private float stepLength;
 
     public PhysicsWorld(EngineCore core)
     {
         this.core = core;
+        dampingStep = core.Clock.FixedDeltaTime;
         World = new World { SubstepCount = Substeps };
         Filter = new CollisionFilter(this);
         World.BroadPhaseFilter = Filter;
@@ -300,7 +302,7 @@ internal sealed class PhysicsWorld : IDisposable
             PlaceBody(link.Body, t.Position, t.Rotation);
         }
         if (!forStep) return;
-        var change = rigidbody.PendingAcceleration * StepSeconds + rigidbody.PendingVelocityChange;
+        var change = rigidbody.PendingAcceleration * stepLength + rigidbody.PendingVelocityChange;
         rigidbody.PendingAcceleration = Vector3.zero;
         rigidbody.PendingVelocityChange = Vector3.zero;
         if (change.sqrMagnitude > 0f) link.Body.Velocity = (link.Body.Velocity.ToEngine() + change).ToJitter();
@@ -334,7 +336,7 @@ internal sealed class PhysicsWorld : IDisposable
             link.KinematicMoving = false;
             return;
         }
-        float dt = StepSeconds;
+        float dt = stepLength;
         var delta = targetPosition - position;
         var velocity = delta / dt;
         if (delta.magnitude > KinematicTeleportDistance)
@@ -409,11 +411,9 @@ internal sealed class PhysicsWorld : IDisposable
         return axes;
     }
 
-    public static void ApplyDamping(PhysicsBody link, Rigidbody rigidbody)
-    {
-        float dt = EngineCore.Current?.Clock.FixedDeltaTime ?? 0.02f;
-        link.Body.Damping = (StepFactor(rigidbody.Drag, dt), StepFactor(rigidbody.AngularDrag, dt));
-    }
+    /// <summary>Turns the body's drag into the library's per-step damping, for the step length in use.</summary>
+    public void ApplyDamping(PhysicsBody link, Rigidbody rigidbody) =>
+        link.Body.Damping = (StepFactor(rigidbody.Drag, dampingStep), StepFactor(rigidbody.AngularDrag, dampingStep));
 
     /// <summary>The share of speed lost per step for a drag coefficient: 1 - 1 / (1 + drag * dt).</summary>
     private static float StepFactor(float drag, float dt) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
@@ -429,9 +429,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     // ----- stepping -----
 
-    private float StepSeconds => core.Clock.FixedDeltaTime;
-
-    private void AutoStep() => Step(StepSeconds);
+    private void AutoStep() => Step(core.Clock.FixedDeltaTime);
 
     /// <summary>One simulation step of <paramref name="dt"/> seconds with its callbacks.</summary>
     public void Step(float dt)
@@ -439,6 +437,7 @@ internal sealed class PhysicsWorld : IDisposable
         if (stepping) throw new InvalidOperationException("The physics world cannot be stepped from inside its own callbacks.");
         if (World.IsDisposed || dt <= 0f) return;
         stepping = true;
+        stepLength = dt;
         try
         {
             if (dt != dampingStep)

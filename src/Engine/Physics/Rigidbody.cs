@@ -71,7 +71,7 @@ public sealed class Rigidbody : Script
         set
         {
             drag = MathF.Max(0f, value);
-            if (Link != null) PhysicsWorld.ApplyDamping(Link, this);
+            if (Link != null) PhysicsWorld.Find()?.ApplyDamping(Link, this);
         }
     }
 
@@ -82,7 +82,7 @@ public sealed class Rigidbody : Script
         set
         {
             angularDrag = MathF.Max(0f, value);
-            if (Link != null) PhysicsWorld.ApplyDamping(Link, this);
+            if (Link != null) PhysicsWorld.Find()?.ApplyDamping(Link, this);
         }
     }
 

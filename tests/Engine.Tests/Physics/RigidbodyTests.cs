@@ -181,4 +181,24 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(0f, ball.Mass);
         Assert.Empty(host.Errors);
     }
+
+    [Fact]
+    public void A_body_on_a_rectangle_transform_under_a_scaled_board_falls_and_rests_in_world_space()
+    {
+        Scenery.Floor();
+        var board = SceneObject.CreateUI("Board");
+        board.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        board.Transform.Position = new Vector3(1f, 0f, 0f);
+        var gem = SceneObject.CreateUI("Ball_Gem_0", board.Transform);
+        gem.Transform.LocalPosition = new Vector3(0f, 6f, 0f);
+        gem.AddComponent<SphereCollider>().Radius = 1f;
+        gem.AddComponent<Rigidbody>();
+
+        host.RunSeconds(3);
+
+        // Radius 1 under a board scaled by a half: 0.5 in the world.
+        Assert.InRange(gem.Transform.Position.y, 0.47f, 0.52f);
+        Assert.InRange(gem.Transform.LocalPosition.y, 0.94f, 1.04f);
+        Assert.Equal(1f, gem.Transform.Position.x, 2);
+    }
 }
