@@ -17,6 +17,7 @@ public static class Program
     public static int Run(AppOptions options)
     {
         ContentCatalog.RegisterAll();
+        Engine.Rendering.RenderingAssets.EnsureRegistered();
         var engineOptions = new EngineOptions { Headless = options.Headless };
         if (options.DataFolder != null) engineOptions.PersistentDataPath = options.DataFolder;
         EngineLog.Log("Data folder: " + engineOptions.PersistentDataPath);
