@@ -87,7 +87,12 @@ public static class NamedTween
 
     private enum Kind { Move, Scale }
 
-    private sealed record TweenKey(Kind Kind, SceneObject Target);
+    /// <summary>The identifier of the named tween of one kind on one object (the object by reference).</summary>
+    private sealed record TweenKey(Kind Kind, SceneObject Target)
+    {
+        public bool Equals(TweenKey? other) => other != null && other.Kind == Kind && ReferenceEquals(other.Target, Target);
+        public override int GetHashCode() => HashCode.Combine(Kind, Target.InstanceId);
+    }
 
     private static Tween Configure(ValueTween<Vector3> tween, SceneObject target, Arguments args, Kind kind)
     {

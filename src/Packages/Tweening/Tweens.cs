@@ -82,7 +82,11 @@ public static class Tweens
     }
 
     private static IEnumerable<Tween> Matching(object? idOrTarget) =>
-        Runner.Tweens.Where(t => idOrTarget == null || Equals(t.Id, idOrTarget) || ReferenceEquals(t.Target, idOrTarget));
+        Runner.Tweens.Where(t => idOrTarget == null || SameId(t.Id, idOrTarget) || ReferenceEquals(t.Target, idOrTarget));
+
+    /// <summary>Engine objects match only themselves (two destroyed objects compare equal as engine objects).</summary>
+    private static bool SameId(object? id, object wanted) =>
+        wanted is EngineObject ? ReferenceEquals(id, wanted) : Equals(id, wanted);
 
     private static int ForEach(object? idOrTarget, Action<Tween> action)
     {
