@@ -21,30 +21,36 @@ public sealed class CanvasGroup : Script
     public bool BlocksRaycasts { get; set; } = true;
     public bool IgnoreParentGroups { get; set; }
 
-    /// <summary>The alpha that applies to <paramref name="transform"/>: all active groups up to one that ignores its parents.</summary>
+    /// <summary>The alpha that applies to <paramref name="transform"/>: all enabled groups up to one that ignores its parents.</summary>
     public static float CombinedAlpha(Transform transform)
     {
         float result = 1f;
         for (var t = transform; t != null; t = t.Parent)
-            foreach (var g in t.SceneObject.GetComponents<CanvasGroup>())
+        {
+            var components = t.SceneObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (!g.IsActiveAndEnabled) continue;
+                if (components[i] is not CanvasGroup { IsDestroyed: false, Enabled: true } g) continue;
                 result *= g.alpha;
                 if (g.IgnoreParentGroups) return result;
             }
+        }
         return result;
     }
 
-    /// <summary>False when an active group over <paramref name="transform"/> makes it not interactable.</summary>
+    /// <summary>False when an enabled group over <paramref name="transform"/> makes it not interactable.</summary>
     public static bool AllowsInteraction(Transform transform)
     {
         for (var t = transform; t != null; t = t.Parent)
-            foreach (var g in t.SceneObject.GetComponents<CanvasGroup>())
+        {
+            var components = t.SceneObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (!g.IsActiveAndEnabled) continue;
+                if (components[i] is not CanvasGroup { IsDestroyed: false, Enabled: true } g) continue;
                 if (!g.Interactable) return false;
                 if (g.IgnoreParentGroups) return true;
             }
+        }
         return true;
     }
 }

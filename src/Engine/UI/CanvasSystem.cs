@@ -18,6 +18,7 @@ internal sealed class CanvasSystem : IUiDrawSource
     private readonly Dictionary<Canvas, UiDrawList> listByCanvas = new();
     private readonly List<UiDrawList> drawLists = new();
     private readonly VertexBuffer scratch = new();
+    private readonly CanvasWalker walker = new();
     private readonly List<UiDrawVertex> clipped = new();
     private readonly List<UiVertex> clippedCanvas = new();
 
@@ -73,7 +74,7 @@ internal sealed class CanvasSystem : IUiDrawSource
     private void BuildDrawLists()
     {
         drawLists.Clear();
-        var units = CanvasWalker.Collect(RootCanvases());
+        var units = walker.Collect(RootCanvases());
         foreach (var unit in units)
         {
             if (!listByCanvas.TryGetValue(unit.Canvas, out var list)) listByCanvas[unit.Canvas] = list = new UiDrawList();
@@ -104,7 +105,7 @@ internal sealed class CanvasSystem : IUiDrawSource
         foreach (var entry in unit.Graphics)
         {
             var graphic = entry.Graphic;
-            if (entry.Hidden || !graphic.IsActiveAndEnabled)
+            if (entry.Hidden || !graphic.Enabled || graphic.IsDestroyed)
             {
                 graphic.Depth = -1;
                 continue;

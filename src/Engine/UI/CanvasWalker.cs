@@ -8,22 +8,34 @@ namespace Engine.UI;
 /// (front-most last). Graphics of nested canvases without their own sorting stay in their parent's
 /// unit at their place in the hierarchy.
 /// </summary>
-internal static class CanvasWalker
+internal sealed class CanvasWalker
 {
     private static readonly Vector3[] corners = new Vector3[4];
+    private readonly List<SortingUnit> units = new();
+    private readonly Dictionary<Canvas, SortingUnit> unitByCanvas = new();
 
-    public static List<SortingUnit> Collect(IEnumerable<Canvas> rootCanvases)
+    /// <summary>The units of the active canvases in drawing order; the lists are reused by the next call.</summary>
+    public List<SortingUnit> Collect(IEnumerable<Canvas> rootCanvases)
     {
-        var units = new List<SortingUnit>();
+        units.Clear();
         int index = 0;
         foreach (var root in OrderRoots(rootCanvases))
         {
-            var unit = new SortingUnit(root, root, index++);
-            units.Add(unit);
-            Walk(root.Transform, root, unit, units, Matrix4x4.identity, 1f, null, isRoot: true, ref index);
+            var unit = Unit(root, root, index++);
+            Walk(root.Transform, root, unit, Matrix4x4.identity, 1f, null, isRoot: true, ref index);
         }
         units.Sort(CompareForDrawing);
+        if (unitByCanvas.Count > units.Count * 2 + 8)
+            foreach (var stale in unitByCanvas.Keys.Where(c => !c.IsAlive).ToArray()) unitByCanvas.Remove(stale);
         return units;
+    }
+
+    private SortingUnit Unit(Canvas canvas, Canvas root, int hierarchyIndex)
+    {
+        if (!unitByCanvas.TryGetValue(canvas, out var unit)) unitByCanvas[canvas] = unit = new SortingUnit(canvas);
+        unit.Reset(root, hierarchyIndex);
+        units.Add(unit);
+        return unit;
     }
 
     private static IEnumerable<Canvas> OrderRoots(IEnumerable<Canvas> roots) =>
@@ -42,40 +54,51 @@ internal static class CanvasWalker
         return path;
     }
 
-    private static void Walk(Transform t, Canvas root, SortingUnit unit, List<SortingUnit> units, Matrix4x4 parentToCanvas,
+    private void Walk(Transform t, Canvas root, SortingUnit unit, Matrix4x4 parentToCanvas,
         float alpha, Rect? clip, bool isRoot, ref int index)
     {
         var obj = t.SceneObject;
-        if (!obj.ActiveSelf) return;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var toCanvas = isRoot ? Matrix4x4.identity : parentToCanvas * t.LocalMatrix;
-        if (!isRoot && obj.GetComponent<Canvas>() is { } nested)
+
+        // One pass over the object's components finds everything that matters here.
+        Canvas? nested = null;
+        Graphic? graphic = null;
+        Mask? mask = null;
+        bool rectMask = false;
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!nested.Enabled) return;
-            if (nested.OverrideSorting)
+            switch (components[i])
             {
-                unit = new SortingUnit(nested, root, index++);
-                units.Add(unit);
+                case Canvas c when !isRoot && nested == null: nested = c; break;
+                case CanvasGroup g when g.Enabled: alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha; break;
+                case Graphic g when graphic == null && !g.IsDestroyed: graphic = g; break;
+                case Mask m when m.Enabled: mask = m; break;
+                case RectMask2D r when r.Enabled: rectMask = true; break;
             }
         }
-        foreach (var group in obj.GetComponents<CanvasGroup>())
-            if (group.Enabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        if (nested != null)
+        {
+            if (!nested.Enabled) return;
+            if (nested.OverrideSorting) unit = Unit(nested, root, index++);
+        }
 
         var childClip = clip;
         bool hideOwn = false;
-        var mask = obj.GetComponent<Mask>();
-        if ((mask is { Enabled: true } || obj.GetComponent<RectMask2D>() is { Enabled: true }) && t is Engine.RectTransform maskRect)
+        if ((mask != null || rectMask) && t is Engine.RectTransform maskRect)
         {
             childClip = Intersect(clip, CanvasRect(maskRect, toCanvas));
-            hideOwn = mask is { Enabled: true, ShowMaskGraphic: false };
+            hideOwn = mask is { ShowMaskGraphic: false };
         }
-        var graphic = obj.GetComponent<Graphic>();
         if (graphic is { Enabled: true } && t is Engine.RectTransform)
         {
             var ownClip = graphic is MaskableGraphic { Maskable: false } ? null : clip;
             unit.Graphics.Add(new GraphicEntry(graphic, toCanvas, alpha, ownClip, hideOwn));
         }
-        foreach (var child in t.Children)
-            if (!child.IsDestroyed) Walk(child, root, unit, units, toCanvas, alpha, childClip, false, ref index);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (!children[i].IsDestroyed) Walk(children[i], root, unit, toCanvas, alpha, childClip, false, ref index);
     }
 
     private static Rect CanvasRect(RectTransform rect, Matrix4x4 toCanvas)

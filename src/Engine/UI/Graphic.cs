@@ -148,9 +148,11 @@ public abstract class Graphic : Script
         bool groupsCount = true;
         for (var t = Transform; t != null; t = t.Parent)
         {
-            foreach (var component in t.SceneObject.GetComponents<Component>())
+            var components = t.SceneObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (component is Script { IsActiveAndEnabled: false }) continue;
+                var component = components[i];
+                if (component.IsDestroyed || component is Script { IsActiveAndEnabled: false }) continue;
                 if (component is CanvasGroup group && groupsCount)
                 {
                     if (!group.BlocksRaycasts) return false;

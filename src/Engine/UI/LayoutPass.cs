@@ -7,44 +7,53 @@ namespace Engine.UI;
 /// </summary>
 internal static class LayoutPass
 {
+    [ThreadStatic] private static List<Component>? elements;
+    [ThreadStatic] private static List<Component>? controllers;
+
     public static void Run(RectTransform root)
     {
-        var objects = new List<SceneObject>();
-        bool anyController = false;
-        foreach (var obj in root.Transform.WalkDepthFirst(includeInactive: false))
+        var found = elements ??= new List<Component>();
+        var control = controllers ??= new List<Component>();
+        found.Clear();
+        control.Clear();
+        Gather(root, found, control);
+        if (control.Count == 0) return;
+
+        // Elements were gathered parents first: children are asked before their parents by going backwards.
+        for (int i = found.Count - 1; i >= 0; i--) Guard(found[i], e => e.CalculateLayoutInputHorizontal());
+        foreach (var c in control) Guard(c, x => x.SetLayoutHorizontal());
+        for (int i = found.Count - 1; i >= 0; i--) Guard(found[i], e => e.CalculateLayoutInputVertical());
+        foreach (var c in control) Guard(c, x => x.SetLayoutVertical());
+    }
+
+    /// <summary>Active layout elements and controllers, depth first; on each object fitters before groups.</summary>
+    private static void Gather(Transform t, List<Component> found, List<Component> control)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed || t is not RectTransform) return;
+        var components = obj.ComponentList;
+        int firstController = control.Count;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (obj.Transform is not RectTransform) continue;
-            objects.Add(obj);
-            if (!anyController && obj.GetComponent<ILayoutController>() is { } c && c is not Script { IsActiveAndEnabled: false }) anyController = true;
+            var c = components[i];
+            if (c.IsDestroyed || c is Script { Enabled: false }) continue;
+            if (c is ILayoutElement) found.Add(c);
+            if (c is ContentSizeFitter) control.Insert(firstController, c);
+            else if (c is ILayoutController) control.Add(c);
         }
-        if (!anyController) return;
-
-        for (int i = objects.Count - 1; i >= 0; i--)
-            foreach (var e in Active<ILayoutElement>(objects[i])) Guard(e, () => e.CalculateLayoutInputHorizontal());
-        foreach (var obj in objects)
-            foreach (var c in Controllers(obj)) Guard(c, () => c.SetLayoutHorizontal());
-        for (int i = objects.Count - 1; i >= 0; i--)
-            foreach (var e in Active<ILayoutElement>(objects[i])) Guard(e, () => e.CalculateLayoutInputVertical());
-        foreach (var obj in objects)
-            foreach (var c in Controllers(obj)) Guard(c, () => c.SetLayoutVertical());
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Gather(children[i], found, control);
     }
 
-    private static IEnumerable<T> Active<T>(SceneObject obj) where T : class
+    private static void Guard(Component target, Action<ILayoutElement> action)
     {
-        foreach (var c in obj.GetComponents<T>())
-            if (c is not Script { IsActiveAndEnabled: false }) yield return c;
+        try { action((ILayoutElement)target); }
+        catch (Exception e) { EngineLog.LogException(e, "layout of " + target); }
     }
 
-    private static IEnumerable<ILayoutController> Controllers(SceneObject obj)
+    private static void Guard(Component target, Action<ILayoutController> action)
     {
-        var all = Active<ILayoutController>(obj).ToArray();
-        foreach (var c in all) if (c is ContentSizeFitter) yield return c;
-        foreach (var c in all) if (c is not ContentSizeFitter) yield return c;
-    }
-
-    private static void Guard(object target, Action action)
-    {
-        try { action(); }
+        try { action((ILayoutController)target); }
         catch (Exception e) { EngineLog.LogException(e, "layout of " + target); }
     }
 }

@@ -20,8 +20,9 @@ public static class LayoutUtility
     /// <summary>True when the object has an active element that asks to be left out of layout.</summary>
     public static bool IsIgnored(RectTransform rect)
     {
-        foreach (var ignorer in rect.SceneObject.GetComponents<ILayoutIgnorer>())
-            if (ignorer is not Script { IsActiveAndEnabled: false } && ignorer.IgnoreLayout) return true;
+        var components = rect.SceneObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ILayoutIgnorer { IgnoreLayout: true } ignorer && !components[i].IsDestroyed && ignorer is not Script { Enabled: false }) return true;
         return false;
     }
 
@@ -29,9 +30,10 @@ public static class LayoutUtility
     {
         float result = fallback;
         int priority = int.MinValue;
-        foreach (var element in rect.SceneObject.GetComponents<ILayoutElement>())
+        var components = rect.SceneObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (element is Script { IsActiveAndEnabled: false }) continue;
+            if (components[i] is not ILayoutElement element || components[i].IsDestroyed || element is Script { Enabled: false }) continue;
             float value = read(element);
             if (value < 0f) continue;
             int p = element.LayoutPriority;

@@ -18,6 +18,6 @@ public class Outline : Shadow
         AppendCopy(stream, result, original, new Vector2(-d.x, d.y));
         AppendCopy(stream, result, original, new Vector2(-d.x, -d.y));
         result.AddRange(stream);
-        buffer.AddTriangleStream(result);
+        buffer.SetTriangleStream(result);
     }
 }

@@ -24,7 +24,7 @@ public class Shadow : BaseMeshEffect
         var result = new List<UiVertex>(original * 2);
         AppendCopy(stream, result, original, effectDistance);
         result.AddRange(stream);
-        buffer.AddTriangleStream(result);
+        buffer.SetTriangleStream(result);
     }
 
     /// <summary>Adds a coloured, moved copy of the first <paramref name="count"/> stream vertices.</summary>

@@ -99,12 +99,18 @@ public class Text : MaskableGraphic, ILayoutElement
 
     internal override bool ContentChanged => builtAtlasGeneration != GlyphAtlas.Shared.Generation;
 
-    protected override void OnPopulateMesh(VertexBuffer buffer)
+    protected override void OnPopulateMesh(VertexBuffer buffer) => PopulateTextMesh(buffer, content);
+
+    /// <summary>
+    /// Builds the text mesh of <paramref name="shownText"/> with this component's settings (for
+    /// subclasses that show a converted form of <see cref="Content"/>).
+    /// </summary>
+    protected void PopulateTextMesh(VertexBuffer buffer, string shownText)
     {
         buffer.Clear();
         var rect = GetPixelAdjustedRect();
         var generator = CachedTextGenerator;
-        generator.Populate(content, GetGenerationSettings(rect.size));
+        generator.Populate(shownText ?? string.Empty, GetGenerationSettings(rect.size));
         builtAtlasGeneration = GlyphAtlas.Shared.Generation;
         var glyphs = generator.Glyphs;
         for (int i = 0; i < glyphs.Count; i++)

@@ -54,13 +54,20 @@ public sealed class VertexBuffer
         foreach (int i in indices) stream.Add(vertices[i]);
     }
 
-    /// <summary>Replaces the mesh with <paramref name="stream"/>, three vertices per triangle.</summary>
+    /// <summary>Adds the triangles of <paramref name="stream"/> (three vertices each) to the mesh.</summary>
     public void AddTriangleStream(List<UiVertex> stream)
     {
         ArgumentNullException.ThrowIfNull(stream);
-        Clear();
+        int start = vertices.Count;
         vertices.AddRange(stream);
-        for (int i = 0; i + 2 < stream.Count; i += 3) AddTriangle(i, i + 1, i + 2);
+        for (int i = 0; i + 2 < stream.Count; i += 3) AddTriangle(start + i, start + i + 1, start + i + 2);
+    }
+
+    /// <summary>Replaces the mesh with the triangles of <paramref name="stream"/>.</summary>
+    public void SetTriangleStream(List<UiVertex> stream)
+    {
+        Clear();
+        AddTriangleStream(stream);
     }
 
     /// <summary>Adds vertices with triangles given by <paramref name="triangleIndices"/> (relative to the added vertices).</summary>

@@ -16,7 +16,8 @@ namespace Engine.UI.EventSystems;
 public class EventSystem : Script
 {
     private const float DoubleClickSeconds = 0.3f;
-    private readonly List<RaycastResult> hits = new();
+    [NonSerialized] private readonly List<RaycastResult> hits = new();
+    [NonSerialized] private readonly CanvasWalker walker = new();
     [NonSerialized] private PointerEventData? mouse;
     private SceneObject? selected;
     private bool selecting;
@@ -71,26 +72,28 @@ public class EventSystem : Script
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         var core = EngineCore.Require();
-        var units = CanvasWalker.Collect(CanvasSystem.Of(core).RootCanvases());
+        var units = walker.Collect(CanvasSystem.Of(core).RootCanvases());
         var point = eventData.Position;
         for (int u = units.Count - 1; u >= 0; u--)
         {
             var unit = units[u];
+            var camera = unit.Root.EventCamera;
+            if (camera != null && !camera.ContainsScreenPoint(point)) continue;
+            var ray = RectTransformUtility.ScreenPointToRay(camera, point);
+            var rootToWorld = unit.Root.Transform.LocalToWorldMatrix;
             for (int g = unit.Graphics.Count - 1; g >= 0; g--)
             {
-                var graphic = unit.Graphics[g].Graphic;
-                if (!graphic.RaycastTarget || !graphic.IsActiveAndEnabled) continue;
+                var entry = unit.Graphics[g];
+                var graphic = entry.Graphic;
+                if (!graphic.RaycastTarget || !graphic.Enabled || graphic.IsDestroyed) continue;
+                var toWorld = rootToWorld * entry.ToCanvas;
+                if (!HitsRectangle(graphic.RectTransform.Rect, toWorld, ray, out float distance)) continue;
                 var raycaster = graphic.Canvas?.GetComponent<GraphicRaycaster>();
                 if (raycaster is not { IsActiveAndEnabled: true }) continue;
-                var camera = raycaster.EventCamera;
-                if (camera != null && !camera.ContainsScreenPoint(point)) continue;
-                var rect = graphic.RectTransform;
-                if (!RectTransformUtility.ScreenPointToWorldPointInRectangle(rect, point, camera, out var world)) continue;
-                if (camera != null && raycaster.IgnoreReversedGraphics && Vector3.Dot(camera.Transform.Forward, rect.Rotation * Vector3.forward) <= 0f) continue;
-                var local = rect.InverseTransformPoint(world);
-                var r = rect.Rect;
-                if (local.x < r.xMin || local.x > r.xMax || local.y < r.yMin || local.y > r.yMax) continue;
+                if (camera != null && raycaster.IgnoreReversedGraphics
+                    && Vector3.Dot(camera.Transform.Forward, toWorld.MultiplyVector(Vector3.forward)) <= 0f) continue;
                 if (!graphic.Raycast(point, camera)) continue;
+                var world = ray.GetPoint(distance);
                 results.Add(new RaycastResult
                 {
                     SceneObject = graphic.SceneObject,
@@ -105,6 +108,20 @@ public class EventSystem : Script
                 });
             }
         }
+    }
+
+    /// <summary>Where the ray meets the plane of a rectangle given in local space (edges included).</summary>
+    private static bool HitsRectangle(Rect rect, Matrix4x4 localToWorld, Engine.Rendering.Ray ray, out float distance)
+    {
+        distance = 0f;
+        var toLocal = localToWorld.inverse;
+        var origin = toLocal.MultiplyPoint3x4(ray.origin);
+        var direction = toLocal.MultiplyVector(ray.direction);
+        if (MathF.Abs(direction.z) < 1e-12f) return false;
+        distance = -origin.z / direction.z;
+        if (distance < 0f) return false;
+        float x = origin.x + direction.x * distance, y = origin.y + direction.y * distance;
+        return x >= rect.xMin && x <= rect.xMax && y >= rect.yMin && y <= rect.yMax;
     }
 
     protected internal override void OnEnable() => Registry.Of(EngineCore.Require()).Enable(this);
