@@ -12,6 +12,8 @@ internal static class Lifecycle
         script.HasAwoken = true;
         var core = EngineCore.Require();
         core.Scripts.Add(script);
+        // The immediate-mode GUI runs its passes once a script draws with it.
+        if (script.Callbacks.OnGUI) Gui.GuiSystem.Of(core);
         Guard(script, "Awake", script.Awake);
         if (!script.IsDestroyed && script.Enabled && script.SceneObject.ActiveInHierarchy) Enable(script);
     }

@@ -1,0 +1,8 @@
+namespace Engine.Gui;
+
+/// <summary>Whether a control can take the keyboard.</summary>
+public enum FocusType
+{
+    Passive,
+    Keyboard,
+}

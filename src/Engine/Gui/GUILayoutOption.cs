@@ -1,0 +1,28 @@
+namespace Engine.Gui;
+
+/// <summary>A size wish for a layout control: made by <see cref="GUILayout.Width"/>, <see cref="GUILayout.Height"/> and their kin.</summary>
+public sealed class GUILayoutOption
+{
+    internal enum Kind
+    {
+        Width,
+        Height,
+        MinWidth,
+        MaxWidth,
+        MinHeight,
+        MaxHeight,
+        ExpandWidth,
+        ExpandHeight,
+    }
+
+    internal GUILayoutOption(Kind kind, float value)
+    {
+        OptionKind = kind;
+        Value = value;
+    }
+
+    internal Kind OptionKind { get; }
+    internal float Value { get; }
+
+    public override string ToString() => OptionKind + " " + Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,250 @@
+using Engine.Devices;
+using Engine.Hosting;
+using Engine.Maths;
+
+namespace Engine.Gui;
+
+/// <summary>
+/// Runs the immediate-mode GUI. In the input part of each frame every mouse, wheel and key event of
+/// the frame gets a layout pass and then its own pass over the scripts' OnGUI; in the drawing part
+/// a layout pass and a repaint pass follow. The repaint pass records what to draw
+/// (<see cref="DrawCommands"/>, which a backend paints over everything else) and which controls were
+/// drawn (<see cref="Controls"/>, for tests and tools). Each script lays out its own controls from
+/// the screen's top-left corner.
+/// </summary>
+public sealed class GuiSystem
+{
+    private readonly EngineCore core;
+    private readonly Dictionary<Script, GuiLayoutState> layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Vector2 Offset, Rect Clip)> clips = new();
+    private List<GuiDrawCommand> drawing = new();
+    private List<GuiDrawCommand> drawn = new();
+    private List<GuiControlRecord> recording = new();
+    private List<GuiControlRecord> recorded = new();
+    private Vector2 lastMouse;
+    private GUISkin? skin;
+
+    private GuiSystem(EngineCore core)
+    {
+        this.core = core;
+        core.AddSystem(FramePhase.Input, HandleInput, order: 100);
+        // Before the desktop host presents the frame (order 1000), after the other drawing steps.
+        core.AddSystem(FramePhase.Render, Repaint, order: 900);
+    }
+
+    public static GuiSystem Of(EngineCore core) => core.GetService(c => new GuiSystem(c));
+
+    public static GuiSystem Current => Of(EngineCore.Require());
+
+    /// <summary>What the last repaint pass drew, in drawing order.</summary>
+    public IReadOnlyList<GuiDrawCommand> DrawCommands => drawn;
+
+    /// <summary>The controls the last repaint pass drew, in drawing order.</summary>
+    public IReadOnlyList<GuiControlRecord> Controls => recorded;
+
+    /// <summary>The first recorded control of <paramref name="kind"/> with the text, or null.</summary>
+    public GuiControlRecord? FindControl(string kind, string text) => recorded.FirstOrDefault(c => c.Kind == kind && c.Text == text);
+
+    internal GUISkin Skin
+    {
+        get => skin is { IsAlive: true } ? skin : skin = new GUISkin();
+        set => skin = value;
+    }
+
+    internal Event? CurrentEvent { get; private set; }
+    internal Color Color { get; set; } = Color.white;
+    internal Color BackgroundColor { get; set; } = Color.white;
+    internal Color ContentColor { get; set; } = Color.white;
+    internal bool Enabled { get; set; } = true;
+    internal bool Changed { get; set; }
+    internal int HotControl { get; set; }
+    internal int KeyboardControl { get; set; }
+    internal bool IsRepaint => CurrentEvent?.Type == EventType.Repaint;
+    internal bool IsLayout => CurrentEvent?.Type == EventType.Layout;
+    internal GuiLayoutState? Layout { get; private set; }
+    internal int ScreenWidth => core.Backend.ScreenWidth;
+    internal int ScreenHeight => core.Backend.ScreenHeight;
+    private int nextControlId;
+
+    /// <summary>Where the current group's origin lies on the screen.</summary>
+    internal Vector2 CurrentOffset => clips.Count > 0 ? clips[^1].Offset : Vector2.zero;
+
+    /// <summary>The part of the screen the current group may draw on.</summary>
+    internal Rect CurrentClip => clips.Count > 0 ? clips[^1].Clip : new Rect(0f, 0f, ScreenWidth, ScreenHeight);
+
+    internal int NextControlId() => ++nextControlId;
+
+    /// <summary>Starts a group: its origin at <paramref name="origin"/> (local), drawing cut to <paramref name="visible"/> (local).</summary>
+    internal void PushClip(Vector2 origin, Rect visible)
+    {
+        var offset = CurrentOffset;
+        var absolute = new Rect(visible.x + offset.x, visible.y + offset.y, visible.width, visible.height);
+        clips.Add((offset + origin, Intersect(CurrentClip, absolute)));
+    }
+
+    internal void PopClip()
+    {
+        if (clips.Count > 1) clips.RemoveAt(clips.Count - 1);
+    }
+
+    /// <summary>True when the pointer is over <paramref name="rect"/> (local) and over the visible part of the group.</summary>
+    internal bool MouseOver(Rect rect)
+    {
+        var e = CurrentEvent;
+        if (e == null) return false;
+        return rect.Contains(e.MousePosition) && CurrentClip.Contains(e.ScreenMousePosition);
+    }
+
+    /// <summary>Adds a draw command for <paramref name="local"/>; <paramref name="localClip"/> cuts it further.</summary>
+    internal void Draw(GuiDrawKind kind, Rect local, Color color, Rendering.Texture? texture, Rect uv, Rect? localClip = null)
+    {
+        if (!IsRepaint || color.a <= 0f) return;
+        var offset = CurrentOffset;
+        var rect = new Rect(local.x + offset.x, local.y + offset.y, local.width, local.height);
+        var clip = localClip is { } c ? Intersect(CurrentClip, new Rect(c.x + offset.x, c.y + offset.y, c.width, c.height)) : CurrentClip;
+        if (clip.width <= 0f || clip.height <= 0f || !clip.Overlaps(rect)) return;
+        drawing.Add(new GuiDrawCommand(kind, rect, color, texture, uv, clip));
+    }
+
+    internal void Record(string kind, Rect local, string? text, int id)
+    {
+        if (!IsRepaint) return;
+        var offset = CurrentOffset;
+        var rect = new Rect(local.x + offset.x, local.y + offset.y, local.width, local.height);
+        recording.Add(new GuiControlRecord(kind, rect, text ?? string.Empty, id, CurrentClip.Overlaps(rect), ScreenHeight));
+    }
+
+    private void HandleInput()
+    {
+        foreach (var e in CollectEvents())
+        {
+            RunPass(e.CopyAs(EventType.Layout));
+            RunPass(e);
+        }
+    }
+
+    private void Repaint()
+    {
+        var at = GuiPoint(core.Input.MousePosition);
+        var repaint = new Event { Type = EventType.Repaint, ScreenMousePosition = at, Modifiers = HeldModifiers() };
+        drawing.Clear();
+        recording.Clear();
+        RunPass(repaint.CopyAs(EventType.Layout));
+        RunPass(repaint);
+        (drawn, drawing) = (drawing, drawn);
+        (recorded, recording) = (recording, recorded);
+        foreach (var gone in layouts.Keys.Where(s => !s.IsAlive).ToArray()) layouts.Remove(gone);
+    }
+
+    private void RunPass(Event e)
+    {
+        if (!core.HasOnGuiScripts) return;
+        CurrentEvent = e;
+        nextControlId = 0;
+        Color = BackgroundColor = ContentColor = Color.white;
+        Enabled = true;
+        try
+        {
+            core.Scripts.ForEachRunnable(c => c.OnGUI, script =>
+            {
+                if (!layouts.TryGetValue(script, out var layout)) layouts[script] = layout = new GuiLayoutState();
+                clips.Clear();
+                clips.Add((Vector2.zero, new Rect(0f, 0f, ScreenWidth, ScreenHeight)));
+                Layout = layout;
+                layout.BeginScript(e.Type == EventType.Layout);
+                Lifecycle.Guard(script, "OnGUI", script.OnGUI);
+                layout.EndScript(new Rect(0f, 0f, ScreenWidth, ScreenHeight));
+                Layout = null;
+            });
+        }
+        finally
+        {
+            CurrentEvent = null;
+            clips.Clear();
+        }
+    }
+
+    /// <summary>This frame's input as GUI events, in the order a user makes them.</summary>
+    private List<Event> CollectEvents()
+    {
+        var input = core.Input;
+        var events = new List<Event>();
+        var at = GuiPoint(input.MousePosition);
+        var modifiers = HeldModifiers();
+        Event Make(EventType type) => new() { Type = type, ScreenMousePosition = at, Modifiers = modifiers };
+
+        for (int button = 0; button < 3; button++)
+        {
+            var key = KeyCode.Mouse0 + button;
+            if (input.GetKeyDown(key)) events.Add(WithButton(Make(EventType.MouseDown), button));
+        }
+        if (at != lastMouse)
+        {
+            var move = Make(input.GetKey(KeyCode.Mouse0) || input.GetKey(KeyCode.Mouse1) ? EventType.MouseDrag : EventType.MouseMove);
+            move.Delta = at - lastMouse;
+            events.Add(move);
+        }
+        for (int button = 0; button < 3; button++)
+        {
+            var key = KeyCode.Mouse0 + button;
+            if (input.GetKeyUp(key)) events.Add(WithButton(Make(EventType.MouseUp), button));
+        }
+        if (input.MouseScrollDelta != Vector2.zero)
+        {
+            var wheel = Make(EventType.ScrollWheel);
+            wheel.Delta = new Vector2(input.MouseScrollDelta.x, -input.MouseScrollDelta.y);
+            events.Add(wheel);
+        }
+        foreach (var key in Enum.GetValues<KeyCode>())
+        {
+            if (key is KeyCode.None or >= KeyCode.Mouse0 || !input.GetKeyDown(key)) continue;
+            var down = Make(EventType.KeyDown);
+            down.KeyCode = key;
+            events.Add(down);
+        }
+        foreach (char c in input.InputString)
+        {
+            if (char.IsControl(c)) continue; // keys such as backspace arrive as key events
+            var typed = Make(EventType.KeyDown);
+            typed.Character = c;
+            events.Add(typed);
+        }
+        foreach (var key in Enum.GetValues<KeyCode>())
+        {
+            if (key is KeyCode.None or >= KeyCode.Mouse0 || !input.GetKeyUp(key)) continue;
+            var up = Make(EventType.KeyUp);
+            up.KeyCode = key;
+            events.Add(up);
+        }
+        lastMouse = at;
+        return events;
+    }
+
+    private static Event WithButton(Event e, int button)
+    {
+        e.Button = button;
+        e.ClickCount = 1;
+        return e;
+    }
+
+    private EventModifiers HeldModifiers()
+    {
+        var input = core.Input;
+        var m = EventModifiers.None;
+        if (input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift)) m |= EventModifiers.Shift;
+        if (input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl)) m |= EventModifiers.Control;
+        if (input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt)) m |= EventModifiers.Alt;
+        if (input.GetKey(KeyCode.LeftCommand) || input.GetKey(KeyCode.RightCommand)) m |= EventModifiers.Command;
+        return m;
+    }
+
+    /// <summary>Input coordinates (origin bottom-left) as GUI points (origin top-left).</summary>
+    private Vector2 GuiPoint(Vector2 input) => new(input.x, ScreenHeight - input.y);
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float xMin = Math.Max(a.xMin, b.xMin), yMin = Math.Max(a.yMin, b.yMin);
+        float xMax = Math.Min(a.xMax, b.xMax), yMax = Math.Min(a.yMax, b.yMax);
+        return new Rect(xMin, yMin, Math.Max(0f, xMax - xMin), Math.Max(0f, yMax - yMin));
+    }
+}
