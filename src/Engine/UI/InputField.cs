@@ -43,10 +43,19 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         set => SetText(value, notify: true);
     }
 
-    public Text? TextComponent { get => textComponent; set { textComponent = value; UpdateLabel(); } }
+    /// <summary>Shows the text; the child named "Text" unless set.</summary>
+    public Text? TextComponent
+    {
+        get => textComponent is { IsAlive: true } t ? t : textComponent = Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+        set { textComponent = value; UpdateLabel(); }
+    }
 
-    /// <summary>Shown while the text is empty (the "Placeholder" child).</summary>
-    public Graphic? Placeholder { get => placeholder; set { placeholder = value; UpdateLabel(); } }
+    /// <summary>Shown while the text is empty; the child named "Placeholder" unless set.</summary>
+    public Graphic? Placeholder
+    {
+        get => placeholder is { IsAlive: true } p ? p : placeholder = Transform.Find("Placeholder")?.SceneObject.GetComponent<Graphic>();
+        set { placeholder = value; UpdateLabel(); }
+    }
 
     public InputContentType ContentType
     {
@@ -215,8 +224,8 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
 
     private void UpdateLabel()
     {
-        if (textComponent is { IsAlive: true } label)
+        if (TextComponent is { } label)
             label.Content = contentType == InputContentType.Password ? new string(AsteriskChar, text.Length) : text;
-        if (placeholder is { IsAlive: true } p) p.Enabled = text.Length == 0;
+        if (Placeholder is { } p) p.Enabled = text.Length == 0;
     }
 }

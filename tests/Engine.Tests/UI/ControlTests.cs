@@ -164,9 +164,7 @@ public class ControlTests : IDisposable
         var field = Control<InputField>("Amount", Vector2.zero, new Vector2(300, 60));
         var label = SceneObject.CreateUI("Text", field.Transform).AddComponent<Engine.UI.Text>();
         var placeholder = SceneObject.CreateUI("Placeholder", field.Transform).AddComponent<Engine.UI.Text>();
-        field.TextComponent = label;
-        field.Placeholder = placeholder;
-        field.ContentType = type;
+        field.ContentType = type; // the "Text" and "Placeholder" children are found by name
         field.CharacterLimit = limit;
         Assert.True(placeholder.Enabled);
 

@@ -184,7 +184,7 @@ public class GraphicTests : IDisposable
                 if (v.position.y < 0f) v.color = new Color32(255, 0, 0, 255);
                 stream[i] = v;
             }
-            buffer.AddTriangleStream(stream);
+            buffer.SetTriangleStream(stream);
         }
     }
 }
