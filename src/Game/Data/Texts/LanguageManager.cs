@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace com.zorvane.Common;
 
 /// <summary>The current content language and the texts of the "language" table by id.</summary>
@@ -6,6 +8,7 @@ public static class LanguageManager
     public static LanguageType LanguageType = LanguageType.BaXi;
     public static readonly int LanguageTypeCount = Enum.GetValues<LanguageType>().Length;
 
+    /// <summary>Sets the current language; texts already shown keep theirs until they are set again.</summary>
     public static void SwitchLanguage(LanguageType languageType) => LanguageType = languageType;
 
     public static bool IsContainsContent(int id)
@@ -24,6 +27,26 @@ public static class LanguageManager
             && dataManager.GetTableData<TableTemplateLanguage>(id) is { } row)
             return row.GetContent(LanguageType);
         return "Not " + id;
+    }
+
+    /// <summary>The text of the id split at every "|" (two bars side by side give an empty text between them).</summary>
+    public static string[] ToContentArray(int id) => ToContent(id).Split(StringUtils.VerticalLineChar);
+
+    public static string[] ToContentArray(int[] ids) => ids.Select(ToContent).ToArray();
+
+    public static string[] ToContentArray(List<int> ids) => ids.Select(ToContent).ToArray();
+
+    public static List<string> ToContentList(List<int> ids) => ids.Select(ToContent).ToList();
+
+    public static List<string> ToContentList(int[] ids) => ids.Select(ToContent).ToList();
+
+    /// <summary>Shows the text of the id: UI markup expanded, "&amp;n" and "&amp;r" turned into a line break and a blank.</summary>
+    public static void SetText(Text? text, int id) => SetText(text, ToContent(id));
+
+    public static void SetText(Text? text, string? str)
+    {
+        if (text == null) return;
+        text.Content = StringUtils.TransformString(StringUtils.UITextToHost(str ?? string.Empty));
     }
 
     internal static string TextOf(string[] contents, LanguageType language)

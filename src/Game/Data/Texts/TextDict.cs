@@ -1,6 +1,9 @@
 namespace com.zorvane.Common;
 
-/// <summary>The fixed UI texts of the "text_dict" table, addressed by their member name.</summary>
+/// <summary>
+/// The fixed UI texts of the "text_dict" table, addressed by <see cref="TextDictType"/>. The key map
+/// is rebuilt after every table load, so every text is empty before the first one.
+/// </summary>
 public sealed class TextDict
 {
     private readonly DataManager _dataManager;
@@ -11,23 +14,31 @@ public sealed class TextDict
         _dataManager = dataManager;
     }
 
-    /// <summary>Rebuilds the key map from the loaded rows.</summary>
+    /// <summary>Rebuilds the key map: each row under its id's member name (its digits when no member has it).</summary>
     public void ReInit()
     {
         _textDict.Clear();
         if (!_dataManager.HasTable(typeof(TableTemplateTextDict))) return;
         _dataManager.TableTemplatesForeach<TableTemplateTextDict>(row =>
-        {
-            string key = row.Enum.Length > 0 ? row.Enum : row.TemplateId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            _textDict[key] = row.TemplateId;
-        });
+            _textDict[((TextDictType)row.TemplateId).ToString()] = row.TemplateId);
     }
 
     public bool UnInitOrNull() => _textDict.Count == 0;
 
+    /// <summary>The current-language text of the key; empty when the key has no row.</summary>
     public string GetString(string key)
     {
         if (!_textDict.TryGetValue(key, out int id)) return string.Empty;
         return _dataManager.GetTableData<TableTemplateTextDict>(id)?.GetText() ?? string.Empty;
+    }
+
+    public string GetString(TextDictType textInfo) => GetString(textInfo.ToString());
+
+    /// <summary>The text of <paramref name="textInfo"/>, filled with the arguments through the UI format when any are given.</summary>
+    public string GetString(TextDictType textInfo, params object?[]? param)
+    {
+        string text = GetString(textInfo);
+        if (param == null || param.Length == 0) return text;
+        return StringUtils.FormatUIString(text, param);
     }
 }

@@ -1,0 +1,50 @@
+using System.Collections;
+using Engine.Networking;
+
+namespace com.zorvane.Common;
+
+/// <summary>
+/// The small web helper of the common services: archives the log folder at start-up (nothing is
+/// uploaded) and fetches texts over HTTP GET. Each call runs as its own task on the entrance root.
+/// </summary>
+public sealed class HttpManager
+{
+    public const int UploadLogMaxNum = 5;
+
+    /// <summary>Starts the log-archive task and returns at once.</summary>
+    public void UploadLogFiles() => ContextEntranceUtils.StaticStartTask(WWWUpload());
+
+    /// <summary>
+    /// Starts downloading the text at <paramref name="remoteConfigUrl"/> and returns at once;
+    /// <paramref name="action"/> receives the text. A failed or empty download only logs an error line.
+    /// </summary>
+    public void DownloadFile(string remoteConfigUrl, Action<string>? action) =>
+        ContextEntranceUtils.StaticStartTask(WWWDownload(remoteConfigUrl, action));
+
+    private static IEnumerator WWWUpload()
+    {
+        yield return LogManager.Instance.CompressAllLogFiles();
+    }
+
+    private static IEnumerator WWWDownload(string remoteConfigUrl, Action<string>? action)
+    {
+        using var request = WebRequest.Get(remoteConfigUrl);
+        yield return request.Send();
+
+        string? text = request.Text;
+        if (request.Error != null || string.IsNullOrEmpty(text))
+        {
+            LogManager.LogError(request.Error ?? string.Empty);
+            yield break;
+        }
+        if (action == null) yield break;
+        try
+        {
+            action(text);
+        }
+        catch (Exception e)
+        {
+            LogManager.LogError(e);
+        }
+    }
+}
