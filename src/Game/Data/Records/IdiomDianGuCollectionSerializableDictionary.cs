@@ -1,0 +1,6 @@
+namespace com.zorvane.Common;
+
+[Serializable]
+public class IdiomDianGuCollectionSerializableDictionary : SerializableDictionary<int, RoleSetting.IdiomDianGuData>
+{
+}

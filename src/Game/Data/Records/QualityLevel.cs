@@ -1,0 +1,7 @@
+namespace com.zorvane.Common;
+
+public enum QualityLevel
+{
+    Low = 0,
+    High = 1,
+}

@@ -1,0 +1,6 @@
+namespace com.zorvane.Common;
+
+[Serializable]
+public class RedPacketPlunderCollectionSerializableDictionary : SerializableDictionary<int, RoleSetting.RedPacketPlunderData>
+{
+}

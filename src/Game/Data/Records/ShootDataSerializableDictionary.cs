@@ -1,0 +1,6 @@
+namespace com.zorvane.Common;
+
+[Serializable]
+public class ShootDataSerializableDictionary : SerializableDictionary<int, ShootDataList>
+{
+}

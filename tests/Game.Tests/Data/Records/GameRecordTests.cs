@@ -1,0 +1,122 @@
+using com.zorvane.Common;
+using Engine.Serialization;
+using Engine.Storage;
+using Game.Tests.Core.Support;
+
+namespace Game.Tests.Data.Records;
+
+public sealed class GameRecordTests : IDisposable
+{
+    private readonly HostInFolder _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void First_start_gives_default_records_and_saves_the_system_record_only()
+    {
+        var record = new GameRecord();
+
+        var system = record.System;
+        Assert.False(system.IsMusicOn);
+        Assert.True(system.IsSoundEffectOn);
+        Assert.False(system.IsVibrateOn);
+        Assert.True(system.IsUploadLogFiles);
+        Assert.Equal(-1, system.PreLastServerId);
+        Assert.Equal("", system.LastAccount);
+
+        var role = record.Role;
+        Assert.Contains(_host.Host.Errors, line => line.Contains("LoadRole _roleId is invalid!"));
+        Assert.Equal(1, role.Level);
+        Assert.Equal(3, role.BombTool);
+        Assert.Equal(3, role.RandomTool);
+        Assert.Equal("Theme1", role.Theme);
+        Assert.True(role.LastLevelIsPass && role.IsCanGetMaxCoin && role.BeginnerGuidFirstPlayGame);
+        Assert.Equal(-1, role.ServerId);
+
+        record.Save();
+        Assert.True(PreferenceStore.HasKey("SystemSetting"));
+        Assert.False(PreferenceStore.HasKey("-1"));
+    }
+
+    [Fact]
+    public void Records_round_trip_through_the_store()
+    {
+        var record = new GameRecord { RoleId = 0 };
+        Assert.False(PreferenceStore.HasKey("0"));
+        record.System.IsMusicOn = true;
+        record.System.SetServerIds(7);
+        record.SetSystemSettingPlayerInfo(7, "Role7", "12");
+        record.Role.Coin = 4321;
+        record.Role.Score = ulong.MaxValue;
+        record.Role.GodFriends.Add(5);
+        record.Role.IdiomDianGuDictionary.Add(3, new RoleSetting.IdiomDianGuData(new List<int> { 1, 2 }, false, true, false));
+        record.Role.RedPacketPlunderRecordDictionary.Add(9, new RoleSetting.RedPacketPlunderData("p9", 1.5f, true, false, 123L, -0.5f));
+        record.Save();
+        Assert.True(PreferenceStore.HasKey("0"));
+
+        var again = new GameRecord { RoleId = 0 };
+        Assert.True(again.System.IsMusicOn);
+        Assert.Equal(new List<int> { 7 }, again.System.ServerIds);
+        Assert.Equal("Role7", again.System.AccountServerInfoList[7]!.RoleName);
+        Assert.Equal(4321, again.Role.Coin);
+        Assert.Equal(ulong.MaxValue, again.Role.Score);
+        Assert.Equal(new List<int> { 5 }, again.Role.GodFriends);
+        var idiom = again.Role.IdiomDianGuDictionary[3]!;
+        Assert.Equal(new List<int> { 1, 2 }, idiom.WordNums);
+        Assert.False(idiom.IsFirstGet);
+        Assert.True(idiom.IsCollected);
+        var plunder = again.Role.RedPacketPlunderRecordDictionary[9]!;
+        Assert.Equal(("p9", 1.5f, 123L, -0.5f), (plunder.PlayerID, plunder.MoneyNum, plunder.Time, plunder.ChangeMoneyNum));
+    }
+
+    [Theory]
+    [InlineData("SystemSetting", "{not json")]
+    [InlineData("SystemSetting", "[1,2]")]
+    [InlineData("5", "{\"Coin\": \"many\"")]
+    public void A_corrupt_record_reads_as_defaults_and_keeps_the_bad_text(string key, string badText)
+    {
+        PreferenceStore.SetString(key, badText);
+
+        var record = new GameRecord();
+        if (key != "SystemSetting") record.RoleId = 5;
+
+        Assert.Equal(-1, record.System.PreLastServerId);
+        Assert.Equal(0, record.Role.Coin);
+        Assert.Contains(_host.Host.Errors, line => line.Contains("could not be read"));
+        Assert.Equal(badText, PreferenceStore.GetString(key + GameRecord.BackupKeySuffix));
+    }
+
+    [Fact]
+    public void Saved_account_never_holds_the_password()
+    {
+        var record = new GameRecord();
+        int resets = 0;
+        void Count() => resets++;
+        RedDotReset.Requested += Count;
+        try
+        {
+            record.SaveAccoundInfo("player@example.com", "hunter2-secret", "channelA");
+            record.SaveAccoundInfo("player@example.com", "hunter2-secret", "channelB");
+        }
+        finally
+        {
+            RedDotReset.Requested -= Count;
+        }
+
+        Assert.Equal(1, resets);
+        string stored = PreferenceStore.GetString("player@example.com");
+        Assert.Contains("channelB", stored);
+        Assert.DoesNotContain("hunter2", stored);
+        Assert.DoesNotContain("hunter2", PreferenceStore.GetString("SystemSetting"));
+        Assert.DoesNotContain(_host.Host.Errors, line => line.Contains("player@example.com"));
+        Assert.Equal("", EngineJson.FromJson<AccountSetting>(stored)!.LastPassword);
+    }
+
+    [Fact]
+    public void Saving_the_role_before_a_role_id_stores_nothing()
+    {
+        var record = new GameRecord();
+        record.SaveRole();
+        Assert.False(PreferenceStore.HasKey("-1"));
+    }
+}
