@@ -1,5 +1,4 @@
 using Engine.Maths;
-using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -155,6 +154,4 @@ internal sealed class CanvasWalker
             return x.Count.CompareTo(y.Count);
         }
     }
-
-    internal static Camera? CameraOf(Canvas root) => root.EventCamera;
 }

@@ -18,7 +18,8 @@ public record struct ColorBlock
         NormalColor = Color.white,
         HighlightedColor = new Color(0.9607843f, 0.9607843f, 0.9607843f, 1f),
         PressedColor = new Color(0.78431374f, 0.78431374f, 0.78431374f, 1f),
-        SelectedColor = new Color(0.9607843f, 0.9607843f, 0.9607843f, 1f),
+        // A pressed button becomes the selected object; it should not stay tinted after the tap.
+        SelectedColor = Color.white,
         DisabledColor = new Color(0.78431374f, 0.78431374f, 0.78431374f, 0.5f),
         ColorMultiplier = 1f,
         FadeDuration = 0.1f,

@@ -64,7 +64,7 @@ public class ControlTests : IDisposable
     public void Pressing_a_button_tints_it_with_the_pressed_colour_and_releasing_brings_it_back()
     {
         var button = Control<Button>("Ok", Vector2.zero, new Vector2(200, 80));
-        button.Colors = ColorBlock.Default with { FadeDuration = 0f, SelectedColor = Color.white, HighlightedColor = Color.white };
+        button.Colors = ColorBlock.Default with { FadeDuration = 0f, HighlightedColor = Color.white };
         stage.Input.PointerDown(Centre);
         stage.Play();
         Assert.Equal(ColorBlock.Default.PressedColor, button.TargetGraphic!.TintColor);
