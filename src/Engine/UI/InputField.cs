@@ -31,6 +31,8 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     private Graphic? placeholder;
     private InputContentType contentType;
     private int characterLimit;
+    private Image? caret;
+    private float focusTime;
 
     [field: NonSerialized]
     public UiEvent<string> OnValueChanged { get; } = new();
@@ -151,11 +153,50 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         base.OnDisable();
     }
 
+    /// <summary>Shows a blinking caret after the text while the field takes typing.</summary>
+    protected internal override void LateUpdate()
+    {
+        base.LateUpdate();
+        var label = TextComponent;
+        if (!IsFocused || label == null || ReadOnly)
+        {
+            if (caret is { IsAlive: true } hidden && hidden.Enabled) hidden.Enabled = false;
+            return;
+        }
+        var shown = caret is { IsAlive: true } c ? c : caret = MakeCaret(label);
+        var generator = label.CachedTextGenerator;
+        int end = Math.Min(label.Content.Length, generator.CharacterCount - 1);
+        if (end < 0 || generator.LineCount == 0)
+        {
+            shown.Enabled = false;
+            return;
+        }
+        var cursor = generator.Characters[end].CursorPosition;
+        float height = generator.Lines[^1].Height;
+        var rect = shown.RectTransform;
+        rect.AnchorMin = rect.AnchorMax = label.RectTransform.Pivot;
+        rect.AnchoredPosition = cursor;
+        rect.SizeDelta = new Engine.Maths.Vector2(MathF.Max(1f, label.FontSize / 12f), height);
+        shown.Color = label.Color;
+        shown.Enabled = (Engine.Timing.Time.UnscaledTime - focusTime) % 1f < 0.5f;
+    }
+
+    private static Image MakeCaret(Text label)
+    {
+        var obj = SceneObject.CreateUI("Caret", label.Transform);
+        obj.Layer = label.SceneObject.Layer;
+        obj.RectTransform!.Pivot = new Engine.Maths.Vector2(0f, 1f);
+        var image = obj.AddComponent<Image>();
+        image.RaycastTarget = false;
+        return image;
+    }
+
     private void Focus()
     {
         if (IsFocused) return;
         IsFocused = true;
         textBeforeEdit = text;
+        focusTime = EngineCore.Current != null ? Engine.Timing.Time.UnscaledTime : 0f;
     }
 
     private void EndEditAndDeselect()

@@ -198,6 +198,51 @@ public class ControlTests : IDisposable
     }
 
     [Fact]
+    public void A_focused_field_shows_a_caret_after_its_text_and_hides_it_when_done()
+    {
+        var field = Control<InputField>("Phone", Vector2.zero, new Vector2(300, 60));
+        var label = SceneObject.CreateUI("Text", field.Transform).AddComponent<Engine.UI.Text>();
+        label.RectTransform.SizeDelta = new Vector2(280, 50);
+        stage.Input.Click(Centre).Type("138");
+        stage.Play();
+        var caret = label.Transform.Find("Caret")!.GetComponent<Image>()!;
+        Assert.True(caret.Enabled);
+        var end = label.CachedTextGenerator.Characters[3].CursorPosition;
+        Assert.Equal(end, caret.RectTransform.AnchoredPosition);
+        Assert.False(caret.RaycastTarget);
+
+        stage.Input.KeyPress(KeyCode.Return);
+        stage.Play();
+        Assert.False(caret.Enabled);
+    }
+
+    [Fact]
+    public void A_scrollbar_follows_its_scroll_rect_and_moves_it_when_set()
+    {
+        var view = UiStage.Image("View", canvas.Transform, Vector2.zero, new Vector2(300, 300));
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var content = SceneObject.CreateUI("Content", view.Transform).RectTransform!;
+        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(300, 1200);
+        scroll.Content = content;
+        var bar = Control<Scrollbar>("Bar", new Vector2(200, 0), new Vector2(20, 300));
+        bar.ScrollDirection = Slider.Direction.BottomToTop;
+        bar.HandleRect = UiStage.Stretched("Handle", bar.Transform);
+        scroll.VerticalScrollbar = bar;
+        stage.Frame();
+        Assert.Equal(0.25f, bar.Size, 3);
+        Assert.Equal(1f, bar.Value, 3);
+
+        scroll.VerticalNormalizedPosition = 0.5f;
+        stage.Frame();
+        Assert.Equal(0.5f, bar.Value, 3);
+        Assert.Equal(0.375f, bar.HandleRect.AnchorMin.y, 3);
+
+        bar.Value = 0f;
+        Assert.Equal(900f, content.AnchoredPosition.y, 2);
+    }
+
+    [Fact]
     public void A_password_field_shows_stars()
     {
         var field = Control<InputField>("Password", Vector2.zero, new Vector2(300, 60));
