@@ -70,7 +70,8 @@ public sealed class TextGenerator
         settings.VerticalOverflow = VerticalWrapMode.Overflow;
         settings.GenerationExtents = Vector2.zero;
         settings.ResizeTextForBestFit = false;
-        return Layout.Measure(text ?? string.Empty, settings).Width;
+        settings.ScaleFactor = 1f;
+        return Measure(ref preferredWidth, text ?? string.Empty, settings).Width;
     }
 
     /// <summary>Height the text needs at the settings' width (wrapping as the settings say).</summary>
@@ -79,7 +80,20 @@ public sealed class TextGenerator
         settings.VerticalOverflow = VerticalWrapMode.Overflow;
         settings.GenerationExtents = new Vector2(settings.GenerationExtents.x, 0f);
         settings.ResizeTextForBestFit = false;
-        return Layout.Measure(text ?? string.Empty, settings).Height;
+        settings.ScaleFactor = 1f;
+        return Measure(ref preferredHeight, text ?? string.Empty, settings).Height;
+    }
+
+    // Layout asks for preferred sizes every frame: the last answer of each kind is kept.
+    private (string? Text, TextGenerationSettings Settings, float Width, float Height) preferredWidth, preferredHeight;
+
+    private static (string? Text, TextGenerationSettings Settings, float Width, float Height) Measure(
+        ref (string? Text, TextGenerationSettings Settings, float Width, float Height) memo, string text, TextGenerationSettings settings)
+    {
+        if (memo.Text == text && memo.Settings == settings) return memo;
+        var layout = Layout.Measure(text, settings);
+        memo = (text, settings, layout.Width, layout.Height);
+        return memo;
     }
 
     private void Build(string text, TextGenerationSettings settings, bool withGlyphs)
