@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Text;
+using Engine;
+using Engine.Networking;
+
+namespace com.zorvane.SDK.Http;
+
+/// <summary>
+/// One HTTP request, run from a worker thread: <see cref="Start"/> sends it and the callback is called
+/// exactly once with the outcome, on the thread that finishes it. Addresses must be https, or plain http
+/// to this computer. A failure (refused address, connection, time-out, certificate, stream) gives status -1.
+/// </summary>
+public sealed class HTTPRequest
+{
+    public const int ERR_EXCEPTION = -1;
+
+    private const int ChunkSize = 2048;
+
+    private readonly string url;
+    private readonly int timeout;
+    private readonly Action<HTTPResponse>? callback;
+    private readonly string method;
+    private readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
+    private string? contentType;
+    private (string? Host, int Port) proxy;
+    private int range = -1;
+    private StringBuilder? postBuilder;
+    private byte[]? postBytes;
+    private int _calledBack;
+
+    /// <param name="timeout">Milliseconds the whole request may take.</param>
+    public HTTPRequest(string url, string method, int timeout, Action<HTTPResponse>? callback)
+    {
+        this.url = url;
+        this.method = method.ToUpperInvariant();
+        this.timeout = timeout;
+        this.callback = callback;
+    }
+
+    public string ContentType
+    {
+        set => contentType = value;
+    }
+
+    public void AddHeader(string name, string value) => headers[name] = value;
+
+    public void SetPostBytes(byte[] bytes) => postBytes = bytes;
+
+    public void SetPostData(string data)
+    {
+        postBuilder ??= new StringBuilder(data.Length);
+        if (postBuilder.Length > 0) postBuilder.Append('&');
+        postBuilder.Append(data);
+    }
+
+    public void AddPostData(string key, string value)
+    {
+        postBuilder ??= new StringBuilder();
+        if (postBuilder.Length > 0) postBuilder.Append('&');
+        postBuilder.Append(key).Append('=').Append(UrlEncode(value));
+    }
+
+    /// <summary>Every UTF-8 byte as "%" and two lower-case hexadecimal digits.</summary>
+    public static string UrlEncode(string text)
+    {
+        var encoded = new StringBuilder();
+        foreach (byte b in Encoding.UTF8.GetBytes(text))
+            encoded.Append('%').Append(b.ToString("x2", CultureInfo.InvariantCulture));
+        return encoded.ToString();
+    }
+
+    public void SetProxy(string host, int port) => proxy = (host, port);
+
+    /// <summary>Starts the request; it goes on asynchronously and ends with one callback.</summary>
+    public void Start() => _ = RunAsync();
+
+    private async Task RunAsync()
+    {
+        if (!WebAddressPolicy.IsAllowed(url, out var uri, out string refusal))
+        {
+            CallBack(ERR_EXCEPTION, refusal);
+            return;
+        }
+        using var timer = new CancellationTokenSource(timeout > 0 ? timeout : Timeout.Infinite);
+        try
+        {
+            using var request = new HttpRequestMessage(new HttpMethod(method), uri);
+            foreach (var header in headers) request.Headers.TryAddWithoutValidation(header.Key, header.Value);
+            if (range != -1) request.Headers.Range = new RangeHeaderValue(range, null);
+            if (method == "POST") request.Content = PostContent();
+            if (contentType != null && request.Content != null) request.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+
+            using var response = await HttpClients.For(proxy.Host, proxy.Port)
+                .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            if (status != 200)
+            {
+                CallBack(status, string.Empty);
+                return;
+            }
+            if (method == "HEAD")
+            {
+                CallBack(200, (response.Content.Headers.ContentLength ?? 0).ToString(CultureInfo.InvariantCulture));
+                return;
+            }
+            CallBack(status, await ReadAllAsync(response, timer.Token).ConfigureAwait(false));
+        }
+        catch (OperationCanceledException) when (timer.IsCancellationRequested)
+        {
+            CallBack(ERR_EXCEPTION, "HttpRequest  Time  Out ");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException or InvalidOperationException)
+        {
+            CallBack(ERR_EXCEPTION, e.Message);
+        }
+    }
+
+    private ByteArrayContent? PostContent()
+    {
+        if (postBytes != null) return new ByteArrayContent(postBytes);
+        if (postBuilder is { Length: > 0 }) return new ByteArrayContent(Encoding.UTF8.GetBytes(postBuilder.ToString()));
+        return null;
+    }
+
+    private static async Task<byte[]> ReadAllAsync(HttpResponseMessage response, CancellationToken token)
+    {
+        await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var body = new MemoryStream();
+        var chunk = new byte[ChunkSize];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+            body.Write(chunk, 0, read);
+        return body.ToArray();
+    }
+
+    /// <summary>A failure or a non-200 status: logged, and for a failure the network-error handler is queued.</summary>
+    private void CallBack(int code, string text)
+    {
+        if (Interlocked.Exchange(ref _calledBack, 1) != 0) return;
+        EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "Handle Http Callback, code:{0} content:{1}", code, text));
+        if (code == ERR_EXCEPTION) HostMainThreadDispatcher.Enqueue(NetworkManager.Instance.ErrorCallBack);
+        callback?.Invoke(new HTTPResponse { StatusCode = code, Error = text });
+    }
+
+    private void CallBack(int code, byte[] bytes)
+    {
+        if (Interlocked.Exchange(ref _calledBack, 1) != 0) return;
+        callback?.Invoke(new HTTPResponse(bytes) { StatusCode = code });
+    }
+}

@@ -1,0 +1,42 @@
+namespace com.zorvane.SDK.Http;
+
+/// <summary>The reply queue, first in first out, locked on its own queue object.</summary>
+public sealed class MessageBuffer
+{
+    private readonly Queue<Message> messageQueue = new();
+
+    /// <summary>Runs, under the queue's lock, as each reply is queued: the UI turns its wait indicator off there.</summary>
+    public static event Action? ReplyArrived;
+
+    public bool HasBufferedMessage() => messageQueue.Count > 0;
+
+    public Message GetBufferedMessage()
+    {
+        lock (messageQueue) return messageQueue.Dequeue();
+    }
+
+    public void DecodeMsg(byte[]? bytes, string type)
+    {
+        if (bytes == null) return;
+        DecodeMsg(bytes, type, bytes.Length, messageQueue);
+    }
+
+    /// <summary>Queues one reply (main thread); a length below 1 queues nothing.</summary>
+    public static void DecodeMsg(byte[] bytes, string type, int length, Queue<Message> queue)
+    {
+        if (length < 1) return;
+        var message = new Message(type, bytes);
+        lock (queue)
+        {
+            try
+            {
+                ReplyArrived?.Invoke();
+            }
+            catch (Exception e)
+            {
+                Engine.EngineLog.Log(e.Message);
+            }
+            queue.Enqueue(message);
+        }
+    }
+}

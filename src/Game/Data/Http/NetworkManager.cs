@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Net.Security;
+using System.Security.Cryptography.X509Certificates;
+using Engine;
+using Engine.Platform;
+using Engine.Storage;
+
+namespace com.zorvane.SDK.Http;
+
+/// <summary>
+/// The transport of the cash-server messages. <see cref="SendMessage"/> posts the payload (followed by
+/// four zero bytes) from a worker thread; the outcome comes back on the main thread through the
+/// dispatcher: a 200 reply with a body joins the reply queue tagged with its message type, and anything
+/// else (a failure, another status, an empty body) runs the network-error handler once.
+/// </summary>
+public sealed class NetworkManager : Manager<NetworkManager>
+{
+    public const string CommonUtils_UDID = "__CommonUtils_UDID___";
+
+    private static readonly DateTime Jan1st1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    private static MessageBuffer? messsageBuffer;
+    private static List<Thread>? haveOpenThread;
+
+    /// <summary>The network-error handler; runs on the main thread after every request that brought no reply.</summary>
+    public static Action? errorHandlerAction;
+
+    /// <summary>Makes the reply queue. Main thread, after the dispatcher exists.</summary>
+    public static new void Init()
+    {
+        haveOpenThread = new List<Thread>();
+        messsageBuffer = new MessageBuffer();
+    }
+
+    public static bool IsInitialised => messsageBuffer != null;
+
+    /// <summary>Sends one request and returns at once. <paramref name="timeout"/> is in milliseconds. Main thread.</summary>
+    public static void SendMessage(string serverURL, string type, byte[] payload, int timeout)
+    {
+        var buffer = new ByteBuffer(payload.Length + 4);
+        buffer.Put(payload);
+        buffer.Flip();
+        var body = new byte[payload.Length + 4];
+        buffer.Get(body);
+
+        var request = new HTTPRequest(serverURL, "POST", timeout, response => OnResponse(type, response));
+        request.AddHeader("gamePackage", Application.Identifier);
+        request.AddHeader("deviceudid", GetUDID());
+        request.SetPostBytes(body);
+        ThreadPool.QueueUserWorkItem(_ => request.Start());
+    }
+
+    public static bool HasBufferedMessage() => messsageBuffer?.HasBufferedMessage() ?? false;
+
+    public static Message GetBufferedMessage() =>
+        (messsageBuffer ?? throw new InvalidOperationException("NetworkManager.Init has not run.")).GetBufferedMessage();
+
+    /// <summary>The device identifier: made once per installation (a GUID, "-", the milliseconds) and kept in the preference store.</summary>
+    public static string GetUDID()
+    {
+        if (PreferenceStore.HasKey(CommonUtils_UDID)) return PreferenceStore.GetString(CommonUtils_UDID);
+        string udid = Guid.NewGuid().ToString("D") + "-" + CurrentTimeMillis().ToString(CultureInfo.InvariantCulture);
+        PreferenceStore.SetString(CommonUtils_UDID, udid);
+        return udid;
+    }
+
+    public static long CurrentTimeMillis() => (long)(DateTime.UtcNow - Jan1st1970).TotalMilliseconds;
+
+    public void ErrorCallBack() => errorHandlerAction?.Invoke();
+
+    public void StopCurThread()
+    {
+        foreach (var thread in haveOpenThread ?? new List<Thread>())
+        {
+            if (thread.IsAlive) EngineLog.Log("关闭一个线程" + thread.ManagedThreadId);
+        }
+    }
+
+    /// <summary>
+    /// Server certificates: one without errors passes; a name mismatch or a missing certificate is refused;
+    /// chain errors pass only when every one of them says that revocation could not be checked.
+    /// </summary>
+    public static bool CheckServerCertificate(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors)
+    {
+        if (errors == SslPolicyErrors.None) return true;
+        if (errors != SslPolicyErrors.RemoteCertificateChainErrors || chain == null) return false;
+        foreach (var element in chain.ChainElements)
+        {
+            foreach (var status in element.ChainElementStatus)
+            {
+                if (status.Status is not (X509ChainStatusFlags.NoError or X509ChainStatusFlags.RevocationStatusUnknown
+                    or X509ChainStatusFlags.OfflineRevocation))
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Forgets the reply queue and the handler (a new run of the engine).</summary>
+    internal static void Reset()
+    {
+        messsageBuffer = null;
+        errorHandlerAction = null;
+        haveOpenThread = null;
+    }
+
+    /// <summary>Any thread: hands the outcome to the main thread.</summary>
+    private static void OnResponse(string type, HTTPResponse response) =>
+        HostMainThreadDispatcher.Enqueue(() =>
+        {
+            var bytes = response.GetResponseBytes();
+            if (response.StatusCode == 200 && bytes is { Length: > 0 })
+            {
+                messsageBuffer?.DecodeMsg(bytes, type);
+                return;
+            }
+            if (response.StatusCode == HTTPRequest.ERR_EXCEPTION) return;
+            EngineLog.LogWarning(string.Format(CultureInfo.InvariantCulture,
+                "{0}: no usable reply (status {1}, {2} body bytes)", type, response.StatusCode, bytes?.Length ?? 0));
+            Instance.ErrorCallBack();
+        });
+}
