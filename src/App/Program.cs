@@ -18,6 +18,7 @@ public static class Program
     {
         ContentCatalog.RegisterAll();
         Engine.Rendering.RenderingAssets.EnsureRegistered();
+        Engine.Text.FontLibrary.RegisterBuiltInFonts();
         var engineOptions = new EngineOptions { Headless = options.Headless };
         if (options.DataFolder != null) engineOptions.PersistentDataPath = options.DataFolder;
         EngineLog.Log("Data folder: " + engineOptions.PersistentDataPath);
