@@ -31,5 +31,8 @@ public class ClientConfig : IData
     public float ClickSwipeTimeSensitivity;
     public float ClickSwipeDistanceSensitivity;
 
+    /// <summary>Key mixed into the cash-server request signs; shared with the cash server. Never logged.</summary>
+    public string Md5Key = string.Empty;
+
     public virtual void PostImportData() { }
 }

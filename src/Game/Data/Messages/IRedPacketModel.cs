@@ -1,0 +1,25 @@
+using com.zorvane.SDK.RedPacket;
+
+namespace com.zorvane.Common;
+
+/// <summary>What the cash-server messages hand to the red-packet model of the hall.</summary>
+public interface IRedPacketModel
+{
+    /// <summary>Starts the model; it sends the first "redPackInfo" request.</summary>
+    void Init(Action<bool>? listener, float successRedPacketInterval, float failedRedPacketInterval);
+
+    bool IsDrawCashView { get; set; }
+
+    void HandleRedPackInfoMsg(GCRedPackInfo reply);
+
+    void HandleRedPackRanMsg(GCRedPackRand reply);
+
+    void HandleRedPackGainMsg(GCRedPackGain reply);
+
+    void HandleRedPackDrawRecordMessage(GCRedPackDrawRecord reply);
+
+    void HandleRedPackMoenyOrderMessage(GCRedPackMoneyOrder reply);
+
+    /// <summary>The cash balance in yuan.</summary>
+    void SetPlayerMoney(float money);
+}

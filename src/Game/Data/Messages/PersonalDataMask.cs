@@ -1,0 +1,50 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace com.zorvane.Common;
+
+/// <summary>Hides personal fields (accounts, names, phones, ids, signs) of request and reply texts before they are logged.</summary>
+public static class PersonalDataMask
+{
+    public const string Mask = "***";
+
+    private static readonly HashSet<string> PersonalKeys = new(StringComparer.OrdinalIgnoreCase)
+    {
+        "alipayAccount", "realName", "mobilePhone", "name", "phone", "accountName", "sign",
+        "id", "userId", "playerId", "openid", "unionid", "access_token", "refresh_token", "nickName", "avatar",
+    };
+
+    /// <summary>The JSON text with the values of personal keys masked; a text that is not JSON is masked whole.</summary>
+    public static string MaskJson(string? json)
+    {
+        if (string.IsNullOrEmpty(json)) return string.Empty;
+        try
+        {
+            var node = JsonNode.Parse(json);
+            if (node == null) return string.Empty;
+            MaskNode(node);
+            return node.ToJsonString();
+        }
+        catch (JsonException)
+        {
+            return Mask;
+        }
+    }
+
+    private static void MaskNode(JsonNode node)
+    {
+        if (node is JsonObject obj)
+        {
+            foreach (var key in obj.Select(p => p.Key).ToList())
+            {
+                if (PersonalKeys.Contains(key)) obj[key] = Mask;
+                else if (obj[key] is { } child) MaskNode(child);
+            }
+        }
+        else if (node is JsonArray array)
+        {
+            foreach (var child in array)
+                if (child != null) MaskNode(child);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace com.zorvane.SDK.RedPacket;
+
+[Serializable]
+public class RedPacketGCBase : GCBase
+{
+}
