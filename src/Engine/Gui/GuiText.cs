@@ -6,7 +6,9 @@ namespace Engine.Gui;
 /// <summary>Measures and lays out the text of GUI styles with the engine's text layout (same results headless and on the desktop).</summary>
 internal static class GuiText
 {
+    private const int CacheLimit = 4000;
     private static readonly TextGenerator measurer = new();
+    private static readonly Dictionary<(string, Font, int, FontStyle, bool, float), Vector2> measured = new();
 
     public static Font FontOf(GUIStyle style) => style.Font ?? CurrentSkin()?.Font ?? FontLibrary.Default;
 
@@ -19,6 +21,17 @@ internal static class GuiText
     {
         float lineHeight = LineHeight(style);
         if (text.Length == 0) return new Vector2(0f, lineHeight);
+        // Layout passes measure the same texts every frame.
+        var key = (text, FontOf(style), SizeOf(style), style.FontStyle, style.RichText, wrapWidth);
+        if (measured.TryGetValue(key, out var known)) return known;
+        if (measured.Count > CacheLimit) measured.Clear();
+        var size = MeasureNow(style, text, wrapWidth, lineHeight);
+        measured[key] = size;
+        return size;
+    }
+
+    private static Vector2 MeasureNow(GUIStyle style, string text, float wrapWidth, float lineHeight)
+    {
         var settings = Settings(style, Color.white, new Vector2(float.IsInfinity(wrapWidth) ? 0f : wrapWidth, 0f));
         if (float.IsInfinity(wrapWidth)) settings.HorizontalOverflow = HorizontalWrapMode.Overflow;
         float width = measurer.GetPreferredWidth(text, settings);
