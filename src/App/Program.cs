@@ -43,6 +43,8 @@ public static class Program
             return 1;
         }
         using var host = new DesktopHost(engineOptions);
+        host.AddLayer(new Engine.Desktop.Audio.AudioLayer());
+        host.AddLayer(new Engine.Desktop.Gui.GuiLayer());
         SceneManager.LoadSceneNow(0);
         if (options.Frames is int frames) host.RunFrames(frames);
         else host.Run();
