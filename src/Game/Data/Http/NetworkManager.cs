@@ -104,6 +104,9 @@ public sealed class NetworkManager : Manager<NetworkManager>
         haveOpenThread = null;
     }
 
+    /// <summary>Main thread: queues a reply as if it had arrived (tools and tests).</summary>
+    internal static void Deliver(string type, byte[] bytes) => messsageBuffer?.DecodeMsg(bytes, type);
+
     /// <summary>Any thread: hands the outcome to the main thread.</summary>
     private static void OnResponse(string type, HTTPResponse response) =>
         HostMainThreadDispatcher.Enqueue(() =>

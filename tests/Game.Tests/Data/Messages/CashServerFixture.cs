@@ -1,0 +1,112 @@
+using com.zorvane.Common;
+using com.zorvane.SDK.Http;
+using Engine;
+using Engine.Hosting;
+using Game.Tests.Core.Support;
+using LocalServer;
+
+namespace Game.Tests.Data.Messages;
+
+/// <summary>
+/// A headless engine with the cash-server message component, talking to a real local server on loopback.
+/// Records what the message layer shows (prompts, message boxes) and every log line.
+/// </summary>
+public sealed class CashServerFixture : IDisposable
+{
+    public const string SignKey = LocalServerOptions.DefaultSignKey;
+
+    private readonly TempFolder _folder = new();
+
+    public CashServerFixture(int startBalanceCents = 0)
+    {
+        Server = LocalServerHost.StartAsync(new LocalServerOptions
+        {
+            DataFolder = _folder["server"],
+            StartBalanceCents = startBalanceCents,
+            RandomSeed = 1,
+            ConfigureLogging = _ => { },
+        }).GetAwaiter().GetResult();
+
+        ResetStatics();
+        EngineLog.MessageReceivedThreaded += OnLog;
+        Host = new HeadlessHost(new EngineOptions
+        {
+            PersistentDataPath = _folder["data"],
+            TemporaryCachePath = _folder["cache"],
+            Identifier = LocalServerOptions.DefaultBundleId,
+        });
+        RedPacketCGBse.SignKeySource = () => SignKey;
+        CashServerHooks.ShowPrompt = text => { lock (Prompts) Prompts.Add(text); };
+        CashServerHooks.OpenMessageBox1 = confirm => MessageBoxConfirms.Add(confirm);
+        CashServerHooks.IsTowerMainShown = () => HallShown;
+
+        var appInfo = AppInfoConfig.FromText("{\"_appMap\":[{\"BundleID\":\"" + LocalServerOptions.DefaultBundleId
+            + "\"}],\"ServerBaseURL\":\"" + Server.BaseUrl + "\"}");
+        appInfo.Init();
+
+        Manager = new SceneObject("MessageManager").AddComponent<MessageManager>();
+    }
+
+    public LocalServerHost Server { get; }
+
+    public HeadlessHost Host { get; }
+
+    public MessageManager Manager { get; }
+
+    public List<string> Prompts { get; } = new();
+
+    public List<Action> MessageBoxConfirms { get; } = new();
+
+    public List<string> LogLines { get; } = new();
+
+    public bool HallShown { get; set; }
+
+    public int RequestCount(string action) => Server.Switches.RequestCount(action);
+
+    /// <summary>Runs frames until the condition holds, allowing real time for the network; false after 10 s.</summary>
+    public bool RunUntil(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (condition()) return true;
+            Host.RunFrame();
+            Thread.Sleep(2);
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames for a short real time, to see that nothing more happens.</summary>
+    public void Settle(int milliseconds = 300)
+    {
+        var end = DateTime.UtcNow.AddMilliseconds(milliseconds);
+        while (DateTime.UtcNow < end)
+        {
+            Host.RunFrame();
+            Thread.Sleep(2);
+        }
+    }
+
+    public void Dispose()
+    {
+        EngineLog.MessageReceivedThreaded -= OnLog;
+        Host.Dispose();
+        ResetStatics();
+        Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        _folder.Dispose();
+    }
+
+    private void OnLog(string condition, string stackTrace, LogType type)
+    {
+        lock (LogLines) LogLines.Add(condition);
+    }
+
+    private static void ResetStatics()
+    {
+        NetworkManager.Reset();
+        HostMainThreadDispatcher.ClearQueue();
+        MessageManager.ResetStatics();
+        CashServerHooks.Reset();
+        AppInfoConfig.ResetBundleTable();
+    }
+}
