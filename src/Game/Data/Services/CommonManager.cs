@@ -14,7 +14,11 @@ public sealed class CommonManager : Singleton<CommonManager>
     private EngineCore? _lastTickEngine;
     private int _lastTickFrame = -1;
 
-    public CommonManager() : this(static _ => { }) { }
+    /// <summary>The process-wide services; their server clock becomes the one class-wide time helpers read.</summary>
+    public CommonManager() : this(static _ => { })
+    {
+        SystemTimeManager.SetMainClock(SystemTimeManager);
+    }
 
     /// <param name="beforeStep">Called with each service's name just before it is created.</param>
     internal CommonManager(Action<string> beforeStep)
