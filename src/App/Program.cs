@@ -22,6 +22,7 @@ public static class Program
         var engineOptions = new EngineOptions { Headless = options.Headless };
         if (options.DataFolder != null) engineOptions.PersistentDataPath = options.DataFolder;
         EngineLog.Log("Data folder: " + engineOptions.PersistentDataPath);
+        using var server = EmbeddedServer.Start(engineOptions);
         return options.Headless ? RunHeadless(options, engineOptions) : RunWindow(options, engineOptions);
     }
 
