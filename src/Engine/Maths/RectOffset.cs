@@ -1,8 +1,6 @@
-using Engine.Maths;
+namespace Engine.Maths;
 
-namespace Engine.Gui;
-
-/// <summary>Space around or inside a rectangle: padding, margins and borders of GUI styles.</summary>
+/// <summary>Space on the four sides of a rectangle: UI layout padding, and the padding, margins and borders of GUI styles (whose rectangles grow downwards, hence Add and Remove).</summary>
 [Serializable]
 public sealed class RectOffset
 {
