@@ -52,6 +52,12 @@ public sealed class ConfigManager
 
     private readonly Dictionary<string, IData> _loadedData = new(StringComparer.Ordinal);
 
+    /// <summary>The app-info record; survives <see cref="ReInit"/> and is set only by <see cref="LoadPriority"/>.</summary>
+    public static AppInfoConfig? AppInfoConfig { get; private set; }
+
+    /// <summary>Called with the record <see cref="LoadPriority"/> has just set (the platform bridge's Android start).</summary>
+    public static Action<AppInfoConfig>? AppInfoLoaded { get; set; }
+
     public static IEnumerable<string> AllConfigNames => s_ConfigDefines.Keys;
 
     /// <summary>Reloads every config: the update copy when present, then the built-in file.</summary>
@@ -62,6 +68,25 @@ public sealed class ConfigManager
         string updatePath = PathUtils.UpdateConfigPath;
         if (File.Exists(updatePath)) ReadUpdateConfigs(DataManager.ReadFile(updatePath), updatePath);
         ReadBuiltInConfigs(DataManager.ReadResource(PathUtils.AllConfigFileResourcePath), PathUtils.AllConfigFileResourcePath);
+        if (Engine.Platform.Application.IsDevelopmentBuild) LoadPriority();
+    }
+
+    /// <summary>
+    /// Reads the stored app-info file into <see cref="AppInfoConfig"/> and initialises it; without a
+    /// file the earlier record stays. Then points the server-list file at the record's list.
+    /// </summary>
+    public static void LoadPriority()
+    {
+        string path = PathUtils.AppInfoFilePath;
+        bool hasFile;
+        try { hasFile = File.Exists(path) && new FileInfo(path).Length > 0; }
+        catch (IOException) { hasFile = false; }
+        if (hasFile) AppInfoConfig = AppInfoConfig.Load(path);
+        var record = AppInfoConfig;
+        if (record == null) return;
+        AppInfoLoaded?.Invoke(record);
+        string serverList = record.GetAppServerList();
+        if (!string.IsNullOrEmpty(serverList)) PathUtils.SetServerList(serverList + ".json");
     }
 
     /// <summary>Reads an update config file; its entries are kept even when a later entry is broken.</summary>
