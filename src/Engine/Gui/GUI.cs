@@ -87,24 +87,13 @@ public static class GUI
         var e = gui.CurrentEvent;
         if (e == null) return value;
         bool over = gui.Enabled && gui.MouseOver(position);
+        if (HandlePress(gui, e, id, over))
+        {
+            value = !value;
+            gui.Changed = true;
+        }
         switch (e.Type)
         {
-            case EventType.MouseDown when over && e.Button == 0:
-                gui.HotControl = id;
-                e.Use();
-                break;
-            case EventType.MouseUp when gui.HotControl == id:
-                gui.HotControl = 0;
-                e.Use();
-                if (over)
-                {
-                    value = !value;
-                    gui.Changed = true;
-                }
-                break;
-            case EventType.MouseDrag when gui.HotControl == id:
-                e.Use();
-                break;
             case EventType.Repaint:
                 bool hover = over && (gui.HotControl == 0 || gui.HotControl == id);
                 var box = new Rect(position.x + 2f, position.y + (position.height - 12f) * 0.5f, 12f, 12f);
@@ -365,6 +354,30 @@ public static class GUI
         return clientRect;
     }
 
+    /// <summary>
+    /// Press and release of a clickable control: a primary press over it makes it the hot control, drags
+    /// stay with it, and the release ends it. True when the release happens over the control.
+    /// </summary>
+    private static bool HandlePress(GuiSystem gui, Event e, int id, bool over)
+    {
+        switch (e.Type)
+        {
+            case EventType.MouseDown when over && e.Button == 0:
+                gui.HotControl = id;
+                e.Use();
+                return false;
+            case EventType.MouseUp when gui.HotControl == id:
+                gui.HotControl = 0;
+                e.Use();
+                return over;
+            case EventType.MouseDrag when gui.HotControl == id:
+                e.Use();
+                return false;
+            default:
+                return false;
+        }
+    }
+
     private static bool DoButton(Rect position, string? text, GUIStyle style, bool repeat)
     {
         var gui = Gui;
@@ -372,24 +385,13 @@ public static class GUI
         var e = gui.CurrentEvent;
         if (e == null) return false;
         bool over = gui.Enabled && gui.MouseOver(position);
+        if (HandlePress(gui, e, id, over) && !repeat)
+        {
+            gui.Changed = true;
+            return true;
+        }
         switch (e.Type)
         {
-            case EventType.MouseDown when over && e.Button == 0:
-                gui.HotControl = id;
-                e.Use();
-                break;
-            case EventType.MouseUp when gui.HotControl == id:
-                gui.HotControl = 0;
-                e.Use();
-                if (!repeat && over)
-                {
-                    gui.Changed = true;
-                    return true;
-                }
-                break;
-            case EventType.MouseDrag when gui.HotControl == id:
-                e.Use();
-                break;
             case EventType.Repaint:
                 bool hover = over && (gui.HotControl == 0 || gui.HotControl == id);
                 GuiPainter.Paint(gui, position, style, text, hover, gui.HotControl == id && over, false, false);
