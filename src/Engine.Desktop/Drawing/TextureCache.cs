@@ -35,6 +35,8 @@ internal sealed class TextureCache : IDisposable
         switch (texture)
         {
             case Texture2D { IsAlive: true } t2d: return Upload(t2d);
+            // A render texture no camera draws into (a video frame, say) shows the pixels written into it.
+            case RenderTexture { IsAlive: true } rt when !targets.ContainsKey(rt): return Upload(rt.Content);
             case RenderTexture { IsAlive: true } rt: return TargetFor(rt).Texture;
             default: return White;
         }
