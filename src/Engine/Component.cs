@@ -33,7 +33,7 @@ public abstract class Component : EngineObject
 
     protected internal override void DestroyNow()
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || IsDestroying) return;
         if (this is Transform) { sceneObject?.DestroyNow(); return; }
         Lifecycle.DestroyComponent(this);
     }

@@ -31,6 +31,9 @@ public abstract class EngineObject
     /// <summary>True between the destroy request and the end of the frame that carries it out.</summary>
     internal bool IsDestroyPending { get; set; }
 
+    /// <summary>True while the destruction runs its callbacks; a second destroy from one of them does nothing.</summary>
+    internal bool IsDestroying { get; set; }
+
     /// <summary>True when <paramref name="obj"/> is null or destroyed.</summary>
     public static bool IsMissing(EngineObject? obj) => obj is null || obj.IsDestroyed;
 

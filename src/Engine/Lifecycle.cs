@@ -46,10 +46,11 @@ internal static class Lifecycle
         Collect(root, affected);
         foreach (var obj in affected)
         {
-            if (obj.IsDestroyed || obj.ActiveInHierarchy != active) continue;
             foreach (var component in obj.ComponentList.ToArray())
             {
-                if (component.IsDestroyed) continue;
+                // A callback may have flipped the state back (SetActive inside OnDisable): stop telling.
+                if (obj.IsDestroyed || obj.ActiveInHierarchy != active) break;
+                if (component.IsDestroyed || component.IsDestroying) continue;
                 if (component is Script script)
                 {
                     if (active)
@@ -60,7 +61,8 @@ internal static class Lifecycle
                     else
                     {
                         if (script.HasAwoken) Disable(script);
-                        foreach (var task in script.Tasks.ToArray()) task.Stop();
+                        if (!obj.ActiveInHierarchy)
+                            foreach (var task in script.Tasks.ToArray()) task.Stop();
                     }
                 }
                 else
@@ -81,18 +83,27 @@ internal static class Lifecycle
     public static void DestroyObject(SceneObject root)
     {
         var subtree = root.Transform.WalkDepthFirst(includeInactive: true).ToList();
-        foreach (var obj in subtree) obj.IsDestroyPending = true;
-        foreach (var obj in subtree)
-            foreach (var script in obj.ComponentList.OfType<Script>().ToArray())
-                if (script.HasAwoken) Disable(script);
+        // Components another destruction already carries out are left to it, so that a destroy
+        // started from a destroy callback runs no callback twice.
+        var ending = new List<Component>();
         foreach (var obj in subtree)
         {
-            foreach (var component in obj.ComponentList.ToArray())
+            obj.IsDestroyPending = true;
+            obj.IsDestroying = true;
+            foreach (var component in obj.ComponentList)
             {
-                if (component is Script script) EndScript(script);
-                component.IsDestroyed = true;
-                SafeRemoved(component);
+                if (component.IsDestroyed || component.IsDestroying) continue;
+                component.IsDestroying = true;
+                ending.Add(component);
             }
+        }
+        foreach (var component in ending)
+            if (component is Script { HasAwoken: true } script) Disable(script);
+        foreach (var component in ending)
+        {
+            if (component is Script script) EndScript(script);
+            component.IsDestroyed = true;
+            SafeRemoved(component);
         }
         root.Transform.DetachForDestroy();
         if (root.Transform.Parent == null && !root.IsTemplate) EngineCore.Current?.Scenes.RemoveRoot(root);
@@ -102,6 +113,7 @@ internal static class Lifecycle
     public static void DestroyComponent(Component component)
     {
         component.IsDestroyPending = true;
+        component.IsDestroying = true;
         if (component is Script script)
         {
             if (script.HasAwoken) Disable(script);
@@ -114,10 +126,16 @@ internal static class Lifecycle
 
     private static void EndScript(Script script)
     {
+        StopOwnWork(script);
+        if (script.HasAwoken) Guard(script, "OnDestroy", script.OnDestroy);
+        StopOwnWork(script); // whatever the destroy callback itself started
+        EngineCore.Current?.Scripts.Remove(script);
+    }
+
+    private static void StopOwnWork(Script script)
+    {
         foreach (var task in script.Tasks.ToArray()) task.Stop();
         script.DelayedCalls.Clear();
-        if (script.HasAwoken) Guard(script, "OnDestroy", script.OnDestroy);
-        EngineCore.Current?.Scripts.Remove(script);
     }
 
     private static void SafeRemoved(Component component)

@@ -61,7 +61,11 @@ internal sealed class SceneGraph
     public Scene Load(SceneRegistry.Entry entry)
     {
         var old = ActiveScene;
-        foreach (var root in old.Roots.ToArray()) EngineObject.DestroyImmediate(root);
+        // Destroy callbacks may make new objects, which land in the scene being unloaded: repeat.
+        for (int pass = 0; pass < 8 && old.Roots.Count > 0; pass++)
+            foreach (var root in old.Roots.ToArray()) EngineObject.DestroyImmediate(root);
+        if (old.Roots.Count > 0)
+            EngineLog.LogWarning("Scene '" + old.Name + "' kept making objects while it was unloaded; " + old.Roots.Count + " left behind.");
         old.IsLoaded = false;
         var scene = new Scene(entry.Name, entry.BuildIndex);
         ActiveScene = scene;

@@ -236,7 +236,7 @@ public sealed class SceneObject : EngineObject
 
     protected internal override void DestroyNow()
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || IsDestroying) return;
         Lifecycle.DestroyObject(this);
     }
 

@@ -261,7 +261,7 @@ public partial class Transform : Component
                 if (script.IsActiveAndEnabled) Lifecycle.Guard(script, "OnTransformParentChanged", script.OnTransformParentChanged);
 
         bool isActive = SceneObject.ActiveInHierarchy;
-        if (wasActive != isActive && !SceneObject.IsTemplate) Lifecycle.HierarchyActivationChanged(SceneObject, isActive);
+        if (wasActive != isActive) Lifecycle.HierarchyActivationChanged(SceneObject, isActive);
     }
 
     /// <summary>

@@ -136,6 +136,9 @@ internal sealed class ResumableTaskRunner
 
     private ResumableTask[] Snapshot()
     {
+        // A task whose script has gone ends with it, however it got past the script's own ending.
+        foreach (var task in waiting.ToArray())
+            if (!task.IsDone && task.Owner.IsDestroyed) task.Stop();
         Prune();
         return waiting.ToArray();
     }
