@@ -16,6 +16,9 @@ public sealed partial class MessageManager : Script
 {
     public const int SilentErrorCode = 21;
 
+    /// <summary>The task-queue group of work that waits for a cash-server reply; every reply stops it.</summary>
+    public const string SendMessageTaskGroup = "SendMessage";
+
     public static MessageManager? Instance { get; private set; }
 
     /// <summary>Set by the hall's login reply; afterwards a network failure only prompts.</summary>
@@ -63,6 +66,8 @@ public sealed partial class MessageManager : Script
         if (IsInit) return;
         EngineLog.Log(HostMainThreadDispatcher.Instance.SceneObject.Name);
         NetworkManager.Init();
+        MessageBuffer.ReplyArrived -= OnReplyArrived;
+        MessageBuffer.ReplyArrived += OnReplyArrived;
         IsInit = true;
         NetworkManager.errorHandlerAction += OnNetworkError;
         AddListener(MessageType.RedPackDrawMessage, ReceiveSubResult);
@@ -138,6 +143,13 @@ public sealed partial class MessageManager : Script
         RedPacketHandleMessage.SendGetRedPackInfoMsg();
     }
 
+    /// <summary>A reply joins the queue (main thread): the player no longer waits for the server.</summary>
+    private static void OnReplyArrived()
+    {
+        CashServerHooks.HideWaitIndicator?.Invoke();
+        ManagerMediator.TaskQueueManager?.StopGroup(SendMessageTaskGroup);
+    }
+
     /// <summary>The network-error handler: runs on the main thread after each request that brought no reply.</summary>
     private void OnNetworkError()
     {
@@ -170,6 +182,7 @@ public sealed partial class MessageManager : Script
     {
         Instance = null;
         IsInitSuccess = false;
+        MessageBuffer.ReplyArrived -= OnReplyArrived;
     }
 
     protected override void Update()

@@ -150,6 +150,26 @@ public sealed class MessageManagerTests
     }
 
     [Fact]
+    public void Each_queued_reply_turns_off_the_wait_indicator_and_stops_the_waiting_send_tasks()
+    {
+        using var fx = new CashServerFixture();
+        int hidden = 0;
+        CashServerHooks.HideWaitIndicator = () => hidden++;
+        fx.Manager.Init(null, 30, 10);
+        Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer()));
+        Assert.Equal(1, hidden);
+
+        var tasks = CommonManager.Instance.TaskQueueManager;
+        bool timedOut = false;
+        tasks.DelayAction(() => timedOut = true, 0.5f, "SendMessage");
+        NetworkManager.Deliver("redPackRand", Encoding.UTF8.GetBytes("{\"errorCode\":0}"));
+        for (int i = 0; i < 3; i++) tasks.Tick(1f);
+
+        Assert.Equal(2, hidden);
+        Assert.False(timedOut);
+    }
+
+    [Fact]
     public void An_unreadable_reply_is_logged_and_dropped_and_the_next_one_handled()
     {
         using var fx = new CashServerFixture();
