@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using System.Reflection;
 using Engine.Maths;
 
@@ -13,6 +15,7 @@ namespace Engine.Instancing;
 /// </summary>
 public static class Instantiator
 {
+    private static readonly ConcurrentDictionary<Type, bool> structsWithReferences = new();
     private static readonly Type[] engineBases = { typeof(EngineObject), typeof(Component), typeof(Script), typeof(Transform), typeof(RectTransform) };
 
     internal static T Instantiate<T>(T original, Transform? parent, bool worldSpace, Vector3? position, Quaternion? rotation)
@@ -30,7 +33,12 @@ public static class Instantiator
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var cloneRoot = CloneTree(sourceRoot, map);
         foreach (var pair in map.ToArray())
-            if (pair.Key is Component source && source is not Transform) CopyFields(source, (Component)pair.Value, map);
+        {
+            if (pair.Key is not Component source || source is Transform) continue;
+            CopyFields(source, (Component)pair.Value, map);
+            // The copy is not awake yet, so this runs no callback.
+            if (source is Script script) ((Script)pair.Value).Enabled = script.Enabled;
+        }
 
         cloneRoot.Name = sourceRoot.Name + "(Clone)";
         bool template = parent != null && parent.SceneObject.IsTemplate;
@@ -86,6 +94,11 @@ public static class Instantiator
         return clone;
     }
 
+    /// <summary>True for structs with a field of a reference type (directly or in a nested struct).</summary>
+    private static bool HoldsReferences(Type structType) => structsWithReferences.GetOrAdd(structType, t =>
+        !t.IsPrimitive && !t.IsEnum && t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Any(f => !f.FieldType.IsValueType || (f.FieldType != t && HoldsReferences(f.FieldType))));
+
     private static void CopyFields(object source, object target, Dictionary<object, object> map)
     {
         for (var type = source.GetType(); type != null && Array.IndexOf(engineBases, type) < 0; type = type.BaseType)
@@ -120,12 +133,27 @@ public static class Instantiator
         var type = value.GetType();
         if (type.IsValueType)
         {
-            copied = value;
+            if (!HoldsReferences(type))
+            {
+                copied = value;
+                return true;
+            }
+            // A struct with references (an engine object, a list): copy its fields into a boxed copy.
+            var boxed = RuntimeHelpers.GetUninitializedObject(type);
+            CopyFields(value, boxed, map);
+            copied = boxed;
             return true;
         }
         if (map.TryGetValue(value, out var already))
         {
             copied = already;
+            return true;
+        }
+        if (value is Array { Rank: > 1 } grid)
+        {
+            // Grids hold plain values in practice; a shallow copy keeps them apart from the source.
+            copied = grid.Clone();
+            map[value] = copied;
             return true;
         }
         if (value is Array array)
