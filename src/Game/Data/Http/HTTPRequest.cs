@@ -110,8 +110,9 @@ public sealed class HTTPRequest
         {
             CallBack(ERR_EXCEPTION, "HttpRequest  Time  Out ");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException or InvalidOperationException)
+        catch (Exception e)
         {
+            // Whatever went wrong (connection, stream, a bad proxy or header), the caller hears of it once.
             CallBack(ERR_EXCEPTION, e.Message);
         }
     }
