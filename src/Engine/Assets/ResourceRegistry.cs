@@ -8,6 +8,7 @@ namespace Engine.Assets;
 public static class ResourceRegistry
 {
     private static readonly object gate = new();
+    private static int version;
     private static readonly Dictionary<string, List<Func<object>>> entries = new(StringComparer.Ordinal);
     private static readonly List<FileLoader> loaders = new()
     {
@@ -28,13 +29,18 @@ public static class ResourceRegistry
         {
             if (!entries.TryGetValue(path, out var list)) entries[path] = list = new();
             list.Add(create);
+            version++;
         }
     }
 
     /// <summary>Replaces everything registered under <paramref name="path"/>.</summary>
     public static void Replace(string path, Func<object> create)
     {
-        lock (gate) entries[path] = new List<Func<object>> { create };
+        lock (gate)
+        {
+            entries[path] = new List<Func<object>> { create };
+            version++;
+        }
     }
 
     public static bool IsRegistered(string path)
@@ -44,7 +50,17 @@ public static class ResourceRegistry
 
     public static void AddFileLoader(FileLoader loader)
     {
-        lock (gate) loaders.Insert(0, loader);
+        lock (gate)
+        {
+            loaders.Insert(0, loader);
+            version++;
+        }
+    }
+
+    /// <summary>Changes with every registration, so that remembered misses can be tried again.</summary>
+    internal static int Version
+    {
+        get { lock (gate) return version; }
     }
 
     internal static Func<object>[] Factories(string path)

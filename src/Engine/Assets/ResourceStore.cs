@@ -6,8 +6,10 @@ namespace Engine.Assets;
 internal sealed class ResourceStore
 {
     private readonly EngineCore core;
-    private readonly Dictionary<(string, Type), object?> cache = new();
-    private readonly Dictionary<string, object[]> registeredCache = new(StringComparer.Ordinal);
+    // Loaded files, and misses together with the registry version they were found missing at.
+    private readonly Dictionary<(string, Type), (object? Asset, int Version)> cache = new();
+    // What each registered factory made, kept per path in the registry's order.
+    private readonly Dictionary<string, (Func<object>[] Factories, object[] Made)> registeredCache = new(StringComparer.Ordinal);
     private readonly List<(ResourceRequest Request, string Path, Type Type)> pending = new();
 
     public ResourceStore(EngineCore core)
@@ -20,16 +22,24 @@ internal sealed class ResourceStore
 
     public object? Load(string path, Type type)
     {
-        path = Normalise(path);
-        if (cache.TryGetValue((path, type), out var cached) && cached is not EngineObject { IsAlive: false }) return cached;
-        object? found = Registered(path).FirstOrDefault(type.IsInstanceOfType) ?? LoadFile(path, type);
-        cache[(path, type)] = found;
+        if (Normalise(path) is not { } clean) return null;
+        var registered = Registered(clean).FirstOrDefault(type.IsInstanceOfType);
+        if (registered != null) return registered;
+        int version = ResourceRegistry.Version;
+        if (cache.TryGetValue((clean, type), out var cached))
+        {
+            bool valid = cached.Asset == null ? cached.Version == version : cached.Asset is not EngineObject { IsAlive: false };
+            if (valid) return cached.Asset;
+        }
+        object? found = LoadFile(clean, type);
+        cache[(clean, type)] = (found, version);
         return found;
     }
 
     public object[] LoadAll(string path, Type type)
     {
-        path = Normalise(path);
+        if (Normalise(path) is not { } clean) return Array.Empty<object>();
+        path = clean;
         var result = new List<object>(Registered(path).Where(type.IsInstanceOfType));
         foreach (var sub in ResourceRegistry.PathsUnder(path))
             result.AddRange(Registered(sub).Where(type.IsInstanceOfType));
@@ -48,7 +58,7 @@ internal sealed class ResourceStore
     public void UnloadUnused()
     {
         foreach (var key in cache.Keys.ToArray())
-            if (cache[key] is not SceneObject) cache.Remove(key);
+            if (cache[key].Asset is not SceneObject) cache.Remove(key);
     }
 
     private void CompletePending()
@@ -59,21 +69,44 @@ internal sealed class ResourceStore
         foreach (var (request, path, type) in batch) request.Finish(Load(path, type));
     }
 
+    /// <summary>
+    /// The assets registered under <paramref name="path"/>, each made once per engine; made again only
+    /// when its registration was replaced or the asset was destroyed.
+    /// </summary>
     private object[] Registered(string path)
     {
-        if (registeredCache.TryGetValue(path, out var made)) return made;
         var factories = ResourceRegistry.Factories(path);
-        if (factories.Length == 0) return Array.Empty<object>();
-        made = factories.Select(f => f()).ToArray();
-        registeredCache[path] = made;
+        registeredCache.TryGetValue(path, out var known);
+        if (factories.Length == 0)
+        {
+            if (known.Made != null) registeredCache.Remove(path);
+            return Array.Empty<object>();
+        }
+        if (known.Made != null && IsCurrent(known.Factories, known.Made, factories)) return known.Made;
+        var made = new object[factories.Length];
+        for (int i = 0; i < factories.Length; i++)
+        {
+            bool reuse = known.Made != null && i < known.Factories.Length && ReferenceEquals(known.Factories[i], factories[i])
+                && known.Made[i] is not EngineObject { IsAlive: false };
+            made[i] = reuse ? known.Made![i] : factories[i]();
+        }
+        registeredCache[path] = (factories, made);
         return made;
+    }
+
+    private static bool IsCurrent(Func<object>[] knownFactories, object[] made, Func<object>[] factories)
+    {
+        if (knownFactories.Length != factories.Length) return false;
+        for (int i = 0; i < factories.Length; i++)
+            if (!ReferenceEquals(knownFactories[i], factories[i]) || made[i] is EngineObject { IsAlive: false }) return false;
+        return true;
     }
 
     private object? LoadFile(string path, Type type)
     {
-        string root = core.Options.ResourcesPath;
+        string root = Path.GetFullPath(core.Options.ResourcesPath).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
         string basePath = Path.GetFullPath(Path.Combine(root, path));
-        if (!basePath.StartsWith(Path.GetFullPath(root), StringComparison.Ordinal)) return null; // no "../" out of the folder
+        if (!basePath.StartsWith(root, StringComparison.Ordinal)) return null; // nothing outside the folder
         foreach (var loader in ResourceRegistry.LoadersFor(type))
         {
             foreach (var ext in loader.Extensions)
@@ -94,5 +127,18 @@ internal sealed class ResourceStore
         return null;
     }
 
-    private static string Normalise(string path) => path.Replace('\\', '/').Trim('/');
+    /// <summary>
+    /// One spelling per path: forward slashes, no empty or "." segments, no leading or trailing slash.
+    /// Null for a path with a ".." segment, which is refused.
+    /// </summary>
+    private static string? Normalise(string path)
+    {
+        var parts = path.Replace('\\', '/').Split('/', StringSplitOptions.RemoveEmptyEntries).Where(p => p != ".").ToArray();
+        if (parts.Contains(".."))
+        {
+            EngineLog.LogWarning("Resource path '" + path + "' leads out of the resources folder; refused.");
+            return null;
+        }
+        return string.Join('/', parts);
+    }
 }
