@@ -189,7 +189,8 @@ public sealed partial class MessageManager : Script
     {
         if (!IsInit || !NetworkManager.HasBufferedMessage()) return;
         var message = NetworkManager.GetBufferedMessage();
-        string json = Message.DefaultEncoding.GetString(message.Payload).TrimEnd('\0');
+        // A server may start its text with a byte-order mark or pad it with zero bytes; neither is JSON.
+        string json = Message.DefaultEncoding.GetString(message.Payload).TrimStart('\uFEFF').TrimEnd('\0');
         try
         {
             var head = EngineJson.FromJson<GCBase>(json);

@@ -189,6 +189,24 @@ public sealed class MessageManagerTests
     }
 
     [Fact]
+    public void A_reply_that_starts_with_a_byte_order_mark_is_read()
+    {
+        using var fx = new CashServerFixture();
+        var model = new RecordingRedPacketModel();
+        CashServerHooks.RedPacketModel = model;
+        fx.Manager.Init(null, 30, 10);
+        Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer()));
+        model.Replies.Clear();
+
+        NetworkManager.Deliver("redPackRand", new byte[] { 0xEF, 0xBB, 0xBF }.Concat(Encoding.UTF8.GetBytes("{\"errorCode\":0,\"redPackTotal\":53}")).ToArray());
+        fx.Host.RunFrames(1);
+
+        var reply = Assert.IsType<GCRedPackRand>(Assert.Single(model.Replies));
+        Assert.Equal(53, reply.redPackTotal);
+        Assert.Equal(0.53m, fx.Manager.Balance);
+    }
+
+    [Fact]
     public void Withdrawal_reply_sets_the_balance_and_reaches_the_result_signal()
     {
         using var fx = new CashServerFixture(startBalanceCents: 20_000);
