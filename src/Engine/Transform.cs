@@ -52,7 +52,20 @@ public partial class Transform : Component
 
     public Matrix4x4 LocalToWorldMatrix => Parent == null ? LocalMatrix : Parent.LocalToWorldMatrix * LocalMatrix;
 
-    public Matrix4x4 WorldToLocalMatrix => LocalToWorldMatrix.inverse;
+    /// <summary>
+    /// The inverse of <see cref="LocalToWorldMatrix"/>, built level by level; an axis scaled to zero maps
+    /// to zero instead of making the whole matrix singular.
+    /// </summary>
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.TRS(Vector3.zero, Quaternion.identity, InverseScale())
+                * Matrix4x4.TRS(Vector3.zero, Quaternion.Inverse(localRotation), Vector3.one)
+                * Matrix4x4.TRS(-LocalPosition, Quaternion.identity, Vector3.one);
+            return Parent == null ? local : local * Parent.WorldToLocalMatrix;
+        }
+    }
 
     public Vector3 Position
     {
@@ -94,11 +107,24 @@ public partial class Transform : Component
     }
 
     public Vector3 TransformPoint(Vector3 localPoint) => LocalToWorldMatrix.MultiplyPoint3x4(localPoint);
-    public Vector3 InverseTransformPoint(Vector3 worldPoint) => WorldToLocalMatrix.MultiplyPoint3x4(worldPoint);
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        var inParent = Parent == null ? worldPoint : Parent.InverseTransformPoint(worldPoint);
+        return Vector3.Scale(Quaternion.Inverse(localRotation) * (inParent - LocalPosition), InverseScale());
+    }
     public Vector3 TransformDirection(Vector3 localDirection) => Rotation * localDirection;
     public Vector3 InverseTransformDirection(Vector3 worldDirection) => Quaternion.Inverse(Rotation) * worldDirection;
     public Vector3 TransformVector(Vector3 localVector) => LocalToWorldMatrix.MultiplyVector(localVector);
-    public Vector3 InverseTransformVector(Vector3 worldVector) => WorldToLocalMatrix.MultiplyVector(worldVector);
+    public Vector3 InverseTransformVector(Vector3 worldVector)
+    {
+        var inParent = Parent == null ? worldVector : Parent.InverseTransformVector(worldVector);
+        return Vector3.Scale(Quaternion.Inverse(localRotation) * inParent, InverseScale());
+    }
+
+    /// <summary>1 / local scale per axis, 0 for an axis scaled to (nearly) zero.</summary>
+    private Vector3 InverseScale() => new(SafeInverse(localScale.x), SafeInverse(localScale.y), SafeInverse(localScale.z));
+
+    private static float SafeInverse(float s) => MathF.Abs(s) < 1E-12f ? 0f : 1f / s;
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
