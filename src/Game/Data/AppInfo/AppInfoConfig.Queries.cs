@@ -70,11 +70,21 @@ public partial class AppInfoConfig
 
     public bool GetIsShowLingHua() => CurrentApp is { } app && app.ShowActive.Trim() != "0";
 
-    /// <summary>The decimal value; 15 without an entry. A value that is not a decimal integer is a format error.</summary>
-    public int GetOpenRedCoinTime() => CurrentApp is { } app ? int.Parse(app.OpenRedCoinViewTime.Trim(), System.Globalization.CultureInfo.InvariantCulture) : 15;
+    /// <summary>The decimal value; 15 without an entry or, with an error line, for a value that is not a decimal integer.</summary>
+    public int GetOpenRedCoinTime() => DecimalOrDefault(CurrentApp?.OpenRedCoinViewTime, nameof(AppInfo.OpenRedCoinViewTime), 15);
 
-    /// <summary>The decimal value; 1 without an entry. A value that is not a decimal integer is a format error.</summary>
-    public int GetOpenADByRedViewCount() => CurrentApp is { } app ? int.Parse(app.OpenAdByRedViewCount.Trim(), System.Globalization.CultureInfo.InvariantCulture) : 1;
+    /// <summary>The decimal value; 1 without an entry or, with an error line, for a value that is not a decimal integer.</summary>
+    public int GetOpenADByRedViewCount() => DecimalOrDefault(CurrentApp?.OpenAdByRedViewCount, nameof(AppInfo.OpenAdByRedViewCount), 1);
+
+    /// <summary>The downloaded file is outside input: a malformed count must not break the window that asks for it.</summary>
+    private static int DecimalOrDefault(string? text, string key, int fallback)
+    {
+        if (text == null) return fallback;
+        if (int.TryParse(text.Trim(), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int value))
+            return value;
+        LogManager.LogError("appinfo ", key, " is not a whole number: \"", text, "\"; ", fallback.ToString(System.Globalization.CultureInfo.InvariantCulture), " is used");
+        return fallback;
+    }
 
     public string Parameters => CurrentApp?.Parameters?.Trim() ?? string.Empty;
 

@@ -47,6 +47,22 @@ public sealed class AppInfoConfigTests : IDisposable
         Assert.True(record.ExistBundleID("other.package"));
     }
 
+    [Theory]
+    [InlineData(" 4 ", " 2 ", 4, 2)]
+    [InlineData("abc", "", 15, 1)]
+    [InlineData("99999999999", "1.5", 15, 1)]
+    public void Red_coin_counts_are_read_as_decimals_and_a_malformed_one_gives_the_default_with_an_error_line(
+        string openTime, string adCount, int expectedTime, int expectedCount)
+    {
+        var record = Read("https://cash.example.com/", "{\"BundleID\":\"" + Package + "\",\"OpenRedCoinViewTime\":\"" + openTime
+            + "\",\"OpenAdByRedViewCount\":\"" + adCount + "\"}");
+
+        Assert.Equal(expectedTime, record.GetOpenRedCoinTime());
+        Assert.Equal(expectedCount, record.GetOpenADByRedViewCount());
+        Assert.Equal(expectedTime != 4, _host.Errors.Any(line => line.Contains("OpenRedCoinViewTime")));
+        Assert.Equal(expectedCount != 2, _host.Errors.Any(line => line.Contains("OpenAdByRedViewCount")));
+    }
+
     [Fact]
     public void A_later_record_keeps_the_first_entries_but_brings_its_addresses()
     {
