@@ -19,11 +19,20 @@ public sealed class HostTests
     [Fact]
     public async Task Given_port_is_used()
     {
-        var port = FreePort();
-
-        await using var server = await RunningServer.StartAsync(o => o.Port = port);
-
-        Assert.Equal(port, server.Host.Port);
+        // A port found free can be taken by another process before the server binds it: try a few.
+        for (int attempt = 1; ; attempt++)
+        {
+            var port = FreePort();
+            try
+            {
+                await using var server = await RunningServer.StartAsync(o => o.Port = port);
+                Assert.Equal(port, server.Host.Port);
+                return;
+            }
+            catch (IOException) when (attempt < 5)
+            {
+            }
+        }
     }
 
     [Fact]
