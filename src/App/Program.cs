@@ -17,8 +17,6 @@ public static class Program
     public static int Run(AppOptions options)
     {
         ContentCatalog.RegisterAll();
-        Engine.Rendering.RenderingAssets.EnsureRegistered();
-        Engine.Text.FontLibrary.RegisterBuiltInFonts();
         var engineOptions = new EngineOptions { Headless = options.Headless };
         if (options.DataFolder != null) engineOptions.PersistentDataPath = options.DataFolder;
         EngineLog.Log("Data folder: " + engineOptions.PersistentDataPath);

@@ -44,7 +44,6 @@ public sealed class DesktopHost : IDisposable
             Raylib.CloseWindow();
             throw;
         }
-        RenderingAssets.EnsureRegistered();
         layerContext = new DesktopLayerContext(Core, options.ScreenWidth, options.ScreenHeight, t => renderer.Textures.Get(t), () => Backend.Letterbox);
         Pipeline.FrameReader = CaptureFrame;
         Core.AddSystem(FramePhase.Render, DrawFrame, order: 1000);

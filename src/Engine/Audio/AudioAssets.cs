@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Assets;
 
 namespace Engine.Audio;
@@ -8,13 +7,6 @@ public static class AudioAssets
 {
     private static readonly object gate = new();
     private static bool registered;
-
-    // Sounds are loaded by path long before any audio script exists (a script loads a clip in its
-    // first frame), so the loaders go in when the engine assembly is loaded.
-#pragma warning disable CA2255
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterOnLoad() => EnsureRegistered();
 
     public static void EnsureRegistered()
     {

@@ -197,7 +197,6 @@ public sealed class Camera : Script
     /// <summary>True when the screen point lies in this camera's viewport.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint) => PixelRect.Contains(screenPoint);
 
-    protected internal override void Awake() => RenderingAssets.EnsureRegistered();
 
     protected internal override void OnEnable() => CameraRegistry.Of(EngineCore.Require()).Add(this);
 

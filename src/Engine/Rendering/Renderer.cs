@@ -108,7 +108,6 @@ public abstract class Renderer : Script
 
     protected internal override void OnEnable()
     {
-        RenderingAssets.EnsureRegistered();
         RenderPipeline.Of(EngineCore.Require()).AddRenderer(this);
     }
 

@@ -55,7 +55,6 @@ public static class FontLibrary
     /// </summary>
     public static Font? Load(string path)
     {
-        RegisterBuiltInFonts();
         if (string.IsNullOrEmpty(path)) return null;
         string bare = StripExtension(path.Replace('\\', '/').Trim('/'));
         if (bare == BuiltInChinesePath) return Default;

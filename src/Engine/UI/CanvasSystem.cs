@@ -25,7 +25,6 @@ internal sealed class CanvasSystem : IUiDrawSource
     private CanvasSystem(EngineCore core)
     {
         this.core = core;
-        FontLibrary.RegisterBuiltInFonts();
         core.AddSystem(FramePhase.PreRender, Frame);
         RenderPipeline.Of(core).AddUiSource(this);
     }

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Runtime.CompilerServices;
 using Engine.Assets;
 
 namespace Engine.Video;
@@ -17,12 +16,6 @@ public static class VideoFiles
 
     private static readonly object gate = new();
     private static bool registered;
-
-    // Videos are loaded by path before any player exists, so the loader goes in when the engine assembly is loaded.
-#pragma warning disable CA2255
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterOnLoad() => EnsureRegistered();
 
     public static void EnsureRegistered()
     {
