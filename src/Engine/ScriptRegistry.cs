@@ -25,7 +25,7 @@ internal sealed class ScriptRegistry
     /// <summary>Runs start on every enabled, active script that has not started yet.</summary>
     public void RunPendingStarts()
     {
-        while (true)
+        while (pendingStart.Count > 0)
         {
             var ready = pendingStart.Where(s => s.IsActiveAndEnabled).ToArray();
             if (ready.Length == 0) return;
