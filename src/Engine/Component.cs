@@ -22,6 +22,8 @@ public abstract class Component : EngineObject
 
     internal void Attach(SceneObject owner) => sceneObject = owner;
 
+    internal override bool AwaitsDestroy => IsDestroyRequested || sceneObject is { IsAlive: false };
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public Component? GetComponent(Type type) => SceneObject.GetComponent(type);
     public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
@@ -33,7 +35,7 @@ public abstract class Component : EngineObject
 
     protected internal override void DestroyNow()
     {
-        if (IsDestroyed || IsDestroying) return;
+        if (IsEnding) return;
         if (this is Transform) { sceneObject?.DestroyNow(); return; }
         Lifecycle.DestroyComponent(this);
     }

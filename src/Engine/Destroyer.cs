@@ -16,8 +16,8 @@ internal sealed class Destroyer
             delayed.Add((target, core.Clock.GameTime + delaySeconds));
             return;
         }
-        if (target.IsDestroyPending) return;
-        target.IsDestroyPending = true;
+        if (target.IsDestroyRequested) return;
+        target.IsDestroyRequested = true;
         endOfFrame.Add(target);
     }
 
@@ -29,7 +29,7 @@ internal sealed class Destroyer
             if (delayed[i].Due > now) continue;
             var target = delayed[i].Target;
             delayed.RemoveAt(i);
-            if (!target.IsDestroyPending) { target.IsDestroyPending = true; endOfFrame.Add(target); }
+            if (!target.IsDestroyRequested) { target.IsDestroyRequested = true; endOfFrame.Add(target); }
         }
         while (endOfFrame.Count > 0)
         {

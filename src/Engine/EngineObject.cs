@@ -1,8 +1,9 @@
 namespace Engine;
 
 /// <summary>
-/// Base of everything the engine owns: scene objects, components and assets. A destroyed object
-/// answers as missing: <see cref="IsAlive"/> turns false and it compares equal to null.
+/// Base of everything the engine owns: scene objects, components and assets. An object asked to be
+/// destroyed stops answering <see cref="IsAlive"/> at once; once the destroy is carried out it also
+/// compares equal to null.
 /// </summary>
 public abstract class EngineObject
 {
@@ -23,16 +24,31 @@ public abstract class EngineObject
         set => name = value ?? string.Empty;
     }
 
-    /// <summary>False once the object has been destroyed.</summary>
-    public bool IsAlive => !IsDestroyed;
+    private LifeStage stage;
 
-    internal bool IsDestroyed { get; set; }
+    /// <summary>
+    /// False from the moment a destroy is asked for (a deferred destroy included, and a delayed one once
+    /// its delay has run out), for the object itself or for what it belongs to (a component's object, a
+    /// scene object's parents). Scripts guard work on objects that are on their way out with it.
+    /// </summary>
+    public bool IsAlive => stage < LifeStage.Destroying && !AwaitsDestroy;
 
-    /// <summary>True between the destroy request and the end of the frame that carries it out.</summary>
-    internal bool IsDestroyPending { get; set; }
+    internal LifeStage Stage => stage;
 
-    /// <summary>True while the destruction runs its callbacks; a second destroy from one of them does nothing.</summary>
-    internal bool IsDestroying { get; set; }
+    /// <summary>Gone: the object answers as missing.</summary>
+    internal bool IsDestroyed => stage == LifeStage.Destroyed;
+
+    /// <summary>The destruction has begun (its callbacks run) or is over.</summary>
+    internal bool IsEnding => stage >= LifeStage.Destroying;
+
+    /// <summary>Queued for the destroy at the end of this frame.</summary>
+    internal bool IsDestroyRequested { get; set; }
+
+    /// <summary>A destroy waits for this object or for what it belongs to.</summary>
+    internal virtual bool AwaitsDestroy => IsDestroyRequested;
+
+    /// <summary>Changes the life stage; <see cref="LifeStages"/> holds the allowed changes.</summary>
+    internal void MoveTo(LifeStage to) => LifeStages.Move(ref stage, to);
 
     /// <summary>True when <paramref name="obj"/> is null or destroyed.</summary>
     public static bool IsMissing(EngineObject? obj) => obj is null || obj.IsDestroyed;
@@ -92,5 +108,8 @@ public abstract class EngineObject
         EngineCore.Require().Scenes.FindComponents(type, includeInactive).FirstOrDefault();
 
     /// <summary>Carries out the destruction: callbacks, detaching, marking as missing.</summary>
-    protected internal virtual void DestroyNow() => IsDestroyed = true;
+    protected internal virtual void DestroyNow()
+    {
+        if (!IsEnding) MoveTo(LifeStage.Destroyed);
+    }
 }

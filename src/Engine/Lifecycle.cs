@@ -8,14 +8,14 @@ internal static class Lifecycle
 {
     public static void Wake(Script script)
     {
-        if (script.HasAwoken || script.IsDestroyed) return;
-        script.HasAwoken = true;
+        if (script.Stage != LifeStage.Created) return;
+        script.MoveTo(LifeStage.Awake);
         var core = EngineCore.Require();
         core.Scripts.Add(script);
         // The immediate-mode GUI runs its passes once a script draws with it.
         if (script.Callbacks.OnGUI) Gui.GuiSystem.Of(core);
         Guard(script, "Awake", script.Awake);
-        if (!script.IsDestroyed && script.Enabled && script.SceneObject.ActiveInHierarchy) Enable(script);
+        if (script.Stage == LifeStage.Awake && script.Enabled && script.SceneObject.ActiveInHierarchy) Enable(script);
     }
 
     public static void SetScriptEnabled(Script script, bool enabled)
@@ -26,16 +26,32 @@ internal static class Lifecycle
 
     private static void Enable(Script script)
     {
-        if (script.IsEnabledInLoop) return;
-        script.IsEnabledInLoop = true;
+        switch (script.Stage)
+        {
+            case LifeStage.Awake: script.MoveTo(LifeStage.Enabled); break;
+            case LifeStage.Disabled: script.MoveTo(LifeStage.Running); break;
+            default: return;
+        }
         Guard(script, "OnEnable", script.OnEnable);
     }
 
     private static void Disable(Script script)
     {
-        if (!script.IsEnabledInLoop) return;
-        script.IsEnabledInLoop = false;
+        switch (script.Stage)
+        {
+            case LifeStage.Enabled: script.MoveTo(LifeStage.Awake); break;
+            case LifeStage.Running: script.MoveTo(LifeStage.Disabled); break;
+            default: return;
+        }
         Guard(script, "OnDisable", script.OnDisable);
+    }
+
+    /// <summary>Runs the script's start if it is enabled and has not started; the loop calls it before the first update.</summary>
+    public static void Start(Script script)
+    {
+        if (script.Stage != LifeStage.Enabled || !script.IsActiveAndEnabled) return;
+        script.MoveTo(LifeStage.Running);
+        Guard(script, "Start", script.Start);
     }
 
     /// <summary>The object's active-in-hierarchy state changed to <paramref name="active"/>; tell its subtree.</summary>
@@ -50,17 +66,17 @@ internal static class Lifecycle
             {
                 // A callback may have flipped the state back (SetActive inside OnDisable): stop telling.
                 if (obj.IsDestroyed || obj.ActiveInHierarchy != active) break;
-                if (component.IsDestroyed || component.IsDestroying) continue;
+                if (component.IsEnding) continue;
                 if (component is Script script)
                 {
                     if (active)
                     {
-                        if (!script.HasAwoken) Wake(script);
+                        if (script.Stage == LifeStage.Created) Wake(script);
                         else if (script.Enabled) Enable(script);
                     }
                     else
                     {
-                        if (script.HasAwoken) Disable(script);
+                        Disable(script);
                         if (!obj.ActiveInHierarchy)
                             foreach (var task in script.Tasks.ToArray()) task.Stop();
                     }
@@ -85,49 +101,48 @@ internal static class Lifecycle
         var subtree = root.Transform.WalkDepthFirst(includeInactive: true).ToList();
         // Components another destruction already carries out are left to it, so that a destroy
         // started from a destroy callback runs no callback twice.
-        var ending = new List<Component>();
+        var ending = new List<(Component Component, LifeStage Before)>();
         foreach (var obj in subtree)
         {
-            obj.IsDestroyPending = true;
-            obj.IsDestroying = true;
+            if (!obj.IsEnding) obj.MoveTo(LifeStage.Destroying);
             foreach (var component in obj.ComponentList)
             {
-                if (component.IsDestroyed || component.IsDestroying) continue;
-                component.IsDestroying = true;
-                ending.Add(component);
+                if (component.IsEnding) continue;
+                ending.Add((component, component.Stage));
+                component.MoveTo(LifeStage.Destroying);
             }
         }
-        foreach (var component in ending)
-            if (component is Script { HasAwoken: true } script) Disable(script);
-        foreach (var component in ending)
+        foreach (var (component, before) in ending)
+            if (component is Script script && before.IsEnabled()) Guard(script, "OnDisable", script.OnDisable);
+        foreach (var (component, before) in ending)
         {
-            if (component is Script script) EndScript(script);
-            component.IsDestroyed = true;
+            if (component is Script script) EndScript(script, before.HasAwoken());
+            component.MoveTo(LifeStage.Destroyed);
             SafeRemoved(component);
         }
         root.Transform.DetachForDestroy();
         if (root.Transform.Parent == null && !root.IsTemplate) EngineCore.Current?.Scenes.RemoveRoot(root);
-        foreach (var obj in subtree) obj.IsDestroyed = true;
+        foreach (var obj in subtree) obj.MoveTo(LifeStage.Destroyed);
     }
 
     public static void DestroyComponent(Component component)
     {
-        component.IsDestroyPending = true;
-        component.IsDestroying = true;
+        var before = component.Stage;
+        component.MoveTo(LifeStage.Destroying);
         if (component is Script script)
         {
-            if (script.HasAwoken) Disable(script);
-            EndScript(script);
+            if (before.IsEnabled()) Guard(script, "OnDisable", script.OnDisable);
+            EndScript(script, before.HasAwoken());
         }
         component.SceneObject.DetachComponent(component);
-        component.IsDestroyed = true;
+        component.MoveTo(LifeStage.Destroyed);
         SafeRemoved(component);
     }
 
-    private static void EndScript(Script script)
+    private static void EndScript(Script script, bool awoken)
     {
         StopOwnWork(script);
-        if (script.HasAwoken) Guard(script, "OnDestroy", script.OnDestroy);
+        if (awoken) Guard(script, "OnDestroy", script.OnDestroy);
         StopOwnWork(script); // whatever the destroy callback itself started
         EngineCore.Current?.Scripts.Remove(script);
     }

@@ -18,7 +18,7 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
-    public SceneObject[] GetRootObjects() => Roots.Where(r => r.IsAlive).ToArray();
+    public SceneObject[] GetRootObjects() => Roots.Where(r => !r.IsDestroyed).ToArray();
 
     public override string ToString() => Name;
 }

@@ -234,9 +234,11 @@ public sealed class SceneObject : EngineObject
     /// <summary>Moves this root object into the scene kept across loads.</summary>
     internal void MoveToKeptScene() => EngineCore.Require().Scenes.Keep(this);
 
+    internal override bool AwaitsDestroy => IsDestroyRequested || Transform.Parent is { SceneObject.IsAlive: false };
+
     protected internal override void DestroyNow()
     {
-        if (IsDestroyed || IsDestroying) return;
+        if (IsEnding) return;
         Lifecycle.DestroyObject(this);
     }
 

@@ -19,9 +19,6 @@ public abstract partial class Script : Component
 {
     private bool enabled = true;
 
-    internal bool HasAwoken { get; set; }
-    internal bool HasStarted { get; set; }
-    internal bool IsEnabledInLoop { get; set; }
     internal ScriptCallbacks Callbacks { get; }
     internal readonly List<ResumableTask> Tasks = new();
     internal readonly List<DelayedCall> DelayedCalls = new();
@@ -39,12 +36,12 @@ public abstract partial class Script : Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (!IsDestroyed && HasAwoken && SceneObject.ActiveInHierarchy) Lifecycle.SetScriptEnabled(this, value);
+            if (Stage.HasAwoken() && SceneObject.ActiveInHierarchy) Lifecycle.SetScriptEnabled(this, value);
         }
     }
 
     /// <summary>Enabled and on an active object.</summary>
-    public bool IsActiveAndEnabled => !IsDestroyed && enabled && HasAwoken && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && Stage.HasAwoken() && SceneObject.ActiveInHierarchy;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -32,9 +32,7 @@ internal sealed class ScriptRegistry
             foreach (var script in ready)
             {
                 pendingStart.Remove(script);
-                if (script.HasStarted || !script.IsActiveAndEnabled) continue;
-                script.HasStarted = true;
-                Lifecycle.Guard(script, "Start", script.Start);
+                Lifecycle.Start(script);
             }
         }
     }
@@ -46,7 +44,7 @@ internal sealed class ScriptRegistry
     {
         foreach (var script in Snapshot())
         {
-            if (!wants(script.Callbacks) || !script.HasStarted || !script.IsActiveAndEnabled) continue;
+            if (!wants(script.Callbacks) || !script.Stage.HasStarted() || !script.IsActiveAndEnabled) continue;
             call(script);
         }
     }

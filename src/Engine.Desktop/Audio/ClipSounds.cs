@@ -36,7 +36,7 @@ internal sealed class ClipSounds : IDisposable
     /// <summary>Releases the sounds of clips that were destroyed, except those still heard through an alias.</summary>
     public void Sweep(IReadOnlySet<AudioClip> inUse)
     {
-        foreach (var dead in entries.Keys.Where(c => !c.IsAlive && !inUse.Contains(c)).ToArray())
+        foreach (var dead in entries.Keys.Where(c => EngineObject.IsMissing(c) && !inUse.Contains(c)).ToArray())
         {
             Release(entries[dead]);
             entries.Remove(dead);

@@ -37,7 +37,7 @@ internal sealed class MeshCache : IDisposable
 
     public void Sweep()
     {
-        foreach (var key in meshes.Keys.Where(k => !k.Item1.IsAlive).ToArray())
+        foreach (var key in meshes.Keys.Where(k => k.Item1 == null).ToArray())
         {
             Raylib.UnloadMesh(meshes[key].Mesh);
             meshes.Remove(key);

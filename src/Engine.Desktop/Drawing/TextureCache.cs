@@ -34,10 +34,10 @@ internal sealed class TextureCache : IDisposable
     {
         switch (texture)
         {
-            case Texture2D { IsAlive: true } t2d: return Upload(t2d);
+            case Texture2D t2d when t2d != null: return Upload(t2d);
             // A render texture no camera draws into (a video frame, say) shows the pixels written into it.
-            case RenderTexture { IsAlive: true } rt when !targets.ContainsKey(rt): return Upload(rt.Content);
-            case RenderTexture { IsAlive: true } rt: return TargetFor(rt).Texture;
+            case RenderTexture rt when rt != null && !targets.ContainsKey(rt): return Upload(rt.Content);
+            case RenderTexture rt when rt != null: return TargetFor(rt).Texture;
             default: return White;
         }
     }
@@ -56,12 +56,12 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Releases the GPU copies of textures that were destroyed.</summary>
     public void Sweep()
     {
-        foreach (var dead in textures.Keys.Where(t => !t.IsAlive).ToArray())
+        foreach (var dead in textures.Keys.Where(t => t == null).ToArray())
         {
             Raylib.UnloadTexture(textures[dead].Texture);
             textures.Remove(dead);
         }
-        foreach (var dead in targets.Keys.Where(t => !t.IsAlive).ToArray())
+        foreach (var dead in targets.Keys.Where(t => t == null).ToArray())
         {
             Raylib.UnloadRenderTexture(targets[dead].RenderTexture);
             targets.Remove(dead);

@@ -210,7 +210,7 @@ public sealed class Animation : Script
         pose.Apply();
         foreach (var (e, state) in fired)
         {
-            if (!IsAlive) return;
+            if (IsDestroyed) return;
             ClipEventDispatcher.Fire(SceneObject, e, state.Clip, state);
         }
     }

@@ -117,7 +117,7 @@ public sealed class Animator : Script
         }
         foreach (var (e, clip) in fired)
         {
-            if (!IsAlive) return;
+            if (IsDestroyed) return;
             ClipEventDispatcher.Fire(SceneObject, e, clip, null);
         }
     }

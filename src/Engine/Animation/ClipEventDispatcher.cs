@@ -13,7 +13,7 @@ internal static class ClipEventDispatcher
         bool received = false;
         foreach (var script in target.GetComponents<Script>())
         {
-            if (!script.IsAlive) continue;
+            if (script.IsDestroyed) continue;
             var method = Find(script.GetType(), animationEvent.FunctionName);
             if (method == null) continue;
             received = true;

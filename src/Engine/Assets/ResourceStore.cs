@@ -28,7 +28,7 @@ internal sealed class ResourceStore
         int version = ResourceRegistry.Version;
         if (cache.TryGetValue((clean, type), out var cached))
         {
-            bool valid = cached.Asset == null ? cached.Version == version : cached.Asset is not EngineObject { IsAlive: false };
+            bool valid = cached.Asset == null ? cached.Version == version : cached.Asset is not EngineObject { IsDestroyed: true };
             if (valid) return cached.Asset;
         }
         object? found = LoadFile(clean, type);
@@ -87,7 +87,7 @@ internal sealed class ResourceStore
         for (int i = 0; i < factories.Length; i++)
         {
             bool reuse = known.Made != null && i < known.Factories.Length && ReferenceEquals(known.Factories[i], factories[i])
-                && known.Made[i] is not EngineObject { IsAlive: false };
+                && known.Made[i] is not EngineObject { IsDestroyed: true };
             made[i] = reuse ? known.Made![i] : factories[i]();
         }
         registeredCache[path] = (factories, made);
@@ -98,7 +98,7 @@ internal sealed class ResourceStore
     {
         if (knownFactories.Length != factories.Length) return false;
         for (int i = 0; i < factories.Length; i++)
-            if (!ReferenceEquals(knownFactories[i], factories[i]) || made[i] is EngineObject { IsAlive: false }) return false;
+            if (!ReferenceEquals(knownFactories[i], factories[i]) || made[i] is EngineObject { IsDestroyed: true }) return false;
         return true;
     }
 

@@ -47,7 +47,7 @@ public sealed class GuiSystem
 
     internal GUISkin Skin
     {
-        get => skin is { IsAlive: true } ? skin : skin = new GUISkin();
+        get => skin is { IsDestroyed: false } ? skin : skin = new GUISkin();
         set => skin = value;
     }
 
@@ -133,7 +133,7 @@ public sealed class GuiSystem
         RunPass(repaint);
         (drawn, drawing) = (drawing, drawn);
         (recorded, recording) = (recording, recorded);
-        foreach (var gone in layouts.Keys.Where(s => !s.IsAlive).ToArray()) layouts.Remove(gone);
+        foreach (var gone in layouts.Keys.Where(s => s.IsDestroyed).ToArray()) layouts.Remove(gone);
     }
 
     private void RunPass(Event e)

@@ -36,13 +36,13 @@ public sealed class MeshCollider : Collider
     }
 
     internal override bool ShapeOutdated() =>
-        sharedMesh is { } mesh && (mesh.IsAlive ? mesh.Version != builtVersion : builtVersion != -1);
+        sharedMesh is { } mesh && (!mesh.IsDestroyed ? mesh.Version != builtVersion : builtVersion != -1);
 
     internal override RigidBodyShape? CreateShape(ShapePlacement placement)
     {
         var mesh = sharedMesh;
         builtVersion = -1;
-        if (mesh is null || !mesh.IsAlive) return null;
+        if (mesh is null || mesh.IsDestroyed) return null;
         builtVersion = mesh.Version;
         if (mesh.VertexCount == 0) return null;
         var hull = HullOf(mesh);

@@ -114,7 +114,7 @@ public sealed class Camera : Script
     {
         get
         {
-            if (TargetTexture is { IsAlive: true } t) return new Vector2(t.Width, t.Height);
+            if (TargetTexture is { IsDestroyed: false } t) return new Vector2(t.Width, t.Height);
             if (EngineCore.Current is { } core) return new Vector2(core.Backend.ScreenWidth, core.Backend.ScreenHeight);
             return new Vector2(750f, 1334f);
         }

@@ -87,7 +87,7 @@ public sealed class LineRenderer : Renderer
         return worldScratch;
     }
 
-    internal static Material DefaultLineMaterial => defaultLine is { IsAlive: true } m ? m : defaultLine = new Material("Sprites/Default") { Name = "Default-Line" };
+    internal static Material DefaultLineMaterial => defaultLine is { IsDestroyed: false } m ? m : defaultLine = new Material("Sprites/Default") { Name = "Default-Line" };
 
     private static Material? defaultLine;
 }

@@ -40,7 +40,7 @@ public sealed class Material : EngineObject
     }
 
     /// <summary>The lit white material renderers without materials draw with.</summary>
-    public static Material Default => defaultMaterial is { IsAlive: true } m ? m : defaultMaterial = new Material(Shader.DefaultName) { Name = "Default-Material" };
+    public static Material Default => defaultMaterial is { IsDestroyed: false } m ? m : defaultMaterial = new Material(Shader.DefaultName) { Name = "Default-Material" };
 
     public Shader Shader { get; set; }
 
@@ -96,7 +96,7 @@ public sealed class Material : EngineObject
     public Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : vectors.TryGetValue(name, out var v) ? v : Color.clear;
 
     public void SetTexture(string name, Texture? value) => textures[name] = value;
-    public Texture? GetTexture(string name) => textures.TryGetValue(name, out var t) && t is { IsAlive: true } ? t : null;
+    public Texture? GetTexture(string name) => textures.TryGetValue(name, out var t) && t is { IsDestroyed: false } ? t : null;
     public string[] GetTexturePropertyNames() => textures.Keys.ToArray();
 
     public void SetTextureOffset(string name, Vector2 offset) => textureTransforms[name] = (offset, GetTextureScale(name));

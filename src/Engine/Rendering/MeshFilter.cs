@@ -9,7 +9,7 @@ public sealed class MeshFilter : Component
     /// <summary>The mesh as assigned, possibly shared with other objects.</summary>
     public Mesh? SharedMesh
     {
-        get => sharedMesh is { IsAlive: true } ? sharedMesh : null;
+        get => sharedMesh is { IsDestroyed: false } ? sharedMesh : null;
         set
         {
             sharedMesh = value;
@@ -22,7 +22,7 @@ public sealed class MeshFilter : Component
     {
         get
         {
-            if (ownMesh is { IsAlive: true }) return ownMesh;
+            if (ownMesh is { IsDestroyed: false }) return ownMesh;
             if (SharedMesh is not { } source) return null;
             ownMesh = Mesh.CopyOf(source);
             ownMesh.Name = source.Name + " Instance";
@@ -38,7 +38,7 @@ public sealed class MeshFilter : Component
 
     protected internal override void OnRemoved()
     {
-        if (ownMesh is { IsAlive: true } made) DestroyImmediate(made);
+        if (ownMesh is { IsDestroyed: false } made) DestroyImmediate(made);
         ownMesh = null;
     }
 }

@@ -27,7 +27,7 @@ public sealed class MeshRenderer : Renderer
     {
         get
         {
-            if (filter is not { IsAlive: true }) filter = GetComponent<MeshFilter>();
+            if (filter is not { IsDestroyed: false }) filter = GetComponent<MeshFilter>();
             return filter;
         }
     }

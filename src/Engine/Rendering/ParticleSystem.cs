@@ -145,7 +145,7 @@ public sealed class ParticleSystem : Script
     internal Matrix4x4 SpaceToWorld => SimulationSpace switch
     {
         ParticleSimulationSpace.World => Matrix4x4.identity,
-        ParticleSimulationSpace.Custom when CustomSimulationSpace is { IsAlive: true } custom => custom.LocalToWorldMatrix,
+        ParticleSimulationSpace.Custom when CustomSimulationSpace is { IsDestroyed: false } custom => custom.LocalToWorldMatrix,
         ParticleSimulationSpace.Custom => Matrix4x4.identity,
         _ => Transform.LocalToWorldMatrix,
     };

@@ -18,7 +18,7 @@ public sealed class ParticleSystemRenderer : Renderer
     {
         get
         {
-            if (defaultMaterial is { IsAlive: true } m) return m;
+            if (defaultMaterial is { IsDestroyed: false } m) return m;
             defaultMaterial = new Material("Particles/Standard Unlit") { Name = "Default-Particle", MainTexture = SoftSpot() };
             return defaultMaterial;
         }
@@ -83,7 +83,7 @@ public sealed class ParticleSystemRenderer : Renderer
     {
         get
         {
-            if (system is not { IsAlive: true }) system = GetComponent<ParticleSystem>();
+            if (system is not { IsDestroyed: false }) system = GetComponent<ParticleSystem>();
             return system;
         }
     }

@@ -28,7 +28,7 @@ public static class PrimitiveMeshes
     {
         lock (gate)
         {
-            if (shared.TryGetValue(type, out var mesh) && mesh.IsAlive) return mesh;
+            if (shared.TryGetValue(type, out var mesh) && !mesh.IsDestroyed) return mesh;
             return shared[type] = Create(type);
         }
     }

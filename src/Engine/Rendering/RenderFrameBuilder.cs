@@ -59,7 +59,7 @@ internal sealed class RenderFrameBuilder
         pass.View = camera.WorldToCameraMatrix;
         pass.Projection = camera.ProjectionMatrix;
         pass.PixelRect = camera.PixelRect;
-        pass.Target = camera.TargetTexture is { IsAlive: true } t ? t : null;
+        pass.Target = camera.TargetTexture is { IsDestroyed: false } t ? t : null;
         pass.ClearFlags = camera.ClearFlags;
         pass.BackgroundColor = camera.BackgroundColor;
         return pass;

@@ -93,7 +93,7 @@ public abstract class Renderer : Script
 
     /// <summary>The materials to draw with: the assigned ones, or the default material when there are none.</summary>
     internal Material MaterialAt(int index) =>
-        index < sharedMaterials.Length && sharedMaterials[index] is { IsAlive: true } m ? m : Rendering.Material.Default;
+        index < sharedMaterials.Length && sharedMaterials[index] is { IsDestroyed: false } m ? m : Rendering.Material.Default;
 
     internal int DrawnMaterialCount => Math.Max(1, sharedMaterials.Length);
 
@@ -101,7 +101,7 @@ public abstract class Renderer : Script
     protected Mesh ScratchMesh(Camera camera)
     {
         scratchMeshes ??= new Dictionary<int, Mesh>();
-        if (!scratchMeshes.TryGetValue(camera.InstanceId, out var mesh) || !mesh.IsAlive)
+        if (!scratchMeshes.TryGetValue(camera.InstanceId, out var mesh) || mesh.IsDestroyed)
             scratchMeshes[camera.InstanceId] = mesh = new Mesh { Name = Name + " (" + GetType().Name + ")" };
         return mesh;
     }
@@ -131,7 +131,7 @@ public abstract class Renderer : Script
         for (int i = 0; i < copies.Length; i++)
         {
             var source = sharedMaterials[i];
-            if (source is not { IsAlive: true }) continue;
+            if (source is not { IsDestroyed: false }) continue;
             copies[i] = new Material(source) { Name = source.Name + " (Instance)" };
             (madeInstances ??= new List<Material>()).Add(copies[i]);
         }

@@ -41,7 +41,7 @@ public sealed class Shader : EngineObject
         ArgumentException.ThrowIfNullOrEmpty(name);
         lock (gate)
         {
-            if (byName.TryGetValue(name, out var shader) && shader.IsAlive) return shader;
+            if (byName.TryGetValue(name, out var shader) && !shader.IsDestroyed) return shader;
             return byName[name] = new Shader(name);
         }
     }

@@ -223,7 +223,7 @@ public sealed class Texture2D : Texture
 
     private static Texture2D Shared(ref Texture2D? slot, Color32 color, string name)
     {
-        if (slot is { IsAlive: true }) return slot;
+        if (slot is { IsDestroyed: false }) return slot;
         var texture = new Texture2D(4, 4) { Name = name };
         Array.Fill(texture.pixels, color);
         texture.Apply();

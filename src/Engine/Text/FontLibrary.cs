@@ -24,7 +24,7 @@ public static class FontLibrary
         {
             lock (gate)
             {
-                if (defaultFont == null || !defaultFont.IsAlive) defaultFont = new Font("SimHei", SystemFonts.Chinese);
+                if (defaultFont == null || defaultFont.IsDestroyed) defaultFont = new Font("SimHei", SystemFonts.Chinese);
                 return defaultFont;
             }
         }

@@ -38,7 +38,7 @@ public sealed class GlyphAtlas
         {
             lock (gate)
             {
-                if (texture == null || !texture.IsAlive)
+                if (texture == null || texture.IsDestroyed)
                 {
                     texture = new Texture2D(size, size) { Name = "Glyph atlas", FilterMode = FilterMode.Bilinear };
                     texture.ReplacePixels(size, size, pixels);

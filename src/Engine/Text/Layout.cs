@@ -18,7 +18,7 @@ internal sealed class Layout
     {
         this.text = text;
         this.settings = settings;
-        font = settings.Font is { IsAlive: true } f ? f : FontLibrary.Default;
+        font = settings.Font is { IsDestroyed: false } f ? f : FontLibrary.Default;
         int size = Math.Max(1, settings.FontSize);
         styled = RichTextParser.Parse(text, settings.RichText, size, settings.FontStyle, settings.Color);
         codepoints = new int[text.Length];

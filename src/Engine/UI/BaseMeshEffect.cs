@@ -12,6 +12,6 @@ public abstract class BaseMeshEffect : Script, IMeshModifier
 
     protected internal override void OnDisable()
     {
-        if (SceneObject.IsAlive) Graphic?.SetVerticesDirty();
+        if (!SceneObject.IsDestroyed) Graphic?.SetVerticesDirty();
     }
 }

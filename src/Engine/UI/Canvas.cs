@@ -74,8 +74,8 @@ public sealed class Canvas : Script
             return root.RenderMode switch
             {
                 RenderMode.ScreenSpaceOverlay => null,
-                RenderMode.ScreenSpaceCamera => root.WorldCamera is { IsAlive: true } c ? c : null,
-                _ => root.WorldCamera is { IsAlive: true } w ? w : Camera.Main,
+                RenderMode.ScreenSpaceCamera => root.WorldCamera is { IsDestroyed: false } c ? c : null,
+                _ => root.WorldCamera is { IsDestroyed: false } w ? w : Camera.Main,
             };
         }
     }

@@ -49,7 +49,7 @@ internal sealed class CanvasSystem : IUiDrawSource
 
     /// <summary>The enabled root canvases, in no particular order.</summary>
     public Canvas[] RootCanvases() =>
-        canvases.Where(c => c.IsAlive && c.IsActiveAndEnabled && c.Transform is Engine.RectTransform && c.IsRootCanvas).ToArray();
+        canvases.Where(c => !c.IsDestroyed && c.IsActiveAndEnabled && c.Transform is Engine.RectTransform && c.IsRootCanvas).ToArray();
 
     public void PlaceRoot(Canvas canvas) => canvas.Place(core.Backend.ScreenWidth, core.Backend.ScreenHeight);
 

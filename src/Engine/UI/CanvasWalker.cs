@@ -25,7 +25,7 @@ internal sealed class CanvasWalker
         }
         units.Sort(CompareForDrawing);
         if (unitByCanvas.Count > units.Count * 2 + 8)
-            foreach (var stale in unitByCanvas.Keys.Where(c => !c.IsAlive).ToArray()) unitByCanvas.Remove(stale);
+            foreach (var stale in unitByCanvas.Keys.Where(c => c.IsDestroyed).ToArray()) unitByCanvas.Remove(stale);
         return units;
     }
 

@@ -39,7 +39,7 @@ public abstract class Graphic : Script
     /// <summary>The material drawn with; null draws with the default UI look (texture times vertex colour).</summary>
     public Material? Material
     {
-        get => material is { IsAlive: true } m ? m : null;
+        get => material is { IsDestroyed: false } m ? m : null;
         set { material = value; SetMaterialDirty(); }
     }
 

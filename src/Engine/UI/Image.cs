@@ -73,7 +73,7 @@ public class Image : MaskableGraphic, ICanvasRaycastFilter, ILayoutElement
 
     public override Texture? MainTexture => ActiveSprite?.Texture;
 
-    private Sprite? ActiveSprite => overrideSprite is { IsAlive: true } o ? o : sprite is { IsAlive: true } s ? s : null;
+    private Sprite? ActiveSprite => overrideSprite is { IsDestroyed: false } o ? o : sprite is { IsDestroyed: false } s ? s : null;
 
     /// <summary>Sprite pixels per canvas unit.</summary>
     public float PixelsPerUnit

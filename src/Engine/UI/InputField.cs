@@ -48,14 +48,14 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     /// <summary>Shows the text; the child named "Text" unless set.</summary>
     public Text? TextComponent
     {
-        get => textComponent is { IsAlive: true } t ? t : textComponent = Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+        get => textComponent is { IsDestroyed: false } t ? t : textComponent = Transform.Find("Text")?.SceneObject.GetComponent<Text>();
         set { textComponent = value; UpdateLabel(); }
     }
 
     /// <summary>Shown while the text is empty; the child named "Placeholder" unless set.</summary>
     public Graphic? Placeholder
     {
-        get => placeholder is { IsAlive: true } p ? p : placeholder = Transform.Find("Placeholder")?.SceneObject.GetComponent<Graphic>();
+        get => placeholder is { IsDestroyed: false } p ? p : placeholder = Transform.Find("Placeholder")?.SceneObject.GetComponent<Graphic>();
         set { placeholder = value; UpdateLabel(); }
     }
 
@@ -160,10 +160,10 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         var label = TextComponent;
         if (!IsFocused || label == null || ReadOnly)
         {
-            if (caret is { IsAlive: true } hidden && hidden.Enabled) hidden.Enabled = false;
+            if (caret is { IsDestroyed: false } hidden && hidden.Enabled) hidden.Enabled = false;
             return;
         }
-        var shown = caret is { IsAlive: true } c ? c : caret = MakeCaret(label);
+        var shown = caret is { IsDestroyed: false } c ? c : caret = MakeCaret(label);
         var generator = label.CachedTextGenerator;
         int end = Math.Min(label.Content.Length, generator.CharacterCount - 1);
         if (end < 0 || generator.LineCount == 0)

@@ -22,7 +22,7 @@ public class RawImage : MaskableGraphic
         set { if (uvRect != value) { uvRect = value; SetVerticesDirty(); } }
     }
 
-    public override Texture? MainTexture => texture is { IsAlive: true } t ? t : null;
+    public override Texture? MainTexture => texture is { IsDestroyed: false } t ? t : null;
 
     public override void SetNativeSize()
     {

@@ -34,10 +34,10 @@ public class ScrollRect : Script, IInitializePotentialDragHandler, IBeginDragHan
     private Vector2 previousPosition;
     private bool dragging;
 
-    public RectTransform? Content { get => content is { IsAlive: true } c ? c : null; set => content = value; }
+    public RectTransform? Content { get => content is { IsDestroyed: false } c ? c : null; set => content = value; }
 
     /// <summary>The visible area (this object's rectangle when not set).</summary>
-    public RectTransform? Viewport { get => viewport is { IsAlive: true } v ? v : null; set => viewport = value; }
+    public RectTransform? Viewport { get => viewport is { IsDestroyed: false } v ? v : null; set => viewport = value; }
 
     public bool Horizontal { get; set; } = true;
     public bool Vertical { get; set; } = true;
@@ -277,12 +277,12 @@ public class ScrollRect : Script, IInitializePotentialDragHandler, IBeginDragHan
 
     private void UpdateScrollbars(Vector2 offset)
     {
-        if (horizontalScrollbar is { IsAlive: true } h)
+        if (horizontalScrollbar is { IsDestroyed: false } h)
         {
             h.Size = contentBounds.width > 0f ? Mathf.Clamp01((viewBounds.width - MathF.Abs(offset.x)) / contentBounds.width) : 1f;
             h.SetValueWithoutNotify(Normalized(0));
         }
-        if (verticalScrollbar is { IsAlive: true } v)
+        if (verticalScrollbar is { IsDestroyed: false } v)
         {
             v.Size = contentBounds.height > 0f ? Mathf.Clamp01((viewBounds.height - MathF.Abs(offset.y)) / contentBounds.height) : 1f;
             v.SetValueWithoutNotify(Normalized(1));

@@ -50,7 +50,7 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
 
     private void UpdateVisuals()
     {
-        if (handleRect is not { IsAlive: true } handle) return;
+        if (handleRect is not { IsDestroyed: false } handle) return;
         int axis = Axis;
         var min = Vector2.zero;
         var max = Vector2.one;

@@ -44,7 +44,7 @@ public class Selectable : Script, IPointerDownHandler, IPointerUpHandler, IPoint
     /// <summary>The graphic that is tinted (the graphic on the same object unless set).</summary>
     public Graphic? TargetGraphic
     {
-        get => targetGraphic is { IsAlive: true } g ? g : null;
+        get => targetGraphic is { IsDestroyed: false } g ? g : null;
         set { targetGraphic = value; EvaluateAndTransition(instant: true); }
     }
 
@@ -89,7 +89,7 @@ public class Selectable : Script, IPointerDownHandler, IPointerUpHandler, IPoint
     protected internal override void OnDisable()
     {
         IsPointerInside = IsPointerDown = HasSelection = false;
-        if (TransitionMode == Transition.ColorTint && TargetGraphic is { } g && SceneObject.IsAlive) g.CrossFadeColor(Color.white, 0f, true, true);
+        if (TransitionMode == Transition.ColorTint && TargetGraphic is { } g && !SceneObject.IsDestroyed) g.CrossFadeColor(Color.white, 0f, true, true);
         shownState = (SelectionState)(-1);
     }
 

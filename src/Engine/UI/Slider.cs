@@ -74,7 +74,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     {
         float n = NormalizedValue;
         int axis = Axis;
-        if (fillRect is { IsAlive: true } fill)
+        if (fillRect is { IsDestroyed: false } fill)
         {
             var min = Vector2.zero;
             var max = Vector2.one;
@@ -83,7 +83,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
             fill.AnchorMin = min;
             fill.AnchorMax = max;
         }
-        if (handleRect is { IsAlive: true } handle)
+        if (handleRect is { IsDestroyed: false } handle)
         {
             var min = Vector2.zero;
             var max = Vector2.one;

@@ -42,7 +42,7 @@ public class Text : MaskableGraphic, ILayoutElement
     /// <summary>The font; the built-in Chinese font when none was set.</summary>
     public Font Font
     {
-        get => font is { IsAlive: true } f ? f : FontLibrary.Default;
+        get => font is { IsDestroyed: false } f ? f : FontLibrary.Default;
         set { font = value; SetVerticesDirty(); }
     }
 

@@ -27,13 +27,13 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     /// <summary>The graphic shown while on.</summary>
     public Graphic? Graphic
     {
-        get => graphic is { IsAlive: true } g ? g : null;
+        get => graphic is { IsDestroyed: false } g ? g : null;
         set { graphic = value; PlayEffect(instant: true); }
     }
 
     public ToggleGroup? Group
     {
-        get => group is { IsAlive: true } g ? g : null;
+        get => group is { IsDestroyed: false } g ? g : null;
         set
         {
             if (ReferenceEquals(group, value)) return;

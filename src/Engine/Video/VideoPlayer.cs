@@ -155,7 +155,7 @@ public sealed class VideoPlayer : Script
         playing = paused = started = false;
         time = 0.0;
         Unprepare();
-        if (targetTexture is { IsAlive: true } target) target.SetContent(new Color32[target.Width * target.Height]);
+        if (targetTexture is { IsDestroyed: false } target) target.SetContent(new Color32[target.Width * target.Height]);
     }
 
     /// <summary>Playing on wake waits for the next update, so a script that adds the player can still turn it off.</summary>
@@ -229,7 +229,7 @@ public sealed class VideoPlayer : Script
         problem = null;
         if (Source == VideoSource.VideoClip)
         {
-            if (clip is { IsAlive: true }) return clip;
+            if (clip is { IsDestroyed: false }) return clip;
             problem = "no video clip is set.";
             return null;
         }
@@ -292,6 +292,6 @@ public sealed class VideoPlayer : Script
                 pixels[y * width + x] = x < filled ? BarFull : BarEmpty;
         frame.SetPixels32(pixels);
         frame.Apply();
-        if (targetTexture is { IsAlive: true } target) target.SetContent(pixels);
+        if (targetTexture is { IsDestroyed: false } target) target.SetContent(pixels);
     }
 }

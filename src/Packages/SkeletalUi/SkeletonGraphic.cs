@@ -43,7 +43,7 @@ public class SkeletonGraphic : MaskableGraphic
     {
         if (IsValid && !overwrite) return;
         AnimationState = null;
-        if (SkeletonDataAsset is not { IsAlive: true } data) return;
+        if (SkeletonDataAsset is not { } data || data == null) return;
         AnimationState = new SkeletonAnimationState(data);
         if (!string.IsNullOrEmpty(StartingAnimation)) AnimationState.SetAnimation(0, StartingAnimation, StartingLoop);
         SetVerticesDirty();

@@ -35,7 +35,7 @@ public sealed class AdOverlay : Script
 
     /// <summary>The box drawn for a banner or medium rectangle, or null when it is not on screen.</summary>
     public SceneObject? ViewBox(AdFormat format, string adUnitId) =>
-        viewBoxes.TryGetValue((format, adUnitId), out var box) && box.IsAlive && box.ActiveSelf ? box : null;
+        viewBoxes.TryGetValue((format, adUnitId), out var box) && box != null && box.ActiveSelf ? box : null;
 
     internal static AdOverlay Create(MediationSdk sdk)
     {
@@ -83,7 +83,7 @@ public sealed class AdOverlay : Script
         }
         foreach (var (key, view) in live)
         {
-            if (!viewBoxes.TryGetValue(key, out var box) || !box.IsAlive)
+            if (!viewBoxes.TryGetValue(key, out var box) || box == null)
                 viewBoxes[key] = box = BuildViewBox(views, view);
             box.SetActive(view.IsVisible);
         }

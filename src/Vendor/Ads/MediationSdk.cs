@@ -113,7 +113,7 @@ public sealed class MediationSdk
         get
         {
             if (!ShowOverlay) return null;
-            if (overlay == null || !overlay.IsAlive) overlay = AdOverlay.Create(this);
+            if (overlay == null) overlay = AdOverlay.Create(this);
             return overlay;
         }
     }
@@ -125,7 +125,7 @@ public sealed class MediationSdk
         var due = timers.Where(t => t.Due <= Now).OrderBy(t => t.Due).ThenBy(t => t.Order).ToList();
         timers.RemoveAll(t => t.Due <= Now);
         foreach (var timer in due) timer.Run();
-        if ((Rewarded.Showing != null || Interstitial.Showing != null) && overlay != null && overlay.IsAlive)
+        if ((Rewarded.Showing != null || Interstitial.Showing != null) && overlay != null)
             overlay.Refresh(); // the countdown
     }
 }

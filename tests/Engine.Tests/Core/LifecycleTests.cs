@@ -81,7 +81,9 @@ public class LifecycleTests : IDisposable
         host.RunFrame();
 
         EngineObject.Destroy(obj);
-        Assert.True(obj.IsAlive);
+        // On its way out from the call on, but still there (and running) until the end of the frame.
+        Assert.False(obj.IsAlive);
+        Assert.False(recorder.IsAlive);
         Assert.False(obj == null);
         Take();
 

@@ -29,7 +29,7 @@ public class EventSystem : Script
     public int PixelDragThreshold { get; set; } = 10;
 
     /// <summary>The object that gets update-selected events (an input field being typed into, ...).</summary>
-    public SceneObject? CurrentSelectedObject => selected is { IsAlive: true } s ? s : null;
+    public SceneObject? CurrentSelectedObject => selected is { IsDestroyed: false } s ? s : null;
 
     public bool AlreadySelecting => selecting;
 
@@ -37,7 +37,7 @@ public class EventSystem : Script
     public PointerEventData? MousePointer => mouse;
 
     /// <summary>True when the mouse is over a UI object that takes pointer hits.</summary>
-    public bool IsPointerOverUiObject() => mouse?.PointerEnter is { IsAlive: true };
+    public bool IsPointerOverUiObject() => mouse?.PointerEnter is { IsDestroyed: false };
 
     /// <summary>True when the pointer (-1 the mouse, 0 the mouse seen as finger 0) is over a UI object.</summary>
     public bool IsPointerOverUiObject(int pointerId) => pointerId is -1 or 0 && IsPointerOverUiObject();
@@ -211,7 +211,7 @@ public class EventSystem : Script
 
     private void ProcessDrag(PointerEventData data)
     {
-        if (data.PointerDrag is not { IsAlive: true } || !data.IsPointerMoving()) return;
+        if (data.PointerDrag is not { IsDestroyed: false } || !data.IsPointerMoving()) return;
         if (!data.Dragging)
         {
             float threshold = PixelDragThreshold;
@@ -232,12 +232,12 @@ public class EventSystem : Script
 
     private static void HandlePointerExitAndEnter(PointerEventData data, SceneObject? target)
     {
-        if (target is not { IsAlive: true } || data.PointerEnter is not { IsAlive: true })
+        if (target is not { IsDestroyed: false } || data.PointerEnter is not { IsDestroyed: false })
         {
             foreach (var hovered in data.Hovered.ToArray()) ExecuteEvents.Execute(hovered, data, ExecuteEvents.PointerExit);
             data.Hovered.Clear();
             data.PointerEnter = null;
-            if (target is not { IsAlive: true }) return;
+            if (target is not { IsDestroyed: false }) return;
         }
         if (ReferenceEquals(data.PointerEnter, target)) return;
         var common = CommonRoot(data.PointerEnter, target);

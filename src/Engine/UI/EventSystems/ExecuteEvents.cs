@@ -10,7 +10,7 @@ public static class ExecuteEvents
     /// <summary>Calls <paramref name="call"/> on every handler on <paramref name="target"/>; true when there was one.</summary>
     public static bool Execute<T>(SceneObject? target, BaseEventData eventData, Action<T, BaseEventData> call) where T : class, IEventSystemHandler
     {
-        if (target is not { IsAlive: true }) return false;
+        if (target is not { IsDestroyed: false }) return false;
         bool any = false;
         foreach (var handler in target.GetComponents<T>())
         {
@@ -34,7 +34,7 @@ public static class ExecuteEvents
     /// <summary>True when <paramref name="target"/> has an enabled handler of <typeparamref name="T"/>.</summary>
     public static bool CanHandleEvent<T>(SceneObject? target) where T : class, IEventSystemHandler
     {
-        if (target is not { IsAlive: true } || !target.ActiveInHierarchy) return false;
+        if (target is not { IsDestroyed: false } || !target.ActiveInHierarchy) return false;
         foreach (var handler in target.GetComponents<T>())
             if (handler is not Script { IsActiveAndEnabled: false }) return true;
         return false;
@@ -43,7 +43,7 @@ public static class ExecuteEvents
     /// <summary>The nearest object at or above <paramref name="root"/> that handles <typeparamref name="T"/>.</summary>
     public static SceneObject? GetEventHandler<T>(SceneObject? root) where T : class, IEventSystemHandler
     {
-        for (var t = root is { IsAlive: true } ? root.Transform : null; t != null; t = t.Parent)
+        for (var t = root is { IsDestroyed: false } ? root.Transform : null; t != null; t = t.Parent)
             if (CanHandleEvent<T>(t.SceneObject)) return t.SceneObject;
         return null;
     }

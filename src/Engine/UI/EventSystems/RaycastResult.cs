@@ -21,7 +21,7 @@ public struct RaycastResult
     public Vector3 WorldPosition { get; set; }
     public Vector2 ScreenPosition { get; set; }
 
-    public readonly bool IsValid => SceneObject is { IsAlive: true } && Module != null;
+    public readonly bool IsValid => SceneObject is { IsDestroyed: false } && Module != null;
 
     public override readonly string ToString() => SceneObject?.Name + " (index " + Index + ", depth " + Depth + ")";
 }

@@ -183,9 +183,11 @@ public class SceneObjectHelperTests : IDisposable
 
             Assert.Equal(new[] { ("Panel", true), ("Canvas", true) }, released);
             Assert.False(canvas.IsAlive);
-            Assert.True(panel.IsAlive);
-            engine.Host.RunFrame();
+            Assert.True(EngineObject.IsMissing(canvas));
             Assert.False(panel.IsAlive);
+            Assert.False(EngineObject.IsMissing(panel));
+            engine.Host.RunFrame();
+            Assert.True(EngineObject.IsMissing(panel));
             Assert.False(cube.IsAlive);
         }
         finally
