@@ -1,0 +1,349 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using Duv.Util;
+using Engine;
+using Engine.Assets;
+using Engine.Platform;
+using Packages.Collections;
+using Packages.Json;
+
+/// <summary>
+/// The ball game's single store of static game data, built once from the definitions file, the JSON text
+/// of the built-in resource "Config/metadata": options, missions with their weighted start balls, balls,
+/// ball sizes, player levels, skins, shop items and prices, turntable slots, reward boxes and texts.
+/// </summary>
+/// <remarks>
+/// A build that fails (missing resource, text that is not JSON, a required table missing, a repeated id in
+/// a keyed table) stores nothing and raises to the caller of <see cref="INSTANCE"/>; the next access builds
+/// again. After the build only the start-ball draw cache changes. Main thread only.
+/// </remarks>
+public class GameDefManager
+{
+    private const string Tag = "[Metadata] ";
+    private const int StartBallSlots = 19;
+
+    private static GameDefManager? _sharedInstance;
+
+    private readonly string _resourceLocation;
+    private RawDefMetadataLib _rawDefMetadataLib = new();
+    private List<MissionDef> _missionDefs = new();
+    private readonly Dictionary<int, IntWeightGroupRandom<int>> _missionStartBallRandomMap = new();
+    private Dictionary<int, string> _gameOptionPairs = new();
+    private GameOptions _gameOptions = new();
+    private List<BallDef>? _ballDefs;
+    private float[] _ballSizeFactorsAsc;
+    private int _lowPlayerLevel;
+    private int _highPlayerLevel;
+    private SortedMap<int, PlayerLevelDef> _playerLevelDefs = new();
+    private SortedMap<int, SkinDef> _skinDefs = new();
+    private SortedMap<int, ShopItemDef> _shopItemDefs = new();
+    private List<ShopPriceDef> _shopPriceDefs = new();
+    private SortedMap<int, TurnTableDef> _turnTableDefs = new();
+    private SortedMap<int, KeyBoxDef> _keyBoxDefs = new();
+
+    private GameDefManager()
+    {
+        _resourceLocation = "Config/metadata";
+        _ballSizeFactorsAsc = new[] { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1.0f };
+    }
+
+    /// <summary>The manager, built from the definitions file on first access.</summary>
+    public static GameDefManager INSTANCE
+    {
+        get
+        {
+            if (_sharedInstance is not null) return _sharedInstance;
+            var manager = new GameDefManager();
+            manager.Build();
+            _sharedInstance = manager;
+            return manager;
+        }
+    }
+
+    public GameOptions GameOptions => _gameOptions;
+
+    /// <summary>Drops the built manager so that the next access reads the file again (tests and benchmarks).</summary>
+    internal static void ForgetInstance() => _sharedInstance = null;
+
+    /// <summary>The option's text; null, with a warning line, when the file has no such option.</summary>
+    public string? GetGameOptionString(int id)
+    {
+        if (_gameOptionPairs.TryGetValue(id, out string? text)) return text;
+        EngineLog.LogWarning(Tag + "Not found GameOption:" + id.ToString(CultureInfo.InvariantCulture));
+        return null;
+    }
+
+    /// <summary>The option's text as a 32-bit integer; 0 when the option is missing (after its warning) or no whole number.</summary>
+    public int GetGameOptionInt(int id)
+    {
+        string? text = GetGameOptionString(id);
+        if (text is null) return 0;
+        if (ConvertUtils.ConvertTo(text, typeof(int)) is int value) return value;
+        EngineLog.LogError(Tag + "GameOption:" + id.ToString(CultureInfo.InvariantCulture) + " is not a whole number: \"" + text + "\"; 0 is used.");
+        return 0;
+    }
+
+    /// <summary>
+    /// The level's row (a level below the table is raised to its lowest level); for a level without a row,
+    /// a new record with that level and the experience need of level 1 (or of the lowest level above 1).
+    /// </summary>
+    public PlayerLevelDef GetPlayerLevelDef(int level)
+    {
+        if (level < _lowPlayerLevel) level = _lowPlayerLevel;
+        if (_playerLevelDefs.TryGetValue(level, out var def)) return def;
+        return new PlayerLevelDef { Id = level, LevelUpExp = FallbackLevelUpExp(level) };
+    }
+
+    /// <summary>The first mission with the id; the default mission (goal 10, balls 1 to 4), with a warning line, when there is none.</summary>
+    /// <exception cref="ArgumentException">An id of 0 or less ("missionId:" and the id).</exception>
+    public MissionDef GetMissionDef(int id)
+    {
+        if (id <= 0) throw new ArgumentException("missionId:" + id.ToString(CultureInfo.InvariantCulture));
+        foreach (var mission in _missionDefs)
+        {
+            if (mission.Id == id) return mission;
+        }
+        EngineLog.LogWarning(Tag + "Not found MissionDef:" + id.ToString(CultureInfo.InvariantCulture) + " use default.");
+        var fallback = new MissionDef { Id = id, GoalBallId = 10, LowBallId = 0 };
+        for (int ball = 1; ball <= 4; ball++) fallback.StartBalls.Add(new MissionStartBall(ball, 10));
+        return fallback;
+    }
+
+    public List<MissionDef> GetAllMissionDefList() => _missionDefs;
+
+    /// <summary>A ball number drawn by weight from the mission's start balls (0 when they hold no weight); each mission's group is built once.</summary>
+    /// <exception cref="ArgumentException">An id of 0 or less; nothing is cached then.</exception>
+    public int RandomMissionStartBall(int id)
+    {
+        if (!_missionStartBallRandomMap.TryGetValue(id, out var group))
+        {
+            group = new IntWeightGroupRandom<int>();
+            foreach (var ball in GetMissionDef(id).StartBalls) group.AddItem(ball.Weight, ball.BallId);
+            _missionStartBallRandomMap[id] = group;
+        }
+        return group.Next();
+    }
+
+    public BallDef? GetBallDef(int ballId) => _ballDefs?.Find(b => b.Id == ballId);
+
+    /// <summary>The ball rows in file order; null when the file has no "balls".</summary>
+    public List<BallDef>? GetBallDefList() => _ballDefs;
+
+    public SkinDef? GetSkinDefById(int id) => _skinDefs.GetValueOrDefault(id);
+
+    public ShopItemDef? GetShopItemDefById(int id) => _shopItemDefs.GetValueOrDefault(id);
+
+    public ShopPriceDef? GetShopPriceDefByTypeAndBuy(int type, int buyCount) =>
+        _shopPriceDefs.Find(p => p.Type == type && p.BuyCount == buyCount);
+
+    public TurnTableDef? GetTurnItemValueById(int id) => _turnTableDefs.GetValueOrDefault(id);
+
+    /// <summary>All shop items, ascending id.</summary>
+    public List<ShopItemDef> GetShopItemDefs() => _shopItemDefs.Values.ToList();
+
+    /// <summary>All reward boxes, ascending id.</summary>
+    public List<KeyBoxDef> GetKeyBoxDefs() => _keyBoxDefs.Values.ToList();
+
+    /// <summary>The "strings" rows in file order; null when the file has none.</summary>
+    public List<RawDefStrings>? GetStringItems() => _rawDefMetadataLib.strings;
+
+    private void Build()
+    {
+        var asset = Resources.Load<TextAsset>(_resourceLocation)
+            ?? throw new FileNotFoundException("The definitions file \"" + _resourceLocation + "\" is not among the built-in resources.");
+        string text = asset.Text;
+        RawDefMetadataLib raw = parseRawMetadataLib(text);
+        JsonTree tree = JsonTree.Parse(text);
+        _rawDefMetadataLib = raw;
+
+        InitializeGameOption(Required(raw.options, "options"));
+        InitializeBallSizes(Required(raw.ballSizes, "ballSizes"));
+        InitializeMission(tree["missions"]);
+        InitializeBalls(raw.balls);
+        InitializePlayerLevels(Required(raw.playerLevels, "playerLevels"));
+        InitializeSkins(Required(raw.skins, "skins"));
+        InitializeShop(Required(raw.shopItems, "shopItems"), Required(raw.shopPrices, "shopPrices"));
+        _turnTableDefs = AsMap<TurnTableDef>(Required(raw.turnTable, "turnTable"), "turnTable");
+        _keyBoxDefs = AsMap<KeyBoxDef>(Required(raw.rewardBox, "rewardBox"), "rewardBox");
+
+        if (Application.IsDevelopmentBuild) dump();
+    }
+
+    private static RawDefMetadataLib parseRawMetadataLib(string text)
+    {
+        JsonTree tree = JsonTree.Parse(text);
+        var raw = JsonMapper.ToObject<RawDefMetadataLib>(tree) ?? new RawDefMetadataLib();
+        raw.__SourceData__ = tree;
+        appendSourceData(tree, "options", raw.options);
+        appendSourceData(tree, "missions", raw.missions);
+        appendSourceData(tree, "playerLevels", raw.playerLevels);
+        appendSourceData(tree, "skins", raw.skins);
+        appendSourceData(tree, "shopItems", raw.shopItems);
+        appendSourceData(tree, "shopPrices", raw.shopPrices);
+        appendSourceData(tree, "turnTable", raw.turnTable);
+        appendSourceData(tree, "rewardBox", raw.rewardBox);
+        return raw;
+    }
+
+    /// <summary>Gives row i the subtree of element i of the key's array, when the counts agree.</summary>
+    private static void appendSourceData<T>(JsonTree tree, string key, List<T>? rows) where T : RawDefBased
+    {
+        if (rows is null || !tree.TryGetValue(key, out JsonTree? array) || !array.IsArray) return;
+        if (array.Count != rows.Count) return;
+        for (int i = 0; i < rows.Count; i++) rows[i].__SourceData__ = array[i];
+    }
+
+    private static List<T> Required<T>(List<T>? rows, string key) =>
+        rows ?? throw new KeyNotFoundException("The definitions file has no \"" + key + "\" table.");
+
+    private void InitializeGameOption(List<RawDefOption> rows)
+    {
+        var pairs = new Dictionary<int, string>();
+        foreach (var row in rows) pairs[row.id] = row.value is null ? string.Empty : ConvertUtils.TextOf(row.value);
+
+        var options = new GameOptions();
+        foreach (FieldInfo field in BeanMembers.Of(typeof(GameOptions)).Fields)
+        {
+            if (field.GetCustomAttribute<GameOptionAttr>() is not { } marker) continue;
+            object? current = field.GetValue(options);
+            if (pairs.TryGetValue(marker.Id, out string? optionText))
+            {
+                object? value = ConvertUtils.ConvertTo(optionText, field.FieldType);
+                if (!ObjectUtils.NullSafeEquals(value, current)) field.SetValue(options, value);
+            }
+            else
+            {
+                EngineLog.Log(string.Format(CultureInfo.InvariantCulture, Tag + "GameOption not exists metadata id = {0}, codeValue = {1}.",
+                    marker.Id, ObjectUtils.NullSafeToString(current, true)));
+            }
+        }
+        _gameOptionPairs = pairs;
+        _gameOptions = options;
+    }
+
+    private void InitializeBallSizes(List<RawDefBallSize> rows)
+    {
+        var ratios = new OrderedDictionary<int, object?>();
+        foreach (var row in rows)
+        {
+            if (!ratios.TryAdd(row.id, row.sizeRatio))
+                throw new ArgumentException("The definitions table \"ballSizes\" holds the id " + row.id.ToString(CultureInfo.InvariantCulture) + " twice.");
+        }
+        _ballSizeFactorsAsc = CollectionUtils.ToArray<float>(ratios.Values)!;
+    }
+
+    private void InitializeMission(JsonTree rows)
+    {
+        var missions = new List<MissionDef>();
+        foreach (JsonTree row in rows.Items)
+        {
+            var mission = new MissionDef();
+            for (int slot = 1; slot <= StartBallSlots; slot++)
+            {
+                string idKey = "ball_" + slot.ToString(CultureInfo.InvariantCulture) + "_id";
+                string weightKey = "ball_" + slot.ToString(CultureInfo.InvariantCulture) + "_weight";
+                // A slot counts only when both names are keys of the row, not merely words of its text.
+                if (!row.ContainsKey(idKey) || !row.ContainsKey(weightKey)) continue;
+                int ballId = JsonTreeUtils.ToInt32(row[idKey]);
+                int weight = JsonTreeUtils.ToInt32(row[weightKey]);
+                if (ballId >= 1 && weight >= 1) mission.StartBalls.Add(new MissionStartBall(ballId, weight));
+            }
+            mission.Id = JsonTreeUtils.ToInt32(row["id"]);
+            mission.GoalBallId = JsonTreeUtils.ToInt32(row["goalBallId"]);
+            mission.LowBallId = JsonTreeUtils.ToInt32(row["lowBallId"]);
+            mission.SizeRatiosAsc = _ballSizeFactorsAsc;
+            missions.Add(mission);
+        }
+        _missionDefs = missions;
+    }
+
+    private void InitializeBalls(List<RawDefBall>? rows)
+    {
+        if (rows is null)
+        {
+            _ballDefs = null;
+            return;
+        }
+        _ballDefs = CollectionUtils.Collect<RawDefBall, BallDef>(rows, row =>
+        {
+            var ball = new BallDef();
+            BeanUtils.CopyProperties(row, ball, true);
+            return ball;
+        });
+    }
+
+    private void InitializePlayerLevels(List<RawDefBased> rows)
+    {
+        _playerLevelDefs = AsMap<PlayerLevelDef>(rows, "playerLevels");
+        if (_playerLevelDefs.Count == 0) return;
+        _lowPlayerLevel = _playerLevelDefs.FirstKey;
+        _highPlayerLevel = _playerLevelDefs.LastKey;
+    }
+
+    private void InitializeSkins(List<RawDefBased> rows) => _skinDefs = AsMap<SkinDef>(rows, "skins");
+
+    private void InitializeShop(List<RawDefBased> itemRows, List<RawDefBased> priceRows)
+    {
+        _shopItemDefs = AsMap<ShopItemDef>(itemRows, "shopItems", item => item.SkinDef = GetSkinDefById(item.SkinId));
+        _shopPriceDefs = priceRows.Select(FromRow<ShopPriceDef>).ToList();
+    }
+
+    /// <summary>The rows as records sorted by id; a repeated id stops the build.</summary>
+    private static SortedMap<int, T> AsMap<T>(List<RawDefBased> rows, string table, Action<T>? link = null) where T : BasedDef, new()
+    {
+        var map = new SortedMap<int, T>();
+        foreach (var row in rows)
+        {
+            T def = FromRow<T>(row);
+            link?.Invoke(def);
+            if (!map.TryAdd(def.Id, def))
+                throw new ArgumentException("The definitions table \"" + table + "\" holds the id " + def.Id.ToString(CultureInfo.InvariantCulture) + " twice.");
+        }
+        return map;
+    }
+
+    private static T FromRow<T>(RawDefBased row) where T : new()
+    {
+        var def = new T();
+        JsonTreeUtils.CopyProperties(row.__SourceData__, def, true);
+        return def;
+    }
+
+    private long FallbackLevelUpExp(int level)
+    {
+        int fallbackLevel = Math.Max(1, _lowPlayerLevel);
+        if (_playerLevelDefs.TryGetValue(fallbackLevel, out var fallback)) return fallback.LevelUpExp;
+        EngineLog.LogError(Tag + "No PlayerLevelDef:" + fallbackLevel.ToString(CultureInfo.InvariantCulture)
+            + " to take the experience need of level " + level.ToString(CultureInfo.InvariantCulture) + " from; 0 is used.");
+        return 0;
+    }
+
+    private void dump()
+    {
+        var first = new StringBuilder(Tag + "Dump \n");
+        Section(first, "nMissionDefs", CollectionJoin(_missionDefs, "\n"));
+        Section(first, "GameOptions Value", CollectionJoin(_gameOptionPairs, "\n"));
+        Section(first, "GameOptions Obj", ObjectUtils.ToStringReflection(_gameOptions));
+        Section(first, "Balls", CollectionJoin(_ballDefs, "\n"));
+        Section(first, "BallSizes", CollectionJoin(_ballSizeFactorsAsc, ","));
+        Section(first, "PlayerLevelDefs",
+            string.Format(CultureInfo.InvariantCulture, "lowPlayerLevel = {0}, highPlayerLevel = {1}\n", _lowPlayerLevel, _highPlayerLevel)
+            + CollectionJoin(_playerLevelDefs.Values, "\n"));
+        EngineLog.Log(first.ToString());
+
+        var second = new StringBuilder();
+        Section(second, "Skins", CollectionJoin(_skinDefs.Values, "\n"));
+        Section(second, "ShopItems", CollectionJoin(_shopItemDefs.Values, "\n"));
+        Section(second, "ShopPrices", CollectionJoin(_shopPriceDefs, "\n"));
+        Section(second, "TurnTable", CollectionJoin(_turnTableDefs.Values, "\n"));
+        Section(second, "keyBox", CollectionJoin(_keyBoxDefs.Values, "\n"));
+        EngineLog.Log(second.ToString());
+    }
+
+    private static string CollectionJoin(System.Collections.IEnumerable? items, string delimiter) =>
+        CollectionUtils.ToString(items, delimiter);
+
+    private static void Section(StringBuilder text, string title, string body) =>
+        text.Append("#################  ").Append(title).Append(" ################# \n").Append(body).Append("\n\n");
+}

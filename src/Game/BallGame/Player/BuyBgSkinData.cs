@@ -1,0 +1,7 @@
+/// <summary>One background skin of the skin record: the shop item's id, whether it is owned, and its skin row as stored.</summary>
+public class BuyBgSkinData
+{
+    public int ID;
+    public bool ifUnlock;
+    public SkinDef? SkinDef;
+}

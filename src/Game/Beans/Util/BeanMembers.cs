@@ -1,0 +1,96 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+
+namespace Duv.Util;
+
+/// <summary>
+/// The public instance fields and properties of a type that the bean helpers read and write, each list
+/// in declaration order with the type's own members before those of its base types. A name is taken once,
+/// by the member met first (so an overriding or hiding member wins over the base's).
+/// </summary>
+internal sealed class BeanMembers
+{
+    private const BindingFlags Declared = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+
+    private static readonly ConcurrentDictionary<Type, BeanMembers> Cache = new();
+
+    private BeanMembers(Type type)
+    {
+        var fieldNames = new HashSet<string>(StringComparer.Ordinal);
+        Fields = Hierarchy(type)
+            .SelectMany(t => t.GetFields(Declared).OrderBy(f => f.MetadataToken))
+            .Where(f => !f.IsLiteral && fieldNames.Add(f.Name))
+            .ToArray();
+
+        var propertyNames = new HashSet<string>(StringComparer.Ordinal);
+        Properties = Hierarchy(type)
+            .SelectMany(t => t.GetProperties(Declared).OrderBy(p => p.MetadataToken))
+            .Where(p => p.GetIndexParameters().Length == 0 && !p.PropertyType.IsByRefLike && propertyNames.Add(p.Name))
+            .ToArray();
+    }
+
+    public IReadOnlyList<FieldInfo> Fields { get; }
+
+    public IReadOnlyList<PropertyInfo> Properties { get; }
+
+    public static BeanMembers Of(Type type) => Cache.GetOrAdd(type, static t => new BeanMembers(t));
+
+    public static bool CanRead(PropertyInfo property) => property.GetMethod is { IsPublic: true };
+
+    public static bool CanWrite(PropertyInfo property) => property.SetMethod is { IsPublic: true };
+
+    /// <summary>The first property of that name (letters' case ignored when asked), or null.</summary>
+    public PropertyInfo? FindProperty(string name, bool ignoreCase)
+    {
+        StringComparison comparison = ignoreCase ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        foreach (PropertyInfo property in Properties)
+        {
+            if (string.Equals(property.Name, name, comparison)) return property;
+        }
+        return null;
+    }
+
+    /// <summary>The first field of that name (letters' case ignored when asked), or null.</summary>
+    public FieldInfo? FindField(string name, bool ignoreCase)
+    {
+        StringComparison comparison = ignoreCase ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        foreach (FieldInfo field in Fields)
+        {
+            if (string.Equals(field.Name, name, comparison)) return field;
+        }
+        return null;
+    }
+
+    /// <summary>Reads a property; what its getter raises reaches the caller unwrapped.</summary>
+    public static object? Read(PropertyInfo property, object target) => Unwrapped(() => property.GetValue(target));
+
+    /// <summary>Writes a property; a null for a value-typed property stores the type's zero value.</summary>
+    public static void Write(PropertyInfo property, object target, object? value) =>
+        Unwrapped(() =>
+        {
+            property.SetValue(target, value);
+            return null;
+        });
+
+    private static object? Unwrapped(Func<object?> access)
+    {
+        try
+        {
+            return access();
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
+    }
+
+    private static IEnumerable<Type> Hierarchy(Type type)
+    {
+        for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            yield return t;
+        }
+    }
+}
