@@ -11,28 +11,22 @@ namespace Game.Tests.BallGame;
 /// </summary>
 internal sealed class BallGameHost : IDisposable
 {
+    private readonly bool developmentBuild;
+
     public static readonly DateTime DefaultUtcNow = new(2026, 3, 5, 14, 3, 9, DateTimeKind.Utc);
 
     public BallGameHost(string? metadata = null, bool developmentBuild = false, FakeDeviceClock? clock = null)
     {
         Clock = clock ?? new FakeDeviceClock(DefaultUtcNow);
-        Host = new HeadlessHost(new EngineOptions
-        {
-            PersistentDataPath = Folder["data"],
-            TemporaryCachePath = Folder["cache"],
-            DataPath = Folder["app/bin"],
-            ResourcesPath = Folder["app/bin/Resources"],
-            RandomSeed = 1,
-            DeviceClock = Clock,
-            IsDevelopmentBuild = developmentBuild,
-        });
+        this.developmentBuild = developmentBuild;
+        Host = StartHost();
         ForgetBallGameState();
         if (metadata is not null) WriteResource("Config/metadata.json", metadata);
     }
 
     public TempFolder Folder { get; } = new();
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
 
     public FakeDeviceClock Clock { get; }
 
@@ -59,12 +53,31 @@ internal sealed class BallGameHost : IDisposable
             WriteResource("Config/" + name, File.ReadAllText(Path.Combine(shipped, name)));
     }
 
+    /// <summary>Ends this run of the engine (scripts hear the quit) and starts the next one on the same folders and clock.</summary>
+    public void Restart()
+    {
+        Host.Dispose();
+        ForgetBallGameState();
+        Host = StartHost();
+    }
+
     public void Dispose()
     {
         ForgetBallGameState();
         Host.Dispose();
         Folder.Dispose();
     }
+
+    private HeadlessHost StartHost() => new(new EngineOptions
+    {
+        PersistentDataPath = Folder["data"],
+        TemporaryCachePath = Folder["cache"],
+        DataPath = Folder["app/bin"],
+        ResourcesPath = Folder["app/bin/Resources"],
+        RandomSeed = 1,
+        DeviceClock = Clock,
+        IsDevelopmentBuild = developmentBuild,
+    });
 
     private static void ForgetBallGameState()
     {
