@@ -1,0 +1,34 @@
+using com.zorvane.Common;
+using Vendor.Java;
+
+namespace com.zorvane.nativecode;
+
+/// <summary>
+/// The static facade over the maker's native device class. So far it answers the asset-folder questions
+/// of the resource manager; every call goes to the Java class, and a failing call is logged and answers
+/// the default.
+/// </summary>
+public static class NativeCodeGlobalInterface
+{
+    public const string JavaClassName = "com.brontavex.hostnativecode.Host3D.NativeCodeGlobalInterface";
+
+    /// <summary>Whether the application package's asset folder holds the file at the relative path.</summary>
+    public static bool IsAssetExists(string path) => CallStatic<bool>("isAssetExists", path);
+
+    /// <summary>The bytes of the file at the relative path in the package's asset folder; null when it is missing.</summary>
+    public static byte[]? GetAssetBytes(string path) => CallStatic<byte[]>("getAssetBytes", path);
+
+    private static T? CallStatic<T>(string methodName, params object?[] arguments)
+    {
+        try
+        {
+            using var javaClass = new AndroidJavaClass(JavaClassName);
+            return javaClass.CallStatic<T>(methodName, arguments);
+        }
+        catch (AndroidJavaException e)
+        {
+            LogManager.LogError("Could not call class method ", methodName, " of class ", JavaClassName, " ", e.Message);
+            return default;
+        }
+    }
+}
