@@ -1,3 +1,4 @@
+using com.zorvane.SDK;
 using DataPacker;
 using Engine.Serialization;
 
@@ -66,8 +67,10 @@ public sealed class ConfigManager
         DownloadAffiches.Clear();
         _loadedData.Clear();
         string updatePath = PathUtils.UpdateConfigPath;
-        if (File.Exists(updatePath)) ReadUpdateConfigs(DataManager.ReadFile(updatePath), updatePath);
-        ReadBuiltInConfigs(DataManager.ReadResource(PathUtils.AllConfigFileResourcePath), PathUtils.AllConfigFileResourcePath);
+        if (File.Exists(updatePath))
+            RTextAssetLoader.LoadToBytesAnyPath(updatePath, (_, stream) => ReadUpdateConfigs(stream?.ToArray(), updatePath));
+        string builtInPath = PathUtils.AllConfigFileResourcePath;
+        RTextAssetLoader.LoadToMemory(builtInPath, false, (_, stream) => ReadBuiltInConfigs(stream?.ToArray(), builtInPath), false);
         if (Engine.Platform.Application.IsDevelopmentBuild) LoadPriority();
     }
 

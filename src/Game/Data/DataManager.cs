@@ -1,6 +1,6 @@
 using System.Collections;
 using DataPacker;
-using Engine.Assets;
+using com.zorvane.SDK;
 using Engine.Tasks;
 
 namespace com.zorvane.Common;
@@ -45,14 +45,14 @@ public sealed class DataManager
         string updatePath = PathUtils.UpdateTableDataPath;
         if (File.Exists(updatePath))
         {
-            LoadTableFile(ReadFile(updatePath), "UnpackUpdateTable", "LoadUpdateTables", updatePath);
+            RTextAssetLoader.LoadToBytesAnyPath(updatePath, (_, stream) => LoadTableStream(stream, "UnpackUpdateTable", "LoadUpdateTables", updatePath));
             while (!IsRegisterComplete) yield return null;
         }
-        LoadTableFile(ReadResource(PathUtils.PublicTableFileResourcePath), "UnpackPublicTable", "LoadPublicTables", PathUtils.PublicTableFileResourcePath);
+        LoadBuiltInTableFile(PathUtils.PublicTableFileResourcePath, "UnpackPublicTable", "LoadPublicTables");
         while (!IsRegisterComplete) yield return null;
-        LoadTableFile(ReadResource(PathUtils.ClientTableFileResourcePath), "UnpackClientTable", "LoadClientTables", PathUtils.ClientTableFileResourcePath);
+        LoadBuiltInTableFile(PathUtils.ClientTableFileResourcePath, "UnpackClientTable", "LoadClientTables");
         while (!IsRegisterComplete) yield return null;
-        LoadTableFile(ReadResource(PathUtils.LanguageTableFileResourcePath), "UnpackLanguageTable", "LoadLanguageTables", PathUtils.LanguageTableFileResourcePath);
+        LoadBuiltInTableFile(PathUtils.LanguageTableFileResourcePath, "UnpackLanguageTable", "LoadLanguageTables");
         yield return null;
         while (!IsRegisterComplete) yield return null;
 
@@ -65,39 +65,26 @@ public sealed class DataManager
     /// Loads one table file into the store. A file that cannot be read is logged and contributes
     /// nothing; the completion flag is set either way so that start-up goes on with the next file.
     /// </summary>
-    public void LoadTableFile(byte[]? bytes, string unpackLine, string loadLine, string path)
+    public void LoadTableFile(byte[]? bytes, string unpackLine, string loadLine, string path) =>
+        LoadTableStream(bytes == null ? null : new MemoryStream(bytes, writable: false), unpackLine, loadLine, path);
+
+    /// <summary>Reads a built-in table file through the text-asset loader, which answers within the request.</summary>
+    private void LoadBuiltInTableFile(string resourcePath, string unpackLine, string loadLine) =>
+        RTextAssetLoader.LoadToMemory(resourcePath, false, (_, stream) => LoadTableStream(stream, unpackLine, loadLine, resourcePath), false);
+
+    private void LoadTableStream(Stream? stream, string unpackLine, string loadLine, string path)
     {
-        if (bytes == null)
+        if (stream == null)
         {
             LogManager.LogError("读取表格文件失败", path);
             IsRegisterComplete = true;
             return;
         }
-        var unPacker = new TableUnPacker(new MemoryStream(bytes, writable: false));
+        var unPacker = new TableUnPacker(stream);
         LogManager.LogInfo(unpackLine);
         IsRegisterComplete = false;
         TableLoader.LoadTables(unPacker, _loadedDatas, this);
         LogManager.LogInfo(loadLine);
-    }
-
-    internal static byte[]? ReadFile(string path)
-    {
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            LogManager.LogError(e.Message);
-            return null;
-        }
-    }
-
-    /// <summary>The bytes of a built-in file, given its path below the resources folder with extension.</summary>
-    internal static byte[]? ReadResource(string resourcePath)
-    {
-        string withoutExtension = Path.ChangeExtension(resourcePath, null).Replace('\\', '/');
-        return Resources.Load<TextAsset>(withoutExtension)?.Bytes;
     }
 
     // ---- queries by row type ----

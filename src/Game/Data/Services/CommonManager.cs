@@ -1,4 +1,5 @@
 using System.Collections;
+using com.zorvane.SDK;
 using Engine;
 
 namespace com.zorvane.Common;
@@ -68,14 +69,9 @@ public sealed class CommonManager : Singleton<CommonManager>
     /// <summary>The common start-up: resources, then identifiers, then tables and configs.</summary>
     public IEnumerator InitAsync()
     {
-        yield return ResourcesInitAsync();
+        yield return ResourceManager.Instance.InitAsync();
         GuidGenerator.Init();
         yield return DataManager.RegisterAsync();
-    }
-
-    private static IEnumerator ResourcesInitAsync()
-    {
-        yield break;
     }
 
     /// <summary>
