@@ -25,9 +25,13 @@ public class TextDisplayTests : IDisposable
     private int? Width(string text, string fontPath)
     {
         int? width = null;
+        int fontLoaders = com.zorvane.SDK.AbstractResourceLoader.GetCount<com.zorvane.SDK.RFontLoader>();
+        int heldBefore = com.zorvane.SDK.AbstractResourceLoader.GetRefCount<com.zorvane.SDK.RFontLoader>(fontPath);
         StringUtils.GetStrWight(text, fontPath, 24, w => width = w);
-        Assert.Null(width);
-        host.RunFrames(2);
+        // A built-in font loads within the call; the measurement gives its count straight back.
+        Assert.NotNull(width);
+        Assert.Equal(heldBefore, com.zorvane.SDK.AbstractResourceLoader.GetRefCount<com.zorvane.SDK.RFontLoader>(fontPath));
+        Assert.True(com.zorvane.SDK.AbstractResourceLoader.GetCount<com.zorvane.SDK.RFontLoader>() <= fontLoaders + 1);
         return width;
     }
 

@@ -1,0 +1,85 @@
+using com.zorvane.Common;
+using Engine;
+using Engine.Text;
+
+namespace com.zorvane.SDK;
+
+/// <summary>
+/// Loads a UI font: a path containing "SimH" is a TrueType file (".ttf"), any other a font-settings asset
+/// (".fontsettings"). One loader is remembered per UI text, so that a closing window gives back its fonts.
+/// </summary>
+public sealed class RFontLoader : AbstractResourceLoader
+{
+    public RFontAssetFileLoader? AssetLoader;
+
+    public bool IsReleaseAfterComplete => false;
+
+    public LoaderMode LoaderMode => LoaderMode.Sync;
+
+    public Font? Font => ResultObject as Font;
+
+    public override float Progress
+    {
+        get => AssetLoader?.Progress ?? 0f;
+        protected set { }
+    }
+
+    private static ComponentLoaderMap<Engine.UI.Text, RFontLoader> Loaded => ComponentLoaderMap<Engine.UI.Text, RFontLoader>.For(text => text.Font = null!);
+
+    /// <summary>The loader remembered for the text; null when none.</summary>
+    public static RFontLoader? GetLoader(Engine.UI.Text text) => Loaded.Get(text);
+
+    /// <summary>The path with the font extension it is loaded with.</summary>
+    public static string GetFontPath(string resourcePath) =>
+        Path.ChangeExtension(resourcePath, resourcePath.Contains("SimH", StringComparison.Ordinal) ? "ttf" : "fontsettings");
+
+    /// <summary>Loads the font and gives it to the text; a failure leaves the text's font as it was.</summary>
+    public static void SetFont(Engine.UI.Text? text, string resourcePath, Action? completeAction = null)
+    {
+        if (text == null)
+        {
+            LogManager.LogError("image == null");
+            return;
+        }
+        ReleaseFont(text);
+        var loader = Load(resourcePath, (isOk, font) =>
+        {
+            if (!isOk || font == null || !text.IsAlive) return;
+            text.Font = font;
+            completeAction?.Invoke();
+        }, false);
+        if (loader != null) Loaded.Remember(text, loader);
+    }
+
+    public static void ReleaseFont(Engine.UI.Text? text)
+    {
+        if (text is null) return;
+        Loaded.Release(text);
+    }
+
+    /// <summary>Releases the fonts of every text on the transform and below it, inactive ones included.</summary>
+    public static void ReleaseAllFonts(Transform? transform) => Loaded.ReleaseAll(transform);
+
+    public static RFontLoader? Load(string resourcePath, Action<bool, Font?>? callback, bool isReleaseAfterComplete)
+    {
+        string path = string.IsNullOrEmpty(resourcePath) ? resourcePath : GetFontPath(resourcePath);
+        return AutoNew<RFontLoader>(path, (isOk, result) =>
+        {
+            if (result is Font font)
+            {
+                callback?.Invoke(isOk, font);
+                return;
+            }
+            LogManager.LogError("file[", path, "] fail to Load");
+            callback?.Invoke(false, null);
+        }, false, isReleaseAfterComplete);
+    }
+
+    protected override void AfterInit(object?[] args)
+    {
+        Release(ref AssetLoader);
+        AssetLoader = RFontAssetFileLoader.Load(ResourcePathWithExtension, (_, result) => OnFinish(result), IsReleaseAfterComplete, LoaderMode);
+    }
+
+    protected override void DoDispose() => Release(ref AssetLoader);
+}
