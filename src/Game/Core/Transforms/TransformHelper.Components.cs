@@ -73,10 +73,10 @@ public static partial class TransformHelper
 
     /// <summary>
     /// Instantiates the template at the resource path (shown, at the scene root, kept loaded) and runs
-    /// <paramref name="copyAction"/> with the component T of the instance's root; answers the loader, whose
-    /// instance the caller destroys later.
+    /// <paramref name="copyAction"/> with the component T of the instance's root; answers the loader (null for
+    /// an empty path), which the caller releases when it is done with the instance.
     /// </summary>
-    public static RInstanceTemplateLoader LoadComponentFromTemplate<T>(string templateResourcePath, Action<T>? copyAction) where T : class =>
+    public static RInstanceTemplateLoader? LoadComponentFromTemplate<T>(string templateResourcePath, Action<T>? copyAction) where T : class =>
         RInstanceTemplateLoader.Load(templateResourcePath, true, null, (_, instance) =>
         {
             if (EngineObject.IsMissing(instance))

@@ -42,6 +42,9 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
     /// <summary>The number of holders.</summary>
     public int RefCount { get; private set; }
 
+    /// <summary>The path as the last request gave it.</summary>
+    public string ResourcePath { get; private set; } = string.Empty;
+
     /// <summary>The requested path with the loader type's extension applied.</summary>
     public string ResourcePathWithExtension { get; private set; } = string.Empty;
 
@@ -111,6 +114,7 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
             LogManager.LogError("Invalid resource path");
             return;
         }
+        ResourcePath = resourcePath;
         ResourcePathWithExtension = string.IsNullOrEmpty(Extension) ? resourcePath : Path.ChangeExtension(resourcePath, Extension);
         AfterInit(args);
     }

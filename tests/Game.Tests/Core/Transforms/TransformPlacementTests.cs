@@ -208,7 +208,7 @@ public class TransformPlacementTests : IDisposable
         });
         var camera = new SceneObject("camera").AddComponent<TransformShakeHelper>();
         var loader = TransformHelper.LoadComponentFromTemplate<TransformShakeHelper>("Templates/Test/Shake", camera.Load);
-        Assert.NotNull(loader.InstanceAsset);
+        Assert.NotNull(loader!.InstanceAsset);
         Assert.Equal("Templates/Test/Shake", loader.InstanceAsset!.GetComponent<TemplateHelper>()!.ResourcePath);
         Assert.Equal(2f, camera.Speed);
         Assert.NotSame(loader.InstanceAsset.GetComponent<TransformShakeHelper>()!.Curve, camera.Curve);
