@@ -16,6 +16,12 @@ public abstract class Renderer : Script
     [NonSerialized] private List<Material>? madeInstances;
     [NonSerialized] private Dictionary<int, Mesh>? scratchMeshes;
 
+    /// <summary>Which baked lightmap the renderer uses; -1 for none.</summary>
+    public int LightmapIndex { get; set; } = -1;
+
+    /// <summary>Scale (x, y) and offset (z, w) of the renderer's area in its lightmap.</summary>
+    public Vector4 LightmapScaleOffset { get; set; } = new(1f, 1f, 0f, 0f);
+
     /// <summary>The materials as assigned; setting them drops this renderer's own copies.</summary>
     public Material[] SharedMaterials
     {
