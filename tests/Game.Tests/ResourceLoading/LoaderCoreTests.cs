@@ -4,7 +4,7 @@ using com.zorvane.SDK;
 using Engine;
 using Engine.Tasks;
 
-namespace Game.Tests.Resources;
+namespace Game.Tests.ResourceLoading;
 
 /// <summary>Sharing, counting, callbacks, revival and deferred disposal of loaders.</summary>
 public class LoaderCoreTests : IDisposable

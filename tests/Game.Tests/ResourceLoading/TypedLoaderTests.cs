@@ -5,7 +5,7 @@ using Engine.Audio;
 using Engine.Maths;
 using Engine.Rendering;
 
-namespace Game.Tests.Resources;
+namespace Game.Tests.ResourceLoading;
 
 /// <summary>Template instances, the one-line typed loaders and their extensions.</summary>
 public class TypedLoaderTests : IDisposable

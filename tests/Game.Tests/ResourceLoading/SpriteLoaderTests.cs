@@ -9,7 +9,7 @@ using Engine.Rendering;
 using Engine.UI;
 using static Game.Tests.Data.TableFixtures;
 
-namespace Game.Tests.Resources;
+namespace Game.Tests.ResourceLoading;
 
 /// <summary>Sprites set on images by id, row and name; sharing, release and retry of sprite loaders; fonts on texts.</summary>
 public class SpriteLoaderTests : IDisposable

@@ -3,7 +3,7 @@ using com.zorvane;
 using com.zorvane.Common;
 using com.zorvane.SDK;
 
-namespace Game.Tests.Resources;
+namespace Game.Tests.ResourceLoading;
 
 /// <summary>Packed and text files as bytes, streams and text, and the data start-up reading through them.</summary>
 public class TextAssetLoaderTests : IDisposable

@@ -7,7 +7,7 @@ using Engine.Maths;
 using Engine.Rendering;
 using Priority = com.zorvane.SDK.TemplatePoolManager.TemplatePriority;
 
-namespace Game.Tests.Resources;
+namespace Game.Tests.ResourceLoading;
 
 /// <summary>Spawning from and returning to template pools, and the pool registry.</summary>
 public class TemplatePoolTests : IDisposable

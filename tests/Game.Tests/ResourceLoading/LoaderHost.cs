@@ -4,7 +4,7 @@ using Engine.Hosting;
 using Engine.Timing;
 using Game.Tests.Core.Support;
 
-namespace Game.Tests.Resources;
+namespace Game.Tests.ResourceLoading;
 
 /// <summary>
 /// A headless engine with an entrance root for the loaders' tasks, a temporary program folder whose

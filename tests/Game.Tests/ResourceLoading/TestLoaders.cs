@@ -1,6 +1,6 @@
 using com.zorvane.SDK;
 
-namespace Game.Tests.Resources;
+namespace Game.Tests.ResourceLoading;
 
 /// <summary>A loader that finishes only when the test says so; it counts its load starts and disposals.</summary>
 public sealed class ManualLoader : AbstractResourceLoader
