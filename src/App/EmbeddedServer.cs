@@ -1,4 +1,5 @@
 using com.zorvane.Common;
+using Engine;
 using Engine.Hosting;
 using LocalServer;
 
@@ -21,8 +22,13 @@ public sealed class EmbeddedServer : IDisposable
 
     public string AppInfoUrl => _host.AppInfoUrl;
 
-    /// <summary>Starts the server (data under the engine's data folder) and loads its app info into the game.</summary>
-    public static EmbeddedServer Start(EngineOptions engineOptions)
+    /// <summary>
+    /// Starts the server (data under the engine's data folder) and loads its app info into the game. When the
+    /// server cannot start (its store is locked, newer or cannot be written) the reason is logged and the game
+    /// runs without it: null, and the game's cash requests then fail as they would without a network.
+    /// The server never maps its test control routes here.
+    /// </summary>
+    public static EmbeddedServer? Start(EngineOptions engineOptions)
     {
         var options = new LocalServerOptions
         {
@@ -30,7 +36,16 @@ public sealed class EmbeddedServer : IDisposable
             BundleIds = new[] { LocalServerOptions.DefaultBundleId, engineOptions.Identifier }.Distinct().ToArray(),
             AppVersion = engineOptions.Version,
         };
-        var host = LocalServerHost.StartAsync(options).GetAwaiter().GetResult();
+        LocalServerHost host;
+        try
+        {
+            host = LocalServerHost.StartAsync(options).GetAwaiter().GetResult();
+        }
+        catch (LocalServerStartException e)
+        {
+            EngineLog.LogError("The local cash server is not available: " + e.Message);
+            return null;
+        }
         var server = new EmbeddedServer(host);
         server.LoadAppInfo();
         return server;

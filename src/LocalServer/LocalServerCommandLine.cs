@@ -7,9 +7,13 @@ public static class LocalServerCommandLine
 {
     public const string SignKeyVariable = "LOCALSERVER_SIGN_KEY";
 
+    public const string ControlTokenVariable = "LOCALSERVER_CONTROL_TOKEN";
+
     public const string Usage =
         "usage: LocalServer [--port N] [--data DIR] [--sign-key KEY] [--bundle-id ID]... [--app-version V] "
-        + "[--start-balance CENTS] [--cdn URL]";
+        + "[--start-balance CENTS] [--cdn URL] [--control TOKEN | --control-from-environment]\n"
+        + "--control opens the test control routes to requests that carry TOKEN in the X-Control-Token header; "
+        + "--control-from-environment takes the token from " + ControlTokenVariable + ".";
 
     /// <param name="environment">Reads an environment variable (null when unset).</param>
     /// <exception cref="ArgumentException">An unknown option or a bad value.</exception>
@@ -47,6 +51,12 @@ public static class LocalServerCommandLine
                 case "--cdn":
                     options.CdnServerBaseUrl = Value();
                     break;
+                case "--control":
+                    options.ControlToken = ControlToken(name, Value());
+                    break;
+                case "--control-from-environment":
+                    options.ControlToken = ControlToken(ControlTokenVariable, environment(ControlTokenVariable) ?? "");
+                    break;
                 default:
                     throw new ArgumentException($"Unknown option {name}.");
             }
@@ -55,6 +65,10 @@ public static class LocalServerCommandLine
             options.BundleIds = bundleIds;
         return options;
     }
+
+    private static string ControlToken(string source, string token) => token.Length >= LocalServerOptions.MinControlTokenLength
+        ? token
+        : throw new ArgumentException($"{source} needs a control token of at least {LocalServerOptions.MinControlTokenLength} characters.");
 
     private static int ParseInt(string name, string text, int min, int max)
     {

@@ -15,8 +15,8 @@ using Microsoft.Extensions.Logging;
 namespace LocalServer;
 
 /// <summary>
-/// The stand-in for the maker's servers, on loopback: the app-info file, the cash server, and the test
-/// control endpoint. Each group of endpoints lives in its own class and is mapped in <see cref="StartAsync"/>.
+/// The stand-in for the maker's servers, on loopback: the app-info file, the cash server, and (only when
+/// started with a control token, for tests) the control endpoint. Each group of endpoints lives in its own class and is mapped in <see cref="StartAsync"/>.
 /// </summary>
 public sealed class LocalServerHost : IAsyncDisposable
 {
@@ -66,7 +66,7 @@ public sealed class LocalServerHost : IAsyncDisposable
         PlayerStore? store = null;
         try
         {
-            store = PlayerStore.Open(options.DataFolder, options.TimeProvider, loggers.CreateLogger<PlayerStore>());
+            store = PlayerStore.Open(options.DataFolder, options.StoreLockWait, options.TimeProvider, loggers.CreateLogger<PlayerStore>());
             var switches = new ServerSwitches();
             var gate = new SwitchGate(switches, app.Lifetime.ApplicationStopping, loggers.CreateLogger<SwitchGate>());
             var accounts = new PlayerAccounts(store, options.TimeProvider);
@@ -77,8 +77,10 @@ public sealed class LocalServerHost : IAsyncDisposable
                 new CashService(options, store, loggers.CreateLogger<CashService>()),
                 new RequestSigner(options.SignKey),
                 gate,
+                options.BundleIds.Select(id => id.Trim()).ToHashSet(StringComparer.Ordinal),
                 loggers.CreateLogger<CashEndpoints>()).Map(app);
-            new ControlEndpoints(switches, accounts, loggers.CreateLogger<ControlEndpoints>()).Map(app);
+            if (options.ControlToken is { } controlToken)
+                new ControlEndpoints(controlToken, switches, accounts, loggers.CreateLogger<ControlEndpoints>()).Map(app);
 
             await app.StartAsync(cancellationToken);
             var baseUrl = BoundAddress(app) + "/";

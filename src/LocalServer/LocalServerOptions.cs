@@ -55,6 +55,29 @@ public sealed class LocalServerOptions
     /// <summary>Gift-card cash orders one player may place; the coin limit is lifted while below it.</summary>
     public int MaxCashOrdersPerPlayer { get; set; } = 1;
 
+    /// <summary>Largest gift-card cash order, in cents (the game's card is worth 30 yuan).</summary>
+    public int MaxCashOrderCents { get; set; } = 3_000;
+
+    /// <summary>Largest coin purse a client may report (the purse that buys one gift card).</summary>
+    public int MaxReportedCoins { get; set; } = 10_000_000;
+
+    /// <summary>
+    /// How far a withdrawal's or cash order's timestamp may lie from the server's clock, either way. Older or
+    /// newer requests are refused; repeats within it get the first reply.
+    /// </summary>
+    public TimeSpan RequestFreshness { get; set; } = TimeSpan.FromMinutes(10);
+
+    /// <summary>
+    /// Token that opens the test control routes ("/__control/..."), sent in the X-Control-Token header; null
+    /// (the default, and always in the App) leaves the routes out.
+    /// </summary>
+    public string? ControlToken { get; set; }
+
+    public const int MinControlTokenLength = 16;
+
+    /// <summary>How long the start waits for a store that another program holds locked.</summary>
+    public TimeSpan StoreLockWait { get; set; } = TimeSpan.FromSeconds(10);
+
     /// <summary>Seed for the red-packet dice; null draws a random seed.</summary>
     public int? RandomSeed { get; set; }
 
@@ -84,6 +107,16 @@ public sealed class LocalServerOptions
             throw new ArgumentOutOfRangeException(nameof(MinDrawCents), MinDrawCents, "Must be at least 1.");
         if (DrawReviewTime < TimeSpan.Zero)
             throw new ArgumentOutOfRangeException(nameof(DrawReviewTime), DrawReviewTime, "Must not be negative.");
+        if (MaxCashOrderCents < 1)
+            throw new ArgumentOutOfRangeException(nameof(MaxCashOrderCents), MaxCashOrderCents, "Must be at least 1.");
+        if (MaxReportedCoins < 0)
+            throw new ArgumentOutOfRangeException(nameof(MaxReportedCoins), MaxReportedCoins, "Must not be negative.");
+        if (RequestFreshness <= TimeSpan.Zero)
+            throw new ArgumentOutOfRangeException(nameof(RequestFreshness), RequestFreshness, "Must be positive.");
+        if (StoreLockWait < TimeSpan.Zero)
+            throw new ArgumentOutOfRangeException(nameof(StoreLockWait), StoreLockWait, "Must not be negative.");
+        if (ControlToken is { Length: < MinControlTokenLength })
+            throw new ArgumentException($"A control token needs at least {MinControlTokenLength} characters.", nameof(ControlToken));
         if (MaxCashOrdersPerPlayer < 0)
             throw new ArgumentOutOfRangeException(nameof(MaxCashOrdersPerPlayer), MaxCashOrdersPerPlayer, "Must not be negative.");
     }

@@ -6,6 +6,7 @@ namespace LocalServer;
 /// Runs the local server on its own:
 /// <c>dotnet run --project src/LocalServer -- --port 5080 --data DIR [--sign-key KEY] [--bundle-id ID]</c>.
 /// The key may also come from the LOCALSERVER_SIGN_KEY environment variable, which keeps it out of process lists.
+/// A data folder or store the server cannot use ends the run with a message and exit code 1.
 /// </summary>
 public static class Program
 {
@@ -35,7 +36,17 @@ public static class Program
             stop.Cancel();
         });
 
-        await using var host = await LocalServerHost.StartAsync(options);
+        LocalServerHost host;
+        try
+        {
+            host = await LocalServerHost.StartAsync(options);
+        }
+        catch (LocalServerStartException e)
+        {
+            await Console.Error.WriteLineAsync("The local server cannot start: " + e.Message);
+            return 1;
+        }
+        await using var _ = host;
         Console.WriteLine("Local server at " + host.BaseUrl + " (app info: " + host.AppInfoUrl + "); Ctrl+C or SIGTERM stops it.");
         try
         {

@@ -81,6 +81,7 @@ public sealed class CashActionTests
     public async Task Withdrawal_takes_the_amount_and_its_record_reports_review_then_completion()
     {
         var clock = new ManualClock(Start);
+        using var stamps = ClientRequests.UseClock(clock);
         await using var server = await RunningServer.StartAsync(o =>
         {
             o.TimeProvider = clock;
@@ -111,13 +112,11 @@ public sealed class CashActionTests
 
     public static TheoryData<int, string, string, string> RefusedDraws => new()
     {
-        { 20_001, "a@b.c", "张三", "138" }, // above the balance
-        { 9_999, "a@b.c", "张三", "138" }, // below the minimum
-        { 0, "a@b.c", "张三", "138" },
-        { -5, "a@b.c", "张三", "138" },
-        { 15_000, "", "张三", "138" },
-        { 15_000, "a@b.c", " ", "138" },
-        { 15_000, "a@b.c", "张三", "" },
+        { 20_001, "a@b.cn", "张三", "13800138000" }, // above the balance
+        { 9_999, "a@b.cn", "张三", "13800138000" }, // below the minimum
+        { 0, "a@b.cn", "张三", "13800138000" },
+        { -5, "a@b.cn", "张三", "13800138000" },
+        // An empty account, name or phone is a bad request: see RequestFormTests.
     };
 
     [Theory]

@@ -50,4 +50,54 @@ public sealed class LoggingTests
         Assert.DoesNotContain("13912345678", stored);
         Assert.DoesNotContain("王小明", stored);
     }
+
+    public static TheoryData<string, object> HostileFields => new()
+    {
+        { "evil\nname", "x" },
+        { "evil\r\nE: forged log line", "x" },
+        { new string('n', 5_000), "x" },
+        { "note", "value\r\nError: forged log line" },
+        { "note", new string('v', 5_000) },
+        { "id", "ab\n\ncd\u001b[31mef\r\n" },
+        { "gamePackage", "\u0000\u0085\u2028" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFields))]
+    public async Task Field_names_and_values_reach_the_log_capped_and_without_control_characters(string name, object value)
+    {
+        await using var server = await RunningServer.StartAsync();
+        var fields = ClientRequests.Info(ClientRequests.NewPlayerId());
+        fields[name] = value;
+
+        await server.Cash.PostAsync(CashClient.RedPack, "redPackInfo", fields);
+        await server.Cash.PostAsync(CashClient.RedPack, "redPack\nInfo", fields);
+        using (await server.Http.SendAsync(new HttpRequestMessage(HttpMethod.Post, server.Host.BaseUrl + "__control/switch")
+               {
+                   Headers = { { RunningServer.ControlTokenHeader, RunningServer.TestControlToken } },
+                   Content = System.Net.Http.Json.JsonContent.Create(new { action = name, fault = "none" }),
+               }))
+        {
+        }
+
+        Assert.NotEmpty(server.Logs.Lines);
+        foreach (var line in server.Logs.Lines)
+        {
+            Assert.DoesNotContain(line, c => char.IsControl(c) || c is '\u2028' or '\u2029');
+            Assert.True(line.Length < 2_000, "a log line of " + line.Length + " characters");
+        }
+    }
+
+    [Fact]
+    public async Task A_body_of_many_fields_gives_one_short_log_line()
+    {
+        await using var server = await RunningServer.StartAsync();
+        var fields = ClientRequests.Info(ClientRequests.NewPlayerId());
+        for (int i = 0; i < 2_000; i++)
+            fields["f" + i] = "v";
+
+        await server.Cash.PostAsync(CashClient.RedPack, "redPackInfo", fields);
+
+        Assert.All(server.Logs.Lines, line => Assert.True(line.Length < 2_000, "a log line of " + line.Length + " characters"));
+    }
 }

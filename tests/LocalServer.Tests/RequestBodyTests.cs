@@ -55,8 +55,7 @@ public sealed class RequestBodyTests
         server.Host.SetBalance(player, 20_000);
         var fields = ClientRequests.Draw(player, 0);
         fields["amount"] = amount;
-        fields["sign"] = WireFormat.Md5Hex("player@example.com" + WireFormat.Text(amount) + ClientRequests.Package + player
-            + "13800138000" + "张三" + ClientRequests.Timestamp + ClientRequests.DevelopmentKey);
+        ClientRequests.Resign(fields, ClientRequests.DrawSignedFields);
 
         var reply = await server.Cash.PostAsync(CashClient.RedPack, "redPackDraw", fields);
 
@@ -71,7 +70,7 @@ public sealed class RequestBodyTests
         var player = ClientRequests.NewPlayerId();
         await server.Cash.InfoAsync(player);
         var fields = ClientRequests.Rand(player).Without("redPackStrategy");
-        fields["sign"] = WireFormat.Md5Hex(ClientRequests.Package + player + ClientRequests.Timestamp + ClientRequests.DevelopmentKey);
+        fields["sign"] = WireFormat.Md5Hex(ClientRequests.Package + player + fields["timestamp"] + ClientRequests.DevelopmentKey);
 
         var reply = await server.Cash.PostAsync(CashClient.RedPack, "redPackRand", fields);
 

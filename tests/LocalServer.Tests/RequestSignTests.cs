@@ -51,7 +51,7 @@ public sealed class RequestSignTests
         var before = server.Host.FindPlayer(player);
 
         var tampered = Request(action, player);
-        tampered["timestamp"] = ClientRequests.Timestamp + 1; // a signed value changed after signing
+        tampered["timestamp"] = (long)tampered["timestamp"] + 1; // a signed value changed after signing
         var unsigned = Request(action, player).Without("sign");
         var emptySign = Request(action, player);
         emptySign["sign"] = "";
@@ -70,9 +70,9 @@ public sealed class RequestSignTests
         await using var server = await RunningServer.StartAsync();
         var player = ClientRequests.NewPlayerId();
         server.Host.SetBalance(player, 20_000);
-        var fields = ClientRequests.Draw(player, 15_000, "a@b.c", "张三", "138");
+        var fields = ClientRequests.Draw(player, 15_000, "a@b.cn", "张三", "13800138000");
         // Signed in body order instead: id, gamePackage, amount, alipayAccount, realName, mobilePhone, timestamp.
-        fields["sign"] = WireFormat.Md5Hex(player + ClientRequests.Package + "15000a@b.c张三138" + ClientRequests.Timestamp + ClientRequests.DevelopmentKey);
+        fields["sign"] = WireFormat.Md5Hex(player + ClientRequests.Package + "15000a@b.cn张三13800138000" + fields["timestamp"] + ClientRequests.DevelopmentKey);
 
         var reply = await server.Cash.PostAsync(CashClient.RedPack, "redPackDraw", fields);
 
@@ -115,7 +115,7 @@ public sealed class RequestSignTests
         await using var server = await RunningServer.StartAsync();
         var player = "设备-" + ClientRequests.NewPlayerId();
         var fields = ClientRequests.Info(player);
-        Assert.Equal(WireFormat.Md5Hex(ClientRequests.Package + player + ClientRequests.Timestamp + ClientRequests.DevelopmentKey), fields["sign"]);
+        Assert.Equal(WireFormat.Md5Hex(ClientRequests.Package + player + fields["timestamp"] + ClientRequests.DevelopmentKey), fields["sign"]);
 
         var reply = await server.Cash.PostAsync(CashClient.RedPack, "redPackInfo", fields);
 

@@ -184,24 +184,24 @@ public sealed class SwitchTests
         await using var _ = server;
         var control = server.Host.BaseUrl + "__control/";
 
-        using (var set = await server.Http.PostAsJsonAsync(control + "switch",
+        using (var set = await server.Control.PostAsJsonAsync(control + "switch",
                    new { action = "redPackGain", fault = "errorCode", errorCode = 7, times = 1 }))
             Assert.Equal(HttpStatusCode.NoContent, set.StatusCode);
         Assert.Equal(7, (await server.Cash.GainAsync(player)).GetProperty("errorCode").GetInt32());
         Assert.Equal(0, (await server.Cash.GainAsync(player)).GetProperty("errorCode").GetInt32());
 
-        using (var all = await server.Http.PostAsJsonAsync(control + "switch", new { fault = "status", status = 500 }))
+        using (var all = await server.Control.PostAsJsonAsync(control + "switch", new { fault = "status", status = 500 }))
             Assert.Equal(HttpStatusCode.NoContent, all.StatusCode);
         using (var failed = await PostGainAsync(server, player))
             Assert.Equal(HttpStatusCode.InternalServerError, failed.StatusCode);
-        using (var clear = await server.Http.PostAsync(control + "clear", null))
+        using (var clear = await server.Control.PostAsync(control + "clear", JsonContent.Create(new { })))
             Assert.Equal(HttpStatusCode.NoContent, clear.StatusCode);
         Assert.Equal(0, (await server.Cash.GainAsync(player)).GetProperty("errorCode").GetInt32());
 
-        var counts = await server.Http.GetFromJsonAsync<Dictionary<string, int>>(control + "requests");
+        var counts = await server.Control.GetFromJsonAsync<Dictionary<string, int>>(control + "requests");
         Assert.Equal(4, counts!["redPackGain"]);
-        using (await server.Http.PostAsync(control + "requests/reset", null))
-            Assert.Empty((await server.Http.GetFromJsonAsync<Dictionary<string, int>>(control + "requests"))!);
+        using (await server.Control.PostAsync(control + "requests/reset", JsonContent.Create(new { })))
+            Assert.Empty((await server.Control.GetFromJsonAsync<Dictionary<string, int>>(control + "requests"))!);
     }
 
     [Theory]
@@ -212,7 +212,7 @@ public sealed class SwitchTests
         var (server, player) = await StartWithPlayerAsync();
         await using var _ = server;
 
-        using (await server.Http.PostAsJsonAsync(server.Host.BaseUrl + "__control/switch", new { action = "redPackGain", fault }))
+        using (await server.Control.PostAsJsonAsync(server.Host.BaseUrl + "__control/switch", new { action = "redPackGain", fault }))
         {
         }
 
@@ -236,7 +236,7 @@ public sealed class SwitchTests
     {
         await using var server = await RunningServer.StartAsync();
 
-        using var response = await server.Http.PostAsync(server.Host.BaseUrl + "__control/switch",
+        using var response = await server.Control.PostAsync(server.Host.BaseUrl + "__control/switch",
             new StringContent(body, System.Text.Encoding.UTF8, "application/json"));
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
@@ -248,10 +248,10 @@ public sealed class SwitchTests
         await using var server = await RunningServer.StartAsync();
         var player = ClientRequests.NewPlayerId();
 
-        using (var set = await server.Http.PostAsJsonAsync(server.Host.BaseUrl + "__control/balance", new { playerId = player, balanceCents = 1234 }))
+        using (var set = await server.Control.PostAsJsonAsync(server.Host.BaseUrl + "__control/balance", new { playerId = player, balanceCents = 1234 }))
             Assert.Equal(HttpStatusCode.NoContent, set.StatusCode);
-        var snapshot = await server.Http.GetFromJsonAsync<JsonElement>(server.Host.BaseUrl + "__control/player?id=" + Uri.EscapeDataString(player));
-        using var unknown = await server.Http.GetAsync(server.Host.BaseUrl + "__control/player?id=nobody");
+        var snapshot = await server.Control.GetFromJsonAsync<JsonElement>(server.Host.BaseUrl + "__control/player?id=" + Uri.EscapeDataString(player));
+        using var unknown = await server.Control.GetAsync(server.Host.BaseUrl + "__control/player?id=nobody");
 
         Assert.Equal(1234, snapshot.GetProperty("balanceCents").GetInt64());
         Assert.Equal(1234, (await server.Cash.InfoAsync(player)).GetProperty("redPackTotal").GetInt32());

@@ -1,6 +1,6 @@
 namespace LocalServer.Cash;
 
-/// <summary>The actions the cash server answers, with their endpoints and signed fields.</summary>
+/// <summary>The actions the cash server answers, with their endpoints, signed fields and field forms.</summary>
 internal static class CashActions
 {
     public const string RedPackInfo = "redPackInfo";
@@ -11,17 +11,34 @@ internal static class CashActions
     public const string RedPackMoneyOutLimit = "redPackMoneyOutLimit";
     public const string RedPackMoneyCashOrder = "redPackMoneyCashOrder";
 
+    private static readonly FieldRule Id = new("id", FieldForm.PlayerId);
+    private static readonly FieldRule UserId = new("userId", FieldForm.PlayerId);
+    private static readonly FieldRule GamePackage = new("gamePackage", FieldForm.Package);
+    private static readonly FieldRule Timestamp = new("timestamp", FieldForm.Timestamp);
+    private static readonly FieldRule Sign = new("sign", FieldForm.Sign);
+
     public static readonly IReadOnlyList<CashAction> All =
     [
-        new(RedPackInfo, CashEndpoint.RedPack, "id", ["gamePackage", "id", "timestamp"]),
-        new(RedPackRand, CashEndpoint.RedPack, "id", ["gamePackage", "id", "redPackStrategy", "timestamp"]),
-        new(RedPackGain, CashEndpoint.RedPack, "id", ["gamePackage", "id", "timestamp"]),
+        new(RedPackInfo, CashEndpoint.RedPack, "id", ["gamePackage", "id", "timestamp"],
+            [Id, GamePackage, Timestamp, Sign]),
+        new(RedPackRand, CashEndpoint.RedPack, "id", ["gamePackage", "id", "redPackStrategy", "timestamp"],
+            [Id, GamePackage, Timestamp, Sign, new("redPackStrategy", FieldForm.Text)]),
+        new(RedPackGain, CashEndpoint.RedPack, "id", ["gamePackage", "id", "timestamp"],
+            [Id, GamePackage, Timestamp, Sign]),
         // The draw request signs its values in the alphabetical order of their names, not in body order.
         new(RedPackDraw, CashEndpoint.RedPack, "id",
-            ["alipayAccount", "amount", "gamePackage", "id", "mobilePhone", "realName", "timestamp"]),
-        new(RedPackDrawRecord, CashEndpoint.RedPack, "id", ["gamePackage", "id", "timestamp"]),
-        new(RedPackMoneyOutLimit, CashEndpoint.UserCommon, "userId", ["userId", "gamePackage", "timestamp"]),
-        new(RedPackMoneyCashOrder, CashEndpoint.UserCommon, "userId", ["userId", "gamePackage", "timestamp"]),
+            ["alipayAccount", "amount", "gamePackage", "id", "mobilePhone", "realName", "timestamp"],
+            [Id, GamePackage, new("amount", FieldForm.WholeNumber), new("alipayAccount", FieldForm.Account),
+             new("realName", FieldForm.PersonName), new("mobilePhone", FieldForm.Phone), Timestamp, Sign],
+            PaysOut: true),
+        new(RedPackDrawRecord, CashEndpoint.RedPack, "id", ["gamePackage", "id", "timestamp"],
+            [Id, GamePackage, Timestamp, Sign]),
+        new(RedPackMoneyOutLimit, CashEndpoint.UserCommon, "userId", ["userId", "gamePackage", "timestamp"],
+            [UserId, GamePackage, new("operationType", FieldForm.Text), new("curMoney", FieldForm.WholeNumber), Timestamp, Sign]),
+        new(RedPackMoneyCashOrder, CashEndpoint.UserCommon, "userId", ["userId", "gamePackage", "timestamp"],
+            [UserId, GamePackage, new("orderType", FieldForm.Text), Timestamp, new("orderMoney", FieldForm.WholeNumber),
+             new("name", FieldForm.PersonName), new("phone", FieldForm.Phone), new("accountName", FieldForm.Account), Sign],
+            PaysOut: true),
     ];
 
     /// <summary>The action of that name on that endpoint (names compared without case), or null.</summary>

@@ -14,10 +14,21 @@ namespace LocalServer.Cash;
 /// Each request is counted and passed through the test switches, then its body is read, its sign checked
 /// and the action handled.
 /// </summary>
-internal sealed class CashEndpoints(CashService service, RequestSigner signer, SwitchGate gate, ILogger<CashEndpoints> logger)
+internal sealed class CashEndpoints(
+    CashService service,
+    RequestSigner signer,
+    SwitchGate gate,
+    IReadOnlyCollection<string> packages,
+    ILogger<CashEndpoints> logger)
 {
     /// <summary>Largest body read; the client's bodies are a few hundred bytes.</summary>
     private const int MaxBodyBytes = 64 * 1024;
+
+    /// <summary>Fields named in one log line; the client's bodies have at most nine.</summary>
+    private const int MaxLoggedFields = 16;
+
+    /// <summary>Name under which requests for actions the endpoint does not know are switched and counted.</summary>
+    private const string UnknownAction = "(unknown)";
 
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -31,11 +42,22 @@ internal sealed class CashEndpoints(CashService service, RequestSigner signer, S
         var action = CashActions.Find(endpoint, actionText);
         var actionName = action?.Name ?? actionText;
 
-        if (await gate.InterceptAsync(context, actionName))
+        if (await gate.InterceptAsync(context, action?.Name ?? UnknownAction))
             return;
 
         var body = await ReadBodyAsync(context.Request);
-        var reply = Answer(context, endpoint, action, actionName, body);
+        JsonObject reply;
+        try
+        {
+            reply = Answer(context, endpoint, action, actionName, body);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // Whatever went wrong, the client gets a reply it can read, and nothing of the body reaches the log.
+            logger.LogError("{Action}: the request could not be handled ({Error}: {Message})",
+                LogMask.Plain(actionName), e.GetType().Name, LogMask.Plain(e.Message));
+            reply = CashReply.Error(CashErrorCodes.ServerBusy, "");
+        }
         await CashReply.WriteAsync(context, reply);
     }
 
@@ -46,7 +68,7 @@ internal sealed class CashEndpoints(CashService service, RequestSigner signer, S
 
         if (action is null)
         {
-            logger.LogInformation("{Endpoint} action {Action}: unknown action ({Headers})", endpoint, LogMask.Field("action", actionName), headers);
+            logger.LogInformation("{Endpoint} action {Action}: unknown action ({Headers})", endpoint, LogMask.Plain(actionName), headers);
             return CashReply.Error(CashErrorCodes.UnknownAction, "");
         }
         if (body is null)
@@ -58,12 +80,19 @@ internal sealed class CashEndpoints(CashService service, RequestSigner signer, S
         var request = CashRequest.TryParse(body, out var problem);
         if (request is null)
         {
-            logger.LogInformation("{Action}: {Problem} ({Headers})", actionName, problem, headers);
+            logger.LogInformation("{Action}: {Problem} ({Headers})", actionName, LogMask.Plain(problem), headers);
             return CashReply.Error(CashErrorCodes.BadRequest, "");
         }
 
         if (request.TrailingZeroBytes != 4)
             logger.LogDebug("{Action}: body ended in {Count} zero bytes instead of 4", actionName, request.TrailingZeroBytes);
+
+        if (RequestForms.Problem(request, action, packages) is { } formProblem)
+        {
+            logger.LogInformation("{Action}: {Problem}: {Fields} ({Headers}) -> error code {Code}",
+                actionName, formProblem, DescribeFields(request), headers, CashErrorCodes.BadRequest);
+            return CashReply.Error(CashErrorCodes.BadRequest, "");
+        }
 
         var reply = signer.Verify(request, action)
             ? service.Handle(action, request)
@@ -74,15 +103,21 @@ internal sealed class CashEndpoints(CashService service, RequestSigner signer, S
         return reply;
     }
 
+    /// <summary>The body's fields for a log line: names and values capped and escaped, personal data masked, at most a few fields.</summary>
     private static string DescribeFields(CashRequest request)
     {
         var text = new StringBuilder();
+        var count = 0;
         foreach (var name in request.FieldNames)
         {
+            if (++count > MaxLoggedFields)
+                continue;
             if (text.Length > 0)
                 text.Append(' ');
-            text.Append(name).Append('=').Append(LogMask.Field(name, request.Text(name)));
+            text.Append(LogMask.Name(name)).Append('=').Append(LogMask.Field(name, request.Text(name)));
         }
+        if (count > MaxLoggedFields)
+            text.Append(" (and ").Append(count - MaxLoggedFields).Append(" more fields)");
         return text.ToString();
     }
 

@@ -17,6 +17,15 @@ public static class CashErrorCodes
     /// <summary>The action is not one this endpoint knows.</summary>
     public const int UnknownAction = 3;
 
+    /// <summary>Something unexpected went wrong on the server; the request may be sent again.</summary>
+    public const int ServerBusy = 4;
+
+    /// <summary>The balance does not cover the withdrawal (it changed while the request was handled).</summary>
+    public const int BalanceTooLow = 5;
+
+    /// <summary>A withdrawal or cash order whose timestamp lies outside the server's freshness window.</summary>
+    public const int Expired = 20;
+
     /// <summary>The player id is empty or was never given out by "redPackInfo".</summary>
     public const int UnknownPlayer = 21;
 }

@@ -19,6 +19,9 @@ internal static class CashReply
 
     public static int ErrorCodeOf(JsonObject reply) => reply["errorCode"]?.GetValue<int>() ?? 0;
 
+    /// <summary>The reply as the text it is sent as.</summary>
+    public static string ToText(JsonObject reply) => JsonSerializer.Serialize(reply, WriteOptions);
+
     public static async Task WriteAsync(HttpContext context, JsonObject reply)
     {
         var body = JsonSerializer.SerializeToUtf8Bytes(reply, WriteOptions);

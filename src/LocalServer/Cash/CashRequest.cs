@@ -75,17 +75,20 @@ internal sealed class CashRequest
         };
     }
 
-    /// <summary>Reads a 32-bit integer field, written as a JSON number or as a decimal text.</summary>
+    /// <summary>The field's JSON value, when the body has the field.</summary>
+    public bool TryGetValue(string name, out JsonElement value) => _root.TryGetProperty(name, out value);
+
+    /// <summary>Reads a whole-number field (a JSON number; the forms have been checked before).</summary>
+    public bool TryGetInt64(string name, out long result)
+    {
+        result = 0;
+        return _root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out result);
+    }
+
+    /// <summary>Reads a whole-number field that fits 32 bits.</summary>
     public bool TryGetInt32(string name, out int result)
     {
         result = 0;
-        if (!_root.TryGetProperty(name, out var value))
-            return false;
-        return value.ValueKind switch
-        {
-            JsonValueKind.Number => value.TryGetInt32(out result),
-            JsonValueKind.String => int.TryParse(value.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out result),
-            _ => false,
-        };
+        return _root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out result);
     }
 }

@@ -7,7 +7,10 @@ namespace LocalServer.Cash;
 
 /// <summary>
 /// What each cash-server action does to the player's state and what it answers. Amounts are integer cents.
-/// Requests are handled one at a time, so two requests of one player never interleave.
+/// Requests are handled one at a time, so two requests of one player never interleave. The actions that
+/// pay out are answered once per sign: a repeat gets the first reply back, from the store, so a restart
+/// does not forget it; and they are refused outside the freshness window, which bounds how long replies
+/// need to be kept. Values the sign does not cover are checked against the server's own limits.
 /// </summary>
 internal sealed class CashService(LocalServerOptions options, PlayerStore store, ILogger<CashService> logger)
 {
@@ -18,14 +21,15 @@ internal sealed class CashService(LocalServerOptions options, PlayerStore store,
     private readonly Random _random = options.RandomSeed is { } seed ? new Random(seed) : new Random();
     private readonly TimeProvider _clock = options.TimeProvider;
 
-    /// <summary>Handles a request whose sign has been checked; answers the reply JSON.</summary>
+    /// <summary>Handles a request whose forms and sign have been checked; answers the reply JSON.</summary>
     public JsonObject Handle(CashAction action, CashRequest request)
     {
         lock (_sync)
         {
             var playerId = request.Text(action.PlayerField);
+            var gamePackage = request.Text("gamePackage");
             if (action.Name == CashActions.RedPackInfo)
-                return RedPackInfo(playerId, request.Text("gamePackage"));
+                return RedPackInfo(playerId, gamePackage);
 
             var player = playerId.Length == 0 ? null : store.FindPlayer(playerId);
             if (player is null)
@@ -33,20 +37,59 @@ internal sealed class CashService(LocalServerOptions options, PlayerStore store,
                 logger.LogInformation("{Action}: unknown player {Player}", action.Name, LogMask.Mask(playerId));
                 return CashReply.Error(CashErrorCodes.UnknownPlayer, playerId);
             }
+            if (!IsOwnPackage(player, gamePackage))
+            {
+                logger.LogInformation("{Action}: {Player} belongs to another package", action.Name, LogMask.Mask(playerId));
+                return CashReply.Error(CashErrorCodes.BadRequest, playerId);
+            }
             store.Touch(player.PlayerId, NowMs());
 
-            return action.Name switch
+            return action.PaysOut ? PayOutOnce(action, request, player) : action.Name switch
             {
                 CashActions.RedPackRand => RedPackRand(player),
                 CashActions.RedPackGain => RedPackGain(player),
-                CashActions.RedPackDraw => RedPackDraw(player, request),
                 CashActions.RedPackDrawRecord => RedPackDrawRecord(player),
                 CashActions.RedPackMoneyOutLimit => RedPackMoneyOutLimit(player, request),
-                CashActions.RedPackMoneyCashOrder => RedPackMoneyCashOrder(player, request),
                 _ => CashReply.Error(CashErrorCodes.UnknownAction, playerId),
             };
         }
     }
+
+    /// <summary>
+    /// A withdrawal or cash order: a sign already answered gets that reply again; a request from outside the
+    /// freshness window is refused; any other is handled, and its reply kept with the payment, in one transaction.
+    /// </summary>
+    private JsonObject PayOutOnce(CashAction action, CashRequest request, StoredPlayer player)
+    {
+        var sign = RequestSigner.Normalise(request.Text("sign"));
+        if (store.FindAnswer(action.Name, sign) is { } answered)
+        {
+            logger.LogInformation("{Action}: repeated request of {Player} answered with its first reply", action.Name, LogMask.Mask(player.PlayerId));
+            return (JsonObject)JsonNode.Parse(answered)!;
+        }
+
+        request.TryGetInt64("timestamp", out var sentMs);
+        var now = NowMs();
+        var window = (long)options.RequestFreshness.TotalMilliseconds;
+        if (Math.Abs(now - sentMs) > window)
+        {
+            logger.LogInformation("{Action}: request of {Player} sent {Off} ms from the server's time, outside the window of {Window} ms",
+                action.Name, LogMask.Mask(player.PlayerId), sentMs - now, window);
+            return CashReply.Error(CashErrorCodes.Expired, player.PlayerId);
+        }
+
+        return store.InTransaction(() =>
+        {
+            var reply = action.Name == CashActions.RedPackDraw ? RedPackDraw(player, request) : RedPackMoneyCashOrder(player, request);
+            if (CashReply.ErrorCodeOf(reply) == CashErrorCodes.None)
+                store.RememberAnswer(action.Name, sign, player.PlayerId, CashReply.ToText(reply), now, now - 2 * window);
+            return reply;
+        });
+    }
+
+    /// <summary>A player keeps the package it was created with; an older store may hold none.</summary>
+    private static bool IsOwnPackage(StoredPlayer player, string gamePackage) =>
+        player.GamePackage.Length == 0 || string.Equals(player.GamePackage, gamePackage, StringComparison.Ordinal);
 
     /// <summary>
     /// Start of every session: the id the client sends (device id, "-", package) becomes the player id, so
@@ -61,6 +104,11 @@ internal sealed class CashService(LocalServerOptions options, PlayerStore store,
         }
 
         var player = store.FindPlayer(playerId);
+        if (player is not null && !IsOwnPackage(player, gamePackage))
+        {
+            logger.LogInformation("redPackInfo: {Player} belongs to another package", LogMask.Mask(playerId));
+            return CashReply.Error(CashErrorCodes.BadRequest, "");
+        }
         if (player is null)
         {
             player = store.CreatePlayer(playerId, gamePackage, options.StartBalanceCents, NowMs());
@@ -116,20 +164,16 @@ internal sealed class CashService(LocalServerOptions options, PlayerStore store,
 
     /// <summary>
     /// A withdrawal. Refused (success false, balance unchanged) when the amount is not positive, below the
-    /// minimum, above the balance, or when account, name or phone is empty.
+    /// minimum or above the balance; the account, name and phone have their forms already. A balance that
+    /// changes between its reading and the debit answers the balance error.
     /// </summary>
     private JsonObject RedPackDraw(StoredPlayer player, CashRequest request)
     {
-        if (!request.TryGetInt32("amount", out var amount))
-            return CashReply.Error(CashErrorCodes.BadRequest, player.PlayerId);
-
-        var account = request.Text("alipayAccount").Trim();
+        request.TryGetInt32("amount", out var amount);
         var refusal =
             amount <= 0 ? "amount not positive"
             : amount < options.MinDrawCents ? "amount below the minimum"
             : amount > player.BalanceCents ? "amount above the balance"
-            : account.Length == 0 || request.Text("realName").Trim().Length == 0 || request.Text("mobilePhone").Trim().Length == 0
-                ? "account, name or phone missing"
             : null;
 
         var reply = CashReply.Ok(player.PlayerId);
@@ -143,7 +187,13 @@ internal sealed class CashService(LocalServerOptions options, PlayerStore store,
             return reply;
         }
 
-        var draw = store.AddDraw(player.PlayerId, amount, LogMask.Mask(account), NowMs());
+        var draw = store.AddDraw(player.PlayerId, amount, LogMask.Mask(request.Text("alipayAccount")), NowMs());
+        if (draw is null)
+        {
+            logger.LogWarning("redPackDraw: the balance of {Player} changed while {Amount} cents were being withdrawn; nothing paid",
+                LogMask.Mask(player.PlayerId), amount);
+            return CashReply.Error(CashErrorCodes.BalanceTooLow, player.PlayerId);
+        }
         logger.LogInformation("redPackDraw: order {OrderId} of {Amount} cents for {Player}", draw.OrderId, amount, LogMask.Mask(player.PlayerId));
         reply["success"] = true;
         reply["amount"] = amount;
@@ -171,8 +221,12 @@ internal sealed class CashService(LocalServerOptions options, PlayerStore store,
     /// </summary>
     private JsonObject RedPackMoneyOutLimit(StoredPlayer player, CashRequest request)
     {
-        if (!request.TryGetInt32("curMoney", out var coins))
+        request.TryGetInt32("curMoney", out var coins);
+        if (coins < 0 || coins > options.MaxReportedCoins)
+        {
+            logger.LogInformation("redPackMoneyOutLimit: refused a purse of {Coins} coins", coins);
             return CashReply.Error(CashErrorCodes.BadRequest, player.PlayerId);
+        }
         store.SetReportedCoins(player.PlayerId, coins);
 
         var allowed = store.CountCashOrders(player.PlayerId) < options.MaxCashOrdersPerPlayer;
@@ -187,8 +241,12 @@ internal sealed class CashService(LocalServerOptions options, PlayerStore store,
     /// </summary>
     private JsonObject RedPackMoneyCashOrder(StoredPlayer player, CashRequest request)
     {
-        if (!request.TryGetInt32("orderMoney", out var orderMoney) || orderMoney <= 0)
+        request.TryGetInt32("orderMoney", out var orderMoney);
+        if (orderMoney <= 0 || orderMoney > options.MaxCashOrderCents)
+        {
+            logger.LogInformation("redPackMoneyCashOrder: refused an order of {Amount} cents", orderMoney);
             return CashReply.Error(CashErrorCodes.BadRequest, player.PlayerId);
+        }
 
         var reply = CashReply.Ok(player.PlayerId);
         if (store.CountCashOrders(player.PlayerId) >= options.MaxCashOrdersPerPlayer)

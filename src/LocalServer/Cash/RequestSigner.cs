@@ -15,9 +15,12 @@ internal sealed class RequestSigner(string key)
         return Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
     }
 
+    /// <summary>A sign as it is compared and remembered: without surrounding blanks, in lower case.</summary>
+    public static string Normalise(string sign) => sign.Trim().ToLowerInvariant();
+
     public bool Verify(CashRequest request, CashAction action)
     {
-        var given = request.Text("sign").Trim().ToLowerInvariant();
+        var given = Normalise(request.Text("sign"));
         if (given.Length == 0)
             return false;
         var expected = Sign(action.SignedFields.Select(request.Text));

@@ -1,4 +1,8 @@
+using System.Net.Http.Headers;
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
+using LocalServer.Logging;
 using LocalServer.Storage;
 using LocalServer.Switches;
 using Microsoft.AspNetCore.Builder;
@@ -9,7 +13,10 @@ using Microsoft.Extensions.Logging;
 namespace LocalServer.Control;
 
 /// <summary>
-/// Test control over HTTP, for callers that hold no reference to the host object. Loopback callers only.
+/// Test control over HTTP, for callers that hold no reference to the host object. The routes are mapped only
+/// when the server is started with a control token (never in the App); a request must come from loopback,
+/// name a loopback host (so a web page cannot reach them by a name it controls), carry the token in the
+/// <see cref="TokenHeader"/> header, and send its body as JSON.
 /// <list type="bullet">
 /// <item>POST /__control/switch {"action":"redPackInfo"|"*", "fault":"none|drop|errorCode|status|empty",
 /// "delayMs":0, "errorCode":7, "status":500, "times":1}: sets a switch ("action" absent means all).</item>
@@ -19,17 +26,20 @@ namespace LocalServer.Control;
 /// <item>GET /__control/player?id=...: the player's state, 404 when unknown.</item>
 /// </list>
 /// </summary>
-internal sealed class ControlEndpoints(ServerSwitches switches, PlayerAccounts accounts, ILogger<ControlEndpoints> logger)
+internal sealed class ControlEndpoints(string token, ServerSwitches switches, PlayerAccounts accounts, ILogger<ControlEndpoints> logger)
 {
     public const string Prefix = "/__control";
+
+    public const string TokenHeader = "X-Control-Token";
+
+    private static readonly string[] LoopbackNames = ["localhost", "127.0.0.1", "[::1]", "::1"];
 
     private static readonly JsonSerializerOptions JsonOptions = new(JsonSerializerDefaults.Web);
 
     public void Map(IEndpointRouteBuilder routes)
     {
         var group = routes.MapGroup(Prefix);
-        group.AddEndpointFilter(async (context, next) =>
-            IsLoopback(context.HttpContext) ? await next(context) : Results.StatusCode(StatusCodes.Status403Forbidden));
+        group.AddEndpointFilter(async (context, next) => Refusal(context.HttpContext) ?? await next(context));
 
         group.MapPost("/switch", (Delegate)SetSwitchAsync);
         group.MapPost("/clear", (Delegate)ClearAsync);
@@ -71,20 +81,20 @@ internal sealed class ControlEndpoints(ServerSwitches switches, PlayerAccounts a
         {
             return Results.BadRequest(e.Message);
         }
-        logger.LogInformation("control: switch {Action} set to {Switch}", command.Action ?? ServerSwitches.AllActions, serverSwitch);
+        logger.LogInformation("control: switch {Action} set to {Switch}", LogMask.Plain(command.Action ?? ServerSwitches.AllActions), serverSwitch);
         return Results.NoContent();
     }
 
     private async Task<IResult> ClearAsync(HttpContext context)
     {
-        var command = context.Request.ContentLength is > 0 ? await ReadAsync<SwitchCommand>(context) : new SwitchCommand();
+        var command = context.Request.ContentLength is 0 ? new SwitchCommand() : await ReadAsync<SwitchCommand>(context);
         if (command is null)
             return Results.BadRequest("body must be a JSON object");
         if (string.IsNullOrWhiteSpace(command.Action))
             switches.ClearAll();
         else
             switches.Clear(command.Action);
-        logger.LogInformation("control: cleared switch {Action}", command.Action ?? "(all)");
+        logger.LogInformation("control: cleared switch {Action}", LogMask.Plain(command.Action ?? "(all)"));
         return Results.NoContent();
     }
 
@@ -124,8 +134,30 @@ internal sealed class ControlEndpoints(ServerSwitches switches, PlayerAccounts a
         return Enum.IsDefined(fault);
     }
 
-    private static bool IsLoopback(HttpContext context) =>
-        context.Connection.RemoteIpAddress is { } address && System.Net.IPAddress.IsLoopback(address);
+    /// <summary>Why the request may not use the control routes, or null when it may.</summary>
+    private IResult? Refusal(HttpContext context)
+    {
+        var request = context.Request;
+        if (context.Connection.RemoteIpAddress is not { } address || !System.Net.IPAddress.IsLoopback(address)
+            || !LoopbackNames.Contains(request.Host.Host, StringComparer.OrdinalIgnoreCase))
+        {
+            logger.LogWarning("control: refused a request for host {Host}", LogMask.Plain(request.Host.Host));
+            return Results.StatusCode(StatusCodes.Status403Forbidden);
+        }
+        var given = Encoding.UTF8.GetBytes(request.Headers[TokenHeader].ToString());
+        if (!CryptographicOperations.FixedTimeEquals(given, Encoding.UTF8.GetBytes(token)))
+        {
+            logger.LogWarning("control: refused a request without the control token");
+            return Results.StatusCode(StatusCodes.Status403Forbidden);
+        }
+        if (HttpMethods.IsPost(request.Method) && !IsJson(request.ContentType))
+            return Results.StatusCode(StatusCodes.Status415UnsupportedMediaType);
+        return null;
+    }
+
+    private static bool IsJson(string? contentType) =>
+        MediaTypeHeaderValue.TryParse(contentType, out var type)
+        && string.Equals(type.MediaType, "application/json", StringComparison.OrdinalIgnoreCase);
 
     private sealed class SwitchCommand
     {

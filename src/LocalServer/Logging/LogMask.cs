@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace LocalServer.Logging;
 
 /// <summary>Masks personal data (accounts, names, phones, ids, tokens) before it reaches a log line.</summary>
@@ -20,10 +22,10 @@ internal static class LogMask
             return "(empty)";
         if (value.Length <= 6)
             return "***";
-        return string.Concat(value.AsSpan(0, 2), "***", value.AsSpan(value.Length - 2));
+        return Escape(string.Concat(value.AsSpan(0, 2), "***", value.AsSpan(value.Length - 2)), MaxValueLength);
     }
 
-    /// <summary>A field value as it may be logged: secrets hidden, personal data masked, the rest as it is.</summary>
+    /// <summary>A field value as it may be logged: secrets hidden, personal data masked, the rest capped and escaped.</summary>
     public static string Field(string name, string value)
     {
         if (SecretFields.Contains(name))
@@ -33,14 +35,50 @@ internal static class LogMask
         return Plain(value);
     }
 
-    /// <summary>An outside text fit for one log line: control characters replaced, long texts cut.</summary>
-    public static string Plain(string value)
+    /// <summary>An outside field name fit for a log line.</summary>
+    public static string Name(string name) => Escape(name, MaxNameLength);
+
+    /// <summary>An outside text fit for one log line: control and line-break characters escaped, long texts cut.</summary>
+    public static string Plain(string value) => Escape(value, MaxValueLength);
+
+    private const int MaxNameLength = 32;
+    private const int MaxValueLength = 64;
+
+    private static string Escape(string value, int maxLength)
     {
-        var cut = value.Length > 64 ? string.Concat(value.AsSpan(0, 64), "...") : value;
-        return string.Create(cut.Length, cut, (span, text) =>
+        var text = new StringBuilder(Math.Min(value.Length, maxLength) + 8);
+        for (var i = 0; i < value.Length; i++)
         {
-            for (var i = 0; i < text.Length; i++)
-                span[i] = char.IsControl(text[i]) ? '?' : text[i];
-        });
+            if (text.Length >= maxLength)
+            {
+                text.Append("...");
+                break;
+            }
+            var c = value[i];
+            if (char.IsHighSurrogate(c) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]))
+            {
+                text.Append(c).Append(value[++i]);
+                continue;
+            }
+            switch (c)
+            {
+                case '\n':
+                    text.Append("\\n");
+                    break;
+                case '\r':
+                    text.Append("\\r");
+                    break;
+                case '\t':
+                    text.Append("\\t");
+                    break;
+                default:
+                    if (char.IsControl(c) || char.IsSurrogate(c) || c is '\u2028' or '\u2029')
+                        text.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+                    else
+                        text.Append(c);
+                    break;
+            }
+        }
+        return text.ToString();
     }
 }

@@ -6,12 +6,14 @@ namespace LocalServer.Storage;
 
 /// <summary>
 /// The players' cash state in one SQLite file in the data folder: balances in integer cents, red packets,
-/// withdrawals and gift-card orders. One connection, used under a lock; all SQL is parameterised.
+/// withdrawals and gift-card orders, and the replies given to the requests that pay out, by sign, so that
+/// a repeated request is answered again instead of paid again. One connection, used under a lock; all SQL
+/// is parameterised.
 /// </summary>
 internal sealed class PlayerStore : IDisposable
 {
     public const string FileName = "localserver.db";
-    private const int SchemaVersion = 1;
+    private const int SchemaVersion = 2;
 
     private const string Schema = """
         CREATE TABLE IF NOT EXISTS players (
@@ -46,7 +48,23 @@ internal sealed class PlayerStore : IDisposable
             created_ms        INTEGER NOT NULL
         );
         CREATE INDEX IF NOT EXISTS cash_orders_by_player ON cash_orders(player_id);
+        CREATE TABLE IF NOT EXISTS answered_requests (
+            action      TEXT NOT NULL,
+            sign        TEXT NOT NULL,
+            player_id   TEXT NOT NULL,
+            answered_ms INTEGER NOT NULL,
+            reply       TEXT NOT NULL,
+            PRIMARY KEY (action, sign)
+        );
+        CREATE INDEX IF NOT EXISTS answered_requests_by_time ON answered_requests(answered_ms);
         """;
+
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteCantOpen = 14;
+    private const int SqliteNotADatabase = 26;
 
     private readonly object _lock = new();
     private readonly SqliteConnection _connection;
@@ -55,30 +73,87 @@ internal sealed class PlayerStore : IDisposable
     private PlayerStore(SqliteConnection connection) => _connection = connection;
 
     /// <summary>
-    /// Opens (or creates) the store in the folder. A file that is not a readable database is moved aside
-    /// with a ".corrupt-..." suffix, logged, and a new store is started; the old file is kept for inspection.
+    /// Opens (or creates) the store in the folder. Only a file SQLite reports as damaged or as no database
+    /// at all is moved aside (with a ".corrupt-..." suffix, kept for inspection) and a new store started.
+    /// A store another program holds locked is waited for up to <paramref name="lockWait"/>; a locked store,
+    /// a store written by a newer server and a folder that cannot be written stop the start with a
+    /// <see cref="LocalServerStartException"/> that says so, and leave the file as it is.
     /// </summary>
-    public static PlayerStore Open(string folder, TimeProvider clock, ILogger logger)
+    public static PlayerStore Open(string folder, TimeSpan lockWait, TimeProvider clock, ILogger logger)
     {
-        Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LocalServerStartException($"The data folder {folder} cannot be used ({e.Message}). Name a folder the server may write with --data.", e);
+        }
+
+        var waitUntil = clock.GetUtcNow() + lockWait;
+        while (true)
+        {
+            try
+            {
+                return OpenFile(path);
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
+            {
+                if (clock.GetUtcNow() >= waitUntil)
+                    throw new LocalServerStartException(
+                        $"The player store {path} is locked by another program. Stop the other server or tool that has it open and start again; the file was left as it is.", e);
+                logger.LogWarning("Player store {Path} is locked by another program; waiting", path);
+                Thread.Sleep(100);
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+            {
+                SetAside(path, clock, logger, e);
+                return OpenOrExplain(path);
+            }
+            catch (SqliteException e)
+            {
+                throw Explain(path, e);
+            }
+        }
+    }
+
+    private static PlayerStore OpenOrExplain(string path)
+    {
         try
         {
             return OpenFile(path);
         }
         catch (SqliteException e)
         {
-            SqliteConnection.ClearAllPools();
-            var aside = path + ".corrupt-" + clock.GetUtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            throw Explain(path, e);
+        }
+    }
+
+    private static LocalServerStartException Explain(string path, SqliteException e) => e.SqliteErrorCode is SqliteReadOnly or SqliteCantOpen
+        ? new LocalServerStartException(
+            $"The player store {path} cannot be written ({e.Message}). Name a data folder the server may write with --data.", e)
+        : new LocalServerStartException($"The player store {path} could not be opened ({e.Message}); the file was left as it is.", e);
+
+    private static void SetAside(string path, TimeProvider clock, ILogger logger, SqliteException reason)
+    {
+        SqliteConnection.ClearAllPools();
+        var aside = path + ".corrupt-" + clock.GetUtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        try
+        {
             foreach (var suffix in new[] { "", "-wal", "-shm" })
             {
                 if (File.Exists(path + suffix))
                     File.Move(path + suffix, aside + suffix, overwrite: true);
             }
-            logger.LogError("Player store {Path} could not be read ({Reason}); moved it to {Aside} and started a new store",
-                path, e.Message, aside);
-            return OpenFile(path);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LocalServerStartException(
+                $"The player store {path} is damaged ({reason.Message}) and could not be moved aside ({e.Message}).", e);
+        }
+        logger.LogError("Player store {Path} could not be read ({Reason}); moved it to {Aside} and started a new store",
+            path, reason.Message, aside);
     }
 
     private static PlayerStore OpenFile(string path)
@@ -88,6 +163,8 @@ internal sealed class PlayerStore : IDisposable
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            // A locked file fails an attempt after a second; the caller decides whether to try again.
+            DefaultTimeout = 1,
         }.ToString();
         var connection = new SqliteConnection(connectionString);
         try
@@ -95,13 +172,20 @@ internal sealed class PlayerStore : IDisposable
             connection.Open();
             var check = Scalar(connection, "PRAGMA quick_check;");
             if (!string.Equals(check as string, "ok", StringComparison.OrdinalIgnoreCase))
-                throw new SqliteException("integrity check failed: " + check, 11);
-            Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 5000;");
+                throw new SqliteException("integrity check failed: " + check, SqliteCorrupt);
             var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
             if (version > SchemaVersion)
-                throw new SqliteException($"store schema {version} is newer than this server's {SchemaVersion}", 1);
+                throw new LocalServerStartException(
+                    $"The player store {path} was written by a newer server (schema {version}, this server knows {SchemaVersion}). "
+                    + "Run the newer server, or name another data folder with --data; the file was left as it is.");
+            Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 5000;");
             Execute(connection, Schema);
-            Execute(connection, $"PRAGMA user_version = {SchemaVersion};");
+            if (version != SchemaVersion)
+                Execute(connection, $"PRAGMA user_version = {SchemaVersion};");
+            // Take the write lock once: a store another program is writing, or one that cannot be written,
+            // shows itself now rather than at the first withdrawal.
+            Execute(connection, "BEGIN IMMEDIATE; COMMIT;");
+            connection.DefaultTimeout = 30;
             return new PlayerStore(connection);
         }
         catch
@@ -215,15 +299,18 @@ internal sealed class PlayerStore : IDisposable
         return Convert.ToInt64(credit.ExecuteScalar(), CultureInfo.InvariantCulture);
     });
 
-    /// <summary>Records a withdrawal and takes its amount off the balance, both or neither.</summary>
-    public StoredDraw AddDraw(string playerId, int amountCents, string accountMasked, long nowMs) => InTransaction(() =>
+    /// <summary>
+    /// Records a withdrawal and takes its amount off the balance, both or neither. Answers null, changing
+    /// nothing, when the balance does not cover the amount at that moment (it may have changed since it was read).
+    /// </summary>
+    public StoredDraw? AddDraw(string playerId, int amountCents, string accountMasked, long nowMs) => InTransaction(() =>
     {
         using (var debit = Command(
                    "UPDATE players SET balance_cents = balance_cents - $amount WHERE player_id = $id AND balance_cents >= $amount;",
                    ("$id", playerId), ("$amount", amountCents)))
         {
             if (debit.ExecuteNonQuery() != 1)
-                throw new InvalidOperationException("The balance does not cover the withdrawal.");
+                return null;
         }
         using var insert = Command(
             "INSERT INTO draws (player_id, amount_cents, account_masked, created_ms) VALUES ($id, $amount, $account, $now) RETURNING draw_id;",
@@ -231,6 +318,31 @@ internal sealed class PlayerStore : IDisposable
         var drawId = Convert.ToInt64(insert.ExecuteScalar(), CultureInfo.InvariantCulture);
         return new StoredDraw(drawId, playerId, amountCents, nowMs);
     });
+
+    /// <summary>The reply given to the request of that action and sign, or null when it was never answered.</summary>
+    public string? FindAnswer(string action, string sign)
+    {
+        lock (_lock)
+        {
+            using var command = Command("SELECT reply FROM answered_requests WHERE action = $action AND sign = $sign;",
+                ("$action", action), ("$sign", sign));
+            return command.ExecuteScalar() as string;
+        }
+    }
+
+    /// <summary>Keeps the reply to a request by action and sign, and forgets the replies answered before <paramref name="forgetBeforeMs"/>.</summary>
+    public void RememberAnswer(string action, string sign, string playerId, string reply, long nowMs, long forgetBeforeMs)
+    {
+        lock (_lock)
+        {
+            using (var forget = Command("DELETE FROM answered_requests WHERE answered_ms < $before;", ("$before", forgetBeforeMs)))
+                forget.ExecuteNonQuery();
+            using var insert = Command(
+                "INSERT INTO answered_requests (action, sign, player_id, answered_ms, reply) VALUES ($action, $sign, $id, $now, $reply);",
+                ("$action", action), ("$sign", sign), ("$id", playerId), ("$now", nowMs), ("$reply", reply));
+            insert.ExecuteNonQuery();
+        }
+    }
 
     public StoredDraw? LatestDraw(string playerId)
     {
@@ -291,10 +403,13 @@ internal sealed class PlayerStore : IDisposable
         }
     }
 
-    private T InTransaction<T>(Func<T> work)
+    /// <summary>Runs the work in one transaction: all its changes or none. Work inside work joins the outer transaction.</summary>
+    public T InTransaction<T>(Func<T> work)
     {
         lock (_lock)
         {
+            if (_transaction is not null)
+                return work();
             using var transaction = _connection.BeginTransaction();
             _transaction = transaction;
             try

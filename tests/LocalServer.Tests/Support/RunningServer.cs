@@ -2,9 +2,15 @@ using Microsoft.Extensions.Logging;
 
 namespace LocalServer.Tests.Support;
 
-/// <summary>A real server on a free loopback port with its own data folder, an HTTP client and a cash client.</summary>
+/// <summary>
+/// A real server on a free loopback port with its own data folder, an HTTP client, a cash client and a
+/// client for the control routes (which carries the test control token).
+/// </summary>
 public sealed class RunningServer : IAsyncDisposable
 {
+    public const string ControlTokenHeader = "X-Control-Token";
+    public const string TestControlToken = "test-control-token-0123456789";
+
     private readonly TempFolder? _ownFolder;
 
     private RunningServer(LocalServerHost host, TempFolder? ownFolder, LogCapture logs)
@@ -13,11 +19,16 @@ public sealed class RunningServer : IAsyncDisposable
         _ownFolder = ownFolder;
         Logs = logs;
         Http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        Control = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        Control.DefaultRequestHeaders.Add(ControlTokenHeader, TestControlToken);
         Cash = new CashClient(Http, host.BaseUrl);
     }
 
     public LocalServerHost Host { get; }
     public HttpClient Http { get; }
+
+    /// <summary>Sends the control token with every request.</summary>
+    public HttpClient Control { get; }
     public CashClient Cash { get; }
     public LogCapture Logs { get; }
 
@@ -30,6 +41,7 @@ public sealed class RunningServer : IAsyncDisposable
         {
             DataFolder = dataFolder ?? ownFolder!.Path,
             RandomSeed = 7,
+            ControlToken = TestControlToken,
             ConfigureLogging = logging => logging.AddProvider(logs),
         };
         configure?.Invoke(options);
@@ -40,6 +52,7 @@ public sealed class RunningServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();
+        Control.Dispose();
         await Host.DisposeAsync();
         _ownFolder?.Dispose();
     }

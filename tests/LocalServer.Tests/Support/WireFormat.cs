@@ -22,6 +22,7 @@ public static class WireFormat
         string s => s,
         int i => i.ToString(CultureInfo.InvariantCulture),
         long l => l.ToString(CultureInfo.InvariantCulture),
+        RawJson raw => raw.Json.Trim('"'),
         _ => throw new ArgumentException("unsupported value " + value),
     };
 
@@ -43,6 +44,10 @@ public static class WireFormat
                         break;
                     case long l:
                         writer.WriteNumber(name, l);
+                        break;
+                    case RawJson raw:
+                        writer.WritePropertyName(name);
+                        writer.WriteRawValue(raw.Json, skipInputValidation: true);
                         break;
                 }
             }

@@ -217,7 +217,7 @@ public sealed class MessageManagerTests
         fx.Manager.Init(null, 30, 10);
         Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer()));
 
-        RedPacketHandleMessage.SendRedPackDrawMsg(12_345, "acct", "Real Name", "13800000000");
+        RedPacketHandleMessage.SendRedPackDrawMsg(12_345, "acct@example.com", "Real Name", "13800000000");
         Assert.True(fx.RunUntil(() => signalled != null));
         Assert.True(signalled!.success);
         Assert.Equal(7_655, fx.Manager.BalanceCents);

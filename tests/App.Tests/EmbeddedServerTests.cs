@@ -1,0 +1,66 @@
+using System.Net;
+using Engine.Hosting;
+using Tests.Shared;
+
+namespace App.Tests;
+
+public class EmbeddedServerTests
+{
+    [Theory]
+    [InlineData("requests")]
+    [InlineData("player?id=x")]
+    public void The_embedded_server_has_no_control_routes(string route)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "zb-app-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var server = EmbeddedServer.Start(new EngineOptions { PersistentDataPath = data });
+            using var http = new HttpClient();
+            using var request = new HttpRequestMessage(HttpMethod.Get, server!.BaseUrl + "__control/" + route);
+            request.Headers.Add("X-Control-Token", "any-token-0123456789");
+
+            using var response = http.Send(request);
+
+            Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_the_game_cannot_write_is_reported_and_the_game_still_runs()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "zb-app-" + Guid.NewGuid().ToString("N"));
+        var errors = new StringWriter();
+        var previous = Console.Error;
+        try
+        {
+            Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "5", "--data", data }));
+            var folders = Directory.GetDirectories(data, "*", SearchOption.AllDirectories).Prepend(data).ToList();
+            var protections = folders.Select(WriteProtection.TryProtect).ToList();
+            try
+            {
+                if (protections.Any(p => p is null))
+                    return; // this machine cannot take write access away from the test
+                Console.SetError(errors);
+
+                int code = Program.Main(new[] { "--headless", "--frames", "5", "--data", data });
+
+                Assert.Equal(0, code);
+                Assert.Contains("cannot be written", errors.ToString());
+            }
+            finally
+            {
+                Console.SetError(previous);
+                foreach (var protection in protections)
+                    protection?.Dispose();
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+}
