@@ -148,4 +148,70 @@ public class PackedFileReaderTests
         Assert.Equal(2, broken.UnpackedConfigCount);
         Assert.False(broken.UnPackSingleConfig(out _, out _));
     }
+
+    /// <summary>Declared lengths are capped by the bytes the file still holds: nothing is reserved for bytes that are not there.</summary>
+    public static TheoryData<string, byte[]> LyingTableFiles => new()
+    {
+        { "6 bytes declaring a 2 GB string buffer", new byte[] { 0xFF, 0xFF, 0xFF, 0x7F, 1, 0 } },
+        { "a 2 GB buffer and a cache string of 1 GB", new byte[] { 0xFF, 0xFF, 0xFF, 0x7F, 1, 0, 1, 0, 0, 0, 0, 0x40, 0x31 } },
+        { "65535 cache strings in 20 bytes", new byte[] { 4, 0, 0, 0, 1, 0, 0xFF, 0xFF, 1, 0, 0, 0, 0x31, 0, 0, 0, 0, 0, 0, 0 } },
+        { "65535 rows of 65535 cells in a few bytes", LyingTable(rows: 0xFFFF, columns: 0xFFFF) },
+        { "more rows than bytes", LyingTable(rows: 100, columns: 2) },
+    };
+
+    private static byte[] LyingTable(int rows, int columns)
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        w.Write(5); w.Write((ushort)1); w.Write((ushort)1); WriteString(w, "1");
+        WriteString(w, "scene"); w.Write((ushort)rows); w.Write((ushort)columns);
+        w.Write((ushort)0); w.Write((ushort)0);
+        return ms.ToArray();
+    }
+
+    [Theory]
+    [MemberData(nameof(LyingTableFiles))]
+    public void Lengths_larger_than_the_file_fail_clearly_without_reserving_memory_for_them(string name, byte[] file)
+    {
+        var reader = new TableUnPacker(new MemoryStream(file));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        var error = Record.Exception(() => reader.UnpackAll());
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(error is InvalidDataException, name + ": " + error);
+        Assert.True(allocated < 1 << 20, name + ": " + allocated + " bytes allocated");
+    }
+
+    [Fact]
+    public void A_config_file_declaring_a_huge_buffer_reads_what_it_holds_without_reserving_the_buffer()
+    {
+        var file = ConfigFile(("client", "{}"));
+        file[0] = 0xFF; file[1] = 0xFF; file[2] = 0xFF; file[3] = 0x7F;
+        var reader = new ConfigUnPacker(new MemoryStream(file));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        reader.UnpackHead();
+        Assert.True(reader.UnPackSingleConfig(out var name, out var json));
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
+        Assert.Equal(("client", "{}"), (name, json));
+    }
+
+    [Fact]
+    public void A_config_text_longer_than_the_file_fails_clearly()
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        w.Write(int.MaxValue); w.Write((ushort)1); WriteString(w, "client");
+        w.Write(0x40000000); w.Write((byte)'{');
+        var reader = new ConfigUnPacker(new MemoryStream(ms.ToArray()));
+        reader.UnpackHead();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        var error = Assert.Throws<InvalidDataException>(() => reader.UnPackSingleConfig(out _, out _));
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20);
+        Assert.Contains("超出文件剩余", error.Message);
+    }
 }

@@ -58,6 +58,61 @@ public class TableImportTests : IDisposable
         Assert.Equal(4, dm.GetTableRowCount<TableTemplateSprite>());
     }
 
+    /// <summary>A table file whose cells are given as cache indices, so a cell can point outside the cache.</summary>
+    private static byte[] TableWithCells(string[] cache, params (string Name, ushort[][] Rows)[] tables)
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        w.Write(64); w.Write((ushort)tables.Length); w.Write((ushort)cache.Length);
+        foreach (var text in cache) PackedFileReaderTests.WriteString(w, text);
+        foreach (var (name, rows) in tables)
+        {
+            PackedFileReaderTests.WriteString(w, name);
+            w.Write((ushort)rows.Length); w.Write((ushort)rows[0].Length);
+            foreach (var row in rows)
+                foreach (var cell in row) w.Write(cell);
+        }
+        return ms.ToArray();
+    }
+
+    public static TheoryData<string, ushort> BadIdCells => new()
+    {
+        { "an id cell outside the string cache", 999 },
+        { "an id that is not a number", 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadIdCells))]
+    public void A_bad_id_cell_drops_its_row_and_the_rest_of_the_file_loads(string name, ushort badIdCell)
+    {
+        // Cache: 0 "1", 1 "first", 2 "3", 3 "third", 4 "x1", 5 "bad row", 6 "a1", 7 "a".
+        var cache = new[] { "1", "first", "2", "third", "x1", "bad row", "a1", "a" };
+        var file = TableWithCells(cache,
+            ("wrong_text_dict", new[] { new ushort[] { 0, 1 }, new[] { badIdCell, (ushort)5 }, new ushort[] { 2, 3 } }),
+            ("sprite", new[] { new ushort[] { 0, 6, 7 } }));
+        var dm = new DataManager();
+
+        dm.LoadTableFile(file, "u", "l", name);
+
+        Assert.Equal(new[] { 1, 2 }, dm.GetTableIds<TableTemplateWrongTextDict>());
+        Assert.Equal("third", dm.GetTableData<TableTemplateWrongTextDict>(2)!.Content);
+        Assert.Equal(1, dm.GetTableRowCount<TableTemplateSprite>());
+        Assert.Contains(host.Errors, e => e.Contains("wrong_text_dict") && e.Contains("row[1]"));
+    }
+
+    [Fact]
+    public void A_bad_cell_outside_the_id_keeps_its_row_with_the_cell_default()
+    {
+        var cache = new[] { "1", "first", "2" };
+        var file = TableWithCells(cache, ("wrong_text_dict", new[] { new ushort[] { 0, 1 }, new ushort[] { 2, 999 } }));
+        var dm = new DataManager();
+
+        dm.LoadTableFile(file, "u", "l", "bad text cell");
+
+        Assert.Equal(new[] { 1, 2 }, dm.GetTableIds<TableTemplateWrongTextDict>());
+        Assert.NotEmpty(host.Errors);
+    }
+
     [Fact]
     public void A_missing_file_is_reported_and_contributes_nothing()
     {

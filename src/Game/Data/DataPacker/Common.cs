@@ -5,7 +5,8 @@ namespace DataPacker;
 /// <summary>
 /// Field readers shared by the packed-file readers: little-endian integers and length-prefixed UTF-8
 /// strings. Every read starts at the stream's position and moves it on. A stream that ends early fails
-/// the read, so a truncated file is rejected like any other malformed one.
+/// the read, so a truncated file is rejected like any other malformed one; a length or count that needs
+/// more bytes than the stream still holds fails before anything is reserved for it.
 /// </summary>
 public static class Common
 {
@@ -29,12 +30,35 @@ public static class Common
     public static string UnpackString(Stream stream, byte[] stringBytes)
     {
         int length = UnpackInt32(stream);
+        if (length > 0) RequireBytes(stream, length, "字符串长度 " + length);
         if (length < 0 || length > stringBytes.Length)
             throw new InvalidDataException("字符串长度 " + length + " 超出缓冲区大小 " + stringBytes.Length);
         if (length == 0) return string.Empty;
         ReadExactly(stream, stringBytes, length);
         return utf8.GetString(stringBytes, 0, length);
     }
+
+    /// <summary>Bytes left after the stream's position; for a stream without a length, as many as a packed file may hold.</summary>
+    public static long BytesLeft(Stream stream) => stream.CanSeek ? Math.Max(0, stream.Length - stream.Position) : MaxUnseekableBytes;
+
+    /// <summary>Fails when <paramref name="count"/> bytes, which <paramref name="what"/> declares, are more than the stream still holds.</summary>
+    public static void RequireBytes(Stream stream, long count, string what)
+    {
+        long left = BytesLeft(stream);
+        if (count > left) throw new InvalidDataException("文件意外结束：" + what + " 超出文件剩余的 " + left + " 字节");
+    }
+
+    /// <summary>
+    /// The scratch buffer for a declared string buffer size: never larger than the bytes left, since no string
+    /// can be longer than those (a larger declared size is allowed and reads the same).
+    /// </summary>
+    public static byte[] StringBuffer(Stream stream, int declaredSize)
+    {
+        if (declaredSize < 0) throw new InvalidDataException("字符串缓冲区大小为" + declaredSize);
+        return new byte[(int)Math.Min(declaredSize, BytesLeft(stream))];
+    }
+
+    private const long MaxUnseekableBytes = 64L << 20;
 
     private static void ReadExactly(Stream stream, byte[] buffer, int count)
     {

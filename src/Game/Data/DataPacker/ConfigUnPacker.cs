@@ -18,8 +18,7 @@ public sealed class ConfigUnPacker
     {
         stream.Seek(0, SeekOrigin.Begin);
         int bufferSize = Common.UnpackInt32(stream);
-        if (bufferSize < 0) throw new InvalidDataException("字符串缓冲区大小为" + bufferSize);
-        stringBytes = new byte[bufferSize];
+        stringBytes = Common.StringBuffer(stream, bufferSize);
         ConfigCount = Common.UnpackUInt16(stream);
         UnpackedConfigCount = 0;
     }

@@ -38,12 +38,13 @@ public sealed class TableUnPacker
     {
         stream.Seek(0, SeekOrigin.Begin);
         int bufferSize = Common.UnpackInt32(stream);
-        if (bufferSize < 0) throw new InvalidDataException("字符串缓冲区大小为" + bufferSize);
-        stringBytes = new byte[bufferSize];
+        stringBytes = Common.StringBuffer(stream, bufferSize);
         TableCount = Common.UnpackUInt16(stream);
         if (TableCount == 0) throw new InvalidDataException("表格数为" + TableCount);
         int stringCacheCount = Common.UnpackUInt16(stream);
         if (stringCacheCount == 0) throw new InvalidDataException("stringCacheCount为 " + stringCacheCount);
+        // Every cache entry takes at least its 4-byte length, every table at least 8 bytes.
+        Common.RequireBytes(stream, 4L * stringCacheCount + 8L * TableCount, "字符串缓存 " + stringCacheCount + " 条与表格 " + TableCount + " 张");
         StringCache.Clear();
         StringCache.Capacity = stringCacheCount;
         for (int i = 0; i < stringCacheCount; i++) StringCache.Add(Common.UnpackString(stream, stringBytes));
@@ -56,6 +57,7 @@ public sealed class TableUnPacker
         int rowCount = Common.UnpackUInt16(stream);
         int columnCount = Common.UnpackUInt16(stream);
         if (rowCount >= 1 && columnCount == 0) throw new InvalidDataException("表格 " + tableName + "列数为" + columnCount);
+        Common.RequireBytes(stream, 2L * rowCount * columnCount, "表格 " + tableName + " 的 " + rowCount + " 行 " + columnCount + " 列");
         var rows = new List<List<ushort>>(Math.Max(1, rowCount));
         for (int r = 0; r < rowCount; r++)
         {

@@ -89,6 +89,11 @@ public static class TableLoader
         for (int lineIndex = 0; lineIndex < s.RowCount; lineIndex++)
         {
             if (!s.CheckRow(lineIndex)) continue;
+            if (!s.HasReadableRowId(lineIndex))
+            {
+                LogManager.LogError("table[", name, "] row[", lineIndex, "] has no readable id and is left out");
+                continue;
+            }
             if (ReflectionUtils.New(rowType, lineIndex) is not TableTemplateBase row)
             {
                 LogManager.LogError("没有注册表格", name);

@@ -46,11 +46,24 @@ public sealed class TableSerializer : ITableSerializer
         return true;
     }
 
-    /// <summary>The row id (column 0) by the strict integer parser; -1 outside the table.</summary>
-    public int GetRowId(int lineIndex)
+    /// <summary>The row id (column 0) by the strict integer parser; -1 outside the table or the string cache.</summary>
+    public int GetRowId(int lineIndex) => TryIdText(lineIndex, out string text) ? StringUtils.ToInt(text) : -1;
+
+    /// <summary>
+    /// Whether the row's id cell can be read: it names an entry of the string cache that is empty (the id -1)
+    /// or a decimal integer. A row whose id cannot be read is not filed at all.
+    /// </summary>
+    public bool HasReadableRowId(int lineIndex) =>
+        TryIdText(lineIndex, out string text) && (text.Length == 0 || StringUtils.TryToInt(text, out _));
+
+    private bool TryIdText(int lineIndex, out string text)
     {
-        if (lineIndex < 0 || lineIndex >= RowCount || _fieldStrings[lineIndex].Count == 0) return -1;
-        return StringUtils.ToInt(_stringCashe[_fieldStrings[lineIndex][0]]);
+        text = string.Empty;
+        if (lineIndex < 0 || lineIndex >= RowCount || _fieldStrings[lineIndex].Count == 0) return false;
+        int index = _fieldStrings[lineIndex][0];
+        if (index >= _stringCashe.Count) return false;
+        text = _stringCashe[index];
+        return true;
     }
 
     public ITableSerializer Parse(int lineIndex, ref int value) =>
