@@ -17,16 +17,24 @@ public sealed class LzmaDecoder
     /// <summary>
     /// Decodes from <paramref name="input"/> (at most <paramref name="inSize"/> bytes, or up to its end
     /// for -1) until <paramref name="outSize"/> bytes are written, or until the end marker when
-    /// <paramref name="outSize"/> is -1. Neither stream is closed.
+    /// <paramref name="outSize"/> is -1. Neither stream is closed. The output and the dictionary are held to
+    /// <paramref name="limits"/> (<see cref="LzmaLimits.Default"/> when none are given): a known size over the
+    /// cap, or a dictionary over its cap, fails before anything is read or written; a stream of unknown size
+    /// fails once its output passes the cap.
     /// </summary>
-    /// <exception cref="LzmaDataException">The stream is corrupt or ends before its decoded size.</exception>
-    public void Code(Stream input, Stream output, long inSize, long outSize, ICodeProgress? progress = null)
+    /// <exception cref="LzmaDataException">The stream is corrupt, ends before its decoded size, or passes a limit.</exception>
+    public void Code(Stream input, Stream output, long inSize, long outSize, ICodeProgress? progress = null, LzmaLimits? limits = null)
     {
         ArgumentNullException.ThrowIfNull(input);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentOutOfRangeException.ThrowIfLessThan(inSize, -1);
         ArgumentOutOfRangeException.ThrowIfLessThan(outSize, -1);
         LzmaProperties properties = _properties ?? throw new InvalidOperationException("Set the decoder properties before decoding.");
+        limits ??= LzmaLimits.Default;
+        if (outSize > limits.MaxOutputBytes)
+        {
+            throw new LzmaDataException($"The LZMA stream declares {outSize} decoded bytes, more than the {limits.MaxOutputBytes} allowed.");
+        }
 
         if (outSize == 0)
         {
@@ -35,16 +43,23 @@ public sealed class LzmaDecoder
             return;
         }
 
-        using LzmaStream lzma = Open(WindowFor(properties, outSize), input, inSize, outSize);
+        using LzmaStream lzma = Open(WindowFor(properties, outSize, limits), input, inSize, outSize);
         var buffer = new byte[BlockSize];
         long decoded = 0;
         while (outSize < 0 || decoded < outSize)
         {
-            int wanted = outSize < 0 ? buffer.Length : (int)Math.Min(buffer.Length, outSize - decoded);
+            // Without a known size, ask for one byte past the cap: getting it means the stream is too long.
+            long allowed = outSize < 0 ? limits.MaxOutputBytes + 1 - decoded : outSize - decoded;
+            int wanted = (int)Math.Min(buffer.Length, allowed);
             int read = ReadBlock(lzma, buffer, wanted, decoded);
             if (read == 0)
             {
                 break;
+            }
+
+            if (decoded + read > limits.MaxOutputBytes)
+            {
+                throw new LzmaDataException($"The LZMA stream decodes to more than the {limits.MaxOutputBytes} bytes allowed.");
             }
 
             output.Write(buffer, 0, read);
@@ -59,20 +74,25 @@ public sealed class LzmaDecoder
     }
 
     /// <summary>
-    /// No distance can reach further back than the decoded size, so a larger dictionary than that is
-    /// never needed; capping it keeps a corrupt or hostile header from reserving gigabytes.
+    /// No distance can reach further back than the decoded size, so a larger dictionary than that is never
+    /// needed and a known size caps it; what is left must be within the caller's dictionary cap, which keeps a
+    /// corrupt or hostile header from reserving gigabytes.
     /// </summary>
-    private static LzmaProperties WindowFor(LzmaProperties properties, long outSize)
+    private static LzmaProperties WindowFor(LzmaProperties properties, long outSize, LzmaLimits limits)
     {
         if (outSize >= 0)
         {
             long needed = Math.Max(outSize, LzmaProperties.MinDictionarySize);
-            return properties.DictionarySize > needed ? properties.WithDictionarySize((uint)needed) : properties;
+            if (properties.DictionarySize > needed)
+            {
+                properties = properties.WithDictionarySize((uint)needed);
+            }
         }
 
-        if (properties.DictionarySize > LzmaProperties.MaxDictionarySize)
+        if (properties.DictionarySize > limits.MaxDictionarySize)
         {
-            throw new LzmaDataException($"The LZMA dictionary of {properties.DictionarySize} bytes is larger than supported.");
+            throw new LzmaDataException(
+                $"The LZMA dictionary of {properties.DictionarySize} bytes is larger than the {limits.MaxDictionarySize} allowed.");
         }
 
         return properties;

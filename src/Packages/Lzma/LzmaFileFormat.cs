@@ -38,9 +38,12 @@ public static class LzmaFileFormat
         return output.ToArray();
     }
 
-    /// <summary>Decompresses a ".lzma" file, whatever properties it carries.</summary>
-    /// <exception cref="LzmaDataException">The file is corrupt or truncated.</exception>
-    public static void Decompress(Stream input, Stream output, ICodeProgress? progress = null)
+    /// <summary>Decompresses a ".lzma" file, whatever properties it carries, within <see cref="LzmaLimits.Default"/> or the limits given.</summary>
+    /// <exception cref="LzmaDataException">The file is corrupt or truncated, or passes a limit.</exception>
+    public static void Decompress(Stream input, Stream output, ICodeProgress? progress = null) =>
+        Decompress(input, output, LzmaLimits.Default, progress);
+
+    public static void Decompress(Stream input, Stream output, LzmaLimits limits, ICodeProgress? progress = null)
     {
         ArgumentNullException.ThrowIfNull(input);
         ArgumentNullException.ThrowIfNull(output);
@@ -48,10 +51,12 @@ public static class LzmaFileFormat
         var decoder = new LzmaDecoder();
         decoder.SetDecoderProperties(header.Properties);
         long inSize = input.CanSeek ? input.Length - input.Position : -1;
-        decoder.Code(input, output, inSize, header.Length, progress);
+        decoder.Code(input, output, inSize, header.Length, progress, limits);
     }
 
-    public static byte[] Decompress(byte[] file, ICodeProgress? progress = null)
+    public static byte[] Decompress(byte[] file, ICodeProgress? progress = null) => Decompress(file, LzmaLimits.Default, progress);
+
+    public static byte[] Decompress(byte[] file, LzmaLimits limits, ICodeProgress? progress = null)
     {
         ArgumentNullException.ThrowIfNull(file);
         var input = new MemoryStream(file, writable: false);
@@ -62,15 +67,20 @@ public static class LzmaFileFormat
 
         // A known length up to this size is decoded straight into the result; a larger one may be a
         // damaged header, so the output then grows only as far as the stream really goes.
+        if (header.Length > limits.MaxOutputBytes)
+        {
+            throw new LzmaDataException($"The .lzma file declares {header.Length} decoded bytes, more than the {limits.MaxOutputBytes} allowed.");
+        }
+
         if (header.Length is >= 0 and <= PresizedOutputLimit)
         {
             var result = new byte[header.Length];
-            decoder.Code(input, new MemoryStream(result), inSize, header.Length, progress);
+            decoder.Code(input, new MemoryStream(result), inSize, header.Length, progress, limits);
             return result;
         }
 
         using var output = new MemoryStream();
-        decoder.Code(input, output, inSize, header.Length, progress);
+        decoder.Code(input, output, inSize, header.Length, progress, limits);
         return output.ToArray();
     }
 

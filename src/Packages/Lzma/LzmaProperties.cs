@@ -10,9 +10,6 @@ public sealed record LzmaProperties
 {
     public const int Size = 5;
 
-    /// <summary>The largest dictionary a stream of unknown length may ask for.</summary>
-    public const uint MaxDictionarySize = 1536u << 20;
-
     public const int MinDictionarySize = 1 << 12;
 
     /// <summary>lc = 3, lp = 0, pb = 2 and a 4 MiB dictionary: the bytes 5D 00 00 40 00.</summary>

@@ -1,3 +1,5 @@
+using Packages.Lzma;
+
 namespace com.zorvane.Common;
 
 /// <summary>One file job as it is handed to its worker: input, output and the progress callback.</summary>
@@ -11,6 +13,9 @@ public sealed class FileChangeInfo
 
     /// <summary>Receives the job's progress on the thread that runs the job; may be null.</summary>
     public ProgressDelegate? ProgressDelegate;
+
+    /// <summary>What a decompression may produce and reserve; null holds it to <see cref="LzmaLimits.Default"/>.</summary>
+    public LzmaLimits? DecodeLimits;
 
     /// <summary>Set by the job when it has ended: true when the whole output was written.</summary>
     public bool Succeeded;

@@ -27,11 +27,11 @@ public sealed class FileJobTask : IEnumerator
     private long _second;
     private volatile bool _workerDone;
 
-    public FileJobTask(Action<object?> worker, string inPath, string outPath, ProgressDelegate? progress)
+    public FileJobTask(Action<object?> worker, string inPath, string outPath, ProgressDelegate? progress, Packages.Lzma.LzmaLimits? decodeLimits = null)
     {
         _worker = worker;
         _callerProgress = progress;
-        _job = new FileChangeInfo { InPath = inPath, OutPath = outPath, ProgressDelegate = StoreProgress };
+        _job = new FileChangeInfo { InPath = inPath, OutPath = outPath, ProgressDelegate = StoreProgress, DecodeLimits = decodeLimits };
     }
 
     /// <summary>True once the task has ended.</summary>

@@ -8,15 +8,17 @@ namespace com.zorvane.Common;
 /// Progress: compress reports (input bytes consumed, compressed bytes written), decompress (bytes
 /// decoded, total decoded size). Output goes to a temporary file beside the target that replaces the
 /// target only when the job has succeeded: a missing input or a corrupt or truncated file is logged,
-/// reported as a failure and leaves no partial output.
+/// reported as a failure and leaves no partial output. Decompression is held to a cap on the decoded size
+/// and the dictionary (<see cref="LzmaLimits.Default"/> unless the caller gives others): a file that declares
+/// more fails before anything is decoded.
 /// </summary>
 public static class LZMAFile
 {
     public static FileJobTask CompressAsync(string inpath, string outpath, ProgressDelegate? progress) =>
         new(CompressWorker, inpath, outpath, progress);
 
-    public static FileJobTask DeCompressAsync(string inpath, string outpath, ProgressDelegate? progress) =>
-        new(DeCompressWorker, inpath, outpath, progress);
+    public static FileJobTask DeCompressAsync(string inpath, string outpath, ProgressDelegate? progress, LzmaLimits? limits = null) =>
+        new(DeCompressWorker, inpath, outpath, progress, limits);
 
     /// <summary>Compresses on the calling thread; true when the output was written.</summary>
     public static bool Compress(string inpath, string outpath, ProgressDelegate? progress)
@@ -27,23 +29,23 @@ public static class LZMAFile
     }
 
     /// <summary>Decompresses on the calling thread; true when the output was written.</summary>
-    public static bool DeCompress(string inpath, string outpath, ProgressDelegate? progress)
+    public static bool DeCompress(string inpath, string outpath, ProgressDelegate? progress, LzmaLimits? limits = null)
     {
-        var job = new FileChangeInfo { InPath = inpath, OutPath = outpath, ProgressDelegate = progress };
+        var job = new FileChangeInfo { InPath = inpath, OutPath = outpath, ProgressDelegate = progress, DecodeLimits = limits };
         DeCompressWorker(job);
         return job.Succeeded;
     }
 
     /// <summary>The worker entry of a compress job (a <see cref="FileChangeInfo"/>).</summary>
     public static void CompressWorker(object? info) =>
-        Run(info, (input, output, progress) => LzmaFileFormat.Compress(input, output, progress));
+        Run(info, (input, output, progress, _) => LzmaFileFormat.Compress(input, output, progress));
 
     /// <summary>The worker entry of a decompress job (a <see cref="FileChangeInfo"/>).</summary>
     public static void DeCompressWorker(object? info) =>
-        Run(info, (input, output, progress) => LzmaFileFormat.Decompress(input, output, progress));
+        Run(info, (input, output, progress, limits) => LzmaFileFormat.Decompress(input, output, limits ?? LzmaLimits.Default, progress));
 
     // Runs on a worker thread: every failure must end here, an escaping exception would end the process.
-    private static void Run(object? info, Action<Stream, Stream, ICodeProgress?> code)
+    private static void Run(object? info, Action<Stream, Stream, ICodeProgress?, LzmaLimits?> code)
     {
         if (info is not FileChangeInfo job) return;
         job.Succeeded = false;
@@ -55,7 +57,7 @@ public static class LZMAFile
             using (var input = new FileStream(job.InPath, FileMode.Open, FileAccess.Read, FileShare.Read))
             using (var output = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                code(input, output, progress);
+                code(input, output, progress, job.DecodeLimits);
                 output.Flush();
             }
             File.Move(temp, job.OutPath, overwrite: true);

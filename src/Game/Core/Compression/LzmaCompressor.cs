@@ -44,8 +44,12 @@ public static class LzmaCompressor
         });
     }
 
-    /// <summary>Skips <paramref name="additionalFieldSize"/> marker bytes after the properties (their content is not compared).</summary>
-    public static void DecompressFileLZMA(string inFile, string outFile, int additionalFieldSize, string? additionalField)
+    /// <summary>
+    /// Skips <paramref name="additionalFieldSize"/> marker bytes after the properties (their content is not
+    /// compared). The decoded size and dictionary are held to <paramref name="limits"/> (the default ones
+    /// when none are given); a file that declares more fails before anything is decoded.
+    /// </summary>
+    public static void DecompressFileLZMA(string inFile, string outFile, int additionalFieldSize, string? additionalField, LzmaLimits? limits = null)
     {
         ThroughTempFile(outFile, temp =>
         {
@@ -57,7 +61,7 @@ public static class LzmaCompressor
             input.ReadExactly(length);
             var decoder = new LzmaDecoder();
             decoder.SetDecoderProperties(properties);
-            decoder.Code(input, temp, input.Length - input.Position, BinaryPrimitives.ReadInt64LittleEndian(length));
+            decoder.Code(input, temp, input.Length - input.Position, BinaryPrimitives.ReadInt64LittleEndian(length), null, limits);
         });
     }
 

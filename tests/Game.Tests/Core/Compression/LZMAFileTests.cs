@@ -103,6 +103,36 @@ public class LZMAFileTests : IDisposable
     }
 
     [Fact]
+    public void A_small_file_declaring_3_GB_fails_at_once_and_writes_nothing()
+    {
+        File.WriteAllBytes(folder["in.bin"], new byte[1 << 20]);
+        LZMAFile.Compress(folder["in.bin"], folder["in.lzma"], null);
+        byte[] packed = File.ReadAllBytes(folder["in.lzma"]);
+        BinaryPrimitives.WriteInt64LittleEndian(packed.AsSpan(5), 3_000_000_000);
+        File.WriteAllBytes(folder["bomb.lzma"], packed);
+        var progress = new List<(long, long)>();
+
+        Assert.False(LZMAFile.DeCompress(folder["bomb.lzma"], folder["out.bin"], (a, b) => progress.Add((a, b))));
+
+        Assert.False(File.Exists(folder["out.bin"]));
+        Assert.Empty(LeftoverPartials());
+        Assert.Empty(progress);
+        Assert.Single(log.Faults);
+    }
+
+    [Fact]
+    public void The_decoded_size_cap_is_the_callers()
+    {
+        File.WriteAllBytes(folder["in.bin"], Sample(5000));
+        LZMAFile.Compress(folder["in.bin"], folder["in.lzma"], null);
+
+        Assert.False(LZMAFile.DeCompress(folder["in.lzma"], folder["small.bin"], null, new Packages.Lzma.LzmaLimits(4000, 1u << 20)));
+        Assert.True(LZMAFile.DeCompress(folder["in.lzma"], folder["large.bin"], null, new Packages.Lzma.LzmaLimits(5000, 1u << 20)));
+        Assert.False(File.Exists(folder["small.bin"]));
+        Assert.Equal(Sample(5000), File.ReadAllBytes(folder["large.bin"]));
+    }
+
+    [Fact]
     public void A_missing_input_fails_without_output()
     {
         Assert.False(LZMAFile.Compress(folder["none.bin"], folder["out.lzma"], null));

@@ -72,4 +72,19 @@ public class LzmaCompressorTests : IDisposable
         Assert.False(File.Exists(F("cut.txt")));
         Assert.Empty(TempFiles());
     }
+
+    [Fact]
+    public void A_file_declaring_more_than_the_cap_is_refused_before_decoding_and_leaves_nothing()
+    {
+        File.WriteAllBytes(F("zeros.txt"), new byte[1 << 20]);
+        LzmaCompressor.CompressFileLZMA(F("zeros.txt"), F("zeros.lzma"), null);
+        byte[] packed = File.ReadAllBytes(F("zeros.lzma"));
+        BinaryPrimitives.WriteInt64LittleEndian(packed.AsSpan(5), 3_000_000_000);
+        File.WriteAllBytes(F("bomb.lzma"), packed);
+
+        Assert.Throws<Packages.Lzma.LzmaDataException>(() => LzmaCompressor.DecompressFileLZMA(F("bomb.lzma"), F("bomb.txt"), 0, null));
+
+        Assert.False(File.Exists(F("bomb.txt")));
+        Assert.Empty(TempFiles());
+    }
 }
