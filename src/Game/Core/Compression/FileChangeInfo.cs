@@ -17,6 +17,9 @@ public sealed class FileChangeInfo
     /// <summary>What a decompression may produce and reserve; null holds it to <see cref="LzmaLimits.Default"/>.</summary>
     public LzmaLimits? DecodeLimits;
 
+    /// <summary>What an unpacking may write in all; null holds it to <see cref="UPKFolder.DefaultMaxUnpackedBytes"/>.</summary>
+    public long? MaxUnpackedBytes;
+
     /// <summary>Set by the job when it has ended: true when the whole output was written.</summary>
     public bool Succeeded;
 }

@@ -27,11 +27,19 @@ public sealed class FileJobTask : IEnumerator
     private long _second;
     private volatile bool _workerDone;
 
-    public FileJobTask(Action<object?> worker, string inPath, string outPath, ProgressDelegate? progress, Packages.Lzma.LzmaLimits? decodeLimits = null)
+    public FileJobTask(Action<object?> worker, string inPath, string outPath, ProgressDelegate? progress,
+        Packages.Lzma.LzmaLimits? decodeLimits = null, long? maxUnpackedBytes = null)
     {
         _worker = worker;
         _callerProgress = progress;
-        _job = new FileChangeInfo { InPath = inPath, OutPath = outPath, ProgressDelegate = StoreProgress, DecodeLimits = decodeLimits };
+        _job = new FileChangeInfo
+        {
+            InPath = inPath,
+            OutPath = outPath,
+            ProgressDelegate = StoreProgress,
+            DecodeLimits = decodeLimits,
+            MaxUnpackedBytes = maxUnpackedBytes,
+        };
     }
 
     /// <summary>True once the task has ended.</summary>

@@ -9,8 +9,10 @@ namespace com.zorvane.Common;
 /// Id (int32), StartPos (int64), Size (int64), PathLength (int32) and the UTF-8 path, then the entries'
 /// bytes in entry order. Packages and their files stay below 2 GiB. Progress of both jobs is
 /// (bytes copied so far over all entries, total bytes), reported after each chunk of 1024 bytes.
-/// Unpacking checks the whole entry table before it writes anything: a truncated or corrupt package,
-/// a repeated Id or a path that would leave the target folder ("../", rooted paths) extracts nothing.
+/// Unpacking checks the whole entry table before it writes anything: a truncated or corrupt package, a
+/// repeated Id, a path that would leave the target folder ("../", rooted paths), entries whose bytes
+/// overlap or that name the same file, files that add up to more than the caller's cap, and a link already
+/// in the target folder on the way to an entry (which would be followed out of it) extract nothing.
 /// </summary>
 public static class UPKFolder
 {
@@ -25,6 +27,9 @@ public static class UPKFolder
         public byte[] data = Array.Empty<byte>();
     }
 
+    /// <summary>What an unpacking may write in all unless the caller gives another cap.</summary>
+    public const long DefaultMaxUnpackedBytes = 1L << 30;
+
     private const int ChunkSize = 1024;
     private const int RecordFixedSize = 4 + 8 + 8 + 4;
     private const string MetaExtension = ".meta";
@@ -32,8 +37,8 @@ public static class UPKFolder
     public static FileJobTask PackFolderAsync(string inpath, string outpath, ProgressDelegate? progress) =>
         new(PackFolderWorker, inpath, outpath, progress);
 
-    public static FileJobTask UnPackFolderAsync(string inpath, string outpath, ProgressDelegate? progress) =>
-        new(UnPackFolderWorker, inpath, outpath, progress);
+    public static FileJobTask UnPackFolderAsync(string inpath, string outpath, ProgressDelegate? progress, long? maxUnpackedBytes = null) =>
+        new(UnPackFolderWorker, inpath, outpath, progress, maxUnpackedBytes: maxUnpackedBytes);
 
     /// <summary>Packs on the calling thread; true when the package was written.</summary>
     public static bool PackFolder(string inpath, string outpath, ProgressDelegate? progress)
@@ -44,9 +49,9 @@ public static class UPKFolder
     }
 
     /// <summary>Unpacks on the calling thread; true when every entry was extracted.</summary>
-    public static bool UnPackFolder(string inpath, string outpath, ProgressDelegate? progress)
+    public static bool UnPackFolder(string inpath, string outpath, ProgressDelegate? progress, long? maxUnpackedBytes = null)
     {
-        var job = new FileChangeInfo { InPath = inpath, OutPath = outpath, ProgressDelegate = progress };
+        var job = new FileChangeInfo { InPath = inpath, OutPath = outpath, ProgressDelegate = progress, MaxUnpackedBytes = maxUnpackedBytes };
         UnPackFolderWorker(job);
         return job.Succeeded;
     }
@@ -111,6 +116,9 @@ public static class UPKFolder
             try
             {
                 entries = ReadTable(input, out total);
+                if (total > (job.MaxUnpackedBytes ?? DefaultMaxUnpackedBytes))
+                    throw new InvalidDataException("The files of the package add up to " + total + " bytes, more than the " + (job.MaxUnpackedBytes ?? DefaultMaxUnpackedBytes) + " allowed.");
+                CheckTargets(entries, job.OutPath);
             }
             catch (Exception e)
             {
@@ -217,7 +225,43 @@ public static class UPKFolder
                 throw new InvalidDataException("The bytes of \"" + entry.Path + "\" (" + entry.StartPos + ", " + entry.Size + ") lie outside the package of " + fileLength + " bytes.");
             total += entry.Size;
         }
+
+        // Every byte of the package belongs to one file at most, so the files never add up to more than the package.
+        OneFileInfo? previous = null;
+        foreach (OneFileInfo entry in entries.Where(e => e.Size > 0).OrderBy(e => e.StartPos))
+        {
+            if (previous != null && entry.StartPos < previous.StartPos + previous.Size)
+                throw new InvalidDataException("The bytes of \"" + entry.Path + "\" overlap those of \"" + previous.Path + "\".");
+            previous = entry;
+        }
         return entries;
+    }
+
+    /// <summary>Refuses two entries for one file, and any link already in the target folder on the way to an entry.</summary>
+    private static void CheckTargets(List<OneFileInfo> entries, string folder)
+    {
+        var targets = new HashSet<string>(StringComparer.Ordinal);
+        foreach (OneFileInfo entry in entries)
+        {
+            string target = PathUtils.CombineConfined(folder, entry.Path)
+                ?? throw new InvalidDataException("The entry path \"" + entry.Path + "\" would leave the target folder.");
+            if (!targets.Add(Path.GetFullPath(target)))
+                throw new InvalidDataException("Two entries of the package name the file \"" + entry.Path + "\".");
+            if (LinkOnTheWay(folder, target) is { } link)
+                throw new InvalidDataException("The target folder holds a link at " + link + " on the way to \"" + entry.Path + "\"; it is not followed.");
+        }
+    }
+
+    /// <summary>The first existing link (to a file or a folder) between the folder and the target, the target included; null when there is none.</summary>
+    private static string? LinkOnTheWay(string folder, string target)
+    {
+        string current = Path.GetFullPath(folder);
+        foreach (string part in Path.GetRelativePath(current, Path.GetFullPath(target)).Split(Path.DirectorySeparatorChar))
+        {
+            current = Path.Combine(current, part);
+            if (new FileInfo(current).LinkTarget != null) return current;
+        }
+        return null;
     }
 
     private static int ReadInt32(BinaryReader reader, long fileLength, string what)
@@ -242,8 +286,10 @@ public static class UPKFolder
         string temp = PartialFile.PathFor(target);
         try
         {
+            // Checked again just before writing: a link made since the table was checked is not followed either.
+            if (LinkOnTheWay(job.OutPath, target) is { } link) throw new IOException("A link appeared at " + link + "; it is not followed.");
             PartialFile.CreateFolderOf(target);
-            using (var output = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var output = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 var chunk = new byte[ChunkSize];
                 for (long done = 0; done < entry.Size; )

@@ -134,6 +134,84 @@ public class UPKFolderTests : IDisposable
         Assert.Single(log.Faults);
     }
 
+    // Header of two records whose paths are five bytes long: the count, then 24 bytes and the path each.
+    private const long TwoFiveByteRecords = 4 + 2 * (24 + 5);
+
+    public static TheoryData<string, long, long, long, long, string> Overlaps => new()
+    {
+        { "both on the same bytes", TwoFiveByteRecords, 4, TwoFiveByteRecords, 4, "b.txt" },
+        { "one inside the other", TwoFiveByteRecords, 6, TwoFiveByteRecords + 2, 2, "b.txt" },
+        { "crossing", TwoFiveByteRecords, 4, TwoFiveByteRecords + 2, 4, "b.txt" },
+        { "the same target twice", TwoFiveByteRecords, 2, TwoFiveByteRecords + 2, 4, "a.txt" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overlaps))]
+    public void Entries_that_overlap_are_refused_and_nothing_is_extracted(string name, long startA, long sizeA, long startB, long sizeB, string pathB)
+    {
+        string package = HandMadePackage("overlap.upk", new[] { (0, startA, sizeA, "a.txt"), (1, startB, sizeB, pathB) }, Encoding.UTF8.GetBytes("abcdef"));
+
+        Assert.False(UPKFolder.UnPackFolder(package, folder["out"], null), name);
+        Assert.Empty(FilesUnder(folder["out"]));
+        Assert.Single(log.Faults);
+    }
+
+    [Fact]
+    public void A_thousand_entries_on_the_same_bytes_extract_nothing()
+    {
+        var records = Enumerable.Range(0, 1000).Select(i => (i, 4L + 1000 * (24 + 9), 1000L, "f" + i.ToString("D4") + ".bin")).ToArray();
+        string package = HandMadePackage("bomb.upk", records, new byte[1000]);
+
+        Assert.False(UPKFolder.UnPackFolder(package, folder["out"], null));
+        Assert.Empty(FilesUnder(folder["out"]));
+    }
+
+    [Fact]
+    public void A_package_whose_files_add_up_to_more_than_the_cap_extracts_nothing()
+    {
+        Write("in/a.bin", new string('a', 10_000));
+        Write("in/b.bin", new string('b', 10_000));
+        Write("in/c.bin", new string('c', 10_000));
+        UPKFolder.PackFolder(folder["in"], folder["p.upk"], null);
+
+        Assert.False(UPKFolder.UnPackFolder(folder["p.upk"], folder["small"], null, maxUnpackedBytes: 25_000));
+        Assert.Empty(FilesUnder(folder["small"]));
+        Assert.True(UPKFolder.UnPackFolder(folder["p.upk"], folder["large"], null, maxUnpackedBytes: 30_000));
+        Assert.Equal(3, FilesUnder(folder["large"]).Length);
+    }
+
+    [Fact]
+    public void A_folder_link_already_in_the_target_is_never_followed()
+    {
+        Write("in/ok.txt", "ok");
+        Write("in/sub/evil.txt", "evil");
+        UPKFolder.PackFolder(folder["in"], folder["p.upk"], null);
+        Directory.CreateDirectory(folder["outside"]);
+        Directory.CreateDirectory(folder["out"]);
+        Directory.CreateSymbolicLink(folder["out/sub"], folder["outside"]);
+
+        Assert.False(UPKFolder.UnPackFolder(folder["p.upk"], folder["out"], null));
+
+        Assert.Empty(Directory.GetFiles(folder["outside"]));
+        Assert.False(File.Exists(folder["out/ok.txt"]));
+        Assert.NotNull(new DirectoryInfo(folder["out/sub"]).LinkTarget);
+    }
+
+    [Fact]
+    public void A_file_link_already_in_the_target_is_neither_followed_nor_replaced()
+    {
+        Write("in/a.txt", "from the package");
+        UPKFolder.PackFolder(folder["in"], folder["p.upk"], null);
+        Write("outside.txt", "keep me");
+        Directory.CreateDirectory(folder["out"]);
+        File.CreateSymbolicLink(folder["out/a.txt"], folder["outside.txt"]);
+
+        Assert.False(UPKFolder.UnPackFolder(folder["p.upk"], folder["out"], null));
+
+        Assert.Equal("keep me", File.ReadAllText(folder["outside.txt"]));
+        Assert.NotNull(new FileInfo(folder["out/a.txt"]).LinkTarget);
+    }
+
     [Fact]
     public void A_repeated_id_extracts_nothing_and_logs_one_fault()
     {
