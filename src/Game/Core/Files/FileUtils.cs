@@ -7,7 +7,9 @@ namespace com.zorvane.Common;
 /// <summary>
 /// Whole-file reads and writes with the rules the system relies on: a missing source is no error
 /// (readers answer empty or null, copy, move and delete do nothing), writers create the target's
-/// folders, and copy and move replace an existing target. Other platform failures reach the caller.
+/// folders, and copy and move replace an existing target. Writers write a temporary file beside the
+/// target and rename it over the target only once it is complete, so a full disk or a crash leaves the
+/// old file whole. Other platform failures reach the caller.
 /// </summary>
 public static class FileUtils
 {
@@ -49,24 +51,38 @@ public static class FileUtils
 
     public static byte[]? ReadAllBytes(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
 
-    public static void WriteAllText(string path, string text)
-    {
-        CreateFolderOf(path);
-        File.WriteAllText(path, text, Utf8WithMark);
-    }
+    public static void WriteAllText(string path, string text) => WriteWhole(path, Utf8WithMark.GetPreamble(), Utf8WithMark.GetBytes(text));
 
     /// <summary>Each line followed by "\n" (the last too), UTF-8 without byte-order mark.</summary>
     public static void WriteAllLines(string path, IEnumerable<string> lines)
     {
         string joined = StringUtils.LinkTextWithEndString(StringUtils.LineEnding, lines.ToArray());
-        CreateFolderOf(path);
-        File.WriteAllText(path, joined, Utf8WithoutMark);
+        WriteWhole(path, Array.Empty<byte>(), Utf8WithoutMark.GetBytes(joined));
     }
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    public static void WriteAllBytes(string path, byte[] bytes) => WriteWhole(path, Array.Empty<byte>(), bytes);
+
+    /// <summary>Writes the bytes to a temporary file beside the target, on to the disk, then renames it over the target.</summary>
+    private static void WriteWhole(string path, byte[] preamble, byte[] content)
     {
         CreateFolderOf(path);
-        File.WriteAllBytes(path, bytes);
+        string temp = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(preamble);
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 
     /// <summary>Copies through one buffer until a read yields nothing; neither stream is closed.</summary>

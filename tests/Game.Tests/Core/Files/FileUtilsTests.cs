@@ -27,6 +27,48 @@ public class FileUtilsTests : IDisposable
         Assert.Equal("b", FileUtils.ReadAllText(path));
     }
 
+    public static TheoryData<string> Writers => new() { "WriteAllText", "WriteAllLines", "WriteAllBytes" };
+
+    private static void WriteLarge(string writer, string path)
+    {
+        string text = new string('x', 200_000);
+        switch (writer)
+        {
+            case "WriteAllText": FileUtils.WriteAllText(path, text); break;
+            case "WriteAllLines": FileUtils.WriteAllLines(path, new[] { text }); break;
+            default: FileUtils.WriteAllBytes(path, Encoding.UTF8.GetBytes(text)); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Writers))]
+    public void A_write_that_does_not_fit_on_the_disk_leaves_the_old_file_whole(string writer)
+    {
+        using var disk = global::Tests.Shared.SmallDisk.TryMount();
+        if (disk is null) return; // this machine does not let the test mount a small disk
+        string path = Path.Combine(disk.Path, "record.json");
+        File.WriteAllText(path, "{\"old\":true}");
+        disk.Fill();
+
+        Assert.ThrowsAny<IOException>(() => WriteLarge(writer, path));
+
+        Assert.Equal("{\"old\":true}", File.ReadAllText(path));
+        Assert.Equal(new[] { "record.json" }, Directory.GetFiles(disk.Path).Select(Path.GetFileName).Where(n => !n!.StartsWith("filler", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Writers))]
+    public void A_write_replaces_the_file_whole_and_leaves_no_temporary_file(string writer)
+    {
+        string path = folder["records/record.json"];
+        FileUtils.WriteAllText(path, "old");
+
+        WriteLarge(writer, path);
+
+        Assert.Contains(new string('x', 200_000), File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(folder["records"]));
+    }
+
     [Fact]
     public void WriteAllLines_ends_every_line_with_a_line_feed_and_has_no_mark()
     {
