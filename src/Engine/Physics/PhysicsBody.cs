@@ -1,5 +1,6 @@
 using Engine.Maths;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -39,6 +40,15 @@ internal sealed class PhysicsBody
     public bool WriteBackAfterStep { get; set; }
 
     public Vector3 VelocityBeforeStep { get; set; }
+
+    /// <summary>The rigid body freezes at least one translation axis (held by <see cref="FrozenAxes"/>).</summary>
+    public bool HasFrozenAxes { get; set; }
+
+    /// <summary>1 on each axis the body may move along, 0 on the frozen ones.</summary>
+    public JVector FreeAxes { get; set; } = JVector.One;
+
+    /// <summary>Where the body was at the start of the step: frozen coordinates are held there.</summary>
+    public JVector HeldPosition { get; set; }
 
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
 }

@@ -24,6 +24,7 @@ internal sealed class PhysicsWorld : IDisposable
     private readonly HashSet<Collider> colliders = new();
     private readonly List<PhysicsBody> bodies = new();
     private readonly Dictionary<ulong, Collider> byShape = new();
+    private readonly FrozenAxes frozenAxes = new();
     private bool ownersChanged;
     private bool filterChanged;
     private bool stepping;
@@ -37,6 +38,8 @@ internal sealed class PhysicsWorld : IDisposable
         World = new World { SubstepCount = Substeps };
         Filter = new CollisionFilter(this);
         World.BroadPhaseFilter = Filter;
+        World.NarrowPhaseFilter = frozenAxes;
+        World.PostSubStep += frozenAxes.AfterSubstep;
         Contacts = new ContactTracker(this);
         Queries = new Raycaster(this);
         core.AddSystem(FramePhase.FixedStep, AutoStep);
@@ -396,19 +399,10 @@ internal sealed class PhysicsWorld : IDisposable
     public static void ApplyAllowedMotion(PhysicsBody link, Rigidbody rigidbody)
     {
         // Kinematic bodies follow their transforms on every axis; the constraints bind dynamic motion only.
-        link.Body.AllowedMotion = rigidbody.IsKinematic ? MotionAxes.All : AllowedAxes(rigidbody.Constraints);
-    }
-
-    private static MotionAxes AllowedAxes(RigidbodyConstraints constraints)
-    {
-        var axes = MotionAxes.All;
-        if (constraints.HasFlag(RigidbodyConstraints.FreezePositionX)) axes &= ~MotionAxes.LinearX;
-        if (constraints.HasFlag(RigidbodyConstraints.FreezePositionY)) axes &= ~MotionAxes.LinearY;
-        if (constraints.HasFlag(RigidbodyConstraints.FreezePositionZ)) axes &= ~MotionAxes.LinearZ;
-        if (constraints.HasFlag(RigidbodyConstraints.FreezeRotationX)) axes &= ~MotionAxes.AngularX;
-        if (constraints.HasFlag(RigidbodyConstraints.FreezeRotationY)) axes &= ~MotionAxes.AngularY;
-        if (constraints.HasFlag(RigidbodyConstraints.FreezeRotationZ)) axes &= ~MotionAxes.AngularZ;
-        return axes;
+        bool bound = !rigidbody.IsKinematic;
+        link.Body.AllowedMotion = bound ? FrozenAxes.AllowedRotations(rigidbody.Constraints) : MotionAxes.All;
+        link.FreeAxes = bound ? FrozenAxes.FreeMask(rigidbody.Constraints) : JVector.One;
+        link.HasFrozenAxes = link.FreeAxes != JVector.One;
     }
 
     /// <summary>Turns the body's drag into the library's per-step damping, for the step length in use.</summary>
@@ -449,7 +443,9 @@ internal sealed class PhysicsWorld : IDisposable
             Sync(forStep: true);
             foreach (var link in bodies)
                 link.VelocityBeforeStep = link.Body.MotionType == MotionType.Static ? Vector3.zero : link.Body.Velocity.ToEngine();
+            frozenAxes.BeforeStep(bodies);
             World.Step(dt, multiThread: false);
+            frozenAxes.Forget();
             WriteBack();
             Contacts.AfterStep();
         }

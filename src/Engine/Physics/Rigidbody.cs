@@ -86,6 +86,12 @@ public sealed class Rigidbody : Script
         }
     }
 
+    /// <summary>
+    /// World axes the body may not move along or turn about. A frozen coordinate keeps the value code
+    /// gave it; contacts push the body along its free axes only, and a contact that could push it only
+    /// along frozen axes (a ball held in the board plane overlapping the front wall) neither pushes nor
+    /// reports. A body held in a plane that has come to rest loses its leftover spin about the axes of that plane.
+    /// </summary>
     public RigidbodyConstraints Constraints
     {
         get => constraints;
