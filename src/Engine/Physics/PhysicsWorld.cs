@@ -20,6 +20,12 @@ internal sealed class PhysicsWorld : IDisposable
     /// <summary>Each fixed step is split in two for the solver: steadier stacks at the step length the game uses.</summary>
     private const int Substeps = 2;
 
+    /// <summary>
+    /// Contacts are solved in a fixed order, so that a seeded run repeats exactly, in this process or
+    /// another: with the library's regular order two processes part ways within a few seconds of a pile.
+    /// </summary>
+    private const SolveMode Solving = SolveMode.Deterministic;
+
     private readonly EngineCore core;
     private readonly HashSet<Collider> colliders = new();
     private readonly List<PhysicsBody> bodies = new();
@@ -35,7 +41,7 @@ internal sealed class PhysicsWorld : IDisposable
     {
         this.core = core;
         dampingStep = core.Clock.FixedDeltaTime;
-        World = new World { SubstepCount = Substeps };
+        World = new World { SubstepCount = Substeps, SolveMode = Solving };
         Filter = new CollisionFilter(this);
         World.BroadPhaseFilter = Filter;
         World.NarrowPhaseFilter = frozenAxes;
