@@ -46,7 +46,7 @@ public static class EngineJson
         if (string.IsNullOrWhiteSpace(json)) return null;
         using var document = Parse(json);
         var record = contract.Create();
-        JsonRecordReader.FillRecord(contract, record, document.RootElement, 0);
+        Fill(contract, record, document.RootElement);
         return record;
     }
 
@@ -62,7 +62,7 @@ public static class EngineJson
         var contract = WritableContract(target.GetType());
         if (string.IsNullOrWhiteSpace(json)) return;
         using var document = Parse(json);
-        JsonRecordReader.FillRecord(contract, target, document.RootElement, 0);
+        Fill(contract, target, document.RootElement);
     }
 
     /// <summary>Records, and engine objects (scripts), whose fields are written and filled in place.</summary>
@@ -74,6 +74,19 @@ public static class EngineJson
         if (ValueShape.For(type) is not { IsRecord: true } shape)
             throw new ArgumentException("The JSON serialiser reads and writes records (classes or structs with fields), not " + type.FullName + ".", nameof(type));
         return shape.Contract;
+    }
+
+    /// <summary>
+    /// Fills the record. A text value that is no text (a lone surrogate, "\ud800", has no UTF-16 form) shows
+    /// only when it is read, and is as much invalid JSON as a missing brace.
+    /// </summary>
+    private static void Fill(RecordContract contract, object record, JsonElement root)
+    {
+        try { JsonRecordReader.FillRecord(contract, record, root, 0); }
+        catch (InvalidOperationException e)
+        {
+            throw new ArgumentException("Invalid JSON: " + e.Message, "json", e);
+        }
     }
 
     private static JsonDocument Parse(string json)

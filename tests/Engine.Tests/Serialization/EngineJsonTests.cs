@@ -181,6 +181,9 @@ public class EngineJsonTests
     [InlineData("42")]
     [InlineData("\"text\"")]
     [InlineData("null")]
+    [InlineData("{\"text\":\"\\ud800\"}")]
+    [InlineData("{\"text\":\"a\\udc00b\"}")]
+    [InlineData("{\"inner\":{\"label\":\"\\ud83d\"}}")]
     public void Bad_json_throws_a_clear_argument_exception(string json)
     {
         var e = Assert.Throws<ArgumentException>(() => EngineJson.FromJson<FullRecord>(json));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using com.zorvane.SDK.Http;
 using com.zorvane.SDK.RedPacket;
 using Engine;
@@ -195,6 +196,7 @@ public sealed partial class MessageManager : Script
         {
             var head = EngineJson.FromJson<GCBase>(json);
             if (head == null) throw new ArgumentException("empty reply");
+            if (ErrorCodeProblem(json) is { } problem) throw new ArgumentException(problem);
             if (message.Type == MessageType.RedPackInfoMessage) _infoRequestPending = false;
             errorCode = head.errorCode;
             if (errorCode != 0)
@@ -253,6 +255,20 @@ public sealed partial class MessageManager : Script
                 CashServerHooks.HallReply?.Invoke(type, json);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Why the reply's "errorCode" cannot be taken at its word, or null when it is a whole JSON number (or
+    /// missing, which counts as 0). A text, a fraction or a number out of range is not read leniently: taken
+    /// as 0 it would turn a broken reply into a success.
+    /// </summary>
+    private static string? ErrorCodeProblem(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        if (!document.RootElement.TryGetProperty("errorCode", out var code)) return null;
+        if (code.ValueKind == JsonValueKind.Number && code.TryGetInt32(out _) && !code.GetRawText().AsSpan().ContainsAny(".eE"))
+            return null;
+        return "its errorCode " + (code.GetRawText().Length > 32 ? code.GetRawText()[..32] + "..." : code.GetRawText()) + " is not a whole number";
     }
 
     private static T Read<T>(string json) where T : GCBase, new() => EngineJson.FromJson<T>(json) ?? new T();

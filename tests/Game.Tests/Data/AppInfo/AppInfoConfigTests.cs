@@ -150,4 +150,18 @@ public sealed class AppInfoConfigTests : IDisposable
             "{\"BundleID\":\"" + Package + "\",\"NextVersion\":\"1.2\",\"NextVersions\":\"1.1.1|1.9.0.5\"}");
         Assert.True(record.IsNextVersion());
     }
+
+    [Theory]
+    [InlineData("{\"ServerBaseURL\":\"\\ud800\"}")]
+    [InlineData("{\"_appMap\":[{\"BundleID\":\"\\udc00com.test.cash\"}]}")]
+    [InlineData("{\"CDNServerBaseURL\":\"https://cdn.example.com/\\ud83d\"}")]
+    public void A_lone_surrogate_is_a_clear_parse_failure_and_the_built_in_entry_is_used(string json)
+    {
+        var record = AppInfoConfig.FromText(json);
+        record.Init();
+
+        Assert.Equal(AppInfoConfig.DefaultServerBaseURL, record.ServerBaseURL);
+        Assert.True(record.ExistBundleID(Package));
+        Assert.Contains(_host.Errors, line => line.Contains("appinfo could not be read"));
+    }
 }

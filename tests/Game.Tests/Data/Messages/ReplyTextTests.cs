@@ -1,0 +1,70 @@
+using System.Text;
+using com.zorvane.Common;
+using com.zorvane.SDK.Http;
+using com.zorvane.SDK.RedPacket;
+using LocalServer.Switches;
+
+namespace Game.Tests.Data.Messages;
+
+/// <summary>Replies whose text cannot be trusted: they are logged and dropped, never taken as a success.</summary>
+public sealed class ReplyTextTests
+{
+    public static TheoryData<string> BadErrorCodes => new()
+    {
+        "\"5\"",
+        "\"0\"",
+        "1e400",
+        "0.5",
+        "1e2",
+        "true",
+        "null",
+        "[0]",
+        "2147483648",
+    };
+
+    [Theory]
+    [MemberData(nameof(BadErrorCodes))]
+    public void An_error_code_that_is_not_an_integer_is_an_error_and_never_a_success(string errorCode)
+    {
+        using var fx = new CashServerFixture();
+        var model = new RecordingRedPacketModel();
+        CashServerHooks.RedPacketModel = model;
+        fx.Manager.Init(null, 30, 10);
+        Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer()));
+        model.Replies.Clear();
+
+        NetworkManager.Deliver("redPackRand", Encoding.UTF8.GetBytes("{\"errorCode\":" + errorCode + ",\"redPackTotal\":77}"));
+        fx.Host.RunFrames(2);
+
+        Assert.Empty(model.Replies);
+        Assert.NotEqual(7_700, fx.Manager.BalanceCents * 100);
+        Assert.Contains(fx.Host.Errors, line => line.Contains("errorCode"));
+    }
+
+    public static TheoryData<string> LoneSurrogates => new()
+    {
+        "{\"errorCode\":0,\"id\":\"\\ud800\",\"redPackTotal\":5}",
+        "{\"errorCode\":0,\"id\":\"a\\udfffb\",\"redPackTotal\":5}",
+        "{\"errorCode\":0,\"id\":\"\\ud800\\ud800\",\"redPackTotal\":5}",
+    };
+
+    [Theory]
+    [MemberData(nameof(LoneSurrogates))]
+    public void A_reply_with_a_lone_surrogate_is_dropped_and_the_waiting_info_request_is_not_left_pending(string json)
+    {
+        using var fx = new CashServerFixture();
+        // The real first reply comes late, so the one below is the one the info request gets.
+        fx.Server.Switches.Set("redPackInfo", new ServerSwitch { DelayMs = 1_500, Times = 1 });
+        fx.Manager.Init(null, 30, 10);
+        Assert.True(fx.RunUntil(() => fx.RequestCount("redPackInfo") == 1));
+
+        NetworkManager.Deliver("redPackInfo", Encoding.UTF8.GetBytes(json));
+        fx.Host.RunFrames(2);
+
+        Assert.False(fx.Manager.IsConnectServer());
+        Assert.Contains(fx.Host.Errors, line => line.Contains("could not be read and is dropped"));
+        // The dropped reply no longer counts as on its way: the next request asks for the player id again.
+        RedPacketHandleMessage.SendRedPackRandMsg();
+        Assert.True(fx.RunUntil(() => fx.RequestCount("redPackInfo") == 2));
+    }
+}
