@@ -15,6 +15,9 @@ public sealed class AppOptions
 
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>The screen to open instead of the first scene; null opens the first scene.</summary>
+    public string? OpenScreen { get; private set; }
+
     public static AppOptions Parse(string[] args, TextWriter errors, out bool ok)
     {
         var options = new AppOptions();
@@ -46,6 +49,10 @@ public sealed class AppOptions
                     if (Next() is { } path) options.ScreenshotPath = Path.GetFullPath(path);
                     else ok = false;
                     break;
+                case "--open":
+                    if (Next() is { } screen && Content.ContentCatalog.Screens.Contains(screen)) options.OpenScreen = screen;
+                    else { errors.WriteLine("--open takes one of: " + string.Join(", ", Content.ContentCatalog.Screens)); ok = false; }
+                    break;
                 case "--help":
                 case "-h":
                     ok = false;
@@ -56,7 +63,11 @@ public sealed class AppOptions
                     break;
             }
         }
-        if (!ok) errors.WriteLine("usage: ZorvaneBalls [--headless] [--frames N] [--data DIR] [--screenshot PATH]");
+        if (!ok)
+        {
+            errors.WriteLine("usage: ZorvaneBalls [--headless] [--frames N] [--data DIR] [--screenshot PATH] [--open SCREEN]");
+            errors.WriteLine("screens: " + string.Join(", ", Content.ContentCatalog.Screens));
+        }
         return options;
     }
 }

@@ -24,10 +24,16 @@ public static class Program
         return options.Headless ? RunHeadless(options, engineOptions) : RunWindow(options, engineOptions);
     }
 
+    private static void OpenFirstScene(AppOptions options)
+    {
+        if (options.OpenScreen is { } screen) SceneManager.LoadSceneNow(screen);
+        else SceneManager.LoadSceneNow(0);
+    }
+
     private static int RunHeadless(AppOptions options, EngineOptions engineOptions)
     {
         using var host = new HeadlessHost(engineOptions);
-        SceneManager.LoadSceneNow(0);
+        OpenFirstScene(options);
         int frames = options.Frames ?? 300;
         host.RunFrames(frames);
         EngineLog.Log("Ran " + frames + " frames.");
@@ -44,7 +50,7 @@ public static class Program
         using var host = new DesktopHost(engineOptions);
         host.AddLayer(new Engine.Desktop.Audio.AudioLayer());
         host.AddLayer(new Engine.Desktop.Gui.GuiLayer());
-        SceneManager.LoadSceneNow(0);
+        OpenFirstScene(options);
         if (options.Frames is int frames) host.RunFrames(frames);
         else host.Run();
         if (options.ScreenshotPath != null) host.SaveScreenshot(options.ScreenshotPath);

@@ -1,3 +1,4 @@
+using Content.Art;
 using Content.Scenes;
 
 namespace Content;
@@ -8,6 +9,9 @@ public static class ContentCatalog
     private static readonly object gate = new();
     private static bool registered;
 
+    /// <summary>The screens the App opens directly with "--open NAME" (debug screens), each a registered scene.</summary>
+    public static IReadOnlyList<string> Screens { get; } = new[] { SpriteGalleryScene.Name };
+
     /// <summary>Registers all content once per process; later calls do nothing.</summary>
     public static void RegisterAll()
     {
@@ -16,6 +20,8 @@ public static class ContentCatalog
             if (registered) return;
             registered = true;
             LaunchScene.Register();
+            UiAtlases.Register();
+            SpriteGalleryScene.Register();
         }
     }
 }

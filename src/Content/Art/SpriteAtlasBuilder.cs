@@ -1,0 +1,72 @@
+using Engine.Maths;
+using Engine.Rendering;
+using SkiaSharp;
+
+namespace Content.Art;
+
+/// <summary>
+/// Draws the sprites of one atlas side by side into one texture (rows of sprites, two pixels apart) and
+/// makes a sprite over each sprite's area, in the recipes' order.
+/// </summary>
+public static class SpriteAtlasBuilder
+{
+    private const int Padding = 2;
+    private const int MaxRowWidth = 1024;
+
+    /// <summary>The atlas texture named <paramref name="name"/> and its sprites in the recipes' order.</summary>
+    public static (Texture2D Texture, Sprite[] Sprites) Build(string name, IReadOnlyList<SpriteRecipe> recipes)
+    {
+        var places = Place(recipes, out int width, out int height);
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            for (int i = 0; i < recipes.Count; i++)
+            {
+                var area = places[i];
+                canvas.Save();
+                canvas.ClipRect(area);
+                recipes[i].Draw(canvas, area);
+                canvas.Restore();
+            }
+        }
+        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        var texture = new Texture2D(width, height) { Name = name };
+        texture.LoadImage(png.ToArray());
+        var sprites = new Sprite[recipes.Count];
+        for (int i = 0; i < recipes.Count; i++)
+        {
+            var area = places[i];
+            var recipe = recipes[i];
+            // Texture rows count from the bottom; the drawing's from the top.
+            var rect = new Rect(area.Left, height - area.Bottom, area.Width, area.Height);
+            var sprite = Sprite.Create(texture, rect, new Vector2(0.5f, 0.5f), 100f, new Vector4(recipe.Border, recipe.Border, recipe.Border, recipe.Border));
+            sprite.Name = recipe.Name;
+            sprites[i] = sprite;
+        }
+        return (texture, sprites);
+    }
+
+    private static SKRect[] Place(IReadOnlyList<SpriteRecipe> recipes, out int width, out int height)
+    {
+        var places = new SKRect[recipes.Count];
+        int x = Padding, y = Padding, rowHeight = 0;
+        width = 0;
+        for (int i = 0; i < recipes.Count; i++)
+        {
+            var recipe = recipes[i];
+            if (x > Padding && x + recipe.Width + Padding > MaxRowWidth)
+            {
+                x = Padding;
+                y += rowHeight + Padding;
+                rowHeight = 0;
+            }
+            places[i] = SKRect.Create(x, y, recipe.Width, recipe.Height);
+            x += recipe.Width + Padding;
+            rowHeight = Math.Max(rowHeight, recipe.Height);
+            width = Math.Max(width, x);
+        }
+        height = y + rowHeight + Padding;
+        return places;
+    }
+}

@@ -1,0 +1,46 @@
+using Engine;
+using Engine.Assets;
+using Engine.Rendering;
+
+namespace Content.Art;
+
+/// <summary>
+/// Registers the UI atlases under "UI/Atlases/&lt;atlas path&gt;": the atlas texture and then its sprites in the
+/// sprite table's order, so that loading all sprites of an atlas path gives them by their index. Each running
+/// engine draws an atlas once, the first time something of it is loaded.
+/// </summary>
+public static class UiAtlases
+{
+    public const string Folder = "UI/Atlases";
+
+    public static void Register()
+    {
+        foreach (var atlas in UiSpriteCatalog.Atlases)
+        {
+            string path = Folder + "/" + atlas.ResourcePath;
+            ResourceRegistry.Register(path, () => Drawn(atlas).Texture);
+            for (int i = 0; i < atlas.Sprites.Length; i++)
+            {
+                int index = i;
+                ResourceRegistry.Register(path, () => Drawn(atlas).Sprites[index]);
+            }
+        }
+    }
+
+    private static (Texture2D Texture, Sprite[] Sprites) Drawn(UiSpriteCatalog.Atlas atlas) =>
+        EngineCore.Require().GetService(_ => new DrawnAtlases()).Get(atlas);
+
+    /// <summary>The atlases one engine has drawn.</summary>
+    private sealed class DrawnAtlases
+    {
+        private readonly Dictionary<string, (Texture2D Texture, Sprite[] Sprites)> drawn = new(StringComparer.Ordinal);
+
+        public (Texture2D Texture, Sprite[] Sprites) Get(UiSpriteCatalog.Atlas atlas)
+        {
+            if (drawn.TryGetValue(atlas.ResourcePath, out var made) && made.Texture.IsAlive) return made;
+            made = SpriteAtlasBuilder.Build(Path.GetFileName(atlas.ResourcePath), atlas.Sprites);
+            drawn[atlas.ResourcePath] = made;
+            return made;
+        }
+    }
+}

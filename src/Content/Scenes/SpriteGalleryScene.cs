@@ -1,0 +1,61 @@
+using com.zorvane.Common;
+using Engine;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// A debug screen: every sprite of the sprite table, in row order, on a grid of images, each set by its
+/// sprite id through the sprite loader once the common start-up has loaded the tables.
+/// </summary>
+public static class SpriteGalleryScene
+{
+    public const string Name = "SpriteGallery";
+    public const int Columns = 10;
+    public const float CellWidth = 75f;
+    public const float CellHeight = 88f;
+    public const float Margin = 4f;
+    public static readonly Color Background = new(0.33f, 0.38f, 0.52f, 1f);
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    /// <summary>The cell of the sprite with row id <paramref name="index"/>, in design pixels from the top-left corner.</summary>
+    public static Rect CellRect(int index) =>
+        new((index % Columns) * CellWidth + Margin, (index / Columns) * CellHeight + Margin, CellWidth - 2 * Margin, CellHeight - 2 * Margin);
+
+    private static void Build(Scene scene)
+    {
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Background;
+
+        var canvasObject = SceneObject.CreateUI("Canvas");
+        canvasObject.AddComponent<Canvas>().RenderMode = RenderMode.ScreenSpaceOverlay;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(750f, 1334f);
+
+        var grid = SceneObject.CreateUI("Grid", canvasObject.Transform);
+        var gridRect = grid.RectTransform!;
+        gridRect.AnchorMin = Vector2.zero;
+        gridRect.AnchorMax = Vector2.one;
+        gridRect.SizeDelta = Vector2.zero;
+        int count = Enum.GetValues<SpriteId>().Length;
+        for (int i = 0; i < count; i++)
+        {
+            var cell = SceneObject.CreateUI(((SpriteId)i).ToString(), grid.Transform);
+            var rect = cell.RectTransform!;
+            var area = CellRect(i);
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
+            rect.Pivot = new Vector2(0f, 1f);
+            rect.AnchoredPosition = new Vector2(area.x, -area.y);
+            rect.SizeDelta = new Vector2(area.width, area.height);
+            cell.AddComponent<Image>().PreserveAspect = true;
+        }
+        grid.AddComponent<SpriteGallery>();
+    }
+}
