@@ -26,7 +26,7 @@ public class TweenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
+        host = new HeadlessHost(Packages.PackageServices.Module);
         EngineLog.WriteToConsole = false;
         Tweens.Init(recycleTweens: true, safeMode: true, verboseLogging: false);
         Tweens.SetCapacity(2000, 10);

@@ -2,11 +2,15 @@ using Content;
 using Engine;
 using Engine.Desktop;
 using Engine.Hosting;
+using Game;
 
 namespace App;
 
 public static class Program
 {
+    /// <summary>What every engine of the program is made with: the game's modules and its content.</summary>
+    public static IReadOnlyList<IEngineModule> Modules { get; } = [.. GameServices.Modules, ContentCatalog.Module];
+
     public static int Main(string[] args)
     {
         var options = AppOptions.Parse(args, Console.Error, out bool ok);
@@ -16,7 +20,6 @@ public static class Program
 
     public static int Run(AppOptions options)
     {
-        ContentCatalog.RegisterAll();
         var engineOptions = new EngineOptions { Headless = options.Headless };
         if (options.DataFolder != null) engineOptions.PersistentDataPath = options.DataFolder;
         EngineLog.Log("Data folder: " + engineOptions.PersistentDataPath);
@@ -32,7 +35,7 @@ public static class Program
 
     private static int RunHeadless(AppOptions options, EngineOptions engineOptions)
     {
-        using var host = new HeadlessHost(engineOptions);
+        using var host = new HeadlessHost(engineOptions, Modules);
         OpenFirstScene(options);
         int frames = options.Frames ?? 300;
         host.RunFrames(frames);
@@ -47,9 +50,7 @@ public static class Program
             Console.Error.WriteLine("No display to open the window on (DISPLAY is not set). Run with --headless, or under xvfb-run.");
             return 1;
         }
-        using var host = new DesktopHost(engineOptions);
-        host.AddLayer(new Engine.Desktop.Audio.AudioLayer());
-        host.AddLayer(new Engine.Desktop.Gui.GuiLayer());
+        using var host = new DesktopHost(engineOptions, modules: Modules);
         OpenFirstScene(options);
         if (options.Frames is int frames) host.RunFrames(frames);
         else host.Run();

@@ -1,27 +1,23 @@
 using Content.Art;
 using Content.Scenes;
+using Engine.Hosting;
 
 namespace Content;
 
-/// <summary>Registers everything the game ships as built-in content: scenes, object templates, art.</summary>
-public static class ContentCatalog
+/// <summary>Everything the game ships as built-in content (scenes, object templates, art), registered with each engine made with this module.</summary>
+public sealed class ContentCatalog : IEngineModule
 {
-    private static readonly object gate = new();
-    private static bool registered;
+    public static readonly ContentCatalog Module = new();
+
+    private ContentCatalog() { }
 
     /// <summary>The screens the App opens directly with "--open NAME" (debug screens), each a registered scene.</summary>
     public static IReadOnlyList<string> Screens { get; } = new[] { SpriteGalleryScene.Name };
 
-    /// <summary>Registers all content once per process; later calls do nothing.</summary>
-    public static void RegisterAll()
+    public void Install(EngineServices services)
     {
-        lock (gate)
-        {
-            if (registered) return;
-            registered = true;
-            LaunchScene.Register();
-            UiAtlases.Register();
-            SpriteGalleryScene.Register();
-        }
+        LaunchScene.Register();
+        UiAtlases.Register();
+        SpriteGalleryScene.Register();
     }
 }

@@ -1,23 +1,40 @@
 using System.Diagnostics;
 using System.Text;
+using Engine.Desktop.Audio;
+using Engine.Desktop.Drawing;
+using Engine.Desktop.Gui;
 using Engine.Devices;
 using Engine.Hosting;
 using Engine.Maths;
 using Raylib_cs;
+using Texture2D = Engine.Rendering.Texture2D;
 
 namespace Engine.Desktop;
 
 /// <summary>
 /// The engine's view of the desktop window: the screen is the fixed design picture (the window
 /// scales it), the mouse is one touch with positions in design pixels (origin bottom-left), keys
-/// come from the keyboard, and web addresses open in the system browser.
+/// come from the keyboard, and web addresses open in the system browser. In the frame it fills the
+/// draw slot: the scene and the canvases, then the layers (sound output, the immediate-mode GUI, any
+/// a host adds), then the picture is shown in the window.
 /// </summary>
-public sealed class DesktopBackend : IEngineBackend
+public sealed class DesktopBackend : IEngineBackend, IDisposable
 {
-    public DesktopBackend(int designWidth, int designHeight)
+    private readonly List<IDesktopLayer> layers = new();
+    private readonly FrameRenderer renderer;
+    private DesktopLayerContext? layerContext;
+
+    /// <summary>Needs the window open (the renderer makes its GPU picture at once).</summary>
+    internal DesktopBackend(int designWidth, int designHeight, bool standardLayers)
     {
         ScreenWidth = designWidth;
         ScreenHeight = designHeight;
+        renderer = new FrameRenderer(designWidth, designHeight);
+        if (standardLayers)
+        {
+            layers.Add(new AudioLayer());
+            layers.Add(new GuiLayer());
+        }
     }
 
     public int ScreenWidth { get; }
@@ -25,6 +42,28 @@ public sealed class DesktopBackend : IEngineBackend
 
     /// <summary>How the picture sits in the window right now.</summary>
     public Letterbox Letterbox => new(ScreenWidth, ScreenHeight, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Draw calls (meshes and canvas batches) of the last frame.</summary>
+    public int LastDrawCount => renderer.LastDrawCount;
+
+    public void Install(EngineServices services)
+    {
+        var core = services.Core;
+        layerContext = new DesktopLayerContext(core, ScreenWidth, ScreenHeight, t => renderer.Textures.Get(t), () => Letterbox);
+        core.Rendering.FrameReader = CaptureFrame;
+        foreach (var layer in layers) layer.Init(layerContext);
+        services.Bind(FrameSlot.Draw, this, DrawFrame);
+    }
+
+    /// <summary>Adds a layer; it is set up at once and drawn every frame from now on.</summary>
+    internal void AddLayer(IDesktopLayer layer)
+    {
+        layer.Init(layerContext ?? throw new InvalidOperationException("The backend has no engine yet."));
+        layers.Add(layer);
+    }
 
     public void PollInput(InputState input)
     {
@@ -56,5 +95,51 @@ public sealed class DesktopBackend : IEngineBackend
             EngineLog.LogWarning("Could not open the browser for " + uri.GetLeftPart(UriPartial.Path) + ": " + e.Message);
             return false;
         }
+    }
+
+    /// <summary>The last drawn frame in design pixels (bottom row first).</summary>
+    public Texture2D CaptureFrame()
+    {
+        var texture = new Texture2D(renderer.DesignWidth, renderer.DesignHeight, Rendering.TextureFormat.RGB24) { Name = "Screenshot" };
+        texture.SetPixels32(renderer.ReadPicture());
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>Shuts the layers down (newest first), before the engine goes.</summary>
+    internal void ShutdownLayers()
+    {
+        foreach (var layer in Enumerable.Reverse(layers))
+        {
+            try { layer.Shutdown(); }
+            catch (Exception e) { EngineLog.LogException(e, "shutting down a desktop layer"); }
+        }
+        layers.Clear();
+    }
+
+    /// <summary>Releases the GPU picture; the window closes after this.</summary>
+    public void Dispose() => renderer.Dispose();
+
+    /// <summary>The draw slot: build the frame model, draw it and the layers, show it.</summary>
+    private void DrawFrame()
+    {
+        var frame = layerContext!.Core.Rendering.BuildFrame();
+        renderer.Draw(frame);
+
+        if (layers.Count > 0)
+        {
+            Raylib.BeginTextureMode(renderer.Picture);
+            foreach (var layer in layers)
+            {
+                try { layer.Draw(layerContext); }
+                catch (Exception e) { EngineLog.LogException(e, "drawing a desktop layer"); }
+            }
+            Raylib.EndTextureMode();
+        }
+
+        Raylib.BeginDrawing();
+        renderer.Present(Letterbox);
+        Raylib.EndDrawing();
+        FramesDrawn++;
     }
 }

@@ -15,15 +15,13 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private readonly List<IDesktopLayer> layers = new();
-    private readonly FrameRenderer renderer;
     private readonly FramePacer pacer = new();
-    private readonly DesktopLayerContext layerContext;
     private bool focused = true;
     private bool minimised;
     private bool disposed;
 
-    public DesktopHost(EngineOptions options, DesktopHostOptions? hostOptions = null)
+    /// <summary>Opens the window and makes the engine with <paramref name="modules"/> through <see cref="EngineServices.Create"/>.</summary>
+    public DesktopHost(EngineOptions options, DesktopHostOptions? hostOptions = null, IEnumerable<IEngineModule>? modules = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (!IsDisplayAvailable)
@@ -32,21 +30,17 @@ public sealed class DesktopHost : IDisposable
         options.Headless = false;
         OpenWindow(options.ScreenWidth, options.ScreenHeight, hostOptions);
 
-        Backend = new DesktopBackend(options.ScreenWidth, options.ScreenHeight);
-        renderer = new FrameRenderer(options.ScreenWidth, options.ScreenHeight);
+        Backend = new DesktopBackend(options.ScreenWidth, options.ScreenHeight, hostOptions.StandardLayers);
         try
         {
-            Core = new EngineCore(options, Backend);
+            Core = EngineServices.Create(options, Backend, modules);
         }
         catch
         {
-            renderer.Dispose();
+            Backend.Dispose();
             Raylib.CloseWindow();
             throw;
         }
-        layerContext = new DesktopLayerContext(Core, options.ScreenWidth, options.ScreenHeight, t => renderer.Textures.Get(t), () => Backend.Letterbox);
-        Pipeline.FrameReader = CaptureFrame;
-        Core.AddSystem(FramePhase.Render, DrawFrame, order: 1000);
     }
 
     /// <summary>True when a window can be opened (an X or Wayland display is set).</summary>
@@ -55,20 +49,19 @@ public sealed class DesktopHost : IDisposable
 
     public EngineCore Core { get; }
     public DesktopBackend Backend { get; }
-    public RenderPipeline Pipeline => RenderPipeline.Of(Core);
+    public RenderPipeline Pipeline => Core.Rendering;
 
     /// <summary>Frames drawn so far.</summary>
-    public int FramesDrawn { get; private set; }
+    public int FramesDrawn => Backend.FramesDrawn;
 
     /// <summary>Draw calls (meshes and canvas batches) of the last frame.</summary>
-    public int LastDrawCount => renderer.LastDrawCount;
+    public int LastDrawCount => Backend.LastDrawCount;
 
-    /// <summary>Adds a layer; it is set up at once and drawn every frame from now on.</summary>
+    /// <summary>Adds a layer over the standard ones; it is set up at once and drawn every frame from now on.</summary>
     public void AddLayer(IDesktopLayer layer)
     {
         ArgumentNullException.ThrowIfNull(layer);
-        layer.Init(layerContext);
-        layers.Add(layer);
+        Backend.AddLayer(layer);
     }
 
     /// <summary>Runs until the window is closed or the game quits.</summary>
@@ -111,13 +104,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>The last drawn frame in design pixels (bottom row first).</summary>
-    public Texture2D CaptureFrame()
-    {
-        var texture = new Texture2D(renderer.DesignWidth, renderer.DesignHeight, TextureFormat.RGB24) { Name = "Screenshot" };
-        texture.SetPixels32(renderer.ReadPicture());
-        texture.Apply();
-        return texture;
-    }
+    public Texture2D CaptureFrame() => Backend.CaptureFrame();
 
     /// <summary>Writes the last drawn frame to <paramref name="path"/> as a PNG.</summary>
     public void SaveScreenshot(string path)
@@ -140,15 +127,9 @@ public sealed class DesktopHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Core.RemoveSystem(FramePhase.Render, DrawFrame);
-        foreach (var layer in Enumerable.Reverse(layers))
-        {
-            try { layer.Shutdown(); }
-            catch (Exception e) { EngineLog.LogException(e, "shutting down a desktop layer"); }
-        }
-        layers.Clear();
+        Backend.ShutdownLayers();
         Core.Dispose();
-        renderer.Dispose();
+        Backend.Dispose();
         Raylib.CloseWindow();
     }
 
@@ -175,29 +156,6 @@ public sealed class DesktopHost : IDisposable
             minimised = nowMinimised;
             Core.NotifyPause(minimised);
         }
-    }
-
-    /// <summary>The engine's drawing step: build the frame model, draw it and the layers, show it.</summary>
-    private void DrawFrame()
-    {
-        var frame = Pipeline.BuildFrame();
-        renderer.Draw(frame);
-
-        if (layers.Count > 0)
-        {
-            Raylib.BeginTextureMode(renderer.Picture);
-            foreach (var layer in layers)
-            {
-                try { layer.Draw(layerContext); }
-                catch (Exception e) { EngineLog.LogException(e, "drawing a desktop layer"); }
-            }
-            Raylib.EndTextureMode();
-        }
-
-        Raylib.BeginDrawing();
-        renderer.Present(Backend.Letterbox);
-        Raylib.EndDrawing();
-        FramesDrawn++;
     }
 
     private static void OpenWindow(int designWidth, int designHeight, DesktopHostOptions hostOptions)

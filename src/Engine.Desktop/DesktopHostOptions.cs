@@ -14,4 +14,7 @@ public sealed class DesktopHostOptions
 
     /// <summary>Multisampling of the window (the picture itself is drawn without).</summary>
     public bool Antialias { get; set; } = true;
+
+    /// <summary>Plays sound and draws the immediate-mode GUI (the desktop's standard layers); off for tests of other layers.</summary>
+    public bool StandardLayers { get; set; } = true;
 }

@@ -1,56 +1,63 @@
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Audio;
 using Engine.Devices;
+using Engine.Gui;
 using Engine.Hosting;
+using Engine.Networking;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Storage;
 using Engine.Tasks;
+using Engine.Text;
 using Engine.Timing;
+using Engine.UI;
+using Engine.UI.EventSystems;
 
 namespace Engine;
 
 /// <summary>
-/// One running engine: scenes, scripts, time, input, tasks, and the frame loop. The desktop host and
-/// the headless host each create one and drive it with <see cref="RunFrame"/>. Frame order:
-/// <list type="number">
-/// <item>input (device poll, then the <see cref="FramePhase.Input"/> systems),</item>
-/// <item>fixed steps: pending starts, fixed update, <see cref="FramePhase.FixedStep"/> systems, fixed-step waits,</item>
-/// <item>pending starts, update,</item>
-/// <item>resumable tasks and named delayed calls,</item>
-/// <item>late update,</item>
-/// <item><see cref="FramePhase.PreRender"/> and <see cref="FramePhase.Render"/> systems (the immediate-mode GUI pass is part of rendering),</item>
-/// <item>end-of-frame waits, <see cref="FramePhase.EndOfFrame"/> systems,</item>
-/// <item>deferred destroys and a requested scene load.</item>
-/// </list>
+/// One running engine: its scenes, scripts, time, input, services and the frame. Made by
+/// <see cref="EngineServices.Create"/> (the desktop host and the headless host call it) and driven
+/// with <see cref="RunFrame"/>; the frame runs the systems of <see cref="FrameSlot"/> in order.
+/// Everything an engine holds dies with it: a second engine made after the first starts fresh.
+/// The engine belongs to the code that made it (and the threads and tasks that code starts), so
+/// several engines can run side by side in one process.
 /// </summary>
 public sealed class EngineCore : IDisposable
 {
-    private static EngineCore? current;
-    private readonly SortedDictionary<FramePhase, List<(int Order, Action Run)>> systems = new();
+    private static readonly AsyncLocal<EngineCore?> current = new();
     private readonly Dictionary<Type, object> services = new();
+    private readonly List<IDisposable> owned = new();
+    private double frameSeconds;
     private bool quitRequested;
     private bool quitDelivered;
 
-    public EngineCore(EngineOptions options, IEngineBackend backend)
+    internal EngineCore(EngineOptions options, IEngineBackend backend)
     {
-        if (current != null && !current.IsDisposed)
-            throw new InvalidOperationException("An engine is already running in this process; dispose it first.");
+        if (current.Value is { IsDisposed: false })
+            throw new InvalidOperationException("An engine is already running here; dispose it first.");
         Options = options;
         Backend = backend;
         MainThreadId = Environment.CurrentManagedThreadId;
+        Log = new LogScope(this, silenceConsole: false, enter: true);
         Clock = new FrameClock { FixedDeltaTime = options.FixedDeltaTime };
+        Random = new RandomGenerator(options.RandomSeed ?? unchecked((int)options.DeviceClock.UtcNow.Ticks));
         Scenes = new SceneGraph();
+        SceneList = new SceneRegistry();
         Scripts = new ScriptRegistry();
         Tasks = new ResumableTaskRunner(this);
         DelayedCalls = new DelayedCallScheduler(this);
         Destroyer = new Destroyer(this);
-        if (options.RandomSeed is int seed) EngineRandom.InitState(seed);
-        else EngineRandom.InitState(unchecked((int)options.DeviceClock.UtcNow.Ticks));
         Directory.CreateDirectory(options.PersistentDataPath);
-        current = this;
+        current.Value = this;
         IsRunning = true;
     }
 
-    /// <summary>The running engine of this process, or null.</summary>
-    public static EngineCore? Current => current is { IsDisposed: false } ? current : null;
+    /// <summary>The engine of the calling code, or null.</summary>
+    public static EngineCore? Current => current.Value is { IsDisposed: false } c ? c : null;
 
-    /// <summary>The running engine; throws with a hint when there is none.</summary>
+    /// <summary>The engine of the calling code; throws with a hint when there is none.</summary>
     public static EngineCore Require() =>
         Current ?? throw new InvalidOperationException("No engine is running: start the desktop host or create a HeadlessHost first.");
 
@@ -66,76 +73,96 @@ public sealed class EngineCore : IDisposable
     public bool QuitRequested => quitRequested;
     public int TargetFrameRate { get; set; } = 30;
 
+    /// <summary>Seconds until the screen dims; a no-op on the desktop, kept for callers that set it.</summary>
+    public int SleepTimeout { get; set; } = -2;
+
+    /// <summary>The frame's systems, slot by slot.</summary>
+    public EngineFrame Frame { get; } = new();
+
+    /// <summary>Where this engine's log lines can be heard.</summary>
+    public LogScope Log { get; }
+
+    /// <summary>The single instances the game's design makes process-wide, kept for this engine's life.</summary>
+    public SingleInstances SingleInstances { get; } = new();
+
+    /// <summary>The random sequence of this engine, seeded from the options.</summary>
+    public RandomGenerator Random { get; }
+
+    /// <summary>Actions handed to the main thread from any thread; they run at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; internal set; } = null!;
+
+    public AudioSystem Audio { get; internal set; } = null!;
+    public GuiSystem Gui { get; internal set; } = null!;
+    public RenderPipeline Rendering { get; internal set; } = null!;
+
     internal SceneGraph Scenes { get; }
+    internal SceneRegistry SceneList { get; }
     internal ScriptRegistry Scripts { get; }
     internal ResumableTaskRunner Tasks { get; }
     internal DelayedCallScheduler DelayedCalls { get; }
     internal Destroyer Destroyer { get; }
+    /// <summary>The HTTP layer: the connection pools of the web requests and the game's HTTP client.</summary>
+    public HttpTransport Http { get; internal set; } = null!;
+    internal PreferenceFile Preferences { get; set; } = null!;
+    internal ResourceCatalog ResourceCatalog { get; set; } = null!;
+    internal ResourceStore Resources { get; set; } = null!;
+    internal PhysicsWorld Physics { get; set; } = null!;
+    internal EventSystem.Registry EventSystems { get; set; } = null!;
+    internal CanvasSystem Canvases { get; set; } = null!;
+    internal AnimationSystem Animations { get; set; } = null!;
+    internal ParticleSimulator Particles { get; set; } = null!;
+    internal CameraRegistry Cameras { get; set; } = null!;
+    internal SortingLayerTable SortingLayers { get; set; } = null!;
+    internal BuiltInAssets BuiltIns { get; set; } = null!;
+    internal GlyphAtlas Glyphs { get; set; } = null!;
 
-    /// <summary>Adds an engine system at a point of the frame; lower <paramref name="order"/> runs first.</summary>
-    public void AddSystem(FramePhase phase, Action run, int order = 0)
-    {
-        if (!systems.TryGetValue(phase, out var list)) systems[phase] = list = new();
-        list.Add((order, run));
-        list.Sort((a, b) => a.Order.CompareTo(b.Order));
-    }
-
-    public void RemoveSystem(FramePhase phase, Action run)
-    {
-        if (systems.TryGetValue(phase, out var list)) list.RemoveAll(s => s.Run == run);
-    }
-
-    /// <summary>A per-engine service (the physics world, the UI event system...), made on first use.</summary>
-    public T GetService<T>(Func<EngineCore, T> create) where T : class
-    {
-        if (services.TryGetValue(typeof(T), out var existing)) return (T)existing;
-        var made = create(this);
-        services[typeof(T)] = made;
-        return made;
-    }
+    /// <summary>A service a module added (a package's or the vendor stand-ins'); throws when none of that type was installed.</summary>
+    public T GetService<T>() where T : class =>
+        FindService<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not part of this engine: pass its module to EngineServices.Create (the host's modules).");
 
     public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    /// <summary>Runs one frame that took <paramref name="realSeconds"/> of real time.</summary>
+    internal void AddService(object service)
+    {
+        if (!services.TryAdd(service.GetType(), service))
+            throw new InvalidOperationException(service.GetType().Name + " is already part of this engine.");
+        Own(service);
+    }
+
+    /// <summary>Disposes <paramref name="service"/> (when it is disposable) with the engine, newest first.</summary>
+    internal void Own(object service)
+    {
+        if (service is IDisposable disposable) owned.Add(disposable);
+    }
+
+    /// <summary>Runs one frame that took <paramref name="realSeconds"/> of real time: the phases of <see cref="FrameSlot"/> in order.</summary>
     public void RunFrame(double realSeconds)
     {
         if (IsDisposed) throw new ObjectDisposedException(nameof(EngineCore));
-        Clock.BeginFrame(realSeconds);
-        EngineLog.DrainPending();
+        frameSeconds = realSeconds;
+        Frame.Run(FramePhase.Input);
+        while (Clock.TryTakeFixedStep()) Frame.Run(FramePhase.FixedStep);
+        Frame.Run(FramePhase.Update);
+        Frame.Run(FramePhase.PreRender);
+        Frame.Run(FramePhase.Render);
+        Frame.Run(FramePhase.EndOfFrame);
+    }
 
+    internal void BeginFrameClock() => Clock.BeginFrame(frameSeconds);
+
+    internal void PollInput()
+    {
         Input.BeginFrame();
         Backend.PollInput(Input);
         Input.FinishFrame();
-        RunSystems(FramePhase.Input);
+    }
 
-        while (Clock.TryTakeFixedStep())
-        {
-            Scripts.RunPendingStarts();
-            Clock.InFixedStep = true;
-            try
-            {
-                Scripts.ForEachRunnable(c => c.FixedUpdate, s => Lifecycle.Guard(s, "FixedUpdate", s.FixedUpdate));
-                RunSystems(FramePhase.FixedStep);
-            }
-            finally { Clock.InFixedStep = false; }
-            Tasks.RunAfterFixedStep();
-        }
-
-        Scripts.RunPendingStarts();
-        Scripts.ForEachRunnable(c => c.Update, s => Lifecycle.Guard(s, "Update", s.Update));
-        Tasks.RunFramePhase();
-        DelayedCalls.Run();
-        Scripts.ForEachRunnable(c => c.LateUpdate, s => Lifecycle.Guard(s, "LateUpdate", s.LateUpdate));
-
-        RunSystems(FramePhase.PreRender);
-        RunSystems(FramePhase.Render);
-
-        Tasks.RunEndOfFrame();
-        RunSystems(FramePhase.EndOfFrame);
-        Destroyer.RunEndOfFrame();
-        Scenes.ApplyPendingLoad();
-
-        if (quitRequested && !quitDelivered) DeliverQuit();
+    /// <summary>Runs <paramref name="step"/> with the clock answering fixed-step time.</summary>
+    internal void InFixedStep(Action step)
+    {
+        Clock.InFixedStep = true;
+        try { step(); }
+        finally { Clock.InFixedStep = false; }
     }
 
     /// <summary>Runs the immediate-mode GUI callbacks of all scripts once (the GUI system calls it per pass).</summary>
@@ -145,6 +172,11 @@ public sealed class EngineCore : IDisposable
     public bool HasOnGuiScripts => Scripts.Snapshot().Any(s => s.Callbacks.OnGUI && s.IsActiveAndEnabled);
 
     internal void RequestQuit() => quitRequested = true;
+
+    internal void DeliverRequestedQuit()
+    {
+        if (quitRequested && !quitDelivered) DeliverQuit();
+    }
 
     /// <summary>Tells every script the application lost or regained focus.</summary>
     public void NotifyFocus(bool focused)
@@ -168,17 +200,7 @@ public sealed class EngineCore : IDisposable
         IsRunning = false;
     }
 
-    private void RunSystems(FramePhase phase)
-    {
-        if (!systems.TryGetValue(phase, out var list)) return;
-        foreach (var (_, run) in list.ToArray())
-        {
-            try { run(); }
-            catch (Exception e) { EngineLog.LogException(e, "engine system in " + phase); }
-        }
-    }
-
-    /// <summary>Delivers quit (if not yet), destroys every object and releases services.</summary>
+    /// <summary>Delivers quit (if not yet), destroys every object, then releases the single instances and the services (newest first).</summary>
     public void Dispose()
     {
         if (IsDisposed) return;
@@ -189,14 +211,17 @@ public sealed class EngineCore : IDisposable
                 try { EngineObject.DestroyImmediate(root); }
                 catch (Exception e) { EngineLog.LogException(e, "shutdown"); }
             }
-        foreach (var service in services.Values.OfType<IDisposable>())
+        SingleInstances.Dispose();
+        for (int i = owned.Count - 1; i >= 0; i--)
         {
-            try { service.Dispose(); }
+            try { owned[i].Dispose(); }
             catch (Exception e) { EngineLog.LogException(e, "shutdown"); }
         }
+        owned.Clear();
         services.Clear();
         IsDisposed = true;
         IsRunning = false;
-        if (ReferenceEquals(current, this)) current = null;
+        Log.Dispose();
+        if (ReferenceEquals(current.Value, this)) current.Value = null;
     }
 }

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Engine;
 
 /// <summary>Kinds of engine log messages; the numbers are the ones stored and compared by the game.</summary>
@@ -13,27 +11,36 @@ public enum LogType
 }
 
 /// <summary>
-/// The engine's log. Every message goes to the standard error stream (unless silenced), to the
-/// threaded hook on the calling thread, and to the main-thread event during the next frame (or at once
-/// when logged on the main thread).
+/// The engine's log. Every message goes to the standard error stream (unless silenced) and to the
+/// open <see cref="LogScope"/>s of the code that logs it: the running engine's, and any a caller
+/// opened inside it. Each scope raises its threaded hook on the calling thread and its main-thread
+/// hook on the engine's main thread (during the next frame when logged on another thread).
 /// </summary>
 public static class EngineLog
 {
     public delegate void LogCallback(string condition, string stackTrace, LogType type);
 
-    private static readonly ConcurrentQueue<(string, string, LogType)> pendingMainThread = new();
+    /// <summary>Raised on the main thread for each message logged in the running engine (outside every engine when none runs).</summary>
+    public static event LogCallback? MessageReceived
+    {
+        add => Listening.MessageReceived += value;
+        remove => Listening.MessageReceived -= value;
+    }
 
-    /// <summary>Raised on the main thread for each message.</summary>
-    public static event LogCallback? MessageReceived;
+    /// <summary>Raised on the logging thread for each message logged in the running engine (outside every engine when none runs).</summary>
+    public static event LogCallback? MessageReceivedThreaded
+    {
+        add => Listening.MessageReceivedThreaded += value;
+        remove => Listening.MessageReceivedThreaded -= value;
+    }
 
-    /// <summary>Raised on whichever thread logged the message.</summary>
-    public static event LogCallback? MessageReceivedThreaded;
-
-    /// <summary>When false, messages are not written to the console (tests use the hooks instead).</summary>
+    /// <summary>When false, no message is written to the console (benchmarks; tests silence their own scope instead).</summary>
     public static bool WriteToConsole { get; set; } = true;
 
     /// <summary>The lowest kind written to the console: Log writes everything.</summary>
     public static LogType ConsoleFilter { get; set; } = LogType.Log;
+
+    private static LogScope Listening => EngineCore.Current?.Log ?? LogScope.Process;
 
     public static void Log(object? message) => Write(LogType.Log, ToText(message), string.Empty);
     public static void LogWarning(object? message) => Write(LogType.Warning, ToText(message), string.Empty);
@@ -49,28 +56,23 @@ public static class EngineLog
 
     public static void Write(LogType type, string message, string stackTrace)
     {
-        if (WriteToConsole && Severity(type) <= Severity(ConsoleFilter))
-        {
+        var innermost = LogScope.Current;
+        if (WriteToConsole && Severity(type) <= Severity(ConsoleFilter) && !Silenced(innermost))
             Console.Error.WriteLine(Prefix(type) + message + (stackTrace.Length > 0 ? Environment.NewLine + stackTrace : string.Empty));
+        bool inEngine = false;
+        for (var scope = innermost; scope != null; scope = scope.Parent)
+        {
+            scope.Deliver(message, stackTrace, type);
+            inEngine |= scope.Engine != null;
         }
-        try { MessageReceivedThreaded?.Invoke(message, stackTrace, type); }
-        catch (Exception e) { Console.Error.WriteLine("log hook failed: " + e.Message); }
-
-        var core = EngineCore.Current;
-        if (core != null && !core.IsMainThread) pendingMainThread.Enqueue((message, stackTrace, type));
-        else RaiseMainThread(message, stackTrace, type);
+        if (!inEngine) LogScope.Process.Deliver(message, stackTrace, type);
     }
 
-    /// <summary>Delivers messages logged on other threads; the loop calls it once per frame.</summary>
-    internal static void DrainPending()
+    private static bool Silenced(LogScope? scope)
     {
-        while (pendingMainThread.TryDequeue(out var m)) RaiseMainThread(m.Item1, m.Item2, m.Item3);
-    }
-
-    private static void RaiseMainThread(string message, string stackTrace, LogType type)
-    {
-        try { MessageReceived?.Invoke(message, stackTrace, type); }
-        catch (Exception e) { Console.Error.WriteLine("log hook failed: " + e.Message); }
+        for (; scope != null; scope = scope.Parent)
+            if (scope.SilencesConsole) return true;
+        return false;
     }
 
     private static int Severity(LogType type) => type switch

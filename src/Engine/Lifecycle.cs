@@ -12,8 +12,6 @@ internal static class Lifecycle
         script.MoveTo(LifeStage.Awake);
         var core = EngineCore.Require();
         core.Scripts.Add(script);
-        // The immediate-mode GUI runs its passes once a script draws with it.
-        if (script.Callbacks.OnGUI) Gui.GuiSystem.Of(core);
         Guard(script, "Awake", script.Awake);
         if (script.Stage == LifeStage.Awake && script.Enabled && script.SceneObject.ActiveInHierarchy) Enable(script);
     }

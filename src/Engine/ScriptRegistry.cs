@@ -40,6 +40,12 @@ internal sealed class ScriptRegistry
     /// <summary>Scripts live at the start of the call; later additions wait for the next pass.</summary>
     public Script[] Snapshot() => snapshot ??= scripts.ToArray();
 
+    public void RunFixedUpdate() => ForEachRunnable(c => c.FixedUpdate, s => Lifecycle.Guard(s, "FixedUpdate", s.FixedUpdate));
+
+    public void RunUpdate() => ForEachRunnable(c => c.Update, s => Lifecycle.Guard(s, "Update", s.Update));
+
+    public void RunLateUpdate() => ForEachRunnable(c => c.LateUpdate, s => Lifecycle.Guard(s, "LateUpdate", s.LateUpdate));
+
     public void ForEachRunnable(Func<ScriptCallbacks, bool> wants, Action<Script> call)
     {
         foreach (var script in Snapshot())

@@ -17,7 +17,6 @@ public class SpriteGalleryRenderTests
     public void Every_sprite_id_arrives_on_its_image_and_the_sprites_look_different()
     {
         Assert.True(DesktopHost.IsDisplayAvailable, "No display: run the tests through .ci/run or under xvfb-run.");
-        ContentCatalog.RegisterAll();
         string folder = Path.Combine(Path.GetTempPath(), "zb-gallery-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -26,7 +25,7 @@ public class SpriteGalleryRenderTests
                 PersistentDataPath = Path.Combine(folder, "data"),
                 TemporaryCachePath = Path.Combine(folder, "cache"),
                 RandomSeed = 1,
-            });
+            }, modules: App.Program.Modules);
             SceneManager.LoadSceneNow(SpriteGalleryScene.Name);
             var gallery = EngineObject.FindObjectOfType<SpriteGallery>()!;
             for (int i = 0; i < 60 && !gallery.IsFilled; i++) host.RunFrames(1, paced: false);

@@ -33,7 +33,7 @@ public sealed class AudioLayer : IDesktopLayer
     public void Draw(DesktopLayerContext context)
     {
         if (!deviceReady) return;
-        var voices = AudioSystem.Of(context.Core).Voices;
+        var voices = context.Core.Audio.Voices;
         var alive = new HashSet<long>();
         foreach (var voice in voices)
         {

@@ -16,8 +16,7 @@ public sealed class GuiLayer : IDesktopLayer
 
     public void Draw(DesktopLayerContext context)
     {
-        if (context.Core.FindService<GuiSystem>() is not { } gui) return;
-        var commands = gui.DrawCommands;
+        var commands = context.Core.Gui.DrawCommands;
         if (commands.Count == 0) return;
         EngineRect? scissor = null;
         uint texture = 0;

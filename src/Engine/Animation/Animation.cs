@@ -180,11 +180,11 @@ public sealed class Animation : Script
 
     protected internal override void OnEnable()
     {
-        AnimationSystem.Of(EngineCore.Require()).Add(this);
+        EngineCore.Require().Animations.Add(this);
         if (playAutomatically && clip != null) Play(clip.Name);
     }
 
-    protected internal override void OnDisable() => AnimationSystem.Of(EngineCore.Require()).Remove(this);
+    protected internal override void OnDisable() => EngineCore.Require().Animations.Remove(this);
 
     /// <summary>One frame of playback: fades, time, pose, then events.</summary>
     internal void Step(float deltaTime)

@@ -1,5 +1,3 @@
-using Engine.Hosting;
-
 namespace Engine.Animation;
 
 /// <summary>
@@ -12,13 +10,10 @@ internal sealed class AnimationSystem
     private readonly List<Animation> animations = new();
     private readonly List<Animator> animators = new();
 
-    private AnimationSystem(EngineCore core)
+    public AnimationSystem(EngineCore core)
     {
         this.core = core;
-        core.AddSystem(FramePhase.PreRender, Step, order: -100);
     }
-
-    public static AnimationSystem Of(EngineCore core) => core.GetService(c => new AnimationSystem(c));
 
     public void Add(Animation animation)
     {
@@ -34,7 +29,7 @@ internal sealed class AnimationSystem
 
     public void Remove(Animator animator) => animators.Remove(animator);
 
-    private void Step()
+    internal void Step()
     {
         float scaled = core.Clock.DeltaTime, unscaled = core.Clock.UnscaledDeltaTime;
         foreach (var animation in animations.ToArray())

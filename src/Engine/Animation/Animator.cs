@@ -122,9 +122,9 @@ public sealed class Animator : Script
         }
     }
 
-    protected internal override void OnEnable() => AnimationSystem.Of(EngineCore.Require()).Add(this);
+    protected internal override void OnEnable() => EngineCore.Require().Animations.Add(this);
 
-    protected internal override void OnDisable() => AnimationSystem.Of(EngineCore.Require()).Remove(this);
+    protected internal override void OnDisable() => EngineCore.Require().Animations.Remove(this);
 
     private void EnsureBound()
     {

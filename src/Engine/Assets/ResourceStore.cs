@@ -1,5 +1,3 @@
-using Engine.Hosting;
-
 namespace Engine.Assets;
 
 /// <summary>Per-engine cache of loaded built-in resources.</summary>
@@ -12,20 +10,21 @@ internal sealed class ResourceStore
     private readonly Dictionary<string, (Func<object>[] Factories, object[] Made)> registeredCache = new(StringComparer.Ordinal);
     private readonly List<(ResourceRequest Request, string Path, Type Type)> pending = new();
 
-    public ResourceStore(EngineCore core)
+    public ResourceStore(EngineCore core, ResourceCatalog catalog)
     {
         this.core = core;
-        core.AddSystem(FramePhase.EndOfFrame, CompletePending);
+        Catalog = catalog;
     }
 
-    public static ResourceStore Of(EngineCore core) => core.GetService(c => new ResourceStore(c));
+    /// <summary>What content and the engine registered for this engine.</summary>
+    public ResourceCatalog Catalog { get; }
 
     public object? Load(string path, Type type)
     {
         if (Normalise(path) is not { } clean) return null;
         var registered = Registered(clean).FirstOrDefault(type.IsInstanceOfType);
         if (registered != null) return registered;
-        int version = ResourceRegistry.Version;
+        int version = Catalog.Version;
         if (cache.TryGetValue((clean, type), out var cached))
         {
             bool valid = cached.Asset == null ? cached.Version == version : cached.Asset is not EngineObject { IsDestroyed: true };
@@ -41,7 +40,7 @@ internal sealed class ResourceStore
         if (Normalise(path) is not { } clean) return Array.Empty<object>();
         path = clean;
         var result = new List<object>(Registered(path).Where(type.IsInstanceOfType));
-        foreach (var sub in ResourceRegistry.PathsUnder(path))
+        foreach (var sub in Catalog.PathsUnder(path))
             result.AddRange(Registered(sub).Where(type.IsInstanceOfType));
         if (result.Count == 0 && LoadFile(path, type) is { } single) result.Add(single);
         return result.ToArray();
@@ -61,7 +60,7 @@ internal sealed class ResourceStore
             if (cache[key].Asset is not SceneObject) cache.Remove(key);
     }
 
-    private void CompletePending()
+    internal void CompletePending()
     {
         if (pending.Count == 0) return;
         var batch = pending.ToArray();
@@ -75,7 +74,7 @@ internal sealed class ResourceStore
     /// </summary>
     private object[] Registered(string path)
     {
-        var factories = ResourceRegistry.Factories(path);
+        var factories = Catalog.Factories(path);
         registeredCache.TryGetValue(path, out var known);
         if (factories.Length == 0)
         {
@@ -107,7 +106,7 @@ internal sealed class ResourceStore
         string root = Path.GetFullPath(core.Options.ResourcesPath).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
         string basePath = Path.GetFullPath(Path.Combine(root, path));
         if (!basePath.StartsWith(root, StringComparison.Ordinal)) return null; // nothing outside the folder
-        foreach (var loader in ResourceRegistry.LoadersFor(type))
+        foreach (var loader in Catalog.LoadersFor(type))
         {
             foreach (var ext in loader.Extensions)
             {

@@ -9,7 +9,7 @@ namespace Engine.Assets;
 /// </summary>
 public static class Resources
 {
-    private static ResourceStore Store => ResourceStore.Of(EngineCore.Require());
+    private static ResourceStore Store => EngineCore.Require().Resources;
 
     public static T? Load<T>(string path) where T : class => Store.Load(path, typeof(T)) as T;
 

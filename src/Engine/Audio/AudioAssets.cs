@@ -2,21 +2,11 @@ using Engine.Assets;
 
 namespace Engine.Audio;
 
-/// <summary>Adds the sound file loaders (WAV and Ogg Vorbis) to the resource registry, once.</summary>
+/// <summary>The sound file loaders (WAV and Ogg Vorbis) of the built-in resources.</summary>
 public static class AudioAssets
 {
-    private static readonly object gate = new();
-    private static bool registered;
-
-    public static void EnsureRegistered()
-    {
-        lock (gate)
-        {
-            if (registered) return;
-            registered = true;
-        }
-        ResourceRegistry.AddFileLoader(new ResourceRegistry.FileLoader(typeof(AudioClip), new[] { ".wav", ".ogg" }, LoadClip));
-    }
+    internal static void AddLoaders(ResourceCatalog catalog) =>
+        catalog.AddFileLoader(new ResourceRegistry.FileLoader(typeof(AudioClip), new[] { ".wav", ".ogg" }, LoadClip));
 
     /// <summary>Reads a WAV or Ogg Vorbis file into a clip named <paramref name="name"/>; a damaged file throws <see cref="InvalidDataException"/>.</summary>
     public static AudioClip LoadClip(string fullPath, string name)

@@ -110,7 +110,7 @@ public sealed class AudioSource : Script
 
     internal bool IsHeld => paused || (Output.ListenerPaused && !ignoreListenerPause);
 
-    private AudioSystem Output => AudioSystem.Of(EngineCore.Require());
+    private AudioSystem Output => EngineCore.Require().Audio;
 
     /// <summary>Plays the clip from the start (or from a position set while stopped); restarts it when playing.</summary>
     public void Play()

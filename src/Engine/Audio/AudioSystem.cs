@@ -16,17 +16,14 @@ public sealed class AudioSystem
     private bool voicesStale = true;
     private float listenerVolume = 1f;
 
-    private AudioSystem(EngineCore core)
+    internal AudioSystem(EngineCore core)
     {
         this.core = core;
         lastRealtime = core.Clock.RealtimeSinceStartup;
-        core.AddSystem(FramePhase.Input, Advance, order: -1000);
     }
 
-    public static AudioSystem Of(EngineCore core) => core.GetService(c => new AudioSystem(c));
-
     /// <summary>The running engine's audio system.</summary>
-    public static AudioSystem Current => Of(EngineCore.Require());
+    public static AudioSystem Current => EngineCore.Require().Audio;
 
     /// <summary>Master volume, 0 to 1.</summary>
     public float ListenerVolume
@@ -70,7 +67,7 @@ public sealed class AudioSystem
     /// <summary>A source started, stopped or ended a voice.</summary>
     internal void VoicesChanged() => voicesStale = true;
 
-    private void Advance()
+    internal void Advance()
     {
         double now = core.Clock.RealtimeSinceStartup;
         float elapsed = (float)Math.Max(0.0, now - lastRealtime);

@@ -15,12 +15,12 @@ public sealed class Event
     internal Event() { }
 
     /// <summary>The event being handled by the pass that runs now.</summary>
-    public static Event Current => EngineCore.Current is { } core ? GuiSystem.Of(core).CurrentEvent ?? idle : idle;
+    public static Event Current => EngineCore.Current is { } core ? core.Gui.CurrentEvent ?? idle : idle;
 
     public EventType Type { get; internal set; }
 
     /// <summary>The pointer position in the current group's GUI points.</summary>
-    public Vector2 MousePosition => ScreenMousePosition - (EngineCore.Current is { } core ? GuiSystem.Of(core).CurrentOffset : Vector2.zero);
+    public Vector2 MousePosition => ScreenMousePosition - (EngineCore.Current is { } core ? core.Gui.CurrentOffset : Vector2.zero);
 
     /// <summary>How far the pointer moved (drags) or the wheel turned (scroll wheel; positive is down).</summary>
     public Vector2 Delta { get; internal set; }

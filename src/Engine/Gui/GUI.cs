@@ -13,7 +13,6 @@ namespace Engine.Gui;
 public static class GUI
 {
     private const float WheelStep = 20f;
-    private static int gridPressedCell = -1;
 
     private static GuiSystem Gui => GuiSystem.Current;
 
@@ -241,18 +240,18 @@ public static class GUI
         {
             case EventType.MouseDown when under >= 0 && e.Button == 0:
                 gui.HotControl = id;
-                gridPressedCell = under;
+                gui.GridPressedCell = under;
                 e.Use();
                 break;
             case EventType.MouseUp when gui.HotControl == id:
                 gui.HotControl = 0;
                 e.Use();
-                if (under >= 0 && under == gridPressedCell)
+                if (under >= 0 && under == gui.GridPressedCell)
                 {
                     selected = under;
                     gui.Changed = true;
                 }
-                gridPressedCell = -1;
+                gui.GridPressedCell = -1;
                 break;
             case EventType.MouseDrag when gui.HotControl == id:
                 e.Use();
@@ -261,7 +260,7 @@ public static class GUI
                 for (int i = 0; i < cells.Length; i++)
                 {
                     bool hover = i == under && (gui.HotControl == 0 || gui.HotControl == id);
-                    GuiPainter.Paint(gui, cells[i], style, texts[i], hover, gui.HotControl == id && i == gridPressedCell, i == selected, false);
+                    GuiPainter.Paint(gui, cells[i], style, texts[i], hover, gui.HotControl == id && i == gui.GridPressedCell, i == selected, false);
                     gui.Record("SelectionGrid", cells[i], texts[i], id);
                 }
                 break;

@@ -7,10 +7,7 @@ namespace Engine.Gui;
 internal static class GuiPainter
 {
     private const int CacheLimit = 2000;
-    private static readonly Dictionary<GlyphKey, List<(Rect Rect, Rect Uv, Color32 Color)>> glyphCache = new();
-    private static int cacheGeneration = -1;
-
-    private readonly record struct GlyphKey(string Text, Font Font, int Size, FontStyle FontStyle, TextAnchor Alignment, bool WordWrap, bool RichText, float Width, float Height);
+    internal readonly record struct GlyphKey(string Text, Font Font, int Size, FontStyle FontStyle, TextAnchor Alignment, bool WordWrap, bool RichText, float Width, float Height);
 
     /// <summary>The state a control shows: on/off, then active (pressed), hover or focused.</summary>
     public static GUIStyleState StateOf(GUIStyle style, bool hover, bool active, bool on, bool focused)
@@ -44,8 +41,8 @@ internal static class GuiPainter
         var tint = textColor * gui.ContentColor * gui.Color;
         if (!gui.Enabled) tint.a *= 0.5f;
         area.position += style.ContentOffset;
-        var atlas = GlyphAtlas.Shared;
-        var glyphs = GlyphsOf(style, text, area.size);
+        var atlas = GlyphAtlas.Current;
+        var glyphs = GlyphsOf(gui.TextCache, style, text, area.size);
         if (glyphs.Count == 0) return;
         var texture = atlas.Texture;
         Rect? clip = style.ClipText ? area : null;
@@ -53,25 +50,25 @@ internal static class GuiPainter
             gui.Draw(GuiDrawKind.Texture, new Rect(area.x + r.x, area.y + r.y, r.width, r.height), (Color)c * tint, texture, uv, clip);
     }
 
-    private static List<(Rect, Rect, Color32)> GlyphsOf(GUIStyle style, string text, Vector2 size)
+    private static List<(Rect, Rect, Color32)> GlyphsOf(GuiTextCache cache, GUIStyle style, string text, Vector2 size)
     {
-        var atlas = GlyphAtlas.Shared;
-        if (cacheGeneration != atlas.Generation || glyphCache.Count > CacheLimit)
+        var atlas = GlyphAtlas.Current;
+        if (cache.GlyphGeneration != atlas.Generation || cache.Glyphs.Count > CacheLimit)
         {
-            glyphCache.Clear();
-            cacheGeneration = atlas.Generation;
+            cache.Glyphs.Clear();
+            cache.GlyphGeneration = atlas.Generation;
         }
         var key = new GlyphKey(text, GuiText.FontOf(style), GuiText.SizeOf(style), style.FontStyle, style.Alignment, style.WordWrap, style.RichText, size.x, size.y);
-        if (glyphCache.TryGetValue(key, out var cached)) return cached;
+        if (cache.Glyphs.TryGetValue(key, out var cached)) return cached;
         var made = GuiText.Glyphs(style, text, new Rect(0f, 0f, size.x, size.y), Color.white).ToList();
         // Laying the text out may have grown the atlas, which moves every glyph: measure again then.
-        if (cacheGeneration != atlas.Generation)
+        if (cache.GlyphGeneration != atlas.Generation)
         {
-            glyphCache.Clear();
-            cacheGeneration = atlas.Generation;
+            cache.Glyphs.Clear();
+            cache.GlyphGeneration = atlas.Generation;
             made = GuiText.Glyphs(style, text, new Rect(0f, 0f, size.x, size.y), Color.white).ToList();
         }
-        glyphCache[key] = made;
+        cache.Glyphs[key] = made;
         return made;
     }
 }

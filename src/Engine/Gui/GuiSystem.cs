@@ -24,17 +24,12 @@ public sealed class GuiSystem
     private Vector2 lastMouse;
     private GUISkin? skin;
 
-    private GuiSystem(EngineCore core)
+    internal GuiSystem(EngineCore core)
     {
         this.core = core;
-        core.AddSystem(FramePhase.Input, HandleInput, order: 100);
-        // Before the desktop host presents the frame (order 1000), after the other drawing steps.
-        core.AddSystem(FramePhase.Render, Repaint, order: 900);
     }
 
-    public static GuiSystem Of(EngineCore core) => core.GetService(c => new GuiSystem(c));
-
-    public static GuiSystem Current => Of(EngineCore.Require());
+    public static GuiSystem Current => EngineCore.Require().Gui;
 
     /// <summary>What the last repaint pass drew, in drawing order.</summary>
     public IReadOnlyList<GuiDrawCommand> DrawCommands => drawn;
@@ -58,6 +53,11 @@ public sealed class GuiSystem
     internal bool Enabled { get; set; } = true;
     internal bool Changed { get; set; }
     internal int HotControl { get; set; }
+
+    /// <summary>The cell of a selection grid the pointer went down on, or -1.</summary>
+    internal int GridPressedCell { get; set; } = -1;
+
+    internal GuiTextCache TextCache { get; } = new();
     internal int KeyboardControl { get; set; }
     internal bool IsRepaint => CurrentEvent?.Type == EventType.Repaint;
     internal bool IsLayout => CurrentEvent?.Type == EventType.Layout;
@@ -114,7 +114,7 @@ public sealed class GuiSystem
         recording.Add(new GuiControlRecord(kind, rect, text ?? string.Empty, id, CurrentClip.Overlaps(rect), ScreenHeight));
     }
 
-    private void HandleInput()
+    internal void HandleInput()
     {
         foreach (var e in CollectEvents())
         {
@@ -123,7 +123,7 @@ public sealed class GuiSystem
         }
     }
 
-    private void Repaint()
+    internal void Repaint()
     {
         var at = GuiPoint(core.Input.MousePosition);
         var repaint = new Event { Type = EventType.Repaint, ScreenMousePosition = at, Modifiers = HeldModifiers() };

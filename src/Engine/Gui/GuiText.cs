@@ -7,8 +7,6 @@ namespace Engine.Gui;
 internal static class GuiText
 {
     private const int CacheLimit = 4000;
-    private static readonly TextGenerator measurer = new();
-    private static readonly Dictionary<(string, Font, int, FontStyle, bool, float), Vector2> measured = new();
 
     public static Font FontOf(GUIStyle style) => style.Font ?? CurrentSkin()?.Font ?? FontLibrary.Default;
 
@@ -23,14 +21,16 @@ internal static class GuiText
         if (text.Length == 0) return new Vector2(0f, lineHeight);
         // Layout passes measure the same texts every frame.
         var key = (text, FontOf(style), SizeOf(style), style.FontStyle, style.RichText, wrapWidth);
+        var cache = EngineCore.Current?.Gui.TextCache ?? new GuiTextCache();
+        var measured = cache.Measured;
         if (measured.TryGetValue(key, out var known)) return known;
         if (measured.Count > CacheLimit) measured.Clear();
-        var size = MeasureNow(style, text, wrapWidth, lineHeight);
+        var size = MeasureNow(cache.Measurer, style, text, wrapWidth, lineHeight);
         measured[key] = size;
         return size;
     }
 
-    private static Vector2 MeasureNow(GUIStyle style, string text, float wrapWidth, float lineHeight)
+    private static Vector2 MeasureNow(TextGenerator measurer, GUIStyle style, string text, float wrapWidth, float lineHeight)
     {
         var settings = Settings(style, Color.white, new Vector2(float.IsInfinity(wrapWidth) ? 0f : wrapWidth, 0f));
         if (float.IsInfinity(wrapWidth)) settings.HorizontalOverflow = HorizontalWrapMode.Overflow;
@@ -70,5 +70,5 @@ internal static class GuiText
         Pivot = Vector2.zero,
     };
 
-    private static GUISkin? CurrentSkin() => EngineCore.Current is { } core ? GuiSystem.Of(core).Skin : null;
+    private static GUISkin? CurrentSkin() => EngineCore.Current is { } core ? core.Gui.Skin : null;
 }

@@ -1,16 +1,23 @@
 namespace Engine.Hosting;
 
-/// <summary>Points in the frame where engine systems (input, physics, UI events, rendering) hook in.</summary>
+/// <summary>The phases of a frame, in the order they run; <see cref="FrameSlot"/> lists what runs in each.</summary>
 public enum FramePhase
 {
-    /// <summary>After input has been polled: the UI event system runs here.</summary>
+    /// <summary>The frame's clock, input and the work handed over since the last frame.</summary>
     Input,
-    /// <summary>Each fixed step, after the scripts' fixed-step callbacks: physics steps and its callbacks run here.</summary>
+
+    /// <summary>Runs once per fixed step that the frame's time holds (none, one or several).</summary>
     FixedStep,
-    /// <summary>After late update, before drawing: layout and other preparation.</summary>
+
+    /// <summary>The scripts' update, their resumable tasks and named delayed calls, and late update.</summary>
+    Update,
+
+    /// <summary>After late update, before drawing: tweens, animation, particles, canvas layout.</summary>
     PreRender,
-    /// <summary>Drawing, including the immediate-mode GUI pass.</summary>
+
+    /// <summary>Drawing, the immediate-mode GUI pass included.</summary>
     Render,
-    /// <summary>After end-of-frame waits, before deferred destroys.</summary>
+
+    /// <summary>End-of-frame waits, then the frame's deferred work: destroys and a requested scene load.</summary>
     EndOfFrame,
 }

@@ -5,15 +5,15 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window on virtual time: every frame advances the clocks by
-/// <see cref="FrameStep"/>, input comes from <see cref="Input"/>. Tests create one per test and
-/// dispose it at the end; error and exception log lines are collected in <see cref="Errors"/>.
+/// <see cref="FrameStep"/>, input comes from <see cref="Input"/>. The engine is made by
+/// <see cref="EngineServices.Create"/> with the given modules. Tests create one per test and dispose
+/// it at the end; error and exception log lines of its engine are collected in <see cref="Errors"/>.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private readonly EngineLog.LogCallback collector;
     private readonly string? ownedFolder;
 
-    public HeadlessHost(EngineOptions? options = null)
+    public HeadlessHost(EngineOptions? options = null, IEnumerable<IEngineModule>? modules = null)
     {
         if (options == null)
         {
@@ -29,14 +29,16 @@ public sealed class HeadlessHost : IDisposable
         options.Headless = true;
         Options = options;
         Backend = new NullBackend(options.ScreenWidth, options.ScreenHeight);
-        collector = (message, stack, type) =>
+        Core = EngineServices.Create(options, Backend, modules);
+        Core.Log.MessageReceivedThreaded += (message, stack, type) =>
         {
             if (type is LogType.Error or LogType.Exception or LogType.Assert)
                 lock (Errors) Errors.Add(type + ": " + message);
         };
-        EngineLog.MessageReceivedThreaded += collector;
-        Core = new EngineCore(options, Backend);
     }
+
+    /// <summary>A host on its own temporary folders (removed on dispose) with the given modules.</summary>
+    public HeadlessHost(params IEngineModule[] modules) : this(null, modules) { }
 
     public EngineOptions Options { get; }
     public EngineCore Core { get; }
@@ -82,7 +84,6 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Core.Dispose();
-        EngineLog.MessageReceivedThreaded -= collector;
         if (ownedFolder != null)
         {
             try { Directory.Delete(ownedFolder, recursive: true); }

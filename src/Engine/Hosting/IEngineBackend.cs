@@ -2,7 +2,10 @@ using Engine.Devices;
 
 namespace Engine.Hosting;
 
-/// <summary>What the host platform gives the engine: input, a screen and a browser. Headless uses <see cref="NullBackend"/>.</summary>
+/// <summary>
+/// What the host platform gives the engine: input, a screen, a browser and the drawing of the frame.
+/// Headless uses <see cref="NullBackend"/>; the desktop window has its own.
+/// </summary>
 public interface IEngineBackend
 {
     /// <summary>Fills this frame's input state from the device.</summary>
@@ -12,4 +15,7 @@ public interface IEngineBackend
     int ScreenHeight { get; }
 
     bool OpenUrl(Uri uri);
+
+    /// <summary>Adds what the backend runs in the frame (drawing, sound output) to a new engine.</summary>
+    void Install(EngineServices services);
 }

@@ -2,7 +2,7 @@ using Engine.Devices;
 
 namespace Engine.Hosting;
 
-/// <summary>Backend with no window: a fixed screen size, scripted input, and URLs only logged.</summary>
+/// <summary>Backend with no window: a fixed screen size, scripted input, URLs only logged, nothing drawn.</summary>
 public sealed class NullBackend : IEngineBackend
 {
     public NullBackend(int width, int height)
@@ -20,6 +20,9 @@ public sealed class NullBackend : IEngineBackend
     public List<Uri> OpenedUrls { get; } = new();
 
     public void PollInput(InputState input) => Script.ApplyTo(input);
+
+    /// <summary>Headless, nothing is drawn and no sound is played: the draw slot stays empty.</summary>
+    public void Install(EngineServices services) { }
 
     public bool OpenUrl(Uri uri)
     {

@@ -1,44 +1,75 @@
 using System.Net;
+using System.Net.Security;
 using Engine.Hosting;
 
 namespace Engine.Networking;
 
 /// <summary>
-/// The HTTP connection pool of one engine, shared by its web requests. Redirects are followed by
-/// the requests themselves (so every hop passes the address check), cookies are not kept, and the
-/// certificates of https servers are validated by the system as usual. Shutting the engine down
-/// cancels every running transfer.
+/// The HTTP layer of one engine (<see cref="EngineCore.Http"/>): the connection pools that the engine's
+/// web requests and the game's HTTP client share. Redirects are never followed by the pools (web
+/// requests follow them themselves, so every hop passes the address check), cookies are not kept, and
+/// server certificates are validated by the system as usual unless a caller brings its own check.
+/// Shutting the engine down cancels every running transfer and closes the pools.
 /// </summary>
-internal sealed class HttpTransport : IDisposable
+public sealed class HttpTransport : IDisposable
 {
     private readonly CancellationTokenSource shutdown = new();
+    private readonly object gate = new();
+    private readonly Dictionary<(string? Proxy, RemoteCertificateValidationCallback? Check), HttpClient> clients = new();
+    private readonly string userAgent;
 
-    private HttpTransport(EngineCore core)
+    internal HttpTransport(EngineCore core)
     {
-        Queue = MainThreadQueue.For(core);
-        var handler = new SocketsHttpHandler
-        {
-            AllowAutoRedirect = false,
-            AutomaticDecompression = DecompressionMethods.None,
-            UseCookies = false,
-            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        };
-        Client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-        Client.DefaultRequestHeaders.TryAddWithoutValidation("User-Agent", UserAgent(core.Options));
+        Queue = core.MainThread;
+        userAgent = UserAgent(core.Options);
+        Client = ClientFor(null, null);
+        Client.DefaultRequestHeaders.TryAddWithoutValidation("User-Agent", userAgent);
     }
 
-    public HttpClient Client { get; }
-    public MainThreadQueue Queue { get; }
+    /// <summary>Cancelled when the engine shuts down.</summary>
     public CancellationToken ShuttingDown => shutdown.Token;
 
-    public static HttpTransport For(EngineCore core) => core.GetService(c => new HttpTransport(c));
+    internal HttpClient Client { get; }
+    internal MainThreadQueue Queue { get; }
 
-    public void Start(WebRequestRun run) => _ = Task.Run(run.RunAsync);
+    /// <summary>
+    /// The pool that sends through <paramref name="proxy"/> (null: directly) and accepts server
+    /// certificates by <paramref name="certificateCheck"/> (null: the system's check). One pool is kept
+    /// per proxy and check for the engine's life; the pools have no time-out of their own.
+    /// </summary>
+    public HttpClient ClientFor(Uri? proxy, RemoteCertificateValidationCallback? certificateCheck)
+    {
+        var key = (proxy?.AbsoluteUri, certificateCheck);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(shutdown.IsCancellationRequested, this);
+            if (clients.TryGetValue(key, out var client)) return client;
+            var handler = new SocketsHttpHandler
+            {
+                AllowAutoRedirect = false,
+                AutomaticDecompression = DecompressionMethods.None,
+                UseCookies = false,
+                PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+                Proxy = proxy == null ? null : new WebProxy(proxy),
+                UseProxy = proxy != null,
+            };
+            if (certificateCheck != null) handler.SslOptions.RemoteCertificateValidationCallback = certificateCheck;
+            client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+            clients[key] = client;
+            return client;
+        }
+    }
+
+    internal void Start(WebRequestRun run) => _ = Task.Run(run.RunAsync);
 
     public void Dispose()
     {
-        shutdown.Cancel();
-        Client.Dispose();
+        lock (gate)
+        {
+            shutdown.Cancel();
+            foreach (var client in clients.Values) client.Dispose();
+            clients.Clear();
+        }
     }
 
     private static string UserAgent(EngineOptions options) =>

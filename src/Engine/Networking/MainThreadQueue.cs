@@ -1,28 +1,27 @@
-using Engine.Hosting;
-
 namespace Engine.Networking;
 
 /// <summary>
-/// Actions handed to the engine's main thread from any thread. They run at the start of the next
-/// frame (right after input), in the order they were posted; an action posted while the queue runs
-/// waits for the following frame. Actions posted after the engine has shut down are dropped.
+/// Actions handed to an engine's main thread from any thread (<see cref="EngineCore.MainThread"/>).
+/// They run at the start of the next frame, in the order they were posted, outside any lock; an action
+/// posted while the queue runs (by one of its actions, say) waits for the following frame; a throwing
+/// action is logged and the others run. Actions posted after the engine has shut down are dropped.
 /// </summary>
-internal sealed class MainThreadQueue : IDisposable
+public sealed class MainThreadQueue : IDisposable
 {
-    private readonly EngineCore core;
     private readonly object gate = new();
     private List<Action> pending = new();
     private List<Action> running = new();
     private bool closed;
 
-    private MainThreadQueue(EngineCore core)
+    internal MainThreadQueue() { }
+
+    /// <summary>Actions waiting for the next frame.</summary>
+    public int PendingCount
     {
-        this.core = core;
-        core.AddSystem(FramePhase.Input, Drain, int.MinValue);
+        get { lock (gate) return pending.Count; }
     }
 
-    public static MainThreadQueue For(EngineCore core) => core.GetService(c => new MainThreadQueue(c));
-
+    /// <summary>Queues <paramref name="action"/> for the start of the next frame. Any thread.</summary>
     public void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
@@ -32,7 +31,8 @@ internal sealed class MainThreadQueue : IDisposable
         }
     }
 
-    private void Drain()
+    /// <summary>Runs the actions posted before this call; the frame calls it once, in the input phase.</summary>
+    internal void Drain()
     {
         lock (gate) (pending, running) = (running, pending);
         try
@@ -53,6 +53,5 @@ internal sealed class MainThreadQueue : IDisposable
             closed = true;
             pending.Clear();
         }
-        core.RemoveSystem(FramePhase.Input, Drain);
     }
 }

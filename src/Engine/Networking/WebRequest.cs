@@ -131,12 +131,12 @@ public sealed class WebRequest : AsyncOperation, IDisposable
         var core = EngineCore.Require();
         if (!core.IsMainThread) throw new InvalidOperationException("Web requests are sent from the main thread.");
         sent = true;
-        var transport = HttpTransport.For(core);
+        var transport = core.Http;
         if (!WebAddressPolicy.IsAllowed(Url, out var uri, out string refusal))
         {
             // Nothing is sent; the failure is reported like any other, in the next frame.
             EngineLog.LogWarning("Web request not sent: " + refusal);
-            MainThreadQueue.For(core).Post(() => Finish(WebRequestResult.ConnectionError, refusal));
+            core.MainThread.Post(() => Finish(WebRequestResult.ConnectionError, refusal));
             return this;
         }
         run = new WebRequestRun(this, transport, uri!, method, headers.ToArray(), UploadData, UploadContentType, timeoutSeconds, DownloadHandler);

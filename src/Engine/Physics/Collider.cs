@@ -52,9 +52,9 @@ public abstract class Collider : Script
     /// <summary>Builds the shape in the body's frame; null when there is nothing to collide with (an empty mesh).</summary>
     internal abstract RigidBodyShape? CreateShape(ShapePlacement placement);
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(EngineCore.Require()).AddCollider(this);
+    protected internal override void OnEnable() => EngineCore.Require().Physics.AddCollider(this);
 
-    protected internal override void OnDisable() => PhysicsWorld.Find()?.RemoveCollider(this);
+    protected internal override void OnDisable() => EngineCore.Current?.Physics?.RemoveCollider(this);
 
     protected internal override void OnTransformParentChanged() => NeedsOwner = true;
 

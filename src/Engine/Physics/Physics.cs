@@ -14,7 +14,7 @@ public static class Physics
     /// <summary>A layer mask that lets a query hit every layer.</summary>
     public const int AllLayers = -1;
 
-    private static PhysicsWorld World => PhysicsWorld.Of(EngineCore.Require());
+    private static PhysicsWorld World => EngineCore.Require().Physics;
 
     /// <summary>Acceleration applied to every dynamic body that uses gravity; (0, -9.81, 0) by default.</summary>
     public static Vector3 Gravity

@@ -8,7 +8,7 @@ using Jitter2.LinearMath;
 namespace Engine.Physics;
 
 /// <summary>
-/// The physics world of one engine, made on first use. Each fixed step it brings the library's bodies in
+/// The physics world of one engine. Each fixed step it brings the library's bodies in
 /// line with the colliders and transforms, steps the simulation, writes dynamic bodies back to their
 /// transforms and hands the contacts to <see cref="ContactTracker"/> for the callbacks.
 /// </summary>
@@ -34,6 +34,7 @@ internal sealed class PhysicsWorld : IDisposable
     private bool ownersChanged;
     private bool filterChanged;
     private bool stepping;
+    private bool everPopulated;
     private float dampingStep;
     private float stepLength;
 
@@ -48,7 +49,6 @@ internal sealed class PhysicsWorld : IDisposable
         World.PostSubStep += frozenAxes.AfterSubstep;
         Contacts = new ContactTracker(this);
         Queries = new Raycaster(this);
-        core.AddSystem(FramePhase.FixedStep, AutoStep);
     }
 
     public World World { get; }
@@ -57,11 +57,6 @@ internal sealed class PhysicsWorld : IDisposable
     public Raycaster Queries { get; }
     public IReadOnlyCollection<Collider> Colliders => colliders;
     public IReadOnlyList<PhysicsBody> Bodies => bodies;
-
-    public static PhysicsWorld Of(EngineCore core) => core.GetService(c => new PhysicsWorld(c));
-
-    /// <summary>The running engine's world if it has one (none is made just to remove something).</summary>
-    public static PhysicsWorld? Find() => EngineCore.Current?.FindService<PhysicsWorld>();
 
     public bool TryGetCollider(ulong shapeId, out Collider collider) => byShape.TryGetValue(shapeId, out collider!);
 
@@ -429,7 +424,13 @@ internal sealed class PhysicsWorld : IDisposable
 
     // ----- stepping -----
 
-    private void AutoStep() => Step(core.Clock.FixedDeltaTime);
+    /// <summary>The frame's physics step; a world that has never held a collider is not stepped.</summary>
+    internal void AutoStep()
+    {
+        if (bodies.Count == 0 && colliders.Count == 0 && !everPopulated) return;
+        everPopulated = true;
+        Step(core.Clock.FixedDeltaTime);
+    }
 
     /// <summary>One simulation step of <paramref name="dt"/> seconds with its callbacks.</summary>
     public void Step(float dt)
@@ -476,9 +477,5 @@ internal sealed class PhysicsWorld : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        core.RemoveSystem(FramePhase.FixedStep, AutoStep);
-        World.Dispose();
-    }
+    public void Dispose() => World.Dispose();
 }

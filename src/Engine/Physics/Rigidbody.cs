@@ -71,7 +71,7 @@ public sealed class Rigidbody : Script
         set
         {
             drag = MathF.Max(0f, value);
-            if (Link != null) PhysicsWorld.Find()?.ApplyDamping(Link, this);
+            if (Link != null) EngineCore.Current?.Physics?.ApplyDamping(Link, this);
         }
     }
 
@@ -82,7 +82,7 @@ public sealed class Rigidbody : Script
         set
         {
             angularDrag = MathF.Max(0f, value);
-            if (Link != null) PhysicsWorld.Find()?.ApplyDamping(Link, this);
+            if (Link != null) EngineCore.Current?.Physics?.ApplyDamping(Link, this);
         }
     }
 
@@ -218,9 +218,9 @@ public sealed class Rigidbody : Script
     /// <summary>The step has applied the sleep or wake request; from now on the body answers for itself.</summary>
     internal void StepDone() => pendingSleep = null;
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(EngineCore.Require()).AddRigidbody(this);
+    protected internal override void OnEnable() => EngineCore.Require().Physics.AddRigidbody(this);
 
-    protected internal override void OnDisable() => PhysicsWorld.Find()?.RemoveRigidbody(this);
+    protected internal override void OnDisable() => EngineCore.Current?.Physics?.RemoveRigidbody(this);
 
-    protected internal override void OnTransformParentChanged() => PhysicsWorld.Find()?.OwnersChanged();
+    protected internal override void OnTransformParentChanged() => EngineCore.Current?.Physics?.OwnersChanged();
 }

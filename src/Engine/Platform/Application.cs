@@ -41,7 +41,11 @@ public static class Application
     }
 
     /// <summary>Seconds until the screen dims; a no-op on the desktop, kept for callers that set it.</summary>
-    public static int SleepTimeout { get; set; } = -2;
+    public static int SleepTimeout
+    {
+        get => Core.SleepTimeout;
+        set => Core.SleepTimeout = value;
+    }
 
     /// <summary>Asks the loop to stop after this frame; quit callbacks run first.</summary>
     public static void Quit() => Core.RequestQuit();

@@ -28,16 +28,16 @@ public sealed class Camera : Script
         get
         {
             if (EngineCore.Current is not { } core) return null;
-            foreach (var camera in CameraRegistry.Of(core).Sorted())
+            foreach (var camera in core.Cameras.Sorted())
                 if (camera.CompareTag(MainCameraTag)) return camera;
             return null;
         }
     }
 
     /// <summary>Enabled cameras on active objects, by depth (equal depths in the order they were enabled).</summary>
-    public static Camera[] AllCameras => EngineCore.Current is { } core ? (Camera[])CameraRegistry.Of(core).Sorted().Clone() : Array.Empty<Camera>();
+    public static Camera[] AllCameras => EngineCore.Current is { } core ? (Camera[])core.Cameras.Sorted().Clone() : Array.Empty<Camera>();
 
-    public static int AllCamerasCount => EngineCore.Current is { } core ? CameraRegistry.Of(core).Sorted().Length : 0;
+    public static int AllCamerasCount => EngineCore.Current is { } core ? core.Cameras.Sorted().Length : 0;
 
     /// <summary>Drawing order: lower depth draws first (further back).</summary>
     public float Depth
@@ -47,7 +47,7 @@ public sealed class Camera : Script
         {
             if (depth == value) return;
             depth = value;
-            if (EngineCore.Current is { } core) CameraRegistry.Of(core).DepthChanged();
+            if (EngineCore.Current is { } core) core.Cameras.DepthChanged();
         }
     }
 
@@ -198,11 +198,11 @@ public sealed class Camera : Script
     public bool ContainsScreenPoint(Vector2 screenPoint) => PixelRect.Contains(screenPoint);
 
 
-    protected internal override void OnEnable() => CameraRegistry.Of(EngineCore.Require()).Add(this);
+    protected internal override void OnEnable() => EngineCore.Require().Cameras.Add(this);
 
     protected internal override void OnDisable()
     {
-        if (EngineCore.Current is { } core) CameraRegistry.Of(core).Remove(this);
+        if (EngineCore.Current is { } core) core.Cameras.Remove(this);
     }
 
     private Vector2 CameraToNdc(Vector3 local)

@@ -6,8 +6,6 @@ internal sealed class CameraRegistry
     private readonly List<Camera> enabled = new();
     private Camera[]? sorted;
 
-    public static CameraRegistry Of(EngineCore core) => core.GetService(_ => new CameraRegistry());
-
     public void Add(Camera camera)
     {
         if (enabled.Contains(camera)) return;

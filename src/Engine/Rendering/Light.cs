@@ -16,10 +16,10 @@ public sealed class Light : Script
     public float SpotAngle { get; set; } = 30f;
     public int CullingMask { get; set; } = -1;
 
-    protected internal override void OnEnable() => RenderPipeline.Of(EngineCore.Require()).AddLight(this);
+    protected internal override void OnEnable() => EngineCore.Require().Rendering.AddLight(this);
 
     protected internal override void OnDisable()
     {
-        if (EngineCore.Current is { } core) RenderPipeline.Of(core).RemoveLight(this);
+        if (EngineCore.Current is { } core) core.Rendering.RemoveLight(this);
     }
 }

@@ -87,7 +87,5 @@ public sealed class LineRenderer : Renderer
         return worldScratch;
     }
 
-    internal static Material DefaultLineMaterial => defaultLine is { IsDestroyed: false } m ? m : defaultLine = new Material("Sprites/Default") { Name = "Default-Line" };
-
-    private static Material? defaultLine;
+    internal static Material DefaultLineMaterial => Assets.BuiltInAssets.Current.Get("Default-Line", () => new Material("Sprites/Default") { Name = "Default-Line" });
 }

@@ -12,7 +12,6 @@ public sealed class Material : EngineObject
     public const string ColorProperty = "_Color";
     public const string MainTextureProperty = "_MainTex";
 
-    private static Material? defaultMaterial;
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
@@ -40,7 +39,7 @@ public sealed class Material : EngineObject
     }
 
     /// <summary>The lit white material renderers without materials draw with.</summary>
-    public static Material Default => defaultMaterial is { IsDestroyed: false } m ? m : defaultMaterial = new Material(Shader.DefaultName) { Name = "Default-Material" };
+    public static Material Default => Assets.BuiltInAssets.Current.Get("Default-Material", () => new Material(Shader.DefaultName) { Name = "Default-Material" });
 
     public Shader Shader { get; set; }
 

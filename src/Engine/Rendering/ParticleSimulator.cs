@@ -1,4 +1,3 @@
-using Engine.Hosting;
 using Engine.Timing;
 
 namespace Engine.Rendering;
@@ -8,13 +7,6 @@ internal sealed class ParticleSimulator
 {
     private readonly List<ParticleSystem> systems = new();
 
-    private ParticleSimulator(EngineCore core)
-    {
-        core.AddSystem(FramePhase.PreRender, Step, order: -100);
-    }
-
-    public static ParticleSimulator Of(EngineCore core) => core.GetService(c => new ParticleSimulator(c));
-
     public void Add(ParticleSystem system)
     {
         if (!systems.Contains(system)) systems.Add(system);
@@ -22,7 +14,7 @@ internal sealed class ParticleSimulator
 
     public void Remove(ParticleSystem system) => systems.Remove(system);
 
-    private void Step()
+    internal void Step()
     {
         foreach (var system in systems.ToArray())
         {

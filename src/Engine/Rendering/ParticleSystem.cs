@@ -171,13 +171,13 @@ public sealed class ParticleSystem : Script
 
     protected internal override void OnEnable()
     {
-        ParticleSimulator.Of(EngineCore.Require()).Add(this);
+        EngineCore.Require().Particles.Add(this);
         if (PlayOnAwake && !playing && particles.Count == 0) Play(withChildren: false);
     }
 
     protected internal override void OnDisable()
     {
-        if (EngineCore.Current is { } core) ParticleSimulator.Of(core).Remove(this);
+        if (EngineCore.Current is { } core) core.Particles.Remove(this);
     }
 
     private void MoveParticles(float dt)

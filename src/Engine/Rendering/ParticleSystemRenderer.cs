@@ -5,7 +5,6 @@ namespace Engine.Rendering;
 /// <summary>Draws its object's <see cref="ParticleSystem"/> as quads facing the camera.</summary>
 public sealed class ParticleSystemRenderer : Renderer
 {
-    private static Material? defaultMaterial;
     [NonSerialized] private ParticleSystem? system;
 
     public ParticleSystemRenderer()
@@ -14,15 +13,8 @@ public sealed class ParticleSystemRenderer : Renderer
     }
 
     /// <summary>Unlit, blended, with a soft round spot texture.</summary>
-    public static Material DefaultMaterial
-    {
-        get
-        {
-            if (defaultMaterial is { IsDestroyed: false } m) return m;
-            defaultMaterial = new Material("Particles/Standard Unlit") { Name = "Default-Particle", MainTexture = SoftSpot() };
-            return defaultMaterial;
-        }
-    }
+    public static Material DefaultMaterial =>
+        Assets.BuiltInAssets.Current.Get("Default-Particle", () => new Material("Particles/Standard Unlit") { Name = "Default-Particle", MainTexture = SoftSpot() });
 
     public override Bounds Bounds
     {

@@ -9,9 +9,6 @@ namespace Engine.Rendering;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private static readonly Dictionary<PrimitiveType, Mesh> shared = new();
-    private static readonly object gate = new();
-
     /// <summary>A new mesh of the given kind.</summary>
     public static Mesh Create(PrimitiveType type) => type switch
     {
@@ -23,15 +20,8 @@ public static class PrimitiveMeshes
         _ => throw new ArgumentOutOfRangeException(nameof(type)),
     };
 
-    /// <summary>One mesh per kind shared by everything that does not change it.</summary>
-    public static Mesh Shared(PrimitiveType type)
-    {
-        lock (gate)
-        {
-            if (shared.TryGetValue(type, out var mesh) && !mesh.IsDestroyed) return mesh;
-            return shared[type] = Create(type);
-        }
-    }
+    /// <summary>One mesh per kind (per engine) shared by everything that does not change it.</summary>
+    public static Mesh Shared(PrimitiveType type) => Assets.BuiltInAssets.Current.Get(type, () => Create(type));
 
     /// <summary>A scene object with a mesh filter and a mesh renderer showing a shared primitive.</summary>
     public static SceneObject CreateObject(PrimitiveType type, string? name = null, Transform? parent = null)

@@ -31,7 +31,7 @@ internal sealed class RenderFrameBuilder
             catch (Exception e) { EngineLog.LogException(e, "collecting canvases to draw"); }
         }
 
-        foreach (var camera in CameraRegistry.Of(core).Sorted())
+        foreach (var camera in core.Cameras.Sorted())
         {
             if (!camera.IsActiveAndEnabled) continue;
             var pass = TakePass(camera);

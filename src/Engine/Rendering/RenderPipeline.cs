@@ -15,12 +15,10 @@ public sealed class RenderPipeline
     private readonly List<IUiDrawSource> uiSources = new();
     private readonly RenderFrameBuilder builder = new();
 
-    private RenderPipeline(EngineCore core) { this.core = core; }
-
-    public static RenderPipeline Of(EngineCore core) => core.GetService(c => new RenderPipeline(c));
+    internal RenderPipeline(EngineCore core) { this.core = core; }
 
     /// <summary>The running engine's pipeline.</summary>
-    public static RenderPipeline Current => Of(EngineCore.Require());
+    public static RenderPipeline Current => EngineCore.Require().Rendering;
 
     public Color AmbientLight { get; set; } = new(0.212f, 0.227f, 0.259f, 1f);
 

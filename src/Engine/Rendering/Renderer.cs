@@ -114,12 +114,12 @@ public abstract class Renderer : Script
 
     protected internal override void OnEnable()
     {
-        RenderPipeline.Of(EngineCore.Require()).AddRenderer(this);
+        EngineCore.Require().Rendering.AddRenderer(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (EngineCore.Current is { } core) RenderPipeline.Of(core).RemoveRenderer(this);
+        if (EngineCore.Current is { } core) core.Rendering.RemoveRenderer(this);
     }
 
     protected internal override void OnDestroy()

@@ -2,21 +2,13 @@ using Engine.Assets;
 
 namespace Engine.Rendering;
 
-/// <summary>Adds the image file loaders (textures and whole-image sprites) to the resource registry, once.</summary>
+/// <summary>The image file loaders (textures and whole-image sprites) of the built-in resources.</summary>
 public static class RenderingAssets
 {
-    private static readonly object gate = new();
-    private static bool registered;
-
-    public static void EnsureRegistered()
+    internal static void AddLoaders(ResourceCatalog catalog)
     {
-        lock (gate)
-        {
-            if (registered) return;
-            registered = true;
-        }
-        ResourceRegistry.AddFileLoader(new ResourceRegistry.FileLoader(typeof(Texture2D), new[] { ".png", ".jpg", ".jpeg" }, LoadTexture));
-        ResourceRegistry.AddFileLoader(new ResourceRegistry.FileLoader(typeof(Sprite), new[] { ".png", ".jpg", ".jpeg" }, LoadSprite));
+        catalog.AddFileLoader(new ResourceRegistry.FileLoader(typeof(Texture2D), new[] { ".png", ".jpg", ".jpeg" }, LoadTexture));
+        catalog.AddFileLoader(new ResourceRegistry.FileLoader(typeof(Sprite), new[] { ".png", ".jpg", ".jpeg" }, LoadSprite));
     }
 
     /// <summary>Reads an image file into a texture named <paramref name="name"/>; null (logged) when it is not an image.</summary>

@@ -12,7 +12,7 @@ public static class ScreenCapture
     public static Texture2D CaptureScreenshotAsTexture()
     {
         var core = EngineCore.Require();
-        var pipeline = RenderPipeline.Of(core);
+        var pipeline = core.Rendering;
         Texture2D? captured = null;
         try { captured = pipeline.FrameReader?.Invoke(); }
         catch (Exception e) { EngineLog.LogException(e, "reading the screen"); }

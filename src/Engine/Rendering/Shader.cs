@@ -10,8 +10,6 @@ namespace Engine.Rendering;
 public sealed class Shader : EngineObject
 {
     public const string DefaultName = "Standard";
-    private static readonly Dictionary<string, Shader> byName = new(StringComparer.Ordinal);
-    private static readonly object gate = new();
 
     private Shader(string name)
     {
@@ -35,14 +33,10 @@ public sealed class Shader : EngineObject
     private static bool StartsWithAny(string name, params string[] prefixes) =>
         prefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal));
 
-    /// <summary>The shader called <paramref name="name"/>; the same object for the same name.</summary>
+    /// <summary>The shader called <paramref name="name"/>; the same object for the same name within an engine.</summary>
     public static Shader Find(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        lock (gate)
-        {
-            if (byName.TryGetValue(name, out var shader) && !shader.IsDestroyed) return shader;
-            return byName[name] = new Shader(name);
-        }
+        return Assets.BuiltInAssets.Current.Get(("shader", name), () => new Shader(name));
     }
 }

@@ -10,7 +10,7 @@ public static class SortingLayers
 {
     public const string DefaultName = "Default";
 
-    private static LayerTable Table => EngineCore.Require().GetService(_ => new LayerTable());
+    private static SortingLayerTable Table => EngineCore.Require().SortingLayers;
 
     /// <summary>Defines (or moves) the layer <paramref name="name"/> at <paramref name="order"/>.</summary>
     public static void Define(string name, int order)
@@ -33,10 +33,4 @@ public static class SortingLayers
 
     /// <summary>The defined layer names, first drawn first.</summary>
     public static string[] Names => Table.Orders.OrderBy(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key).ToArray();
-
-    private sealed class LayerTable
-    {
-        public Dictionary<string, int> Orders { get; } = new(StringComparer.Ordinal) { [DefaultName] = 0 };
-        public HashSet<string> Reported { get; } = new(StringComparer.Ordinal);
-    }
 }

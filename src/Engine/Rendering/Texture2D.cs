@@ -9,9 +9,6 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Texture2D : Texture
 {
-    private static Texture2D? white;
-    private static Texture2D? black;
-    private static Texture2D? clear;
     private int width;
     private int height;
     private Color32[] pixels;
@@ -29,9 +26,9 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>A 4 x 4 opaque white texture (the default texture of images and materials).</summary>
-    public static Texture2D WhiteTexture => Shared(ref white, new Color32(255, 255, 255, 255), "White");
-    public static Texture2D BlackTexture => Shared(ref black, new Color32(0, 0, 0, 255), "Black");
-    public static Texture2D ClearTexture => Shared(ref clear, new Color32(0, 0, 0, 0), "Clear");
+    public static Texture2D WhiteTexture => Shared("white", new Color32(255, 255, 255, 255), "White");
+    public static Texture2D BlackTexture => Shared("black", new Color32(0, 0, 0, 255), "Black");
+    public static Texture2D ClearTexture => Shared("clear", new Color32(0, 0, 0, 0), "Clear");
 
     public override int Width => width;
     public override int Height => height;
@@ -221,12 +218,12 @@ public sealed class Texture2D : Texture
             throw new ArgumentOutOfRangeException(nameof(x), "The block " + x + "," + y + " " + blockWidth + " x " + blockHeight + " is outside the " + width + " x " + height + " texture.");
     }
 
-    private static Texture2D Shared(ref Texture2D? slot, Color32 color, string name)
-    {
-        if (slot is { IsDestroyed: false }) return slot;
-        var texture = new Texture2D(4, 4) { Name = name };
-        Array.Fill(texture.pixels, color);
-        texture.Apply();
-        return slot = texture;
-    }
+    private static Texture2D Shared(string key, Color32 color, string name) =>
+        Assets.BuiltInAssets.Current.Get(("texture", key), () =>
+        {
+            var texture = new Texture2D(4, 4) { Name = name };
+            Array.Fill(texture.pixels, color);
+            texture.Apply();
+            return texture;
+        });
 }

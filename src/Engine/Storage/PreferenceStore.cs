@@ -11,8 +11,7 @@ public static class PreferenceStore
 {
     public const string FileName = "prefs.db";
 
-    private static PreferenceDatabase Store =>
-        EngineCore.Require().GetService(core => new PreferenceDatabase(Path.Combine(core.Options.PersistentDataPath, FileName)));
+    private static PreferenceDatabase Store => EngineCore.Require().Preferences.Database;
 
     public static int GetInt(string key, int defaultValue = 0) => Store.TryGet(key, out int value) ? value : defaultValue;
 

@@ -13,39 +13,21 @@ public static class FontLibrary
     public const string BuiltInChinesePath = "UI/Fonts/SimHei/SimHei";
 
     private static readonly string[] fontExtensions = { ".ttf", ".otf", ".ttc" };
-    private static readonly object gate = new();
-    private static bool registered;
-    private static Font? defaultFont;
 
-    /// <summary>The font of text components that name none: the system CJK font.</summary>
-    public static Font Default
-    {
-        get
-        {
-            lock (gate)
-            {
-                if (defaultFont == null || defaultFont.IsDestroyed) defaultFont = new Font("SimHei", SystemFonts.Chinese);
-                return defaultFont;
-            }
-        }
-    }
+    /// <summary>The font of text components that name none: the system CJK font (one per engine).</summary>
+    public static Font Default => BuiltInAssets.Current.Get("Font-SimHei", () => new Font("SimHei", SystemFonts.Chinese));
 
     /// <summary>True when an installed font has Chinese characters.</summary>
     public static bool HasChineseFont => SystemFonts.HasChinese;
 
     /// <summary>
     /// Makes fonts loadable through <see cref="Resources"/>: the built-in Chinese font path and font
-    /// files (.ttf, .otf, .ttc) in the resources folder. Safe to call more than once.
+    /// files (.ttf, .otf, .ttc) in the resources folder.
     /// </summary>
-    public static void RegisterBuiltInFonts()
+    internal static void AddLoaders(ResourceCatalog catalog)
     {
-        lock (gate)
-        {
-            if (registered) return;
-            registered = true;
-        }
-        ResourceRegistry.Register(BuiltInChinesePath, () => Default);
-        ResourceRegistry.AddFileLoader(new ResourceRegistry.FileLoader(typeof(Font), fontExtensions,
+        catalog.Register(BuiltInChinesePath, () => Default);
+        catalog.AddFileLoader(new ResourceRegistry.FileLoader(typeof(Font), fontExtensions,
             (fullPath, name) => Font.FromFile(fullPath, 0, name)));
     }
 

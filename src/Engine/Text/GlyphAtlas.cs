@@ -8,7 +8,7 @@ namespace Engine.Text;
 /// One texture that holds every glyph drawn so far, rasterised in white by SkiaSharp (text is
 /// coloured through its vertex colours). Glyphs are packed in shelves; when the texture is full it
 /// doubles, and at its largest size it starts empty again. Either way <see cref="Generation"/> changes
-/// and texts lay themselves out again. Shared by the whole process.
+/// and texts lay themselves out again. One per engine (<see cref="Current"/>).
 /// </summary>
 public sealed class GlyphAtlas
 {
@@ -24,7 +24,10 @@ public sealed class GlyphAtlas
     private Texture2D? texture;
     private bool dirty;
 
-    public static GlyphAtlas Shared { get; } = new();
+    private static readonly GlyphAtlas outsideEngines = new();
+
+    /// <summary>The running engine's atlas (text laid out with no engine running shares one of its own).</summary>
+    public static GlyphAtlas Current => EngineCore.Current?.Glyphs ?? outsideEngines;
 
     /// <summary>Changes whenever earlier placements became invalid (the texture grew or was cleared).</summary>
     public int Generation { get; private set; }

@@ -185,7 +185,7 @@ internal sealed class Layout
             _ => yMin + Height,
         };
         float scale = settings.ScaleFactor > 0f ? settings.ScaleFactor : 1f;
-        var atlas = GlyphAtlas.Shared;
+        var atlas = GlyphAtlas.Current;
 
         var glyphArray = new TextGlyph[text.Length];
         var charArray = new TextCharacterInfo[text.Length + 1];

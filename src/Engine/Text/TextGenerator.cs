@@ -50,7 +50,7 @@ public sealed class TextGenerator
     public void Populate(string text, TextGenerationSettings settings)
     {
         text ??= string.Empty;
-        var atlas = GlyphAtlas.Shared;
+        var atlas = GlyphAtlas.Current;
         if (lastText == text && lastSettings == settings && lastAtlasGeneration == atlas.Generation) return;
         for (int attempt = 0; attempt < 2; attempt++)
         {

@@ -104,7 +104,7 @@ public sealed class Canvas : Script
     }
 
     /// <summary>Sizes root canvases and runs the layout of every canvas now, as the frame would before drawing.</summary>
-    public static void ForceUpdateCanvases() => CanvasSystem.Of(EngineCore.Require()).UpdateCanvases();
+    public static void ForceUpdateCanvases() => EngineCore.Require().Canvases.UpdateCanvases();
 
     protected internal override void Awake()
     {
@@ -114,7 +114,7 @@ public sealed class Canvas : Script
 
     protected internal override void OnEnable()
     {
-        var system = CanvasSystem.Of(EngineCore.Require());
+        var system = EngineCore.Require().Canvases;
         system.Add(this);
         if (Transform is Engine.RectTransform && IsRootCanvas) system.PlaceRoot(this);
     }
@@ -122,7 +122,7 @@ public sealed class Canvas : Script
     protected internal override void OnDisable()
     {
         RenderOrder = -1;
-        if (EngineCore.Current is { } core) CanvasSystem.Of(core).Remove(this);
+        if (EngineCore.Current is { } core) core.Canvases.Remove(this);
     }
 
     /// <summary>Puts a root canvas's rectangle over the screen or in front of its camera.</summary>

@@ -22,14 +22,11 @@ internal sealed class CanvasSystem : IUiDrawSource
     private readonly List<UiDrawVertex> clipped = new();
     private readonly List<UiVertex> clippedCanvas = new();
 
-    private CanvasSystem(EngineCore core)
+    public CanvasSystem(EngineCore core)
     {
         this.core = core;
-        core.AddSystem(FramePhase.PreRender, Frame);
-        RenderPipeline.Of(core).AddUiSource(this);
+        core.Rendering.AddUiSource(this);
     }
-
-    public static CanvasSystem Of(EngineCore core) => core.GetService(c => new CanvasSystem(c));
 
     /// <summary>The lists of the last frame, in drawing order.</summary>
     public IReadOnlyList<UiDrawList> DrawLists => drawLists;
@@ -61,13 +58,13 @@ internal sealed class CanvasSystem : IUiDrawSource
         foreach (var root in roots) LayoutPass.Run(root.RectTransform);
     }
 
-    private void Frame()
+    internal void Frame()
     {
         UpdateCanvases();
-        int generation = GlyphAtlas.Shared.Generation;
+        int generation = GlyphAtlas.Current.Generation;
         BuildDrawLists();
         // Glyphs placed earlier in the pass moved when the atlas grew: build those meshes again.
-        if (generation != GlyphAtlas.Shared.Generation) BuildDrawLists();
+        if (generation != GlyphAtlas.Current.Generation) BuildDrawLists();
     }
 
     private void BuildDrawLists()

@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// </summary>
 internal sealed class CanvasWalker
 {
-    private static readonly Vector3[] corners = new Vector3[4];
+    private readonly Vector3[] corners = new Vector3[4];
     private readonly List<SortingUnit> units = new();
     private readonly Dictionary<Canvas, SortingUnit> unitByCanvas = new();
 
@@ -100,7 +100,7 @@ internal sealed class CanvasWalker
             if (!children[i].IsDestroyed) Walk(children[i], root, unit, toCanvas, alpha, childClip, false, ref index);
     }
 
-    private static Rect CanvasRect(RectTransform rect, Matrix4x4 toCanvas)
+    private Rect CanvasRect(RectTransform rect, Matrix4x4 toCanvas)
     {
         rect.GetLocalCorners(corners);
         float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;

@@ -75,7 +75,7 @@ public class Text : MaskableGraphic, ILayoutElement
     [field: NonSerialized]
     public TextGenerator CachedTextGeneratorForLayout { get; } = new();
 
-    public override Texture? MainTexture => GlyphAtlas.Shared.Texture;
+    public override Texture? MainTexture => GlyphAtlas.Current.Texture;
 
     /// <summary>Settings for laying the text out in a rectangle of <paramref name="extents"/>.</summary>
     public TextGenerationSettings GetGenerationSettings(Vector2 extents) => new()
@@ -97,7 +97,7 @@ public class Text : MaskableGraphic, ILayoutElement
         ResizeTextMaxSize = bestFitMax,
     };
 
-    internal override bool ContentChanged => builtAtlasGeneration != GlyphAtlas.Shared.Generation;
+    internal override bool ContentChanged => builtAtlasGeneration != GlyphAtlas.Current.Generation;
 
     protected override void OnPopulateMesh(VertexBuffer buffer) => PopulateTextMesh(buffer, content);
 
@@ -111,7 +111,7 @@ public class Text : MaskableGraphic, ILayoutElement
         var rect = GetPixelAdjustedRect();
         var generator = CachedTextGenerator;
         generator.Populate(shownText ?? string.Empty, GetGenerationSettings(rect.size));
-        builtAtlasGeneration = GlyphAtlas.Shared.Generation;
+        builtAtlasGeneration = GlyphAtlas.Current.Generation;
         var glyphs = generator.Glyphs;
         for (int i = 0; i < glyphs.Count; i++)
         {

@@ -14,18 +14,8 @@ public static class VideoFiles
     public const double DefaultLength = 10.0;
     public const double DefaultFrameRate = 30.0;
 
-    private static readonly object gate = new();
-    private static bool registered;
-
-    public static void EnsureRegistered()
-    {
-        lock (gate)
-        {
-            if (registered) return;
-            registered = true;
-        }
-        ResourceRegistry.AddFileLoader(new ResourceRegistry.FileLoader(typeof(VideoClip), new[] { ".mp4", ".mov", ".m4v", ".webm" }, Read));
-    }
+    internal static void AddLoaders(ResourceCatalog catalog) =>
+        catalog.AddFileLoader(new ResourceRegistry.FileLoader(typeof(VideoClip), new[] { ".mp4", ".mov", ".m4v", ".webm" }, Read));
 
     /// <summary>The clip of the video file at <paramref name="fullPath"/> (which must exist).</summary>
     public static VideoClip Read(string fullPath, string name)

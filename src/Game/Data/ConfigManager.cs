@@ -54,10 +54,19 @@ public sealed class ConfigManager
     private readonly Dictionary<string, IData> _loadedData = new(StringComparer.Ordinal);
 
     /// <summary>The app-info record; survives <see cref="ReInit"/> and is set only by <see cref="LoadPriority"/>.</summary>
-    public static AppInfoConfig? AppInfoConfig { get; private set; }
+    public static AppInfoConfig? AppInfoConfig { get => AppInfoState.Record; private set => AppInfoState.Record = value; }
 
     /// <summary>Called with the record <see cref="LoadPriority"/> has just set (the platform bridge's Android start).</summary>
-    public static Action<AppInfoConfig>? AppInfoLoaded { get; set; }
+    public static Action<AppInfoConfig>? AppInfoLoaded { get => AppInfoState.Loaded; set => AppInfoState.Loaded = value; }
+
+    // The design keeps both process-wide; they live on the running engine.
+    private static AppInfoHolder AppInfoState => Engine.SingleInstances.Current.Get<AppInfoHolder>();
+
+    private sealed class AppInfoHolder
+    {
+        public AppInfoConfig? Record;
+        public Action<AppInfoConfig>? Loaded;
+    }
 
     public static IEnumerable<string> AllConfigNames => s_ConfigDefines.Keys;
 

@@ -21,7 +21,7 @@ public class Context
         ArgumentNullException.ThrowIfNull(view);
         View = view;
         Startup = startup;
-        registry = ContextRegistry.For(EngineCore.Require());
+        registry = EngineCore.Require().GetService<ContextRegistry>();
         var first = registry.First;
         crossContextBinder = first?.crossContextBinder ?? new InjectionBinder();
         registry.Add(this);

@@ -7,8 +7,6 @@ internal sealed class ContextRegistry
 {
     private readonly List<Context> contexts = new();
 
-    public static ContextRegistry For(EngineCore core) => core.GetService(_ => new ContextRegistry());
-
     /// <summary>The earliest context that has not been removed and whose root object still exists.</summary>
     public Context? First
     {

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Hosting;
 
 namespace Packages.Tweening;
 
@@ -18,14 +17,11 @@ internal sealed class TweenRunner
     private readonly List<Tween> tweens;
     private bool warnedOverCapacity;
 
-    private TweenRunner(EngineCore core)
+    public TweenRunner(EngineCore core)
     {
         this.core = core;
         tweens = new List<Tween>(DefaultTweenCapacity + DefaultSequenceCapacity);
-        core.AddSystem(FramePhase.PreRender, Update, order: -1000);
     }
-
-    public static TweenRunner For(EngineCore core) => core.GetService(c => new TweenRunner(c));
 
     public int TweenCapacity { get; private set; } = DefaultTweenCapacity;
     public int SequenceCapacity { get; private set; } = DefaultSequenceCapacity;
@@ -54,7 +50,7 @@ internal sealed class TweenRunner
         }
     }
 
-    private void Update()
+    internal void Update()
     {
         float scaled = core.Clock.DeltaTime;
         float unscaled = core.Clock.UnscaledDeltaTime;

@@ -11,7 +11,7 @@ namespace Packages.Tweening;
 /// </summary>
 public static class Tweens
 {
-    private static TweenRunner Runner => TweenRunner.For(EngineCore.Require());
+    private static TweenRunner Runner => EngineCore.Require().GetService<TweenRunner>();
 
     /// <summary>
     /// Initialises the package for the running engine. Tweens are always run in safe mode (a

@@ -21,18 +21,15 @@ public sealed class MediationSdk
     private bool initializing;
     private AdOverlay? overlay;
 
-    private MediationSdk(EngineCore core)
+    internal MediationSdk()
     {
         Rewarded = new FullScreenAds(this, AdFormat.Rewarded);
         Interstitial = new FullScreenAds(this, AdFormat.Interstitial);
         Banner = new AdViews(this, AdFormat.Banner);
         MRec = new AdViews(this, AdFormat.MRec);
-        core.AddSystem(FramePhase.Input, Tick, order: 110);
     }
 
-    public static MediationSdk Current => Of(EngineCore.Require());
-
-    public static MediationSdk Of(EngineCore core) => core.GetService(c => new MediationSdk(c));
+    public static MediationSdk Current => EngineCore.Require().GetService<MediationSdk>();
 
     /// <summary>Raised once when the SDK has initialised.</summary>
     public event Action<MediationConfiguration>? Initialized;
@@ -118,7 +115,7 @@ public sealed class MediationSdk
         }
     }
 
-    private void Tick()
+    internal void Tick()
     {
         Now += Time.UnscaledDeltaTime;
         // Timers added while running wait for their own due time (at the earliest the next frame).

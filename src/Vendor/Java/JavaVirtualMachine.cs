@@ -19,9 +19,9 @@ public sealed class JavaVirtualMachine
     private readonly Queue<JavaCallRecord> calls = new();
     private readonly object gate = new();
 
-    private JavaVirtualMachine(EngineCore core)
+    internal JavaVirtualMachine(SceneMessenger messenger)
     {
-        Messenger = SceneMessenger.Of(core);
+        Messenger = messenger;
         HostSdk = new HostSdkEmulation(this);
         NativeCode = new NativeCodeEmulation();
         Notch = new NotchInScreenEmulation();
@@ -36,10 +36,8 @@ public sealed class JavaVirtualMachine
         Register(Player.Class);
     }
 
-    /// <summary>The Java side of the running engine, made on first use.</summary>
-    public static JavaVirtualMachine Current => Of(EngineCore.Require());
-
-    public static JavaVirtualMachine Of(EngineCore core) => core.GetService(c => new JavaVirtualMachine(c));
+    /// <summary>The Java side of the running engine.</summary>
+    public static JavaVirtualMachine Current => EngineCore.Require().GetService<JavaVirtualMachine>();
 
     /// <summary>Where the Java side sends its messages to scene objects (the SDK results).</summary>
     public SceneMessenger Messenger { get; }

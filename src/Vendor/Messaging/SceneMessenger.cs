@@ -1,44 +1,42 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Engine;
-using Engine.Hosting;
+using Engine.Networking;
 
 namespace Vendor.Messaging;
 
 /// <summary>
 /// Delivers a named message with one text argument to a scene object found by name, as the Java side
 /// does with its results: <see cref="Post"/> may be called from any thread; the messages are delivered
-/// on the main thread at the start of the next frame (input phase), one at a time, in the order posted.
-/// Every script on the object that has a method of that name (taking one text, or nothing) receives it.
+/// through the engine's main-thread queue at the start of the next frame, one at a time, in the order
+/// posted. Every script on the object that has a method of that name (taking one text, or nothing)
+/// receives it.
 /// </summary>
 public sealed class SceneMessenger
 {
     private const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private readonly ConcurrentQueue<SceneMessage> pending = new();
+    private readonly MainThreadQueue queue;
+    private int pendingCount;
 
-    private SceneMessenger(EngineCore core) => core.AddSystem(FramePhase.Input, DeliverPending, order: 100);
+    internal SceneMessenger(EngineCore core) => queue = core.MainThread;
 
-    public static SceneMessenger Current => Of(EngineCore.Require());
-
-    public static SceneMessenger Of(EngineCore core) => core.GetService(c => new SceneMessenger(c));
+    public static SceneMessenger Current => EngineCore.Require().GetService<SceneMessenger>();
 
     /// <summary>Messages waiting for the next frame.</summary>
-    public int PendingCount => pending.Count;
+    public int PendingCount => Volatile.Read(ref pendingCount);
 
     /// <summary>Queues <paramref name="methodName"/>(<paramref name="text"/>) for the scene object named <paramref name="objectName"/>.</summary>
     public void Post(string objectName, string methodName, string text)
     {
         ArgumentNullException.ThrowIfNull(objectName);
         ArgumentNullException.ThrowIfNull(methodName);
-        pending.Enqueue(new SceneMessage(objectName, methodName, text ?? string.Empty));
-    }
-
-    /// <summary>Delivers the messages posted before this call (those posted while delivering wait a frame).</summary>
-    public void DeliverPending()
-    {
-        for (int count = pending.Count; count > 0 && pending.TryDequeue(out var message); count--)
+        var message = new SceneMessage(objectName, methodName, text ?? string.Empty);
+        Interlocked.Increment(ref pendingCount);
+        queue.Post(() =>
+        {
+            Interlocked.Decrement(ref pendingCount);
             Deliver(message);
+        });
     }
 
     private static void Deliver(SceneMessage message)

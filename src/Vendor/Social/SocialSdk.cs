@@ -1,6 +1,6 @@
 using System.Globalization;
 using Engine;
-using Engine.Hosting;
+using Engine.Networking;
 
 namespace Vendor.Social;
 
@@ -15,13 +15,11 @@ public sealed class SocialSdk
     public const int EventHistoryLimit = 1000;
 
     private readonly Queue<SocialEvent> events = new();
-    private readonly Queue<Action> pendingHandlers = new();
+    private readonly MainThreadQueue nextFrame;
 
-    private SocialSdk(EngineCore core) => core.AddSystem(FramePhase.Input, RunPendingHandlers, order: 120);
+    internal SocialSdk(EngineCore core) => nextFrame = core.MainThread;
 
-    public static SocialSdk Current => Of(EngineCore.Require());
-
-    public static SocialSdk Of(EngineCore core) => core.GetService(c => new SocialSdk(c));
+    public static SocialSdk Current => EngineCore.Require().GetService<SocialSdk>();
 
     public bool IsInitialized { get; private set; }
 
@@ -55,7 +53,7 @@ public sealed class SocialSdk
         Locale = locale;
         IsInitialized = true;
         EngineLog.Log("Social SDK: initialised, locale " + locale);
-        if (onInitialized != null) pendingHandlers.Enqueue(onInitialized);
+        if (onInitialized != null) nextFrame.Post(onInitialized);
     }
 
     /// <summary>Logs an app event with an optional value and parameters.</summary>
@@ -70,14 +68,5 @@ public sealed class SocialSdk
         events.Enqueue(new SocialEvent(name, value, parameters ?? new Dictionary<string, object>()));
         while (events.Count > EventHistoryLimit) events.Dequeue();
         EngineLog.Log("Social SDK: event " + name + (value is double v ? " " + v.ToString(CultureInfo.InvariantCulture) : ""));
-    }
-
-    private void RunPendingHandlers()
-    {
-        while (pendingHandlers.TryDequeue(out var handler))
-        {
-            try { handler(); }
-            catch (Exception e) { EngineLog.LogException(e, "social SDK handler"); }
-        }
     }
 }

@@ -13,11 +13,10 @@ public class UiAtlasTests : IDisposable
 {
     private sealed class TaskHost : Script { }
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(null, [.. Game.GameServices.Modules, ContentCatalog.Module]);
 
     public UiAtlasTests()
     {
-        ContentCatalog.RegisterAll();
         ContextEntranceUtils.EntranceRoot = new SceneObject("EntranceRoot").AddComponent<TaskHost>();
     }
 

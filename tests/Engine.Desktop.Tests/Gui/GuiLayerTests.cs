@@ -28,13 +28,13 @@ public sealed class GuiLayerTests
     private static Color32 At(Texture2D shot, float x, float y) => shot.GetPixels32()[(shot.Height - 1 - (int)y) * shot.Width + (int)x];
 
     [WindowFact]
-    public void The_recorded_gui_is_drawn_over_the_frame_with_text_and_clipping()
+    public void The_recorded_gui_is_drawn_over_the_frame_with_text_and_clipping_by_the_standard_layer()
     {
         string folder = Path.Combine(Path.GetTempPath(), "gui-desktop-" + Guid.NewGuid().ToString("N"));
         var options = new EngineOptions { PersistentDataPath = Path.Combine(folder, "data"), TemporaryCachePath = Path.Combine(folder, "cache"), RandomSeed = 1 };
         using (var host = new DesktopHost(options, new DesktopHostOptions { WindowWidth = 375, WindowHeight = 667, Antialias = false, Hidden = true }))
         {
-            host.AddLayer(new GuiLayer());
+            Assert.Equal(typeof(DesktopBackend), host.Core.Frame.SystemIn(FrameSlot.Draw));
             new SceneObject("Panel").AddComponent<Panel>();
             host.RunFrames(3, paced: false);
             var shot = host.CaptureFrame();

@@ -119,7 +119,6 @@ public sealed class TextureTests
                 TemporaryCachePath = Path.Combine(folder, "cache"),
             };
             using var host = new HeadlessHost(options);
-            RenderingAssets.EnsureRegistered();
 
             var texture = Resources.Load<Texture2D>("Art/Dot");
             var sprite = Resources.Load<Sprite>("Art/Dot");

@@ -25,7 +25,7 @@ public class TextComponentTests
 
         var list = stage.OverlayLists().Single();
         Assert.Equal(3 * 6, list.Vertices.Count);
-        Assert.Same(GlyphAtlas.Shared.Texture, list.Batches.Single().Texture);
+        Assert.Same(GlyphAtlas.Current.Texture, list.Batches.Single().Texture);
         Assert.Contains(list.Vertices, v => v.Color.Equals(new Color32(0, 255, 0, 255)));
         // The mesh keeps a quad for every code unit, tags and spaces included.
         Assert.Equal(label.Content.Length, label.CachedTextGenerator.Glyphs.Count);

@@ -88,7 +88,7 @@ internal sealed class UiStage : IDisposable
     }
 
     /// <summary>The overlay draw lists of the last frame as the render pipeline orders them.</summary>
-    public IReadOnlyList<UiDrawList> OverlayLists() => RenderPipeline.Of(Host.Core).BuildFrame().Overlay;
+    public IReadOnlyList<UiDrawList> OverlayLists() => Host.Core.Rendering.BuildFrame().Overlay;
 
     public void Dispose()
     {

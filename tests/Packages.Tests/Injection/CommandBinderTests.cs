@@ -1,3 +1,4 @@
+using Packages;
 using Engine.Hosting;
 using Packages.Injection;
 
@@ -6,7 +7,7 @@ namespace Packages.Tests.Injection;
 public sealed class CommandBinderTests : IDisposable
 {
     private static readonly List<string> log = new();
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(PackageServices.Module);
 
     public CommandBinderTests() => log.Clear();
 

@@ -1,3 +1,4 @@
+using Packages;
 using Engine;
 using Engine.Hosting;
 using Packages.Injection;
@@ -6,7 +7,7 @@ namespace Packages.Tests.Injection;
 
 public sealed class ContextTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(PackageServices.Module);
 
     public void Dispose() => host.Dispose();
 

@@ -1,3 +1,4 @@
+using Packages;
 using Engine;
 using Engine.Hosting;
 using Packages.Injection;
@@ -7,7 +8,7 @@ namespace Packages.Tests.Injection;
 public sealed class MediationTests : IDisposable
 {
     private static readonly List<string> log = new();
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(PackageServices.Module);
 
     public MediationTests() => log.Clear();
 

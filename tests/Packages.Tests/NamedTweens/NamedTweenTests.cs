@@ -1,3 +1,4 @@
+using Packages;
 using Engine;
 using Engine.Hosting;
 using Engine.Maths;
@@ -8,7 +9,7 @@ namespace Packages.Tests.NamedTweens;
 
 public sealed class NamedTweenTests : IDisposable
 {
-    private readonly HeadlessHost host = new() { FrameStep = 0.05 };
+    private readonly HeadlessHost host = new(PackageServices.Module) { FrameStep = 0.05 };
     private readonly List<string> warnings = new();
     private readonly EngineLog.LogCallback collect;
 

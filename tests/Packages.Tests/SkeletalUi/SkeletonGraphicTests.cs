@@ -1,3 +1,4 @@
+using Packages;
 using Engine;
 using Engine.Hosting;
 using Engine.UI;
@@ -10,7 +11,7 @@ public sealed class SkeletonGraphicTests : IDisposable
     private const string Description =
         "{\"animations\": [{\"name\": \"jinbi\", \"duration\": 0.5}, {\"name\": \"chaopiao\", \"duration\": 1}, {\"name\": \"hongbao\"}]}";
 
-    private readonly HeadlessHost host = new() { FrameStep = 0.05 };
+    private readonly HeadlessHost host = new(PackageServices.Module) { FrameStep = 0.05 };
     private readonly List<string> events = new();
 
     public void Dispose() => host.Dispose();

@@ -1,3 +1,4 @@
+using Packages;
 using Engine.Hosting;
 using Packages.Tweening;
 
@@ -6,7 +7,7 @@ namespace Packages.Tests.Tweening;
 /// <summary>A headless engine whose frames are exactly 0.05 s, and a float that tweens can drive.</summary>
 public abstract class TweenFixture : IDisposable
 {
-    protected readonly HeadlessHost host = new() { FrameStep = 0.05 };
+    protected readonly HeadlessHost host = new(PackageServices.Module) { FrameStep = 0.05 };
     protected float value;
     protected readonly List<string> log = new();
 

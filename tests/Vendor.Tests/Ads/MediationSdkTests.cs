@@ -1,3 +1,4 @@
+using Vendor;
 using Engine;
 using Engine.Hosting;
 using Engine.Maths;
@@ -16,7 +17,7 @@ public sealed class MediationSdkTests : IDisposable
     private const string BannerUnit = "5555eeee6666ffff";
     private const string MRecUnit = "7777aaaa8888bbbb";
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(VendorServices.Module);
     private readonly MediationSdk sdk;
     private readonly AdJournal journal;
 

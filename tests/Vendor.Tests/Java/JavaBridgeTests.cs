@@ -1,3 +1,4 @@
+using Vendor;
 using System.Text.Json.Nodes;
 using Engine;
 using Engine.Hosting;
@@ -10,7 +11,7 @@ namespace Vendor.Tests.Java;
 /// <summary>Java handles reaching the emulated classes, their failures, the current activity and callback proxies.</summary>
 public sealed class JavaBridgeTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(VendorServices.Module);
 
     public void Dispose() => host.Dispose();
 

@@ -1,3 +1,4 @@
+using Vendor;
 using Engine.Hosting;
 using Engine.Timing;
 using Vendor.Java;
@@ -20,7 +21,7 @@ public sealed class NativeClassTests : IDisposable
             ResourcesPath = Path.Combine(folder, "Resources"),
             DeviceClock = new FakeDeviceClock(new DateTime(2026, 1, 5, 8, 0, 0, DateTimeKind.Utc)),
             Identifier = "ru.rize.voved",
-        });
+        }, [VendorServices.Module]);
         Directory.CreateDirectory(Path.Combine(folder, "Resources", "StreamingAssets", "Bundles"));
         File.WriteAllText(Path.Combine(folder, "Resources", "StreamingAssets", "Bundles", "a.txt"), "asset text");
         File.WriteAllText(Path.Combine(folder, "Resources", "secret.txt"), "outside");

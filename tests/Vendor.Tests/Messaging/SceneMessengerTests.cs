@@ -1,3 +1,4 @@
+using Vendor;
 using Engine;
 using Engine.Hosting;
 using Vendor.Messaging;
@@ -7,7 +8,7 @@ namespace Vendor.Tests.Messaging;
 /// <summary>Messages to scene objects by name: delivered next frame on the main thread, in order, to every receiving script.</summary>
 public sealed class SceneMessengerTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(VendorServices.Module);
     private readonly List<(string Text, LogType Type)> log = new();
     private readonly EngineLog.LogCallback collect;
 

@@ -1,3 +1,4 @@
+using Vendor;
 using Engine.Hosting;
 using Vendor.Social;
 
@@ -6,7 +7,7 @@ namespace Vendor.Tests.Social;
 /// <summary>The desktop social-network SDK: start with an application id, app events kept after the start.</summary>
 public sealed class SocialSdkTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(VendorServices.Module);
 
     public void Dispose() => host.Dispose();
 

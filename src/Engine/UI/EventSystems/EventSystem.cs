@@ -23,7 +23,7 @@ public class EventSystem : Script
     private bool selecting;
 
     /// <summary>The running engine's current event system, or null.</summary>
-    public static EventSystem? Current => EngineCore.Current is { } core ? Registry.Of(core).Current : null;
+    public static EventSystem? Current => EngineCore.Current is { } core ? core.EventSystems.Current : null;
 
     /// <summary>How far (screen pixels) a pressed pointer must move before a drag begins.</summary>
     public int PixelDragThreshold { get; set; } = 10;
@@ -72,7 +72,7 @@ public class EventSystem : Script
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         var core = EngineCore.Require();
-        var units = walker.Collect(CanvasSystem.Of(core).RootCanvases());
+        var units = walker.Collect(core.Canvases.RootCanvases());
         var point = eventData.Position;
         for (int u = units.Count - 1; u >= 0; u--)
         {
@@ -124,11 +124,11 @@ public class EventSystem : Script
         return x >= rect.xMin && x <= rect.xMax && y >= rect.yMin && y <= rect.yMax;
     }
 
-    protected internal override void OnEnable() => Registry.Of(EngineCore.Require()).Enable(this);
+    protected internal override void OnEnable() => EngineCore.Require().EventSystems.Enable(this);
 
     protected internal override void OnDisable()
     {
-        if (EngineCore.Current is { } core) Registry.Of(core).Disable(this);
+        if (EngineCore.Current is { } core) core.EventSystems.Disable(this);
         if (mouse != null)
         {
             foreach (var hovered in mouse.Hovered.ToArray()) ExecuteEvents.Execute(hovered, mouse, ExecuteEvents.PointerExit);
@@ -271,13 +271,10 @@ public class EventSystem : Script
         private readonly List<EventSystem> systems = new();
         private readonly EngineCore core;
 
-        private Registry(EngineCore core)
+        public Registry(EngineCore core)
         {
             this.core = core;
-            core.AddSystem(FramePhase.Input, Run);
         }
-
-        public static Registry Of(EngineCore core) => core.GetService(c => new Registry(c));
 
         public EventSystem? Current { get; private set; }
 
@@ -293,7 +290,7 @@ public class EventSystem : Script
             if (ReferenceEquals(Current, system)) Current = systems.Count > 0 ? systems[^1] : null;
         }
 
-        private void Run()
+        internal void Run()
         {
             if (Current is { IsActiveAndEnabled: true } current) current.Process(core.Input);
         }

@@ -17,10 +17,8 @@ public static class LzmaCompressor
     public const int FileLengthFieldLength = 8;
     public const string BundleAdditionalField = "ZVBUNDLE1";
 
-    private static string? s_TempPath;
-
-    /// <summary>The engine's temporary-cache folder, read on first use.</summary>
-    private static string TempPath => s_TempPath ??= EngineCore.Require().Options.TemporaryCachePath;
+    /// <summary>The running engine's temporary-cache folder.</summary>
+    private static string TempPath => EngineCore.Require().Options.TemporaryCachePath;
 
     /// <summary>Creates and opens a new file in the temporary folder, named by a new random GUID.</summary>
     public static FileStream GetTempFile()

@@ -67,8 +67,6 @@ public static class PathUtils
     public static readonly string LanguageTableFileResourcePath = CombinePath(BytesResourcePath, "LanguageTableData.bytes");
     public static readonly string AllConfigFileResourcePath = CombinePath(BytesResourcePath, "AllConfigData.bytes");
 
-    private static readonly object s_LayoutLock = new();
-    private static PathLayout? s_Layout;
 
     /// <summary>The address of the broadcast list on the test server (a setting; loopback by default).</summary>
     public static string GuangBoDownloadUrl { get; set; } = "http://127.0.0.1:5080/guangbo.json";
@@ -80,11 +78,7 @@ public static class PathUtils
         get
         {
             EngineCore core = EngineCore.Require();
-            lock (s_LayoutLock)
-            {
-                if (s_Layout == null || !ReferenceEquals(s_Layout.Core, core)) s_Layout = new PathLayout(core);
-                return s_Layout;
-            }
+            return core.SingleInstances.GetOrAdd(() => new PathLayout(core));
         }
     }
 

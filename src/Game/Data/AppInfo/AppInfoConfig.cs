@@ -8,8 +8,8 @@ namespace com.zorvane.Common;
 /// <summary>
 /// The app-info file ("appinfo.json"): server base addresses and one entry per package id with that
 /// package's version rules, update texts and timing values. Every query answers from the entry whose
-/// bundle id is the installed package id. The bundle table is built once per process, from the first
-/// record initialised; later records only bring new base addresses.
+/// bundle id is the installed package id. The bundle table is built once per run (per engine), from the
+/// first record initialised; later records only bring new base addresses.
 /// </summary>
 [Serializable]
 public partial class AppInfoConfig : IData
@@ -23,21 +23,28 @@ public partial class AppInfoConfig : IData
     public string? ServerBaseURL;
     public string? NewRedCoinServerBaseURL;
 
-    private static Dictionary<string, AppInfo>? _bundleIDInfoDict;
+    private static Dictionary<string, AppInfo>? _bundleIDInfoDict
+    {
+        get => Statics.BundleTable;
+        set => Statics.BundleTable = value;
+    }
 
     /// <summary>Cash-server base address used with the built-in entry (no usable app-info file). A setting.</summary>
-    public static string DefaultServerBaseURL { get; set; } = "https://127.0.0.1:8200/";
+    public static string DefaultServerBaseURL { get => Statics.DefaultServerBaseURL; set => Statics.DefaultServerBaseURL = value; }
 
     /// <summary>The installed package id as the device bridge reports it; the engine's identifier until the bridge sets it.</summary>
-    public static Func<string> InstalledPackageId { get; set; } = () => Application.Identifier;
+    public static Func<string> InstalledPackageId { get => Statics.InstalledPackageId; set => Statics.InstalledPackageId = value; }
 
     /// <summary>Set by the hall when no app-info file could be had: the built-in entry answers every query.</summary>
-    public static bool IsAllNotHave { get; set; }
+    public static bool IsAllNotHave { get => Statics.IsAllNotHave; set => Statics.IsAllNotHave = value; }
 
     public List<AppInfo>? AppMap => _appMap;
 
     /// <summary>The record initialised last: the one the server list and the cash-server messages consult.</summary>
-    public static AppInfoConfig? Current { get; private set; }
+    public static AppInfoConfig? Current { get => Statics.Current; private set => Statics.Current = value; }
+
+    // What the design keeps process-wide lives on the running engine.
+    private static EngineState Statics => Engine.SingleInstances.Current.Get<EngineState>();
 
     public virtual void PostImportData() { }
 
@@ -103,13 +110,6 @@ public partial class AppInfoConfig : IData
         return null;
     }
 
-    /// <summary>Forgets the process-wide bundle table (tests and tools that load several files).</summary>
-    internal static void ResetBundleTable()
-    {
-        _bundleIDInfoDict = null;
-        Current = null;
-    }
-
     private void TouchDict()
     {
         if (IsAllNotHave)
@@ -141,4 +141,13 @@ public partial class AppInfoConfig : IData
         ServerBaseURL = url.EndsWith('/') ? url : url + "/";
     }
 
+
+    private sealed class EngineState
+    {
+        public Dictionary<string, AppInfo>? BundleTable;
+        public string DefaultServerBaseURL = "https://127.0.0.1:8200/";
+        public Func<string> InstalledPackageId = () => Application.Identifier;
+        public bool IsAllNotHave;
+        public AppInfoConfig? Current;
+    }
 }

@@ -9,7 +9,10 @@ namespace com.zorvane.SDK.Http;
 /// <summary>
 /// One HTTP request, run from a worker thread: <see cref="Start"/> sends it and the callback is called
 /// exactly once with the outcome, on the thread that finishes it. Addresses must be https, or plain http
-/// to this computer. A failure (refused address, connection, time-out, certificate, stream) gives status -1.
+/// to this computer. A failure (refused address, connection, time-out, certificate, stream, the engine
+/// shutting down) gives status -1. It goes through the HTTP layer of the engine it was made in
+/// (<see cref="EngineCore.Http"/>): no redirect is followed, no cookie kept, and server certificates
+/// pass <see cref="NetworkManager.CheckServerCertificate"/>.
 /// </summary>
 public sealed class HTTPRequest
 {
@@ -21,6 +24,7 @@ public sealed class HTTPRequest
     private readonly int timeout;
     private readonly Action<HTTPResponse>? callback;
     private readonly string method;
+    private readonly HttpTransport transport;
     private readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
     private string? contentType;
     private (string? Host, int Port) proxy;
@@ -36,6 +40,7 @@ public sealed class HTTPRequest
         this.method = method.ToUpperInvariant();
         this.timeout = timeout;
         this.callback = callback;
+        transport = EngineCore.Require().Http;
     }
 
     public string ContentType
@@ -82,7 +87,8 @@ public sealed class HTTPRequest
             CallBack(ERR_EXCEPTION, refusal);
             return;
         }
-        using var timer = new CancellationTokenSource(timeout > 0 ? timeout : Timeout.Infinite);
+        using var timer = CancellationTokenSource.CreateLinkedTokenSource(transport.ShuttingDown);
+        if (timeout > 0) timer.CancelAfter(timeout);
         try
         {
             using var request = new HttpRequestMessage(new HttpMethod(method), uri);
@@ -91,7 +97,8 @@ public sealed class HTTPRequest
             if (method == "POST") request.Content = PostContent();
             if (contentType != null && request.Content != null) request.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
 
-            using var response = await HttpClients.For(proxy.Host, proxy.Port)
+            var proxyAddress = proxy.Host == null ? null : new Uri("http://" + proxy.Host + ":" + proxy.Port.ToString(CultureInfo.InvariantCulture));
+            using var response = await transport.ClientFor(proxyAddress, NetworkManager.CheckServerCertificate)
                 .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             if (status != 200)
@@ -106,7 +113,7 @@ public sealed class HTTPRequest
             }
             CallBack(status, await ReadAllAsync(response, timer.Token).ConfigureAwait(false));
         }
-        catch (OperationCanceledException) when (timer.IsCancellationRequested)
+        catch (OperationCanceledException) when (timer.IsCancellationRequested && !transport.ShuttingDown.IsCancellationRequested)
         {
             CallBack(ERR_EXCEPTION, "HttpRequest  Time  Out ");
         }

@@ -1,62 +1,25 @@
 using System.Collections;
+using com.zorvane.Common;
+using Engine;
 
 namespace com.zorvane.SDK.Http;
 
 /// <summary>
-/// The queue through which worker threads hand actions to the main thread. Each frame the component runs
-/// every queued action, holding the queue's lock while it does.
+/// The queue through which worker threads hand work to the main thread: the engine's main-thread
+/// queue (<see cref="EngineCore.MainThread"/>), which runs everything queued before a frame at its
+/// start, outside any lock; what is queued while it runs waits for the next frame. A task is started
+/// on the dispatcher's component.
 /// </summary>
-public sealed class HostMainThreadDispatcher : SingletonScript<HostMainThreadDispatcher>
+public sealed class HostMainThreadDispatcher : HostSingletonPersistent<HostMainThreadDispatcher>
 {
-    private static readonly Queue<Action> _executionQueue = new();
-
     /// <summary>Queues a resumable task to be started on the dispatcher's component. Any thread.</summary>
-    public static void Enqueue(IEnumerator task)
-    {
-        lock (_executionQueue)
-            _executionQueue.Enqueue(() => Instance.StartTask(task));
-    }
+    public static void Enqueue(IEnumerator task) => Queue.Post(() => Instance?.StartTask(task));
 
-    /// <summary>Queues an action to run on the main thread during the next drain. Any thread.</summary>
-    public static void Enqueue(Action action) => Enqueue(ActionWrapper(action));
+    /// <summary>Queues an action to run on the main thread at the start of the next frame. Any thread.</summary>
+    public static void Enqueue(Action action) => Queue.Post(action);
 
-    /// <summary>Actions waiting for the next drain.</summary>
-    public static int PendingCount
-    {
-        get
-        {
-            lock (_executionQueue) return _executionQueue.Count;
-        }
-    }
+    /// <summary>Work waiting for the next frame (everything queued for the main thread, the engine's own included).</summary>
+    public static int PendingCount => Queue.PendingCount;
 
-    private static IEnumerator ActionWrapper(Action action)
-    {
-        action();
-        yield return null;
-    }
-
-    /// <summary>Drops every waiting action (a new run of the engine).</summary>
-    internal static void ClearQueue()
-    {
-        lock (_executionQueue) _executionQueue.Clear();
-    }
-
-    protected override void Update()
-    {
-        lock (_executionQueue)
-        {
-            while (_executionQueue.Count > 0)
-            {
-                var action = _executionQueue.Dequeue();
-                try
-                {
-                    action();
-                }
-                catch (Exception e)
-                {
-                    Engine.EngineLog.LogException(e, "main-thread dispatcher");
-                }
-            }
-        }
-    }
+    private static Engine.Networking.MainThreadQueue Queue => EngineCore.Require().MainThread;
 }

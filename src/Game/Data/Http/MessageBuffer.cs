@@ -5,8 +5,14 @@ public sealed class MessageBuffer
 {
     private readonly Queue<Message> messageQueue = new();
 
-    /// <summary>Runs, under the queue's lock, as each reply is queued: the UI turns its wait indicator off there.</summary>
-    public static event Action? ReplyArrived;
+    /// <summary>Runs, under the queue's lock, as each reply is queued: the UI turns its wait indicator off there. One list per engine.</summary>
+    public static event Action? ReplyArrived
+    {
+        add => Listeners.ReplyArrived += value;
+        remove => Listeners.ReplyArrived -= value;
+    }
+
+    private static ReplyListeners Listeners => Engine.SingleInstances.Current.GetOrAdd(() => new ReplyListeners());
 
     public bool HasBufferedMessage() => messageQueue.Count > 0;
 
@@ -30,7 +36,7 @@ public sealed class MessageBuffer
         {
             try
             {
-                ReplyArrived?.Invoke();
+                Listeners.Raise();
             }
             catch (Exception e)
             {
@@ -38,5 +44,12 @@ public sealed class MessageBuffer
             }
             queue.Enqueue(message);
         }
+    }
+
+    private sealed class ReplyListeners
+    {
+        public event Action? ReplyArrived;
+
+        public void Raise() => ReplyArrived?.Invoke();
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
+using com.zorvane.Common;
 using Engine;
 using Engine.Platform;
 using Engine.Storage;
@@ -19,20 +20,27 @@ public sealed class NetworkManager : Manager<NetworkManager>
 
     private static readonly DateTime Jan1st1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    private static MessageBuffer? messsageBuffer;
-    private static List<Thread>? haveOpenThread;
+    // The running engine's transport state (the manager itself is the engine's single instance).
+    private MessageBuffer? messsageBuffer;
+    private List<Thread>? haveOpenThread;
+    private Action? errorHandler;
 
     /// <summary>The network-error handler; runs on the main thread after every request that brought no reply.</summary>
-    public static Action? errorHandlerAction;
-
-    /// <summary>Makes the reply queue. Main thread, after the dispatcher exists.</summary>
-    public static new void Init()
+    public static Action? errorHandlerAction
     {
-        haveOpenThread = new List<Thread>();
-        messsageBuffer = new MessageBuffer();
+        get => Instance.errorHandler;
+        set => Instance.errorHandler = value;
     }
 
-    public static bool IsInitialised => messsageBuffer != null;
+    /// <summary>Makes the reply queue. Main thread.</summary>
+    public static new void Init()
+    {
+        var manager = Instance;
+        manager.haveOpenThread = new List<Thread>();
+        manager.messsageBuffer = new MessageBuffer();
+    }
+
+    public static bool IsInitialised => Instance.messsageBuffer != null;
 
     /// <summary>Sends one request and returns at once. <paramref name="timeout"/> is in milliseconds. Main thread.</summary>
     public static void SendMessage(string serverURL, string type, byte[] payload, int timeout)
@@ -50,10 +58,10 @@ public sealed class NetworkManager : Manager<NetworkManager>
         ThreadPool.QueueUserWorkItem(_ => request.Start());
     }
 
-    public static bool HasBufferedMessage() => messsageBuffer?.HasBufferedMessage() ?? false;
+    public static bool HasBufferedMessage() => Instance.messsageBuffer?.HasBufferedMessage() ?? false;
 
     public static Message GetBufferedMessage() =>
-        (messsageBuffer ?? throw new InvalidOperationException("NetworkManager.Init has not run.")).GetBufferedMessage();
+        (Instance.messsageBuffer ?? throw new InvalidOperationException("NetworkManager.Init has not run.")).GetBufferedMessage();
 
     /// <summary>The device identifier: made once per installation (a GUID, "-", the milliseconds) and kept in the preference store.</summary>
     public static string GetUDID()
@@ -64,9 +72,10 @@ public sealed class NetworkManager : Manager<NetworkManager>
         return udid;
     }
 
-    public static long CurrentTimeMillis() => (long)(DateTime.UtcNow - Jan1st1970).TotalMilliseconds;
+    /// <summary>Milliseconds since 1970 on the device clock.</summary>
+    public static long CurrentTimeMillis() => (long)(DeviceTime.UtcNow - Jan1st1970).TotalMilliseconds;
 
-    public void ErrorCallBack() => errorHandlerAction?.Invoke();
+    public void ErrorCallBack() => errorHandler?.Invoke();
 
     public void StopCurThread()
     {
@@ -96,16 +105,8 @@ public sealed class NetworkManager : Manager<NetworkManager>
         return true;
     }
 
-    /// <summary>Forgets the reply queue and the handler (a new run of the engine).</summary>
-    internal static void Reset()
-    {
-        messsageBuffer = null;
-        errorHandlerAction = null;
-        haveOpenThread = null;
-    }
-
     /// <summary>Main thread: queues a reply as if it had arrived (tools and tests).</summary>
-    internal static void Deliver(string type, byte[] bytes) => messsageBuffer?.DecodeMsg(bytes, type);
+    internal static void Deliver(string type, byte[] bytes) => Instance.messsageBuffer?.DecodeMsg(bytes, type);
 
     /// <summary>Any thread: hands the outcome to the main thread.</summary>
     private static void OnResponse(string type, HTTPResponse response) =>
@@ -114,7 +115,7 @@ public sealed class NetworkManager : Manager<NetworkManager>
             var bytes = response.GetResponseBytes();
             if (response.StatusCode == 200 && bytes is { Length: > 0 })
             {
-                messsageBuffer?.DecodeMsg(bytes, type);
+                Instance.messsageBuffer?.DecodeMsg(bytes, type);
                 return;
             }
             if (response.StatusCode == HTTPRequest.ERR_EXCEPTION) return;

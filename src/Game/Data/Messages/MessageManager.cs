@@ -20,10 +20,21 @@ public sealed partial class MessageManager : Script
     /// <summary>The task-queue group of work that waits for a cash-server reply; every reply stops it.</summary>
     public const string SendMessageTaskGroup = "SendMessage";
 
-    public static MessageManager? Instance { get; private set; }
+    /// <summary>The running engine's message component (the first that woke), or null.</summary>
+    public static MessageManager? Instance
+    {
+        get => Statics.Instance;
+        private set => Statics.Instance = value;
+    }
 
     /// <summary>Set by the hall's login reply; afterwards a network failure only prompts.</summary>
-    public static bool IsInitSuccess { get; set; }
+    public static bool IsInitSuccess
+    {
+        get => Statics.IsInitSuccess;
+        set => Statics.IsInitSuccess = value;
+    }
+
+    private static EngineState Statics => SingleInstances.Current.Get<EngineState>();
 
     public int errorCode;
     public string? PlayerId;
@@ -65,7 +76,7 @@ public sealed partial class MessageManager : Script
     public void Init(Action<bool>? listener, float successRedPacketInterval, float failedRedPacketInterval)
     {
         if (IsInit) return;
-        EngineLog.Log(HostMainThreadDispatcher.Instance.SceneObject.Name);
+        EngineLog.Log(HostMainThreadDispatcher.Instance?.SceneObject.Name);
         NetworkManager.Init();
         MessageBuffer.ReplyArrived -= OnReplyArrived;
         MessageBuffer.ReplyArrived += OnReplyArrived;
@@ -113,7 +124,7 @@ public sealed partial class MessageManager : Script
 
     public bool IsConnectServer() => PlayerId != null;
 
-    public static long GetTimeStamp() => (long)Math.Round((DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds);
+    public static long GetTimeStamp() => (long)Math.Round((DeviceTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds);
 
     public static string GetMd5Sign(string text) => StringUtils.GetMD5(text);
 
@@ -179,13 +190,6 @@ public sealed partial class MessageManager : Script
     }
 
     /// <summary>Forgets the class-wide state (a new run of the engine).</summary>
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        IsInitSuccess = false;
-        MessageBuffer.ReplyArrived -= OnReplyArrived;
-    }
-
     protected override void Update()
     {
         if (!IsInit || !NetworkManager.HasBufferedMessage()) return;
@@ -272,4 +276,10 @@ public sealed partial class MessageManager : Script
     }
 
     private static T Read<T>(string json) where T : GCBase, new() => EngineJson.FromJson<T>(json) ?? new T();
+
+    private sealed class EngineState
+    {
+        public MessageManager? Instance;
+        public bool IsInitSuccess;
+    }
 }

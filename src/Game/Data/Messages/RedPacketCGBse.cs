@@ -19,8 +19,12 @@ public abstract class RedPacketCGBse
     [NonSerialized] protected string path;
     [NonSerialized] protected string Md5Key;
 
-    /// <summary>Where the signing key comes from; the client config's <c>Md5Key</c> unless a tool sets another source.</summary>
-    public static Func<string> SignKeySource { get; set; } = () => ManagerMediator.ConfigManager?.ClientConfig?.Md5Key ?? string.Empty;
+    /// <summary>Where the signing key comes from (for the running engine); the client config's <c>Md5Key</c> unless a tool sets another source.</summary>
+    public static Func<string> SignKeySource
+    {
+        get => Engine.SingleInstances.Current.Get<KeySource>().Source;
+        set => Engine.SingleInstances.Current.Get<KeySource>().Source = value;
+    }
 
     protected RedPacketCGBse(string path)
     {
@@ -64,4 +68,9 @@ public abstract class RedPacketCGBse
     protected static string DeviceUserId => NetworkManager.GetUDID() + "-" + Application.Identifier;
 
     protected static string PlayerId => MessageManager.Instance?.PlayerId ?? string.Empty;
+
+    private sealed class KeySource
+    {
+        public Func<string> Source = () => ManagerMediator.ConfigManager?.ClientConfig?.Md5Key ?? string.Empty;
+    }
 }

@@ -6,7 +6,21 @@ namespace com.zorvane.Common;
 /// </summary>
 public static class RedDotReset
 {
-    public static event Action? Requested;
+    /// <summary>Listeners of the running engine.</summary>
+    public static event Action? Requested
+    {
+        add => Listeners.Requested += value;
+        remove => Listeners.Requested -= value;
+    }
 
-    public static void Raise() => Requested?.Invoke();
+    public static void Raise() => Listeners.Raise();
+
+    private static RequestListeners Listeners => Engine.SingleInstances.Current.Get<RequestListeners>();
+
+    private sealed class RequestListeners
+    {
+        public event Action? Requested;
+
+        public void Raise() => Requested?.Invoke();
+    }
 }

@@ -61,7 +61,16 @@ public class SystemSetting
     }
 
     /// <summary>The server list the id checks use; the loaded config unless a test or tool sets one.</summary>
-    internal static ServerListConfig? ServerListOverride { get; set; }
+    internal static ServerListConfig? ServerListOverride
+    {
+        get => Engine.SingleInstances.Current.Get<Overrides>().ServerList;
+        set => Engine.SingleInstances.Current.Get<Overrides>().ServerList = value;
+    }
+
+    private sealed class Overrides
+    {
+        public ServerListConfig? ServerList;
+    }
 
     private static ServerListConfig? ServerList => ServerListOverride ?? com.zorvane.ManagerMediator.ConfigManager?.ServerListConfig;
 

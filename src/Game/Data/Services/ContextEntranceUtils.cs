@@ -7,19 +7,22 @@ using Engine.Tasks;
 namespace com.zorvane;
 
 /// <summary>
-/// Process-wide entrance state: the entrance kind, the script that hosts tasks started by code without
-/// a component of its own, and the flag with which the first shown screen lets the launcher shell close.
+/// The entrance state (process-wide in the design, one per engine here): the entrance kind, the script
+/// that hosts tasks started by code without a component of its own, and the flag with which the first
+/// shown screen lets the launcher shell close.
 /// </summary>
 public static class ContextEntranceUtils
 {
-    public static Entrance Entrance { get; set; } = Entrance.Game;
+    private static State Current => SingleInstances.Current.Get<State>();
 
-    public static Script? EntranceRoot { get; set; }
+    public static Entrance Entrance { get => Current.Entrance; set => Current.Entrance = value; }
 
-    public static bool CanShellDestory { get; set; }
+    public static Script? EntranceRoot { get => Current.EntranceRoot; set => Current.EntranceRoot = value; }
+
+    public static bool CanShellDestory { get => Current.CanShellDestory; set => Current.CanShellDestory = value; }
 
     /// <summary>Set by the composition root when the engine reports that the application quits.</summary>
-    public static bool IsApplicationQuited { get; set; }
+    public static bool IsApplicationQuited { get => Current.IsApplicationQuited; set => Current.IsApplicationQuited = value; }
 
     /// <summary>
     /// Starts the routine on the entrance root (adopting an active script of the scene when none was
@@ -48,4 +51,12 @@ public static class ContextEntranceUtils
     public static void StaticStopTask(string methodName) => EntranceRoot?.StopTask(methodName);
 
     public static void StaticStopAllTasks() => EntranceRoot?.StopAllTasks();
+
+    private sealed class State
+    {
+        public Entrance Entrance = Entrance.Game;
+        public Script? EntranceRoot;
+        public bool CanShellDestory;
+        public bool IsApplicationQuited;
+    }
 }

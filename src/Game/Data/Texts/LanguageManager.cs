@@ -5,7 +5,12 @@ namespace com.zorvane.Common;
 /// <summary>The current content language and the texts of the "language" table by id.</summary>
 public static class LanguageManager
 {
-    public static LanguageType LanguageType = LanguageType.BaXi;
+    /// <summary>The current content language of the running engine.</summary>
+    public static LanguageType LanguageType
+    {
+        get => Engine.SingleInstances.Current.Get<Current>().Language;
+        set => Engine.SingleInstances.Current.Get<Current>().Language = value;
+    }
     public static readonly int LanguageTypeCount = Enum.GetValues<LanguageType>().Length;
 
     /// <summary>Sets the current language; texts already shown keep theirs until they are set again.</summary>
@@ -53,5 +58,10 @@ public static class LanguageManager
     {
         int index = (int)language;
         return index >= 0 && index < contents.Length ? contents[index] : string.Empty;
+    }
+
+    private sealed class Current
+    {
+        public LanguageType Language = LanguageType.BaXi;
     }
 }

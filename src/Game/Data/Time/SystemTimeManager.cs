@@ -128,12 +128,23 @@ public partial class SystemTimeManager
     public string GetTimeByTimestamp(long timestamp) => string.Empty;
 
     /// <summary>The main server clock of the common services (a private one before they exist).</summary>
-    private static SystemTimeManager MainClock => mainClockOverride ?? (fallbackClock ??= new SystemTimeManager());
-    private static SystemTimeManager? fallbackClock;
-    private static SystemTimeManager? mainClockOverride;
+    private static SystemTimeManager MainClock
+    {
+        get
+        {
+            var clocks = Engine.SingleInstances.Current.Get<Clocks>();
+            return clocks.Main ?? (clocks.Fallback ??= new SystemTimeManager());
+        }
+    }
 
-    /// <summary>Makes <paramref name="clock"/> the clock that class-wide helpers measure against.</summary>
-    public static void SetMainClock(SystemTimeManager? clock) => mainClockOverride = clock;
+    /// <summary>Makes <paramref name="clock"/> the clock that class-wide helpers measure against (for the running engine).</summary>
+    public static void SetMainClock(SystemTimeManager? clock) => Engine.SingleInstances.Current.Get<Clocks>().Main = clock;
+
+    private sealed class Clocks
+    {
+        public SystemTimeManager? Main;
+        public SystemTimeManager? Fallback;
+    }
 
     // ----- calendar starts -----
 

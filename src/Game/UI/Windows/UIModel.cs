@@ -7,8 +7,14 @@ namespace com.zorvane.Context.UI;
 /// <summary>The window manager's model. So far it holds where window templates wait and gives back the UI resources loaded under a transform.</summary>
 public sealed class UIModel : Singleton<UIModel>
 {
-    /// <summary>Told before the sprites and fonts loaded under a transform are released.</summary>
-    internal static event Action<Transform>? ReleasingUIResource;
+    private Action<Transform>? releasing;
+
+    /// <summary>Told before the sprites and fonts loaded under a transform are released (by the running engine's model).</summary>
+    internal static event Action<Transform>? ReleasingUIResource
+    {
+        add => Instance.releasing += value;
+        remove => Instance.releasing -= value;
+    }
 
     /// <summary>The scene object under the UI root where window templates wait; the return roots of UI-template pools go under it.</summary>
     public Transform? UITemplateRoot { get; set; }
@@ -17,7 +23,7 @@ public sealed class UIModel : Singleton<UIModel>
     public static void ReleaseUIResource(Transform transform)
     {
         if (EngineObject.IsMissing(transform)) return;
-        ReleasingUIResource?.Invoke(transform);
+        Instance.releasing?.Invoke(transform);
         RSpriteLoader.ReleaseAllSprites(transform);
         RFontLoader.ReleaseAllFonts(transform);
     }

@@ -1,5 +1,6 @@
 using com.zorvane.Common;
 using Engine;
+using Engine.Hosting;
 using Engine.Maths;
 
 namespace Game.Tests.Core.Numbers;
@@ -157,6 +158,7 @@ public class MathUtilsTests
     [Fact]
     public void Integer_random_picks_exclude_the_upper_bound()
     {
+        using var host = new HeadlessHost();
         EngineRandom.InitState(7);
         var seen = new HashSet<int>();
         for (int i = 0; i < 2000; i++) seen.Add(MathUtils.Random(0, 3));
@@ -167,6 +169,7 @@ public class MathUtilsTests
     [Fact]
     public void Float_random_picks_stay_within_both_bounds()
     {
+        using var host = new HeadlessHost();
         EngineRandom.InitState(7);
         for (int i = 0; i < 2000; i++) Assert.InRange(MathUtils.Random(1f, 2f), 1f, 2f);
     }
@@ -174,6 +177,7 @@ public class MathUtilsTests
     [Fact]
     public void Range_picks_draw_from_one_of_the_ranges()
     {
+        using var host = new HeadlessHost();
         EngineRandom.InitState(11);
         Assert.Equal(0f, MathUtils.Random((Vector2[]?)null));
         for (int i = 0; i < 200; i++) Assert.InRange(MathUtils.Random(new[] { new Vector2(5, 6) }), 5f, 6f);
@@ -187,6 +191,7 @@ public class MathUtilsTests
     [Fact]
     public void Element_picks_and_picks_without_repetition()
     {
+        using var host = new HeadlessHost();
         EngineRandom.InitState(3);
         Assert.Null(MathUtils.Random(new List<string>()));
         Assert.Equal(0, MathUtils.Random(Array.Empty<int>()));

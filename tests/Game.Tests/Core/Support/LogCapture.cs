@@ -2,17 +2,18 @@ using Engine;
 
 namespace Game.Tests.Core.Support;
 
-/// <summary>Collects every message that reaches the engine console while it lives (from any thread).</summary>
+/// <summary>
+/// Collects every message the test logs while it lives (on any thread the test starts meanwhile), and
+/// keeps them off the console. Other tests running beside it are not heard.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<(LogType Type, string Message)> messages = new();
-    private readonly bool wroteToConsole;
+    private readonly LogScope scope = new(silenceConsole: true);
 
     public LogCapture()
     {
-        wroteToConsole = EngineLog.WriteToConsole;
-        EngineLog.WriteToConsole = false;
-        EngineLog.MessageReceivedThreaded += OnMessage;
+        scope.MessageReceivedThreaded += OnMessage;
     }
 
     public IReadOnlyList<(LogType Type, string Message)> Messages
@@ -36,11 +37,7 @@ public sealed class LogCapture : IDisposable
         lock (messages) messages.Clear();
     }
 
-    public void Dispose()
-    {
-        EngineLog.MessageReceivedThreaded -= OnMessage;
-        EngineLog.WriteToConsole = wroteToConsole;
-    }
+    public void Dispose() => scope.Dispose();
 
     private void OnMessage(string condition, string stackTrace, LogType type)
     {

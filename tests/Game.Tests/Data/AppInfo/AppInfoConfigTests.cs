@@ -13,12 +13,10 @@ public sealed class AppInfoConfigTests : IDisposable
     public AppInfoConfigTests()
     {
         _host = new HeadlessHost(new EngineOptions { PersistentDataPath = _folder["data"], Identifier = Package, Version = "1.9.0" });
-        AppInfoConfig.ResetBundleTable();
     }
 
     public void Dispose()
     {
-        AppInfoConfig.ResetBundleTable();
         _host.Dispose();
         _folder.Dispose();
     }
@@ -125,7 +123,6 @@ public sealed class AppInfoConfigTests : IDisposable
         Assert.Equal(4, record.GetAppAdRate());
         Assert.Equal("http://127.0.0.1:5080/", record.ServerBaseURL);
 
-        AppInfoConfig.ResetBundleTable();
         Assert.Equal(AppInfoConfig.DefaultServerBaseURL, AppInfoConfig.Load(_folder["none.json"]).ServerBaseURL);
     }
 

@@ -12,12 +12,10 @@ public sealed class LoadPriorityTests : IDisposable
     public LoadPriorityTests()
     {
         _host = new HeadlessHost(new EngineOptions { PersistentDataPath = _folder["data"] });
-        AppInfoConfig.ResetBundleTable();
     }
 
     public void Dispose()
     {
-        AppInfoConfig.ResetBundleTable();
         _host.Dispose();
         _folder.Dispose();
     }

@@ -10,7 +10,6 @@ public sealed class ServerListConfigTests : IDisposable
 
     public void Dispose()
     {
-        AppInfoConfig.ResetBundleTable();
         _host.Dispose();
     }
 

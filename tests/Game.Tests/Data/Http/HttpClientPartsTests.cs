@@ -49,7 +49,6 @@ public sealed class HttpClientPartsTests
     public void Dispatcher_runs_every_queued_action_in_one_frame_in_order()
     {
         using var host = new HostInFolder();
-        HostMainThreadDispatcher.ClearQueue();
         _ = HostMainThreadDispatcher.Instance;
         var ran = new List<int>();
         var worker = new Thread(() =>

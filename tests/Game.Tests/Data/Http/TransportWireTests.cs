@@ -17,7 +17,6 @@ public sealed class TransportWireTests : IDisposable
 
     public TransportWireTests()
     {
-        Reset();
         RedPacketCGBse.SignKeySource = () => "TestSignKey0123456789";
         _manager = new SceneObject("MessageManager").AddComponent<MessageManager>();
         _manager.PlayerId = "P1001";
@@ -30,15 +29,6 @@ public sealed class TransportWireTests : IDisposable
     {
         _server.Dispose();
         _host.Dispose();
-        Reset();
-    }
-
-    private static void Reset()
-    {
-        NetworkManager.Reset();
-        HostMainThreadDispatcher.ClearQueue();
-        MessageManager.ResetStatics();
-        CashServerHooks.Reset();
     }
 
     public static TheoryData<string, string, string[]> Requests => new()

@@ -27,14 +27,13 @@ public sealed class CashServerFixture : IDisposable
             ConfigureLogging = _ => { },
         }).GetAwaiter().GetResult();
 
-        ResetStatics();
-        EngineLog.MessageReceivedThreaded += OnLog;
         Host = new HeadlessHost(new EngineOptions
         {
             PersistentDataPath = _folder["data"],
             TemporaryCachePath = _folder["cache"],
             Identifier = LocalServerOptions.DefaultBundleId,
         });
+        Host.Core.Log.MessageReceivedThreaded += OnLog;
         RedPacketCGBse.SignKeySource = () => SignKey;
         CashServerHooks.ShowPrompt = text => { lock (Prompts) Prompts.Add(text); };
         CashServerHooks.OpenMessageBox1 = confirm => MessageBoxConfirms.Add(confirm);
@@ -89,9 +88,7 @@ public sealed class CashServerFixture : IDisposable
 
     public void Dispose()
     {
-        EngineLog.MessageReceivedThreaded -= OnLog;
         Host.Dispose();
-        ResetStatics();
         Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         _folder.Dispose();
     }
@@ -99,14 +96,5 @@ public sealed class CashServerFixture : IDisposable
     private void OnLog(string condition, string stackTrace, LogType type)
     {
         lock (LogLines) LogLines.Add(condition);
-    }
-
-    private static void ResetStatics()
-    {
-        NetworkManager.Reset();
-        HostMainThreadDispatcher.ClearQueue();
-        MessageManager.ResetStatics();
-        CashServerHooks.Reset();
-        AppInfoConfig.ResetBundleTable();
     }
 }

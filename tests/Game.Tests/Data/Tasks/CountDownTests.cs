@@ -1,4 +1,5 @@
 using com.zorvane.Common;
+using Engine;
 using Engine.Hosting;
 
 namespace Game.Tests.Data.Tasks;
@@ -11,7 +12,15 @@ public class CountDownTests : IDisposable
 
     public CountDownTests()
     {
-        host.Core.AddSystem(FramePhase.PreRender, () => { countdowns.Tick(0f); countups.Tick(0f); });
+        new SceneObject("Ticker").AddComponent<Ticker>().Tick = () => { countdowns.Tick(0f); countups.Tick(0f); };
+    }
+
+    /// <summary>Ticks the managers once a frame, after the scripts' update.</summary>
+    public sealed class Ticker : Script
+    {
+        public Action? Tick;
+
+        protected override void LateUpdate() => Tick?.Invoke();
     }
 
     public void Dispose()

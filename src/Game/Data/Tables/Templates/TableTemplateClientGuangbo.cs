@@ -3,7 +3,7 @@ namespace com.zorvane.Common;
 /// <summary>A built-in broadcast line shown in the hall's broadcast column.</summary>
 public class TableTemplateClientGuangbo : TableTemplateBase
 {
-    public static readonly Dictionary<int, TableTemplateClientGuangbo> sClientGuangBoDic = new();
+    public static Dictionary<int, TableTemplateClientGuangbo> sClientGuangBoDic => Engine.SingleInstances.Current.Get<Derived>().ById;
 
     public int ContentId = -1;
     public GuangBoDefine.GuangBoChannelType GuangBoChannelType = EnumInvalid<GuangBoDefine.GuangBoChannelType>.Value;
@@ -40,4 +40,10 @@ public class TableTemplateClientGuangbo : TableTemplateBase
     public static void ClearData() => sClientGuangBoDic.Clear();
 
     public static bool IsInitedData() => sClientGuangBoDic.Count > 0;
+
+    // Derived at import from the engine's tables; the design keeps it process-wide.
+    private sealed class Derived
+    {
+        public readonly Dictionary<int, TableTemplateClientGuangbo> ById = new();
+    }
 }

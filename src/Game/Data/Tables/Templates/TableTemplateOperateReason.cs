@@ -4,7 +4,7 @@ namespace com.zorvane.Common;
 public class TableTemplateOperateReason : TableTemplateBase
 {
     /// <summary>All rows in ascending id order.</summary>
-    public static readonly List<TableTemplateOperateReason> OperateReasons = new();
+    public static List<TableTemplateOperateReason> OperateReasons => Engine.SingleInstances.Current.Get<Derived>().OperateReasons;
 
     public string Name = string.Empty;
     public string Desc = string.Empty;
@@ -22,4 +22,10 @@ public class TableTemplateOperateReason : TableTemplateBase
     public override void PostImportData() => OperateReasons.Add(this);
 
     internal static void ClearDerivedData() => OperateReasons.Clear();
+
+    // Derived at import from the engine's tables; the design keeps it process-wide.
+    private sealed class Derived
+    {
+        public readonly List<TableTemplateOperateReason> OperateReasons = new();
+    }
 }

@@ -3,9 +3,9 @@ namespace com.zorvane.Common;
 /// <summary>A day of the seven-day sign-in: the reward item, its count and icon.</summary>
 public class TableTemplateSevenday : TableTemplateBase
 {
-    public static readonly List<TableTemplateSevenday> SevenDayTemplats = new();
+    public static List<TableTemplateSevenday> SevenDayTemplats => Engine.SingleInstances.Current.Get<Derived>().SevenDayTemplats;
     /// <summary>Ids of the days whose reward is a red packet (item 2).</summary>
-    public static readonly List<int> SevenDayRed = new();
+    public static List<int> SevenDayRed => Engine.SingleInstances.Current.Get<Derived>().SevenDayRed;
 
     public int ItemId = -1;
     public int Nums = -1;
@@ -32,5 +32,12 @@ public class TableTemplateSevenday : TableTemplateBase
     {
         SevenDayTemplats.Clear();
         SevenDayRed.Clear();
+    }
+
+    // Derived at import from the engine's tables; the design keeps it process-wide.
+    private sealed class Derived
+    {
+        public readonly List<TableTemplateSevenday> SevenDayTemplats = new();
+        public readonly List<int> SevenDayRed = new();
     }
 }

@@ -3,7 +3,7 @@ namespace com.zorvane.Common;
 /// <summary>A UI sprite: its name and the atlas that holds it; its index in the atlas is derived after import.</summary>
 public class TableTemplateSprite : TableTemplateBase, ITableTemplateEnum
 {
-    public static readonly Dictionary<string, int> SpriteNameIds = new(StringComparer.Ordinal);
+    public static Dictionary<string, int> SpriteNameIds => Engine.SingleInstances.Current.Get<Derived>().SpriteNameIds;
 
     public string SpriteName = string.Empty;
     /// <summary>The atlas, a path below "UI/Atlases".</summary>
@@ -45,4 +45,10 @@ public class TableTemplateSprite : TableTemplateBase, ITableTemplateEnum
     }
 
     internal static void ClearDerivedData() => SpriteNameIds.Clear();
+
+    // Derived at import from the engine's tables; the design keeps it process-wide.
+    private sealed class Derived
+    {
+        public readonly Dictionary<string, int> SpriteNameIds = new(StringComparer.Ordinal);
+    }
 }

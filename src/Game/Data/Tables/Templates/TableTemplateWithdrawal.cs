@@ -4,7 +4,7 @@ namespace com.zorvane.Common;
 public class TableTemplateWithdrawal : TableTemplateBase
 {
     public const int MaxSprite = 6;
-    public static readonly Dictionary<LanguageType, List<string>> LanguageWithdrawalTemplates = new();
+    public static Dictionary<LanguageType, List<string>> LanguageWithdrawalTemplates => Engine.SingleInstances.Current.Get<Derived>().Templates;
 
     public LanguageType Type = EnumInvalid<LanguageType>.Value;
     public List<string> Sprites = new();
@@ -28,4 +28,10 @@ public class TableTemplateWithdrawal : TableTemplateBase
     public override void PostImportData() => LanguageWithdrawalTemplates.TryAdd(Type, Sprites);
 
     internal static void ClearDerivedData() => LanguageWithdrawalTemplates.Clear();
+
+    // Derived at import from the engine's tables; the design keeps it process-wide.
+    private sealed class Derived
+    {
+        public readonly Dictionary<LanguageType, List<string>> Templates = new();
+    }
 }

@@ -4,7 +4,12 @@ namespace com.zorvane.Common;
 public class TableTemplateZhuanPan : TableTemplateBase
 {
     /// <summary>Sum of the weights of all rows.</summary>
-    public static int WeightTotle;
+    /// <summary>The sum of the weights (derived at import, per engine).</summary>
+    public static int WeightTotle
+    {
+        get => Engine.SingleInstances.Current.Get<Derived>().WeightTotle;
+        set => Engine.SingleInstances.Current.Get<Derived>().WeightTotle = value;
+    }
 
     public int ItemId = -1;
     public float Count;
@@ -22,4 +27,10 @@ public class TableTemplateZhuanPan : TableTemplateBase
     public override void PostImportData() => WeightTotle += Weight;
 
     internal static void ClearDerivedData() => WeightTotle = 0;
+
+    // Derived at import from the engine's tables; the design keeps it process-wide.
+    private sealed class Derived
+    {
+        public int WeightTotle;
+    }
 }

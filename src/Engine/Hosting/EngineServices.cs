@@ -1,0 +1,135 @@
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Gui;
+using Engine.Networking;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.Text;
+using Engine.UI;
+using Engine.UI.EventSystems;
+using Engine.Video;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// The one composition of an engine. <see cref="Create"/> makes every service at once, puts each
+/// system into its <see cref="FrameSlot"/>, lets the modules (packages, vendor stand-ins, content) add
+/// theirs, and lets the backend add drawing: the backend is the only difference between the desktop
+/// and a headless engine. Nothing is made later on first use.
+/// </summary>
+public sealed class EngineServices
+{
+    private EngineServices(EngineCore core) => Core = core;
+
+    /// <summary>The engine being built.</summary>
+    public EngineCore Core { get; }
+
+    /// <summary>
+    /// Makes an engine for <paramref name="backend"/> with the services of <paramref name="modules"/>.
+    /// The engine belongs to the calling code from now on (<see cref="EngineCore.Current"/>).
+    /// </summary>
+    public static EngineCore Create(EngineOptions options, IEngineBackend backend, IEnumerable<IEngineModule>? modules = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(backend);
+        var core = new EngineCore(options, backend);
+        try
+        {
+            var services = new EngineServices(core);
+            services.AddEngine();
+            foreach (var module in modules ?? Array.Empty<IEngineModule>()) module.Install(services);
+            backend.Install(services);
+            return core;
+        }
+        catch
+        {
+            core.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Adds a module's service; scripts and code find it with <see cref="EngineCore.GetService{T}"/>. One per type.</summary>
+    public T Add<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        Core.AddService(service);
+        return service;
+    }
+
+    /// <summary>Puts <paramref name="run"/> of <paramref name="owner"/> into its slot of the frame.</summary>
+    public void Bind(FrameSlot slot, object owner, Action run) => Core.Frame.Bind(slot, owner, run);
+
+    /// <summary>Disposes <paramref name="resource"/> with the engine (after the services added later).</summary>
+    public void Own(IDisposable resource) => Core.Own(resource);
+
+    private void AddEngine()
+    {
+        var core = Core;
+        core.MainThread = Owned(new MainThreadQueue());
+        core.Http = Owned(new HttpTransport(core));
+        core.Preferences = Owned(new PreferenceFile(Path.Combine(core.Options.PersistentDataPath, PreferenceStore.FileName)));
+        core.BuiltIns = new BuiltInAssets();
+        core.Glyphs = new GlyphAtlas();
+        core.ResourceCatalog = new ResourceCatalog();
+        core.Resources = new ResourceStore(core, core.ResourceCatalog);
+        core.Rendering = new RenderPipeline(core);
+        core.Cameras = new CameraRegistry();
+        core.SortingLayers = new SortingLayerTable();
+        core.Audio = new AudioSystem(core);
+        core.EventSystems = new EventSystem.Registry(core);
+        core.Gui = new GuiSystem(core);
+        core.Canvases = new CanvasSystem(core);
+        core.Animations = new AnimationSystem(core);
+        core.Particles = new ParticleSimulator();
+        core.Physics = Owned(new PhysicsWorld(core));
+        AddFileLoaders(core.ResourceCatalog);
+
+        Bind(FrameSlot.Clock, core.Clock, core.BeginFrameClock);
+        Bind(FrameSlot.LogDelivery, core.Log, core.Log.DeliverPending);
+        Bind(FrameSlot.PollInput, core.Input, core.PollInput);
+        Bind(FrameSlot.MainThreadActions, core.MainThread, core.MainThread.Drain);
+        Bind(FrameSlot.Audio, core.Audio, core.Audio.Advance);
+        Bind(FrameSlot.UiEvents, core.EventSystems, core.EventSystems.Run);
+        Bind(FrameSlot.GuiInput, core.Gui, core.Gui.HandleInput);
+
+        Bind(FrameSlot.FixedStepStarts, core.Scripts, core.Scripts.RunPendingStarts);
+        Bind(FrameSlot.FixedUpdate, core.Scripts, () => core.InFixedStep(core.Scripts.RunFixedUpdate));
+        Bind(FrameSlot.Physics, core.Physics, () => core.InFixedStep(core.Physics.AutoStep));
+        Bind(FrameSlot.FixedStepWaits, core.Tasks, core.Tasks.RunAfterFixedStep);
+
+        Bind(FrameSlot.Starts, core.Scripts, core.Scripts.RunPendingStarts);
+        Bind(FrameSlot.Update, core.Scripts, core.Scripts.RunUpdate);
+        Bind(FrameSlot.ResumableTasks, core.Tasks, core.Tasks.RunFramePhase);
+        Bind(FrameSlot.DelayedCalls, core.DelayedCalls, core.DelayedCalls.Run);
+        Bind(FrameSlot.LateUpdate, core.Scripts, core.Scripts.RunLateUpdate);
+
+        Bind(FrameSlot.Animation, core.Animations, core.Animations.Step);
+        Bind(FrameSlot.Particles, core.Particles, core.Particles.Step);
+        Bind(FrameSlot.Canvases, core.Canvases, core.Canvases.Frame);
+
+        Bind(FrameSlot.GuiRepaint, core.Gui, core.Gui.Repaint);
+
+        Bind(FrameSlot.EndOfFrameWaits, core.Tasks, core.Tasks.RunEndOfFrame);
+        Bind(FrameSlot.ResourceLoads, core.Resources, core.Resources.CompletePending);
+        Bind(FrameSlot.Destroys, core.Destroyer, core.Destroyer.RunEndOfFrame);
+        Bind(FrameSlot.SceneLoad, core.Scenes, core.Scenes.ApplyPendingLoad);
+        Bind(FrameSlot.Quit, core, core.DeliverRequestedQuit);
+    }
+
+    /// <summary>The engine's own file loaders of the built-in resources: images, fonts, sounds, videos (text files are built in).</summary>
+    private static void AddFileLoaders(ResourceCatalog catalog)
+    {
+        RenderingAssets.AddLoaders(catalog);
+        FontLibrary.AddLoaders(catalog);
+        AudioAssets.AddLoaders(catalog);
+        VideoFiles.AddLoaders(catalog);
+    }
+
+    private T Owned<T>(T service) where T : IDisposable
+    {
+        Core.Own(service);
+        return service;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Collections.Concurrent;
+
+namespace Engine;
+
+/// <summary>
+/// A listening point of the engine log. Every engine has one (<see cref="EngineCore.Log"/>), and code
+/// may open its own around a piece of work (a test capturing what it logs). A scope hears what is
+/// logged inside it: by the code that opened it and by the threads and tasks that code starts later.
+/// Scopes nest; a message reaches the innermost scope first and then each one around it.
+/// </summary>
+public sealed class LogScope : IDisposable
+{
+    private static readonly AsyncLocal<LogScope?> ambient = new();
+
+    private readonly EngineCore? engine;
+    private readonly ConcurrentQueue<(string Message, string Stack, LogType Type)> pendingMainThread = new();
+    private bool closed;
+
+    /// <summary>Opens a scope inside the current one; it stays open for the calling code until disposed.</summary>
+    /// <param name="silenceConsole">When true, what is logged inside is not written to the console.</param>
+    public LogScope(bool silenceConsole = false) : this(null, silenceConsole, enter: true) { }
+
+    internal LogScope(EngineCore? engine, bool silenceConsole, bool enter)
+    {
+        this.engine = engine;
+        SilencesConsole = silenceConsole;
+        if (!enter) return;
+        Parent = ambient.Value;
+        ambient.Value = this;
+    }
+
+    /// <summary>The scope of code that runs outside every engine (and outside any scope it opened).</summary>
+    internal static LogScope Process { get; } = new(null, silenceConsole: false, enter: false);
+
+    /// <summary>Raised for each message, on the main thread of the scope's engine (at once for a scope without one).</summary>
+    public event EngineLog.LogCallback? MessageReceived;
+
+    /// <summary>Raised for each message on whichever thread logged it.</summary>
+    public event EngineLog.LogCallback? MessageReceivedThreaded;
+
+    public bool SilencesConsole { get; }
+
+    internal LogScope? Parent { get; }
+
+    /// <summary>The engine whose log this is, or null for a scope some code opened.</summary>
+    internal EngineCore? Engine => engine;
+
+    /// <summary>The innermost open scope of the calling code, or null outside every scope.</summary>
+    internal static LogScope? Current => ambient.Value;
+
+    /// <summary>Closes the scope: the calling code logs into the scope around it again.</summary>
+    public void Dispose()
+    {
+        closed = true;
+        if (ReferenceEquals(ambient.Value, this)) ambient.Value = Parent;
+    }
+
+    internal void Deliver(string message, string stackTrace, LogType type)
+    {
+        if (closed) return;
+        try { MessageReceivedThreaded?.Invoke(message, stackTrace, type); }
+        catch (Exception e) { Console.Error.WriteLine("log hook failed: " + e.Message); }
+        if (engine is { IsDisposed: false } && !engine.IsMainThread) pendingMainThread.Enqueue((message, stackTrace, type));
+        else RaiseMainThread(message, stackTrace, type);
+    }
+
+    /// <summary>Delivers the messages logged on other threads; the engine's frame calls it once per frame.</summary>
+    internal void DeliverPending()
+    {
+        while (pendingMainThread.TryDequeue(out var m)) RaiseMainThread(m.Message, m.Stack, m.Type);
+    }
+
+    private void RaiseMainThread(string message, string stackTrace, LogType type)
+    {
+        try { MessageReceived?.Invoke(message, stackTrace, type); }
+        catch (Exception e) { Console.Error.WriteLine("log hook failed: " + e.Message); }
+    }
+}
