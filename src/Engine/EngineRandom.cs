@@ -1,11 +1,22 @@
 namespace Engine;
 
-/// <summary>The running engine's random sequence (<see cref="EngineCore.Random"/>), seedable so that runs can be replayed.</summary>
+/// <summary>
+/// The running engine's random sequence (<see cref="EngineCore.Random"/>), seedable so that runs can be
+/// replayed. Code outside every engine (tools, plain unit tests) gets a sequence of its own: seeding it
+/// gives the calling code (and what it starts afterwards) its own generator, apart from other code.
+/// </summary>
 public static class EngineRandom
 {
-    private static RandomGenerator Source => EngineCore.Require().Random;
+    private static readonly RandomGenerator unseeded = new(Environment.TickCount);
+    private static readonly AsyncLocal<RandomGenerator?> seededOutsideEngines = new();
 
-    public static void InitState(int seed) => Source.InitState(seed);
+    private static RandomGenerator Source => EngineCore.Current?.Random ?? seededOutsideEngines.Value ?? unseeded;
+
+    public static void InitState(int seed)
+    {
+        if (EngineCore.Current is { } core) core.Random.InitState(seed);
+        else seededOutsideEngines.Value = new RandomGenerator(seed);
+    }
 
     /// <summary>An integer in [min, max); answers min when max is not above it.</summary>
     public static int Range(int min, int max) => Source.Range(min, max);

@@ -126,7 +126,7 @@ public sealed class AssetArchive : EngineObject
         return request;
     }
 
-    private static void Later(Action action) => MainThreadQueue.For(EngineCore.Require()).Post(action);
+    private static void Later(Action action) => EngineCore.Require().MainThread.Post(action);
 
     private int IndexOf(string name) => unloaded ? -1 : Array.FindIndex(entries, e => string.Equals(e.Name, name, StringComparison.Ordinal));
 
@@ -198,7 +198,7 @@ public sealed class AssetArchive : EngineObject
     private static SceneObject? DecodeTemplate(byte[] data)
     {
         string path = System.Text.Encoding.UTF8.GetString(data);
-        foreach (var factory in ResourceRegistry.Factories(path))
+        foreach (var factory in EngineCore.Require().ResourceCatalog.Factories(path))
             if (factory() is SceneObject template) return template;
         EngineLog.LogError("Template '" + path + "' of an archive is not registered.");
         return null;

@@ -23,7 +23,7 @@ internal sealed class ComponentLoaderMap<TComponent, TLoader>
 
     /// <summary>The running engine's map; <paramref name="clear"/> takes the loaded asset off a component.</summary>
     public static ComponentLoaderMap<TComponent, TLoader> For(Action<TComponent> clear) =>
-        EngineCore.Require().GetService(_ => new ComponentLoaderMap<TComponent, TLoader>(clear));
+        EngineCore.Require().SingleInstances.GetOrAdd(() => new ComponentLoaderMap<TComponent, TLoader>(clear));
 
     public int Count => _loaded.Count;
 

@@ -9,7 +9,7 @@ namespace com.zorvane.SDK;
 /// </summary>
 internal sealed class ResourceLoaderState
 {
-    public static ResourceLoaderState Current => EngineCore.Require().GetService(_ => new ResourceLoaderState());
+    public static ResourceLoaderState Current => EngineCore.Require().SingleInstances.GetOrAdd(() => new ResourceLoaderState());
 
     /// <summary>One cache per loader type: cache key to loader.</summary>
     public Dictionary<Type, Dictionary<string, AbstractResourceLoader>> LoadersPool { get; } = new();

@@ -55,7 +55,7 @@ public sealed class ResourceManager
         InAppWWWPath = PathUtils.CombinePath(PathUtils.StreamingAssetsWWWPath, BundlesDirName);
     }
 
-    public static ResourceManager Instance => EngineCore.Require().GetService(_ => new ResourceManager());
+    public static ResourceManager Instance => EngineCore.Require().SingleInstances.GetOrAdd(() => new ResourceManager());
 
     public static ResourceQuality Quality { get; set; } = ResourceQuality.Sd;
 
