@@ -28,7 +28,7 @@ public static class UiAtlases
     }
 
     private static (Texture2D Texture, Sprite[] Sprites) Drawn(UiSpriteCatalog.Atlas atlas) =>
-        EngineCore.Require().GetService(_ => new DrawnAtlases()).Get(atlas);
+        EngineCore.Require().SingleInstances.GetOrAdd(() => new DrawnAtlases()).Get(atlas);
 
     /// <summary>The atlases one engine has drawn.</summary>
     private sealed class DrawnAtlases
