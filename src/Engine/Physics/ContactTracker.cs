@@ -187,27 +187,71 @@ internal sealed class ContactTracker
             else if ((listening & stay) != 0) stays.Add(pair);
         }
         // Callbacks cannot start another step, so the shared lists are safe to walk while they run.
-        FireAll(exits, ContactPhase.Exit, triggers);
-        FireAll(enters, ContactPhase.Enter, triggers);
-        FireAll(stays, ContactPhase.Stay, triggers);
+        FireAll(exits, ContactPhase.Exit, triggers, now);
+        FireAll(enters, ContactPhase.Enter, triggers, now);
+        FireAll(stays, ContactPhase.Stay, triggers, now);
     }
 
     private bool Heard(ColliderPair pair, PhysicsCallbacks flag) => ((ListenersOf(pair.First) | ListenersOf(pair.Second)) & flag) != 0;
 
-    private void FireAll(List<ColliderPair> pairs, ContactPhase phase, bool triggers)
+    private void FireAll(List<ColliderPair> pairs, ContactPhase phase, bool triggers, HashSet<ColliderPair> now)
     {
         pairs.Sort(ColliderPair.Compare);
-        foreach (var pair in pairs) Fire(pair, phase, triggers);
+        foreach (var pair in pairs) Fire(pair, phase, triggers, now);
     }
 
-    private void Fire(ColliderPair pair, ContactPhase phase, bool triggers)
+    /// <summary>
+    /// Tells both sides, the faster one first. An enter or stay is checked before each side hears it: once
+    /// a callback has destroyed either collider (or asked for its destroy), taken it out of the world or
+    /// made the pair pass through each other, the pair ends there. Each side still present that had heard
+    /// the pair begin then hears the exit instead, and the pair is dropped from this step's pairs, so that
+    /// no later step reports it again.
+    /// </summary>
+    private void Fire(ColliderPair pair, ContactPhase phase, bool triggers, HashSet<ColliderPair> now)
     {
         var first = pair.First;
         var second = pair.Second;
         if (SpeedOf(second) > SpeedOf(first)) (first, second) = (second, first);
         var flag = FlagFor(phase, triggers);
+        if (phase == ContactPhase.Exit)
+        {
+            Tell(first, second, pair, phase, flag);
+            Tell(second, first, pair, phase, flag);
+            return;
+        }
+        // Stays come for pairs whose enter both sides heard in an earlier step.
+        bool began = phase == ContactPhase.Stay;
+        if (Ended(pair, triggers))
+        {
+            EndEarly(pair, triggers, now, first, began, second, began);
+            return;
+        }
         Tell(first, second, pair, phase, flag);
+        if (Ended(pair, triggers))
+        {
+            EndEarly(pair, triggers, now, first, true, second, began);
+            return;
+        }
         Tell(second, first, pair, phase, flag);
+    }
+
+    /// <summary>The pair cannot go on: a side is destroyed or on its way out, out of the world, or the two may no longer meet.</summary>
+    private bool Ended(ColliderPair pair, bool triggers)
+    {
+        var a = pair.First;
+        var b = pair.Second;
+        if (!a.IsAlive || !b.IsAlive || a.Body == null || b.Body == null) return true;
+        return triggers
+            ? !(a.IsTrigger || b.IsTrigger) || !physics.Filter.Interacts(a, b)
+            : !physics.Filter.MayTouch(a, b);
+    }
+
+    private void EndEarly(ColliderPair pair, bool triggers, HashSet<ColliderPair> now, Collider first, bool firstBegan, Collider second, bool secondBegan)
+    {
+        now.Remove(pair);
+        var exit = FlagFor(ContactPhase.Exit, triggers);
+        if (firstBegan) Tell(first, second, pair, ContactPhase.Exit, exit);
+        if (secondBegan) Tell(second, first, pair, ContactPhase.Exit, exit);
     }
 
     /// <summary>
@@ -259,7 +303,7 @@ internal sealed class ContactTracker
     private void Tell(Collider self, Collider other, ColliderPair pair, ContactPhase phase, PhysicsCallbacks flag)
     {
         receivers.Clear();
-        if (self.IsDestroyed || (ListenersOf(self) & flag) == 0) return;
+        if (!self.IsAlive || (ListenersOf(self) & flag) == 0) return;
         AddReceivers(self.SceneObject, flag);
         var bodyObject = BodyObjectOf(self);
         if (bodyObject != null && !ReferenceEquals(bodyObject, self.SceneObject)) AddReceivers(bodyObject, flag);

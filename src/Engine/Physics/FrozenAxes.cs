@@ -15,7 +15,10 @@ namespace Engine.Physics;
 /// free to move on every axis, contacts are turned so that they push only along the free axes (a contact
 /// that could push along frozen axes only is dropped), and after every substep the frozen coordinates and
 /// their velocities are put back. Rotation locks stay with the library: with translation free in the
-/// solver, no direction can lose all its effective mass.
+/// solver, no direction can lose all its effective mass. Against a dynamic body that may move along one
+/// of its frozen axes, a frozen body gives way along that axis with its own mass within a substep (its
+/// coordinate is put back afterwards), so a ball resting on a frozen ball of equal mass sinks into it by
+/// a few hundredths.
 /// </summary>
 internal sealed class FrozenAxes : INarrowPhaseFilter
 {

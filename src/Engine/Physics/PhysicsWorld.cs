@@ -31,6 +31,8 @@ internal sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> bodies = new();
     private readonly Dictionary<ulong, Collider> byShape = new();
     private readonly FrozenAxes frozenAxes = new();
+    private readonly List<Rigidbody> leavingBodies = new();
+    private readonly List<Collider> leavingColliders = new();
     private bool ownersChanged;
     private bool filterChanged;
     private bool stepping;
@@ -174,6 +176,7 @@ internal sealed class PhysicsWorld : IDisposable
     /// </summary>
     public void Sync(bool forStep)
     {
+        DropLeaving();
         if (ownersChanged)
         {
             foreach (var collider in colliders) collider.NeedsOwner = true;
@@ -203,6 +206,24 @@ internal sealed class PhysicsWorld : IDisposable
             filterChanged = false;
             Contacts.DropRejectedContacts();
         }
+    }
+
+    /// <summary>
+    /// Takes out at once what is on its way out: a rigid body or collider whose destroy has been asked
+    /// for (the end-of-frame destroy included) simulates no further step, is hit by no query, and its
+    /// contacts end with exits at the next step, as if it had been disabled.
+    /// </summary>
+    private void DropLeaving()
+    {
+        foreach (var link in bodies)
+            if (link.Rigidbody is { IsAlive: false } rigidbody) leavingBodies.Add(rigidbody);
+        foreach (var collider in colliders)
+            if (!collider.IsAlive) leavingColliders.Add(collider);
+        if (leavingBodies.Count == 0 && leavingColliders.Count == 0) return;
+        foreach (var rigidbody in leavingBodies) RemoveRigidbody(rigidbody);
+        foreach (var collider in leavingColliders) RemoveCollider(collider);
+        leavingBodies.Clear();
+        leavingColliders.Clear();
     }
 
     private void Reattach(Collider collider)
