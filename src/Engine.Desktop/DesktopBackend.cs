@@ -16,7 +16,9 @@ namespace Engine.Desktop;
 /// scales it), the mouse is one touch with positions in design pixels (origin bottom-left), keys
 /// come from the keyboard, and web addresses open in the system browser. In the frame it fills the
 /// draw slot: the scene and the canvases, then the layers (sound output, the immediate-mode GUI, any
-/// a host adds), then the picture is shown in the window.
+/// a host adds), then the picture is shown in the window. The window already fits the
+/// picture to the monitor, so the one screen mode offered is the picture's size, and a request for
+/// another resolution is logged and leaves the picture as it is.
 /// </summary>
 public sealed class DesktopBackend : IEngineBackend, IDisposable
 {
@@ -39,6 +41,12 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
 
     public int ScreenWidth { get; }
     public int ScreenHeight { get; }
+
+    public IReadOnlyList<Resolution> Resolutions => new[] { new Resolution(ScreenWidth, ScreenHeight) };
+
+    public void SetResolution(int width, int height, bool fullScreen) =>
+        EngineLog.Log("Resolution request " + width + " x " + height + (fullScreen ? " full screen" : " windowed")
+            + ": the window keeps its " + ScreenWidth + " x " + ScreenHeight + " picture and scales it to fit.");
 
     /// <summary>How the picture sits in the window right now.</summary>
     public Letterbox Letterbox => new(ScreenWidth, ScreenHeight, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));

@@ -1,9 +1,64 @@
 namespace Engine.Devices;
 
-/// <summary>The screen (the window's drawable area, or the headless design size), in pixels.</summary>
+/// <summary>
+/// The screen (the window's drawable area, or the headless design size), in pixels, with the modes
+/// the device offers and the request to switch to one. What a request does is the backend's matter:
+/// the headless host applies it at once, the desktop window keeps its picture size and logs it.
+/// </summary>
 public static class Screen
 {
-    public static int Width => EngineCore.Require().Backend.ScreenWidth;
-    public static int Height => EngineCore.Require().Backend.ScreenHeight;
+    private static EngineCore Core => EngineCore.Require();
+
+    public static int Width => Core.Backend.ScreenWidth;
+    public static int Height => Core.Backend.ScreenHeight;
     public static float Dpi => 96f;
+
+    /// <summary>The current size of the screen, with the refresh rate of the first offered mode of that size.</summary>
+    public static Resolution CurrentResolution
+    {
+        get
+        {
+            int width = Width, height = Height;
+            foreach (var mode in Resolutions)
+                if (mode.Width == width && mode.Height == height) return mode;
+            return new Resolution(width, height);
+        }
+    }
+
+    /// <summary>The full-screen modes the device offers, in the device's order (smallest first).</summary>
+    public static IReadOnlyList<Resolution> Resolutions => Core.Backend.Resolutions;
+
+    /// <summary>Whether the game asked to run full screen (set by <see cref="SetResolution"/> as well).</summary>
+    public static bool FullScreen
+    {
+        get => State.FullScreen;
+        set => SetResolution(Width, Height, value);
+    }
+
+    /// <summary>Seconds of no input before the screen dims; <see cref="Devices.SleepTimeout"/> holds the special values.</summary>
+    public static int SleepTimeout
+    {
+        get => State.SleepTimeout;
+        set => State.SleepTimeout = value;
+    }
+
+    /// <summary>Asks the device for a screen of this size; sizes below 1 are refused with a warning.</summary>
+    public static void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (width < 1 || height < 1)
+        {
+            EngineLog.LogWarning("Screen.SetResolution(" + width + ", " + height + ") refused: a screen is at least 1 x 1.");
+            return;
+        }
+        State.FullScreen = fullScreen;
+        Core.Backend.SetResolution(width, height, fullScreen);
+    }
+
+    private static ScreenState State => Core.GetService(_ => new ScreenState());
+
+    private sealed class ScreenState
+    {
+        public bool FullScreen { get; set; }
+        public int SleepTimeout { get; set; } = Devices.SleepTimeout.SystemSetting;
+    }
 }

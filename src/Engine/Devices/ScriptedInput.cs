@@ -35,6 +35,15 @@ public sealed class ScriptedInput
         return PointerUp(to);
     }
 
+    /// <summary>
+    /// A frame in which the device reports exactly these touches (as a touch screen would; the mouse
+    /// then gives no touch). With no touches given, the mouse counts as usual.
+    /// </summary>
+    public ScriptedInput Touches(params Touch[] touches) => Enqueue(s =>
+    {
+        foreach (var touch in touches) s.AddDeviceTouch(touch);
+    });
+
     public ScriptedInput KeyDown(KeyCode key) => Enqueue(s => s.SetKey(key, true));
     public ScriptedInput KeyUp(KeyCode key) => Enqueue(s => s.SetKey(key, false));
     public ScriptedInput KeyPress(KeyCode key) => KeyDown(key).KeyUp(key);

@@ -14,6 +14,12 @@ public interface IEngineBackend
     int ScreenWidth { get; }
     int ScreenHeight { get; }
 
+    /// <summary>The full-screen modes the device offers, smallest first.</summary>
+    IReadOnlyList<Resolution> Resolutions { get; }
+
+    /// <summary>Asks for a screen of this size (both at least 1).</summary>
+    void SetResolution(int width, int height, bool fullScreen);
+
     bool OpenUrl(Uri uri);
 
     /// <summary>Adds what the backend runs in the frame (drawing, sound output) to a new engine.</summary>

@@ -2,7 +2,10 @@ using Engine.Devices;
 
 namespace Engine.Hosting;
 
-/// <summary>Backend with no window: a fixed screen size, scripted input, URLs only logged, nothing drawn.</summary>
+/// <summary>
+/// Backend with no window: a screen of a given size (a resolution request is applied at once), a mode
+/// list the test may set, scripted input, URLs only logged, nothing drawn.
+/// </summary>
 public sealed class NullBackend : IEngineBackend
 {
     public NullBackend(int width, int height)
@@ -13,6 +16,21 @@ public sealed class NullBackend : IEngineBackend
 
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
+
+    /// <summary>The offered modes; by default the one mode of the size the backend was made with.</summary>
+    public List<Resolution> Modes { get; } = new();
+
+    public IReadOnlyList<Resolution> Resolutions => Modes.Count > 0 ? Modes : new[] { new Resolution(ScreenWidth, ScreenHeight) };
+
+    /// <summary>The resolution requests in order (width, height, full screen).</summary>
+    public List<(int Width, int Height, bool FullScreen)> ResolutionRequests { get; } = new();
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        ResolutionRequests.Add((width, height, fullScreen));
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
 
     /// <summary>Input the test scripts for the next frame.</summary>
     public ScriptedInput Script { get; } = new();

@@ -159,6 +159,16 @@ public static partial class TransformHelper
         transform.SetParent(wanted, worldPositionStays);
     }
 
+    /// <summary>The direct child of <paramref name="root"/> named <paramref name="name"/>; made at the root's origin when there is none.</summary>
+    public static Transform TouchChild(Transform root, string name)
+    {
+        var child = root.Find(name);
+        if (child != null) return child;
+        child = new SceneObject(name).Transform;
+        child.SetParent(root, false);
+        return child;
+    }
+
     /// <summary>Runs the action for the component T of every descendant that has one, depth first, parents before children.</summary>
     public static void Recursive<T>(Transform? transform, Action<T> action) where T : class
     {

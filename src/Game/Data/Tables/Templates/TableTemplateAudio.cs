@@ -1,3 +1,5 @@
+using com.zorvane.SDK;
+
 namespace com.zorvane.Common;
 
 /// <summary>A sound: its clip below the audio folder, its channel and how it plays.</summary>
@@ -15,6 +17,10 @@ public class TableTemplateAudio : TableTemplateBase, ITableTemplateEnum
 
     public TableTemplateAudio() { }
     public TableTemplateAudio(int lineIndex) : base(lineIndex) { }
+
+    /// <summary>The channel named by <see cref="AudioTypeString"/>; the invalid value -1 for a name that is none.</summary>
+    public AudioManager.AudioTypeSource.AudioType AudioType =>
+        StringUtils.ToEnum(AudioTypeString, EnumInvalid<AudioManager.AudioTypeSource.AudioType>.Value);
 
     public string EnumString => _audioEnumString;
     public string Comment => _audioPath;
