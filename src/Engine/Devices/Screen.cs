@@ -28,20 +28,6 @@ public static class Screen
     /// <summary>The full-screen modes the device offers, in the device's order (smallest first).</summary>
     public static IReadOnlyList<Resolution> Resolutions => Core.Backend.Resolutions;
 
-    /// <summary>Whether the game asked to run full screen (set by <see cref="SetResolution"/> as well).</summary>
-    public static bool FullScreen
-    {
-        get => State.FullScreen;
-        set => SetResolution(Width, Height, value);
-    }
-
-    /// <summary>Seconds of no input before the screen dims; <see cref="Devices.SleepTimeout"/> holds the special values.</summary>
-    public static int SleepTimeout
-    {
-        get => State.SleepTimeout;
-        set => State.SleepTimeout = value;
-    }
-
     /// <summary>Asks the device for a screen of this size; sizes below 1 are refused with a warning.</summary>
     public static void SetResolution(int width, int height, bool fullScreen)
     {
@@ -50,15 +36,6 @@ public static class Screen
             EngineLog.LogWarning("Screen.SetResolution(" + width + ", " + height + ") refused: a screen is at least 1 x 1.");
             return;
         }
-        State.FullScreen = fullScreen;
         Core.Backend.SetResolution(width, height, fullScreen);
-    }
-
-    private static ScreenState State => Core.GetService(_ => new ScreenState());
-
-    private sealed class ScreenState
-    {
-        public bool FullScreen { get; set; }
-        public int SleepTimeout { get; set; } = Devices.SleepTimeout.SystemSetting;
     }
 }

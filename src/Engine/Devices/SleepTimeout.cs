@@ -1,6 +1,6 @@
 namespace Engine.Devices;
 
-/// <summary>The values of <see cref="Screen.SleepTimeout"/> with a meaning of their own.</summary>
+/// <summary>The values of <see cref="Platform.Application.SleepTimeout"/> with a meaning of their own.</summary>
 public static class SleepTimeout
 {
     /// <summary>The screen never dims while the game runs.</summary>

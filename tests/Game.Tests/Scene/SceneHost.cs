@@ -1,6 +1,7 @@
 using com.zorvane;
 using com.zorvane.Common;
 using com.zorvane.SDK;
+using Game;
 using Engine;
 using Engine.Assets;
 using Engine.Audio;
@@ -47,7 +48,7 @@ public sealed class SceneHost : IDisposable
             ScreenHeight = screenHeight,
             RandomSeed = 7,
             DeviceClock = new FakeDeviceClock(new DateTime(2026, 3, 5, 14, 3, 9, DateTimeKind.Utc)),
-        });
+        }, GameServices.Modules);
         Root = new SceneObject("EntranceRoot").AddComponent<EntranceRootScript>();
         ContextEntranceUtils.EntranceRoot = Root;
         LoadCommonServices();

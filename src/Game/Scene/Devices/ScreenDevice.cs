@@ -3,6 +3,7 @@ using com.zorvane.Common;
 using com.zorvane.nativecode;
 using Engine.Devices;
 using Engine.Maths;
+using Engine.Platform;
 
 namespace com.zorvane.SDK;
 
@@ -72,7 +73,7 @@ public sealed class ScreenDevice
     /// <summary>True lets the screen dim after the device's setting; false keeps it lit.</summary>
     public bool IsScreenCanDarken
     {
-        set => Screen.SleepTimeout = value ? SleepTimeout.SystemSetting : SleepTimeout.NeverSleep;
+        set => Application.SleepTimeout = value ? SleepTimeout.SystemSetting : SleepTimeout.NeverSleep;
     }
 
     /// <summary>Takes the design resolution and fits the screen to it.</summary>
