@@ -18,45 +18,45 @@ public static class ContentPacker
 
         CheckTableGroups(sourcesFolder);
 
-        var packed = new List<(PackedFileSpec Spec, byte[]? Bytes, string Summary)>();
+        var packed = new List<(PackTarget File, byte[]? Bytes, string Summary)>();
         var tableOwners = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var spec in PackLayout.Files)
+        foreach (var file in PackLayout.Files)
         {
-            var folder = Path.Combine(sourcesFolder, spec.SourceFolder);
-            packed.Add(spec.Kind == PackedFileKind.Table
-                ? PackTables(spec, folder, tableOwners)
-                : PackConfigs(spec, folder));
+            var folder = Path.Combine(sourcesFolder, file.SourceFolder);
+            packed.Add(file.Kind == PackedFileKind.Table
+                ? PackTables(file, folder, tableOwners)
+                : PackConfigs(file, folder));
         }
 
         Directory.CreateDirectory(outputFolder);
         var written = new List<string>();
-        foreach (var (spec, bytes, summary) in packed)
+        foreach (var (file, bytes, summary) in packed)
         {
-            var target = Path.Combine(outputFolder, spec.FileName);
+            var target = Path.Combine(outputFolder, file.FileName);
             if (bytes is null)
             {
                 File.Delete(target);
-                log.WriteLine($"{spec.FileName}: {summary}, not written");
+                log.WriteLine($"{file.FileName}: {summary}, not written");
                 continue;
             }
 
             WriteReplacing(target, bytes);
             written.Add(target);
-            log.WriteLine($"{spec.FileName}: {summary}, {bytes.Length} bytes");
+            log.WriteLine($"{file.FileName}: {summary}, {bytes.Length} bytes");
         }
 
         return written;
     }
 
-    private static (PackedFileSpec, byte[]?, string) PackTables(
-        PackedFileSpec spec, string folder, Dictionary<string, string> tableOwners)
+    private static (PackTarget, byte[]?, string) PackTables(
+        PackTarget file, string folder, Dictionary<string, string> tableOwners)
     {
         var paths = Directory.Exists(folder)
             ? Directory.GetFiles(folder, "*" + TableSourceReader.Extension).Order(StringComparer.Ordinal).ToArray()
             : [];
         if (paths.Length == 0)
         {
-            return (spec, null, $"no table sources in {spec.SourceFolder}");
+            return (file, null, $"no table sources in {file.SourceFolder}");
         }
 
         var tables = new List<PackedTable>();
@@ -64,29 +64,29 @@ public static class ContentPacker
         {
             var table = TableSourceReader.Read(path).Table;
             // Tables of the shell's file are read by the shell alone, so they are owned per file set.
-            var key = spec.SourceFolder.StartsWith("shell/", StringComparison.Ordinal) ? "shell:" + table.Name : table.Name;
+            var key = file.SourceFolder.StartsWith("shell/", StringComparison.Ordinal) ? "shell:" + table.Name : table.Name;
             if (tableOwners.TryGetValue(key, out var owner))
             {
                 throw new SourceFileException($"{path}: the table {table.Name} is already packed into {owner}");
             }
 
-            tableOwners.Add(key, spec.FileName);
+            tableOwners.Add(key, file.FileName);
             tables.Add(table);
         }
 
         var bytes = TableFileWriter.Write(tables);
-        return (spec, bytes, $"{tables.Count} tables");
+        return (file, bytes, $"{tables.Count} tables");
     }
 
-    private static (PackedFileSpec, byte[]?, string) PackConfigs(PackedFileSpec spec, string folder)
+    private static (PackTarget, byte[]?, string) PackConfigs(PackTarget file, string folder)
     {
         if (!Directory.Exists(folder))
         {
-            return (spec, null, $"no folder {spec.SourceFolder}");
+            return (file, null, $"no folder {file.SourceFolder}");
         }
 
         var configs = ConfigSourceReader.ReadFolder(folder);
-        return (spec, ConfigFileWriter.Write(configs), $"{configs.Count} configs");
+        return (file, ConfigFileWriter.Write(configs), $"{configs.Count} configs");
     }
 
     // A table source outside the three groups would silently be left out of every file.

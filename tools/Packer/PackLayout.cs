@@ -11,7 +11,7 @@ public static class PackLayout
 {
     public const string TablesFolder = "tables";
 
-    public static readonly IReadOnlyList<PackedFileSpec> Files =
+    public static readonly IReadOnlyList<PackTarget> Files =
     [
         new("tables/public", "PublicTableData.bytes", PackedFileKind.Table),
         new("tables/client", "ClientTableData.bytes", PackedFileKind.Table),

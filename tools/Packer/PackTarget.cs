@@ -1,4 +1,4 @@
 namespace Packer;
 
 /// <summary>Which source folder (relative to the sources root, "/"-separated) is packed into which file.</summary>
-public sealed record PackedFileSpec(string SourceFolder, string FileName, PackedFileKind Kind);
+public sealed record PackTarget(string SourceFolder, string FileName, PackedFileKind Kind);
