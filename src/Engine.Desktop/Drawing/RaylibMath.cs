@@ -9,7 +9,7 @@ internal static class RaylibMath
     /// Raylib reads a System.Numerics matrix field by field as its own row-major matrix for column
     /// vectors; the engine keeps the transpose, so hand it over transposed.
     /// </summary>
-    public static Num.Matrix4x4 ToRaylib(Maths.Matrix4x4 m) => Num.Matrix4x4.Transpose(m.value);
+    public static Num.Matrix4x4 ToRaylib(Maths.Matrix4x4 m) => Num.Matrix4x4.Transpose(m.ToNumerics());
 
     public static Raylib_cs.Color ToRaylib(Maths.Color c)
     {

@@ -42,6 +42,9 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
     /// <summary>Element at <paramref name="row"/>, <paramref name="column"/> of the mathematical matrix.</summary>
     public readonly float this[int row, int column] => value[column, row];
 
+    /// <summary>The same transform as a System.Numerics matrix (its row-vector convention: the transpose of the mathematical matrix).</summary>
+    public readonly Num.Matrix4x4 ToNumerics() => value;
+
     public readonly bool Equals(Matrix4x4 other) => value.Equals(other.value);
     public override readonly bool Equals(object? obj) => obj is Matrix4x4 m && Equals(m);
     public override readonly int GetHashCode() => value.GetHashCode();
