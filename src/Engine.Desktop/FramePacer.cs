@@ -26,7 +26,9 @@ internal sealed class FramePacer
         {
             double left = end - clock.Elapsed.TotalSeconds;
             if (left <= 0) return;
+#pragma warning disable RS0030 // The loop's own pacing: the window's frame waits here for its time slot, on the main thread by design.
             if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
+#pragma warning restore RS0030
             else Thread.SpinWait(200);
         }
     }

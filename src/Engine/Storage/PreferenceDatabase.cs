@@ -203,7 +203,8 @@ internal sealed class PreferenceDatabase : IDisposable
 
     private string SetAside()
     {
-        string aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var now = (EngineCore.Current?.DeviceClock ?? new Timing.SystemDeviceClock()).UtcNow;
+        string aside = FilePath + ".damaged-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         foreach (string suffix in new[] { "", "-wal", "-shm" })
         {
             if (!File.Exists(FilePath + suffix)) continue;

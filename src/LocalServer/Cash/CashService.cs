@@ -18,7 +18,9 @@ internal sealed class CashService(LocalServerOptions options, PlayerStore store,
     private const int MaxPlayerIdLength = 256;
 
     private readonly object _sync = new();
+#pragma warning disable RS0030 // The stand-in server is its own program, apart from any engine: unseeded, it draws from the system's generator.
     private readonly Random _random = options.RandomSeed is { } seed ? new Random(seed) : new Random();
+#pragma warning restore RS0030
     private readonly TimeProvider _clock = options.TimeProvider;
 
     /// <summary>Handles a request whose forms and sign have been checked; answers the reply JSON.</summary>

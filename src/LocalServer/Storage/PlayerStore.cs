@@ -104,7 +104,9 @@ internal sealed class PlayerStore : IDisposable
                     throw new LocalServerStartException(
                         $"The player store {path} is locked by another program. Stop the other server or tool that has it open and start again; the file was left as it is.", e);
                 logger.LogWarning("Player store {Path} is locked by another program; waiting", path);
+#pragma warning disable RS0030 // The stand-in server opens its store before it takes requests; the start waits for a locked file here.
                 Thread.Sleep(100);
+#pragma warning restore RS0030
             }
             catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
             {
