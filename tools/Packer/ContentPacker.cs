@@ -113,7 +113,8 @@ public static class ContentPacker
         }
     }
 
-    private static void WriteReplacing(string target, byte[] bytes)
+    /// <summary>Writes the file under a temporary name beside the target, then moves it over the target.</summary>
+    internal static void WriteReplacing(string target, byte[] bytes)
     {
         var temporary = $"{target}.{Guid.NewGuid():N}.tmp";
         try

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Packer;
 
-/// <summary>Writes the little-endian fields of a packed file: int32, uint16 and length-prefixed UTF-8 strings.</summary>
+/// <summary>Writes the little-endian fields of a packed file: int32, uint16, float32, raw bytes and length-prefixed UTF-8 strings.</summary>
 public sealed class PackedFileWriter
 {
     private readonly MemoryStream _stream = new();
@@ -30,6 +30,15 @@ public sealed class PackedFileWriter
         WriteInt32(bytes.Length);
         _stream.Write(bytes);
     }
+
+    public void WriteSingle(float value)
+    {
+        Span<byte> buffer = stackalloc byte[4];
+        BinaryPrimitives.WriteSingleLittleEndian(buffer, value);
+        _stream.Write(buffer);
+    }
+
+    public void WriteBytes(ReadOnlySpan<byte> bytes) => _stream.Write(bytes);
 
     public byte[] ToArray() => _stream.ToArray();
 }

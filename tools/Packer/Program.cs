@@ -4,12 +4,13 @@ namespace Packer;
 
 /// <summary>
 /// Command line: "pack &lt;sources folder&gt; &lt;output folder&gt;" writes the packed table and config files;
-/// "dump &lt;file&gt; [--table|--config]" prints a packed file as JSON (the kind follows the file name unless given).
+/// "assetpacks &lt;description&gt; &lt;output folder&gt;" writes the asset packs and their manifest from a pack
+/// description; "dump &lt;file&gt; [--table|--config]" prints a packed file as JSON (the kind follows the file name unless given).
 /// Exit codes: 0 done, 1 bad source or malformed file, 2 wrong usage.
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: Packer pack <sources folder> <output folder>\n       Packer dump <file> [--table|--config]";
+    private const string Usage = "usage: Packer pack <sources folder> <output folder>\n       Packer assetpacks <description> <output folder>\n       Packer dump <file> [--table|--config]";
 
     public static int Main(string[] args) => Run(args, Console.OpenStandardOutput(), Console.Out, Console.Error);
 
@@ -21,6 +22,9 @@ public static class Program
             {
                 case ["pack", var sources, var target]:
                     ContentPacker.Pack(sources, target, log);
+                    return 0;
+                case ["assetpacks", var description, var target]:
+                    AssetPacker.Pack(description, target, log);
                     return 0;
                 case ["dump", var file]:
                     return Dump(file, PackLayout.KindOfFile(file), output, error);

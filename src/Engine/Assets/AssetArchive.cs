@@ -12,7 +12,7 @@ namespace Engine.Assets;
 /// An opened asset archive: a file of assets in a stable order (see <see cref="AssetArchiveReader"/> for the
 /// layout), which may start after a prefix the engine does not read. Each asset is made the first time it
 /// is taken out and the same object is answered afterwards; an asset is addressed by its entry name (a file
-/// name with extension). Images come out as textures whose sprites are their sub-assets; texts as
+/// name with extension) or by that name without its extension. Images come out as textures whose sprites are their sub-assets; texts as
 /// <see cref="TextAsset"/>; fonts, sounds and templates registered in code as their engine objects.
 /// </summary>
 /// <remarks>
@@ -128,7 +128,13 @@ public sealed class AssetArchive : EngineObject
 
     private static void Later(Action action) => EngineCore.Require().MainThread.Post(action);
 
-    private int IndexOf(string name) => unloaded ? -1 : Array.FindIndex(entries, e => string.Equals(e.Name, name, StringComparison.Ordinal));
+    /// <summary>The entry named so, or else the first whose name without its extension is the name.</summary>
+    private int IndexOf(string name)
+    {
+        if (unloaded) return -1;
+        int index = Array.FindIndex(entries, e => string.Equals(e.Name, name, StringComparison.Ordinal));
+        return index >= 0 ? index : Array.FindIndex(entries, e => string.Equals(Path.GetFileNameWithoutExtension(e.Name), name, StringComparison.Ordinal));
+    }
 
     /// <summary>The objects of one entry, main asset first, made on first use.</summary>
     private EngineObject?[] Objects(int index)

@@ -43,6 +43,7 @@ public sealed class ResourceManager
     private bool _hasPreloadAssetPackManifest;
     private bool _hasPreloadShader;
     private bool _hasPreloadMaterials;
+    // The shared shader and material packs stay open for the whole run.
     private RAssetPackLoader? _shaderPackLoader;
     private RAssetPackLoader? _materialPackLoader;
 
@@ -160,7 +161,12 @@ public sealed class ResourceManager
         var loader = RAssetPackLoader.Load(ShadersFileName, null, false, LoaderMode.Sync);
         yield return AbstractResourceLoader.WaitForCompleteAsync(loader);
         var bundle = loader?.Bundle;
-        if (bundle == null) yield break;
+        if (bundle == null)
+        {
+            // A pack that did not open holds nothing worth keeping.
+            AbstractResourceLoader.Release(ref loader);
+            yield break;
+        }
         bundle.LoadAllAssets();
         // The variant collection lists the shaders to prepare, one name per line.
         var variants = bundle.LoadAsset<TextAsset>(ShaderVariantFileName);
@@ -181,7 +187,11 @@ public sealed class ResourceManager
         var loader = RAssetPackLoader.Load(MaterialsFileName, null, false, LoaderMode.Sync);
         yield return AbstractResourceLoader.WaitForCompleteAsync(loader);
         var bundle = loader?.Bundle;
-        if (bundle == null) yield break;
+        if (bundle == null)
+        {
+            AbstractResourceLoader.Release(ref loader);
+            yield break;
+        }
         bundle.LoadAllAssets();
         _materialPackLoader = loader;
     }
@@ -299,8 +309,4 @@ public sealed class ResourceManager
         AbstractResourceLoader.DoSystemGarbageCollect();
     }
 
-    /// <summary>The shared shader and material packs kept open for the run (null when not preloaded).</summary>
-    internal RAssetPackLoader? ShaderPackLoader => _shaderPackLoader;
-
-    internal RAssetPackLoader? MaterialPackLoader => _materialPackLoader;
 }
