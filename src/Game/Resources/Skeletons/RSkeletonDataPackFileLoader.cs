@@ -1,0 +1,85 @@
+using System.Collections;
+using com.zorvane.Common;
+using Engine;
+using Engine.Assets;
+using Engine.Timing;
+using Packages.SkeletalUi;
+
+namespace com.zorvane.SDK;
+
+/// <summary>Loads skeleton data from its address "&lt;asset path&gt;|&lt;skeleton name&gt;": the resource's skeleton data, built in or from its pack.</summary>
+public sealed class RSkeletonDataPackFileLoader : RAssetFileLoader<SkeletonDataAsset>
+{
+    public static new RSkeletonDataPackFileLoader? Load(string resourcePath, Action<bool, EngineObject?>? assetFileLoadedCallback, bool isReleaseAfterComplete, LoaderMode loaderMode) =>
+        AutoNew<RSkeletonDataPackFileLoader>(resourcePath, Wrap(assetFileLoadedCallback), false, isReleaseAfterComplete, loaderMode);
+
+    /// <summary>The first skeleton data of the list when a name is given; null, with "FindSubAsset error", otherwise.</summary>
+    public static EngineObject? FindSubAsset(EngineObject[]? subAssets, string? subAssetIndex)
+    {
+        if (!string.IsNullOrEmpty(subAssetIndex) && subAssets is { Length: > 0 }) return subAssets[0];
+        LogManager.LogError("FindSubAsset error");
+        return null;
+    }
+
+    protected override void AfterInit(object?[] args)
+    {
+        try
+        {
+            string[] parts = ResourcePathWithExtension.Split('|');
+            if (parts.Length != 2)
+            {
+                OnFinish(null);
+                return;
+            }
+            StartLoadTask(_Init(parts[0], ModeOf(args), parts[1]));
+        }
+        catch (Exception e)
+        {
+            LogManager.LogError("RSubAssetResourceLoader fail to load ", ResourcePathWithExtension, " ,", e);
+            OnFinish(null);
+        }
+    }
+
+    public IEnumerator _Init(string resourcePath, LoaderMode loaderMode, string subAssetIndex)
+    {
+        if (!ResourceManager.Instance.IsLoadAssetPack)
+        {
+            var all = Resources.LoadAll<SkeletonDataAsset>(PathUtils.GetPathWithoutExtension(resourcePath));
+            var builtIn = FindSubAsset(all, subAssetIndex);
+            ShowDebugView(builtIn);
+            OnFinish(builtIn);
+            yield break;
+        }
+        string? abName = ResourceManager.Instance.ABManifest?.GetABNameFromSubAssetResourcePath(resourcePath);
+        if (abName == null)
+        {
+            LogManager.LogError("找不到ab文件 in RSkeletonAssetFileLoader ", resourcePath);
+            OnFinish(null);
+            yield break;
+        }
+        bool isOpen = false;
+        yield return CoOpenPack(abName, loaderMode, opened => isOpen = opened);
+        if (!isOpen) yield break;
+        double begin = Time.RealtimeSinceStartupAsDouble;
+        var bundle = BundleLoader!.Bundle!;
+        EngineObject? result = null;
+        if (!bundle.IsStreamedSceneArchive)
+        {
+            string fileName = Path.GetFileName(resourcePath);
+            EngineObject[] subAssets;
+            if (loaderMode == LoaderMode.Sync) subAssets = bundle.LoadAssetWithSubAssets(fileName, typeof(SkeletonDataAsset));
+            else
+            {
+                var request = bundle.LoadAssetWithSubAssetsAsync(fileName, typeof(SkeletonDataAsset));
+                while (!request.IsDone) yield return null;
+                subAssets = request.AllAssets;
+            }
+            result = FindSubAsset(subAssets, subAssetIndex);
+            BundleLoader.PushLoadedAsset(result);
+        }
+        ResourceManager.Instance.LogLoadTime(LogLabel, resourcePath, begin);
+        if (result == null) LogManager.LogErrorFormat("Asset is NULL: {0} {1}", resourcePath, subAssetIndex);
+        ShowDebugView(result);
+        OnFinish(result);
+    }
+}
