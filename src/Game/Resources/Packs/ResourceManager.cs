@@ -13,9 +13,9 @@ namespace com.zorvane.SDK;
 /// Decides where assets come from: the built-in resources (the default) or asset packs. It holds the
 /// switch, the pack manifest, the pack file lookup (the update copy in the archive folder of the running
 /// version first, then the built-in "Bundles" folder) and the start-up that loads the manifest and keeps
-/// the shared shader and material packs open. One per running engine.
+/// the shared shader and material packs open.
 /// </summary>
-public sealed class ResourceManager
+public sealed class ResourceManager : Singleton<ResourceManager>
 {
     public const LoaderMode DefaultLoaderMode = LoaderMode.Sync;
     public const string BundlesDirName = "Bundles";
@@ -55,8 +55,6 @@ public sealed class ResourceManager
         InAppPath = PathUtils.CombinePath(Application.StreamingAssetsPath, BundlesDirName);
         InAppWWWPath = PathUtils.CombinePath(PathUtils.StreamingAssetsWWWPath, BundlesDirName);
     }
-
-    public static ResourceManager Instance => EngineCore.Require().SingleInstances.GetOrAdd(() => new ResourceManager());
 
     public static ResourceQuality Quality { get; set; } = ResourceQuality.Sd;
 
