@@ -24,7 +24,11 @@ public class Mediator : Script
 
     protected override void OnDestroy() => Unregister();
 
-    internal void Unregister()
+    /// <summary>
+    /// Ends the mediation now: leaves the view and runs <see cref="OnRemove"/> if it has not run yet. A later
+    /// destroy of the mediator or of its view runs nothing more.
+    /// </summary>
+    public void Unregister()
     {
         MediatedView?.Mediators.Remove(this);
         MediatedView = null;

@@ -6,12 +6,24 @@ namespace com.zorvane.Context.Game.Tower;
 /// <summary>The hall's signal hub between the hall windows, the cash-server replies and the ball game.</summary>
 public sealed class TowerSignalManager : Singleton<TowerSignalManager>
 {
+    public readonly CommandManager CommandSignalManager = new();
     public readonly ViewManager ViewSignalManager = new();
+    public readonly ServiceManager ServiceSignalManager = new();
+
+    /// <summary>Signals bound to the hall's commands.</summary>
+    public sealed class CommandManager
+    {
+    }
 
     /// <summary>The hall's view signals; each is delivered at once to its listeners.</summary>
     public sealed class ViewManager
     {
         /// <summary>The mission was set or increased: the hall main screen rewrites its mission line.</summary>
         public readonly Signal RefreshMainViewMissionSignal = new();
+    }
+
+    /// <summary>Signals of the hall's services.</summary>
+    public sealed class ServiceManager
+    {
     }
 }

@@ -5,8 +5,8 @@ namespace com.zorvane.nativecode;
 
 /// <summary>
 /// The static facade over the maker's native device classes. So far it answers the asset-folder questions
-/// of the resource manager and the notch question of the screen device; every call goes to the Java
-/// class, and a failing call is logged and answers the default.
+/// of the resource manager and the notch question of the screen device, and ends the application; every
+/// call goes to the Java class, and a failing call is logged and answers the default.
 /// </summary>
 public static class NativeCodeGlobalInterface
 {
@@ -21,6 +21,20 @@ public static class NativeCodeGlobalInterface
 
     /// <summary>Whether the device screen has a notch, from the maker's notch query.</summary>
     public static bool IsNotchInScreen() => CallClassStatic<bool>(NotchClassName, "IsNotchInScreen");
+
+    /// <summary>Asks the native side to end the application.</summary>
+    public static void Exit()
+    {
+        try
+        {
+            using var javaClass = new AndroidJavaClass(JavaClassName);
+            javaClass.CallStatic("exit");
+        }
+        catch (AndroidJavaException e)
+        {
+            LogManager.LogError("Could not call class method exit of class ", JavaClassName, " ", e.Message);
+        }
+    }
 
     private static T? CallStatic<T>(string methodName, params object?[] arguments) => CallClassStatic<T>(JavaClassName, methodName, arguments);
 

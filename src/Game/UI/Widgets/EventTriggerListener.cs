@@ -8,9 +8,17 @@ public class EventTriggerListener : EventTrigger
 {
     public delegate void PointerDelegate(SceneObject go, PointerEventData eventData);
 
+    /// <summary>Called when the element is clicked; the automatic UI injection adds the view's click handler here.</summary>
+    public PointerDelegate? OnClickDelegate;
     public PointerDelegate? OnDownDelegate;
     public PointerDelegate? OnUpDelegate;
     public PointerDelegate? OnDragDelegate;
+
+    public override void OnPointerClick(PointerEventData eventData)
+    {
+        base.OnPointerClick(eventData);
+        OnClickDelegate?.Invoke(SceneObject, eventData);
+    }
 
     public override void OnPointerDown(PointerEventData eventData)
     {

@@ -1,14 +1,160 @@
+using com.zorvane.Common;
+using com.zorvane.Context.Game.Activity;
+using com.zorvane.Context.Game.Login;
+using com.zorvane.Context.Game.MainLogic;
+using com.zorvane.Context.Game.Player;
+using com.zorvane.Context.Game.RedPacket;
+using com.zorvane.Context.Game.Scene;
+using com.zorvane.Context.Game.Tower;
+using Engine;
+
 namespace com.zorvane.Context.UI;
 
-/// <summary>The window names by which every window is opened and closed.</summary>
+/// <summary>
+/// The window names by which every window is opened and closed, and which view class and module root
+/// object belong to each name.
+/// </summary>
 public static class UIDefine
 {
+    /// <summary>The window names; the member names are also the keys of the UI config.</summary>
     public enum Name
     {
         /// <summary>No window.</summary>
         Invalid = -1,
-
+        BeginnerGuide = 0,
+        CreateHuman = 1,
+        /// <summary>The main window named by return-to-main; it has no view.</summary>
+        HallMain = 2,
+        AntiAddiction = 3,
+        RealNameAuthentication = 4,
+        LanguageSwitch = 5,
+        Login = 6,
+        LoginChooseServer = 7,
+        MessageBox = 8,
+        MessageBox1 = 9,
+        MessageBox2 = 10,
+        MessageBox3 = 11,
+        MessageTextBox = 12,
+        MessageBoxBuy = 13,
+        MessageBoxConnection = 14,
+        /// <summary>The scene-loading window, held outside the window stack.</summary>
+        SceneLoading = 15,
+        RedPacketMain = 16,
+        RedPacketTiXian = 17,
+        RedPacketTiXianJiLu = 18,
+        SevenDaySign = 19,
+        GetRedCoin = 20,
+        TiXian = 21,
+        RedPackRecord = 22,
+        TiXianDes = 23,
+        Wallet = 24,
+        Plan = 25,
+        Work = 26,
         /// <summary>The hall's level-up window.</summary>
         End = 27,
+        GetPaperCoin = 28,
+        GetCoinReward = 29,
+        ChangeSkin = 30,
+        ReStart = 31,
+        /// <summary>The hall's main window.</summary>
+        TowerMain = 32,
+        NewerAwardRecord = 33,
+        NewerAwardMain = 34,
+        ServerGift = 35,
+        ChipMain = 36,
+        MoneyMain = 37,
+        Setting = 38,
+        Guide = 39,
+        ClaimItem = 40,
+        /// <summary>The lucky wheel; not the same key as <see cref="Turntable"/>.</summary>
+        TurnTable = 41,
+        MoreGold = 42,
+        GetRedPacket = 43,
+        MakeMoney = 44,
+        Daily = 45,
+        FullLevel = 46,
+        GetSomethingSuccess = 47,
+        Turntable = 48,
+        BallGrage = 49,
+        EditorBuilder = 50,
+    }
+
+    /// <summary>How a window opens: over the whole screen or over the shown full-screen window.</summary>
+    public enum OpenType
+    {
+        Invalid = -1,
+        FullScreen = 0,
+        PopUp = 1,
+    }
+
+    /// <summary>The view class of a window name and the module root object its windows are created under.</summary>
+    public sealed record NameDefine(Type ViewType, SceneObject? ModuleRoot);
+
+    // The names that have a window, with their view classes; a module's context enters its root object.
+    private static readonly (Name Name, Type ViewType)[] Windows =
+    {
+        (Name.AntiAddiction, typeof(AntiAddictionUIView)),
+        (Name.RealNameAuthentication, typeof(RealNameAuthenticationUIView)),
+        (Name.Login, typeof(LoginUIView)),
+        (Name.MessageBox, typeof(MessageBoxUIView)),
+        (Name.MessageBox1, typeof(MessageBox1UIView)),
+        (Name.MessageBox2, typeof(MessageBox2UIView)),
+        (Name.MessageBox3, typeof(MessageBox3UIView)),
+        (Name.MessageTextBox, typeof(MessageTextBoxUIView)),
+        (Name.MessageBoxBuy, typeof(MessageBoxBuyUIView)),
+        (Name.MessageBoxConnection, typeof(MessageBoxConnectionUIView)),
+        (Name.SceneLoading, typeof(SceneLoadingUIView)),
+        (Name.RedPacketMain, typeof(RedPacketMainUIView)),
+        (Name.RedPacketTiXian, typeof(RedPacketTiXianUIView)),
+        (Name.RedPacketTiXianJiLu, typeof(RedPacketTiXianJiLuUIView)),
+        (Name.SevenDaySign, typeof(SevenDaySignUIView)),
+        (Name.GetRedCoin, typeof(GetRedCoinUIView)),
+        (Name.End, typeof(EndUIView)),
+        (Name.GetPaperCoin, typeof(GetPaperCoinUIView)),
+        (Name.GetCoinReward, typeof(GetCoinRewardUIView)),
+        (Name.ChangeSkin, typeof(ChangeSkinUIView)),
+        (Name.ReStart, typeof(ReStartUIView)),
+        (Name.TowerMain, typeof(TowerMainUIView)),
+        (Name.Setting, typeof(SettingUIView)),
+        (Name.Guide, typeof(GuideUIView)),
+        (Name.ClaimItem, typeof(ClaimItemUIView)),
+        (Name.TurnTable, typeof(TurntableUIView)),
+        (Name.MoreGold, typeof(MoreGoldUIView)),
+        (Name.GetRedPacket, typeof(GetRedPacketUIView)),
+        (Name.MakeMoney, typeof(MakeMoneyUIView)),
+        (Name.Daily, typeof(DailyUIView)),
+        (Name.FullLevel, typeof(FullLevelUIView)),
+        (Name.GetSomethingSuccess, typeof(GetSomethingSuccessUIView)),
+        (Name.BallGrage, typeof(GradeUIView)),
+    };
+
+    /// <summary>
+    /// The window names that have a window: the view class and the module root object (empty until the
+    /// module's context binds the view class). A name without an entry cannot be opened.
+    /// </summary>
+    public static Dictionary<Name, NameDefine> NameDefineDict => Tables.NameDefineDict;
+
+    /// <summary>The window name of each view class, built from <see cref="NameDefineDict"/> on first use and kept.</summary>
+    public static Dictionary<Type, Name> TypeNameDict => Tables.TypeNameDict;
+
+    private static DefinitionTables Tables => Singleton<DefinitionTables>.Instance;
+
+    private sealed class DefinitionTables
+    {
+        public readonly Dictionary<Name, NameDefine> NameDefineDict = Windows.ToDictionary(w => w.Name, w => new NameDefine(w.ViewType, null));
+        private Dictionary<Type, Name>? _typeNameDict;
+
+        public Dictionary<Type, Name> TypeNameDict => _typeNameDict ??= BuildTypeNameDict();
+
+        private Dictionary<Type, Name> BuildTypeNameDict()
+        {
+            var byType = new Dictionary<Type, Name>();
+            foreach (var (name, define) in NameDefineDict)
+            {
+                if (!byType.TryAdd(define.ViewType, name))
+                    LogManager.LogError(define.ViewType.FullName, " stands under two window names; ", name, " is left out.");
+            }
+            return byType;
+        }
     }
 }

@@ -1,0 +1,12 @@
+using Packages.Injection;
+
+namespace com.zorvane.Context.Game.Activity;
+
+/// <summary>The daily-activity module's context: its signal manager, model and start command.</summary>
+public sealed class ActivityContext : SignalMVCSContext<ActivityStartSignal>
+{
+    public ActivityContext(ContextView view) : base(view) { }
+
+    protected override void MapBindings() =>
+        MapBindings<ActivitySignalManager, ActivityModel, ActivityStartCommand>(ActivitySignalManager.Instance, ActivityModel.Instance);
+}

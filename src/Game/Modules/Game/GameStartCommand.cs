@@ -1,0 +1,85 @@
+using System.Collections;
+using com.zorvane.Common;
+using com.zorvane.Context.Game.Activity;
+using com.zorvane.Context.Game.GuangBo;
+using com.zorvane.Context.Game.Login;
+using com.zorvane.Context.Game.MainLogic;
+using com.zorvane.Context.Game.Player;
+using com.zorvane.Context.Game.RedPacket;
+using com.zorvane.Context.Game.Scene;
+using com.zorvane.Context.Game.Tower;
+using com.zorvane.Context.UI;
+using Engine;
+using Packages.Injection;
+
+namespace com.zorvane.Context.Game;
+
+/// <summary>
+/// The game context's start command: one frame after the context started it starts every module, one frame
+/// later it initialises their models and joins the window manager's and the models' ticks to the frame, and
+/// then waits for the cash server's first reply.
+/// </summary>
+public sealed class GameStartCommand : Command
+{
+    /// <summary>The game root's scene object.</summary>
+    [Inject(ContextKeys.ContextView)]
+    public SceneObject ContextView { get; set; } = null!;
+
+    [Inject]
+    public InjectionBinder InjectionBinder { get; set; } = null!;
+
+    public override void Execute() => ContextEntranceUtils.StaticStartTask(InitContextAsync());
+
+    public IEnumerator InitContextAsync()
+    {
+        yield return null;
+        InjectionBinder.Bind<CommonManager>().ToValue(CommonManager.Instance).CrossContext();
+
+        var gameRoot = ContextView.Transform;
+        ContextUtils.StartContext<UIRoot>(null, null);
+        ContextUtils.StartContext<GuangBoRoot>(gameRoot, GuangBoModel.Instance);
+        ContextUtils.StartContext<LoginRoot>(gameRoot, LoginModel.Instance);
+        ContextUtils.StartContext<PlayerRoot>(gameRoot, PlayerModel.Instance);
+        ContextUtils.StartContext<SceneRoot>(gameRoot, SceneModel.Instance);
+        ContextUtils.StartContext<RedPacketRoot>(gameRoot, RedPacketModel.Instance);
+        ContextUtils.StartContext<TowerRoot>(gameRoot, TowerModel.Instance);
+        ContextUtils.StartContext<MainLogicRoot>(gameRoot, MainLogicModel.Instance);
+        ContextUtils.StartContext<ActivityRoot>(gameRoot, ActivityModel.Instance);
+        yield return null;
+
+        InitModels();
+        var root = GameRoot.Instance!;
+        root.UpdateEvent += UIModel.Instance.Tick;
+        root.UpdateEvent += ContextUtils.TickModel;
+        root.WhenAppInactive += GuangBoModel.Instance.StopGuangBo;
+        root.WhenAppActive += GuangBoModel.Instance.PlayGuangBo;
+        ManagerMediator.HttpManager?.UploadLogFiles();
+        yield return InitLoginAsync();
+    }
+
+    public IEnumerator InitLoginAsync()
+    {
+        LogManager.Log("InitLoginAsync");
+        LogManager.Log("InitLoginAsync::UploadLogFiles end");
+        yield return null;
+        RedPacketModel.Instance.MessageInit();
+        while (!RedPacketModel.Instance.IsInitSuccess) yield return null;
+    }
+
+    // Each model's Init and then its OnLoadData share one guard: a model that throws is logged and the next one follows.
+    private static void InitModels()
+    {
+        foreach (var model in ContextUtils.AllModelSingletons.ToArray())
+        {
+            try
+            {
+                model.Init();
+                model.OnLoadData();
+            }
+            catch (Exception e)
+            {
+                LogManager.LogException(e);
+            }
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using Packages.Injection;
+
+namespace com.zorvane.Context.Game.Scene;
+
+/// <summary>The base of the scene-switching module's window mediators: its model and signal manager.</summary>
+public abstract class SceneBaseUIMediator : UIMediator
+{
+    [Inject]
+    public SceneModel Model { get; set; } = null!;
+
+    [Inject]
+    public SceneSignalManager SignalManager { get; set; } = null!;
+}

@@ -1,0 +1,96 @@
+using com.zorvane;
+using com.zorvane.Common;
+using com.zorvane.Context.UI;
+using Engine;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.UI;
+using Engine.UI.EventSystems;
+using Game.Tests.Core.Support;
+using Packages.Injection;
+
+namespace Game.Tests.UI.Framework;
+
+/// <summary>
+/// A headless engine with an entrance root, an event system and a first context that binds, for every
+/// context, what the game and UI modules bind at start-up. Dispose it at the end of the test.
+/// </summary>
+internal sealed class ModuleStage : IDisposable
+{
+    public ModuleStage(bool withFirstContext = true)
+    {
+        ModuleLog.Lines.Clear();
+        EntranceRoot = new SceneObject("GameRoot").AddComponent<TaskHost>();
+        ContextEntranceUtils.EntranceRoot = EntranceRoot;
+        EventSystem = new SceneObject("EventSystem").AddComponent<EventSystem>();
+        if (withFirstContext) FirstContext = new SharedServicesContext(new SceneObject("Shared").AddComponent<ContextView>());
+    }
+
+    public HeadlessHost Host { get; } = new();
+    public LogCapture Log { get; } = new();
+    public TaskHost EntranceRoot { get; }
+    public EventSystem EventSystem { get; }
+    public Packages.Injection.Context? FirstContext { get; }
+
+    /// <summary>
+    /// The error lines, without the one the fixture module's context writes each time it starts: its window,
+    /// like the number-merge module's, has no window name.
+    /// </summary>
+    public IReadOnlyList<string> Errors => Log.Errors.Where(e => !e.Contains("的UI名", StringComparison.Ordinal)).ToList();
+
+    /// <summary>An overlay canvas with a raycaster under <paramref name="parent"/>, filling the 750 x 1334 screen.</summary>
+    public static Canvas Canvas(Transform parent)
+    {
+        var obj = SceneObject.CreateUI("Canvas", parent);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        obj.AddComponent<GraphicRaycaster>();
+        return canvas;
+    }
+
+    /// <summary>A 100 x 60 image named <paramref name="name"/> centred at <paramref name="x"/>, <paramref name="y"/> from its parent's centre.</summary>
+    public static SceneObject Button(string name, Transform parent, float x, float y)
+    {
+        var obj = SceneObject.CreateUI(name, parent);
+        obj.RectTransform!.AnchoredPosition = new Vector2(x, y);
+        obj.RectTransform.SizeDelta = new Vector2(100, 60);
+        obj.AddComponent<Image>();
+        return obj;
+    }
+
+    /// <summary>Clicks the screen point of a button placed by <see cref="Button"/> on a full-screen canvas.</summary>
+    public void Click(float x, float y)
+    {
+        Host.Input.Click(new Vector2(375 + x, 667 + y));
+        Host.RunUntil(() => Host.Input.Pending == 0, 100);
+        Host.RunFrame();
+    }
+
+    public void Dispose()
+    {
+        // The fixture's signal manager is a single instance that outlives this engine: its command hooks go with the test.
+        foreach (var root in EngineObject.FindObjectsOfType<FixtureRoot>(includeInactive: true))
+            root.Context?.CommandBinder.Unbind(FixtureSignalManager.Instance.CommandSignalManager.ScoreSignal);
+        ContextEntranceUtils.EntranceRoot = null;
+        Log.Dispose();
+        Host.Dispose();
+    }
+
+    internal sealed class TaskHost : Script
+    {
+    }
+
+    /// <summary>Stands for the game and UI contexts: the shared services bound for every context of the family.</summary>
+    private sealed class SharedServicesContext : Packages.Injection.Context
+    {
+        public SharedServicesContext(ContextView view) : base(view) { }
+
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<CommonManager>().ToValue(CommonManager.Instance).CrossContext();
+            InjectionBinder.Bind<UISignalManager>().ToValue(UISignalManager.Instance).CrossContext();
+            InjectionBinder.Bind<UIModel>().ToValue(UIModel.Instance).CrossContext();
+            InjectionBinder.Bind<com.zorvane.Context.Game.IGSService>().To<com.zorvane.Context.Game.GSService>().ToSingleton().CrossContext();
+        }
+    }
+}
