@@ -26,7 +26,7 @@ internal sealed class ModuleStage : IDisposable
         if (withFirstContext) FirstContext = new SharedServicesContext(new SceneObject("Shared").AddComponent<ContextView>());
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; } = new(null, global::Game.GameServices.Modules);
     public LogCapture Log { get; } = new();
     public TaskHost EntranceRoot { get; }
     public EventSystem EventSystem { get; }
@@ -68,10 +68,6 @@ internal sealed class ModuleStage : IDisposable
 
     public void Dispose()
     {
-        // The fixture's signal manager is a single instance that outlives this engine: its command hooks go with the test.
-        foreach (var root in EngineObject.FindObjectsOfType<FixtureRoot>(includeInactive: true))
-            root.Context?.CommandBinder.Unbind(FixtureSignalManager.Instance.CommandSignalManager.ScoreSignal);
-        ContextEntranceUtils.EntranceRoot = null;
         Log.Dispose();
         Host.Dispose();
     }

@@ -44,13 +44,11 @@ public class ModuleStartTests : IDisposable
     [Fact]
     public void Without_a_parent_the_module_stays_at_the_scene_root_and_a_null_model_registers_nothing()
     {
-        int before = ContextUtils.AllModelSingletons.Count;
-
         ContextUtils.StartContext<FixtureRoot>(null, null);
 
         var root = Assert.Single(EngineObject.FindObjectsOfType<FixtureRoot>());
         Assert.Null(root.Transform.Parent);
-        Assert.Equal(before, ContextUtils.AllModelSingletons.Count);
+        Assert.Empty(ContextUtils.AllModelSingletons);
     }
 
     [Theory]
@@ -89,19 +87,12 @@ public class ModuleStartTests : IDisposable
         var thrower = new RecordingModel("thrower", ticks) { Throws = true };
         var last = new RecordingModel("last", ticks);
         foreach (var model in new[] { first, thrower, last }) ContextUtils.AllModelSingletons.Add(model);
-        try
-        {
-            ContextUtils.TickModel(0.5f);
-            ContextUtils.TickModel(0.25f);
 
-            Assert.Equal(new[] { "first 0.5", "thrower 0.5", "last 0.5", "first 0.25", "thrower 0.25", "last 0.25" }, ticks);
-            Assert.Equal(2, stage.Log.Faults.Count(f => f.Contains("tick failed", StringComparison.Ordinal)));
-        }
-        finally
-        {
-            // The registry belongs to the whole run: the test's own models leave it again.
-            foreach (var model in new[] { first, thrower, last }) ContextUtils.AllModelSingletons.Remove(model);
-        }
+        ContextUtils.TickModel(0.5f);
+        ContextUtils.TickModel(0.25f);
+
+        Assert.Equal(new[] { "first 0.5", "thrower 0.5", "last 0.5", "first 0.25", "thrower 0.25", "last 0.25" }, ticks);
+        Assert.Equal(2, stage.Log.Faults.Count(f => f.Contains("tick failed", StringComparison.Ordinal)));
     }
 
     private static IEnumerable<SceneObject> SceneObjectsNamed(string name) =>
