@@ -1,0 +1,60 @@
+using com.zorvane.Common;
+using com.zorvane.shell;
+using Game.Tests.Core.Support;
+using Packages.HotPatch;
+
+namespace Game.Tests.Shell;
+
+/// <summary>The stored hot-patch file is handed to the package, which checks it and never runs it; nothing escapes the call.</summary>
+public class HotPatchLoaderTests : IDisposable
+{
+    private readonly HostInFolder engine = new();
+    private readonly LogCapture log = new();
+
+    public void Dispose()
+    {
+        log.Dispose();
+        engine.Dispose();
+    }
+
+    private static void Store(byte[] content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PathUtils.HotPatchCodePath)!);
+        File.WriteAllBytes(PathUtils.HotPatchCodePath, content);
+    }
+
+    [Fact]
+    public void Without_a_stored_patch_nothing_is_written()
+    {
+        HotPatchLoader.Instance.Inject();
+
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_patch_the_package_refuses_gives_one_warning()
+    {
+        Store(new byte[] { 1, 2, 3 });
+
+        HotPatchLoader.Instance.Inject();
+
+        var warnings = log.Warnings;
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("loading hotpatch.patch ...", warnings[0]);
+        Assert.Contains(nameof(HotPatchFormatException), warnings[1]);
+    }
+
+    [Fact]
+    public void A_valid_patch_is_checked_and_timed_but_not_applied()
+    {
+        Store(HotPatchFormat.Build(new byte[] { 9, 9, 9 }));
+
+        HotPatchLoader.Instance.Inject();
+
+        var warnings = log.Warnings;
+        Assert.Equal(3, warnings.Count);
+        Assert.Contains("loading hotpatch.patch ...", warnings[0]);
+        Assert.Contains("not applied", warnings[1]);
+        Assert.Matches("patch hotpatch.patch, using [0-9]+ ms$", warnings[2]);
+    }
+}
