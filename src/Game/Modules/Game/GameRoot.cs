@@ -5,6 +5,7 @@ using com.zorvane.nativecode;
 using com.zorvane.SDK;
 using com.zorvane.shell;
 using Engine;
+using Engine.Devices;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Timing;
@@ -20,7 +21,6 @@ namespace com.zorvane.Context.Game;
 public sealed class GameRoot : ContextRoot<GameRoot, GameContext>
 {
     private const int FramesPerSecond = 30;
-    private const int NeverSleep = -1;
 
     private bool _isPause;
     private bool _isFocus;
@@ -54,7 +54,7 @@ public sealed class GameRoot : ContextRoot<GameRoot, GameContext>
         DontDestroyOnLoad(SceneObject);
         if (Camera.Main is { } mainCamera) DontDestroyOnLoad(mainCamera);
         Application.TargetFrameRate = FramesPerSecond;
-        Application.SleepTimeout = NeverSleep;
+        Application.SleepTimeout = SleepTimeout.NeverSleep;
         Init();
     }
 
@@ -128,7 +128,12 @@ public sealed class GameRoot : ContextRoot<GameRoot, GameContext>
         LogManager.PrintWatch("CommonManager.Instance.Init");
         yield return null;
 
+        var hub = HostSDKManager.Instance!;
+        hub.Init();
         UpdateEvent += CommonManager.Instance.Tick;
+        UpdateEvent += hub.Tick;
+        FixedUpdateEvent += hub.FixedTick;
+        hub.InputDevice.OnEscapeSignal.AddListener(OnClickEscape);
         yield return null;
 
         SceneObjectHelper.TouchComponent<ClientDebug>(SceneObject);

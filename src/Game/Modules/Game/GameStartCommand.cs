@@ -9,6 +9,7 @@ using com.zorvane.Context.Game.RedPacket;
 using com.zorvane.Context.Game.Scene;
 using com.zorvane.Context.Game.Tower;
 using com.zorvane.Context.UI;
+using com.zorvane.SDK;
 using Engine;
 using Packages.Injection;
 
@@ -34,6 +35,7 @@ public sealed class GameStartCommand : Command
     {
         yield return null;
         InjectionBinder.Bind<CommonManager>().ToValue(CommonManager.Instance).CrossContext();
+        InjectionBinder.Bind<HostSDKManager>().ToValue(HostSDKManager.Instance!).CrossContext();
 
         var gameRoot = ContextView.Transform;
         ContextUtils.StartContext<UIRoot>(null, null);
@@ -45,6 +47,7 @@ public sealed class GameStartCommand : Command
         ContextUtils.StartContext<TowerRoot>(gameRoot, TowerModel.Instance);
         ContextUtils.StartContext<MainLogicRoot>(gameRoot, MainLogicModel.Instance);
         ContextUtils.StartContext<ActivityRoot>(gameRoot, ActivityModel.Instance);
+        ManagerMediator.GameRecord!.RoleId = 0;
         yield return null;
 
         InitModels();
@@ -60,7 +63,14 @@ public sealed class GameStartCommand : Command
     public IEnumerator InitLoginAsync()
     {
         LogManager.Log("InitLoginAsync");
+        var system = ManagerMediator.GameRecord!.System;
+        if (system.IsUploadLogFiles)
+        {
+            LogManager.LogDataInfo(LogManager.DaDianDefine.InitAfterHotUpdate_1);
+            ManagerMediator.HttpManager?.UploadLogFiles();
+        }
         LogManager.Log("InitLoginAsync::UploadLogFiles end");
+        if (!system.IsSoundEffectOn) ManagerMediator.AudioManager!.StopAudio(AudioManager.AudioSetType.Short, null);
         yield return null;
         RedPacketModel.Instance.MessageInit();
         while (!RedPacketModel.Instance.IsInitSuccess) yield return null;

@@ -1,5 +1,6 @@
 using com.zorvane.Common;
 using com.zorvane.Context.UI;
+using com.zorvane.SDK;
 using Engine;
 using Packages.Injection;
 
@@ -14,6 +15,10 @@ public abstract class MediatorBase : Mediator
 
     [Inject]
     public CommonManager CommonManager { get; set; } = null!;
+
+    /// <summary>The engine-services hub.</summary>
+    [Inject]
+    public HostSDKManager HostSDKManager { get; set; } = null!;
 
     [Inject]
     public UISignalManager UISignalManager { get; set; } = null!;

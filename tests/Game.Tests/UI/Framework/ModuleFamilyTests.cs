@@ -2,6 +2,7 @@ using com.zorvane.Common;
 using com.zorvane.Context;
 using com.zorvane.Context.Game;
 using com.zorvane.Context.UI;
+using com.zorvane.SDK;
 using Engine;
 using Packages.Injection;
 
@@ -31,6 +32,7 @@ public class ModuleFamilyTests : IDisposable
         Assert.Equal("FixtureRoot", command.ContextView.Name);
         Assert.Same(CommonManager.Instance, command.CommonManager);
         Assert.Same(CommonManager.Instance.DataManager, command.DataManager);
+        Assert.Same(HostSDKManager.Instance, command.HostSDKManager);
         Assert.Same(UISignalManager.Instance, command.UISignalManager);
         Assert.Same(UIModel.Instance, command.UIModel);
         Assert.Same(FixtureModel.Instance, command.Model);

@@ -1,6 +1,7 @@
 using com.zorvane;
 using com.zorvane.Common;
 using com.zorvane.Context.UI;
+using com.zorvane.SDK;
 using Engine;
 using Engine.Hosting;
 using Engine.Maths;
@@ -84,6 +85,7 @@ internal sealed class ModuleStage : IDisposable
         protected override void MapBindings()
         {
             InjectionBinder.Bind<CommonManager>().ToValue(CommonManager.Instance).CrossContext();
+            InjectionBinder.Bind<HostSDKManager>().ToValue(HostSDKManager.Instance!).CrossContext();
             InjectionBinder.Bind<UISignalManager>().ToValue(UISignalManager.Instance).CrossContext();
             InjectionBinder.Bind<UIModel>().ToValue(UIModel.Instance).CrossContext();
             InjectionBinder.Bind<com.zorvane.Context.Game.IGSService>().To<com.zorvane.Context.Game.GSService>().ToSingleton().CrossContext();

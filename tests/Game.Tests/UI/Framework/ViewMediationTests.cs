@@ -1,6 +1,7 @@
 using com.zorvane.Common;
 using com.zorvane.Context;
 using com.zorvane.Context.UI;
+using com.zorvane.SDK;
 using Engine;
 
 namespace Game.Tests.UI.Framework;
@@ -50,6 +51,7 @@ public class ViewMediationTests : IDisposable
         Assert.Same(view, mediator.View);
         Assert.Same(Root.SceneObject, mediator.ContextView);
         Assert.Same(CommonManager.Instance, mediator.CommonManager);
+        Assert.Same(HostSDKManager.Instance, mediator.HostSDKManager);
         Assert.Same(UISignalManager.Instance, mediator.UISignalManager);
         Assert.Same(UIModel.Instance, mediator.UIModel);
         Assert.Same(FixtureModel.Instance, mediator.Model);
