@@ -50,6 +50,9 @@ public sealed class ScriptedInput
     public ScriptedInput Type(string text) => Enqueue(s => s.InputString = text);
     public ScriptedInput Scroll(Vector2 delta) => Enqueue(s => s.MouseScrollDelta = delta);
 
+    /// <summary>A frame that makes any change to the input state (several keys at once, for example).</summary>
+    public ScriptedInput Step(Action<InputState> step) => Enqueue(step);
+
     private ScriptedInput Enqueue(Action<InputState> step)
     {
         steps.Enqueue(step);
