@@ -36,6 +36,12 @@ internal sealed class PhysicsBody
     /// <summary>A kinematic body was given a velocity to reach its transform; it is stopped once it arrives.</summary>
     public bool KinematicMoving { get; set; }
 
+    /// <summary>Where code sent a kinematic body and it has not arrived yet (held back or slowed by what it pushes).</summary>
+    public Vector3? DriveTarget { get; set; }
+
+    /// <summary>The rotation code asked a kinematic body to turn to in the next step.</summary>
+    public Quaternion? DriveTurn { get; set; }
+
     /// <summary>A kinematic body moved by <see cref="Physics.Rigidbody.MovePosition"/> hands its new place to the transform after the step.</summary>
     public bool WriteBackAfterStep { get; set; }
 

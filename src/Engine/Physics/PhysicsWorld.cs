@@ -14,8 +14,8 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class PhysicsWorld : IDisposable
 {
-    /// <summary>A kinematic body moved further than this within one step jumps there instead of sweeping through.</summary>
-    private const float KinematicTeleportDistance = 0.5f;
+    /// <summary>A kinematic body sent further than this from where it was headed jumps there instead of sweeping through.</summary>
+    private const float KinematicTeleportDistance = 1f;
 
     /// <summary>Each fixed step is split in two for the solver: steadier stacks at the step length the game uses.</summary>
     private const int Substeps = 2;
@@ -51,12 +51,14 @@ internal sealed class PhysicsWorld : IDisposable
         World.PostSubStep += frozenAxes.AfterSubstep;
         Contacts = new ContactTracker(this);
         Queries = new Raycaster(this);
+        Pushes = new KinematicPush(this);
     }
 
     public World World { get; }
     public CollisionFilter Filter { get; }
     public ContactTracker Contacts { get; }
     public Raycaster Queries { get; }
+    public KinematicPush Pushes { get; }
     public IReadOnlyCollection<Collider> Colliders => colliders;
     public IReadOnlyList<PhysicsBody> Bodies => bodies;
 
@@ -333,27 +335,31 @@ internal sealed class PhysicsWorld : IDisposable
         if (change.sqrMagnitude > 0f) link.Body.Velocity = (link.Body.Velocity.ToEngine() + change).ToJitter();
     }
 
-    /// <summary>Gives a kinematic body the velocity that takes it to its transform (or its requested move) in one step.</summary>
+    /// <summary>
+    /// Gives a kinematic body the velocity that takes it toward where code put it (its transform, or its
+    /// requested move) in this step. The move is checked by <see cref="KinematicPush"/> first: cut short
+    /// where it would press something against a wall, slowed while it pushes; the body then hands its
+    /// place to the transform and travels on toward the target in the next steps.
+    /// </summary>
     private void Drive(PhysicsBody link, Rigidbody rigidbody, bool moved)
     {
         var body = link.Body;
         var position = body.Position.ToEngine();
         var rotation = body.Orientation.ToEngine();
-        var targetPosition = moved ? link.Transform.Position : position;
-        var targetRotation = moved ? link.Transform.Rotation : rotation;
+        if (moved) Aim(link, position, link.Transform.Position, link.Transform.Rotation);
         if (rigidbody.PendingMovePosition is { } movePosition)
         {
-            targetPosition = movePosition;
+            Aim(link, position, movePosition, null);
             link.WriteBackAfterStep = true;
             rigidbody.PendingMovePosition = null;
         }
         if (rigidbody.PendingMoveRotation is { } moveRotation)
         {
-            targetRotation = moveRotation;
+            link.DriveTurn = moveRotation;
             link.WriteBackAfterStep = true;
             rigidbody.PendingMoveRotation = null;
         }
-        if (!moved && !link.WriteBackAfterStep)
+        if (link.DriveTarget == null && link.DriveTurn == null)
         {
             if (!link.KinematicMoving) return;
             body.Velocity = JVector.Zero;
@@ -362,17 +368,33 @@ internal sealed class PhysicsWorld : IDisposable
             return;
         }
         float dt = stepLength;
-        var delta = targetPosition - position;
+        var targetRotation = link.DriveTurn ?? rotation;
+        var wanted = (link.DriveTarget ?? position) - position;
+        var delta = Pushes.AllowedMove(link, wanted, targetRotation, dt);
+        if ((wanted - delta).sqrMagnitude < 1e-12f) link.DriveTarget = null;
+        else link.WriteBackAfterStep = true;
+        link.DriveTurn = null;
         var velocity = delta / dt;
-        if (delta.magnitude > KinematicTeleportDistance)
-        {
-            body.Position = targetPosition.ToJitter();
-            velocity = Vector3.zero;
-        }
         var angular = TurnRate(rotation, targetRotation, dt);
         body.Velocity = velocity.ToJitter();
         body.AngularVelocity = angular.ToJitter();
         link.KinematicMoving = velocity.sqrMagnitude > 0f || angular.sqrMagnitude > 0f;
+    }
+
+    /// <summary>
+    /// Sets where a kinematic body is to go. A target further than <see cref="KinematicTeleportDistance"/>
+    /// from the last one is a jump: the body is put there at once instead of sweeping through.
+    /// </summary>
+    private static void Aim(PhysicsBody link, Vector3 position, Vector3 target, Quaternion? turn)
+    {
+        if (turn is { } t) link.DriveTurn = t;
+        if ((target - (link.DriveTarget ?? position)).magnitude > KinematicTeleportDistance)
+        {
+            link.Body.Position = target.ToJitter();
+            link.DriveTarget = null;
+            return;
+        }
+        link.DriveTarget = target;
     }
 
     /// <summary>World-space angular velocity (radians per second) that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
@@ -401,6 +423,8 @@ internal sealed class PhysicsWorld : IDisposable
         link.Body.Position = position.ToJitter();
         link.Body.Orientation = rotation.ToJitter();
         link.Signature = Signature(link.Transform);
+        link.DriveTarget = null;
+        link.DriveTurn = null;
     }
 
     public static void SwitchMotionType(PhysicsBody link, Rigidbody rigidbody)
@@ -410,6 +434,8 @@ internal sealed class PhysicsWorld : IDisposable
         rigidbody.PendingMoveRotation = null;
         link.KinematicMoving = false;
         link.WriteBackAfterStep = false;
+        link.DriveTarget = null;
+        link.DriveTurn = null;
         body.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         ApplyAllowedMotion(link, rigidbody);
         body.Velocity = JVector.Zero;

@@ -7,10 +7,14 @@ namespace Engine.Physics;
 /// Puts its object under the physics world's control. A dynamic body falls, is pushed and writes its
 /// position and rotation back to the transform after each fixed step; moving its transform by code
 /// teleports it. A kinematic body is moved by code only (through its transform or
-/// <see cref="MovePosition"/>) and pushes dynamic bodies out of its way. The colliders on this object
-/// and on its children (down to the next rigid body) make up the body's shape. Disabling the component,
-/// deactivating its object or destroying it takes the body out of the world; colliders that stay
-/// behind turn into static ones.
+/// <see cref="MovePosition"/>) and pushes dynamic bodies out of its way, but never through a wall:
+/// it stops short of a body that static colliders hold back, moves at most 6 units per second while
+/// other bodies are within reach, and makes up the rest of the way in later steps (its transform shows
+/// where it got to); a move of more than 1 unit from where it was headed is a jump. The colliders on
+/// this object and on its children (down to the next rigid body) make up the body's shape. Disabling
+/// the component, deactivating its object or destroying it (from the destroy call on, also when the
+/// destroy waits for the end of the frame) takes the body out of the world; colliders that stay behind
+/// turn into static ones.
 /// </summary>
 public sealed class Rigidbody : Script
 {
@@ -169,7 +173,8 @@ public sealed class Rigidbody : Script
 
     /// <summary>
     /// Moves the body to <paramref name="position"/>: a kinematic body travels there during the next
-    /// fixed step (pushing what is in the way); a dynamic body is teleported at once.
+    /// fixed step, pushing what is in the way (or over the next steps, when what it pushes slows or
+    /// holds it back); a dynamic body is teleported at once.
     /// </summary>
     public void MovePosition(Vector3 position)
     {
