@@ -6,8 +6,11 @@ namespace Engine.Storage;
 /// <summary>
 /// The preference values of one engine: all of them in memory for reading, and a SQLite file that
 /// every change is written to at once (write-ahead log, so a killed process keeps what was set).
-/// When the file is damaged it is set aside under a new name and a fresh one is started; when it
-/// cannot be written at all the values live on in memory and the failure is logged.
+/// When the file is damaged, the rows SQLite can still read are kept, the file is set aside under a
+/// new name and a fresh one holding those rows is started. When the file cannot be written (a
+/// read-only folder, a full disk) its values are read all the same, and changes that cannot be
+/// written live on in memory for the run; the first such failure is logged. Keys never reach the
+/// log: some of them are account names.
 /// </summary>
 internal sealed class PreferenceDatabase : IDisposable
 {
@@ -19,6 +22,7 @@ internal sealed class PreferenceDatabase : IDisposable
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
     private SqliteCommand? delete;
+    private bool writeFailureLogged;
 
     public PreferenceDatabase(string path)
     {
@@ -71,7 +75,7 @@ internal sealed class PreferenceDatabase : IDisposable
         lock (gate)
         {
             if (!values.Remove(key)) return;
-            Write("delete " + key, () =>
+            Write("delete a value", () =>
             {
                 delete!.Parameters["$key"].Value = key;
                 delete.ExecuteNonQuery();
@@ -84,7 +88,7 @@ internal sealed class PreferenceDatabase : IDisposable
         lock (gate)
         {
             values.Clear();
-            Write("delete all", () => Execute("DELETE FROM prefs"));
+            Write("delete all values", () => Execute("DELETE FROM prefs"));
         }
     }
 
@@ -99,24 +103,42 @@ internal sealed class PreferenceDatabase : IDisposable
         lock (gate)
         {
             values[key] = value;
-            Write("set " + key, () =>
-            {
-                upsert!.Parameters["$key"].Value = key;
-                upsert.Parameters["$kind"].Value = (int)kind;
-                upsert.Parameters["$value"].Value = stored;
-                upsert.ExecuteNonQuery();
-            });
+            Write("store a value", () => Upsert(key, kind, stored));
         }
+    }
+
+    private void Upsert(string key, Kind kind, object stored)
+    {
+        upsert!.Parameters["$key"].Value = key;
+        upsert.Parameters["$kind"].Value = (int)kind;
+        upsert.Parameters["$value"].Value = stored;
+        upsert.ExecuteNonQuery();
     }
 
     private void Write(string what, Action write)
     {
-        if (connection == null) return;
-        try { write(); }
+        if (connection == null)
+        {
+            LogKeptInMemory(what, "the file cannot be written");
+            return;
+        }
+        try
+        {
+            write();
+            writeFailureLogged = false;
+        }
         catch (SqliteException e)
         {
-            EngineLog.LogError("Preferences: could not " + what + " in " + FilePath + " (" + e.Message + "); the value is kept for this run only.");
+            LogKeptInMemory(what, e.Message);
         }
+    }
+
+    /// <summary>Logs the first of a run of failed writes; the value is in memory all the same.</summary>
+    private void LogKeptInMemory(string what, string reason)
+    {
+        if (writeFailureLogged) return;
+        writeFailureLogged = true;
+        EngineLog.LogError("Preferences: could not " + what + " in " + FilePath + " (" + reason + "); changes are kept for this run only.");
     }
 
     private void Open()
@@ -127,16 +149,39 @@ internal sealed class PreferenceDatabase : IDisposable
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
-            CloseConnection();
-            values.Clear();
-            string aside = SetAside();
-            EngineLog.LogError("Preferences: " + FilePath + " is damaged (" + e.Message + "); it was kept as " + aside + " and a new file was started.");
-            TryOpenFresh();
+            Recover(e);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             CloseConnection();
+            values.Clear();
+            if (TryLoadReadOnly())
+            {
+                EngineLog.LogError("Preferences: " + FilePath + " cannot be written (" + e.Message + "); its " + values.Count
+                                   + " values were read from it read-only, and changes are kept for this run only.");
+                return;
+            }
             EngineLog.LogError("Preferences: could not open " + FilePath + " (" + e.Message + "); preferences are kept for this run only.");
+        }
+    }
+
+    /// <summary>
+    /// Keeps what can still be read of a damaged file, sets the file aside and starts a fresh one that
+    /// holds the kept values (or, when no fresh file can be made, keeps them in memory).
+    /// </summary>
+    private void Recover(SqliteException damage)
+    {
+        CloseConnection();
+        values.Clear();
+        var salvaged = Salvage();
+        string aside = SetAside();
+        EngineLog.LogError("Preferences: " + FilePath + " is damaged (" + damage.Message + "); " + salvaged.Count
+                           + " values could still be read and were kept, the file was kept as " + aside + " and a new file was started.");
+        TryOpenFresh();
+        foreach (var (key, kind, value, stored) in salvaged)
+        {
+            values[key] = value;
+            Write("store a value", () => Upsert(key, kind, stored));
         }
     }
 
@@ -149,6 +194,137 @@ internal sealed class PreferenceDatabase : IDisposable
             EngineLog.LogError("Preferences: could not start a new " + FilePath + " (" + e.Message + "); preferences are kept for this run only.");
         }
     }
+
+    /// <summary>
+    /// Reads every value of a file this process may not write. A write-ahead-log file in a folder that
+    /// cannot be written can only be read as unchanging; its log, if one was left behind, is not read then.
+    /// </summary>
+    private bool TryLoadReadOnly()
+    {
+        if (!File.Exists(FilePath)) return false;
+        foreach (string source in new[] { FilePath, ImmutableUri() })
+        {
+            try
+            {
+                using var reader = OpenReadOnly(source);
+                foreach (var (key, _, value, _, _) in ReadRows(reader, "SELECT key, kind, value FROM prefs", withRowId: false)) values[key] = value;
+                return true;
+            }
+            catch (SqliteException)
+            {
+                values.Clear();
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The rows a damaged file still gives: read in rowid order, and past a page that cannot be read by
+    /// seeking ever further ahead until a row can be reached again.
+    /// </summary>
+    private List<(string Key, Kind Kind, object Value, object Stored)> Salvage()
+    {
+        var rows = new List<(string, Kind, object, object)>();
+        SqliteConnection reader;
+        try { reader = OpenReadOnly(FilePath); }
+        catch (SqliteException) { return rows; }
+        using (reader)
+        {
+            long after = long.MinValue;
+            long step = 1;
+            while (true)
+            {
+                long before = after;
+                try
+                {
+                    foreach (var row in ReadRows(reader, "SELECT key, kind, value, rowid FROM prefs WHERE rowid > $after ORDER BY rowid", withRowId: true, after))
+                    {
+                        rows.Add((row.Key, row.Kind, row.Value, row.Stored));
+                        after = row.RowId;
+                    }
+                    return rows;
+                }
+                catch (SqliteException)
+                {
+                    if (after > before) step = 1;
+                    if (!SkipUnreadable(reader, ref after, ref step)) return rows;
+                }
+            }
+        }
+    }
+
+    /// <summary>Finds the first row at least <paramref name="step"/> past <paramref name="after"/> that can be reached; false when none can.</summary>
+    private static bool SkipUnreadable(SqliteConnection reader, ref long after, ref long step)
+    {
+        // Each probe seeks twice as far as the one before: at most 64 of them cross the whole rowid range.
+        for (int probes = 0; probes < 64 && after <= long.MaxValue - step; probes++)
+        {
+            long probe = after + step;
+            step = step > long.MaxValue / 2 ? long.MaxValue : step * 2;
+            try
+            {
+                using var seek = reader.CreateCommand();
+                seek.CommandText = "SELECT rowid FROM prefs WHERE rowid >= $probe ORDER BY rowid LIMIT 1";
+                seek.Parameters.AddWithValue("$probe", probe);
+                if (seek.ExecuteScalar() is not long next) return false;
+                after = next - 1;
+                return true;
+            }
+            catch (SqliteException)
+            {
+            }
+        }
+        return false;
+    }
+
+    private static IEnumerable<(string Key, Kind Kind, object Value, object Stored, long RowId)> ReadRows(
+        SqliteConnection source, string sql, bool withRowId, long after = long.MinValue)
+    {
+        using var select = source.CreateCommand();
+        select.CommandText = sql;
+        if (withRowId) select.Parameters.AddWithValue("$after", after);
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            string key = reader.GetString(0);
+            var kind = (Kind)reader.GetInt64(1);
+            object stored = reader.GetValue(2);
+            long rowId = withRowId ? reader.GetInt64(3) : 0;
+            if (Decode(kind, stored) is { } value) yield return (key, kind, value, stored, rowId);
+            else EngineLog.LogWarning("Preferences: a stored value cannot be read and is ignored.");
+        }
+    }
+
+    private static object? Decode(Kind kind, object stored) => kind switch
+    {
+        Kind.Int when stored is long l && l is >= int.MinValue and <= int.MaxValue => (int)l,
+        Kind.Float when stored is string text && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => f,
+        Kind.String when stored is string text => text,
+        _ => null,
+    };
+
+    private static SqliteConnection OpenReadOnly(string source)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = source,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+            DefaultTimeout = 5,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private string ImmutableUri() => new UriBuilder { Scheme = "file", Host = string.Empty, Path = Path.GetFullPath(FilePath), Query = "immutable=1" }.Uri.AbsoluteUri;
 
     private void OpenAndLoad()
     {
@@ -182,23 +358,7 @@ internal sealed class PreferenceDatabase : IDisposable
 
     private void Load()
     {
-        using var select = connection!.CreateCommand();
-        select.CommandText = "SELECT key, kind, value FROM prefs";
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
-        {
-            string key = reader.GetString(0);
-            object stored = reader.GetValue(2);
-            object? value = (Kind)reader.GetInt64(1) switch
-            {
-                Kind.Int when stored is long l && l is >= int.MinValue and <= int.MaxValue => (int)l,
-                Kind.Float when stored is string text && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => f,
-                Kind.String when stored is string text => text,
-                _ => null,
-            };
-            if (value != null) values[key] = value;
-            else EngineLog.LogWarning("Preferences: the stored value of '" + key + "' cannot be read and is ignored.");
-        }
+        foreach (var (key, _, value, _, _) in ReadRows(connection!, "SELECT key, kind, value FROM prefs", withRowId: false)) values[key] = value;
     }
 
     private string SetAside()
