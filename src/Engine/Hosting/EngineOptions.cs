@@ -35,6 +35,12 @@ public sealed class EngineOptions
     /// <summary>Seed of the shared random source; null seeds from the clock.</summary>
     public int? RandomSeed { get; set; }
 
+    /// <summary>Seconds a web request may take, body included, when it sets no time-out of its own; 0 waits without limit.</summary>
+    public int WebRequestTimeoutSeconds { get; set; } = 60;
+
+    /// <summary>The largest reply body a web request takes when it sets no cap of its own.</summary>
+    public long WebReplyMaxBytes { get; set; } = 64L << 20;
+
     public static string DefaultDataFolder()
     {
         string root = Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } xdg

@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Hosting;
 using Engine.Tasks;
 
 namespace Engine.Networking;
@@ -24,12 +25,20 @@ public sealed class WebRequest : AsyncOperation, IDisposable
     private string method = "GET";
     private bool sent;
     private int timeoutSeconds;
+    private long maxReplyBytes;
 
+    /// <summary>
+    /// A request to <paramref name="url"/>. Its time-out and reply-size cap start at the running engine's
+    /// settings (<see cref="EngineOptions.WebRequestTimeoutSeconds"/>, <see cref="EngineOptions.WebReplyMaxBytes"/>).
+    /// </summary>
     public WebRequest(string url, string method = "GET")
     {
         ArgumentNullException.ThrowIfNull(url);
         Url = url;
         Method = method;
+        var options = EngineCore.Current?.Options ?? new EngineOptions();
+        timeoutSeconds = options.WebRequestTimeoutSeconds;
+        maxReplyBytes = options.WebReplyMaxBytes;
     }
 
     /// <summary>A GET whose body is kept in memory.</summary>
@@ -64,7 +73,7 @@ public sealed class WebRequest : AsyncOperation, IDisposable
         }
     }
 
-    /// <summary>Seconds the whole request may take, body included; 0 (the default) waits without limit.</summary>
+    /// <summary>Seconds the whole request may take, body included; 0 waits without limit.</summary>
     public int TimeoutSeconds
     {
         get => timeoutSeconds;
@@ -73,6 +82,18 @@ public sealed class WebRequest : AsyncOperation, IDisposable
             ThrowIfSent();
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             timeoutSeconds = value;
+        }
+    }
+
+    /// <summary>The largest reply body the request takes; a larger one (declared or received) ends it with a connection error.</summary>
+    public long MaxReplyBytes
+    {
+        get => maxReplyBytes;
+        set
+        {
+            ThrowIfSent();
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            maxReplyBytes = value;
         }
     }
 
@@ -139,7 +160,7 @@ public sealed class WebRequest : AsyncOperation, IDisposable
             core.MainThread.Post(() => Finish(WebRequestResult.ConnectionError, refusal));
             return this;
         }
-        run = new WebRequestRun(this, transport, uri!, method, headers.ToArray(), UploadData, UploadContentType, timeoutSeconds, DownloadHandler);
+        run = new WebRequestRun(this, transport, uri!, method, headers.ToArray(), UploadData, UploadContentType, timeoutSeconds, maxReplyBytes, DownloadHandler);
         transport.Start(run);
         return this;
     }

@@ -6,7 +6,8 @@ namespace Engine.Networking;
 /// One transfer of a <see cref="WebRequest"/>, run on the thread pool. Whatever the request must
 /// see (status and headers, scripted handler calls, the end) is posted to the main-thread queue in
 /// order. Body pieces for a scripted handler wait in pooled buffers, a bounded number at a time, so
-/// a slow main thread slows the transfer down instead of filling memory.
+/// a slow main thread slows the transfer down instead of filling memory. A body larger than the
+/// request's cap (declared or as it arrives) ends the transfer with a connection error.
 /// </summary>
 internal sealed class WebRequestRun
 {
@@ -21,6 +22,8 @@ internal sealed class WebRequestRun
     private readonly byte[]? body;
     private readonly string? contentType;
     private readonly int timeoutSeconds;
+    private readonly long maxReplyBytes;
+    private long received;
     private readonly DownloadHandler? handler;
     private readonly CancellationTokenSource cancel;
     private readonly SemaphoreSlim queuedPieces = new(MaxQueuedPieces);
@@ -30,7 +33,7 @@ internal sealed class WebRequestRun
     private volatile bool handlerStopped;
 
     public WebRequestRun(WebRequest request, HttpTransport transport, Uri address, string method,
-        KeyValuePair<string, string>[] headers, byte[]? body, string? contentType, int timeoutSeconds, DownloadHandler? handler)
+        KeyValuePair<string, string>[] headers, byte[]? body, string? contentType, int timeoutSeconds, long maxReplyBytes, DownloadHandler? handler)
     {
         this.request = request;
         this.transport = transport;
@@ -40,6 +43,7 @@ internal sealed class WebRequestRun
         this.body = body;
         this.contentType = contentType;
         this.timeoutSeconds = timeoutSeconds;
+        this.maxReplyBytes = maxReplyBytes;
         this.handler = handler;
         cancel = CancellationTokenSource.CreateLinkedTokenSource(transport.ShuttingDown);
     }
@@ -114,7 +118,11 @@ internal sealed class WebRequestRun
         if (handler != null && method != "HEAD")
         {
             if (!handler.ReceivesOnMainThread) handler.ContentType = replyType;
-            if (response.Content.Headers.ContentLength is long length) DeliverLength(length);
+            if (response.Content.Headers.ContentLength is long length)
+            {
+                if (length > maxReplyBytes) throw TooLarge();
+                DeliverLength(length);
+            }
             var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
             await using (stream.ConfigureAwait(false))
             {
@@ -198,7 +206,7 @@ internal sealed class WebRequestRun
             int read;
             while ((read = await stream.ReadAsync(buffer.AsMemory(0, handler.ChunkSize), token).ConfigureAwait(false)) > 0)
             {
-                request.AddDownloaded(read);
+                Count(read);
                 if (!handler.ReceiveData(buffer, read))
                 {
                     handlerStopped = true;
@@ -228,7 +236,12 @@ internal sealed class WebRequestRun
                 ReleasePiece(piece);
                 return;
             }
-            request.AddDownloaded(read);
+            try { Count(read); }
+            catch
+            {
+                ReleasePiece(piece);
+                throw;
+            }
             transport.Queue.Post(() => DeliverPiece(piece, read));
         }
     }
@@ -256,6 +269,16 @@ internal sealed class WebRequestRun
         }
         finally { ReleasePiece(piece); }
     }
+
+    /// <summary>Counts received body bytes; more than the cap ends the transfer.</summary>
+    private void Count(int read)
+    {
+        received += read;
+        if (received > maxReplyBytes) throw TooLarge();
+        request.AddDownloaded(read);
+    }
+
+    private WebTransferException TooLarge() => new("The reply is larger than the " + maxReplyBytes + " bytes this request takes.");
 
     private void StopForHandler(Exception e)
     {

@@ -43,6 +43,9 @@ public sealed class HTTPRequest
         transport = EngineCore.Require().Http;
     }
 
+    /// <summary>The largest reply body taken; a larger one (declared or received) is a failure (status -1).</summary>
+    public int MaxReplyBytes { get; set; } = 1 << 20;
+
     public string ContentType
     {
         set => contentType = value;
@@ -131,16 +134,22 @@ public sealed class HTTPRequest
         return null;
     }
 
-    private static async Task<byte[]> ReadAllAsync(HttpResponseMessage response, CancellationToken token)
+    private async Task<byte[]> ReadAllAsync(HttpResponseMessage response, CancellationToken token)
     {
+        if (response.Content.Headers.ContentLength > MaxReplyBytes) throw TooLarge();
         await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var body = new MemoryStream();
         var chunk = new byte[ChunkSize];
         int read;
         while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + read > MaxReplyBytes) throw TooLarge();
             body.Write(chunk, 0, read);
+        }
         return body.ToArray();
     }
+
+    private InvalidDataException TooLarge() => new("the reply is larger than the " + MaxReplyBytes + " bytes taken");
 
     /// <summary>A failure or a non-200 status: logged, and for a failure the network-error handler is queued.</summary>
     private void CallBack(int code, string text)

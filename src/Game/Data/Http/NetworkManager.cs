@@ -18,6 +18,9 @@ public sealed class NetworkManager : Manager<NetworkManager>
 {
     public const string CommonUtils_UDID = "__CommonUtils_UDID___";
 
+    /// <summary>The largest cash-server reply taken (the server's replies are under 1 KB); a larger one is a network failure.</summary>
+    public const int MaxReplyBytes = 16 * 1024;
+
     private static readonly DateTime Jan1st1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     // The running engine's transport state (the manager itself is the engine's single instance).
@@ -55,6 +58,7 @@ public sealed class NetworkManager : Manager<NetworkManager>
         request.AddHeader("gamePackage", Application.Identifier);
         request.AddHeader("deviceudid", GetUDID());
         request.SetPostBytes(body);
+        request.MaxReplyBytes = MaxReplyBytes;
         ThreadPool.QueueUserWorkItem(_ => request.Start());
     }
 

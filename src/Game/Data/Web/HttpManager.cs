@@ -11,12 +11,19 @@ public sealed class HttpManager
 {
     public const int UploadLogMaxNum = 5;
 
+    /// <summary>Seconds a text download may take.</summary>
+    public int DownloadTimeoutSeconds { get; set; } = 30;
+
+    /// <summary>The largest text a download takes.</summary>
+    public long DownloadMaxBytes { get; set; } = 4L << 20;
+
     /// <summary>Starts the log-archive task and returns at once.</summary>
     public void UploadLogFiles() => ContextEntranceUtils.StaticStartTask(WWWUpload());
 
     /// <summary>
     /// Starts downloading the text at <paramref name="remoteConfigUrl"/> and returns at once;
-    /// <paramref name="action"/> receives the text. A failed or empty download only logs an error line.
+    /// <paramref name="action"/> receives the text. A failed or empty download, one that takes longer than
+    /// <see cref="DownloadTimeoutSeconds"/> or brings more than <see cref="DownloadMaxBytes"/>, only logs an error line.
     /// </summary>
     public void DownloadFile(string remoteConfigUrl, Action<string>? action) =>
         ContextEntranceUtils.StaticStartTask(WWWDownload(remoteConfigUrl, action));
@@ -26,9 +33,11 @@ public sealed class HttpManager
         yield return LogManager.Instance.CompressAllLogFiles();
     }
 
-    private static IEnumerator WWWDownload(string remoteConfigUrl, Action<string>? action)
+    private IEnumerator WWWDownload(string remoteConfigUrl, Action<string>? action)
     {
         using var request = WebRequest.Get(remoteConfigUrl);
+        request.TimeoutSeconds = DownloadTimeoutSeconds;
+        request.MaxReplyBytes = DownloadMaxBytes;
         yield return request.Send();
 
         string? text = request.Text;

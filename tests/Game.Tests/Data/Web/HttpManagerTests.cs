@@ -76,6 +76,32 @@ public class HttpManagerTests : IDisposable
         Assert.Contains(errorPart, Errors[0], StringComparison.Ordinal);
     }
 
+    public static TheoryData<string> HostilePaths => new() { "/silent", "/endless", "/huge" };
+
+    [Theory]
+    [MemberData(nameof(HostilePaths))]
+    public void A_download_that_never_ends_or_never_comes_fails_within_its_limits(string path)
+    {
+        using var hostile = new global::Tests.Shared.HostileHttpServer();
+        web.DownloadTimeoutSeconds = 1;
+        web.DownloadMaxBytes = 256 * 1024;
+        bool called = false;
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+
+        web.DownloadFile(hostile.Url(path), _ => called = true);
+
+        Assert.True(RunUntil(() => Errors.Count > 0), "the download was still running");
+        Assert.False(called);
+        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 64 << 20);
+    }
+
+    [Fact]
+    public void Downloads_have_a_time_out_and_a_size_cap_unless_set_otherwise()
+    {
+        Assert.Equal(30, new HttpManager().DownloadTimeoutSeconds);
+        Assert.Equal(4L << 20, new HttpManager().DownloadMaxBytes);
+    }
+
     [Fact]
     public void A_failing_action_is_logged_once_and_the_task_ends()
     {
