@@ -5,6 +5,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Tasks;
 using Packages.Tweening;
+using PackageTween = Packages.Tweening.Tween;
 
 namespace com.zorvane.SDK;
 
@@ -35,7 +36,7 @@ public sealed partial class AudioManager
         public AudioId PlayingAudioId { get; set; }
 
         /// <summary>The running volume fade of the slot.</summary>
-        public Tween? fadeTweener { get; private set; }
+        public PackageTween? fadeTweener { get; private set; }
 
         public bool Valid => HasSource;
 
@@ -281,7 +282,7 @@ public sealed partial class AudioManager
         private void TweenVolume(float targetVolume, Action? onEnd)
         {
             var source = AudioSouce!;
-            Tween? tween = null;
+            PackageTween? tween = null;
             tween = Tweens.To(() => source.Volume, v => source.Volume = v, targetVolume, FadeTimeInSeconds)
                 .SetTarget(source)
                 .OnKill(() =>
