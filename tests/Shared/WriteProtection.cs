@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tests.Shared;
 
 /// <summary>
@@ -76,21 +74,5 @@ public sealed class WriteProtection : IDisposable
         return null;
     }
 
-    private static bool Chattr(string change, IEnumerable<string> paths)
-    {
-        try
-        {
-            var start = new ProcessStartInfo("chattr") { RedirectStandardError = true, RedirectStandardOutput = true };
-            start.ArgumentList.Add(change);
-            foreach (var path in paths)
-                start.ArgumentList.Add(path);
-            using var process = Process.Start(start)!;
-            process.WaitForExit();
-            return process.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
+    private static bool Chattr(string change, IEnumerable<string> paths) => ShellCommand.Run("chattr", paths.Prepend(change));
 }
