@@ -1,6 +1,7 @@
 using com.zorvane;
 using Engine;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Timing;
 using Game.Tests.Core.Support;
 
@@ -14,10 +15,11 @@ public sealed class LoaderHost : IDisposable
 {
     private sealed class EntranceRootScript : Script { }
 
-    public LoaderHost(bool isDevelopmentBuild = true, string resourcesPath = "")
+    public LoaderHost(bool isDevelopmentBuild = true, string resourcesPath = "", RuntimePlatform platform = RuntimePlatform.LinuxPlayer)
     {
         Host = new HeadlessHost(new EngineOptions
         {
+            Platform = platform,
             PersistentDataPath = Folder["data"],
             TemporaryCachePath = Folder["cache"],
             DataPath = Folder["app"],
@@ -25,7 +27,7 @@ public sealed class LoaderHost : IDisposable
             IsDevelopmentBuild = isDevelopmentBuild,
             RandomSeed = 1,
             DeviceClock = new FakeDeviceClock(new DateTime(2026, 3, 5, 14, 3, 9, DateTimeKind.Utc)),
-        });
+        }, global::Game.GameServices.Modules);
         Root = new SceneObject("EntranceRoot").AddComponent<EntranceRootScript>();
         ContextEntranceUtils.EntranceRoot = Root;
     }

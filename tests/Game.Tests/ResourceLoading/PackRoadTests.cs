@@ -278,3 +278,46 @@ public class PackRoadTests : IDisposable
         return loader;
     }
 }
+
+/// <summary>On a device the application package's asset folder is asked through the native bridge.</summary>
+public class NativeAssetFolderTests : IDisposable
+{
+    private readonly LoaderHost host = new(platform: Engine.Platform.RuntimePlatform.Android);
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Packs_and_streaming_files_of_the_package_are_found_and_read_through_the_native_bridge()
+    {
+        var packs = new PackFixture(host);
+        packs.Write(null, Pack("ui_hall", "Bytes/Hall.bytes", packs.Text("Bytes/Hall.bytes", "from the package")));
+        packs.Start();
+
+        Assert.Equal("from the package", RTextAssetLoader.Load("Bytes/Hall")!.Asset!.Text);
+        Assert.True(ResourceManager.Instance.IsStreamingAssetsExists("Bundles/ui_hall.ab"));
+        Assert.False(ResourceManager.Instance.IsStreamingAssetsExists("Bundles/none.ab"));
+        var bytes = ResourceManager.Instance.LoadSyncFromStreamingAssets("Bundles/ui_hall.ab");
+        Assert.Equal(File.ReadAllBytes(Path.Combine(packs.InAppFolder, "ui_hall.ab")), bytes);
+        Assert.Throws<FileNotFoundException>(() => ResourceManager.Instance.LoadSyncFromStreamingAssets("Bundles/none.ab"));
+        Assert.Contains(host.Log.Lines, l => l.Contains("NativeCodeGlobalInterface.isAssetExists", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(ResourceQuality.Sd, "Android", 0.5f)]
+    [InlineData(ResourceQuality.Hd, "AndroidHD", 1f)]
+    [InlineData(ResourceQuality.Ld, "AndroidLD", 0.25f)]
+    public void The_build_platform_name_carries_a_quality_other_than_standard(ResourceQuality quality, string name, float textureScale)
+    {
+        var before = ResourceManager.Quality;
+        try
+        {
+            ResourceManager.Quality = quality;
+            Assert.Equal(name, ResourceManager.Instance.GetBuildPlatformName());
+            Assert.Equal(textureScale, ResourceManager.TextureScale);
+        }
+        finally
+        {
+            ResourceManager.Quality = before;
+        }
+    }
+}
