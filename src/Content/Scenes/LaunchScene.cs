@@ -15,17 +15,8 @@ public static class LaunchScene
 
     private static void Build(Scene scene)
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.98f, 0.82f, 0.36f, 1f);
-
-        var canvasObject = SceneObject.CreateUI("Canvas");
-        canvasObject.AddComponent<Canvas>().RenderMode = RenderMode.ScreenSpaceOverlay;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(750f, 1334f);
+        ScreenParts.MainCamera(new Color(0.98f, 0.82f, 0.36f, 1f));
+        var canvasObject = ScreenParts.OverlayCanvas();
 
         var title = SceneObject.CreateUI("Title", canvasObject.Transform);
         title.RectTransform!.SizeDelta = new Vector2(700f, 200f);

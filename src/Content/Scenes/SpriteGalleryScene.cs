@@ -27,17 +27,8 @@ public static class SpriteGalleryScene
 
     private static void Build(Scene scene)
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Background;
-
-        var canvasObject = SceneObject.CreateUI("Canvas");
-        canvasObject.AddComponent<Canvas>().RenderMode = RenderMode.ScreenSpaceOverlay;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(750f, 1334f);
+        ScreenParts.MainCamera(Background);
+        var canvasObject = ScreenParts.OverlayCanvas();
 
         var grid = SceneObject.CreateUI("Grid", canvasObject.Transform);
         var gridRect = grid.RectTransform!;

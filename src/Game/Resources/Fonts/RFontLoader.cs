@@ -8,21 +8,9 @@ namespace com.zorvane.SDK;
 /// Loads a UI font: a path containing "SimH" is a TrueType file (".ttf"), any other a font-settings asset
 /// (".fontsettings"). One loader is remembered per UI text, so that a closing window gives back its fonts.
 /// </summary>
-public sealed class RFontLoader : AbstractResourceLoader
+public sealed class RFontLoader : RAssetHoldingLoader<RFontAssetFileLoader>
 {
-    public RFontAssetFileLoader? AssetLoader;
-
-    public bool IsReleaseAfterComplete => false;
-
-    public LoaderMode LoaderMode => LoaderMode.Sync;
-
     public Font? Font => ResultObject as Font;
-
-    public override float Progress
-    {
-        get => AssetLoader?.Progress ?? 0f;
-        protected set { }
-    }
 
     private static ComponentLoaderMap<Engine.UI.Text, RFontLoader> Loaded => ComponentLoaderMap<Engine.UI.Text, RFontLoader>.For(text => text.Font = null!);
 
@@ -63,23 +51,9 @@ public sealed class RFontLoader : AbstractResourceLoader
     public static RFontLoader? Load(string resourcePath, Action<bool, Font?>? callback, bool isReleaseAfterComplete)
     {
         string path = string.IsNullOrEmpty(resourcePath) ? resourcePath : GetFontPath(resourcePath);
-        return AutoNew<RFontLoader>(path, (isOk, result) =>
-        {
-            if (result is Font font)
-            {
-                callback?.Invoke(isOk, font);
-                return;
-            }
-            LogManager.LogError("file[", path, "] fail to Load");
-            callback?.Invoke(false, null);
-        }, false, isReleaseAfterComplete);
+        return AutoNew<RFontLoader>(path, Typed(path, callback, needsOk: false), false, isReleaseAfterComplete);
     }
 
-    protected override void AfterInit(object?[] args)
-    {
-        Release(ref AssetLoader);
-        AssetLoader = RFontAssetFileLoader.Load(ResourcePathWithExtension, (_, result) => OnFinish(result), IsReleaseAfterComplete, LoaderMode);
-    }
-
-    protected override void DoDispose() => Release(ref AssetLoader);
+    protected override RFontAssetFileLoader? RequestAssetLoader(Action<bool, EngineObject?> finish) =>
+        RFontAssetFileLoader.Load(ResourcePathWithExtension, finish, IsReleaseAfterComplete, LoaderMode);
 }

@@ -26,9 +26,6 @@ public class RAssetFileLoader<T> : AbstractResourceLoader where T : class
 
     public EngineObject? Asset => ResultObject as EngineObject;
 
-    /// <summary>The pack loader this load holds; null for built-in resources.</summary>
-    protected RAssetPackLoader? BundleLoader => _bundleLoader;
-
     public static RAssetFileLoader<T>? Load(string resourcePath, Action<bool, EngineObject?>? assetFileLoadedCallback, bool isReleaseAfterComplete, LoaderMode loaderMode) =>
         AutoNew<RAssetFileLoader<T>>(resourcePath, Wrap(assetFileLoadedCallback), false, isReleaseAfterComplete, loaderMode);
 
@@ -152,6 +149,64 @@ public class RAssetFileLoader<T> : AbstractResourceLoader where T : class
             yield break;
         }
         done(true);
+    }
+
+    /// <summary>
+    /// The load of an asset taken from a group of assets of type <typeparamref name="T"/>: from the built-in
+    /// resources, all of them at the path; from a pack, the asset of the path's file name with its sub-assets
+    /// of that type. <paramref name="pick"/> chooses the result (and reports a bad choice). The pack is the one
+    /// the manifest's main map names (<paramref name="isMainAsset"/>) or its sub-asset map; a path no pack
+    /// claims logs <paramref name="missingPackError"/> with the path. With <paramref name="emptyFails"/> a pack
+    /// asset without any of them fails with its own line. A missing result logs the path and <paramref name="subAssetLabel"/>.
+    /// </summary>
+    protected IEnumerator CoLoadFromGroup(string resourcePath, LoaderMode mode, bool isMainAsset, string missingPackError,
+        Func<EngineObject[], EngineObject?> pick, object subAssetLabel, bool emptyFails = false)
+    {
+        if (!ResourceManager.Instance.IsLoadAssetPack)
+        {
+            var builtIn = pick(Resources.LoadAll<T>(PathUtils.GetPathWithoutExtension(resourcePath)).OfType<EngineObject>().ToArray());
+            ShowDebugView(builtIn);
+            OnFinish(builtIn);
+            yield break;
+        }
+        var manifest = ResourceManager.Instance.ABManifest;
+        string? abName = isMainAsset ? manifest?.GetABNameFromMainAssetResourcePath(resourcePath) : manifest?.GetABNameFromSubAssetResourcePath(resourcePath);
+        if (abName == null)
+        {
+            LogManager.LogError(missingPackError, resourcePath);
+            OnFinish(null);
+            yield break;
+        }
+        bool isOpen = false;
+        yield return CoOpenPack(abName, mode, opened => isOpen = opened);
+        if (!isOpen) yield break;
+        double begin = Time.RealtimeSinceStartupAsDouble;
+        var bundle = _bundleLoader!.Bundle!;
+        EngineObject? result = null;
+        if (!bundle.IsStreamedSceneArchive)
+        {
+            string fileName = Path.GetFileName(resourcePath);
+            EngineObject[] group;
+            if (mode == LoaderMode.Sync) group = bundle.LoadAssetWithSubAssets(fileName, typeof(T));
+            else
+            {
+                _assetPackRequest = bundle.LoadAssetWithSubAssetsAsync(fileName, typeof(T));
+                while (!_assetPackRequest.IsDone) yield return null;
+                group = _assetPackRequest.AllAssets;
+            }
+            if (emptyFails && group.Length == 0)
+            {
+                LogManager.LogErrorFormat("[RAssetFileLoader] LoadAllAssetsAsync Failed(Error) when Finished: {0}", resourcePath);
+                OnFinish(null);
+                yield break;
+            }
+            result = pick(group);
+            _bundleLoader.PushLoadedAsset(result);
+        }
+        ResourceManager.Instance.LogLoadTime(LogLabel, resourcePath, begin);
+        if (result == null) LogManager.LogErrorFormat("Asset is NULL: {0} {1}", resourcePath, subAssetLabel);
+        ShowDebugView(result);
+        OnFinish(result);
     }
 
     /// <summary>In the editor, mirrors the loaded asset into the scene hierarchy.</summary>

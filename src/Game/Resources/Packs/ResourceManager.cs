@@ -124,16 +124,14 @@ public sealed class ResourceManager : Singleton<ResourceManager>
     {
         if (!CanPreload(_hasPreloadAssetPackManifest, isForce)) yield break;
         _hasPreloadAssetPackManifest = true;
-        var loader = RAssetPackLoader.Load(ABManifestFileName, null, false, LoaderMode.Sync);
-        yield return AbstractResourceLoader.WaitForCompleteAsync(loader);
-        var bundle = loader?.Bundle;
-        if (bundle == null)
+        RAssetPackLoader? loader = null;
+        yield return OpenSharedPack(ABManifestFileName, opened => loader = opened);
+        if (loader == null)
         {
             LogManager.LogError("PreloadABManifest fail");
-            AbstractResourceLoader.Release(ref loader);
             yield break;
         }
-        ABManifest = ReadManifest(bundle.LoadAsset<TextAsset>(ABManifestFileName));
+        ABManifest = ReadManifest(loader.Bundle!.LoadAsset<TextAsset>(ABManifestFileName));
         ABManifest?.InitABNameWithResourcePathDictionary();
         AbstractResourceLoader.Release(ref loader);
     }
@@ -156,15 +154,10 @@ public sealed class ResourceManager : Singleton<ResourceManager>
     {
         if (!CanPreload(_hasPreloadShader, isForce)) yield break;
         _hasPreloadShader = true;
-        var loader = RAssetPackLoader.Load(ShadersFileName, null, false, LoaderMode.Sync);
-        yield return AbstractResourceLoader.WaitForCompleteAsync(loader);
+        RAssetPackLoader? loader = null;
+        yield return OpenSharedPack(ShadersFileName, opened => loader = opened);
         var bundle = loader?.Bundle;
-        if (bundle == null)
-        {
-            // A pack that did not open holds nothing worth keeping.
-            AbstractResourceLoader.Release(ref loader);
-            yield break;
-        }
+        if (bundle == null) yield break;
         bundle.LoadAllAssets();
         // The variant collection lists the shaders to prepare, one name per line.
         var variants = bundle.LoadAsset<TextAsset>(ShaderVariantFileName);
@@ -182,16 +175,20 @@ public sealed class ResourceManager : Singleton<ResourceManager>
     {
         if (!CanPreload(_hasPreloadMaterials, isForce)) yield break;
         _hasPreloadMaterials = true;
-        var loader = RAssetPackLoader.Load(MaterialsFileName, null, false, LoaderMode.Sync);
-        yield return AbstractResourceLoader.WaitForCompleteAsync(loader);
-        var bundle = loader?.Bundle;
-        if (bundle == null)
-        {
-            AbstractResourceLoader.Release(ref loader);
-            yield break;
-        }
+        RAssetPackLoader? loader = null;
+        yield return OpenSharedPack(MaterialsFileName, opened => loader = opened);
+        if (loader?.Bundle is not { } bundle) yield break;
         bundle.LoadAllAssets();
         _materialPackLoader = loader;
+    }
+
+    /// <summary>Opens one of the fixed packs and hands over its loader; a pack that did not open is given back and hands over null.</summary>
+    private static IEnumerator OpenSharedPack(string name, Action<RAssetPackLoader?> opened)
+    {
+        var loader = RAssetPackLoader.Load(name, null, false, LoaderMode.Sync);
+        yield return AbstractResourceLoader.WaitForCompleteAsync(loader);
+        if (loader?.Bundle == null) AbstractResourceLoader.Release(ref loader);
+        opened(loader);
     }
 
     /// <summary>The full path of a pack file (the name with the extension "ab"); null when neither folder holds it.</summary>

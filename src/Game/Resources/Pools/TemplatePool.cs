@@ -18,12 +18,12 @@ public sealed class TemplatePool
     private readonly HashSet<SceneObject> _queued = new(ReferenceEqualityComparer.Instance);
     private SceneObject? _baseInstance;
     private RAssetFileLoader<SceneObject>? _templateLoader;
-    private readonly Transform? _spawnRootTransform;
-    private readonly Transform? _despawnRootTransform;
-    private readonly TemplateLightmapData? _templateLightmapData;
-    private readonly bool _isUITemplate;
-    private readonly bool _isNeedDestroyWhenDespawn;
-    private readonly int _maxSize;
+    private Transform? _spawnRootTransform;
+    private Transform? _despawnRootTransform;
+    private TemplateLightmapData? _templateLightmapData;
+    private bool _isUITemplate;
+    private bool _isNeedDestroyWhenDespawn;
+    private int _maxSize;
 
     public TemplatePool(string? resourcePath, Transform? spawnRootTransform, Transform? despawnRootTransform, bool isUITemplate,
         TemplateLightmapData? templateLightmapData, bool isNeedDestroyWhenDespawn, int maxSize, int priority)
@@ -33,14 +33,7 @@ public sealed class TemplatePool
             LogManager.LogError("Invalid resource path");
             return;
         }
-        _spawnRootTransform = spawnRootTransform;
-        _despawnRootTransform = despawnRootTransform;
-        _isUITemplate = isUITemplate;
-        _templateLightmapData = templateLightmapData;
-        _isNeedDestroyWhenDespawn = isNeedDestroyWhenDespawn;
-        _maxSize = maxSize;
-        Priority = priority;
-        Name = resourcePath;
+        Configure(resourcePath, spawnRootTransform, despawnRootTransform, isUITemplate, templateLightmapData, isNeedDestroyWhenDespawn, maxSize, priority);
         _templateLoader = RInstanceTemplateLoader.Preload(resourcePath, null);
     }
 
@@ -52,6 +45,19 @@ public sealed class TemplatePool
             LogManager.LogError("Invalid baseInstance");
             return;
         }
+        Configure(SceneObjectHelper.ToString(baseInstance), spawnRootTransform, despawnRootTransform, isUITemplate, templateLightmapData, isNeedDestroyWhenDespawn, maxSize, priority);
+        _baseInstance = baseInstance;
+    }
+
+    /// <summary>The resource path, or the name and instance id of the source object.</summary>
+    public string Name { get; private set; } = string.Empty;
+
+    public int Priority { get; private set; }
+
+    private void Configure(string name, Transform? spawnRootTransform, Transform? despawnRootTransform, bool isUITemplate,
+        TemplateLightmapData? templateLightmapData, bool isNeedDestroyWhenDespawn, int maxSize, int priority)
+    {
+        Name = name;
         _spawnRootTransform = spawnRootTransform;
         _despawnRootTransform = despawnRootTransform;
         _isUITemplate = isUITemplate;
@@ -59,14 +65,7 @@ public sealed class TemplatePool
         _isNeedDestroyWhenDespawn = isNeedDestroyWhenDespawn;
         _maxSize = maxSize;
         Priority = priority;
-        Name = SceneObjectHelper.ToString(baseInstance);
-        _baseInstance = baseInstance;
     }
-
-    /// <summary>The resource path, or the name and instance id of the source object.</summary>
-    public string Name { get; } = string.Empty;
-
-    public int Priority { get; }
 
     /// <summary>True without a template loader, else once the loader has finished (with or without a template).</summary>
     public bool IsCompleted => _templateLoader == null || _templateLoader.IsCompleted;

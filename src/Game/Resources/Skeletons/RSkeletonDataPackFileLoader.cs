@@ -1,8 +1,6 @@
 using System.Collections;
 using com.zorvane.Common;
 using Engine;
-using Engine.Assets;
-using Engine.Timing;
 using Packages.SkeletalUi;
 
 namespace com.zorvane.SDK;
@@ -40,46 +38,6 @@ public sealed class RSkeletonDataPackFileLoader : RAssetFileLoader<SkeletonDataA
         }
     }
 
-    public IEnumerator _Init(string resourcePath, LoaderMode loaderMode, string subAssetIndex)
-    {
-        if (!ResourceManager.Instance.IsLoadAssetPack)
-        {
-            var all = Resources.LoadAll<SkeletonDataAsset>(PathUtils.GetPathWithoutExtension(resourcePath));
-            var builtIn = FindSubAsset(all, subAssetIndex);
-            ShowDebugView(builtIn);
-            OnFinish(builtIn);
-            yield break;
-        }
-        string? abName = ResourceManager.Instance.ABManifest?.GetABNameFromSubAssetResourcePath(resourcePath);
-        if (abName == null)
-        {
-            LogManager.LogError("找不到ab文件 in RSkeletonAssetFileLoader ", resourcePath);
-            OnFinish(null);
-            yield break;
-        }
-        bool isOpen = false;
-        yield return CoOpenPack(abName, loaderMode, opened => isOpen = opened);
-        if (!isOpen) yield break;
-        double begin = Time.RealtimeSinceStartupAsDouble;
-        var bundle = BundleLoader!.Bundle!;
-        EngineObject? result = null;
-        if (!bundle.IsStreamedSceneArchive)
-        {
-            string fileName = Path.GetFileName(resourcePath);
-            EngineObject[] subAssets;
-            if (loaderMode == LoaderMode.Sync) subAssets = bundle.LoadAssetWithSubAssets(fileName, typeof(SkeletonDataAsset));
-            else
-            {
-                var request = bundle.LoadAssetWithSubAssetsAsync(fileName, typeof(SkeletonDataAsset));
-                while (!request.IsDone) yield return null;
-                subAssets = request.AllAssets;
-            }
-            result = FindSubAsset(subAssets, subAssetIndex);
-            BundleLoader.PushLoadedAsset(result);
-        }
-        ResourceManager.Instance.LogLoadTime(LogLabel, resourcePath, begin);
-        if (result == null) LogManager.LogErrorFormat("Asset is NULL: {0} {1}", resourcePath, subAssetIndex);
-        ShowDebugView(result);
-        OnFinish(result);
-    }
+    public IEnumerator _Init(string resourcePath, LoaderMode loaderMode, string subAssetIndex) =>
+        CoLoadFromGroup(resourcePath, loaderMode, false, "找不到ab文件 in RSkeletonAssetFileLoader ", data => FindSubAsset(data, subAssetIndex), subAssetIndex);
 }

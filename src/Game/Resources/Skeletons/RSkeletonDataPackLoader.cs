@@ -12,23 +12,11 @@ namespace com.zorvane.SDK;
 /// graphic, then its companions beside it (description, atlas, atlas text, material). One loader is
 /// remembered per graphic.
 /// </summary>
-public sealed class RSkeletonDataPackLoader : AbstractResourceLoader
+public sealed class RSkeletonDataPackLoader : RAssetHoldingLoader<RSkeletonDataPackFileLoader>
 {
     public const string SkeletonFolder = "Quillmar";
 
-    public RSkeletonDataPackFileLoader? AssetLoader;
-
-    public bool IsReleaseAfterComplete => false;
-
-    public LoaderMode LoaderMode => LoaderMode.Sync;
-
     public SkeletonDataAsset? DataAsset => ResultObject as SkeletonDataAsset;
-
-    public override float Progress
-    {
-        get => AssetLoader?.Progress ?? 0f;
-        protected set { }
-    }
 
     private static ComponentLoaderMap<SkeletonGraphic, RSkeletonDataPackLoader> Loaded =>
         ComponentLoaderMap<SkeletonGraphic, RSkeletonDataPackLoader>.For(graphic => graphic.SkeletonDataAsset = null);
@@ -83,16 +71,7 @@ public sealed class RSkeletonDataPackLoader : AbstractResourceLoader
             return null;
         }
         string address = GetSkeletonAddress(data);
-        return AutoNew<RSkeletonDataPackLoader>(address, (isOk, result) =>
-        {
-            if (isOk && result is SkeletonDataAsset asset)
-            {
-                callback?.Invoke(true, asset);
-                return;
-            }
-            LogManager.LogError("file[", address, "] fail to Load");
-            callback?.Invoke(false, null);
-        }, false, isReleaseAfterComplete);
+        return AutoNew<RSkeletonDataPackLoader>(address, Typed(address, callback, needsOk: true), false, isReleaseAfterComplete);
     }
 
     /// <summary>
@@ -128,11 +107,6 @@ public sealed class RSkeletonDataPackLoader : AbstractResourceLoader
         }
     }
 
-    protected override void AfterInit(object?[] args)
-    {
-        Release(ref AssetLoader);
-        AssetLoader = RSkeletonDataPackFileLoader.Load(ResourcePathWithExtension, (_, result) => OnFinish(result), IsReleaseAfterComplete, LoaderMode);
-    }
-
-    protected override void DoDispose() => Release(ref AssetLoader);
+    protected override RSkeletonDataPackFileLoader? RequestAssetLoader(Action<bool, EngineObject?> finish) =>
+        RSkeletonDataPackFileLoader.Load(ResourcePathWithExtension, finish, IsReleaseAfterComplete, LoaderMode);
 }

@@ -1,9 +1,7 @@
 using System.Collections;
 using com.zorvane.Common;
 using Engine;
-using Engine.Assets;
 using Engine.Rendering;
-using Engine.Timing;
 
 namespace com.zorvane.SDK;
 
@@ -45,46 +43,6 @@ public sealed class RSpriteAssetFileLoader : RAssetFileLoader<Sprite>
         }
     }
 
-    public IEnumerator _Init(string resourcePath, LoaderMode loaderMode, int subAssetIndex)
-    {
-        if (!ResourceManager.Instance.IsLoadAssetPack)
-        {
-            var sprites = Resources.LoadAll<Sprite>(PathUtils.GetPathWithoutExtension(resourcePath));
-            var builtIn = FindSubAsset(sprites, subAssetIndex);
-            ShowDebugView(builtIn);
-            OnFinish(builtIn);
-            yield break;
-        }
-        string? abName = ResourceManager.Instance.ABManifest?.GetABNameFromSubAssetResourcePath(resourcePath);
-        if (abName == null)
-        {
-            LogManager.LogError("找不到ab文件", resourcePath);
-            OnFinish(null);
-            yield break;
-        }
-        bool isOpen = false;
-        yield return CoOpenPack(abName, loaderMode, opened => isOpen = opened);
-        if (!isOpen) yield break;
-        double begin = Time.RealtimeSinceStartupAsDouble;
-        var bundle = BundleLoader!.Bundle!;
-        Sprite? result = null;
-        if (!bundle.IsStreamedSceneArchive)
-        {
-            string fileName = Path.GetFileName(resourcePath);
-            EngineObject[] subAssets;
-            if (loaderMode == LoaderMode.Sync) subAssets = bundle.LoadAssetWithSubAssets(fileName, typeof(Sprite));
-            else
-            {
-                var request = bundle.LoadAssetWithSubAssetsAsync(fileName, typeof(Sprite));
-                while (!request.IsDone) yield return null;
-                subAssets = request.AllAssets;
-            }
-            result = FindSubAsset(subAssets, subAssetIndex) as Sprite;
-            BundleLoader.PushLoadedAsset(result);
-        }
-        ResourceManager.Instance.LogLoadTime(LogLabel, resourcePath, begin);
-        if (result == null) LogManager.LogErrorFormat("Asset is NULL: {0} {1}", resourcePath, subAssetIndex);
-        ShowDebugView(result);
-        OnFinish(result);
-    }
+    public IEnumerator _Init(string resourcePath, LoaderMode loaderMode, int subAssetIndex) =>
+        CoLoadFromGroup(resourcePath, loaderMode, false, "找不到ab文件", sprites => FindSubAsset(sprites, subAssetIndex), subAssetIndex);
 }

@@ -11,23 +11,11 @@ namespace com.zorvane.SDK;
 /// cache key, so every image showing one sprite shares one loader. Setting a sprite on an image gives back
 /// the image's previous one and keeps the image disabled until the new sprite has arrived.
 /// </summary>
-public sealed class RSpriteLoader : AbstractResourceLoader
+public sealed class RSpriteLoader : RAssetHoldingLoader<RSpriteAssetFileLoader>
 {
     public const string AtlasesFolder = "UI/Atlases";
 
-    public RSpriteAssetFileLoader? AssetLoader;
-
-    public bool IsReleaseAfterComplete => false;
-
-    public LoaderMode LoaderMode => LoaderMode.Sync;
-
     public Sprite? Sprite => ResultObject as Sprite;
-
-    public override float Progress
-    {
-        get => AssetLoader?.Progress ?? 0f;
-        protected set { }
-    }
 
     private static ComponentLoaderMap<Image, RSpriteLoader> Loaded => ComponentLoaderMap<Image, RSpriteLoader>.For(image => image.Sprite = null);
 
@@ -121,16 +109,7 @@ public sealed class RSpriteLoader : AbstractResourceLoader
             return null;
         }
         string address = GetSpriteAddress(row);
-        return AutoNew<RSpriteLoader>(address, (isOk, result) =>
-        {
-            if (result is Sprite sprite)
-            {
-                callback?.Invoke(isOk, sprite);
-                return;
-            }
-            LogManager.LogError("file[", address, "] fail to Load");
-            callback?.Invoke(false, null);
-        }, false, isReleaseAfterComplete);
+        return AutoNew<RSpriteLoader>(address, Typed(address, callback, needsOk: false), false, isReleaseAfterComplete);
     }
 
     public static RSpriteLoader? Load(SpriteId spriteId, Action<bool, Sprite?>? callback, bool isReleaseAfterComplete) =>
@@ -144,11 +123,6 @@ public sealed class RSpriteLoader : AbstractResourceLoader
         return new Rect(sprite.Rect.x / texture.Width, sprite.Rect.y / texture.Height, sprite.Rect.width / texture.Width, sprite.Rect.height / texture.Height);
     }
 
-    protected override void AfterInit(object?[] args)
-    {
-        Release(ref AssetLoader);
-        AssetLoader = RSpriteAssetFileLoader.Load(ResourcePathWithExtension, (_, result) => OnFinish(result), IsReleaseAfterComplete, LoaderMode);
-    }
-
-    protected override void DoDispose() => Release(ref AssetLoader);
+    protected override RSpriteAssetFileLoader? RequestAssetLoader(Action<bool, EngineObject?> finish) =>
+        RSpriteAssetFileLoader.Load(ResourcePathWithExtension, finish, IsReleaseAfterComplete, LoaderMode);
 }
