@@ -290,6 +290,52 @@ public class LoaderCoreTests : IDisposable
         Assert.Contains("EntranceRoot == null", string.Join("\n", host.Log.Errors));
     }
 
+    [Fact]
+    public void Forced_disposal_and_an_immediate_collection_skip_the_wait()
+    {
+        var held = AbstractResourceLoader.AutoNew<ManualLoader>("A")!;
+        held.Complete("a");
+        AbstractResourceLoader.AutoNew<ManualLoader>("A");
+        held.ForceDispose();
+        Assert.Equal(1, held.Disposals);
+        Assert.Equal(0, AbstractResourceLoader.GetCount<ManualLoader>());
+        Assert.Contains(host.Log.Warnings, w => w.Contains("[ForceDisose]", StringComparison.Ordinal));
+
+        var outer = AbstractResourceLoader.AutoNew<OuterLoader>("B")!;
+        outer.Inner!.Complete("b");
+        var inner = outer.Inner;
+        outer.Release(gcNow: true);
+        Assert.True(outer.IsBeenReleaseNow);
+        Assert.Equal(1, inner.Disposals);
+        Assert.Empty(AbstractResourceLoader.UnUsesLoaders);
+
+        ContextEntranceUtils.IsApplicationQuited = true;
+        var late = AbstractResourceLoader.AutoNew<ManualLoader>("C")!;
+        late.Complete("c");
+        late.ForceDispose();
+        Assert.Equal(0, late.Disposals);
+        ContextEntranceUtils.IsApplicationQuited = false;
+    }
+
+    [Fact]
+    public void A_loader_tells_its_description_and_how_long_its_load_took()
+    {
+        var loader = AbstractResourceLoader.AutoNew<ManualLoader>("A")!;
+        var told = new List<string>();
+        loader.SetDescEvent += told.Add;
+        loader.Desc = "hall window";
+        Assert.Equal(new[] { "hall window" }, told);
+        Assert.Equal("hall window", loader.Desc);
+        Assert.Equal(-1f, loader.FinishUsedTime);
+        Assert.Equal(0f, loader.Progress);
+        host.Host.RunFrames(3);
+        loader.Complete("a");
+        Assert.Equal(1f, loader.Progress);
+        Assert.True(loader.FinishUsedTime > 0f);
+        Assert.Null(loader.AsyncMessage);
+        Assert.Equal("a", loader.AsyncResult);
+    }
+
     /// <summary>Replaces this test's engine by one of the given build kind.</summary>
     private LoaderHost Restarted(bool isDevelopmentBuild)
     {
