@@ -46,6 +46,11 @@ public sealed class GameRoot : ContextRoot<GameRoot, GameContext>
     /// <summary>Raised by the pause and focus machine when the application goes to the background.</summary>
     public event Action? WhenAppInactive;
 
+    /// <summary>The subscribers of <see cref="UpdateEvent"/> and <see cref="FixedUpdateEvent"/>, in order (for tests).</summary>
+    internal Delegate[] UpdateEventHandlers => UpdateEvent?.GetInvocationList() ?? [];
+
+    internal Delegate[] FixedUpdateEventHandlers => FixedUpdateEvent?.GetInvocationList() ?? [];
+
     protected override void Awake()
     {
         s_Instance = this;
