@@ -22,8 +22,11 @@ public sealed class EmbeddedServer : IDisposable
 
     public string AppInfoUrl => _host.AppInfoUrl;
 
+    private string? _appInfoText;
+
     /// <summary>
-    /// Starts the server (data under the engine's data folder) and loads its app info into the game. When the
+    /// Starts the server (data under the engine's data folder) and fetches its app info, which
+    /// <see cref="ApplyAppInfo"/> gives the game once its engine runs. When the
     /// server cannot start (its store is locked, newer or cannot be written) the reason is logged and the game
     /// runs without it: null, and the game's cash requests then fail as they would without a network.
     /// The server never maps its test control routes here.
@@ -47,24 +50,25 @@ public sealed class EmbeddedServer : IDisposable
             return null;
         }
         var server = new EmbeddedServer(host);
-        server.LoadAppInfo();
+        server.FetchAppInfo();
         return server;
     }
 
     public void Dispose() => _host.StopAsync().GetAwaiter().GetResult();
 
-    private void LoadAppInfo()
+    /// <summary>Applies the fetched app info (its cash-server address is this server) in the running engine.</summary>
+    public void ApplyAppInfo() => AppInfoConfig.FromText(_appInfoText).Init();
+
+    private void FetchAppInfo()
     {
-        string? text = null;
         try
         {
             using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
-            text = client.GetStringAsync(AppInfoUrl).GetAwaiter().GetResult();
+            _appInfoText = client.GetStringAsync(AppInfoUrl).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
         {
             Console.Error.WriteLine("The local server's app info could not be fetched: " + e.Message);
         }
-        AppInfoConfig.FromText(text).Init();
     }
 }

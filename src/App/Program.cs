@@ -24,26 +24,34 @@ public static class Program
         if (options.DataFolder != null) engineOptions.PersistentDataPath = options.DataFolder;
         EngineLog.Log("Data folder: " + engineOptions.PersistentDataPath);
         using var server = EmbeddedServer.Start(engineOptions);
-        return options.Headless ? RunHeadless(options, engineOptions) : RunWindow(options, engineOptions);
+        return options.Headless ? RunHeadless(options, engineOptions, server) : RunWindow(options, engineOptions, server);
     }
 
-    private static void OpenFirstScene(AppOptions options)
+    private static void OpenFirstScene(AppOptions options, EmbeddedServer? server)
     {
+        server?.ApplyAppInfo();
         if (options.OpenScreen is { } screen) SceneManager.LoadSceneNow(screen);
         else SceneManager.LoadSceneNow(0);
     }
 
-    private static int RunHeadless(AppOptions options, EngineOptions engineOptions)
+    /// <summary>A headless engine with the program's modules, showing the first scene (or the screen asked for).</summary>
+    internal static HeadlessHost StartHeadless(AppOptions options, EngineOptions engineOptions, EmbeddedServer? server)
     {
-        using var host = new HeadlessHost(engineOptions, Modules);
-        OpenFirstScene(options);
+        var host = new HeadlessHost(engineOptions, Modules);
+        OpenFirstScene(options, server);
+        return host;
+    }
+
+    private static int RunHeadless(AppOptions options, EngineOptions engineOptions, EmbeddedServer? server)
+    {
+        using var host = StartHeadless(options, engineOptions, server);
         int frames = options.Frames ?? 300;
         host.RunFrames(frames);
         EngineLog.Log("Ran " + frames + " frames.");
         return 0;
     }
 
-    private static int RunWindow(AppOptions options, EngineOptions engineOptions)
+    private static int RunWindow(AppOptions options, EngineOptions engineOptions, EmbeddedServer? server)
     {
         if (!DesktopHost.IsDisplayAvailable)
         {
@@ -51,7 +59,7 @@ public static class Program
             return 1;
         }
         using var host = new DesktopHost(engineOptions, modules: Modules);
-        OpenFirstScene(options);
+        OpenFirstScene(options, server);
         if (options.Frames is int frames) host.RunFrames(frames);
         else host.Run();
         if (options.ScreenshotPath != null) host.SaveScreenshot(options.ScreenshotPath);

@@ -1,5 +1,6 @@
 using Content.Art;
 using Content.Scenes;
+using Content.Templates;
 using Engine.Hosting;
 
 namespace Content;
@@ -17,6 +18,7 @@ public sealed class ContentCatalog : IEngineModule
     public void Install(EngineServices services)
     {
         LaunchScene.Register();
+        UICanvasTemplate.Register();
         UiAtlases.Register();
         SpriteGalleryScene.Register();
     }

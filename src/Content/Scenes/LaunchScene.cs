@@ -1,3 +1,4 @@
+using com.zorvane.Common;
 using Engine;
 using Engine.Maths;
 using Engine.Rendering;
@@ -6,7 +7,10 @@ using Engine.UI;
 
 namespace Content.Scenes;
 
-/// <summary>The first scene: the main camera and the launcher's title on an overlay canvas.</summary>
+/// <summary>
+/// The first scene: the main camera, the launcher's title on an overlay canvas, the cash-server message
+/// component, and the stand-in for the launcher's hand-over to the composition root.
+/// </summary>
 public static class LaunchScene
 {
     public const string Name = "Launch";
@@ -26,5 +30,8 @@ public static class LaunchScene
         text.Color = new Color(0.55f, 0.2f, 0.05f, 1f);
         text.Alignment = TextAnchor.MiddleCenter;
         text.Content = "合成大球 Zorvane Balls";
+
+        new SceneObject("MessageManager").AddComponent<MessageManager>();
+        new SceneObject("Launcher").AddComponent<LauncherStandIn>();
     }
 }
