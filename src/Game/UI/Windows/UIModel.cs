@@ -1,6 +1,8 @@
 using com.zorvane.Common;
 using com.zorvane.SDK;
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace com.zorvane.Context.UI;
 
@@ -27,6 +29,33 @@ public sealed class UIModel : Singleton<UIModel>
 
     /// <summary>The scene object under the UI root where window templates wait; the return roots of UI-template pools go under it.</summary>
     public Transform? UITemplateRoot { get; set; }
+
+    /// <summary>The camera of the 2D UI canvases.</summary>
+    public Camera? UI2DCamera { get; set; }
+
+    /// <summary>The canvas of the scene's own UI; the scene instancer gives it the scene camera.</summary>
+    public Canvas? SceneCanvas { get; set; }
+
+    /// <summary>The canvas of the battle UI; the scene instancer gives it the scene camera.</summary>
+    public Canvas? BattleCanvas { get; set; }
+
+    private readonly Dictionary<string, Canvas> _canvases = new(StringComparer.Ordinal);
+
+    /// <summary>Registers the canvas of a sorting layer under the layer's member name.</summary>
+    public void RegisterCanvas(SortingLayerType sortingLayerType, Canvas canvas) => _canvases[sortingLayerType.ToString()] = canvas;
+
+    /// <summary>
+    /// The canvas registered under the member name of the sorting layer; none for an undefined value,
+    /// and none with an error line for a layer that has no canvas.
+    /// </summary>
+    public Canvas? GetCanvas(SortingLayerType sortingLayerType)
+    {
+        if (!Enum.IsDefined(sortingLayerType)) return null;
+        string name = sortingLayerType.ToString();
+        if (_canvases.TryGetValue(name, out var canvas) && !EngineObject.IsMissing(canvas)) return canvas;
+        LogManager.LogError("Can't find canvas of ", name);
+        return null;
+    }
 
     /// <summary>The window manager's step of each frame; there are no windows to tick yet.</summary>
     public void Tick(float deltaTimeInSecond) { }

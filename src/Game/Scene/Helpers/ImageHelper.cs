@@ -1,0 +1,63 @@
+using com.zorvane.Common;
+using Engine;
+using Engine.Maths;
+using Engine.UI;
+
+namespace com.zorvane.SDK;
+
+/// <summary>
+/// Looks of UI images: grey through the shared grey UI material, darkened, faded, and sized as a
+/// progress bar. Each operation returns at once for an empty image.
+/// </summary>
+public static class ImageHelper
+{
+    /// <summary>The shared loader of the grey UI material, kept for the run.</summary>
+    private static RMaterialLoader? _uiGreyMaterialLoader;
+
+    /// <summary>
+    /// Grey: the grey material when its shared loader has finished, otherwise a new load that sets it when
+    /// it arrives (and becomes the shared loader). Not grey: the default UI material.
+    /// </summary>
+    public static void MakeGrey(Image? image, bool isGrey)
+    {
+        if (EngineObject.IsMissing(image)) return;
+        if (!isGrey)
+        {
+            image!.Material = null;
+            return;
+        }
+        if (_uiGreyMaterialLoader is { IsCompleted: true } loader)
+        {
+            image!.Material = loader.Asset;
+            return;
+        }
+        _uiGreyMaterialLoader = RMaterialLoader.Load(PathUtils.UIGreyMaterialResourcePath, (_, material) =>
+        {
+            if (!EngineObject.IsMissing(image)) image!.Material = material;
+        });
+    }
+
+    /// <summary>(1 − power) grey when black, else white.</summary>
+    public static void HalfBlack(Image? image, bool isBlack, float power)
+    {
+        if (EngineObject.IsMissing(image)) return;
+        float grey = 1f - power;
+        image!.Color = isBlack ? new Color(grey, grey, grey, 1f) : Color.white;
+    }
+
+    /// <summary>Alpha 1 − <paramref name="alpha"/> when <paramref name="isAlpha"/> is set; red, green and blue are kept.</summary>
+    public static void MakeAlpha(Image? image, bool isAlpha, float alpha)
+    {
+        if (EngineObject.IsMissing(image)) return;
+        var colour = image!.Color;
+        if (isAlpha) colour.a = 1f - alpha;
+        image.Color = colour;
+    }
+
+    /// <summary>The image's size along the axis becomes maxLength / max × pre.</summary>
+    public static void SetProgress(Image? image, float pre, float max, float maxLength, bool isHorizontal)
+    {
+        if (EngineObject.IsMissing(image)) return;
+        RectBoxHelper.SetProgress(image!.RectTransform, pre, max, maxLength, isHorizontal);
+    }
+}
