@@ -5,13 +5,17 @@ using System.Runtime.ExceptionServices;
 namespace Duv.Util;
 
 /// <summary>
-/// The public instance fields and properties of a type that the bean helpers read and write, each list
-/// in declaration order with the type's own members before those of its base types. A name is taken once,
-/// by the member met first (so an overriding or hiding member wins over the base's).
+/// The public members of a type, each list in declaration order with the type's own members before those
+/// of its base types (reflection promises no order, so each level is sorted by metadata token and the
+/// order is the same on every run). <see cref="Fields"/> and <see cref="Properties"/> are the instance
+/// members that the bean helpers read and write: a name is taken once, by the member met first (so an
+/// overriding or hiding member wins over the base's). <see cref="PublicFields"/> and
+/// <see cref="PublicMethods"/> are what the member walkers visit: instance and class-wide members alike.
 /// </summary>
 internal sealed class BeanMembers
 {
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+    private const BindingFlags DeclaredWithStatics = Declared | BindingFlags.Static;
 
     private static readonly ConcurrentDictionary<Type, BeanMembers> Cache = new();
 
@@ -28,11 +32,29 @@ internal sealed class BeanMembers
             .SelectMany(t => t.GetProperties(Declared).OrderBy(p => p.MetadataToken))
             .Where(p => p.GetIndexParameters().Length == 0 && !p.PropertyType.IsByRefLike && propertyNames.Add(p.Name))
             .ToArray();
+
+        PublicFields = Hierarchy(type)
+            .SelectMany(t => t.GetFields(DeclaredWithStatics).OrderBy(f => f.MetadataToken))
+            .Where(f => !f.IsLiteral)
+            .ToArray();
+
+        // An override is listed once, where it is declared last (the most derived type).
+        var overridden = new HashSet<MethodInfo>();
+        PublicMethods = Hierarchy(type)
+            .SelectMany(t => t.GetMethods(DeclaredWithStatics).OrderBy(m => m.MetadataToken))
+            .Where(m => overridden.Add(m.GetBaseDefinition()))
+            .ToArray();
     }
 
     public IReadOnlyList<FieldInfo> Fields { get; }
 
     public IReadOnlyList<PropertyInfo> Properties { get; }
+
+    /// <summary>Public instance and class-wide fields, constants left out.</summary>
+    public IReadOnlyList<FieldInfo> PublicFields { get; }
+
+    /// <summary>Public instance and class-wide methods (property accessors included), each override once.</summary>
+    public IReadOnlyList<MethodInfo> PublicMethods { get; }
 
     public static BeanMembers Of(Type type) => Cache.GetOrAdd(type, static t => new BeanMembers(t));
 

@@ -1,0 +1,4 @@
+namespace Duv.Configuration;
+
+/// <summary>The environment that <see cref="Env"/> makes.</summary>
+public class StandardEnvironment : AbstractEnvironment { }

@@ -1,0 +1,7 @@
+namespace Duv.Data;
+
+public enum Direction
+{
+    ASC = 0,
+    DESC = 1,
+}

@@ -1,0 +1,8 @@
+using System.Collections;
+
+namespace Duv.Data;
+
+public interface IKeyValueAdapter
+{
+    IEnumerable? GetAllOf(string keyspace);
+}

@@ -1,0 +1,7 @@
+namespace Duv.Data;
+
+/// <summary>Describes entity types.</summary>
+public interface IMappingContext
+{
+    IEntityInformation GetEntityInformation(Type domainType);
+}

@@ -1,0 +1,3 @@
+namespace Duv.Data;
+
+public interface IRepositoryInformation { }

@@ -1,0 +1,7 @@
+namespace Duv.Data;
+
+public enum KeyValueEventType
+{
+    BeforeInsert = 0,
+    AfterInsert = 1,
+}

@@ -1,0 +1,4 @@
+namespace Duv;
+
+/// <summary>A device identifier holder; it has no data.</summary>
+public class DeviceId { }

@@ -1,0 +1,6 @@
+namespace Duv.Shell;
+
+public interface IMethodTargetRegistrar
+{
+    void Register(ConfigurableCommandRegistry registry);
+}

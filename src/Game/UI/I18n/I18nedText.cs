@@ -1,0 +1,62 @@
+using com.zorvane.Common;
+using Engine;
+using Engine.UI;
+using Packages.Injection;
+
+/// <summary>
+/// Shows the ball game's message for <see cref="MessageCode"/> in the current locale on the first text
+/// component of its object or its parents, and shows it again whenever "Setting_LocaleChanged" is raised
+/// on <see cref="EventDispatcher"/>.
+/// </summary>
+public class I18nedText : Script
+{
+    public const string LocaleChangedEvent = ApplicationCmd.Setting_LocaleChanged;
+
+    public string MessageCode = "";
+    public bool isParamText;
+    public object?[]? MessageArgs;
+
+    [Inject]
+    public MessageSourceAccessor? MessageSourceAccessor { get; set; }
+
+    [Inject(ContextKeys.ContextDispatcher)]
+    public IEventDispatcher? EventDispatcher { get; set; }
+
+    protected override void Start()
+    {
+        EventDispatcher?.AddListener(LocaleChangedEvent, OnLocaleChanged);
+        UpdateText();
+    }
+
+    public void SetMessage(string code, object?[]? args)
+    {
+        MessageCode = code;
+        MessageArgs = args;
+        UpdateText();
+    }
+
+    public void SetParams(object?[]? args)
+    {
+        MessageArgs = args;
+        UpdateText();
+    }
+
+    public void OnLocaleChanged() => UpdateText();
+
+    /// <summary>Shows the message; when there is none the displayed text stays.</summary>
+    public void UpdateText()
+    {
+        string? message = getMessage();
+        if (message is null) return;
+        Text? text = GetComponentInParent<Text>(includeInactive: true);
+        if (text is not null) text.Content = message;
+    }
+
+    /// <summary>The message, or null without a code or an accessor; a parameter text without arguments gets one " ".</summary>
+    public string? getMessage()
+    {
+        if (!StringUtils.HasText(MessageCode) || MessageSourceAccessor is null) return null;
+        object?[] args = MessageArgs ?? (isParamText ? [" "] : []);
+        return MessageSourceAccessor.GetMessage(MessageCode, args);
+    }
+}
