@@ -12,13 +12,16 @@ namespace Game.Tests.BallGame;
 internal sealed class BallGameHost : IDisposable
 {
     private readonly bool developmentBuild;
+    private readonly bool withGameModules;
 
     public static readonly DateTime DefaultUtcNow = new(2026, 3, 5, 14, 3, 9, DateTimeKind.Utc);
 
-    public BallGameHost(string? metadata = null, bool developmentBuild = false, FakeDeviceClock? clock = null)
+    /// <param name="withGameModules">Installs the modules the game runs on (contexts and signals, the vendor stand-ins).</param>
+    public BallGameHost(string? metadata = null, bool developmentBuild = false, FakeDeviceClock? clock = null, bool withGameModules = false)
     {
         Clock = clock ?? new FakeDeviceClock(DefaultUtcNow);
         this.developmentBuild = developmentBuild;
+        this.withGameModules = withGameModules;
         Host = StartHost();
         ForgetBallGameState();
         if (metadata is not null) WriteResource("Config/metadata.json", metadata);
@@ -77,7 +80,7 @@ internal sealed class BallGameHost : IDisposable
         RandomSeed = 1,
         DeviceClock = Clock,
         IsDevelopmentBuild = developmentBuild,
-    });
+    }, withGameModules ? global::Game.GameServices.Modules : null);
 
     private static void ForgetBallGameState()
     {
