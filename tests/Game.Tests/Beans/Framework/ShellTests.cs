@@ -1,4 +1,5 @@
 using Duv.Shell;
+using CommandShell = Duv.Shell.Shell;
 using Game.Tests.BallGame;
 using Game.Tests.Core.Support;
 
@@ -96,11 +97,11 @@ public sealed class ShellTests : IDisposable
         Assert.Equal("[items=[x,y]]", arguments.ToString());
     }
 
-    private Shell NewShell(params object[] beans)
+    private CommandShell NewShell(params object[] beans)
     {
         var registrar = new StandardMethodTargetRegistrar();
         foreach (object bean in beans) registrar.AddCommandBean(bean);
-        var shell = new Shell { Registrar = registrar.Register };
+        var shell = new CommandShell { Registrar = registrar.Register };
         shell.Initialize();
         return shell;
     }
@@ -125,7 +126,7 @@ public sealed class ShellTests : IDisposable
     [Fact]
     public void Arguments_convert_to_the_parameter_types_and_a_missing_or_bad_one_is_the_types_zero()
     {
-        Shell shell = NewShell(new MathCommands());
+        CommandShell shell = NewShell(new MathCommands());
 
         Assert.Equal(5, shell.Evaluate("add 2 3"));
         Assert.Equal(2, shell.Evaluate("add 2"));
@@ -141,12 +142,12 @@ public sealed class ShellTests : IDisposable
     public void Only_marked_methods_of_registered_beans_run()
     {
         var commands = new MathCommands();
-        Shell shell = NewShell(commands);
+        CommandShell shell = NewShell(commands);
 
-        Assert.Same(Shell.NoInput, shell.Evaluate("Hidden"));
-        Assert.Same(Shell.NoInput, shell.Evaluate("other"));
-        Assert.Same(Shell.NoInput, shell.Evaluate(null));
-        Assert.Same(Shell.NoInput, shell.Evaluate("   "));
+        Assert.Same(CommandShell.NoInput, shell.Evaluate("Hidden"));
+        Assert.Same(CommandShell.NoInput, shell.Evaluate("other"));
+        Assert.Same(CommandShell.NoInput, shell.Evaluate(null));
+        Assert.Same(CommandShell.NoInput, shell.Evaluate("   "));
         Assert.Empty(commands.Ran);
         Assert.Contains("[Shell] Not found cmd handler Hidden -- Hidden", log.Lines);
     }
@@ -174,7 +175,7 @@ public sealed class ShellTests : IDisposable
     public void A_second_Initialize_listens_once_and_registers_the_commands_afresh()
     {
         var commands = new MathCommands();
-        Shell shell = NewShell(commands);
+        CommandShell shell = NewShell(commands);
 
         shell.Initialize();
         DebugLogView.CallCommandCallback("Echo once");
