@@ -1,23 +1,6 @@
-using com.zorvane.Common;
-
 namespace com.zorvane.Context.Game.Login;
 
 /// <summary>The login module's state, one instance for the whole run.</summary>
-public sealed class LoginModel : Singleton<LoginModel>, IModelSingleton
+public sealed class LoginModel : ModelSingleton<LoginModel>
 {
-    public void Init() { }
-
-    public void Clear() { }
-
-    public void OnLoadData() { }
-
-    public void OnHumanLoginBefore() { }
-
-    public void OnHumanLogin() { }
-
-    public void OnHumanLoginAfter() { }
-
-    public void AfterEnterHallScene() { }
-
-    public void Tick(float deltaTimeInSecond) { }
 }

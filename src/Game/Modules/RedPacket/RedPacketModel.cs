@@ -3,7 +3,7 @@ using com.zorvane.Common;
 namespace com.zorvane.Context.Game.RedPacket;
 
 /// <summary>The red-packet module's state, one instance for the whole run.</summary>
-public sealed class RedPacketModel : Singleton<RedPacketModel>, IModelSingleton
+public sealed class RedPacketModel : ModelSingleton<RedPacketModel>
 {
     private const float SuccessRedPacketInterval = 30f;
     private const float FailedRedPacketInterval = 10f;
@@ -20,20 +20,4 @@ public sealed class RedPacketModel : Singleton<RedPacketModel>, IModelSingleton
         if (MessageManager.Instance is not { } messages) return;
         messages.Init(null, SuccessRedPacketInterval, FailedRedPacketInterval);
     }
-
-    public void Init() { }
-
-    public void Clear() { }
-
-    public void OnLoadData() { }
-
-    public void OnHumanLoginBefore() { }
-
-    public void OnHumanLogin() { }
-
-    public void OnHumanLoginAfter() { }
-
-    public void AfterEnterHallScene() { }
-
-    public void Tick(float deltaTimeInSecond) { }
 }

@@ -62,23 +62,8 @@ internal sealed class FixtureSignalManager : Singleton<FixtureSignalManager>
     }
 }
 
-internal sealed class FixtureModel : Singleton<FixtureModel>, IModelSingleton
+internal sealed class FixtureModel : ModelSingleton<FixtureModel>
 {
-    public void Init() { }
-
-    public void Clear() { }
-
-    public void OnLoadData() { }
-
-    public void OnHumanLoginBefore() { }
-
-    public void OnHumanLogin() { }
-
-    public void OnHumanLoginAfter() { }
-
-    public void AfterEnterHallScene() { }
-
-    public void Tick(float deltaTimeInSecond) { }
 }
 
 internal abstract class FixtureBaseCommand : CommandBase
