@@ -1,4 +1,3 @@
-using com.zorvane.Context.Game;
 using Packages.Injection;
 
 namespace com.zorvane.Context.Game.Player;

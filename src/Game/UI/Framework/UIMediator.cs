@@ -1,5 +1,5 @@
-using com.zorvane.SDK;
 using com.zorvane.Common;
+using com.zorvane.SDK;
 using com.zorvane.SDK.UI;
 
 namespace com.zorvane.Context;

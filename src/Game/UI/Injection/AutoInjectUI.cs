@@ -1,6 +1,6 @@
-using com.zorvane.SDK;
 using com.zorvane.Common;
 using com.zorvane.Context.Game;
+using com.zorvane.SDK;
 using Engine;
 using Engine.UI.EventSystems;
 

@@ -1,6 +1,6 @@
-using com.zorvane.SDK;
 using System.Collections.Concurrent;
 using System.Reflection;
+using com.zorvane.SDK;
 using com.zorvane.SDK.UI;
 using Engine;
 using Engine.Rendering;
