@@ -8,7 +8,9 @@ namespace Benchmarks;
 
 /// <summary>
 /// One physics step (sync, simulation, write-back, contact callbacks) with balls resting in a box
-/// container, as on the game board. Zero balls is the baseline: the cost of stepping an empty world.
+/// container, as on the game board, solved in the library's deterministic order. Zero balls is the
+/// baseline: the cost of stepping an empty world. <see cref="InBoardPlane"/> holds every ball in the
+/// board plane, as the ball game does (one layer of balls instead of three, in a taller container).
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -19,22 +21,29 @@ public class PhysicsBenchmarks
     [Params(0, 60, 200)]
     public int Balls { get; set; }
 
+    [Params(false, true)]
+    public bool InBoardPlane { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost();
-        BuildContainer(halfWidth: 2f, halfDepth: 1f, height: 10f);
+        BuildContainer(halfWidth: 2f, halfDepth: 1f, height: InBoardPlane ? 30f : 10f);
         const float radius = 0.3f;
+        int perLayer = InBoardPlane ? 6 : 18;
         for (int i = 0; i < Balls; i++)
         {
             var ball = new SceneObject("Ball" + i);
-            // Rows of 6 x 3, a little apart and jittered so that the heap settles the way a real one does.
+            // Rows of 6 (x 3 deep), a little apart and jittered so that the heap settles the way a real one does.
             float x = -1.5f + (i % 6) * 0.62f + (i % 2) * 0.05f;
-            float z = -0.62f + (i / 6 % 3) * 0.62f;
-            float y = 0.4f + i / 18 * 0.65f;
+            float z = InBoardPlane ? 0f : -0.62f + (i / 6 % 3) * 0.62f;
+            float y = 0.4f + i / perLayer * 0.65f;
             ball.Transform.Position = new Vector3(x, y, z);
             ball.AddComponent<SphereCollider>().Radius = radius;
-            ball.AddComponent<Rigidbody>().Mass = 10f;
+            var body = ball.AddComponent<Rigidbody>();
+            body.Mass = 10f;
+            if (InBoardPlane)
+                body.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
         }
         // Let the heap come to rest before measuring.
         for (int i = 0; i < 1500; i++) Physics.Simulate(Step);

@@ -50,7 +50,7 @@ internal sealed class FrozenAxes : INarrowPhaseFilter
     }
 
     /// <summary>Before a step: remembers where each body with frozen axes is held, and drops velocity on those axes.</summary>
-    public void BeforeStep(IReadOnlyList<PhysicsBody> bodies)
+    public void BeforeStep(List<PhysicsBody> bodies)
     {
         held.Clear();
         foreach (var link in bodies)
