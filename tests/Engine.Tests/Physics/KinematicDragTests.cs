@@ -40,7 +40,7 @@ public sealed class KinematicDragTests
     private sealed class Watch : Script
     {
         public List<Rigidbody> Balls { get; } = new();
-        public float MaxSpeed { get; private set; }
+        public float MaxSpeed { get; set; }
         public string? Escaped { get; private set; }
 
         /// <summary>How far any ball has been pressed into a wall or the floor.</summary>
@@ -102,6 +102,7 @@ public sealed class KinematicDragTests
         host.RunSeconds(5);
         Assert.True(watch.Escaped == null, watch.Escaped);
         Assert.True(watch.MaxSpeed < 15f, "the pile settled at " + watch.MaxSpeed + " units/s");
+        watch.MaxSpeed = 0f;
 
         var (from, to) = Paths[path];
         var drag = Scenery.Ball("Drag", from, radius: 0.5f);
@@ -113,7 +114,7 @@ public sealed class KinematicDragTests
         dragger.ThroughTransform = throughTransform;
         host.RunSeconds((to - from).magnitude / speed + 1.5);
 
-        output.WriteLine($"{path} at {speed}: fastest ball {watch.MaxSpeed:0.00}, deepest into a wall {watch.Deepest:0.000}, drag ended at {drag.Transform.Position}, escaped: {watch.Escaped ?? "none"}");
+        output.WriteLine($"{path} at {speed}: fastest ball while dragged {watch.MaxSpeed:0.00}, deepest into a wall {watch.Deepest:0.000}, drag ended at {drag.Transform.Position}, escaped: {watch.Escaped ?? "none"}");
         Assert.True(watch.Escaped == null, "a ball left the board: " + watch.Escaped);
         Assert.True(watch.MaxSpeed <= 20f, "a ball reached " + watch.MaxSpeed + " units/s");
         Assert.Empty(host.Errors);
