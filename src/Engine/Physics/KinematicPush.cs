@@ -124,6 +124,15 @@ internal sealed class KinematicPush
         while (chain.Count > 0)
         {
             var current = chain.Pop();
+            // A body held on some axes gives way only along the others.
+            var along = direction;
+            if (current.Tag is PhysicsBody { HasFrozenAxes: true } held)
+            {
+                along = JVector.Multiply(direction, held.FreeAxes);
+                float free = along.Length();
+                if (free < Facing) return true;
+                along *= 1f / free;
+            }
             foreach (var arbiter in current.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
@@ -140,7 +149,7 @@ internal sealed class KinematicPush
                 if (!NarrowPhase.Collision(mine, theirs, orientation, otherOrientation, position, otherPosition,
                         out _, out _, out var towardOther, out float depth) || depth < -Touching)
                     continue;
-                if (JVector.Dot(towardOther, direction) < Facing) continue;
+                if (JVector.Dot(towardOther, along) < Facing) continue;
                 if (other.MotionType != MotionType.Dynamic) return true;
                 if (visited.Count >= ChainLimit) return true;
                 if (visited.Add(other)) chain.Push(other);

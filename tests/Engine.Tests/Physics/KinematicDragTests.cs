@@ -61,16 +61,20 @@ public sealed class KinematicDragTests
         }
     }
 
-    public static TheoryData<string, float, bool> Drags
+    public static TheoryData<string, float, bool, int> Drags
     {
         get
         {
-            var data = new TheoryData<string, float, bool>();
-            foreach (var path in Paths.Keys)
-                foreach (float speed in new[] { 3f, 6f, 15f })
-                    data.Add(path, speed, false);
-            data.Add("sideways into the right wall", 15f, true);
-            data.Add("down to the floor", 15f, true);
+            // path, drag speed in units per second, moved through the transform (else the body's move), pile seed
+            var data = new TheoryData<string, float, bool, int>();
+            foreach (int seed in new[] { 5, 8 })
+            {
+                foreach (var path in Paths.Keys)
+                    foreach (float speed in new[] { 3f, 6f, 15f })
+                        data.Add(path, speed, false, seed);
+                data.Add("sideways into the right wall", 15f, true, seed);
+                data.Add("down to the floor", 15f, true, seed);
+            }
             return data;
         }
     }
@@ -86,12 +90,12 @@ public sealed class KinematicDragTests
 
     [Theory]
     [MemberData(nameof(Drags))]
-    public void A_ball_dragged_through_a_pile_keeps_every_ball_inside_and_slow(string path, float speed, bool throughTransform)
+    public void A_ball_dragged_through_a_pile_keeps_every_ball_inside_and_slow(string path, float speed, bool throughTransform, int seed)
     {
         using var host = new HeadlessHost();
         Scenery.Container(halfWidth: HalfWidth, halfDepth: HalfDepth, height: 12f);
         var watch = new SceneObject("Watch").AddComponent<Watch>();
-        var random = new System.Random(5);
+        var random = new System.Random(seed);
         for (int i = 0; i < 30; i++)
         {
             float radius = 0.3f + (float)random.NextDouble() * 0.2f;
@@ -114,7 +118,7 @@ public sealed class KinematicDragTests
         dragger.ThroughTransform = throughTransform;
         host.RunSeconds((to - from).magnitude / speed + 1.5);
 
-        output.WriteLine($"{path} at {speed}: fastest ball while dragged {watch.MaxSpeed:0.00}, deepest into a wall {watch.Deepest:0.000}, drag ended at {drag.Transform.Position}, escaped: {watch.Escaped ?? "none"}");
+        output.WriteLine($"{path} at {speed} (pile {seed}): fastest ball while dragged {watch.MaxSpeed:0.00}, deepest into a wall {watch.Deepest:0.000}, drag ended at {drag.Transform.Position}, escaped: {watch.Escaped ?? "none"}");
         Assert.True(watch.Escaped == null, "a ball left the board: " + watch.Escaped);
         Assert.True(watch.MaxSpeed <= 20f, "a ball reached " + watch.MaxSpeed + " units/s");
         Assert.Empty(host.Errors);
