@@ -37,8 +37,9 @@ public static class AndroidUtils
             using AndroidJavaObject? value = metaData?.Call<AndroidJavaObject>("get", key);
             return value?.Call<string>("toString");
         }
-        catch (AndroidJavaException)
+        catch (Exception e) when (e is AndroidJavaException or InvalidCastException)
         {
+            // A Java side that lacks a class, method or field, or answers a value of another type.
             return null;
         }
     }
