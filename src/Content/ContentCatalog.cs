@@ -1,11 +1,12 @@
 using Content.Art;
+using Content.Audio;
 using Content.Scenes;
 using Content.Templates;
 using Engine.Hosting;
 
 namespace Content;
 
-/// <summary>Everything the game ships as built-in content (scenes, object templates, art), registered with each engine made with this module.</summary>
+/// <summary>Everything the game ships as built-in content (scenes, object templates, art, sounds), registered with each engine made with this module.</summary>
 public sealed class ContentCatalog : IEngineModule
 {
     public static readonly ContentCatalog Module = new();
@@ -21,5 +22,6 @@ public sealed class ContentCatalog : IEngineModule
         UICanvasTemplate.Register();
         UiAtlases.Register();
         SpriteGalleryScene.Register();
+        GameSounds.Register();
     }
 }

@@ -66,6 +66,9 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         services.Bind(FrameSlot.Draw, this, DrawFrame);
     }
 
+    /// <summary>The layers drawn every frame, in order.</summary>
+    public IReadOnlyList<IDesktopLayer> Layers => layers;
+
     /// <summary>Adds a layer; it is set up at once and drawn every frame from now on.</summary>
     internal void AddLayer(IDesktopLayer layer)
     {

@@ -23,6 +23,12 @@ public sealed class AudioLayer : IDesktopLayer
     private readonly ClipSounds sounds = new();
     private bool deviceReady;
 
+    /// <summary>Whether a sound device was opened.</summary>
+    public bool IsDeviceReady => deviceReady;
+
+    /// <summary>The clips the device is playing (or holding paused) now.</summary>
+    public IReadOnlyList<AudioClip> PlayingClips => playing.Values.Select(p => p.Clip).ToList();
+
     public void Init(DesktopLayerContext context)
     {
         Raylib.InitAudioDevice();

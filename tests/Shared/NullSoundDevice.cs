@@ -1,13 +1,13 @@
 using System.Runtime.InteropServices;
 
-namespace Engine.Desktop.Tests.Audio;
+namespace Tests.Shared;
 
 /// <summary>
 /// Gives the sound tests a device to play on where the machine has no sound card: ALSA's null
 /// device, set as the default through a private configuration file. Nothing is heard, but every
 /// call the sound layer makes really runs.
 /// </summary>
-internal static class NullSoundDevice
+public static class NullSoundDevice
 {
     private static readonly Lazy<bool> prepared = new(Prepare);
 

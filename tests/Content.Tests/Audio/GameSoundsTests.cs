@@ -1,0 +1,64 @@
+using com.zorvane;
+using com.zorvane.Common;
+using com.zorvane.SDK;
+using Content.Audio;
+using Engine;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Hosting;
+
+namespace Content.Tests.Audio;
+
+/// <summary>The synthesised sounds against the audio table they serve.</summary>
+public class GameSoundsTests : IDisposable
+{
+    private sealed class TaskHost : Script { }
+
+    private readonly HeadlessHost host = new(null, [.. Game.GameServices.Modules, ContentCatalog.Module]);
+
+    public GameSoundsTests()
+    {
+        ContextEntranceUtils.EntranceRoot = new SceneObject("EntranceRoot").AddComponent<TaskHost>();
+    }
+
+    public void Dispose()
+    {
+        ContextEntranceUtils.EntranceRoot = null;
+        host.Dispose();
+    }
+
+    [Fact]
+    public void Every_row_of_the_audio_table_has_an_audible_clip_at_its_path()
+    {
+        var dataManager = new DataManager();
+        var task = ContextEntranceUtils.StaticStartTask(dataManager.RegisterAsync())!;
+        Assert.True(host.RunUntil(() => task.IsDone, 120));
+
+        var rows = dataManager.GetTable<TableTemplateAudio>()!.Values.Cast<TableTemplateAudio>().ToList();
+        Assert.Equal(16, rows.Count);
+        Assert.Equal(Enum.GetNames<AudioId>(), rows.Select(r => r.EnumString));
+        foreach (var row in rows)
+        {
+            var clip = Resources.Load<AudioClip>(row.ResourcePath);
+            Assert.True(clip != null, row.ResourcePath);
+            Assert.Equal(row.EnumString, clip!.Name);
+            var samples = clip.SampleData.ToArray();
+            float peak = samples.Max(MathF.Abs);
+            Assert.InRange(peak, 0.1f, 0.95f);
+            float seconds = clip.Length;
+            if (row.IsLoop) Assert.Equal(16f, seconds, 2);
+            else Assert.InRange(seconds, 0.05f, 1.5f);
+        }
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void The_music_loop_joins_without_a_jump_and_the_sounds_are_the_same_on_every_run()
+    {
+        var music = GameSounds.All.Single(s => s.Name == "Bgm").Make();
+        Assert.True(MathF.Abs(music[0]) < 0.02f && MathF.Abs(music[^1]) < 0.02f);
+
+        foreach (var (name, _, make) in GameSounds.All) Assert.Equal(make(), make());
+        Assert.Equal(GameSounds.All.Count, GameSounds.All.Select(s => s.Path).Distinct().Count());
+    }
+}
