@@ -1,4 +1,3 @@
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using com.zorvane.Common;
 
@@ -19,7 +18,7 @@ public class TableImportBenchmarks
     {
         var sprites = Enumerable.Range(0, 5000).Select(i => new[] { i.ToString(), "Sprite_" + i, "Sprites/Atlas" + i / 50 }).ToArray();
         var texts = Enumerable.Range(0, 2000).Select(i => new[] { i.ToString() }.Concat(Enumerable.Repeat("文本" + i, 10)).ToArray()).ToArray();
-        file = Pack(("sprite", sprites), ("language", texts));
+        file = PackedTables.Pack(("sprite", sprites), ("language", texts));
         loaded = Import();
     }
 
@@ -40,37 +39,5 @@ public class TableImportBenchmarks
         var dataManager = new DataManager();
         dataManager.LoadTableFile(file, "UnpackBenchTable", "LoadBenchTables", "bench");
         return dataManager;
-    }
-
-    private static byte[] Pack(params (string Name, string[][] Rows)[] tables)
-    {
-        var cache = new List<string>();
-        var index = new Dictionary<string, int>();
-        foreach (var t in tables)
-            foreach (var row in t.Rows)
-                foreach (var cell in row)
-                    if (index.TryAdd(cell, cache.Count)) cache.Add(cell);
-        var ms = new MemoryStream();
-        var w = new BinaryWriter(ms);
-        w.Write(cache.Concat(tables.Select(t => t.Name)).Max(s => Encoding.UTF8.GetByteCount(s)));
-        w.Write((ushort)tables.Length);
-        w.Write((ushort)cache.Count);
-        foreach (var s in cache) Write(w, s);
-        foreach (var t in tables)
-        {
-            Write(w, t.Name);
-            w.Write((ushort)t.Rows.Length);
-            w.Write((ushort)t.Rows[0].Length);
-            foreach (var row in t.Rows)
-                foreach (var cell in row) w.Write((ushort)index[cell]);
-        }
-        return ms.ToArray();
-    }
-
-    private static void Write(BinaryWriter w, string s)
-    {
-        var bytes = Encoding.UTF8.GetBytes(s);
-        w.Write(bytes.Length);
-        w.Write(bytes);
     }
 }
