@@ -37,13 +37,7 @@ public sealed class TemplatePoolManager
     /// <summary>Shares the child "TemplatePoolRoot" of <paramref name="root"/>, making it when there is none.</summary>
     public TemplatePoolManager(Transform root)
     {
-        var existing = root.Find(RootName);
-        if (existing == null)
-        {
-            existing = new SceneObject(RootName).Transform;
-            existing.SetParent(root, false);
-        }
-        _rootTransform = existing;
+        _rootTransform = TransformHelper.TouchChild(root, RootName);
         _priorityLists = new List<string>[3];
         for (int i = 0; i < _priorityLists.Length; i++) _priorityLists[i] = new List<string>();
     }

@@ -16,14 +16,7 @@ public abstract partial class TweenBase
     /// </summary>
     public static PackageTween? DoPositionActing(SceneObject? sceneObject, Vector3 from, Vector3 to, float time, int ease, float delayTime, Action? onStop, Action? onTick)
     {
-        if (EngineObject.IsMissing(sceneObject))
-        {
-            LogManager.LogError("sceneObject is invalid");
-            return null;
-        }
-        var transform = sceneObject!.Transform;
-        transform.LocalPosition = from;
-        if (IsSamePoint(from, to)) return null;
+        if (StartTransform(sceneObject, from, to, isRotation: false) is not { } transform) return null;
         return Tweens.To(() => from, v =>
             {
                 transform.LocalPosition = v;
@@ -62,14 +55,7 @@ public abstract partial class TweenBase
     /// </summary>
     public static PackageTween? DoPositionActingWithConstantDeceleration(SceneObject? sceneObject, Vector3 from, Vector3 to, float time, float delayTime, Action? onStop)
     {
-        if (EngineObject.IsMissing(sceneObject))
-        {
-            LogManager.LogError("sceneObject is invalid");
-            return null;
-        }
-        var transform = sceneObject!.Transform;
-        transform.LocalPosition = from;
-        if (IsSamePoint(from, to)) return null;
+        if (StartTransform(sceneObject, from, to, isRotation: false) is not { } transform) return null;
         float speed = MathUtils.SafeDivideFloat(2f, time);
         float acceleration = -MathUtils.SafeDivideFloat(speed, time);
         float distance = 0f;
@@ -90,14 +76,7 @@ public abstract partial class TweenBase
     /// <summary>Tweens the local Euler angles linearly from <paramref name="from"/> (set at once); equal ends make no tween.</summary>
     public static PackageTween? DoRotationActing(SceneObject? sceneObject, Vector3 from, Vector3 to, float time, float delayTime, TweenEvent? onStop)
     {
-        if (EngineObject.IsMissing(sceneObject))
-        {
-            LogManager.LogError("sceneObject is invalid");
-            return null;
-        }
-        var transform = sceneObject!.Transform;
-        transform.LocalEulerAngles = from;
-        if (IsSamePoint(from, to)) return null;
+        if (StartTransform(sceneObject, from, to, isRotation: true) is not { } transform) return null;
         return Tweens.To(() => from, v => transform.LocalEulerAngles = v, to, time)
             .SetDelay(delayTime)
             .SetLoops(1)
@@ -128,5 +107,20 @@ public abstract partial class TweenBase
             .SetTarget(group);
     }
 
-    private static bool IsSamePoint(Vector3 a, Vector3 b) => (a - b).sqrMagnitude < 1e-10f;
+    /// <summary>
+    /// The object's transform, set to <paramref name="from"/> (its local position, or its Euler angles), when
+    /// there is something to tween; none for a missing object (logged) or for equal ends.
+    /// </summary>
+    private static Transform? StartTransform(SceneObject? sceneObject, Vector3 from, Vector3 to, bool isRotation)
+    {
+        if (EngineObject.IsMissing(sceneObject))
+        {
+            LogManager.LogError("sceneObject is invalid");
+            return null;
+        }
+        var transform = sceneObject!.Transform;
+        if (isRotation) transform.LocalEulerAngles = from;
+        else transform.LocalPosition = from;
+        return (from - to).sqrMagnitude < 1e-10f ? null : transform;
+    }
 }
