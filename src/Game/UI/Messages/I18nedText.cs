@@ -6,7 +6,8 @@ using Packages.Injection;
 /// <summary>
 /// Shows the ball game's message for <see cref="MessageCode"/> in the current locale on the first text
 /// component of its object or its parents, and shows it again whenever "Setting_LocaleChanged" is raised
-/// on <see cref="EventDispatcher"/>.
+/// on <see cref="EventDispatcher"/>. When it starts without an accessor or a dispatcher it takes them from
+/// the ball-scene context (<see cref="InjectionUtils"/>); it stops listening when it is destroyed.
 /// </summary>
 public class I18nedText : Script
 {
@@ -16,6 +17,9 @@ public class I18nedText : Script
     public bool isParamText;
     public object?[]? MessageArgs;
 
+    // The dispatcher this text listens on, so that the listener is removed from the same one.
+    [NonSerialized] private IEventDispatcher? _listenedDispatcher;
+
     [Inject]
     public MessageSourceAccessor? MessageSourceAccessor { get; set; }
 
@@ -24,8 +28,20 @@ public class I18nedText : Script
 
     protected override void Start()
     {
-        EventDispatcher?.AddListener(LocaleChangedEvent, OnLocaleChanged);
+        MessageSourceAccessor ??= InjectionUtils.GetInstance<MessageSourceAccessor>();
+        EventDispatcher ??= InjectionUtils.GetContextDispatcher();
+        if (EventDispatcher != null)
+        {
+            EventDispatcher.AddListener(LocaleChangedEvent, OnLocaleChanged);
+            _listenedDispatcher = EventDispatcher;
+        }
         UpdateText();
+    }
+
+    protected override void OnDestroy()
+    {
+        _listenedDispatcher?.RemoveListener(LocaleChangedEvent, OnLocaleChanged);
+        _listenedDispatcher = null;
     }
 
     public void SetMessage(string code, object?[]? args)

@@ -15,6 +15,10 @@ public class StaticMessageSource
             throw new ArgumentException("The message code \"" + code + "\" is defined twice for the locale " + locale + ".");
     }
 
+    /// <summary>Whether the locale already has a text for the code.</summary>
+    public bool HasMessage(string code, string locale) =>
+        _messagesRepo.TryGetValue(locale, out var messages) && messages.ContainsKey(code);
+
     /// <summary>
     /// The locale's text for the code formatted with the arguments (unformatted, after an error line, when
     /// the text does not fit them); the code itself, after a warning, when the locale lacks it.
