@@ -49,9 +49,9 @@ internal static class LifeStages
         (LifeStage.Enabled, LifeStage.Running) => true,    // start
         (LifeStage.Running, LifeStage.Disabled) => true,
         (LifeStage.Disabled, LifeStage.Running) => true,
-        (< LifeStage.Destroying, LifeStage.Destroying) => true,
         (LifeStage.Created, LifeStage.Destroyed) => true,  // assets and objects without callbacks
         (LifeStage.Destroying, LifeStage.Destroyed) => true,
+        (_, LifeStage.Destroying) => from < LifeStage.Destroying,
         _ => false,
     };
 

@@ -1,5 +1,5 @@
-using Microsoft.Data.Sqlite;
 using LocalServer.Tests.Support;
+using Microsoft.Data.Sqlite;
 
 namespace LocalServer.Tests;
 

@@ -73,10 +73,10 @@ public sealed class LoggingTests
         await server.Cash.PostAsync(CashClient.RedPack, "redPackInfo", fields);
         await server.Cash.PostAsync(CashClient.RedPack, "redPack\nInfo", fields);
         using (await server.Http.SendAsync(new HttpRequestMessage(HttpMethod.Post, server.Host.BaseUrl + "__control/switch")
-               {
-                   Headers = { { RunningServer.ControlTokenHeader, RunningServer.TestControlToken } },
-                   Content = System.Net.Http.Json.JsonContent.Create(new { action = name, fault = "none" }),
-               }))
+        {
+            Headers = { { RunningServer.ControlTokenHeader, RunningServer.TestControlToken } },
+            Content = System.Net.Http.Json.JsonContent.Create(new { action = name, fault = "none" }),
+        }))
         {
         }
 

@@ -1,11 +1,11 @@
 using Engine.Maths;
 using Engine.Rendering;
 using Raylib_cs;
+using Color = Engine.Maths.Color;
 using EngineMaterial = Engine.Rendering.Material;
 using Num = System.Numerics;
 using RlColor = Raylib_cs.Color;
 using Shader = Raylib_cs.Shader;
-using Color = Engine.Maths.Color;
 
 namespace Engine.Desktop.Drawing;
 

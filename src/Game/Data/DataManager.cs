@@ -1,6 +1,6 @@
 using System.Collections;
-using DataPacker;
 using com.zorvane.SDK;
+using DataPacker;
 using Engine.Tasks;
 
 namespace com.zorvane.Common;

@@ -1,7 +1,7 @@
+using Engine.Devices;
 using Engine.Hosting;
 using Engine.Maths;
 using Engine.Physics;
-using Engine.Devices;
 using Engine.Rendering;
 
 namespace Engine.Tests.Physics;

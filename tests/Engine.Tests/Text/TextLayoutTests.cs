@@ -195,7 +195,11 @@ public class TextLayoutTests(ITestOutputHelper output)
         var g = new TextGenerator();
         var settings = Settings(width: 100f, height: 30f) with
         {
-            HorizontalOverflow = HorizontalWrapMode.Overflow, ResizeTextForBestFit = true, ResizeTextMinSize = 8, ResizeTextMaxSize = 60, FontSize = 60,
+            HorizontalOverflow = HorizontalWrapMode.Overflow,
+            ResizeTextForBestFit = true,
+            ResizeTextMinSize = 8,
+            ResizeTextMaxSize = 60,
+            FontSize = 60,
         };
         g.Populate("WWWWWW", settings);
         int size = g.FontSizeUsedForBestFit;

@@ -1,12 +1,12 @@
 using com.zorvane;
 using com.zorvane.Common;
 using com.zorvane.SDK;
-using Game;
 using Engine;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.Timing;
+using Game;
 using Game.Tests.Core.Support;
 
 namespace Game.Tests.Scene;

@@ -1,5 +1,5 @@
-using Packages;
 using Engine.Hosting;
+using Packages;
 using Packages.Injection;
 
 namespace Packages.Tests.Injection;

@@ -1,6 +1,6 @@
-using Packages;
 using Engine;
 using Engine.Hosting;
+using Packages;
 using Packages.Injection;
 
 namespace Packages.Tests.Injection;

@@ -1,7 +1,7 @@
-using Packages;
 using Engine;
 using Engine.Hosting;
 using Engine.Maths;
+using Packages;
 using Packages.NamedTweens;
 using Packages.Tweening;
 

@@ -1,7 +1,7 @@
-using Packages;
 using Engine;
 using Engine.Hosting;
 using Engine.UI;
+using Packages;
 using Packages.SkeletalUi;
 
 namespace Packages.Tests.SkeletalUi;

@@ -1,9 +1,9 @@
-using Vendor;
 using Engine;
 using Engine.Hosting;
 using Engine.Maths;
 using Engine.Timing;
 using Engine.UI.EventSystems;
+using Vendor;
 using Vendor.Ads;
 
 namespace Vendor.Tests.Ads;

@@ -1,7 +1,7 @@
-using Vendor;
 using System.Text.Json.Nodes;
 using Engine;
 using Engine.Hosting;
+using Vendor;
 using Vendor.Java;
 using Vendor.Java.Emulation;
 using Vendor.Tests.Messaging;

@@ -1,6 +1,6 @@
-using Vendor;
 using Engine.Hosting;
 using Engine.Timing;
+using Vendor;
 using Vendor.Java;
 using Vendor.Java.Emulation;
 

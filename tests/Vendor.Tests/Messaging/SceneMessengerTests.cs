@@ -1,6 +1,6 @@
-using Vendor;
 using Engine;
 using Engine.Hosting;
+using Vendor;
 using Vendor.Messaging;
 
 namespace Vendor.Tests.Messaging;

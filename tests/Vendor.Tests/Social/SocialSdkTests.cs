@@ -1,5 +1,5 @@
-using Vendor;
 using Engine.Hosting;
+using Vendor;
 using Vendor.Social;
 
 namespace Vendor.Tests.Social;

@@ -292,7 +292,7 @@ public static class UPKFolder
             using (var output = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 var chunk = new byte[ChunkSize];
-                for (long done = 0; done < entry.Size; )
+                for (long done = 0; done < entry.Size;)
                 {
                     int length = (int)Math.Min(ChunkSize, entry.Size - done);
                     input.Position = entry.StartPos + done;

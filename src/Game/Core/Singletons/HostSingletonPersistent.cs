@@ -1,6 +1,6 @@
+using com.zorvane.SDK;
 using Engine;
 using Engine.Platform;
-using com.zorvane.SDK;
 
 namespace com.zorvane.Common;
 
