@@ -3,8 +3,8 @@ using Engine;
 using Engine.Maths;
 using Engine.UI;
 using Packages.Tweening;
-using PackageTween = Packages.Tweening.Tween;
 using EngineTime = Engine.Timing.Time;
+using PackageTween = Packages.Tweening.Tween;
 
 namespace com.zorvane.SDK;
 
