@@ -1,5 +1,5 @@
-using com.zorvane.Common;
 using System.Globalization;
+using com.zorvane.Common;
 using com.zorvane.Context.UI;
 using com.zorvane.SDK.UI;
 using Engine;
