@@ -1,7 +1,7 @@
 using Duv.Shell;
-using CommandShell = Duv.Shell.Shell;
 using Game.Tests.BallGame;
 using Game.Tests.Core.Support;
+using CommandShell = Duv.Shell.Shell;
 
 namespace Game.Tests.Beans.Framework;
 
