@@ -14,7 +14,7 @@ public sealed class ContentCatalog : IEngineModule
     private ContentCatalog() { }
 
     /// <summary>The screens the App opens directly with "--open NAME" (debug screens), each a registered scene.</summary>
-    public static IReadOnlyList<string> Screens { get; } = new[] { SpriteGalleryScene.Name };
+    public static IReadOnlyList<string> Screens { get; } = new[] { SpriteGalleryScene.Name, UICanvasScene.Name };
 
     public void Install(EngineServices services)
     {
@@ -23,5 +23,6 @@ public sealed class ContentCatalog : IEngineModule
         UiAtlases.Register();
         SpriteGalleryScene.Register();
         GameSounds.Register();
+        UICanvasScene.Register();
     }
 }

@@ -566,6 +566,54 @@ public static class ArtKit
         canvas.DrawRect(rect, paint);
     }
 
+    /// <summary>
+    /// One half of the scene background, a bright landscape twice as wide as <paramref name="rect"/>: a sky with a
+    /// sun and clouds over rolling hills. The two halves drawn side by side meet without a seam.
+    /// </summary>
+    public static void Landscape(SKCanvas canvas, SKRect rect, bool isLeftHalf)
+    {
+        float w = rect.Width * 2f, h = rect.Height;
+        var scene = new SKRect(isLeftHalf ? rect.Left : rect.Left - rect.Width, rect.Top, 0f, rect.Bottom);
+        scene.Right = scene.Left + w;
+        canvas.Save();
+        canvas.ClipRect(rect);
+        Backdrop(canvas, scene, new SKColor(0x7C, 0xC8, 0xFF), new SKColor(0xD8, 0xF1, 0xFF));
+        using (var sun = Fill(Gold))
+            canvas.DrawCircle(scene.Left + w * 0.78f, scene.Top + h * 0.16f, w * 0.08f, sun);
+        using (var glow = Fill(Gold.WithAlpha(70)))
+            canvas.DrawCircle(scene.Left + w * 0.78f, scene.Top + h * 0.16f, w * 0.12f, glow);
+        void Cloud(float x, float y, float size)
+        {
+            using var white = Fill(White.WithAlpha(235));
+            canvas.DrawOval(scene.Left + w * x, scene.Top + h * y, size * 1.6f, size * 0.7f, white);
+            canvas.DrawCircle(scene.Left + w * x - size * 0.6f, scene.Top + h * y - size * 0.2f, size * 0.55f, white);
+            canvas.DrawCircle(scene.Left + w * x + size * 0.4f, scene.Top + h * y - size * 0.35f, size * 0.7f, white);
+        }
+        Cloud(0.2f, 0.14f, w * 0.07f);
+        Cloud(0.46f, 0.27f, w * 0.05f);
+        Cloud(0.86f, 0.36f, w * 0.06f);
+        void Hill(float x, float y, float rx, float ry, SKColor color)
+        {
+            using var paint = Fill(color);
+            canvas.DrawOval(scene.Left + w * x, scene.Top + h * y, w * rx, h * ry, paint);
+        }
+        Hill(0.22f, 0.86f, 0.42f, 0.26f, Lighter(Green, 0.25f));
+        Hill(0.8f, 0.84f, 0.4f, 0.24f, Lighter(Green, 0.15f));
+        Hill(0.5f, 1.0f, 0.7f, 0.24f, Green);
+        using (var path = new SKPathBuilder())
+        using (var river = Fill(Lighter(Blue, 0.35f)))
+        {
+            path.MoveTo(scene.Left + w * 0.44f, scene.Bottom);
+            path.CubicTo(scene.Left + w * 0.47f, scene.Top + h * 0.9f, scene.Left + w * 0.56f, scene.Top + h * 0.86f, scene.Left + w * 0.52f, scene.Top + h * 0.8f);
+            path.LineTo(scene.Left + w * 0.55f, scene.Top + h * 0.8f);
+            path.CubicTo(scene.Left + w * 0.62f, scene.Top + h * 0.86f, scene.Left + w * 0.54f, scene.Top + h * 0.92f, scene.Left + w * 0.58f, scene.Bottom);
+            path.Close();
+            using var shape = path.Snapshot();
+            canvas.DrawPath(shape, river);
+        }
+        canvas.Restore();
+    }
+
     /// <summary>A translucent dark mask with rounded corners.</summary>
     public static void Mask(SKCanvas canvas, SKRect rect, float radius)
     {

@@ -30,6 +30,7 @@ public static class SpriteAtlasBuilder
                 canvas.Restore();
             }
         }
+        foreach (var area in places) ExtrudeEdges(bitmap, area);
         using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         var texture = new Texture2D(width, height) { Name = name };
         texture.LoadImage(png.ToArray());
@@ -45,6 +46,25 @@ public static class SpriteAtlasBuilder
             sprites[i] = sprite;
         }
         return (texture, sprites);
+    }
+
+    /// <summary>
+    /// Copies each sprite's outermost pixels one pixel out into the padding, so that filtering at a sprite's
+    /// edge samples the sprite and not the transparent gap (no seam where opaque sprites meet on screen).
+    /// </summary>
+    private static void ExtrudeEdges(SKBitmap bitmap, SKRect area)
+    {
+        int left = (int)area.Left, top = (int)area.Top, right = (int)area.Right - 1, bottom = (int)area.Bottom - 1;
+        for (int x = left; x <= right; x++)
+        {
+            bitmap.SetPixel(x, top - 1, bitmap.GetPixel(x, top));
+            bitmap.SetPixel(x, bottom + 1, bitmap.GetPixel(x, bottom));
+        }
+        for (int y = top - 1; y <= bottom + 1; y++)
+        {
+            bitmap.SetPixel(left - 1, y, bitmap.GetPixel(left, y));
+            bitmap.SetPixel(right + 1, y, bitmap.GetPixel(right, y));
+        }
     }
 
     private static SKRect[] Place(IReadOnlyList<SpriteRecipe> recipes, out int width, out int height)

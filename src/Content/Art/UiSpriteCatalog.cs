@@ -216,6 +216,12 @@ public static class UiSpriteCatalog
         {
             Wide("UIBgMohu", 128, 228, (c, r) => Backdrop(c, r, new SKColor(0x6F, 0xB8, 0xFF, 0xE0), new SKColor(0xB3, 0x8C, 0xFF, 0xE0))),
         }),
+        // The scene background in two halves, left first: consecutive sprite ids.
+        new Atlas("Sprites/SceneBackground/SceneBackground", new[]
+        {
+            Wide("Image_ChangJing_BeiJingZuo", 256, 910, (c, r) => Landscape(c, r, isLeftHalf: true)),
+            Wide("Image_ChangJing_BeiJingYou", 256, 910, (c, r) => Landscape(c, r, isLeftHalf: false)),
+        }),
     };
 
     /// <summary>Every sprite name in atlas order, which is the order of the sprite table's rows.</summary>

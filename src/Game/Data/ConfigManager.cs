@@ -1,3 +1,4 @@
+using com.zorvane.Context.UI;
 using com.zorvane.SDK;
 using DataPacker;
 using Engine.Serialization;

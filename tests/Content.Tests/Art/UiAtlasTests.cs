@@ -36,7 +36,7 @@ public class UiAtlasTests : IDisposable
         var rows = dataManager.GetTable<TableTemplateSprite>()!.Values.Cast<TableTemplateSprite>().ToList();
         Assert.Equal(Enum.GetNames<SpriteId>(), rows.Select(r => r.SpriteName));
         Assert.Equal(rows.Select(r => r.SpriteName), UiSpriteCatalog.SpriteNames);
-        Assert.Equal(19, UiSpriteCatalog.Atlases.Count);
+        Assert.Equal(20, UiSpriteCatalog.Atlases.Count);
         foreach (var row in rows)
         {
             var sprites = Resources.LoadAll<Sprite>(UiAtlases.Folder + "/" + row.AtlasResourcePath);

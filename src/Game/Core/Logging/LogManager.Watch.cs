@@ -113,6 +113,21 @@ public sealed partial class LogManager
         }
     }
 
+    private readonly Dictionary<string, SortedSet<string>> _atlasObjLists = new(StringComparer.Ordinal);
+
+    /// <summary>The per-window atlas report: the textures the images under each recorded window draw from.</summary>
+    public static IReadOnlyDictionary<string, SortedSet<string>> AtlasObjLists =>
+        Instance?._atlasObjLists ?? new Dictionary<string, SortedSet<string>>();
+
+    /// <summary>Adds the textures of the window instance's images to the atlas report under its name (while the UI stopwatch is on).</summary>
+    public static void AddatlasObjList(Engine.SceneObject? instance, string name)
+    {
+        if (Instance is not { IsPrintUIStopWatch: true } manager || instance == null) return;
+        if (!manager._atlasObjLists.TryGetValue(name, out var textures)) manager._atlasObjLists[name] = textures = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var image in instance.GetComponentsInChildren<Engine.UI.Image>(true))
+            if (image.Sprite?.Texture is { } texture) textures.Add(texture.Name);
+    }
+
     private static Stopwatch? EnabledWatch(StopWatchType type)
     {
         var manager = Instance;

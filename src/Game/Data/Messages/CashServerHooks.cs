@@ -18,7 +18,7 @@ public static class CashServerHooks
     /// <summary>Opens the message box "MessageBox1"; its confirmation runs the action.</summary>
     public static Action<Action>? OpenMessageBox1 { get => Current.OpenMessageBox1; set => Current.OpenMessageBox1 = value; }
 
-    /// <summary>Turns off the wait indicator and the input mask.</summary>
+    /// <summary>Turns off the wait indicator and the raycast blocker.</summary>
     public static Action? HideWaitIndicator { get => Current.HideWaitIndicator; set => Current.HideWaitIndicator = value; }
 
     /// <summary>Whether the hall's main window "TowerMain" is shown.</summary>

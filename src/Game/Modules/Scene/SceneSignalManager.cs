@@ -1,4 +1,5 @@
 using com.zorvane.Common;
+using Packages.Injection;
 
 namespace com.zorvane.Context.Game.Scene;
 
@@ -12,6 +13,8 @@ public sealed class SceneSignalManager : Singleton<SceneSignalManager>
     /// <summary>Signals bound to the module's commands.</summary>
     public sealed class CommandManager
     {
+        /// <summary>Asks for a change of scene.</summary>
+        public readonly Signal<ChangeSceneCommand.CommandParam> ChangeSceneSignal = new();
     }
 
     /// <summary>Signals between the module's mediators and views.</summary>

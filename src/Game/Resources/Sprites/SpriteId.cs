@@ -151,4 +151,6 @@ public enum SpriteId
     Image_ZhuanPan_ZhiBi = 145,
     Image_ZhuanPan_ZhiZhen = 146,
     UIBgMohu = 147,
+    Image_ChangJing_BeiJingZuo = 148,
+    Image_ChangJing_BeiJingYou = 149,
 }

@@ -2,13 +2,17 @@ using com.zorvane.Common;
 using com.zorvane.Context.Game.RedPacket;
 using com.zorvane.SDK;
 using Engine;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.UI;
 using Packages.Injection;
 
 namespace com.zorvane.Context.UI;
 
 /// <summary>
-/// Runs once when the UI module starts: the window manager learns the UI module's root and takes what it
-/// needs from the UI canvas root, and the cash-server client starts.
+/// Runs once when the UI module starts: the window manager learns the UI module's root and takes the
+/// canvases, UI cameras and overlays from the UI canvas root, the cash-server client starts, and the tweening
+/// package is set up.
 /// </summary>
 public sealed class UIStartCommand : Command
 {
@@ -22,13 +26,17 @@ public sealed class UIStartCommand : Command
     public override void Execute()
     {
         UIModel.RootTransform = ContextView.Transform;
+        ConnectCashServerHooks(UIModel);
         InitCanvas(UIModel.UICanvasGo);
+        TweenBase.InitGlide();
     }
 
     /// <summary>
-    /// Takes the template holder from the UI canvas root and starts the cash-server client; without a
-    /// canvas root nothing is taken and the client is not started here. An error on the way is logged
-    /// and ends the step.
+    /// Takes from the UI canvas root: its direct child canvases by name, the scene and battle canvases, the
+    /// scene background, the UI cameras (sharing the scene camera's rectangle; the UI 3D camera stays inactive
+    /// as the template of the windows' cameras), the overlays of "UITop" and the template holder; then starts
+    /// the cash-server client. Without a canvas root nothing is taken; an error on the way (two direct canvases
+    /// of one name, no "UITop") is logged and skips the remaining steps, the client's start included.
     /// </summary>
     public void InitCanvas(SceneObject? uiCanvases)
     {
@@ -39,12 +47,56 @@ public sealed class UIStartCommand : Command
                 LogManager.LogError("UICanvasGo错误");
                 return;
             }
-            UIModel.UITemplateRoot = TransformHelper.GetComponentByName<Transform>(uiCanvases!.Transform, "UITemplateRoot", false, false);
+            var root = uiCanvases!.Transform;
+            foreach (var canvas in uiCanvases.GetComponentsInChildren<Canvas>(includeInactive: true))
+                if (canvas.Transform.Parent == root) UIModel.Canvases.Add(canvas.Name, canvas);
+            UIModel.SceneCanvas = Child<Canvas>(root, "SceneCanvas");
+            UIModel.BattleCanvas = Child<Canvas>(root, "BattleCanvas");
+            UIModel.SceneBackgroundElementView = UIModel.SceneCanvas?.SceneObject.GetComponentInChildren<SceneBackgroundElementView>(includeInactive: true);
+            var screen = ManagerMediator.ScreenDevice;
+            var cameraRect = screen?.CameraRect ?? new Rect(0f, 0f, 1f, 1f);
+            if (ManagerMediator.SceneCamera is { } sceneCamera) sceneCamera.Rect = cameraRect;
+            UIModel.UI2DCamera = UICamera(root, "UI2DCamera", cameraRect);
+            UIModel.UI2DHighlightCamera = UICamera(root, "UI2DHighlightCamera", cameraRect);
+            UIModel.UI3DCamera = UICamera(root, "UI3DCamera", cameraRect);
+            SceneObjectHelper.SetActiveSilent(UIModel.UI3DCamera?.SceneObject, false);
+            foreach (var canvas in UIModel.Canvases.Values)
+            {
+                var scaler = canvas.SceneObject.GetComponent<CanvasScaler>();
+                if (scaler != null && screen != null) scaler.MatchWidthOrHeight = screen.MatchWidthOrHeight;
+            }
+            var top = UIModel.Canvases[nameof(SortingLayerType.UITop)].Transform;
+            UIModel.UIMask = Child<Transform>(top, "UIMask")?.SceneObject;
+            UIModel.UIBlockRaycast = Child<Transform>(top, "UIBlockRaycast")?.SceneObject;
+            UIModel.WaitServerResponse = Child<Transform>(top, "WaitServerResponse")?.SceneObject;
+            UIModel.GuangBoColumn = Child<Transform>(top, "GuangBoColumn")?.SceneObject;
+            UIModel.UITemplateRoot = Child<Transform>(root, "UITemplateRoot");
             RedPacketModel.Instance.MessageInit();
         }
         catch (Exception e)
         {
             LogManager.LogException(e);
         }
+    }
+
+    /// <summary>The cash-server layer lowers the wait indicator and the raycast blocker, and asks whether the hall's main window is shown.</summary>
+    private static void ConnectCashServerHooks(UIModel model)
+    {
+        CashServerHooks.HideWaitIndicator = () =>
+        {
+            model.IsShowWaitServerResponse = false;
+            model.UIBlockRaycastShow = false;
+        };
+        CashServerHooks.IsTowerMainShown = () => model.IsUIActive(UIDefine.Name.TowerMain);
+    }
+
+    private static T? Child<T>(Transform parent, string name) where T : class =>
+        TransformHelper.GetComponentByName<T>(parent, name, false, false);
+
+    private static Camera? UICamera(Transform root, string name, Rect cameraRect)
+    {
+        var camera = Child<Camera>(root, name);
+        if (camera != null) camera.Rect = cameraRect;
+        return camera;
     }
 }

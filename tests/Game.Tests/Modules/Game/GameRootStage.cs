@@ -11,7 +11,7 @@ namespace Game.Tests.Modules.Game;
 
 /// <summary>
 /// A headless engine with the game's modules and built-in data, a main camera and, when asked, the UI canvas
-/// root the launcher instantiates; <see cref="Start"/> creates "GameRoot" with the composition root as the
+/// root the launcher instantiates (its canvases, cameras, overlays and template holder); <see cref="Start"/> creates "GameRoot" with the composition root as the
 /// launcher does. Dispose it at the end of the test.
 /// </summary>
 internal sealed class GameRootStage : IDisposable
@@ -30,9 +30,7 @@ internal sealed class GameRootStage : IDisposable
         MainCamera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         if (withCanvas)
         {
-            Canvas = SceneObject.CreateUI("UICanvas(Clone)");
-            Canvas.Tag = nameof(Tag.UIRoot);
-            SceneObject.CreateUI("UITemplateRoot", Canvas.Transform);
+            Canvas = global::Game.Tests.UI.Windows.CanvasRootFixture.Build();
         }
     }
 
