@@ -20,6 +20,7 @@ public sealed class ContentCatalog : IEngineModule
     {
         LaunchScene.Register();
         UICanvasTemplate.Register();
+        UIEffectTemplates.Register();
         UiAtlases.Register();
         SpriteGalleryScene.Register();
         GameSounds.Register();

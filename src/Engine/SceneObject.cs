@@ -35,6 +35,9 @@ public sealed class SceneObject : EngineObject
     /// <summary>Makes an object that belongs to an object template: it is in no scene and its scripts never run.</summary>
     public static SceneObject CreateTemplate(string name) => new(name, template: true);
 
+    /// <summary>Makes the root of a UI object template: in no scene, with a rectangle transform.</summary>
+    public static SceneObject CreateUITemplate(string name) => new(name, template: true, rect: true);
+
     /// <summary>Makes an object with a rectangle transform (for UI), in the active scene or under <paramref name="parent"/>.</summary>
     public static SceneObject CreateUI(string name, Transform? parent = null)
     {

@@ -79,7 +79,10 @@ public sealed class UIStartCommand : Command
         }
     }
 
-    /// <summary>The cash-server layer lowers the wait indicator and the raycast blocker, and asks whether the hall's main window is shown.</summary>
+    /// <summary>
+    /// The cash-server layer lowers the wait indicator and the raycast blocker, asks whether the hall's main window is
+    /// shown and shows its prompts through the prompt signal.
+    /// </summary>
     private static void ConnectCashServerHooks(UIModel model)
     {
         CashServerHooks.HideWaitIndicator = () =>
@@ -88,6 +91,7 @@ public sealed class UIStartCommand : Command
             model.UIBlockRaycastShow = false;
         };
         CashServerHooks.IsTowerMainShown = () => model.IsUIActive(UIDefine.Name.TowerMain);
+        CashServerHooks.ShowPrompt = text => UISignalManager.Instance.ShowPromptSignal.Dispatch(text);
     }
 
     private static T? Child<T>(Transform parent, string name) where T : class =>

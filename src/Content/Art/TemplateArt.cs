@@ -1,0 +1,70 @@
+using Engine;
+using Engine.Rendering;
+using SkiaSharp;
+using static Content.Art.ArtKit;
+
+namespace Content.Art;
+
+/// <summary>
+/// The sprites the code-built templates use that the sprite table does not list (effect backgrounds, message-box
+/// parts without baked labels, the dimming backdrop), drawn by the art kit into one atlas the first time a running
+/// engine asks for one of them.
+/// </summary>
+public static class TemplateArt
+{
+    public const string PromptBack = "Template_PromptBack";
+    public const string BubbleBack = "Template_BubbleBack";
+    public const string BoxPanel = "Template_BoxPanel";
+    public const string BoxTitle = "Template_BoxTitle";
+    public const string ButtonGreen = "Template_ButtonGreen";
+    public const string ButtonOrange = "Template_ButtonOrange";
+    public const string ButtonGrey = "Template_ButtonGrey";
+    public const string Close = "Template_Close";
+    public const string Dim = "Template_Dim";
+    public const string Coin = "Template_Coin";
+    public const string WarningBand = "Template_WarningBand";
+
+    private static readonly SpriteRecipe[] Recipes =
+    {
+        new(PromptBack, 120, 84, (c, r) => Pill(c, r, Dark.WithAlpha(232), Lighter(Dark, 0.5f)), 40),
+        new(BubbleBack, 180, 130, (c, r) => Bubble(c, r, Orange, White), 40),
+        new(BoxPanel, 200, 200, (c, r) => Panel(c, r, Orange, Cream, 48, 12), 52),
+        new(BoxTitle, 200, 96, (c, r) => Block(c, r, Orange, 30), 44),
+        new(ButtonGreen, 200, 96, (c, r) => Block(c, r, Green, 46), 46),
+        new(ButtonOrange, 200, 96, (c, r) => Block(c, r, Orange, 46), 46),
+        new(ButtonGrey, 200, 96, (c, r) => Block(c, r, Grey, 46), 46),
+        new(Close, 80, 80, (c, r) => Cross(c, r, Red, White)),
+        new(Dim, 16, 16, (c, r) => { using var p = new SKPaint { Color = SKColors.Black.WithAlpha(140) }; c.DrawRect(r, p); }, 6),
+        new(Coin, 64, 64, (c, r) => ArtKit.Coin(c, r)),
+        new(WarningBand, 120, 60, (c, r) => Panel(c, r, Lighter(Red, 0.3f), new SKColor(0xFF, 0xEE, 0xEE), 24, 5), 28),
+    };
+
+    /// <summary>The sprite of that name, drawn for the running engine.</summary>
+    public static Sprite Sprite(string name)
+    {
+        var drawn = EngineCore.Require().SingleInstances.GetOrAdd(() => new DrawnAtlas());
+        if (drawn.Sprites == null || !drawn.Texture!.IsAlive)
+        {
+            var (texture, sprites) = SpriteAtlasBuilder.Build("TemplateArt", Recipes);
+            drawn.Texture = texture;
+            drawn.Sprites = sprites.ToDictionary(s => s.Name, StringComparer.Ordinal);
+        }
+        return drawn.Sprites[name];
+    }
+
+    /// <summary>A translucent pill with a thin lighter edge.</summary>
+    private static void Pill(SKCanvas canvas, SKRect rect, SKColor fill, SKColor edge)
+    {
+        float radius = rect.Height / 2f;
+        using var edgePaint = new SKPaint { Color = edge.WithAlpha(fill.Alpha), IsAntialias = true };
+        canvas.DrawRoundRect(rect, radius, radius, edgePaint);
+        using var body = new SKPaint { Color = fill, IsAntialias = true };
+        canvas.DrawRoundRect(Inset(rect, 3f), radius - 3f, radius - 3f, body);
+    }
+
+    private sealed class DrawnAtlas
+    {
+        public Texture2D? Texture;
+        public Dictionary<string, Sprite>? Sprites;
+    }
+}

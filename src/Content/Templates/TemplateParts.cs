@@ -1,0 +1,83 @@
+using Content.Art;
+using Engine;
+using Engine.Maths;
+using Engine.Text;
+using Engine.UI;
+using Tween = com.zorvane.SDK.Tween;
+
+namespace Content.Templates;
+
+/// <summary>The small steps the code-built UI templates share: placed children, images of the template art, texts and tweens.</summary>
+public static class TemplateParts
+{
+    public static readonly Color Ink = new(0.23f, 0.23f, 0.35f, 1f);
+
+    /// <summary>A UI child of <paramref name="size"/> centred at <paramref name="position"/> of its parent's centre.</summary>
+    public static SceneObject Child(string name, Transform parent, Vector2 size, Vector2 position = default)
+    {
+        var obj = SceneObject.CreateUI(name, parent);
+        var rect = obj.RectTransform!;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return obj;
+    }
+
+    /// <summary>A UI child filling its parent, inset by <paramref name="inset"/> on every side.</summary>
+    public static SceneObject Fill(string name, Transform parent, float inset = 0f)
+    {
+        var obj = SceneObject.CreateUI(name, parent);
+        var rect = obj.RectTransform!;
+        rect.AnchorMin = Vector2.zero;
+        rect.AnchorMax = Vector2.one;
+        rect.OffsetMin = new Vector2(inset, inset);
+        rect.OffsetMax = new Vector2(-inset, -inset);
+        return obj;
+    }
+
+    /// <summary>An image of the template art; sliced when the sprite has a border.</summary>
+    public static Image Image(SceneObject obj, string sprite, Color? color = null)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = TemplateArt.Sprite(sprite);
+        image.Type = image.Sprite.Border != Vector4.zero ? Engine.UI.Image.ImageType.Sliced : Engine.UI.Image.ImageType.Simple;
+        if (color is { } c) image.Color = c;
+        return image;
+    }
+
+    /// <summary>A text of the given look, with a dark outline when <paramref name="outline"/> is given.</summary>
+    public static T Label<T>(SceneObject obj, string content, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, Color? outline = null)
+        where T : Text, new()
+    {
+        var text = obj.AddComponent<T>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        if (outline is { } o)
+        {
+            var effect = obj.AddComponent<Outline>();
+            effect.EffectColor = o;
+            effect.EffectDistance = new Vector2(2f, 2f);
+        }
+        return text;
+    }
+
+    public static Text Label(SceneObject obj, string content, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, Color? outline = null) =>
+        Label<Text>(obj, content, size, color, alignment, outline);
+
+    /// <summary>A tween component of one acting kind, played once from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static Tween Tween(SceneObject obj, com.zorvane.SDK.ActingType kind, Vector4 from, Vector4 to, float time, float delay = 0f, int ease = 0)
+    {
+        var tween = obj.AddComponent<Tween>();
+        tween.ActingType = kind;
+        tween.TweenData.IsActive = true;
+        tween.TweenData.IsOnce = true;
+        tween.TweenData.Time = time;
+        tween.TweenData.DelayTime = delay;
+        tween.TweenData.GlideType = ease;
+        tween.TweenData.From = from;
+        tween.TweenData.To = to;
+        return tween;
+    }
+}

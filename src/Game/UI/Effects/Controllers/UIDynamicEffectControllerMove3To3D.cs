@@ -1,0 +1,16 @@
+using com.zorvane.Context.UI;
+using com.zorvane.SDK;
+
+namespace com.zorvane.Logic.UI;
+
+/// <summary>Moves between a start transform in the UI 3D models' space and an end transform in the UI 3D models' space.</summary>
+public sealed class UIDynamicEffectControllerMove3To3D : UIDynamicEffectControllerMoveBetweenTwo
+{
+    public UIDynamicEffectControllerMove3To3D(UIDynamicEffectControllerData controllerData, UIDynamicEffectName name, TweenGroup? view,
+        Action<IUIDynamicEffectController>? destroyCallback)
+        : base(controllerData, name, view, destroyCallback) { }
+
+    public override bool From2D => false;
+
+    public override bool To2D => false;
+}
