@@ -6,8 +6,8 @@ using Engine;
 using Engine.Assets;
 using Engine.Maths;
 using Engine.UI;
-using Packages.Injection;
 using Game.Tests.Scene;
+using Packages.Injection;
 
 namespace Game.Tests.UI.Effects;
 
