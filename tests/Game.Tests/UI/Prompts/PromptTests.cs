@@ -168,11 +168,16 @@ public sealed class PromptTests : IDisposable
         Assert.Contains(stage.Scene.Log.Errors, e => e.EndsWith("autoPlayAudio == null", StringComparison.Ordinal));
     }
 
+    public static TheoryData<SpriteId, bool, bool> BackgroundCases => new()
+    {
+        { SpriteId.Image_ChangJing_BeiJingZuo, true, true },
+        { Enum.GetValues<SpriteId>().Max(), true, false }, // the last sprite id: no right half
+        { (SpriteId)500, false, false },
+        { (SpriteId)(-1), false, true }, // the invalid id is no sprite, the one after it is
+    };
+
     [Theory]
-    [InlineData(SpriteId.Image_ZhuanPan_ZhiZhen, true, true)]
-    [InlineData(SpriteId.UIBgMohu, true, false)] // the last sprite id: no right half
-    [InlineData((SpriteId)500, false, false)]
-    [InlineData((SpriteId)(-1), false, true)] // the invalid id is no sprite, the one after it is
+    [MemberData(nameof(BackgroundCases))]
     public void The_scene_background_takes_consecutive_sprite_ids_left_half_first(SpriteId spriteId, bool leftSet, bool rightSet)
     {
         var holder = SceneObject.CreateUI("SceneBackground", stage.DefaultCanvas.Transform);
