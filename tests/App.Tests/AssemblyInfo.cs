@@ -1,2 +1,2 @@
-// Tests here drive the engine, which runs one instance per process: run them one after another.
+// Tests here open the desktop window, and a process has one window (Raylib's): run them one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -3,11 +3,12 @@ using Engine;
 
 namespace Engine.Tests.Core;
 
-/// <summary>A script that writes every life-cycle callback it receives into a shared journal.</summary>
+/// <summary>A script that writes every life-cycle callback it receives into the journal of its engine (the running test's).</summary>
 public class Recorder : Script
 {
-    public static readonly List<string> Journal = new();
     public string Label = "r";
+
+    public static List<string> Journal => EngineCore.Require().SingleInstances.Get<Lines>().List;
 
     public static void Reset() => Journal.Clear();
 
@@ -21,6 +22,11 @@ public class Recorder : Script
     protected internal override void FixedUpdate() => Note("FixedUpdate");
     protected internal override void OnDisable() => Note("OnDisable");
     protected internal override void OnDestroy() => Note("OnDestroy");
+
+    private sealed class Lines
+    {
+        public readonly List<string> List = new();
+    }
 }
 
 /// <summary>A script that only wakes and counts updates: its per-frame callbacks are opt-in.</summary>

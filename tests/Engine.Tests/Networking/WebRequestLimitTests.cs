@@ -10,6 +10,7 @@ namespace Engine.Tests.Networking;
 /// none, and keeps at most its reply-size cap: a server that never answers, or never stops, ends the request
 /// with a failure and leaves memory as it was.
 /// </summary>
+[Collection(AloneCollection.Name)]
 public sealed class WebRequestLimitTests : IDisposable
 {
     private const long Cap = 1 << 20;

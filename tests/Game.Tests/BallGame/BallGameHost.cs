@@ -23,7 +23,6 @@ internal sealed class BallGameHost : IDisposable
         this.developmentBuild = developmentBuild;
         this.withGameModules = withGameModules;
         Host = StartHost();
-        ForgetBallGameState();
         if (metadata is not null) WriteResource("Config/metadata.json", metadata);
     }
 
@@ -60,13 +59,11 @@ internal sealed class BallGameHost : IDisposable
     public void Restart()
     {
         Host.Dispose();
-        ForgetBallGameState();
         Host = StartHost();
     }
 
     public void Dispose()
     {
-        ForgetBallGameState();
         Host.Dispose();
         Folder.Dispose();
     }
@@ -81,10 +78,4 @@ internal sealed class BallGameHost : IDisposable
         DeviceClock = Clock,
         IsDevelopmentBuild = developmentBuild,
     }, withGameModules ? global::Game.GameServices.Modules : null);
-
-    private static void ForgetBallGameState()
-    {
-        GameDefManager.ForgetInstance();
-        Model.instance = null;
-    }
 }

@@ -3,6 +3,7 @@ using DataPacker;
 
 namespace Game.Tests.Data;
 
+[Collection(AloneCollection.Name)]
 public class PackedFileReaderTests
 {
     // One table "scene" with one row "1" | "Hall", byte for byte as the format is documented.

@@ -8,6 +8,7 @@ namespace Packages.Tests.Lzma;
 /// before anything is decoded, a stream of unknown length stops at the cap, and the dictionary a stream asks
 /// for is capped too. A small file that would inflate to gigabytes fails at once and writes nothing.
 /// </summary>
+[Collection(AloneCollection.Name)]
 public class LzmaLimitTests
 {
     private const long ThreeGigabytes = 3_000_000_000;

@@ -23,7 +23,12 @@ public class GameDefManager
     private const string Tag = "[Metadata] ";
     private const int StartBallSlots = 19;
 
-    private static GameDefManager? _sharedInstance;
+    // Built once per run: the design keeps it process-wide, here it lives on the running engine.
+    private static GameDefManager? _sharedInstance
+    {
+        get => Engine.SingleInstances.Current.Get<Shared>().Instance;
+        set => Engine.SingleInstances.Current.Get<Shared>().Instance = value;
+    }
 
     private readonly string _resourceLocation;
     private RawDefMetadataLib _rawDefMetadataLib = new();
@@ -63,7 +68,7 @@ public class GameDefManager
 
     public GameOptions GameOptions => _gameOptions;
 
-    /// <summary>Drops the built manager so that the next access reads the file again (tests and benchmarks).</summary>
+    /// <summary>Drops the built manager so that the next access reads the file again (benchmarks; a new engine starts without one anyway).</summary>
     internal static void ForgetInstance() => _sharedInstance = null;
 
     /// <summary>The option's text; null, with a warning line, when the file has no such option.</summary>
@@ -346,4 +351,9 @@ public class GameDefManager
 
     private static void Section(StringBuilder text, string title, string body) =>
         text.Append("#################  ").Append(title).Append(" ################# \n").Append(body).Append("\n\n");
+
+    private sealed class Shared
+    {
+        public GameDefManager? Instance;
+    }
 }

@@ -29,7 +29,11 @@ public class Model
     private const string WechatProviderId = "7";
 
     /// <summary>The last model made; null until the ball-scene context has made one.</summary>
-    public static Model? instance;
+    public static Model? instance
+    {
+        get => Engine.SingleInstances.Current.Get<Shared>().Instance;
+        set => Engine.SingleInstances.Current.Get<Shared>().Instance = value;
+    }
 
     private bool ifCanSaveBaseInfo;
 
@@ -427,5 +431,11 @@ public class Model
                 + backupKey + "\": " + e.Message);
             return null;
         }
+    }
+
+    // The design keeps the model process-wide; here it lives on the running engine.
+    private sealed class Shared
+    {
+        public Model? Instance;
     }
 }

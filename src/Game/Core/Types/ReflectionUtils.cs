@@ -50,8 +50,12 @@ public static class ReflectionUtils
     /// </summary>
     public static List<(MemberInfo Member, T Attribute)> GetMemberInfoAndAttributePairs<T>(Type type, bool needCache) where T : Attribute
     {
-        if (s_ReflectionCache.TryGetValue(type, typeof(T), out object? cached))
-            return (List<(MemberInfo, T)>)cached;
+        // The cache serves every engine of the process (tests run several side by side): one lock.
+        lock (s_ReflectionCache)
+        {
+            if (s_ReflectionCache.TryGetValue(type, typeof(T), out object? cached))
+                return (List<(MemberInfo, T)>)cached;
+        }
 
         var pairs = new List<(MemberInfo Member, T Attribute)>(16);
         foreach (MemberInfo member in type.GetMembers(AllMembers))
@@ -60,7 +64,8 @@ public static class ReflectionUtils
             foreach (T attribute in member.GetCustomAttributes(typeof(T), inherit: true).Cast<T>())
                 pairs.Add((member, attribute));
         }
-        if (needCache) s_ReflectionCache[type, typeof(T)] = pairs;
+        if (needCache)
+            lock (s_ReflectionCache) s_ReflectionCache[type, typeof(T)] = pairs;
         return pairs;
     }
 

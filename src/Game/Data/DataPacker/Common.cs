@@ -10,19 +10,19 @@ namespace DataPacker;
 /// </summary>
 public static class Common
 {
-    private static readonly byte[] twoBytes = new byte[2];
-    private static readonly byte[] fourBytes = new byte[4];
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     public static ushort UnpackUInt16(Stream stream)
     {
-        ReadExactly(stream, twoBytes, 2);
+        Span<byte> twoBytes = stackalloc byte[2];
+        ReadExactly(stream, twoBytes);
         return (ushort)(twoBytes[0] | twoBytes[1] << 8);
     }
 
     public static int UnpackInt32(Stream stream)
     {
-        ReadExactly(stream, fourBytes, 4);
+        Span<byte> fourBytes = stackalloc byte[4];
+        ReadExactly(stream, fourBytes);
         return fourBytes[0] | fourBytes[1] << 8 | fourBytes[2] << 16 | fourBytes[3] << 24;
     }
 
@@ -59,6 +59,17 @@ public static class Common
     }
 
     private const long MaxUnseekableBytes = 64L << 20;
+
+    private static void ReadExactly(Stream stream, Span<byte> buffer)
+    {
+        int read = 0;
+        while (read < buffer.Length)
+        {
+            int n = stream.Read(buffer[read..]);
+            if (n <= 0) throw new InvalidDataException("文件在读取 " + buffer.Length + " 字节时意外结束");
+            read += n;
+        }
+    }
 
     private static void ReadExactly(Stream stream, byte[] buffer, int count)
     {

@@ -34,7 +34,11 @@ public static class ManagerMediator
     public static CentreServerDailyRefreshTimeManager? CentreServerDailyRefreshTimeManager => CommonManager.Instance?.CentreServerDailyRefreshTimeManager;
 
     /// <summary>Where the scene-camera helper parks the former scene camera during an automatic camera move.</summary>
-    public static Camera? SceneCameraTemp { get; set; }
+    public static Camera? SceneCameraTemp
+    {
+        get => Engine.SingleInstances.Current.Get<Temporaries>().SceneCamera;
+        set => Engine.SingleInstances.Current.Get<Temporaries>().SceneCamera = value;
+    }
 
     public static Camera? SceneCamera => HostSDKManager.Instance?.SceneCamera;
 
@@ -64,4 +68,9 @@ public static class ManagerMediator
     public static TemplatePoolManager? UIModelPreloadedTemplatePoolManager => HostSDKManager.Instance?.UIModelPreloadedTemplatePoolManager;
 
     public static ActorObjectManager? ActorObjectManager => HostSDKManager.Instance?.ActorObjectManager;
+
+    private sealed class Temporaries
+    {
+        public Camera? SceneCamera;
+    }
 }

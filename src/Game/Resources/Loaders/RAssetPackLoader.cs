@@ -25,7 +25,12 @@ public sealed class RAssetPackLoader : AbstractResourceLoader
     private RAssetPackLoader?[]? _depLoaders;
 
     /// <summary>Raised with the pack name whenever a pack loader begins.</summary>
-    public static event Action<string>? NewAssetPackLoaderEvent;
+    /// <summary>Told of every asset-pack loader made in the running engine.</summary>
+    public static event Action<string>? NewAssetPackLoaderEvent
+    {
+        add => Engine.SingleInstances.Current.Get<Listeners>().NewLoader += value;
+        remove => Engine.SingleInstances.Current.Get<Listeners>().NewLoader -= value;
+    }
 
     /// <summary>This pack's manifest element; null without a manifest or element.</summary>
     public AssetPackManifestElement? ABManifestElement { get; private set; }
@@ -49,7 +54,7 @@ public sealed class RAssetPackLoader : AbstractResourceLoader
     protected override void AfterInit(object?[] args)
     {
         _loaderMode = args.Length > 0 && args[0] is LoaderMode mode ? mode : LoaderMode.Sync;
-        NewAssetPackLoaderEvent?.Invoke(ResourcePathWithExtension);
+        Engine.SingleInstances.Current.Get<Listeners>().Raise(ResourcePathWithExtension);
         var manifest = ResourceManager.Instance.ABManifest;
         ABManifestElement = manifest?.GetABManifestElementByABName(ResourcePathWithExtension);
         if (ContextEntranceUtils.StaticStartTask(CoLoad()) == null) OnFinish(null);
@@ -115,5 +120,12 @@ public sealed class RAssetPackLoader : AbstractResourceLoader
             _loadedAssets.Clear();
         }
         Bundle?.Unload(false);
+    }
+
+    private sealed class Listeners
+    {
+        public event Action<string>? NewLoader;
+
+        public void Raise(string path) => NewLoader?.Invoke(path);
     }
 }

@@ -56,11 +56,14 @@ public sealed class ResourceManager : Singleton<ResourceManager>
         InAppWWWPath = PathUtils.CombinePath(PathUtils.StreamingAssetsWWWPath, BundlesDirName);
     }
 
-    public static ResourceQuality Quality { get; set; } = ResourceQuality.Sd;
+    public static ResourceQuality Quality { get => Settings.Quality; set => Settings.Quality = value; }
 
-    public static LoadingLogLevel LogLevel { get; set; } = LoadingLogLevel.ShowDetail;
+    public static LoadingLogLevel LogLevel { get => Settings.LogLevel; set => Settings.LogLevel = value; }
 
-    public static ResourcePathPriorityType ResourcePathPriorityType { get; set; } = ResourcePathPriorityType.PersistentDataPathPriority;
+    public static ResourcePathPriorityType ResourcePathPriorityType { get => Settings.PathPriority; set => Settings.PathPriority = value; }
+
+    // Set once per run in the design (process-wide); here per engine.
+    private static RunSettings Settings => SingleInstances.Current.Get<RunSettings>();
 
     /// <summary>The archive folder of the running version (the update copies).</summary>
     public string BundleDocumentPath { get; set; }
@@ -304,4 +307,10 @@ public sealed class ResourceManager : Singleton<ResourceManager>
         AbstractResourceLoader.DoSystemGarbageCollect();
     }
 
+    private sealed class RunSettings
+    {
+        public ResourceQuality Quality = ResourceQuality.Sd;
+        public LoadingLogLevel LogLevel = LoadingLogLevel.ShowDetail;
+        public ResourcePathPriorityType PathPriority = ResourcePathPriorityType.PersistentDataPathPriority;
+    }
 }

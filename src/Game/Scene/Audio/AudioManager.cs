@@ -27,7 +27,11 @@ public sealed partial class AudioManager
     }
 
     /// <summary>The "AudioRoot" object, parent of every slot object of the four channels.</summary>
-    private static Transform? _rootTransform;
+    private static Transform? _rootTransform
+    {
+        get => Engine.SingleInstances.Current.Get<Shared>().RootTransform;
+        set => Engine.SingleInstances.Current.Get<Shared>().RootTransform = value;
+    }
 
     private readonly AudioTypeSource?[] _audioSources = new AudioTypeSource?[ChannelCount];
 
@@ -35,7 +39,11 @@ public sealed partial class AudioManager
     /// How a slot loads the clip at a resource path: the audio-clip loader, kept loaded for the run.
     /// Tests put a loader here that finishes when they say.
     /// </summary>
-    internal static Func<string, AbstractResourceLoader?> LoadClip { get; set; } = DefaultLoadClip;
+    internal static Func<string, AbstractResourceLoader?> LoadClip
+    {
+        get => Engine.SingleInstances.Current.Get<Shared>().LoadClip;
+        set => Engine.SingleInstances.Current.Get<Shared>().LoadClip = value;
+    }
 
     public AudioManager(Transform rootTransform)
     {
@@ -251,5 +259,12 @@ public sealed partial class AudioManager
         int type = (int)row.AudioType;
         if (!IsChannelType(type)) return;
         if ((external ?? _audioSources[type]) is { } channel) action(channel, audioId);
+    }
+
+    // What the design keeps process-wide lives on the running engine.
+    private sealed class Shared
+    {
+        public Transform? RootTransform;
+        public Func<string, AbstractResourceLoader?> LoadClip = DefaultLoadClip;
     }
 }

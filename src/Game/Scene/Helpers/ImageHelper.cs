@@ -11,8 +11,12 @@ namespace com.zorvane.SDK;
 /// </summary>
 public static class ImageHelper
 {
-    /// <summary>The shared loader of the grey UI material, kept for the run.</summary>
-    private static RMaterialLoader? _uiGreyMaterialLoader;
+    /// <summary>The shared loader of the grey UI material, kept for the run (the running engine's life).</summary>
+    private static RMaterialLoader? _uiGreyMaterialLoader
+    {
+        get => Engine.SingleInstances.Current.Get<Shared>().GreyMaterialLoader;
+        set => Engine.SingleInstances.Current.Get<Shared>().GreyMaterialLoader = value;
+    }
 
     /// <summary>
     /// Grey: the grey material when its shared loader has finished, otherwise a new load that sets it when
@@ -59,5 +63,10 @@ public static class ImageHelper
     {
         if (EngineObject.IsMissing(image)) return;
         RectBoxHelper.SetProgress(image!.RectTransform, pre, max, maxLength, isHorizontal);
+    }
+
+    private sealed class Shared
+    {
+        public RMaterialLoader? GreyMaterialLoader;
     }
 }

@@ -10,6 +10,7 @@ namespace Game.Tests.Data.Http;
 /// The cash client takes small replies only (the server's are under 1 KB): a reply that is too large, or
 /// that never ends, reaches the network-error handler like any other failure, and memory stays as it was.
 /// </summary>
+[Collection(AloneCollection.Name)]
 public sealed class ReplyLimitTests : IDisposable
 {
     private readonly HostInFolder _host = new();

@@ -6,6 +6,7 @@ using Game.Tests.Core.Support;
 namespace Game.Tests.Data.Web;
 
 /// <summary>Text downloads against a loopback server and the start-up archive of the log folder.</summary>
+[Collection(AloneCollection.Name)]
 public class HttpManagerTests : IDisposable
 {
     private sealed class TaskHost : Script { }

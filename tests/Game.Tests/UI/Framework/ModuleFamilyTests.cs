@@ -9,6 +9,7 @@ using Packages.Injection;
 namespace Game.Tests.UI.Framework;
 
 /// <summary>What reaches a module from the family of contexts: values bound across contexts, signal arguments, window definitions.</summary>
+[Collection(FixtureModuleCollection.Name)]
 public class ModuleFamilyTests : IDisposable
 {
     private readonly ModuleStage stage;
@@ -96,6 +97,7 @@ public class ModuleFamilyTests : IDisposable
 }
 
 /// <summary>The game context opens the family of contexts.</summary>
+[Collection(FixtureModuleCollection.Name)]
 public class GameContextTests : IDisposable
 {
     private readonly ModuleStage stage = new(withFirstContext: false);

@@ -4,6 +4,7 @@ using Engine;
 namespace Game.Tests.UI.Framework;
 
 /// <summary>Starting a module: its object, its root script and context, its start command and its model's registration.</summary>
+[Collection(FixtureModuleCollection.Name)]
 public class ModuleStartTests : IDisposable
 {
     private readonly ModuleStage stage = new();

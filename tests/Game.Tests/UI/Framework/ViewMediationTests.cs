@@ -7,6 +7,7 @@ using Engine;
 namespace Game.Tests.UI.Framework;
 
 /// <summary>Windows under a module root: injection, mediation, the button tables of the window mediator and their removal.</summary>
+[Collection(FixtureModuleCollection.Name)]
 public class ViewMediationTests : IDisposable
 {
     private readonly ModuleStage stage = new();

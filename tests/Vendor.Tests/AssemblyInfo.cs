@@ -1,2 +1,0 @@
-// Tests here drive the engine, which runs one instance per process: run them one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
