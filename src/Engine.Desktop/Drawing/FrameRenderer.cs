@@ -13,7 +13,8 @@ namespace Engine.Desktop.Drawing;
 /// Draws a <see cref="RenderFrame"/> with Raylib into the design-resolution picture: cameras that
 /// draw into textures first, then the screen cameras in depth order (clear, opaque meshes, then the
 /// blended meshes and camera canvases), then the overlay canvases. Meshes use one shader, lit
-/// (ambient plus the directional light) or unlit by the material's shader; canvases go through
+/// (ambient plus the directional light, or the renderer's baked lightmap, under the scene's fog) or
+/// unlit by the material's shader; canvases go through
 /// Raylib's batch with scissor rects for their clip rects.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
@@ -24,6 +25,8 @@ internal sealed class FrameRenderer : IDisposable
     private Shader greyShader;
     private Raylib_cs.Material meshMaterial;
     private int locLit, locLightDirection, locLightColor, locAmbient, locUvOffset, locUvScale;
+    private int locLightmapped, locLightmapScaleOffset, locFogMode, locFogColor, locFogDensity, locFogStart, locFogEnd;
+    private IReadOnlyList<LightmapData?> lightmaps = Array.Empty<LightmapData?>();
     private RenderTexture2D picture;
     private int frames;
 
@@ -41,6 +44,13 @@ internal sealed class FrameRenderer : IDisposable
         locAmbient = Raylib.GetShaderLocation(meshShader, "ambient");
         locUvOffset = Raylib.GetShaderLocation(meshShader, "uvOffset");
         locUvScale = Raylib.GetShaderLocation(meshShader, "uvScale");
+        locLightmapped = Raylib.GetShaderLocation(meshShader, "lightmapped");
+        locLightmapScaleOffset = Raylib.GetShaderLocation(meshShader, "lightmapScaleOffset");
+        locFogMode = Raylib.GetShaderLocation(meshShader, "fogMode");
+        locFogColor = Raylib.GetShaderLocation(meshShader, "fogColor");
+        locFogDensity = Raylib.GetShaderLocation(meshShader, "fogDensity");
+        locFogStart = Raylib.GetShaderLocation(meshShader, "fogStart");
+        locFogEnd = Raylib.GetShaderLocation(meshShader, "fogEnd");
         meshMaterial = Raylib.LoadMaterialDefault();
         meshMaterial.Shader = meshShader;
     }
@@ -181,6 +191,28 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.SetShaderValue(meshShader, locAmbient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(meshShader, locLightDirection, direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(meshShader, locLightColor, color, ShaderUniformDataType.Vec3);
+
+        var fog = frame.Fog;
+        Raylib.SetShaderValue(meshShader, locFogMode, fog == null ? 0 : FogModeCode(fog.Value.Mode), ShaderUniformDataType.Int);
+        if (fog is { } f)
+        {
+            Raylib.SetShaderValue(meshShader, locFogColor, new Num.Vector3(f.Color.r, f.Color.g, f.Color.b), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(meshShader, locFogDensity, f.Density, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(meshShader, locFogStart, f.StartDistance, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(meshShader, locFogEnd, f.EndDistance, ShaderUniformDataType.Float);
+        }
+        lightmaps = frame.Lightmaps;
+    }
+
+    // The shader's codes: 1 linear, 2 exponential, 3 exponential squared; an unknown mode draws linear fog.
+    private static int FogModeCode(FogMode mode) => mode is FogMode.Exponential or FogMode.ExponentialSquared ? (int)mode : (int)FogMode.Linear;
+
+    /// <summary>The colour texture of the renderer's baked lightmap, or none.</summary>
+    private Engine.Rendering.Texture2D? LightmapOf(Renderer? renderer)
+    {
+        if (renderer == null || renderer.LightmapIndex < 0 || renderer.LightmapIndex >= lightmaps.Count) return null;
+        var texture = lightmaps[renderer.LightmapIndex]?.LightmapColor;
+        return EngineObject.IsMissing(texture) ? null : texture;
     }
 
     private unsafe void DrawMesh(in RenderItem item, bool opaque)
@@ -206,6 +238,15 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.SetShaderValue(meshShader, locUvScale, new Num.Vector2(scale.x, scale.y), ShaderUniformDataType.Vec2);
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(material.MainTexture);
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibMath.ToRaylib(material.Color);
+        var lightmap = material.Shader.IsLit ? LightmapOf(item.Renderer) : null;
+        Raylib.SetShaderValue(meshShader, locLightmapped, lightmap != null ? 1 : 0, ShaderUniformDataType.Int);
+        // An empty map is not bound; the lightmap goes in the second texture unit ("texture1").
+        meshMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = lightmap != null ? textures.Get(lightmap) : default;
+        if (lightmap != null)
+        {
+            var so = item.Renderer!.LightmapScaleOffset;
+            Raylib.SetShaderValue(meshShader, locLightmapScaleOffset, new Num.Vector4(so.x, so.y, so.z, so.w), ShaderUniformDataType.Vec4);
+        }
         Raylib.DrawMesh(mesh, meshMaterial, RaylibMath.ToRaylib(item.LocalToWorld));
         LastDrawCount++;
     }

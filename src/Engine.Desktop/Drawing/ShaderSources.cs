@@ -3,7 +3,10 @@ namespace Engine.Desktop.Drawing;
 /// <summary>The GLSL programs of the desktop renderer.</summary>
 internal static class ShaderSources
 {
-    /// <summary>Meshes: texture times material colour times vertex colour, lit by ambient plus one directional light when asked.</summary>
+    /// <summary>
+    /// Meshes: texture times material colour times vertex colour; lit ones take ambient plus one directional
+    /// light, or their baked lightmap, and fade into the fog (mode 0: no fog) by their distance from the camera.
+    /// </summary>
     public const string MeshVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -11,17 +14,24 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 matView;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 uvOffset;
         uniform vec2 uvScale;
+        uniform vec4 lightmapScaleOffset;
         out vec2 fragTexCoord;
+        out vec2 fragLightmapCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out float fragDistance;
         void main()
         {
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
+            fragLightmapCoord = vertexTexCoord * lightmapScaleOffset.xy + lightmapScaleOffset.zw;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragDistance = abs((matView * matModel * vec4(vertexPosition, 1.0)).z);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -29,22 +39,46 @@ internal static class ShaderSources
     public const string MeshFragment = """
         #version 330
         in vec2 fragTexCoord;
+        in vec2 fragLightmapCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in float fragDistance;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;
         uniform vec4 colDiffuse;
         uniform int lit;
+        uniform int lightmapped;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        uniform int fogMode;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float fogStart;
+        uniform float fogEnd;
         out vec4 finalColor;
+        float fogVisibility(float d)
+        {
+            if (fogMode == 2) return exp(-fogDensity * d);
+            if (fogMode == 3) return exp(-(fogDensity * d) * (fogDensity * d));
+            if (fogEnd > fogStart) return (fogEnd - d) / (fogEnd - fogStart);
+            return d < fogStart ? 1.0 : 0.0;
+        }
         void main()
         {
             vec4 colour = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (lit == 1)
             {
-                float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-                colour.rgb *= ambient + lightColor * diffuse;
+                if (lightmapped == 1)
+                {
+                    colour.rgb *= texture(texture1, fragLightmapCoord).rgb;
+                }
+                else
+                {
+                    float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+                    colour.rgb *= ambient + lightColor * diffuse;
+                }
+                if (fogMode != 0) colour.rgb = mix(fogColor, colour.rgb, clamp(fogVisibility(fragDistance), 0.0, 1.0));
             }
             finalColor = colour;
         }

@@ -20,6 +20,10 @@ internal sealed class RenderFrameBuilder
         frame.ScreenHeight = core.Backend.ScreenHeight;
         frame.Ambient = pipeline.AmbientLight;
         frame.Light = PickLight(pipeline);
+        frame.Fog = pipeline.Fog
+            ? new FogSettings(pipeline.FogMode, pipeline.FogColor, pipeline.FogDensity, pipeline.FogStartDistance, pipeline.FogEndDistance)
+            : null;
+        frame.Lightmaps = pipeline.Lightmaps;
         spare.AddRange(frame.Passes);
         frame.Passes.Clear();
         frame.Overlay.Clear();

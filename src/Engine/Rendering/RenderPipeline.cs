@@ -22,6 +22,21 @@ public sealed class RenderPipeline
 
     public Color AmbientLight { get; set; } = new(0.212f, 0.227f, 0.259f, 1f);
 
+    public bool Fog { get; set; }
+    public Color FogColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
+    public FogMode FogMode { get; set; } = FogMode.ExponentialSquared;
+    public float FogDensity { get; set; } = 0.01f;
+    public float FogStartDistance { get; set; }
+    public float FogEndDistance { get; set; } = 300f;
+    public float FlareFadeSpeed { get; set; } = 3f;
+    public float FlareStrength { get; set; } = 1f;
+    public float HaloStrength { get; set; } = 0.5f;
+
+    /// <summary>The baked lightmaps by index (see <see cref="LightmapSettings"/>).</summary>
+    public LightmapData?[] Lightmaps { get; set; } = Array.Empty<LightmapData?>();
+
+    public LightmapsMode LightmapsMode { get; set; } = LightmapsMode.NonDirectional;
+
     /// <summary>Set by a backend that draws: answers a readable copy of the last drawn frame.</summary>
     public Func<Texture2D?>? FrameReader { get; set; }
 

@@ -22,6 +22,9 @@ public abstract class Renderer : Script
     /// <summary>Scale (x, y) and offset (z, w) of the renderer's area in its lightmap.</summary>
     public Vector4 LightmapScaleOffset { get; set; } = new(1f, 1f, 0f, 0f);
 
+    /// <summary>Set when <see cref="StaticBatchingUtility.Combine"/> took the renderer into a static batch; copies start unbatched.</summary>
+    [field: NonSerialized] public bool IsPartOfStaticBatch { get; internal set; }
+
     /// <summary>The materials as assigned; setting them drops this renderer's own copies.</summary>
     public Material[] SharedMaterials
     {

@@ -35,6 +35,9 @@ public class ClientGameConfig : IData
     public float HallCameraSwipeSpeedRate;
     public float HallCameraSwipeMoveTime;
     public float HallCameraFieldOfView;
+
+    /// <summary>The hall camera's field of view for this screen: <see cref="HallCameraFieldOfView"/> plus 10 times the screen's ratio difference from the design.</summary>
+    public float HallCameraAmendFieldOfView => HallCameraFieldOfView + 10f * (com.zorvane.ManagerMediator.ScreenDevice?.ScreenRatioDiff ?? 0f);
     public float UITankMoveSpeed;
     public float HallTankAppearTime;
     public float HallTankMoveTime;

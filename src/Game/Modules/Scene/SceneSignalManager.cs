@@ -15,6 +15,9 @@ public sealed class SceneSignalManager : Singleton<SceneSignalManager>
     {
         /// <summary>Asks for a change of scene.</summary>
         public readonly Signal<ChangeSceneCommand.CommandParam> ChangeSceneSignal = new();
+
+        /// <summary>Raised once the dynamic scene has set up the scene camera.</summary>
+        public readonly Signal OnAfterShowCameraSignal = new();
     }
 
     /// <summary>Signals between the module's mediators and views.</summary>

@@ -1,0 +1,6 @@
+namespace com.zorvane.Common;
+
+/// <summary>A JSON record without fields.</summary>
+public class GlobalSceneConfig : JsonData
+{
+}
