@@ -263,7 +263,13 @@ public class EffectSegment : ICopyInterface
             TakeBackStopped(emission, arrived);
             yield break;
         }
-        if (arrived == null || _creating != emission) yield break;
+        if (_creating != emission) yield break;
+        if (arrived == null)
+        {
+            // Nothing was made (the creation failed or effects are off): the play ends, there is nothing to remove.
+            IsPlaying = false;
+            yield break;
+        }
         _effectSceneObject = arrived;
         SceneObjectHelper.SetActiveSilent(arrived, false);
         _bodyPointTransform = null;
@@ -319,6 +325,7 @@ public class EffectSegment : ICopyInterface
                 _multipleModelPointbodyPointTransforms.Add(point);
             }
         }
+        if (_effectSceneObject == null && _creating == emission) IsPlaying = false;
     }
 
     /// <summary>
