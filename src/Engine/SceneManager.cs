@@ -17,6 +17,9 @@ public static class SceneManager
     /// <summary>Number of registered scenes.</summary>
     public static int SceneCountInBuild => Registry.Count;
 
+    /// <summary>The registered scenes' names, in build order.</summary>
+    public static IReadOnlyList<string> SceneNames => Registry.Names;
+
     /// <summary>Raised after a scene has been built and made active.</summary>
     public static event Action<Scene>? SceneLoaded
     {

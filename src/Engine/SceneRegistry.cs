@@ -9,6 +9,8 @@ internal sealed class SceneRegistry
 
     public int Count => entries.Count;
 
+    public string[] Names => entries.Select(e => e.Name).ToArray();
+
     public void Register(string name, Action<Scene> build)
     {
         int existing = entries.FindIndex(e => e.Name == name);

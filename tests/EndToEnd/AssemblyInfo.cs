@@ -1,2 +1,2 @@
-// Tests here open the desktop window, and a process has one window (Raylib's): run them one after another.
+// The road test runs the whole program with its local server; its stops run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -61,6 +61,11 @@ internal sealed class ResourceCatalog
         lock (gate) return entries.TryGetValue(path, out var list) ? list.ToArray() : Array.Empty<Func<object>>();
     }
 
+    public string[] AllPaths()
+    {
+        lock (gate) return entries.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray();
+    }
+
     public string[] PathsUnder(string folder)
     {
         string prefix = folder.TrimEnd('/') + "/";

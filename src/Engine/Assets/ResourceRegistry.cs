@@ -23,5 +23,8 @@ public static class ResourceRegistry
 
     public static bool IsRegistered(string path) => Catalog.IsRegistered(path);
 
+    /// <summary>Every path something is registered under, in ordinal order.</summary>
+    public static IReadOnlyList<string> RegisteredPaths => Catalog.AllPaths();
+
     public static void AddFileLoader(FileLoader loader) => Catalog.AddFileLoader(loader);
 }
