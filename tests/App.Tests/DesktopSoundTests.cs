@@ -31,7 +31,6 @@ public class DesktopSoundTests
         }
         finally
         {
-            ContextEntranceUtils.EntranceRoot = null;
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
     }

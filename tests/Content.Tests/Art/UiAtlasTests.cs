@@ -22,7 +22,6 @@ public class UiAtlasTests : IDisposable
 
     public void Dispose()
     {
-        ContextEntranceUtils.EntranceRoot = null;
         host.Dispose();
     }
 

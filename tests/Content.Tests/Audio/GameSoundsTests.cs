@@ -23,7 +23,6 @@ public class GameSoundsTests : IDisposable
 
     public void Dispose()
     {
-        ContextEntranceUtils.EntranceRoot = null;
         host.Dispose();
     }
 

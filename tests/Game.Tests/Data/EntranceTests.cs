@@ -11,11 +11,8 @@ public class EntranceTests : IDisposable
 
     private readonly HeadlessHost host = new();
 
-    public EntranceTests() => ContextEntranceUtils.EntranceRoot = null;
-
     public void Dispose()
     {
-        ContextEntranceUtils.EntranceRoot = null;
         host.Dispose();
     }
 

@@ -54,7 +54,6 @@ public sealed class LoaderHost : IDisposable
 
     public void Dispose()
     {
-        ContextEntranceUtils.EntranceRoot = null;
         Log.Dispose();
         Host.Dispose();
         Folder.Dispose();

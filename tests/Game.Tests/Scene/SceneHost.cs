@@ -110,7 +110,6 @@ public sealed class SceneHost : IDisposable
 
     public void Dispose()
     {
-        ContextEntranceUtils.EntranceRoot = null;
         Log.Dispose();
         Host.Dispose();
         Folder.Dispose();

@@ -26,7 +26,6 @@ public class LogFileTests : IDisposable
 
     public void Dispose()
     {
-        LogManager.Instance.IsShowLog = true;
         log.Dispose();
         host.Dispose();
     }

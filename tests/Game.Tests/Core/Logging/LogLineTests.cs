@@ -25,9 +25,6 @@ public class LogLineTests : IDisposable
 
     public void Dispose()
     {
-        LogManager.Instance.SetAddLogInConsoleDelegate(null);
-        LogManager.Instance.IsShowLog = true;
-        LogManager.Instance.DebugLogInReleaseBuild = true;
         log.Dispose();
         host.Dispose();
     }

@@ -18,7 +18,6 @@ public class TextDisplayTests : IDisposable
 
     public void Dispose()
     {
-        ContextEntranceUtils.EntranceRoot = null;
         host.Dispose();
     }
 

@@ -18,7 +18,6 @@ public sealed class SystemSettingTests : IDisposable
 
     public void Dispose()
     {
-        SystemSetting.ServerListOverride = null;
         _host.Dispose();
     }
 

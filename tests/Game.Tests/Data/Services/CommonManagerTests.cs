@@ -27,7 +27,6 @@ public class CommonManagerTests : IDisposable
 
     public void Dispose()
     {
-        ContextEntranceUtils.EntranceRoot = null;
         host.Dispose();
     }
 

@@ -24,7 +24,6 @@ public class HttpManagerTests : IDisposable
 
     public void Dispose()
     {
-        ContextEntranceUtils.EntranceRoot = null;
         server.Dispose();
         engine.Dispose();
     }
