@@ -14,16 +14,21 @@ public sealed class ContentCatalog : IEngineModule
     private ContentCatalog() { }
 
     /// <summary>The screens the App opens directly with "--open NAME" (debug screens), each a registered scene.</summary>
-    public static IReadOnlyList<string> Screens { get; } = new[] { SpriteGalleryScene.Name, UICanvasScene.Name };
+    public static IReadOnlyList<string> Screens { get; } = new[] { SpriteGalleryScene.Name, UICanvasScene.Name, HallEffectsScene.Name };
 
     public void Install(EngineServices services)
     {
         LaunchScene.Register();
         UICanvasTemplate.Register();
         UIEffectTemplates.Register();
+        EffectArt.Register();
+        EffectTemplates.Register();
+        SceneArt.Register();
+        SceneTemplates.Register();
         UiAtlases.Register();
         SpriteGalleryScene.Register();
         GameSounds.Register();
         UICanvasScene.Register();
+        HallEffectsScene.Register();
     }
 }
