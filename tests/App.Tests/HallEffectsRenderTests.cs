@@ -15,45 +15,32 @@ public class HallEffectsRenderTests
     [Fact]
     public void The_preloaded_hall_shows_its_terrain_and_the_particles_of_both_effects()
     {
-        Assert.True(DesktopHost.IsDisplayAvailable, "No display: run the tests through .ci/run or under xvfb-run.");
-        string folder = Path.Combine(Path.GetTempPath(), "zb-hall-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = new DesktopHost(new EngineOptions
-            {
-                PersistentDataPath = Path.Combine(folder, "data"),
-                TemporaryCachePath = Path.Combine(folder, "cache"),
-                RandomSeed = 1,
-            }, modules: App.Program.Modules);
-            SceneManager.LoadSceneNow(HallEffectsScene.Name);
-            var showcase = EngineObject.FindObjectOfType<HallEffectsShowcase>()!;
-            for (int i = 0; i < 120 && showcase.Plays < 2; i++) host.RunFrames(1, paced: false);
-            Assert.True(showcase.IsShown && showcase.Plays >= 2);
-            host.RunFrames(6, paced: false);
-            var withEffects = host.CaptureFrame();
-            var camera = ManagerMediator.SceneCamera!;
-            Assert.Equal("HallCamera", camera.SceneObject.Name);
+        using var window = new ProgramWindow("hall");
+        var host = window.Host;
+        SceneManager.LoadSceneNow(HallEffectsScene.Name);
+        var showcase = EngineObject.FindObjectOfType<HallEffectsShowcase>()!;
+        for (int i = 0; i < 120 && showcase.Plays < 2; i++) host.RunFrames(1, paced: false);
+        Assert.True(showcase.IsShown && showcase.Plays >= 2);
+        host.RunFrames(6, paced: false);
+        var withEffects = host.CaptureFrame();
+        var camera = ManagerMediator.SceneCamera!;
+        Assert.Equal("HallCamera", camera.SceneObject.Name);
 
-            // The sky at the top, the ground (grass or plaza, not sky) in the lower part.
-            Assert.True(Distance(At(withEffects, new Vector2(375f, 1250f)), SceneTemplates.Sky) < 0.12f, "sky " + At(withEffects, new Vector2(375f, 1250f)));
-            var ground = At(withEffects, new Vector2(375f, 150f));
-            Assert.True(Distance(ground, SceneTemplates.Sky) > 0.5f, "ground " + ground);
+        // The sky at the top, the ground (grass or plaza, not sky) in the lower part.
+        Assert.True(Distance(At(withEffects, new Vector2(375f, 1250f)), SceneTemplates.Sky) < 0.12f, "sky " + At(withEffects, new Vector2(375f, 1250f)));
+        var ground = At(withEffects, new Vector2(375f, 150f));
+        Assert.True(Distance(ground, SceneTemplates.Sky) > 0.5f, "ground " + ground);
 
-            // Without the effects, the areas around both points change.
-            showcase.Enabled = false;
-            showcase.StopAllTasks();
-            ManagerMediator.EffectManager!.Clear();
-            host.RunFrames(2, paced: false);
-            var without = host.CaptureFrame();
-            foreach (var point in new[] { HallEffectsScene.BaoDouPoint, HallEffectsScene.HitPoint })
-            {
-                var screen = (Vector2)camera.WorldToScreenPoint(point);
-                Assert.True(ChangedShare(withEffects, without, screen, 60f) > 0.05f, "no particles around " + point + " at " + screen);
-            }
-        }
-        finally
+        // Without the effects, the areas around both points change.
+        showcase.Enabled = false;
+        showcase.StopAllTasks();
+        ManagerMediator.EffectManager!.Clear();
+        host.RunFrames(2, paced: false);
+        var without = host.CaptureFrame();
+        foreach (var point in new[] { HallEffectsScene.BaoDouPoint, HallEffectsScene.HitPoint })
         {
-            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+            var screen = (Vector2)camera.WorldToScreenPoint(point);
+            Assert.True(ChangedShare(withEffects, without, screen, 60f) > 0.05f, "no particles around " + point + " at " + screen);
         }
     }
 

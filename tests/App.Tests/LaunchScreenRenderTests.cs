@@ -15,34 +15,21 @@ public class LaunchScreenRenderTests
     [Fact]
     public void After_the_hand_over_the_window_still_shows_the_launch_title_on_its_background()
     {
-        Assert.True(DesktopHost.IsDisplayAvailable, "No display: run the tests through .ci/run or under xvfb-run.");
-        string folder = Path.Combine(Path.GetTempPath(), "zb-launch-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = new DesktopHost(new EngineOptions
-            {
-                PersistentDataPath = Path.Combine(folder, "data"),
-                TemporaryCachePath = Path.Combine(folder, "cache"),
-                RandomSeed = 1,
-            }, modules: Program.Modules);
-            SceneManager.LoadSceneNow(0);
-            host.RunFrames(60, paced: false);
+        using var window = new ProgramWindow("launch");
+        var host = window.Host;
+        SceneManager.LoadSceneNow(0);
+        host.RunFrames(60, paced: false);
 
-            var root = SceneObject.Find("GameRoot")!.GetComponent<GameRoot>()!;
-            Assert.IsType<GameContext>(root.Context);
-            Assert.Equal(8, root.Transform.Children.Count(c => c.Name.EndsWith("Root", StringComparison.Ordinal)));
+        var root = SceneObject.Find("GameRoot")!.GetComponent<GameRoot>()!;
+        Assert.IsType<GameContext>(root.Context);
+        Assert.Equal(8, root.Transform.Children.Count(c => c.Name.EndsWith("Root", StringComparison.Ordinal)));
 
-            var frame = host.CaptureFrame();
-            // Rows from the top: the title band around the middle, the background above and below it.
-            Assert.True(BackgroundShare(frame, 0, 500) > 0.99f);
-            Assert.True(BackgroundShare(frame, 800, 1334) > 0.99f);
-            float title = BackgroundShare(frame, 630, 700);
-            Assert.InRange(title, 0.5f, 0.95f);
-        }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        }
+        var frame = host.CaptureFrame();
+        // Rows from the top: the title band around the middle, the background above and below it.
+        Assert.True(BackgroundShare(frame, 0, 500) > 0.99f);
+        Assert.True(BackgroundShare(frame, 800, 1334) > 0.99f);
+        float title = BackgroundShare(frame, 630, 700);
+        Assert.InRange(title, 0.5f, 0.95f);
     }
 
     private static float BackgroundShare(Texture2D frame, int fromRow, int toRow)

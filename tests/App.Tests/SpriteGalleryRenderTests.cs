@@ -16,44 +16,31 @@ public class SpriteGalleryRenderTests
     [Fact]
     public void Every_sprite_id_arrives_on_its_image_and_the_sprites_look_different()
     {
-        Assert.True(DesktopHost.IsDisplayAvailable, "No display: run the tests through .ci/run or under xvfb-run.");
-        string folder = Path.Combine(Path.GetTempPath(), "zb-gallery-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = new DesktopHost(new EngineOptions
-            {
-                PersistentDataPath = Path.Combine(folder, "data"),
-                TemporaryCachePath = Path.Combine(folder, "cache"),
-                RandomSeed = 1,
-            }, modules: App.Program.Modules);
-            SceneManager.LoadSceneNow(SpriteGalleryScene.Name);
-            var gallery = EngineObject.FindObjectOfType<SpriteGallery>()!;
-            for (int i = 0; i < 60 && !gallery.IsFilled; i++) host.RunFrames(1, paced: false);
-            Assert.True(gallery.IsFilled);
-            host.RunFrames(2, paced: false);
+        using var window = new ProgramWindow("gallery");
+        var host = window.Host;
+        SceneManager.LoadSceneNow(SpriteGalleryScene.Name);
+        var gallery = EngineObject.FindObjectOfType<SpriteGallery>()!;
+        for (int i = 0; i < 60 && !gallery.IsFilled; i++) host.RunFrames(1, paced: false);
+        Assert.True(gallery.IsFilled);
+        host.RunFrames(2, paced: false);
 
-            var images = gallery.GetComponentsInChildren<Image>(includeInactive: true);
-            Assert.Equal(Enum.GetValues<SpriteId>().Length, images.Length);
-            Assert.All(images, image =>
-            {
-                Assert.True(image.Enabled, image.SceneObject.Name + " stayed disabled");
-                Assert.Equal(image.SceneObject.Name, image.Sprite!.Name);
-            });
-
-            var frame = host.CaptureFrame();
-            var signatures = new Dictionary<string, string>();
-            for (int i = 0; i < images.Length; i++)
-            {
-                var cell = SpriteGalleryScene.CellRect(i);
-                Assert.True(DrawnShare(frame, cell) > 0.05f, ((SpriteId)i) + " is not drawn in its cell");
-                string signature = Signature(frame, cell);
-                Assert.False(signatures.TryGetValue(signature, out var twin), ((SpriteId)i) + " looks the same as " + twin);
-                signatures[signature] = ((SpriteId)i).ToString();
-            }
-        }
-        finally
+        var images = gallery.GetComponentsInChildren<Image>(includeInactive: true);
+        Assert.Equal(Enum.GetValues<SpriteId>().Length, images.Length);
+        Assert.All(images, image =>
         {
-            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+            Assert.True(image.Enabled, image.SceneObject.Name + " stayed disabled");
+            Assert.Equal(image.SceneObject.Name, image.Sprite!.Name);
+        });
+
+        var frame = host.CaptureFrame();
+        var signatures = new Dictionary<string, string>();
+        for (int i = 0; i < images.Length; i++)
+        {
+            var cell = SpriteGalleryScene.CellRect(i);
+            Assert.True(DrawnShare(frame, cell) > 0.05f, ((SpriteId)i) + " is not drawn in its cell");
+            string signature = Signature(frame, cell);
+            Assert.False(signatures.TryGetValue(signature, out var twin), ((SpriteId)i) + " looks the same as " + twin);
+            signatures[signature] = ((SpriteId)i).ToString();
         }
     }
 

@@ -256,8 +256,7 @@ public class EffectSegment : ICopyInterface
     {
         var db = EffectDatabaseValue;
         SceneObject? arrived = null;
-        if (ManagerMediator.EffectManager is { } effects)
-            yield return effects.CreateAsync(db.EffectResourcePath, instance => arrived = instance);
+        yield return CreateInstance(instance => arrived = instance);
         if (emission.StopRequested)
         {
             TakeBackStopped(emission, arrived);
@@ -285,7 +284,6 @@ public class EffectSegment : ICopyInterface
 
     private IEnumerator EmitOnGasVents(Emission emission)
     {
-        var db = EffectDatabaseValue;
         _effectSceneObject = null;
         _bodyPointTransform = null;
         _multipleModelPointSceneObjects.Clear();
@@ -298,8 +296,7 @@ public class EffectSegment : ICopyInterface
             var point = points[i];
             if (EngineObject.IsMissing(point)) continue;
             SceneObject? arrived = null;
-            if (ManagerMediator.EffectManager is { } effects)
-                yield return effects.CreateAsync(db.EffectResourcePath, instance => arrived = instance);
+            yield return CreateInstance(instance => arrived = instance);
             if (emission.StopRequested)
             {
                 // The stop ends the whole emission: no further point is made.
@@ -419,6 +416,12 @@ public class EffectSegment : ICopyInterface
     }
 
     private void StartEmission() => ContextEntranceUtils.StaticStartTask(Emit());
+
+    /// <summary>Has the effect manager create an instance of the record's template; the task ends when the creation ends, made or not.</summary>
+    private IEnumerator CreateInstance(Action<SceneObject> arrived)
+    {
+        if (ManagerMediator.EffectManager is { } effects) yield return effects.CreateAsync(EffectDatabaseValue.EffectResourcePath, arrived);
+    }
 
     private List<Transform>? GasVentPoints()
     {
