@@ -26,6 +26,7 @@ public sealed class ContentCatalog : IEngineModule
         SceneArt.Register();
         SceneTemplates.Register();
         UiAtlases.Register();
+        NumeralFontArt.Register();
         SpriteGalleryScene.Register();
         GameSounds.Register();
         UICanvasScene.Register();

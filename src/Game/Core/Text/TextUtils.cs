@@ -1,3 +1,4 @@
+using com.zorvane.SDK.UI;
 using Engine.Maths;
 using Engine.UI;
 
@@ -16,6 +17,12 @@ public static class TextUtils
     public static void MakeGrey(Text? text, bool isGrey)
     {
         if (text == null) return;
+        if (text is LinkImageText rich)
+        {
+            rich.IsGrey = isGrey;
+            rich.SetVerticesDirty();
+            return;
+        }
         var state = text.GetComponent<TextGreyState>() ?? text.SceneObject.AddComponent<TextGreyState>();
         if (isGrey == state.IsGrey) return;
         if (isGrey)
