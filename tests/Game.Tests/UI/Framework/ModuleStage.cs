@@ -25,6 +25,11 @@ internal sealed class ModuleStage : IDisposable
         ContextEntranceUtils.EntranceRoot = EntranceRoot;
         EventSystem = new SceneObject("EventSystem").AddComponent<EventSystem>();
         if (withFirstContext) FirstContext = new SharedServicesContext(new SceneObject("Shared").AddComponent<ContextView>());
+        // Clicks count only when the input device judges them clicks: it reads the client config's limits.
+        var started = ContextEntranceUtils.StaticStartTask(CommonManager.Instance.InitAsync())!;
+        if (!Host.RunUntil(() => started.IsDone, 300)) throw new InvalidOperationException("The common services did not start.");
+        _ = HostSDKManager.Instance;
+        new SceneObject("Ticker").AddComponent<CommonTicker>();
     }
 
     public HeadlessHost Host { get; } = new(null, global::Game.GameServices.Modules);
@@ -59,9 +64,13 @@ internal sealed class ModuleStage : IDisposable
         return obj;
     }
 
-    /// <summary>Clicks the screen point of a button placed by <see cref="Button"/> on a full-screen canvas.</summary>
+    /// <summary>
+    /// Clicks the screen point of a button placed by <see cref="Button"/> on a full-screen canvas, after the input
+    /// device's minimum time between clicks.
+    /// </summary>
     public void Click(float x, float y)
     {
+        Host.RunSeconds(ManagerMediator.ConfigManager!.ClientConfig!.MinClickInterval + 0.05);
         Host.Input.Click(new Vector2(375 + x, 667 + y));
         Host.RunUntil(() => Host.Input.Pending == 0, 100);
         Host.RunFrame();
@@ -75,6 +84,12 @@ internal sealed class ModuleStage : IDisposable
 
     internal sealed class TaskHost : Script
     {
+    }
+
+    /// <summary>Ticks the common services as the composition root does (the input device measures with their run time).</summary>
+    private sealed class CommonTicker : Script
+    {
+        protected override void Update() => CommonManager.Instance.Tick(Engine.Timing.Time.DeltaTime);
     }
 
     /// <summary>Stands for the game and UI contexts: the shared services bound for every context of the family.</summary>
