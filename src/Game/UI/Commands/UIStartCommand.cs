@@ -81,7 +81,8 @@ public sealed class UIStartCommand : Command
 
     /// <summary>
     /// The cash-server layer lowers the wait indicator and the raycast blocker, asks whether the hall's main window is
-    /// shown and shows its prompts through the prompt signal.
+    /// shown, shows its prompts through the prompt signal and opens "MessageBox1" (with a request that carries only
+    /// the confirm action) after repeated network failures.
     /// </summary>
     private static void ConnectCashServerHooks(UIModel model)
     {
@@ -92,6 +93,11 @@ public sealed class UIStartCommand : Command
         };
         CashServerHooks.IsTowerMainShown = () => model.IsUIActive(UIDefine.Name.TowerMain);
         CashServerHooks.ShowPrompt = text => UISignalManager.Instance.ShowPromptSignal.Dispatch(text);
+        CashServerHooks.OpenMessageBox1 = confirm => UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam
+        {
+            UIName = UIDefine.Name.MessageBox1,
+            ShowParams = new object[] { new OpenMessageBoxCommand.CommandParam { ConfirmAction = confirm } },
+        });
     }
 
     private static T? Child<T>(Transform parent, string name) where T : class =>

@@ -1,3 +1,5 @@
+using com.zorvane.Context.UI;
+
 namespace com.zorvane.Common;
 
 /// <summary>A message box: the window that shows it and the language ids of its texts.</summary>
@@ -18,6 +20,9 @@ public class TableTemplateMessageBox : TableTemplateBase, ITableTemplateEnum
     public TableTemplateMessageBox(int lineIndex) : base(lineIndex) { }
 
     public string EnumString => _enumString;
+
+    /// <summary>The window that shows the box; <see cref="UIDefine.Name.Invalid"/> for a name that is none.</summary>
+    public UIDefine.Name UIName => StringUtils.ToEnum(UINameString, UIDefine.Name.Invalid);
     public string Comment => Content1;
     public string Title => LanguageManager.ToContent(TitleId);
     public string Content1 => LanguageManager.ToContent(Content1Id);
