@@ -14,13 +14,14 @@ public sealed class ContentCatalog : IEngineModule
     private ContentCatalog() { }
 
     /// <summary>The screens the App opens directly with "--open NAME" (debug screens), each a registered scene.</summary>
-    public static IReadOnlyList<string> Screens { get; } = new[] { SpriteGalleryScene.Name, UICanvasScene.Name, HallEffectsScene.Name };
+    public static IReadOnlyList<string> Screens { get; } = new[] { SpriteGalleryScene.Name, UICanvasScene.Name, HallEffectsScene.Name, MessageBoxScene.Name };
 
     public void Install(EngineServices services)
     {
         LaunchScene.Register();
         UICanvasTemplate.Register();
         UIEffectTemplates.Register();
+        MessageBoxTemplates.Register();
         EffectArt.Register();
         EffectTemplates.Register();
         SceneArt.Register();
@@ -31,5 +32,6 @@ public sealed class ContentCatalog : IEngineModule
         GameSounds.Register();
         UICanvasScene.Register();
         HallEffectsScene.Register();
+        MessageBoxScene.Register();
     }
 }

@@ -44,7 +44,7 @@ public static class UIEffectTemplates
     {
         var root = Root("Prompt", 2f);
         Tween(root, ActingType.Scale, new Vector4(0.6f, 0.6f, 1f, 0f), new Vector4(1f, 1f, 1f, 0f), 0.25f, ease: 27);
-        Tween(root, ActingType.RectPosition, new Vector4(0f, 160f, 0f, 0f), new Vector4(0f, 260f, 0f, 0f), 1.4f, 0.4f, ease: 6);
+        Tween(root, ActingType.RectPosition, new Vector4(0f, 330f, 0f, 0f), new Vector4(0f, 420f, 0f, 0f), 1.4f, 0.4f, ease: 6);
         Tween(root, ActingType.Alpha, new Vector4(1f, 1f, 1f, 1f), new Vector4(1f, 1f, 1f, 0f), 0.4f, 1.5f, ease: 5);
 
         var background = Child("Background", root.Transform, new Vector2(200f, 84f));
