@@ -15,8 +15,10 @@ public class LaunchScreenRenderTests
     [Fact]
     public void After_the_hand_over_the_window_still_shows_the_launch_title_on_its_background()
     {
-        using var window = new ProgramWindow("launch");
+        // With the server up no request fails, so no prompt or box of the cash-server layer comes over the screen.
+        using var window = new ProgramWindow("launch", withServer: true);
         var host = window.Host;
+        window.Server!.ApplyAppInfo();
         SceneManager.LoadSceneNow(0);
         host.RunFrames(60, paced: false);
 

@@ -8,23 +8,30 @@ internal sealed class ProgramWindow : IDisposable
 {
     private readonly string folder;
 
-    public ProgramWindow(string name)
+    /// <param name="withServer">Starts the embedded local server, as the App does, so the first cash request is answered.</param>
+    public ProgramWindow(string name, bool withServer = false)
     {
         Assert.True(DesktopHost.IsDisplayAvailable, "No display: run the tests through .ci/run or under xvfb-run.");
         folder = Path.Combine(Path.GetTempPath(), "zb-" + name + "-" + Guid.NewGuid().ToString("N"));
-        Host = new DesktopHost(new EngineOptions
+        var options = new EngineOptions
         {
             PersistentDataPath = Path.Combine(folder, "data"),
             TemporaryCachePath = Path.Combine(folder, "cache"),
             RandomSeed = 1,
-        }, modules: Program.Modules);
+        };
+        if (withServer) Server = EmbeddedServer.Start(options);
+        Host = new DesktopHost(options, modules: Program.Modules);
     }
 
     public DesktopHost Host { get; }
 
+    /// <summary>The embedded local server, when asked for.</summary>
+    public EmbeddedServer? Server { get; }
+
     public void Dispose()
     {
         Host.Dispose();
+        Server?.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 }

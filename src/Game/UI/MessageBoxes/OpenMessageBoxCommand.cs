@@ -51,7 +51,7 @@ public class OpenMessageBoxCommand : UIBaseCommand
                     confirmAction();
                     if (closesOnConfirm) Close();
                 }
-                : Close;
+            : Close;
             CancelAction = cancelAction ?? Close;
             ConfirmString = Either(confirmString, row.ConfirmText);
             CancelString = Either(cancelString, row.CancelText);
