@@ -23,6 +23,9 @@ public sealed class EngineOptions
     public bool IsDevelopmentBuild { get; set; }
     public bool Headless { get; set; }
 
+    /// <summary>What the device says about itself (model, name, system, identifier).</summary>
+    public DeviceFacts Device { get; set; } = DeviceFacts.OfThisMachine();
+
     /// <summary>Design screen size in pixels (portrait).</summary>
     public int ScreenWidth { get; set; } = 750;
     public int ScreenHeight { get; set; } = 1334;

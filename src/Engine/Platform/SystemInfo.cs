@@ -1,0 +1,17 @@
+namespace Engine.Platform;
+
+/// <summary>The running engine's device facts (<see cref="Hosting.EngineOptions.Device"/>).</summary>
+public static class SystemInfo
+{
+    public static string DeviceModel => Facts.Model;
+
+    public static string DeviceName => Facts.Name;
+
+    public static string OperatingSystem => Facts.OperatingSystem;
+
+    public static string DeviceUniqueIdentifier => Facts.UniqueIdentifier;
+
+    public static bool SupportsIPv6 => Facts.SupportsIPv6;
+
+    private static DeviceFacts Facts => EngineCore.Require().Options.Device;
+}
