@@ -111,13 +111,15 @@ public static class FileUtils
         File.Copy(sourceFileName, destFileName);
     }
 
-    /// <summary>Nothing when the source is missing or the destination has no folder part; else replaces the destination.</summary>
+    /// <summary>
+    /// Nothing when the source is missing or the destination has no folder part; else replaces the destination
+    /// in one step, so that it is never missing on the way.
+    /// </summary>
     public static void FileMove(string sourceFileName, string destFileName)
     {
         if (!File.Exists(sourceFileName) || string.IsNullOrEmpty(Path.GetDirectoryName(destFileName))) return;
         CreateFolderOf(destFileName);
-        if (File.Exists(destFileName)) File.Delete(destFileName);
-        File.Move(sourceFileName, destFileName);
+        File.Move(sourceFileName, destFileName, overwrite: true);
     }
 
     public static void FileDelete(string filePath)

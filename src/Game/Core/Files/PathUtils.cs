@@ -358,14 +358,43 @@ public static class PathUtils
         if (!directory.Exists) directory.Create();
     }
 
-    /// <summary>Deletes the folder: its sub-folders first when <paramref name="recursive"/>, then its files (read-only ones too), then itself.</summary>
+    /// <summary>
+    /// Deletes the folder: its sub-folders first when <paramref name="recursive"/>, then its files (read-only ones
+    /// too), then itself. A link (to a folder or a file) is removed itself and never entered, so nothing outside
+    /// the folder is deleted through it; a folder that is itself a link is only unlinked.
+    /// </summary>
     public static void DirectoryDelete(string dirName, bool recursive)
     {
-        if (!Directory.Exists(dirName)) return;
+        if (!Directory.Exists(dirName) && !IsLink(dirName)) return;
+        if (IsLink(dirName))
+        {
+            UnlinkDirectory(dirName);
+            return;
+        }
         if (recursive)
             foreach (string child in Directory.GetDirectories(dirName)) DirectoryDelete(child, recursive: true);
         foreach (string file in Directory.GetFiles(dirName)) DeleteFileForcibly(file);
         Directory.Delete(dirName, recursive: false);
+    }
+
+    /// <summary>True when the path is a symbolic link, whatever it points at (also nothing).</summary>
+    public static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // A link to a folder is a file entry on Unix and a folder entry on Windows.
+    private static void UnlinkDirectory(string link)
+    {
+        if (OperatingSystem.IsWindows()) Directory.Delete(link, recursive: false);
+        else File.Delete(link);
     }
 
     /// <summary>Deletes the files directly in the folder that match the pattern; sub-folders stay.</summary>
@@ -537,7 +566,8 @@ public static class PathUtils
 
     private static void DeleteFileForcibly(string file)
     {
-        File.SetAttributes(file, FileAttributes.Normal);
+        // Changing the attributes of a link would change its target's.
+        if (!IsLink(file)) File.SetAttributes(file, FileAttributes.Normal);
         File.Delete(file);
     }
 
