@@ -59,11 +59,27 @@ public static class TableLoader
         LogManager.LogInfo("Begin Load Tables");
         try
         {
+            ImportTables(unPacker, tables, s_TableDefines);
+        }
+        finally
+        {
+            dataManager.IsRegisterComplete = true;
+        }
+    }
+
+    /// <summary>
+    /// Adds every table of the file whose name the registry knows and whose row type has no table yet, in file
+    /// order. Never throws: an error ends the file's import with a log line.
+    /// </summary>
+    internal static void ImportTables(TableUnPacker unPacker, Dictionary<Type, SortedDictionary<int, IData>> tables, IReadOnlyDictionary<string, Type> registry)
+    {
+        try
+        {
             unPacker.UnpackAll();
             for (int t = 0; t < unPacker.TableNames.Count; t++)
             {
                 string name = unPacker.TableNames[t];
-                if (!s_TableDefines.TryGetValue(name, out var rowType) || tables.ContainsKey(rowType)) continue;
+                if (!registry.TryGetValue(name, out var rowType) || tables.ContainsKey(rowType)) continue;
                 var s = new TableSerializer(name, unPacker.TableContents[t], unPacker.StringCache);
                 if (s.RowCount == 0)
                 {
@@ -76,10 +92,6 @@ public static class TableLoader
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             LogManager.LogException(e);
-        }
-        finally
-        {
-            dataManager.IsRegisterComplete = true;
         }
     }
 
