@@ -1,4 +1,5 @@
 using System.Net;
+using LocalServer.Account;
 using LocalServer.AppInfo;
 using LocalServer.Cash;
 using LocalServer.Control;
@@ -15,7 +16,7 @@ using Microsoft.Extensions.Logging;
 namespace LocalServer;
 
 /// <summary>
-/// The stand-in for the maker's servers, on loopback: the app-info file, the cash server, and (only when
+/// The stand-in for the maker's servers, on loopback: the app-info file, the cash server, the account platform, and (only when
 /// started with a control token, for tests) the control endpoint. Each group of endpoints lives in its own class and is mapped in <see cref="StartAsync"/>.
 /// </summary>
 public sealed class LocalServerHost : IAsyncDisposable
@@ -25,8 +26,9 @@ public sealed class LocalServerHost : IAsyncDisposable
     private readonly PlayerAccounts _accounts;
     private bool _stopped;
 
-    private LocalServerHost(WebApplication app, PlayerStore store, PlayerAccounts accounts, ServerSwitches switches, string baseUrl)
+    private LocalServerHost(WebApplication app, PlayerStore store, PlayerAccounts accounts, ServerSwitches switches, AccountReports accountReports, string baseUrl)
     {
+        AccountReports = accountReports;
         _app = app;
         _store = store;
         _accounts = accounts;
@@ -44,6 +46,9 @@ public sealed class LocalServerHost : IAsyncDisposable
 
     /// <summary>Test switches and request counts.</summary>
     public ServerSwitches Switches { get; }
+
+    /// <summary>The account-report forms received (in memory, for tests).</summary>
+    public AccountReports AccountReports { get; }
 
     /// <summary>Starts a server on 127.0.0.1 (a free port unless the options give one).</summary>
     public static async Task<LocalServerHost> StartAsync(LocalServerOptions options, CancellationToken cancellationToken = default)
@@ -79,6 +84,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                 gate,
                 options.BundleIds.Select(id => id.Trim()).ToHashSet(StringComparer.Ordinal),
                 loggers.CreateLogger<CashEndpoints>()).Map(app);
+            var accountReports = new AccountReports();
+            new AccountEndpoints(options, gate, accountReports, loggers.CreateLogger<AccountEndpoints>()).Map(app);
             if (options.ControlToken is { } controlToken)
                 new ControlEndpoints(controlToken, switches, accounts, loggers.CreateLogger<ControlEndpoints>()).Map(app);
 
@@ -88,7 +95,7 @@ public sealed class LocalServerHost : IAsyncDisposable
 
             loggers.CreateLogger<LocalServerHost>().LogInformation("Local server listening on {BaseUrl}, data in {DataFolder}",
                 baseUrl, options.DataFolder);
-            return new LocalServerHost(app, store, accounts, switches, baseUrl);
+            return new LocalServerHost(app, store, accounts, switches, accountReports, baseUrl);
         }
         catch
         {

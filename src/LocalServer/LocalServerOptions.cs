@@ -16,6 +16,9 @@ public sealed class LocalServerOptions
     /// <summary>Package id of the game's own edition.</summary>
     public const string DefaultBundleId = "com.vz.vorteqnew";
 
+    /// <summary>Development key of the account platform's login sign, shared with the client's channel config.</summary>
+    public const string DefaultAccountKey = "ZvDevThirdRegKey2026";
+
     /// <summary>Loopback port to bind; 0 picks a free one.</summary>
     public int Port { get; set; }
 
@@ -24,6 +27,15 @@ public sealed class LocalServerOptions
 
     /// <summary>Key appended to every signed request text. Never logged.</summary>
     public string SignKey { get; set; } = DefaultSignKey;
+
+    /// <summary>The game's id on the account platform; forms for another game are refused.</summary>
+    public int AccountGameId { get; set; } = 5824;
+
+    /// <summary>The server id the login report must carry.</summary>
+    public int AccountServerId { get; set; } = 1;
+
+    /// <summary>Key mixed into the login report's sign. Never logged.</summary>
+    public string AccountKey { get; set; } = DefaultAccountKey;
 
     /// <summary>Package ids that get an entry in the served app info.</summary>
     public IReadOnlyList<string> BundleIds { get; set; } = [DefaultBundleId];
@@ -93,6 +105,8 @@ public sealed class LocalServerOptions
             throw new ArgumentOutOfRangeException(nameof(Port), Port, "Port must be 0..65535.");
         if (string.IsNullOrWhiteSpace(DataFolder))
             throw new ArgumentException("A data folder is required.", nameof(DataFolder));
+        if (string.IsNullOrEmpty(AccountKey))
+            throw new ArgumentException("An account-platform key is required.", nameof(AccountKey));
         if (string.IsNullOrEmpty(SignKey))
             throw new ArgumentException("A signing key is required.", nameof(SignKey));
         if (BundleIds.Count == 0 || BundleIds.Any(string.IsNullOrWhiteSpace))

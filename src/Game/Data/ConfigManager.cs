@@ -66,7 +66,7 @@ public sealed class ConfigManager
     private sealed class AppInfoHolder
     {
         public AppInfoConfig? Record;
-        public Action<AppInfoConfig>? Loaded;
+        public Action<AppInfoConfig>? Loaded = _ => AllSDKManager.InitAndroid();
     }
 
     public static IEnumerable<string> AllConfigNames => s_ConfigDefines.Keys;
@@ -162,12 +162,18 @@ public sealed class ConfigManager
         return name.StartsWith(StageMapPrefix, StringComparison.Ordinal) ? typeof(FuBenStageMapToolsData) : typeof(SceneConfig);
     }
 
-    private void AssignFields()
+    private void AssignFields() => AssignConfigFields(this, _loadedData);
+
+    /// <summary>
+    /// Sets every field of <paramref name="target"/> marked with a <see cref="ConfigAttribute"/> to the loaded record
+    /// of the attribute's name; a missing record is an error line and leaves the field as it was.
+    /// </summary>
+    internal static void AssignConfigFields(object target, IReadOnlyDictionary<string, IData> loaded)
     {
-        ReflectionUtils.ProcessMemberWithCustomAttribute<ConfigAttribute>(this, (instance, member, attribute) =>
+        ReflectionUtils.ProcessMemberWithCustomAttribute<ConfigAttribute>(target, (instance, member, attribute) =>
         {
             if (member is not System.Reflection.FieldInfo field) return;
-            if (!_loadedData.TryGetValue(attribute.Name, out var record))
+            if (!loaded.TryGetValue(attribute.Name, out var record))
             {
                 LogManager.LogError("Can't read config ", attribute.Name);
                 return;

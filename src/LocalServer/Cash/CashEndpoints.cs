@@ -45,7 +45,7 @@ internal sealed class CashEndpoints(
         if (await gate.InterceptAsync(context, action?.Name ?? UnknownAction))
             return;
 
-        var body = await ReadBodyAsync(context.Request);
+        var body = await RequestBody.ReadAsync(context.Request, MaxBodyBytes);
         JsonObject reply;
         try
         {
@@ -119,20 +119,5 @@ internal sealed class CashEndpoints(
         if (count > MaxLoggedFields)
             text.Append(" (and ").Append(count - MaxLoggedFields).Append(" more fields)");
         return text.ToString();
-    }
-
-    /// <summary>Reads the whole body; answers null when it is larger than the limit.</summary>
-    private static async Task<byte[]?> ReadBodyAsync(HttpRequest request)
-    {
-        using var buffer = new MemoryStream();
-        var chunk = new byte[4096];
-        int read;
-        while ((read = await request.Body.ReadAsync(chunk, request.HttpContext.RequestAborted)) > 0)
-        {
-            if (buffer.Length + read > MaxBodyBytes)
-                return null;
-            buffer.Write(chunk, 0, read);
-        }
-        return buffer.ToArray();
     }
 }

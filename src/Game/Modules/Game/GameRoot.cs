@@ -22,8 +22,15 @@ public sealed class GameRoot : ContextRoot<GameRoot, GameContext>
 {
     private const int FramesPerSecond = 30;
 
-    private bool _isPause;
-    private bool _isFocus;
+    [NonSerialized] private readonly PauseFocusMachine _pauseFocus;
+
+    public GameRoot()
+    {
+        _pauseFocus = new PauseFocusMachine(() => WhenAppActive?.Invoke(), () => WhenAppInactive?.Invoke());
+    }
+
+    /// <summary>Set once the start-up has subscribed the common services' tick to <see cref="UpdateEvent"/>.</summary>
+    public bool TicksCommonServices { get; private set; }
 
     /// <summary>Set once the application's quit callback has run.</summary>
     public static bool IsApplicationQuited => ContextEntranceUtils.IsApplicationQuited;
@@ -63,11 +70,7 @@ public sealed class GameRoot : ContextRoot<GameRoot, GameContext>
         Init();
     }
 
-    protected override void OnEnable()
-    {
-        _isPause = false;
-        _isFocus = false;
-    }
+    protected override void OnEnable() => _pauseFocus.Reset();
 
     protected override void Update() => UpdateEvent?.Invoke(Time.DeltaTime);
 
@@ -82,30 +85,11 @@ public sealed class GameRoot : ContextRoot<GameRoot, GameContext>
         GC.Collect();
     }
 
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (!Application.IsMobilePlatform) return;
-        LogManager.Log(nameof(OnApplicationPause), " isPause ", _isPause, " isFocus ", _isFocus);
-        if (_isPause) _isFocus = true;
-        else WhenAppActive?.Invoke();
-        _isPause = true;
-    }
+    protected override void OnApplicationPause(bool paused) => _pauseFocus.OnPause();
 
     protected override void OnApplicationFocus(bool focused)
     {
-        if (!Application.IsMobilePlatform) return;
-        LogManager.Log(nameof(OnApplicationFocus), " isPause ", _isPause, " isFocus ", _isFocus);
-        if (_isFocus && _isPause)
-        {
-            WhenAppInactive?.Invoke();
-            _isPause = false;
-            _isFocus = false;
-        }
-        else if (!_isFocus && _isPause)
-        {
-            _isFocus = true;
-        }
-        AntiAddictionManager.Instance.Init();
+        if (_pauseFocus.OnFocus()) AntiAddictionManager.Instance.Init();
     }
 
     protected override void OnApplicationQuit()
@@ -136,6 +120,7 @@ public sealed class GameRoot : ContextRoot<GameRoot, GameContext>
         var hub = HostSDKManager.Instance!;
         hub.Init();
         UpdateEvent += CommonManager.Instance.Tick;
+        TicksCommonServices = true;
         UpdateEvent += hub.Tick;
         FixedUpdateEvent += hub.FixedTick;
         hub.InputDevice.OnEscapeSignal.AddListener(OnClickEscape);
