@@ -97,3 +97,36 @@ public sealed class AppInfoTests
         Assert.Equal("http://127.0.0.1:9/cdn/", appInfo.GetProperty("CDNServerBaseURL").GetString());
     }
 }
+
+/// <summary>The launcher probes the app-info file with HEAD before it fetches it.</summary>
+public sealed class AppInfoProbeTests
+{
+    [Fact]
+    public async Task A_probe_gets_the_files_status_and_length_without_the_body_and_is_counted()
+    {
+        await using var server = await RunningServer.StartAsync();
+        using var get = await server.Http.GetAsync(server.Host.AppInfoUrl + "?t=1");
+        long length = (await get.Content.ReadAsByteArrayAsync()).Length;
+
+        using var head = await server.Http.SendAsync(new HttpRequestMessage(HttpMethod.Head, server.Host.AppInfoUrl + "?t=2"));
+
+        Assert.Equal(200, (int)head.StatusCode);
+        Assert.Equal(length, head.Content.Headers.ContentLength);
+        Assert.Empty(await head.Content.ReadAsByteArrayAsync());
+        Assert.Equal(2, server.Host.Switches.RequestCount(LocalServer.Switches.ServerSwitches.AppInfoAction));
+        Assert.Contains(server.Logs.Lines, line => line.Contains("appinfo requested (HEAD), t=2"));
+    }
+
+    [Fact]
+    public async Task A_switched_status_answers_the_probe_too()
+    {
+        await using var server = await RunningServer.StartAsync();
+        server.Host.Switches.Set(LocalServer.Switches.ServerSwitches.AppInfoAction, LocalServer.Switches.ServerSwitch.Status(503) with { Times = 1 });
+
+        using var head = await server.Http.SendAsync(new HttpRequestMessage(HttpMethod.Head, server.Host.AppInfoUrl));
+        using var get = await server.Http.GetAsync(server.Host.AppInfoUrl);
+
+        Assert.Equal(503, (int)head.StatusCode);
+        Assert.Equal(200, (int)get.StatusCode);
+    }
+}

@@ -8,7 +8,7 @@ using Microsoft.Extensions.Logging;
 namespace LocalServer.AppInfo;
 
 /// <summary>
-/// GET "/haiwai/appinfo.json?t=yyyyMMddHHmmssfff": the app-info file. The "t" value only makes each address
+/// GET (and HEAD, the launcher's probe) "/haiwai/appinfo.json?t=yyyyMMddHHmmssfff": the app-info file. The "t" value only makes each address
 /// unique for caches; any value, or none, is accepted and logged. The file names the server's own address,
 /// which is known only once the server listens: until <see cref="Publish"/> the endpoint answers 503.
 /// </summary>
@@ -18,7 +18,7 @@ internal sealed class AppInfoEndpoint(LocalServerOptions options, SwitchGate gat
 
     private volatile byte[]? _document;
 
-    public void Map(IEndpointRouteBuilder routes) => routes.MapGet(Path, HandleAsync);
+    public void Map(IEndpointRouteBuilder routes) => routes.MapMethods(Path, [HttpMethods.Get, HttpMethods.Head], HandleAsync);
 
     /// <param name="serverBaseUrl">The address the server listens on, ending in "/".</param>
     public void Publish(string serverBaseUrl) => _document = AppInfoDocument.Build(serverBaseUrl, options);
@@ -26,7 +26,8 @@ internal sealed class AppInfoEndpoint(LocalServerOptions options, SwitchGate gat
     private async Task HandleAsync(HttpContext context)
     {
         var time = context.Request.Query["t"].ToString();
-        logger.LogInformation("appinfo requested, t={Time}", time.Length == 0 ? "(none)" : LogMask.Plain(time));
+        logger.LogInformation("appinfo requested{Method}, t={Time}", HttpMethods.IsHead(context.Request.Method) ? " (HEAD)" : "",
+            time.Length == 0 ? "(none)" : LogMask.Plain(time));
 
         if (await gate.InterceptAsync(context, ServerSwitches.AppInfoAction))
             return;
@@ -41,6 +42,8 @@ internal sealed class AppInfoEndpoint(LocalServerOptions options, SwitchGate gat
         context.Response.StatusCode = StatusCodes.Status200OK;
         context.Response.ContentType = "application/json; charset=utf-8";
         context.Response.ContentLength = document.Length;
+        if (HttpMethods.IsHead(context.Request.Method))
+            return;
         await context.Response.Body.WriteAsync(document, context.RequestAborted);
     }
 }
