@@ -31,17 +31,17 @@ public class HotPatchLoaderTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
-    [Fact]
-    public void A_patch_the_package_refuses_gives_one_warning()
+    [Theory]
+    [InlineData(new byte[] { 1, 2, 3 })]
+    [InlineData(new byte[0])]
+    public void A_patch_the_package_refuses_gives_one_warning(byte[] content)
     {
-        Store(new byte[] { 1, 2, 3 });
+        Store(content);
 
         HotPatchLoader.Instance.Inject();
 
-        var warnings = log.Warnings;
-        Assert.Equal(2, warnings.Count);
-        Assert.Contains("loading hotpatch.patch ...", warnings[0]);
-        Assert.Contains(nameof(HotPatchFormatException), warnings[1]);
+        Assert.Contains(nameof(HotPatchFormatException), Assert.Single(log.Warnings));
+        Assert.Empty(log.Errors);
     }
 
     [Fact]
@@ -55,6 +55,18 @@ public class HotPatchLoaderTests : IDisposable
         Assert.Equal(3, warnings.Count);
         Assert.Contains("loading hotpatch.patch ...", warnings[0]);
         Assert.Contains("not applied", warnings[1]);
-        Assert.Matches("patch hotpatch.patch, using [0-9]+ ms$", warnings[2]);
+        Assert.Matches("patch hotpatch.patch, using [0-9]+ ms: checked, not applied$", warnings[2]);
+    }
+
+    [Fact]
+    public void A_file_over_the_package_limit_is_refused_unread()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PathUtils.HotPatchCodePath)!);
+        using (var file = File.Create(PathUtils.HotPatchCodePath)) file.SetLength(HotPatchPackage.MaxPatchBytes + 1L);
+
+        HotPatchLoader.Instance.Inject();
+
+        Assert.Contains("refused", Assert.Single(log.Warnings));
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("loading", StringComparison.Ordinal));
     }
 }

@@ -1,0 +1,280 @@
+using System.Collections;
+using System.Globalization;
+using com.zorvane.Common;
+using Engine;
+using Engine.Networking;
+using Engine.Timing;
+
+namespace com.zorvane.shell;
+
+/// <summary>
+/// Fetches one address into one file. It probes the address with a HEAD request (with the caller's time-out),
+/// streams the body of a GET into a temporary ".download" file beside the target, and moves that onto the
+/// target when the transfer succeeded; a failure leaves the target as it was. With resume, an existing temporary
+/// file is continued with a byte-range request. The caller starts it with <see cref="Load"/>, waits with
+/// <see cref="WaitForCompleteAsync"/>, reads <see cref="ErrorFlag"/> and ends it with <see cref="Dispose"/>.
+/// </summary>
+public sealed class RHttpDownloader : Script
+{
+    public const string TempExtension = ".download";
+    public const int ReceiveBufferSize = 204_800;
+
+    /// <summary>Seconds the body may go without a byte before the download is given up.</summary>
+    public const float DefaultInactivitySeconds = 30f;
+
+    private string _saveFullPath = string.Empty;
+    private string _tempDownloadPath = string.Empty;
+    private bool _useContinue;
+    private MemoryDownloadHandler? _downloadHandler;
+    private WebRequest? _uwr;
+    private int _timeOut;
+    private bool _finishedFlag;
+    private Action<long, long>? _receiveDataAction;
+    private FileStream? _stream;
+    private long _startPosition;
+
+    /// <summary>The address, lower-cased.</summary>
+    public string Url { get; private set; } = string.Empty;
+
+    /// <summary>The download failed.</summary>
+    public bool ErrorFlag;
+
+    public string SaveFullPath => _saveFullPath;
+
+    public string TempDownloadPath => _tempDownloadPath;
+
+    public bool IsFinished => ErrorFlag || _finishedFlag;
+
+    public bool IsError => ErrorFlag;
+
+    /// <summary>Seconds the body may stall before the download fails (the body request has no overall time-out).</summary>
+    public float InactivitySeconds { get; set; } = DefaultInactivitySeconds;
+
+    /// <summary>The largest body taken; a larger one fails the download.</summary>
+    public long MaxBytes { get; set; } = 256L << 20;
+
+    /// <summary>Starts downloading <paramref name="url"/> into <paramref name="saveFullPath"/> on a scene object of its own, kept across scene loads.</summary>
+    public static RHttpDownloader Load(string url, string saveFullPath, Action<long, long>? receiveDataAction, bool useContinue, int timeout)
+    {
+        var holder = new SceneObject("HttpDownloader+" + url);
+        var downloader = holder.AddComponent<RHttpDownloader>();
+        DontDestroyOnLoad(holder);
+        downloader.Init(url, saveFullPath, receiveDataAction, useContinue, timeout);
+        return downloader;
+    }
+
+    /// <summary>The temporary file of a target: its extension replaced by ".download" (appended when it has none).</summary>
+    public static string TempPathOf(string saveFullPath) => Path.ChangeExtension(saveFullPath, TempExtension);
+
+    /// <summary>Ends when the download has ended; a failure writes "Load fail : " and the address.</summary>
+    public IEnumerator WaitForCompleteAsync()
+    {
+        while (true)
+        {
+            if (ErrorFlag)
+            {
+                LogManager.LogError("Load fail : ", Url);
+                yield break;
+            }
+            if (_finishedFlag) yield break;
+            yield return null;
+        }
+    }
+
+    public void OnFinish() => _finishedFlag = true;
+
+    /// <summary>Destroys the downloader's scene object; before the end that fails the download.</summary>
+    public void Dispose() => Destroy(SceneObject);
+
+    protected override void OnDestroy()
+    {
+        if (!_finishedFlag)
+        {
+            _finishedFlag = true;
+            ErrorFlag = true;
+            LogManager.Log("[HttpDownloader]Not finish but destroy: ", Url);
+        }
+        _uwr?.Dispose();
+        CloseFile();
+    }
+
+    private void Init(string url, string saveFullPath, Action<long, long>? receiveDataAction, bool useContinue, int timeout)
+    {
+        Url = url.ToLowerInvariant();
+        _saveFullPath = saveFullPath;
+        _tempDownloadPath = TempPathOf(saveFullPath);
+        _useContinue = useContinue;
+        _timeOut = timeout;
+        _receiveDataAction = receiveDataAction;
+        StartTask(StartDownloadWebRequest());
+    }
+
+    private IEnumerator StartDownloadWebRequest()
+    {
+        yield return ResumeDownload();
+        _finishedFlag = true;
+    }
+
+    private IEnumerator ResumeDownload()
+    {
+        if (!OpenTempFile()) yield break;
+
+        _uwr = WebRequest.Head(Url);
+        _uwr.TimeoutSeconds = _timeOut;
+        yield return _uwr.Send();
+        if (!Succeeded(_uwr))
+        {
+            CloseFile();
+            yield break;
+        }
+        _uwr.Dispose();
+        LogManager.LogFormat("开始下载{0}, 存放目录{1}", Url, _saveFullPath);
+
+        _downloadHandler = new MemoryDownloadHandler(this);
+        _uwr = new WebRequest(Url)
+        {
+            DownloadHandler = _downloadHandler,
+            DisposeDownloadHandlerOnDispose = true,
+            TimeoutSeconds = 0,
+            MaxReplyBytes = MaxBytes,
+        };
+        if (_startPosition > 0) _uwr.SetRequestHeader("Range", "bytes=" + _startPosition.ToString(CultureInfo.InvariantCulture) + "-");
+        _uwr.Send();
+        yield return WaitWhileReceiving(_uwr);
+
+        CloseFile();
+        if (!Succeeded(_uwr)) yield break;
+        FileUtils.FileMove(_tempDownloadPath, _saveFullPath);
+    }
+
+    /// <summary>Opens the temporary file (continued when resuming one that exists); a file that cannot be had fails the download.</summary>
+    private bool OpenTempFile()
+    {
+        try
+        {
+            PathUtils.DirectoryCreate(Path.GetDirectoryName(_saveFullPath) ?? ".");
+            if (_useContinue && File.Exists(_tempDownloadPath))
+            {
+                _stream = new FileStream(_tempDownloadPath, FileMode.Open, FileAccess.Write, FileShare.Read);
+                _startPosition = _stream.Length;
+                _stream.Seek(0, SeekOrigin.End);
+                LogManager.LogFormat("Resume.... from {0}", _startPosition);
+            }
+            else
+            {
+                if (File.Exists(_tempDownloadPath)) File.Delete(_tempDownloadPath);
+                _stream = new FileStream(_tempDownloadPath, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+                _startPosition = 0;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            LogManager.LogError("下载", Url, "失败, the temporary file ", _tempDownloadPath, " could not be opened: ", e.Message);
+            ErrorFlag = true;
+            CloseFile();
+            return false;
+        }
+    }
+
+    // The body request has no overall time-out (a large file takes its time), but one that stops sending is given up.
+    private IEnumerator WaitWhileReceiving(WebRequest request)
+    {
+        long lastBytes = -1;
+        double lastActivity = Time.RealtimeSinceStartupAsDouble;
+        while (!request.IsDone)
+        {
+            long bytes = request.DownloadedBytes + (request.ResponseCode != 0 ? 1 : 0);
+            double now = Time.RealtimeSinceStartupAsDouble;
+            if (bytes != lastBytes)
+            {
+                lastBytes = bytes;
+                lastActivity = now;
+            }
+            else if (now - lastActivity > InactivitySeconds)
+            {
+                LogManager.LogError("下载", Url, "失败, no data for ", InactivitySeconds.ToString(CultureInfo.InvariantCulture), " s");
+                request.Abort();
+                lastActivity = double.MaxValue;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>A request failed when it reports an error or its status is neither 200 nor 206; that sets the error flag.</summary>
+    private bool Succeeded(WebRequest request)
+    {
+        int code = request.ResponseCode;
+        if (request.Error == null && code is 200 or 206) return true;
+        LogManager.LogErrorFormat("下载{0}失败, code:{1}, error:{2}", Url, code, request.Error);
+        ErrorFlag = true;
+        return false;
+    }
+
+    private void CloseFile()
+    {
+        _stream?.Dispose();
+        _stream = null;
+    }
+
+    /// <summary>
+    /// The body's handler: each piece, delivered in its one receive buffer, goes straight into the temporary file,
+    /// and the progress callback hears the announced length and the bytes received by this request.
+    /// </summary>
+    public sealed class MemoryDownloadHandler : DownloadHandlerScript
+    {
+        private readonly RHttpDownloader _owner;
+        private bool _checkedStart;
+
+        public MemoryDownloadHandler(RHttpDownloader owner) : base(new byte[ReceiveBufferSize])
+        {
+            _owner = owner;
+            _receiveDataAction = owner._receiveDataAction;
+        }
+
+        private readonly Action<long, long>? _receiveDataAction;
+
+        public long ContentLength { get; private set; }
+
+        public long DownloadedLength { get; private set; }
+
+        private FileStream? _stream => _owner._stream;
+
+        protected override bool ReceiveData(byte[] data, int length)
+        {
+            var stream = _stream;
+            if (stream == null)
+            {
+                LogManager.LogError("LoggingDownloadHandler :: ReceiveData - stream is null");
+                return false;
+            }
+            if (data == null || length <= 0)
+            {
+                LogManager.LogError("LoggingDownloadHandler :: ReceiveData - received a null/empty buffer");
+                return false;
+            }
+            if (!_checkedStart)
+            {
+                _checkedStart = true;
+                RestartWhenWholeFileCame(stream);
+            }
+            stream.Write(data, 0, length);
+            DownloadedLength += length;
+            _receiveDataAction?.Invoke(ContentLength, DownloadedLength);
+            return true;
+        }
+
+        protected override void ReceiveContentLength(long contentLength) => ContentLength = contentLength;
+
+        protected override void CompleteContent() { }
+
+        // A resumed request answered 200 carries the whole file, not the rest: start the file again.
+        private void RestartWhenWholeFileCame(FileStream stream)
+        {
+            if (_owner._startPosition <= 0 || _owner._uwr?.ResponseCode != 200) return;
+            LogManager.Log("Resume refused by the server; ", _owner.Url, " starts again from the first byte");
+            stream.SetLength(0);
+            stream.Position = 0;
+        }
+    }
+}

@@ -1,0 +1,219 @@
+using System.Diagnostics;
+using com.zorvane.Common;
+using com.zorvane.shell;
+using Engine;
+using Engine.Hosting;
+using Game.Tests.Core.Support;
+using Tests.Shared;
+
+namespace Game.Tests.Shell;
+
+/// <summary>One address into one file: probe, streamed body into ".download", move onto the target; resume; failures as a flag.</summary>
+public sealed class RHttpDownloaderTests : IDisposable
+{
+    private readonly HostInFolder engine = new();
+    private readonly LogCapture log = new();
+    private readonly ScriptedWebServer web = new();
+
+    public void Dispose()
+    {
+        web.Dispose();
+        log.Dispose();
+        engine.Dispose();
+    }
+
+    private HeadlessHost Host => engine.Host;
+
+    private string Target => Path.Combine(engine.DataPath, "dl", "file.json");
+
+    private string Temp => Path.Combine(engine.DataPath, "dl", "file.download");
+
+    private RHttpDownloader Download(string path, bool resume = false, Action<long, long>? progress = null, string? target = null) =>
+        RHttpDownloader.Load(web.Url(path), target ?? Target, progress, resume, 5);
+
+    /// <summary>Runs frames until the download has ended, giving the network real time (at most 15 s).</summary>
+    private void RunToEnd(RHttpDownloader downloader) => Assert.True(RunUntil(() => downloader.IsFinished), "the download did not end");
+
+    private bool RunUntil(Func<bool> condition, double seconds = 15)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            if (condition()) return true;
+            Host.RunFrame();
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    public static TheoryData<string, bool, int> Replies => new()
+    {
+        { "file", true, 200 },
+        { "status/404", false, 404 },
+        { "status/500", false, 500 },
+        { "nohead", false, 405 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Replies))]
+    public void Success_is_a_200_or_206_reply_to_the_probe_and_the_body(string path, bool succeeds, int code)
+    {
+        var downloader = Download(path);
+        RunToEnd(downloader);
+
+        Assert.Equal(!succeeds, downloader.ErrorFlag);
+        Assert.Equal(succeeds, File.Exists(Target));
+        if (succeeds) Assert.Equal(web.FileBytes, File.ReadAllBytes(Target));
+        else Assert.Contains(log.Errors, l => l.Contains("下载" + web.Url(path) + "失败, code:" + code, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_body_goes_to_the_download_file_which_then_replaces_the_target()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Target)!);
+        File.WriteAllText(Target, "older");
+        long lastLength = -1, lastReceived = -1;
+
+        var downloader = Download("file", progress: (length, received) => (lastLength, lastReceived) = (length, received));
+        RunToEnd(downloader);
+
+        Assert.False(downloader.ErrorFlag);
+        Assert.Equal(web.FileBytes, File.ReadAllBytes(Target));
+        Assert.False(File.Exists(Temp));
+        Assert.Equal((3000, 3000), (lastLength, lastReceived));
+        Assert.Equal(Temp, downloader.TempDownloadPath);
+    }
+
+    [Fact]
+    public void A_failure_leaves_the_target_as_it_was()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Target)!);
+        File.WriteAllText(Target, "older");
+
+        var downloader = Download("status/500");
+        RunToEnd(downloader);
+
+        Assert.True(downloader.ErrorFlag);
+        Assert.Equal("older", File.ReadAllText(Target));
+        Assert.True(File.Exists(Temp));
+    }
+
+    [Fact]
+    public void Resume_asks_for_the_rest_and_appends_it()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Target)!);
+        File.WriteAllBytes(Temp, web.FileBytes[..1000]);
+        long lastReceived = 0;
+
+        var downloader = Download("file", resume: true, progress: (_, received) => lastReceived = received);
+        RunToEnd(downloader);
+
+        Assert.False(downloader.ErrorFlag);
+        Assert.Equal(web.FileBytes, File.ReadAllBytes(Target));
+        Assert.Contains(web.Requests, r => r.Method == "GET" && r.Range == "bytes=1000-");
+        Assert.Equal(2000, lastReceived);
+    }
+
+    [Fact]
+    public void Resume_without_a_download_file_is_a_fresh_download_without_range()
+    {
+        var downloader = Download("file", resume: true);
+        RunToEnd(downloader);
+
+        Assert.Equal(web.FileBytes, File.ReadAllBytes(Target));
+        Assert.All(web.Requests, r => Assert.Null(r.Range));
+    }
+
+    [Fact]
+    public void A_resumed_download_answered_with_the_whole_file_starts_the_file_again()
+    {
+        web.HonourRange = false;
+        Directory.CreateDirectory(Path.GetDirectoryName(Target)!);
+        File.WriteAllBytes(Temp, web.FileBytes[..1000]);
+
+        var downloader = Download("file", resume: true);
+        RunToEnd(downloader);
+
+        Assert.False(downloader.ErrorFlag);
+        Assert.Equal(web.FileBytes, File.ReadAllBytes(Target));
+    }
+
+    [Fact]
+    public void A_download_file_that_cannot_be_made_fails_the_download()
+    {
+        Directory.CreateDirectory(Path.Combine(engine.DataPath, "dl"));
+        File.WriteAllText(Path.Combine(engine.DataPath, "dl", "blocked"), "a file where a folder should be");
+        string target = Path.Combine(engine.DataPath, "dl", "blocked", "file.json");
+
+        var downloader = Download("file", target: target);
+        RunToEnd(downloader);
+
+        Assert.True(downloader.ErrorFlag);
+        Assert.Empty(web.Requests);
+    }
+
+    [Fact]
+    public void Disposing_before_the_end_fails_the_download_and_ends_the_wait()
+    {
+        var downloader = Download("stall");
+        var waiter = new SceneObject("Waiter").AddComponent<TaskHost>();
+        var wait = waiter.StartTask(downloader.WaitForCompleteAsync());
+        Assert.True(RunUntil(() => web.Requests.Any(r => r.Method == "GET")));
+
+        downloader.Dispose();
+        Assert.True(RunUntil(() => wait.IsDone));
+
+        Assert.True(downloader.ErrorFlag);
+        Assert.Contains(log.Errors, l => l.Contains("Load fail : " + web.Url("stall"), StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("[HttpDownloader]Not finish but destroy: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_body_that_stops_coming_fails_after_the_inactivity_time()
+    {
+        var downloader = Download("stall");
+        downloader.InactivitySeconds = 2f;
+
+        RunToEnd(downloader);
+
+        Assert.True(downloader.ErrorFlag);
+        Assert.Contains(log.Errors, l => l.Contains("no data for 2 s", StringComparison.Ordinal));
+        Assert.False(File.Exists(Target));
+    }
+
+    [Fact]
+    public void The_probe_gives_up_after_its_time_out()
+    {
+        using var silent = new HostileHttpServer();
+        var clock = Stopwatch.StartNew();
+
+        var downloader = RHttpDownloader.Load(silent.Url("silent"), Target, null, false, 5);
+        RunToEnd(downloader);
+
+        Assert.True(downloader.ErrorFlag);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 4.5, 12);
+        Assert.Contains(log.Errors, l => l.Contains("error:Request timeout", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_address_is_requested_lower_cased_while_the_object_keeps_the_callers_letters()
+    {
+        string url = web.Url("FILE");
+
+        var downloader = RHttpDownloader.Load(url, Target, null, false, 5);
+        RunToEnd(downloader);
+
+        Assert.Equal(url.ToLowerInvariant(), downloader.Url);
+        Assert.Equal("HttpDownloader+" + url, downloader.SceneObject.Name);
+        Assert.All(web.Requests, r => Assert.Equal("/file", r.Path));
+    }
+
+    [Fact]
+    public void The_download_file_of_a_target_replaces_its_extension_or_adds_one()
+    {
+        Assert.Equal("archive/appinfo.download", RHttpDownloader.TempPathOf("archive/appinfo.json"));
+        Assert.Equal("archive/noext.download", RHttpDownloader.TempPathOf("archive/noext"));
+    }
+
+    private sealed class TaskHost : Script { }
+}

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using com.zorvane;
+using com.zorvane.Common;
+using com.zorvane.shell;
+using Engine;
+using Engine.Assets;
+using Engine.Hosting;
+using Game.Tests.Core.Support;
+using LocalServer;
+using LocalServer.Switches;
+
+namespace Game.Tests.Shell;
+
+/// <summary>
+/// The launcher against a real local server: a headless engine with the game's modules and built-in data, the
+/// UI canvas template the hand-over instantiates, and the app-info address pointed at the server. <see cref="Start"/>
+/// builds the first scene (the cash-server message component and the shell's tree). Every app-info apply is counted.
+/// </summary>
+internal sealed class ShellStage : IDisposable
+{
+    public ShellStage(Action<LocalServerOptions>? configure = null)
+    {
+        var serverOptions = new LocalServerOptions
+        {
+            DataFolder = Folder["server"],
+            ConfigureLogging = _ => { },
+            RandomSeed = 1,
+        };
+        configure?.Invoke(serverOptions);
+        Server = LocalServerHost.StartAsync(serverOptions).GetAwaiter().GetResult();
+        Host = new HeadlessHost(new EngineOptions
+        {
+            PersistentDataPath = Folder["data"],
+            TemporaryCachePath = Folder["cache"],
+            Identifier = LocalServerOptions.DefaultBundleId,
+            Version = serverOptions.AppVersion,
+            RandomSeed = 7,
+        }, global::Game.GameServices.Modules);
+        ShellSettings.AppInfoServerUrl = Server.BaseUrl + "haiwai";
+        com.zorvane.Common.ConfigManager.AppInfoLoaded = _ =>
+        {
+            AppliedCount++;
+            com.zorvane.SDK.AllSDKManager.InitAndroid();
+        };
+        ResourceRegistry.RegisterTemplate(PathUtils.GetPathWithoutExtension(PathUtils.UICanvasResourcePath), () =>
+        {
+            var root = SceneObject.CreateTemplate("UICanvas");
+            root.Tag = nameof(Tag.UIRoot);
+            SceneObject.CreateUI("UITemplateRoot", root.Transform);
+            return root;
+        });
+    }
+
+    public TempFolder Folder { get; } = new();
+    public LocalServerHost Server { get; }
+    public HeadlessHost Host { get; }
+    public LogCapture Log { get; } = new();
+    public ShellScene Scene { get; private set; } = null!;
+
+    /// <summary>How often an app-info record was applied.</summary>
+    public int AppliedCount { get; private set; }
+
+    public ServerSwitches Switches => Server.Switches;
+
+    public ShellScene Start()
+    {
+        new SceneObject("MessageManager").AddComponent<MessageManager>();
+        Scene = ShellScene.Build();
+        return Scene;
+    }
+
+    /// <summary>Runs frames until the condition holds, giving the network real time; false after <paramref name="seconds"/>.</summary>
+    public bool RunUntil(Func<bool> condition, double seconds = 20, Action? eachFrame = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            if (condition()) return true;
+            Host.RunFrame();
+            eachFrame?.Invoke();
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames for a while of real time, for what should not happen.</summary>
+    public void Settle(double seconds = 0.5) => RunUntil(() => false, seconds);
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        Host.Dispose();
+        Server.StopAsync().GetAwaiter().GetResult();
+        Folder.Dispose();
+    }
+
+    /// <summary>A stand-in for the game's first shown screen: it lets the shell close once the first cash reply has come.</summary>
+    public sealed class FirstScreen : Script
+    {
+        public int SetInFrame { get; private set; } = -1;
+
+        protected override void Update()
+        {
+            if (SetInFrame >= 0 || MessageManager.Instance?.PlayerId == null) return;
+            ContextEntranceUtils.CanShellDestory = true;
+            SetInFrame = Engine.Timing.Time.FrameCount;
+        }
+    }
+}

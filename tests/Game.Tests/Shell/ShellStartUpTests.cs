@@ -1,0 +1,228 @@
+using com.zorvane;
+using com.zorvane.Common;
+using com.zorvane.Context.Game;
+using com.zorvane.shell;
+using Engine;
+using Engine.UI;
+using LocalServer.Switches;
+using Vendor.Java;
+
+namespace Game.Tests.Shell;
+
+/// <summary>The launcher from the first scene to its own end, against a real local server.</summary>
+public sealed class ShellStartUpTests : IDisposable
+{
+    private readonly ShellStage stage = new();
+
+    public void Dispose() => stage.Dispose();
+
+    private static bool HasGameRoot => GameRoot.Instance is { IsAlive: true };
+
+    private static int InitSdkCalls =>
+        JavaVirtualMachine.Current.Calls.Count(c => c.Member == "callSdkMethod" && Equals(c.Arguments[0], "initSDK"));
+
+    [Fact]
+    public void The_app_info_is_probed_fetched_into_the_archive_and_applied_once_before_the_hand_over()
+    {
+        var scene = stage.Start();
+        Assert.Same(scene.Shell, ContextEntranceUtils.EntranceRoot);
+        Assert.False(ContextEntranceUtils.CanShellDestory);
+
+        Assert.True(stage.RunUntil(() => HasGameRoot), "no hand-over");
+
+        Assert.Equal(2, stage.Switches.RequestCount(ServerSwitches.AppInfoAction));
+        Assert.True(File.Exists(PathUtils.AppInfoFilePath));
+        Assert.Equal(1, stage.AppliedCount);
+        Assert.Equal(stage.Server.BaseUrl, AppInfoConfig.Current!.ServerBaseURL);
+        Assert.Equal(2, InitSdkCalls);
+        Assert.Equal(com.zorvane.SDK.AllSDKManager.HostSdkClassName, com.zorvane.SDK.AllSDKManager.JavaSDKClassName);
+        Assert.False(scene.EventSystem.SceneObject.ActiveSelf);
+        Assert.True(scene.Loading.SceneObject.ActiveSelf);
+        Assert.Equal(new[] { DownloadState.DownLoadingAppInfo }, DownloadManager.Instance!.Dispatchers.Keys);
+
+        var gameRoot = SceneObject.Find("GameRoot")!;
+        var canvas = Assert.Single(SceneObject.FindAllWithTag("UIRoot"));
+        Assert.Same(gameRoot.Transform, canvas.Transform.Parent);
+        Assert.Same(gameRoot.GetComponent<GameRoot>(), ContextEntranceUtils.EntranceRoot);
+
+        scene.Shell!.StartGameAsync();
+        Assert.Single(SceneObject.FindAllWithTag("UIRoot"));
+        Assert.Single(EngineObject.FindObjectsOfType<GameRoot>());
+    }
+
+    [Fact]
+    public void The_shell_goes_with_all_its_UI_one_frame_after_the_first_screen_lets_it_close()
+    {
+        var scene = stage.Start();
+        var firstScreen = new SceneObject("FirstScreen").AddComponent<ShellStage.FirstScreen>();
+        int destroyedInFrame = -1;
+
+        Assert.True(stage.RunUntil(() => destroyedInFrame >= 0, 30, () =>
+        {
+            if (destroyedInFrame < 0 && !scene.ShellObject.IsAlive) destroyedInFrame = Engine.Timing.Time.FrameCount;
+        }), "the shell was not destroyed: " + string.Join(" | ", stage.Log.Errors));
+
+        Assert.Equal(firstScreen.SetInFrame + 1, destroyedInFrame);
+        Assert.Null(SceneObject.Find("UICanvasGo"));
+        Assert.Empty(EngineObject.FindObjectsOfType<ShellLoadingUIView>());
+        Assert.Empty(EngineObject.FindObjectsOfType<ShellMessageBoxUIView>());
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Canvas>(), c => c.SceneObject.Name is "UIBackground" or "UITop");
+        Assert.Null(com.zorvane.shell.Shell.Instance);
+        stage.Host.RunFrames(3);
+        Assert.Empty(EngineObject.FindObjectsOfType<com.zorvane.shell.Shell>());
+        Assert.True(HasGameRoot);
+        Assert.Same(GameRoot.Instance, ContextEntranceUtils.EntranceRoot);
+    }
+
+    [Fact]
+    public void The_common_services_tick_once_a_frame_and_the_shell_stops_ticking_them_when_the_root_starts()
+    {
+        var scene = stage.Start();
+        var clock = CommonManager.Instance.SystemTimeManager;
+        int delayedFrames = -1, frames = 0;
+        CommonManager.Instance.TaskQueueManager.DelayAction(() => delayedFrames = frames, 3f);
+        long lastRunTime = clock.GetCurrentRunTime();
+        var steps = new List<long>();
+        bool? shellTicksAfterRootStarted = null;
+        bool rootTicked = false;
+
+        Assert.True(stage.RunUntil(() => delayedFrames >= 0 && shellTicksAfterRootStarted != null, 30, () =>
+        {
+            frames++;
+            steps.Add(clock.GetCurrentRunTime() - lastRunTime);
+            lastRunTime = clock.GetCurrentRunTime();
+            if (rootTicked && shellTicksAfterRootStarted == null) shellTicksAfterRootStarted = ShellTicksCommonServices(scene.Shell!);
+            rootTicked |= GameRoot.Instance is { TicksCommonServices: true };
+        }));
+
+        Assert.All(steps, step => Assert.Equal(33, step));
+        Assert.InRange(delayedFrames, 89, 91);
+        Assert.False(shellTicksAfterRootStarted);
+    }
+
+    private static bool ShellTicksCommonServices(com.zorvane.shell.Shell shell) =>
+        shell.UpdateEventHandlers.Any(d => d.Method.Name == "TickCommonServices");
+
+    [Fact]
+    public void A_failed_download_opens_the_box_with_its_own_text_and_declining_leaves_the_application()
+    {
+        stage.Switches.Set(ServerSwitches.AppInfoAction, ServerSwitch.Status(503));
+        var scene = stage.Start();
+
+        Assert.True(stage.RunUntil(() => scene.Box.SceneObject.ActiveSelf));
+
+        Assert.Contains(stage.Log.Errors, l => l.Contains("Fail to DownLoadingAppInfo", StringComparison.Ordinal));
+        Assert.Equal(ShellScene.BoxText, scene.Box.Tip!.Content);
+        Assert.Equal(0, stage.AppliedCount);
+        Assert.False(HasGameRoot);
+
+        stage.Host.Input.Click(ShellScene.DeclinePoint);
+        stage.Host.RunFrames(3);
+
+        Assert.Contains(stage.Log.Warnings, l => l.EndsWith("isconfirm False", StringComparison.Ordinal));
+        Assert.Contains("NativeCodeGlobalInterface.exit", stage.Log.Lines);
+        Assert.False(stage.Host.Core.IsRunning && !stage.Host.Core.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Confirming_retries_and_one_chain_goes_on_to_the_hand_over(int failures)
+    {
+        stage.Switches.Set(ServerSwitches.AppInfoAction, ServerSwitch.Status(503) with { Times = failures });
+        var scene = stage.Start();
+        for (int attempt = 0; attempt < failures; attempt++)
+        {
+            Assert.True(stage.RunUntil(() => scene.Box.SceneObject.ActiveSelf), "no box at attempt " + attempt);
+            stage.Host.Input.Click(ShellScene.ConfirmPoint);
+            // A second press of the same box starts nothing more.
+            stage.Host.Input.Click(ShellScene.ConfirmPoint);
+            Assert.True(stage.RunUntil(() => !scene.Box.SceneObject.ActiveSelf));
+        }
+
+        Assert.True(stage.RunUntil(() => HasGameRoot));
+        stage.Settle();
+
+        Assert.Equal(1, stage.AppliedCount);
+        Assert.Single(EngineObject.FindObjectsOfType<GameRoot>());
+        Assert.Single(SceneObject.FindAllWithTag("UIRoot"));
+        Assert.Equal(1, scene.Loading.Policy!.OnClick.ListenerCount);
+        Assert.Equal(1, scene.Loading.Protocol!.OnClick.ListenerCount);
+        Assert.Equal(failures + 2, stage.Switches.RequestCount(ServerSwitches.AppInfoAction));
+        Assert.Equal(failures, stage.Log.Warnings.Count(l => l.EndsWith("isconfirm True", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_canvas_registry_holds_the_roots_own_canvases_and_the_ui_camera()
+    {
+        var scene = stage.Start();
+        var registry = UIManager.Instance;
+
+        Assert.Equal(new[] { "UIBackground", "UITop" }, registry.Canvases.Keys.Order());
+        Assert.Same(scene.UICamera, registry.UICamera);
+        Assert.Same(scene.Loading, registry.ShellLoadingUiView);
+        Assert.Same(scene.Box, registry.ShellMessageBoxUiView);
+        Assert.Same(registry.Canvases["UITop"], registry.GetCanvas(com.zorvane.SDK.SortingLayerType.UITop));
+        Assert.Equal(new Engine.Maths.Rect(0f, 0f, 1f, 1f), scene.UICamera.Rect);
+        stage.Log.Clear();
+        Assert.Null(registry.GetCanvas((com.zorvane.SDK.SortingLayerType)999));
+        Assert.Empty(stage.Log.Errors);
+        Assert.Null(registry.GetCanvas(com.zorvane.SDK.SortingLayerType.Highest));
+        Assert.Contains("Can't find canvas of Highest", Assert.Single(stage.Log.Errors));
+    }
+}
+
+/// <summary>The canvas registry's set-up failures: each is logged, and the views are still stored.</summary>
+public sealed class ShellCanvasRegistryTests : IDisposable
+{
+    private readonly Core.Support.GameHost game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private Core.Support.LogCapture log => game.Log;
+
+    [Fact]
+    public void Without_a_canvas_root_nothing_is_registered_and_the_views_are_kept()
+    {
+        var scene = ShellScene.Views();
+
+        UIManager.Instance.Init(null, scene.Loading, scene.Box);
+
+        Assert.Contains("UICanvasGo错误", Assert.Single(log.Errors));
+        Assert.Empty(UIManager.Instance.Canvases);
+        Assert.Same(scene.Box, UIManager.Instance.ShellMessageBoxUiView);
+    }
+
+    [Fact]
+    public void A_second_canvas_of_one_name_ends_the_set_up_with_an_exception_line()
+    {
+        var scene = ShellScene.Views();
+        var twin = SceneObject.CreateUI("UITop", scene.CanvasRoot.Transform);
+        twin.AddComponent<Canvas>();
+
+        UIManager.Instance.Init(scene.CanvasRoot, scene.Loading, scene.Box);
+
+        Assert.Contains(log.Faults, l => l.Contains("UITop", StringComparison.Ordinal));
+        Assert.Null(UIManager.Instance.UICamera);
+        Assert.Same(scene.Loading, UIManager.Instance.ShellLoadingUiView);
+    }
+
+    [Fact]
+    public void Without_the_ui_camera_the_lookup_error_and_an_exception_line_are_logged()
+    {
+        var scene = ShellScene.Views();
+        Destroy(scene.UICamera.SceneObject);
+
+        UIManager.Instance.Init(scene.CanvasRoot, scene.Loading, scene.Box);
+
+        Assert.Contains(log.Errors, l => l.Contains("Can not get UI2DCamera from UICanvasGo", StringComparison.Ordinal));
+        Assert.NotEmpty(log.Faults);
+        Assert.Equal(2, UIManager.Instance.Canvases.Count);
+    }
+
+    private void Destroy(SceneObject target)
+    {
+        EngineObject.DestroyImmediate(target);
+        game.Host.RunFrame();
+    }
+}
