@@ -18,6 +18,9 @@ public sealed class AppOptions
     /// <summary>The screen to open instead of the first scene; null opens the first scene.</summary>
     public string? OpenScreen { get; private set; }
 
+    /// <summary>The screens "--open" takes: the content's debug scenes and the launcher's debug screens.</summary>
+    public static IReadOnlyList<string> Screens { get; } = [.. Content.ContentCatalog.Screens, .. LaunchScreens.Names];
+
     public static AppOptions Parse(string[] args, TextWriter errors, out bool ok)
     {
         var options = new AppOptions();
@@ -50,8 +53,8 @@ public sealed class AppOptions
                     else ok = false;
                     break;
                 case "--open":
-                    if (Next() is { } screen && Content.ContentCatalog.Screens.Contains(screen)) options.OpenScreen = screen;
-                    else { errors.WriteLine("--open takes one of: " + string.Join(", ", Content.ContentCatalog.Screens)); ok = false; }
+                    if (Next() is { } screen && Screens.Contains(screen)) options.OpenScreen = screen;
+                    else { errors.WriteLine("--open takes one of: " + string.Join(", ", Screens)); ok = false; }
                     break;
                 case "--help":
                 case "-h":
@@ -66,7 +69,9 @@ public sealed class AppOptions
         if (!ok)
         {
             errors.WriteLine("usage: ZorvaneBalls [--headless] [--frames N] [--data DIR] [--screenshot PATH] [--open SCREEN]");
-            errors.WriteLine("screens: " + string.Join(", ", Content.ContentCatalog.Screens));
+            errors.WriteLine("screens: " + string.Join(", ", Screens));
+            errors.WriteLine("  " + LaunchScreens.ShellLoading + ": the launcher's loading bar (the first cash reply is held)");
+            errors.WriteLine("  " + LaunchScreens.ShellMessageBox + ": the launcher's message box (the app info is refused)");
         }
         return options;
     }

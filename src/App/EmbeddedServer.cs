@@ -1,13 +1,16 @@
-using com.zorvane.Common;
+using com.zorvane.SDK;
+using com.zorvane.shell;
 using Engine;
 using Engine.Hosting;
 using LocalServer;
+using LocalServer.Switches;
 
 namespace App;
 
 /// <summary>
-/// The local stand-in for the maker's servers, run inside the App on a free loopback port. Its app-info
-/// file names its own cash server, so the game's cash requests go to it.
+/// The local stand-in for the maker's servers, run inside the App on a free loopback port. The launcher fetches
+/// its app-info file from it, and that file names it as the cash server, so the game's cash requests go to it;
+/// the account reports go to it too.
 /// </summary>
 public sealed class EmbeddedServer : IDisposable
 {
@@ -20,16 +23,17 @@ public sealed class EmbeddedServer : IDisposable
 
     public string BaseUrl => _host.BaseUrl;
 
-    public string AppInfoUrl => _host.AppInfoUrl;
+    /// <summary>The folder of the app-info file: the launcher asks for "appinfo.json" under it.</summary>
+    public string AppInfoFolderUrl => BaseUrl + "haiwai";
 
-    private string? _appInfoText;
+    /// <summary>The server's switches (delays and failures), for the App's debug screens.</summary>
+    public ServerSwitches Switches => _host.Switches;
 
     /// <summary>
-    /// Starts the server (data under the engine's data folder) and fetches its app info, which
-    /// <see cref="ApplyAppInfo"/> gives the game once its engine runs. When the
-    /// server cannot start (its store is locked, newer or cannot be written) the reason is logged and the game
-    /// runs without it: null, and the game's cash requests then fail as they would without a network.
-    /// The server never maps its test control routes here.
+    /// Starts the server (data under the engine's data folder). When the server cannot start (its store is
+    /// locked, newer or cannot be written) the reason is logged and the game runs without it: null, and the
+    /// launcher's app-info download then fails as it would without a network. The server never maps its test
+    /// control routes here.
     /// </summary>
     public static EmbeddedServer? Start(EngineOptions engineOptions)
     {
@@ -39,36 +43,23 @@ public sealed class EmbeddedServer : IDisposable
             BundleIds = new[] { LocalServerOptions.DefaultBundleId, engineOptions.Identifier }.Distinct().ToArray(),
             AppVersion = engineOptions.Version,
         };
-        LocalServerHost host;
         try
         {
-            host = LocalServerHost.StartAsync(options).GetAwaiter().GetResult();
+            return new EmbeddedServer(LocalServerHost.StartAsync(options).GetAwaiter().GetResult());
         }
         catch (LocalServerStartException e)
         {
             EngineLog.LogError("The local cash server is not available: " + e.Message);
             return null;
         }
-        var server = new EmbeddedServer(host);
-        server.FetchAppInfo();
-        return server;
+    }
+
+    /// <summary>Points the running engine's launcher (app info) and account reports at this server.</summary>
+    public void UseInEngine()
+    {
+        ShellSettings.AppInfoServerUrl = AppInfoFolderUrl;
+        ChannelSDKInterfaceGlobal.ApiBaseUrl = BaseUrl;
     }
 
     public void Dispose() => _host.StopAsync().GetAwaiter().GetResult();
-
-    /// <summary>Applies the fetched app info (its cash-server address is this server) in the running engine.</summary>
-    public void ApplyAppInfo() => AppInfoConfig.FromText(_appInfoText).Init();
-
-    private void FetchAppInfo()
-    {
-        try
-        {
-            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
-            _appInfoText = client.GetStringAsync(AppInfoUrl).GetAwaiter().GetResult();
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
-        {
-            Console.Error.WriteLine("The local server's app info could not be fetched: " + e.Message);
-        }
-    }
 }

@@ -29,9 +29,14 @@ public static class Program
 
     private static void OpenFirstScene(AppOptions options, EmbeddedServer? server)
     {
-        server?.ApplyAppInfo();
-        if (options.OpenScreen is { } screen) SceneManager.LoadSceneNow(screen);
-        else SceneManager.LoadSceneNow(0);
+        server?.UseInEngine();
+        if (options.OpenScreen is { } screen && !LaunchScreens.Names.Contains(screen))
+        {
+            SceneManager.LoadSceneNow(screen);
+            return;
+        }
+        if (options.OpenScreen is { } launchScreen && server != null) LaunchScreens.Prepare(launchScreen, server.Switches);
+        SceneManager.LoadSceneNow(0);
     }
 
     /// <summary>A headless engine with the program's modules, showing the first scene (or the screen asked for).</summary>

@@ -30,4 +30,19 @@ public class HeadlessRunTests
         Assert.False(ok);
         Assert.Contains("usage:", errors.ToString());
     }
+
+    [Theory]
+    [InlineData("ShellLoading")]
+    [InlineData("ShellMessageBox")]
+    [InlineData("SpriteGallery")]
+    public void The_debug_screens_are_opened_by_name_and_listed_by_help(string screen)
+    {
+        var options = AppOptions.Parse(new[] { "--open", screen }, TextWriter.Null, out bool ok);
+        Assert.True(ok);
+        Assert.Equal(screen, options.OpenScreen);
+
+        var help = new StringWriter();
+        AppOptions.Parse(new[] { "--help" }, help, out _);
+        Assert.Contains(screen, help.ToString());
+    }
 }

@@ -1,49 +1,63 @@
-using com.zorvane.Context.Game;
+using com.zorvane.shell;
+using Content.Scenes;
 using Engine;
-using Engine.Desktop;
-using Engine.Hosting;
-using Engine.Maths;
 using Engine.Rendering;
 
 namespace App.Tests;
 
-/// <summary>In a real window the launch screen stays on show while the composition root starts the game behind it.</summary>
+/// <summary>In a real window the launcher shows its loading picture, its part-filled bar, its text and the two page buttons.</summary>
 public class LaunchScreenRenderTests
 {
-    private static readonly Color Background = new(0.98f, 0.82f, 0.36f, 1f);
-
     [Fact]
-    public void After_the_hand_over_the_window_still_shows_the_launch_title_on_its_background()
+    public void While_the_first_cash_reply_is_held_the_window_shows_the_loading_bar_part_filled()
     {
-        // With the server up no request fails, so no prompt or box of the cash-server layer comes over the screen.
         using var window = new ProgramWindow("launch", withServer: true);
         var host = window.Host;
-        window.Server!.ApplyAppInfo();
+        var server = window.Server!;
+        server.UseInEngine();
+        LaunchScreens.Prepare(LaunchScreens.ShellLoading, server.Switches);
         SceneManager.LoadSceneNow(0);
-        host.RunFrames(60, paced: false);
 
-        var root = SceneObject.Find("GameRoot")!.GetComponent<GameRoot>()!;
-        Assert.IsType<GameContext>(root.Context);
-        Assert.Equal(8, root.Transform.Children.Count(c => c.Name.EndsWith("Root", StringComparison.Ordinal)));
+        var view = UIManager.Instance.ShellLoadingUiView;
+        var limit = DateTime.UtcNow.AddSeconds(20);
+        // Frames until the bar, which advances by itself once the app info is in, is well under way.
+        while (DateTime.UtcNow < limit && (view == null || view._slider!.FillAmount < 0.3f))
+        {
+            host.RunFrames(1, paced: false);
+            view ??= UIManager.Instance.ShellLoadingUiView;
+        }
+        float fill = view!._slider!.FillAmount;
+        Assert.InRange(fill, 0.3f, 0.99f);
 
         var frame = host.CaptureFrame();
-        // Rows from the top: the title band around the middle, the background above and below it.
-        Assert.True(BackgroundShare(frame, 0, 500) > 0.99f);
-        Assert.True(BackgroundShare(frame, 800, 1334) > 0.99f);
-        float title = BackgroundShare(frame, 630, 700);
-        Assert.InRange(title, 0.5f, 0.95f);
+        // The bar's row: its orange fill at the left end, none at the right end.
+        Assert.True(IsOrange(Pixel(frame, 110, 1137)), "no filled bar at its left end");
+        Assert.False(IsOrange(Pixel(frame, 640, 1137)), "the bar is full");
+        // The page buttons' teal and their white Chinese labels.
+        Assert.True(Share(frame, 160, 330, 1255, 1300, IsTeal) > 0.4f);
+        Assert.True(Share(frame, 190, 300, 1262, 1292, IsWhite) > 0.05f);
+        Assert.StartsWith("Loading local resources ", view.Tip!.Content);
+        Assert.Equal(LaunchScene.PolicyLabel, view.Policy!.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Engine.UI.Text>()!.Content);
     }
 
-    private static float BackgroundShare(Texture2D frame, int fromRow, int toRow)
+    // Rows count from the top of the design screen.
+    private static Engine.Maths.Color Pixel(Texture2D frame, int x, int row) => frame.GetPixel(x, frame.Height - 1 - row);
+
+    private static bool IsOrange(Engine.Maths.Color c) => c.r > 0.85f && c.g is > 0.4f and < 0.7f && c.b < 0.35f;
+
+    private static bool IsTeal(Engine.Maths.Color c) => c.r < 0.4f && c.g > 0.6f && c.b > 0.55f;
+
+    private static bool IsWhite(Engine.Maths.Color c) => c.r > 0.9f && c.g > 0.9f && c.b > 0.9f;
+
+    private static float Share(Texture2D frame, int fromX, int toX, int fromRow, int toRow, Func<Engine.Maths.Color, bool> test)
     {
-        int background = 0, total = 0;
-        for (int row = fromRow; row < toRow; row++)
-            for (int x = 0; x < frame.Width; x += 3)
+        int hits = 0, total = 0;
+        for (int row = fromRow; row < toRow; row += 2)
+            for (int x = fromX; x < toX; x += 2)
             {
-                var pixel = frame.GetPixel(x, frame.Height - 1 - row);
                 total++;
-                if (MathF.Abs(pixel.r - Background.r) + MathF.Abs(pixel.g - Background.g) + MathF.Abs(pixel.b - Background.b) < 0.05f) background++;
+                if (test(Pixel(frame, x, row))) hits++;
             }
-        return (float)background / total;
+        return (float)hits / total;
     }
 }

@@ -6,16 +6,18 @@ using com.zorvane.Context.Game.RedPacket;
 using com.zorvane.Context.Game.Tower;
 using com.zorvane.Context.UI;
 using com.zorvane.SDK;
+using com.zorvane.shell;
 using Engine;
 using Engine.Hosting;
+using LocalServer.Switches;
 
 namespace App.Tests;
 
-/// <summary>The program started headless against its embedded server, up to the wait for the first cash reply.</summary>
+/// <summary>The program started headless against its embedded server: the launcher, the hand-over and the first cash reply.</summary>
 public class StartUpTests
 {
     [Fact]
-    public void The_launch_scene_hands_over_to_the_composition_root_which_starts_every_module_and_waits_for_the_first_reply()
+    public void The_launcher_fetches_the_app_info_shows_its_bar_and_hands_over_to_the_composition_root_which_gets_the_first_reply()
     {
         string data = Path.Combine(Path.GetTempPath(), "zb-start-" + Guid.NewGuid().ToString("N"));
         try
@@ -24,6 +26,17 @@ public class StartUpTests
             using var server = EmbeddedServer.Start(engineOptions);
             Assert.NotNull(server);
             using var host = Program.StartHeadless(AppOptions.Parse(new[] { "--headless" }, TextWriter.Null, out _), engineOptions, server);
+
+            // The launcher, from the first scene: it is the entrance root and shows its loading view.
+            var shell = com.zorvane.shell.Shell.Instance!;
+            Assert.Same(shell, ContextEntranceUtils.EntranceRoot);
+            Assert.Equal(server!.AppInfoFolderUrl, ShellSettings.AppInfoServerUrl);
+            Assert.True(RunUntil(host, () => GameRoot.Instance != null), "no hand-over");
+            Assert.Equal(2, server.Switches.RequestCount(ServerSwitches.AppInfoAction));
+            Assert.True(File.Exists(PathUtils.AppInfoFilePath));
+            Assert.Equal(server.BaseUrl, AppInfoConfig.Current!.ServerBaseURL);
+            Assert.True(UIManager.Instance.ShellLoadingUiView!.SceneObject.ActiveSelf);
+            Assert.StartsWith("Loading local resources ", UIManager.Instance.ShellLoadingUiView.Tip!.Content);
 
             Assert.True(RunUntil(host, () => MessageManager.Instance?.PlayerId != null), "no reply to the first cash request");
 
@@ -34,6 +47,7 @@ public class StartUpTests
             var canvas = Assert.Single(SceneObject.FindAllWithTag("UIRoot"));
             Assert.Same(gameRoot.Transform, canvas.Transform.Parent);
             Assert.Same(canvas, UIModel.Instance.UICanvasGo);
+            Assert.Single(EngineObject.FindObjectsOfType<GameRoot>());
 
             // Tables loaded, hub initialised, the game context and its nine module contexts.
             Assert.True(CommonManager.Instance.DataManager.IsRegisterComplete);
@@ -46,10 +60,11 @@ public class StartUpTests
             Assert.NotNull(UIRoot.Instance);
             Assert.Equal(8, ContextUtils.AllModelSingletons.Count);
 
-            // The first request was answered; the red-packet client has not handled it, so start-up still waits.
+            // The red-packet client has not handled the reply and no hall shows, so the launcher stays on its screen.
             Assert.False(RedPacketModel.Instance.IsInitSuccess);
             host.RunFrames(30);
-            Assert.False(RedPacketModel.Instance.IsInitSuccess);
+            Assert.False(ContextEntranceUtils.CanShellDestory);
+            Assert.True(shell.IsAlive);
             Assert.Empty(host.Errors);
         }
         finally
@@ -58,7 +73,29 @@ public class StartUpTests
         }
     }
 
-    // The reply comes back over real HTTP: frames run while the wall clock gives it time.
+    [Fact]
+    public void Without_the_embedded_server_the_app_info_fails_and_the_launcher_asks_to_retry()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "zb-start-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data };
+            using var host = new HeadlessHost(engineOptions, Program.Modules);
+            ShellSettings.AppInfoServerUrl = "http://127.0.0.1:1/haiwai";
+            SceneManager.LoadSceneNow(0);
+
+            Assert.True(RunUntil(host, () => UIManager.Instance.ShellMessageBoxUiView?.SceneObject.ActiveSelf == true));
+
+            Assert.Equal(Content.Scenes.LaunchScene.DownloadFailedText, UIManager.Instance.ShellMessageBoxUiView!.Tip!.Content);
+            Assert.Null(GameRoot.Instance);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    // The replies come back over real HTTP: frames run while the wall clock gives them time.
     private static bool RunUntil(HeadlessHost host, Func<bool> condition)
     {
         var limit = DateTime.UtcNow.AddSeconds(20);

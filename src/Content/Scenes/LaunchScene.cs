@@ -1,37 +1,184 @@
 using com.zorvane.Common;
+using com.zorvane.SDK;
+using com.zorvane.shell;
+using Content.Art;
 using Engine;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.Text;
 using Engine.UI;
+using Engine.UI.EventSystems;
 
 namespace Content.Scenes;
 
 /// <summary>
-/// The first scene: the main camera, the launcher's title on an overlay canvas, the cash-server message
-/// component, and the stand-in for the launcher's hand-over to the composition root.
+/// The first scene: the main camera, the cash-server message component, and the launcher shell with, under its
+/// scene object, the canvas root (canvases named after their sorting layers and the camera "UI2DCamera"), the
+/// loading view, the message box and the event system, so that all of it goes when the shell goes.
 /// </summary>
 public static class LaunchScene
 {
     public const string Name = "Launch";
+    public const string CanvasRootName = "UICanvasGo";
+    public const string FontPath = "UI/Fonts/SimHei/SimHei";
+
+    /// <summary>The message box's own text, shown when the app info could not be fetched.</summary>
+    public const string DownloadFailedText = "获取游戏信息失败，请检查网络后重试";
+
+    public const string PolicyLabel = "隐私政策";
+    public const string ProtocolLabel = "用户协议";
+    public const string RetryLabel = "重试";
+    public const string QuitLabel = "退出";
 
     public static void Register() => SceneManager.Register(Name, Build);
 
     private static void Build(Scene scene)
     {
-        ScreenParts.MainCamera(new Color(0.98f, 0.82f, 0.36f, 1f));
-        var canvasObject = ScreenParts.OverlayCanvas();
-
-        var title = SceneObject.CreateUI("Title", canvasObject.Transform);
-        title.RectTransform!.SizeDelta = new Vector2(700f, 200f);
-        var text = title.AddComponent<Text>();
-        text.FontPath = "UI/Fonts/SimHei/SimHei";
-        text.FontSize = 64;
-        text.Color = new Color(0.55f, 0.2f, 0.05f, 1f);
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Content = "合成大球 Zorvane Balls";
-
+        ScreenParts.MainCamera(new Color(0.5f, 0.83f, 1f, 1f));
         new SceneObject("MessageManager").AddComponent<MessageManager>();
-        new SceneObject("Launcher").AddComponent<LauncherStandIn>();
+
+        // The shell's object stays inactive while it is built, so that the shell wakes, and starts, with
+        // everything it refers to in place.
+        var shellObject = new SceneObject("Shell");
+        shellObject.SetActive(false);
+        var canvasRoot = SceneObject.CreateUI(CanvasRootName, shellObject.Transform);
+        var uiCamera = new SceneObject(UIManager.UICameraName);
+        uiCamera.Transform.SetParent(canvasRoot.Transform, worldPositionStays: false);
+        var camera = uiCamera.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.Depth;
+        camera.CullingMask = 0;
+        camera.Depth = 10f;
+        camera.Orthographic = true;
+
+        var background = LayerCanvas(canvasRoot, SortingLayerType.UIBackground);
+        var loadingView = BuildLoadingView(background);
+        var top = LayerCanvas(canvasRoot, SortingLayerType.UITop);
+        var messageBox = BuildMessageBox(top);
+
+        var events = new SceneObject("EventSystem");
+        events.Transform.SetParent(shellObject.Transform, worldPositionStays: false);
+        var eventSystem = events.AddComponent<EventSystem>();
+
+        var shell = shellObject.AddComponent<Shell>();
+        shell.CanvasGo = canvasRoot;
+        shell.ShellLoadingView = loadingView;
+        shell.ShellMessageBoxView = messageBox;
+        shell.EventSystem = eventSystem;
+        shellObject.SetActive(true);
+    }
+
+    private static SceneObject LayerCanvas(SceneObject root, SortingLayerType layer)
+    {
+        var canvasObject = ScreenParts.OverlayCanvas(layer.ToString());
+        canvasObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        canvasObject.GetComponent<Canvas>()!.SortingLayerName = layer.ToString();
+        canvasObject.AddComponent<GraphicRaycaster>();
+        return canvasObject;
+    }
+
+    private static ShellLoadingUIView BuildLoadingView(SceneObject canvas)
+    {
+        var viewObject = Child("ShellLoadingUIView", canvas, Vector2.zero, Vector2.zero, stretch: true);
+        var view = viewObject.AddComponent<ShellLoadingUIView>();
+
+        var bg = Child("BG", viewObject, Vector2.zero, Vector2.zero, stretch: true);
+        bg.AddComponent<Image>().Sprite = ShellArt.Sprite(ShellArt.Background);
+        view.BG = bg;
+
+        var slider = Child("Slider", viewObject, new Vector2(0f, -470f), new Vector2(560f, 40f));
+        var fill = slider.AddComponent<Image>();
+        fill.Sprite = ShellArt.Sprite(ShellArt.BarFill);
+        fill.Type = Image.ImageType.Filled;
+        fill.Method = Image.FillMethod.Horizontal;
+        fill.FillOrigin = (int)Image.OriginHorizontal.Left;
+        fill.FillAmount = 0f;
+        var frame = Child("Frame", slider, Vector2.zero, new Vector2(584f, 64f));
+        var frameImage = frame.AddComponent<Image>();
+        frameImage.Sprite = ShellArt.Sprite(ShellArt.BarFrame);
+        frameImage.Type = Image.ImageType.Sliced;
+        frameImage.RaycastTarget = false;
+        view._slider = fill;
+
+        var tip = Child("Tip", viewObject, new Vector2(0f, -530f), new Vector2(640f, 56f));
+        view.Tip = Label(tip, "Loading local resources 0%", 32, new Color(0.23f, 0.23f, 0.35f, 1f));
+
+        view.Policy = PageButton(viewObject, "Policy", PolicyLabel, new Vector2(-130f, -610f));
+        view.Protocol = PageButton(viewObject, "Protocol", ProtocolLabel, new Vector2(130f, -610f));
+        viewObject.SetActive(false);
+        return view;
+    }
+
+    private static Button PageButton(SceneObject parent, string name, string label, Vector2 position)
+    {
+        var buttonObject = Child(name, parent, position, new Vector2(200f, 64f));
+        var image = buttonObject.AddComponent<Image>();
+        image.Sprite = ShellArt.Sprite(ShellArt.PageButton);
+        image.Type = Image.ImageType.Sliced;
+        var button = buttonObject.AddComponent<Button>();
+        Label(Child("Text", buttonObject, Vector2.zero, Vector2.zero, stretch: true), label, 28, Color.white);
+        return button;
+    }
+
+    private static ShellMessageBoxUIView BuildMessageBox(SceneObject canvas)
+    {
+        var boxObject = Child("ShellMessageBoxUIView", canvas, Vector2.zero, Vector2.zero, stretch: true);
+        var box = boxObject.AddComponent<ShellMessageBoxUIView>();
+        Child("Mask", boxObject, Vector2.zero, Vector2.zero, stretch: true).AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
+
+        var panel = Child("Panel", boxObject, Vector2.zero, new Vector2(600f, 420f));
+        var panelImage = panel.AddComponent<Image>();
+        panelImage.Sprite = ShellArt.Sprite(ShellArt.Panel);
+        panelImage.Type = Image.ImageType.Sliced;
+        Label(Child("Title", panel, new Vector2(0f, 178f), new Vector2(500f, 52f)), "提示", 34, Color.white);
+
+        var tip = Child("Tip", panel, new Vector2(0f, 30f), new Vector2(540f, 160f));
+        box.Tip = Label(tip, DownloadFailedText, 30, new Color(0.23f, 0.23f, 0.35f, 1f));
+
+        var confirm = BoxButton(panel, "ConfirmButton", RetryLabel, ShellArt.ConfirmButton, new Vector2(130f, -130f));
+        var cancel = BoxButton(panel, "CancelButton", QuitLabel, ShellArt.CancelButton, new Vector2(-130f, -130f));
+        box.BindButtons(confirm, cancel);
+        boxObject.SetActive(false);
+        return box;
+    }
+
+    private static Button BoxButton(SceneObject parent, string name, string label, string sprite, Vector2 position)
+    {
+        var buttonObject = Child(name, parent, position, new Vector2(220f, 88f));
+        var image = buttonObject.AddComponent<Image>();
+        image.Sprite = ShellArt.Sprite(sprite);
+        image.Type = Image.ImageType.Sliced;
+        var button = buttonObject.AddComponent<Button>();
+        Label(Child("Text", buttonObject, new Vector2(0f, 4f), Vector2.zero, stretch: true), label, 36, Color.white);
+        return button;
+    }
+
+    private static SceneObject Child(string name, SceneObject parent, Vector2 position, Vector2 size, bool stretch = false)
+    {
+        var child = SceneObject.CreateUI(name, parent.Transform);
+        var rect = child.RectTransform!;
+        if (stretch)
+        {
+            rect.AnchorMin = Vector2.zero;
+            rect.AnchorMax = Vector2.one;
+            rect.SizeDelta = Vector2.zero;
+        }
+        else
+        {
+            rect.AnchoredPosition = position;
+            rect.SizeDelta = size;
+        }
+        return child;
+    }
+
+    private static Text Label(SceneObject target, string content, int size, Color color)
+    {
+        var text = target.AddComponent<Text>();
+        text.FontPath = FontPath;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Content = content;
+        text.RaycastTarget = false;
+        return text;
     }
 }
