@@ -40,6 +40,13 @@ public sealed class RoadTests : IDisposable
         Assert.Equal(LaunchScene.Name, SceneManager.ActiveScene.Name);
         Assert.Equal(0, SceneManager.SceneNames.ToList().IndexOf(LaunchScene.Name));
 
+        // The launcher: its loading view, the app info probed and fetched into the archive, the hand-over.
+        Assert.NotNull(com.zorvane.shell.Shell.Instance);
+        Assert.True(RunUntil(host, () => com.zorvane.Context.Game.GameRoot.Instance != null), "no hand-over to the composition root");
+        Assert.Equal(2, server!.Switches.RequestCount(LocalServer.Switches.ServerSwitches.AppInfoAction));
+        Assert.True(File.Exists(PathUtils.AppInfoFilePath));
+        Assert.True(com.zorvane.shell.UIManager.Instance.ShellLoadingUiView!.SceneObject.ActiveSelf);
+
         // The first cash reply: the server gave the player an id.
         Assert.True(RunUntil(host, () => MessageManager.Instance?.PlayerId != null), "no reply to the first cash request");
         string deviceId = NetworkManager.GetUDID();

@@ -1,7 +1,7 @@
 using com.zorvane.Common;
+using com.zorvane.SDK;
 using Engine;
 using Engine.Audio;
-using com.zorvane.SDK;
 
 namespace com.zorvane.shell;
 

@@ -8,8 +8,8 @@ using Engine.Devices;
 using Engine.Maths;
 using Engine.Platform;
 using Engine.Rendering;
-using Engine.Timing;
 using Engine.Tasks;
+using Engine.Timing;
 using Engine.UI;
 using Engine.UI.EventSystems;
 using Engine.Video;
@@ -144,15 +144,26 @@ public sealed class Shell : HostSingletonPersistent<Shell>
     public void StartGameAsync()
     {
         if (_isLoaded) return;
+        HandOverToGameRoot(() => _isLoaded = true);
+        AllSDKManager.InitAndroid();
+    }
+
+    /// <summary>
+    /// Instantiates the UI canvas root from its template, creates "GameRoot" with the composition root (which wakes,
+    /// and looks the canvas up, inside this call), then puts the canvas under it. <paramref name="created"/> runs
+    /// once the root exists. Debug screens that show what the composition root builds use it without a launcher.
+    /// </summary>
+    public static GameRoot HandOverToGameRoot(Action? created = null)
+    {
         string path = PathUtils.GetPathWithoutExtension(PathUtils.UICanvasResourcePath);
         var template = Resources.Load<SceneObject>(path);
         if (template == null) LogManager.LogError("Shell: the UI canvas template ", path, " is missing");
         var canvas = SceneObjectHelper.Instantiate(template, null, path);
         var gameRoot = new SceneObject("GameRoot");
-        gameRoot.AddComponent<GameRoot>();
-        _isLoaded = true;
+        var root = gameRoot.AddComponent<GameRoot>();
+        created?.Invoke();
         TransformHelper.SetParentSilent(canvas?.Transform, gameRoot.Transform);
-        AllSDKManager.InitAndroid();
+        return root;
     }
 
     /// <summary>The opening movie full screen on black, its aspect kept, cut short by any touch or click.</summary>
