@@ -283,6 +283,37 @@ public class EffectSegmentTests : IDisposable
     }
 
     [Fact]
+    public void An_emission_with_a_camera_shake_shakes_the_scene_camera_for_its_time()
+    {
+        Engine.Assets.ResourceRegistry.Replace("Templates/Test/Shake", () =>
+        {
+            var shake = SceneObject.CreateTemplate("Shake");
+            var helper = shake.AddComponent<TransformShakeHelper>();
+            helper.DirectionStrength = new Vector3(0.2f, 0.2f, 0f);
+            helper.Speed = 10f;
+            helper.Curve = Engine.Animation.AnimationCurve.Linear(0f, 0f, 1f, 1f);
+            return shake;
+        });
+        var camera = new SceneObject("Scene Camera").AddComponent<Engine.Rendering.Camera>();
+        scene.Hub.SceneCamera = camera;
+        var record = Record(EffectType.BornInWorld);
+        record.CameraShakeResourcePath = "Templates/Test/Shake";
+        record.CameraShakeTime = 0.5f;
+
+        segments.PlayEffect(record, holder.Transform, GUID.GuidInvalidValue);
+        var helper = camera.SceneObject.GetComponent<CameraScriptHelper>()!;
+        Assert.True(helper.IsShaking);
+        Assert.NotNull(camera.SceneObject.GetComponent<TransformShakeHelper>());
+        scene.RunFrames(18);
+        Assert.False(helper.IsShaking);
+        Assert.Null(camera.SceneObject.GetComponent<TransformShakeHelper>());
+        Assert.Equal(Vector3.zero, camera.Transform.LocalPosition);
+
+        helper.PlayCameraShake("Templates/Test/Shake", 0f);
+        Assert.False(helper.IsShaking);
+    }
+
+    [Fact]
     public void The_table_form_needs_a_parent_and_a_row()
     {
         Assert.Null(segments.PlayEffect(EffectId.Other_BaoDou, null, actor.Guid));
