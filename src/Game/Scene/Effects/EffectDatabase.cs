@@ -110,8 +110,17 @@ public class EffectDatabase : ICopyInterface
 
     private static T Parsed<T>(ref T cache, string text, T fallback) where T : struct, Enum
     {
-        if (string.Equals(cache.ToString(), text, StringComparison.Ordinal)) return cache;
+        if (IsNamed(cache, text)) return cache;
         cache = StringUtils.ToEnum(text, fallback);
         return cache;
+    }
+
+    /// <summary>Whether the text is the value's member name (or its number, for a value that names no member); reads allocate nothing.</summary>
+    private static bool IsNamed<T>(T value, string text) where T : struct, Enum
+    {
+        string? name = Enum.GetName(value);
+        if (name != null) return string.Equals(name, text, StringComparison.Ordinal);
+        return int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int number)
+            && number == System.Runtime.CompilerServices.Unsafe.As<T, int>(ref value);
     }
 }
