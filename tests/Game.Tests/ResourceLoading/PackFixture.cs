@@ -14,14 +14,17 @@ namespace Game.Tests.ResourceLoading;
 /// </summary>
 public sealed class PackFixture
 {
-    private readonly LoaderHost host;
+    private readonly Engine.Hosting.HeadlessHost host;
     private readonly string sources;
     private int written;
 
-    public PackFixture(LoaderHost host)
+    public PackFixture(LoaderHost host) : this(host.Host, host.Folder) { }
+
+    /// <summary>Packs for any headless engine; the pack sources go into <paramref name="folder"/>.</summary>
+    public PackFixture(Engine.Hosting.HeadlessHost host, Game.Tests.Core.Support.TempFolder folder)
     {
         this.host = host;
-        sources = host.Folder["pack-sources"];
+        sources = folder["pack-sources"];
         Directory.CreateDirectory(sources);
     }
 
@@ -81,7 +84,7 @@ public sealed class PackFixture
     {
         ResourceManager.Instance.ClientResourceConfig = new ClientResourceConfig { IsLoadAssetPack = true, IsShowLog = isShowLog };
         var task = ContextEntranceUtils.StaticStartTask(ResourceManager.Instance.InitAsync())!;
-        Assert.True(host.Host.RunUntil(() => task.IsDone, 30));
+        Assert.True(host.RunUntil(() => task.IsDone, 30));
         Assert.True(ResourceManager.Instance.IsLoadAssetPack);
     }
 
