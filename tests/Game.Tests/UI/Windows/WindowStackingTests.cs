@@ -119,6 +119,21 @@ public class WindowStackingTests : IDisposable
         Assert.Empty(ShownWindows());
     }
 
+    [Fact]
+    public void Returning_to_the_main_window_opens_it_in_the_hall_scene_and_otherwise_asks_for_the_hall_scene_back()
+    {
+        var changes = new List<com.zorvane.Context.Game.Scene.ChangeSceneCommand.CommandParam>();
+        com.zorvane.Context.Game.Scene.SceneSignalManager.Instance.CommandSignalManager.ChangeSceneSignal.AddListener(changes.Add);
+        stage.Signals.ReturnToMainUISignal.Dispatch();
+        var change = Assert.Single(changes);
+        Assert.Equal((com.zorvane.Common.SceneId.Hall, UIDefine.Name.HallMain, true), (change.SceneId, change.UIName, change.IsReturnToOldScene));
+
+        com.zorvane.Context.Game.Scene.SceneModel.Instance.CurrentSceneId = com.zorvane.Common.SceneId.Hall;
+        stage.Signals.ReturnToMainUISignal.Dispatch();
+        Assert.Single(changes);
+        Assert.Contains("没有配置HallMain", stage.Errors);
+    }
+
     private void Run(string step)
     {
         var parts = step.Split(' ');
