@@ -26,6 +26,7 @@ public sealed class ContentCatalog : IEngineModule
         EffectTemplates.Register();
         SceneArt.Register();
         SceneTemplates.Register();
+        UI3DAssets.Register();
         UiAtlases.Register();
         NumeralFontArt.Register();
         SpriteGalleryScene.Register();
