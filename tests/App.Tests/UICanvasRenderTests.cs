@@ -1,8 +1,6 @@
 using com.zorvane.Context.UI;
 using Content.Scenes;
 using Engine;
-using Engine.Desktop;
-using Engine.Hosting;
 using Engine.Maths;
 using Engine.Rendering;
 
@@ -14,50 +12,31 @@ public class UICanvasRenderTests
     [Fact]
     public void The_wait_indicator_with_its_text_is_drawn_over_the_scene_background()
     {
-        Assert.True(DesktopHost.IsDisplayAvailable, "No display: run the tests through .ci/run or under xvfb-run.");
-        string folder = Path.Combine(Path.GetTempPath(), "zb-uicanvas-" + Guid.NewGuid().ToString("N"));
-        try
+        using var window = new ProgramWindow("uicanvas");
+        var host = window.Host;
+        SceneManager.LoadSceneNow(UICanvasScene.Name);
+        UICanvasShowcase? showcase = null;
+        for (int i = 0; i < 120 && showcase?.IsShown != true; i++)
         {
-            using var host = new DesktopHost(new EngineOptions
-            {
-                PersistentDataPath = Path.Combine(folder, "data"),
-                TemporaryCachePath = Path.Combine(folder, "cache"),
-                RandomSeed = 1,
-            }, modules: App.Program.Modules);
-            SceneManager.LoadSceneNow(UICanvasScene.Name);
-            UICanvasShowcase? showcase = null;
-            for (int i = 0; i < 120 && showcase?.IsShown != true; i++)
-            {
-                host.RunFrames(1, paced: false);
-                showcase ??= EngineObject.FindObjectOfType<UICanvasShowcase>();
-            }
-            Assert.True(showcase!.IsShown);
-            host.RunFrames(5, paced: false);
-
-            Assert.True(UIModel.Instance.IsShowWaitServerResponse);
-            Assert.True(UIModel.Instance.SceneCanvas!.SceneObject.ActiveInHierarchy);
-            var frame = host.CaptureFrame();
-            // The sky at the top is blue; the hills at the bottom are green.
-            var sky = Average(frame, new Rect(20f, 20f, 100f, 60f));
-            var hills = Average(frame, new Rect(40f, 1240f, 120f, 60f));
-            Assert.True(sky.b > sky.r + 0.15f && sky.b > 0.45f, "sky " + sky);
-            Assert.True(hills.g > hills.r + 0.15f && hills.g > hills.b, "hills " + hills);
-            // The dark wait box in the middle, with light text in its lower half.
-            var box = Average(frame, new Rect(250f, 560f, 40f, 30f));
-            Assert.True(box.r < 0.35f && box.g < 0.35f && box.b < 0.45f, "box " + box);
-            int lit = Pixels(frame, new Rect(290f, 700f, 170f, 60f)).Count(p => p.r > 0.8f && p.g > 0.8f && p.b > 0.8f);
-            Assert.True(lit > 200, "text pixels: " + lit);
+            host.RunFrames(1, paced: false);
+            showcase ??= EngineObject.FindObjectOfType<UICanvasShowcase>();
         }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        }
-    }
+        Assert.True(showcase!.IsShown);
+        host.RunFrames(5, paced: false);
 
-    private static Color Average(Texture2D frame, Rect area)
-    {
-        var pixels = Pixels(frame, area).ToArray();
-        return new Color(pixels.Average(p => p.r), pixels.Average(p => p.g), pixels.Average(p => p.b), 1f);
+        Assert.True(UIModel.Instance.IsShowWaitServerResponse);
+        Assert.True(UIModel.Instance.SceneCanvas!.SceneObject.ActiveInHierarchy);
+        var frame = host.CaptureFrame();
+        // The sky at the top is blue; the hills at the bottom are green.
+        var sky = Average(frame, new Rect(20f, 20f, 100f, 60f));
+        var hills = Average(frame, new Rect(40f, 1240f, 120f, 60f));
+        Assert.True(sky.b > sky.r + 0.15f && sky.b > 0.45f, "sky " + sky);
+        Assert.True(hills.g > hills.r + 0.15f && hills.g > hills.b, "hills " + hills);
+        // The dark wait box in the middle, with light text in its lower half.
+        var box = Average(frame, new Rect(250f, 560f, 40f, 30f));
+        Assert.True(box.r < 0.35f && box.g < 0.35f && box.b < 0.45f, "box " + box);
+        int lit = Pixels(frame, new Rect(290f, 700f, 170f, 60f)).Count(p => p.r > 0.8f && p.g > 0.8f && p.b > 0.8f);
+        Assert.True(lit > 200, "text pixels: " + lit);
     }
 
     /// <summary>The frame's pixels in a rectangle given from the top-left corner (the frame's rows start at the bottom).</summary>
@@ -66,5 +45,11 @@ public class UICanvasRenderTests
         for (int y = (int)area.y; y < (int)area.yMax; y++)
             for (int x = (int)area.x; x < (int)area.xMax; x++)
                 yield return frame.GetPixel(x, frame.Height - 1 - y);
+    }
+
+    private static Color Average(Texture2D frame, Rect area)
+    {
+        var pixels = Pixels(frame, area).ToArray();
+        return new Color(pixels.Average(p => p.r), pixels.Average(p => p.g), pixels.Average(p => p.b), 1f);
     }
 }
