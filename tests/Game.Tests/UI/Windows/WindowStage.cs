@@ -37,8 +37,6 @@ internal sealed class WindowStage : IDisposable
 
     public WindowStage(int screenWidth = 750, int screenHeight = 1334)
     {
-        FixtureWindowView.Log.Clear();
-        FixtureWindowView.Made.Clear();
         Host = new HeadlessHost(new EngineOptions
         {
             PersistentDataPath = Folder["data"],
@@ -219,10 +217,17 @@ internal sealed class WindowStage : IDisposable
 /// <summary>A window that writes its life-cycle steps to <see cref="Log"/> ("End InitAfterShow", "End OnRegister", ...).</summary>
 internal sealed class FixtureWindowView : UIView
 {
-    public static readonly List<string> Log = new();
+    /// <summary>The life-cycle steps of the fixture windows of the running engine.</summary>
+    public static List<string> Log => Engine.SingleInstances.Current.Get<Journal>().Lines;
 
-    /// <summary>Every fixture window made, in order (the window manager adds the view to each new instance).</summary>
-    public static readonly List<FixtureWindowView> Made = new();
+    /// <summary>Every fixture window the running engine made, in order (the window manager adds the view to each new instance).</summary>
+    public static List<FixtureWindowView> Made => Engine.SingleInstances.Current.Get<Journal>().Made;
+
+    private sealed class Journal
+    {
+        public readonly List<string> Lines = new();
+        public readonly List<FixtureWindowView> Made = new();
+    }
 
     public FixtureWindowView() => Made.Add(this);
 
