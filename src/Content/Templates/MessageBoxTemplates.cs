@@ -72,6 +72,15 @@ public static class MessageBoxTemplates
     private static Text Caption(SceneObject root, string name, string words, Vector2 position, float width = 230f) =>
         Label(Child(name, root.Transform, new Vector2(width, 70f), position + new Vector2(0f, 4f)), words, 36, Color.white, outline: CaptionEdge);
 
+    /// <summary>The confirming button on the right (green) and the declining one on the left (grey), each with its caption over it.</summary>
+    private static void TwoButtons(SceneObject root, float y, (string Button, string Caption, string Words) right, (string Button, string Caption, string Words) left)
+    {
+        Button(root, right.Button, TemplateArt.ButtonGreen, new Vector2(135f, y));
+        Button(root, left.Button, TemplateArt.ButtonGrey, new Vector2(-135f, y));
+        Caption(root, right.Caption, right.Words, new Vector2(135f, y));
+        Caption(root, left.Caption, left.Words, new Vector2(-135f, y));
+    }
+
     private static void CloseCross(SceneObject root, string name, Vector2 position) =>
         Image(Child(name, root.Transform, new Vector2(76f, 76f), position), TemplateArt.Close);
 
@@ -94,10 +103,7 @@ public static class MessageBoxTemplates
         TitleBand(root, 540f, 170f);
         Title(root, "Title", "提示", 172f);
         Body<Text>(root, "Content", "确定吗？", 20f);
-        Button(root, "Confirm", TemplateArt.ButtonGreen, new Vector2(135f, -130f));
-        Button(root, "Cancel", TemplateArt.ButtonGrey, new Vector2(-135f, -130f));
-        Caption(root, "ConfirmText", "确定", new Vector2(135f, -130f));
-        Caption(root, "CancelText", "取消", new Vector2(-135f, -130f));
+        TwoButtons(root, -130f, ("Confirm", "ConfirmText", "确定"), ("Cancel", "CancelText", "取消"));
         return root;
     }
 
@@ -123,10 +129,7 @@ public static class MessageBoxTemplates
         Body<Text>(root, "TipText", "", 50f, 110f);
         var warning = Body<Text>(root, "WarningTipText", "", -40f, 60f, 26);
         warning.Color = WarningColor;
-        Button(root, "RightButton", TemplateArt.ButtonGreen, new Vector2(135f, -150f));
-        Button(root, "LeftButton", TemplateArt.ButtonGrey, new Vector2(-135f, -150f));
-        Caption(root, "RightBtnName", "确定", new Vector2(135f, -150f));
-        Caption(root, "LeftBtnName", "取消", new Vector2(-135f, -150f));
+        TwoButtons(root, -150f, ("RightButton", "RightBtnName", "确定"), ("LeftButton", "LeftBtnName", "取消"));
         return root;
     }
 
@@ -166,10 +169,7 @@ public static class MessageBoxTemplates
         Label<LinkImageText>(Child("CostValue", root.Transform, new Vector2(120f, 56f), new Vector2(10f, 0f)), "100", 36, new Color(0.85f, 0.5f, 0.05f, 1f));
         Label<LinkImageText>(Child("SureCost2", root.Transform, new Vector2(120f, 56f), new Vector2(110f, 0f)), "金币", 32, Ink);
         Label<LinkImageText>(Child("WarningTipText", root.Transform, new Vector2(500f, 50f), new Vector2(0f, -60f)), "购买后不可退还", 26, WarningColor);
-        Button(root, "RightButton", TemplateArt.ButtonGreen, new Vector2(135f, -160f));
-        Button(root, "LeftButton", TemplateArt.ButtonGrey, new Vector2(-135f, -160f));
-        Caption(root, "RightLabel", "购买", new Vector2(135f, -160f));
-        Caption(root, "LeftLabel", "取消", new Vector2(-135f, -160f));
+        TwoButtons(root, -160f, ("RightButton", "RightLabel", "购买"), ("LeftButton", "LeftLabel", "取消"));
         return root;
     }
 

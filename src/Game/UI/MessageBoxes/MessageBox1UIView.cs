@@ -11,12 +11,7 @@ public class MessageBox1UIView : UIBaseUIView
     public override void InitAfterShow()
     {
         base.InitAfterShow();
-        var request = Request;
-        if (request == null)
-        {
-            RestoreButtons();
-            return;
-        }
+        if (!TryGetRequest(out var request)) return;
         SetButton(Confirm, () =>
         {
             CloseSelf();

@@ -17,16 +17,11 @@ public class MessageBox2UIView : UIBaseUIView
     public override void InitAfterShow()
     {
         base.InitAfterShow();
-        var request = Request;
-        if (request == null)
-        {
-            RestoreButtons();
-            return;
-        }
-        if (Title != null) Title.Content = request.TitleString;
-        if (Content != null) Content.Content = request.ContentString1;
-        if (ConfirmText != null) ConfirmText.Content = request.ConfirmString;
-        if (CancelText != null) CancelText.Content = request.CancelString;
+        if (!TryGetRequest(out var request)) return;
+        Title?.Content = request.TitleString;
+        Content?.Content = request.ContentString1;
+        ConfirmText?.Content = request.ConfirmString;
+        CancelText?.Content = request.CancelString;
         SetButton(Confirm, request.ConfirmAction);
         SetButton(Cancel, request.CancelAction);
     }

@@ -16,15 +16,10 @@ public class MessageBox3UIView : UIBaseUIView
     public override void InitAfterShow()
     {
         base.InitAfterShow();
-        var request = Request;
-        if (request == null)
-        {
-            RestoreButtons();
-            return;
-        }
-        if (Title != null) Title.Content = request.TitleString;
-        if (Content != null) Content.Content = request.ContentString1;
-        if (ConfirmText != null) ConfirmText.Content = request.ConfirmString;
+        if (!TryGetRequest(out var request)) return;
+        Title?.Content = request.TitleString;
+        Content?.Content = request.ContentString1;
+        ConfirmText?.Content = request.ConfirmString;
         SetButton(Confirm, request.ConfirmAction);
     }
 }

@@ -21,14 +21,9 @@ public class MessageBoxBuyUIView : UIBaseUIView
     public override void InitAfterShow()
     {
         base.InitAfterShow();
-        var request = Request;
-        if (request == null)
-        {
-            RestoreButtons();
-            return;
-        }
-        if (Title != null) Title.Content = request.TitleString;
-        if (SureCost1 != null) SureCost1.Content = request.ContentString1;
+        if (!TryGetRequest(out var request)) return;
+        Title?.Content = request.TitleString;
+        SureCost1?.Content = request.ContentString1;
         SetButton(RightButton, request.ConfirmAction);
         SetButton(LeftButton, request.CancelAction);
         ImageHelper.SetBlurScreenShot(Quit?.GetComponent<Image>(), Canvas?.RectTransform);

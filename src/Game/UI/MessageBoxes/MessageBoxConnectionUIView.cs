@@ -16,13 +16,8 @@ public class MessageBoxConnectionUIView : UIBaseUIView
     {
         base.InitAfterShow();
         ImageHelper.SetBlurScreenShot(Quit, RectBox);
-        var request = Request;
-        if (request == null)
-        {
-            RestoreButtons();
-            return;
-        }
-        if (ConfirmContent != null) ConfirmContent.Content = request.ConfirmString;
+        if (!TryGetRequest(out var request)) return;
+        ConfirmContent?.Content = request.ConfirmString;
         SetButton(Confirm, request.ConfirmAction);
     }
 }

@@ -31,13 +31,13 @@ public class MessageBoxUIView : UIBaseUIView
     {
         LeftButtonClickAction = ShowParams.GetParam<Action?>(0, null);
         RightButtonClickAction = ShowParams.GetParam<Action?>(1, null);
-        if (Title != null) Title.Content = ShowParams.GetParam(2, string.Empty);
-        if (TipText != null) TipText.Content = ShowParams.GetParam(3, string.Empty);
-        if (WarningTipText != null) WarningTipText.Content = ShowParams.GetParam(4, string.Empty);
+        Title?.Content = ShowParams.GetParam(2, string.Empty);
+        TipText?.Content = ShowParams.GetParam(3, string.Empty);
+        WarningTipText?.Content = ShowParams.GetParam(4, string.Empty);
         if (ShowParams.Count > 5 && ShowParams.GetParam<object?>(5, null) is TableTemplateMessageBox row)
         {
-            if (LeftBtnName != null) LeftBtnName.Content = row.CancelText;
-            if (RightBtnName != null) RightBtnName.Content = row.ConfirmText;
+            LeftBtnName?.Content = row.CancelText;
+            RightBtnName?.Content = row.ConfirmText;
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using com.zorvane.SDK.UI;
 using Packages.Injection;
 
@@ -17,6 +18,17 @@ public abstract class UIBaseUIView : UIView
 
     /// <summary>The request of this showing (the first show parameter), or null when there is none.</summary>
     protected OpenMessageBoxCommand.CommandParam? Request => ShowParams.GetParam<OpenMessageBoxCommand.CommandParam?>(0, null);
+
+    /// <summary>
+    /// The request of this showing; without one the wired buttons get their injected click callbacks back and the
+    /// answer is false.
+    /// </summary>
+    protected bool TryGetRequest([NotNullWhen(true)] out OpenMessageBoxCommand.CommandParam? request)
+    {
+        request = Request;
+        if (request == null) RestoreButtons();
+        return request != null;
+    }
 
     /// <summary>Makes the button run <paramref name="action"/> instead of raising the view's click signal.</summary>
     protected void SetButton(EventTriggerListener? button, Action? action)

@@ -16,11 +16,7 @@ public class GradientText : BaseMeshEffect
 
     public override void ModifyMesh(VertexBuffer buffer)
     {
-        if (!IsActiveAndEnabled) return;
-        buffer.GetTriangleStream(_stream);
-        if (_stream.Count == 0) return;
-        ApplyGradient(_stream, 0, _stream.Count);
-        buffer.SetTriangleStream(_stream);
+        if (IsActiveAndEnabled) TextGradient.OnTriangleStream(buffer, _stream, stream => ApplyGradient(stream, 0, stream.Count));
     }
 
     public void ApplyGradient(List<UiVertex> list, int start, int end) =>

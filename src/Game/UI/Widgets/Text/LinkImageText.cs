@@ -129,26 +129,22 @@ public class LinkImageText : Text
     public void Grey(VertexBuffer buffer)
     {
         if (!IsActiveAndEnabled) return;
-        buffer.GetTriangleStream(_stream);
-        if (_stream.Count == 0) return;
         Color32 grey = StringUtils.ColorWhite;
-        for (int i = 0; i < _stream.Count; i++)
+        TextGradient.OnTriangleStream(buffer, _stream, stream =>
         {
-            var vertex = _stream[i];
-            vertex.color = grey;
-            _stream[i] = vertex;
-        }
-        buffer.SetTriangleStream(_stream);
+            for (int i = 0; i < stream.Count; i++)
+            {
+                var vertex = stream[i];
+                vertex.color = grey;
+                stream[i] = vertex;
+            }
+        });
     }
 
     /// <summary>The colour gradient over the whole mesh.</summary>
     public void Gradient(VertexBuffer buffer)
     {
-        if (!IsActiveAndEnabled) return;
-        buffer.GetTriangleStream(_stream);
-        if (_stream.Count == 0) return;
-        ApplyGradient(_stream, 0, _stream.Count);
-        buffer.SetTriangleStream(_stream);
+        if (IsActiveAndEnabled) TextGradient.OnTriangleStream(buffer, _stream, stream => ApplyGradient(stream, 0, stream.Count));
     }
 
     public void ApplyGradient(List<UiVertex> list, int start, int end) =>

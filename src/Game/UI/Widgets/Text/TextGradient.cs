@@ -11,6 +11,15 @@ namespace com.zorvane.SDK.UI;
 /// </summary>
 internal static class TextGradient
 {
+    /// <summary>Takes the mesh's triangle stream into <paramref name="stream"/>, lets <paramref name="change"/> work on a stream that is not empty and builds the mesh from it again.</summary>
+    public static void OnTriangleStream(VertexBuffer buffer, List<UiVertex> stream, Action<List<UiVertex>> change)
+    {
+        buffer.GetTriangleStream(stream);
+        if (stream.Count == 0) return;
+        change(stream);
+        buffer.SetTriangleStream(stream);
+    }
+
     /// <summary>Colours <paramref name="list"/>[start..end) in groups of <paramref name="everyword"/> vertices, or as one run.</summary>
     public static void Apply(List<UiVertex> list, int start, int end, Color32 from, Color32 to, WholeType whole, GradientType type, int everyword)
     {
