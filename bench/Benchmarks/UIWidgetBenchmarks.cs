@@ -19,8 +19,9 @@ namespace Benchmarks;
 /// <list type="bullet">
 /// <item>the mesh of a rich text with three inline-image quad tags and a per-character gradient, its tags read and its
 /// images placed; baseline: the plain text mesh of the same words without tags or colouring;</item>
-/// <item>one whole prompt (opened from its pooled template, filled and sized, played, released back to the pool);
-/// baseline: spawning the same template from its pool, filling its text and giving it back.</item>
+/// <item>one whole prompt (opened from its pooled template, filled and sized, played, released back to the pool) and
+/// the engine frame after it, in which the tweening package drops the killed tweens; baseline: spawning the same
+/// template from its pool, filling its text, giving it back and that frame.</item>
 /// </list>
 /// Both texts alternate between two contents, so the layout runs in every build.
 /// </summary>
@@ -117,6 +118,7 @@ public class UIWidgetBenchmarks
         while (spawn.MoveNext()) { }
         ShowPromptCommand.Fill(instance, Words[turn++ & 1]);
         pool.Despawn(instance);
+        host!.RunFrame();
         return instance;
     }
 
@@ -128,6 +130,7 @@ public class UIWidgetBenchmarks
         var controller = effects.Open(UIDynamicEffectName.Prompt, null, null);
         controller?.Play(instance => ShowPromptCommand.Fill(instance, text), null, new List<object?>());
         effects.Destroy(controller);
+        host!.RunFrame();
         return controller;
     }
 
