@@ -39,6 +39,28 @@ public static class UIEffectTemplates
         return root;
     }
 
+    /// <summary>
+    /// A box that grows with its text: the box (its sprite, a row layout with the padding and a size fitter) holds the
+    /// text "Text", which its own fitter sizes to its preferred size.
+    /// </summary>
+    private static SceneObject SizedBox(SceneObject root, string name, string sprite, RectOffset padding, Vector2 position, string words, int size, Color color)
+    {
+        var box = Child(name, root.Transform, new Vector2(200f, 84f), position);
+        Image(box, sprite);
+        var row = box.AddComponent<HorizontalLayoutGroup>();
+        row.Padding = padding;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var boxFitter = box.AddComponent<ContentSizeFitter>();
+        boxFitter.HorizontalFit = boxFitter.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var textObject = Child("Text", box.Transform, new Vector2(120f, 44f));
+        Label(textObject, words, size, color);
+        var fitter = textObject.AddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = fitter.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        return box;
+    }
+
     /// <summary>Prompt / Background (pill, sized to its text by a row layout) / Text (white, sized by its fitter).</summary>
     private static SceneObject BuildPrompt()
     {
@@ -47,21 +69,7 @@ public static class UIEffectTemplates
         Tween(root, ActingType.RectPosition, new Vector4(0f, 330f, 0f, 0f), new Vector4(0f, 420f, 0f, 0f), 1.4f, 0.4f, ease: 6);
         Tween(root, ActingType.Alpha, new Vector4(1f, 1f, 1f, 1f), new Vector4(1f, 1f, 1f, 0f), 0.4f, 1.5f, ease: 5);
 
-        var background = Child("Background", root.Transform, new Vector2(200f, 84f));
-        Image(background, TemplateArt.PromptBack);
-        var row = background.AddComponent<HorizontalLayoutGroup>();
-        row.Padding = new RectOffset(44, 44, 20, 20);
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
-        var backgroundFitter = background.AddComponent<ContentSizeFitter>();
-        backgroundFitter.HorizontalFit = backgroundFitter.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-
-        var textObject = Child("Text", background.Transform, new Vector2(120f, 44f));
-        Label(textObject, "提示", 34, Color.white);
-        var fitter = textObject.AddComponent<ContentSizeFitter>();
-        fitter.HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
-        fitter.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        SizedBox(root, "Background", TemplateArt.PromptBack, new RectOffset(44, 44, 20, 20), Vector2.zero, "提示", 34, Color.white);
         return root;
     }
 
@@ -76,11 +84,8 @@ public static class UIEffectTemplates
         sway.TweenData.TweenCount = 4;
         sway.TweenData.LoopType = 1;
 
-        var background = Child("Background", root.Transform, new Vector2(260f, 130f), new Vector2(80f, 65f));
-        Image(background, TemplateArt.BubbleBack);
-        var textObject = Fill("Text", background.Transform, 22f);
-        textObject.RectTransform!.OffsetMin = new Vector2(22f, 38f);
-        Label(textObject, "快来领取", 28, Ink);
+        var background = SizedBox(root, "Background", TemplateArt.BubbleBack, new RectOffset(34, 34, 22, 44), new Vector2(80f, 65f), "快来领取", 28, Ink);
+        background.RectTransform!.Pivot = new Vector2(0.2f, 0f);
         return root;
     }
 
@@ -91,10 +96,12 @@ public static class UIEffectTemplates
         Tween(root, ActingType.RectPosition, new Vector4(0f, 0f, 0f, 0f), new Vector4(0f, 120f, 0f, 0f), 1f, ease: 6);
         Tween(root, ActingType.Alpha, new Vector4(1f, 1f, 1f, 1f), new Vector4(1f, 1f, 1f, 0f), 0.35f, 0.8f);
         Image(Child("Coin", root.Transform, new Vector2(56f, 56f), new Vector2(-70f, 0f)), TemplateArt.Coin);
-        var textObject = Child("Text", root.Transform, new Vector2(200f, 60f), new Vector2(40f, 0f));
+        var textObject = Child("Text", root.Transform, new Vector2(200f, 60f), new Vector2(-36f, 0f));
+        textObject.RectTransform!.Pivot = new Vector2(0f, 0.5f);
         var text = Label(textObject, "+0", 44, new Color(1f, 0.84f, 0.25f, 1f), TextAnchor.MiddleLeft, new Color(0.48f, 0.24f, 0.07f, 1f));
         text.FontStyle = FontStyle.Bold;
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        textObject.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
         return root;
     }
 }
