@@ -33,6 +33,13 @@ public sealed class HttpTransport : IDisposable
     internal MainThreadQueue Queue { get; }
 
     /// <summary>
+    /// The buffers that carry body pieces to scripted download handlers on the main thread. The pieces of a
+    /// request are taken on the pool's threads and given back on the main thread, many in flight at once, which
+    /// the shared pool's per-thread caches would mostly drop; this pool keeps enough of them to be reused.
+    /// </summary>
+    internal System.Buffers.ArrayPool<byte> PiecePool { get; } = System.Buffers.ArrayPool<byte>.Create(4 << 20, 64);
+
+    /// <summary>
     /// The pool that sends through <paramref name="proxy"/> (null: directly) and accepts server
     /// certificates by <paramref name="certificateCheck"/> (null: the system's check). One pool is kept
     /// per proxy and check for the engine's life; the pools have no time-out of their own.

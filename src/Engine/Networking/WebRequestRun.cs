@@ -27,6 +27,7 @@ internal sealed class WebRequestRun
     private readonly DownloadHandler? handler;
     private readonly CancellationTokenSource cancel;
     private readonly SemaphoreSlim queuedPieces = new(MaxQueuedPieces);
+    private readonly Stack<PieceDelivery> freeDeliveries = new();
     private readonly object gate = new();
     private bool ended;
     private volatile bool aborted;
@@ -223,7 +224,7 @@ internal sealed class WebRequestRun
         while (!handlerStopped)
         {
             await queuedPieces.WaitAsync(token).ConfigureAwait(false);
-            var piece = ArrayPool<byte>.Shared.Rent(size);
+            var piece = transport.PiecePool.Rent(size);
             int read;
             try { read = await stream.ReadAsync(piece.AsMemory(0, size), token).ConfigureAwait(false); }
             catch
@@ -242,13 +243,37 @@ internal sealed class WebRequestRun
                 ReleasePiece(piece);
                 throw;
             }
-            transport.Queue.Post(() => DeliverPiece(piece, read));
+            var delivery = TakeDelivery();
+            delivery.Buffer = piece;
+            delivery.Length = read;
+            transport.Queue.Post(delivery.Deliver);
         }
     }
 
-    /// <summary>Main thread: hands one piece to the scripted handler in its own buffer.</summary>
-    private void DeliverPiece(byte[] piece, int length)
+    // The deliveries posted to the main thread are kept and reused (at most one per piece in flight), so that
+    // streaming a body allocates nothing per piece.
+    private PieceDelivery TakeDelivery()
     {
+        lock (freeDeliveries)
+            return freeDeliveries.Count > 0 ? freeDeliveries.Pop() : new PieceDelivery(this);
+    }
+
+    private sealed class PieceDelivery
+    {
+        public PieceDelivery(WebRequestRun run) => Deliver = () => run.DeliverPiece(this);
+
+        public byte[] Buffer = [];
+        public int Length;
+        public readonly Action Deliver;
+    }
+
+    /// <summary>Main thread: hands one piece to the scripted handler in its own buffer.</summary>
+    private void DeliverPiece(PieceDelivery delivery)
+    {
+        byte[] piece = delivery.Buffer;
+        int length = delivery.Length;
+        delivery.Buffer = [];
+        lock (freeDeliveries) freeDeliveries.Push(delivery);
         try
         {
             if (handlerStopped || aborted) return;
@@ -289,7 +314,7 @@ internal sealed class WebRequestRun
 
     private void ReleasePiece(byte[] piece)
     {
-        ArrayPool<byte>.Shared.Return(piece);
+        transport.PiecePool.Return(piece);
         queuedPieces.Release();
     }
 
