@@ -129,7 +129,7 @@ public static class LaunchScene
         var panelImage = panel.AddComponent<Image>();
         panelImage.Sprite = ShellArt.Sprite(ShellArt.Panel);
         panelImage.Type = Image.ImageType.Sliced;
-        Label(Child("Title", panel, new Vector2(0f, 178f), new Vector2(500f, 52f)), "提示", 34, Color.white);
+        Label(Child("Title", panel, new Vector2(0f, 186f), new Vector2(500f, 40f)), "提示", 30, Color.white);
 
         var tip = Child("Tip", panel, new Vector2(0f, 30f), new Vector2(540f, 160f));
         box.Tip = Label(tip, DownloadFailedText, 30, new Color(0.23f, 0.23f, 0.35f, 1f));

@@ -1,9 +1,9 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Globalization;
 using com.zorvane.Common;
 using Engine;
 using Engine.Networking;
-using Engine.Timing;
 
 namespace com.zorvane.shell;
 
@@ -130,7 +130,7 @@ public sealed class RHttpDownloader : Script
         _uwr.Dispose();
         LogManager.LogFormat("开始下载{0}, 存放目录{1}", Url, _saveFullPath);
 
-        _downloadHandler = new MemoryDownloadHandler(this);
+        _downloadHandler = new MemoryDownloadHandler(_stream!, _receiveDataAction, WholeFileCameAfterResume);
         _uwr = new WebRequest(Url)
         {
             DownloadHandler = _downloadHandler,
@@ -177,25 +177,26 @@ public sealed class RHttpDownloader : Script
         }
     }
 
-    // The body request has no overall time-out (a large file takes its time), but one that stops sending is given up.
+    // The body request has no overall time-out (a large file takes its time), but one that stops sending is given
+    // up. The network runs on real time, also under the headless host's virtual clock.
     private IEnumerator WaitWhileReceiving(WebRequest request)
     {
         long lastBytes = -1;
-        double lastActivity = Time.RealtimeSinceStartupAsDouble;
+        long lastActivity = Stopwatch.GetTimestamp();
+        bool aborted = false;
         while (!request.IsDone)
         {
             long bytes = request.DownloadedBytes + (request.ResponseCode != 0 ? 1 : 0);
-            double now = Time.RealtimeSinceStartupAsDouble;
             if (bytes != lastBytes)
             {
                 lastBytes = bytes;
-                lastActivity = now;
+                lastActivity = Stopwatch.GetTimestamp();
             }
-            else if (now - lastActivity > InactivitySeconds)
+            else if (!aborted && Stopwatch.GetElapsedTime(lastActivity).TotalSeconds > InactivitySeconds)
             {
                 LogManager.LogError("下载", Url, "失败, no data for ", InactivitySeconds.ToString(CultureInfo.InvariantCulture), " s");
                 request.Abort();
-                lastActivity = double.MaxValue;
+                aborted = true;
             }
             yield return null;
         }
@@ -217,28 +218,36 @@ public sealed class RHttpDownloader : Script
         _stream = null;
     }
 
+    // A resumed request answered 200 carries the whole file, not the rest.
+    private bool WholeFileCameAfterResume() => _startPosition > 0 && _uwr?.ResponseCode == 200;
+
     /// <summary>
-    /// The body's handler: each piece, delivered in its one receive buffer, goes straight into the temporary file,
-    /// and the progress callback hears the announced length and the bytes received by this request.
+    /// The body's handler: each piece, delivered in its one receive buffer of 204,800 bytes, goes straight into the
+    /// temporary file, and the progress callback hears the announced length and the bytes received by this request.
+    /// Nothing is allocated per piece.
     /// </summary>
     public sealed class MemoryDownloadHandler : DownloadHandlerScript
     {
-        private readonly RHttpDownloader _owner;
+        private readonly FileStream? _stream;
+        private readonly Action<long, long>? _receiveDataAction;
+        private readonly Func<bool>? _isWholeFileAfterResume;
         private bool _checkedStart;
 
-        public MemoryDownloadHandler(RHttpDownloader owner) : base(new byte[ReceiveBufferSize])
+        /// <param name="isWholeFileAfterResume">Asked at the first piece: true starts the file again (a resume the server refused).</param>
+        public MemoryDownloadHandler(FileStream? stream, Action<long, long>? receiveDataAction, Func<bool>? isWholeFileAfterResume = null)
+            : base(new byte[ReceiveBufferSize])
         {
-            _owner = owner;
-            _receiveDataAction = owner._receiveDataAction;
+            _stream = stream;
+            _receiveDataAction = receiveDataAction;
+            _isWholeFileAfterResume = isWholeFileAfterResume;
         }
-
-        private readonly Action<long, long>? _receiveDataAction;
 
         public long ContentLength { get; private set; }
 
         public long DownloadedLength { get; private set; }
 
-        private FileStream? _stream => _owner._stream;
+        /// <summary>One piece, as the engine hands it over (for measuring the piece path).</summary>
+        internal bool Receive(byte[] data, int length) => ReceiveData(data, length);
 
         protected override bool ReceiveData(byte[] data, int length)
         {
@@ -256,7 +265,12 @@ public sealed class RHttpDownloader : Script
             if (!_checkedStart)
             {
                 _checkedStart = true;
-                RestartWhenWholeFileCame(stream);
+                if (_isWholeFileAfterResume?.Invoke() == true)
+                {
+                    LogManager.Log("Resume refused by the server; the file starts again from the first byte");
+                    stream.SetLength(0);
+                    stream.Position = 0;
+                }
             }
             stream.Write(data, 0, length);
             DownloadedLength += length;
@@ -267,14 +281,5 @@ public sealed class RHttpDownloader : Script
         protected override void ReceiveContentLength(long contentLength) => ContentLength = contentLength;
 
         protected override void CompleteContent() { }
-
-        // A resumed request answered 200 carries the whole file, not the rest: start the file again.
-        private void RestartWhenWholeFileCame(FileStream stream)
-        {
-            if (_owner._startPosition <= 0 || _owner._uwr?.ResponseCode != 200) return;
-            LogManager.Log("Resume refused by the server; ", _owner.Url, " starts again from the first byte");
-            stream.SetLength(0);
-            stream.Position = 0;
-        }
     }
 }
