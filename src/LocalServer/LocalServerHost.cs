@@ -1,6 +1,7 @@
 using System.Net;
 using LocalServer.Account;
 using LocalServer.AppInfo;
+using LocalServer.BallGame;
 using LocalServer.Cash;
 using LocalServer.Control;
 using LocalServer.Storage;
@@ -16,7 +17,8 @@ using Microsoft.Extensions.Logging;
 namespace LocalServer;
 
 /// <summary>
-/// The stand-in for the maker's servers, on loopback: the app-info file, the cash server, the account platform, and (only when
+/// The stand-in for the maker's servers, on loopback: the app-info file, the cash server, the account platform, the
+/// ball-game message server, and (only when
 /// started with a control token, for tests) the control endpoint. Each group of endpoints lives in its own class and is mapped in <see cref="StartAsync"/>.
 /// </summary>
 public sealed class LocalServerHost : IAsyncDisposable
@@ -86,6 +88,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                 loggers.CreateLogger<CashEndpoints>()).Map(app);
             var accountReports = new AccountReports();
             new AccountEndpoints(options, gate, accountReports, loggers.CreateLogger<AccountEndpoints>()).Map(app);
+            new BallGameEndpoints(new BallGameServer(options.TimeProvider), gate, loggers.CreateLogger<BallGameEndpoints>()).Map(app);
             if (options.ControlToken is { } controlToken)
                 new ControlEndpoints(controlToken, switches, accounts, loggers.CreateLogger<ControlEndpoints>()).Map(app);
 

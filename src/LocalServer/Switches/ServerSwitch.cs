@@ -30,6 +30,8 @@ public sealed record ServerSwitch
 
     public static ServerSwitch EmptyBody() => new() { Fault = SwitchFault.EmptyBody };
 
+    public static ServerSwitch NotJson() => new() { Fault = SwitchFault.NotJson };
+
     internal void Validate()
     {
         if (DelayMs < 0)

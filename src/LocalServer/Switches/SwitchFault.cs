@@ -17,4 +17,7 @@ public enum SwitchFault
 
     /// <summary>Answer 200 with an empty body.</summary>
     EmptyBody,
+
+    /// <summary>Answer 200 with a body that is not JSON.</summary>
+    NotJson,
 }

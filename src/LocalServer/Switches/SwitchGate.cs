@@ -10,6 +10,9 @@ namespace LocalServer.Switches;
 /// </summary>
 internal sealed class SwitchGate(ServerSwitches switches, CancellationToken serverStopping, ILogger<SwitchGate> logger)
 {
+    /// <summary>The body of a <see cref="SwitchFault.NotJson"/> answer.</summary>
+    public const string NotJsonBody = "<html><body>502 Bad Gateway</body></html>";
+
     /// <summary>Answers true when the switch has dealt with the request and the endpoint must not answer.</summary>
     public async Task<bool> InterceptAsync(HttpContext context, string action)
     {
@@ -48,6 +51,12 @@ internal sealed class SwitchGate(ServerSwitches switches, CancellationToken serv
                 logger.LogInformation("{Action}: switch answers an empty body", action);
                 context.Response.StatusCode = StatusCodes.Status200OK;
                 context.Response.ContentLength = 0;
+                return true;
+            case SwitchFault.NotJson:
+                logger.LogInformation("{Action}: switch answers a body that is not JSON", action);
+                context.Response.StatusCode = StatusCodes.Status200OK;
+                context.Response.ContentType = "text/html; charset=utf-8";
+                await context.Response.WriteAsync(NotJsonBody, context.RequestAborted);
                 return true;
             case SwitchFault.ErrorCode:
                 logger.LogInformation("{Action}: switch answers error code {Code}", action, serverSwitch.ErrorCode);

@@ -42,6 +42,9 @@ public class View : Script
         return IsRegistered;
     }
 
+    /// <summary>Shows or hides the view; by default it activates or deactivates the view's own object.</summary>
+    public virtual void ShowVisible(bool visible) => SceneObject.SetActive(visible);
+
     protected override void OnDestroy() => RegisteredContext?.MediationBinder.Remove(this);
 
     private Context? FindContext()

@@ -1,4 +1,5 @@
-/// <summary>The ball-game server's wallet reply; the player model keeps the last one.</summary>
-public class ScBallGetMyEat
+/// <summary>Reply: the player's wallet; the player model keeps the last one.</summary>
+public class ScBallGetMyEat : BasedProtoMsg
 {
+    public PsBallMyEat? wallet { get; set; }
 }

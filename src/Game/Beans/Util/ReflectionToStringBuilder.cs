@@ -40,6 +40,9 @@ public class ReflectionToStringBuilder
     {
         _nAppendFields++;
         if (_nAppendFields > 1) _buff.Append(", ");
-        _buff.AppendFormat(CultureInfo.InvariantCulture, _fieldFormat, name, ObjectUtils.NullSafeToString(value, true));
+        _buff.AppendFormat(CultureInfo.InvariantCulture, _fieldFormat, name, ValueText(name, value));
     }
+
+    /// <summary>The text written for one member's value; a subclass may hide some.</summary>
+    protected virtual string? ValueText(string name, object? value) => ObjectUtils.NullSafeToString(value, true);
 }

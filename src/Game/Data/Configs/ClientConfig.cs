@@ -34,5 +34,10 @@ public class ClientConfig : IData
     /// <summary>Key mixed into the cash-server request signs; shared with the cash server. Never logged.</summary>
     public string Md5Key = string.Empty;
 
+    /// <summary>Base addresses (ending in "/") of the ball-game message servers: test, production and private-network test.</summary>
+    public string BallGameTestServerBaseURL = string.Empty;
+    public string BallGameServerBaseURL = string.Empty;
+    public string BallGameLanServerBaseURL = string.Empty;
+
     public virtual void PostImportData() { }
 }

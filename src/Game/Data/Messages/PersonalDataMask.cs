@@ -12,7 +12,11 @@ public static class PersonalDataMask
     {
         "alipayAccount", "realName", "mobilePhone", "name", "phone", "accountName", "sign",
         "id", "userId", "playerId", "openid", "unionid", "access_token", "refresh_token", "nickName", "avatar",
+        "accessToken", "refreshToken",
     };
+
+    /// <summary>Whether values under this key or member name are personal and must not be logged.</summary>
+    public static bool IsPersonal(string key) => PersonalKeys.Contains(key);
 
     /// <summary>The JSON text with the values of personal keys masked; a text that is not JSON is masked whole.</summary>
     public static string MaskJson(string? json)

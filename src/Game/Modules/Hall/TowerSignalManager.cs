@@ -20,6 +20,12 @@ public sealed class TowerSignalManager : Singleton<TowerSignalManager>
     {
         /// <summary>The mission was set or increased: the hall main screen rewrites its mission line.</summary>
         public readonly Signal RefreshMainViewMissionSignal = new();
+
+        /// <summary>The hall main screen was shown: the ball game shows the menu's hand tip.</summary>
+        public readonly Signal ShowHandTipSignal = new();
+
+        /// <summary>A reward popup closed: the ball game hides the menu's hand tip.</summary>
+        public readonly Signal HideHandTipSignal = new();
     }
 
     /// <summary>Signals of the hall's services.</summary>

@@ -117,9 +117,9 @@ public class GameContextTests : IDisposable
         var service = module.InjectionBinder.GetInstance<IGSService>();
         Assert.IsType<GSService>(service);
         Assert.Same(service, game.InjectionBinder.GetInstance<IGSService>());
-        Assert.Same(GameSignalManager.Instance, module.InjectionBinder.GetInstance<GameSignalManager>());
+        Assert.Same(com.zorvane.Context.Game.GameSignalManager.Instance, module.InjectionBinder.GetInstance<com.zorvane.Context.Game.GameSignalManager>());
         Assert.Same(GameModel.Instance, module.InjectionBinder.GetInstance<GameModel>());
-        Assert.NotNull(game.CommandBinder.GetBinding(GameSignalManager.Instance.ServiceSignalManager.SendCGMessageSignal));
+        Assert.NotNull(game.CommandBinder.GetBinding(com.zorvane.Context.Game.GameSignalManager.Instance.ServiceSignalManager.SendCGMessageSignal));
     }
 
     private sealed class PlainContext(ContextView view) : Packages.Injection.Context(view)

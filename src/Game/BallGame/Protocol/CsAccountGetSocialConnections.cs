@@ -1,0 +1,4 @@
+/// <summary>Request: the player's social connections.</summary>
+public class CsAccountGetSocialConnections : BasedProtoMsg
+{
+}

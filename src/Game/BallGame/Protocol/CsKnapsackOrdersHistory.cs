@@ -1,0 +1,5 @@
+/// <summary>Request: the player's withdrawal orders.</summary>
+public class CsKnapsackOrdersHistory : BasedProtoMsg
+{
+    public string? accessToken { get; set; }
+}

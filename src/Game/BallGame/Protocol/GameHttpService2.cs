@@ -1,0 +1,93 @@
+using com.zorvane.nativecode;
+using Engine;
+using Packages.Injection;
+
+/// <summary>
+/// A second transport of the ball-game protocol, over the engine's HTTP client on worker threads; nothing binds it.
+/// Each send carries its own envelope; the reply is decoded on the worker and its envelopes are dispatched on the
+/// main thread through the main-thread queue. A failure on the worker is logged and dispatches nothing.
+/// </summary>
+public class GameHttpService2 : IGameHttpService
+{
+    private string? _serviceUrl;
+
+    /// <summary>The envelope handed to the latest send.</summary>
+    private MessageObj? _sendBuff;
+
+    [Inject]
+    public TwoWayMessageMapping TwoWayMessageMapping { get; set; } = null!;
+
+    [Inject(VorteqContextKeys.MESSAGE_DISPATCHER)]
+    public IEventDispatcher MessageDispatcher { get; set; } = null!;
+
+    /// <summary>The endpoint; setting it logs the new value.</summary>
+    public string? ServiceUrl
+    {
+        get => _serviceUrl;
+        set
+        {
+            _serviceUrl = value;
+            EngineLog.Log(string.Format("[HTTP] _serviceUrl = {0}", value));
+        }
+    }
+
+    public void Initialize()
+    {
+    }
+
+    /// <summary>Wraps a mapped record in its envelope and sends it; an unmapped record is refused with a warning.</summary>
+    public void SendMessage(BasedProtoMsg? message)
+    {
+        if (message is null) return;
+        string? opCode = TwoWayMessageMapping.CsMapping.GetMessageOpCode(message.GetType());
+        if (opCode is null)
+        {
+            EngineLog.LogWarning(string.Format("[HTTP] not found cs opCode messageClass = {0}", message.GetType()));
+            return;
+        }
+        SendMessage(new MessageObj { type = opCode, data = message });
+    }
+
+    /// <summary>Starts the request of this envelope on a worker thread.</summary>
+    public void SendMessage(MessageObj message)
+    {
+        _sendBuff = message;
+        Loom.GetInstance();
+        var http = EngineCore.Require().Http;
+        string url = MessageCodec.RequestUrl(ServiceUrl, AccessTokenHolder.AccessToken, null);
+        string loggedUrl = MessageCodec.LoggedUrl(ServiceUrl, null);
+        ThreadPool.QueueUserWorkItem(_ => _ = SendRequestAsync(http, url, loggedUrl, message));
+    }
+
+    /// <summary>The request and response steps of one send, on worker threads; nothing escapes them.</summary>
+    public async Task SendRequestAsync(Engine.Networking.HttpTransport http, string url, string loggedUrl, MessageObj message)
+    {
+        try
+        {
+            var (text, bytes) = EncodeMessages(message);
+            EngineLog.Log(string.Format("[HTTP] Request: {0} -- {1}", loggedUrl, MessageCodec.Logged(text)));
+            if (!Engine.Networking.WebAddressPolicy.IsAllowed(url, out var uri, out string refusal)) throw new HttpRequestException(refusal);
+            using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new ByteArrayContent(bytes) };
+            using var response = await http.ClientFor(null, null).SendAsync(request, http.ShuttingDown).ConfigureAwait(false);
+            string body = await response.Content.ReadAsStringAsync(http.ShuttingDown).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            EngineLog.Log(string.Format("[HTTP] Response: {0} -- {1}", status, MessageCodec.Logged(body)));
+            if (status is < 200 or > 299)
+            {
+                EngineLog.LogWarning("[HTTP] Response Error.");
+                return;
+            }
+            var messages = body.Length == 0 ? new List<MessageObj>() : DecodeMessages(body);
+            Loom.RunOnMainThread(() => MessageCodec.Dispatch(MessageDispatcher, messages));
+        }
+        catch (Exception e)
+        {
+            // A failing request, reply or decoding ends the exchange here; nothing is dispatched.
+            EngineLog.LogError("[HTTP] Request failed: " + e.GetType().Name + ": " + e.Message);
+        }
+    }
+
+    public (string Text, byte[] Bytes) EncodeMessages(MessageObj message) => MessageCodec.Encode(message);
+
+    public List<MessageObj> DecodeMessages(string text) => MessageCodec.Decode(text, TwoWayMessageMapping);
+}

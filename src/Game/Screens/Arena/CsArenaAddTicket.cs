@@ -1,0 +1,6 @@
+namespace RedArena;
+
+/// <summary>Request: add a ticket.</summary>
+public class CsArenaAddTicket : BasedProtoMsg
+{
+}

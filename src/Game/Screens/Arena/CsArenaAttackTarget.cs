@@ -1,0 +1,6 @@
+namespace RedArena;
+
+/// <summary>Request: attack a target.</summary>
+public class CsArenaAttackTarget : BasedProtoMsg
+{
+}

@@ -1,0 +1,6 @@
+namespace RedArena;
+
+/// <summary>Request: the arena heartbeat.</summary>
+public class CsArenaCheckHeartBeat : BasedProtoMsg
+{
+}

@@ -1,0 +1,6 @@
+namespace RedArena;
+
+/// <summary>Request: the arena state.</summary>
+public class CsArenaGetArena : BasedProtoMsg
+{
+}

@@ -1,0 +1,6 @@
+namespace RedArena;
+
+/// <summary>Reply to adding a ticket.</summary>
+public class ScArenaAddTicket : BasedProtoMsg
+{
+}

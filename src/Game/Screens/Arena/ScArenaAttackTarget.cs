@@ -1,0 +1,6 @@
+namespace RedArena;
+
+/// <summary>Reply: the outcome of an attack.</summary>
+public class ScArenaAttackTarget : BasedProtoMsg
+{
+}

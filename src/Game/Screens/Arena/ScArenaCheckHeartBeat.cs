@@ -1,0 +1,6 @@
+namespace RedArena;
+
+/// <summary>Reply to the arena heartbeat.</summary>
+public class ScArenaCheckHeartBeat : BasedProtoMsg
+{
+}

@@ -1,0 +1,6 @@
+namespace RedArena;
+
+/// <summary>Reply: the arena state.</summary>
+public class ScArenaGetArena : BasedProtoMsg
+{
+}

@@ -1,0 +1,6 @@
+namespace RedArena;
+
+/// <summary>Reply: the players offered as targets.</summary>
+public class ScArenaGetTargetUsers : BasedProtoMsg
+{
+}

@@ -1,0 +1,6 @@
+using Packages.Injection;
+
+/// <summary>The system screen of the ball scene (notch check, login check).</summary>
+public class SystemUIView : View
+{
+}

@@ -1,0 +1,6 @@
+using Packages.Injection;
+
+/// <summary>The tips bubble that shows short notices.</summary>
+public class TipsUIView : View
+{
+}
