@@ -14,11 +14,15 @@ public sealed class ContentCatalog : IEngineModule
     private ContentCatalog() { }
 
     /// <summary>The screens the App opens directly with "--open NAME" (debug screens), each a registered scene.</summary>
-    public static IReadOnlyList<string> Screens { get; } = new[] { SpriteGalleryScene.Name, UICanvasScene.Name, HallEffectsScene.Name, MessageBoxScene.Name };
+    public static IReadOnlyList<string> Screens { get; } =
+        new[] { SpriteGalleryScene.Name, UICanvasScene.Name, HallEffectsScene.Name, MessageBoxScene.Name, BallScene.Name, BallNumbersScene.Name };
 
     public void Install(EngineServices services)
     {
         LaunchScene.Register();
+        BallScene.Register();
+        BallArt.Register();
+        BallTemplates.Register();
         UICanvasTemplate.Register();
         UIEffectTemplates.Register();
         MessageBoxTemplates.Register();
@@ -34,5 +38,6 @@ public sealed class ContentCatalog : IEngineModule
         UICanvasScene.Register();
         HallEffectsScene.Register();
         MessageBoxScene.Register();
+        BallNumbersScene.Register();
     }
 }

@@ -68,12 +68,8 @@ public static class EffectArt
         }
     }
 
-    private static Texture2D Draw(Kind kind)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var canvas = new SKCanvas(bitmap))
+    private static Texture2D Draw(Kind kind) => ArtTextures.Draw("Effect" + kind, Size, Size, canvas =>
         {
-            canvas.Clear(SKColors.Transparent);
             var centre = new SKPoint(Size / 2f, Size / 2f);
             switch (kind)
             {
@@ -102,12 +98,7 @@ public static class EffectArt
                         canvas.DrawCircle(centre, Size / 2f - 15f, inner);
                     break;
             }
-        }
-        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = new Texture2D(Size, Size) { Name = "Effect" + kind };
-        texture.LoadImage(png.ToArray());
-        return texture;
-    }
+        });
 
     /// <summary>A white disc fading out from its centre; <paramref name="core"/> is the share of the radius kept at full strength.</summary>
     private static void RadialSpot(SKCanvas canvas, SKPoint centre, float radius, byte alpha, float core)

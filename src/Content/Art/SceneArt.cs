@@ -88,13 +88,5 @@ public static class SceneArt
         }
     }
 
-    private static Texture2D ToTexture(string name, Action<SKCanvas> draw)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var canvas = new SKCanvas(bitmap)) draw(canvas);
-        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = new Texture2D(Size, Size) { Name = name };
-        texture.LoadImage(png.ToArray());
-        return texture;
-    }
+    private static Texture2D ToTexture(string name, Action<SKCanvas> draw) => ArtTextures.Draw(name, Size, Size, draw);
 }

@@ -1,0 +1,139 @@
+using Content.Art;
+using Content.Templates;
+using Engine;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.UI.EventSystems;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// The ball scene, the first scene after the launcher's (build index 1). Its root "ContextView" carries the ball
+/// game's root script, which makes the ball-scene context; below it: "ScriptsController" (the board's view with its
+/// look tables, the victory fall, and "Ball_Gem_0" holding the spin clip "ball_RandomRotate"), the board camera
+/// "GameCamera" with its three lights, the background and game canvases made from their templates at their final
+/// places, the UI canvas "CanvasUI" with its "Menu", and an event system.
+/// </summary>
+public static class BallScene
+{
+    public const string Name = "BallScene";
+    public const string ContextViewTag = "ContextView";
+    public const string RandomRotateClip = "ball_RandomRotate";
+
+    /// <summary>The colour the board camera clears to (the backdrop's top).</summary>
+    public static readonly Color Sky = new(0.62f, 0.85f, 1f, 1f);
+
+    public static void Register() => SceneManager.Register(Name, scene => Build());
+
+    /// <summary>Builds the scene's objects into the active scene and answers its root.</summary>
+    public static SceneObject Build()
+    {
+        RenderSettings.AmbientLight = new Color(0.62f, 0.62f, 0.68f, 1f);
+        var root = new SceneObject("ContextView") { Tag = ContextViewTag };
+
+        var camera = GameCamera(root.Transform);
+        Place(root, BallTemplates.CanvasBgPath, "CanvasBg", BallBoard.BgCanvasPosition);
+        Place(root, BallTemplates.CanvasGamePath, "CanvasGame", BallBoard.GameCanvasPosition);
+        ScriptsController(root.Transform);
+        CanvasUI(root.Transform, camera);
+        SceneObject.Create("EventSystem", root.Transform, typeof(EventSystem));
+
+        root.AddComponent<SignalsRoot>();
+        return root;
+    }
+
+    private static Camera GameCamera(Transform parent)
+    {
+        var obj = SceneObject.Create("GameCamera", parent);
+        obj.Tag = Tags.GameCamera;
+        obj.Transform.Position = BallBoard.CameraPosition;
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = BallBoard.FieldOfView;
+        camera.NearClipPlane = 0.3f;
+        camera.FarClipPlane = 300f;
+        camera.Depth = 1f;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Sky;
+        var fall = new AnimationClip("GameCamera_Fall") { WrapMode = WrapMode.Once };
+        fall.SetCurve("", AnimatedProperty.LocalPositionY, AnimationCurve.EaseInOut(0f, BallBoard.CameraPosition.y, 2.3f, BallBoard.CameraPosition.y - 16.3f));
+        var animation = obj.AddComponent<Animation>();
+        animation.PlayAutomatically = false;
+        animation.Clip = fall;
+        Lamp(obj.Transform, "ForwardLight", new Vector3(38f, 28f, 0f), 0.75f);
+        Lamp(obj.Transform, "LeftUpLight", new Vector3(60f, -40f, 0f), 0.35f);
+        Lamp(obj.Transform, "RightDownLight", new Vector3(-30f, 140f, 0f), 0.2f);
+        return camera;
+    }
+
+    private static void Lamp(Transform camera, string name, Vector3 angles, float intensity)
+    {
+        var lamp = SceneObject.Create(name, camera);
+        lamp.Transform.LocalEulerAngles = angles;
+        var light = lamp.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Intensity = intensity;
+    }
+
+    private static void Place(SceneObject root, string templatePath, string name, Vector3 position)
+    {
+        var template = Resources.Load<SceneObject>(templatePath)!;
+        var canvas = EngineObject.Instantiate(template, root.Transform);
+        canvas.Name = name;
+        canvas.Transform.Position = position;
+    }
+
+    private static void ScriptsController(Transform parent)
+    {
+        var obj = SceneObject.Create(Tags.ScriptsController, parent);
+        obj.Tag = Tags.ScriptsController;
+        var view = obj.AddComponent<GameView>();
+        var balls = BallRows();
+        view.ballSkins = BallArt.NumberTextures(balls).Cast<Texture>().ToList();
+        view.ballColorMeshSkins = BallArt.BodyTextures(balls).Cast<Texture>().ToList();
+        view.buffBallSkins = BallArt.BuffTextures.Cast<Texture>().ToList();
+        obj.AddComponent<VictoryFall>();
+
+        var spinner = SceneObject.Create(FindName.GameBallsMesh, obj.Transform);
+        var clip = new AnimationClip(RandomRotateClip) { WrapMode = WrapMode.Loop };
+        clip.SetCurve("", AnimatedProperty.LocalEulerAnglesZ, AnimationCurve.Linear(0f, 0f, 1f, 360f));
+        var animation = spinner.AddComponent<Animation>();
+        animation.PlayAutomatically = false;
+        animation.Clip = clip;
+    }
+
+    /// <summary>
+    /// The ball rows' display values and colours, in number order, from the definitions; when they cannot be read,
+    /// fifteen doubling numbers in a rainbow.
+    /// </summary>
+    private static IReadOnlyList<(string DisplayValue, string Color)> BallRows()
+    {
+        try
+        {
+            var defs = GameDefManager.INSTANCE.GetBallDefList();
+            if (defs is { Count: > 0 }) return defs.Select(d => (d.DisplayValue ?? d.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), d.meshColor ?? "")).ToList();
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException or KeyNotFoundException or ArgumentException or Packages.Json.JsonParseException)
+        {
+            EngineLog.LogWarning("[BallScene] the ball definitions could not be read, the balls are drawn with default numbers: " + e.Message);
+        }
+        return Enumerable.Range(1, 15).Select(n => ((1 << n).ToString(System.Globalization.CultureInfo.InvariantCulture), "FFB040")).ToList();
+    }
+
+    private static void CanvasUI(Transform parent, Camera camera)
+    {
+        var obj = SceneObject.CreateUI("CanvasUI", parent);
+        obj.Tag = Tags.CanvasUI;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.PlaneDistance = 10f;
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ScreenParts.DesignResolution;
+        obj.AddComponent<GraphicRaycaster>();
+        TemplateParts.Fill("Menu", obj.Transform);
+    }
+}
