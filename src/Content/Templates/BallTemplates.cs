@@ -238,7 +238,10 @@ public static class BallTemplates
         return root;
     }
 
-    /// <summary>One floor half: hinged at the outer wall, its plank reaching to the middle; its clip swings it open.</summary>
+    /// <summary>
+    /// One floor half: hinged at the outer wall, its plank reaching to the middle; its clip swings it open. The two
+    /// halves' colliders overlap a little in the middle, so that a ball landing there meets one flat floor.
+    /// </summary>
     private static void Floor(SceneObject root, bool right)
     {
         float side = right ? 1f : -1f;
@@ -246,8 +249,8 @@ public static class BallTemplates
         var floor = TemplateParts.Child(name, root.Transform, new Vector2(0f, 48f), new Vector2(side * BallBoard.InnerHalfWidth, BallBoard.FloorTop - 24f));
         floor.Tag = right ? Tags.UnderRight : Tags.UnderLeft;
         var box = floor.AddComponent<BoxCollider>();
-        box.Size = new Vector3(BallBoard.InnerHalfWidth + 20f, 48f, BallBoard.Depth);
-        box.Center = new Vector3(-side * (BallBoard.InnerHalfWidth - 20f) / 2f, 0f, 0f);
+        box.Size = new Vector3(BallBoard.InnerHalfWidth + 40f, 48f, BallBoard.Depth);
+        box.Center = new Vector3(-side * BallBoard.InnerHalfWidth / 2f, 0f, 0f);
         AddClip(floor, name + "Open", WrapMode.Once, (AnimatedProperty.LocalEulerAnglesZ, AnimationCurve.EaseInOut(0f, 0f, 0.8f, side * 100f)));
         var wood = TemplateParts.Child(right ? "WoodRight" : "WoodLeft", floor.Transform, new Vector2(BallBoard.InnerHalfWidth, 48f),
             new Vector2(-side * BallBoard.InnerHalfWidth / 2f, 0f));
