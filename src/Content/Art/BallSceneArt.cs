@@ -54,18 +54,10 @@ public static class BallSceneArt
         new(MissionPill, 160, 56, (c, r) => Block(c, r, Teal, 26), 26),
     };
 
+    private static readonly NamedSpriteAtlas Atlas = new("BallSceneArt", Recipes);
+
     /// <summary>The sprite of that name, drawn for the running engine.</summary>
-    public static Sprite Sprite(string name)
-    {
-        var drawn = EngineCore.Require().SingleInstances.GetOrAdd(() => new DrawnAtlas());
-        if (drawn.Sprites == null || !drawn.Texture!.IsAlive)
-        {
-            var (texture, sprites) = SpriteAtlasBuilder.Build("BallSceneArt", Recipes);
-            drawn.Texture = texture;
-            drawn.Sprites = sprites.ToDictionary(s => s.Name, StringComparer.Ordinal);
-        }
-        return drawn.Sprites[name];
-    }
+    public static Sprite Sprite(string name) => Atlas.Sprite(name);
 
     private static void DrawBackdrop(SKCanvas canvas, SKRect rect)
     {
@@ -137,11 +129,5 @@ public static class BallSceneArt
         canvas.Scale(1f, rect.Height / rect.Width, rect.MidX, rect.MidY);
         canvas.DrawCircle(rect.MidX, rect.MidY, rect.Width / 2f, paint);
         canvas.Restore();
-    }
-
-    private sealed class DrawnAtlas
-    {
-        public Texture2D? Texture;
-        public Dictionary<string, Sprite>? Sprites;
     }
 }

@@ -39,18 +39,10 @@ public static class TemplateArt
         new(WarningBand, 120, 60, (c, r) => Panel(c, r, Lighter(Red, 0.3f), new SKColor(0xFF, 0xEE, 0xEE), 24, 5), 28),
     };
 
+    private static readonly NamedSpriteAtlas Atlas = new("TemplateArt", Recipes);
+
     /// <summary>The sprite of that name, drawn for the running engine.</summary>
-    public static Sprite Sprite(string name)
-    {
-        var drawn = EngineCore.Require().SingleInstances.GetOrAdd(() => new DrawnAtlas());
-        if (drawn.Sprites == null || !drawn.Texture!.IsAlive)
-        {
-            var (texture, sprites) = SpriteAtlasBuilder.Build("TemplateArt", Recipes);
-            drawn.Texture = texture;
-            drawn.Sprites = sprites.ToDictionary(s => s.Name, StringComparer.Ordinal);
-        }
-        return drawn.Sprites[name];
-    }
+    public static Sprite Sprite(string name) => Atlas.Sprite(name);
 
     /// <summary>A translucent pill with a thin lighter edge.</summary>
     private static void Pill(SKCanvas canvas, SKRect rect, SKColor fill, SKColor edge)
@@ -60,11 +52,5 @@ public static class TemplateArt
         canvas.DrawRoundRect(rect, radius, radius, edgePaint);
         using var body = new SKPaint { Color = fill, IsAntialias = true };
         canvas.DrawRoundRect(Inset(rect, 3f), radius - 3f, radius - 3f, body);
-    }
-
-    private sealed class DrawnAtlas
-    {
-        public Texture2D? Texture;
-        public Dictionary<string, Sprite>? Sprites;
     }
 }

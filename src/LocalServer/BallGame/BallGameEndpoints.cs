@@ -39,7 +39,7 @@ internal sealed class BallGameEndpoints(BallGameServer server, SwitchGate gate, 
             return;
         string? token = context.Request.Query["accessToken"].ToString() is { Length: > 0 } t ? t : null;
         string messageType = context.Request.Query["msgtype"].ToString();
-        var body = await ReadBodyAsync(context.Request);
+        var body = await RequestBody.ReadAsync(context.Request, MaxBodyBytes);
         var replies = new JsonArray();
         int status = StatusCodes.Status200OK;
         if (body is null || Parse(body) is not { } envelopes)
@@ -70,7 +70,7 @@ internal sealed class BallGameEndpoints(BallGameServer server, SwitchGate gate, 
     {
         if (await gate.InterceptAsync(context, UploadAction))
             return;
-        var body = await ReadBodyAsync(context.Request);
+        var body = await RequestBody.ReadAsync(context.Request, MaxBodyBytes);
         logger.LogInformation("upload: {Bytes} bytes", body?.Length ?? -1);
         context.Response.StatusCode = body is null ? StatusCodes.Status413PayloadTooLarge : StatusCodes.Status200OK;
         await context.Response.WriteAsync(body is null ? "" : "ok", context.RequestAborted);
@@ -98,18 +98,4 @@ internal sealed class BallGameEndpoints(BallGameServer server, SwitchGate gate, 
     }
 
     private static JsonObject Envelope(string type, JsonObject data) => new() { ["type"] = type, ["data"] = data };
-
-    private static async Task<byte[]?> ReadBodyAsync(HttpRequest request)
-    {
-        using var buffer = new MemoryStream();
-        var chunk = new byte[4096];
-        int read;
-        while ((read = await request.Body.ReadAsync(chunk, request.HttpContext.RequestAborted)) > 0)
-        {
-            if (buffer.Length + read > MaxBodyBytes)
-                return null;
-            buffer.Write(chunk, 0, read);
-        }
-        return buffer.ToArray();
-    }
 }

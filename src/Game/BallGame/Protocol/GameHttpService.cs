@@ -9,49 +9,13 @@ using Packages.Injection;
 /// (<see cref="DoSendRequest"/>), which nothing starts, would POST the envelope and dispatch the reply's envelopes
 /// on the message dispatcher. Main thread only.
 /// </summary>
-public class GameHttpService : IGameHttpService
+public class GameHttpService : GameHttpServiceBase
 {
-    private string? _serviceUrl;
-
     [Inject(ContextKeys.ContextView)]
     public SceneObject ContextView { get; set; } = null!;
 
-    [Inject]
-    public TwoWayMessageMapping TwoWayMessageMapping { get; set; } = null!;
-
-    [Inject(VorteqContextKeys.MESSAGE_DISPATCHER)]
-    public IEventDispatcher MessageDispatcher { get; set; } = null!;
-
-    /// <summary>The endpoint; setting it logs the new value.</summary>
-    public string? ServiceUrl
-    {
-        get => _serviceUrl;
-        set
-        {
-            _serviceUrl = value;
-            EngineLog.Log(string.Format("[HTTP] _serviceUrl = {0}", value));
-        }
-    }
-
-    public void Initialize()
-    {
-    }
-
-    /// <summary>Wraps a mapped record in its envelope and passes it on; an unmapped record is refused with a warning.</summary>
-    public void SendMessage(BasedProtoMsg? message)
-    {
-        if (message is null) return;
-        string? opCode = TwoWayMessageMapping.CsMapping.GetMessageOpCode(message.GetType());
-        if (opCode is null)
-        {
-            EngineLog.LogWarning(string.Format("[HTTP] not found cs opCode messageClass = {0}", message.GetType()));
-            return;
-        }
-        SendMessage(new MessageObj { type = opCode, data = message });
-    }
-
     /// <summary>The envelope send step: empty, so the protocol stays dormant.</summary>
-    public void SendMessage(MessageObj message)
+    public override void SendMessage(MessageObj message)
     {
     }
 
@@ -85,8 +49,4 @@ public class GameHttpService : IGameHttpService
         }
         MessageCodec.Dispatch(MessageDispatcher, messages);
     }
-
-    public (string Text, byte[] Bytes) EncodeMessages(MessageObj message) => MessageCodec.Encode(message);
-
-    public List<MessageObj> DecodeMessages(string text) => MessageCodec.Decode(text, TwoWayMessageMapping);
 }

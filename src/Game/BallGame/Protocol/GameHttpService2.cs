@@ -7,49 +7,13 @@ using Packages.Injection;
 /// Each send carries its own envelope; the reply is decoded on the worker and its envelopes are dispatched on the
 /// main thread through the main-thread queue. A failure on the worker is logged and dispatches nothing.
 /// </summary>
-public class GameHttpService2 : IGameHttpService
+public class GameHttpService2 : GameHttpServiceBase
 {
-    private string? _serviceUrl;
-
     /// <summary>The envelope handed to the latest send.</summary>
     private MessageObj? _sendBuff;
 
-    [Inject]
-    public TwoWayMessageMapping TwoWayMessageMapping { get; set; } = null!;
-
-    [Inject(VorteqContextKeys.MESSAGE_DISPATCHER)]
-    public IEventDispatcher MessageDispatcher { get; set; } = null!;
-
-    /// <summary>The endpoint; setting it logs the new value.</summary>
-    public string? ServiceUrl
-    {
-        get => _serviceUrl;
-        set
-        {
-            _serviceUrl = value;
-            EngineLog.Log(string.Format("[HTTP] _serviceUrl = {0}", value));
-        }
-    }
-
-    public void Initialize()
-    {
-    }
-
-    /// <summary>Wraps a mapped record in its envelope and sends it; an unmapped record is refused with a warning.</summary>
-    public void SendMessage(BasedProtoMsg? message)
-    {
-        if (message is null) return;
-        string? opCode = TwoWayMessageMapping.CsMapping.GetMessageOpCode(message.GetType());
-        if (opCode is null)
-        {
-            EngineLog.LogWarning(string.Format("[HTTP] not found cs opCode messageClass = {0}", message.GetType()));
-            return;
-        }
-        SendMessage(new MessageObj { type = opCode, data = message });
-    }
-
     /// <summary>Starts the request of this envelope on a worker thread.</summary>
-    public void SendMessage(MessageObj message)
+    public override void SendMessage(MessageObj message)
     {
         _sendBuff = message;
         Loom.GetInstance();
@@ -86,8 +50,4 @@ public class GameHttpService2 : IGameHttpService
             EngineLog.LogError("[HTTP] Request failed: " + e.GetType().Name + ": " + e.Message);
         }
     }
-
-    public (string Text, byte[] Bytes) EncodeMessages(MessageObj message) => MessageCodec.Encode(message);
-
-    public List<MessageObj> DecodeMessages(string text) => MessageCodec.Decode(text, TwoWayMessageMapping);
 }

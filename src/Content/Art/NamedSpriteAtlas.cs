@@ -1,0 +1,26 @@
+using Engine;
+using Engine.Rendering;
+
+namespace Content.Art;
+
+/// <summary>An atlas whose sprites are looked up by name; each running engine draws it the first time one is asked for.</summary>
+public sealed class NamedSpriteAtlas(string name, IReadOnlyList<SpriteRecipe> recipes)
+{
+    /// <summary>The sprite of that name, drawn for the running engine.</summary>
+    public Sprite Sprite(string spriteName)
+    {
+        var drawn = EngineCore.Require().SingleInstances.GetOrAdd(() => new DrawnAtlases());
+        if (!drawn.Atlases.TryGetValue(name, out var atlas) || !atlas.Texture.IsAlive)
+        {
+            var (texture, sprites) = SpriteAtlasBuilder.Build(name, recipes);
+            drawn.Atlases[name] = atlas = (texture, sprites.ToDictionary(s => s.Name, StringComparer.Ordinal));
+        }
+        return atlas.Sprites[spriteName];
+    }
+
+    /// <summary>The named atlases one engine has drawn.</summary>
+    private sealed class DrawnAtlases
+    {
+        public readonly Dictionary<string, (Texture2D Texture, Dictionary<string, Sprite> Sprites)> Atlases = new(StringComparer.Ordinal);
+    }
+}
