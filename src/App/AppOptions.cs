@@ -72,6 +72,8 @@ public sealed class AppOptions
             errors.WriteLine("screens: " + string.Join(", ", Screens));
             errors.WriteLine("  " + LaunchScreens.ShellLoading + ": the launcher's loading bar (the first cash reply is held)");
             errors.WriteLine("  " + LaunchScreens.ShellMessageBox + ": the launcher's message box (the app info is refused)");
+            errors.WriteLine("  " + Content.Scenes.BallScene.Name + ": the ball scene with its container and context");
+            errors.WriteLine("  " + Content.Scenes.BallNumbersScene.Name + ": the ball scene with the balls 1 to 9 on its floor");
         }
         return options;
     }
