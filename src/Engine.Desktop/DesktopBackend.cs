@@ -27,14 +27,14 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     private DesktopLayerContext? layerContext;
 
     /// <summary>Needs the window open (the renderer makes its GPU picture at once).</summary>
-    internal DesktopBackend(int designWidth, int designHeight, bool standardLayers)
+    internal DesktopBackend(int designWidth, int designHeight, bool standardLayers, bool libraryMessages)
     {
         ScreenWidth = designWidth;
         ScreenHeight = designHeight;
         renderer = new FrameRenderer(designWidth, designHeight);
         if (standardLayers)
         {
-            layers.Add(new AudioLayer());
+            layers.Add(new AudioLayer(libraryMessages));
             layers.Add(new GuiLayer());
         }
     }

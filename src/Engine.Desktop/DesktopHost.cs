@@ -11,7 +11,8 @@ namespace Engine.Desktop;
 /// Runs the engine in a resizable desktop window. The game draws into a picture of the design size
 /// (750 x 1334 unless the options say otherwise), which the window shows scaled to fit, centred
 /// with black bars. Frames run at <see cref="Platform.Application.TargetFrameRate"/> on the real
-/// clock. Closing the window quits: quit callbacks run, then the engine shuts down.
+/// clock. Closing the window, or <see cref="RequestClose"/> from any thread, quits after the frame: quit
+/// callbacks run, then the engine shuts down when the host is disposed.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -19,18 +20,19 @@ public sealed class DesktopHost : IDisposable
     private bool focused = true;
     private bool minimised;
     private bool disposed;
+    private volatile bool closeRequested;
 
     /// <summary>Opens the window and makes the engine with <paramref name="modules"/> through <see cref="EngineServices.Create"/>.</summary>
     public DesktopHost(EngineOptions options, DesktopHostOptions? hostOptions = null, IEnumerable<IEngineModule>? modules = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (!IsDisplayAvailable)
-            throw new InvalidOperationException("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); run headless or under xvfb-run.");
+        if (DisplayProblem() is { } problem)
+            throw new InvalidOperationException(problem + " Run headless, or under xvfb-run.");
         hostOptions ??= new DesktopHostOptions();
         options.Headless = false;
         OpenWindow(options.ScreenWidth, options.ScreenHeight, hostOptions);
 
-        Backend = new DesktopBackend(options.ScreenWidth, options.ScreenHeight, hostOptions.StandardLayers);
+        Backend = new DesktopBackend(options.ScreenWidth, options.ScreenHeight, hostOptions.StandardLayers, hostOptions.LibraryMessages);
         try
         {
             Core = EngineServices.Create(options, Backend, modules);
@@ -43,9 +45,14 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>True when a window can be opened (an X or Wayland display is set).</summary>
-    public static bool IsDisplayAvailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// Null when a window can be opened, else one sentence saying why not (DISPLAY unset, or no X server
+    /// answering there). Asked before the window library, which crashes instead of failing without a screen.
+    /// </summary>
+    public static string? DisplayProblem() => DisplayProbe.Problem();
+
+    /// <summary>True when a window can be opened (see <see cref="DisplayProblem"/>).</summary>
+    public static bool IsDisplayAvailable => DisplayProblem() == null;
 
     public EngineCore Core { get; }
     public DesktopBackend Backend { get; }
@@ -64,32 +71,30 @@ public sealed class DesktopHost : IDisposable
         Backend.AddLayer(layer);
     }
 
-    /// <summary>Runs until the window is closed or the game quits.</summary>
+    /// <summary>Runs until the window is closed, a close is requested or the game quits.</summary>
     public void Run()
     {
-        while (Core.IsRunning)
-        {
-            if (Raylib.WindowShouldClose())
-            {
-                Platform.Application.Quit();
-                break;
-            }
-            RunOneFrame(paced: true);
-        }
+        while (Core.IsRunning && !Closing()) RunOneFrame(paced: true);
     }
 
-    /// <summary>Runs <paramref name="count"/> frames (fewer if the window closes or the game quits).</summary>
+    /// <summary>Runs <paramref name="count"/> frames (fewer if the window closes, a close is requested or the game quits).</summary>
     public void RunFrames(int count, bool paced = true)
     {
-        for (int i = 0; i < count && Core.IsRunning; i++)
-        {
-            if (Raylib.WindowShouldClose())
-            {
-                Platform.Application.Quit();
-                break;
-            }
-            RunOneFrame(paced);
-        }
+        for (int i = 0; i < count && Core.IsRunning && !Closing(); i++) RunOneFrame(paced);
+    }
+
+    /// <summary>
+    /// Asks the run to end as closing the window does, after the frame that is running (a signal handler
+    /// calls it, from its own thread). The game's quit callbacks then run on the main thread.
+    /// </summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>True when the window was closed or a close was requested; the game is told to quit.</summary>
+    private bool Closing()
+    {
+        if (!closeRequested && !Raylib.WindowShouldClose()) return false;
+        Platform.Application.Quit();
+        return true;
     }
 
     /// <summary>
@@ -160,7 +165,7 @@ public sealed class DesktopHost : IDisposable
 
     private static void OpenWindow(int designWidth, int designHeight, DesktopHostOptions hostOptions)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(hostOptions.LibraryMessages ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (hostOptions.Hidden) flags |= ConfigFlags.HiddenWindow;
         if (hostOptions.Antialias) flags |= ConfigFlags.Msaa4xHint;

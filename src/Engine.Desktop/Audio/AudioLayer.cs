@@ -7,7 +7,8 @@ namespace Engine.Desktop.Audio;
 /// Plays the engine's voices (<see cref="AudioSystem.Voices"/>) on the sound device, once per frame:
 /// new voices start, gone ones stop, the rest follow their volume, pitch and pause, and looping
 /// voices start over when their sound ends. Without a sound device the game runs silently and says
-/// so once in the log.
+/// so once in the log; the sound library's own console messages are dropped unless the layer is made
+/// to show them.
 /// </summary>
 public sealed class AudioLayer : IDesktopLayer
 {
@@ -21,7 +22,14 @@ public sealed class AudioLayer : IDesktopLayer
 
     private readonly Dictionary<long, Playing> playing = new();
     private readonly ClipSounds sounds = new();
+    private readonly bool showLibraryMessages;
     private bool deviceReady;
+
+    /// <param name="showLibraryMessages">Lets the sound library write its own console lines (the ALSA probe's, say).</param>
+    public AudioLayer(bool showLibraryMessages = false)
+    {
+        this.showLibraryMessages = showLibraryMessages;
+    }
 
     /// <summary>Whether a sound device was opened.</summary>
     public bool IsDeviceReady => deviceReady;
@@ -31,6 +39,7 @@ public sealed class AudioLayer : IDesktopLayer
 
     public void Init(DesktopLayerContext context)
     {
+        if (!showLibraryMessages) AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         deviceReady = Raylib.IsAudioDeviceReady();
         if (!deviceReady) EngineLog.LogWarning("Audio: no sound device could be opened; the game plays without sound.");
