@@ -1,6 +1,5 @@
 using System.Net;
 using Engine.Hosting;
-using Tests.Shared;
 
 namespace App.Tests;
 

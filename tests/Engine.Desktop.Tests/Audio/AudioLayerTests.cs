@@ -1,7 +1,6 @@
 using Engine.Audio;
 using Engine.Desktop.Audio;
 using Engine.Hosting;
-using Tests.Shared;
 
 namespace Engine.Desktop.Tests.Audio;
 
