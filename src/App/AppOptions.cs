@@ -1,80 +1,136 @@
 using System.Globalization;
+using Content;
 
 namespace App;
 
-/// <summary>Command-line options of the game.</summary>
+/// <summary>
+/// Command-line options of the game. Every option is one row of <see cref="Table"/>: its name, the value it
+/// takes, the line "--help" prints and how it is read. Parsing checks only the form of each value; what the
+/// paths point at is checked by <see cref="StartChecks"/> before anything starts.
+/// </summary>
 public sealed class AppOptions
 {
+    private sealed record Option(string Name, string? Value, string Meaning, Func<AppOptions, string?, string?> Apply);
+
+    public const string Usage = "usage: ZorvaneBalls [--headless] [--frames N] [--data DIR] [--screenshot PATH] [--open SCREEN] [--verbose] [--help]";
+
     public bool Headless { get; private set; }
 
-    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    /// <summary>Frames to run before exiting; null runs until the window closes (300 frames headless).</summary>
     public int? Frames { get; private set; }
 
-    /// <summary>The player's data folder; null uses the default.</summary>
+    /// <summary>The player's data folder, as a full path; null uses the default.</summary>
     public string? DataFolder { get; private set; }
 
+    /// <summary>Where the last frame is written as a PNG, as a full path; null writes none.</summary>
     public string? ScreenshotPath { get; private set; }
 
     /// <summary>The screen to open instead of the first scene; null opens the first scene.</summary>
     public string? OpenScreen { get; private set; }
 
-    /// <summary>The screens "--open" takes: the content's debug scenes and the launcher's debug screens.</summary>
-    public static IReadOnlyList<string> Screens { get; } = [.. Content.ContentCatalog.Screens, .. LaunchScreens.Names];
+    /// <summary>Shows the native libraries' own console messages (the sound and window libraries).</summary>
+    public bool Verbose { get; private set; }
 
+    /// <summary>"--help" was given: the help is printed and nothing runs.</summary>
+    public bool HelpRequested { get; private set; }
+
+    /// <summary>Every option the command line takes, in the order "--help" lists them.</summary>
+    public static IEnumerable<string> OptionNames => Table.Select(o => o.Name);
+
+    /// <summary>The screens "--open" takes, with their help lines: the content's debug scenes and the launcher's debug screens.</summary>
+    public static IReadOnlyList<DebugScreen> Screens { get; } = [.. ContentCatalog.Screens, .. LaunchScreens.Screens];
+
+    private static readonly Option[] Table =
+    [
+        new("--headless", null, "run without a window, on virtual time (300 frames unless --frames says otherwise)",
+            (o, _) => { o.Headless = true; return null; }),
+        new("--frames", "N", "stop after N frames (a positive whole number); without it the window runs until it is closed",
+            (o, v) =>
+            {
+                if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                    return "--frames takes a positive whole number, not \"" + v + "\".";
+                o.Frames = frames;
+                return null;
+            }),
+        new("--data", "DIR", "the player's data folder (default: $XDG_DATA_HOME/zorvane-balls, else ~/.local/share/zorvane-balls)",
+            (o, v) => { o.DataFolder = Path.GetFullPath(v!); return null; }),
+        new("--screenshot", "PATH", "write the last frame to PATH as a PNG (a name ending in .png; needs the window, not --headless)",
+            (o, v) =>
+            {
+                if (!v!.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    return "--screenshot " + v + ": screenshots are PNG files; name one ending in .png.";
+                o.ScreenshotPath = Path.GetFullPath(v);
+                return null;
+            }),
+        new("--open", "SCREEN", "open a debug screen instead of the first scene (the screens are listed below)",
+            (o, v) =>
+            {
+                if (!Screens.Any(s => s.Name == v))
+                    return "--open takes one of: " + string.Join(", ", Screens.Select(s => s.Name)) + " (not \"" + v + "\").";
+                o.OpenScreen = v;
+                return null;
+            }),
+        new("--verbose", null, "also show the sound and window libraries' own messages (hidden otherwise)",
+            (o, _) => { o.Verbose = true; return null; }),
+        new("--help", null, "print this help and exit (-h does the same)", (o, _) => { o.HelpRequested = true; return null; }),
+    ];
+
+    /// <summary>
+    /// Reads <paramref name="args"/>. A bad option, a missing value or a value that looks like an option
+    /// ("--data --headless") writes one line saying so and the usage to <paramref name="errors"/>, and
+    /// <paramref name="ok"/> is false. "--help" (or "-h") sets <see cref="HelpRequested"/> and stays ok.
+    /// </summary>
     public static AppOptions Parse(string[] args, TextWriter errors, out bool ok)
     {
         var options = new AppOptions();
-        ok = true;
-        for (int i = 0; i < args.Length; i++)
+        string? problem = null;
+        for (int i = 0; i < args.Length && problem == null; i++)
         {
-            string arg = args[i];
-            string? Next()
+            string arg = args[i] == "-h" ? "--help" : args[i];
+            var option = Table.FirstOrDefault(o => o.Name == arg);
+            if (option == null)
             {
-                if (i + 1 < args.Length) return args[++i];
-                errors.WriteLine("Option " + arg + " needs a value.");
-                return null;
+                problem = "Unknown option: " + args[i] + ".";
+                break;
             }
-            switch (arg)
+            string? value = null;
+            if (option.Value != null)
             {
-                case "--headless":
-                    options.Headless = true;
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    problem = option.Name + " needs a value (" + option.Value + ")" + (i + 1 < args.Length ? ", not the option " + args[i + 1] : "") + ".";
                     break;
-                case "--frames":
-                    if (Next() is { } n && int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames > 0)
-                        options.Frames = frames;
-                    else { errors.WriteLine("--frames takes a positive whole number."); ok = false; }
-                    break;
-                case "--data":
-                    if (Next() is { } dir) options.DataFolder = Path.GetFullPath(dir);
-                    else ok = false;
-                    break;
-                case "--screenshot":
-                    if (Next() is { } path) options.ScreenshotPath = Path.GetFullPath(path);
-                    else ok = false;
-                    break;
-                case "--open":
-                    if (Next() is { } screen && Screens.Contains(screen)) options.OpenScreen = screen;
-                    else { errors.WriteLine("--open takes one of: " + string.Join(", ", Screens)); ok = false; }
-                    break;
-                case "--help":
-                case "-h":
-                    ok = false;
-                    break;
-                default:
-                    errors.WriteLine("Unknown option: " + arg);
-                    ok = false;
-                    break;
+                }
+                value = args[++i];
             }
+            problem = option.Apply(options, value);
         }
+        if (problem == null && options.Headless && options.ScreenshotPath != null && !options.HelpRequested)
+            problem = "--screenshot needs the window: a headless run draws nothing to write (leave out --headless).";
+        ok = problem == null;
         if (!ok)
         {
-            errors.WriteLine("usage: ZorvaneBalls [--headless] [--frames N] [--data DIR] [--screenshot PATH] [--open SCREEN]");
-            errors.WriteLine("screens: " + string.Join(", ", Screens));
-            errors.WriteLine("  " + LaunchScreens.ShellLoading + ": the launcher's loading bar (the first cash reply is held)");
-            errors.WriteLine("  " + LaunchScreens.ShellMessageBox + ": the launcher's message box (the app info is refused)");
-            errors.WriteLine("  " + Content.Scenes.BallScene.Name + ": the ball scene with its container and context");
-            errors.WriteLine("  " + Content.Scenes.BallNumbersScene.Name + ": the ball scene with the balls 1 to 9 on its floor");
+            errors.WriteLine(problem);
+            errors.WriteLine(Usage + " (--help explains each)");
         }
         return options;
     }
+
+    /// <summary>Prints every option with its meaning, then the screens "--open" takes.</summary>
+    public static void WriteHelp(TextWriter output)
+    {
+        output.WriteLine("Zorvane Balls: the drop-and-merge ball game in its cash-reward hall.");
+        output.WriteLine(Usage);
+        output.WriteLine();
+        int width = Table.Max(o => Label(o).Length) + 2;
+        foreach (var option in Table)
+            output.WriteLine("  " + Label(option).PadRight(width) + option.Meaning);
+        output.WriteLine();
+        output.WriteLine("Screens for --open:");
+        width = Screens.Max(s => s.Name.Length) + 2;
+        foreach (var screen in Screens)
+            output.WriteLine("  " + screen.Name.PadRight(width) + screen.Meaning);
+    }
+
+    private static string Label(Option option) => option.Value == null ? option.Name : option.Name + " " + option.Value;
 }

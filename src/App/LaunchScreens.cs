@@ -1,3 +1,4 @@
+using Content;
 using LocalServer.Switches;
 
 namespace App;
@@ -14,7 +15,14 @@ public static class LaunchScreens
     /// <summary>The app-info failure: the server refuses the app info, so the launcher's message box shows.</summary>
     public const string ShellMessageBox = "ShellMessageBox";
 
-    public static IReadOnlyList<string> Names { get; } = new[] { ShellLoading, ShellMessageBox };
+    /// <summary>The launcher's debug screens with the lines "--help" shows for them.</summary>
+    public static IReadOnlyList<DebugScreen> Screens { get; } =
+    [
+        new(ShellLoading, "the launcher's loading screen, kept on show: the embedded server holds the first cash reply"),
+        new(ShellMessageBox, "the launcher's retry box: the embedded server refuses the app info"),
+    ];
+
+    public static IReadOnlyList<string> Names { get; } = Screens.Select(s => s.Name).ToArray();
 
     /// <summary>Sets the server's switches for the screen.</summary>
     public static void Prepare(string name, ServerSwitches switches)

@@ -6,8 +6,16 @@ using Game;
 
 namespace App;
 
+/// <summary>
+/// The game's entry point. Exit codes: 0 after a normal run (also one ended by closing the window, SIGINT,
+/// SIGTERM or SIGHUP), 1 when there is no display for the window or the screenshot could not be written,
+/// 2 for a bad command line or a path that cannot be used. Every refusal is one line on the error output.
+/// </summary>
 public static class Program
 {
+    /// <summary>Frames a headless run makes when "--frames" does not say.</summary>
+    public const int DefaultHeadlessFrames = 300;
+
     /// <summary>What every engine of the program is made with: the game's modules and its content.</summary>
     public static IReadOnlyList<IEngineModule> Modules { get; } = [.. GameServices.Modules, ContentCatalog.Module];
 
@@ -15,6 +23,11 @@ public static class Program
     {
         var options = AppOptions.Parse(args, Console.Error, out bool ok);
         if (!ok) return 2;
+        if (options.HelpRequested)
+        {
+            AppOptions.WriteHelp(Console.Out);
+            return 0;
+        }
         return Run(options);
     }
 
@@ -22,9 +35,52 @@ public static class Program
     {
         var engineOptions = new EngineOptions { Headless = options.Headless };
         if (options.DataFolder != null) engineOptions.PersistentDataPath = options.DataFolder;
+
+        // Everything that can be known wrong is checked before the server, the engine or the window starts.
+        if (PathProblem(options, engineOptions.PersistentDataPath) is { } pathProblem)
+        {
+            Console.Error.WriteLine(pathProblem);
+            return 2;
+        }
+        if (!options.Headless && DesktopHost.DisplayProblem() is { } displayProblem)
+        {
+            Console.Error.WriteLine(displayProblem + " Run with --headless, or under xvfb-run.");
+            return 1;
+        }
+        if (MakeDataFolder(options, engineOptions.PersistentDataPath) is { } makeProblem)
+        {
+            Console.Error.WriteLine(makeProblem);
+            return 2;
+        }
+
+        using var stop = new StopSignals();
         EngineLog.Log("Data folder: " + engineOptions.PersistentDataPath);
         using var server = EmbeddedServer.Start(engineOptions);
-        return options.Headless ? RunHeadless(options, engineOptions, server) : RunWindow(options, engineOptions, server);
+        return options.Headless ? RunHeadless(options, engineOptions, server, stop) : RunWindow(options, engineOptions, server, stop);
+    }
+
+    /// <summary>The first problem with the data folder or the screenshot target, as the line to print; null when both can be used. Nothing is made.</summary>
+    private static string? PathProblem(AppOptions options, string dataFolder)
+    {
+        if (StartChecks.DataFolderProblem(dataFolder) is { } dataProblem)
+            return options.DataFolder != null ? "--data " + dataProblem : "The data folder " + dataProblem + " Name another with --data.";
+        if (options.ScreenshotPath != null && StartChecks.ScreenshotProblem(options.ScreenshotPath) is { } shotProblem)
+            return "--screenshot " + shotProblem;
+        return null;
+    }
+
+    /// <summary>Makes the data folder (the checks found it can be made); null, or the line to print when that failed after all.</summary>
+    private static string? MakeDataFolder(AppOptions options, string dataFolder)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (options.DataFolder != null ? "--data " : "The data folder ") + dataFolder + " cannot be made: " + e.Message;
+        }
     }
 
     private static void OpenFirstScene(AppOptions options, EmbeddedServer? server)
@@ -47,27 +103,49 @@ public static class Program
         return host;
     }
 
-    private static int RunHeadless(AppOptions options, EngineOptions engineOptions, EmbeddedServer? server)
+    private static int RunHeadless(AppOptions options, EngineOptions engineOptions, EmbeddedServer? server, StopSignals stop)
     {
         using var host = StartHeadless(options, engineOptions, server);
-        int frames = options.Frames ?? 300;
-        host.RunFrames(frames);
-        EngineLog.Log("Ran " + frames + " frames.");
+        int frames = options.Frames ?? DefaultHeadlessFrames;
+        int ran = 0;
+        while (ran < frames && host.Core.IsRunning && stop.Received == null)
+        {
+            host.RunFrame();
+            ran++;
+        }
+        EngineLog.Log(Ended(stop) + "Ran " + ran + " frames.");
         return 0;
     }
 
-    private static int RunWindow(AppOptions options, EngineOptions engineOptions, EmbeddedServer? server)
+    private static int RunWindow(AppOptions options, EngineOptions engineOptions, EmbeddedServer? server, StopSignals stop)
     {
-        if (!DesktopHost.IsDisplayAvailable)
+        var hostOptions = new DesktopHostOptions { LibraryMessages = options.Verbose };
+        using var host = new DesktopHost(engineOptions, hostOptions, Modules);
+        stop.OnStop(host.RequestClose);
+        OpenFirstScene(options, server);
+        host.Run(options.Frames, screenshotPath: null);
+        EngineLog.Log(Ended(stop) + "Drew " + host.FramesDrawn + " frames.");
+        return options.ScreenshotPath is { } path ? WriteScreenshot(host, path) : 0;
+    }
+
+    private static int WriteScreenshot(DesktopHost host, string path)
+    {
+        if (host.FramesDrawn == 0)
         {
-            Console.Error.WriteLine("No display to open the window on (DISPLAY is not set). Run with --headless, or under xvfb-run.");
+            Console.Error.WriteLine("--screenshot " + path + ": no frame was drawn to write.");
             return 1;
         }
-        using var host = new DesktopHost(engineOptions, modules: Modules);
-        OpenFirstScene(options, server);
-        if (options.Frames is int frames) host.RunFrames(frames);
-        else host.Run();
-        if (options.ScreenshotPath != null) host.SaveScreenshot(options.ScreenshotPath);
-        return 0;
+        try
+        {
+            host.SaveScreenshot(path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("--screenshot " + path + " could not be written: " + e.Message);
+            return 1;
+        }
     }
+
+    private static string Ended(StopSignals stop) => stop.Received is { } signal ? "Stopped by " + signal + ". " : "";
 }

@@ -13,9 +13,19 @@ public sealed class ContentCatalog : IEngineModule
 
     private ContentCatalog() { }
 
-    /// <summary>The screens the App opens directly with "--open NAME" (debug screens), each a registered scene.</summary>
-    public static IReadOnlyList<string> Screens { get; } =
-        new[] { SpriteGalleryScene.Name, UICanvasScene.Name, HallEffectsScene.Name, MessageBoxScene.Name, BallScene.Name, BallNumbersScene.Name };
+    /// <summary>
+    /// The screens the App opens directly with "--open NAME" (debug screens), each a registered scene, with the
+    /// line "--help" shows for it. A new debug screen is added here and nowhere else.
+    /// </summary>
+    public static IReadOnlyList<DebugScreen> Screens { get; } =
+    [
+        new(SpriteGalleryScene.Name, "every UI sprite of the sprite table, labelled with its sprite id"),
+        new(UICanvasScene.Name, "the UI canvas root with the wait indicator raised over the scene background"),
+        new(HallEffectsScene.Name, "the hall's 3D scene (camera, lit and fogged terrain, fountains) with two table effects played over and over"),
+        new(MessageBoxScene.Name, "the \"ExitTishi\" message box with the network prompt over it, shown again each time they end"),
+        new(BallScene.Name, "the ball scene with its container and context"),
+        new(BallNumbersScene.Name, "the ball scene with the balls 1 to 9 laid on its floor and the first mission's goal on the target display"),
+    ];
 
     public void Install(EngineServices services)
     {
