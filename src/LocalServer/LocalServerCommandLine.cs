@@ -11,9 +11,25 @@ public static class LocalServerCommandLine
 
     public const string Usage =
         "usage: LocalServer [--port N] [--data DIR] [--sign-key KEY] [--bundle-id ID]... [--app-version V] "
-        + "[--start-balance CENTS] [--cdn URL] [--control TOKEN | --control-from-environment]\n"
-        + "--control opens the test control routes to requests that carry TOKEN in the X-Control-Token header; "
-        + "--control-from-environment takes the token from " + ControlTokenVariable + ".";
+        + "[--start-balance CENTS] [--cdn URL] [--control TOKEN | --control-from-environment] [--help]";
+
+    /// <summary>What "--help" prints: every option with its meaning.</summary>
+    public const string Help =
+        Usage + "\n\n"
+        + "  --port N                    loopback port to listen on; 0 (the default) picks a free one; the address is printed\n"
+        + "  --data DIR                  folder of the server's SQLite store (default: ./data/localserver)\n"
+        + "  --sign-key KEY              key of the request signs (default: the development key; also " + SignKeyVariable + ")\n"
+        + "  --bundle-id ID              a game package the app info serves and the cash server accepts (repeatable)\n"
+        + "  --app-version V             the latest app version the app info announces (default: 1.0.0)\n"
+        + "  --start-balance CENTS       cash balance of a player the server sees for the first time (default: 0)\n"
+        + "  --cdn URL                   content server address put into the app info (default: none)\n"
+        + "  --control TOKEN             open the test control routes to requests that carry TOKEN in the "
+        + "X-Control-Token header (16 characters or more)\n"
+        + "  --control-from-environment  the same, with the token from " + ControlTokenVariable + "\n"
+        + "  --help                      print this help and exit";
+
+    /// <summary>True when the command line asks for the help ("--help" or "-h").</summary>
+    public static bool AsksForHelp(IReadOnlyList<string> args) => args.Any(a => a is "--help" or "-h");
 
     /// <param name="environment">Reads an environment variable (null when unset).</param>
     /// <exception cref="ArgumentException">An unknown option or a bad value.</exception>
@@ -27,7 +43,14 @@ public static class LocalServerCommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{name} needs a value.");
+            string Value()
+            {
+                if (i + 1 >= args.Count)
+                    throw new ArgumentException($"{name} needs a value.");
+                if (args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{name} needs a value, not the option {args[i + 1]}.");
+                return args[++i];
+            }
             switch (name)
             {
                 case "--port":

@@ -92,7 +92,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             if (options.ControlToken is { } controlToken)
                 new ControlEndpoints(controlToken, switches, accounts, loggers.CreateLogger<ControlEndpoints>()).Map(app);
 
-            await app.StartAsync(cancellationToken);
+            await StartListeningAsync(app, options.Port, cancellationToken);
             var baseUrl = BoundAddress(app) + "/";
             appInfo.Publish(baseUrl);
 
@@ -127,6 +127,19 @@ public sealed class LocalServerHost : IAsyncDisposable
 
     public async ValueTask DisposeAsync() => await StopAsync();
 
+    /// <summary>Starts the web host; a port another program holds is a start failure that names it.</summary>
+    private static async Task StartListeningAsync(WebApplication app, int port, CancellationToken cancellationToken)
+    {
+        try
+        {
+            await app.StartAsync(cancellationToken);
+        }
+        catch (IOException e) when (e.InnerException is Microsoft.AspNetCore.Connections.AddressInUseException)
+        {
+            throw new LocalServerStartException($"port {port} is in use.", e);
+        }
+    }
+
     private static string BoundAddress(WebApplication app)
     {
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
@@ -142,6 +155,8 @@ public sealed class LocalServerHost : IAsyncDisposable
         }
         logging.SetMinimumLevel(LogLevel.Information);
         logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A failed start reaches the caller as an exception, which says why in one line.
+        logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical);
         logging.AddSimpleConsole(console =>
         {
             console.SingleLine = true;

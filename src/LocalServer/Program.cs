@@ -6,12 +6,18 @@ namespace LocalServer;
 /// Runs the local server on its own:
 /// <c>dotnet run --project src/LocalServer -- --port 5080 --data DIR [--sign-key KEY] [--bundle-id ID]</c>.
 /// The key may also come from the LOCALSERVER_SIGN_KEY environment variable, which keeps it out of process lists.
-/// A data folder or store the server cannot use ends the run with a message and exit code 1.
+/// A data folder or store the server cannot use, or a port another program holds, ends the run with one line
+/// saying so and exit code 1; a bad command line with exit code 2.
 /// </summary>
 public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        if (LocalServerCommandLine.AsksForHelp(args))
+        {
+            Console.WriteLine(LocalServerCommandLine.Help);
+            return 0;
+        }
         LocalServerOptions options;
         try
         {

@@ -48,6 +48,8 @@ public sealed class CommandLineTests
     [InlineData("--start-balance", "-5")]
     [InlineData("--colour", "blue")]
     [InlineData("--data")]
+    [InlineData("--data", "--port", "5080")]
+    [InlineData("--sign-key", "--bundle-id", "x")]
     public void Bad_command_line_is_refused(params string[] args)
     {
         Assert.ThrowsAny<ArgumentException>(() => LocalServerCommandLine.Parse(args, NoEnvironment));

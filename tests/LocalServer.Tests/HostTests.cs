@@ -41,7 +41,8 @@ public sealed class HostTests
         using var folder = new TempFolder();
         await using var first = await RunningServer.StartAsync();
 
-        await Assert.ThrowsAnyAsync<IOException>(() => RunningServer.StartAsync(o => o.Port = first.Host.Port, folder.Path));
+        var error = await Assert.ThrowsAsync<LocalServerStartException>(() => RunningServer.StartAsync(o => o.Port = first.Host.Port, folder.Path));
+        Assert.Equal($"port {first.Host.Port} is in use.", error.Message);
 
         await using var retry = await RunningServer.StartAsync(dataFolder: folder.Path);
         Assert.Equal(0, (await retry.Cash.InfoAsync(ClientRequests.NewPlayerId())).GetProperty("errorCode").GetInt32());
