@@ -1,5 +1,3 @@
-using Content;
-
 namespace App.Tests;
 
 /// <summary>The game's command line: what it refuses, with one line saying why, and the help it prints.</summary>
@@ -97,7 +95,7 @@ public class CommandLineTests
             var line = Assert.Single(lines, l => l.StartsWith("  " + name + " ", StringComparison.Ordinal));
             Assert.True(line.Length > name.Length + 20, "no meaning for " + name + ": " + line);
         }
-        foreach (var screen in ContentCatalog.Screens)
+        foreach (var screen in AppOptions.Screens)
             Assert.Contains("  " + screen.Name.PadRight(AppOptions.Screens.Max(s => s.Name.Length) + 2) + screen.Meaning, lines);
     }
 

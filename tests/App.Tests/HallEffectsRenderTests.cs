@@ -12,7 +12,7 @@ namespace App.Tests;
 /// <summary>The hall's 3D scene in a real window: the sky, the lit ground, and the two table effects over it.</summary>
 public class HallEffectsRenderTests
 {
-    [Fact]
+    [WindowFact]
     public void The_preloaded_hall_shows_its_terrain_and_the_particles_of_both_effects()
     {
         using var window = new ProgramWindow("hall");

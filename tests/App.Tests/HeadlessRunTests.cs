@@ -41,8 +41,9 @@ public class HeadlessRunTests
         Assert.True(ok);
         Assert.Equal(screen, options.OpenScreen);
 
+        Assert.True(AppOptions.Parse(new[] { "--help" }, TextWriter.Null, out _).HelpRequested);
         var help = new StringWriter();
-        AppOptions.Parse(new[] { "--help" }, help, out _);
-        Assert.Contains(screen, help.ToString());
+        AppOptions.WriteHelp(help);
+        Assert.Contains("  " + screen + " ", help.ToString());
     }
 }

@@ -8,7 +8,7 @@ namespace App.Tests;
 /// <summary>In a real window the launcher shows its loading picture, its part-filled bar, its text and the two page buttons.</summary>
 public class LaunchScreenRenderTests
 {
-    [Fact]
+    [WindowFact]
     public void While_the_first_cash_reply_is_held_the_window_shows_the_loading_bar_part_filled()
     {
         using var window = new ProgramWindow("launch", withServer: true);

@@ -3,7 +3,7 @@ using Engine.Hosting;
 
 namespace App.Tests;
 
-/// <summary>A real window running the program's modules over a temporary data folder, which goes with it.</summary>
+/// <summary>A real window running the program's modules over a temporary data folder, which goes with it (tests that use it are window tests, <see cref="WindowFactAttribute"/>).</summary>
 internal sealed class ProgramWindow : IDisposable
 {
     private readonly string folder;
@@ -11,7 +11,6 @@ internal sealed class ProgramWindow : IDisposable
     /// <param name="withServer">Starts the embedded local server, as the App does, so the first cash request is answered.</param>
     public ProgramWindow(string name, bool withServer = false)
     {
-        Assert.True(DesktopHost.IsDisplayAvailable, "No display: run the tests through .ci/run or under xvfb-run.");
         folder = Path.Combine(Path.GetTempPath(), "zb-" + name + "-" + Guid.NewGuid().ToString("N"));
         var options = new EngineOptions
         {

@@ -13,7 +13,7 @@ namespace App.Tests;
 /// <summary>Every sprite id set on a grid of images in a real window: all shown, all different.</summary>
 public class SpriteGalleryRenderTests
 {
-    [Fact]
+    [WindowFact]
     public void Every_sprite_id_arrives_on_its_image_and_the_sprites_look_different()
     {
         using var window = new ProgramWindow("gallery");

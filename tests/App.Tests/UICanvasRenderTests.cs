@@ -9,7 +9,7 @@ namespace App.Tests;
 /// <summary>The debug screen of the UI canvas root in a real window: the wait indicator over the scene background.</summary>
 public class UICanvasRenderTests
 {
-    [Fact]
+    [WindowFact]
     public void The_wait_indicator_with_its_text_is_drawn_over_the_scene_background()
     {
         using var window = new ProgramWindow("uicanvas");

@@ -69,6 +69,8 @@ public sealed class ContentCatalogTests : IDisposable
     {
         var names = SceneManager.SceneNames;
         Assert.Contains(Scenes.LaunchScene.Name, names);
+        // Each debug screen the App opens by name is one of them.
+        Assert.All(ContentCatalog.Screens, screen => Assert.Contains(screen.Name, names));
         foreach (string name in names)
         {
             var scene = SceneManager.LoadSceneNow(name);
