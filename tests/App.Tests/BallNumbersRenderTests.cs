@@ -10,7 +10,7 @@ public class BallNumbersRenderTests
 {
     private static readonly Color Ink = new(0x3B / 255f, 0x3B / 255f, 0x58 / 255f, 1f);
 
-    [Fact]
+    [WindowFact]
     public void Every_ball_shows_its_number_in_white_with_a_dark_outline_on_a_body_of_its_own_colour()
     {
         using var window = new ProgramWindow("balls");
