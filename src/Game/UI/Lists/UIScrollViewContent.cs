@@ -1,8 +1,16 @@
+using com.zorvane.Common;
+using Engine;
+using Engine.Maths;
 using Engine.UI;
+using Packages.Tweening;
 
 namespace com.zorvane.SDK.UI;
 
-/// <summary>A recycling list in a scroll view: its scroll direction and the scroll rect that drags reach.</summary>
+/// <summary>
+/// A recycling list inside a scroll view: it knows its scroll direction and scroll rect and reads and sets the
+/// scroll position as a value from 0 to 1 (0 with the content's start edge at the view's start edge), at once or
+/// as a glide. Drags that no button claims reach its scroll rect through the input relay.
+/// </summary>
 public class UIScrollViewContent : UIContent
 {
     public enum Arrangement
@@ -15,4 +23,141 @@ public class UIScrollViewContent : UIContent
 
     /// <summary>The scroll view the list sits in.</summary>
     public ScrollRect? ScrollRect;
+
+    /// <summary>The visible area: the scroll rect's viewport, or the scroll rect's own rectangle.</summary>
+    protected RectTransform? ViewportRect =>
+        ScrollRect is { IsAlive: true } scroll ? scroll.Viewport ?? scroll.SceneObject.RectTransform : null;
+
+    protected Vector2 ViewportSize => ViewportRect?.Size ?? Vector2.zero;
+
+    protected Vector2 ContentSize => EngineObject.IsMissing(Content) ? Vector2.zero : Content!.Size;
+
+    /// <summary>The scroll position from 0 to 1 along the list's direction (0 for any other arrangement).</summary>
+    public float GetScrollbarValue()
+    {
+        var content = ContentSize;
+        var view = ViewportSize;
+        switch (_arrangement)
+        {
+            case Arrangement.Vertical:
+                if (ScrollRect is { IsAlive: true, VerticalScrollbar: { } vertical }) return vertical.Value;
+                if (content.y <= view.y) return 0f;
+                return Mathf.Clamp01(Content!.AnchoredPosition.y / (content.y - view.y));
+            case Arrangement.Horizontal:
+                if (ScrollRect is { IsAlive: true, HorizontalScrollbar: { } horizontal }) return horizontal.Value;
+                if (content.x <= view.x) return 0f;
+                return Mathf.Clamp01(-Content!.AnchoredPosition.x / (content.x - view.x));
+            default:
+                return 0f;
+        }
+    }
+
+    /// <summary>
+    /// Sets the scroll position (clamped to 0…1): through the scrollbar when the scroll rect has one, else by
+    /// placing the content at once (<paramref name="changeTime"/> 0) or gliding it there over that many seconds.
+    /// </summary>
+    public void SetScrollbarValue(float value, float changeTime = 0f)
+    {
+        value = Mathf.Clamp01(value);
+        if (ScrollRect is not { IsAlive: true } scroll) return;
+        switch (_arrangement)
+        {
+            case Arrangement.Vertical:
+                if (scroll.VerticalScrollbar is { } vertical)
+                {
+                    vertical.Value = value;
+                    Notify(new Vector2(0f, value));
+                }
+                else if (MathUtils.IsEqual(changeTime, 0f)) SetVerticalScrollbarValue(value);
+                else Glide(value, changeTime, SetVerticalScrollbarValue);
+                break;
+            case Arrangement.Horizontal:
+                if (scroll.HorizontalScrollbar is { } horizontal)
+                {
+                    horizontal.Value = value;
+                    Notify(new Vector2(value, 0f));
+                }
+                else if (MathUtils.IsEqual(changeTime, 0f)) SetHorizontalScrollbarValue(value);
+                else Glide(value, changeTime, SetHorizontalScrollbarValue);
+                break;
+        }
+    }
+
+    private void Glide(float value, float changeTime, Action<float> place)
+    {
+        float current = GetScrollbarValue();
+        Tweens.To(() => current, v => { current = v; place(v); }, value, changeTime).SetTarget(this);
+    }
+
+    /// <summary>Places the content so that its top edge lies (content height − view height) × value above its parent's top edge.</summary>
+    public void SetVerticalScrollbarValue(float value)
+    {
+        if (EngineObject.IsMissing(Content)) return;
+        float hidden = MathF.Max(ContentSize.y - ViewportSize.y, 0f);
+        PlaceEdge(Content!, 1, hidden * value);
+        Notify(new Vector2(0f, value));
+    }
+
+    /// <summary>Places the content so that its left edge lies (content width − view width) × value left of its parent's left edge.</summary>
+    public void SetHorizontalScrollbarValue(float value)
+    {
+        if (EngineObject.IsMissing(Content)) return;
+        float hidden = MathF.Max(ContentSize.x - ViewportSize.x, 0f);
+        PlaceEdge(Content!, 0, hidden * value);
+        Notify(new Vector2(value, 0f));
+    }
+
+    /// <summary>
+    /// Moves the rectangle, its size kept, so that its top edge (axis 1) lies <paramref name="distance"/> above its
+    /// parent's top edge, or its left edge (axis 0) that far left of its parent's left edge.
+    /// </summary>
+    protected static void PlaceEdge(RectTransform rect, int axis, float distance)
+    {
+        var parent = rect.ParentRect;
+        var own = rect.Rect;
+        var local = rect.LocalPosition;
+        var position = rect.AnchoredPosition;
+        if (axis == 1) position.y += parent.yMax + distance - (local.y + own.yMax);
+        else position.x += parent.xMin - distance - (local.x + own.xMin);
+        rect.AnchoredPosition = position;
+    }
+
+    /// <summary>Tells the scroll rect's listeners and the list itself that the position is now <paramref name="position"/>.</summary>
+    protected void Notify(Vector2 position)
+    {
+        if (ScrollRect is { IsAlive: true } scroll) scroll.OnValueChanged.Invoke(position);
+        OnValueChanged(position);
+    }
+
+    /// <summary>Called with the scroll position on every scroll; renews the particle clipping of the shown elements when <see cref="UIContent.IsDynamicCut"/> is set.</summary>
+    public virtual void OnValueChanged(Vector2 position)
+    {
+        if (!IsDynamicCut) return;
+        foreach (var element in ActiveElements)
+        {
+            if (EngineObject.IsMissing(element)) continue;
+            var mask = element.SceneObject.GetComponentInChildren<Mask>(true);
+            if (mask == null)
+            {
+                LogManager.LogError(SceneObjectHelper.ToString(element.SceneObject), "not mask component");
+                continue;
+            }
+            RectBoxHelper.SetElementMask(mask.Transform, true);
+        }
+    }
+
+    /// <summary>
+    /// Scrolls so that a point <paramref name="focusWidth"/> along the content lies mid-view (horizontal measure). Not
+    /// an overload of the line form: an int argument would pick it for every scroll list.
+    /// </summary>
+    public void FucusCenterByWidth(float focusWidth)
+    {
+        float contentWidth = ContentSize.x;
+        float viewWidth = ViewportSize.x;
+        float value;
+        if (contentWidth < viewWidth) value = 0f;
+        else if (contentWidth - focusWidth < viewWidth * 0.5f) value = 1f;
+        else value = Mathf.Clamp01(MathUtils.SafeDivideFloat(focusWidth - viewWidth * 0.5f, contentWidth - viewWidth));
+        SetScrollbarValue(value, 0f);
+    }
 }
