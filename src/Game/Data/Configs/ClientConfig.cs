@@ -39,5 +39,11 @@ public class ClientConfig : IData
     public string BallGameServerBaseURL = string.Empty;
     public string BallGameLanServerBaseURL = string.Empty;
 
+    /// <summary>Key of the hot-update library (<c>EncryptUtil.HOT_UPDATE_LIBRARY_ENCRYPT_KEY</c>); a development default. Never logged.</summary>
+    public string HotUpdateLibraryEncryptKey = EncryptUtil.DefaultHotUpdateLibraryEncryptKey;
+
+    /// <summary>Key of the AES text ciphers (32 characters: AES-256); a development default. Never logged.</summary>
+    public string EncryptDecipherKey = com.zorvane.SDK.EncryptDecipherTool_Encrypt.DefaultKeyValue;
+
     public virtual void PostImportData() { }
 }
