@@ -57,6 +57,15 @@ public abstract partial class Script : Component
     protected internal virtual void OnApplicationQuit() { }
     protected internal virtual void OnTransformParentChanged() { }
 
+    /// <summary>
+    /// A camera image effect: on a camera's object, called each frame with what the camera drew (<paramref name="source"/>,
+    /// already over what earlier cameras drew when this one does not clear its colour) and the image to fill
+    /// (<paramref name="destination"/>), which the camera shows instead. Several effects on one camera run in component
+    /// order, each over the last one's result. Only scripts that override it are called; this base copies the image.
+    /// </summary>
+    protected internal virtual void OnRenderImage(Rendering.RenderTexture source, Rendering.RenderTexture destination) =>
+        Rendering.Graphics.Blit(source, destination);
+
     // ----- resumable tasks -----
 
     /// <summary>

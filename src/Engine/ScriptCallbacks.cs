@@ -12,6 +12,7 @@ internal sealed class ScriptCallbacks
     public bool LateUpdate { get; private init; }
     public bool FixedUpdate { get; private init; }
     public bool OnGUI { get; private init; }
+    public bool OnRenderImage { get; private init; }
 
     public static ScriptCallbacks For(Type type) => cache.GetOrAdd(type, t => new ScriptCallbacks
     {
@@ -19,11 +20,12 @@ internal sealed class ScriptCallbacks
         LateUpdate = Overrides(t, nameof(Script.LateUpdate)),
         FixedUpdate = Overrides(t, nameof(Script.FixedUpdate)),
         OnGUI = Overrides(t, nameof(Script.OnGUI)),
+        OnRenderImage = Overrides(t, nameof(Script.OnRenderImage), typeof(Rendering.RenderTexture), typeof(Rendering.RenderTexture)),
     });
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return method != null && method.GetBaseDefinition().DeclaringType == typeof(Script) && method.DeclaringType != typeof(Script);
     }
 }

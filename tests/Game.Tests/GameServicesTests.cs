@@ -36,7 +36,7 @@ public class GameServicesTests
             (FramePhase.PreRender, FrameSlot.Particles, "ParticleSimulator"),
             (FramePhase.PreRender, FrameSlot.Canvases, "CanvasSystem"),
             (FramePhase.Render, FrameSlot.GuiRepaint, "GuiSystem"),
-            (FramePhase.Render, FrameSlot.Draw, null),
+            (FramePhase.Render, FrameSlot.Draw, "NullBackend"),
             (FramePhase.EndOfFrame, FrameSlot.EndOfFrameWaits, "ResumableTaskRunner"),
             (FramePhase.EndOfFrame, FrameSlot.ResourceLoads, "ResourceStore"),
             (FramePhase.EndOfFrame, FrameSlot.Destroys, "Destroyer"),

@@ -3,8 +3,8 @@ namespace Engine.Hosting;
 /// <summary>
 /// The frame: every system of the engine, the packages, the vendor stand-ins and the backend, in the
 /// order it runs, each in its phase. <see cref="EngineServices.Create"/> puts one system into each slot
-/// when it builds an engine (a slot whose part is not installed, such as drawing when headless, stays
-/// empty). Adding a system is one line here and its binding in the composition.
+/// when it builds an engine (a slot whose part is not installed, such as the ad SDK without the vendor
+/// module, stays empty). Adding a system is one line here and its binding in the composition.
 /// </summary>
 public enum FrameSlot
 {
@@ -74,7 +74,7 @@ public enum FrameSlot
     /// <summary>Engine: the immediate-mode GUI's layout and repaint passes.</summary>
     [InPhase(FramePhase.Render)] GuiRepaint,
 
-    /// <summary>Backend: draws the frame (the desktop window; nothing when headless).</summary>
+    /// <summary>Backend: draws the frame (the desktop window; headless only the cameras' image effects run).</summary>
     [InPhase(FramePhase.Render)] Draw,
 
     /// <summary>Engine: resumable tasks waiting for the end of the frame.</summary>

@@ -4,7 +4,7 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Backend with no window: a screen of a given size (a resolution request is applied at once), a mode
-/// list the test may set, scripted input, URLs only logged, nothing drawn.
+/// list the test may set, scripted input, URLs only logged, nothing drawn (cameras' image effects still run).
 /// </summary>
 public sealed class NullBackend : IEngineBackend
 {
@@ -39,8 +39,15 @@ public sealed class NullBackend : IEngineBackend
 
     public void PollInput(InputState input) => Script.ApplyTo(input);
 
-    /// <summary>Headless, nothing is drawn and no sound is played: the draw slot stays empty.</summary>
-    public void Install(EngineServices services) { }
+    /// <summary>
+    /// Headless, nothing is drawn and no sound is played: the draw slot only runs the cameras' image effects, over their
+    /// target textures' content or a black screen image, so effect scripts behave as in a window.
+    /// </summary>
+    public void Install(EngineServices services)
+    {
+        var rendering = services.Core.Rendering;
+        services.Bind(FrameSlot.Draw, this, rendering.RunImageEffectsUndrawn);
+    }
 
     public bool OpenUrl(Uri uri)
     {

@@ -23,4 +23,16 @@ public sealed class CameraPass
 
     /// <summary>How many of <see cref="Items"/> are opaque (they come first).</summary>
     public int OpaqueCount { get; internal set; }
+
+    /// <summary>The camera's image-effect scripts, in component order.</summary>
+    internal List<Script> ImageEffects { get; } = new();
+
+    /// <summary>Whether the camera's image goes through image effects before it is shown.</summary>
+    public bool HasImageEffects => ImageEffects.Count > 0;
+
+    /// <summary>
+    /// Runs the camera's image effects over <paramref name="source"/> (what the pass drew in its viewport) into
+    /// <paramref name="destination"/> (same size), which the backend then shows in the viewport instead.
+    /// </summary>
+    public void ApplyImageEffects(RenderTexture source, RenderTexture destination) => CameraImageEffects.Run(ImageEffects, source, destination);
 }

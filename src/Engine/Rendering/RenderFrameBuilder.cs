@@ -66,6 +66,8 @@ internal sealed class RenderFrameBuilder
         pass.Target = camera.TargetTexture is { IsDestroyed: false } t ? t : null;
         pass.ClearFlags = camera.ClearFlags;
         pass.BackgroundColor = camera.BackgroundColor;
+        pass.ImageEffects.Clear();
+        CameraImageEffects.Collect(camera, pass.ImageEffects);
         return pass;
     }
 

@@ -15,7 +15,11 @@ public sealed class RenderPipeline
     private readonly List<IUiDrawSource> uiSources = new();
     private readonly RenderFrameBuilder builder = new();
 
-    internal RenderPipeline(EngineCore core) { this.core = core; }
+    internal RenderPipeline(EngineCore core)
+    {
+        this.core = core;
+        Temporaries = new RenderTexturePool(core);
+    }
 
     /// <summary>The running engine's pipeline.</summary>
     public static RenderPipeline Current => EngineCore.Require().Rendering;
@@ -44,6 +48,18 @@ public sealed class RenderPipeline
     public RenderFrame? LastFrame { get; private set; }
 
     public IReadOnlyList<Renderer> Renderers => renderers;
+
+    /// <summary>The temporary render textures image effects borrow.</summary>
+    internal RenderTexturePool Temporaries { get; }
+
+    /// <summary>A reused list for collecting one camera's image effects.</summary>
+    internal List<Script> EffectScratch { get; } = new();
+
+    /// <summary>
+    /// Runs the cameras' image effects without drawing (the headless backend's draw step): over each camera's target
+    /// texture content, or over an opaque black image for a screen camera.
+    /// </summary>
+    public void RunImageEffectsUndrawn() => CameraImageEffects.RunUndrawn(core);
     internal IReadOnlyList<Light> Lights => lights;
     internal IReadOnlyList<IUiDrawSource> UiSources => uiSources;
     internal EngineCore Core => core;

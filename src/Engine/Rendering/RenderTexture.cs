@@ -5,7 +5,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// A texture a camera draws into (see <see cref="Camera.TargetTexture"/>). The backend copies what
 /// was drawn into <see cref="Content"/> after each frame it renders, so the pixels can be read and
-/// copied; headless, the content stays transparent black.
+/// copied; headless, the content stays transparent black. Image passes (<see cref="Graphics"/>) write the content
+/// directly.
 /// </summary>
 public sealed class RenderTexture : Texture
 {
@@ -33,6 +34,16 @@ public sealed class RenderTexture : Texture
 
     /// <summary>Bumped when the size changes; the backend then makes a new render target.</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// Borrows a render texture of that size from the engine's pool (bilinear, clamped; its content is what its last
+    /// borrower left). Give it back with <see cref="ReleaseTemporary"/> as soon as it has been read.
+    /// </summary>
+    public static RenderTexture GetTemporary(int width, int height, int depth = 0) =>
+        EngineCore.Require().Rendering.Temporaries.Take(width, height, depth);
+
+    /// <summary>Gives a borrowed render texture back to the pool; one not borrowed is logged and kept by its owner.</summary>
+    public static void ReleaseTemporary(RenderTexture? texture) => EngineCore.Require().Rendering.Temporaries.Give(texture);
 
     /// <summary>Changes the size; the content is cleared.</summary>
     public void Resize(int newWidth, int newHeight)

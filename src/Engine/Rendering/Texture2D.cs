@@ -41,6 +41,12 @@ public sealed class Texture2D : Texture
     /// <summary>The pixels, row 0 at the bottom, for backends and encoders; read only.</summary>
     public ReadOnlySpan<Color32> RawPixels => pixels;
 
+    /// <summary>
+    /// The pixels, row 0 at the bottom, to write in place (image passes); call <see cref="Apply"/> afterwards. A writer
+    /// of an RGB24 texture keeps every alpha at 255.
+    /// </summary>
+    public Span<Color32> PixelSpan => pixels;
+
     public Color GetPixel(int x, int y) => pixels[Index(x, y)];
 
     /// <summary>Bilinear sample at normalised coordinates (0,0 bottom-left).</summary>

@@ -18,10 +18,11 @@ public class EngineFrameTests : IDisposable
     }
 
     [Fact]
-    public void Without_modules_only_their_slots_and_drawing_stay_empty()
+    public void Without_modules_only_their_slots_stay_empty_and_headless_drawing_runs_the_image_effects()
     {
         var empty = EngineFrame.Slots.Where(s => !host.Core.Frame.IsBound(s));
-        Assert.Equal(new[] { FrameSlot.AdMediation, FrameSlot.Tweens, FrameSlot.Draw }, empty);
+        Assert.Equal(new[] { FrameSlot.AdMediation, FrameSlot.Tweens }, empty);
+        Assert.Equal("NullBackend", host.Core.Frame.SystemIn(FrameSlot.Draw)?.Name);
     }
 
     [Fact]
