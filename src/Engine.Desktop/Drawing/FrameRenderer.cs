@@ -15,7 +15,8 @@ namespace Engine.Desktop.Drawing;
 /// blended meshes and camera canvases), then the overlay canvases. Meshes use one shader, lit
 /// (ambient plus the directional light, or the renderer's baked lightmap, under the scene's fog) or
 /// unlit by the material's shader; canvases go through
-/// Raylib's batch with scissor rects for their clip rects.
+/// Raylib's batch with scissor rects for their clip rects. A camera with image effects has its viewport read back after
+/// its pass, run through the effects and drawn back.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -75,6 +76,7 @@ internal sealed class FrameRenderer : IDisposable
             var target = textures.TargetFor(pass.Target);
             Raylib.BeginTextureMode(target);
             DrawPass(pass, frame, pass.Target.Width, pass.Target.Height);
+            if (pass.HasImageEffects) ApplyImageEffects(pass, target, pass.Target.Width, pass.Target.Height);
             Raylib.EndTextureMode();
             pass.Target.SetContent(ReadPixels(target.Texture.Id, pass.Target.Width, pass.Target.Height, opaque: false));
         }
@@ -83,7 +85,11 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
         foreach (var pass in frame.Passes)
-            if (pass.Target == null) DrawPass(pass, frame, DesignWidth, DesignHeight);
+        {
+            if (pass.Target != null) continue;
+            DrawPass(pass, frame, DesignWidth, DesignHeight);
+            if (pass.HasImageEffects) ApplyImageEffects(pass, picture, DesignWidth, DesignHeight);
+        }
         DrawOverlay(frame.Overlay);
         Raylib.EndTextureMode();
 
@@ -162,6 +168,54 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    /// <summary>
+    /// Reads what the pass left in its viewport of <paramref name="target"/> (over what earlier passes drew), runs the
+    /// camera's image effects over it on the CPU and draws their result back into the viewport, unblended.
+    /// </summary>
+    private void ApplyImageEffects(CameraPass pass, RenderTexture2D target, int targetWidth, int targetHeight)
+    {
+        var r = pass.PixelRect;
+        int x = Math.Clamp((int)MathF.Round(r.x), 0, targetWidth - 1), y = Math.Clamp((int)MathF.Round(r.y), 0, targetHeight - 1);
+        int w = Math.Clamp((int)MathF.Round(r.width), 1, targetWidth - x), h = Math.Clamp((int)MathF.Round(r.height), 1, targetHeight - y);
+        var drawn = ReadPixels(target.Texture.Id, targetWidth, targetHeight, opaque: false);
+        var source = RenderTexture.GetTemporary(w, h);
+        var destination = RenderTexture.GetTemporary(w, h);
+        try
+        {
+            var into = source.Content.PixelSpan;
+            for (int row = 0; row < h; row++) drawn.AsSpan((y + row) * targetWidth + x, w).CopyTo(into.Slice(row * w, w));
+            source.Content.Apply();
+            pass.ApplyImageEffects(source, destination);
+
+            var image = textures.Get(destination.Content);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+            Rlgl.SetMatrixProjection(RaylibMath.Orthographic(0f, targetWidth, 0f, targetHeight, -1f, 1f));
+            Rlgl.SetMatrixModelView(Num.Matrix4x4.Identity);
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableColorBlend();
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(image.Id);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(x, y);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(x + w, y);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(x + w, y + h);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(x, y + h);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            Rlgl.EnableBackfaceCulling();
+            LastDrawCount++;
+        }
+        finally
+        {
+            RenderTexture.ReleaseTemporary(source);
+            RenderTexture.ReleaseTemporary(destination);
+        }
     }
 
     private static void Clear(CameraPass pass, int x, int y, int w, int h)
