@@ -23,6 +23,12 @@ public sealed class EngineOptions
     public bool IsDevelopmentBuild { get; set; }
     public bool Headless { get; set; }
 
+    /// <summary>
+    /// The program runs as if inside the engine's editor (<see cref="Application.IsEditor"/>): editor-only diagnostics
+    /// such as the loader debuggers are made. Off in the App; tests switch it on.
+    /// </summary>
+    public bool RunsInEditor { get; set; }
+
     /// <summary>What the device says about itself (model, name, system, identifier).</summary>
     public DeviceFacts Device { get; set; } = DeviceFacts.OfThisMachine();
 

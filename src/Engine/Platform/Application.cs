@@ -28,7 +28,8 @@ public static class Application
     public static string ProductName => Core.Options.ProductName;
     public static RuntimePlatform Platform => Core.Options.Platform;
     public static bool IsDevelopmentBuild => Core.Options.IsDevelopmentBuild;
-    public static bool IsEditor => false;
+    /// <summary>Whether the program runs as inside the engine's editor (the engine option <see cref="Hosting.EngineOptions.RunsInEditor"/>).</summary>
+    public static bool IsEditor => EngineCore.Current?.Options.RunsInEditor ?? false;
     public static bool IsPlaying => EngineCore.Current is { IsRunning: true };
     public static bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
     public static bool IsHeadless => Core.Options.Headless;

@@ -13,5 +13,8 @@ public static class SystemInfo
 
     public static bool SupportsIPv6 => Facts.SupportsIPv6;
 
+    /// <summary>Whether cameras can run image effects: always, as their passes run on the CPU.</summary>
+    public static bool SupportsImageEffects => true;
+
     private static DeviceFacts Facts => EngineCore.Require().Options.Device;
 }
