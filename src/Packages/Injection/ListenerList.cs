@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Packages.Injection;
 
 /// <summary>
@@ -40,13 +42,25 @@ internal sealed class ListenerList<T> where T : Delegate
     /// <summary>Calls <paramref name="call"/> for each listener; one-shot listeners are dropped before their call.</summary>
     public void Deliver<TState>(TState state, Action<T, TState> call)
     {
-        if (entries.Count == 0) return;
-        var snapshot = entries.ToArray();
-        foreach (var entry in snapshot)
+        int count = entries.Count;
+        if (count == 0) return;
+        // The snapshot is a rented array, so a delivery allocates nothing; a nested delivery rents its own.
+        var snapshot = ArrayPool<Entry>.Shared.Rent(count);
+        entries.CopyTo(snapshot);
+        try
         {
-            if (entry.Removed) continue;
-            if (entry.Once) Remove(entry.Listener);
-            call(entry.Listener, state);
+            for (int i = 0; i < count; i++)
+            {
+                var entry = snapshot[i];
+                if (entry.Removed) continue;
+                if (entry.Once) Remove(entry.Listener);
+                call(entry.Listener, state);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Entry>.Shared.Return(snapshot);
         }
     }
 
