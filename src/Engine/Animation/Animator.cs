@@ -7,9 +7,10 @@ namespace Engine.Animation;
 /// the transitions out of any state, then out of the current state, are tested; the first that holds
 /// switches at once and the new state shows its first frame in the same step. A state entered by a
 /// play moves on by the step in which the play takes effect. Triggers stay set until
-/// a transition uses them. <see cref="Play"/> takes effect at the next step.
+/// a transition uses them. <see cref="Play"/> takes effect at the next step. The recorder
+/// (<see cref="StartRecording"/>) keeps the steps so that they can be shown again at any recorded time.
 /// </summary>
-public sealed class Animator : Script
+public sealed partial class Animator : Script
 {
     private AnimatorController? controller;
     private float speed = 1f;
@@ -92,6 +93,11 @@ public sealed class Animator : Script
     public void Update(float deltaTime)
     {
         if (controller == null) return;
+        if (recorderMode == AnimatorRecorderMode.Playback)
+        {
+            ShowPlayback();
+            return;
+        }
         EnsureBound();
         if (pendingPlay is { } play && controller.FindState(play.State) is { } target)
         {
@@ -115,6 +121,7 @@ public sealed class Animator : Script
             pose.Add(Transform, current.Clip, ClipTimeline.SampleTime(stateTime, current.Length, WrapOf(current)), 1f);
             pose.Apply();
         }
+        if (recorderMode == AnimatorRecorderMode.Record) Keep(deltaTime);
         foreach (var (e, clip) in fired)
         {
             if (IsDestroyed) return;

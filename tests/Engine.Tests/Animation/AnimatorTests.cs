@@ -167,4 +167,47 @@ public class AnimatorTests : IDisposable
         Assert.Equal(new[] { "IdleClip", "HitClip" }, controller.AnimationClips.Select(c => c.Name));
         Assert.Throws<ArgumentException>(() => controller.AddState("Idle", null));
     }
+
+    [Fact]
+    public void The_recorder_keeps_each_step_and_playback_shows_any_recorded_time_without_moving_the_state_machine()
+    {
+        var animator = Make();
+        animator.RecorderStartTime = 0f;
+        animator.StartRecording(31);
+        for (int i = 0; i < 30; i++) animator.Update(1f / 30f);
+        animator.StopRecording();
+
+        Assert.Equal(AnimatorRecorderMode.Offline, animator.RecorderMode);
+        Assert.Equal(0f, animator.RecorderStartTime);
+        Assert.Equal(1f, animator.RecorderStopTime, 4);
+
+        animator.StartPlayback();
+        Assert.Equal(AnimatorRecorderMode.Playback, animator.RecorderMode);
+        animator.PlaybackTime = 0.25f;
+        animator.Update(0f);
+        Assert.Equal(2.5f, animator.Transform.LocalPosition.x, 3);
+        animator.PlaybackTime = 0.1f;
+        animator.Update(5f); // playback ignores the step
+        Assert.Equal(1f, animator.Transform.LocalPosition.x, 3);
+        animator.PlaybackTime = 7f;
+        Assert.Equal(1f, animator.PlaybackTime, 4);
+        Assert.Equal(1f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+
+        animator.StopPlayback();
+        animator.Update(0.5f);
+        Assert.Equal(1.5f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+    }
+
+    [Fact]
+    public void The_recorder_keeps_at_most_its_frame_count_and_playback_without_a_recording_is_refused()
+    {
+        var animator = Make();
+        animator.StartPlayback();
+        Assert.Equal(AnimatorRecorderMode.Offline, animator.RecorderMode);
+
+        animator.StartRecording(3);
+        for (int i = 0; i < 5; i++) animator.Update(0.1f);
+        Assert.Equal(0.3f, animator.RecorderStartTime, 4);
+        Assert.Equal(0.5f, animator.RecorderStopTime, 4);
+    }
 }
