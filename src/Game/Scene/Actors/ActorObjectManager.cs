@@ -1,13 +1,15 @@
 using com.zorvane.Common;
 using Engine;
+using Engine.Maths;
 using Engine.Rendering;
 
 namespace com.zorvane.SDK;
 
 /// <summary>
-/// The registry of scene actors by GUID, made by the engine-services hub with the hub's transform as
-/// root (it hangs "ActorObjectRoot" there) and ticked by the hub every frame and every physics step. It
-/// keeps, ticks and destroys the actors added to it, and makes the models shown on windows.
+/// The registry of scene actors by GUID, made by the engine-services hub with the hub's transform as root (it hangs
+/// "ActorObjectRoot" there, or reuses the child of that name) and ticked by the hub every frame and every physics
+/// step. The creation functions draw a GUID of object type <see cref="ObjectType.Actor"/>, build the actor and its
+/// controller and file it (live at the next tick); none starts the instantiation, which the caller runs.
 /// </summary>
 public sealed class ActorObjectManager : ObjectManager<IActorController>
 {
@@ -24,20 +26,39 @@ public sealed class ActorObjectManager : ObjectManager<IActorController>
     /// <summary>Files the actor; it becomes live at the next tick.</summary>
     public new void Add(IActorController? controller) => base.Add(controller);
 
-    /// <summary>Registers a window model of the model table's row; none, with the table's error line, when the row is missing.</summary>
-    public IUI3DActorController? CreateUI3DActor(int modelId, Camera? camera, TransformHelper.TransformData transformData)
-    {
-        var row = ManagerMediator.DataManager?.GetTableData<TableTemplateModel>(modelId);
-        return row == null ? null : CreateUI3DActor(row.ModelResourcePath, camera, transformData);
-    }
+    /// <summary>An actor of the model table's row.</summary>
+    public ActorController CreateActor(int modelId, Vector3 bornPosition, Quaternion bornRotation, Vector3 bornScale) =>
+        File(guid => new ActorController(guid, new Actor(modelId, bornPosition, bornRotation, bornScale)));
 
-    /// <summary>Registers and answers a window model of the template, rendered by the camera.</summary>
-    public IUI3DActorController? CreateUI3DActor(string templatePath, Camera? camera, TransformHelper.TransformData transformData)
+    /// <summary>An actor of a template path.</summary>
+    public ActorController CreateActor(string templateResourcePath, Vector3 bornPosition, Quaternion bornRotation, Vector3 bornScale) =>
+        File(guid => new ActorController(guid, new Actor(templateResourcePath, bornPosition, bornRotation, bornScale)));
+
+    /// <summary>An actor of a ready pool.</summary>
+    public ActorController CreateActor(TemplatePool? templatePool, Vector3 bornPosition, Quaternion bornRotation, Vector3 bornScale) =>
+        File(guid => new ActorController(guid, new Actor(templatePool, bornPosition, bornRotation, bornScale)));
+
+    /// <summary>A window model of the model table's row, rendered by the camera and stood as the transform data says.</summary>
+    public UI3DActorController CreateUI3DActor(int modelId, Camera? camera, TransformHelper.TransformData transformData) =>
+        File(guid => new UI3DActorController(guid, new UI3DActor(modelId, camera, transformData)));
+
+    /// <summary>A window model of a template path.</summary>
+    public UI3DActorController CreateUI3DActor(string templatePath, Camera? camera, TransformHelper.TransformData transformData) =>
+        File(guid => new UI3DActorController(guid, new UI3DActor(templatePath, camera, transformData)));
+
+    /// <summary>A model of the model table's row carried by a stand inside the UI.</summary>
+    public UI2DActorController CreateUI2DActor(int modelId, SceneObject? stand, Vector3 bornPosition, Vector3 bornEulerAngles) =>
+        File(guid => new UI2DActorController(guid, new UI2DActor(modelId, stand, bornPosition, bornEulerAngles)));
+
+    /// <summary>A model of a template path carried by a stand inside the UI.</summary>
+    public UI2DActorController CreateUI2DActor(string templatePath, SceneObject? stand, Vector3 bornPosition, Vector3 bornEulerAngles) =>
+        File(guid => new UI2DActorController(guid, new UI2DActor(templatePath, stand, bornPosition, bornEulerAngles)));
+
+    private T File<T>(Func<ulong, T> make) where T : IActorController
     {
-        var generator = ManagerMediator.GuidGenerator;
-        if (generator == null) return null;
-        var actor = new UI3DActorController(generator.GenerateGUID(ObjectType.Actor, 0, IsGuidInUse), templatePath, camera, transformData);
-        Add(actor);
-        return actor;
+        ulong guid = ManagerMediator.GuidGenerator?.GenerateGUID(ObjectType.Actor, 0, IsGuidInUse) ?? GUID.GuidInvalidValue;
+        var controller = make(guid);
+        Add(controller);
+        return controller;
     }
 }

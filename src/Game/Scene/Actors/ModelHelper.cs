@@ -2,13 +2,15 @@ using com.zorvane.Common;
 using Engine;
 using Engine.Maths;
 using Engine.Physics;
+using Engine.Rendering;
 
 namespace com.zorvane.SDK;
 
 /// <summary>
 /// The model component on the root of every model template: its named points (keyed by the member names of
 /// <see cref="BodyPoint"/> and <see cref="HitPoint"/>), the gas-vent and bullet points, its physics parts and
-/// shadow sizes. The values are set on the templates; the actor stamps <see cref="ModelId"/>.
+/// renderers and shadow sizes. The values are set on the templates; the actor stamps <see cref="ModelId"/>.
+/// Models here are rigid: the hull and track parts are plain mesh renderers.
 /// </summary>
 public class ModelHelper : Script
 {
@@ -16,9 +18,12 @@ public class ModelHelper : Script
 
     public List<Rigidbody> Rigidbodys = new();
     public List<BoxCollider> Colliders = new();
+    public UDFAnimation? UdfAnimation;
     public TransformPointDataSerializableDictionary ModelPointDict = new();
     public List<Transform> GasVentModelPoints = new();
     public List<Transform> BulletBornModelPoints = new();
+    public List<MeshRenderer> BaseRenderers = new();
+    public MeshRenderer? TrackRenderer;
     public Vector3 BaseShadowSize = Vector3.one;
     public Vector3 TurretShadowSize = Vector3.one;
     public float MuzzleY;

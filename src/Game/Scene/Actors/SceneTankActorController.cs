@@ -1,9 +1,7 @@
-using com.zorvane.Common;
-
 namespace com.zorvane.SDK;
 
-/// <summary>The controller of a scene tank actor. The ball game has no tank actors; only the type is looked at.</summary>
-public class SceneTankActorController : GuidObject, IActorController
+/// <summary>The controller of a scene tank actor. The ball game creates no tank actors; windows only look at the type.</summary>
+public class SceneTankActorController : ActorController
 {
-    public SceneTankActorController(ulong guid) : base(guid) { }
+    public SceneTankActorController(ulong guid, IActor actor) : base(guid, actor) { }
 }

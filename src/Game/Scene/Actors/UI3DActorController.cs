@@ -1,5 +1,3 @@
-using System.Collections;
-using com.zorvane.Common;
 using com.zorvane.Context.UI;
 using Engine;
 using Engine.Rendering;
@@ -7,57 +5,53 @@ using Engine.Rendering;
 namespace com.zorvane.SDK;
 
 /// <summary>
-/// A model template shown on a window through the window's UI 3D camera. Once its instance is made it asks
-/// the UI to stand it in front of the camera (<see cref="UISignalManager.ShowUI3DActorSignal"/>); destroying it
-/// takes it away again (<see cref="UISignalManager.HideUI3DActorSignal"/>) and gives the instance back to its pool.
+/// A model shown on a window through the window's UI 3D camera. Once its instance is made (gravity and colliders
+/// off) it asks the UI to stand it in front of the camera (<see cref="UISignalManager.ShowUI3DActorSignal"/>);
+/// destroying it takes it off again (<see cref="UISignalManager.HideUI3DActorSignal"/>) before the instance goes
+/// back to its pool. It never plays animation sounds.
 /// </summary>
-public sealed class UI3DActorController : GuidObject, IUI3DActorController
+public class UI3DActorController : ActorController, IUI3DActorController
 {
-    private TemplatePool? _pool;
-    private SceneObject? _instance;
-    private bool _isDestroyed;
+    public UI3DActorController(ulong guid, UI3DActor actor) : base(guid, actor) { }
 
-    public UI3DActorController(ulong guid, string templatePath, Camera? camera, TransformHelper.TransformData transformData) : base(guid)
-    {
-        TemplatePath = templatePath;
-        Camera = camera;
-        TransformData = transformData;
-    }
+    /// <summary>The actor record as a window model; none for another kind.</summary>
+    public UI3DActor? UI3DActor => _this as UI3DActor;
 
-    /// <summary>The resource path of the model template.</summary>
-    public string TemplatePath { get; }
+    public Transform? Transform => _this.Transform;
 
-    public Camera? Camera { get; }
+    public Camera? Camera => UI3DActor?.Camera;
+
+    public RenderTexture? RenderTexture => Camera?.TargetTexture;
+
+    public TransformHelper.TransformData TransformData => UI3DActor?.UITransformData ?? default;
 
     public Transform? UIFloor { get; set; }
 
-    public TransformHelper.TransformData TransformData { get; }
-
-    public Transform? Transform => _instance?.Transform;
-
-    /// <summary>Spawns the model from the manager's pool of its template and shows it on the window.</summary>
-    public IEnumerator InstantiateAsync(bool show, TemplatePoolManager? templatePoolManager, TemplatePoolManager.TemplatePriority priority)
+    public override void InitModelComponents()
     {
-        var pool = templatePoolManager?.NewTemplatePool(TemplatePath, null, null, null, false, -1, (int)priority);
-        if (pool == null) yield break;
-        yield return pool.SpawnAsync(show, null, instance => _instance = instance);
-        if (_instance == null) yield break;
-        _pool = pool;
-        if (_isDestroyed)
-        {
-            _pool.Despawn(_instance);
-            _instance = null;
-            yield break;
-        }
+        base.InitModelComponents();
+        EnableGravity(false);
+        EnableCollider(false);
+        ShowOnUI();
+    }
+
+    public void ShowOnUI()
+    {
         UISignalManager.Instance.ShowUI3DActorSignal.Dispatch(this);
+        Show(true);
+    }
+
+    public void HideOnUI()
+    {
+        UISignalManager.Instance.HideUI3DActorSignal.Dispatch(this);
+        Show(false);
     }
 
     public override void Destroy()
     {
-        _isDestroyed = true;
-        if (_instance == null) return;
-        UISignalManager.Instance.HideUI3DActorSignal.Dispatch(this);
-        _pool?.Despawn(_instance);
-        _instance = null;
+        HideOnUI();
+        base.Destroy();
     }
+
+    public override bool IsNeedPlayAnimationAudio() => false;
 }

@@ -10,8 +10,10 @@ namespace Game.Tests.Scene.Effects;
 /// An actor with a model instance ("Model" with a <see cref="ModelHelper"/>, layer 15) whose points are looked up
 /// by name, keeping the effect objects attached to it; registered with the hub's actor registry.
 /// </summary>
-internal sealed class FixtureActor : GuidObject, IActorController, IActor
+internal sealed class FixtureActor : GuidObject, IActorController
 {
+    private readonly Actor record = new("Templates/Test/FixtureModel", Vector3.zero, Quaternion.identity, Vector3.one);
+
     public readonly List<SceneObject> Effects = new();
     public readonly List<(SceneObject Effect, bool IsFadeOut)> Removed = new();
 
@@ -19,17 +21,17 @@ internal sealed class FixtureActor : GuidObject, IActorController, IActor
     {
         var model = new SceneObject("Model") { Layer = 15 };
         model.Transform.Position = new Vector3(10f, 0f, 0f);
-        Transform = model.Transform;
-        ModelHelper = model.AddComponent<ModelHelper>();
+        record.Transform = model.Transform;
+        record.ModelHelper = model.AddComponent<ModelHelper>();
         AddPoint(BodyPoint.FX_Center, new Vector3(10f, 2f, 0f));
         ManagerMediator.ActorObjectManager!.Add(this);
     }
 
-    public Transform? Transform { get; }
+    public Transform? Transform => record.Transform;
 
-    public ModelHelper? ModelHelper { get; }
+    public ModelHelper? ModelHelper => record.ModelHelper;
 
-    public IActor? IActor => this;
+    public IActor? IActor => record;
 
     public Transform AddPoint(BodyPoint point, Vector3 position)
     {
