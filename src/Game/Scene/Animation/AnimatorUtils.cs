@@ -61,6 +61,7 @@ public static class AnimatorUtils
         string? name = chipname ?? animationComponent.Clip?.Name;
         if (name == null || animationComponent[name] is not { } state) return;
         state.Enabled = true;
+        state.Weight = 1f;
         state.NormalizedTime = 1f;
         animationComponent.Sample();
         state.Enabled = false;

@@ -215,6 +215,7 @@ public class UDFAnimationBase : Script
             if (entry == null || _animationComponent[entry.Name] is not { } state) continue;
             if (state.NormalizedTime <= 0f || state.NormalizedTime >= 1f) continue;
             state.Enabled = true;
+            state.Weight = 1f;
             state.NormalizedTime = 1f;
             _animationComponent.Sample();
             state.Enabled = false;
