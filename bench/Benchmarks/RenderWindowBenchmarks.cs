@@ -4,24 +4,39 @@ using Engine.Hosting;
 
 namespace Benchmarks;
 
-/// <summary>The same scene drawn in a real window (needs a display, e.g. under xvfb-run).</summary>
+/// <summary>
+/// The bench scene drawn in a real window (needs a display, e.g. under xvfb-run), beside the same
+/// scene drawn by a bare Raylib program in a window of the same size. Each runs in its own process.
+/// </summary>
 [MemoryDiagnoser]
 public class RenderWindowBenchmarks
 {
+    public const int WindowWidth = 375;
+    public const int WindowHeight = 667;
+
     private DesktopHost? host;
     private RenderBenchScene? scene;
+    private BareRaylibScene? bare;
     private string? folder;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = new[] { nameof(BareRaylibFrame) })]
+    public void SetupBare()
+    {
+        RequireDisplay();
+        bare = new BareRaylibScene(WindowWidth, WindowHeight);
+        for (int i = 0; i < 3; i++) bare.DrawFrame();
+    }
+
+    [GlobalSetup(Targets = new[] { nameof(WindowFrame) })]
     public void Setup()
     {
-        if (!DesktopHost.IsDisplayAvailable) throw new InvalidOperationException("No display: run this benchmark under xvfb-run or on a desktop.");
+        RequireDisplay();
         folder = Path.Combine(Path.GetTempPath(), "render-bench-" + Guid.NewGuid().ToString("N"));
         host = new DesktopHost(new EngineOptions
         {
             PersistentDataPath = Path.Combine(folder, "data"),
             TemporaryCachePath = Path.Combine(folder, "cache"),
-        }, new DesktopHostOptions { WindowWidth = 375, WindowHeight = 667, Antialias = false });
+        }, new DesktopHostOptions { WindowWidth = WindowWidth, WindowHeight = WindowHeight, Antialias = false });
         scene = new RenderBenchScene();
         host.RunFrames(3, paced: false);
     }
@@ -29,9 +44,13 @@ public class RenderWindowBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        bare?.Dispose();
         host?.Dispose();
         if (folder != null) Directory.Delete(folder, recursive: true);
     }
+
+    [Benchmark(Baseline = true, Description = "bare Raylib frame of the same scene")]
+    public void BareRaylibFrame() => bare!.DrawFrame();
 
     [Benchmark(Description = "window frame (engine, model, draw, present)")]
     public int WindowFrame()
@@ -39,5 +58,10 @@ public class RenderWindowBenchmarks
         scene!.Animate();
         host!.RunFrames(1, paced: false);
         return host.LastDrawCount;
+    }
+
+    private static void RequireDisplay()
+    {
+        if (!DesktopHost.IsDisplayAvailable) throw new InvalidOperationException("No display: run this benchmark under xvfb-run or on a desktop.");
     }
 }

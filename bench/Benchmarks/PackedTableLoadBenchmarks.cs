@@ -1,0 +1,30 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Loading the three packed table files the game reads at start (public, client and language tables)
+/// into a data manager, beside reading their bytes. <see cref="PackedTableLoadBenchmarks"/> is the
+/// warm load; <see cref="PackedTableFirstLoadBenchmarks"/> the first one in a fresh process.
+/// </summary>
+[MemoryDiagnoser]
+public class PackedTableLoadBenchmarks
+{
+    [Benchmark(Baseline = true, Description = "read the bytes of the three files")]
+    public long ReadBytes() => ShippedTables.ReadBytes();
+
+    [Benchmark(Description = "load the three files' tables")]
+    public int LoadTables() => ShippedTables.RowCount(ShippedTables.Load());
+}
+
+/// <summary>The first load in a process: nothing of the loading code has run before.</summary>
+[SimpleJob(RunStrategy.ColdStart, launchCount: 10, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
+public class PackedTableFirstLoadBenchmarks
+{
+    [Benchmark(Baseline = true, Description = "first read of the bytes of the three files")]
+    public long ReadBytes() => ShippedTables.ReadBytes();
+
+    [Benchmark(Description = "first load of the three files' tables")]
+    public int LoadTables() => ShippedTables.RowCount(ShippedTables.Load());
+}

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Desktop;
+using Engine.Hosting;
+
+namespace Benchmarks;
+
+/// <summary>
+/// What BenchmarkDotNet does not show for the window: the CPU time of the whole process per frame
+/// (the software GL's threads included) and the peak working set after 300 frames, for the bench
+/// scene in the engine's window and for the bare Raylib program. Each run is its own process; the
+/// two alternate, and the medians and their ratios are printed.
+/// Run with <c>dotnet run -c Release --project bench/Benchmarks -- window-cost [rounds]</c>.
+/// </summary>
+internal static class WindowCostRun
+{
+    private const int WarmupFrames = 30;
+    private const int MeasuredFrames = 300;
+
+    public static int Run(string[] args)
+    {
+        int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
+        var results = new Dictionary<string, List<(double CpuUs, double WallUs, double PeakMb)>> { ["bare"] = new(), ["scene"] = new() };
+        for (int r = 0; r < rounds; r++)
+        {
+            foreach (var kind in r % 2 == 0 ? new[] { "bare", "scene" } : new[] { "scene", "bare" })
+            {
+                var measured = MeasureInChild(kind);
+                results[kind].Add(measured);
+                Console.WriteLine($"round {r + 1} {kind,-5}: CPU {measured.CpuUs,8:F0} us/frame, wall {measured.WallUs,8:F0} us/frame, peak {measured.PeakMb,6:F1} MB");
+            }
+        }
+        var bare = Medians(results["bare"]);
+        var scene = Medians(results["scene"]);
+        Console.WriteLine($"median bare : CPU {bare.CpuUs:F0} us, wall {bare.WallUs:F0} us, peak {bare.PeakMb:F1} MB");
+        Console.WriteLine($"median scene: CPU {scene.CpuUs:F0} us, wall {scene.WallUs:F0} us, peak {scene.PeakMb:F1} MB");
+        Console.WriteLine($"ratio scene/bare: CPU {scene.CpuUs / bare.CpuUs:F2}x, wall {scene.WallUs / bare.WallUs:F2}x, peak memory {scene.PeakMb / bare.PeakMb:F2}x");
+        return 0;
+    }
+
+    /// <summary>The child process: draws the frames and prints "cpuUs wallUs peakMb".</summary>
+    public static int RunChild(string kind)
+    {
+        Action frame;
+        IDisposable owner;
+        string? folder = null;
+        if (kind == "bare")
+        {
+            var bare = new BareRaylibScene(RenderWindowBenchmarks.WindowWidth, RenderWindowBenchmarks.WindowHeight);
+            frame = bare.DrawFrame;
+            owner = bare;
+        }
+        else
+        {
+            folder = Path.Combine(Path.GetTempPath(), "window-cost-" + Guid.NewGuid().ToString("N"));
+            var host = new DesktopHost(new EngineOptions
+            {
+                PersistentDataPath = Path.Combine(folder, "data"),
+                TemporaryCachePath = Path.Combine(folder, "cache"),
+            }, new DesktopHostOptions
+            {
+                WindowWidth = RenderWindowBenchmarks.WindowWidth,
+                WindowHeight = RenderWindowBenchmarks.WindowHeight,
+                Antialias = false,
+            });
+            var scene = new RenderBenchScene();
+            frame = () =>
+            {
+                scene.Animate();
+                host.RunFrames(1, paced: false);
+            };
+            owner = host;
+        }
+        for (int i = 0; i < WarmupFrames; i++) frame();
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        long wallBefore = Stopwatch.GetTimestamp();
+        for (int i = 0; i < MeasuredFrames; i++) frame();
+        double wall = Stopwatch.GetElapsedTime(wallBefore).TotalMicroseconds / MeasuredFrames;
+        process.Refresh();
+        double cpu = (process.TotalProcessorTime - cpuBefore).TotalMicroseconds / MeasuredFrames;
+        double peak = process.PeakWorkingSet64 / (1024.0 * 1024.0);
+        owner.Dispose();
+        if (folder != null) Directory.Delete(folder, recursive: true);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{cpu} {wall} {peak}"));
+        return 0;
+    }
+
+    private static (double CpuUs, double WallUs, double PeakMb) MeasureInChild(string kind)
+    {
+        if (!DesktopHost.IsDisplayAvailable) throw new InvalidOperationException("No display: run under xvfb-run or on a desktop.");
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (!Environment.ProcessPath!.EndsWith("Benchmarks", StringComparison.Ordinal)) start.ArgumentList.Add(typeof(WindowCostRun).Assembly.Location);
+        start.ArgumentList.Add("window-child");
+        start.ArgumentList.Add(kind);
+        using var child = Process.Start(start)!;
+        string output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        var last = output.Trim().Split('\n')[^1].Split(' ');
+        return (double.Parse(last[0], CultureInfo.InvariantCulture), double.Parse(last[1], CultureInfo.InvariantCulture), double.Parse(last[2], CultureInfo.InvariantCulture));
+    }
+
+    private static (double CpuUs, double WallUs, double PeakMb) Medians(List<(double CpuUs, double WallUs, double PeakMb)> runs) =>
+        (Median(runs.Select(r => r.CpuUs)), Median(runs.Select(r => r.WallUs)), Median(runs.Select(r => r.PeakMb)));
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+}
