@@ -33,6 +33,7 @@ public class ScrollRect : Script, IInitializePotentialDragHandler, IBeginDragHan
     private Rect previousContentBounds;
     private Vector2 previousPosition;
     private bool dragging;
+    [NonSerialized] private Vector3[]? corners;
 
     public RectTransform? Content { get => content is { IsDestroyed: false } c ? c : null; set => content = value; }
 
@@ -299,7 +300,7 @@ public class ScrollRect : Script, IInitializePotentialDragHandler, IBeginDragHan
             contentBounds = Rect.zero;
             return;
         }
-        var corners = new Vector3[4];
+        var corners = this.corners ??= new Vector3[4];
         c.GetWorldCorners(corners);
         var toView = view.WorldToLocalMatrix;
         float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
