@@ -23,6 +23,7 @@ namespace Engine.Desktop;
 public sealed class DesktopBackend : IEngineBackend, IDisposable
 {
     private readonly List<IDesktopLayer> layers = new();
+    private readonly StringBuilder typed = new();
     private readonly FrameRenderer renderer;
     private DesktopLayerContext? layerContext;
 
@@ -81,15 +82,22 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         var mouse = Raylib.GetMousePosition();
         input.SetMousePosition(Letterbox.WindowToDesign(new Vector2(mouse.X, mouse.Y)));
         foreach (var (code, keys) in KeyMap.KeysByCode)
-            input.SetKey(code, keys.Any(k => Raylib.IsKeyDown(k)));
+            input.SetKey(code, AnyDown(keys));
         foreach (var (button, code) in KeyMap.Buttons)
             input.SetKey(code, Raylib.IsMouseButtonDown(button));
         var wheel = Raylib.GetMouseWheelMoveV();
         input.MouseScrollDelta = new Vector2(wheel.X, wheel.Y);
-        var typed = new StringBuilder();
+        typed.Clear();
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
-            if (c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
-        input.InputString = typed.ToString();
+            if (c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(new Rune(c));
+        input.InputString = typed.Length == 0 ? string.Empty : typed.ToString();
+    }
+
+    private static bool AnyDown(KeyboardKey[] keys)
+    {
+        foreach (var key in keys)
+            if (Raylib.IsKeyDown(key)) return true;
+        return false;
     }
 
     public bool OpenUrl(Uri uri)

@@ -22,6 +22,17 @@ public abstract class Component : EngineObject
 
     internal void Attach(SceneObject owner) => sceneObject = owner;
 
+    /// <summary>Tells the canvases above that what this component's object draws (or how it is laid out) has changed.</summary>
+    internal void MarkCanvasChanged() => sceneObject?.Transform.MarkUiChanged();
+
+    /// <summary>Sets a field that shapes what the canvases draw or lay out; a real change marks them.</summary>
+    internal void SetCanvasField<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        MarkCanvasChanged();
+    }
+
     internal override bool AwaitsDestroy => IsDestroyRequested || sceneObject is { IsAlive: false };
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

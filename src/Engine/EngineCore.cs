@@ -167,9 +167,17 @@ public sealed class EngineCore : IDisposable
 
     /// <summary>Runs the immediate-mode GUI callbacks of all scripts once (the GUI system calls it per pass).</summary>
     public void RunOnGuiCallbacks() =>
-        Scripts.ForEachRunnable(c => c.OnGUI, s => Lifecycle.Guard(s, "OnGUI", s.OnGUI));
+        Scripts.ForEachRunnable(static c => c.OnGUI, static s => Lifecycle.Guard(s, "OnGUI", static x => x.OnGUI()));
 
-    public bool HasOnGuiScripts => Scripts.Snapshot().Any(s => s.Callbacks.OnGUI && s.IsActiveAndEnabled);
+    public bool HasOnGuiScripts
+    {
+        get
+        {
+            foreach (var s in Scripts.Snapshot())
+                if (s.Callbacks.OnGUI && s.IsActiveAndEnabled) return true;
+            return false;
+        }
+    }
 
     internal void RequestQuit() => quitRequested = true;
 

@@ -164,6 +164,13 @@ internal static class Lifecycle
         catch (Exception e) { EngineLog.LogException(e, script.GetType().Name + "." + callback + " on " + SafeName(script)); }
     }
 
+    /// <summary>Runs <paramref name="callback"/> on the script; an exception is logged and does not stop the caller.</summary>
+    public static void Guard(Script script, string name, Action<Script> callback)
+    {
+        try { callback(script); }
+        catch (Exception e) { EngineLog.LogException(e, script.GetType().Name + "." + name + " on " + SafeName(script)); }
+    }
+
     private static string SafeName(Script script)
     {
         try { return script.Name; } catch { return "?"; }

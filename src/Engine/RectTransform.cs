@@ -16,16 +16,29 @@ public class RectTransform : Transform
     private Vector2 anchoredPosition;
     private float localZ;
 
-    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; Touch(); } }
-    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; Touch(); } }
-    public Vector2 Pivot { get => pivot; set { pivot = value; Touch(); } }
-    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; Touch(); } }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; Touch(); } }
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
+    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
 
     public Vector3 AnchoredPosition3D
     {
         get => new(anchoredPosition.x, anchoredPosition.y, localZ);
-        set { anchoredPosition = new Vector2(value.x, value.y); localZ = value.z; Touch(); }
+        set
+        {
+            bool changed = !AnchoredPosition3D.Equals(value);
+            anchoredPosition = new Vector2(value.x, value.y);
+            localZ = value.z;
+            Touch(changed);
+        }
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        bool changed = !field.Equals(value);
+        field = value;
+        Touch(changed);
     }
 
     /// <summary>The parent's rectangle in the parent's local space (empty at the origin without one).</summary>
@@ -53,9 +66,11 @@ public class RectTransform : Transform
         set
         {
             var reference = AnchorReferencePoint;
-            anchoredPosition = new Vector2(value.x - reference.x, value.y - reference.y);
+            var anchored = new Vector2(value.x - reference.x, value.y - reference.y);
+            bool changed = !anchored.Equals(anchoredPosition) || !localZ.Equals(value.z);
+            anchoredPosition = anchored;
             localZ = value.z;
-            Touch();
+            Touch(changed);
         }
     }
 
@@ -139,5 +154,6 @@ public class RectTransform : Transform
         sizeDelta = source.sizeDelta;
         anchoredPosition = source.anchoredPosition;
         localZ = source.localZ;
+        MarkUiChanged();
     }
 }

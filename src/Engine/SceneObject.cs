@@ -108,6 +108,7 @@ public sealed class SceneObject : EngineObject
         if (IsTemplate) { ActiveSelf = value; return; }
         bool wasActive = ActiveInHierarchy;
         ActiveSelf = value;
+        Transform.MarkUiChanged();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) Lifecycle.HierarchyActivationChanged(this, isActive);
     }
@@ -135,6 +136,7 @@ public sealed class SceneObject : EngineObject
     {
         component.Attach(this);
         components.Add(component);
+        Transform.MarkUiChanged();
         if (component is Script script && ActiveInHierarchy) Lifecycle.Wake(script);
     }
 
@@ -143,9 +145,14 @@ public sealed class SceneObject : EngineObject
     {
         component.Attach(this);
         components.Add(component);
+        Transform.MarkUiChanged();
     }
 
-    internal void DetachComponent(Component component) => components.Remove(component);
+    internal void DetachComponent(Component component)
+    {
+        components.Remove(component);
+        Transform.MarkUiChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

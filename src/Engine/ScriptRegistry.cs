@@ -40,11 +40,12 @@ internal sealed class ScriptRegistry
     /// <summary>Scripts live at the start of the call; later additions wait for the next pass.</summary>
     public Script[] Snapshot() => snapshot ??= scripts.ToArray();
 
-    public void RunFixedUpdate() => ForEachRunnable(c => c.FixedUpdate, s => Lifecycle.Guard(s, "FixedUpdate", s.FixedUpdate));
+    // The callbacks are static lambdas: a frame's loops make no delegates.
+    public void RunFixedUpdate() => ForEachRunnable(static c => c.FixedUpdate, static s => Lifecycle.Guard(s, "FixedUpdate", static x => x.FixedUpdate()));
 
-    public void RunUpdate() => ForEachRunnable(c => c.Update, s => Lifecycle.Guard(s, "Update", s.Update));
+    public void RunUpdate() => ForEachRunnable(static c => c.Update, static s => Lifecycle.Guard(s, "Update", static x => x.Update()));
 
-    public void RunLateUpdate() => ForEachRunnable(c => c.LateUpdate, s => Lifecycle.Guard(s, "LateUpdate", s.LateUpdate));
+    public void RunLateUpdate() => ForEachRunnable(static c => c.LateUpdate, static s => Lifecycle.Guard(s, "LateUpdate", static x => x.LateUpdate()));
 
     public void ForEachRunnable(Func<ScriptCallbacks, bool> wants, Action<Script> call)
     {
@@ -52,6 +53,16 @@ internal sealed class ScriptRegistry
         {
             if (!wants(script.Callbacks) || !script.Stage.HasStarted() || !script.IsActiveAndEnabled) continue;
             call(script);
+        }
+    }
+
+    /// <summary>As <see cref="ForEachRunnable(Func{ScriptCallbacks, bool}, Action{Script})"/>, handing <paramref name="state"/> to each call.</summary>
+    public void ForEachRunnable<TState>(Func<ScriptCallbacks, bool> wants, TState state, Action<Script, TState> call)
+    {
+        foreach (var script in Snapshot())
+        {
+            if (!wants(script.Callbacks) || !script.Stage.HasStarted() || !script.IsActiveAndEnabled) continue;
+            call(script, state);
         }
     }
 }

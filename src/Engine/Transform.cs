@@ -18,27 +18,84 @@ public partial class Transform : Component
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
 
-    /// <summary>Bumped whenever this transform's own values or parent change; lets other systems notice moves.</summary>
+    /// <summary>Bumped whenever this transform's own values or parent are set; lets other systems notice moves.</summary>
     public int Version { get; private set; }
 
-    protected void Touch() => Version++;
+    /// <summary>
+    /// Set when something here or below changed what the canvases draw, since the canvases last
+    /// looked (see <see cref="MarkUiChanged"/>). A marked transform's parent is marked too, up to the
+    /// root, so a canvas learns of a change below it by looking at its own transform.
+    /// </summary>
+    [NonSerialized] private bool uiChanged;
+
+    internal bool UiChanged => uiChanged;
+
+    /// <summary>A value of this transform or its place in the hierarchy was set.</summary>
+    protected void Touch()
+    {
+        Version++;
+        MarkUiChanged();
+    }
+
+    /// <summary>A value was set, which changed it when <paramref name="changed"/> (setting the same value redraws nothing).</summary>
+    protected void Touch(bool changed)
+    {
+        Version++;
+        if (changed) MarkUiChanged();
+    }
+
+    /// <summary>
+    /// Tells the canvases above that what this object or its descendants draw has changed: this
+    /// transform and its ancestors are marked, up to the first one already marked. A plain transform
+    /// without children draws nothing on a canvas (graphics need rectangle transforms) and marks nothing.
+    /// </summary>
+    internal void MarkUiChanged()
+    {
+        if (children.Count == 0 && this is not RectTransform) return;
+        uiChanged = true;
+        for (var t = Parent; t != null && !t.uiChanged; t = t.Parent) t.uiChanged = true;
+    }
+
+    /// <summary>Clears the marks of this transform and of every marked descendant (the canvases have looked).</summary>
+    internal void ClearUiChanged()
+    {
+        uiChanged = false;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].uiChanged) children[i].ClearUiChanged();
+    }
 
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; Touch(); }
+        set
+        {
+            bool changed = !localPosition.Equals(value);
+            localPosition = value;
+            Touch(changed);
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); Touch(); }
+        set
+        {
+            var normalized = Quaternion.Normalize(value);
+            bool changed = !localRotation.Equals(normalized);
+            localRotation = normalized;
+            Touch(changed);
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Touch(); }
+        set
+        {
+            bool changed = !localScale.Equals(value);
+            localScale = value;
+            Touch(changed);
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
@@ -216,9 +273,10 @@ public partial class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        int before = GetSiblingIndex();
         if (Parent != null) Move(Parent.children, this, index);
         else if (RootList() is { } roots) Move(roots, SceneObject, index);
-        Touch();
+        Touch(GetSiblingIndex() != before);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -258,6 +316,7 @@ public partial class Transform : Component
         var oldScene = Root.SceneObject.OwnerScene;
         var core = EngineCore.Current;
 
+        Parent?.MarkUiChanged();
         if (Parent != null) Parent.children.Remove(this);
         else if (!SceneObject.IsTemplate) core?.Scenes.RemoveRoot(SceneObject);
 
@@ -296,6 +355,7 @@ public partial class Transform : Component
     /// </summary>
     internal void SetParentSilently(Transform parent, bool keepWorldOf, Transform source)
     {
+        Parent?.MarkUiChanged();
         if (Parent == null && !SceneObject.IsTemplate) EngineCore.Current?.Scenes.RemoveRoot(SceneObject);
         else Parent?.children.Remove(this);
         Parent = parent;
@@ -322,6 +382,7 @@ public partial class Transform : Component
     /// <summary>Removes this transform from its parent as part of destroying its object.</summary>
     internal void DetachForDestroy()
     {
+        Parent?.MarkUiChanged();
         Parent?.children.Remove(this);
         Parent = null;
     }
@@ -330,6 +391,8 @@ public partial class Transform : Component
     {
         child.Parent = this;
         children.Add(child);
+        child.MarkUiChanged();
+        MarkUiChanged();
     }
 
     internal void CopyLocalValuesFrom(Transform source)
@@ -337,6 +400,7 @@ public partial class Transform : Component
         localPosition = source.localPosition;
         localRotation = source.localRotation;
         localScale = source.localScale;
+        MarkUiChanged();
     }
 
     /// <summary>This object and its descendants, depth first, each parent before its children.</summary>

@@ -56,17 +56,19 @@ public sealed class Event
         Type = EventType.Used;
     }
 
-    internal Event CopyAs(EventType type) => new()
+    /// <summary>Makes this event a copy of <paramref name="source"/> (a blank event when null) of another type; answers itself.</summary>
+    internal Event SetFrom(Event? source, EventType type)
     {
-        Type = type,
-        ScreenMousePosition = ScreenMousePosition,
-        Delta = Delta,
-        Button = Button,
-        ClickCount = ClickCount,
-        KeyCode = KeyCode,
-        Character = Character,
-        Modifiers = Modifiers,
-    };
+        Type = type;
+        ScreenMousePosition = source?.ScreenMousePosition ?? Vector2.zero;
+        Delta = source?.Delta ?? Vector2.zero;
+        Button = source?.Button ?? 0;
+        ClickCount = source?.ClickCount ?? 0;
+        KeyCode = source?.KeyCode ?? KeyCode.None;
+        Character = source?.Character ?? '\0';
+        Modifiers = source?.Modifiers ?? EventModifiers.None;
+        return this;
+    }
 
     public override string ToString() => Type + (IsKey ? " " + KeyCode + (Character != '\0' ? " '" + Character + "'" : "") : " at " + ScreenMousePosition);
 }

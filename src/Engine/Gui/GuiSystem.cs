@@ -17,6 +17,10 @@ public sealed class GuiSystem
     private readonly EngineCore core;
     private readonly Dictionary<Script, GuiLayoutState> layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Vector2 Offset, Rect Clip)> clips = new();
+    private readonly List<Event> frameEvents = new();
+    private readonly List<Script> goneScripts = new();
+    private readonly Event layoutPass = new();
+    private readonly Event repaintPass = new();
     private List<GuiDrawCommand> drawing = new();
     private List<GuiDrawCommand> drawn = new();
     private List<GuiControlRecord> recording = new();
@@ -116,24 +120,31 @@ public sealed class GuiSystem
 
     internal void HandleInput()
     {
-        foreach (var e in CollectEvents())
+        CollectEvents(frameEvents);
+        foreach (var e in frameEvents)
         {
-            RunPass(e.CopyAs(EventType.Layout));
+            RunPass(layoutPass.SetFrom(e, EventType.Layout));
             RunPass(e);
         }
+        frameEvents.Clear();
     }
 
     internal void Repaint()
     {
         var at = GuiPoint(core.Input.MousePosition);
-        var repaint = new Event { Type = EventType.Repaint, ScreenMousePosition = at, Modifiers = HeldModifiers() };
+        var repaint = repaintPass.SetFrom(null, EventType.Repaint);
+        repaint.ScreenMousePosition = at;
+        repaint.Modifiers = HeldModifiers();
         drawing.Clear();
         recording.Clear();
-        RunPass(repaint.CopyAs(EventType.Layout));
+        RunPass(layoutPass.SetFrom(repaint, EventType.Layout));
         RunPass(repaint);
         (drawn, drawing) = (drawing, drawn);
         (recorded, recording) = (recording, recorded);
-        foreach (var gone in layouts.Keys.Where(s => s.IsDestroyed).ToArray()) layouts.Remove(gone);
+        foreach (var script in layouts.Keys)
+            if (script.IsDestroyed) goneScripts.Add(script);
+        foreach (var gone in goneScripts) layouts.Remove(gone);
+        goneScripts.Clear();
     }
 
     private void RunPass(Event e)
@@ -145,17 +156,7 @@ public sealed class GuiSystem
         Enabled = true;
         try
         {
-            core.Scripts.ForEachRunnable(c => c.OnGUI, script =>
-            {
-                if (!layouts.TryGetValue(script, out var layout)) layouts[script] = layout = new GuiLayoutState();
-                clips.Clear();
-                clips.Add((Vector2.zero, new Rect(0f, 0f, ScreenWidth, ScreenHeight)));
-                Layout = layout;
-                layout.BeginScript(e.Type == EventType.Layout);
-                Lifecycle.Guard(script, "OnGUI", script.OnGUI);
-                layout.EndScript(new Rect(0f, 0f, ScreenWidth, ScreenHeight));
-                Layout = null;
-            });
+            core.Scripts.ForEachRunnable(static c => c.OnGUI, this, static (script, gui) => gui.RunOnGui(script));
         }
         finally
         {
@@ -164,11 +165,25 @@ public sealed class GuiSystem
         }
     }
 
-    /// <summary>This frame's input as GUI events, in the order a user makes them.</summary>
-    private List<Event> CollectEvents()
+    /// <summary>One script's OnGUI in the current pass, laid out from the screen's top-left corner.</summary>
+    private void RunOnGui(Script script)
+    {
+        if (!layouts.TryGetValue(script, out var layout)) layouts[script] = layout = new GuiLayoutState();
+        clips.Clear();
+        clips.Add((Vector2.zero, new Rect(0f, 0f, ScreenWidth, ScreenHeight)));
+        Layout = layout;
+        layout.BeginScript(CurrentEvent!.Type == EventType.Layout);
+        Lifecycle.Guard(script, "OnGUI", static s => s.OnGUI());
+        layout.EndScript(new Rect(0f, 0f, ScreenWidth, ScreenHeight));
+        Layout = null;
+    }
+
+    private static readonly KeyCode[] keyboardKeys = Enum.GetValues<KeyCode>().Where(k => k is not KeyCode.None and < KeyCode.Mouse0).ToArray();
+
+    /// <summary>This frame's input as GUI events, in the order a user makes them (none for a frame without input).</summary>
+    private void CollectEvents(List<Event> events)
     {
         var input = core.Input;
-        var events = new List<Event>();
         var at = GuiPoint(input.MousePosition);
         var modifiers = HeldModifiers();
         Event Make(EventType type) => new() { Type = type, ScreenMousePosition = at, Modifiers = modifiers };
@@ -195,9 +210,9 @@ public sealed class GuiSystem
             wheel.Delta = new Vector2(input.MouseScrollDelta.x, -input.MouseScrollDelta.y);
             events.Add(wheel);
         }
-        foreach (var key in Enum.GetValues<KeyCode>())
+        foreach (var key in keyboardKeys)
         {
-            if (key is KeyCode.None or >= KeyCode.Mouse0 || !input.GetKeyDown(key)) continue;
+            if (!input.GetKeyDown(key)) continue;
             var down = Make(EventType.KeyDown);
             down.KeyCode = key;
             events.Add(down);
@@ -209,15 +224,14 @@ public sealed class GuiSystem
             typed.Character = c;
             events.Add(typed);
         }
-        foreach (var key in Enum.GetValues<KeyCode>())
+        foreach (var key in keyboardKeys)
         {
-            if (key is KeyCode.None or >= KeyCode.Mouse0 || !input.GetKeyUp(key)) continue;
+            if (!input.GetKeyUp(key)) continue;
             var up = Make(EventType.KeyUp);
             up.KeyCode = key;
             events.Add(up);
         }
         lastMouse = at;
-        return events;
     }
 
     private static Event WithButton(Event e, int button)

@@ -95,8 +95,9 @@ public sealed class EngineServices
         Bind(FrameSlot.GuiInput, core.Gui, core.Gui.HandleInput);
 
         Bind(FrameSlot.FixedStepStarts, core.Scripts, core.Scripts.RunPendingStarts);
-        Bind(FrameSlot.FixedUpdate, core.Scripts, () => core.InFixedStep(core.Scripts.RunFixedUpdate));
-        Bind(FrameSlot.Physics, core.Physics, () => core.InFixedStep(core.Physics.AutoStep));
+        Action fixedUpdate = core.Scripts.RunFixedUpdate, physicsStep = core.Physics.AutoStep;
+        Bind(FrameSlot.FixedUpdate, core.Scripts, () => core.InFixedStep(fixedUpdate));
+        Bind(FrameSlot.Physics, core.Physics, () => core.InFixedStep(physicsStep));
         Bind(FrameSlot.FixedStepWaits, core.Tasks, core.Tasks.RunAfterFixedStep);
 
         Bind(FrameSlot.Starts, core.Scripts, core.Scripts.RunPendingStarts);

@@ -49,7 +49,7 @@ internal sealed class ContactTracker
     /// <summary>Removes contacts the filter now forbids (layer or pair rules changed, a body stopped being dynamic).</summary>
     public void DropRejectedContacts()
     {
-        foreach (var link in physics.Bodies)
+        foreach (var link in physics.BodyList)
         {
             if (link.Rigidbody == null) continue;
             foreach (var arbiter in link.Body.Contacts)
@@ -73,7 +73,7 @@ internal sealed class ContactTracker
 
     private void CollectTouches()
     {
-        foreach (var link in physics.Bodies)
+        foreach (var link in physics.BodyList)
         {
             if (link.Rigidbody == null || !link.IsDynamic) continue;
             foreach (var arbiter in link.Body.Contacts)
@@ -139,7 +139,7 @@ internal sealed class ContactTracker
     private void CollectOverlaps()
     {
         var tree = physics.World.DynamicTree;
-        foreach (var trigger in physics.Colliders)
+        foreach (var trigger in physics.ColliderSet)
         {
             if (!trigger.IsTrigger || trigger.Shape is not { } shape || trigger.Body is not { } link) continue;
             candidates.Clear();

@@ -62,6 +62,10 @@ internal sealed class PhysicsWorld : IDisposable
     public IReadOnlyCollection<Collider> Colliders => colliders;
     public IReadOnlyList<PhysicsBody> Bodies => bodies;
 
+    // The same, for the engine's per-step walks: their enumerators are structs (a step makes no garbage).
+    internal HashSet<Collider> ColliderSet => colliders;
+    internal List<PhysicsBody> BodyList => bodies;
+
     public bool TryGetCollider(ulong shapeId, out Collider collider) => byShape.TryGetValue(shapeId, out collider!);
 
     /// <summary>The nearest registered rigid body on the collider's object or above it.</summary>

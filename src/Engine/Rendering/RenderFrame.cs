@@ -25,5 +25,13 @@ public sealed class RenderFrame
     public List<UiDrawList> Overlay { get; } = new();
 
     /// <summary>Number of mesh and UI items over all passes.</summary>
-    public int ItemCount => Passes.Sum(p => p.Items.Count);
+    public int ItemCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var pass in Passes) count += pass.Items.Count;
+            return count;
+        }
+    }
 }

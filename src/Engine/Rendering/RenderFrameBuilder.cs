@@ -29,9 +29,10 @@ internal sealed class RenderFrameBuilder
         frame.Overlay.Clear();
 
         uiLists.Clear();
-        foreach (var source in pipeline.UiSources.ToArray())
+        var sources = pipeline.UiSources;
+        for (int i = 0; i < sources.Count; i++)
         {
-            try { source.CollectUiDrawLists(uiLists); }
+            try { sources[i].CollectUiDrawLists(uiLists); }
             catch (Exception e) { EngineLog.LogException(e, "collecting canvases to draw"); }
         }
 
@@ -45,7 +46,7 @@ internal sealed class RenderFrameBuilder
 
         foreach (var list in uiLists)
             if (list.Space == UiDrawSpace.Overlay) frame.Overlay.Add(list);
-        frame.Overlay.Sort(CompareLists);
+        frame.Overlay.Sort(listOrder);
         return frame;
     }
 
@@ -78,8 +79,10 @@ internal sealed class RenderFrameBuilder
         opaque.Clear();
         blended.Clear();
         int sequence = 0;
-        foreach (var renderer in pipeline.Renderers)
+        var renderers = pipeline.Renderers;
+        for (int r = 0; r < renderers.Count; r++)
         {
+            var renderer = renderers[r];
             if (!renderer.IsActiveAndEnabled || !camera.SeesLayer(renderer.SceneObject.Layer)) continue;
             collected.Clear();
             try { renderer.CollectDraws(camera, collected); }
@@ -105,12 +108,16 @@ internal sealed class RenderFrameBuilder
             if (drawn) blended.Add((RenderItem.ForUi(list), list.Distance, list.HierarchyOrder));
         }
 
-        opaque.Sort((a, b) => a.Item.RenderQueue != b.Item.RenderQueue ? a.Item.RenderQueue.CompareTo(b.Item.RenderQueue) : a.Sequence.CompareTo(b.Sequence));
-        blended.Sort(CompareBlended);
+        opaque.Sort(static (a, b) => a.Item.RenderQueue != b.Item.RenderQueue ? a.Item.RenderQueue.CompareTo(b.Item.RenderQueue) : a.Sequence.CompareTo(b.Sequence));
+        blended.Sort(blendedOrder);
         foreach (var (item, _) in opaque) pass.Items.Add(item);
         pass.OpaqueCount = opaque.Count;
         foreach (var (item, _, _) in blended) pass.Items.Add(item);
     }
+
+    // Sorting delegates made once: a frame makes none.
+    private static readonly Comparison<(RenderItem Item, float Distance, int Sequence)> blendedOrder = CompareBlended;
+    private static readonly Comparison<UiDrawList> listOrder = CompareLists;
 
     private static int CompareBlended((RenderItem Item, float Distance, int Sequence) a, (RenderItem Item, float Distance, int Sequence) b)
     {
@@ -137,8 +144,9 @@ internal sealed class RenderFrameBuilder
 
     private static DirectionalLight? PickLight(RenderPipeline pipeline)
     {
-        foreach (var light in pipeline.Lights)
-            if (light.IsActiveAndEnabled && light.Type == LightType.Directional)
+        var lights = pipeline.Lights;
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i] is var light && light.IsActiveAndEnabled && light.Type == LightType.Directional)
                 return new DirectionalLight(light.Transform.Forward, light.Color * light.Intensity);
         return null;
     }

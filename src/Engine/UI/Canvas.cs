@@ -14,33 +14,48 @@ public sealed class Canvas : Script
 {
     private RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
     private float scaleFactor = 1f;
+    private Camera? worldCamera;
+    private float planeDistance = 100f;
+    private string sortingLayerName = SortingLayers.DefaultName;
+    private int sortingOrder;
+    private bool overrideSorting;
+    private float referencePixelsPerUnit = 100f;
 
     public RenderMode RenderMode
     {
         get => IsRootCanvas ? renderMode : RootCanvas.RenderMode;
-        set => renderMode = value;
+        set => SetCanvasField(ref renderMode, value);
     }
 
     /// <summary>The camera of a camera or world canvas; a camera canvas without one draws like an overlay.</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera
+    {
+        get => worldCamera;
+        set
+        {
+            if (ReferenceEquals(worldCamera, value)) return;
+            worldCamera = value;
+            MarkCanvasChanged();
+        }
+    }
 
     /// <summary>Distance in front of the camera at which a camera canvas is placed.</summary>
-    public float PlaneDistance { get; set; } = 100f;
+    public float PlaneDistance { get => planeDistance; set => SetCanvasField(ref planeDistance, value); }
 
-    public string SortingLayerName { get; set; } = SortingLayers.DefaultName;
-    public int SortingOrder { get; set; }
+    public string SortingLayerName { get => sortingLayerName; set => SetCanvasField(ref sortingLayerName, value); }
+    public int SortingOrder { get => sortingOrder; set => SetCanvasField(ref sortingOrder, value); }
 
     /// <summary>A nested canvas that sorts on its own (its layer and order) instead of with its parent.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get => overrideSorting; set => SetCanvasField(ref overrideSorting, value); }
 
     /// <summary>Canvas units are this many screen pixels (root canvases; a canvas scaler sets it).</summary>
     public float ScaleFactor
     {
         get => IsRootCanvas ? scaleFactor : RootCanvas.ScaleFactor;
-        set => scaleFactor = value > 0f ? value : 1f;
+        set => SetCanvasField(ref scaleFactor, value > 0f ? value : 1f);
     }
 
-    public float ReferencePixelsPerUnit { get; set; } = 100f;
+    public float ReferencePixelsPerUnit { get => referencePixelsPerUnit; set => SetCanvasField(ref referencePixelsPerUnit, value); }
 
     /// <summary>True when no enabled canvas is above this one.</summary>
     public bool IsRootCanvas => ParentCanvas == null;

@@ -10,16 +10,33 @@ namespace Engine.UI;
 public sealed class CanvasGroup : Script
 {
     private float alpha = 1f;
+    private bool ignoreParentGroups;
 
     public float Alpha
     {
         get => alpha;
-        set => alpha = Mathf.Clamp01(value);
+        set
+        {
+            float clamped = Mathf.Clamp01(value);
+            if (alpha.Equals(clamped)) return;
+            alpha = clamped;
+            MarkCanvasChanged();
+        }
     }
 
     public bool Interactable { get; set; } = true;
     public bool BlocksRaycasts { get; set; } = true;
-    public bool IgnoreParentGroups { get; set; }
+
+    public bool IgnoreParentGroups
+    {
+        get => ignoreParentGroups;
+        set
+        {
+            if (ignoreParentGroups == value) return;
+            ignoreParentGroups = value;
+            MarkCanvasChanged();
+        }
+    }
 
     /// <summary>The alpha that applies to <paramref name="transform"/>: all enabled groups up to one that ignores its parents.</summary>
     public static float CombinedAlpha(Transform transform)
@@ -32,7 +49,7 @@ public sealed class CanvasGroup : Script
             {
                 if (components[i] is not CanvasGroup { IsDestroyed: false, Enabled: true } g) continue;
                 result *= g.alpha;
-                if (g.IgnoreParentGroups) return result;
+                if (g.ignoreParentGroups) return result;
             }
         }
         return result;

@@ -6,21 +6,27 @@ using Engine.Text;
 namespace Engine.UI;
 
 /// <summary>
-/// The engine's canvases. Before drawing, each frame: root canvases are sized to the screen, layout
-/// runs, graphics rebuild their meshes where needed, and each sorting canvas (a root canvas, or a
-/// nested one that overrides sorting) fills its <see cref="UiDrawList"/>, which the render pipeline
-/// collects. Vertices are already clipped to the masks, so the lists carry no clip rects.
+/// The engine's canvases. Before drawing, each frame: root canvases are sized to the screen; a root
+/// canvas whose content, layout or transforms changed (its transform is marked, see
+/// <see cref="Transform.MarkUiChanged"/>) is laid out, walked and its graphics' meshes rebuilt where
+/// needed; and each sorting canvas (a root canvas, or a nested one that overrides sorting) fills its
+/// <see cref="UiDrawList"/> again when its root was walked, moved, rescaled or has a fading tint. A
+/// root at rest keeps last frame's lists as they are. The render pipeline collects the lists in
+/// drawing order. Vertices are already clipped to the masks, so the lists carry no clip rects.
 /// </summary>
 internal sealed class CanvasSystem : IUiDrawSource
 {
     private readonly EngineCore core;
     private readonly List<Canvas> canvases = new();
-    private readonly Dictionary<Canvas, UiDrawList> listByCanvas = new();
+    private readonly List<Canvas> roots = new();
+    private readonly Dictionary<Canvas, RootState> states = new();
+    private readonly List<SortingUnit> units = new();
     private readonly List<UiDrawList> drawLists = new();
     private readonly VertexBuffer scratch = new();
     private readonly CanvasWalker walker = new();
     private readonly List<UiDrawVertex> clipped = new();
     private readonly List<UiVertex> clippedCanvas = new();
+    private int pass;
 
     public CanvasSystem(EngineCore core)
     {
@@ -30,6 +36,12 @@ internal sealed class CanvasSystem : IUiDrawSource
 
     /// <summary>The lists of the last frame, in drawing order.</summary>
     public IReadOnlyList<UiDrawList> DrawLists => drawLists;
+
+    /// <summary>Root canvases laid out so far (for tests: a frame at rest lays out none).</summary>
+    internal int LayoutRuns { get; private set; }
+
+    /// <summary>Sorting canvases whose draw list was filled so far (for tests: a frame at rest fills none).</summary>
+    internal int ListFills { get; private set; }
 
     public void CollectUiDrawLists(List<UiDrawList> into) => into.AddRange(drawLists);
 
@@ -41,63 +53,183 @@ internal sealed class CanvasSystem : IUiDrawSource
     public void Remove(Canvas canvas)
     {
         canvases.Remove(canvas);
-        listByCanvas.Remove(canvas);
+        states.Remove(canvas);
     }
 
-    /// <summary>The enabled root canvases, in no particular order.</summary>
-    public Canvas[] RootCanvases() =>
-        canvases.Where(c => !c.IsDestroyed && c.IsActiveAndEnabled && c.Transform is Engine.RectTransform && c.IsRootCanvas).ToArray();
+    /// <summary>The enabled root canvases in hierarchy order (kept objects after the scene's); the list is reused by the next call.</summary>
+    public IReadOnlyList<Canvas> RootCanvases()
+    {
+        roots.Clear();
+        foreach (var c in canvases)
+            if (!c.IsDestroyed && c.IsActiveAndEnabled && c.Transform is Engine.RectTransform && c.IsRootCanvas) roots.Add(c);
+        foreach (var root in roots) HierarchyPath(root.Transform, State(root).Path);
+        // Few roots: an insertion sort, which makes no garbage.
+        for (int i = 1; i < roots.Count; i++)
+        {
+            var canvas = roots[i];
+            int j = i - 1;
+            for (; j >= 0 && ComparePaths(State(roots[j]).Path, State(canvas).Path) > 0; j--) roots[j + 1] = roots[j];
+            roots[j + 1] = canvas;
+        }
+        return roots;
+    }
 
     public void PlaceRoot(Canvas canvas) => canvas.Place(core.Backend.ScreenWidth, core.Backend.ScreenHeight);
 
-    /// <summary>Sizes the root canvases and lays out everything on them.</summary>
+    /// <summary>Sizes the root canvases and lays out those whose content changed.</summary>
     public void UpdateCanvases()
     {
-        var roots = RootCanvases();
+        RootCanvases();
         foreach (var root in roots) PlaceRoot(root);
-        foreach (var root in roots) LayoutPass.Run(root.RectTransform);
+        foreach (var root in roots) LayOutIfChanged(root, State(root));
+    }
+
+    /// <summary>
+    /// The sorting units of the root canvases in drawing order, as they are now: those of a root at
+    /// rest since the last frame as the frame gathered them, the others walked again by
+    /// <paramref name="freshWalker"/>. For pointer raycasts, which run before the frame's canvas pass.
+    /// </summary>
+    internal void CollectCurrentUnits(CanvasWalker freshWalker, List<SortingUnit> into)
+    {
+        into.Clear();
+        RootCanvases();
+        for (int r = 0; r < roots.Count; r++)
+        {
+            var root = roots[r];
+            var state = State(root);
+            if (state.Walked && !state.NeedsWalk && state.GatheredIn == pass && !root.Transform.UiChanged)
+            {
+                foreach (var unit in state.Units)
+                {
+                    unit.RootOrder = r;
+                    into.Add(unit);
+                }
+            }
+            else freshWalker.Walk(root, r, into);
+        }
+        CanvasWalker.SortForDrawing(into);
     }
 
     internal void Frame()
     {
+        pass++;
         UpdateCanvases();
         int generation = GlyphAtlas.Current.Generation;
-        BuildDrawLists();
-        // Glyphs placed earlier in the pass moved when the atlas grew: build those meshes again.
-        if (generation != GlyphAtlas.Current.Generation) BuildDrawLists();
+        for (int r = 0; r < roots.Count; r++) BuildIfChanged(roots[r], r, refill: false);
+        // Glyphs placed earlier in the pass moved when the atlas grew: fill every list again.
+        if (generation != GlyphAtlas.Current.Generation)
+            for (int r = 0; r < roots.Count; r++) BuildIfChanged(roots[r], r, refill: true);
+        Gather();
     }
 
-    private void BuildDrawLists()
+    private RootState State(Canvas root)
     {
+        if (!states.TryGetValue(root, out var state)) states[root] = state = new RootState();
+        return state;
+    }
+
+    /// <summary>A root seen in the last pass keeps what it built; one that was not (new, or a root again) starts afresh.</summary>
+    private bool IsContinued(RootState state) => state.GatheredIn >= pass - 1 && state.GatheredIn > 0;
+
+    private void LayOutIfChanged(Canvas root, RootState state)
+    {
+        if (IsContinued(state) && !root.Transform.UiChanged) return;
+        // Marks cleared first: whatever the layout changes marks the root again, so a layout that
+        // settles over more than one pass goes on next frame.
+        root.Transform.ClearUiChanged();
+        state.NeedsWalk = true;
+        LayoutRuns++;
+        LayoutPass.Run(root.RectTransform);
+    }
+
+    private void BuildIfChanged(Canvas root, int rootOrder, bool refill)
+    {
+        var state = State(root);
+        var camera = root.EventCamera;
+        var mode = root.RenderMode;
+        var space = camera == null && mode != RenderMode.WorldSpace ? UiDrawSpace.Overlay
+            : mode == RenderMode.WorldSpace ? UiDrawSpace.World : UiDrawSpace.Camera;
+        float scale = space == UiDrawSpace.World ? 1f : root.ScaleFactor;
+        var canvasToWorld = root.Transform.LocalToWorldMatrix;
+
+        if (state.NeedsWalk || !state.Walked)
+        {
+            state.Units.Clear();
+            walker.Walk(root, rootOrder, state.Units);
+            state.Walked = true;
+            state.NeedsWalk = false;
+            refill = true;
+        }
+        refill |= state.Fading || space != state.FilledSpace || scale != state.FilledScale
+            || !canvasToWorld.Equals(state.FilledToWorld) || state.AtlasGeneration != GlyphAtlas.Current.Generation
+            || DrawsDestroyed(state);
+        if (!refill) return;
+
+        state.Fading = false;
+        state.FilledSpace = space;
+        state.FilledScale = scale;
+        state.FilledToWorld = canvasToWorld;
+        state.AtlasGeneration = GlyphAtlas.Current.Generation;
+        foreach (var unit in state.Units)
+        {
+            unit.DrawList.Clear();
+            if (Fill(unit.DrawList, unit, scale, canvasToWorld)) state.Fading = true;
+            ListFills++;
+        }
+    }
+
+    /// <summary>True when a list still holds a texture or material that has been destroyed since.</summary>
+    private static bool DrawsDestroyed(RootState state)
+    {
+        foreach (var unit in state.Units)
+        {
+            var batches = unit.DrawList.Batches;
+            for (int i = 0; i < batches.Count; i++)
+                if (batches[i].Texture is { IsDestroyed: true } || batches[i].Material is { IsDestroyed: true }) return true;
+        }
+        return false;
+    }
+
+    /// <summary>This frame's lists in drawing order, with what may change without a new fill (sorting, camera, distance).</summary>
+    private void Gather()
+    {
+        units.Clear();
+        int hierarchyOrder = 0;
+        for (int r = 0; r < roots.Count; r++)
+        {
+            var state = State(roots[r]);
+            state.GatheredIn = pass;
+            foreach (var unit in state.Units)
+            {
+                unit.RootOrder = r;
+                unit.DrawList.HierarchyOrder = hierarchyOrder++;
+                units.Add(unit);
+            }
+        }
+        CanvasWalker.SortForDrawing(units);
         drawLists.Clear();
-        var units = walker.Collect(RootCanvases());
         foreach (var unit in units)
         {
-            if (!listByCanvas.TryGetValue(unit.Canvas, out var list)) listByCanvas[unit.Canvas] = list = new UiDrawList();
-            var camera = unit.Root.EventCamera;
-            var mode = unit.Root.RenderMode;
-            var space = camera == null && mode != RenderMode.WorldSpace ? UiDrawSpace.Overlay
-                : mode == RenderMode.WorldSpace ? UiDrawSpace.World : UiDrawSpace.Camera;
-            float scale = space == UiDrawSpace.World ? 1f : unit.Root.ScaleFactor;
-            var canvasToWorld = unit.Root.Transform.LocalToWorldMatrix;
-            list.Clear();
+            var list = unit.DrawList;
+            var root = unit.Root;
+            var camera = root.EventCamera;
             list.Name = unit.Canvas.Name;
-            list.Space = space;
+            list.Space = State(root).FilledSpace;
             list.Camera = camera;
-            list.Layer = unit.Root.SceneObject.Layer;
+            list.Layer = root.SceneObject.Layer;
             list.SortingLayerOrder = unit.Canvas.SortingLayerOrder;
             list.SortingOrder = unit.Canvas.SortingOrder;
-            list.HierarchyOrder = unit.HierarchyIndex;
-            list.Distance = camera != null ? Vector3.Dot(unit.Root.Transform.Position - camera.Transform.Position, camera.Transform.Forward) : 0f;
+            list.Distance = camera != null ? Vector3.Dot(root.Transform.Position - camera.Transform.Position, camera.Transform.Forward) : 0f;
             unit.Canvas.RenderOrder = drawLists.Count;
-            Fill(list, unit, scale, canvasToWorld);
             drawLists.Add(list);
         }
     }
 
-    private void Fill(UiDrawList list, SortingUnit unit, float scale, Matrix4x4 canvasToWorld)
+    /// <summary>Fills the unit's list; true when a graphic's tint is fading (the list must be filled again next frame).</summary>
+    private bool Fill(UiDrawList list, SortingUnit unit, float scale, Matrix4x4 canvasToWorld)
     {
         int depth = 0;
+        bool fading = false;
         foreach (var entry in unit.Graphics)
         {
             var graphic = entry.Graphic;
@@ -108,6 +240,7 @@ internal sealed class CanvasSystem : IUiDrawSource
             }
             if (graphic.NeedsRebuild(scale)) graphic.Rebuild(scratch, scale);
             graphic.Depth = depth++;
+            fading |= graphic.IsTintFading;
             Color tint = graphic.TintColor;
             tint.a *= entry.Alpha;
             if (tint.a <= 0f) continue;
@@ -147,6 +280,7 @@ internal sealed class CanvasSystem : IUiDrawSource
             }
             if (clipped.Count > 0) list.AddTriangles(texture, material, null, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(clipped));
         }
+        return fading;
     }
 
     /// <summary>True for a triangle without area (the zero-size quads of spaces and mark-up in text).</summary>
@@ -166,4 +300,47 @@ internal sealed class CanvasSystem : IUiDrawSource
     }
 
     private static byte Mul(byte channel, float factor) => (byte)Math.Clamp((int)MathF.Round(channel * factor), 0, 255);
+
+    /// <summary>Sibling indices from the scene down to <paramref name="t"/>, the scene kept across loads counting after the others.</summary>
+    private static void HierarchyPath(Transform t, List<int> path)
+    {
+        path.Clear();
+        for (var x = t; x != null; x = x.Parent) path.Add(x.GetSiblingIndex());
+        var scene = t.SceneObject.Scene;
+        path.Add(scene != null && scene.Name == "DontDestroyOnLoad" ? 1 : 0);
+        path.Reverse();
+    }
+
+    private static int ComparePaths(List<int> x, List<int> y)
+    {
+        for (int i = 0; i < Math.Min(x.Count, y.Count); i++)
+            if (x[i] != y[i]) return x[i].CompareTo(y[i]);
+        return x.Count.CompareTo(y.Count);
+    }
+
+    /// <summary>What the system keeps of one root canvas between frames.</summary>
+    private sealed class RootState
+    {
+        /// <summary>The root's sorting units from its last walk, in hierarchy order.</summary>
+        public readonly List<SortingUnit> Units = new();
+
+        /// <summary>The root's hierarchy path, for ordering the roots.</summary>
+        public readonly List<int> Path = new();
+
+        public bool Walked;
+
+        /// <summary>Laid out (or otherwise changed) since the last walk.</summary>
+        public bool NeedsWalk;
+
+        /// <summary>A graphic's tint was fading when the lists were last filled.</summary>
+        public bool Fading;
+
+        /// <summary>The canvas pass that last gathered this root's lists (0: never).</summary>
+        public int GatheredIn;
+
+        public UiDrawSpace FilledSpace;
+        public float FilledScale = float.NaN;
+        public Matrix4x4 FilledToWorld;
+        public int AtlasGeneration = -1;
+    }
 }

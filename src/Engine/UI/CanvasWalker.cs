@@ -3,58 +3,54 @@ using Engine.Maths;
 namespace Engine.UI;
 
 /// <summary>
-/// Gathers the graphics of the active canvases into sorting units, sorted into drawing order
-/// (front-most last). Graphics of nested canvases without their own sorting stay in their parent's
-/// unit at their place in the hierarchy.
+/// Gathers the graphics of one root canvas into sorting units in hierarchy order; units of all roots
+/// sort into drawing order (front-most last) with <see cref="SortForDrawing"/>. Graphics of nested
+/// canvases without their own sorting stay in their parent's unit at their place in the hierarchy.
 /// </summary>
 internal sealed class CanvasWalker
 {
     private readonly Vector3[] corners = new Vector3[4];
-    private readonly List<SortingUnit> units = new();
     private readonly Dictionary<Canvas, SortingUnit> unitByCanvas = new();
+    private readonly List<Canvas> stale = new();
+    private List<SortingUnit> into = new();
+    private int walks;
 
-    /// <summary>The units of the active canvases in drawing order; the lists are reused by the next call.</summary>
-    public List<SortingUnit> Collect(IEnumerable<Canvas> rootCanvases)
+    /// <summary>
+    /// Appends the units of <paramref name="root"/> to <paramref name="units"/>, the root's own first.
+    /// A canvas keeps its unit object from walk to walk (its graphics are gathered again).
+    /// </summary>
+    public void Walk(Canvas root, int rootOrder, List<SortingUnit> units)
     {
-        units.Clear();
+        into = units;
         int index = 0;
-        foreach (var root in OrderRoots(rootCanvases))
-        {
-            var unit = Unit(root, root, index++);
-            Walk(root.Transform, root, unit, Matrix4x4.identity, 1f, null, isRoot: true, ref index);
-        }
-        units.Sort(CompareForDrawing);
-        if (unitByCanvas.Count > units.Count * 2 + 8)
-            foreach (var stale in unitByCanvas.Keys.Where(c => c.IsDestroyed).ToArray()) unitByCanvas.Remove(stale);
-        return units;
+        var unit = Unit(root, root, rootOrder, ref index);
+        Walk(root.Transform, root, unit, Matrix4x4.identity, 1f, null, isRoot: true, rootOrder, ref index);
+        if (++walks % 64 == 0) DropDestroyed();
     }
 
-    private SortingUnit Unit(Canvas canvas, Canvas root, int hierarchyIndex)
+    /// <summary>Camera and world canvases first, then overlays; then layer, order in layer, hierarchy.</summary>
+    public static void SortForDrawing(List<SortingUnit> units) => units.Sort(drawingOrder);
+
+    private static readonly Comparison<SortingUnit> drawingOrder = CompareForDrawing;
+
+    private SortingUnit Unit(Canvas canvas, Canvas root, int rootOrder, ref int index)
     {
         if (!unitByCanvas.TryGetValue(canvas, out var unit)) unitByCanvas[canvas] = unit = new SortingUnit(canvas);
-        unit.Reset(root, hierarchyIndex);
-        units.Add(unit);
+        unit.Reset(root, rootOrder, index++);
+        into.Add(unit);
         return unit;
     }
 
-    private static IEnumerable<Canvas> OrderRoots(IEnumerable<Canvas> roots) =>
-        roots.Where(c => c.IsActiveAndEnabled && c.Transform is Engine.RectTransform && c.IsRootCanvas)
-            .Select(c => (Canvas: c, Path: HierarchyPath(c.Transform)))
-            .OrderBy(p => p.Path, PathComparer.Instance)
-            .Select(p => p.Canvas);
-
-    private static List<int> HierarchyPath(Transform t)
+    private void DropDestroyed()
     {
-        var path = new List<int>();
-        for (var x = t; x != null; x = x.Parent) path.Add(x.GetSiblingIndex());
-        var scene = t.SceneObject.Scene;
-        path.Add(scene != null && scene.Name == "DontDestroyOnLoad" ? 1 : 0);
-        path.Reverse();
-        return path;
+        foreach (var canvas in unitByCanvas.Keys)
+            if (canvas.IsDestroyed) stale.Add(canvas);
+        foreach (var canvas in stale) unitByCanvas.Remove(canvas);
+        stale.Clear();
     }
 
     private void Walk(Transform t, Canvas root, SortingUnit unit, Matrix4x4 parentToCanvas,
-        float alpha, Rect? clip, bool isRoot, ref int index)
+        float alpha, Rect? clip, bool isRoot, int rootOrder, ref int index)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
@@ -80,7 +76,7 @@ internal sealed class CanvasWalker
         if (nested != null)
         {
             if (!nested.Enabled) return;
-            if (nested.OverrideSorting) unit = Unit(nested, root, index++);
+            if (nested.OverrideSorting) unit = Unit(nested, root, rootOrder, ref index);
         }
 
         var childClip = clip;
@@ -97,7 +93,7 @@ internal sealed class CanvasWalker
         }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
-            if (!children[i].IsDestroyed) Walk(children[i], root, unit, toCanvas, alpha, childClip, false, ref index);
+            if (!children[i].IsDestroyed) Walk(children[i], root, unit, toCanvas, alpha, childClip, false, rootOrder, ref index);
     }
 
     private Rect CanvasRect(RectTransform rect, Matrix4x4 toCanvas)
@@ -121,7 +117,6 @@ internal sealed class CanvasWalker
         return Rect.MinMaxRect(xMin, yMin, MathF.Max(xMin, xMax), MathF.Max(yMin, yMax));
     }
 
-    /// <summary>Camera and world canvases first, then overlays; then layer, order in layer, hierarchy.</summary>
     private static int CompareForDrawing(SortingUnit a, SortingUnit b)
     {
         var (ga, da) = Group(a.Root);
@@ -133,25 +128,14 @@ internal sealed class CanvasWalker
         c = a.Canvas.SortingLayerOrder.CompareTo(b.Canvas.SortingLayerOrder);
         if (c != 0) return c;
         c = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
-        return c != 0 ? c : a.HierarchyIndex.CompareTo(b.HierarchyIndex);
+        if (c != 0) return c;
+        c = a.RootOrder.CompareTo(b.RootOrder);
+        return c != 0 ? c : a.IndexInRoot.CompareTo(b.IndexInRoot);
     }
 
     private static (int Group, float CameraDepth) Group(Canvas root)
     {
         var camera = root.EventCamera;
         return camera == null ? (1, 0f) : (0, camera.Depth);
-    }
-
-    private sealed class PathComparer : IComparer<List<int>>
-    {
-        public static readonly PathComparer Instance = new();
-
-        public int Compare(List<int>? x, List<int>? y)
-        {
-            if (x == null || y == null) return 0;
-            for (int i = 0; i < Math.Min(x.Count, y.Count); i++)
-                if (x[i] != y[i]) return x[i].CompareTo(y[i]);
-            return x.Count.CompareTo(y.Count);
-        }
     }
 }

@@ -10,8 +10,10 @@ public class ContentSizeFitter : Script, ILayoutController
         PreferredSize = 2,
     }
 
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    private FitMode horizontalFit, verticalFit;
+
+    public FitMode HorizontalFit { get => horizontalFit; set => SetCanvasField(ref horizontalFit, value); }
+    public FitMode VerticalFit { get => verticalFit; set => SetCanvasField(ref verticalFit, value); }
 
     public void SetLayoutHorizontal() => Fit(0, HorizontalFit);
     public void SetLayoutVertical() => Fit(1, VerticalFit);

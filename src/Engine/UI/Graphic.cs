@@ -72,12 +72,17 @@ public abstract class Graphic : Script
     internal virtual bool ContentChanged => false;
 
     /// <summary>Builds the mesh again before the next drawing.</summary>
-    public virtual void SetVerticesDirty() => verticesDirty = true;
+    public virtual void SetVerticesDirty()
+    {
+        verticesDirty = true;
+        MarkCanvasChanged();
+    }
 
-    public virtual void SetMaterialDirty() { }
+    /// <summary>Draws the graphic again with its material and texture in the next frame.</summary>
+    public virtual void SetMaterialDirty() => MarkCanvasChanged();
 
-    /// <summary>Layout runs every frame; kept so that callers can state their intent.</summary>
-    public virtual void SetLayoutDirty() { }
+    /// <summary>Lays out the graphic's canvas again before the next drawing (its sizes changed).</summary>
+    public virtual void SetLayoutDirty() => MarkCanvasChanged();
 
     public void SetAllDirty()
     {
@@ -173,7 +178,11 @@ public abstract class Graphic : Script
         var from = TintColor;
         var to = new Color(useRgb ? target.r : from.r, useRgb ? target.g : from.g, useRgb ? target.b : from.b, useAlpha ? target.a : from.a);
         tint = new Tint(from, to, TintTime(ignoreTimeScale), MathF.Max(0f, duration), ignoreTimeScale);
+        MarkCanvasChanged();
     }
+
+    /// <summary>True while a cross-fade of the tint is under way (the graphic looks different next frame).</summary>
+    internal bool IsTintFading => tint.IsFading(TintTime(tint.IgnoreTimeScale));
 
     /// <summary>Fades the tint's alpha to <paramref name="alpha"/> over <paramref name="duration"/> seconds.</summary>
     public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) =>
@@ -191,6 +200,8 @@ public abstract class Graphic : Script
 
     private readonly record struct Tint(Color From, Color To, double Start, float Duration, bool IgnoreTimeScale)
     {
+        public bool IsFading(double now) => Duration > 0f && now - Start < Duration;
+
         public Color Current(double now)
         {
             if (Duration <= 0f) return To;

@@ -13,13 +13,18 @@ public class GridLayoutGroup : LayoutGroup
     public enum ConstraintMode { Flexible = 0, FixedColumnCount = 1, FixedRowCount = 2 }
 
     private int constraintCount = 2;
+    private Corner startCorner;
+    private Axis startAxis;
+    private Vector2 cellSize = new(100f, 100f);
+    private Vector2 spacing;
+    private ConstraintMode constraint;
 
-    public Corner StartCorner { get; set; }
-    public Axis StartAxis { get; set; }
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
-    public Vector2 Spacing { get; set; }
-    public ConstraintMode Constraint { get; set; }
-    public int ConstraintCount { get => constraintCount; set => constraintCount = Math.Max(1, value); }
+    public Corner StartCorner { get => startCorner; set => SetCanvasField(ref startCorner, value); }
+    public Axis StartAxis { get => startAxis; set => SetCanvasField(ref startAxis, value); }
+    public Vector2 CellSize { get => cellSize; set => SetCanvasField(ref cellSize, value); }
+    public Vector2 Spacing { get => spacing; set => SetCanvasField(ref spacing, value); }
+    public ConstraintMode Constraint { get => constraint; set => SetCanvasField(ref constraint, value); }
+    public int ConstraintCount { get => constraintCount; set => SetCanvasField(ref constraintCount, Math.Max(1, value)); }
 
     public override void CalculateLayoutInputHorizontal()
     {

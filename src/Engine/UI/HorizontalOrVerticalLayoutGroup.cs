@@ -9,11 +9,14 @@ namespace Engine.UI;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
-    public bool ChildForceExpandWidth { get; set; } = true;
-    public bool ChildForceExpandHeight { get; set; } = true;
-    public bool ChildControlWidth { get; set; } = true;
-    public bool ChildControlHeight { get; set; } = true;
+    private float spacing;
+    private bool childForceExpandWidth = true, childForceExpandHeight = true, childControlWidth = true, childControlHeight = true;
+
+    public float Spacing { get => spacing; set => SetCanvasField(ref spacing, value); }
+    public bool ChildForceExpandWidth { get => childForceExpandWidth; set => SetCanvasField(ref childForceExpandWidth, value); }
+    public bool ChildForceExpandHeight { get => childForceExpandHeight; set => SetCanvasField(ref childForceExpandHeight, value); }
+    public bool ChildControlWidth { get => childControlWidth; set => SetCanvasField(ref childControlWidth, value); }
+    public bool ChildControlHeight { get => childControlHeight; set => SetCanvasField(ref childControlHeight, value); }
 
     protected void CalculateAlongAxis(int axis, bool isVertical)
     {

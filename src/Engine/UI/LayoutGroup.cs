@@ -12,8 +12,13 @@ public abstract class LayoutGroup : Script, ILayoutElement, ILayoutController
     private readonly List<RectTransform> children = new();
     private Vector2 totalMin = Vector2.zero, totalPreferred = Vector2.zero, totalFlexible = Vector2.zero;
 
-    public RectOffset Padding { get; set; } = new();
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    private RectOffset padding = new();
+    private TextAnchor childAlignment = TextAnchor.UpperLeft;
+
+    /// <summary>Space kept free inside the group; set a new offset to change it (changing this one's sides in place is not noticed).</summary>
+    public RectOffset Padding { get => padding; set => SetCanvasField(ref padding, value); }
+
+    public TextAnchor ChildAlignment { get => childAlignment; set => SetCanvasField(ref childAlignment, value); }
 
     protected RectTransform RectTransform => (RectTransform)Transform;
 

@@ -1,6 +1,9 @@
 namespace Engine.UI;
 
-/// <summary>Layout runs for every canvas before drawing; these run it now for one tree.</summary>
+/// <summary>
+/// Layout runs before drawing for every canvas whose content changed (the setters of transforms,
+/// graphics and layout components mark it); these run it now for one tree, or mark a tree.
+/// </summary>
 public static class LayoutRebuilder
 {
     /// <summary>Lays out <paramref name="root"/> and everything below it at once.</summary>
@@ -10,6 +13,10 @@ public static class LayoutRebuilder
         LayoutPass.Run(root);
     }
 
-    /// <summary>Layout happens every frame anyway; kept for callers that state the intent.</summary>
-    public static void MarkLayoutForRebuild(RectTransform rect) { }
+    /// <summary>Lays out the canvas of <paramref name="rect"/> again before the next drawing.</summary>
+    public static void MarkLayoutForRebuild(RectTransform rect)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        rect.MarkUiChanged();
+    }
 }

@@ -9,7 +9,18 @@ namespace Engine.UI;
 /// </summary>
 public class Mask : Script, ICanvasRaycastFilter
 {
-    public bool ShowMaskGraphic { get; set; } = true;
+    private bool showMaskGraphic = true;
+
+    public bool ShowMaskGraphic
+    {
+        get => showMaskGraphic;
+        set
+        {
+            if (showMaskGraphic == value) return;
+            showMaskGraphic = value;
+            MarkCanvasChanged();
+        }
+    }
 
     public RectTransform RectTransform => (RectTransform)Transform;
 

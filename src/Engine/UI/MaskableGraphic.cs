@@ -4,5 +4,16 @@ namespace Engine.UI;
 public abstract class MaskableGraphic : Graphic
 {
     /// <summary>When false, masks above do not clip this graphic.</summary>
-    public bool Maskable { get; set; } = true;
+    public bool Maskable
+    {
+        get => maskable;
+        set
+        {
+            if (maskable == value) return;
+            maskable = value;
+            MarkCanvasChanged();
+        }
+    }
+
+    private bool maskable = true;
 }

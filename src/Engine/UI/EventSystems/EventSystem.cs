@@ -18,6 +18,7 @@ public class EventSystem : Script
     private const float DoubleClickSeconds = 0.3f;
     [NonSerialized] private readonly List<RaycastResult> hits = new();
     [NonSerialized] private readonly CanvasWalker walker = new();
+    [NonSerialized] private readonly List<SortingUnit> units = new();
     [NonSerialized] private PointerEventData? mouse;
     private SceneObject? selected;
     private bool selecting;
@@ -72,7 +73,7 @@ public class EventSystem : Script
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         var core = EngineCore.Require();
-        var units = walker.Collect(core.Canvases.RootCanvases());
+        core.Canvases.CollectCurrentUnits(walker, units);
         var point = eventData.Position;
         for (int u = units.Count - 1; u >= 0; u--)
         {

@@ -1,0 +1,167 @@
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>
+/// The canvases lay out and fill their draw lists again only when something on them changed: a
+/// frame at rest does neither, and every kind of change still shows in the very next frame, exactly
+/// as a full rebuild of the canvas would draw it.
+/// </summary>
+public class CanvasRedrawTests : IDisposable
+{
+    private readonly UiStage stage = new();
+    private readonly Canvas hall;
+    private readonly Canvas hud;
+    private readonly Engine.UI.Text label;
+    private readonly Image badge;
+    private readonly Image moving;
+    private readonly RectTransform shelf;
+    private readonly ScrollRect scroll;
+    private readonly LayoutElement row;
+
+    /// <summary>
+    /// "Hall": a column of rows (a label, a badge, an icon to move), a shelf beside it and a masked
+    /// scroll view; "Hud": a second canvas with one image, which none of the changes touches.
+    /// </summary>
+    public CanvasRedrawTests()
+    {
+        hall = stage.Canvas("Hall", reference: new Vector2(750, 1334));
+        var column = SceneObject.CreateUI("Column", hall.Transform);
+        column.RectTransform!.SizeDelta = new Vector2(400, 600);
+        column.RectTransform.AnchoredPosition = new Vector2(-150, 200);
+        var group = column.AddComponent<VerticalLayoutGroup>();
+        group.Spacing = 10;
+        group.ChildForceExpandHeight = false;
+        var first = SceneObject.CreateUI("Row", column.Transform);
+        row = first.AddComponent<LayoutElement>();
+        row.PreferredHeight = 80;
+        first.AddComponent<Image>().Color = new Color(0.2f, 0.3f, 0.6f, 1f);
+        label = SceneObject.CreateUI("Label", column.Transform).AddComponent<Engine.UI.Text>();
+        label.Content = "奖池 100 元";
+        label.FontSize = 28;
+        label.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 60;
+        badge = UiStage.Image("Badge", column.Transform, Vector2.zero, new Vector2(60, 60));
+        badge.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 60;
+        moving = UiStage.Image("Icon", first.Transform, new Vector2(-150, 0), new Vector2(40, 40));
+        moving.Color = Color.yellow;
+        shelf = UiStage.Image("Shelf", hall.Transform, new Vector2(250, 200), new Vector2(200, 600)).RectTransform;
+
+        var view = UiStage.Image("View", hall.Transform, new Vector2(0, -400), new Vector2(600, 300));
+        view.SceneObject.AddComponent<RectMask2D>();
+        scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = SceneObject.CreateUI("Content", view.Transform).RectTransform!;
+        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(600, 900);
+        scroll.Content = content;
+        for (int i = 0; i < 6; i++) UiStage.Image("Item" + i, content, new Vector2(0, -75 - 150 * i), new Vector2(500, 120)).Color = Color.Lerp(Color.red, Color.blue, i / 5f);
+
+        hud = stage.Canvas("Hud", order: 5);
+        UiStage.Image("Coin", hud.Transform, new Vector2(300, 600), new Vector2(80, 80)).Color = Color.green;
+        stage.Frame(3);
+    }
+
+    public void Dispose() => stage.Dispose();
+
+    private CanvasSystem Canvases => stage.Host.Core.Canvases;
+
+    [Fact]
+    public void A_frame_at_rest_lays_out_nothing_fills_no_list_and_hands_on_the_same_lists()
+    {
+        int layouts = Canvases.LayoutRuns, fills = Canvases.ListFills;
+        var lists = Canvases.DrawLists.ToArray();
+        var versions = lists.Select(l => l.Version).ToArray();
+
+        stage.Frame(10);
+
+        Assert.Equal(layouts, Canvases.LayoutRuns);
+        Assert.Equal(fills, Canvases.ListFills);
+        Assert.Equal(lists, Canvases.DrawLists);
+        Assert.Equal(versions, Canvases.DrawLists.Select(l => l.Version));
+    }
+
+    public static TheoryData<string> Changes => new() { "text", "colour", "active flag", "parent move", "scroll", "layout size", "sibling order", "group alpha", "enabled flag" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_shows_in_the_next_frame_as_a_full_rebuild_draws_it_and_only_its_canvas_is_filled_again(string change)
+    {
+        var before = Snapshot(hall);
+        var hudList = ListOf(hud);
+        int hudVersion = hudList.Version;
+
+        Apply(change);
+        stage.Frame();
+
+        var after = Snapshot(hall);
+        Assert.NotEqual(before, after);
+        Assert.Equal(hudVersion, ListOf(hud).Version);
+
+        // Whatever a full rebuild of the canvas draws now, the frame after the change drew already.
+        LayoutRebuilder.MarkLayoutForRebuild(hall.RectTransform);
+        stage.Frame();
+        Assert.Equal(after, Snapshot(hall));
+
+        int fills = Canvases.ListFills;
+        stage.Frame(3);
+        Assert.Equal(fills, Canvases.ListFills);
+    }
+
+    [Fact]
+    public void A_fading_tint_fills_its_list_every_frame_until_the_fade_ends_then_rests()
+    {
+        badge.CrossFadeColor(Color.red, 0.5f, ignoreTimeScale: true, useAlpha: true);
+        var seen = new List<string>();
+        for (int i = 0; i < 20; i++)
+        {
+            stage.Frame();
+            seen.Add(Snapshot(hall));
+        }
+        Assert.True(seen.Take(14).Distinct().Count() >= 14, "the fade shows a new colour every frame while it runs");
+        Assert.Single(seen.Skip(16).Distinct());
+        int fills = Canvases.ListFills;
+        stage.Frame(3);
+        Assert.Equal(fills, Canvases.ListFills);
+    }
+
+    [Fact]
+    public void Pointer_hits_follow_a_move_made_after_the_last_frame()
+    {
+        Assert.Contains("Coin", stage.HitsAt(new Vector2(375 + 300, 667 + 600)));
+        ((RectTransform)SceneObject.Find("Coin")!.Transform).AnchoredPosition = new Vector2(-300, 600);
+        Assert.DoesNotContain("Coin", stage.HitsAt(new Vector2(375 + 300, 667 + 600)));
+        Assert.Contains("Coin", stage.HitsAt(new Vector2(375 - 300, 667 + 600)));
+    }
+
+    private void Apply(string change)
+    {
+        switch (change)
+        {
+            case "text": label.Content = "奖池 2500 元"; break;
+            case "colour": badge.Color = Color.magenta; break;
+            case "active flag": badge.SceneObject.SetActive(false); break;
+            case "parent move": moving.Transform.SetParent(shelf, false); break;
+            case "scroll": scroll.VerticalNormalizedPosition = 0f; break;
+            case "layout size": row.PreferredHeight = 200; break;
+            case "sibling order": label.Transform.SetAsFirstSibling(); break;
+            case "group alpha": label.Transform.Parent!.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f; break;
+            case "enabled flag": badge.Enabled = false; break;
+            default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
+        }
+    }
+
+    private UiDrawList ListOf(Canvas canvas) => Canvases.DrawLists.Single(l => l.Name == canvas.Name);
+
+    /// <summary>Every vertex and batch of the canvas's list, as text.</summary>
+    private string Snapshot(Canvas canvas)
+    {
+        var list = ListOf(canvas);
+        var text = new System.Text.StringBuilder();
+        foreach (var b in list.Batches) text.Append("batch ").Append(b.Texture?.Name).Append(' ').Append(b.Start).Append('+').Append(b.Count).Append('\n');
+        foreach (var v in list.Vertices)
+            text.Append(FormattableString.Invariant($"{v.Position.x:R} {v.Position.y:R} {v.Position.z:R} {v.Color} {v.Uv.x:R} {v.Uv.y:R}\n"));
+        return text.ToString();
+    }
+}
