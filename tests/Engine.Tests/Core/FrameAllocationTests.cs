@@ -10,6 +10,9 @@ namespace Engine.Tests.Core;
 /// <summary>
 /// Frames at rest allocate nothing: once a scene has settled, a hundred frames (with the drawing
 /// model built each frame, as a window does) leave the thread's allocation counter where it was.
+/// A collection that another test's thread starts can count the unused rest of this thread's
+/// allocation buffer (under 8 KB) as allocated, so the measurement is repeated and the least taken:
+/// a frame that really allocates shows in every repetition.
 /// </summary>
 public class FrameAllocationTests : IDisposable
 {
@@ -75,9 +78,14 @@ public class FrameAllocationTests : IDisposable
     private long AllocatedOver(int frames)
     {
         for (int i = 0; i < 30; i++) Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) Frame();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long fewest = long.MaxValue;
+        for (int attempt = 0; attempt < 10 && fewest > 0; attempt++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) Frame();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return fewest;
     }
 
     private void Frame()
