@@ -16,7 +16,9 @@ namespace Engine.Desktop;
 /// scales it), the mouse is one touch with positions in design pixels (origin bottom-left), keys
 /// come from the keyboard, and web addresses open in the system browser. In the frame it fills the
 /// draw slot: the scene and the canvases, then the layers (sound output, the immediate-mode GUI, any
-/// a host adds), then the picture is shown in the window. The window already fits the
+/// a host adds), then the picture is shown in the window. A frame that would draw the same picture as
+/// the last one (nothing moved, see <see cref="PictureRecord"/>) keeps the picture, and shows it again
+/// only now and then. The window already fits the
 /// picture to the monitor, so the one screen mode offered is the picture's size, and a request for
 /// another resolution is logged and leaves the picture as it is.
 /// </summary>
@@ -25,6 +27,9 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     private readonly List<IDesktopLayer> layers = new();
     private readonly StringBuilder typed = new();
     private readonly FrameRenderer renderer;
+    private readonly PictureRecord record = new();
+    private int shownWidth, shownHeight;
+    private long shownAt;
     private DesktopLayerContext? layerContext;
 
     /// <summary>Needs the window open (the renderer makes its GPU picture at once).</summary>
@@ -52,8 +57,14 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     /// <summary>How the picture sits in the window right now.</summary>
     public Letterbox Letterbox => new(ScreenWidth, ScreenHeight, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
 
-    /// <summary>Frames drawn so far.</summary>
+    /// <summary>Seconds between two showings of a picture that has not changed.</summary>
+    public const double KeptPictureRepaintSeconds = 0.5;
+
+    /// <summary>Frames that went through the draw slot so far.</summary>
     public int FramesDrawn { get; private set; }
+
+    /// <summary>Frames whose picture was drawn anew; the others showed the picture they had, which had not changed.</summary>
+    public int PicturesDrawn { get; private set; }
 
     /// <summary>Draw calls (meshes and canvas batches) of the last frame.</summary>
     public int LastDrawCount => renderer.LastDrawCount;
@@ -139,26 +150,54 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     /// <summary>Releases the GPU picture; the window closes after this.</summary>
     public void Dispose() => renderer.Dispose();
 
-    /// <summary>The draw slot: build the frame model, draw it and the layers, show it.</summary>
+    /// <summary>
+    /// The draw slot: build the frame model; draw it and the painting layers into the picture unless the
+    /// picture would come out as it is (same record as the last frame); run the other layers; show the
+    /// picture in the window. An unchanged picture in a window of unchanged size is shown again only every
+    /// <see cref="KeptPictureRepaintSeconds"/>, for a window that was covered and is uncovered meanwhile;
+    /// in between the frame only takes the window's input events.
+    /// </summary>
     private void DrawFrame()
     {
         var frame = layerContext!.Core.Rendering.BuildFrame();
-        renderer.Draw(frame);
+        record.Begin(frame);
+        foreach (var layer in layers)
+            if (layer.PaintsPicture) layer.Record(record, layerContext);
+        bool kept = record.EndAndCompare();
+        if (!kept) DrawPicture(frame);
 
-        if (layers.Count > 0)
+        foreach (var layer in layers)
+            if (!layer.PaintsPicture) DrawLayer(layer);
+
+        int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+        if (!kept || windowWidth != shownWidth || windowHeight != shownHeight
+            || Stopwatch.GetElapsedTime(shownAt).TotalSeconds >= KeptPictureRepaintSeconds)
         {
-            Raylib.BeginTextureMode(renderer.Picture);
-            foreach (var layer in layers)
-            {
-                try { layer.Draw(layerContext); }
-                catch (Exception e) { EngineLog.LogException(e, "drawing a desktop layer"); }
-            }
-            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            renderer.Present(Letterbox);
+            Raylib.EndDrawing();
+            (shownWidth, shownHeight, shownAt) = (windowWidth, windowHeight, Stopwatch.GetTimestamp());
         }
-
-        Raylib.BeginDrawing();
-        renderer.Present(Letterbox);
-        Raylib.EndDrawing();
+        else
+        {
+            Raylib.PollInputEvents();
+        }
         FramesDrawn++;
+    }
+
+    private void DrawPicture(Rendering.RenderFrame frame)
+    {
+        renderer.Draw(frame);
+        Raylib.BeginTextureMode(renderer.Picture);
+        foreach (var layer in layers)
+            if (layer.PaintsPicture) DrawLayer(layer);
+        Raylib.EndTextureMode();
+        PicturesDrawn++;
+    }
+
+    private void DrawLayer(IDesktopLayer layer)
+    {
+        try { layer.Draw(layerContext!); }
+        catch (Exception e) { EngineLog.LogException(e, "drawing a desktop layer"); }
     }
 }

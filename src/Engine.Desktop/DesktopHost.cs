@@ -58,8 +58,11 @@ public sealed class DesktopHost : IDisposable
     public DesktopBackend Backend { get; }
     public RenderPipeline Pipeline => Core.Rendering;
 
-    /// <summary>Frames drawn so far.</summary>
+    /// <summary>Frames that went through the draw slot so far (drawn anew or kept).</summary>
     public int FramesDrawn => Backend.FramesDrawn;
+
+    /// <summary>Frames whose picture was drawn anew (a frame where nothing moved shows the picture it has).</summary>
+    public int PicturesDrawn => Backend.PicturesDrawn;
 
     /// <summary>Draw calls (meshes and canvas batches) of the last frame.</summary>
     public int LastDrawCount => Backend.LastDrawCount;

@@ -31,6 +31,9 @@ public sealed class AudioLayer : IDesktopLayer
         this.showLibraryMessages = showLibraryMessages;
     }
 
+    /// <summary>The layer plays sound and paints nothing: it runs every frame, also when the picture is kept.</summary>
+    public bool PaintsPicture => false;
+
     /// <summary>Whether a sound device was opened.</summary>
     public bool IsDeviceReady => deviceReady;
 

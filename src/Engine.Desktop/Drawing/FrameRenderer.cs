@@ -16,7 +16,8 @@ namespace Engine.Desktop.Drawing;
 /// (ambient plus the directional light, or the renderer's baked lightmap, under the scene's fog) or
 /// unlit by the material's shader; canvases go through
 /// Raylib's batch with scissor rects for their clip rects. A camera with image effects has its viewport read back after
-/// its pass, run through the effects and drawn back.
+/// its pass, run through the effects and drawn back. Every value of the frame that a draw reads is also written into
+/// the <see cref="PictureRecord"/>, which tells when the picture would not change.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {

@@ -14,6 +14,22 @@ public sealed class GuiLayer : IDesktopLayer
 {
     public void Init(DesktopLayerContext context) { }
 
+    public void Record(PictureRecord record, DesktopLayerContext context)
+    {
+        var commands = context.Core.Gui.DrawCommands;
+        record.Add(commands.Count);
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            record.Add((int)c.Kind);
+            record.Add(c.Rect);
+            record.Add(c.Color);
+            record.Add(c.Texture);
+            record.Add(c.Uv);
+            record.Add(c.Clip);
+        }
+    }
+
     public void Draw(DesktopLayerContext context)
     {
         var commands = context.Core.Gui.DrawCommands;

@@ -1,0 +1,231 @@
+using Engine.Maths;
+using Engine.Rendering;
+using Num = System.Numerics;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Everything one frame's picture is drawn from, written down as numbers: the camera passes and their items,
+/// the canvases' triangles, the lighting and fog, and what the layers paint, with each texture, mesh and
+/// material by identity and version. Two frames whose records are equal draw the same picture, so the window
+/// keeps the picture it has instead of drawing it again. What the frame renderer reads to draw is what is
+/// written here; a value it starts to read belongs here too. A camera with image effects makes every frame
+/// one that is drawn. Writing a record allocates nothing once its buffers have grown to the frame's size.
+/// </summary>
+public sealed class PictureRecord
+{
+    private int[] current = new int[4096];
+    private int[] previous = new int[4096];
+    private int count;
+    private int previousCount = -1;
+    private bool unknown;
+    private readonly HashSet<RenderTexture> targets = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Starts this frame's record with the frame model the renderer would draw.</summary>
+    internal void Begin(RenderFrame frame)
+    {
+        count = 0;
+        unknown = false;
+        targets.Clear();
+        foreach (var pass in frame.Passes)
+            if (pass.Target != null) targets.Add(pass.Target);
+        AddFrame(frame);
+    }
+
+    /// <summary>Marks this frame's picture as one that cannot be told from the last (a layer that does not record what it paints).</summary>
+    public void AddUnknown() => unknown = true;
+
+    /// <summary>
+    /// Ends this frame's record: true when it equals the last frame's, so the picture is already what this
+    /// frame would draw. The first frame, and one with something unknown, is never the same.
+    /// </summary>
+    internal bool EndAndCompare()
+    {
+        bool same = !unknown && previousCount == count && current.AsSpan(0, count).SequenceEqual(previous.AsSpan(0, previousCount));
+        (current, previous) = (previous, current);
+        previousCount = unknown ? -1 : count;
+        return same;
+    }
+
+    public void Add(int value)
+    {
+        if (count == current.Length) Array.Resize(ref current, current.Length * 2);
+        current[count++] = value;
+    }
+
+    public void Add(bool value) => Add(value ? 1 : 0);
+
+    public void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
+
+    public void Add(Vector2 value)
+    {
+        Add(value.x);
+        Add(value.y);
+    }
+
+    public void Add(Vector3 value)
+    {
+        Add(value.x);
+        Add(value.y);
+        Add(value.z);
+    }
+
+    public void Add(Vector4 value)
+    {
+        Add(value.x);
+        Add(value.y);
+        Add(value.z);
+        Add(value.w);
+    }
+
+    public void Add(Color value)
+    {
+        Add(value.r);
+        Add(value.g);
+        Add(value.b);
+        Add(value.a);
+    }
+
+    public void Add(Color32 value) => Add(value.r | value.g << 8 | value.b << 16 | value.a << 24);
+
+    public void Add(Rect value)
+    {
+        Add(value.x);
+        Add(value.y);
+        Add(value.width);
+        Add(value.height);
+    }
+
+    public void Add(Matrix4x4 value)
+    {
+        Num.Matrix4x4 m = value.ToNumerics();
+        for (int row = 0; row < 4; row++)
+            for (int column = 0; column < 4; column++)
+                Add(m[row, column]);
+    }
+
+    /// <summary>An engine object by identity (0 for none or a destroyed one).</summary>
+    public void Add(EngineObject? value) => Add(EngineObject.IsMissing(value) ? 0 : value!.InstanceId);
+
+    /// <summary>A texture as it would be sampled: its pixels' version, size and sampling, or for a camera's target its size.</summary>
+    public void Add(Texture? texture)
+    {
+        Add((EngineObject?)texture);
+        switch (texture)
+        {
+            case Texture2D t2d when t2d != null:
+                Add(t2d.Version);
+                Add(t2d.Width);
+                Add(t2d.Height);
+                Add((int)t2d.FilterMode);
+                Add((int)t2d.WrapMode);
+                break;
+            // A camera draws a target within this frame's passes, which are recorded; one no camera draws
+            // shows the pixels written into it.
+            case RenderTexture rt when rt != null:
+                Add(rt.Version);
+                Add((int)rt.FilterMode);
+                if (!targets.Contains(rt)) Add(rt.Content);
+                break;
+        }
+    }
+
+    public void Add(Material? material)
+    {
+        Add((EngineObject?)material);
+        if (EngineObject.IsMissing(material)) return;
+        Add(material!.Shader);
+        Add(material.Color);
+        Add(material.MainTexture);
+        Add(material.MainTextureOffset);
+        Add(material.MainTextureScale);
+        Add(material.RenderQueue);
+    }
+
+    public void Add(UiDrawList list)
+    {
+        var batches = list.Batches;
+        Add(batches.Count);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            Add(batch.Texture);
+            Add(batch.Material);
+            Add(batch.Clipped);
+            Add(batch.Clip);
+            Add(batch.Start);
+            Add(batch.Count);
+        }
+        var vertices = list.Vertices;
+        Add(vertices.Count);
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            var v = vertices[i];
+            Add(v.Position);
+            Add(v.Color);
+            Add(v.Uv);
+        }
+    }
+
+    private void AddFrame(RenderFrame frame)
+    {
+        Add(frame.ScreenWidth);
+        Add(frame.ScreenHeight);
+        Add(frame.Ambient);
+        Add(frame.Light.HasValue);
+        if (frame.Light is { } l)
+        {
+            Add(l.Direction);
+            Add(l.Color);
+        }
+        Add(frame.Fog.HasValue);
+        if (frame.Fog is { } f)
+        {
+            Add((int)f.Mode);
+            Add(f.Color);
+            Add(f.Density);
+            Add(f.StartDistance);
+            Add(f.EndDistance);
+        }
+        var lightmaps = frame.Lightmaps;
+        Add(lightmaps.Count);
+        for (int i = 0; i < lightmaps.Count; i++) Add(lightmaps[i]?.LightmapColor);
+
+        Add(frame.Passes.Count);
+        foreach (var pass in frame.Passes)
+        {
+            // Image effects are scripts: what they make of the camera's image cannot be told beforehand.
+            if (pass.HasImageEffects) AddUnknown();
+            Add(pass.Camera);
+            Add(pass.View);
+            Add(pass.Projection);
+            Add(pass.PixelRect);
+            Add(pass.Target);
+            Add((int)pass.ClearFlags);
+            Add(pass.BackgroundColor);
+            Add(pass.OpaqueCount);
+            Add(pass.Items.Count);
+            foreach (var item in pass.Items)
+            {
+                Add((int)item.Kind);
+                if (item.Kind == RenderItemKind.Mesh)
+                {
+                    Add(item.Mesh);
+                    Add(item.Mesh?.Version ?? 0);
+                    Add(item.SubMesh);
+                    Add(item.Material);
+                    Add(item.LocalToWorld);
+                    Add(item.Renderer?.LightmapIndex ?? -1);
+                    Add(item.Renderer?.LightmapScaleOffset ?? default);
+                }
+                else if (item.Ui != null)
+                {
+                    Add(item.Ui);
+                }
+            }
+        }
+
+        Add(frame.Overlay.Count);
+        foreach (var list in frame.Overlay) Add(list);
+    }
+}
