@@ -124,7 +124,7 @@ public static class Program
         stop.OnStop(host.RequestClose);
         OpenFirstScene(options, server);
         host.Run(options.Frames, screenshotPath: null);
-        EngineLog.Log(Ended(stop) + "Drew " + host.FramesDrawn + " frames.");
+        EngineLog.Log(Ended(stop) + "Showed " + host.FramesDrawn + " frames, " + host.PicturesDrawn + " of them drawn anew (the others had not changed).");
         return options.ScreenshotPath is { } path ? WriteScreenshot(host, path) : 0;
     }
 
