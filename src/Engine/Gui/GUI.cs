@@ -97,7 +97,7 @@ public static class GUI
                 bool hover = over && (gui.HotControl == 0 || gui.HotControl == id);
                 var box = new Rect(position.x + 2f, position.y + (position.height - 12f) * 0.5f, 12f, 12f);
                 GuiPainter.PaintBackground(gui, box, GuiPainter.StateOf(style, hover, gui.HotControl == id, false, false));
-                if (value) GuiPainter.PaintBackground(gui, new Rect(box.x + 3f, box.y + 3f, 6f, 6f), new GUIStyleState { Fill = style.OnNormal.Fill });
+                if (value) GuiPainter.PaintFill(gui, new Rect(box.x + 3f, box.y + 3f, 6f, 6f), style.OnNormal.Fill);
                 if (!string.IsNullOrEmpty(text))
                     GuiPainter.PaintText(gui, style.Padding.Remove(position), style, text, GuiPainter.StateOf(style, hover, false, value, false).TextColor);
                 gui.Record("Toggle", position, text, id);
@@ -170,7 +170,7 @@ public static class GUI
                     var content = style.Padding.Remove(position);
                     float caretX = content.x + GuiText.Measure(style, text, float.PositiveInfinity).x + 1f;
                     var caret = new Rect(Math.Min(caretX, content.xMax - 1f), content.y, 1f, content.height);
-                    GuiPainter.PaintBackground(gui, caret, new GUIStyleState { Fill = style.Focused.TextColor });
+                    GuiPainter.PaintFill(gui, caret, style.Focused.TextColor);
                 }
                 gui.Record("TextField", position, text, id);
                 break;
@@ -231,10 +231,10 @@ public static class GUI
         int id = gui.NextControlId();
         var e = gui.CurrentEvent;
         if (e == null || texts == null || texts.Length == 0) return selected;
-        var cells = GridCells(position, texts.Length, Math.Max(1, xCount));
+        var cells = GridCells(gui, position, texts.Length, Math.Max(1, xCount));
         int under = -1;
         if (gui.Enabled && gui.MouseOver(position))
-            for (int i = 0; i < cells.Length; i++)
+            for (int i = 0; i < texts.Length; i++)
                 if (cells[i].Contains(e.MousePosition)) under = i;
         switch (e.Type)
         {
@@ -257,7 +257,7 @@ public static class GUI
                 e.Use();
                 break;
             case EventType.Repaint:
-                for (int i = 0; i < cells.Length; i++)
+                for (int i = 0; i < texts.Length; i++)
                 {
                     bool hover = i == under && (gui.HotControl == 0 || gui.HotControl == id);
                     GuiPainter.Paint(gui, cells[i], style, texts[i], hover, gui.HotControl == id && i == gui.GridPressedCell, i == selected, false);
@@ -432,13 +432,13 @@ public static class GUI
         return value;
     }
 
-    private static Rect[] GridCells(Rect position, int count, int xCount)
+    private static Rect[] GridCells(GuiSystem gui, Rect position, int count, int xCount)
     {
         const float spacing = 4f;
         int rows = (count + xCount - 1) / xCount;
         float width = (position.width - spacing * (xCount - 1)) / xCount;
         float height = (position.height - spacing * (rows - 1)) / rows;
-        var cells = new Rect[count];
+        var cells = gui.GridCells(count);
         for (int i = 0; i < count; i++)
             cells[i] = new Rect(position.x + (i % xCount) * (width + spacing), position.y + (i / xCount) * (height + spacing), width, height);
         return cells;

@@ -15,59 +15,67 @@ public static class GUILayout
     private static GuiLayoutState Layout => Gui.Layout
         ?? throw new InvalidOperationException("GUILayout controls can only be used inside OnGUI.");
 
-    public static void Label(string? text, params GUILayoutOption[] options) => Label(text, Gui.Skin.Label, options);
+    public static void Label(string? text, params ReadOnlySpan<GUILayoutOption> options) => Label(text, Gui.Skin.Label, options);
 
-    public static void Label(string? text, GUIStyle style, params GUILayoutOption[] options) =>
+    public static void Label(string? text, GUIStyle style, params ReadOnlySpan<GUILayoutOption> options) =>
         GUI.Label(Layout.Next(style, text, options), text, style);
 
-    public static void Box(string? text, params GUILayoutOption[] options) => Box(text, Gui.Skin.Box, options);
+    public static void Box(string? text, params ReadOnlySpan<GUILayoutOption> options) => Box(text, Gui.Skin.Box, options);
 
-    public static void Box(string? text, GUIStyle style, params GUILayoutOption[] options) =>
+    public static void Box(string? text, GUIStyle style, params ReadOnlySpan<GUILayoutOption> options) =>
         GUI.Box(Layout.Next(style, text, options), text, style);
 
-    public static bool Button(string? text, params GUILayoutOption[] options) => Button(text, Gui.Skin.Button, options);
+    public static bool Button(string? text, params ReadOnlySpan<GUILayoutOption> options) => Button(text, Gui.Skin.Button, options);
 
-    public static bool Button(string? text, GUIStyle style, params GUILayoutOption[] options) =>
+    public static bool Button(string? text, GUIStyle style, params ReadOnlySpan<GUILayoutOption> options) =>
         GUI.Button(Layout.Next(style, text, options), text, style);
 
-    public static bool RepeatButton(string? text, params GUILayoutOption[] options) =>
+    public static bool RepeatButton(string? text, params ReadOnlySpan<GUILayoutOption> options) =>
         GUI.RepeatButton(Layout.Next(Gui.Skin.Button, text, options), text, Gui.Skin.Button);
 
-    public static bool Toggle(bool value, string? text, params GUILayoutOption[] options) => Toggle(value, text, Gui.Skin.Toggle, options);
+    public static bool Toggle(bool value, string? text, params ReadOnlySpan<GUILayoutOption> options) => Toggle(value, text, Gui.Skin.Toggle, options);
 
-    public static bool Toggle(bool value, string? text, GUIStyle style, params GUILayoutOption[] options) =>
+    public static bool Toggle(bool value, string? text, GUIStyle style, params ReadOnlySpan<GUILayoutOption> options) =>
         GUI.Toggle(Layout.Next(style, text, options), value, text, style);
 
-    public static string TextField(string? text, params GUILayoutOption[] options) => TextField(text, 0, Gui.Skin.TextField, options);
+    public static string TextField(string? text, params ReadOnlySpan<GUILayoutOption> options) => TextField(text, 0, Gui.Skin.TextField, options);
 
-    public static string TextField(string? text, int maxLength, params GUILayoutOption[] options) => TextField(text, maxLength, Gui.Skin.TextField, options);
+    public static string TextField(string? text, int maxLength, params ReadOnlySpan<GUILayoutOption> options) => TextField(text, maxLength, Gui.Skin.TextField, options);
 
-    public static string TextField(string? text, GUIStyle style, params GUILayoutOption[] options) => TextField(text, 0, style, options);
+    public static string TextField(string? text, GUIStyle style, params ReadOnlySpan<GUILayoutOption> options) => TextField(text, 0, style, options);
 
-    public static string TextField(string? text, int maxLength, GUIStyle style, params GUILayoutOption[] options) =>
+    public static string TextField(string? text, int maxLength, GUIStyle style, params ReadOnlySpan<GUILayoutOption> options) =>
         GUI.TextField(Layout.Next(style, text, options), text, maxLength, style);
 
-    public static float HorizontalSlider(float value, float leftValue, float rightValue, params GUILayoutOption[] options)
+    public static float HorizontalSlider(float value, float leftValue, float rightValue, params ReadOnlySpan<GUILayoutOption> options)
     {
         var skin = Gui.Skin;
         var rect = Layout.Next(skin.HorizontalSlider, null, options);
         return GUI.HorizontalSlider(rect, value, leftValue, rightValue, skin.HorizontalSlider, skin.HorizontalSliderThumb);
     }
 
-    public static int SelectionGrid(int selected, string[] texts, int xCount, params GUILayoutOption[] options) =>
+    public static int SelectionGrid(int selected, string[] texts, int xCount, params ReadOnlySpan<GUILayoutOption> options) =>
         SelectionGrid(selected, texts, xCount, Gui.Skin.Button, options);
 
     /// <summary>A grid of buttons, <paramref name="xCount"/> per row, as high as its rows of the tallest text unless sized by options.</summary>
-    public static int SelectionGrid(int selected, string[] texts, int xCount, GUIStyle style, params GUILayoutOption[] options)
+    public static int SelectionGrid(int selected, string[] texts, int xCount, GUIStyle style, params ReadOnlySpan<GUILayoutOption> options)
     {
         texts ??= Array.Empty<string>();
         xCount = Math.Max(1, xCount);
         int rows = Math.Max(1, (texts.Length + xCount - 1) / xCount);
-        float cellHeight = texts.Select(t => style.CalcSize(t).y).DefaultIfEmpty(style.CalcSize("").y).Max();
-        float cellWidth = texts.Select(t => style.CalcSize(t).x).DefaultIfEmpty(0f).Max();
-        var sized = new List<GUILayoutOption> { MinWidth(cellWidth * xCount + 4f * (xCount - 1)), MinHeight(cellHeight * rows + 4f * (rows - 1)) };
-        sized.AddRange(options ?? Array.Empty<GUILayoutOption>());
-        var rect = Layout.Next(style, null, sized.ToArray());
+        float cellHeight = texts.Length == 0 ? style.CalcSize("").y : 0f;
+        float cellWidth = 0f;
+        foreach (var t in texts)
+        {
+            var size = style.CalcSize(t);
+            cellHeight = Math.Max(cellHeight, size.y);
+            cellWidth = Math.Max(cellWidth, size.x);
+        }
+        Span<GUILayoutOption> sized = options.Length <= 14 ? stackalloc GUILayoutOption[options.Length + 2] : new GUILayoutOption[options.Length + 2];
+        sized[0] = MinWidth(cellWidth * xCount + 4f * (xCount - 1));
+        sized[1] = MinHeight(cellHeight * rows + 4f * (rows - 1));
+        options.CopyTo(sized[2..]);
+        var rect = Layout.Next(style, null, sized);
         return GUI.SelectionGrid(rect, selected, texts, xCount, style);
     }
 
@@ -77,16 +85,16 @@ public static class GUILayout
     /// <summary>A gap that takes all the room left in the current row or column.</summary>
     public static void FlexibleSpace() => Layout.Space(0f, flexible: true);
 
-    public static void BeginHorizontal(params GUILayoutOption[] options) => BeginGroup(false, null, options);
+    public static void BeginHorizontal(params ReadOnlySpan<GUILayoutOption> options) => BeginGroup(false, null, options);
 
     /// <summary>Starts a row whose background is drawn with <paramref name="style"/> (and padded by it).</summary>
-    public static void BeginHorizontal(GUIStyle style, params GUILayoutOption[] options) => BeginGroup(false, style, options);
+    public static void BeginHorizontal(GUIStyle style, params ReadOnlySpan<GUILayoutOption> options) => BeginGroup(false, style, options);
 
     public static void EndHorizontal() => Layout.EndGroup();
 
-    public static void BeginVertical(params GUILayoutOption[] options) => BeginGroup(true, null, options);
+    public static void BeginVertical(params ReadOnlySpan<GUILayoutOption> options) => BeginGroup(true, null, options);
 
-    public static void BeginVertical(GUIStyle style, params GUILayoutOption[] options) => BeginGroup(true, style, options);
+    public static void BeginVertical(GUIStyle style, params ReadOnlySpan<GUILayoutOption> options) => BeginGroup(true, style, options);
 
     public static void EndVertical() => Layout.EndGroup();
 
@@ -111,11 +119,11 @@ public static class GUILayout
         GUI.EndGroup();
     }
 
-    public static Vector2 BeginScrollView(Vector2 scrollPosition, params GUILayoutOption[] options) =>
+    public static Vector2 BeginScrollView(Vector2 scrollPosition, params ReadOnlySpan<GUILayoutOption> options) =>
         BeginScrollView(scrollPosition, false, false, options);
 
     /// <summary>Starts a scroll view that takes the room it is given; its content is laid out as a column as wide as the view.</summary>
-    public static Vector2 BeginScrollView(Vector2 scrollPosition, bool alwaysShowHorizontal, bool alwaysShowVertical, params GUILayoutOption[] options)
+    public static Vector2 BeginScrollView(Vector2 scrollPosition, bool alwaysShowHorizontal, bool alwaysShowVertical, params ReadOnlySpan<GUILayoutOption> options)
     {
         var (view, content) = Layout.BeginScroll(options);
         return GUI.BeginScrollView(view, scrollPosition, content, alwaysShowHorizontal, alwaysShowVertical);
@@ -128,12 +136,12 @@ public static class GUILayout
     }
 
     /// <summary>A window at <paramref name="screenRect"/> (its size may be set by <see cref="Width"/> and <see cref="Height"/>) whose body is laid out automatically.</summary>
-    public static Rect Window(int id, Rect screenRect, Action<int> body, string? text, params GUILayoutOption[] options) =>
+    public static Rect Window(int id, Rect screenRect, Action<int> body, string? text, params ReadOnlySpan<GUILayoutOption> options) =>
         Window(id, screenRect, body, text, Gui.Skin.Window, options);
 
-    public static Rect Window(int id, Rect screenRect, Action<int> body, string? text, GUIStyle style, params GUILayoutOption[] options)
+    public static Rect Window(int id, Rect screenRect, Action<int> body, string? text, GUIStyle style, params ReadOnlySpan<GUILayoutOption> options)
     {
-        foreach (var o in options ?? Array.Empty<GUILayoutOption>())
+        foreach (var o in options)
         {
             if (o.OptionKind == GUILayoutOption.Kind.Width) screenRect.width = o.Value;
             else if (o.OptionKind == GUILayoutOption.Kind.Height) screenRect.height = o.Value;
@@ -150,7 +158,7 @@ public static class GUILayout
     public static GUILayoutOption ExpandWidth(bool expand) => new(GUILayoutOption.Kind.ExpandWidth, expand ? 1f : 0f);
     public static GUILayoutOption ExpandHeight(bool expand) => new(GUILayoutOption.Kind.ExpandHeight, expand ? 1f : 0f);
 
-    private static void BeginGroup(bool vertical, GUIStyle? style, GUILayoutOption[]? options)
+    private static void BeginGroup(bool vertical, GUIStyle? style, ReadOnlySpan<GUILayoutOption> options)
     {
         var rect = Layout.BeginGroup(vertical, style, options);
         if (style != null) GUI.Box(rect, null, style);

@@ -1,7 +1,10 @@
 namespace Engine.Gui;
 
-/// <summary>A size wish for a layout control: made by <see cref="GUILayout.Width"/>, <see cref="GUILayout.Height"/> and their kin.</summary>
-public sealed class GUILayoutOption
+/// <summary>
+/// A size wish for a layout control: made by <see cref="GUILayout.Width"/>, <see cref="GUILayout.Height"/>
+/// and their kin. A value, so that passing options makes no garbage.
+/// </summary>
+public readonly struct GUILayoutOption
 {
     internal enum Kind
     {

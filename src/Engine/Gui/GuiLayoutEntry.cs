@@ -11,17 +11,32 @@ internal class GuiLayoutEntry
 {
     public float MinWidth, MaxWidth = float.PositiveInfinity, MinHeight, MaxHeight = float.PositiveInfinity;
     public bool StretchWidth, StretchHeight;
-    public RectOffset Margin = new();
+    /// <summary>No padding or margin (shared, never changed).</summary>
+    internal static readonly RectOffset NoOffset = new();
+
+    public RectOffset Margin = NoOffset;
     public Rect Rect;
     public GUIStyle? WrappedStyle;
     public string? WrappedText;
     private bool fixedHeight;
 
-    public GuiLayoutEntry() { }
-
-    /// <summary>An entry sized for <paramref name="text"/> in <paramref name="style"/>, then adjusted by the options.</summary>
-    public GuiLayoutEntry(GUIStyle style, string? text, GUILayoutOption[]? options)
+    /// <summary>Makes this (pooled) entry a blank one, as a new entry starts.</summary>
+    public virtual void Reset()
     {
+        MinWidth = MinHeight = 0f;
+        MaxWidth = MaxHeight = float.PositiveInfinity;
+        StretchWidth = StretchHeight = false;
+        Margin = NoOffset;
+        Rect = default;
+        WrappedStyle = null;
+        WrappedText = null;
+        fixedHeight = false;
+    }
+
+    /// <summary>Makes this entry one sized for <paramref name="text"/> in <paramref name="style"/>, then adjusted by the options.</summary>
+    public void SizeFor(GUIStyle style, string? text, ReadOnlySpan<GUILayoutOption> options)
+    {
+        Reset();
         var size = style.CalcSize(text);
         MinWidth = size.x;
         MinHeight = size.y;
@@ -38,9 +53,8 @@ internal class GuiLayoutEntry
         ApplyOptions(options);
     }
 
-    public void ApplyOptions(GUILayoutOption[]? options)
+    public void ApplyOptions(ReadOnlySpan<GUILayoutOption> options)
     {
-        if (options == null) return;
         foreach (var o in options)
         {
             switch (o.OptionKind)

@@ -13,8 +13,19 @@ internal class GuiLayoutGroup : GuiLayoutEntry
     public readonly List<GuiLayoutEntry> Entries = new();
     public bool Vertical = true;
     public float Spacing;
-    public RectOffset Padding = new();
+    public RectOffset Padding = NoOffset;
     private int cursor;
+    private float[] sizes = Array.Empty<float>();
+
+    public override void Reset()
+    {
+        base.Reset();
+        Entries.Clear();
+        Vertical = true;
+        Spacing = 0f;
+        Padding = NoOffset;
+        cursor = 0;
+    }
 
     public void ResetCursor()
     {
@@ -112,7 +123,7 @@ internal class GuiLayoutGroup : GuiLayoutEntry
     /// <summary>Sizes along the group's direction: minimums, plus an equal share of the room left for the stretching ones.</summary>
     private float[] Share(List<GuiLayoutEntry> entries, float inner, bool horizontal)
     {
-        var sizes = new float[entries.Count];
+        if (sizes.Length < entries.Count) sizes = new float[Math.Max(entries.Count, sizes.Length * 2)];
         float used = Spacing * Math.Max(0, entries.Count - 1);
         int stretching = 0;
         for (int i = 0; i < entries.Count; i++)

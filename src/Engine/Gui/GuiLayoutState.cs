@@ -7,10 +7,14 @@ namespace Engine.Gui;
 /// out (the script's own column over the whole screen, plus one root per area and window body); the
 /// passes after it walk the same tree and hand each layout control its rectangle. When a pass draws
 /// other controls than the layout pass measured, the missing ones get empty rectangles and a warning.
+/// Each layout pass builds its tree from the entries of the last one, so a frame makes no garbage.
 /// </summary>
 internal sealed class GuiLayoutState
 {
     private readonly List<GuiLayoutGroup> roots = new();
+    private readonly Pool<GuiLayoutEntry> entries = new();
+    private readonly Pool<GuiLayoutGroup> groupPool = new();
+    private readonly Pool<GuiScrollLayout> scrollPool = new();
     private readonly Stack<GuiLayoutGroup> groups = new();
     private readonly Stack<GuiScrollLayout> scrolls = new();
     private readonly Stack<(GuiLayoutGroup Root, Rect Area)> openRoots = new();
@@ -31,6 +35,9 @@ internal sealed class GuiLayoutState
         if (layoutPass)
         {
             roots.Clear();
+            entries.GiveAllBack();
+            groupPool.GiveAllBack();
+            scrollPool.GiveAllBack();
             warned = false;
         }
         groups.Push(TakeRoot());
@@ -45,11 +52,13 @@ internal sealed class GuiLayoutState
     }
 
     /// <summary>The rectangle of the next layout control (a placeholder during the layout pass).</summary>
-    public Rect Next(GUIStyle style, string? text, GUILayoutOption[]? options)
+    public Rect Next(GUIStyle style, string? text, ReadOnlySpan<GUILayoutOption> options)
     {
         if (IsLayoutPass)
         {
-            Current.Entries.Add(new GuiLayoutEntry(style, text, options));
+            var entry = entries.Take();
+            entry.SizeFor(style, text, options);
+            Current.Entries.Add(entry);
             return new Rect(0f, 0f, 1f, 1f);
         }
         return NextEntry<GuiLayoutEntry>()?.Rect ?? Rect.zero;
@@ -64,7 +73,8 @@ internal sealed class GuiLayoutState
             return;
         }
         bool vertical = Current.Vertical;
-        var entry = new GuiLayoutEntry();
+        var entry = entries.Take();
+        entry.Reset();
         if (flexible)
         {
             entry.StretchWidth = !vertical;
@@ -76,12 +86,15 @@ internal sealed class GuiLayoutState
     }
 
     /// <summary>Opens a row or column; its rectangle (a placeholder during the layout pass).</summary>
-    public Rect BeginGroup(bool vertical, GUIStyle? style, GUILayoutOption[]? options)
+    public Rect BeginGroup(bool vertical, GUIStyle? style, ReadOnlySpan<GUILayoutOption> options)
     {
         GuiLayoutGroup group;
         if (IsLayoutPass)
         {
-            group = new GuiLayoutGroup { Vertical = vertical, StretchWidth = true };
+            group = groupPool.Take();
+            group.Reset();
+            group.Vertical = vertical;
+            group.StretchWidth = true;
             if (style != null)
             {
                 group.Padding = style.Padding;
@@ -103,15 +116,16 @@ internal sealed class GuiLayoutState
     }
 
     /// <summary>Opens a scroll view: its rectangle and its content's size (placeholders during the layout pass).</summary>
-    public (Rect View, Rect Content) BeginScroll(GUILayoutOption[]? options)
+    public (Rect View, Rect Content) BeginScroll(ReadOnlySpan<GUILayoutOption> options)
     {
         GuiScrollLayout scroll;
         if (IsLayoutPass)
         {
-            scroll = new GuiScrollLayout(options);
+            scroll = scrollPool.Take();
+            scroll.SizeFor(options);
             Current.Entries.Add(scroll);
         }
-        else scroll = NextEntry<GuiScrollLayout>() ?? new GuiScrollLayout(null);
+        else scroll = NextEntry<GuiScrollLayout>() ?? new GuiScrollLayout();
         scroll.Content.ResetCursor();
         scrolls.Push(scroll);
         groups.Push(scroll.Content);
@@ -156,7 +170,9 @@ internal sealed class GuiLayoutState
     {
         if (IsLayoutPass)
         {
-            var made = new GuiLayoutGroup { Vertical = true, StretchWidth = true, StretchHeight = true };
+            var made = groupPool.Take();
+            made.Reset();
+            made.StretchWidth = made.StretchHeight = true;
             roots.Add(made);
             return made;
         }
@@ -178,5 +194,20 @@ internal sealed class GuiLayoutState
         if (warned) return;
         warned = true;
         EngineLog.LogWarning("GUI layout: " + what);
+    }
+
+    /// <summary>Objects of the last layout tree, handed out again to the next one.</summary>
+    private sealed class Pool<T> where T : new()
+    {
+        private readonly List<T> made = new();
+        private int used;
+
+        public T Take()
+        {
+            if (used == made.Count) made.Add(new T());
+            return made[used++];
+        }
+
+        public void GiveAllBack() => used = 0;
     }
 }

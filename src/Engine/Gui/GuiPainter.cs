@@ -25,6 +25,14 @@ internal static class GuiPainter
         if (!string.IsNullOrEmpty(text)) PaintText(gui, style.Padding.Remove(rect), style, text, state.TextColor);
     }
 
+    /// <summary>Paints <paramref name="rect"/> (local) in a flat colour, tinted as backgrounds are.</summary>
+    public static void PaintFill(GuiSystem gui, Rect rect, Color fill)
+    {
+        var tint = gui.BackgroundColor * gui.Color;
+        if (!gui.Enabled) tint.a *= 0.5f;
+        if (fill.a > 0f) gui.Draw(GuiDrawKind.Fill, rect, fill * tint, null, default);
+    }
+
     public static void PaintBackground(GuiSystem gui, Rect rect, GUIStyleState state)
     {
         var tint = gui.BackgroundColor * gui.Color;

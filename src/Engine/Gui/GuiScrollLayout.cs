@@ -12,8 +12,11 @@ internal sealed class GuiScrollLayout : GuiLayoutEntry
     public const float BarSize = 14f;
     public readonly GuiLayoutGroup Content = new() { Vertical = true };
 
-    public GuiScrollLayout(GUILayoutOption[]? options)
+    /// <summary>Makes this (pooled) scroll view a new one sized by the options.</summary>
+    public void SizeFor(ReadOnlySpan<GUILayoutOption> options)
     {
+        Reset();
+        Content.Reset();
         MinWidth = MinHeight = 2f * BarSize;
         StretchWidth = StretchHeight = true;
         ApplyOptions(options);

@@ -42,7 +42,12 @@ public sealed class GuiSystem
     public IReadOnlyList<GuiControlRecord> Controls => recorded;
 
     /// <summary>The first recorded control of <paramref name="kind"/> with the text, or null.</summary>
-    public GuiControlRecord? FindControl(string kind, string text) => recorded.FirstOrDefault(c => c.Kind == kind && c.Text == text);
+    public GuiControlRecord? FindControl(string kind, string text)
+    {
+        foreach (var c in recorded)
+            if (c.Kind == kind && c.Text == text) return c;
+        return null;
+    }
 
     internal GUISkin Skin
     {
@@ -77,6 +82,15 @@ public sealed class GuiSystem
     internal Rect CurrentClip => clips.Count > 0 ? clips[^1].Clip : new Rect(0f, 0f, ScreenWidth, ScreenHeight);
 
     internal int NextControlId() => ++nextControlId;
+
+    /// <summary>A buffer of at least <paramref name="count"/> cell rectangles for a selection grid (reused by the next grid).</summary>
+    internal Rect[] GridCells(int count)
+    {
+        if (gridCells.Length < count) gridCells = new Rect[Math.Max(count, gridCells.Length * 2)];
+        return gridCells;
+    }
+
+    private Rect[] gridCells = Array.Empty<Rect>();
 
     /// <summary>Starts a group: its origin at <paramref name="origin"/> (local), drawing cut to <paramref name="visible"/> (local).</summary>
     internal void PushClip(Vector2 origin, Rect visible)

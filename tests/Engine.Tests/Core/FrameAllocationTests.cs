@@ -1,3 +1,4 @@
+using Engine.Gui;
 using Engine.Hosting;
 using Engine.Maths;
 using Engine.Physics;
@@ -74,6 +75,16 @@ public class FrameAllocationTests : IDisposable
         Assert.Equal(0, AllocatedOver(100));
     }
 
+    [Fact]
+    public void A_frame_of_a_debug_panel_drawn_by_the_immediate_mode_gui_allocates_nothing()
+    {
+        new SceneObject("Engine").AddComponent<DebugPanel>();
+        host.Input.PointerMove(new Vector2(200f, 1000f));
+        Assert.Equal(0, AllocatedOver(100));
+        Assert.NotNull(GuiSystem.Current.FindControl("Button", "Clear"));
+        Assert.NotNull(GuiSystem.Current.FindControl("Label", "[Log] line 49"));
+    }
+
     /// <summary>Bytes this thread allocated over <paramref name="frames"/> frames, after the scene has settled.</summary>
     private long AllocatedOver(int frames)
     {
@@ -92,6 +103,35 @@ public class FrameAllocationTests : IDisposable
     {
         host.RunFrame();
         host.Core.Rendering.BuildFrame();
+    }
+
+    /// <summary>A console panel as the debug tools draw it: a window with buttons, a text field, a grid, a toggle and a scroll view of lines.</summary>
+    private sealed class DebugPanel : Script
+    {
+        private static readonly string[] Tabs = { "Log", "Warning", "Error" };
+        private readonly string[] lines = Enumerable.Range(0, 50).Select(i => "[Log] line " + i).ToArray();
+        private Vector2 scroll;
+        private string code = "Enter GM Code";
+        private int tab;
+        private bool collapse;
+        private Action<int>? body;
+
+        // The window body is made into a delegate once: a method group passed as it is makes one per call.
+        protected internal override void OnGUI() => GUILayout.Window(1, new Rect(50f, 40f, 650f, 1200f), body ??= Body, "DebugSetting");
+
+        private void Body(int id)
+        {
+            GUILayout.BeginHorizontal();
+            GUILayout.Button("Clear", GUILayout.Width(100f));
+            GUILayout.Button("HideLog", GUILayout.Width(100f), GUILayout.Height(30f));
+            code = GUILayout.TextField(code, 25);
+            GUILayout.EndHorizontal();
+            tab = GUILayout.SelectionGrid(tab, Tabs, 3);
+            collapse = GUILayout.Toggle(collapse, "Collapse");
+            scroll = GUILayout.BeginScrollView(scroll);
+            foreach (var line in lines) GUILayout.Label(line);
+            GUILayout.EndScrollView();
+        }
     }
 
     private sealed class Ticker : Script
