@@ -27,13 +27,29 @@ public sealed class ParticleSystem : Script
     public bool PlayOnAwake { get; set; } = true;
     public float StartDelay { get; set; }
     public float StartLifetime { get; set; } = 5f;
+    /// <summary>The start speed; the upper value when <see cref="StartSpeedMode"/> picks between two.</summary>
     public float StartSpeed { get; set; } = 5f;
+
+    /// <summary>The lower start speed, used when <see cref="StartSpeedMode"/> picks between two.</summary>
+    public float StartSpeedMin { get; set; }
+    public ParticleValueMode StartSpeedMode { get; set; } = ParticleValueMode.Constant;
     public float StartSize { get; set; } = 1f;
+
+    /// <summary>The start colour; the upper colour when <see cref="StartColorMode"/> picks between two.</summary>
     public Color StartColor { get; set; } = Color.white;
+
+    /// <summary>The lower start colour, used when <see cref="StartColorMode"/> picks between two.</summary>
+    public Color StartColorMin { get; set; } = Color.white;
+    public ParticleValueMode StartColorMode { get; set; } = ParticleValueMode.Constant;
     public float GravityModifier { get; set; }
 
     /// <summary>Share of the speed lost per second (0 none, 1 stops within about a second).</summary>
     public float Damping { get; set; }
+
+    /// <summary>While set, a particle faster than <see cref="LimitVelocity"/> loses <see cref="LimitVelocityDampen"/> of its excess speed each frame.</summary>
+    public bool LimitVelocityEnabled { get; set; }
+    public float LimitVelocity { get; set; } = 1f;
+    public float LimitVelocityDampen { get; set; }
 
     public int MaxParticles { get; set; } = 1000;
     public bool EmissionEnabled { get; set; } = true;
@@ -191,9 +207,18 @@ public sealed class ParticleSystem : Script
             p.RemainingLifetime -= dt;
             if (p.RemainingLifetime <= 0f) { particles.RemoveAt(i); continue; }
             p.Velocity = (p.Velocity + gravity * dt) * keep;
+            if (LimitVelocityEnabled) p.Velocity = Limited(p.Velocity);
             p.Position += p.Velocity * dt;
             particles[i] = p;
         }
+    }
+
+    private Vector3 Limited(Vector3 velocity)
+    {
+        float speed = velocity.magnitude;
+        if (speed <= LimitVelocity || speed <= 0f) return velocity;
+        float kept = speed - (speed - LimitVelocity) * Mathf.Clamp01(LimitVelocityDampen);
+        return velocity * (kept / speed);
     }
 
     private void EmitOverTime(float dt)
@@ -252,9 +277,9 @@ public sealed class ParticleSystem : Script
         return new Particle
         {
             Position = position,
-            Velocity = direction * StartSpeed,
+            Velocity = direction * (StartSpeedMode == ParticleValueMode.TwoConstants ? Mathf.Lerp(StartSpeedMin, StartSpeed, (float)random.NextDouble()) : StartSpeed),
             StartSize = StartSize,
-            StartColor = StartColor,
+            StartColor = StartColorMode == ParticleValueMode.TwoConstants ? Color.Lerp(StartColorMin, StartColor, (float)random.NextDouble()) : StartColor,
             StartLifetime = StartLifetime,
             RemainingLifetime = StartLifetime,
         };
