@@ -8,4 +8,7 @@ public sealed class TowerModel : ModelSingleton<TowerModel>
 
     /// <summary>Cleared while the hall's popups and the shop are shown.</summary>
     public bool isShowRedCoinView = true;
+
+    /// <summary>The work timer counts while set; cleared while the application has no focus.</summary>
+    public bool isWorkTimeCountDown = true;
 }

@@ -26,6 +26,15 @@ public sealed class TowerSignalManager : Singleton<TowerSignalManager>
 
         /// <summary>A reward popup closed: the ball game hides the menu's hand tip.</summary>
         public readonly Signal HideHandTipSignal = new();
+
+        /// <summary>The new level, after the experience passed the level's maximum.</summary>
+        public readonly Signal<int> LevelRefreshSignal = new();
+
+        /// <summary>The ball game starts again at mission 1.</summary>
+        public readonly Signal RestartResetGameSignal = new();
+
+        /// <summary>The ball game continues after game over: its small balls burst.</summary>
+        public readonly Signal ContinueGameSignal = new();
     }
 
     /// <summary>Signals of the hall's services.</summary>

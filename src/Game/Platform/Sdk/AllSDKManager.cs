@@ -32,6 +32,9 @@ public static class AllSDKManager
         CallSDK("initSDK", Arguments(("FValue", "838818")));
     }
 
+    /// <summary>Asks the device to vibrate: "vibrate" with the one-field argument {"uid":"vibrate"}.</summary>
+    public static void Vibrate() => CallSDK("vibrate", Arguments(("uid", "vibrate")));
+
     /// <summary>
     /// Calls the Java class's static "callSdkMethod"(API name, argument text) and logs the text it returns;
     /// no failure reaches the caller.
