@@ -2,8 +2,9 @@ using Engine;
 using Engine.Physics;
 
 /// <summary>
-/// One overflow sensor of the board (a trigger): it holds a ball while a collider tagged "Ball" enters it or stays
-/// in it, and lets go when such a collider leaves (until the next physics step finds another still inside).
+/// One overflow sensor of the board (a trigger): it holds a ball while any collider tagged "Ball" is inside it. It
+/// counts the colliders that entered or stay and have not left, so one ball leaving does not clear it while another
+/// is still inside; a collider that is gone no longer counts.
 /// </summary>
 public class CheckPointScript : Script
 {
@@ -11,18 +12,29 @@ public class CheckPointScript : Script
 
     public bool isInCheck;
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.SceneObject.CompareTag(BallTag)) isInCheck = true;
-    }
+    [NonSerialized] private readonly HashSet<Collider> inside = new();
 
-    protected override void OnTriggerStay(Collider other)
-    {
-        if (other.SceneObject.CompareTag(BallTag)) isInCheck = true;
-    }
+    protected override void OnTriggerEnter(Collider other) => Hold(other);
+
+    protected override void OnTriggerStay(Collider other) => Hold(other);
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.SceneObject.CompareTag(BallTag)) isInCheck = false;
+        if (!other.SceneObject.CompareTag(BallTag)) return;
+        inside.Remove(other);
+        Refresh();
+    }
+
+    private void Hold(Collider other)
+    {
+        if (!other.SceneObject.CompareTag(BallTag)) return;
+        inside.Add(other);
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        inside.RemoveWhere(c => !c.IsAlive);
+        isInCheck = inside.Count > 0;
     }
 }

@@ -1,15 +1,17 @@
 using com.zorvane.SDK;
 using Engine;
 using Engine.Maths;
+using Engine.Physics;
 using Engine.Rendering;
 using Packages.Injection;
 
 /// <summary>
 /// The board's view, on the object tagged "ScriptsController": the look tables of the ball numbers (number
 /// textures, coloured body textures, special-ball textures, colours), the screen-fitting lists and the target-ball
-/// display. Its registration with the ball-scene context attaches <see cref="GameMediator"/>.
+/// display, and the goal ball's clearance (its flight to the target display, its spin and snow burst) before the
+/// victory fall. Its registration with the ball-scene context attaches <see cref="GameMediator"/>.
 /// </summary>
-public class GameView : View
+public partial class GameView : View
 {
     [Inject(ContextKeys.ContextDispatcher)]
     public IEventDispatcher dispatcher { get; set; } = null!;
