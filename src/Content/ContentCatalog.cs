@@ -33,6 +33,8 @@ public sealed class ContentCatalog : IEngineModule
         BallScene.Register();
         BallArt.Register();
         BallTemplates.Register();
+        BallEffectArt.Register();
+        BallEffectTemplates.Register();
         UICanvasTemplate.Register();
         UIEffectTemplates.Register();
         MessageBoxTemplates.Register();

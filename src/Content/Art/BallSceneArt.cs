@@ -8,7 +8,7 @@ namespace Content.Art;
 /// <summary>
 /// The sprites of the ball scene's container, drawn by the art kit into one atlas the first time a running engine
 /// asks for one: the backdrop, the container's side pillars, rims and base, the wooden floor halves, the passage
-/// title, the lock ring, the aiming dot, the light circles of a ball, the target label and the mission pill.
+/// title, the lock ring, the aiming dot, the light circles of a ball, the target label, the mission pill and the score pill.
 /// The side, rim and floor sprites carry the names the background skins use.
 /// </summary>
 public static class BallSceneArt
@@ -28,6 +28,7 @@ public static class BallSceneArt
     public const string LightSmall = "LightSmall";
     public const string TargetLabel = "TargetLabel";
     public const string MissionPill = "MissionPill";
+    public const string ScorePill = "ScorePill";
 
     /// <summary>The glass colour of the container's inside.</summary>
     public static readonly SKColor Glass = new(0xE9, 0xF6, 0xFF);
@@ -52,6 +53,7 @@ public static class BallSceneArt
         new(LightSmall, 88, 62, (c, r) => Glint(c, r, 170)),
         new(TargetLabel, 120, 48, (c, r) => Button(c, r, Purple, "目标")),
         new(MissionPill, 160, 56, (c, r) => Block(c, r, Teal, 26), 26),
+        new(ScorePill, 160, 76, (c, r) => Block(c, r, Purple, 36), 36),
     };
 
     private static readonly NamedSpriteAtlas Atlas = new("BallSceneArt", Recipes);

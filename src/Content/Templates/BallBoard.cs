@@ -43,6 +43,9 @@ public static class BallBoard
     /// <summary>Where the waiting ball is made, in board pixels.</summary>
     public static readonly Vector3 DropPoint = new(0f, 330f, 0f);
 
+    /// <summary>Where the target display shows the mission's goal, in board pixels from the middle.</summary>
+    public static readonly Vector2 TargetPoint = new(240f, 475f);
+
     /// <summary>The row of overflow sensors, in board pixels from the middle.</summary>
     public const float SensorY = 200f;
     public const int SensorCount = 5;

@@ -188,10 +188,12 @@ public static class BallTemplates
             Picture(dot, BallSceneArt.AimDot).Enabled = false;
         }
 
-        var targetCon = TemplateParts.Child("TargetBallCon", root.Transform, new Vector2(160f, 200f), new Vector2(240f, 485f));
-        var label = TemplateParts.Child("TargetLabel", targetCon.Transform, new Vector2(96f, 38f), new Vector2(0f, 76f));
+        // The display's holder lies on the board, so that the display's local place is a place on the board: the
+        // goal ball's clearance flies the ball there.
+        var targetCon = TemplateParts.Child("TargetBallCon", root.Transform, new Vector2(BallBoard.Width, BallBoard.Height));
+        var label = TemplateParts.Child("TargetLabel", targetCon.Transform, new Vector2(96f, 38f), BallBoard.TargetPoint + new Vector2(0f, 86f));
         Picture(label, BallSceneArt.TargetLabel);
-        var target = TemplateParts.Child("TargetBall", targetCon.Transform, new Vector2(120f, 120f), new Vector2(0f, -10f));
+        var target = TemplateParts.Child("TargetBall", targetCon.Transform, new Vector2(120f, 120f), BallBoard.TargetPoint);
         var display = BallModel(target.Transform, FindName.TargetBallsMesh);
         display.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
         var displayBody = display.AddComponent<Rigidbody>();
