@@ -24,6 +24,7 @@ public sealed class ContentCatalog : IEngineModule
         new(HallEffectsScene.Name, "the hall's 3D scene (camera, lit and fogged terrain, fountains) with two table effects played over and over"),
         new(MessageBoxScene.Name, "the \"ExitTishi\" message box with the network prompt over it, shown again each time they end"),
         new(BallScene.Name, "the ball scene with its container and context"),
+        new(ModelShowcaseScene.Name, "two windows showing the tank and the gem ball of the model table through their UI 3D cameras, lit and playing their clips"),
         new(BallNumbersScene.Name, "the ball scene with the balls 1 to 9 laid on its floor and the first mission's goal on the target display"),
     ];
 
@@ -43,6 +44,9 @@ public sealed class ContentCatalog : IEngineModule
         SceneArt.Register();
         SceneTemplates.Register();
         UI3DAssets.Register();
+        ModelArt.Register();
+        RoleTemplates.Register();
+        ModelShowcaseTemplates.Register();
         UiAtlases.Register();
         NumeralFontArt.Register();
         SpriteGalleryScene.Register();
@@ -51,5 +55,6 @@ public sealed class ContentCatalog : IEngineModule
         HallEffectsScene.Register();
         MessageBoxScene.Register();
         BallNumbersScene.Register();
+        ModelShowcaseScene.Register();
     }
 }
