@@ -24,8 +24,8 @@ public sealed class ContentCatalog : IEngineModule
         new(HallEffectsScene.Name, "the hall's 3D scene (camera, lit and fogged terrain, fountains) with two table effects played over and over"),
         new(MessageBoxScene.Name, "the \"ExitTishi\" message box with the network prompt over it, shown again each time they end"),
         new(BallScene.Name, "the ball scene with its container and context"),
-        new(ModelShowcaseScene.Name, "two windows showing the tank and the gem ball of the model table through their UI 3D cameras, lit and playing their clips"),
         new(BallNumbersScene.Name, "the ball scene with the balls 1 to 9 laid on its floor and the first mission's goal on the target display"),
+        new(ModelShowcaseScene.Name, "two windows showing the tank and the gem ball of the model table through their UI 3D cameras, lit and playing their clips"),
     ];
 
     public void Install(EngineServices services)
