@@ -39,6 +39,7 @@ public sealed class ContentCatalog : IEngineModule
         UICanvasTemplate.Register();
         UIEffectTemplates.Register();
         MessageBoxTemplates.Register();
+        TowerTemplates.Register();
         EffectArt.Register();
         EffectTemplates.Register();
         SceneArt.Register();

@@ -7,6 +7,9 @@ public sealed class TowerContext : SignalMVCSContext<TowerStartSignal>
 {
     public TowerContext(ContextView view) : base(view) { }
 
-    protected override void MapBindings() =>
+    protected override void MapBindings()
+    {
         MapBindings<TowerSignalManager, TowerModel, TowerStartCommand>(TowerSignalManager.Instance, TowerModel.Instance);
+        BindUIView<GuideUIView, GuideUIMediator>();
+    }
 }

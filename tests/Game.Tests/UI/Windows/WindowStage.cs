@@ -99,6 +99,16 @@ internal sealed class WindowStage : IDisposable
     /// <summary>The window's template gets a hide tween of that many seconds (before its first load).</summary>
     public void WithHideTween(UIDefine.Name name, float seconds) => _hideTweenSeconds[name] = seconds;
 
+    /// <summary>Gives an object the guide window's children (the masks, the tip with its text, the click area, the hand, the arrow).</summary>
+    public static SceneObject WithGuideChildren(SceneObject root)
+    {
+        foreach (string name in new[] { "MaskNormal", "MaskSpecial", "Tip", "ClickTrans", "Hand", "JianTou", "TestPos" })
+            SceneObject.CreateUI(name, root.Transform);
+        SceneObject.CreateUI("TipText", root.Transform.Find("Tip")).AddComponent<com.zorvane.SDK.UI.LinkImageText>();
+        SceneObject.CreateUI("Click", root.Transform.Find("ClickTrans"));
+        return root;
+    }
+
     /// <summary>Adds parts to the window's template (before its first load).</summary>
     public void WithTemplate(UIDefine.Name name, Action<SceneObject> parts) => _templateParts[name] = parts;
 
