@@ -18,8 +18,6 @@ public static class CameraHelper
         }
         var blur = SceneObjectHelper.TouchComponent<CameraGaussianBlurPostEffect>(camera!.SceneObject)!;
         if (ManagerMediator.ConfigManager?.ClientConfig is not { } config) return;
-        blur.DownSampleNum = config.ScreenBlurDownSampleNum;
-        blur.BlurSpreadSize = config.ScreenBlurSpreadSize;
-        blur.BlurIterations = config.ScreenBlurIterations;
+        blur.SetParam(config.ScreenBlurDownSampleNum, config.ScreenBlurSpreadSize, config.ScreenBlurIterations);
     }
 }
