@@ -23,6 +23,8 @@ public sealed class ContentCatalog : IEngineModule
         new(UICanvasScene.Name, "the UI canvas root with the wait indicator raised over the scene background"),
         new(HallEffectsScene.Name, "the hall's 3D scene (camera, lit and fogged terrain, fountains) with two table effects played over and over"),
         new(MessageBoxScene.Name, "the \"ExitTishi\" message box with the network prompt over it, shown again each time they end"),
+        new(HallMessageBoxScene.BlurredName, "the message box \"MessageBox1\" over the hall's 3D scene, its backdrop the blurred hall (screen blur on)"),
+        new(HallMessageBoxScene.PlainName, "the message box \"MessageBox1\" over the hall's 3D scene with the screen blur off (clear backdrop)"),
         new(BallScene.Name, "the ball scene with its container and context"),
         new(BallNumbersScene.Name, "the ball scene with the balls 1 to 9 laid on its floor and the first mission's goal on the target display"),
         new(ModelShowcaseScene.Name, "two windows showing the tank and the gem ball of the model table through their UI 3D cameras, lit and playing their clips"),
@@ -55,6 +57,7 @@ public sealed class ContentCatalog : IEngineModule
         UICanvasScene.Register();
         HallEffectsScene.Register();
         MessageBoxScene.Register();
+        HallMessageBoxScene.Register();
         BallNumbersScene.Register();
         ModelShowcaseScene.Register();
     }

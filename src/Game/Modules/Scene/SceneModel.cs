@@ -17,6 +17,15 @@ public sealed class SceneModel : ModelSingleton<SceneModel>
     /// <summary>The current row's scene type; -1 without a row.</summary>
     public SceneType CurrentSceneType => Template?.SceneType ?? EnumInvalid<SceneType>.Value;
 
+    /// <summary>Set by the scene preload once the scene's configuration has been preloaded.</summary>
+    public bool IsPreloadSceneComplete { get; set; }
+
+    /// <summary>Set by the scene preload once the other preloads (window and model pools) have completed.</summary>
+    public bool IsPreloadOtherComplete { get; set; }
+
+    /// <summary>Both the scene preload and the other preloads have completed.</summary>
+    public bool IsPreloadComplete => IsPreloadSceneComplete && IsPreloadOtherComplete;
+
     /// <summary>The scene-preloaded pools in use, by pool name.</summary>
     public IReadOnlyDictionary<string, bool> PreloadedTemplatePools => _preloadedTemplatePools;
 
