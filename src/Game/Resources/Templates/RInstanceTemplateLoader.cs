@@ -95,7 +95,7 @@ public sealed class RInstanceTemplateLoader : AbstractResourceLoader
         {
             LogManager.LogException(e);
         }
-        if (Application.IsEditor) RResourceLoadedAssetDebugger.Create("InstanceTemplate", ResourcePathWithExtension, InstanceAsset);
+        if (Application.IsEditor) _ = RResourceLoadedAssetDebugger.Create("InstanceTemplate", ResourcePathWithExtension, InstanceAsset);
         OnFinish(InstanceAsset);
     }
 

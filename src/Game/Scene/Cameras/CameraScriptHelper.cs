@@ -2,16 +2,27 @@ using com.zorvane.Common;
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
+using Engine.Timing;
 
 namespace com.zorvane.SDK;
 
 /// <summary>
-/// The script on a scene camera's object that bundles what a 3D scene does with its camera. This form
-/// has what the scene and its effects use: the split-view child cameras and the opening-sequence camera
-/// found when it wakes, the opening-camera set-up of a login scene, and camera shakes played by effects.
+/// The script on a scene camera's object that bundles what a 3D scene does with its camera: the split-view child cameras
+/// and the opening-sequence camera found when it wakes, the opening-camera set-up of a login scene, camera shakes played
+/// by effects, the follow-camera rig with its return to where it started, a look-at, and the scripted close-up moves
+/// (motion states), of which at most one runs at a time beside a shake.
 /// </summary>
 public class CameraScriptHelper : Script
 {
+    public enum MoveStateType
+    {
+        None = 0,
+        Attacter = 1,
+        Defender = 2,
+        BigEntrance = 3,
+        BulletFly = 4,
+    }
+
     public const string TerrainCameraName = "Terrain_Camera";
     public const string TankCameraName = "Tank_Camera";
     public const string KaiChangCameraName = "KaiChang_Camera";
@@ -24,8 +35,24 @@ public class CameraScriptHelper : Script
     /// <summary>The animator of the opening-sequence child.</summary>
     [NonSerialized] public Animator? KaiChangCamera;
 
+    [NonSerialized] private AutoCamera? _autoCamera;
+    [NonSerialized] private RInstanceTemplateLoader? _autoCameraLoader;
+    [NonSerialized] private bool _isStartToBack;
+    [NonSerialized] private bool _isBackToOriginalPosition;
+    [NonSerialized] private float _backTimeInSeconds;
+    [NonSerialized] private Dictionary<MoveStateType, AbsCameraMotionState?> _motionStates = new();
+    [NonSerialized] private AbsCameraMotionState? _currentState;
     [NonSerialized] private TransformShakeHelper? _cameraShakeComponent;
     [NonSerialized] private RInstanceTemplateLoader? _cameraShakeTemplateLoader;
+
+    /// <summary>The follow-camera rig in use, or none.</summary>
+    public AutoCamera? AutoCamera => _autoCamera;
+
+    /// <summary>The running motion state, or none.</summary>
+    public AbsCameraMotionState? CurrentState => _currentState;
+
+    /// <summary>The loader of the running shake's template, or none.</summary>
+    public RInstanceTemplateLoader? CameraShakeTemplateLoader => _cameraShakeTemplateLoader;
 
     /// <summary>Whether a camera shake is running.</summary>
     public bool IsShaking => _cameraShakeComponent != null && _cameraShakeComponent.IsShake;
@@ -92,6 +119,14 @@ public class CameraScriptHelper : Script
 
     protected override void Awake()
     {
+        _motionStates = new Dictionary<MoveStateType, AbsCameraMotionState?>
+        {
+            [MoveStateType.None] = null,
+            [MoveStateType.BigEntrance] = new BigEntranceState(this),
+            [MoveStateType.Attacter] = new AttacterTeXieState(this),
+            [MoveStateType.BulletFly] = new BulletFlyState(this),
+            [MoveStateType.Defender] = new DefenderTeXieState(this),
+        };
         TerrainCamera = Transform.Find(TerrainCameraName)?.SceneObject;
         TankCamera = Transform.Find(TankCameraName)?.SceneObject;
         KaiChangCamera = Transform.Find(KaiChangCameraName)?.SceneObject.GetComponent<Animator>();
@@ -105,4 +140,131 @@ public class CameraScriptHelper : Script
         }
         CloseKaiChangCamera();
     }
+
+    protected override void LateUpdate()
+    {
+        float delta = Time.DeltaTime;
+        if (!_isStartToBack && _isBackToOriginalPosition)
+        {
+            // The return starts once the back time has run down over the frames.
+            _backTimeInSeconds -= delta;
+            if (_backTimeInSeconds <= 0f)
+            {
+                _isStartToBack = true;
+                _autoCamera?.StartToBack();
+            }
+        }
+        _currentState?.Tick(delta);
+    }
+
+    /// <summary>Ticks the running motion state with the frame time.</summary>
+    public void TickCameraMotionState() => _currentState?.Tick(Time.DeltaTime);
+
+    /// <summary>Ends the running motion state.</summary>
+    public void StopCameraMotionState()
+    {
+        var state = _currentState;
+        _currentState = null;
+        state?.OnExit();
+    }
+
+    /// <summary>Forgets <paramref name="state"/> when it is the running one (a state that ended itself).</summary>
+    public void ClearCameraMotionState(AbsCameraMotionState state)
+    {
+        if (ReferenceEquals(_currentState, state)) _currentState = null;
+    }
+
+    /// <summary>Stops everything and starts the state of <paramref name="stateType"/> with its event (none for <see cref="MoveStateType.None"/>).</summary>
+    public void ChangeCameraMotionState(MoveStateType stateType, ICameraMotionStateEvent? changeEvent)
+    {
+        StopAllCamera();
+        StopCameraMotionState();
+        _currentState = _motionStates.TryGetValue(stateType, out var state) ? state : null;
+        _currentState?.Enter(changeEvent);
+    }
+
+    /// <summary>Deletes the rig, ends the motion state and closes the opening camera.</summary>
+    public void StopAllCamera()
+    {
+        DeleteAutoCamera();
+        StopCameraMotionState();
+        CloseKaiChangCamera();
+    }
+
+    /// <summary>
+    /// Follows <paramref name="target"/> with the rig of the template at <paramref name="selectedAutoCameraResourcePath"/>: the
+    /// rig drives this camera, or with <paramref name="isCloneCamera"/> a copy of this object that becomes the scene camera.
+    /// With <paramref name="isBackToOriginalPosition"/> the rig returns to where it started once
+    /// <paramref name="backTimeInSeconds"/> have passed.
+    /// </summary>
+    public void NewAutoCamera(string selectedAutoCameraResourcePath, Transform? target, Transform? lookAtTransform, bool isFollowTargetImmediately,
+        float moveTimeInSeconds, bool isMoveUniform, float followTimeInSeconds, bool isBackToOriginalPosition, float backTimeInSeconds, bool isCloneCamera)
+    {
+        StopAllCamera();
+        _backTimeInSeconds = backTimeInSeconds;
+        _isBackToOriginalPosition = isBackToOriginalPosition;
+        _isStartToBack = false;
+        if (EngineObject.IsMissing(target))
+        {
+            LogManager.LogError("Invalid auto camera target");
+            return;
+        }
+        RInstanceTemplateLoader? loader = null;
+        loader = RInstanceTemplateLoader.Load(selectedAutoCameraResourcePath, true, null, (ok, instance) =>
+        {
+            if (!ok || instance == null)
+            {
+                LogManager.LogError("Can't instantiate auto camera ", selectedAutoCameraResourcePath);
+                AbstractResourceLoader.Release(ref loader);
+                if (ReferenceEquals(_autoCameraLoader, loader)) _autoCameraLoader = null;
+                return;
+            }
+            var rig = instance.GetComponentInChildren<AutoCamera>(includeInactive: true);
+            if (rig == null)
+            {
+                LogManager.LogError("Can't get auto camera component from ", selectedAutoCameraResourcePath);
+                _autoCameraLoader = null;
+                AbstractResourceLoader.Release(ref loader);
+                return;
+            }
+            _autoCamera = rig;
+            var camera = SceneCamera;
+            if (isCloneCamera && SceneCamera != null)
+            {
+                var copy = Instantiate(SceneObject);
+                ManagerMediator.SceneCameraTemp = SceneCamera;
+                SceneObjectHelper.SetActiveSilent(SceneObject, false);
+                camera = copy.GetComponent<Camera>();
+                if (HostSDKManager.Instance is { } hub) hub.SceneCamera = camera;
+            }
+            rig.ReplaceCamera(camera, target, lookAtTransform, isFollowTargetImmediately, moveTimeInSeconds, isMoveUniform, followTimeInSeconds);
+            instance.GetComponentInChildren<Animator>(includeInactive: true)?.Rebind();
+        }, false);
+        _autoCameraLoader = loader;
+    }
+
+    /// <summary>
+    /// Lets go of the rig: a motion blur on this object goes; a rig meant to return is put back where it started; this object
+    /// leaves the rig keeping its place, and the rig's loader is released.
+    /// </summary>
+    public void DeleteAutoCamera()
+    {
+        if (GetComponent<MotionBlurEffects>() is { } blur) DestroyImmediate(blur);
+        if (_autoCamera == null && _autoCameraLoader == null) return;
+        if (_autoCamera != null && !EngineObject.IsMissing(_autoCamera) && _isBackToOriginalPosition) _autoCamera.ResetCameraToOriginal();
+        _autoCamera = null;
+        Transform.SetParent(null, true);
+        AbstractResourceLoader.Release(ref _autoCameraLoader);
+    }
+
+    /// <summary>The same for the helper on <paramref name="camera"/>.</summary>
+    public static void DeleteAutoCamera(Camera? camera)
+    {
+        if (!EngineObject.IsMissing(camera)) camera!.GetComponent<CameraScriptHelper>()?.DeleteAutoCamera();
+    }
+
+    /// <summary>Turns this camera to <paramref name="lookAtTarget"/> after every frame.</summary>
+    public void CameraStartToLookAt(Transform? lookAtTarget) => SceneObjectHelper.TouchComponent<CameraLookAt>(SceneObject)!.SetTarget(lookAtTarget);
+
+    public void CameraStopLookAt() => SceneObjectHelper.RemoveComponent<CameraLookAt>(SceneObject);
 }

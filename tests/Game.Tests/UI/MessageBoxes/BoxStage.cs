@@ -24,7 +24,7 @@ internal sealed class BoxStage : IDisposable
     public static readonly Dictionary<UIDefine.Name, string[]> Children = new()
     {
         [UIDefine.Name.MessageBox] = new[] { "LeftButton", "RightButton", "Title", "TipText", "WarningTipText", "LeftBtnName", "RightBtnName" },
-        [UIDefine.Name.MessageBox1] = new[] { "Confirm" },
+        [UIDefine.Name.MessageBox1] = new[] { "Mask", "Confirm" },
         [UIDefine.Name.MessageBox2] = new[] { "Title", "Content", "ConfirmText", "CancelText", "Confirm", "Cancel" },
         [UIDefine.Name.MessageBox3] = new[] { "Title", "Content", "ConfirmText", "Confirm", "Cancel" },
         [UIDefine.Name.MessageTextBox] = new[] { "Quit", "Content/WarningTipText0", "Content/WarningTipText1", "Content/WarningTipText2", "Content/WarningTipText3", "Content/WarningTipText4" },
@@ -41,6 +41,9 @@ internal sealed class BoxStage : IDisposable
         new SharedServicesContext(new SceneObject("Shared").AddComponent<ContextView>());
         new SceneObject("UIRoot").AddComponent<UIRoot>();
         new SceneObject("WindowTicker").AddComponent<WindowTicker>();
+        // The boxes open over a loaded scene: the blurred snapshot waits for the scene preload.
+        com.zorvane.Context.Game.Scene.SceneModel.Instance.IsPreloadSceneComplete = true;
+        com.zorvane.Context.Game.Scene.SceneModel.Instance.IsPreloadOtherComplete = true;
         Scene.RunFrames(2);
         UISignalManager.Instance.CloseUISignal.AddListener(name => Closed.Add(name));
     }
