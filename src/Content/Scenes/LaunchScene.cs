@@ -12,7 +12,8 @@ using Engine.UI.EventSystems;
 namespace Content.Scenes;
 
 /// <summary>
-/// The first scene: the main camera, the cash-server message component, and the launcher shell with, under its
+/// The first scene: the main camera, the cash-server message component, the receiver of the SDK's results (kept
+/// across scene loads), and the launcher shell with, under its
 /// scene object, the canvas root (canvases named after their sorting layers and the camera "UI2DCamera"), the
 /// loading view, the message box and the event system, so that all of it goes when the shell goes.
 /// </summary>
@@ -36,6 +37,9 @@ public static class LaunchScene
     {
         ScreenParts.MainCamera(new Color(0.5f, 0.83f, 1f, 1f));
         new SceneObject("MessageManager").AddComponent<MessageManager>();
+        var sdkResults = new SceneObject(AllSDKCallBack.ObjectName);
+        sdkResults.AddComponent<AllSDKCallBack>();
+        SceneObject.DontDestroyOnLoad(sdkResults);
 
         // The shell's object stays inactive while it is built, so that the shell wakes, and starts, with
         // everything it refers to in place.

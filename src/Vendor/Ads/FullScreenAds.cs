@@ -13,6 +13,7 @@ public sealed class FullScreenAds
     private readonly MediationSdk sdk;
     private readonly Dictionary<string, UnitState> units = new();
     private int showCount;
+    private (string Unit, AdReward Reward, AdInfo Info)? lastReward;
 
     internal FullScreenAds(MediationSdk sdk, AdFormat format)
     {
@@ -121,6 +122,13 @@ public sealed class FullScreenAds
             sdk.After(0, () => MediationSdk.Raise(() => Clicked?.Invoke(showing.Info.AdUnitId, showing.Info)));
     }
 
+    /// <summary>Raises the last reward event once more in a later frame, as some ad networks do for one view.</summary>
+    public void RepeatLastReward()
+    {
+        if (lastReward is not { } last) return;
+        sdk.After(0, () => MediationSdk.Raise(() => RewardReceived?.Invoke(last.Unit, last.Reward, last.Info)));
+    }
+
     internal double RemainingSeconds => Showing?.Remaining(sdk.Now) ?? 0;
 
     private void Finish(int show, bool completed)
@@ -134,6 +142,7 @@ public sealed class FullScreenAds
         {
             var settings = Settings(unit);
             var reward = new AdReward(settings.RewardLabel, settings.RewardAmount);
+            lastReward = (unit, reward, showing.Info);
             MediationSdk.Raise(() => RewardReceived?.Invoke(unit, reward, showing.Info));
         }
         MediationSdk.Raise(() => Hidden?.Invoke(unit, showing.Info));

@@ -38,9 +38,10 @@ public sealed class SceneHost : IDisposable
         }
     }
 
-    public SceneHost(int screenWidth = 750, int screenHeight = 1334, bool tickHub = true)
+    /// <param name="configure">Changes the engine's options (clock, package, version...) before the engine is made.</param>
+    public SceneHost(int screenWidth = 750, int screenHeight = 1334, bool tickHub = true, Action<EngineOptions>? configure = null)
     {
-        Host = new HeadlessHost(new EngineOptions
+        var options = new EngineOptions
         {
             PersistentDataPath = Folder["data"],
             TemporaryCachePath = Folder["cache"],
@@ -48,7 +49,9 @@ public sealed class SceneHost : IDisposable
             ScreenHeight = screenHeight,
             RandomSeed = 7,
             DeviceClock = new FakeDeviceClock(new DateTime(2026, 3, 5, 14, 3, 9, DateTimeKind.Utc)),
-        }, GameServices.Modules);
+        };
+        configure?.Invoke(options);
+        Host = new HeadlessHost(options, GameServices.Modules);
         Root = new SceneObject("EntranceRoot").AddComponent<EntranceRootScript>();
         ContextEntranceUtils.EntranceRoot = Root;
         LoadCommonServices();

@@ -45,5 +45,29 @@ public class ClientConfig : IData
     /// <summary>Key of the AES text ciphers (32 characters: AES-256); a development default. Never logged.</summary>
     public string EncryptDecipherKey = com.zorvane.SDK.EncryptDecipherTool_Encrypt.DefaultKeyValue;
 
+    /// <summary>Base address of the maker's account platform (reports and the real-name check).</summary>
+    public string AccountPlatformBaseURL = string.Empty;
+
+    /// <summary>Host of the maker's iOS login server (port 61821, path "/brontavex/").</summary>
+    public string IOSLoginHost = string.Empty;
+
+    /// <summary>Salt of the real-name check's sign; shared with the account platform. Never logged.</summary>
+    public string RealNameSignSalt = string.Empty;
+
+    /// <summary>Application id of the social-network SDK (a 15-digit number).</summary>
+    public string SocialAppId = string.Empty;
+
+    /// <summary>The channel SDK's product code (32 decimal digits).</summary>
+    public string ProductCode = string.Empty;
+
+    /// <summary>Key of the ad-mediation SDK. Never logged.</summary>
+    public string MediationSdkKey = string.Empty;
+
+    /// <summary>Ad unit ids of the rewarded video, interstitial, banner and medium rectangle.</summary>
+    public string RewardedAdUnitId = string.Empty;
+    public string InterstitialAdUnitId = string.Empty;
+    public string BannerAdUnitId = string.Empty;
+    public string MrecAdUnitId = string.Empty;
+
     public virtual void PostImportData() { }
 }

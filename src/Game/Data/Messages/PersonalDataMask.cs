@@ -19,14 +19,17 @@ public static class PersonalDataMask
     public static bool IsPersonal(string key) => PersonalKeys.Contains(key);
 
     /// <summary>The JSON text with the values of personal keys masked; a text that is not JSON is masked whole.</summary>
-    public static string MaskJson(string? json)
+    public static string MaskJson(string? json) => MaskJson(json, null);
+
+    /// <summary>As <see cref="MaskJson(string?)"/>, with the values of <paramref name="moreKeys"/> masked as well.</summary>
+    public static string MaskJson(string? json, IReadOnlySet<string>? moreKeys)
     {
         if (string.IsNullOrEmpty(json)) return string.Empty;
         try
         {
             var node = JsonNode.Parse(json);
             if (node == null) return string.Empty;
-            MaskNode(node);
+            MaskNode(node, moreKeys);
             return node.ToJsonString();
         }
         catch (JsonException)
@@ -35,20 +38,20 @@ public static class PersonalDataMask
         }
     }
 
-    private static void MaskNode(JsonNode node)
+    private static void MaskNode(JsonNode node, IReadOnlySet<string>? moreKeys)
     {
         if (node is JsonObject obj)
         {
             foreach (var key in obj.Select(p => p.Key).ToList())
             {
-                if (PersonalKeys.Contains(key)) obj[key] = Mask;
-                else if (obj[key] is { } child) MaskNode(child);
+                if (PersonalKeys.Contains(key) || moreKeys?.Contains(key) == true) obj[key] = Mask;
+                else if (obj[key] is { } child) MaskNode(child, moreKeys);
             }
         }
         else if (node is JsonArray array)
         {
             foreach (var child in array)
-                if (child != null) MaskNode(child);
+                if (child != null) MaskNode(child, moreKeys);
         }
     }
 }

@@ -1,15 +1,27 @@
+using com.zorvane.SDK;
+
 namespace com.zorvane.Common;
 
 /// <summary>
-/// Settings of the last account. A password is never kept here: <see cref="LastPassword"/> is always
-/// emptied before the record is stored.
+/// Settings of the last account, with its last SDK result. Neither a password nor a token is ever kept here:
+/// <see cref="RemoveSecrets"/> empties them before the record is stored.
 /// </summary>
 [Serializable]
 public class AccountSetting
 {
     public string? LastChannel;
     public string? LastPassword;
+    public SDKData? SDKData;
 
-    /// <summary>Empties every field that must not reach the store in the clear.</summary>
-    public void RemoveSecrets() => LastPassword = string.Empty;
+    /// <summary>Empties every field that must not reach the store in the clear: the password and the SDK result's tokens and codes.</summary>
+    public void RemoveSecrets()
+    {
+        LastPassword = string.Empty;
+        if (SDKData is not { } sdk) return;
+        sdk.token = string.Empty;
+        sdk.accessToken = string.Empty;
+        sdk.payToken = string.Empty;
+        sdk.paykey = string.Empty;
+        sdk.code = string.Empty;
+    }
 }

@@ -1,4 +1,5 @@
 using com.zorvane.Common;
+using Packages.Injection;
 
 namespace com.zorvane.Context.Game.Login;
 
@@ -12,6 +13,11 @@ public sealed class LoginSignalManager : Singleton<LoginSignalManager>
     /// <summary>Signals bound to the module's commands.</summary>
     public sealed class CommandManager
     {
+        /// <summary>Runs the enter-login command (with whether the login is automatic).</summary>
+        public readonly Signal<bool> LoginEnterSignal = new();
+
+        /// <summary>Runs the relogin command.</summary>
+        public readonly Signal ReloginSignal = new();
     }
 
     /// <summary>Signals between the module's mediators and views.</summary>

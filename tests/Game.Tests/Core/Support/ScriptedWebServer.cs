@@ -15,7 +15,8 @@ namespace Game.Tests.Core.Support;
 /// "Range: bytes=N-" gets 206 with the rest, unless <see cref="HonourRange"/> is off, when it gets 200 and the
 /// whole file); "/status/N" answers status N to both; "/nohead" refuses HEAD with 405 and serves GET;
 /// "/stall" serves 1,000 bytes of the body and then sends nothing more; "/text/NAME" answers the text set in
-/// <see cref="Replies"/> ("OK:1" by default) and keeps the request body. Every request is recorded.
+/// <see cref="Replies"/> ("OK:1" by default) and keeps the request body; any other path answers the text under
+/// <see cref="AnyPath"/>. Every request is recorded, with its query and headers.
 /// </summary>
 public sealed class ScriptedWebServer : IDisposable
 {
@@ -48,10 +49,19 @@ public sealed class ScriptedWebServer : IDisposable
             c.Response.ContentType = "text/plain; charset=utf-8";
             await c.Response.WriteAsync(Replies.GetValueOrDefault(name, "OK:1"));
         });
+        app.MapFallback(async c =>
+        {
+            Record(c, null);
+            c.Response.ContentType = "text/plain; charset=utf-8";
+            await c.Response.WriteAsync(Replies.GetValueOrDefault(AnyPath, "OK:1"));
+        });
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         BaseUrl = address.TrimEnd('/') + "/";
     }
+
+    /// <summary>The key in <see cref="Replies"/> of the answer to a path no route serves.</summary>
+    public const string AnyPath = "*";
 
     public string BaseUrl { get; }
 
@@ -65,7 +75,7 @@ public sealed class ScriptedWebServer : IDisposable
 
     public ConcurrentQueue<RecordedRequest> Requests { get; } = new();
 
-    public sealed record RecordedRequest(string Method, string Path, string? Range, string? Body);
+    public sealed record RecordedRequest(string Method, string Path, string? Range, string? Body, string Query = "", string? ContentType = null);
 
     public void Dispose()
     {
@@ -75,7 +85,8 @@ public sealed class ScriptedWebServer : IDisposable
     }
 
     private void Record(HttpContext context, string? body) =>
-        Requests.Enqueue(new RecordedRequest(context.Request.Method, context.Request.Path, context.Request.Headers.Range.FirstOrDefault(), body));
+        Requests.Enqueue(new RecordedRequest(context.Request.Method, context.Request.Path, context.Request.Headers.Range.FirstOrDefault(), body,
+            context.Request.QueryString.Value ?? string.Empty, context.Request.ContentType));
 
     private async Task ServeFile(HttpContext context)
     {
