@@ -17,8 +17,8 @@ using Microsoft.Extensions.Logging;
 namespace LocalServer;
 
 /// <summary>
-/// The stand-in for the maker's servers, on loopback: the app-info file, the cash server, the account platform, the
-/// ball-game message server, and (only when
+/// The stand-in for the maker's servers, on loopback: the app-info file, the cash server, the account platform (its
+/// reports and the real-name check), the ball-game message server, and (only when
 /// started with a control token, for tests) the control endpoint. Each group of endpoints lives in its own class and is mapped in <see cref="StartAsync"/>.
 /// </summary>
 public sealed class LocalServerHost : IAsyncDisposable
@@ -88,6 +88,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                 loggers.CreateLogger<CashEndpoints>()).Map(app);
             var accountReports = new AccountReports();
             new AccountEndpoints(options, gate, accountReports, loggers.CreateLogger<AccountEndpoints>()).Map(app);
+            new RealNameEndpoint(options, gate, loggers.CreateLogger<RealNameEndpoint>()).Map(app);
             new BallGameEndpoints(new BallGameServer(options.TimeProvider), gate, loggers.CreateLogger<BallGameEndpoints>()).Map(app);
             if (options.ControlToken is { } controlToken)
                 new ControlEndpoints(controlToken, switches, accounts, loggers.CreateLogger<ControlEndpoints>()).Map(app);
@@ -140,6 +141,8 @@ public sealed class LocalServerHost : IAsyncDisposable
         }
     }
 
+    private const string RequestLineCategory = "Microsoft.AspNetCore.Hosting.Diagnostics";
+
     private static string BoundAddress(WebApplication app)
     {
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
@@ -148,9 +151,12 @@ public sealed class LocalServerHost : IAsyncDisposable
 
     private static void ConfigureLogging(ILoggingBuilder logging, LocalServerOptions options)
     {
+        // The request lines carry whole addresses, whose queries hold names and identity-card numbers.
+        logging.AddFilter(RequestLineCategory, LogLevel.Warning);
         if (options.ConfigureLogging is { } configure)
         {
             configure(logging);
+            logging.AddFilter(RequestLineCategory, LogLevel.Warning);
             return;
         }
         logging.SetMinimumLevel(LogLevel.Information);

@@ -19,6 +19,9 @@ public sealed class LocalServerOptions
     /// <summary>Development key of the account platform's login sign, shared with the client's channel config.</summary>
     public const string DefaultAccountKey = "ZvDevThirdRegKey2026";
 
+    /// <summary>Development salt of the real-name check's sign, shared with the client config.</summary>
+    public const string DefaultRealNameSalt = "ZvDevRealNameSalt202600";
+
     /// <summary>Loopback port to bind; 0 picks a free one.</summary>
     public int Port { get; set; }
 
@@ -36,6 +39,9 @@ public sealed class LocalServerOptions
 
     /// <summary>Key mixed into the login report's sign. Never logged.</summary>
     public string AccountKey { get; set; } = DefaultAccountKey;
+
+    /// <summary>Salt mixed into the real-name check's sign. Never logged.</summary>
+    public string RealNameSalt { get; set; } = DefaultRealNameSalt;
 
     /// <summary>Package ids that get an entry in the served app info.</summary>
     public IReadOnlyList<string> BundleIds { get; set; } = [DefaultBundleId];
@@ -107,6 +113,8 @@ public sealed class LocalServerOptions
             throw new ArgumentException("A data folder is required.", nameof(DataFolder));
         if (string.IsNullOrEmpty(AccountKey))
             throw new ArgumentException("An account-platform key is required.", nameof(AccountKey));
+        if (string.IsNullOrEmpty(RealNameSalt))
+            throw new ArgumentException("A real-name salt is required.", nameof(RealNameSalt));
         if (string.IsNullOrEmpty(SignKey))
             throw new ArgumentException("A signing key is required.", nameof(SignKey));
         if (BundleIds.Count == 0 || BundleIds.Any(string.IsNullOrWhiteSpace))

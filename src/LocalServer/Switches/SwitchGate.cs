@@ -13,8 +13,11 @@ internal sealed class SwitchGate(ServerSwitches switches, CancellationToken serv
     /// <summary>The body of a <see cref="SwitchFault.NotJson"/> answer.</summary>
     public const string NotJsonBody = "<html><body>502 Bad Gateway</body></html>";
 
-    /// <summary>Answers true when the switch has dealt with the request and the endpoint must not answer.</summary>
-    public async Task<bool> InterceptAsync(HttpContext context, string action)
+    /// <summary>
+    /// Answers true when the switch has dealt with the request and the endpoint must not answer. An error-code switch
+    /// answers with <paramref name="writeErrorCode"/> when the endpoint speaks another reply form than the cash server's.
+    /// </summary>
+    public async Task<bool> InterceptAsync(HttpContext context, string action, Func<HttpContext, int, Task>? writeErrorCode = null)
     {
         var serverSwitch = switches.OnRequest(action);
         if (serverSwitch is null)
@@ -60,7 +63,10 @@ internal sealed class SwitchGate(ServerSwitches switches, CancellationToken serv
                 return true;
             case SwitchFault.ErrorCode:
                 logger.LogInformation("{Action}: switch answers error code {Code}", action, serverSwitch.ErrorCode);
-                await CashReply.WriteAsync(context, CashReply.Error(serverSwitch.ErrorCode, ""));
+                if (writeErrorCode != null)
+                    await writeErrorCode(context, serverSwitch.ErrorCode);
+                else
+                    await CashReply.WriteAsync(context, CashReply.Error(serverSwitch.ErrorCode, ""));
                 return true;
             default:
                 return false;
