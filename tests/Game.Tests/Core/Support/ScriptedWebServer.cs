@@ -49,7 +49,7 @@ public sealed class ScriptedWebServer : IDisposable
             c.Response.ContentType = "text/plain; charset=utf-8";
             await c.Response.WriteAsync(Replies.GetValueOrDefault(name, "OK:1"));
         });
-        app.MapFallback(async c =>
+        app.MapFallback("{*path}", async c =>
         {
             Record(c, null);
             c.Response.ContentType = "text/plain; charset=utf-8";
