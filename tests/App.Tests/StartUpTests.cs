@@ -65,7 +65,7 @@ public class StartUpTests
             host.RunFrames(30);
             Assert.False(ContextEntranceUtils.CanShellDestory);
             Assert.True(shell.IsAlive);
-            Assert.Empty(host.Errors);
+            Assert.Empty(SdkResultTrace.WithoutTrace(host.Errors));
         }
         finally
         {

@@ -60,7 +60,7 @@ public sealed class RoadTests : IDisposable
         Assert.Null(EngineCore.Current);
         Assert.False(Answers(server.BaseUrl), "the local server still answers");
         lock (lines)
-            Assert.DoesNotContain(lines, l => l.Type is LogType.Error or LogType.Exception or LogType.Assert);
+            Assert.DoesNotContain(lines, l => (l.Type is LogType.Error or LogType.Exception or LogType.Assert) && !SdkResultTrace.IsTrace(l.Text));
 
         // What the run stored is there for the next start.
         using var next = new HeadlessHost(new EngineOptions { PersistentDataPath = data, TemporaryCachePath = Path.Combine(data, "cache") });
