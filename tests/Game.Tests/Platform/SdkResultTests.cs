@@ -194,20 +194,19 @@ public sealed class SdkResultTests : IDisposable
         AppInfoConfig.FromText("{\"_appMap\":[{\"BundleID\":\"com.vz.vorteqnew\",\"FValue\":\"582410021020\"}],\"ServerBaseURL\":\"http://127.0.0.1:1/\"}").Init();
     }
 
+    /// <summary>Runs frames until the verification has read as many replies (or met as many failures) as requests were sent.</summary>
     private void RunUntilAnswered(ScriptedWebServer web, int requests = 1)
     {
         var limit = DateTime.UtcNow.AddSeconds(15);
-        while (web.Requests.Count < requests && DateTime.UtcNow < limit)
+        while ((web.Requests.Count < requests || Answered() < requests) && DateTime.UtcNow < limit)
         {
             host.RunFrame();
             Thread.Sleep(1);
         }
-        for (int i = 0; i < 20; i++)
-        {
-            host.RunFrame();
-            Thread.Sleep(2);
-        }
+        host.RunFrame();
     }
+
+    private int Answered() => log.Lines.Count(l => l.Contains("sdkloginVerify,jsonData", StringComparison.Ordinal) || l.Contains("login error", StringComparison.Ordinal));
 
     [Fact]
     public void The_verification_sends_its_keys_in_order_with_encoded_values_and_a_good_reply_logs_the_player_in()
