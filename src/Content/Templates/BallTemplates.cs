@@ -32,9 +32,9 @@ public static class BallTemplates
     /// <summary>The six spin clips of a gem; the first is its default.</summary>
     public static readonly string[] SpinClips = { "ball_rotate", "ball_Xrotate", "ball_rotateF", "ball_XrotateF", "ball_XYrotate", "ball_XYrotateF" };
 
-    /// <summary>The constraints of a ball's body: held in the board plane, turning only about the view axis.</summary>
+    /// <summary>The constraints of a ball's body: held in the board plane and never turning, so that its number stays upright and a ball resting on another stays where it landed instead of rolling off on the mesh's facets.</summary>
     public const RigidbodyConstraints BoardPlane =
-        RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+        RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
 
     public static void Register()
     {
