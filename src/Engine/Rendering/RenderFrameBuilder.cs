@@ -105,7 +105,7 @@ internal sealed class RenderFrameBuilder
                 UiDrawSpace.World => camera.SeesLayer(list.Layer),
                 _ => false,
             };
-            if (drawn) blended.Add((RenderItem.ForUi(list), list.Distance, list.HierarchyOrder));
+            if (drawn) blended.Add((RenderItem.ForUi(list), list.DistanceFrom(camera), list.HierarchyOrder));
         }
 
         opaque.Sort(static (a, b) => a.Item.RenderQueue != b.Item.RenderQueue ? a.Item.RenderQueue.CompareTo(b.Item.RenderQueue) : a.Sequence.CompareTo(b.Sequence));

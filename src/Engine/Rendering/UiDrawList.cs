@@ -37,6 +37,14 @@ public sealed class UiDrawList
     /// <summary>Distance in front of the camera, to sort among blended meshes of the same layer and order (further first).</summary>
     public float Distance { get; set; }
 
+    /// <summary>The world position of the list's root canvas: a world-space list is sorted by its distance from each camera that draws it.</summary>
+    public Vector3 Origin { get; set; }
+
+    /// <summary>How far in front of <paramref name="camera"/> the list lies: its own camera's distance, or for a world-space list the distance of its canvas from this camera.</summary>
+    public float DistanceFrom(Camera camera) => Space == UiDrawSpace.World
+        ? Vector3.Dot(Origin - camera.Transform.Position, camera.Transform.Forward)
+        : Distance;
+
     public int Version { get; set; }
 
     public IReadOnlyList<UiDrawVertex> Vertices => vertices;

@@ -220,6 +220,7 @@ internal sealed class CanvasSystem : IUiDrawSource
             list.SortingLayerOrder = unit.Canvas.SortingLayerOrder;
             list.SortingOrder = unit.Canvas.SortingOrder;
             list.Distance = camera != null ? Vector3.Dot(root.Transform.Position - camera.Transform.Position, camera.Transform.Forward) : 0f;
+            list.Origin = root.Transform.Position;
             unit.Canvas.RenderOrder = drawLists.Count;
             drawLists.Add(list);
         }

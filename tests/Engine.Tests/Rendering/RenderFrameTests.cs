@@ -128,6 +128,24 @@ public sealed class RenderFrameTests : IDisposable
     }
 
     [Fact]
+    public void World_canvases_sort_by_their_distance_from_the_camera_that_draws_them_among_its_camera_canvases()
+    {
+        var camera = MakeCamera("Board", 0f);
+        var ui = new FixedUi();
+        ui.Lists.Add(new UiDrawList { Name = "Near", Space = UiDrawSpace.World, Origin = new Vector3(0f, 0f, -5f) });
+        ui.Lists.Add(new UiDrawList { Name = "Menu", Space = UiDrawSpace.Camera, Camera = camera, Distance = 10f });
+        ui.Lists.Add(new UiDrawList { Name = "Far", Space = UiDrawSpace.World, Origin = new Vector3(0f, 0f, 30f) });
+        ui.Lists.Add(new UiDrawList { Name = "Game", Space = UiDrawSpace.World, Origin = new Vector3(0f, 0f, 10f) });
+        RenderPipeline.Current.AddUiSource(ui);
+
+        var pass = RenderPipeline.Current.BuildFrame().Passes.Single();
+
+        // Further first: the background (40 away), the board (20), the menu (10), what hangs 5 before the camera.
+        Assert.Equal(new[] { "ui:Far", "ui:Game", "ui:Menu", "ui:Near" }, Names(pass));
+        RenderPipeline.Current.RemoveUiSource(ui);
+    }
+
+    [Fact]
     public void The_first_enabled_directional_light_and_the_ambient_colour_light_the_frame()
     {
         MakeCamera("Cam", 0f);
