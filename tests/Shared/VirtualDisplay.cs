@@ -15,7 +15,6 @@ public static class VirtualDisplay
     public const string RequiredVariable = "ZORVANE_WINDOW_TESTS_REQUIRED";
 
     private static readonly Lazy<string?> problem = new(Prepare);
-    private static Process? server;
 
     /// <summary>Null when a display is available, else the reason why not.</summary>
     public static string? Problem => problem.Value;
@@ -23,8 +22,13 @@ public static class VirtualDisplay
     /// <summary>True when window tests must run here rather than be skipped.</summary>
     public static bool IsRequired => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(RequiredVariable));
 
+    private const int SigTerm = 15;
+
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     private static string? Prepare()
     {
@@ -32,40 +36,36 @@ public static class VirtualDisplay
         if (!OperatingSystem.IsLinux()) return reason + " No Xvfb on this system.";
         string? xvfb = FindOnPath("Xvfb");
         if (xvfb == null) return reason + " Xvfb is not installed (apt-get install xvfb, or run under xvfb-run).";
-        for (int number = 91; number < 120; number++)
+        // Xvfb picks a free display itself and writes its number once it takes connections; lock files
+        // left by servers that are gone do not stand in its way.
+        var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1440x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(arg);
+        Process started;
+        try { started = Process.Start(start)!; }
+        catch (System.ComponentModel.Win32Exception e) { return reason + " Could not start Xvfb (" + e.Message + ")."; }
+        started.BeginErrorReadLine();
+        var line = started.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int number))
         {
-            if (File.Exists("/tmp/.X11-unix/X" + number) || File.Exists("/tmp/.X" + number + "-lock")) continue;
-            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { ":" + number, "-screen", "0", "1280x1440x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(arg);
-            Process? started;
-            try { started = Process.Start(start); }
-            catch (System.ComponentModel.Win32Exception e) { return reason + " Could not start Xvfb (" + e.Message + ")."; }
-            if (started == null) continue;
-            started.BeginErrorReadLine();
-            started.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !started.HasExited && !File.Exists("/tmp/.X11-unix/X" + number)) Thread.Sleep(50);
-            if (started.HasExited || !File.Exists("/tmp/.X11-unix/X" + number))
-            {
-                if (!started.HasExited) started.Kill();
-                started.Dispose();
-                continue;
-            }
-            server = started;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => StopServer();
-            string display = ":" + number;
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            setenv("DISPLAY", display, 1); // the native window library reads the C environment
-            return null;
+            Stop(started);
+            started.Dispose();
+            return reason + " Could not start an Xvfb display.";
         }
-        return reason + " Could not start an Xvfb display.";
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(started);
+        string display = ":" + number;
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        setenv("DISPLAY", display, 1); // the native window library reads the C environment
+        return null;
     }
 
-    private static void StopServer()
+    /// <summary>Ends the server with SIGTERM, on which it removes its lock file and socket; killed if it has not gone in 5 s.</summary>
+    private static void Stop(Process xvfb)
     {
         try
         {
-            if (server is { HasExited: false }) server.Kill();
+            if (xvfb.HasExited) return;
+            kill(xvfb.Id, SigTerm);
+            if (!xvfb.WaitForExit(5000)) xvfb.Kill();
         }
         catch (InvalidOperationException) { }
     }
