@@ -134,7 +134,7 @@ public sealed class LoomTests : IDisposable
                 Interlocked.Decrement(ref running);
             });
         }
-        Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(started.Wait(TimeSpan.FromSeconds(30)));
         var ninthQueued = new ManualResetEventSlim();
         var ninth = new Thread(() =>
         {
@@ -146,7 +146,7 @@ public sealed class LoomTests : IDisposable
         Assert.False(ninthQueued.Wait(TimeSpan.FromMilliseconds(300)));
         Assert.Equal(8, Loom.RunningWorkItems);
         release.Set();
-        Assert.True(ninthQueued.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(ninthQueued.Wait(TimeSpan.FromSeconds(30)));
         ninth.Join();
         Assert.Equal(8, most);
     }

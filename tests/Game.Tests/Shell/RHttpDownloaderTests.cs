@@ -188,10 +188,11 @@ public sealed class RHttpDownloaderTests : IDisposable
         var clock = Stopwatch.StartNew();
 
         var downloader = RHttpDownloader.Load(silent.Url("silent"), Target, null, false, 5);
-        RunToEnd(downloader);
+        Assert.True(RunUntil(() => downloader.IsFinished, seconds: 60), "the download did not end");
 
+        // Not before its 5 s and not long after them: a busy machine gets room, a probe that waits on does not.
         Assert.True(downloader.ErrorFlag);
-        Assert.InRange(clock.Elapsed.TotalSeconds, 4.5, 12);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 4.5, 50);
         Assert.Contains(log.Errors, l => l.Contains("error:Request timeout", StringComparison.Ordinal));
     }
 

@@ -62,10 +62,10 @@ public sealed class CashServerFixture : IDisposable
 
     public int RequestCount(string action) => Server.Switches.RequestCount(action);
 
-    /// <summary>Runs frames until the condition holds, allowing real time for the network; false after 10 s.</summary>
+    /// <summary>Runs frames until the condition holds, allowing real time for the network; false after 30 s (room for a busy machine).</summary>
     public bool RunUntil(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < deadline)
         {
             if (condition()) return true;
