@@ -9,6 +9,7 @@ public static class Program
         switch (args.FirstOrDefault())
         {
             case "window-cost": return WindowCostRun.Run(args);
+            case "idle-cost": return WindowCostRun.RunIdle(args);
             case "window-child": return WindowCostRun.RunChild(args[1]);
             case "memory": return MemoryRun.Run();
             default:

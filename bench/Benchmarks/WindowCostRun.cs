@@ -11,31 +11,49 @@ namespace Benchmarks;
 /// scene in the engine's window and for the bare Raylib program. Each run is its own process; the
 /// two alternate, and the medians and their ratios are printed.
 /// Run with <c>dotnet run -c Release --project bench/Benchmarks -- window-cost [rounds]</c>.
+/// <c>idle-cost [rounds]</c> compares, for the same scene standing still, the window that keeps its
+/// unchanged picture with one that draws it every frame (a layer that cannot tell what it paints, as every
+/// frame was before the window kept its picture).
 /// </summary>
 internal static class WindowCostRun
 {
     private const int WarmupFrames = 30;
     private const int MeasuredFrames = 300;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Compare("bare", "scene", args);
+
+    public static int RunIdle(string[] args) => Compare("idle-drawn", "idle-kept", args);
+
+    /// <summary>Measures <paramref name="first"/> and <paramref name="second"/> in alternating child processes; prints rounds, medians and ratios.</summary>
+    private static int Compare(string first, string second, string[] args)
     {
         int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
-        var results = new Dictionary<string, List<(double CpuUs, double WallUs, double PeakMb)>> { ["bare"] = new(), ["scene"] = new() };
+        var results = new Dictionary<string, List<(double CpuUs, double WallUs, double PeakMb)>> { [first] = new(), [second] = new() };
         for (int r = 0; r < rounds; r++)
         {
-            foreach (var kind in r % 2 == 0 ? new[] { "bare", "scene" } : new[] { "scene", "bare" })
+            foreach (var kind in r % 2 == 0 ? new[] { first, second } : new[] { second, first })
             {
                 var measured = MeasureInChild(kind);
                 results[kind].Add(measured);
-                Console.WriteLine($"round {r + 1} {kind,-5}: CPU {measured.CpuUs,8:F0} us/frame, wall {measured.WallUs,8:F0} us/frame, peak {measured.PeakMb,6:F1} MB");
+                Console.WriteLine($"round {r + 1} {kind,-10}: CPU {measured.CpuUs,8:F0} us/frame, wall {measured.WallUs,8:F0} us/frame, peak {measured.PeakMb,6:F1} MB");
             }
         }
-        var bare = Medians(results["bare"]);
-        var scene = Medians(results["scene"]);
-        Console.WriteLine($"median bare : CPU {bare.CpuUs:F0} us, wall {bare.WallUs:F0} us, peak {bare.PeakMb:F1} MB");
-        Console.WriteLine($"median scene: CPU {scene.CpuUs:F0} us, wall {scene.WallUs:F0} us, peak {scene.PeakMb:F1} MB");
-        Console.WriteLine($"ratio scene/bare: CPU {scene.CpuUs / bare.CpuUs:F2}x, wall {scene.WallUs / bare.WallUs:F2}x, peak memory {scene.PeakMb / bare.PeakMb:F2}x");
+        var a = Medians(results[first]);
+        var b = Medians(results[second]);
+        Console.WriteLine($"median {first,-10}: CPU {a.CpuUs:F0} us, wall {a.WallUs:F0} us, peak {a.PeakMb:F1} MB");
+        Console.WriteLine($"median {second,-10}: CPU {b.CpuUs:F0} us, wall {b.WallUs:F0} us, peak {b.PeakMb:F1} MB");
+        Console.WriteLine($"ratio {second}/{first}: CPU {b.CpuUs / a.CpuUs:F2}x, wall {b.WallUs / a.WallUs:F2}x, peak memory {b.PeakMb / a.PeakMb:F2}x");
         return 0;
+    }
+
+    /// <summary>A layer that paints nothing and cannot tell what it paints, so the window draws its picture every frame.</summary>
+    private sealed class DrawEveryFrame : IDesktopLayer
+    {
+        public void Init(DesktopLayerContext context) { }
+
+        public void Draw(DesktopLayerContext context) { }
+
+        public void Shutdown() { }
     }
 
     /// <summary>The child process: draws the frames and prints "cpuUs wallUs peakMb".</summary>
@@ -43,6 +61,7 @@ internal static class WindowCostRun
     {
         Action frame;
         IDisposable owner;
+        DesktopHost? window = null;
         string? folder = null;
         if (kind == "bare")
         {
@@ -64,12 +83,15 @@ internal static class WindowCostRun
                 Antialias = false,
             });
             var scene = new RenderBenchScene();
-            frame = () =>
-            {
-                scene.Animate();
-                host.RunFrames(1, paced: false);
-            };
-            owner = host;
+            if (kind == "idle-drawn") host.AddLayer(new DrawEveryFrame());
+            frame = kind == "scene"
+                ? () =>
+                {
+                    scene.Animate();
+                    host.RunFrames(1, paced: false);
+                }
+            : () => host.RunFrames(1, paced: false);
+            owner = window = host;
         }
         for (int i = 0; i < WarmupFrames; i++) frame();
         var process = Process.GetCurrentProcess();
@@ -80,6 +102,7 @@ internal static class WindowCostRun
         process.Refresh();
         double cpu = (process.TotalProcessorTime - cpuBefore).TotalMicroseconds / MeasuredFrames;
         double peak = process.PeakWorkingSet64 / (1024.0 * 1024.0);
+        if (window != null) Console.Error.WriteLine($"{kind}: {window.PicturesDrawn} of {window.FramesDrawn} pictures drawn anew");
         owner.Dispose();
         if (folder != null) Directory.Delete(folder, recursive: true);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{cpu} {wall} {peak}"));
