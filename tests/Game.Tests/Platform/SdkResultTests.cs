@@ -78,6 +78,30 @@ public sealed class SdkResultTests : IDisposable
         Assert.Equal("0", stored.rotate);
     }
 
+    [Theory]
+    [InlineData("th", LanguageType.TaiGuo)]
+    [InlineData("pt", LanguageType.BaXi)]
+    [InlineData("fil", LanguageType.FeiLvBin)]
+    [InlineData("PT", LanguageType.English)]
+    [InlineData("en", LanguageType.English)]
+    [InlineData("zh", LanguageType.English)]
+    public void The_app_version_result_switches_the_content_language_by_its_code(string code, LanguageType language)
+    {
+        Assert.Equal(LanguageType.BaXi, LanguageManager.LanguageType);
+
+        Deliver("{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0\",\"language\":\"" + code + "\"}");
+
+        Assert.Equal(language, LanguageManager.LanguageType);
+    }
+
+    [Fact]
+    public void A_failed_app_version_result_keeps_the_language()
+    {
+        Deliver("{\"action\":\"appVersion\",\"result\":1,\"language\":\"th\"}");
+
+        Assert.Equal(LanguageType.BaXi, LanguageManager.LanguageType);
+    }
+
     [Fact]
     public void An_unreadable_result_keeps_the_previous_record_and_acts_on_nothing()
     {

@@ -1,4 +1,5 @@
 using com.zorvane.Common;
+using com.zorvane.Context.Game.Tower;
 using Engine;
 
 namespace com.zorvane.SDK;
@@ -26,6 +27,7 @@ public sealed class AllSDKCallBack : Script
                 break;
             case "appVersion":
                 LogManager.LogError("OnSDKCallBack success ： appVersion=", data.version, ", ip=", data.ip, ", language=", data.language);
+                TowerModel.Instance.SetLanguage(data.language);
                 break;
             case "weixinLoginReturn":
                 LogManager.LogError("SDK return success ： ", data.action, ", code:", SdkResult.Masked(data.code));
