@@ -40,6 +40,10 @@ public class StartUpTests
 
             Assert.True(RunUntil(host, () => MessageManager.Instance?.PlayerId != null), "no reply to the first cash request");
 
+            // The SDK's answer to the Android start reached the kept object of the first scene and is the login model's record.
+            Assert.NotNull(SceneObject.Find(AllSDKCallBack.ObjectName)?.GetComponent<AllSDKCallBack>());
+            Assert.Equal("appVersion", com.zorvane.Context.Game.Login.LoginModel.Instance.SDKData?.action);
+
             // The hand-over: one canvas root under "GameRoot", which is the entrance root and hosts the game context.
             var gameRoot = SceneObject.Find("GameRoot")!;
             var root = gameRoot.GetComponent<GameRoot>()!;
