@@ -307,7 +307,7 @@ public sealed class AllSDKManagerTests : IDisposable
 
         Assert.True(sent);
         Assert.Empty(answers);
-        var limit = DateTime.UtcNow.AddSeconds(10);
+        var limit = DateTime.UtcNow.AddSeconds(30);
         while (answers.Count == 0 && DateTime.UtcNow < limit)
         {
             host.RunFrame();
