@@ -28,3 +28,21 @@ public class PackedTableFirstLoadBenchmarks
     [Benchmark(Description = "first load of the three files' tables")]
     public int LoadTables() => ShippedTables.RowCount(ShippedTables.Load());
 }
+
+/// <summary>
+/// The first load of the tables in a fresh process whose log has already written a line, as in the
+/// game, which logs from its first frame on, long before its tables load: what the load itself costs
+/// the first time (its code compiled on first use), without the log's own start.
+/// </summary>
+[SimpleJob(RunStrategy.ColdStart, launchCount: 10, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
+public class PackedTableFirstLoadAfterLogBenchmarks
+{
+    [GlobalSetup]
+    public void StartLog() => com.zorvane.Common.LogManager.LogInfo("benchmark process started");
+
+    [Benchmark(Baseline = true, Description = "first read of the bytes of the three files, log running")]
+    public long ReadBytes() => ShippedTables.ReadBytes();
+
+    [Benchmark(Description = "first load of the three files' tables, log running")]
+    public int LoadTables() => ShippedTables.RowCount(ShippedTables.Load());
+}

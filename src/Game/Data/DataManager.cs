@@ -59,7 +59,7 @@ public sealed class DataManager : TableStore
     /// nothing; the completion flag is set either way so that start-up goes on with the next file.
     /// </summary>
     public void LoadTableFile(byte[]? bytes, string unpackLine, string loadLine, string path) =>
-        LoadTableStream(bytes == null ? null : new MemoryStream(bytes, writable: false), unpackLine, loadLine, path);
+        LoadTableStream(bytes == null ? null : new MemoryStream(bytes, 0, bytes.Length, writable: false, publiclyVisible: true), unpackLine, loadLine, path);
 
     /// <summary>Reads a built-in table file through the text-asset loader, which answers within the request.</summary>
     private void LoadBuiltInTableFile(string resourcePath, string unpackLine, string loadLine) =>

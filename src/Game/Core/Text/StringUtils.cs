@@ -65,8 +65,18 @@ public static partial class StringUtils
 
     private static readonly Encoding s_Encoder = new UnicodeEncoding(bigEndian: false, byteOrderMark: false);
 
-    // Member tables of the enumerations met by ToEnum, one per enumeration type.
-    private static readonly ConcurrentDictionary<Type, object> _enumMaps = new();
+    // Member tables of the enumerations met by ToEnum, one per enumeration type: names (ordinal) to boxed
+    // values. Built without generic code per enumeration, which would have to be compiled for each one.
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, object>> _enumMaps = new();
+
+    private static Dictionary<string, object> EnumMembers(Type type)
+    {
+        string[] names = Enum.GetNames(type);
+        var values = Enum.GetValues(type);
+        var map = new Dictionary<string, object>(names.Length, StringComparer.Ordinal);
+        for (int i = 0; i < Math.Min(names.Length, values.Length); i++) map[names[i]] = values.GetValue(i)!;
+        return map;
+    }
 
     private static readonly Regex whiteSpaceRuns = new(@"\s+", RegexOptions.Compiled);
 
@@ -449,8 +459,8 @@ public static partial class StringUtils
         }
         try
         {
-            var members = (SortedDictionary<string, T>)_enumMaps.GetOrAdd(typeof(T), _ => TypeUtils.GetEnumSortedDictionary<T>());
-            return members.TryGetValue(str, out T value) ? value : defaultEnum;
+            var members = _enumMaps.GetOrAdd(typeof(T), EnumMembers);
+            return members.TryGetValue(str, out object? value) ? (T)value : defaultEnum;
         }
         catch (Exception e)
         {

@@ -30,7 +30,7 @@ public static class Common
     public static string UnpackString(Stream stream, byte[] stringBytes)
     {
         int length = UnpackInt32(stream);
-        if (length > 0) RequireBytes(stream, length, "字符串长度 " + length);
+        if (length > 0 && length > BytesLeft(stream)) RequireBytes(stream, length, "字符串长度 " + length);
         if (length < 0 || length > stringBytes.Length)
             throw new InvalidDataException("字符串长度 " + length + " 超出缓冲区大小 " + stringBytes.Length);
         if (length == 0) return string.Empty;

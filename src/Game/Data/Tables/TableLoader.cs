@@ -10,33 +10,33 @@ namespace com.zorvane.Common;
 /// </summary>
 public static class TableLoader
 {
-    private static readonly Dictionary<string, Type> s_TableDefines = new()
+    private static readonly Dictionary<string, TableRowType> s_TableDefines = new()
     {
-        { "animation", typeof(TableTemplateAnimation) },
-        { "audio", typeof(TableTemplateAudio) },
-        { "client_guangbo", typeof(TableTemplateClientGuangbo) },
-        { "effect", typeof(TableTemplateEffect) },
-        { "message_box", typeof(TableTemplateMessageBox) },
-        { "model", typeof(TableTemplateModel) },
-        { "model_audio", typeof(TableTemplateModelAudio) },
-        { "scene", typeof(TableTemplateScene) },
-        { "sprite", typeof(TableTemplateSprite) },
-        { "text_dict", typeof(TableTemplateTextDict) },
-        { "voice", typeof(TableTemplateVoice) },
-        { "withdrawal", typeof(TableTemplateWithdrawal) },
-        { "wrong_text_dict", typeof(TableTemplateWrongTextDict) },
-        { "language", typeof(TableTemplateLanguage) },
-        { "zhuan_pan", typeof(TableTemplateZhuanPan) },
-        { "item", typeof(TableTemplateItem) },
-        { "coin_rate", typeof(TableTemplateAirDrop) },
-        { "wallet", typeof(TableTemplateWallet) },
-        { "piggy_bank_level", typeof(TableTemplatePiggyBankLevel) },
-        { "piggy_bank_task", typeof(TableTemplatePiggyBankTask) },
-        { "piggy_bank_work", typeof(TableTemplatePiggyBankWork) },
-        { "operate_reason", typeof(TableTemplateOperateReason) },
-        { "list_red_coin", typeof(TableTemplateListRedCoin) },
-        { "list_pocket_money", typeof(TableTemplateListPocketMoney) },
-        { "seven_day", typeof(TableTemplateSevenday) },
+        { "animation", TableRowType.Of(static l => new TableTemplateAnimation(l)) },
+        { "audio", TableRowType.Of(static l => new TableTemplateAudio(l)) },
+        { "client_guangbo", TableRowType.Of(static l => new TableTemplateClientGuangbo(l)) },
+        { "effect", TableRowType.Of(static l => new TableTemplateEffect(l)) },
+        { "message_box", TableRowType.Of(static l => new TableTemplateMessageBox(l)) },
+        { "model", TableRowType.Of(static l => new TableTemplateModel(l)) },
+        { "model_audio", TableRowType.Of(static l => new TableTemplateModelAudio(l)) },
+        { "scene", TableRowType.Of(static l => new TableTemplateScene(l)) },
+        { "sprite", TableRowType.Of(static l => new TableTemplateSprite(l)) },
+        { "text_dict", TableRowType.Of(static l => new TableTemplateTextDict(l)) },
+        { "voice", TableRowType.Of(static l => new TableTemplateVoice(l)) },
+        { "withdrawal", TableRowType.Of(static l => new TableTemplateWithdrawal(l)) },
+        { "wrong_text_dict", TableRowType.Of(static l => new TableTemplateWrongTextDict(l)) },
+        { "language", TableRowType.Of(static l => new TableTemplateLanguage(l)) },
+        { "zhuan_pan", TableRowType.Of(static l => new TableTemplateZhuanPan(l)) },
+        { "item", TableRowType.Of(static l => new TableTemplateItem(l)) },
+        { "coin_rate", TableRowType.Of(static l => new TableTemplateAirDrop(l)) },
+        { "wallet", TableRowType.Of(static l => new TableTemplateWallet(l)) },
+        { "piggy_bank_level", TableRowType.Of(static l => new TableTemplatePiggyBankLevel(l)) },
+        { "piggy_bank_task", TableRowType.Of(static l => new TableTemplatePiggyBankTask(l)) },
+        { "piggy_bank_work", TableRowType.Of(static l => new TableTemplatePiggyBankWork(l)) },
+        { "operate_reason", TableRowType.Of(static l => new TableTemplateOperateReason(l)) },
+        { "list_red_coin", TableRowType.Of(static l => new TableTemplateListRedCoin(l)) },
+        { "list_pocket_money", TableRowType.Of(static l => new TableTemplateListPocketMoney(l)) },
+        { "seven_day", TableRowType.Of(static l => new TableTemplateSevenday(l)) },
     };
 
     public static ICollection<string> AllTableNames => s_TableDefines.Keys;
@@ -44,7 +44,7 @@ public static class TableLoader
     /// <summary>The row type registered for a table name, or null with an error line.</summary>
     public static Type? TableTemplate(string keys)
     {
-        if (s_TableDefines.TryGetValue(keys, out var type)) return type;
+        if (s_TableDefines.TryGetValue(keys, out var type)) return type.Type;
         LogManager.LogError("find table error");
         return null;
     }
@@ -71,7 +71,7 @@ public static class TableLoader
     /// Adds every table of the file whose name the registry knows and whose row type has no table yet, in file
     /// order. Never throws: an error ends the file's import with a log line.
     /// </summary>
-    internal static void ImportTables(TableUnPacker unPacker, Dictionary<Type, SortedDictionary<int, IData>> tables, IReadOnlyDictionary<string, Type> registry)
+    internal static void ImportTables(TableUnPacker unPacker, Dictionary<Type, SortedDictionary<int, IData>> tables, IReadOnlyDictionary<string, TableRowType> registry)
     {
         try
         {
@@ -79,14 +79,14 @@ public static class TableLoader
             for (int t = 0; t < unPacker.TableNames.Count; t++)
             {
                 string name = unPacker.TableNames[t];
-                if (!registry.TryGetValue(name, out var rowType) || tables.ContainsKey(rowType)) continue;
+                if (!registry.TryGetValue(name, out var rowType) || tables.ContainsKey(rowType.Type)) continue;
                 var s = new TableSerializer(name, unPacker.TableContents[t], unPacker.StringCache);
                 if (s.RowCount == 0)
                 {
                     LogManager.LogError(name, ": invalid row count [", s.RowCount, "]");
                     continue;
                 }
-                tables.Add(rowType, ReadTable(name, rowType, s));
+                tables.Add(rowType.Type, ReadTable(name, rowType, s));
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -95,7 +95,7 @@ public static class TableLoader
         }
     }
 
-    private static SortedDictionary<int, IData> ReadTable(string name, Type rowType, TableSerializer s)
+    private static SortedDictionary<int, IData> ReadTable(string name, TableRowType rowType, TableSerializer s)
     {
         var table = new SortedDictionary<int, IData>();
         for (int lineIndex = 0; lineIndex < s.RowCount; lineIndex++)
@@ -106,11 +106,7 @@ public static class TableLoader
                 LogManager.LogError("table[", name, "] row[", lineIndex, "] has no readable id and is left out");
                 continue;
             }
-            if (ReflectionUtils.New(rowType, lineIndex) is not TableTemplateBase row)
-            {
-                LogManager.LogError("没有注册表格", name);
-                continue;
-            }
+            var row = rowType.Create(lineIndex);
             row.MapData(s);
             if (!table.TryAdd(row.TemplateId, row))
                 LogManager.LogError("表格存在相同Id table :", name, "  Id: ", row.TemplateId);

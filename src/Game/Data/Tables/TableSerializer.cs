@@ -1,3 +1,4 @@
+using DataPacker;
 using Engine.Maths;
 
 namespace com.zorvane.Common;
@@ -12,20 +13,52 @@ public sealed class TableSerializer : ITableSerializer
     private const float ColourScale = 0.003921569f;
 
     private readonly string _fileName;
-    private readonly List<List<ushort>> _fieldStrings;
+    private readonly ushort[] _cells;
+    private readonly int _rowCount;
+    private readonly int _columnCount;
+    // Cells between the starts of two rows; the rows' own lengths only where rows differ in length.
+    private readonly int _stride;
+    private readonly int[]? _rowLengths;
     private readonly List<string> _stringCashe;
     private readonly int[] _currentColumns;
 
+    /// <summary>A reader over a table as the packed file holds it: every row as long as the first.</summary>
+    public TableSerializer(string fileName, TableCells cells, List<string> stringCache)
+    {
+        _fileName = fileName;
+        _cells = cells.Cells;
+        _rowCount = cells.RowCount;
+        _columnCount = cells.ColumnCount;
+        _stride = cells.ColumnCount;
+        _stringCashe = stringCache;
+        _currentColumns = new int[_rowCount];
+    }
+
+    /// <summary>A reader over rows given one by one; a row of another length than the first cannot be read.</summary>
     public TableSerializer(string fileName, List<List<ushort>> fieldStrings, List<string> stringCache)
     {
         _fileName = fileName;
-        _fieldStrings = fieldStrings;
+        _rowCount = fieldStrings.Count;
+        _columnCount = _rowCount > 0 ? fieldStrings[0].Count : 0;
+        _stride = 0;
+        foreach (var row in fieldStrings) _stride = Math.Max(_stride, row.Count);
+        _cells = new ushort[_rowCount * _stride];
+        for (int r = 0; r < _rowCount; r++)
+        {
+            fieldStrings[r].CopyTo(_cells, r * _stride);
+            if (fieldStrings[r].Count == _columnCount) continue;
+            _rowLengths ??= fieldStrings.Select(f => f.Count).ToArray();
+        }
         _stringCashe = stringCache;
-        _currentColumns = new int[fieldStrings.Count];
+        _currentColumns = new int[_rowCount];
     }
 
-    public int RowCount => _fieldStrings.Count;
-    public int ColumnCount => _fieldStrings.Count > 0 ? _fieldStrings[0].Count : 0;
+    public int RowCount => _rowCount;
+    public int ColumnCount => _columnCount;
+
+    private int RowLength(int lineIndex) => _rowLengths?[lineIndex] ?? _columnCount;
+
+    private ushort Cell(int lineIndex, int column) => _cells[lineIndex * _stride + column];
 
     /// <summary>Resets the row's cursor and tells whether the row can be read.</summary>
     public bool CheckRow(int lineIndex)
@@ -36,7 +69,7 @@ public sealed class TableSerializer : ITableSerializer
             return false;
         }
         _currentColumns[lineIndex] = 0;
-        int cells = _fieldStrings[lineIndex].Count;
+        int cells = RowLength(lineIndex);
         if (cells != ColumnCount)
         {
             LogManager.LogError("table[", _fileName, "] row[", lineIndex, "], column count[", cells, "], max column count[", ColumnCount, "]");
@@ -59,53 +92,52 @@ public sealed class TableSerializer : ITableSerializer
     private bool TryIdText(int lineIndex, out string text)
     {
         text = string.Empty;
-        if (lineIndex < 0 || lineIndex >= RowCount || _fieldStrings[lineIndex].Count == 0) return false;
-        int index = _fieldStrings[lineIndex][0];
+        if (lineIndex < 0 || lineIndex >= RowCount || RowLength(lineIndex) == 0) return false;
+        int index = Cell(lineIndex, 0);
         if (index >= _stringCashe.Count) return false;
         text = _stringCashe[index];
         return true;
     }
 
+    // Every cell reader below is a static lambda: the row, column and serializer come in as arguments,
+    // so reading a cell makes no delegate or closure.
     public ITableSerializer Parse(int lineIndex, ref int value) =>
-        Read(lineIndex, ref value, (string text, ref int v) => v = text.Length == 0 ? -1 : StringUtils.ToInt(text));
+        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref int v) => v = text.Length == 0 ? -1 : StringUtils.ToInt(text));
 
     public ITableSerializer Parse(int lineIndex, ref uint value) =>
-        Read(lineIndex, ref value, (string text, ref uint v) => v = text.Length == 0 ? uint.MaxValue : StringUtils.ToUInt(text));
+        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref uint v) => v = text.Length == 0 ? uint.MaxValue : StringUtils.ToUInt(text));
 
-    public ITableSerializer Parse(int lineIndex, ref bool value)
-    {
-        int column = Cursor(lineIndex);
-        return Read(lineIndex, ref value, (string text, ref bool v) =>
+    public ITableSerializer Parse(int lineIndex, ref bool value) =>
+        Read(lineIndex, ref value, static (TableSerializer s, int line, int col, string text, ref bool v) =>
         {
             if (text.Length == 0)
             {
-                LogManager.LogError("table[", _fileName, "] id[", GetRowId(lineIndex), "] has invalid value in _fieldStrings[", lineIndex, "][", column, "] string:", text);
+                LogManager.LogError("table[", s._fileName, "] id[", s.GetRowId(line), "] has invalid value in _fieldStrings[", line, "][", col, "] string:", text);
                 v = false;
             }
             else v = StringUtils.ToBool(text);
         });
-    }
 
     public ITableSerializer Parse(int lineIndex, ref long value) =>
-        Read(lineIndex, ref value, (string text, ref long v) => v = text.Length == 0 ? 0L : StringUtils.ToLong(text));
+        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref long v) => v = text.Length == 0 ? 0L : StringUtils.ToLong(text));
 
     public ITableSerializer Parse(int lineIndex, ref ulong value) =>
-        Read(lineIndex, ref value, (string text, ref ulong v) => v = text.Length == 0 ? 0UL : StringUtils.ToULong(text));
+        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref ulong v) => v = text.Length == 0 ? 0UL : StringUtils.ToULong(text));
 
     public ITableSerializer Parse(int lineIndex, ref float value) =>
-        Read(lineIndex, ref value, (string text, ref float v) => v = text.Length == 0 ? 0f : StringUtils.ToFloat(text));
+        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref float v) => v = text.Length == 0 ? 0f : StringUtils.ToFloat(text));
 
     public ITableSerializer Parse(int lineIndex, ref double value) =>
-        Read(lineIndex, ref value, (string text, ref double v) => v = text.Length == 0 ? 0d : StringUtils.ToFloat(text));
+        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref double v) => v = text.Length == 0 ? 0d : StringUtils.ToFloat(text));
 
     public ITableSerializer Parse(int lineIndex, ref string value) =>
-        Read(lineIndex, ref value, (string text, ref string v) => v = text);
+        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref string v) => v = text);
 
     public ITableSerializer Parse(int lineIndex, ref string[] value) =>
-        Read(lineIndex, ref value, (string text, ref string[] v) => v = text.Length == 0 ? Array.Empty<string>() : text.Split(PartSeparator));
+        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref string[] v) => v = text.Length == 0 ? Array.Empty<string>() : text.Split(PartSeparator));
 
     public ITableSerializer Parse(int lineIndex, ref int[] value) =>
-        Read(lineIndex, ref value, (string text, ref int[] v) =>
+        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref int[] v) =>
         {
             if (text.Length == 0) { v = Array.Empty<int>(); return; }
             var parts = text.Split(PartSeparator);
@@ -122,10 +154,8 @@ public sealed class TableSerializer : ITableSerializer
             v = result;
         });
 
-    public ITableSerializer Parse(int lineIndex, ref float[] value)
-    {
-        int column = Cursor(lineIndex);
-        return Read(lineIndex, ref value, (string text, ref float[] v) =>
+    public ITableSerializer Parse(int lineIndex, ref float[] value) =>
+        Read(lineIndex, ref value, static (TableSerializer s, int line, int col, string text, ref float[] v) =>
         {
             if (text.Length == 0) { v = Array.Empty<float>(); return; }
             var parts = text.Split(PartSeparator);
@@ -134,81 +164,82 @@ public sealed class TableSerializer : ITableSerializer
             {
                 if (parts[i].Length == 0)
                 {
-                    LogInvalidPart(lineIndex, column);
+                    s.LogInvalidPart(line, col);
                     result[i] = 0f;
                 }
                 else result[i] = StringUtils.ToFloat(parts[i]);
             }
             v = result;
         });
-    }
 
-    public ITableSerializer Parse(int lineIndex, ref Vector2 value)
-    {
-        int column = Cursor(lineIndex);
-        return Read(lineIndex, ref value, (string text, ref Vector2 v) =>
+    public ITableSerializer Parse(int lineIndex, ref Vector2 value) =>
+        Read(lineIndex, ref value, static (TableSerializer s, int line, int col, string text, ref Vector2 v) =>
         {
-            var c = Components(text, 2, " is not a Vector2 in _fieldStrings[", lineIndex, column);
+            var c = s.Components(text, 2, " is not a Vector2 in _fieldStrings[", line, col);
             v = new Vector2(c[0], c[1]);
         });
-    }
 
-    public ITableSerializer Parse(int lineIndex, ref Vector3 value)
-    {
-        int column = Cursor(lineIndex);
-        return Read(lineIndex, ref value, (string text, ref Vector3 v) =>
+    public ITableSerializer Parse(int lineIndex, ref Vector3 value) =>
+        Read(lineIndex, ref value, static (TableSerializer s, int line, int col, string text, ref Vector3 v) =>
         {
-            var c = Components(text, 3, " is not a Vector3 in _fieldStrings[", lineIndex, column);
+            var c = s.Components(text, 3, " is not a Vector3 in _fieldStrings[", line, col);
             v = new Vector3(c[0], c[1], c[2]);
         });
-    }
 
-    public ITableSerializer Parse(int lineIndex, ref Vector4 value)
-    {
-        int column = Cursor(lineIndex);
-        return Read(lineIndex, ref value, (string text, ref Vector4 v) =>
+    public ITableSerializer Parse(int lineIndex, ref Vector4 value) =>
+        Read(lineIndex, ref value, static (TableSerializer s, int line, int col, string text, ref Vector4 v) =>
         {
-            var c = Components(text, 4, " is not a Vector4 in _fieldStrings[", lineIndex, column);
+            var c = s.Components(text, 4, " is not a Vector4 in _fieldStrings[", line, col);
             v = new Vector4(c[0], c[1], c[2], c[3]);
         });
-    }
 
     /// <summary>Red, green and blue on a 0..255 scale; alpha keeps its value.</summary>
-    public ITableSerializer Parse(int lineIndex, ref Color value)
-    {
-        int column = Cursor(lineIndex);
-        return Read(lineIndex, ref value, (string text, ref Color v) =>
+    public ITableSerializer Parse(int lineIndex, ref Color value) =>
+        Read(lineIndex, ref value, static (TableSerializer s, int line, int col, string text, ref Color v) =>
         {
-            var c = Components(text, 3, " is not a Vector3 in _fieldStrings[", lineIndex, column);
+            var c = s.Components(text, 3, " is not a Vector3 in _fieldStrings[", line, col);
             v = new Color(c[0] * ColourScale, c[1] * ColourScale, c[2] * ColourScale, v.a);
         });
-    }
 
     public ITableSerializer Parse<T>(int lineIndex, ref T value, T defualtEnumValue) where T : struct, Enum
     {
+        // The fallback travels in the value itself: an empty cell keeps it.
         value = defualtEnumValue;
-        return Read(lineIndex, ref value, (string text, ref T v) =>
+        return Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref T v) =>
         {
-            if (text.Length > 0) v = StringUtils.ToEnum(text, defualtEnumValue);
+            if (text.Length > 0) v = StringUtils.ToEnum(text, v);
         });
     }
 
     public ITableSerializer Parse<T>(int lineIndex, ref T[] value, T defualtEnumValue) where T : struct, Enum
     {
         int column = Cursor(lineIndex);
-        return Read(lineIndex, ref value, (string text, ref T[] v) =>
+        try
         {
-            if (text.Length == 0) { v = Array.Empty<T>(); return; }
-            var parts = text.Split(PartSeparator);
-            var result = new T[parts.Length];
-            for (int i = 0; i < parts.Length; i++)
+            string text = CellText(lineIndex, column);
+            if (text.Length == 0) value = Array.Empty<T>();
+            else
             {
-                result[i] = defualtEnumValue;
-                if (parts[i].Length == 0) LogInvalidPart(lineIndex, column);
-                else result[i] = StringUtils.ToEnum(parts[i], defualtEnumValue);
+                var parts = text.Split(PartSeparator);
+                var result = new T[parts.Length];
+                for (int i = 0; i < parts.Length; i++)
+                {
+                    result[i] = defualtEnumValue;
+                    if (parts[i].Length == 0) LogInvalidPart(lineIndex, column);
+                    else result[i] = StringUtils.ToEnum(parts[i], defualtEnumValue);
+                }
+                value = result;
             }
-            v = result;
-        });
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
     }
 
     public ITableSerializer SkipField(int lineIndex)
@@ -217,7 +248,7 @@ public sealed class TableSerializer : ITableSerializer
         return this;
     }
 
-    private delegate void CellReader<T>(string text, ref T value);
+    private delegate void CellReader<T>(TableSerializer s, int lineIndex, int column, string text, ref T value);
 
     /// <summary>Reads the cell under the cursor into <paramref name="value"/>; the cursor moves on whatever happens.</summary>
     private TableSerializer Read<T>(int lineIndex, ref T value, CellReader<T> read)
@@ -227,12 +258,12 @@ public sealed class TableSerializer : ITableSerializer
         {
             string text = CellText(lineIndex, column);
             T result = value;
-            read(text, ref result);
+            read(this, lineIndex, column, text, ref result);
             value = result;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            LogManager.LogException("table[", _fileName, "] id[", GetRowId(lineIndex), "] has invalid value in _fieldStrings[", lineIndex, "][", column, "] because of ", e);
+            LogCellException(lineIndex, column, e);
         }
         finally
         {
@@ -241,16 +272,19 @@ public sealed class TableSerializer : ITableSerializer
         return this;
     }
 
+    private void LogCellException(int lineIndex, int column, Exception e) =>
+        LogManager.LogException("table[", _fileName, "] id[", GetRowId(lineIndex), "] has invalid value in _fieldStrings[", lineIndex, "][", column, "] because of ", e);
+
     /// <summary>The cell's text; outside the row logs the column error and reads as empty.</summary>
     private string CellText(int lineIndex, int column)
     {
-        if (lineIndex < 0 || lineIndex >= RowCount || column < 0 || column >= ColumnCount || column >= _fieldStrings[lineIndex].Count)
+        if (lineIndex < 0 || lineIndex >= RowCount || column < 0 || column >= ColumnCount || column >= RowLength(lineIndex))
         {
             LogManager.LogError("table[", _fileName, "] id[", GetRowId(lineIndex), "] line[", lineIndex, "], column[", column, "], max column count[", ColumnCount, "]");
             return string.Empty;
         }
         // An index outside the string cache raises here and is reported by the caller.
-        return _stringCashe[_fieldStrings[lineIndex][column]];
+        return _stringCashe[Cell(lineIndex, column)];
     }
 
     private float[] Components(string text, int count, string message, int lineIndex, int column)

@@ -46,7 +46,7 @@ public sealed class RTextAssetLoader : RSimpleResourceLoader<RTextAssetLoader, T
                 callback?.Invoke(false, null);
                 return;
             }
-            var stream = new MemoryStream(bytes, writable: false);
+            var stream = new MemoryStream(bytes, 0, bytes.Length, writable: false, publiclyVisible: true);
             if (!isDesDecrypt)
             {
                 callback?.Invoke(true, stream);
@@ -86,7 +86,7 @@ public sealed class RTextAssetLoader : RSimpleResourceLoader<RTextAssetLoader, T
             callback(false, null);
             return;
         }
-        callback(true, new MemoryStream(bytes, writable: false));
+        callback(true, new MemoryStream(bytes, 0, bytes.Length, writable: false, publiclyVisible: true));
     }
 
     /// <summary>The built-in text resource at the path, decoded as UTF-8; null (logged) when missing.</summary>

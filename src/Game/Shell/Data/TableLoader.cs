@@ -8,9 +8,9 @@ namespace com.zorvane.shell;
 /// <summary>The launcher's table registry (one table, "shell_text_dict") and its import of the shell table file.</summary>
 public static class TableLoader
 {
-    private static readonly Dictionary<string, Type> s_TableDefines = new()
+    private static readonly Dictionary<string, TableRowType> s_TableDefines = new()
     {
-        { "shell_text_dict", typeof(TableTemplateShellTextDict) },
+        { "shell_text_dict", TableRowType.Of(static l => new TableTemplateShellTextDict(l)) },
     };
 
     public static ICollection<string> AllTableNames => s_TableDefines.Keys;

@@ -1,0 +1,89 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace DataPacker;
+
+/// <summary>
+/// A packed file held as one block of bytes with a read position: little-endian integers and length-prefixed
+/// UTF-8 strings are read straight from the block, with no stream call per field. Reads fail like
+/// <see cref="Common"/>'s: a field past the end, or a declared length the block cannot hold, raises
+/// <see cref="InvalidDataException"/> before anything is reserved for it; the error's text is made only then.
+/// </summary>
+public sealed class PackedBytes
+{
+    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    private readonly byte[] bytes;
+    private readonly int start;
+    private readonly int end;
+    private int position;
+
+    public PackedBytes(byte[] bytes, int start, int count)
+    {
+        this.bytes = bytes;
+        this.start = start;
+        end = start + count;
+        position = start;
+    }
+
+    /// <summary>The whole of a stream from its start: a memory stream's own buffer where it can be had, else a copy.</summary>
+    public static PackedBytes FromStream(Stream stream)
+    {
+        stream.Seek(0, SeekOrigin.Begin);
+        if (stream is MemoryStream memory && memory.TryGetBuffer(out var segment))
+            return new PackedBytes(segment.Array!, segment.Offset, segment.Count);
+        var copy = new MemoryStream(stream.CanSeek ? (int)Math.Min(stream.Length, int.MaxValue) : 0);
+        stream.CopyTo(copy);
+        return new PackedBytes(copy.GetBuffer(), 0, (int)copy.Length);
+    }
+
+    /// <summary>Bytes after the read position.</summary>
+    public int Left => end - position;
+
+    public ushort ReadUInt16()
+    {
+        Take(2);
+        return BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(position - 2, 2));
+    }
+
+    public int ReadInt32()
+    {
+        Take(4);
+        return BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(position - 4, 4));
+    }
+
+    /// <summary>Reads an int32 length and that many bytes as text; a length above <paramref name="bufferSize"/> (the file's declared longest string) fails.</summary>
+    public string ReadString(int bufferSize)
+    {
+        int length = ReadInt32();
+        if (length > 0 && !Holds(length)) throw EndedEarly("字符串长度 " + length);
+        if (length < 0 || length > bufferSize)
+            throw new InvalidDataException("字符串长度 " + length + " 超出缓冲区大小 " + bufferSize);
+        if (length == 0) return string.Empty;
+        position += length;
+        return utf8.GetString(bytes, position - length, length);
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the little-endian 16-bit values that follow.</summary>
+    public void ReadUInt16s(Span<ushort> into)
+    {
+        Take(2 * into.Length);
+        var from = bytes.AsSpan(position - 2 * into.Length, 2 * into.Length);
+        for (int i = 0; i < into.Length; i++) into[i] = BinaryPrimitives.ReadUInt16LittleEndian(from.Slice(2 * i, 2));
+    }
+
+    /// <summary>Whether the block still holds <paramref name="count"/> bytes after the read position.</summary>
+    public bool Holds(long count) => count <= Left;
+
+    /// <summary>The error for a length or count, described by <paramref name="what"/>, that needs more bytes than are left (see <see cref="Holds"/>).</summary>
+    public InvalidDataException EndedEarly(string what) => new("文件意外结束：" + what + " 超出文件剩余的 " + Left + " 字节");
+
+    private void Take(int count)
+    {
+        if (count > Left)
+        {
+            position = end;
+            throw new InvalidDataException("文件在读取 " + count + " 字节时意外结束");
+        }
+        position += count;
+    }
+}

@@ -1,0 +1,21 @@
+namespace com.zorvane.Common;
+
+/// <summary>
+/// A registered table's row type with the reader that makes its rows: a constructor call compiled
+/// with the program (given the row's line in the file), so no row is made through reflection.
+/// </summary>
+public sealed class TableRowType
+{
+    private TableRowType(Type type, Func<int, TableTemplateBase> create)
+    {
+        Type = type;
+        Create = create;
+    }
+
+    public Type Type { get; }
+
+    /// <summary>Makes an empty row for the given line; its cells are read by its MapData.</summary>
+    public Func<int, TableTemplateBase> Create { get; }
+
+    public static TableRowType Of<T>(Func<int, T> create) where T : TableTemplateBase => new(typeof(T), create);
+}
