@@ -36,7 +36,7 @@ public class RenderWindowBenchmarks
         {
             PersistentDataPath = Path.Combine(folder, "data"),
             TemporaryCachePath = Path.Combine(folder, "cache"),
-        }, new DesktopHostOptions { WindowWidth = WindowWidth, WindowHeight = WindowHeight, Antialias = false });
+        }, new DesktopHostOptions { WindowWidth = WindowWidth, WindowHeight = WindowHeight, Antialias = false, DrawAtWindowSize = true });
         scene = new RenderBenchScene();
         host.RunFrames(3, paced: false);
     }

@@ -81,6 +81,7 @@ internal static class WindowCostRun
                 WindowWidth = RenderWindowBenchmarks.WindowWidth,
                 WindowHeight = RenderWindowBenchmarks.WindowHeight,
                 Antialias = false,
+                DrawAtWindowSize = true,
             });
             var scene = new RenderBenchScene();
             if (kind == "idle-drawn") host.AddLayer(new DrawEveryFrame());

@@ -119,7 +119,8 @@ public static class Program
 
     private static int RunWindow(AppOptions options, EngineOptions engineOptions, EmbeddedServer? server, StopSignals stop)
     {
-        var hostOptions = new DesktopHostOptions { LibraryMessages = options.Verbose };
+        // A run that ends in a screenshot draws the design picture all along, so the screenshot is that picture.
+        var hostOptions = new DesktopHostOptions { LibraryMessages = options.Verbose, DrawAtWindowSize = options.ScreenshotPath == null };
         using var host = new DesktopHost(engineOptions, hostOptions, Modules);
         stop.OnStop(host.RequestClose);
         OpenFirstScene(options, server);

@@ -18,7 +18,9 @@ namespace Engine.Desktop;
 /// draw slot: the scene and the canvases, then the layers (sound output, the immediate-mode GUI, any
 /// a host adds), then the picture is shown in the window. A frame that would draw the same picture as
 /// the last one (nothing moved, see <see cref="PictureRecord"/>) keeps the picture, and shows it again
-/// only now and then. The window already fits the
+/// only now and then. The picture can be drawn at the size it takes in the window (same layout, fewer or
+/// more pixels), so that showing it is a copy pixel for pixel; a capture then draws the last frame again at
+/// the design size. The window already fits the
 /// picture to the monitor, so the one screen mode offered is the picture's size, and a request for
 /// another resolution is logged and leaves the picture as it is.
 /// </summary>
@@ -31,6 +33,7 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     private int shownWidth, shownHeight;
     private long shownAt;
     private DesktopLayerContext? layerContext;
+    private Rendering.RenderFrame? lastFrame;
 
     /// <summary>Needs the window open (the renderer makes its GPU picture at once).</summary>
     internal DesktopBackend(int designWidth, int designHeight, bool standardLayers, bool libraryMessages)
@@ -57,6 +60,9 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     /// <summary>How the picture sits in the window right now.</summary>
     public Letterbox Letterbox => new(ScreenWidth, ScreenHeight, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
 
+    /// <summary>Whether the picture is drawn at its size in the window rather than at the design size (see <see cref="DesktopHostOptions.DrawAtWindowSize"/>).</summary>
+    public bool DrawAtWindowSize { get; init; }
+
     /// <summary>Seconds between two showings of a picture that has not changed.</summary>
     public const double KeptPictureRepaintSeconds = 0.5;
 
@@ -65,6 +71,9 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
 
     /// <summary>Frames whose picture was drawn anew; the others showed the picture they had, which had not changed.</summary>
     public int PicturesDrawn { get; private set; }
+
+    /// <summary>The size in pixels of the picture shown in the window.</summary>
+    public (int Width, int Height) PictureSize => (renderer.PictureWidth, renderer.PictureHeight);
 
     /// <summary>Draw calls (meshes and canvas batches) of the last frame.</summary>
     public int LastDrawCount => renderer.LastDrawCount;
@@ -127,11 +136,24 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         }
     }
 
-    /// <summary>The last drawn frame in design pixels (bottom row first).</summary>
+    /// <summary>The last drawn frame in design pixels (bottom row first), drawn again at the design size when the window shows it at another.</summary>
     public Texture2D CaptureFrame()
     {
+        bool redraw = !renderer.IsDesignSized && lastFrame != null;
+        if (redraw)
+        {
+            renderer.UseDesignPicture(true);
+            PaintPicture(lastFrame!);
+        }
         var texture = new Texture2D(renderer.DesignWidth, renderer.DesignHeight, Rendering.TextureFormat.RGB24) { Name = "Screenshot" };
-        texture.SetPixels32(renderer.ReadPicture());
+        try
+        {
+            if (renderer.IsDesignSized) texture.SetPixels32(renderer.ReadPicture());
+        }
+        finally
+        {
+            if (redraw) renderer.UseDesignPicture(false);
+        }
         texture.Apply();
         return texture;
     }
@@ -160,10 +182,19 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     private void DrawFrame()
     {
         var frame = layerContext!.Core.Rendering.BuildFrame();
+        lastFrame = frame;
         record.Begin(frame);
         foreach (var layer in layers)
             if (layer.PaintsPicture) layer.Record(record, layerContext);
         bool kept = record.EndAndCompare();
+        var shown = Letterbox.Picture;
+        int pictureWidth = DrawAtWindowSize ? Math.Max(1, (int)MathF.Round(shown.width)) : ScreenWidth;
+        int pictureHeight = DrawAtWindowSize ? Math.Max(1, (int)MathF.Round(shown.height)) : ScreenHeight;
+        if (pictureWidth != renderer.PictureWidth || pictureHeight != renderer.PictureHeight)
+        {
+            renderer.SizePicture(pictureWidth, pictureHeight);
+            kept = false;
+        }
         if (!kept) DrawPicture(frame);
 
         foreach (var layer in layers)
@@ -187,12 +218,20 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
 
     private void DrawPicture(Rendering.RenderFrame frame)
     {
+        PaintPicture(frame);
+        PicturesDrawn++;
+    }
+
+    /// <summary>Draws the frame and the painting layers into the renderer's current picture.</summary>
+    private void PaintPicture(Rendering.RenderFrame frame)
+    {
         renderer.Draw(frame);
-        Raylib.BeginTextureMode(renderer.Picture);
+        var scale = renderer.PictureScale;
+        layerContext!.PictureScale = new Vector2(scale.X, scale.Y);
+        renderer.BeginDesignSpace();
         foreach (var layer in layers)
             if (layer.PaintsPicture) DrawLayer(layer);
         Raylib.EndTextureMode();
-        PicturesDrawn++;
     }
 
     private void DrawLayer(IDesktopLayer layer)

@@ -32,7 +32,10 @@ public sealed class DesktopHost : IDisposable
         options.Headless = false;
         OpenWindow(options.ScreenWidth, options.ScreenHeight, hostOptions);
 
-        Backend = new DesktopBackend(options.ScreenWidth, options.ScreenHeight, hostOptions.StandardLayers, hostOptions.LibraryMessages);
+        Backend = new DesktopBackend(options.ScreenWidth, options.ScreenHeight, hostOptions.StandardLayers, hostOptions.LibraryMessages)
+        {
+            DrawAtWindowSize = hostOptions.DrawAtWindowSize,
+        };
         try
         {
             Core = EngineServices.Create(options, Backend, modules);

@@ -12,8 +12,18 @@ public sealed class DesktopHostOptions
     /// <summary>Opens the window hidden (tests and screenshots); drawing still happens.</summary>
     public bool Hidden { get; set; }
 
-    /// <summary>Multisampling of the window (the picture itself is drawn without).</summary>
-    public bool Antialias { get; set; } = true;
+    /// <summary>
+    /// Draws the picture at the size it takes in the window (same layout; a small window draws fewer pixels)
+    /// and shows it pixel for pixel. Off, the picture is drawn at the design size and scaled into the window,
+    /// as captures and the render tests see it; on, a capture draws the last frame once more at the design size.
+    /// </summary>
+    public bool DrawAtWindowSize { get; set; }
+
+    /// <summary>
+    /// Multisampling of the window. Off by default: the picture is drawn without, so multisampling the copy
+    /// of it into the window would change nothing and only cost.
+    /// </summary>
+    public bool Antialias { get; set; }
 
     /// <summary>
     /// Lets the window and sound libraries write their own console lines (their start-up notes, the sound

@@ -18,6 +18,9 @@ public sealed class DesktopLayerContext
     }
 
     public EngineCore Core { get; }
+
+    /// <summary>Picture pixels per design pixel, across and up (1 when the picture is drawn at the design size).</summary>
+    public Vector2 PictureScale { get; internal set; } = Vector2.one;
     public int DesignWidth { get; }
     public int DesignHeight { get; }
 
@@ -30,6 +33,14 @@ public sealed class DesktopLayerContext
     /// negative source height to stand them upright in Raylib's y-down 2D mode.
     /// </summary>
     public Raylib_cs.Texture2D? TextureFor(Rendering.Texture texture) => textureFor(texture);
+
+    /// <summary>
+    /// Turns a rectangle of the layer's drawing space (design pixels, top-left origin) into picture pixels,
+    /// as Raylib's scissor mode takes it; rounded outwards.
+    /// </summary>
+    public (int X, int Y, int Width, int Height) ToPicturePixels(Rect rect) =>
+        ((int)MathF.Floor(rect.x * PictureScale.x), (int)MathF.Floor(rect.y * PictureScale.y),
+         (int)MathF.Ceiling(rect.width * PictureScale.x), (int)MathF.Ceiling(rect.height * PictureScale.y));
 
     /// <summary>A point in design pixels with the origin bottom-left turned into the layer's top-left drawing space.</summary>
     public Vector2 DesignToLayer(Vector2 design) => new(design.x, DesignHeight - design.y);

@@ -22,7 +22,8 @@ public interface IDesktopLayer
 
     /// <summary>
     /// Draws over the frame. A layer that paints the picture runs inside Raylib's texture mode on the
-    /// design-resolution picture, with Raylib's usual 2D set-up: design pixels, origin top-left, y down.
+    /// picture, with Raylib's usual 2D set-up in design pixels: origin top-left, y down. The picture may be
+    /// smaller or larger than the design; scissor rectangles go through <see cref="DesktopLayerContext.ToPicturePixels"/>.
     /// </summary>
     void Draw(DesktopLayerContext context);
 

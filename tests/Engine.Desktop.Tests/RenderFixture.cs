@@ -14,7 +14,7 @@ internal sealed class RenderFixture : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "render-desktop-" + Guid.NewGuid().ToString("N"));
 
-    public RenderFixture()
+    public RenderFixture(bool drawAtWindowSize = false)
     {
         var options = new EngineOptions
         {
@@ -22,7 +22,7 @@ internal sealed class RenderFixture : IDisposable
             TemporaryCachePath = Path.Combine(folder, "cache"),
             RandomSeed = 1,
         };
-        Host = new DesktopHost(options, new DesktopHostOptions { WindowWidth = 375, WindowHeight = 667, Antialias = false });
+        Host = new DesktopHost(options, new DesktopHostOptions { WindowWidth = 375, WindowHeight = 667, Antialias = false, DrawAtWindowSize = drawAtWindowSize });
         Layer = new MarkerLayer();
         Host.AddLayer(Layer);
         BuildScene();

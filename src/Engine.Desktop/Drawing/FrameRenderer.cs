@@ -10,7 +10,7 @@ using Shader = Raylib_cs.Shader;
 namespace Engine.Desktop.Drawing;
 
 /// <summary>
-/// Draws a <see cref="RenderFrame"/> with Raylib into the design-resolution picture: cameras that
+/// Draws a <see cref="RenderFrame"/> with Raylib into the picture: cameras that
 /// draw into textures first, then the screen cameras in depth order (clear, opaque meshes, then the
 /// blended meshes and camera canvases), then the overlay canvases. Meshes use one shader, lit
 /// (ambient plus the directional light, or the renderer's baked lightmap, under the scene's fog) or
@@ -18,6 +18,8 @@ namespace Engine.Desktop.Drawing;
 /// Raylib's batch with scissor rects for their clip rects. A camera with image effects has its viewport read back after
 /// its pass, run through the effects and drawn back. Every value of the frame that a draw reads is also written into
 /// the <see cref="PictureRecord"/>, which tells when the picture would not change.
+/// The picture has the size it is shown at (the window's letterbox), or the design size for a capture: the
+/// frame keeps its design-pixel layout and only the viewports and clip rectangles are scaled to it.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -29,15 +31,19 @@ internal sealed class FrameRenderer : IDisposable
     private int locLit, locLightDirection, locLightColor, locAmbient, locUvOffset, locUvScale;
     private int locLightmapped, locLightmapScaleOffset, locFogMode, locFogColor, locFogDensity, locFogStart, locFogEnd;
     private IReadOnlyList<LightmapData?> lightmaps = Array.Empty<LightmapData?>();
+    // The picture drawn now: the one shown in the window, or the design-sized one of a capture.
     private RenderTexture2D picture;
+    private RenderTexture2D shownPicture;
+    private RenderTexture2D? designPicture;
     private int frames;
+    // Picture pixels per design pixel while the picture is drawn; 1 in the passes into render textures.
+    private float scaleX = 1f, scaleY = 1f;
 
     public FrameRenderer(int designWidth, int designHeight)
     {
         DesignWidth = designWidth;
         DesignHeight = designHeight;
-        picture = Raylib.LoadRenderTexture(designWidth, designHeight);
-        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+        shownPicture = picture = LoadPicture(designWidth, designHeight);
         meshShader = Raylib.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
         greyShader = Raylib.LoadShaderFromMemory(ShaderSources.GreyVertex, ShaderSources.GreyFragment);
         locLit = Raylib.GetShaderLocation(meshShader, "lit");
@@ -60,8 +66,63 @@ internal sealed class FrameRenderer : IDisposable
     public int DesignWidth { get; }
     public int DesignHeight { get; }
 
-    /// <summary>The design-resolution picture of the last frame.</summary>
+    /// <summary>The picture of the last frame.</summary>
     public RenderTexture2D Picture => picture;
+
+    public int PictureWidth => picture.Texture.Width;
+    public int PictureHeight => picture.Texture.Height;
+
+    /// <summary>Whether the picture is drawn at the design size (as a capture needs it).</summary>
+    public bool IsDesignSized => PictureWidth == DesignWidth && PictureHeight == DesignHeight;
+
+    /// <summary>
+    /// Switches what is drawn and read to a picture of the design size (<paramref name="design"/>), kept apart
+    /// from the one shown in the window, or back to the shown one.
+    /// </summary>
+    public void UseDesignPicture(bool design)
+    {
+        if (design) picture = designPicture ??= LoadPicture(DesignWidth, DesignHeight);
+        else picture = shownPicture;
+    }
+
+    /// <summary>Picture pixels per design pixel, across and up.</summary>
+    public Num.Vector2 PictureScale => new((float)PictureWidth / DesignWidth, (float)PictureHeight / DesignHeight);
+
+    /// <summary>
+    /// Makes the picture shown in the window <paramref name="width"/> x <paramref name="height"/> pixels (it is
+    /// made anew only when the size changes); the next <see cref="Draw"/> fills it.
+    /// </summary>
+    public void SizePicture(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == shownPicture.Texture.Width && height == shownPicture.Texture.Height) return;
+        bool shown = picture.Id == shownPicture.Id;
+        Raylib.UnloadRenderTexture(shownPicture);
+        shownPicture = LoadPicture(width, height);
+        if (shown) picture = shownPicture;
+    }
+
+    /// <summary>
+    /// Starts drawing over the picture in design pixels (origin top-left, y down, Raylib's usual 2D set-up),
+    /// whatever the picture's size; ends with <see cref="Raylib.EndTextureMode"/>.
+    /// </summary>
+    public void BeginDesignSpace()
+    {
+        Raylib.BeginTextureMode(picture);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, DesignWidth, DesignHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private static RenderTexture2D LoadPicture(int width, int height)
+    {
+        var made = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+        return made;
+    }
 
     public TextureCache Textures => textures;
 
@@ -75,6 +136,7 @@ internal sealed class FrameRenderer : IDisposable
         {
             if (pass.Target == null) continue;
             var target = textures.TargetFor(pass.Target);
+            (scaleX, scaleY) = (1f, 1f);
             Raylib.BeginTextureMode(target);
             DrawPass(pass, frame, pass.Target.Width, pass.Target.Height);
             if (pass.HasImageEffects) ApplyImageEffects(pass, target, pass.Target.Width, pass.Target.Height);
@@ -82,17 +144,20 @@ internal sealed class FrameRenderer : IDisposable
             pass.Target.SetContent(ReadPixels(target.Texture.Id, pass.Target.Width, pass.Target.Height, opaque: false));
         }
 
+        var scale = PictureScale;
+        (scaleX, scaleY) = (scale.X, scale.Y);
         Raylib.BeginTextureMode(picture);
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
         foreach (var pass in frame.Passes)
         {
             if (pass.Target != null) continue;
-            DrawPass(pass, frame, DesignWidth, DesignHeight);
-            if (pass.HasImageEffects) ApplyImageEffects(pass, picture, DesignWidth, DesignHeight);
+            DrawPass(pass, frame, PictureWidth, PictureHeight);
+            if (pass.HasImageEffects) ApplyImageEffects(pass, picture, PictureWidth, PictureHeight);
         }
         DrawOverlay(frame.Overlay);
         Raylib.EndTextureMode();
+        (scaleX, scaleY) = (1f, 1f);
 
         if (++frames % 120 == 0)
         {
@@ -101,21 +166,21 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
-    /// <summary>Shows the picture in the window, scaled into <paramref name="box"/>, on black bars.</summary>
+    /// <summary>Shows the picture in the window in <paramref name="box"/> (pixel for pixel when it was drawn at that size), on black bars.</summary>
     public void Present(Letterbox box)
     {
         Raylib.ClearBackground(RlColor.Black);
         var dest = box.Picture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, DesignWidth, -DesignHeight),
+        Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, PictureWidth, -PictureHeight),
             new Rectangle(dest.x, dest.y, dest.width, dest.height), Num.Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>The last picture as engine pixels, bottom row first, opaque.</summary>
-    public Color32[] ReadPicture() => ReadPixels(picture.Texture.Id, DesignWidth, DesignHeight, opaque: true);
+    /// <summary>The last picture as engine pixels, bottom row first, opaque (<see cref="PictureWidth"/> x <see cref="PictureHeight"/>).</summary>
+    public Color32[] ReadPicture() => ReadPixels(picture.Texture.Id, PictureWidth, PictureHeight, opaque: true);
 
     public void Dispose()
     {
@@ -123,7 +188,8 @@ internal sealed class FrameRenderer : IDisposable
         meshes.Dispose();
         Raylib.UnloadShader(meshShader);
         Raylib.UnloadShader(greyShader);
-        Raylib.UnloadRenderTexture(picture);
+        Raylib.UnloadRenderTexture(shownPicture);
+        if (designPicture is { } design) Raylib.UnloadRenderTexture(design);
         // The default material's maps were made by Raylib; its shader is ours and already unloaded.
         unsafe { Raylib.MemFree(meshMaterial.Maps); }
     }
@@ -143,7 +209,7 @@ internal sealed class FrameRenderer : IDisposable
     private void DrawPass(CameraPass pass, RenderFrame frame, int targetWidth, int targetHeight)
     {
         Rlgl.DrawRenderBatchActive();
-        var r = pass.PixelRect;
+        var r = ScaledPixelRect(pass);
         int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y);
         int w = Math.Max(1, (int)MathF.Round(r.width)), h = Math.Max(1, (int)MathF.Round(r.height));
         Rlgl.Viewport(x, y, w, h);
@@ -177,7 +243,7 @@ internal sealed class FrameRenderer : IDisposable
     /// </summary>
     private void ApplyImageEffects(CameraPass pass, RenderTexture2D target, int targetWidth, int targetHeight)
     {
-        var r = pass.PixelRect;
+        var r = ScaledPixelRect(pass);
         int x = Math.Clamp((int)MathF.Round(r.x), 0, targetWidth - 1), y = Math.Clamp((int)MathF.Round(r.y), 0, targetHeight - 1);
         int w = Math.Clamp((int)MathF.Round(r.width), 1, targetWidth - x), h = Math.Clamp((int)MathF.Round(r.height), 1, targetHeight - y);
         var drawn = ReadPixels(target.Texture.Id, targetWidth, targetHeight, opaque: false);
@@ -217,6 +283,13 @@ internal sealed class FrameRenderer : IDisposable
             RenderTexture.ReleaseTemporary(source);
             RenderTexture.ReleaseTemporary(destination);
         }
+    }
+
+    /// <summary>The pass's viewport in pixels of what is drawn now (design pixels scaled to the picture).</summary>
+    private Rect ScaledPixelRect(CameraPass pass)
+    {
+        var r = pass.PixelRect;
+        return new Rect(r.x * scaleX, r.y * scaleY, r.width * scaleX, r.height * scaleY);
     }
 
     private static void Clear(CameraPass pass, int x, int y, int w, int h)
@@ -310,7 +383,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         if (overlay.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, DesignWidth, DesignHeight);
+        Rlgl.Viewport(0, 0, PictureWidth, PictureHeight);
         Rlgl.SetMatrixProjection(RaylibMath.Orthographic(0f, DesignWidth, 0f, DesignHeight, -10000f, 10000f));
         Rlgl.SetMatrixModelView(Num.Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
@@ -338,7 +411,8 @@ internal sealed class FrameRenderer : IDisposable
             {
                 var c = batch.Clip;
                 Rlgl.EnableScissorTest();
-                Rlgl.Scissor((int)MathF.Floor(c.xMin), (int)MathF.Floor(c.yMin), Math.Max(0, (int)MathF.Ceiling(c.width)), Math.Max(0, (int)MathF.Ceiling(c.height)));
+                Rlgl.Scissor((int)MathF.Floor(c.xMin * scaleX), (int)MathF.Floor(c.yMin * scaleY),
+                    Math.Max(0, (int)MathF.Ceiling(c.width * scaleX)), Math.Max(0, (int)MathF.Ceiling(c.height * scaleY)));
             }
             if (grey) Raylib.BeginShaderMode(greyShader);
             // Begin before SetTexture: starting a new mode resets the batch's texture.

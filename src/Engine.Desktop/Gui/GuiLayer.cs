@@ -43,7 +43,8 @@ public sealed class GuiLayer : IDesktopLayer
             {
                 EndQuads(ref inQuads);
                 if (scissor != null) Raylib.EndScissorMode();
-                Raylib.BeginScissorMode((int)MathF.Floor(c.Clip.x), (int)MathF.Floor(c.Clip.y), (int)MathF.Ceiling(c.Clip.width), (int)MathF.Ceiling(c.Clip.height));
+                var (x, y, w, h) = context.ToPicturePixels(c.Clip);
+                Raylib.BeginScissorMode(x, y, w, h);
                 scissor = c.Clip;
             }
             switch (c.Kind)
