@@ -215,6 +215,22 @@ public sealed class AllSDKManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_device_identifier_the_sdk_answers_is_masked_in_the_answer_line()
+    {
+        var device = new JavaEmulatedClass(HostSdkEmulation.StartClassName);
+        device.Statics.Returns("callSdkMethod", a => a.Text(0) == "getMAC" ? "02:00:00:aa:bb:cc" : "Phone X1", typeof(string), typeof(string));
+        JavaVirtualMachine.Current.Unregister(HostSdkEmulation.StartClassName);
+        JavaVirtualMachine.Current.Register(device);
+
+        AllSDKManager.GetMAC();
+        AllSDKManager.GetDeviceModel();
+
+        Assert.Contains(log.Warnings, l => l.EndsWith(":getMAC,***", StringComparison.Ordinal));
+        Assert.Contains(log.Warnings, l => l.EndsWith(":getDeviceModel,Phone X1", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("aa:bb:cc", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_one_time_start_runs_the_facade_the_record_the_debug_flag_the_social_sdk_and_the_registration_in_order()
     {
         AppInfo("1.0.3");

@@ -29,6 +29,12 @@ internal static class SdkCall
         ["share"] = ["imageData"],
     };
 
+    /// <summary>The APIs whose answer is a device or account identifier, never written to a log line.</summary>
+    private static readonly HashSet<string> PersonalAnswers = new(StringComparer.Ordinal)
+    {
+        "getMAC", "getIMEI", "getOpenUDID", "getDeviceIDFA", "getAccountId",
+    };
+
     /// <summary>
     /// Calls "callSdkMethod" of <paramref name="className"/> and logs the text it returns. A missing class or
     /// method, or a Java exception, leaves only the warning line "SDK method".
@@ -40,7 +46,7 @@ internal static class SdkCall
         {
             using var sdk = new AndroidJavaClass(className);
             string? answer = sdk.CallStatic<string>("callSdkMethod", apiname, args);
-            LogManager.LogWarning(apiname, ",", answer);
+            LogManager.LogWarning(apiname, ",", PersonalAnswers.Contains(apiname) && !string.IsNullOrEmpty(answer) ? PersonalDataMask.Mask : answer);
         }
         catch (Exception)
         {
