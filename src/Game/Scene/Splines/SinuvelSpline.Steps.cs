@@ -137,7 +137,7 @@ public partial class SinuvelSpline
                     break;
             }
         }
-        return Step(ref tf, direction, distance, s, p0, Interpolate(probe), Interpolate);
+        return Step(ref tf, direction, distance, s, p0, Interpolate(probe), fast: false);
     }
 
     /// <summary>
@@ -168,15 +168,15 @@ public partial class SinuvelSpline
                     return MoveByFast(ref tf, ref direction, distance - Vector3.Distance(p0, end), clamping);
             }
         }
-        return Step(ref tf, direction, distance, s, p0, InterpolateFast(probe), InterpolateFast);
+        return Step(ref tf, direction, distance, s, p0, InterpolateFast(probe), fast: true);
     }
 
-    private static Vector3 Step(ref float tf, int direction, float distance, float s, Vector3 p0, Vector3 probePoint, Func<float, Vector3> interpolate)
+    // Walkers step every frame: the interpolation is chosen by a flag rather than a delegate, which would be made on each call.
+    private Vector3 Step(ref float tf, int direction, float distance, float s, Vector3 p0, Vector3 probePoint, bool fast)
     {
         float d = Vector3.Distance(p0, probePoint);
-        if (MathUtils.IsEqual(d, 0f)) return interpolate(tf);
-        tf += s / d * distance * direction;
-        return interpolate(tf);
+        if (!MathUtils.IsEqual(d, 0f)) tf += s / d * distance * direction;
+        return fast ? InterpolateFast(tf) : Interpolate(tf);
     }
 
     /// <summary>Steps tf until the chord from the start point has turned the given degrees away from the start tangent (not for PingPong).</summary>
