@@ -245,9 +245,14 @@ public partial class Transform : Component
     public Transform? Find(string nameOrPath)
     {
         if (string.IsNullOrEmpty(nameOrPath)) return null;
+        // Walked part by part over the text itself: clips find their paths every frame they play.
         Transform? current = this;
-        foreach (var part in nameOrPath.Split('/'))
+        var rest = nameOrPath.AsSpan();
+        while (rest.Length > 0)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
             if (part.Length == 0) continue;
             current = current.FindDirectChild(part);
             if (current == null) return null;
@@ -255,10 +260,10 @@ public partial class Transform : Component
         return current == this ? null : current;
     }
 
-    private Transform? FindDirectChild(string name)
+    private Transform? FindDirectChild(ReadOnlySpan<char> name)
     {
         foreach (var child in children)
-            if (!child.IsDestroyed && child.Name == name) return child;
+            if (!child.IsDestroyed && name.SequenceEqual(child.Name)) return child;
         return null;
     }
 

@@ -24,6 +24,7 @@ public sealed class Animation : Script
 
     [NonSerialized] private List<AnimationState>? states;
     [NonSerialized] private readonly PoseBuilder pose = new();
+    [NonSerialized] private readonly List<(AnimationEvent Event, AnimationState State)> fired = new();
 
     /// <summary>The default clip: what <see cref="Play()"/> and playing automatically start.</summary>
     public AnimationClip? Clip
@@ -189,9 +190,12 @@ public sealed class Animation : Script
     /// <summary>One frame of playback: fades, time, pose, then events.</summary>
     internal void Step(float deltaTime)
     {
-        var fired = new List<(AnimationEvent Event, AnimationState State)>();
-        foreach (var state in EnsureStates().ToArray())
+        // Nothing below adds or removes states (events fire after the walk), so the walk needs no copy.
+        var walked = EnsureStates();
+        fired.Clear();
+        for (int i = 0; i < walked.Count; i++)
         {
+            var state = walked[i];
             if (!state.Enabled) continue;
             if (state.Fading && MoveFade(state, deltaTime)) continue;
 
@@ -201,18 +205,20 @@ public sealed class Animation : Script
             state.Time = to;
             var mode = state.EffectiveWrapMode;
             float length = state.Length;
-            foreach (var e in ClipTimeline.EventsPassed(state.Clip.EventList, from, to, length, mode, start)) fired.Add((e, state));
+            if (state.Clip.EventList.Count > 0)
+                foreach (var e in ClipTimeline.EventsPassed(state.Clip.EventList, from, to, length, mode, start)) fired.Add((e, state));
             pose.Add(Transform, state.Clip, ClipTimeline.SampleTime(to, length, mode), state.Weight);
 
             bool ended = mode == WrapMode.Once && (state.Speed >= 0f ? to >= length : to <= 0f);
             if (ended) StopState(state);
         }
         pose.Apply();
-        foreach (var (e, state) in fired)
+        for (int i = 0; i < fired.Count; i++)
         {
-            if (IsDestroyed) return;
-            ClipEventDispatcher.Fire(SceneObject, e, state.Clip, state);
+            if (IsDestroyed) break;
+            ClipEventDispatcher.Fire(SceneObject, fired[i].Event, fired[i].State.Clip, fired[i].State);
         }
+        fired.Clear();
     }
 
     /// <summary>Moves a fading state's weight; true when it faded out and stopped.</summary>

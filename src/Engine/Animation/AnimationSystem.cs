@@ -10,6 +10,10 @@ internal sealed class AnimationSystem
     private readonly List<Animation> animations = new();
     private readonly List<Animator> animators = new();
 
+    // The frame walks copies, as a step may enable or disable animations; the copies are reused.
+    private readonly List<Animation> steppedAnimations = new();
+    private readonly List<Animator> steppedAnimators = new();
+
     public AnimationSystem(EngineCore core)
     {
         this.core = core;
@@ -32,17 +36,23 @@ internal sealed class AnimationSystem
     internal void Step()
     {
         float scaled = core.Clock.DeltaTime, unscaled = core.Clock.UnscaledDeltaTime;
-        foreach (var animation in animations.ToArray())
+        steppedAnimations.Clear();
+        steppedAnimations.AddRange(animations);
+        foreach (var animation in steppedAnimations)
         {
             if (!animation.IsActiveAndEnabled) continue;
             try { animation.Step(scaled); }
             catch (Exception e) { EngineLog.LogException(e, "animation on " + animation.Name); }
         }
-        foreach (var animator in animators.ToArray())
+        steppedAnimations.Clear();
+        steppedAnimators.Clear();
+        steppedAnimators.AddRange(animators);
+        foreach (var animator in steppedAnimators)
         {
             if (!animator.IsActiveAndEnabled) continue;
             try { animator.Update(animator.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled); }
             catch (Exception e) { EngineLog.LogException(e, "animator on " + animator.Name); }
         }
+        steppedAnimators.Clear();
     }
 }

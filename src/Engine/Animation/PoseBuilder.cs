@@ -10,35 +10,47 @@ namespace Engine.Animation;
 /// </summary>
 internal sealed class PoseBuilder
 {
-    private readonly Dictionary<(Transform Target, AnimatedProperty Property), (float Sum, float Weight)> values = new();
+    // The driven properties of each object, in the order the objects were first driven; the tables are reused
+    // from frame to frame, so that posing a playing model makes no garbage.
+    private readonly Dictionary<Transform, Dictionary<AnimatedProperty, (float Sum, float Weight)>> values = new();
+    private readonly List<Transform> order = new();
+    private readonly Stack<Dictionary<AnimatedProperty, (float Sum, float Weight)>> spare = new();
 
     /// <summary>Adds the values of <paramref name="clip"/> at <paramref name="time"/> for the objects under <paramref name="root"/>.</summary>
     public void Add(Transform root, AnimationClip clip, float time, float weight)
     {
         if (weight <= 0f) return;
-        foreach (var curve in clip.Curves)
+        var curves = clip.Curves;
+        for (int i = 0; i < curves.Count; i++)
         {
+            var curve = curves[i];
             var target = curve.Path.Length == 0 ? root : root.Find(curve.Path);
             if (target == null) continue;
-            var key = (target, curve.Property);
-            values.TryGetValue(key, out var entry);
-            values[key] = (entry.Sum + curve.Curve.Evaluate(time) * weight, entry.Weight + weight);
+            if (!values.TryGetValue(target, out var driven))
+            {
+                driven = spare.Count > 0 ? spare.Pop() : new Dictionary<AnimatedProperty, (float, float)>();
+                values[target] = driven;
+                order.Add(target);
+            }
+            driven.TryGetValue(curve.Property, out var entry);
+            driven[curve.Property] = (entry.Sum + curve.Curve.Evaluate(time) * weight, entry.Weight + weight);
         }
     }
 
     public void Apply()
     {
-        foreach (var group in values.GroupBy(v => v.Key.Target))
+        foreach (var target in order)
         {
-            var target = group.Key;
-            if (target.IsDestroyed) continue;
-            var driven = group.ToDictionary(v => v.Key.Property, v => v.Value.Sum / v.Value.Weight);
-            ApplyTo(target, driven);
+            var driven = values[target];
+            if (!target.IsDestroyed) ApplyTo(target, driven);
+            driven.Clear();
+            spare.Push(driven);
         }
         values.Clear();
+        order.Clear();
     }
 
-    private static void ApplyTo(Transform target, Dictionary<AnimatedProperty, float> driven)
+    private static void ApplyTo(Transform target, Dictionary<AnimatedProperty, (float Sum, float Weight)> driven)
     {
         if (Any(driven, AnimatedProperty.LocalPositionX, AnimatedProperty.LocalPositionZ))
             target.LocalPosition = Drive(target.LocalPosition, driven, AnimatedProperty.LocalPositionX);
@@ -64,22 +76,23 @@ internal sealed class PoseBuilder
         if (Any(driven, AnimatedProperty.ColorR, AnimatedProperty.ColorA) && target.SceneObject.GetComponent<Graphic>() is { } graphic)
             graphic.Color = new Color(Get(driven, AnimatedProperty.ColorR, graphic.Color.r), Get(driven, AnimatedProperty.ColorG, graphic.Color.g),
                 Get(driven, AnimatedProperty.ColorB, graphic.Color.b), Get(driven, AnimatedProperty.ColorA, graphic.Color.a));
-        if (driven.TryGetValue(AnimatedProperty.CanvasGroupAlpha, out float alpha) && target.SceneObject.GetComponent<CanvasGroup>() is { } group)
-            group.Alpha = alpha;
-        if (driven.TryGetValue(AnimatedProperty.Active, out float active)) target.SceneObject.SetActive(active > 0.5f);
+        if (driven.ContainsKey(AnimatedProperty.CanvasGroupAlpha) && target.SceneObject.GetComponent<CanvasGroup>() is { } group)
+            group.Alpha = Get(driven, AnimatedProperty.CanvasGroupAlpha, group.Alpha);
+        if (driven.ContainsKey(AnimatedProperty.Active)) target.SceneObject.SetActive(Get(driven, AnimatedProperty.Active, 0f) > 0.5f);
     }
 
     /// <summary>The vector with the components driven from <paramref name="first"/> (X) on replaced.</summary>
-    private static Vector3 Drive(Vector3 current, Dictionary<AnimatedProperty, float> driven, AnimatedProperty first) =>
+    private static Vector3 Drive(Vector3 current, Dictionary<AnimatedProperty, (float Sum, float Weight)> driven, AnimatedProperty first) =>
         new(Get(driven, first, current.x), Get(driven, first + 1, current.y), Get(driven, first + 2, current.z));
 
-    private static bool Any(Dictionary<AnimatedProperty, float> driven, AnimatedProperty from, AnimatedProperty to)
+    private static bool Any(Dictionary<AnimatedProperty, (float Sum, float Weight)> driven, AnimatedProperty from, AnimatedProperty to)
     {
         for (var p = from; p <= to; p++)
             if (driven.ContainsKey(p)) return true;
         return false;
     }
 
-    private static float Get(Dictionary<AnimatedProperty, float> driven, AnimatedProperty property, float current) =>
-        driven.TryGetValue(property, out float value) ? value : current;
+    /// <summary>The weighted mean the clips give the property, or its current value when none drives it.</summary>
+    private static float Get(Dictionary<AnimatedProperty, (float Sum, float Weight)> driven, AnimatedProperty property, float current) =>
+        driven.TryGetValue(property, out var entry) ? entry.Sum / entry.Weight : current;
 }

@@ -86,6 +86,29 @@ public class FrameAllocationTests : IDisposable
     }
 
     /// <summary>Bytes this thread allocated over <paramref name="frames"/> frames, after the scene has settled.</summary>
+    [Fact]
+    public void A_frame_of_models_playing_clips_on_their_parts_allocates_nothing()
+    {
+        var clip = new Engine.Animation.AnimationClip("Turn") { WrapMode = Engine.Animation.WrapMode.Loop };
+        clip.SetCurve("Body/Turret", Engine.Animation.AnimatedProperty.LocalEulerAnglesY, Engine.Animation.AnimationCurve.Linear(0f, 0f, 2f, 360f));
+        clip.SetCurve("Body", Engine.Animation.AnimatedProperty.LocalPositionY, Engine.Animation.AnimationCurve.Linear(0f, 0f, 2f, 1f));
+        var turrets = new List<Transform>();
+        for (int i = 0; i < 5; i++)
+        {
+            var model = new SceneObject("Model" + i);
+            var body = SceneObject.Create("Body", model.Transform);
+            turrets.Add(SceneObject.Create("Turret", body.Transform).Transform);
+            var animation = model.AddComponent<Engine.Animation.Animation>();
+            animation.AddClip(clip, clip.Name);
+            animation.Play(clip.Name);
+        }
+        host.RunFrames(3);
+        float before = turrets[0].LocalEulerAngles.y;
+
+        Assert.Equal(0, AllocatedOver(100));
+        Assert.NotEqual(before, turrets[0].LocalEulerAngles.y);
+    }
+
     private long AllocatedOver(int frames)
     {
         for (int i = 0; i < 30; i++) Frame();
