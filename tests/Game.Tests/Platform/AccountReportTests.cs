@@ -13,6 +13,7 @@ using Engine.Platform;
 using Engine.Timing;
 using Game.Tests.Core.Support;
 using LocalServer;
+using Tests.Shared;
 using Vendor.Java;
 
 namespace Game.Tests.Platform;
@@ -71,7 +72,7 @@ public sealed class AccountReportTests : IDisposable
         var runner = new SceneObject("Runner").AddComponent<Runner>();
         var handle = runner.StartTask(task);
         var clock = Stopwatch.StartNew();
-        while (!handle.IsDone && clock.Elapsed < TimeSpan.FromSeconds(15))
+        while (!handle.IsDone && clock.Elapsed < RealTime.Limit)
         {
             host.RunFrame();
             Thread.Sleep(1);

@@ -6,6 +6,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.UI;
 using Game.Tests.Core.Support;
+using Tests.Shared;
 using Vendor.Java;
 using Vendor.Java.Emulation;
 using Vendor.Social;
@@ -323,7 +324,7 @@ public sealed class AllSDKManagerTests : IDisposable
 
         Assert.True(sent);
         Assert.Empty(answers);
-        var limit = DateTime.UtcNow.AddSeconds(30);
+        var limit = DateTime.UtcNow + RealTime.Limit;
         while (answers.Count == 0 && DateTime.UtcNow < limit)
         {
             host.RunFrame();

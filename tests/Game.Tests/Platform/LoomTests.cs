@@ -3,6 +3,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.Timing;
 using Game.Tests.Core.Support;
+using Tests.Shared;
 
 namespace Game.Tests.Platform;
 
@@ -134,7 +135,7 @@ public sealed class LoomTests : IDisposable
                 Interlocked.Decrement(ref running);
             });
         }
-        Assert.True(started.Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(started.Wait(RealTime.Limit));
         var ninthQueued = new ManualResetEventSlim();
         var ninth = new Thread(() =>
         {
@@ -146,7 +147,7 @@ public sealed class LoomTests : IDisposable
         Assert.False(ninthQueued.Wait(TimeSpan.FromMilliseconds(300)));
         Assert.Equal(8, Loom.RunningWorkItems);
         release.Set();
-        Assert.True(ninthQueued.Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(ninthQueued.Wait(RealTime.Limit));
         ninth.Join();
         Assert.Equal(8, most);
     }
@@ -167,7 +168,7 @@ public sealed class LoomTests : IDisposable
         callers.ForEach(c => c.Start());
         callers.ForEach(c => c.Join());
 
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref done) == 32, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref done) == 32, RealTime.Limit));
         Assert.InRange(most, 1, 8);
         Assert.True(SpinWait.SpinUntil(() => Loom.RunningWorkItems == 0, TimeSpan.FromSeconds(5)));
     }

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Tests.Core.Support;
 using Packages.Injection;
+using Tests.Shared;
 
 namespace Game.Tests.BallGame.BallScene;
 
@@ -58,10 +59,10 @@ internal sealed class BallContextStage : IDisposable
 
     public void SignIn(string token = "token-1") => AccessTokenHolder.AccessToken = token;
 
-    /// <summary>Runs frames until the condition holds, allowing real time for the network; false after 10 s.</summary>
+    /// <summary>Runs frames until the condition holds, allowing real time for the network; false after the real-time limit.</summary>
     public bool RunUntil(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + RealTime.Limit;
         while (DateTime.UtcNow < deadline)
         {
             if (condition()) return true;

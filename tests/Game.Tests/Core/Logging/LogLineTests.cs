@@ -3,6 +3,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.Timing;
 using Game.Tests.Core.Support;
+using Tests.Shared;
 
 namespace Game.Tests.Core.Logging;
 
@@ -110,7 +111,7 @@ public class LogLineTests : IDisposable
         LogManager.Instance.SetAddLogInConsoleDelegate(null);
         var other = new Thread(() => LogManager.LogError("from another thread"));
         other.Start();
-        Assert.True(other.Join(TimeSpan.FromSeconds(10)));
+        Assert.True(other.Join(RealTime.Limit));
         Assert.Contains(log.Errors, l => l.EndsWith("from another thread", StringComparison.Ordinal));
     }
 

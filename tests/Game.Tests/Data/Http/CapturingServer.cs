@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Tests.Shared;
 
 namespace Game.Tests.Data.Http;
 
@@ -28,7 +29,7 @@ public sealed class CapturingServer : IDisposable
 
     public CapturedRequest? WaitForRequest(int index = 0)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + RealTime.Limit;
         while (DateTime.UtcNow < deadline)
         {
             lock (Requests)

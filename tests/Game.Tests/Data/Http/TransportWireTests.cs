@@ -5,6 +5,7 @@ using com.zorvane.SDK.Http;
 using Engine;
 using Engine.Platform;
 using Game.Tests.Core.Support;
+using Tests.Shared;
 
 namespace Game.Tests.Data.Http;
 
@@ -80,7 +81,7 @@ public sealed class TransportWireTests : IDisposable
     {
         RedPacketHandleMessage.SendRedPackGainMsg();
         Assert.NotNull(_server.WaitForRequest());
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + RealTime.Limit;
         while (HostMainThreadDispatcher.PendingCount == 0 && DateTime.UtcNow < deadline) Thread.Sleep(2);
 
         Assert.False(NetworkManager.HasBufferedMessage());
@@ -99,7 +100,7 @@ public sealed class TransportWireTests : IDisposable
         request.SetProxy("no such host name", 1);
         request.Start();
 
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + RealTime.Limit;
         while (DateTime.UtcNow < deadline)
         {
             lock (outcomes) if (outcomes.Count > 0) break;

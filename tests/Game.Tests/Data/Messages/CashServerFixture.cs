@@ -4,6 +4,7 @@ using Engine;
 using Engine.Hosting;
 using Game.Tests.Core.Support;
 using LocalServer;
+using Tests.Shared;
 
 namespace Game.Tests.Data.Messages;
 
@@ -62,10 +63,10 @@ public sealed class CashServerFixture : IDisposable
 
     public int RequestCount(string action) => Server.Switches.RequestCount(action);
 
-    /// <summary>Runs frames until the condition holds, allowing real time for the network; false after 30 s (room for a busy machine).</summary>
+    /// <summary>Runs frames until the condition holds, allowing real time for the network; false after the real-time limit.</summary>
     public bool RunUntil(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var deadline = DateTime.UtcNow + RealTime.Limit;
         while (DateTime.UtcNow < deadline)
         {
             if (condition()) return true;

@@ -3,6 +3,7 @@ using com.zorvane.Common;
 using com.zorvane.SDK.Http;
 using com.zorvane.SDK.RedPacket;
 using LocalServer.Switches;
+using Tests.Shared;
 
 namespace Game.Tests.Data.Messages;
 
@@ -61,7 +62,7 @@ public sealed class MessageManagerTests
 
         RedPacketHandleMessage.SendRedPackRandMsg();
         RedPacketHandleMessage.SendRedPackDrawRecordMsg(false);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + RealTime.Limit;
         while (HostMainThreadDispatcher.PendingCount < 2 && DateTime.UtcNow < deadline) Thread.Sleep(2);
         Assert.Equal(2, HostMainThreadDispatcher.PendingCount);
 
