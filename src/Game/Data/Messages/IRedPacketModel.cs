@@ -1,3 +1,4 @@
+using com.zorvane.Context.Game.RedPacket;
 using com.zorvane.SDK.RedPacket;
 
 namespace com.zorvane.Common;
@@ -6,7 +7,7 @@ namespace com.zorvane.Common;
 public interface IRedPacketModel
 {
     /// <summary>Starts the model; it sends the first "redPackInfo" request.</summary>
-    void Init(Action<bool>? listener, float successRedPacketInterval, float failedRedPacketInterval);
+    void Init(RedPacketListener? listener, float successRedPacketInterval, float failedRedPacketInterval);
 
     bool IsDrawCashView { get; set; }
 
@@ -20,6 +21,6 @@ public interface IRedPacketModel
 
     void HandleRedPackMoenyOrderMessage(GCRedPackMoneyOrder reply);
 
-    /// <summary>The cash balance in yuan.</summary>
-    void SetPlayerMoney(float money);
+    /// <summary>The cash balance in cents, as a reply carries it.</summary>
+    void SetPlayerMoneyCents(int cents);
 }

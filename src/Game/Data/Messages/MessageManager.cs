@@ -73,7 +73,7 @@ public sealed partial class MessageManager : Script
     /// withdrawal listener and the server address from the app info; then the red-packet model (or, without
     /// one, the first "redPackInfo" request).
     /// </summary>
-    public void Init(Action<bool>? listener, float successRedPacketInterval, float failedRedPacketInterval)
+    public void Init(Context.Game.RedPacket.RedPacketListener? listener, float successRedPacketInterval, float failedRedPacketInterval)
     {
         if (IsInit) return;
         EngineLog.Log(HostMainThreadDispatcher.Instance?.SceneObject.Name);
@@ -240,7 +240,7 @@ public sealed partial class MessageManager : Script
             case MessageType.RedPackDrawMessage:
                 var draw = Read<GCRedPackDraw>(json);
                 BalanceCents = draw.redPackTotal;
-                CashServerHooks.RedPacketModel?.SetPlayerMoney(draw.redPackTotal / 100f);
+                CashServerHooks.RedPacketModel?.SetPlayerMoneyCents(draw.redPackTotal);
                 InvokeListener(MessageType.RedPackDrawMessage, draw, false);
                 break;
             case MessageType.RedPackDrawRecordMessage:

@@ -3,7 +3,7 @@ using Packages.Injection;
 
 namespace com.zorvane.Context.Game.Login;
 
-/// <summary>The login module's signals: those bound to commands, those between mediators and views, and the service signals.</summary>
+/// <summary>The login module's signals: those bound to its (empty) commands and those of its login window.</summary>
 public sealed class LoginSignalManager : Singleton<LoginSignalManager>
 {
     public readonly CommandManager CommandSignalManager = new();
@@ -13,19 +13,35 @@ public sealed class LoginSignalManager : Singleton<LoginSignalManager>
     /// <summary>Signals bound to the module's commands.</summary>
     public sealed class CommandManager
     {
-        /// <summary>Runs the enter-login command (with whether the login is automatic).</summary>
+        /// <summary>The iOS SDK's login callback, with false.</summary>
         public readonly Signal<bool> LoginEnterSignal = new();
 
-        /// <summary>Runs the relogin command.</summary>
+        public readonly Signal<int, string> CreateHumanSignal = new();
+
+        /// <summary>The debug panel's "返回登录".</summary>
+        public readonly Signal ShowReloginMessageBoxSignal = new();
+
+        /// <summary>The iOS SDK's logout callback and the quit-game command.</summary>
         public readonly Signal ReloginSignal = new();
+
+        public readonly Signal LoginQuitGameSignal = new();
+
+        /// <summary>Bound to no command.</summary>
+        public readonly Signal<bool> ShowTankInLoginSignal = new();
     }
 
-    /// <summary>Signals between the module's mediators and views.</summary>
+    /// <summary>Signals of the login window; nothing raises or hears them.</summary>
     public sealed class ViewManager
     {
+        public readonly Signal<int> LoginRefreshChooseServerSignal = new();
+        public readonly Signal<bool> LoginShowServerInfoSignal = new();
+        public readonly Signal LoginYYBSignal = new();
+        public readonly Signal<bool> LoginJintTouState = new();
+        public readonly Signal LoginSetUIState = new();
+        public readonly Signal LoginChoseHumanWaitSignal = new();
     }
 
-    /// <summary>Signals of the module's services.</summary>
+    /// <summary>Signals of the module's services; there are none.</summary>
     public sealed class ServiceManager
     {
     }

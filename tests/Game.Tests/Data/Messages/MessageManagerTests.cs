@@ -222,7 +222,7 @@ public sealed class MessageManagerTests
         Assert.True(fx.RunUntil(() => signalled != null));
         Assert.True(signalled!.success);
         Assert.Equal(7_655, fx.Manager.BalanceCents);
-        Assert.Equal(76.55f, model.Money, 3);
+        Assert.Equal(7_655, model.MoneyCents);
     }
 
     [Fact]

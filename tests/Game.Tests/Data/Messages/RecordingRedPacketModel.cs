@@ -1,4 +1,5 @@
 using com.zorvane.Common;
+using com.zorvane.Context.Game.RedPacket;
 using com.zorvane.SDK.RedPacket;
 
 namespace Game.Tests.Data.Messages;
@@ -10,9 +11,9 @@ public sealed class RecordingRedPacketModel : IRedPacketModel
 
     public bool IsDrawCashView { get; set; }
 
-    public float Money { get; private set; }
+    public int MoneyCents { get; private set; }
 
-    public void Init(Action<bool>? listener, float successRedPacketInterval, float failedRedPacketInterval) =>
+    public void Init(RedPacketListener? listener, float successRedPacketInterval, float failedRedPacketInterval) =>
         RedPacketHandleMessage.SendGetRedPackInfoMsg();
 
     public void HandleRedPackInfoMsg(GCRedPackInfo reply) => Replies.Add(reply);
@@ -25,5 +26,5 @@ public sealed class RecordingRedPacketModel : IRedPacketModel
 
     public void HandleRedPackMoenyOrderMessage(GCRedPackMoneyOrder reply) => Replies.Add(reply);
 
-    public void SetPlayerMoney(float money) => Money = money;
+    public void SetPlayerMoneyCents(int cents) => MoneyCents = cents;
 }
