@@ -1,0 +1,207 @@
+using System.Reflection;
+using com.zorvane.Common;
+using com.zorvane.Context.Game;
+using com.zorvane.Context.Game.RedPacket;
+using com.zorvane.Context.Game.Tower;
+using com.zorvane.Context.UI;
+using com.zorvane.SDK;
+using Engine;
+using Engine.Assets;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.UI;
+using Engine.UI.EventSystems;
+using Game.Tests.Core.Support;
+using LocalServer;
+
+namespace Game.Tests.Modules.Hall;
+
+/// <summary>
+/// The game as the launcher hands it over: a headless engine with the game's modules and data, the UI canvas root,
+/// the cash-server message component of the first scene and, when asked, the real local cash server on loopback
+/// with the app info pointing at it. Fixture templates stand in for the hall main window (every child its view and
+/// its red-packet button fill, built from their injection marks), the update box and the coin sprite; the other
+/// windows have no template, as in this build. <see cref="Start"/> creates "GameRoot" as the launcher does.
+/// </summary>
+internal sealed class HallStage : IDisposable
+{
+    public static readonly DateTime StartTime = new(2026, 3, 5, 14, 3, 9, DateTimeKind.Utc);
+
+    public HallStage(bool withServer = true, int startBalanceCents = 0, double redPacketChance = 1.0, string version = "1.0.0",
+        string appVersion = "1.0.0", bool developmentBuild = false, string? nextVersion = null, string redTime = "40",
+        bool withAppEntry = true, int screenWidth = 750, int screenHeight = 1334)
+    {
+        if (withServer)
+        {
+            Server = LocalServerHost.StartAsync(new LocalServerOptions
+            {
+                DataFolder = Folder["server"],
+                StartBalanceCents = startBalanceCents,
+                RedPacketChance = redPacketChance,
+                RandomSeed = 1,
+                ConfigureLogging = _ => { },
+            }).GetAwaiter().GetResult();
+        }
+        Host = new HeadlessHost(new EngineOptions
+        {
+            PersistentDataPath = Folder["data"],
+            TemporaryCachePath = Folder["cache"],
+            Identifier = LocalServerOptions.DefaultBundleId,
+            Version = version,
+            IsDevelopmentBuild = developmentBuild,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+            RandomSeed = 3,
+            DeviceClock = new FakeDeviceClock(StartTime),
+        }, global::Game.GameServices.Modules);
+        Clock = (FakeDeviceClock)Host.Options.DeviceClock;
+        RedPacketCGBse.SignKeySource = () => LocalServerOptions.DefaultSignKey;
+        string entry = withAppEntry
+            ? "{\"BundleID\":\"" + LocalServerOptions.DefaultBundleId + "\",\"Version\":\"" + appVersion + "\",\"DownloadUrl\":\"" + DownloadUrl
+                + "\",\"DownloadInfo\":\"" + DownloadInfo + "\",\"RedTime\":\"" + redTime + "\",\"NextVersion\":\"" + (nextVersion ?? "9.9.9") + "\"}"
+            : string.Empty;
+        AppInfoConfig.FromText("{\"_appMap\":[" + entry + "],\"ServerBaseURL\":\"" + (Server?.BaseUrl ?? "http://127.0.0.1:9/") + "\"}").Init();
+
+        MainCamera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        Canvas = global::Game.Tests.UI.Windows.CanvasRootFixture.Build();
+        RegisterFixture(TowerMainPath, "TowerMain", InjectedPaths(typeof(TowerMainUIView)));
+        RegisterFixture("Templates/UIs/MessageBox/MessageBox3", "MessageBox3", new[] { "Title", "Content", "ConfirmText", "Confirm", "Cancel" });
+        ResourceRegistry.Replace(com.zorvane.Context.Game.MainLogic.MainLogicModel.CoinTemplatePath, () =>
+        {
+            var coin = SceneObject.CreateUITemplate("CoinTemplate");
+            coin.RectTransform!.SizeDelta = new Vector2(48f, 48f);
+            coin.AddComponent<Image>();
+            return coin;
+        });
+        if (withServer) Manager = new SceneObject("MessageManager").AddComponent<MessageManager>();
+    }
+
+    public const string TowerMainPath = "Templates/UIs/Tower/TowerMain";
+    public const string DownloadUrl = "https://example.com/zorvane.apk";
+    public const string DownloadInfo = "发现新版本";
+
+    public TempFolder Folder { get; } = new();
+    public LocalServerHost? Server { get; }
+    public HeadlessHost Host { get; }
+    public FakeDeviceClock Clock { get; }
+    public LogCapture Log { get; } = new();
+    public Camera MainCamera { get; }
+    public SceneObject Canvas { get; }
+    public MessageManager? Manager { get; }
+    public GameRoot? Root { get; private set; }
+
+    public static RedPacketModel RedPacket => RedPacketModel.Instance;
+
+    public static UIModel Windows => UIModel.Instance;
+
+    /// <summary>
+    /// The error lines other than those of the sounds, which this test project does not ship (the content registers
+    /// them in the program).
+    /// </summary>
+    public IReadOnlyList<string> UnexpectedErrors => Log.Errors.Where(e => !e.Contains("Audios/", StringComparison.Ordinal)).ToList();
+
+    public int RequestCount(string action) => Server!.Switches.RequestCount(action);
+
+    /// <summary>The launcher's hand-over: "GameRoot" with the composition root, which wakes inside this call.</summary>
+    public GameRoot Start()
+    {
+        Root = new SceneObject("GameRoot").AddComponent<GameRoot>();
+        return Root;
+    }
+
+    /// <summary>Starts the game and runs until the hall main window is shown (the first cash reply has come).</summary>
+    public TowerMainUIView StartToHall()
+    {
+        Start();
+        if (!RunUntil(() => Windows.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true }))
+            throw new InvalidOperationException("The hall did not open: " + string.Join(" | ", Log.Errors));
+        return (TowerMainUIView)Windows.GetActiveUI(UIDefine.Name.TowerMain)!;
+    }
+
+    /// <summary>Starts the game without a cash server, runs until the modules have started, then opens the hall main window by name.</summary>
+    public TowerMainUIView OpenHallWithoutServer()
+    {
+        Start();
+        if (!Host.RunUntil(() => Root!.Transform.ChildCount >= 8 && ContextUtilsStarted(), 300))
+            throw new InvalidOperationException("The modules did not start: " + string.Join(" | ", Log.Errors));
+        UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = UIDefine.Name.TowerMain });
+        if (!Host.RunUntil(() => Windows.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true }, 60))
+            throw new InvalidOperationException("The hall did not open: " + string.Join(" | ", Log.Errors));
+        return (TowerMainUIView)Windows.GetActiveUI(UIDefine.Name.TowerMain)!;
+    }
+
+    // The models have been initialised once the window manager ticks with the frame.
+    private bool ContextUtilsStarted() => Root!.UpdateEventHandlers.Any(h => h.Method.DeclaringType == typeof(UIModel));
+
+    /// <summary>Runs frames until the condition holds, allowing real time for the network; false after 15 s.</summary>
+    public bool RunUntil(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (condition()) return true;
+            Host.RunFrame();
+            Thread.Sleep(2);
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames for a short real time, to see that nothing more happens.</summary>
+    public void Settle(int milliseconds = 300)
+    {
+        var end = DateTime.UtcNow.AddMilliseconds(milliseconds);
+        while (DateTime.UtcNow < end)
+        {
+            Host.RunFrame();
+            Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>Runs until the server has seen <paramref name="count"/> requests of the action and the replies had time to arrive.</summary>
+    public bool RunUntilRequests(string action, int count)
+    {
+        bool seen = RunUntil(() => RequestCount(action) >= count);
+        Settle(150);
+        return seen;
+    }
+
+    /// <summary>The child paths the automatic UI injection fills for a view type and, below them, for its element views.</summary>
+    public static IReadOnlyList<string> InjectedPaths(Type type, string prefix = "")
+    {
+        var paths = new List<string>();
+        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var mark = field.GetCustomAttribute<AutoUIInjectAttribute>();
+            if (mark == null) continue;
+            string path = prefix + (mark.Paths is { Length: > 0 } p ? p[0] : field.Name);
+            paths.Add(path);
+            if (typeof(com.zorvane.SDK.UI.IUIElementView).IsAssignableFrom(field.FieldType)) paths.AddRange(InjectedPaths(field.FieldType, path + "/"));
+        }
+        return paths;
+    }
+
+    private static void RegisterFixture(string path, string name, IEnumerable<string> children) => ResourceRegistry.Replace(path, () =>
+    {
+        var root = SceneObject.CreateUITemplate(name);
+        root.RectTransform!.AnchorMin = Vector2.zero;
+        root.RectTransform.AnchorMax = Vector2.one;
+        foreach (string child in children)
+        {
+            var parent = root.Transform;
+            foreach (string part in child.Split('/'))
+                parent = parent.Find(part) ?? SceneObject.CreateUI(part, parent).Transform;
+        }
+        return root;
+    });
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        Host.Dispose();
+        Server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Folder.Dispose();
+    }
+}
