@@ -233,7 +233,7 @@ public sealed partial class TowerModel : ModelSingleton<TowerModel>
             IdiomSDKManager.showInterstitialAd(showSuccess);
             return;
         }
-        LogManager.Log("====dont have interstitialAd====");
+        LogManager.LogInfo("====dont have interstitialAd====");
         IdiomSDKManager.loadInterstitialAd(null);
         showFail?.Invoke();
     }

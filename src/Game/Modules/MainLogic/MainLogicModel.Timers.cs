@@ -85,33 +85,44 @@ public sealed partial class MainLogicModel
 
     /// <summary>
     /// The wheel draw: a random point below the weights' total picks the first row (ascending id, rows without a
-    /// positive weight left out) whose running weight passes it; the answer is that row's id − 1. A table without a
-    /// positive weight cannot be drawn from: an error line and -1.
+    /// positive weight left out) whose running weight passes it; the answer is that row's id − 1.
     /// </summary>
     public int GetTurntableIndex()
     {
-        var data = ManagerMediator.DataManager;
-        int total = TableTemplateZhuanPan.WeightTotle;
-        bool anyWeight = false;
-        data?.TableTemplatesForeach<TableTemplateZhuanPan>(row => anyWeight |= row.Weight > 0);
-        if (data == null || total <= 0 || !anyWeight)
+        var rows = new List<TableTemplateZhuanPan>();
+        ManagerMediator.DataManager?.TableTemplatesForeach<TableTemplateZhuanPan>(rows.Add);
+        return DrawTurntableIndex(rows, TableTemplateZhuanPan.WeightTotle);
+    }
+
+    /// <summary>
+    /// Draws until a row is taken. Rows without a positive weight, or a total of 0 or less, cannot be drawn from:
+    /// an error line and -1 instead of drawing for ever.
+    /// </summary>
+    internal static int DrawTurntableIndex(IReadOnlyList<TableTemplateZhuanPan> rows, int total)
+    {
+        if (total <= 0 || !rows.Any(row => row.Weight > 0))
         {
-            LogManager.LogError("The wheel table has no row with a positive weight; nothing can be drawn.");
+            LogManager.LogError("The wheel table has no row with a positive weight (total ", total, "); nothing can be drawn.");
             return -1;
         }
         while (true)
         {
-            int r = EngineRandom.Range(0, total);
-            int sum = 0;
-            int index = -1;
-            data.TableTemplatesForeach<TableTemplateZhuanPan>(row =>
-            {
-                if (row.Weight <= 0) return;
-                sum += row.Weight;
-                if (index < 0 && r < sum) index = row.TemplateId - 1;
-            }, _ => index >= 0);
+            int index = TurntableIndexAt(rows, EngineRandom.Range(0, total));
             if (index >= 0) return index;
         }
+    }
+
+    /// <summary>The index (id − 1) of the row that the point <paramref name="r"/> falls on, or -1 past the positive weights.</summary>
+    internal static int TurntableIndexAt(IEnumerable<TableTemplateZhuanPan> rows, int r)
+    {
+        int sum = 0;
+        foreach (var row in rows)
+        {
+            if (row.Weight <= 0) continue;
+            sum += row.Weight;
+            if (r < sum) return row.TemplateId - 1;
+        }
+        return -1;
     }
 
     /// <summary>Starts (or resumes) the red-packet timer from now, at the app info's red time when none is left.</summary>

@@ -121,12 +121,18 @@ internal sealed class HallStage : IDisposable
         return (TowerMainUIView)Windows.GetActiveUI(UIDefine.Name.TowerMain)!;
     }
 
-    /// <summary>Starts the game without a cash server, runs until the modules have started, then opens the hall main window by name.</summary>
-    public TowerMainUIView OpenHallWithoutServer()
+    /// <summary>Starts the game and runs until every module has started and its model has been initialised.</summary>
+    public void StartModules()
     {
         Start();
         if (!Host.RunUntil(() => Root!.Transform.ChildCount >= 8 && ContextUtilsStarted(), 300))
             throw new InvalidOperationException("The modules did not start: " + string.Join(" | ", Log.Errors));
+    }
+
+    /// <summary>Starts the game without a cash server, runs until the modules have started, then opens the hall main window by name.</summary>
+    public TowerMainUIView OpenHallWithoutServer()
+    {
+        StartModules();
         UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = UIDefine.Name.TowerMain });
         if (!Host.RunUntil(() => Windows.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true }, 60))
             throw new InvalidOperationException("The hall did not open: " + string.Join(" | ", Log.Errors));

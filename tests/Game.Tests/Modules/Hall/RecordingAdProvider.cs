@@ -9,6 +9,11 @@ internal sealed class RecordingAdProvider : IADSDKManager
     public bool InterstitialReady { get; set; }
     public bool NativeReady { get; set; }
 
+    /// <summary>When set, a native load completes only when the test runs <see cref="PendingNativeLoad"/>.</summary>
+    public bool DeferNativeLoad { get; set; }
+
+    public Action? PendingNativeLoad { get; private set; }
+
     /// <summary>The operations called, by name, in order.</summary>
     public List<string> Calls { get; } = new();
 
@@ -53,7 +58,8 @@ internal sealed class RecordingAdProvider : IADSDKManager
     public void loadNative(Action? loadsuccess)
     {
         Calls.Add(nameof(loadNative));
-        loadsuccess?.Invoke();
+        if (DeferNativeLoad) PendingNativeLoad = loadsuccess;
+        else loadsuccess?.Invoke();
     }
 
     public void showNative(int posy) => Calls.Add(nameof(showNative) + " " + posy);
