@@ -42,6 +42,7 @@ public sealed class ContentCatalog : IEngineModule
         UIEffectTemplates.Register();
         MessageBoxTemplates.Register();
         TowerTemplates.Register();
+        HallTemplates.Register();
         EffectArt.Register();
         EffectTemplates.Register();
         SceneArt.Register();

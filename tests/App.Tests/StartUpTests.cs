@@ -13,7 +13,7 @@ using LocalServer.Switches;
 
 namespace App.Tests;
 
-/// <summary>The program started headless against its embedded server: the launcher, the hand-over and the first cash reply.</summary>
+/// <summary>The program started headless against its embedded server: the launcher, the hand-over, the first cash reply and the hall.</summary>
 public class StartUpTests
 {
     [Fact]
@@ -64,11 +64,12 @@ public class StartUpTests
             Assert.NotNull(UIRoot.Instance);
             Assert.Equal(8, ContextUtils.AllModelSingletons.Count);
 
-            // The red-packet client has not handled the reply and no hall shows, so the launcher stays on its screen.
-            Assert.False(RedPacketModel.Instance.IsInitSuccess);
+            // The red-packet client handles the reply and opens the hall main window; its first show lets the launcher close.
+            Assert.True(RunUntil(host, () => UIModel.Instance.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true }), "no hall");
+            Assert.True(RedPacketModel.Instance.IsInitSuccess);
+            Assert.True(ContextEntranceUtils.CanShellDestory);
             host.RunFrames(30);
-            Assert.False(ContextEntranceUtils.CanShellDestory);
-            Assert.True(shell.IsAlive);
+            Assert.False(shell.IsAlive);
             Assert.Empty(SdkResultTrace.WithoutTrace(host.Errors));
         }
         finally

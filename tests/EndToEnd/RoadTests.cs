@@ -25,7 +25,7 @@ public sealed class RoadTests : IDisposable
     }
 
     [Fact]
-    public void The_program_reaches_its_first_scene_and_the_first_cash_reply_and_stops_cleanly()
+    public void The_program_reaches_its_first_scene_the_first_cash_reply_and_the_hall_and_stops_cleanly()
     {
         var lines = new List<(LogType Type, string Text)>();
         using var log = new LogScope(silenceConsole: true);
@@ -50,7 +50,11 @@ public sealed class RoadTests : IDisposable
         // The first cash reply: the server gave the player an id.
         Assert.True(RunUntil(host, () => MessageManager.Instance?.PlayerId != null), "no reply to the first cash request");
         string deviceId = NetworkManager.GetUDID();
+
+        // The hall: the reply opens the hall main window, whose first show lets the launcher go.
+        Assert.True(RunUntil(host, () => com.zorvane.Context.UI.UIModel.Instance.GetActiveUI(com.zorvane.Context.UI.UIDefine.Name.TowerMain) is { IsViewStarted: true }), "no hall");
         host.RunFrames(10);
+        Assert.Null(com.zorvane.shell.Shell.Instance);
 
         // Stopping: quit runs, the engine lets go of everything, the server stops listening.
         host.Dispose();

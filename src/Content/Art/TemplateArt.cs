@@ -23,6 +23,9 @@ public static class TemplateArt
     public const string Dim = "Template_Dim";
     public const string Coin = "Template_Coin";
     public const string WarningBand = "Template_WarningBand";
+    public const string RedDot = "Template_RedDot";
+    public const string RedPacket = "Template_RedPacket";
+    public const string HudBand = "Template_HudBand";
 
     private static readonly SpriteRecipe[] Recipes =
     {
@@ -37,12 +40,29 @@ public static class TemplateArt
         new(Dim, 16, 16, (c, r) => { using var p = new SKPaint { Color = SKColors.Black.WithAlpha(140) }; c.DrawRect(r, p); }, 6),
         new(Coin, 64, 64, (c, r) => ArtKit.Coin(c, r)),
         new(WarningBand, 120, 60, (c, r) => Panel(c, r, Lighter(Red, 0.3f), new SKColor(0xFF, 0xEE, 0xEE), 24, 5), 28),
+        new(RedDot, 32, 32, (c, r) => Disc(c, r, Red)),
+        new(RedPacket, 96, 120, (c, r) => Envelope(c, r)),
+        new(HudBand, 120, 84, (c, r) => Pill(c, r, Dark.WithAlpha(200), Lighter(Dark, 0.6f)), 40),
     };
 
     private static readonly NamedSpriteAtlas Atlas = new("TemplateArt", Recipes);
 
     /// <summary>The sprite of that name, drawn for the running engine.</summary>
     public static Sprite Sprite(string name) => Atlas.Sprite(name);
+
+    /// <summary>A red envelope with a gold flap seal.</summary>
+    private static void Envelope(SKCanvas canvas, SKRect rect)
+    {
+        Block(canvas, rect, Red, rect.Width * 0.16f);
+        using var flap = new SKPaint { Color = Darker(Red, 0.15f), IsAntialias = true };
+        using var path = new SKPathBuilder();
+        path.MoveTo(rect.Left + 4f, rect.Top + 6f);
+        path.QuadTo(rect.MidX, rect.Top + rect.Height * 0.62f, rect.Right - 4f, rect.Top + 6f);
+        path.Close();
+        using (var drawn = path.Snapshot()) canvas.DrawPath(drawn, flap);
+        float seal = rect.Width * 0.4f;
+        Disc(canvas, new SKRect(rect.MidX - seal / 2f, rect.Top + rect.Height * 0.34f, rect.MidX + seal / 2f, rect.Top + rect.Height * 0.34f + seal), Gold, "¥");
+    }
 
     /// <summary>A translucent pill with a thin lighter edge.</summary>
     private static void Pill(SKCanvas canvas, SKRect rect, SKColor fill, SKColor edge)

@@ -27,6 +27,17 @@ public static class UiAtlases
         }
     }
 
+    /// <summary>The sprite-table sprite of that name, drawn for the running engine; templates place it by name.</summary>
+    public static Sprite Sprite(string name)
+    {
+        foreach (var atlas in UiSpriteCatalog.Atlases)
+        {
+            int index = Array.FindIndex(atlas.Sprites, s => s.Name == name);
+            if (index >= 0) return Drawn(atlas).Sprites[index];
+        }
+        throw new ArgumentException("No sprite of the sprite table is named " + name, nameof(name));
+    }
+
     private static (Texture2D Texture, Sprite[] Sprites) Drawn(UiSpriteCatalog.Atlas atlas) =>
         EngineCore.Require().SingleInstances.GetOrAdd(() => new DrawnAtlases()).Get(atlas);
 

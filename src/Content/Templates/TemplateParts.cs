@@ -35,10 +35,13 @@ public static class TemplateParts
     }
 
     /// <summary>An image of the template art; sliced when the sprite has a border.</summary>
-    public static Image Image(SceneObject obj, string sprite, Color? color = null)
+    public static Image Image(SceneObject obj, string sprite, Color? color = null) => Image(obj, TemplateArt.Sprite(sprite), color);
+
+    /// <summary>An image of the given sprite; sliced when the sprite has a border.</summary>
+    public static Image Image(SceneObject obj, Engine.Rendering.Sprite sprite, Color? color = null)
     {
         var image = obj.AddComponent<Image>();
-        image.Sprite = TemplateArt.Sprite(sprite);
+        image.Sprite = sprite;
         image.Type = image.Sprite.Border != Vector4.zero ? Engine.UI.Image.ImageType.Sliced : Engine.UI.Image.ImageType.Simple;
         if (color is { } c) image.Color = c;
         return image;

@@ -1,0 +1,165 @@
+using com.zorvane.Common;
+using com.zorvane.Context.Game.Tower;
+using com.zorvane.SDK.UI;
+using Content.Art;
+using Engine;
+using Engine.Assets;
+using Engine.Maths;
+using Engine.Text;
+using Engine.UI;
+using static Content.Templates.TemplateParts;
+
+namespace Content.Templates;
+
+/// <summary>
+/// The hall main window "Templates/UIs/Tower/TowerMain" and the coin sprite the coin-fly effect copies
+/// ("Templates/UIs/NewAdd/CoinTemplate"). The hall window lies over the ball game without a backdrop of its own: a
+/// band across the top carries the coins, the cash line, the level bar and the mission; round buttons stand down both
+/// sides. Children carry the names of the view's fields, and the red-packet button those of its element view.
+/// </summary>
+public static class HallTemplates
+{
+    public static readonly string TowerMainPath = TowerTemplates.PathOf("TowerMain");
+    public static readonly string CoinTemplatePath = PathUtils.CombinePath("Templates", "UIs", "NewAdd", "CoinTemplate");
+
+    private static readonly Color Gold = new(1f, 0.86f, 0.3f, 1f);
+    private static readonly Color Edge = new(0.16f, 0.16f, 0.3f, 1f);
+    private static readonly Color CashRed = new(1f, 0.93f, 0.55f, 1f);
+
+    public static void Register()
+    {
+        ResourceRegistry.RegisterTemplate(TowerMainPath, BuildTowerMain);
+        ResourceRegistry.RegisterTemplate(CoinTemplatePath, BuildCoin);
+    }
+
+    private static SceneObject BuildCoin()
+    {
+        var coin = SceneObject.CreateUITemplate("CoinTemplate");
+        coin.RectTransform!.SizeDelta = new Vector2(56f, 56f);
+        var image = Image(coin, TemplateArt.Coin);
+        image.RaycastTarget = false;
+        return coin;
+    }
+
+    private static SceneObject BuildTowerMain()
+    {
+        var root = SceneObject.CreateUITemplate("TowerMain");
+        var rect = root.RectTransform!;
+        rect.AnchorMin = Vector2.zero;
+        rect.AnchorMax = Vector2.one;
+        rect.SizeDelta = Vector2.zero;
+        Image(Child("HudBand", root.Transform, new Vector2(730f, 250f), new Vector2(0f, 540f)), TemplateArt.HudBand).RaycastTarget = false;
+        Coins(root.Transform);
+        Cash(root.Transform);
+        LevelBar(root.Transform);
+        Mission(root.Transform);
+
+        RoundButton(root.Transform, "Setting", "Image_ZhuJieMian_SheZhi", "设置", new Vector2(-305f, 330f));
+        RoundButton(root.Transform, "RealMoneyBtn", "Image_Zhibi", "赚钱", new Vector2(-305f, 190f));
+        RedPacketButton(root.Transform, new Vector2(-305f, 30f));
+        var daily = RoundButton(root.Transform, "Daily", "Image_ZhuJieMian_ZengSong", "签到", new Vector2(305f, 330f));
+        var dot = Image(Child("DailyRed", daily.Transform, new Vector2(34f, 34f), new Vector2(40f, 40f)), TemplateArt.RedDot);
+        dot.RaycastTarget = false;
+        RoundButton(root.Transform, "Turntable", "Image_ZhuJieMian_ZhuanPan", "转盘", new Vector2(305f, 190f));
+        RoundButton(root.Transform, "SkinShopBtn", "Image_ZhuJieMian_ShangDian", "皮肤", new Vector2(305f, 50f));
+        Image(Child("GM", root.Transform, new Vector2(110f, 60f), new Vector2(305f, -70f)), TemplateArt.ButtonGrey);
+        Label(Child("GMText", root.Transform.Find("GM")!, new Vector2(100f, 50f)), "GM", 28, Color.white, outline: Edge);
+        Child("RedPack", root.Transform, new Vector2(10f, 10f), new Vector2(-305f, 30f));
+        SettingPanel(root.Transform);
+        return root;
+    }
+
+    // The coin purse: its pill (which opens the money window), the coin icon the flying coins end at and the count.
+    private static void Coins(Transform parent)
+    {
+        Image(Child("GetGoldClick", parent, new Vector2(260f, 70f), new Vector2(-200f, 610f)), "Image_ZhuJieMian_ShuZiKuang".TableSprite());
+        Image(Child("GoldIcon", parent, new Vector2(76f, 76f), new Vector2(-310f, 610f)), TemplateArt.Coin).RaycastTarget = false;
+        Label(Child("GoldText", parent, new Vector2(180f, 60f), new Vector2(-180f, 610f)), "0", 38, Gold, outline: Edge);
+    }
+
+    // The cash line that pulses: the balance with its "＄" and a small withdraw button beside it, over the line's
+    // area (a click there does nothing).
+    private static void Cash(Transform parent)
+    {
+        Child("btnCash", parent, new Vector2(320f, 76f), new Vector2(170f, 610f)).AddComponent<NonDrawingGraphic>();
+        var cash = Child("CashAni", parent, new Vector2(320f, 76f), new Vector2(170f, 610f));
+        Image(Child("CashBack", cash.Transform, new Vector2(320f, 70f)), "Image_ZhuJieMian_ShuZiKuang".TableSprite()).RaycastTarget = false;
+        Label(Child("CashText", cash.Transform, new Vector2(200f, 60f), new Vector2(-50f, 0f)), "＄0", 38, CashRed, outline: Edge);
+        Image(Child("GetCashClick", cash.Transform, new Vector2(110f, 58f), new Vector2(100f, 0f)), TemplateArt.ButtonOrange);
+        Label(Child("GetCash", cash.Transform, new Vector2(100f, 50f), new Vector2(100f, 2f)), "提现", 28, Color.white, outline: Edge);
+    }
+
+    // The level bar: the level in a badge on each side and the experience filling from the left.
+    private static void LevelBar(Transform parent)
+    {
+        var bar = Child("ExpProBar", parent, new Vector2(TowerMainUIView.ExpBarWidth, TowerMainUIView.ExpBarHeight), new Vector2(0f, 530f));
+        Image(bar, "Image_ZhuJieMian_JinDuDi".TableSprite()).RaycastTarget = false;
+        var value = SceneObject.CreateUI("ExpBarValue", bar.Transform);
+        var valueRect = value.RectTransform!;
+        valueRect.AnchorMin = valueRect.AnchorMax = valueRect.Pivot = new Vector2(0f, 0.5f);
+        valueRect.SizeDelta = new Vector2(0f, TowerMainUIView.ExpBarHeight);
+        Image(value, "Image_ZhuJieMian_JinDuTiao".TableSprite()).RaycastTarget = false;
+        LevelBadge(parent, "LastLevel", "1", -270f);
+        LevelBadge(parent, "NextLevel", "2", 270f);
+    }
+
+    private static void LevelBadge(Transform parent, string name, string words, float x)
+    {
+        Image(Child(name + "Badge", parent, new Vector2(84f, 84f), new Vector2(x, 530f)), "Image_ZhuJieMian_DengJiDi".TableSprite()).RaycastTarget = false;
+        Label(Child(name, parent, new Vector2(80f, 60f), new Vector2(x, 530f)), words, 36, Color.white, outline: Edge);
+    }
+
+    private static void Mission(Transform parent)
+    {
+        Image(Child("MissionFrame", parent, new Vector2(240f, 74f), new Vector2(0f, 455f)), "Image_ZhuJieMian_GuanQiaKuang".TableSprite()).RaycastTarget = false;
+        Label(Child("Level", parent, new Vector2(220f, 60f), new Vector2(0f, 455f)), "第1关", 36, Ink);
+    }
+
+    /// <summary>A round icon button with its caption below it; the button object carries the name.</summary>
+    private static SceneObject RoundButton(Transform parent, string name, string sprite, string caption, Vector2 position)
+    {
+        var button = Child(name, parent, new Vector2(104f, 104f), position);
+        Image(button, sprite.TableSprite());
+        Label(Child(name + "Caption", button.Transform, new Vector2(120f, 40f), new Vector2(0f, -62f)), caption, 26, Color.white, outline: Edge);
+        return button;
+    }
+
+    // The red-packet button: the cash face (the balance in 元, opens the withdrawal window), the advertisement face
+    // (an envelope that wiggles while a red packet is held) and the glow of a red packet's arrival.
+    private static void RedPacketButton(Transform parent, Vector2 position)
+    {
+        var button = Child("RedPacketButtonView", parent, new Vector2(130f, 150f), position);
+        var glow = Child("RedPacketAnimation", button.Transform, new Vector2(210f, 210f));
+        Image(glow, "Image_HuoDe_BeiGuang".TableSprite()).RaycastTarget = false;
+        glow.SetActive(false);
+
+        var cash = Child("GetCash", button.Transform, new Vector2(104f, 128f));
+        Image(cash, TemplateArt.RedPacket);
+        Label(Child("GetCashText", cash.Transform, new Vector2(150f, 40f), new Vector2(0f, -78f)), "0元", 26, CashRed, outline: Edge);
+
+        var face = Child("GetADFace", button.Transform, new Vector2(130f, 150f));
+        var ad = Child("GetAD", face.Transform, new Vector2(110f, 128f));
+        ad.AddComponent<NonDrawingGraphic>();
+        Image(Child("GetADIcon", ad.Transform, new Vector2(104f, 128f)), TemplateArt.RedPacket).RaycastTarget = false;
+        Label(Child("GetADCaption", face.Transform, new Vector2(150f, 40f), new Vector2(0f, -78f)), "领红包", 26, CashRed, outline: Edge);
+        face.SetActive(false);
+    }
+
+    // The settings panel: closed at first; a click on its dimmed backdrop closes it.
+    private static void SettingPanel(Transform parent)
+    {
+        var panel = Fill("SettingPanel", parent);
+        Image(panel, TemplateArt.Dim);
+        var content = Child("Content", panel.Transform, new Vector2(560f, 420f));
+        Image(content, TemplateArt.BoxPanel);
+        Image(Child("TitleBand", content.Transform, new Vector2(500f, 88f), new Vector2(0f, 170f)), TemplateArt.BoxTitle);
+        var title = Child("Title", content.Transform, new Vector2(400f, 60f), new Vector2(0f, 172f));
+        Label(title, "设置", 40, Color.white, outline: new Color(0.62f, 0.3f, 0.05f, 1f));
+        var script = panel.AddComponent<Panel>();
+        script.Transform = content.Transform;
+        script.Title = title.Transform;
+        panel.SetActive(false);
+    }
+
+    private static Engine.Rendering.Sprite TableSprite(this string name) => UiAtlases.Sprite(name);
+}
