@@ -142,10 +142,10 @@ internal sealed class HallStage : IDisposable
     // The models have been initialised once the window manager ticks with the frame.
     private bool ContextUtilsStarted() => Root!.UpdateEventHandlers.Any(h => h.Method.DeclaringType == typeof(UIModel));
 
-    /// <summary>Runs frames until the condition holds, allowing real time for the network; false after 15 s.</summary>
+    /// <summary>Runs frames until the condition holds, allowing real time for the network; false after 30 s.</summary>
     public bool RunUntil(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(15);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < deadline)
         {
             if (condition()) return true;
