@@ -20,6 +20,19 @@ internal sealed class RecordingAdProvider : IADSDKManager
 
     public (Action? Success, Action? Failure) VideoActions { get; private set; }
 
+    /// <summary>The action of the last native load, run by a test when the load "completes".</summary>
+    public Action? NativeLoadAction { get; private set; }
+
+    /// <summary>A provider started on the facade of the running engine and initialised, with no call recorded yet.</summary>
+    public static RecordingAdProvider Install(bool interstitialReady = false)
+    {
+        var provider = new RecordingAdProvider { InterstitialReady = interstitialReady };
+        IdiomSDKManager.InitSDK(provider);
+        provider.ReportInitialised();
+        provider.Calls.Clear();
+        return provider;
+    }
+
     public int Count(string call) => Calls.Count(c => c == call);
 
     /// <summary>What the mediation SDK's "initialised" event makes the real provider do last.</summary>
@@ -55,7 +68,11 @@ internal sealed class RecordingAdProvider : IADSDKManager
 
     public bool readyInterstitialAd() => InterstitialReady;
     public void loadNative() => Calls.Add(nameof(loadNative));
-    public void loadNative(Action? loadsuccess) => Calls.Add(nameof(loadNative) + "(action)");
+    public void loadNative(Action? loadsuccess)
+    {
+        Calls.Add(nameof(loadNative) + "(action)");
+        NativeLoadAction = loadsuccess;
+    }
     public void showNative() => Calls.Add(nameof(showNative));
     public void showNative(int posy) => Calls.Add(nameof(showNative) + "(" + posy + ")");
     public void showNativeDown() => Calls.Add(nameof(showNativeDown));

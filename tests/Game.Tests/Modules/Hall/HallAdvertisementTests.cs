@@ -1,5 +1,6 @@
 using com.zorvane.Context.Game.Tower;
 using com.zorvane.SDK;
+using Game.Tests.Platform;
 
 namespace Game.Tests.Modules.Hall;
 
@@ -49,6 +50,9 @@ public class HallAdvertisementTests
         int ran = 0;
 
         TowerModel.Instance.ShowVideNormal(() => ran++, null, "openRedPacket", VideoType.NORMAL);
+        Assert.Equal(0, ran);
+        ads.VideoActions.Success?.Invoke();
+        ads.CloseInterstitial();
 
         Assert.Equal(shown == null ? 0 : 1, ran);
         if (shown != null) Assert.Contains(shown, ads.Calls);
@@ -77,18 +81,17 @@ public class HallAdvertisementTests
         using var stage = new HallStage(withServer: false);
         stage.StartModules();
         var ads = RecordingAdProvider.Install();
-        ads.DeferNativeLoad = true;
         var model = TowerModel.Instance;
 
         model.ShowNative(150);
         model.CleanNative();
-        ads.PendingNativeLoad!();
+        ads.NativeReady = true;
+        ads.NativeLoadAction!();
 
         Assert.DoesNotContain(ads.Calls, c => c.StartsWith("showNative", StringComparison.Ordinal));
         Assert.False(IdiomSDKManager.isShowNative);
-        ads.DeferNativeLoad = false;
         model.ShowNative(150);
-        Assert.Contains("showNative 150", ads.Calls);
+        Assert.Contains("showNative(150)", ads.Calls);
         Assert.True(IdiomSDKManager.isShowNative);
         model.CleanNative();
         Assert.Equal(new[] { "cleanNative", "loadNative" }, ads.Calls.TakeLast(2));

@@ -5,6 +5,7 @@ using com.zorvane.Context.Game.Tower;
 using com.zorvane.Context.UI;
 using com.zorvane.SDK.RedPacket;
 using Game.Tests.Modules.Hall;
+using Game.Tests.Platform;
 using LocalServer.Switches;
 
 namespace Game.Tests.Modules.RedPacket;
