@@ -75,12 +75,19 @@ public partial class GameMediator
                 body.IsKinematic = false;
                 continue;
             }
-            if (m != null && Vector3.Distance(ball.Transform.Position, m.Transform.Position) > PopFreezeDistance) continue;
+            if (m != null && InPlaneDistance(ball.Transform.Position, m.Transform.Position) > PopFreezeDistance) continue;
             if (ball.isDispatch || ball.Root == creatBall) continue;
             body.Sleep();
             body.IsKinematic = true;
         }
     }
+
+    /// <summary>
+    /// The distance of two balls in the board's plane. The pop steps the new ball one unit out of the plane before its
+    /// neighbours are frozen and the chain partner is looked for; measured through space, that step would put every
+    /// touching neighbour beyond the chain's reach and most beyond the freeze.
+    /// </summary>
+    public static float InPlaneDistance(Vector3 a, Vector3 b) => new Vector2(a.x - b.x, a.y - b.y).magnitude;
 
     /// <summary>The second step of the pop: back to the ball's size.</summary>
     public void OnBallScale(SceneObject root)
@@ -112,7 +119,7 @@ public partial class GameMediator
         {
             if (ball == merged || ball.powerNum != merged.powerNum || !ball.isFire) continue;
             if (ball.isMerged || ball.isClearing || ball.isEnter) continue;
-            if (Vector3.Distance(ball.Transform.Position, gem.Transform.Position) > ChainDistance) continue;
+            if (InPlaneDistance(ball.Transform.Position, gem.Transform.Position) > ChainDistance) continue;
             ball.RangeMerge(gem, true);
             return;
         }
