@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using com.zorvane.Context.Game.Tower;
 using Content.Scenes;
+using Content.Templates;
 using Engine;
 using Engine.Hosting;
 using Engine.Maths;
@@ -159,6 +160,55 @@ internal sealed class PlayStage : IDisposable
         var root = JsonNode.Parse(File.ReadAllText(metadata))!;
         definitions(root);
         File.WriteAllText(metadata, root.ToJsonString());
+    }
+
+    /// <summary>Several changes to the definitions, in order.</summary>
+    public static Action<JsonNode> Defs(params Action<JsonNode>[] changes) => root =>
+    {
+        foreach (var change in changes) change(root);
+    };
+
+    /// <summary>Definitions change: mission <paramref name="mission"/>'s goal ball is <paramref name="goal"/>.</summary>
+    public static Action<JsonNode> Goal(int goal, int mission = 1) => root =>
+        root["missions"]!.AsArray().First(m => (int)m!["id"]! == mission)!["goalBallId"] = goal;
+
+    /// <summary>Definitions change: the option <paramref name="id"/> has the value <paramref name="value"/>.</summary>
+    public static Action<JsonNode> Option(int id, int value) => root =>
+        root["options"]!.AsArray().First(o => (int)o!["id"]! == id)!["value"] = value;
+
+    /// <summary>Definitions change: mission <paramref name="mission"/> starts with the balls <paramref name="balls"/>, equally likely.</summary>
+    public static Action<JsonNode> StartBalls(int mission, params int[] balls) => root =>
+    {
+        var row = root["missions"]!.AsArray().First(m => (int)m!["id"]! == mission)!.AsObject();
+        foreach (var key in row.Select(p => p.Key).Where(k => k.StartsWith("ball_", StringComparison.Ordinal)).ToList()) row.Remove(key);
+        for (int i = 0; i < balls.Length; i++)
+        {
+            row["ball_" + (i + 1) + "_id"] = balls[i];
+            row["ball_" + (i + 1) + "_weight"] = 10;
+        }
+    };
+
+    /// <summary>A settled ball of number <paramref name="power"/> put on the floor at world x <paramref name="x"/> (or at <paramref name="y"/>), awake.</summary>
+    public Ball Place(int power, float x, float? y = null)
+    {
+        var board = GameMediator.Board!;
+        float radius = Content.Art.BallArt.MeshRadius * BallBoard.GameCanvasScale * Mediator.missionDef.GetBallSizeRatio(power);
+        float floor = BallBoard.GameCanvasPosition.y + BallBoard.FloorTop * BallBoard.GameCanvasScale;
+        var local = board.InverseTransformPoint(new Vector3(x, y ?? floor + radius + 0.01f, board.Position.z));
+        int before = board.ChildCount;
+        Mediator.CreatSaveBall(local.x, local.y, 0f, power, 0f, 0f, 0f);
+        Assert.Equal(before + 1, board.ChildCount);
+        var ball = board.GetChild(board.ChildCount - 1).Find(FindName.GameBallsMesh)!.SceneObject.GetComponent<Ball>()!;
+        ball.Body!.WakeUp();
+        return ball;
+    }
+
+    /// <summary>The windows asked for through the open-window signal, by name, from now on.</summary>
+    public List<string> Windows()
+    {
+        var opened = new List<string>();
+        com.zorvane.Context.UI.UISignalManager.Instance.OpenUISignal.AddListener(p => opened.Add(p.UIName.ToString()));
+        return opened;
     }
 
     /// <summary>Definitions change: mission <paramref name="mission"/>'s only start ball is <paramref name="ball"/>.</summary>
