@@ -1,0 +1,105 @@
+using BenchmarkDotNet.Attributes;
+using Content.Scenes;
+using Content.Templates;
+using Engine;
+using Engine.Desktop;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Physics;
+
+namespace Benchmarks;
+
+/// <summary>
+/// The ball game's board with template balls piled on its floor, as play leaves them. <see cref="PhysicsStep"/> is one
+/// fixed step of the ball scene's world; 0 balls is the same scene with an empty board, the baseline of the same run.
+/// <see cref="HeadlessFrame"/> and <see cref="WindowFrame"/> are a whole frame of the scene (scripts, physics,
+/// canvases; in the window also the draw and present). The window needs a display, e.g. under xvfb-run.
+/// </summary>
+[MemoryDiagnoser]
+public class BallScenePlayBenchmarks
+{
+    private const float Step = 0.02f;
+
+    private HeadlessHost? headless;
+    private DesktopHost? window;
+    private string? folder;
+
+    [Params(0, 60)]
+    public int Balls { get; set; }
+
+    [GlobalSetup(Targets = new[] { nameof(PhysicsStep), nameof(HeadlessFrame) })]
+    public void SetupHeadless()
+    {
+        headless = new HeadlessHost(Options(), App.Program.Modules);
+        Pile(() => headless.RunFrames(1));
+    }
+
+    [GlobalSetup(Targets = new[] { nameof(WindowFrame) })]
+    public void SetupWindow()
+    {
+        if (!DesktopHost.IsDisplayAvailable) throw new InvalidOperationException("No display: run this benchmark under xvfb-run or on a desktop.");
+        window = new DesktopHost(Options(), new DesktopHostOptions { Antialias = false }, App.Program.Modules);
+        Pile(() => window.RunFrames(1, paced: false));
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        headless?.Dispose();
+        window?.Dispose();
+        if (folder != null) Directory.Delete(folder, recursive: true);
+    }
+
+    [Benchmark(Description = "ball scene physics step")]
+    public void PhysicsStep() => Physics.Simulate(Step);
+
+    [Benchmark(Description = "ball scene frame, headless")]
+    public void HeadlessFrame() => headless!.RunFrames(1);
+
+    [Benchmark(Description = "ball scene frame, window")]
+    public int WindowFrame()
+    {
+        window!.RunFrames(1, paced: false);
+        return window.LastDrawCount;
+    }
+
+    private EngineOptions Options()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "ball-bench-" + Guid.NewGuid().ToString("N"));
+        return new EngineOptions
+        {
+            PersistentDataPath = Path.Combine(folder, "data"),
+            TemporaryCachePath = Path.Combine(folder, "cache"),
+            RandomSeed = 3,
+        };
+    }
+
+    /// <summary>Loads the ball scene and lays the balls (numbers 1 to 5) in rows on its floor, then lets them come to rest.</summary>
+    private void Pile(Action frame)
+    {
+        SceneManager.LoadSceneNow(BallScene.Name);
+        for (int i = 0; i < 3; i++) frame();
+        var mediator = SceneObject.FindWithTag(Tags.ScriptsController)!.GetComponent<GameMediator>()!;
+        var board = GameMediator.Board!;
+        float x = -BallBoard.InnerHalfWidth, y = BallBoard.FloorTop, row = 0f;
+        for (int i = 0; i < Balls; i++)
+        {
+            int power = 1 + i * 7 % 5;
+            float r = 80f * mediator.missionDef.GetBallSizeRatio(power);
+            if (x + 2f * r > BallBoard.InnerHalfWidth)
+            {
+                x = -BallBoard.InnerHalfWidth;
+                y += row;
+                row = 0f;
+            }
+            mediator.CreatSaveBall(x + r, y + r + 2f, 0f, power, 0f, 0f, 0f);
+            x += 2f * r + 2f;
+            row = MathF.Max(row, 2f * r + 2f);
+        }
+        // Equal neighbours would merge and thin the pile: every ball counts as taken by a merge, so the contact rules
+        // still run on every touch but none starts one.
+        foreach (var ball in GameMediator.BoardBalls()) ball.isEnter = ball.isFire;
+        mediator.RestBallState();
+        for (int i = 0; i < 600; i++) frame();
+    }
+}
