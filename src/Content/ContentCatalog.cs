@@ -36,6 +36,8 @@ public sealed class ContentCatalog : IEngineModule
         BallScene.Register();
         BallArt.Register();
         BallTemplates.Register();
+        BallScreenArt.Register();
+        BallScreenTemplates.Register();
         BallEffectArt.Register();
         BallEffectTemplates.Register();
         UICanvasTemplate.Register();

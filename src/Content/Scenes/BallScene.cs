@@ -16,7 +16,7 @@ namespace Content.Scenes;
 /// game's root script, which makes the ball-scene context; below it: "ScriptsController" (the board's view with its
 /// look tables, the victory fall, and "Ball_Gem_0" holding the spin clip "ball_RandomRotate"), the board camera
 /// "GameCamera" with its three lights, the background and game canvases made from their templates at their final
-/// places, the UI canvas "CanvasUI" with its "Menu" (the score), and an event system.
+/// places, the UI canvas "CanvasUI" with its screens (<see cref="BallSceneScreens"/>), and an event system.
 /// </summary>
 public static class BallScene
 {
@@ -135,19 +135,6 @@ public static class BallScene
         scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ScreenParts.DesignResolution;
         obj.AddComponent<GraphicRaycaster>();
-        Menu(obj.Transform);
-    }
-
-    /// <summary>The menu over the board, so far with its score "ScreenAdaption_Menu_Up/CurScore/CurScoreText" at the top.</summary>
-    private static void Menu(Transform canvasUI)
-    {
-        var menu = TemplateParts.Fill("Menu", canvasUI);
-        menu.AddComponent<MenuView>();
-        var up = TemplateParts.Fill("ScreenAdaption_Menu_Up", menu.Transform);
-        var pill = TemplateParts.Child("CurScore", up.Transform, new Vector2(220f, 76f), new Vector2(0f, ScreenParts.DesignResolution.y / 2f - 70f));
-        pill.AddComponent<Image>().Sprite = BallSceneArt.Sprite(BallSceneArt.ScorePill);
-        pill.GetComponent<Image>()!.Type = Image.ImageType.Sliced;
-        var text = TemplateParts.Label(TemplateParts.Fill("CurScoreText", pill.Transform, 6f), "0", 44, Color.white, TextAnchor.MiddleCenter, TemplateParts.Ink);
-        text.FontStyle = FontStyle.Bold;
+        BallSceneScreens.Build(obj.Transform);
     }
 }

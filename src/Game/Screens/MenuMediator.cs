@@ -14,7 +14,10 @@ public class MenuMediator : EventMediator
 
     public override void OnRegister()
     {
+        view.Init();
         view.UpdateCurScore(model.GetScore(""));
+        view.UpdateBestScore(model.GetHighestScore(""));
+        view.UpdateLevelShow(model.GetLevel(""));
         dispatcher.AddListener(ApplicationCmd.Menu_UpdateCurScore, OnUpdateCurScore);
         model.UI_View_Dic.Add(UIName.MenuUI, view);
         dispatcher.Dispatch(ApplicationCmd.Meun_Command);

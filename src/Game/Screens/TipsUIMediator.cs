@@ -1,6 +1,6 @@
 using Packages.Injection;
 
-/// <summary>The tips bubble's mediator: registers the bubble under its screen id.</summary>
+/// <summary>The tips screen's mediator: registers the screen under its screen id and shows a toast for each "TopUI_Tips".</summary>
 public class TipsUIMediator : EventMediator
 {
     [Inject]
@@ -11,6 +11,13 @@ public class TipsUIMediator : EventMediator
 
     public override void OnRegister()
     {
+        view.Init();
         model.UI_View_Dic.Add(UIName.TipsUI, view);
+        dispatcher.AddListener(ApplicationCmd.TipsUI_Tips, OnTips);
+    }
+
+    private void OnTips(EventMessage message)
+    {
+        if (message.Data is string code) view.Tips(code);
     }
 }

@@ -1,6 +1,6 @@
 using Packages.Injection;
 
-/// <summary>The top bar's command.</summary>
+/// <summary>The top bar's command: stays alive and passes the screens' reward flights on to the top bar.</summary>
 public class TopUICommand : EventCommand
 {
     [Inject]
@@ -8,5 +8,9 @@ public class TopUICommand : EventCommand
 
     public override void Execute()
     {
+        Retain();
+        dispatcher.AddListener(ApplicationCmd.TopUI_Command_FlyEffect, OnFlyEffect);
     }
+
+    private void OnFlyEffect(EventMessage evt) => dispatcher.Dispatch(ApplicationCmd.TopUI_FlyEffect, evt.Data);
 }
