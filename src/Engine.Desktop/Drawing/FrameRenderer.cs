@@ -14,8 +14,8 @@ namespace Engine.Desktop.Drawing;
 /// draw into textures first, then the screen cameras in depth order (clear, opaque meshes, then the
 /// blended meshes and camera canvases), then the overlay canvases. Meshes use one shader, lit
 /// (ambient plus the directional light, or the renderer's baked lightmap, under the scene's fog) or
-/// unlit by the material's shader; canvases go through
-/// Raylib's batch with scissor rects for their clip rects. A camera with image effects has its viewport read back after
+/// unlit by the material's shader; a canvas's triangles go up in one upload and each of its batches (a
+/// texture and clip run) is one draw, cut by a scissor rect for its clip rect. A camera with image effects has its viewport read back after
 /// its pass, run through the effects and drawn back. Every value of the frame that a draw reads is also written into
 /// the <see cref="PictureRecord"/>, which tells when the picture would not change.
 /// The picture has the size it is shown at (the window's letterbox), or the design size for a capture: the
@@ -25,6 +25,7 @@ internal sealed class FrameRenderer : IDisposable
 {
     private readonly TextureCache textures = new();
     private readonly MeshCache meshes = new();
+    private readonly UiVertexBuffer uiVertices = new();
     private Shader meshShader;
     private Shader greyShader;
     private Raylib_cs.Material meshMaterial;
@@ -132,6 +133,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(RenderFrame frame)
     {
         LastDrawCount = 0;
+        uiVertices.BeginFrame();
         foreach (var pass in frame.Passes)
         {
             if (pass.Target == null) continue;
@@ -186,6 +188,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         textures.Dispose();
         meshes.Dispose();
+        uiVertices.Dispose();
         Raylib.UnloadShader(meshShader);
         Raylib.UnloadShader(greyShader);
         Raylib.UnloadRenderTexture(shownPicture);
@@ -400,13 +403,41 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.DisableDepthMask();
         if (depthTested) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
         var vertices = list.Vertices;
+        if (vertices.Count > 0) DrawUiBatches(list, vertices);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private unsafe void DrawUiBatches(UiDrawList list, IReadOnlyList<UiDrawVertex> vertices)
+    {
+
+        // The list's vertices, each batch's tint applied, in one upload.
+        var staged = uiVertices.Stage(vertices.Count);
         foreach (var batch in list.Batches)
         {
-            if (batch.Count == 0) continue;
-            bool grey = IsGrey(batch.Material);
             Color tint = batch.Material?.Color ?? Color.white;
             bool tinted = batch.Material != null && tint != Color.white;
-            Rlgl.DrawRenderBatchActive();
+            int end = Math.Min(vertices.Count, batch.Start + batch.Count);
+            for (int i = batch.Start; i < end; i++)
+            {
+                var v = vertices[i];
+                var color = v.Color;
+                if (tinted) color = (Color)color * tint;
+                staged[i] = new UiVertexBuffer.Vertex
+                {
+                    Position = new Num.Vector3(v.Position.x, v.Position.y, v.Position.z),
+                    Uv = new Num.Vector2(v.Uv.x, v.Uv.y),
+                    Rgba = color.r | (uint)color.g << 8 | (uint)color.b << 16 | (uint)color.a << 24,
+                };
+            }
+        }
+        int first = uiVertices.Upload(vertices.Count);
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+
+        foreach (var batch in list.Batches)
+        {
+            int count = Math.Min(vertices.Count, batch.Start + batch.Count) - batch.Start;
+            if (count <= 0) continue;
             if (batch.Clipped)
             {
                 var c = batch.Clip;
@@ -414,29 +445,11 @@ internal sealed class FrameRenderer : IDisposable
                 Rlgl.Scissor((int)MathF.Floor(c.xMin * scaleX), (int)MathF.Floor(c.yMin * scaleY),
                     Math.Max(0, (int)MathF.Ceiling(c.width * scaleX)), Math.Max(0, (int)MathF.Ceiling(c.height * scaleY)));
             }
-            if (grey) Raylib.BeginShaderMode(greyShader);
-            // Begin before SetTexture: starting a new mode resets the batch's texture.
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(textures.Get(batch.Texture).Id);
-            int end = Math.Min(vertices.Count, batch.Start + batch.Count);
-            for (int i = batch.Start; i < end; i++)
-            {
-                var v = vertices[i];
-                var color = v.Color;
-                if (tinted) color = (Color)color * tint;
-                Rlgl.Color4ub(color.r, color.g, color.b, color.a);
-                Rlgl.TexCoord2f(v.Uv.x, v.Uv.y);
-                Rlgl.Vertex3f(v.Position.x, v.Position.y, v.Position.z);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            Rlgl.DrawRenderBatchActive();
-            if (grey) Raylib.EndShaderMode();
+            if (IsGrey(batch.Material)) uiVertices.Draw(greyShader.Id, greyShader.Locs, textures.Get(batch.Texture).Id, mvp, first + batch.Start, count);
+            else uiVertices.Draw(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault(), textures.Get(batch.Texture).Id, mvp, first + batch.Start, count);
             if (batch.Clipped) Rlgl.DisableScissorTest();
             LastDrawCount++;
         }
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
     }
 
     private static bool IsGrey(EngineMaterial? material) =>
