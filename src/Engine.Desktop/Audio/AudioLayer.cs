@@ -22,6 +22,10 @@ public sealed class AudioLayer : IDesktopLayer
 
     private readonly Dictionary<long, Playing> playing = new();
     private readonly ClipSounds sounds = new();
+    // Kept from frame to frame, so that a frame makes no garbage: the voices heard, the ones that ended, the clips in use.
+    private readonly HashSet<long> alive = new();
+    private readonly List<long> ended = new();
+    private readonly HashSet<AudioClip> heard = new(ReferenceEqualityComparer.Instance);
     private readonly bool showLibraryMessages;
     private bool deviceReady;
 
@@ -52,9 +56,10 @@ public sealed class AudioLayer : IDesktopLayer
     {
         if (!deviceReady) return;
         var voices = context.Core.Audio.Voices;
-        var alive = new HashSet<long>();
-        foreach (var voice in voices)
+        alive.Clear();
+        for (int i = 0; i < voices.Count; i++)
         {
+            var voice = voices[i];
             alive.Add(voice.Id);
             if (!playing.TryGetValue(voice.Id, out var entry))
             {
@@ -76,12 +81,17 @@ public sealed class AudioLayer : IDesktopLayer
             }
             if (!entry.Paused && voice.Loop && !Raylib.IsSoundPlaying(entry.Sound)) Raylib.PlaySound(entry.Sound);
         }
-        foreach (var id in playing.Keys.Where(id => !alive.Contains(id)).ToArray())
+        ended.Clear();
+        foreach (var id in playing.Keys)
+            if (!alive.Contains(id)) ended.Add(id);
+        foreach (var id in ended)
         {
             Release(playing[id]);
             playing.Remove(id);
         }
-        sounds.Sweep(new HashSet<AudioClip>(playing.Values.Select(p => p.Clip), ReferenceEqualityComparer.Instance));
+        heard.Clear();
+        foreach (var entry in playing.Values) heard.Add(entry.Clip);
+        sounds.Sweep(heard);
     }
 
     public void Shutdown()

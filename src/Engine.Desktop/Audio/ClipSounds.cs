@@ -18,6 +18,8 @@ internal sealed class ClipSounds : IDisposable
     }
 
     private readonly Dictionary<AudioClip, Entry?> entries = new(ReferenceEqualityComparer.Instance);
+    // The clips a sweep releases, kept for the next sweep.
+    private readonly List<AudioClip> dead = new();
 
     /// <summary>A new sound for a voice of <paramref name="clip"/> starting at <paramref name="seconds"/>; null when the clip cannot be played.</summary>
     public (Sound Sound, bool IsAlias)? SoundFor(AudioClip clip, float seconds)
@@ -36,11 +38,15 @@ internal sealed class ClipSounds : IDisposable
     /// <summary>Releases the sounds of clips that were destroyed, except those still heard through an alias.</summary>
     public void Sweep(IReadOnlySet<AudioClip> inUse)
     {
-        foreach (var dead in entries.Keys.Where(c => EngineObject.IsMissing(c) && !inUse.Contains(c)).ToArray())
+        dead.Clear();
+        foreach (var clip in entries.Keys)
+            if (EngineObject.IsMissing(clip) && !inUse.Contains(clip)) dead.Add(clip);
+        foreach (var clip in dead)
         {
-            Release(entries[dead]);
-            entries.Remove(dead);
+            Release(entries[clip]);
+            entries.Remove(clip);
         }
+        dead.Clear();
     }
 
     public void Dispose()

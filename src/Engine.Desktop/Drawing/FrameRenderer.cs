@@ -413,8 +413,10 @@ internal sealed class FrameRenderer : IDisposable
 
         // The list's vertices, each batch's tint applied, in one upload.
         var staged = uiVertices.Stage(vertices.Count);
-        foreach (var batch in list.Batches)
+        var batches = list.Batches;
+        for (int b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             Color tint = batch.Material?.Color ?? Color.white;
             bool tinted = batch.Material != null && tint != Color.white;
             int end = Math.Min(vertices.Count, batch.Start + batch.Count);
@@ -434,8 +436,9 @@ internal sealed class FrameRenderer : IDisposable
         int first = uiVertices.Upload(vertices.Count);
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
-        foreach (var batch in list.Batches)
+        for (int b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             int count = Math.Min(vertices.Count, batch.Start + batch.Count) - batch.Start;
             if (count <= 0) continue;
             if (batch.Clipped)

@@ -19,6 +19,8 @@ internal sealed class MeshCache : IDisposable
     }
 
     private readonly Dictionary<(EngineMesh, int), Uploaded> meshes = new(new KeyComparer());
+    // The keys a sweep releases, kept for the next sweep.
+    private readonly List<(EngineMesh, int)> dead = new();
 
     /// <summary>The uploaded sub-mesh, or null when it has no triangles.</summary>
     public RlMesh? Get(EngineMesh mesh, int subMesh)
@@ -37,11 +39,15 @@ internal sealed class MeshCache : IDisposable
 
     public void Sweep()
     {
-        foreach (var key in meshes.Keys.Where(k => k.Item1 == null).ToArray())
+        dead.Clear();
+        foreach (var key in meshes.Keys)
+            if (key.Item1 == null) dead.Add(key);
+        foreach (var key in dead)
         {
             Raylib.UnloadMesh(meshes[key].Mesh);
             meshes.Remove(key);
         }
+        dead.Clear();
     }
 
     public void Dispose()

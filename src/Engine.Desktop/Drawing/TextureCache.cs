@@ -28,6 +28,9 @@ internal sealed class TextureCache : IDisposable
 
     private readonly Dictionary<Texture2D, Uploaded> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTexture, Target> targets = new(ReferenceEqualityComparer.Instance);
+    // What a sweep releases, kept for the next sweep.
+    private readonly List<Texture2D> deadTextures = new();
+    private readonly List<RenderTexture> deadTargets = new();
 
     /// <summary>The GPU texture to sample for <paramref name="texture"/>; null (or missing) answers white.</summary>
     public RlTexture Get(Texture? texture)
@@ -56,16 +59,24 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Releases the GPU copies of textures that were destroyed.</summary>
     public void Sweep()
     {
-        foreach (var dead in textures.Keys.Where(t => t == null).ToArray())
+        deadTextures.Clear();
+        foreach (var texture in textures.Keys)
+            if (texture == null) deadTextures.Add(texture!); // destroyed: it answers as null
+        foreach (var dead in deadTextures)
         {
             Raylib.UnloadTexture(textures[dead].Texture);
             textures.Remove(dead);
         }
-        foreach (var dead in targets.Keys.Where(t => t == null).ToArray())
+        deadTextures.Clear();
+        deadTargets.Clear();
+        foreach (var target in targets.Keys)
+            if (target == null) deadTargets.Add(target!);
+        foreach (var dead in deadTargets)
         {
             Raylib.UnloadRenderTexture(targets[dead].RenderTexture);
             targets.Remove(dead);
         }
+        deadTargets.Clear();
     }
 
     public void Dispose()

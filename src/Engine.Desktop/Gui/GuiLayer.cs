@@ -37,8 +37,9 @@ public sealed class GuiLayer : IDesktopLayer
         EngineRect? scissor = null;
         uint texture = 0;
         bool inQuads = false;
-        foreach (var c in commands)
+        for (int i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             if (scissor != c.Clip)
             {
                 EndQuads(ref inQuads);
