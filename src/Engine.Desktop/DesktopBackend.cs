@@ -34,6 +34,9 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     private long shownAt;
     private DesktopLayerContext? layerContext;
     private Rendering.RenderFrame? lastFrame;
+    // Whether the picture texture holds the last drawn frame (not so after frames drawn straight into the window).
+    private bool pictureHoldsLastFrame;
+    private (int Width, int Height) windowPictureSize;
 
     /// <summary>Needs the window open (the renderer makes its GPU picture at once).</summary>
     internal DesktopBackend(int designWidth, int designHeight, bool standardLayers, bool libraryMessages)
@@ -73,7 +76,8 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     public int PicturesDrawn { get; private set; }
 
     /// <summary>The size in pixels of the picture shown in the window.</summary>
-    public (int Width, int Height) PictureSize => (renderer.PictureWidth, renderer.PictureHeight);
+    public (int Width, int Height) PictureSize => DrawAtWindowSize && !pictureHoldsLastFrame && windowPictureSize.Width > 0
+        ? windowPictureSize : (renderer.PictureWidth, renderer.PictureHeight);
 
     /// <summary>Draw calls (meshes and canvas batches) of the last frame.</summary>
     public int LastDrawCount => renderer.LastDrawCount;
@@ -139,7 +143,7 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     /// <summary>The last drawn frame in design pixels (bottom row first), drawn again at the design size when the window shows it at another.</summary>
     public Texture2D CaptureFrame()
     {
-        bool redraw = !renderer.IsDesignSized && lastFrame != null;
+        bool redraw = lastFrame != null && (!renderer.IsDesignSized || (DrawAtWindowSize && !pictureHoldsLastFrame));
         if (redraw)
         {
             renderer.UseDesignPicture(true);
@@ -187,25 +191,45 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         foreach (var layer in layers)
             if (layer.PaintsPicture) layer.Record(record, layerContext);
         bool kept = record.EndAndCompare();
-        var shown = Letterbox.Picture;
-        int pictureWidth = DrawAtWindowSize ? Math.Max(1, (int)MathF.Round(shown.width)) : ScreenWidth;
-        int pictureHeight = DrawAtWindowSize ? Math.Max(1, (int)MathF.Round(shown.height)) : ScreenHeight;
+
+        foreach (var layer in layers)
+            if (!layer.PaintsPicture) DrawLayer(layer);
+
+        var box = Letterbox;
+        int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+        bool resized = windowWidth != shownWidth || windowHeight != shownHeight;
+        bool repaintDue = Stopwatch.GetElapsedTime(shownAt).TotalSeconds >= KeptPictureRepaintSeconds;
+        if (DrawAtWindowSize && !FrameRenderer.HasScreenImageEffects(frame))
+        {
+            // Straight into the window: a kept frame is not drawn at all, and is drawn again to be shown anew.
+            pictureHoldsLastFrame = false;
+            if (!kept || resized || repaintDue)
+            {
+                Raylib.BeginDrawing();
+                DrawIntoWindow(frame, box);
+                Raylib.EndDrawing();
+                if (!kept) PicturesDrawn++;
+                (shownWidth, shownHeight, shownAt) = (windowWidth, windowHeight, Stopwatch.GetTimestamp());
+            }
+            else Raylib.PollInputEvents();
+            FramesDrawn++;
+            return;
+        }
+
+        var (_, _, areaWidth, areaHeight) = FrameRenderer.WindowArea(box, windowHeight);
+        int pictureWidth = DrawAtWindowSize ? areaWidth : ScreenWidth;
+        int pictureHeight = DrawAtWindowSize ? areaHeight : ScreenHeight;
         if (pictureWidth != renderer.PictureWidth || pictureHeight != renderer.PictureHeight)
         {
             renderer.SizePicture(pictureWidth, pictureHeight);
             kept = false;
         }
-        if (!kept) DrawPicture(frame);
+        if (!kept || !pictureHoldsLastFrame) DrawPicture(frame);
 
-        foreach (var layer in layers)
-            if (!layer.PaintsPicture) DrawLayer(layer);
-
-        int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
-        if (!kept || windowWidth != shownWidth || windowHeight != shownHeight
-            || Stopwatch.GetElapsedTime(shownAt).TotalSeconds >= KeptPictureRepaintSeconds)
+        if (!kept || resized || repaintDue)
         {
             Raylib.BeginDrawing();
-            renderer.Present(Letterbox);
+            renderer.Present(box);
             Raylib.EndDrawing();
             (shownWidth, shownHeight, shownAt) = (windowWidth, windowHeight, Stopwatch.GetTimestamp());
         }
@@ -216,9 +240,25 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         FramesDrawn++;
     }
 
+    /// <summary>Draws the frame and the painting layers straight into the window's letterbox rectangle.</summary>
+    private void DrawIntoWindow(Rendering.RenderFrame frame, Letterbox box)
+    {
+        renderer.DrawToWindow(frame, box);
+        var (x, y, w, h) = FrameRenderer.WindowArea(box, Raylib.GetRenderHeight());
+        windowPictureSize = (w, h);
+        layerContext!.PictureScale = new Vector2((float)w / ScreenWidth, (float)h / ScreenHeight);
+        layerContext.PictureOrigin = new Vector2(x, Raylib.GetRenderHeight() - y - h);
+        renderer.BeginDesignSpaceInWindow(box);
+        foreach (var layer in layers)
+            if (layer.PaintsPicture) DrawLayer(layer);
+        renderer.EndDesignSpaceInWindow();
+        layerContext.PictureOrigin = Vector2.zero;
+    }
+
     private void DrawPicture(Rendering.RenderFrame frame)
     {
         PaintPicture(frame);
+        pictureHoldsLastFrame = true;
         PicturesDrawn++;
     }
 

@@ -39,6 +39,9 @@ internal sealed class FrameRenderer : IDisposable
     private int frames;
     // Picture pixels per design pixel while the picture is drawn; 1 in the passes into render textures.
     private float scaleX = 1f, scaleY = 1f;
+    // Where the picture lies in what is drawn into (GL pixels, origin bottom-left) and its size: the
+    // whole picture texture, or the letterbox rectangle of the window when drawing straight into it.
+    private int originX, originY, areaWidth, areaHeight;
 
     public FrameRenderer(int designWidth, int designHeight)
     {
@@ -130,24 +133,20 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Draw calls of meshes and UI batches in the last frame.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Whether the frame runs image effects on a screen camera (they read back what was drawn, so need the picture).</summary>
+    public static bool HasScreenImageEffects(RenderFrame frame)
+    {
+        foreach (var pass in frame.Passes)
+            if (pass.Target == null && pass.HasImageEffects) return true;
+        return false;
+    }
+
     public void Draw(RenderFrame frame)
     {
-        LastDrawCount = 0;
-        uiVertices.BeginFrame();
-        foreach (var pass in frame.Passes)
-        {
-            if (pass.Target == null) continue;
-            var target = textures.TargetFor(pass.Target);
-            (scaleX, scaleY) = (1f, 1f);
-            Raylib.BeginTextureMode(target);
-            DrawPass(pass, frame, pass.Target.Width, pass.Target.Height);
-            if (pass.HasImageEffects) ApplyImageEffects(pass, target, pass.Target.Width, pass.Target.Height);
-            Raylib.EndTextureMode();
-            pass.Target.SetContent(ReadPixels(target.Texture.Id, pass.Target.Width, pass.Target.Height, opaque: false));
-        }
-
+        DrawTargets(frame);
         var scale = PictureScale;
         (scaleX, scaleY) = (scale.X, scale.Y);
+        (originX, originY, areaWidth, areaHeight) = (0, 0, PictureWidth, PictureHeight);
         Raylib.BeginTextureMode(picture);
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
@@ -160,7 +159,90 @@ internal sealed class FrameRenderer : IDisposable
         DrawOverlay(frame.Overlay);
         Raylib.EndTextureMode();
         (scaleX, scaleY) = (1f, 1f);
+        SweepNowAndThen();
+    }
 
+    /// <summary>
+    /// Draws the frame straight into the window's back buffer (between Raylib's BeginDrawing and EndDrawing), in
+    /// the letterbox rectangle of <paramref name="box"/> at its own size, on black bars: no picture in between.
+    /// A frame with image effects on a screen camera needs the picture (<see cref="HasScreenImageEffects"/>).
+    /// </summary>
+    public void DrawToWindow(RenderFrame frame, Letterbox box)
+    {
+        DrawTargets(frame);
+        int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
+        (originX, originY, areaWidth, areaHeight) = WindowArea(box, windowHeight);
+        (scaleX, scaleY) = ((float)areaWidth / DesignWidth, (float)areaHeight / DesignHeight);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        foreach (var pass in frame.Passes)
+            if (pass.Target == null) DrawPass(pass, frame, windowWidth, windowHeight);
+        DrawOverlay(frame.Overlay);
+        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        (scaleX, scaleY) = (1f, 1f);
+        (originX, originY) = (0, 0);
+        SweepNowAndThen();
+    }
+
+    /// <summary>The letterbox rectangle in GL pixels of the window (origin bottom-left), rounded to whole pixels.</summary>
+    public static (int X, int Y, int Width, int Height) WindowArea(Letterbox box, int windowHeight)
+    {
+        var r = box.Picture;
+        int w = Math.Max(1, (int)MathF.Round(r.width)), h = Math.Max(1, (int)MathF.Round(r.height));
+        int x = (int)MathF.Round(r.x), top = (int)MathF.Round(r.y);
+        return (x, windowHeight - top - h, w, h);
+    }
+
+    /// <summary>
+    /// Starts drawing the layers over a frame drawn into the window (<see cref="DrawToWindow"/>): design pixels,
+    /// origin top-left, in the letterbox rectangle; <see cref="EndDesignSpaceInWindow"/> gives Raylib back the whole window.
+    /// </summary>
+    public void BeginDesignSpaceInWindow(Letterbox box)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var (x, y, w, h) = WindowArea(box, Raylib.GetRenderHeight());
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, DesignWidth, DesignHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    public void EndDesignSpaceInWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>The cameras that draw into render textures, before the picture.</summary>
+    private void DrawTargets(RenderFrame frame)
+    {
+        LastDrawCount = 0;
+        uiVertices.BeginFrame();
+        (originX, originY) = (0, 0);
+        foreach (var pass in frame.Passes)
+        {
+            if (pass.Target == null) continue;
+            var target = textures.TargetFor(pass.Target);
+            (scaleX, scaleY) = (1f, 1f);
+            Raylib.BeginTextureMode(target);
+            DrawPass(pass, frame, pass.Target.Width, pass.Target.Height);
+            if (pass.HasImageEffects) ApplyImageEffects(pass, target, pass.Target.Width, pass.Target.Height);
+            Raylib.EndTextureMode();
+            pass.Target.SetContent(ReadPixels(target.Texture.Id, pass.Target.Width, pass.Target.Height, opaque: false));
+        }
+    }
+
+    private void SweepNowAndThen()
+    {
         if (++frames % 120 == 0)
         {
             textures.Sweep();
@@ -215,8 +297,8 @@ internal sealed class FrameRenderer : IDisposable
         var r = ScaledPixelRect(pass);
         int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y);
         int w = Math.Max(1, (int)MathF.Round(r.width)), h = Math.Max(1, (int)MathF.Round(r.height));
-        Rlgl.Viewport(x, y, w, h);
-        Clear(pass, x, y, w, h);
+        Rlgl.Viewport(originX + x, originY + y, w, h);
+        Clear(pass, originX + x, originY + y, w, h);
 
         Rlgl.SetMatrixProjection(RaylibMath.ToRaylib(pass.Projection));
         Rlgl.SetMatrixModelView(RaylibMath.ToRaylib(pass.View));
@@ -386,7 +468,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         if (overlay.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, PictureWidth, PictureHeight);
+        Rlgl.Viewport(originX, originY, areaWidth, areaHeight);
         Rlgl.SetMatrixProjection(RaylibMath.Orthographic(0f, DesignWidth, 0f, DesignHeight, -10000f, 10000f));
         Rlgl.SetMatrixModelView(Num.Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
@@ -445,7 +527,7 @@ internal sealed class FrameRenderer : IDisposable
             {
                 var c = batch.Clip;
                 Rlgl.EnableScissorTest();
-                Rlgl.Scissor((int)MathF.Floor(c.xMin * scaleX), (int)MathF.Floor(c.yMin * scaleY),
+                Rlgl.Scissor(originX + (int)MathF.Floor(c.xMin * scaleX), originY + (int)MathF.Floor(c.yMin * scaleY),
                     Math.Max(0, (int)MathF.Ceiling(c.width * scaleX)), Math.Max(0, (int)MathF.Ceiling(c.height * scaleY)));
             }
             if (IsGrey(batch.Material)) uiVertices.Draw(greyShader.Id, greyShader.Locs, textures.Get(batch.Texture).Id, mvp, first + batch.Start, count);
