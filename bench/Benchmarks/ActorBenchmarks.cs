@@ -36,14 +36,6 @@ public class ActorBenchmarks
     private SinuvelSpline? spline;
     private float turned;
 
-    private sealed class Root : Script { }
-
-    /// <summary>Ticks the hub each frame, as the composition root does.</summary>
-    private sealed class HubTicker : Script
-    {
-        protected override void Update() => HostSDKManager.Instance?.Tick(Engine.Timing.Time.DeltaTime);
-    }
-
     [GlobalSetup(Targets = new[] { nameof(TurnByHand), nameof(RegistryTickTurning) })]
     public void SetupTurning()
     {
@@ -118,15 +110,7 @@ public class ActorBenchmarks
     [Benchmark(Description = "Refresh, 100-point TCB spline"), BenchmarkCategory("Refresh")]
     public void RefreshTcb() => spline!.Refresh();
 
-    private void Start()
-    {
-        EngineLog.WriteToConsole = false;
-        host = new HeadlessHost(null, [.. Game.GameServices.Modules, ContentCatalog.Module]);
-        ContextEntranceUtils.EntranceRoot = new SceneObject("EntranceRoot").AddComponent<Root>();
-        var task = ContextEntranceUtils.StaticStartTask(CommonManager.Instance.InitAsync())!;
-        if (!host.RunUntil(() => task.IsDone, 300)) throw new InvalidOperationException("The common services did not start.");
-        new SceneObject("Ticker").AddComponent<HubTicker>();
-    }
+    private void Start() => host = GameBenchHost.Start();
 
     /// <summary>Tanks of the model table, live in the registry with their instances made.</summary>
     private void Spawn(int count)

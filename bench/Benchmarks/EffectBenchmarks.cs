@@ -42,14 +42,6 @@ public class EffectBenchmarks
     private TemplatePool? pool;
     private float angle;
 
-    private sealed class Root : Script { }
-
-    /// <summary>Ticks the hub each frame, as the composition root does.</summary>
-    private sealed class HubTicker : Script
-    {
-        protected override void Update() => HostSDKManager.Instance?.Tick(Engine.Timing.Time.DeltaTime);
-    }
-
     [GlobalSetup(Target = nameof(FrameWithHandMadeEffects))]
     public void SetupHandMade()
     {
@@ -152,16 +144,11 @@ public class EffectBenchmarks
 
     private void Start()
     {
-        EngineLog.WriteToConsole = false;
-        host = new HeadlessHost(null, [.. Game.GameServices.Modules, ContentCatalog.Module]);
-        ContextEntranceUtils.EntranceRoot = new SceneObject("EntranceRoot").AddComponent<Root>();
-        var task = ContextEntranceUtils.StaticStartTask(CommonManager.Instance.InitAsync())!;
-        if (!host.RunUntil(() => task.IsDone, 300)) throw new InvalidOperationException("The common services did not start.");
+        host = GameBenchHost.Start();
         var hub = HostSDKManager.Instance!;
         segments = hub.EffectSegmentManager;
         effects = hub.EffectManager;
         new SceneObject("Camera").AddComponent<Camera>().Transform.Position = new Vector3(0f, 4f, -16f);
-        new SceneObject("Ticker").AddComponent<HubTicker>();
         MakeTemplatesLoop();
     }
 

@@ -54,12 +54,7 @@ public static class RoleTemplates
 
     private static SceneObject BuildTank()
     {
-        var root = SceneObject.CreateTemplate("Tank");
-        var helper = root.AddComponent<ModelHelper>();
-        var collider = SceneObject.Create("Collider", root.Transform).AddComponent<BoxCollider>();
-        collider.Size = new Vector3(2.4f, 1.5f, 3f);
-        collider.Center = new Vector3(0f, 0.75f, 0f);
-        helper.Colliders.Add(collider);
+        var (root, helper) = Root("Tank", new Vector3(2.4f, 1.5f, 3f), new Vector3(0f, 0.75f, 0f));
 
         var body = SceneObject.Create("Body", root.Transform).Transform;
         var hull = Part("Hull", body, ModelArt.RoundedBox, ModelArt.TankTexture, new Vector3(0f, 0.6f, 0f), new Vector3(2f, 0.6f, 2.6f));
@@ -103,12 +98,7 @@ public static class RoleTemplates
 
     private static SceneObject BuildGemBall()
     {
-        var root = SceneObject.CreateTemplate("GemBall");
-        var helper = root.AddComponent<ModelHelper>();
-        var collider = SceneObject.Create("Collider", root.Transform).AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1.8f, 1.8f, 1.8f);
-        collider.Center = new Vector3(0f, 1f, 0f);
-        helper.Colliders.Add(collider);
+        var (root, helper) = Root("GemBall", new Vector3(1.8f, 1.8f, 1.8f), new Vector3(0f, 1f, 0f));
         var pivot = SceneObject.Create("Pivot", root.Transform).Transform;
         pivot.LocalPosition = new Vector3(0f, 1f, 0f);
         var gem = Part("Gem", pivot, ModelArt.FacetedSphere, ModelArt.GemTexture, Vector3.zero, new Vector3(1.5f, 1.5f, 1.5f));
@@ -119,6 +109,18 @@ public static class RoleTemplates
         helper.BaseShadowSize = new Vector3(1.6f, 1f, 1.6f);
         Animate(root, helper, GemBallClipFolder);
         return root;
+    }
+
+    // A model's root: its model component and the box collider around it.
+    private static (SceneObject Root, ModelHelper Helper) Root(string name, Vector3 size, Vector3 centre)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        var helper = root.AddComponent<ModelHelper>();
+        var collider = SceneObject.Create("Collider", root.Transform).AddComponent<BoxCollider>();
+        collider.Size = size;
+        collider.Center = centre;
+        helper.Colliders.Add(collider);
+        return (root, helper);
     }
 
     // The points every model has: its head height, base, centre, shadows and the camera points.

@@ -5,7 +5,6 @@ using Content.Templates;
 using Engine;
 using Engine.Animation;
 using Engine.Assets;
-using Engine.Hosting;
 using Engine.Rendering;
 
 namespace Content.Tests.Templates;
@@ -13,22 +12,9 @@ namespace Content.Tests.Templates;
 /// <summary>The models of the model table: their templates, body points, clips, textures and materials as shipped.</summary>
 public class RoleTemplateTests : IDisposable
 {
-    private sealed class TaskHost : Script { }
+    private readonly ContentHost content = new();
 
-    private readonly HeadlessHost host = new(null, [.. Game.GameServices.Modules, ContentCatalog.Module]);
-
-    public RoleTemplateTests()
-    {
-        ContextEntranceUtils.EntranceRoot = new SceneObject("EntranceRoot").AddComponent<TaskHost>();
-        var task = ContextEntranceUtils.StaticStartTask(CommonManager.Instance.InitAsync())!;
-        Assert.True(host.RunUntil(() => task.IsDone, 300));
-    }
-
-    public void Dispose()
-    {
-        ContextEntranceUtils.EntranceRoot = null;
-        host.Dispose();
-    }
+    public void Dispose() => content.Dispose();
 
     public static TheoryData<string, string[]> ModelClips => new()
     {

@@ -14,22 +14,9 @@ namespace Content.Tests.Templates;
 /// <summary>The shipped effect templates, their textures, the scene cameras and the hall terrain, and the hall scene preloaded from its configuration.</summary>
 public class SceneContentTests : IDisposable
 {
-    private sealed class TaskHost : Script { }
+    private readonly ContentHost content = new();
 
-    private readonly HeadlessHost host = new(null, [.. Game.GameServices.Modules, ContentCatalog.Module]);
-
-    public SceneContentTests()
-    {
-        ContextEntranceUtils.EntranceRoot = new SceneObject("EntranceRoot").AddComponent<TaskHost>();
-        var task = ContextEntranceUtils.StaticStartTask(CommonManager.Instance.InitAsync())!;
-        Assert.True(host.RunUntil(() => task.IsDone, 300));
-    }
-
-    public void Dispose()
-    {
-        ContextEntranceUtils.EntranceRoot = null;
-        host.Dispose();
-    }
+    public void Dispose() => content.Dispose();
 
     private static IEnumerable<TableTemplateEffect> EffectRows() =>
         ManagerMediator.DataManager!.GetTable<TableTemplateEffect>()!.Values.Cast<TableTemplateEffect>();
@@ -113,8 +100,8 @@ public class SceneContentTests : IDisposable
         hub.Init();
         SceneModel.Instance.CurrentSceneId = SceneId.Hall;
         var task = ContextEntranceUtils.StaticStartTask(hub.DynamicSceneManager.PreloadSceneAsync())!;
-        Assert.True(host.RunUntil(() => task.IsDone, 30));
-        host.RunFrames(2);
+        Assert.True(content.Host.RunUntil(() => task.IsDone, 30));
+        content.Host.RunFrames(2);
 
         Assert.Equal("HallCamera", hub.SceneCamera!.SceneObject.Name);
         Assert.True(RenderSettings.Fog);
@@ -126,6 +113,6 @@ public class SceneContentTests : IDisposable
         Assert.Equal(0, ground.LightmapIndex);
         Assert.True(ground.IsPartOfStaticBatch);
         Assert.True(hub.EffectManager.Count > 0);
-        Assert.Empty(host.Errors);
+        Assert.Empty(content.Host.Errors);
     }
 }
