@@ -26,6 +26,9 @@ public sealed class ContentCatalog : IEngineModule
         new(HallMessageBoxScene.BlurredName, "the message box \"MessageBox1\" over the hall's 3D scene, its backdrop the blurred hall (screen blur on)"),
         new(HallMessageBoxScene.PlainName, "the message box \"MessageBox1\" over the hall's 3D scene with the screen blur off (clear backdrop)"),
         new(BallScene.Name, "the ball scene with its container and context"),
+        new(BallScreensScene.MenuName, "the ball scene's main menu with its prop badges, the balance, the coins and the settings panel open"),
+        new(BallScreensScene.ToastName, "the ball scene with a toast rising over the board, raised again each time it has gone"),
+        new(BallScreensScene.BoxResultName, "the ball scene's new menu showing the box-gift result panel (0.5元 won, balance 12.3元)"),
         new(BallNumbersScene.Name, "the ball scene with the balls 1 to 9 laid on its floor and the first mission's goal on the target display"),
         new(ModelShowcaseScene.Name, "two windows showing the tank and the gem ball of the model table through their UI 3D cameras, lit and playing their clips"),
     ];
@@ -62,6 +65,7 @@ public sealed class ContentCatalog : IEngineModule
         MessageBoxScene.Register();
         HallMessageBoxScene.Register();
         BallNumbersScene.Register();
+        BallScreensScene.Register();
         ModelShowcaseScene.Register();
     }
 }

@@ -40,6 +40,7 @@ public static class BallScene
         Place(root, BallTemplates.CanvasGamePath, "CanvasGame", BallBoard.GameCanvasPosition);
         ScriptsController(root.Transform);
         CanvasUI(root.Transform, camera);
+        BallSceneScreens.NewMenu(root.Transform, camera);
         SceneObject.Create("EventSystem", root.Transform, typeof(EventSystem));
 
         root.AddComponent<SignalsRoot>();

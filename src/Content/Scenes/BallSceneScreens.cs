@@ -29,6 +29,65 @@ public static class BallSceneScreens
         TemplateParts.Fill("SystemUI", canvasUI).AddComponent<SystemUIView>();
     }
 
+    /// <summary>
+    /// The new menu's own canvas "CanvasNewMenu" over the UI canvas, drawn by <paramref name="camera"/> until the hall
+    /// hands it its camera, with the box-gift result panel "BoxGiftUI" (kept off).
+    /// </summary>
+    public static void NewMenu(Transform root, Engine.Rendering.Camera camera)
+    {
+        var obj = SceneObject.CreateUI("CanvasNewMenu", root);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.PlaneDistance = 9f;
+        canvas.SortingOrder = 10;
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ScreenParts.DesignResolution;
+        obj.AddComponent<GraphicRaycaster>();
+        obj.AddComponent<NewMenuView>();
+
+        var box = TemplateParts.Fill("BoxGiftUI", obj.Transform);
+        box.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        var center = TemplateParts.Fill("BoxGiftUICenter", box.Transform).Transform;
+        var up = TemplateParts.Fill("UpCon", center).Transform;
+        var con = TemplateParts.Child("NewBoxCon", up, new Vector2(560f, 640f), new Vector2(0f, 60f)).Transform;
+        var bg = TemplateParts.Fill("NewBoxBg", con);
+        var frame = bg.AddComponent<Image>();
+        frame.Sprite = BallScreenArt.Sprite(BallScreenArt.ResultPanel);
+        frame.Type = Image.ImageType.Sliced;
+        var panel = bg.Transform;
+        TemplateParts.Label(TemplateParts.Child("Title", panel, new Vector2(420f, 70f), new Vector2(0f, 240f)), "恭喜获得红包", 44, new Color(0.95f, 0.3f, 0.3f, 1f), TextAnchor.MiddleCenter);
+        var gift = TemplateParts.Child("Gift", panel, new Vector2(150f, 170f), new Vector2(0f, 110f));
+        gift.AddComponent<Image>().Sprite = BallScreenArt.Sprite(BallScreenArt.WaitToTake);
+        var show = TemplateParts.Child("BoxLeftShowCon", panel, new Vector2(460f, 160f), new Vector2(0f, -40f)).Transform;
+        var amount = TemplateParts.Label(TemplateParts.Child("ShowText", show, new Vector2(460f, 80f), new Vector2(0f, 30f)), "0元", 64, new Color(0.95f, 0.3f, 0.3f, 1f), TextAnchor.MiddleCenter);
+        amount.FontStyle = FontStyle.Bold;
+        TemplateParts.Label(TemplateParts.Child("ShowAnotherText", show, new Vector2(460f, 50f), new Vector2(0f, -36f)), "当前余额:0元", 32, TemplateParts.Ink);
+        Picture("TriangleBtn", panel, BallScreenArt.WithdrawButton, new Vector2(260f, 88f), new Vector2(0f, -200f));
+        Picture("DoubleBtn", panel, BallScreenArt.DoubleButton, new Vector2(260f, 88f), new Vector2(0f, -200f)).SetActive(false);
+        Picture("CloseBtn", panel, BallScreenArt.CloseButton, new Vector2(64f, 64f), new Vector2(250f, 290f)).SetActive(false);
+        Picture("TimeShowCloseBtn", panel, BallScreenArt.CloseButton, new Vector2(64f, 64f), new Vector2(250f, 290f));
+        Picture("TimeShowThreeBtn", panel, BallScreenArt.Countdown3, new Vector2(56f, 56f), new Vector2(250f, 290f)).SetActive(false);
+        Picture("TimeShowTwoBtn", panel, BallScreenArt.Countdown2, new Vector2(56f, 56f), new Vector2(250f, 290f)).SetActive(false);
+        Picture("TimeShowOneBtn", panel, BallScreenArt.Countdown1, new Vector2(56f, 56f), new Vector2(250f, 290f)).SetActive(false);
+        var down = TemplateParts.Fill("DownCon", center).Transform;
+        var ad = TemplateParts.Child("ADCon", down, new Vector2(420f, 60f), new Vector2(0f, -330f)).Transform;
+        var adStrip = TemplateParts.Fill("bg", ad);
+        var adImage = TemplateParts.Fill("adBg", adStrip.Transform).AddComponent<Image>();
+        adImage.Sprite = BallScreenArt.Sprite(BallScreenArt.ToastPill);
+        adImage.Type = Image.ImageType.Sliced;
+        TemplateParts.Label(TemplateParts.Fill("Text", adImage.SceneObject.Transform, 4f), "红包已存入余额", 28, Color.white);
+        box.SetActive(false);
+    }
+
+    private static SceneObject Picture(string name, Transform parent, string sprite, Vector2 size, Vector2 position)
+    {
+        var obj = TemplateParts.Child(name, parent, size, position);
+        obj.AddComponent<Image>().Sprite = BallScreenArt.Sprite(sprite);
+        return obj;
+    }
+
     private static void Menu(Transform canvasUI)
     {
         var menu = TemplateParts.Fill("Menu", canvasUI);

@@ -37,6 +37,9 @@ public class MenuView : ScreenView
     public const string Event_ResetRandomBallData = "Event_ResetRandomBallData";
     public const string Event_SETTING_INIT = "Event_SETTING_INIT";
 
+    /// <summary>Raised on the context dispatcher with a bool: the arena button shown in place of the coin counter, or not.</summary>
+    public const string Event_ArenaBtnStateChange = "Event_ArenaBtnStateChange";
+
     public const string StartTextPath = "ScreenAdaption_Menu_Center/Center/StartText";
     public const string ShowOverUITextPath = "ScreenAdaption_Menu_Center/Center/ShowOverUIText";
     public const string TipsHandPath = "ScreenAdaption_Menu_Center/Center/TipsHand";

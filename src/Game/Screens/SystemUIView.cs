@@ -1,6 +1,7 @@
-using Packages.Injection;
-
-/// <summary>The system screen of the ball scene (notch check, login check).</summary>
-public class SystemUIView : View
+/// <summary>The system screen: shows nothing; its mediator carries the sign-in check.</summary>
+public class SystemUIView : ScreenView
 {
+    public void Init()
+    {
+    }
 }
