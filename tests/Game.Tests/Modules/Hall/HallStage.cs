@@ -67,7 +67,7 @@ internal sealed class HallStage : IDisposable
         MainCamera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         Canvas = global::Game.Tests.UI.Windows.CanvasRootFixture.Build();
-        RegisterFixture(TowerMainPath, "TowerMain", InjectedPaths(typeof(TowerMainUIView)));
+        RegisterFixture(TowerMainPath, "TowerMain", InjectedChildren(typeof(TowerMainUIView)));
         RegisterFixture("Templates/UIs/MessageBox/MessageBox3", "MessageBox3", new[] { "Title", "Content", "ConfirmText", "Confirm", "Cancel" });
         ResourceRegistry.Replace(com.zorvane.Context.Game.MainLogic.MainLogicModel.CoinTemplatePath, () =>
         {
@@ -174,31 +174,43 @@ internal sealed class HallStage : IDisposable
         return seen;
     }
 
-    /// <summary>The child paths the automatic UI injection fills for a view type and, below them, for its element views.</summary>
-    public static IReadOnlyList<string> InjectedPaths(Type type, string prefix = "")
+    /// <summary>The child paths the automatic UI injection fills for a view type and, below them, for its element views, each with the type of its field.</summary>
+    public static IReadOnlyList<(string Path, Type Type)> InjectedChildren(Type type, string prefix = "")
     {
-        var paths = new List<string>();
+        var children = new List<(string, Type)>();
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             var mark = field.GetCustomAttribute<AutoUIInjectAttribute>();
             if (mark == null) continue;
             string path = prefix + (mark.Paths is { Length: > 0 } p ? p[0] : field.Name);
-            paths.Add(path);
-            if (typeof(com.zorvane.SDK.UI.IUIElementView).IsAssignableFrom(field.FieldType)) paths.AddRange(InjectedPaths(field.FieldType, path + "/"));
+            children.Add((path, field.FieldType));
+            if (typeof(com.zorvane.SDK.UI.IUIElementView).IsAssignableFrom(field.FieldType)) children.AddRange(InjectedChildren(field.FieldType, path + "/"));
         }
-        return paths;
+        return children;
     }
 
-    private static void RegisterFixture(string path, string name, IEnumerable<string> children) => ResourceRegistry.Replace(path, () =>
+    private static void RegisterFixture(string path, string name, IEnumerable<string> children) =>
+        RegisterFixture(path, name, children.Select(c => (c, typeof(Transform))));
+
+    // Each child gets the text, image or panel its field reads; a panel starts closed.
+    private static void RegisterFixture(string path, string name, IEnumerable<(string Path, Type Type)> children) => ResourceRegistry.Replace(path, () =>
     {
         var root = SceneObject.CreateUITemplate(name);
         root.RectTransform!.AnchorMin = Vector2.zero;
         root.RectTransform.AnchorMax = Vector2.one;
-        foreach (string child in children)
+        foreach (var (child, type) in children)
         {
             var parent = root.Transform;
             foreach (string part in child.Split('/'))
                 parent = parent.Find(part) ?? SceneObject.CreateUI(part, parent).Transform;
+            var obj = parent.SceneObject;
+            if (type == typeof(Text)) obj.AddComponent<Text>();
+            else if (type == typeof(Image)) obj.AddComponent<Image>();
+            else if (type == typeof(Panel))
+            {
+                obj.AddComponent<Panel>().Transform = obj.Transform;
+                obj.SetActive(false);
+            }
         }
         return root;
     });
