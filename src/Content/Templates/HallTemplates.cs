@@ -1,4 +1,4 @@
-using com.zorvane.Common;
+using com.zorvane.Context.Game.MainLogic;
 using com.zorvane.Context.Game.Tower;
 using com.zorvane.SDK.UI;
 using Content.Art;
@@ -20,7 +20,6 @@ namespace Content.Templates;
 public static class HallTemplates
 {
     public static readonly string TowerMainPath = TowerTemplates.PathOf("TowerMain");
-    public static readonly string CoinTemplatePath = PathUtils.CombinePath("Templates", "UIs", "NewAdd", "CoinTemplate");
 
     private static readonly Color Gold = new(1f, 0.86f, 0.3f, 1f);
     private static readonly Color Edge = new(0.16f, 0.16f, 0.3f, 1f);
@@ -29,7 +28,7 @@ public static class HallTemplates
     public static void Register()
     {
         ResourceRegistry.RegisterTemplate(TowerMainPath, BuildTowerMain);
-        ResourceRegistry.RegisterTemplate(CoinTemplatePath, BuildCoin);
+        ResourceRegistry.RegisterTemplate(MainLogicModel.CoinTemplatePath, BuildCoin);
     }
 
     private static SceneObject BuildCoin()
