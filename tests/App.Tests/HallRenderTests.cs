@@ -2,6 +2,7 @@ using com.zorvane.Context.Game.Tower;
 using com.zorvane.Context.UI;
 using Engine;
 using Engine.Rendering;
+using static App.Tests.FramePixels;
 
 namespace App.Tests;
 
@@ -43,9 +44,6 @@ public class HallRenderTests
         Assert.True(Share(frame, 20, 120, 700, 730, IsPaleYellow) > 0.03f, "no balance in 元");
     }
 
-    // Rows count from the top of the design screen.
-    private static Engine.Maths.Color Pixel(Texture2D frame, int x, int row) => frame.GetPixel(x, frame.Height - 1 - row);
-
     private static bool IsGold(Engine.Maths.Color c) => c.r > 0.9f && c.g is > 0.65f and < 0.92f && c.b < 0.45f;
 
     private static bool IsPaleYellow(Engine.Maths.Color c) => c.r > 0.9f && c.g > 0.85f && c.b is > 0.4f and < 0.7f;
@@ -55,16 +53,4 @@ public class HallRenderTests
     private static bool IsWhite(Engine.Maths.Color c) => c.r > 0.9f && c.g > 0.9f && c.b > 0.9f;
 
     private static bool IsRed(Engine.Maths.Color c) => c.r > 0.75f && c.g < 0.4f && c.b < 0.4f;
-
-    private static float Share(Texture2D frame, int fromX, int toX, int fromRow, int toRow, Func<Engine.Maths.Color, bool> test)
-    {
-        int hits = 0, total = 0;
-        for (int row = fromRow; row < toRow; row += 2)
-            for (int x = fromX; x < toX; x += 2)
-            {
-                total++;
-                if (test(Pixel(frame, x, row))) hits++;
-            }
-        return (float)hits / total;
-    }
 }

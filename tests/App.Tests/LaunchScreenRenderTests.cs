@@ -2,6 +2,7 @@ using com.zorvane.shell;
 using Content.Scenes;
 using Engine;
 using Engine.Rendering;
+using static App.Tests.FramePixels;
 
 namespace App.Tests;
 
@@ -40,24 +41,9 @@ public class LaunchScreenRenderTests
         Assert.Equal(LaunchScene.PolicyLabel, view.Policy!.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Engine.UI.Text>()!.Content);
     }
 
-    // Rows count from the top of the design screen.
-    private static Engine.Maths.Color Pixel(Texture2D frame, int x, int row) => frame.GetPixel(x, frame.Height - 1 - row);
-
     private static bool IsOrange(Engine.Maths.Color c) => c.r > 0.85f && c.g is > 0.4f and < 0.7f && c.b < 0.35f;
 
     private static bool IsTeal(Engine.Maths.Color c) => c.r < 0.4f && c.g > 0.6f && c.b > 0.55f;
 
     private static bool IsWhite(Engine.Maths.Color c) => c.r > 0.9f && c.g > 0.9f && c.b > 0.9f;
-
-    private static float Share(Texture2D frame, int fromX, int toX, int fromRow, int toRow, Func<Engine.Maths.Color, bool> test)
-    {
-        int hits = 0, total = 0;
-        for (int row = fromRow; row < toRow; row += 2)
-            for (int x = fromX; x < toX; x += 2)
-            {
-                total++;
-                if (test(Pixel(frame, x, row))) hits++;
-            }
-        return (float)hits / total;
-    }
 }
