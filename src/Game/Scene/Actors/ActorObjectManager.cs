@@ -54,6 +54,29 @@ public sealed class ActorObjectManager : ObjectManager<IActorController>
     public UI2DActorController CreateUI2DActor(string templatePath, SceneObject? stand, Vector3 bornPosition, Vector3 bornEulerAngles) =>
         File(guid => new UI2DActorController(guid, new UI2DActor(templatePath, stand, bornPosition, bornEulerAngles)));
 
+    /// <summary>A shell fired by the scene tank of that GUID.</summary>
+    public BulletActorController CreateBulletActor(int modelId, ulong sceneTankActorGuid, Vector3 bornPosition, Quaternion bornRotation, Vector3 bornScale) =>
+        File(guid => new BulletActorController(guid, new BulletActor(modelId, bornPosition, bornRotation, bornScale), sceneTankActorGuid));
+
+    /// <summary>A tank shown on a window; its camouflage only with <paramref name="useTuZhuang"/>.</summary>
+    public UI3DTankActorController CreateUI3DTankActor(int modelId, Camera? camera, TransformHelper.TransformData transformData, bool useTuZhuang,
+        TankActorTuZhuangData? tuZhuangData, bool isShowFlowLight) =>
+        File(guid => new UI3DTankActorController(guid, new UI3DTankActor(modelId, camera, transformData, useTuZhuang ? tuZhuangData : null, isShowFlowLight)));
+
+    /// <summary>A tank carried by a stand inside the UI; with <paramref name="useTuZhuang"/> and no camouflage the default one is asked for.</summary>
+    public UI2DTankActorController CreateUI2DTankActor(int modelId, SceneObject? stand, bool useTuZhuang, TankActorTuZhuangData? tuZhuangData, bool isShowFlowLight)
+    {
+        if (useTuZhuang && tuZhuangData == null) tuZhuangData = GetDefaultTuZhuangData();
+        return File(guid => new UI2DTankActorController(guid, new UI2DTankActor(modelId, stand, useTuZhuang ? tuZhuangData : null, isShowFlowLight)));
+    }
+
+    /// <summary>The camouflage that matches the scene: there is none.</summary>
+    public TankActorTuZhuangData? GetDefaultTuZhuangData()
+    {
+        LogManager.LogError("未找到与场景匹配的涂装类型");
+        return null;
+    }
+
     private T File<T>(Func<ulong, T> make) where T : IActorController
     {
         ulong guid = ManagerMediator.GuidGenerator?.GenerateGUID(ObjectType.Actor, 0, IsGuidInUse) ?? GUID.GuidInvalidValue;
