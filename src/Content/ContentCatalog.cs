@@ -30,6 +30,7 @@ public sealed class ContentCatalog : IEngineModule
         new(BallScreensScene.ToastName, "the ball scene with a toast rising over the board, raised again each time it has gone"),
         new(BallScreensScene.BoxResultName, "the ball scene's new menu showing the box-gift result panel (0.5元 won, balance 12.3元)"),
         new(BallNumbersScene.Name, "the ball scene with the balls 1 to 9 laid on its floor and the first mission's goal on the target display"),
+        new(GuideScene.Name, "the beginner guide's window with one step's tip over its mask, opened by the guide in the hall's context"),
         new(UITankScene.Name, "the model table's tank as a UI 2D tank on the stand of a window, with its base camouflage"),
         new(ModelShowcaseScene.Name, "two windows showing the tank and the gem ball of the model table through their UI 3D cameras, lit and playing their clips"),
     ];
@@ -70,5 +71,6 @@ public sealed class ContentCatalog : IEngineModule
         ModelShowcaseScene.Register();
         TankStandTemplates.Register();
         UITankScene.Register();
+        GuideScene.Register();
     }
 }

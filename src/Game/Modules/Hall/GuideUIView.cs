@@ -17,9 +17,9 @@ public class GuideUIView : TowerBaseUIView
     [AutoUIInject] public Transform? MaskNormal;
     [AutoUIInject] public Transform? MaskSpecial;
     [AutoUIInject] public SceneObject? Tip;
-    [AutoUIInject] public LinkImageText? TipText;
+    [AutoUIInject("Tip/TipText")] public LinkImageText? TipText;
     [AutoUIInject] public Transform? ClickTrans;
-    [AutoUIInject] public EventTriggerListener? Click;
+    [AutoUIInject("ClickTrans/Click")] public EventTriggerListener? Click;
     [AutoUIInject] public Transform? Hand;
     [AutoUIInject] public Transform? JianTou;
     [AutoUIInject] public Transform? TestPos;

@@ -35,11 +35,7 @@ public class UI2DActorController : ActorController
             return;
         }
         if (Instance is not { } instance) return;
-        instance.SetParent(stand.Transform, false);
-        instance.LocalPosition = Vector3.zero;
-        instance.LocalEulerAngles = Vector3.zero;
-        instance.LocalScale = Vector3.one;
-        UIUtils.MakeModelTopOfUI(instance.SceneObject, 0);
+        UIUtils.PutModelOnStand(instance, stand);
         Show(true);
     }
 

@@ -38,12 +38,7 @@ public class UI2DTankActorController : TankActorController
         }
         stand.GetComponent<SetOrderInLayerComponent>()?.AutoSet();
         if (Instance is not { } instance) return;
-        instance.SetParent(stand.Transform, false);
-        instance.LocalPosition = Vector3.zero;
-        instance.LocalEulerAngles = Vector3.zero;
-        instance.LocalScale = Vector3.one;
-        // Drawn above the UI element it stands on, as every model carried by a stand is.
-        UIUtils.MakeModelTopOfUI(instance.SceneObject, 0);
+        UIUtils.PutModelOnStand(instance, stand);
         Show(true);
     }
 

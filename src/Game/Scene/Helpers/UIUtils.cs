@@ -27,6 +27,16 @@ public static class UIUtils
             .SetSortingLayer(false, RectBoxHelper.GetSortingLayerType(rect), 1, orderInModelDistance, false);
     }
 
+    /// <summary>Stands the model on a UI stand: under it at its origin, unturned and unscaled, drawn above the UI around it.</summary>
+    public static void PutModelOnStand(Transform model, SceneObject stand)
+    {
+        model.SetParent(stand.Transform, false);
+        model.LocalPosition = Vector3.zero;
+        model.LocalEulerAngles = Vector3.zero;
+        model.LocalScale = Vector3.one;
+        MakeModelTopOfUI(model.SceneObject, 0);
+    }
+
     /// <summary>Removes the model's sorting component.</summary>
     public static void StopMakeModelTopOfUI(SceneObject? uiModel) => SceneObjectHelper.RemoveComponent<SortingLayerComponent>(uiModel);
 
