@@ -13,7 +13,7 @@ public static class GuideScene
     public const string Name = "Guide";
 
     /// <summary>The tip of the step shown.</summary>
-    public const string StepTip = "欢迎来到游戏！点击任意位置继续";
+    public const string StepTip = "欢迎！点击任意位置继续";
 
     public static void Register() => SceneManager.Register(Name, Build);
 
