@@ -1,6 +1,7 @@
 using com.zorvane.Common;
 using Engine;
 using Engine.Animation;
+using Engine.Maths;
 using Engine.Rendering;
 using Engine.Timing;
 
@@ -9,8 +10,8 @@ namespace com.zorvane.SDK;
 /// <summary>
 /// The script on a scene camera's object that bundles what a 3D scene does with its camera: the split-view child cameras
 /// and the opening-sequence camera found when it wakes, the opening-camera set-up of a login scene, camera shakes played
-/// by effects, the follow-camera rig with its return to where it started, a look-at, and the scripted close-up moves
-/// (motion states), of which at most one runs at a time beside a shake.
+/// by effects, the split-view switches, the follow-camera rig with its return to where it started, camera takes, spline
+/// moves, a look-at, and the scripted close-up moves (motion states), of which at most one runs at a time beside a shake.
 /// </summary>
 public class CameraScriptHelper : Script
 {
@@ -26,7 +27,9 @@ public class CameraScriptHelper : Script
     public const string TerrainCameraName = "Terrain_Camera";
     public const string TankCameraName = "Tank_Camera";
     public const string KaiChangCameraName = "KaiChang_Camera";
+    public const string KaiChangAnimationName = "camera_kaichang";
     private const string StopShakeName = nameof(StopPlayCameraShake);
+    private const string StopAnimatorName = nameof(StopPlayCameraAnimator);
 
     [NonSerialized] public Camera? SceneCamera;
     [NonSerialized] public SceneObject? TerrainCamera;
@@ -40,6 +43,10 @@ public class CameraScriptHelper : Script
     [NonSerialized] private bool _isStartToBack;
     [NonSerialized] private bool _isBackToOriginalPosition;
     [NonSerialized] private float _backTimeInSeconds;
+    [NonSerialized] private Animator? _cameraAnimator;
+    [NonSerialized] private Transform? _originalParent;
+    [NonSerialized] private RInstanceTemplateLoader? _cameraAnimatorLoader;
+    [NonSerialized] private SplineWalker? _splineWalker;
     [NonSerialized] private Dictionary<MoveStateType, AbsCameraMotionState?> _motionStates = new();
     [NonSerialized] private AbsCameraMotionState? _currentState;
     [NonSerialized] private TransformShakeHelper? _cameraShakeComponent;
@@ -75,10 +82,39 @@ public class CameraScriptHelper : Script
         KaiChangCamera.Enabled = true;
     }
 
-    /// <summary>Hides the opening-sequence object.</summary>
+    /// <summary>Rewinds the opening sequence to its first frame and hides its object.</summary>
     public void CloseKaiChangCamera()
     {
-        if (KaiChangCamera != null && KaiChangCamera.SceneObject.ActiveSelf) SceneObjectHelper.SetActiveSilent(KaiChangCamera.SceneObject, false);
+        if (KaiChangCamera == null || !KaiChangCamera.SceneObject.ActiveSelf) return;
+        if (KaiChangCamera.Controller?.FindState(KaiChangAnimationName) != null) AnimatorUtils.SetAnimationFirstFarme(KaiChangCamera, KaiChangAnimationName);
+        SceneObjectHelper.SetActiveSilent(KaiChangCamera.SceneObject, false);
+    }
+
+    /// <summary>One camera: its own camera on, the split-view cameras hidden, the scene camera the battle canvas's camera, out of any parent.</summary>
+    public void SetSingleCamcar()
+    {
+        if (SceneCamera != null) SceneCamera.Enabled = true;
+        SceneObjectHelper.SetActiveSilent(TerrainCamera, false);
+        SceneObjectHelper.SetActiveSilent(TankCamera, false);
+        var camera = ManagerMediator.SceneCamera;
+        if (Context.UI.UIModel.Instance.BattleCanvas is { } battle) battle.WorldCamera = camera;
+        camera?.Transform.SetParent(null, true);
+        CloseKaiChangCamera();
+    }
+
+    /// <summary>The split view: the terrain and model cameras shown, its own camera off, the terrain camera the battle canvas's camera.</summary>
+    public void SetDoubleCamcar() => SetSplitView(true);
+
+    /// <summary>The terrain camera alone: as the split view with the model camera hidden.</summary>
+    public void SetSingleTerrainCamera() => SetSplitView(false);
+
+    private void SetSplitView(bool isShowTankCamera)
+    {
+        SceneObjectHelper.SetActiveSilent(TerrainCamera, true);
+        SceneObjectHelper.SetActiveSilent(TankCamera, isShowTankCamera);
+        if (SceneCamera != null) SceneCamera.Enabled = false;
+        if (Context.UI.UIModel.Instance.BattleCanvas is { } battle) battle.WorldCamera = TerrainCamera?.GetComponent<Camera>();
+        CloseKaiChangCamera();
     }
 
     /// <summary>
@@ -183,12 +219,124 @@ public class CameraScriptHelper : Script
         _currentState?.Enter(changeEvent);
     }
 
-    /// <summary>Deletes the rig, ends the motion state and closes the opening camera.</summary>
+    /// <summary>Deletes the rig, stops a camera take, ends a spline move (its spline destroyed), ends the motion state and closes the opening camera.</summary>
     public void StopAllCamera()
     {
         DeleteAutoCamera();
+        StopPlayCameraAnimator();
+        CameraEndMove(true, null);
         StopCameraMotionState();
         CloseKaiChangCamera();
+    }
+
+    /// <summary>
+    /// Plays the camera take of the template at <paramref name="cameraAnimatorResourcePath"/> for <paramref name="animatorTime"/>
+    /// seconds: this object rides in the take (in place of its camera, whose motion blur it takes) and comes back after.
+    /// </summary>
+    public void PlayCameraAnimator(string cameraAnimatorResourcePath, float animatorTime)
+    {
+        StopAllCamera();
+        RInstanceTemplateLoader? loader = null;
+        loader = RInstanceTemplateLoader.Load(cameraAnimatorResourcePath, true, null, Transform.Position, Transform.Rotation, (ok, take) =>
+        {
+            if (!ok || take == null)
+            {
+                LogManager.LogError("找不到动画", cameraAnimatorResourcePath);
+                ReleaseTake(loader);
+                return;
+            }
+            _originalParent = Transform.Parent;
+            var camera = take.GetComponentInChildren<Camera>(includeInactive: true);
+            if (camera != null)
+            {
+                Transform.SetParent(camera.Transform.Parent, true);
+                if (camera.GetComponent<MotionBlurEffects>() is { } blur) SceneObject.AddComponent<MotionBlurEffects>().Copy(blur);
+                DestroyImmediate(camera.SceneObject);
+            }
+            else Transform.SetParent(take.Transform, true);
+            _cameraAnimator = take.GetComponentInChildren<Animator>(includeInactive: true);
+            if (_cameraAnimator == null)
+            {
+                LogManager.LogError("Not found Animator");
+                Transform.SetParent(_originalParent, true);
+                ReleaseTake(loader);
+                return;
+            }
+            _cameraAnimator.Rebind();
+            Invoke(StopAnimatorName, animatorTime);
+        }, false);
+        _cameraAnimatorLoader = loader;
+    }
+
+    private void ReleaseTake(RInstanceTemplateLoader? loader)
+    {
+        if (ReferenceEquals(_cameraAnimatorLoader, loader)) _cameraAnimatorLoader = null;
+        AbstractResourceLoader.Release(ref loader);
+    }
+
+    /// <summary>Ends a camera take: its animator back at the start, this object back under its parent, the take's loader released.</summary>
+    public void StopPlayCameraAnimator()
+    {
+        if (_cameraAnimator == null || _cameraAnimatorLoader == null) return;
+        CancelInvoke(StopAnimatorName);
+        if (!EngineObject.IsMissing(_cameraAnimator)) _cameraAnimator.Update(0f);
+        _cameraAnimator = null;
+        Transform.SetParent(_originalParent, true);
+        AbstractResourceLoader.Release(ref _cameraAnimatorLoader);
+    }
+
+    /// <summary>The camera this helper drives is on a camera take.</summary>
+    public bool IsPlayingCameraAnimator => _cameraAnimator != null;
+
+    /// <summary>
+    /// Moves this camera along <paramref name="spline"/>, which goes under the actor registry's root at the camera's local
+    /// position, aimed at the target given (refitted to it when asked).
+    /// </summary>
+    public void CameraMove(SinuvelSpline? spline, bool isUniform, MoveSpeedType moveSpeedType, float moveSpeedParam, SinuvelInterpolation interpolation,
+        bool isRefreshToAimedTarget, Vector3 aimedTargetPosition, Transform? aimedTargetTransform, Vector3 offset, Action? endAction)
+    {
+        StopAllCamera();
+        if (spline == null) return;
+        spline.Transform.SetParent(ManagerMediator.ActorObjectManager?.RootTransform, true);
+        spline.Transform.LocalPosition = Transform.LocalPosition;
+        spline.Interpolation = interpolation;
+        spline.SourcePosition = Transform.LocalPosition;
+        spline.DestPosition = aimedTargetPosition;
+        spline.DestTransform = aimedTargetTransform;
+        spline.DestOffset = offset;
+        if (isRefreshToAimedTarget) spline.RefreshToAimedTarget();
+        CameraStartMove(spline, isUniform, moveSpeedType, moveSpeedParam, endAction);
+    }
+
+    /// <summary>Walks this camera along the spline (no turning by the walker); its end ends the move and destroys the spline.</summary>
+    public void CameraStartMove(SinuvelSpline? spline, bool isUniform, MoveSpeedType moveSpeedType, float moveSpeedParam, Action? endAction)
+    {
+        var walker = SceneObjectHelper.TouchComponent<SplineWalker>(SceneObject)!;
+        _splineWalker = walker;
+        walker.Enabled = true;
+        walker.SetOrientation = false;
+        walker.Spline = spline;
+        walker.MoveUniform = isUniform;
+        walker.MoveSpeedType = moveSpeedType;
+        if (moveSpeedType == MoveSpeedType.Speed) walker.Speed = moveSpeedParam;
+        else walker.WalkTime = moveSpeedParam;
+        walker.EndAction = () => CameraEndMove(true, endAction);
+        walker.ReCalcSpeed();
+        walker.Reset();
+    }
+
+    /// <summary>Ends a spline move: the end action runs, the walker stops and lets its spline go (destroyed when asked).</summary>
+    public void CameraEndMove(bool isDestroySpline, Action? endAction)
+    {
+        endAction?.Invoke();
+        var walker = _splineWalker != null && !EngineObject.IsMissing(_splineWalker) ? _splineWalker : GetComponent<SplineWalker>();
+        if (walker == null) return;
+        walker.Enabled = false;
+        if (walker.Spline is not { } spline) return;
+        spline.Transform.SetParent(null, true);
+        if (isDestroySpline) SceneObjectHelper.Destroy(spline.SceneObject);
+        walker.Spline = null;
+        _splineWalker = null;
     }
 
     /// <summary>
