@@ -33,9 +33,6 @@ public static class CashServerHooks
     /// <summary>The coin-economy model's "may coins still be added" flag.</summary>
     public static Action<bool>? SetCanGetMaxCoin { get => Current.SetCanGetMaxCoin; set => Current.SetCanGetMaxCoin = value; }
 
-    /// <summary>Replies of the hall's own message types (type, JSON text), handled by the hall modules.</summary>
-    public static Action<string, string>? HallReply { get => Current.HallReply; set => Current.HallReply = value; }
-
     private sealed class Hooks
     {
         public Action<string>? ShowPrompt;
@@ -45,6 +42,5 @@ public static class CashServerHooks
         public IRedPacketModel? RedPacketModel;
         public Action<GCRedPackDraw>? RedPacketReceiveSubResult;
         public Action<bool>? SetCanGetMaxCoin;
-        public Action<string, string>? HallReply;
     }
 }

@@ -256,7 +256,7 @@ public sealed partial class MessageManager : Script
             case MessageType.PhoneInitMessage:
                 break;
             default:
-                CashServerHooks.HallReply?.Invoke(type, json);
+                if (!DispatchHallReply(type, json)) LogManager.Log("Reply of unknown type ", type, " is dropped.");
                 break;
         }
     }

@@ -37,8 +37,11 @@ public sealed partial class TowerModel : ModelSingleton<TowerModel>
 
     public List<BallPlayerInfo.RedCoinRecord> redCoinRecrodArray = new();
 
-    /// <summary>The pocket-money balance in money units.</summary>
-    public float LingHuaMoney;
+    /// <summary>The pocket-money balance in cents, as the cash server's reply gives it.</summary>
+    public long LingHuaMoneyCents;
+
+    /// <summary>The pocket-money balance in money units, exact.</summary>
+    public decimal LingHuaMoney => LingHuaMoneyCents / 100m;
 
     public int curChargeID;
     public int curSelectIndex;
@@ -171,7 +174,7 @@ public sealed partial class TowerModel : ModelSingleton<TowerModel>
     /// </summary>
     public bool GetTiXianRedDotState()
     {
-        if (LingHuaMoney > 0.3f) return true;
+        if (LingHuaMoneyCents > 30) return true;
         var info = playerInfo;
         if (info == null) return false;
         int next = CountPaidTiers(_ => true) + 1;

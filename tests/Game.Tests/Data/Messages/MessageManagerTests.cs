@@ -125,11 +125,14 @@ public sealed class MessageManagerTests
         Assert.Equal(1, fx.RequestCount("redPackRand"));
     }
 
-    [Fact]
-    public void Failures_before_the_hall_resend_once_then_ask_through_the_message_box()
+    [Theory]
+    [InlineData("status")]
+    [InlineData("empty")]
+    public void Failures_before_the_hall_resend_once_then_ask_through_the_message_box(string failure)
     {
         using var fx = new CashServerFixture();
-        fx.Server.Switches.Set("redPackInfo", ServerSwitch.Status(503));
+        // A refused or empty answer is a network failure: the start-up wait ends with the message box, not never.
+        fx.Server.Switches.Set("redPackInfo", failure == "status" ? ServerSwitch.Status(503) : ServerSwitch.EmptyBody());
         fx.Manager.Init(null, 30, 10);
 
         Assert.True(fx.RunUntil(() => fx.MessageBoxConfirms.Count == 1));

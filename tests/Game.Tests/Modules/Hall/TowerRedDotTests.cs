@@ -107,7 +107,7 @@ public sealed class TowerRedDotTests : IDisposable
         info.intListData.paymentList.AddRange(paid);
         info.longData.redPackCoin = redCoins;
         Model.playerInfo = info;
-        Model.LingHuaMoney = pocketMoney;
+        Model.LingHuaMoneyCents = (long)Math.Round(pocketMoney * 100);
 
         Assert.Equal(lit, Model.GetTiXianRedDotState());
     }
