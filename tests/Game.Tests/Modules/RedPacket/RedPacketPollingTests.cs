@@ -38,7 +38,8 @@ public class RedPacketPollingTests
 
         stage.Clock.Advance(TimeSpan.FromSeconds(seconds));
         model.CheckRedPacket();
-        stage.Settle(200);
+        if (sends) stage.RunUntilRequests("redPackRand", 1);
+        else stage.Settle(200);
 
         Assert.Equal(sends ? 1 : 0, stage.RequestCount("redPackRand"));
     }

@@ -24,7 +24,7 @@ public class RedPacketRoadTests
         UISignalManager.Instance.OpenUISignal.AddListener(p => journal.Add("open " + p.UIName));
 
         var hall = stage.StartToHall();
-        stage.Settle();
+        stage.RunUntilRequests("redPackDrawRecord", 1);
 
         var model = HallStage.RedPacket;
         string id = stage.Manager!.PlayerId!;
