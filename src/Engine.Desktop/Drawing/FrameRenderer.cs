@@ -32,10 +32,12 @@ internal sealed class FrameRenderer : IDisposable
     private int locLit, locLightDirection, locLightColor, locAmbient, locUvOffset, locUvScale;
     private int locLightmapped, locLightmapScaleOffset, locFogMode, locFogColor, locFogDensity, locFogStart, locFogEnd;
     private IReadOnlyList<LightmapData?> lightmaps = Array.Empty<LightmapData?>();
-    // The picture drawn now: the one shown in the window, or the design-sized one of a capture.
-    private RenderTexture2D picture;
+    // The picture shown in the window and the design-sized one of a capture, each made when first drawn into
+    // (a window that draws straight into itself needs neither); which of them is drawn and read now.
     private RenderTexture2D shownPicture;
+    private int shownWidth, shownHeight;
     private RenderTexture2D? designPicture;
+    private bool usingDesignPicture;
     private int frames;
     // Picture pixels per design pixel while the picture is drawn; 1 in the passes into render textures.
     private float scaleX = 1f, scaleY = 1f;
@@ -47,7 +49,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         DesignWidth = designWidth;
         DesignHeight = designHeight;
-        shownPicture = picture = LoadPicture(designWidth, designHeight);
+        (shownWidth, shownHeight) = (designWidth, designHeight);
         meshShader = Raylib.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
         greyShader = Raylib.LoadShaderFromMemory(ShaderSources.GreyVertex, ShaderSources.GreyFragment);
         locLit = Raylib.GetShaderLocation(meshShader, "lit");
@@ -70,11 +72,19 @@ internal sealed class FrameRenderer : IDisposable
     public int DesignWidth { get; }
     public int DesignHeight { get; }
 
-    /// <summary>The picture of the last frame.</summary>
-    public RenderTexture2D Picture => picture;
+    /// <summary>The picture drawn and read now (made when first asked for).</summary>
+    public RenderTexture2D Picture
+    {
+        get
+        {
+            if (usingDesignPicture) return designPicture ??= LoadPicture(DesignWidth, DesignHeight);
+            if (shownPicture.Id == 0) shownPicture = LoadPicture(shownWidth, shownHeight);
+            return shownPicture;
+        }
+    }
 
-    public int PictureWidth => picture.Texture.Width;
-    public int PictureHeight => picture.Texture.Height;
+    public int PictureWidth => usingDesignPicture ? DesignWidth : shownWidth;
+    public int PictureHeight => usingDesignPicture ? DesignHeight : shownHeight;
 
     /// <summary>Whether the picture is drawn at the design size (as a capture needs it).</summary>
     public bool IsDesignSized => PictureWidth == DesignWidth && PictureHeight == DesignHeight;
@@ -83,11 +93,7 @@ internal sealed class FrameRenderer : IDisposable
     /// Switches what is drawn and read to a picture of the design size (<paramref name="design"/>), kept apart
     /// from the one shown in the window, or back to the shown one.
     /// </summary>
-    public void UseDesignPicture(bool design)
-    {
-        if (design) picture = designPicture ??= LoadPicture(DesignWidth, DesignHeight);
-        else picture = shownPicture;
-    }
+    public void UseDesignPicture(bool design) => usingDesignPicture = design;
 
     /// <summary>Picture pixels per design pixel, across and up.</summary>
     public Num.Vector2 PictureScale => new((float)PictureWidth / DesignWidth, (float)PictureHeight / DesignHeight);
@@ -100,11 +106,10 @@ internal sealed class FrameRenderer : IDisposable
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        if (width == shownPicture.Texture.Width && height == shownPicture.Texture.Height) return;
-        bool shown = picture.Id == shownPicture.Id;
-        Raylib.UnloadRenderTexture(shownPicture);
-        shownPicture = LoadPicture(width, height);
-        if (shown) picture = shownPicture;
+        if (width == shownWidth && height == shownHeight) return;
+        if (shownPicture.Id != 0) Raylib.UnloadRenderTexture(shownPicture);
+        shownPicture = default;
+        (shownWidth, shownHeight) = (width, height);
     }
 
     /// <summary>
@@ -113,7 +118,7 @@ internal sealed class FrameRenderer : IDisposable
     /// </summary>
     public void BeginDesignSpace()
     {
-        Raylib.BeginTextureMode(picture);
+        Raylib.BeginTextureMode(Picture);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, DesignWidth, DesignHeight, 0, 0, 1);
@@ -147,14 +152,14 @@ internal sealed class FrameRenderer : IDisposable
         var scale = PictureScale;
         (scaleX, scaleY) = (scale.X, scale.Y);
         (originX, originY, areaWidth, areaHeight) = (0, 0, PictureWidth, PictureHeight);
-        Raylib.BeginTextureMode(picture);
+        Raylib.BeginTextureMode(Picture);
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
         foreach (var pass in frame.Passes)
         {
             if (pass.Target != null) continue;
             DrawPass(pass, frame, PictureWidth, PictureHeight);
-            if (pass.HasImageEffects) ApplyImageEffects(pass, picture, PictureWidth, PictureHeight);
+            if (pass.HasImageEffects) ApplyImageEffects(pass, Picture, PictureWidth, PictureHeight);
         }
         DrawOverlay(frame.Overlay);
         Raylib.EndTextureMode();
@@ -257,14 +262,14 @@ internal sealed class FrameRenderer : IDisposable
         var dest = box.Picture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, PictureWidth, -PictureHeight),
+        Raylib.DrawTexturePro(Picture.Texture, new Rectangle(0, 0, PictureWidth, -PictureHeight),
             new Rectangle(dest.x, dest.y, dest.width, dest.height), Num.Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
 
     /// <summary>The last picture as engine pixels, bottom row first, opaque (<see cref="PictureWidth"/> x <see cref="PictureHeight"/>).</summary>
-    public Color32[] ReadPicture() => ReadPixels(picture.Texture.Id, PictureWidth, PictureHeight, opaque: true);
+    public Color32[] ReadPicture() => ReadPixels(Picture.Texture.Id, PictureWidth, PictureHeight, opaque: true);
 
     public void Dispose()
     {
@@ -273,7 +278,7 @@ internal sealed class FrameRenderer : IDisposable
         uiVertices.Dispose();
         Raylib.UnloadShader(meshShader);
         Raylib.UnloadShader(greyShader);
-        Raylib.UnloadRenderTexture(shownPicture);
+        if (shownPicture.Id != 0) Raylib.UnloadRenderTexture(shownPicture);
         if (designPicture is { } design) Raylib.UnloadRenderTexture(design);
         // The default material's maps were made by Raylib; its shader is ours and already unloaded.
         unsafe { Raylib.MemFree(meshMaterial.Maps); }
