@@ -17,7 +17,7 @@ public class MediaGuiBenchmarks
 {
     private HeadlessHost? host;
 
-    private sealed class DebugPanel : Script
+    private class DebugPanel : Script
     {
         private readonly List<string> lines = Enumerable.Range(0, 50).Select(i => "[Log] line " + i + " of the console, with some words").ToList();
         private Vector2 scroll;
@@ -30,7 +30,7 @@ public class MediaGuiBenchmarks
             GUILayout.Window(1, new Rect(50f, 40f, 650f, 1200f), Body, "DebugSetting");
         }
 
-        private void Body(int id)
+        protected void Body(int id)
         {
             GUILayout.BeginHorizontal();
             GUILayout.Button("Clear", GUILayout.Width(100f));
@@ -44,26 +44,11 @@ public class MediaGuiBenchmarks
     }
 
     /// <summary>The same panel at rest: its lines do not change and its window body is made into a delegate once.</summary>
-    private sealed class RestingPanel : Script
+    private sealed class RestingPanel : DebugPanel
     {
-        private readonly List<string> lines = Enumerable.Range(0, 50).Select(i => "[Log] line " + i + " of the console, with some words").ToList();
-        private Vector2 scroll;
-        private string code = "Enter GM Code";
         private Action<int>? body;
 
         protected override void OnGUI() => GUILayout.Window(1, new Rect(50f, 40f, 650f, 1200f), body ??= Body, "DebugSetting");
-
-        private void Body(int id)
-        {
-            GUILayout.BeginHorizontal();
-            GUILayout.Button("Clear", GUILayout.Width(100f));
-            GUILayout.Button("HideLog", GUILayout.Width(100f));
-            code = GUILayout.TextField(code, 25);
-            GUILayout.EndHorizontal();
-            scroll = GUILayout.BeginScrollView(scroll);
-            foreach (var line in lines) GUILayout.Label(line);
-            GUILayout.EndScrollView();
-        }
     }
 
     [GlobalSetup(Targets = new[] { nameof(EngineFrameWithoutGui) })]
