@@ -37,8 +37,8 @@ public sealed class AppOptions
     /// <summary>Every option the command line takes, in the order "--help" lists them.</summary>
     public static IEnumerable<string> OptionNames => Table.Select(o => o.Name);
 
-    /// <summary>The screens "--open" takes, with their help lines: the content's debug scenes and the launcher's debug screens.</summary>
-    public static IReadOnlyList<DebugScreen> Screens { get; } = [.. ContentCatalog.Screens, .. LaunchScreens.Screens];
+    /// <summary>The screens "--open" takes, with their help lines: the content's debug scenes, the launcher's debug screens and the hall's windows.</summary>
+    public static IReadOnlyList<DebugScreen> Screens { get; } = [.. ContentCatalog.Screens, .. LaunchScreens.Screens, .. HallWindowScreens.Screens];
 
     private static readonly Option[] Table =
     [

@@ -86,12 +86,13 @@ public static class Program
     private static void OpenFirstScene(AppOptions options, EmbeddedServer? server)
     {
         server?.UseInEngine();
-        if (options.OpenScreen is { } screen && !LaunchScreens.Names.Contains(screen))
+        if (options.OpenScreen is { } screen && !LaunchScreens.Names.Contains(screen) && !HallWindowScreens.Names.Contains(screen))
         {
             SceneManager.LoadSceneNow(screen);
             return;
         }
         if (options.OpenScreen is { } launchScreen && server != null) LaunchScreens.Prepare(launchScreen, server.Switches);
+        if (options.OpenScreen is { } hallScreen && HallWindowScreens.Names.Contains(hallScreen)) HallWindowScreens.Prepare(hallScreen);
         SceneManager.LoadSceneNow(0);
     }
 

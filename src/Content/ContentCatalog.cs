@@ -50,6 +50,7 @@ public sealed class ContentCatalog : IEngineModule
         MessageBoxTemplates.Register();
         TowerTemplates.Register();
         HallTemplates.Register();
+        HallPopupTemplates.Register();
         EffectArt.Register();
         EffectTemplates.Register();
         SceneArt.Register();

@@ -26,6 +26,10 @@ public static class TemplateArt
     public const string RedDot = "Template_RedDot";
     public const string RedPacket = "Template_RedPacket";
     public const string HudBand = "Template_HudBand";
+    public const string ButtonRed = "Template_ButtonRed";
+    public const string RedPanel = "Template_RedPanel";
+    public const string NativeBack = "Template_NativeBack";
+    public const string GoldDisc = "Template_GoldDisc";
 
     private static readonly SpriteRecipe[] Recipes =
     {
@@ -43,6 +47,10 @@ public static class TemplateArt
         new(RedDot, 32, 32, (c, r) => Disc(c, r, Red)),
         new(RedPacket, 96, 120, (c, r) => Envelope(c, r)),
         new(HudBand, 120, 84, (c, r) => Pill(c, r, Dark.WithAlpha(200), Lighter(Dark, 0.6f)), 40),
+        new(ButtonRed, 200, 96, (c, r) => Block(c, r, Red, 46), 46),
+        new(RedPanel, 200, 200, (c, r) => Panel(c, r, Gold, Red, 48, 12), 52),
+        new(GoldDisc, 96, 96, (c, r) => Disc(c, r, Gold)),
+        new(NativeBack, 120, 120, (c, r) => Panel(c, r, Grey, White, 28, 4), 32),
     };
 
     private static readonly NamedSpriteAtlas Atlas = new("TemplateArt", Recipes);

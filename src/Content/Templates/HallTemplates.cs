@@ -1,3 +1,4 @@
+using com.zorvane.Common;
 using com.zorvane.Context.Game.MainLogic;
 using com.zorvane.Context.Game.Tower;
 using com.zorvane.SDK.UI;
@@ -144,21 +145,56 @@ public static class HallTemplates
         face.SetActive(false);
     }
 
-    // The settings panel: closed at first; a click on its dimmed backdrop closes it.
+    // The settings panel: closed at first; a click on its dimmed backdrop (the panel's own object) closes it. Its
+    // buttons call the panel's handlers through calls stored on their click events.
     private static void SettingPanel(Transform parent)
     {
         var panel = Fill("SettingPanel", parent);
         Image(panel, TemplateArt.Dim);
-        var content = Child("Content", panel.Transform, new Vector2(560f, 420f));
+        var script = panel.AddComponent<SettingPanel>();
+        var content = Child("Content", panel.Transform, new Vector2(580f, 480f));
         Image(content, TemplateArt.BoxPanel);
-        Image(Child("TitleBand", content.Transform, new Vector2(500f, 88f), new Vector2(0f, 170f)), TemplateArt.BoxTitle);
-        var title = Child("Title", content.Transform, new Vector2(400f, 60f), new Vector2(0f, 172f));
+        Image(Child("TitleBand", content.Transform, new Vector2(520f, 88f), new Vector2(0f, 200f)), TemplateArt.BoxTitle).RaycastTarget = false;
+        var title = Child("Title", content.Transform, new Vector2(400f, 60f), new Vector2(0f, 202f));
         Label(title, "设置", 40, Color.white, outline: new Color(0.62f, 0.3f, 0.05f, 1f));
-        var script = panel.AddComponent<Panel>();
+
+        SettingSwitch(content, script, "ButtonMusic", "MusicIcon", "音乐", new Vector2(-170f, 30f), nameof(com.zorvane.Context.Game.MainLogic.SettingPanel.OnMusicClick));
+        var sound = SettingSwitch(content, script, "ButtonSound", "Sound", "音效", new Vector2(0f, 30f), nameof(com.zorvane.Context.Game.MainLogic.SettingPanel.OnSoundClick));
+        var vibrate = SettingSwitch(content, script, "ButtonZhengdong", "Zhengdong", "震动", new Vector2(170f, 30f), nameof(com.zorvane.Context.Game.MainLogic.SettingPanel.OnVibrateClick));
+
+        var restart = Child("ButtonRestart", content.Transform, new Vector2(300f, 100f), new Vector2(0f, -150f));
+        Image(restart, TemplateArt.ButtonOrange);
+        Bind(restart, script, nameof(com.zorvane.Context.Game.MainLogic.SettingPanel.OnRestartClick));
+        var restartIcon = Image(Child("Restart", restart.Transform, new Vector2(60f, 60f), new Vector2(-100f, 4f)), "Image_SheZhi_FanHui1".TableSprite());
+        restartIcon.RaycastTarget = false;
+        Label(Child("RestartText", restart.Transform, new Vector2(190f, 60f), new Vector2(30f, 4f)), "重新开始", 36, Color.white, outline: Edge);
+
+        var close = Child("ButtonClose", content.Transform, new Vector2(76f, 76f), new Vector2(270f, 220f));
+        Image(close, TemplateArt.Close);
+        Bind(close, script, nameof(com.zorvane.Context.Game.MainLogic.SettingPanel.OnCloseClick));
+
         script.Transform = content.Transform;
         script.Title = title.Transform;
+        script.Sound = sound;
+        script.Zhengdong = vibrate;
+        script.Restart = restartIcon;
+        script.ButtonRestart = restart.Transform;
         panel.SetActive(false);
     }
+
+    // One switch: a rounded tile with its icon (the image the panel redraws) and its caption, bound to a handler.
+    private static Image SettingSwitch(SceneObject content, SettingPanel script, string name, string iconName, string caption, Vector2 position, string handler)
+    {
+        var button = Child(name, content.Transform, new Vector2(150f, 170f), position);
+        Image(button, "Image_GuanKa_SheZhiDi".TableSprite());
+        Bind(button, script, handler);
+        var icon = Image(Child(iconName, button.Transform, new Vector2(96f, 96f), new Vector2(0f, 18f)), "Image_GuanKa_ShengYin1".TableSprite());
+        icon.RaycastTarget = false;
+        Label(Child(name + "Caption", button.Transform, new Vector2(140f, 44f), new Vector2(0f, -58f)), caption, 30, Ink);
+        return icon;
+    }
+
+    private static void Bind(SceneObject obj, SettingPanel script, string handler) => obj.AddComponent<Button>().OnClick.AddStoredCall(script, handler);
 
     private static Engine.Rendering.Sprite TableSprite(this string name) => UiAtlases.Sprite(name);
 }

@@ -2,11 +2,13 @@ using Engine.UI.EventSystems;
 
 namespace Engine.UI;
 
-/// <summary>A control that raises <see cref="OnClick"/> when clicked (or submitted) while interactable.</summary>
+/// <summary>
+/// A control that raises <see cref="OnClick"/> when clicked (or submitted) while interactable. A copy of the
+/// button keeps the click's stored calls (re-pointed into the copy), not the listeners added by code.
+/// </summary>
 public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
-    [field: NonSerialized]
-    public UiEvent OnClick { get; } = new();
+    public UiEvent OnClick { get; private set; } = new();
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {

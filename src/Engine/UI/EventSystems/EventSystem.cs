@@ -111,17 +111,27 @@ public class EventSystem : Script
         }
     }
 
-    /// <summary>Where the ray meets the plane of a rectangle given in local space (edges included).</summary>
+    /// <summary>
+    /// Where the ray meets the plane of a rectangle given in local space (edges included). The plane is spanned by
+    /// the local x and y axes as placed in the world, so a rectangle flattened along its own z (scale (s, s, 0), as
+    /// a panel popping in has) is still hit; one flattened along x or y has no area and is not.
+    /// </summary>
     private static bool HitsRectangle(Rect rect, Matrix4x4 localToWorld, Engine.Rendering.Ray ray, out float distance)
     {
         distance = 0f;
-        var toLocal = localToWorld.inverse;
-        var origin = toLocal.MultiplyPoint3x4(ray.origin);
-        var direction = toLocal.MultiplyVector(ray.direction);
-        if (MathF.Abs(direction.z) < 1e-12f) return false;
-        distance = -origin.z / direction.z;
+        var origin = localToWorld.MultiplyPoint3x4(Vector3.zero);
+        var xAxis = localToWorld.MultiplyVector(Vector3.right);
+        var yAxis = localToWorld.MultiplyVector(Vector3.up);
+        var normal = Vector3.Cross(xAxis, yAxis);
+        float area = Vector3.Dot(normal, normal);
+        if (area < 1e-24f) return false;
+        float facing = Vector3.Dot(ray.direction, normal);
+        if (MathF.Abs(facing) < 1e-12f) return false;
+        distance = Vector3.Dot(origin - ray.origin, normal) / facing;
         if (distance < 0f) return false;
-        float x = origin.x + direction.x * distance, y = origin.y + direction.y * distance;
+        var offset = ray.GetPoint(distance) - origin;
+        float x = Vector3.Dot(Vector3.Cross(offset, yAxis), normal) / area;
+        float y = Vector3.Dot(Vector3.Cross(xAxis, offset), normal) / area;
         return x >= rect.xMin && x <= rect.xMax && y >= rect.yMin && y <= rect.yMax;
     }
 

@@ -2,9 +2,13 @@ using Packages.Injection;
 
 namespace com.zorvane.Context.Game.Tower;
 
-/// <summary>The mediator of a hall window; the window itself is not built yet, so it has nothing to wire.</summary>
+/// <summary>The more-gold popup's mediator: it lists no buttons (the view binds its own two).</summary>
 public class MoreGoldUIMediator : TowerBaseUIMediator
 {
     [Inject]
     public MoreGoldUIView View { get; set; } = null!;
+
+    public override void OnRegister() => RegisterButtons(View);
+
+    public override void OnRemove() => RemoveButtons(View);
 }

@@ -5,11 +5,11 @@ using Engine.Maths;
 using Engine.UI.EventSystems;
 using Packages.Tweening;
 
-namespace com.zorvane.Context.Game.Tower;
+namespace com.zorvane.Context.Game.MainLogic;
 
 /// <summary>
 /// A panel inside a window that pops in and out with a scale tween and closes when its own backdrop (its object) is
-/// clicked. So far the base panel only; the settings panel's switches come with the settings screen.
+/// clicked; a click on one of its children (a button) does not close it.
 /// </summary>
 public class Panel : Script, IPointerClickHandler
 {

@@ -2,9 +2,13 @@ using Packages.Injection;
 
 namespace com.zorvane.Context.Game.Tower;
 
-/// <summary>The mediator of a hall window; the window itself is not built yet, so it has nothing to wire.</summary>
+/// <summary>The restart window's mediator: restart, or continue after a rewarded video.</summary>
 public class ReStartUIMediator : TowerBaseUIMediator
 {
     [Inject]
     public ReStartUIView View { get; set; } = null!;
+
+    public override void OnRegister() => RegisterButtons(View, (View.RestartBtn, View.ReStartBtnEvent), (View.ContinueBtn, View.ContinueBtnEvent));
+
+    public override void OnRemove() => RemoveButtons(View);
 }

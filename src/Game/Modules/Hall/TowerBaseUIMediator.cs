@@ -1,3 +1,5 @@
+using com.zorvane.Context.UI;
+using com.zorvane.SDK.UI;
 using Packages.Injection;
 
 namespace com.zorvane.Context.Game.Tower;
@@ -10,4 +12,22 @@ public abstract class TowerBaseUIMediator : UIMediator
 
     [Inject]
     public TowerSignalManager SignalManager { get; set; } = null!;
+
+    /// <summary>Registration of a window whose buttons each run one action: the view's clicks reach the button table, then the base registration.</summary>
+    protected void RegisterButtons(UIView view, params (EventTriggerListener? Button, Action Action)[] buttons)
+    {
+        view.OnClickSignal.AddListener(OnClick);
+        ViewEventTriggerActions = new Dictionary<EventTriggerListener, Action>();
+        foreach (var (button, action) in buttons)
+            if (button != null) ViewEventTriggerActions[button] = action;
+        base.OnRegister();
+    }
+
+    /// <summary>The removal matching <see cref="RegisterButtons"/>: the base removal, then the click subscription and the table go.</summary>
+    protected void RemoveButtons(UIView view)
+    {
+        base.OnRemove();
+        view.OnClickSignal.RemoveListener(OnClick);
+        ViewEventTriggerActions = null;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Reflection;
 using com.zorvane.Common;
 using com.zorvane.Context.Game;
+using com.zorvane.Context.Game.MainLogic;
 using com.zorvane.Context.Game.RedPacket;
 using com.zorvane.Context.Game.Tower;
 using com.zorvane.Context.UI;
@@ -189,11 +190,11 @@ internal sealed class HallStage : IDisposable
         return children;
     }
 
-    private static void RegisterFixture(string path, string name, IEnumerable<string> children) =>
+    public static void RegisterFixture(string path, string name, IEnumerable<string> children) =>
         RegisterFixture(path, name, children.Select(c => (c, typeof(Transform))));
 
     // Each child gets the text, image or panel its field reads; a panel starts closed.
-    private static void RegisterFixture(string path, string name, IEnumerable<(string Path, Type Type)> children) => ResourceRegistry.Replace(path, () =>
+    public static void RegisterFixture(string path, string name, IEnumerable<(string Path, Type Type)> children) => ResourceRegistry.Replace(path, () =>
     {
         var root = SceneObject.CreateUITemplate(name);
         root.RectTransform!.AnchorMin = Vector2.zero;

@@ -1,0 +1,57 @@
+using com.zorvane.Context.Game.Tower;
+using com.zorvane.Context.UI;
+using Content;
+using Engine;
+
+namespace App;
+
+/// <summary>
+/// Debug screens of the hall's windows, opened with "--open NAME": the first scene as usual and, once the hall main
+/// window is shown, the window of that name opened through the window signals with the show parameters a player's
+/// road would give it (or the settings panel opened inside the hall).
+/// </summary>
+public static class HallWindowScreens
+{
+    public const string SettingPanel = "SettingPanel";
+
+    private static readonly (string Name, UIDefine.Name Window, object?[]? Params, string Meaning)[] Table =
+    [
+        ("End", UIDefine.Name.End, null, "the level-up window over the hall, its coins flying to the coin counter"),
+        ("ReStart", UIDefine.Name.ReStart, null, "the restart window of a full board over the hall"),
+        ("GetRedCoin", UIDefine.Name.GetRedCoin, [5000, 2], "the red-coin popup over the hall: the free gift of 5000 red coins"),
+        ("GetCoinReward", UIDefine.Name.GetCoinReward, [1500, false], "the coin-reward popup over the hall: 1500 red coins with the native slot's backdrop"),
+        ("GetPaperCoin", UIDefine.Name.GetPaperCoin, [30, VideoType.PAPER_MONEY_FREE_VIDEO], "the paper-coin popup over the hall: 30 paper coins of the wallet's free video"),
+        ("GetRedPacket", UIDefine.Name.GetRedPacket, null, "the red-packet popup over the hall"),
+        ("MoreGold", UIDefine.Name.MoreGold, null, "the more-gold popup over the hall"),
+    ];
+
+    /// <summary>The screens with the lines "--help" shows for them.</summary>
+    public static IReadOnlyList<DebugScreen> Screens { get; } =
+    [
+        .. Table.Select(row => new DebugScreen(row.Name, row.Meaning)),
+        new(SettingPanel, "the hall main window with its settings panel open"),
+    ];
+
+    public static IReadOnlyList<string> Names { get; } = Screens.Select(s => s.Name).ToArray();
+
+    /// <summary>Leaves a kept object that opens the screen's window once the hall main window is shown.</summary>
+    public static void Prepare(string name)
+    {
+        var holder = new SceneObject("HallWindowOpener");
+        EngineObject.DontDestroyOnLoad(holder);
+        var opener = holder.AddComponent<HallWindowOpener>();
+        opener.ScreenName = name;
+    }
+
+    /// <summary>Opens the screen's window (or the settings panel) over <paramref name="hall"/>.</summary>
+    public static void Open(string name, TowerMainUIView hall)
+    {
+        if (name == SettingPanel)
+        {
+            hall.SettingPanel?.Open();
+            return;
+        }
+        var row = Table.First(r => r.Name == name);
+        UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = row.Window, ShowParams = row.Params ?? [] });
+    }
+}
