@@ -25,8 +25,7 @@ internal sealed class HallPopupStage : IDisposable
             HallStage.RegisterFixture("Templates/UIs/Tower/" + name, name, HallStage.InjectedPaths(view));
         HallStage.RegisterFixture(PathUtils.TowerNativeResourcePath, "NativeBg", Array.Empty<string>());
         Hall = Stage.OpenHallWithoutServer();
-        AppInfoConfig.FromText("{\"_appMap\":[{\"BundleID\":\"" + LocalServer.LocalServerOptions.DefaultBundleId
-            + "\",\"Version\":\"1.0.0\",\"NextVersion\":\"9.9.9\",\"OpenAdByRedViewCount\":\"" + redViewCount + "\"}],\"ServerBaseURL\":\"http://127.0.0.1:9/\"}").Init();
+        AppInfoConfig.Current!.CurrentApp!.OpenAdByRedViewCount = redViewCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Player = new global::Model();
         Ads = RecordingAdProvider.Install(interstitialReady);
         Ads.NativeReady = nativeReady;
