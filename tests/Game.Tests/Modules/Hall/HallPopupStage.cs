@@ -22,7 +22,7 @@ internal sealed class HallPopupStage : IDisposable
     {
         Stage = new HallStage(withServer: false);
         foreach (var (name, view) in Windows)
-            HallStage.RegisterFixture("Templates/UIs/Tower/" + name, name, HallStage.InjectedPaths(view));
+            HallStage.RegisterFixture("Templates/UIs/Tower/" + name, name, HallStage.InjectedChildren(view));
         HallStage.RegisterFixture(PathUtils.TowerNativeResourcePath, "NativeBg", Array.Empty<string>());
         Hall = Stage.OpenHallWithoutServer();
         AppInfoConfig.Current!.CurrentApp!.OpenAdByRedViewCount = redViewCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
