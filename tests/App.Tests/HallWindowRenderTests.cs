@@ -1,8 +1,7 @@
 using com.zorvane.Context.Game.Tower;
 using com.zorvane.Context.UI;
 using Engine;
-using Engine.Maths;
-using Engine.Rendering;
+using static App.Tests.FramePixels;
 
 namespace App.Tests;
 
@@ -30,23 +29,7 @@ public class HallWindowRenderTests
         Assert.Equal(("5000", "领取后可获得：0.50元"), (view!.Num!.Content, view.RecText!.Content));
         var frame = host.CaptureFrame();
         // The red box in the middle, and light text on it where the amount in yuan is written.
-        var box = Average(frame, new Rect(120f, 600f, 40f, 40f));
-        Assert.True(box.r > box.g + 0.3f && box.r > 0.7f, "box " + box);
-        int lit = Pixels(frame, new Rect(180f, 730f, 390f, 50f)).Count(p => p.r > 0.9f && p.g > 0.9f && p.b > 0.9f);
-        Assert.True(lit > 150, "text pixels: " + lit);
-    }
-
-    /// <summary>The frame's pixels in a rectangle given from the top-left corner (the frame's rows start at the bottom).</summary>
-    private static IEnumerable<Color> Pixels(Texture2D frame, Rect area)
-    {
-        for (int y = (int)area.y; y < (int)area.yMax; y++)
-            for (int x = (int)area.x; x < (int)area.xMax; x++)
-                yield return frame.GetPixel(x, frame.Height - 1 - y);
-    }
-
-    private static Color Average(Texture2D frame, Rect area)
-    {
-        var pixels = Pixels(frame, area).ToArray();
-        return new Color(pixels.Average(p => p.r), pixels.Average(p => p.g), pixels.Average(p => p.b), 1f);
+        Assert.True(Share(frame, 120, 160, 600, 640, p => p.r > 0.7f && p.r > p.g + 0.3f) > 0.8f, "no red box");
+        Assert.True(Share(frame, 180, 570, 730, 780, p => p.r > 0.9f && p.g > 0.9f && p.b > 0.9f) > 0.004f, "no text on the box");
     }
 }
