@@ -5,7 +5,7 @@ namespace LocalServer.BallGame;
 
 /// <summary>
 /// The ball-game server's state and answers, kept in memory for one run: sessions by token, each player's wallet,
-/// pending red gifts and withdrawal orders, and the server options. Each request envelope gets one reply
+/// pending red gifts, withdrawal orders and arena (<see cref="BallGameArena"/>), and the server options. Each request envelope gets one reply
 /// envelope; every message but the social sign-in needs a session token. Thread-safe.
 /// </summary>
 internal sealed class BallGameServer
@@ -61,6 +61,12 @@ internal sealed class BallGameServer
         {
             if (type == SignIn) return (type, SignInPlayer(data));
             if (token is null || !_sessions.TryGetValue(token, out var player)) return Error(NotSignedIn, "not signed in");
+            if (BallGameArena.Handles(type))
+            {
+                var now = _time.GetUtcNow().UtcDateTime;
+                player.Arena ??= new BallGameArena(player.UserId, now);
+                return (type, player.Arena.Answer(type, data, now));
+            }
             return type switch
             {
                 Wallet => (type, new JsonObject { ["wallet"] = WalletOf(player) }),
@@ -159,5 +165,6 @@ internal sealed class BallGameServer
         public double Balance { get; set; }
         public List<string> GiftTokens { get; } = new();
         public List<JsonObject> Orders { get; } = new();
+        public BallGameArena? Arena { get; set; }
     }
 }

@@ -64,6 +64,8 @@ public class SignalsContext : Context
         MediationBinder.Bind<TipsUIView>().To<TipsUIMediator>();
         new ArenaConfiguration().DoContextConfig(this);
         InjectionBinder.Bind<RedArenaClient>().ToSingleton();
+        // Made at once, so that the arena command listens before any screen raises an arena request.
+        InjectionBinder.GetInstance<RedArenaClient>();
     }
 
     private sealed class LiveContext

@@ -3,4 +3,5 @@ namespace RedArena;
 /// <summary>Reply to adding a ticket.</summary>
 public class ScArenaAddTicket : BasedProtoMsg
 {
+    public PsArena? redArena { get; set; }
 }
