@@ -36,7 +36,7 @@ public sealed class BallScreensShowcase : Script
                     model.myEat = new ScBallGetMyEat { wallet = new PsBallMyEat { balance = 5.5 } };
                     dispatcher.Dispatch(ApplicationCmd.Menu_ShowTipsUI, false);
                     dispatcher.Dispatch(ApplicationCmd.Menu_ResetNowCoinText);
-                    SceneObject.Find("CanvasUI/Menu/SettingUI")?.SetActive(true);
+                    FindObjectOfType<MenuView>()?.settingUI?.SetActive(true);
                     break;
                 case Face.Toast:
                     dispatcher.Dispatch(ApplicationCmd.TipsUI_Tips, "TopUI_TipsNoFullLevel");
