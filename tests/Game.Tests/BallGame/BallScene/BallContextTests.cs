@@ -25,7 +25,8 @@ public sealed class BallContextTests : IDisposable
         var lines = stage.Log.Lines;
 
         Assert.False(context.IsLaunched);
-        Assert.Equal(0, context.CommandBinder.RetainedCount);
+        // The arena client is made with the bindings, and its set-up runs the arena command, which stays alive.
+        Assert.Equal(1, context.CommandBinder.RetainedCount);
         Assert.NotNull(SceneObject.Find("[Loom]"));
         Assert.Equal(InjectionBindingKind.Singleton, binder.GetBinding(typeof(Model))!.Kind);
         Assert.NotNull(binder.GetInstance<GameProperties>());
@@ -65,7 +66,7 @@ public sealed class BallContextTests : IDisposable
         Assert.Equal(["UIController_Command (flag set)", "Setting_Command (flag set)"], raised);
         Assert.Equal(["StartCommand...", "UI控制器"], stage.Log.Lines.Where(l => l is "StartCommand..." or "UI控制器"));
         Assert.Null(context.CommandBinder.GetBinding(ContextEvent.Start));
-        Assert.Equal(1, context.CommandBinder.RetainedCount);
+        Assert.Equal(2, context.CommandBinder.RetainedCount);
         Assert.True(context.Dispatcher.HasListener(ApplicationCmd.UIController_ToOtherScreen));
     }
 

@@ -45,7 +45,8 @@ public sealed class UICommandTests : IDisposable
         Assert.All(events, e => Assert.True(stage.Dispatcher.HasListener(e), e));
         Assert.Equal(1, hall.ShowHandTipSignal.ListenerCount);
         Assert.Equal(1, hall.HideHandTipSignal.ListenerCount);
-        Assert.Equal(1, stage.Context.CommandBinder.RetainedCount);
+        // The controller and the arena command, made with the context.
+        Assert.Equal(2, stage.Context.CommandBinder.RetainedCount);
     }
 
     [Fact]
