@@ -1,4 +1,5 @@
 using com.zorvane.Common;
+using Packages.Injection;
 
 namespace com.zorvane.Context.Game.GuangBo;
 
@@ -12,6 +13,11 @@ public sealed class GuangBoSignalManager : Singleton<GuangBoSignalManager>
     /// <summary>Signals bound to the module's commands.</summary>
     public sealed class CommandManager
     {
+        /// <summary>Shows one text in the broadcast column; raised by the ticker.</summary>
+        public readonly Signal<string> GuangBoColumnSignal = new();
+
+        /// <summary>Queues a top notice and shows the head of the queue.</summary>
+        public readonly Signal<string> TopNoticeSignal = new();
     }
 
     /// <summary>Signals between the module's mediators and views.</summary>

@@ -1,3 +1,5 @@
+using com.zorvane.Context.Game.GuangBo;
+
 namespace com.zorvane.Common;
 
 /// <summary>A built-in broadcast line shown in the hall's broadcast column.</summary>
@@ -30,11 +32,18 @@ public class TableTemplateClientGuangbo : TableTemplateBase
             .Parse(l, ref IsCanControl);
     }
 
-    /// <summary>Fills the id map from the loaded rows, in ascending id order.</summary>
+    /// <summary>
+    /// Fills the id map from the loaded rows, in ascending id order, and appends one item per row of the main channel
+    /// to the broadcast rotation.
+    /// </summary>
     public static void InitData()
     {
         sClientGuangBoDic.Clear();
         ManagerMediator.DataManager?.TableTemplatesForeach<TableTemplateClientGuangbo>(row => sClientGuangBoDic[row.TemplateId] = row);
+        var rotation = GuangBoModel.Instance.DefaultChannelGuangBoInfos;
+        foreach (var row in sClientGuangBoDic.Values.OrderBy(r => r.TemplateId))
+            if (row.GuangBoChannelType == GuangBoDefine.GuangBoChannelType.Main)
+                rotation.Add(new GuangBoInfo(true, row.TemplateId, row.IsCanControl));
     }
 
     public static void ClearData() => sClientGuangBoDic.Clear();
