@@ -1,6 +1,8 @@
+using System.Collections;
 using com.zorvane.Common;
 using Engine;
 using Engine.Maths;
+using Engine.Tasks;
 using Engine.UI;
 using Packages.Tweening;
 
@@ -159,5 +161,95 @@ public class UIScrollViewContent : UIContent
         else if (contentWidth - focusWidth < viewWidth * 0.5f) value = 1f;
         else value = Mathf.Clamp01(MathUtils.SafeDivideFloat(focusWidth - viewWidth * 0.5f, contentWidth - viewWidth));
         SetScrollbarValue(value, 0f);
+    }
+    // ----- the window of lines (the grid and the variable-size list) -----
+
+    [NonSerialized]
+    private WaitForSeconds? _staggerWait;
+
+    /// <summary>
+    /// Fills the window from <see cref="UIContent.CalcStartDataIndex"/> to <see cref="UIContent.CalcEndDataIndex"/>:
+    /// removes the elements outside it, then creates the visible part (<paramref name="visibleCount"/> cells) at once
+    /// and hands the cache to a staggered task while <see cref="UIContent.IsHiddenViewDelay"/> is set (at the last
+    /// line the leading cache, elsewhere the trailing one).
+    /// </summary>
+    protected void FillLineWindow(bool atLastLine, int visibleCount)
+    {
+        int start = CalcStartDataIndex();
+        int end = CalcEndDataIndex();
+        ElementRemove(start, end);
+        if (atLastLine)
+        {
+            if (IsHiddenViewDelay)
+            {
+                int leading = Math.Max(end - visibleCount, start);
+                StartStaggered(start, leading, 0f);
+                ElementCreatAsync(leading + 1, end);
+            }
+            else ElementCreatAsync(start, end);
+            return;
+        }
+        if (IsHiddenViewDelay)
+        {
+            int shownEnd = Math.Min(start + visibleCount, end);
+            if (end > shownEnd) StartStaggered(shownEnd + 1, end, 0f);
+            ElementCreatAsync(start, shownEnd);
+        }
+        else ElementCreatAsync(start, end);
+    }
+
+    /// <summary>The one-by-one fill of the window: the visible part one element every <see cref="UIContent.DelayShowTime"/>, the cache through its own task.</summary>
+    protected void DelayFillLineWindow(int visibleCount)
+    {
+        int start = CalcStartDataIndex();
+        int end = CalcEndDataIndex();
+        ElementRemove(start, end);
+        int last = Math.Min(start + visibleCount, end);
+        // The index last lies in both ranges; the pending set keeps it from being made twice.
+        if (last < end) StartStaggered(last, end, 0f);
+        StartStaggered(start, last, DelayShowTime);
+    }
+
+    private void StartStaggered(int start, int end, float timeInterval) =>
+        ContextEntranceUtils.StaticStartTask(DelayElementCreat(start, end, timeInterval));
+
+    /// <summary>
+    /// Creates the indices <paramref name="start"/> to <paramref name="end"/> one after another (a resumable task),
+    /// waiting <paramref name="timeInterval"/> seconds after each creation (0: until the next frame); indices past
+    /// the count, already shown or no longer in the window (the list has scrolled meanwhile) are skipped without waiting.
+    /// </summary>
+    public virtual IEnumerator DelayElementCreat(int start, int end, float timeInterval)
+    {
+        for (int index = start; index <= end; index++)
+        {
+            if (index >= DataCount || IsExistDataByDataIndex(index) || !IsInWindow(index)) continue;
+            ContextEntranceUtils.StaticStartTask(CreateElementAsync(index, null));
+            yield return StaggerWait(timeInterval);
+        }
+    }
+
+    private bool IsInWindow(int index) => index >= CalcStartDataIndex() && index <= CalcEndDataIndex();
+
+    private WaitForSeconds StaggerWait(float seconds)
+    {
+        if (_staggerWait == null || !MathUtils.IsEqual(_staggerWait.Seconds, seconds)) _staggerWait = new WaitForSeconds(seconds);
+        return _staggerWait;
+    }
+
+    /// <summary>Starts a creation for every index from <paramref name="start"/> to <paramref name="end"/> below the count without a shown element.</summary>
+    public virtual void ElementCreatAsync(int start, int end)
+    {
+        for (int index = start; index <= end && index < DataCount; index++)
+            if (!IsExistDataByDataIndex(index)) ContextEntranceUtils.StaticStartTask(CreateElementAsync(index, null));
+    }
+
+    /// <summary>Deletes every shown element whose data index lies outside <paramref name="start"/> to <paramref name="end"/>, from the last to the first.</summary>
+    protected void RemoveOutsideDataWindow(int start, int end)
+    {
+        for (int position = ActiveElements.Count - 1; position >= 0; position--)
+        {
+            var element = ActiveElements[position];
+            if (EngineObject.IsMissing(element) || element.DataIndex < start || element.DataIndex > end) DeleteElement(position);
+        }
     }
 }

@@ -46,9 +46,6 @@ public class UISmartScrollViewContent : UIScrollViewContent
     /// <summary>Shown while content lies after the view.</summary>
     public SceneObject? BottomMask;
 
-    [NonSerialized]
-    private WaitForSeconds? _staggerWait;
-
     private int LastLine => _maxPerLine == 0 ? 0 : (DataCount - 1) / _maxPerLine;
 
     private int Lines => _maxPerLine == 0 ? 0 : (int)MathF.Ceiling(DataCount / (float)_maxPerLine);
@@ -139,28 +136,7 @@ public class UISmartScrollViewContent : UIScrollViewContent
     {
         if (line < 0) return;
         _currentScrollPerLineIndex = line;
-        int start = CalcStartDataIndex();
-        int end = CalcEndDataIndex();
-        ElementRemove(start, end);
-        int visible = _viewCount * _maxPerLine;
-        if (line == LastLine)
-        {
-            if (IsHiddenViewDelay)
-            {
-                int leading = Math.Max(end - visible, start);
-                StartStaggered(start, leading, 0f);
-                ElementCreatAsync(leading + 1, end);
-            }
-            else ElementCreatAsync(start, end);
-            return;
-        }
-        if (IsHiddenViewDelay)
-        {
-            int shownEnd = Math.Min(start + visible, end);
-            if (end > shownEnd) StartStaggered(shownEnd + 1, end, 0f);
-            ElementCreatAsync(start, shownEnd);
-        }
-        else ElementCreatAsync(start, end);
+        FillLineWindow(line == LastLine, _viewCount * _maxPerLine);
     }
 
     /// <summary>The one-by-one fill: the visible lines one element every <see cref="UIContent.DelayShowTime"/>, the cache through its own task.</summary>
@@ -168,57 +144,11 @@ public class UISmartScrollViewContent : UIScrollViewContent
     {
         if (line < 0) return;
         _currentScrollPerLineIndex = line;
-        int start = CalcStartDataIndex();
-        int end = CalcEndDataIndex();
-        ElementRemove(start, end);
-        int last = Math.Min(start + _viewCount * _maxPerLine, end);
-        // The index last lies in both ranges; the pending set keeps it from being made twice.
-        if (last < end) StartStaggered(last, end, 0f);
-        StartStaggered(start, last, DelayShowTime);
+        DelayFillLineWindow(_viewCount * _maxPerLine);
     }
-
-    private void StartStaggered(int start, int end, float timeInterval) =>
-        ContextEntranceUtils.StaticStartTask(DelayElementCreat(start, end, timeInterval));
 
     /// <summary>Deletes every shown element whose index lies outside <paramref name="start"/> to <paramref name="end"/>, from the last to the first.</summary>
-    public override void ElementRemove(int start, int end)
-    {
-        for (int position = ActiveElements.Count - 1; position >= 0; position--)
-        {
-            var element = ActiveElements[position];
-            if (EngineObject.IsMissing(element) || element.DataIndex < start || element.DataIndex > end) DeleteElement(position);
-        }
-    }
-
-    /// <summary>
-    /// Creates the indices <paramref name="start"/> to <paramref name="end"/> one after another (a resumable task),
-    /// waiting <paramref name="timeInterval"/> seconds after each creation (0: until the next frame); indices past
-    /// the count, already shown or no longer in the window (the list has scrolled meanwhile) are skipped without waiting.
-    /// </summary>
-    public virtual IEnumerator DelayElementCreat(int start, int end, float timeInterval)
-    {
-        for (int index = start; index <= end; index++)
-        {
-            if (index >= DataCount || IsExistDataByDataIndex(index) || !IsInWindow(index)) continue;
-            ContextEntranceUtils.StaticStartTask(CreateElementAsync(index, null));
-            yield return StaggerWait(timeInterval);
-        }
-    }
-
-    private bool IsInWindow(int index) => index >= CalcStartDataIndex() && index <= CalcEndDataIndex();
-
-    private WaitForSeconds StaggerWait(float seconds)
-    {
-        if (_staggerWait == null || !MathUtils.IsEqual(_staggerWait.Seconds, seconds)) _staggerWait = new WaitForSeconds(seconds);
-        return _staggerWait;
-    }
-
-    /// <summary>Starts a creation for every index from <paramref name="start"/> to <paramref name="end"/> below the count without a shown element.</summary>
-    public virtual void ElementCreatAsync(int start, int end)
-    {
-        for (int index = start; index <= end && index < DataCount; index++)
-            if (!IsExistDataByDataIndex(index)) ContextEntranceUtils.StaticStartTask(CreateElementAsync(index, null));
-    }
+    public override void ElementRemove(int start, int end) => RemoveOutsideDataWindow(start, end);
 
     /// <summary>Adds items at the end and starts a creation for each new index, in the window or not.</summary>
     public override void AddElements(int addDataCount)
