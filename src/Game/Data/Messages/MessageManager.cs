@@ -42,6 +42,9 @@ public sealed partial class MessageManager : Script
     public bool IsOpenLog;
     public string Url = string.Empty;
 
+    /// <summary>The device record, taken when the component wakes.</summary>
+    public DeviceInfo? deviceInfo;
+
     private readonly Dictionary<string, Action<bool>> msgHandleDic = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Action<GCBase>> msgHandleDicPara = new(StringComparer.Ordinal);
     private Action? _videoAction;
@@ -60,7 +63,9 @@ public sealed partial class MessageManager : Script
 
     protected override void Awake()
     {
-        if (Instance == null) Instance = this;
+        if (Instance != null) return;
+        Instance = this;
+        deviceInfo = DeviceInfo.Instance;
     }
 
     protected override void OnDestroy()
