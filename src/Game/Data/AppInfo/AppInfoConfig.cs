@@ -12,7 +12,7 @@ namespace com.zorvane.Common;
 /// first record initialised; later records only bring new base addresses.
 /// </summary>
 [Serializable]
-public partial class AppInfoConfig : IData
+public partial class AppInfoConfig : JsonData
 {
     public const string ServerListName = "serverlist";
 
@@ -45,8 +45,6 @@ public partial class AppInfoConfig : IData
 
     // What the design keeps process-wide lives on the running engine.
     private static EngineState Statics => Engine.SingleInstances.Current.Get<EngineState>();
-
-    public virtual void PostImportData() { }
 
     public void Init()
     {
@@ -140,7 +138,6 @@ public partial class AppInfoConfig : IData
         }
         ServerBaseURL = url.EndsWith('/') ? url : url + "/";
     }
-
 
     private sealed class EngineState
     {

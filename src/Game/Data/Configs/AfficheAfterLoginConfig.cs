@@ -2,14 +2,12 @@ namespace com.zorvane.Common;
 
 /// <summary>The pictures shown after login, handed out one after another.</summary>
 [Serializable]
-public class AfficheAfterLoginConfig : IData
+public class AfficheAfterLoginConfig : JsonData
 {
     public bool IsShowAferLogin;
     public List<NoticePictrues>? _loginNoticePictures;
 
     [NonSerialized] private int _currentIndex;
-
-    public virtual void PostImportData() { }
 
     public List<NoticePictrues>? GetNoticePictrues() => _loginNoticePictures;
 

@@ -2,12 +2,10 @@ namespace com.zorvane.Common;
 
 /// <summary>The notices shown before and after login.</summary>
 [Serializable]
-public class AfficheConfig : IData
+public class AfficheConfig : JsonData
 {
     public bool IsShowBeforeLogin;
     public List<NoticeInfo>? _loginNoticeinfos;
-
-    public virtual void PostImportData() { }
 
     public List<NoticeInfo> GetBeforeLoginNoticeInfos() => Notices(1);
 

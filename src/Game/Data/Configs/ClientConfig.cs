@@ -3,7 +3,7 @@ using Engine.Maths;
 namespace com.zorvane.Common;
 
 /// <summary>The client's switches, service addresses, design resolution and input thresholds. A key missing from the JSON text keeps its default.</summary>
-public class ClientConfig : IData
+public class ClientConfig : JsonData
 {
     public string Channel = string.Empty;
     public bool BuglyDebugMode;
@@ -68,6 +68,4 @@ public class ClientConfig : IData
     public string InterstitialAdUnitId = string.Empty;
     public string BannerAdUnitId = string.Empty;
     public string MrecAdUnitId = string.Empty;
-
-    public virtual void PostImportData() { }
 }

@@ -3,7 +3,7 @@ using Engine.Maths;
 namespace com.zorvane.Common;
 
 /// <summary>Presentation settings of the hall and its scenes. A key missing from the JSON text keeps its default.</summary>
-public class ClientGameConfig : IData
+public class ClientGameConfig : JsonData
 {
     public float StageScrollViewContentExtraWidth;
     public float TankSpeedShaderValueRate;
@@ -56,6 +56,4 @@ public class ClientGameConfig : IData
     public int SkipVipLimit;
     public int ShiLianSkipVipLimit;
     public int RequestTickTime;
-
-    public virtual void PostImportData() { }
 }

@@ -1,7 +1,7 @@
 namespace com.zorvane.Common;
 
 /// <summary>Limits and timings of the hall's economy. A key missing from the JSON text keeps its default.</summary>
-public class GameConstantsConfig : IData
+public class GameConstantsConfig : JsonData
 {
     public int PHONE_FRAGMENT_EXCHANGE_MAX_NUM;
     public int RED_PACKET_FRAGMENT_EXCHANGE_MAX_NUM;
@@ -48,6 +48,4 @@ public class GameConstantsConfig : IData
     public int EveryoneTiLiRecoverTime;
     public int MaxTiLiCount;
     public int SIGN_IN_RED_PACKET_MONEY_MAX;
-
-    public virtual void PostImportData() { }
 }

@@ -1,7 +1,7 @@
 namespace com.zorvane.Common;
 
 /// <summary>Board sizes, stamina and level limits of the mini games. A key missing from the JSON text keeps its default.</summary>
-public class IdiomConstantsConfig : IData
+public class IdiomConstantsConfig : JsonData
 {
     public int WordMaxLengthOfSide;
     public int WordSize;
@@ -25,6 +25,4 @@ public class IdiomConstantsConfig : IData
     public int Extra_Box_Every_Day_Receive_NUM;
     public int Extra_Box_Luck_Draw_NUM;
     public int Extra_Box_Reward_Gold;
-
-    public virtual void PostImportData() { }
 }

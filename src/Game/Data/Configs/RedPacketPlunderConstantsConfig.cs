@@ -1,7 +1,7 @@
 namespace com.zorvane.Common;
 
 /// <summary>Rules of red-packet plundering. A key missing from the JSON text keeps its default.</summary>
-public class RedPacketPlunderConstantsConfig : IData
+public class RedPacketPlunderConstantsConfig : JsonData
 {
     public int RED_PACKET_PLUNDER_EVERYDAY_RESET_NUM;
     public int RED_PACKET_ADD_CD_TIME;
@@ -17,6 +17,4 @@ public class RedPacketPlunderConstantsConfig : IData
     public string RED_PACKET_PLUNDER_RANDOM_JACKPOT = string.Empty;
     public int PLUNDER_MIN_WIN_AMOUNT;
     public string BE_PLUNDERED_PLAYER_RANDOM_AMOUNT = string.Empty;
-
-    public virtual void PostImportData() { }
 }

@@ -6,7 +6,7 @@ namespace com.zorvane.Common;
 /// Lookups work once <see cref="Init"/> has built the tables; before that every id is unknown.
 /// </summary>
 [Serializable]
-public partial class ServerListConfig : IData
+public partial class ServerListConfig : JsonData
 {
     public static readonly int NextState = 2;
     public static readonly int NextGroupIndex = 1001;
@@ -29,8 +29,6 @@ public partial class ServerListConfig : IData
     private readonly List<ServerInfo> _allShowInfos = new();
 
     public Dictionary<int, List<ServerInfo>>? AllGroupServerInfoDic;
-
-    public virtual void PostImportData() { }
 
     public void Init() => TouchDict();
 

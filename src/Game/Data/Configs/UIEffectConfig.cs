@@ -1,7 +1,7 @@
 namespace com.zorvane.Common;
 
 /// <summary>Timings of window effects. A key missing from the JSON text keeps its default.</summary>
-public class UIEffectConfig : IData
+public class UIEffectConfig : JsonData
 {
     public float FuBenStageCombatSettlementFirstStarTime;
     public float FuBenStageCombatSettlementStarInterval;
@@ -14,6 +14,4 @@ public class UIEffectConfig : IData
     public float NiuBiKaShowTime;
     public float HotAndRedTankShowIntervalTime;
     public float HotAndRedShowUITimeInterval;
-
-    public virtual void PostImportData() { }
 }

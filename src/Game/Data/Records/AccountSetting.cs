@@ -7,7 +7,7 @@ namespace com.zorvane.Common;
 /// <see cref="RemoveSecrets"/> empties them before the record is stored.
 /// </summary>
 [Serializable]
-public class AccountSetting
+public class AccountSetting : JsonData
 {
     public string? LastChannel;
     public string? LastPassword;
@@ -17,7 +17,10 @@ public class AccountSetting
     public void RemoveSecrets()
     {
         LastPassword = string.Empty;
-        if (SDKData is not { } sdk) return;
+        if (SDKData is not { } held) return;
+        // A copy: the caller's SDK result keeps its tokens for the running session.
+        var sdk = held.Copy();
+        SDKData = sdk;
         sdk.token = string.Empty;
         sdk.accessToken = string.Empty;
         sdk.payToken = string.Empty;

@@ -1,3 +1,4 @@
+using com.zorvane.SDK;
 using System.Globalization;
 using Engine.Serialization;
 
@@ -115,13 +116,18 @@ public sealed class GameRecord
 
     /// <summary>Keeps the held account record's last channel.</summary>
     public void SaveAccoundInfo(string account, string password) =>
-        SaveAccoundInfo(account, password, Account?.LastChannel ?? string.Empty);
+        SaveAccoundInfo(account, password, Account?.LastChannel ?? string.Empty, Account?.SDKData);
+
+    /// <summary>Makes the account the last one and stores its channel, keeping the held SDK result.</summary>
+    public void SaveAccoundInfo(string account, string password, string channelID) =>
+        SaveAccoundInfo(account, password, channelID, Account?.SDKData);
 
     /// <summary>
-    /// Makes the account the last one and stores its channel. The password is never stored: it is
-    /// accepted for the callers' sake and dropped.
+    /// Makes the account the last one and stores its channel and SDK result. The password is never stored: it is
+    /// accepted for the callers' sake and dropped; the SDK result's tokens and codes are emptied before the record
+    /// is written.
     /// </summary>
-    public void SaveAccoundInfo(string account, string password, string channelID)
+    public void SaveAccoundInfo(string account, string password, string channelID, SDKData? sDKData)
     {
         _ = password;
         if (string.IsNullOrEmpty(account)) return;
@@ -134,6 +140,7 @@ public sealed class GameRecord
         }
         if (_account == null) LoadAccount(account);
         _account!.LastChannel = channelID;
+        _account.SDKData = sDKData;
         _account.RemoveSecrets();
         Save();
     }

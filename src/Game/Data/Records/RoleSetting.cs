@@ -2,7 +2,7 @@ namespace com.zorvane.Common;
 
 /// <summary>Settings of the current role: economy, tools, sign-in, mini-game and plunder state. Times are milliseconds.</summary>
 [Serializable]
-public class RoleSetting
+public class RoleSetting : JsonData
 {
     public int ServerId = -1;
     public string? playerInfo;

@@ -4,7 +4,7 @@ namespace com.zorvane.Common;
 
 /// <summary>Device-wide settings: last account and server, roles per server, sound and play-limit settings.</summary>
 [Serializable]
-public class SystemSetting
+public class SystemSetting : JsonData
 {
     public const int MaxServerCount = 12;
 

@@ -8,6 +8,9 @@ namespace com.zorvane.SDK;
 [Serializable]
 public class SDKData
 {
+    /// <summary>A copy of every field.</summary>
+    public SDKData Copy() => (SDKData)MemberwiseClone();
+
     public string? action;
     public int result;
     public string? userId;

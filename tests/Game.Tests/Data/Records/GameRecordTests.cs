@@ -1,4 +1,5 @@
 using com.zorvane.Common;
+using com.zorvane.SDK;
 using Engine.Serialization;
 using Engine.Storage;
 using Game.Tests.Core.Support;
@@ -118,5 +119,49 @@ public sealed class GameRecordTests : IDisposable
         var record = new GameRecord();
         record.SaveRole();
         Assert.False(PreferenceStore.HasKey("-1"));
+    }
+
+    [Fact]
+    public void The_account_channel_and_sdk_result_round_trip_without_their_secrets()
+    {
+        using var log = new LogCapture();
+        var sdk = new SDKData { userId = "u-77", platform = "wx", nickName = "小红", token = "tok-secret", accessToken = "acc-secret", code = "code-secret" };
+        new GameRecord().SaveAccoundInfo("player@example.com", "pw-secret", "channelC", sdk);
+
+        var loaded = new GameRecord().Account!;
+        Assert.Equal("channelC", loaded.LastChannel);
+        Assert.Equal(("u-77", "wx", "小红", "0"), (loaded.SDKData!.userId, loaded.SDKData.platform, loaded.SDKData.nickName, loaded.SDKData.rotate));
+        Assert.Equal(("", "", ""), (loaded.SDKData.token, loaded.SDKData.accessToken, loaded.SDKData.code));
+        Assert.Equal("tok-secret", sdk.token);
+        string stored = PreferenceStore.GetString("player@example.com");
+        Assert.DoesNotContain("secret", stored);
+        Assert.DoesNotContain(log.Lines, line => line.Contains("secret", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_two_argument_save_keeps_the_held_channel_and_sdk_result()
+    {
+        var record = new GameRecord();
+        record.SaveAccoundInfo("player@example.com", "", "channelD", new SDKData { userId = "u-1" });
+        record.SaveAccoundInfo("player@example.com", "");
+
+        var loaded = new GameRecord().Account!;
+        Assert.Equal(("channelD", "u-1"), (loaded.LastChannel, loaded.SDKData?.userId));
+    }
+
+    [Fact]
+    public void Records_stored_before_they_became_json_records_still_load()
+    {
+        // Texts as earlier builds stored them.
+        PreferenceStore.SetString("SystemSetting", "{\"LastAccount\":\"old@example.com\",\"IsMusicOn\":true,\"PreLastServerId\":4}");
+        PreferenceStore.SetString("old@example.com", "{\"LastChannel\":\"ch-old\",\"LastPassword\":\"\",\"SDKData\":{\"action\":null,\"result\":1,\"userId\":\"u-old\",\"rotate\":\"0\"}}");
+        PreferenceStore.SetString("0", "{\"Level\":9,\"Theme\":\"Theme2\"}");
+
+        var record = new GameRecord { RoleId = 0 };
+
+        Assert.Equal(("old@example.com", true, 4), (record.System.LastAccount, record.System.IsMusicOn, record.System.PreLastServerId));
+        Assert.Equal(("ch-old", 1, "u-old"), (record.Account!.LastChannel, record.Account.SDKData!.result, record.Account.SDKData.userId));
+        Assert.Equal((9, "Theme2"), (record.Role.Level, record.Role.Theme));
+        Assert.IsAssignableFrom<JsonData>(record.Role);
     }
 }
