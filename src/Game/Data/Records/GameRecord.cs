@@ -1,5 +1,5 @@
-using com.zorvane.SDK;
 using System.Globalization;
+using com.zorvane.SDK;
 using Engine.Serialization;
 
 namespace com.zorvane.Common;
