@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-/// <summary>Calls a template stores on a button's click: kept by copies and re-pointed into them.</summary>
+/// <summary>Calls a template stores on a button's click, kept by copies and re-pointed into them; clicks through flattened content.</summary>
 public class StoredCallTests : IDisposable
 {
     private static readonly Vector2 Centre = new(375, 667);
@@ -73,5 +73,23 @@ public class StoredCallTests : IDisposable
         Assert.Contains(lines, l => l.Contains("has no target", StringComparison.Ordinal));
         Assert.Throws<ArgumentException>(() => clicks.AddStoredCall(counter, "NoSuchMethod"));
         Assert.Equal(3, clicks.StoredCalls.Count);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 0f, true)]
+    [InlineData(0.5f, 0.5f, 0f, true)]
+    [InlineData(0f, 1f, 1f, false)]
+    public void A_button_inside_content_flattened_along_z_still_takes_clicks_but_one_without_area_does_not(float x, float y, float z, bool hit)
+    {
+        var content = UiStage.Image("Content", canvas.Transform, Vector2.zero, new Vector2(400, 400)).SceneObject;
+        content.Transform.LocalScale = new Vector3(x, y, z);
+        var button = UiStage.Image("Ok", content.Transform, Vector2.zero, new Vector2(200, 80)).SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        stage.Input.Click(Centre);
+        stage.Play();
+
+        Assert.Equal(hit ? 1 : 0, clicks);
     }
 }
