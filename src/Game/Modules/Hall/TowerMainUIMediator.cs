@@ -26,23 +26,7 @@ public class TowerMainUIMediator : TowerBaseUIMediator
     public override void OnRegister()
     {
         var view = View;
-        view.OnClickSignal.AddListener(OnClick);
-        RedPacket.RedPacketMainUIRefreshSignal.AddListener(view.RefreshRedPacket);
-        Hall.TowerMainRedPacketMoneySignal.AddListener(view.SetRedPacketMoney);
-        Hall.RefreshSignRedDotSignal.AddListener(view.RefreshSignRedDot);
-        Hall.RefreshWalletRedDotSignal.AddListener(view.RefreshWalletRedDot);
-        Hall.RefreshTiXianRedDotSignal.AddListener(view.RefreshTiXianRedDot);
-        Hall.RefreshFreeRedDotSignal.AddListener(view.RefreshFreeRedDot);
-        Hall.RefreshVideoRedDotSignal.AddListener(view.RefreshVideoRedDot);
-        Hall.RefreshFreeRecRedSignal.AddListener(view.RefreshFreeRecRedNum);
-        Hall.RefreshVideoRecRedSignal.AddListener(view.RefreshVideoRecRedNum);
-        Hall.RefreshMainViewMissionSignal.AddListener(view.RefreshMission);
-        Hall.ShowClaimGoldSignal.AddListener(ShowClaimGold);
-        Hall.ExpBarValueRefreshSignal.AddListener(view.UpdateExpValue);
-        Hall.LevelRefreshSignal.AddListener(view.UpdateLevelShow);
-        Economy.MainUIRefreshGoldSignal.AddListener(view.RefreshGold);
-        Economy.MainUIRefreshRedPacketSignal.AddListener(view.RefreshRedPacket);
-        Hall.MainUIRefreshDailySignal.AddListener(view.RefreshDaily);
+        Listen(view, on: true);
 
         ViewEventTriggerActions = new Dictionary<EventTriggerListener, Action>();
         Add(view.SkinShopBtn, ShopBtnEvent);
@@ -59,25 +43,46 @@ public class TowerMainUIMediator : TowerBaseUIMediator
     public override void OnRemove()
     {
         base.OnRemove();
-        var view = View;
-        view.OnClickSignal.RemoveListener(OnClick);
-        RedPacket.RedPacketMainUIRefreshSignal.RemoveListener(view.RefreshRedPacket);
-        Hall.TowerMainRedPacketMoneySignal.RemoveListener(view.SetRedPacketMoney);
-        Hall.RefreshSignRedDotSignal.RemoveListener(view.RefreshSignRedDot);
-        Hall.RefreshWalletRedDotSignal.RemoveListener(view.RefreshWalletRedDot);
-        Hall.RefreshTiXianRedDotSignal.RemoveListener(view.RefreshTiXianRedDot);
-        Hall.RefreshFreeRedDotSignal.RemoveListener(view.RefreshFreeRedDot);
-        Hall.RefreshVideoRedDotSignal.RemoveListener(view.RefreshVideoRedDot);
-        Hall.RefreshFreeRecRedSignal.RemoveListener(view.RefreshFreeRecRedNum);
-        Hall.RefreshVideoRecRedSignal.RemoveListener(view.RefreshVideoRecRedNum);
-        Hall.RefreshMainViewMissionSignal.RemoveListener(view.RefreshMission);
-        Hall.ShowClaimGoldSignal.RemoveListener(ShowClaimGold);
-        Hall.ExpBarValueRefreshSignal.RemoveListener(view.UpdateExpValue);
-        Hall.LevelRefreshSignal.RemoveListener(view.UpdateLevelShow);
-        Economy.MainUIRefreshGoldSignal.RemoveListener(view.RefreshGold);
-        Economy.MainUIRefreshRedPacketSignal.RemoveListener(view.RefreshRedPacket);
-        Hall.MainUIRefreshDailySignal.RemoveListener(view.RefreshDaily);
+        Listen(View, on: false);
         ViewEventTriggerActions = null;
+    }
+
+    /// <summary>The one list of what the screen hears: registering adds each listener, removing takes the same ones off.</summary>
+    private void Listen(TowerMainUIView view, bool on)
+    {
+        Bind(on, view.OnClickSignal, OnClick);
+        Bind(on, RedPacket.RedPacketMainUIRefreshSignal, view.RefreshRedPacket);
+        Bind(on, Hall.TowerMainRedPacketMoneySignal, view.SetRedPacketMoney);
+        Bind(on, Hall.RefreshSignRedDotSignal, view.RefreshSignRedDot);
+        Bind(on, Hall.RefreshWalletRedDotSignal, view.RefreshWalletRedDot);
+        Bind(on, Hall.RefreshTiXianRedDotSignal, view.RefreshTiXianRedDot);
+        Bind(on, Hall.RefreshFreeRedDotSignal, view.RefreshFreeRedDot);
+        Bind(on, Hall.RefreshVideoRedDotSignal, view.RefreshVideoRedDot);
+        Bind(on, Hall.RefreshFreeRecRedSignal, view.RefreshFreeRecRedNum);
+        Bind(on, Hall.RefreshVideoRecRedSignal, view.RefreshVideoRecRedNum);
+        Bind(on, Hall.RefreshMainViewMissionSignal, view.RefreshMission);
+        Bind(on, Hall.ShowClaimGoldSignal, ShowClaimGold);
+        Bind(on, Hall.ExpBarValueRefreshSignal, view.UpdateExpValue);
+        Bind(on, Hall.LevelRefreshSignal, view.UpdateLevelShow);
+        Bind(on, Economy.MainUIRefreshGoldSignal, view.RefreshGold);
+        Bind(on, Economy.MainUIRefreshRedPacketSignal, view.RefreshRedPacket);
+        Bind(on, Hall.MainUIRefreshDailySignal, view.RefreshDaily);
+    }
+
+    private static void Bind(bool on, Signal signal, Action listener)
+    {
+        if (on)
+            signal.AddListener(listener);
+        else
+            signal.RemoveListener(listener);
+    }
+
+    private static void Bind<T>(bool on, Signal<T> signal, Action<T> listener)
+    {
+        if (on)
+            signal.AddListener(listener);
+        else
+            signal.RemoveListener(listener);
     }
 
     /// <summary>The shop button: the ball game's menu opens its shop, and the red-packet offer waits.</summary>
