@@ -99,7 +99,7 @@ public class DataQueryTests : IDisposable
     [Fact]
     public void Rows_naming_their_predecessor_form_chains()
     {
-        var table = new SortedDictionary<int, IData>();
+        var table = new TableRows();
         foreach (var (id, pre) in new[] { (1, 0), (2, 1), (3, 2), (10, 9), (11, 1) }) table.Add(id, new Chained(id, pre));
         dm.LoadedDatas.Add(typeof(Chained), table);
         var chains = dm.GetOrderedIdsByPreKey<Chained>()!;

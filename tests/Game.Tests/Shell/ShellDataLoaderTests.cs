@@ -81,7 +81,7 @@ public sealed class ShellDataLoaderTests : IDisposable
     {
         Host();
         var data = ShellDataManager.Instance;
-        data.LoadedDatas[typeof(TableTemplateShellTextDict)] = new SortedDictionary<int, IData>
+        data.LoadedDatas[typeof(TableTemplateShellTextDict)] = new TableRows
         {
             [4] = new TableTemplateShellTextDict { TemplateId = 4, Text = text },
         };
@@ -138,7 +138,7 @@ public sealed class ShellDataLoaderTests : IDisposable
         (int Id, int Pre)[] rows, int[][]? chains, bool reported)
     {
         Host();
-        var table = new SortedDictionary<int, IData>();
+        var table = new TableRows();
         foreach (var (id, pre) in rows) table.Add(id, new Chained(id, pre));
         ShellDataManager.Instance.LoadedDatas[typeof(Chained)] = table;
 
@@ -152,7 +152,7 @@ public sealed class ShellDataLoaderTests : IDisposable
     public void A_chain_that_comes_back_to_its_start_ends_there()
     {
         Host();
-        var table = new SortedDictionary<int, IData>();
+        var table = new TableRows();
         // 3 names 2 before it, and 1 follows 2 again: 1, 2, 1, 2, ... without the stop.
         foreach (var (id, pre, current) in new[] { (1, 0, 1), (2, 1, 2), (3, 2, 1) }) table.Add(id, new Chained(id, pre, current));
         ShellDataManager.Instance.LoadedDatas[typeof(Chained)] = table;

@@ -54,7 +54,7 @@ public static class TableLoader
     /// (the first file holding a table wins; within a table the first row of an id wins). Never throws:
     /// an error ends this file's import with a log line, and the completion flag is set in every case.
     /// </summary>
-    public static void LoadTables(TableUnPacker unPacker, Dictionary<Type, SortedDictionary<int, IData>> tables, DataManager dataManager)
+    public static void LoadTables(TableUnPacker unPacker, Dictionary<Type, TableRows> tables, DataManager dataManager)
     {
         LogManager.LogInfo("Begin Load Tables");
         try
@@ -71,7 +71,7 @@ public static class TableLoader
     /// Adds every table of the file whose name the registry knows and whose row type has no table yet, in file
     /// order. Never throws: an error ends the file's import with a log line.
     /// </summary>
-    internal static void ImportTables(TableUnPacker unPacker, Dictionary<Type, SortedDictionary<int, IData>> tables, IReadOnlyDictionary<string, TableRowType> registry)
+    internal static void ImportTables(TableUnPacker unPacker, Dictionary<Type, TableRows> tables, IReadOnlyDictionary<string, TableRowType> registry)
     {
         try
         {
@@ -95,9 +95,9 @@ public static class TableLoader
         }
     }
 
-    private static SortedDictionary<int, IData> ReadTable(string name, TableRowType rowType, TableSerializer s)
+    private static TableRows ReadTable(string name, TableRowType rowType, TableSerializer s)
     {
-        var table = new SortedDictionary<int, IData>();
+        var table = new TableRows(s.RowCount);
         for (int lineIndex = 0; lineIndex < s.RowCount; lineIndex++)
         {
             if (!s.CheckRow(lineIndex)) continue;
@@ -119,7 +119,7 @@ public static class TableLoader
     /// the text dictionary, then the sprite indices and the release-build log switch. Derived static
     /// data is rebuilt from scratch, so importing the tables a second time does not count rows twice.
     /// </summary>
-    public static IEnumerator AllTablePostImportData(Dictionary<Type, SortedDictionary<int, IData>> tables, DataManager dataManager)
+    public static IEnumerator AllTablePostImportData(Dictionary<Type, TableRows> tables, DataManager dataManager)
     {
         if (!Application.IsPlaying) yield break;
         ClearDerivedData();

@@ -9,7 +9,7 @@ namespace com.zorvane.Common;
 /// </summary>
 public abstract class TableStore
 {
-    protected readonly Dictionary<Type, SortedDictionary<int, IData>> _loadedDatas;
+    protected readonly Dictionary<Type, TableRows> _loadedDatas;
     private (Type? Type, List<int> Ids) _tempTemplateIds = (null, new List<int>());
     private readonly string _missingIdsText;
 
@@ -17,11 +17,11 @@ public abstract class TableStore
     /// <param name="missingIdsText">The words after the type in the error line of an id list asked of a missing table.</param>
     protected TableStore(int tableCount, string missingIdsText)
     {
-        _loadedDatas = new Dictionary<Type, SortedDictionary<int, IData>>(tableCount);
+        _loadedDatas = new Dictionary<Type, TableRows>(tableCount);
         _missingIdsText = missingIdsText;
     }
 
-    internal Dictionary<Type, SortedDictionary<int, IData>> LoadedDatas => _loadedDatas;
+    internal Dictionary<Type, TableRows> LoadedDatas => _loadedDatas;
 
     /// <summary>Forgets every table and the cached id list.</summary>
     protected void ClearTables()
@@ -34,18 +34,18 @@ public abstract class TableStore
 
     internal bool HasTable(Type type) => _loadedDatas.ContainsKey(type);
 
-    public SortedDictionary<int, IData>? GetTable(Type type)
+    public TableRows? GetTable(Type type)
     {
         if (_loadedDatas.TryGetValue(type, out var table)) return table;
         LogManager.LogError("找不到表格", type.FullName);
         return null;
     }
 
-    public SortedDictionary<int, IData>? GetTable<T>() where T : TableTemplateBase => GetTable(typeof(T));
+    public TableRows? GetTable<T>() where T : TableTemplateBase => GetTable(typeof(T));
 
     public int GetTableRowCount(Type type) => GetTable(type)?.Count ?? 0;
 
-    public ICollection<int>? GetTableIds(Type type) => GetTable(type)?.Keys;
+    public ICollection<int>? GetTableIds(Type type) => GetTable(type) is { } table ? table.Keys : (ICollection<int>?)null;
 
     public ICollection<int>? GetTableIds<T>() where T : TableTemplateBase => GetTableIds(typeof(T));
 
@@ -202,14 +202,7 @@ public abstract class TableStore
             LogManager.LogError("找不到表格", typeof(T).FullName);
             return -1;
         }
-        if (!table.ContainsKey(id)) return -1;
-        int line = 0;
-        foreach (int key in table.Keys)
-        {
-            if (key == id) return line;
-            line++;
-        }
-        return -1;
+        return table.IndexOfKey(id);
     }
 
     public T? GetTableFirstData<T>() where T : TableTemplateBase => GetTableDataByLine<T>(0);

@@ -19,7 +19,7 @@ public static class TableLoader
     public static bool IsLoadAsync { get; private set; }
 
     /// <summary>Fills the table map from the file; the shell data manager's completion flag is set in every case.</summary>
-    public static void LoadTables(TableUnPacker? unPacker, Dictionary<Type, SortedDictionary<int, IData>> tables, bool isAsync)
+    public static void LoadTables(TableUnPacker? unPacker, Dictionary<Type, TableRows> tables, bool isAsync)
     {
         if (unPacker == null) return;
         LogManager.Log("Begin Load Tables");
@@ -36,7 +36,7 @@ public static class TableLoader
     }
 
     /// <summary>Every row's post-import step, tables in order and rows by id, in one step and only while playing.</summary>
-    public static IEnumerator AllTablePostImportData(Dictionary<Type, SortedDictionary<int, IData>> tables)
+    public static IEnumerator AllTablePostImportData(Dictionary<Type, TableRows> tables)
     {
         if (!Application.IsPlaying) yield break;
         foreach (var table in tables.Values)
