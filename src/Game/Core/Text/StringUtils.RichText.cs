@@ -53,22 +53,47 @@ public static partial class StringUtils
     public const string ImageFormat = "<quad name={0} size={1} width={2} />";
     public const string LinkFormat = "<a href={1}>[{0}]</a>";
 
-    private static readonly Regex _textRegex = new("<c=(.+?)&(.+?)>", RegexOptions.Singleline | RegexOptions.Compiled);
+    // The patterns are compiled with the program (generated regexes), so the first use of this class,
+    // which every log line makes, does not compile them at run time.
+    private static readonly Regex _textRegex = TextTagPattern();
 
     private static readonly Regex[] _textRegexes =
     {
-        new("c=#([0-9a-fA-F]+|red|green|blue|black|yellow|white),", RegexOptions.Singleline | RegexOptions.Compiled),
-        new("s=([0-9]+),", RegexOptions.Singleline | RegexOptions.Compiled),
-        new(",([b]+),", RegexOptions.Singleline | RegexOptions.Compiled),
-        new(",([i]+),", RegexOptions.Singleline | RegexOptions.Compiled),
+        TextColourPartPattern(),
+        TextSizePartPattern(),
+        TextBoldPartPattern(),
+        TextItalicPartPattern(),
     };
 
-    private static readonly Regex _faceRegex = new("#[0-9]{3}", RegexOptions.Singleline | RegexOptions.Compiled);
+    private static readonly Regex _faceRegex = FacePattern();
 
-    private static readonly Regex colorTagRegex = new(
-        "<color=#([0-9a-fA-F]+|red|green|blue|black|yellow|white)>|</color>", RegexOptions.Singleline | RegexOptions.Compiled);
+    private static readonly Regex colorTagRegex = ColourTagPattern();
 
-    private static readonly Regex surrogateRegex = new(@"\p{Cs}", RegexOptions.Compiled);
+    private static readonly Regex surrogateRegex = SurrogatePattern();
+
+    [GeneratedRegex("<c=(.+?)&(.+?)>", RegexOptions.Singleline)]
+    private static partial Regex TextTagPattern();
+
+    [GeneratedRegex("c=#([0-9a-fA-F]+|red|green|blue|black|yellow|white),", RegexOptions.Singleline)]
+    private static partial Regex TextColourPartPattern();
+
+    [GeneratedRegex("s=([0-9]+),", RegexOptions.Singleline)]
+    private static partial Regex TextSizePartPattern();
+
+    [GeneratedRegex(",([b]+),", RegexOptions.Singleline)]
+    private static partial Regex TextBoldPartPattern();
+
+    [GeneratedRegex(",([i]+),", RegexOptions.Singleline)]
+    private static partial Regex TextItalicPartPattern();
+
+    [GeneratedRegex("#[0-9]{3}", RegexOptions.Singleline)]
+    private static partial Regex FacePattern();
+
+    [GeneratedRegex("<color=#([0-9a-fA-F]+|red|green|blue|black|yellow|white)>|</color>", RegexOptions.Singleline)]
+    private static partial Regex ColourTagPattern();
+
+    [GeneratedRegex(@"\p{Cs}")]
+    private static partial Regex SurrogatePattern();
 
     // ----- rich-text tags -----
 

@@ -78,7 +78,10 @@ public static partial class StringUtils
         return map;
     }
 
-    private static readonly Regex whiteSpaceRuns = new(@"\s+", RegexOptions.Compiled);
+    private static readonly Regex whiteSpaceRuns = WhiteSpaceRunPattern();
+
+    [GeneratedRegex(@"\s+")]
+    private static partial Regex WhiteSpaceRunPattern();
 
     // ---- the shared builder ----
 
