@@ -17,14 +17,15 @@ namespace Content.Templates;
 /// </summary>
 public static class BallEffectTemplates
 {
-    public const string BubblePath = "Templates/hebingJieshu";
-    public const string RingPath = "Templates/circleTemplate";
-    public const string BoomPath = "Templates/boomTemplate";
-    public const string SnowPath = "Effect/SnowBomb";
-    public const string BallBgPath = "Effect/BallBg";
-    public const string BallEffectPath = "Effect/BallEffect";
-    public const string NoticePath = "NewSkin/notice";
-    public const string GrainPath = "NewSkin/grain";
+    // The paths are those the scripts load.
+    public const string BubblePath = FuseEffect.BubblePath;
+    public const string RingPath = FuseEffect.RingPath;
+    public const string BoomPath = FuseEffect.BoomPath;
+    public const string SnowPath = FuseEffect.SnowPath;
+    public const string BallBgPath = FuseEffect.BallBgPath;
+    public const string BallEffectPath = FuseEffect.BallEffectPath;
+    public const string NoticePath = GameMediator.NoticeTemplatePath;
+    public const string GrainPath = VictoryFall.GrainTemplatePath;
 
     public static void Register()
     {
