@@ -20,6 +20,7 @@ public sealed class JsonRecordKindsTests
         { typeof(IdiomConstantsConfig), "{}" },
         { typeof(RedPacketPlunderConstantsConfig), "{}" },
         { typeof(UIEffectConfig), "{}" },
+        { typeof(ArenaConstants), "{\"ARENA_DAILY_ATTACK_TIMES\":5,\"ARENA_ROBOT_EQUIP_GROW_RATIO\":1.5}" },
         { typeof(SystemSetting), "{\"LastAccount\":\"a\"}" },
         { typeof(AccountSetting), "{\"LastChannel\":\"c\"}" },
         { typeof(RoleSetting), "{\"Level\":2}" },
@@ -33,5 +34,13 @@ public sealed class JsonRecordKindsTests
 
         Assert.NotNull(record);
         Assert.IsType(type, record);
+    }
+
+    [Fact]
+    public void The_arena_constants_read_their_fields_and_keep_zero_for_missing_ones()
+    {
+        var record = (ArenaConstants)JsonUtil.ImportFromJsonContent("{\"ARENA_DAILY_ATTACK_TIMES\":5,\"ARENA_ROBOT_EQUIP_GROW_RATIO\":1.5,\"ARENA_ATTACK_RESET_COUNT\":2}", typeof(ArenaConstants))!;
+
+        Assert.Equal((5, 1.5f, 2, 0), (record.ARENA_DAILY_ATTACK_TIMES, record.ARENA_ROBOT_EQUIP_GROW_RATIO, record.ARENA_ATTACK_RESET_COUNT, record.ARENA_BATTLE_SCENE_ID));
     }
 }

@@ -39,8 +39,41 @@ public sealed partial class LogManager
     /// </summary>
     public IEnumerator CompressAllLogFiles()
     {
-        MoveLogDirectory();
-        yield break;
+        string? target = MoveLogDirectory();
+        if (target == null) yield break;
+        string merged = MergeAllLogFileIntoOne(target);
+        if (merged.Length == 0 || !File.Exists(merged)) yield break;
+        string compressed = Path.ChangeExtension(merged, "log.lzma");
+        yield return LZMAFile.CompressAsync(merged, compressed, null);
+        try
+        {
+            File.Delete(merged);
+            string archive = LogZipStorePath!;
+            Directory.CreateDirectory(archive);
+            File.Move(compressed, PathUtils.CombinePath(archive, Path.GetFileName(compressed)), overwrite: true);
+            DirectoryDelete(target);
+            Array.Clear(_logFileCount);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogException(e);
+        }
+    }
+
+    /// <summary>The one file the moved log files would be merged into; no merged file is made, so the empty text.</summary>
+    internal string MergeAllLogFileIntoOne(string target)
+    {
+        _ = target;
+        return string.Empty;
+    }
+
+    /// <summary>A new (or emptied) file in the temporary-cache folder named by the local time, "yyyyMMddHHmmss.log", open for writing.</summary>
+    public static StreamWriter GetTempFile()
+    {
+        string name = DeviceTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture) + ".log";
+        string folder = EngineCore.Require().Options.TemporaryCachePath;
+        Directory.CreateDirectory(folder);
+        return new StreamWriter(PathUtils.CombinePath(folder, name), append: false, Encoding.UTF8);
     }
 
     /// <summary>The archive files, or null when the archive folder does not exist or cannot be read.</summary>

@@ -162,6 +162,18 @@ public class LogFileTests : IDisposable
     }
 
     // A second manager for counter tests: its own roll-over counters, not subscribed to the engine log.
+    [Fact]
+    public void No_merged_file_is_named_and_a_temporary_file_is_named_by_the_local_time()
+    {
+        Assert.Equal(string.Empty, NewManager().MergeAllLogFileIntoOne(host.Options.TemporaryCachePath));
+
+        using (var writer = LogManager.GetTempFile()) writer.Write("first");
+        string[] files = Directory.GetFiles(host.Options.TemporaryCachePath, "*.log");
+        string file = Assert.Single(files);
+        Assert.Matches(@"^\d{14}\.log$", Path.GetFileName(file));
+        Assert.Equal("first", File.ReadAllText(file));
+    }
+
     private static LogManager NewManager()
     {
         var manager = new LogManager();
