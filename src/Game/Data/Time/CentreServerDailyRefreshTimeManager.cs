@@ -12,7 +12,7 @@ public sealed class CentreServerDailyRefreshTimeManager : DailyRefreshService
     {
         if (!Observers.TryGetValue(observerName, out var observer) || !observer.Valid) return SystemTimeManager.InvalidTime;
         long now = Clock.ServerTime;
-        foreach (var time in observer.TimeSpans)
+        foreach (var time in observer.TimeSpans.Elements)
         {
             long last = Clock.GetLastResetTime(time.TimeSpan);
             if (last < now && observer.ActionPairs.Exists(p => p.LastRefreshTime < last)) return last;

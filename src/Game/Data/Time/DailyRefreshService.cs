@@ -28,7 +28,7 @@ public abstract class DailyRefreshService
     {
         public List<RefreshAction> ActionPairs = new();
         public bool IsDaily;
-        public List<WeekTimeSpan> TimeSpans = new();
+        public WeekTimeSpanOfDayArray TimeSpans = new(0);
 
         public bool Valid => TimeSpans != null && ActionPairs != null;
 
@@ -40,9 +40,6 @@ public abstract class DailyRefreshService
             public Action? Action;
         }
     }
-
-    /// <summary>A reset time: a time of day, or a time of day on one weekday (Monday 1 ... Sunday 7).</summary>
-    public readonly record struct WeekTimeSpan(bool IsWeek, int WeekDay, TimeSpan TimeSpan);
 
     /// <summary>
     /// Registers <paramref name="refreshAction"/> at the time of day <paramref name="timeString"/>
@@ -59,7 +56,7 @@ public abstract class DailyRefreshService
         }
         long lastRun = lastRefreshTimeFunc == SystemTimeManager.InvalidTime ? _clock.ServerTime : lastRefreshTimeFunc;
         var span = SystemTimeManager.ParseSpan(timeString);
-        var times = new List<WeekTimeSpan> { new(false, 0, span) };
+        var times = new WeekTimeSpanOfDayArray(new TimeSpanOfDayArray(new List<TimeSpanOfDayArrayElement> { new() { TimeStr = timeString, TimeSpan = span } }));
         var action = new RefreshData.RefreshAction { LastRefreshTime = lastRun, Action = refreshAction };
         if (_observers.TryGetValue(name, out var existing))
         {
@@ -79,7 +76,7 @@ public abstract class DailyRefreshService
         foreach (var observer in _observers.Values.ToArray())
         {
             if (!observer.Valid) continue;
-            foreach (var time in observer.TimeSpans)
+            foreach (var time in observer.TimeSpans.Elements)
             {
                 foreach (var pair in observer.ActionPairs.ToArray())
                 {
@@ -100,7 +97,7 @@ public abstract class DailyRefreshService
     {
         if (!_observers.TryGetValue(observerName, out var observer) || !observer.Valid || observer.TimeSpans.Count == 0)
             return SystemTimeManager.InvalidTime;
-        return _clock.GetCurrentTimeToTargerTime(observer.TimeSpans[0].TimeSpan);
+        return _clock.GetCurrentTimeToTargerTime(observer.TimeSpans.Elements[0].TimeSpan);
     }
 
     public void OnHumanLogout()

@@ -310,6 +310,19 @@ public partial class SystemTimeManager
     public bool NeedReset(int weekDay, TimeSpan span, long lastResetTime) => lastResetTime < GetLastResetTime(weekDay, span);
 
     /// <summary>Reads "hh:mm:ss" (the time-span text of reset times); a bad text raises a format error.</summary>
+    /// <summary>
+    /// The smallest of the times of day: <see cref="TimeSpan.MinValue"/> for no list, <see cref="TimeSpan.MaxValue"/> for
+    /// an empty one. Times already passed today are not skipped.
+    /// </summary>
+    public static TimeSpan GetNearestTime(List<TimeSpan>? spans)
+    {
+        if (spans == null) return TimeSpan.MinValue;
+        var nearest = TimeSpan.MaxValue;
+        foreach (var span in spans)
+            if (span < nearest) nearest = span;
+        return nearest;
+    }
+
     public static TimeSpan ParseSpan(string text) => TimeSpan.Parse(text, CultureInfo.InvariantCulture);
 
     // ----- seconds since 1970, for callers that count in seconds -----

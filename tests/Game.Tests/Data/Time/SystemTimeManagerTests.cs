@@ -161,4 +161,19 @@ public class SystemTimeManagerTests : IDisposable
         Assert.False(time.IsInTimQuantumSystemTime("12:00:00", "11:00:00"));
         Assert.Contains(host.Errors, e => e.Contains("开始时间大于结束时间"));
     }
+
+    public static TheoryData<string[]?, TimeSpan> NearestCases => new()
+    {
+        { null, TimeSpan.MinValue },
+        { Array.Empty<string>(), TimeSpan.MaxValue },
+        { new[] { "18:00:00", "05:00:00", "12:30:00" }, new TimeSpan(5, 0, 0) },
+        { new[] { "00:00:03" }, new TimeSpan(0, 0, 3) },
+    };
+
+    [Theory]
+    [MemberData(nameof(NearestCases))]
+    public void The_nearest_time_is_the_smallest_of_the_list(string[]? spans, TimeSpan expected)
+    {
+        Assert.Equal(expected, SystemTimeManager.GetNearestTime(spans?.Select(SystemTimeManager.ParseSpan).ToList()));
+    }
 }
