@@ -1,6 +1,6 @@
 using com.zorvane.Common;
-using ItemType = com.zorvane.Context.Game.MainLogic.ItemType;
 using com.zorvane.Context.Game.RedPacket;
+using ItemType = com.zorvane.Context.Game.MainLogic.ItemType;
 
 namespace com.zorvane.Context.Game.Activity;
 
