@@ -23,6 +23,8 @@ public static class HallWindowScreens
         ("GetPaperCoin", UIDefine.Name.GetPaperCoin, [30, VideoType.PAPER_MONEY_FREE_VIDEO], "the paper-coin popup over the hall: 30 paper coins of the wallet's free video"),
         ("GetRedPacket", UIDefine.Name.GetRedPacket, null, "the red-packet popup over the hall"),
         ("MoreGold", UIDefine.Name.MoreGold, null, "the more-gold popup over the hall"),
+        ("Daily", UIDefine.Name.Daily, null, "the daily sign-in window over the hall, on the day it is opened"),
+        ("GetSomethingSuccess", UIDefine.Name.GetSomethingSuccess, [1, 200f], "the reward-received window over the hall: 200 coins of the first sign-in day"),
     ];
 
     /// <summary>The screens with the lines "--help" shows for them.</summary>

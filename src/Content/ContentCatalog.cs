@@ -25,7 +25,6 @@ public sealed class ContentCatalog : IEngineModule
         new(MessageBoxScene.Name, "the \"ExitTishi\" message box with the network prompt over it, shown again each time they end"),
         new(HallMessageBoxScene.BlurredName, "the message box \"MessageBox1\" over the hall's 3D scene, its backdrop the blurred hall (screen blur on)"),
         new(HallMessageBoxScene.PlainName, "the message box \"MessageBox1\" over the hall's 3D scene with the screen blur off (clear backdrop)"),
-        new(HallWindowScene.DailyName, "the daily sign-in window over the hall main window, on the first day (nothing signed yet)"),
         new(BallScene.Name, "the ball scene with its container and context"),
         new(BallScreensScene.MenuName, "the ball scene's main menu with its prop badges, the balance, the coins and the settings panel open"),
         new(BallScreensScene.ToastName, "the ball scene with a toast rising over the board, raised again each time it has gone"),
@@ -52,6 +51,7 @@ public sealed class ContentCatalog : IEngineModule
         TowerTemplates.Register();
         HallTemplates.Register();
         ActivityTemplates.Register();
+        EconomyTemplates.Register();
         HallPopupTemplates.Register();
         EffectArt.Register();
         EffectTemplates.Register();
@@ -69,7 +69,6 @@ public sealed class ContentCatalog : IEngineModule
         HallEffectsScene.Register();
         MessageBoxScene.Register();
         HallMessageBoxScene.Register();
-        HallWindowScene.Register();
         BallNumbersScene.Register();
         BallScreensScene.Register();
         ModelShowcaseScene.Register();

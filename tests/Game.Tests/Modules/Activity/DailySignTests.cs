@@ -1,12 +1,9 @@
-using System.Reflection;
 using com.zorvane;
 using com.zorvane.Common;
 using com.zorvane.Context.Game.Activity;
 using com.zorvane.Context.Game.RedPacket;
 using com.zorvane.Context.UI;
-using com.zorvane.SDK.UI;
 using Engine;
-using Engine.Assets;
 using Engine.Maths;
 using Engine.UI;
 using Engine.UI.EventSystems;
@@ -32,7 +29,7 @@ public class DailySignTests
         {
             Stage = new HallStage(withServer: withServer, redPacketChance: redPacketChance);
             if (zone != null) Stage.Clock.TimeZone = zone;
-            RegisterFixture();
+            WindowFixture.Register(DailyPath, "Daily", typeof(DailyUIView));
             if (withServer) Stage.StartToHall();
             else Stage.OpenHallWithoutServer();
             Model.SignDay = signDay;
@@ -63,28 +60,6 @@ public class DailySignTests
         public void Dispose() => Stage.Dispose();
     }
 
-    // The window's template: a child of the right kind under every path the view's fields are filled from.
-    private static void RegisterFixture() => ResourceRegistry.Replace(DailyPath, () =>
-    {
-        var root = SceneObject.CreateUITemplate("Daily");
-        root.RectTransform!.AnchorMin = Vector2.zero;
-        root.RectTransform.AnchorMax = Vector2.one;
-        foreach (var field in typeof(DailyUIView).GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            var mark = field.GetCustomAttribute<AutoUIInjectAttribute>();
-            if (mark == null) continue;
-            var type = field.FieldType.IsArray ? field.FieldType.GetElementType()! : field.FieldType;
-            foreach (string path in mark.Paths is { Length: > 0 } p ? p : new[] { field.Name })
-            {
-                var parent = root.Transform;
-                foreach (string part in path.Split('/')) parent = parent.Find(part) ?? SceneObject.CreateUI(part, parent).Transform;
-                var obj = parent.SceneObject;
-                if (type == typeof(Text) && obj.GetComponent<Text>() == null) obj.AddComponent<Text>().Color = Color.white;
-                if ((type == typeof(Image) || type == typeof(EventTriggerListener)) && obj.GetComponent<Image>() == null) obj.AddComponent<Image>();
-            }
-        }
-        return root;
-    });
 
     [Fact]
     public void The_first_show_counts_the_days_to_the_first_red_packet_and_offers_the_sign_in()

@@ -1,0 +1,44 @@
+using com.zorvane.Common;
+using Content.Art;
+using Engine;
+using Engine.Assets;
+using Engine.Maths;
+using Engine.UI;
+using static Content.Templates.TemplateParts;
+
+namespace Content.Templates;
+
+/// <summary>
+/// The ball economy's windows under "Templates/UIs/Economy/": so far the reward-received window "GetSomethingSuccess",
+/// a card over a dimmed hall with the "恭喜获得" ribbon, a glow behind the reward's big icon, its count and the
+/// confirm button. Children carry the names of the view's fields.
+/// </summary>
+public static class EconomyTemplates
+{
+    public static readonly string Folder = PathUtils.CombinePath("Templates", "UIs", "Economy");
+    public static readonly string GetSomethingSuccessPath = PathUtils.CombinePath(Folder, "GetSomethingSuccess");
+
+    private static readonly Color Edge = new(0.16f, 0.16f, 0.3f, 1f);
+
+    public static void Register() => ResourceRegistry.RegisterTemplate(GetSomethingSuccessPath, BuildGetSomethingSuccess);
+
+    private static SceneObject BuildGetSomethingSuccess()
+    {
+        var root = SceneObject.CreateUITemplate("GetSomethingSuccess");
+        var rect = root.RectTransform!;
+        rect.AnchorMin = Vector2.zero;
+        rect.AnchorMax = Vector2.one;
+        rect.SizeDelta = Vector2.zero;
+        Image(Fill("Mask", root.Transform), TemplateArt.Dim);
+        Image(Child("Card", root.Transform, new Vector2(560f, 540f), new Vector2(0f, 0f)), UiAtlases.Sprite("Image_DiBan"));
+        Image(Child("TitleBack", root.Transform, new Vector2(420f, 116f), new Vector2(0f, 265f)), UiAtlases.Sprite("Image_QianDao_BiaoTiDi02")).RaycastTarget = false;
+        Label(Child("Title", root.Transform, new Vector2(360f, 60f), new Vector2(0f, 275f)), "恭喜获得", 40, Color.white, outline: Edge);
+        Image(Child("Glow", root.Transform, new Vector2(300f, 300f), new Vector2(0f, 60f)), UiAtlases.Sprite("Image_HuoDe_BeiGuang")).RaycastTarget = false;
+        Image(Child("Icon", root.Transform, new Vector2(160f, 160f), new Vector2(0f, 60f)), UiAtlases.Sprite("Image_DaoJu_JinBiBig")).RaycastTarget = false;
+        Label(Child("Value", root.Transform, new Vector2(300f, 60f), new Vector2(0f, -100f)), "x0", 44, Ink);
+        var ok = Child("Ok", root.Transform, new Vector2(260f, 90f), new Vector2(0f, -200f));
+        Image(ok, TemplateArt.ButtonOrange);
+        Label(Child("OkText", ok.Transform, new Vector2(240f, 64f)), "确定", 38, Color.white, outline: Edge);
+        return root;
+    }
+}
