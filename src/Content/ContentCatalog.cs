@@ -32,6 +32,7 @@ public sealed class ContentCatalog : IEngineModule
         new(BallNumbersScene.Name, "the ball scene with the balls 1 to 9 laid on its floor and the first mission's goal on the target display"),
         new(GuideScene.Name, "the beginner guide's window with one step's tip over its mask, opened by the guide in the hall's context"),
         new(UITankScene.Name, "the model table's tank as a UI 2D tank on the stand of a window, with its base camouflage"),
+        new(WidgetSheetScene.Name, "the small controls: a three-tab menu on its second tab, a count picker, a text slider with an earlier value, a two-section bar and a box progress bar"),
         new(ModelShowcaseScene.Name, "two windows showing the tank and the gem ball of the model table through their UI 3D cameras, lit and playing their clips"),
     ];
 
@@ -75,5 +76,7 @@ public sealed class ContentCatalog : IEngineModule
         TankStandTemplates.Register();
         UITankScene.Register();
         GuideScene.Register();
+        WidgetTemplates.Register();
+        WidgetSheetScene.Register();
     }
 }
