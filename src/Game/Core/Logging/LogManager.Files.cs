@@ -15,7 +15,7 @@ public sealed partial class LogManager
     private const long MaxLogFileBytes = 1048576;
 
     private static readonly string[] LogFileNames =
-        Enum.GetNames<LogType>().Select(name => name + ".log").ToArray();
+        Array.ConvertAll(Enum.GetNames(typeof(LogType)), name => name + ".log");
 
     private static readonly UTF8Encoding LogFileEncoding = new(encoderShouldEmitUTF8Identifier: false);
 

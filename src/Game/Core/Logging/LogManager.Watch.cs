@@ -28,13 +28,10 @@ public sealed partial class LogManager
 
     private readonly Stopwatch _stopwatch = new();
 
-    private readonly Dictionary<StopWatchType, Stopwatch> _stopwatchDict = new()
-    {
-        [StopWatchType.UI] = new Stopwatch(),
-        [StopWatchType.PreloadScene] = new Stopwatch(),
-        [StopWatchType.PreloadSceneSingleDetail] = new Stopwatch(),
-        [StopWatchType.Monitoring] = new Stopwatch(),
-    };
+    // The typed stopwatches by their kind's number (UI, PreloadScene, PreloadSceneSingleDetail, Monitoring).
+    private readonly Stopwatch[] _typedWatches = { new(), new(), new(), new() };
+
+    private Stopwatch? TypedWatch(StopWatchType type) => (uint)type < (uint)_typedWatches.Length ? _typedWatches[(int)type] : null;
 
     private readonly Dictionary<string, Stopwatch> _singleStepStopWatches = new(StringComparer.Ordinal);
 
@@ -70,7 +67,7 @@ public sealed partial class LogManager
     /// <summary>Stops the typed stopwatch; <see cref="StopWatchType.Monitoring"/> stops whatever the flags say.</summary>
     public static void StopWatch(StopWatchType type)
     {
-        var watch = type == StopWatchType.Monitoring ? Instance?._stopwatchDict.GetValueOrDefault(type) : EnabledWatch(type);
+        var watch = type == StopWatchType.Monitoring ? Instance?.TypedWatch(type) : EnabledWatch(type);
         watch?.Stop();
     }
 
@@ -138,7 +135,7 @@ public sealed partial class LogManager
             StopWatchType.PreloadScene or StopWatchType.PreloadSceneSingleDetail => manager.IsPrintScneStopWatch,
             _ => false,
         };
-        return on ? manager._stopwatchDict.GetValueOrDefault(type) : null;
+        return on ? manager.TypedWatch(type) : null;
     }
 
     private static string SingleStepKey(StopWatchType type, string name) => StringUtils.LinkText(type, name);

@@ -31,7 +31,8 @@ public sealed partial class LogManager : Singleton<LogManager>
 
     public LogManager()
     {
-        _logFileLocker = LogFileNames.ToDictionary(name => name, _ => new object());
+        _logFileLocker = new Dictionary<string, object>(LogFileNames.Length, StringComparer.Ordinal);
+        foreach (string name in LogFileNames) _logFileLocker[name] = new object();
         EngineLog.MessageReceived += OutPutLog;
     }
 

@@ -53,23 +53,17 @@ public static partial class StringUtils
     public const string ImageFormat = "<quad name={0} size={1} width={2} />";
     public const string LinkFormat = "<a href={1}>[{0}]</a>";
 
-    // The patterns are compiled with the program (generated regexes), so the first use of this class,
-    // which every log line makes, does not compile them at run time.
-    private static readonly Regex _textRegex = TextTagPattern();
+    // The patterns are compiled with the program (generated regexes) and each is made on its first use,
+    // so the first use of this class, which every log line makes, neither compiles nor makes any.
+    private const int TextPartKinds = 4;
 
-    private static readonly Regex[] _textRegexes =
+    private static Regex TextPartPattern(int kind) => kind switch
     {
-        TextColourPartPattern(),
-        TextSizePartPattern(),
-        TextBoldPartPattern(),
-        TextItalicPartPattern(),
+        0 => TextColourPartPattern(),
+        1 => TextSizePartPattern(),
+        2 => TextBoldPartPattern(),
+        _ => TextItalicPartPattern(),
     };
-
-    private static readonly Regex _faceRegex = FacePattern();
-
-    private static readonly Regex colorTagRegex = ColourTagPattern();
-
-    private static readonly Regex surrogateRegex = SurrogatePattern();
 
     [GeneratedRegex("<c=(.+?)&(.+?)>", RegexOptions.Singleline)]
     private static partial Regex TextTagPattern();
@@ -154,12 +148,12 @@ public static partial class StringUtils
     {
         if (string.IsNullOrEmpty(outputText)) return string.Empty;
         string output = outputText;
-        foreach (Match markup in _textRegex.Matches(outputText))
+        foreach (Match markup in TextTagPattern().Matches(outputText))
         {
             string t = markup.Groups[2].Value;
-            for (int kind = 0; kind < _textRegexes.Length; kind++)
+            for (int kind = 0; kind < TextPartKinds; kind++)
             {
-                foreach (Match attribute in _textRegexes[kind].Matches(markup.Value))
+                foreach (Match attribute in TextPartPattern(kind).Matches(markup.Value))
                 {
                     string value = attribute.Groups[1].Value;
                     t = kind switch
@@ -177,17 +171,17 @@ public static partial class StringUtils
     }
 
     /// <summary>The text with its markup expanded and its colour tags removed (size, bold and italic stay).</summary>
-    public static string ShieldColorChars(string? sourceText) => colorTagRegex.Replace(UITextToHost(sourceText), string.Empty);
+    public static string ShieldColorChars(string? sourceText) => ColourTagPattern().Replace(UITextToHost(sourceText), string.Empty);
 
     /// <summary>The text without characters outside the Basic Multilingual Plane (every surrogate code unit removed).</summary>
     public static string EmojiShield(string? sourceText) =>
-        string.IsNullOrEmpty(sourceText) ? string.Empty : surrogateRegex.Replace(sourceText, string.Empty);
+        string.IsNullOrEmpty(sourceText) ? string.Empty : SurrogatePattern().Replace(sourceText, string.Empty);
 
     public static string KeywordShield(string sourceText) => sourceText;
 
     /// <summary>The number of face codes ("#" and three digits) in the text, not overlapping.</summary>
     public static int GetUIEmojiTextToLinkImageCount(string? faceText) =>
-        string.IsNullOrEmpty(faceText) ? 0 : _faceRegex.Matches(faceText).Count;
+        string.IsNullOrEmpty(faceText) ? 0 : FacePattern().Matches(faceText).Count;
 
     public static string UIEmojiTextToLinkImageText(string? faceText) => string.Empty;
 

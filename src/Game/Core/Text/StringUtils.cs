@@ -78,8 +78,6 @@ public static partial class StringUtils
         return map;
     }
 
-    private static readonly Regex whiteSpaceRuns = WhiteSpaceRunPattern();
-
     [GeneratedRegex(@"\s+")]
     private static partial Regex WhiteSpaceRunPattern();
 
@@ -507,7 +505,7 @@ public static partial class StringUtils
     public static string TransformString(string str) =>
         str.Replace(NewLine, LineEnding, StringComparison.Ordinal).Replace("&r", Blank, StringComparison.Ordinal);
 
-    public static string FilterSpaceStr(string sourcestr) => whiteSpaceRuns.Replace(sourcestr, string.Empty).Trim();
+    public static string FilterSpaceStr(string sourcestr) => WhiteSpaceRunPattern().Replace(sourcestr, string.Empty).Trim();
 
     public static int GetEncoderLength(string? str) => string.IsNullOrEmpty(str) ? 0 : s_Encoder.GetByteCount(str);
 
