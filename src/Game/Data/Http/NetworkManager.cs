@@ -12,7 +12,8 @@ namespace com.zorvane.SDK.Http;
 /// The transport of the cash-server messages. <see cref="SendMessage"/> posts the payload (followed by
 /// four zero bytes) from a worker thread; the outcome comes back on the main thread through the
 /// dispatcher: a 200 reply with a body joins the reply queue tagged with its message type, and anything
-/// else (a failure, another status, an empty body) runs the network-error handler once.
+/// else (a failure, another status, an empty body) runs the network-error handler once and tells
+/// <see cref="requestFailedAction"/> which message type failed.
 /// </summary>
 public sealed class NetworkManager : Manager<NetworkManager>
 {
@@ -27,12 +28,20 @@ public sealed class NetworkManager : Manager<NetworkManager>
     private MessageBuffer? messsageBuffer;
     private List<Thread>? haveOpenThread;
     private Action? errorHandler;
+    private Action<string>? requestFailedHandler;
 
     /// <summary>The network-error handler; runs on the main thread after every request that brought no reply.</summary>
     public static Action? errorHandlerAction
     {
         get => Instance.errorHandler;
         set => Instance.errorHandler = value;
+    }
+
+    /// <summary>Runs on the main thread with the message type of every request that brought no usable reply, beside the network-error handler.</summary>
+    public static Action<string>? requestFailedAction
+    {
+        get => Instance.requestFailedHandler;
+        set => Instance.requestFailedHandler = value;
     }
 
     /// <summary>Makes the reply queue. Main thread.</summary>
@@ -122,6 +131,8 @@ public sealed class NetworkManager : Manager<NetworkManager>
                 Instance.messsageBuffer?.DecodeMsg(bytes, type);
                 return;
             }
+            Instance.requestFailedHandler?.Invoke(type);
+            // A request that failed in itself has queued the network-error handler already.
             if (response.StatusCode == HTTPRequest.ERR_EXCEPTION) return;
             EngineLog.LogWarning(string.Format(CultureInfo.InvariantCulture,
                 "{0}: no usable reply (status {1}, {2} body bytes)", type, response.StatusCode, bytes?.Length ?? 0));

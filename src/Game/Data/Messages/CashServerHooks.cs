@@ -33,6 +33,12 @@ public static class CashServerHooks
     /// <summary>The coin-economy model's "may coins still be added" flag.</summary>
     public static Action<bool>? SetCanGetMaxCoin { get => Current.SetCanGetMaxCoin; set => Current.SetCanGetMaxCoin = value; }
 
+    /// <summary>
+    /// A request of that path ended without a usable answer: no reply, another status, an empty or unreadable body,
+    /// or a reply with an error code.
+    /// </summary>
+    public static Action<string>? RequestFailed { get => Current.RequestFailed; set => Current.RequestFailed = value; }
+
     private sealed class Hooks
     {
         public Action<string>? ShowPrompt;
@@ -42,5 +48,6 @@ public static class CashServerHooks
         public IRedPacketModel? RedPacketModel;
         public Action<GCRedPackDraw>? RedPacketReceiveSubResult;
         public Action<bool>? SetCanGetMaxCoin;
+        public Action<string>? RequestFailed;
     }
 }

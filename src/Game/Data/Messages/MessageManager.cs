@@ -87,6 +87,7 @@ public sealed partial class MessageManager : Script
         MessageBuffer.ReplyArrived += OnReplyArrived;
         IsInit = true;
         NetworkManager.errorHandlerAction += OnNetworkError;
+        NetworkManager.requestFailedAction += OnRequestFailed;
         AddListener(MessageType.RedPackDrawMessage, ReceiveSubResult);
         Url = AppInfoConfig.Current?.ServerBaseURL ?? string.Empty;
         if (Url.Length == 0) LogManager.LogError("No cash-server address: the app info has not been loaded.");
@@ -186,6 +187,8 @@ public sealed partial class MessageManager : Script
         CashServerHooks.OpenMessageBox1?.Invoke(RedPacketHandleMessage.SendGetRedPackInfoMsg);
     }
 
+    private static void OnRequestFailed(string path) => CashServerHooks.RequestFailed?.Invoke(path);
+
     private void HandleError(int code)
     {
         ClearListener();
@@ -211,6 +214,7 @@ public sealed partial class MessageManager : Script
             if (errorCode != 0)
             {
                 HandleError(errorCode);
+                OnRequestFailed(message.Type);
                 return;
             }
             Dispatch(message.Type, json);
@@ -219,6 +223,7 @@ public sealed partial class MessageManager : Script
         {
             if (message.Type == MessageType.RedPackInfoMessage) _infoRequestPending = false;
             LogManager.LogError("Reply of type ", message.Type, " could not be read and is dropped: ", e.Message);
+            OnRequestFailed(message.Type);
         }
     }
 

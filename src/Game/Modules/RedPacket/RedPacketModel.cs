@@ -149,6 +149,7 @@ public sealed partial class RedPacketModel : ModelSingleton<RedPacketModel>, IRe
         CashServerHooks.IsTowerMainShown = () => UIModel.Instance.IsUIActive(UIDefine.Name.TowerMain);
         CashServerHooks.SetCanGetMaxCoin = canGet => MainLogicModel.Instance.IsCanGetMaxCoin = canGet;
         CashServerHooks.RedPacketReceiveSubResult = reply => Signals.RedPacketReceiveSubResultSignal.Dispatch(reply);
+        CashServerHooks.RequestFailed = OnRequestFailed;
     }
 
     /// <summary>Once per run: keeps the intervals and the listener and sends "redPackInfo".</summary>
