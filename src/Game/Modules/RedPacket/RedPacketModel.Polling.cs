@@ -186,8 +186,10 @@ public sealed partial class RedPacketModel
     /// <summary>Shows an opened red packet of <paramref name="moneyNum"/> whole units, opening the red-packet window when it is not shown.</summary>
     public void ShowHaveOpen(float moneyNum)
     {
+        // A window that opens for it shows the opened panel itself; only one already shown is told to show it, so a
+        // cached window (shown at once) does not show it twice.
         if (!UIModel.Instance.IsUIActive(UIDefine.Name.RedPacketMain)) OpenRedPacketUIView(OpenRedPacketPanelType.HaveOpenPanel, moneyNum, true);
-        Signals.RedPacketOpenHaveOpenPanelSignal.Dispatch(moneyNum);
+        else Signals.RedPacketOpenHaveOpenPanelSignal.Dispatch(moneyNum);
         RefreshState(true, true);
     }
 
@@ -221,7 +223,13 @@ public sealed partial class RedPacketModel
     /// <summary>The card cash order's reply: without a record the gift card is paid for with a full purse.</summary>
     public void HandleRedPackMoenyOrderMessage(GCRedPackMoneyOrder order)
     {
-        if (order.recordExist) return;
+        if (order.recordExist)
+        {
+            // The server has no order left for the player: nothing is paid, and the card order is no longer pending.
+            IsNotNormalHaveSub = false;
+            UISignalManager.Instance.ShowPromptSignal.Dispatch(RedPacketMainUIView.SubmitFailedText);
+            return;
+        }
         var economy = MainLogicModel.Instance;
         economy.CostCoin(economy.MaxRealCoin);
         MainLogicSignalManager.Instance.ViewSignalManager.RefreshGiftCardSignal.Dispatch();
