@@ -34,6 +34,12 @@ public sealed class ContentCatalog : IEngineModule
         new(UITankScene.Name, "the model table's tank as a UI 2D tank on the stand of a window, with its base camouflage"),
         new(WidgetSheetScene.Name, "the small controls: a three-tab menu on its second tab, a count picker, a text slider with an earlier value, a two-section bar and a box progress bar"),
         new(ModelShowcaseScene.Name, "two windows showing the tank and the gem ball of the model table through their UI 3D cameras, lit and playing their clips"),
+        new(RedPacketScenes.WaitOpen, "the red-packet window's wait-open panel with a held red packet and the strip of withdrawal methods"),
+        new(RedPacketScenes.FillIn, "the red-packet window's fill-in panel for a withdrawal of 100 from a balance of 150"),
+        new(RedPacketScenes.Submitted, "the red-packet window's submitted panel after an accepted withdrawal, with its order id"),
+        new(RedPacketScenes.Record, "the red-packet window's record panel with the last withdrawal under review"),
+        new(RedPacketScenes.Withdrawal, "the withdrawal window with a balance of 150, its two amounts and its method list"),
+        new(RedPacketScenes.NoRecord, "the window that says there is no withdrawal record yet"),
     ];
 
     public void Install(EngineServices services)
@@ -54,6 +60,7 @@ public sealed class ContentCatalog : IEngineModule
         ActivityTemplates.Register();
         EconomyTemplates.Register();
         HallPopupTemplates.Register();
+        RedPacketTemplates.Register();
         EffectArt.Register();
         EffectTemplates.Register();
         SceneArt.Register();
@@ -78,5 +85,6 @@ public sealed class ContentCatalog : IEngineModule
         GuideScene.Register();
         WidgetTemplates.Register();
         WidgetSheetScene.Register();
+        RedPacketScenes.Register();
     }
 }

@@ -18,6 +18,9 @@ public class PayMethodScrollView : UIScrollElementView
     {
         _view = view;
         _templates = names;
+        // The host registers while its window is still being built and inactive, when no list is found; the shown
+        // window has it.
+        if (UIWrapContent == null) OnRegister();
         InitUIWrapContent();
     }
 
