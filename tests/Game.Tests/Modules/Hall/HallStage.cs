@@ -32,18 +32,20 @@ internal sealed class HallStage : IDisposable
 
     public HallStage(bool withServer = true, int startBalanceCents = 0, double redPacketChance = 1.0, string version = "1.0.0",
         string appVersion = "1.0.0", bool developmentBuild = false, string? nextVersion = null, string redTime = "40",
-        bool withAppEntry = true, int screenWidth = 750, int screenHeight = 1334)
+        bool withAppEntry = true, int screenWidth = 750, int screenHeight = 1334, Action<LocalServerOptions>? configureServer = null)
     {
         if (withServer)
         {
-            Server = LocalServerHost.StartAsync(new LocalServerOptions
+            var serverOptions = new LocalServerOptions
             {
                 DataFolder = Folder["server"],
                 StartBalanceCents = startBalanceCents,
                 RedPacketChance = redPacketChance,
                 RandomSeed = 1,
                 ConfigureLogging = _ => { },
-            }).GetAwaiter().GetResult();
+            };
+            configureServer?.Invoke(serverOptions);
+            Server = LocalServerHost.StartAsync(serverOptions).GetAwaiter().GetResult();
         }
         Host = new HeadlessHost(new EngineOptions
         {
