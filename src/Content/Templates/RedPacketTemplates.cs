@@ -101,7 +101,7 @@ public static class RedPacketTemplates
         list.Content = rect;
         var tween = strip.AddComponent<Tween>();
         tween.ActingType = com.zorvane.SDK.ActingType.RectPosition;
-        tween.TweenData.IsActive = false;
+        tween.TweenData.IsActive = true;
         tween.TweenData.IsOnce = true;
     }
 

@@ -125,6 +125,9 @@ public partial class RedPacketMainUIView : RedPacketBaseUIView
         {
             case OpenRedPacketPanelType.WaitOpenPanel:
                 SetActive(PanelMask, true);
+                // A cached window last shown as the drop variant gets its close button back.
+                SetActive(CloseWaitOpen?.SceneObject, true);
+                SetActive(WaitOpenBtn?.SceneObject, false);
                 ShowWaitOpen();
                 break;
             case OpenRedPacketPanelType.DropWaitOpenPanel:
@@ -226,6 +229,8 @@ public partial class RedPacketMainUIView : RedPacketBaseUIView
         strip.AnchoredPosition = new Vector2(startX, 0f);
         tween.KillActing();
         tween.ActingType = ActingType.RectPosition;
+        tween.TweenData.IsActive = true;
+        tween.TweenData.IsOnce = true;
         tween.TweenData.From = new Vector4(startX, 0f, 0f, 0f);
         tween.TweenData.To = Vector4.zero;
         tween.TweenData.Time = MathF.Abs(startX) / PayMethodSpeed;
