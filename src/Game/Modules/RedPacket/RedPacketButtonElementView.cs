@@ -33,6 +33,7 @@ public class RedPacketButtonElementView : UIElementView
     [AutoUIInject] public SceneObject? RedPacketAnimation;
 
     private bool _clicksWired;
+    private float _iconAngle;
 
     public RedPacketButtonElementView(Transform elementViewTransform, EventTriggerListener.PointerDelegate? onClickDelegate)
         : base(elementViewTransform, onClickDelegate) { }
@@ -52,7 +53,10 @@ public class RedPacketButtonElementView : UIElementView
         {
             var icon = GetADIcon.Transform;
             var wiggle = Tweens.Sequence().SetTarget(GetADIcon.SceneObject);
-            foreach (float angle in WiggleAngles) wiggle.Append(icon.TweenLocalRotation(new Vector3(0f, 0f, angle), animTime));
+            // The signed angle is tweened, not the stored Euler angles: from -30 (kept as 330) to 15 they would turn the long way round.
+            _iconAngle = 0f;
+            foreach (float angle in WiggleAngles)
+                wiggle.Append(Tweens.To(() => _iconAngle, a => { _iconAngle = a; icon.LocalEulerAngles = new Vector3(0f, 0f, a); }, angle, animTime));
             wiggle.AppendInterval(2f).SetLoops(-1).SetAutoKill(false);
             wiggle.Pause();
             getADAnim = wiggle;

@@ -70,7 +70,7 @@ internal static class RedPacketWindowSteps
     }
 
     /// <summary>Clicks the middle of the button through the event system, after the input device's least time between clicks.</summary>
-    public static void Click(this HallStage stage, EventTriggerListener? button)
+    public static void Click(this HallStage stage, Component? button)
     {
         Assert.NotNull(button);
         stage.Host.RunSeconds(ManagerMediator.ConfigManager!.ClientConfig!.MinClickInterval + 0.05);
