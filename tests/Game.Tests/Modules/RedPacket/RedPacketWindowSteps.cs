@@ -22,7 +22,7 @@ internal static class RedPacketWindowSteps
 {
     public const string ControlToken = "red-packet-window-tests";
 
-    /// <summary>A stage whose server opens its control routes, with the shipped red-packet templates and the UI sprites.</summary>
+    /// <summary>A stage whose server opens its control routes, with the shipped red-packet and prompt templates and the UI sprites.</summary>
     public static HallStage NewStage(Action<LocalServerOptions>? configureServer = null, double redPacketChance = 0.0)
     {
         var stage = new HallStage(redPacketChance: redPacketChance, configureServer: options =>
@@ -33,6 +33,7 @@ internal static class RedPacketWindowSteps
             configureServer?.Invoke(options);
         });
         RedPacketTemplates.Register();
+        UIEffectTemplates.Register();
         UiAtlases.Register();
         return stage;
     }
