@@ -21,9 +21,8 @@ public class RedPacketScreenTests
         { RedPacketScenes.NoRecord, UIDefine.Name.RedPacketTiXianJiLu, "Quit", "Quit/Caption=返回" },
     };
 
-    [Theory]
-    [MemberData(nameof(Screens))]
-    public void Each_screen_opens_its_window_with_every_part_the_view_takes_from_the_template(string screen, UIDefine.Name window, string shown, string text)
+    /// <summary>Runs the debug screen headless for 45 frames in a fresh data folder, then hands its host to <paramref name="check"/>.</summary>
+    private static void RunScreen(string screen, Action<HeadlessHost> check)
     {
         string data = Path.Combine(Path.GetTempPath(), "zb-red-" + Guid.NewGuid().ToString("N"));
         try
@@ -33,7 +32,19 @@ public class RedPacketScreenTests
             Assert.True(ok);
             using var host = Program.StartHeadless(options, engineOptions, null);
             host.RunFrames(45);
+            check(host);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
 
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Each_screen_opens_its_window_with_every_part_the_view_takes_from_the_template(string screen, UIDefine.Name window, string shown, string text) =>
+        RunScreen(screen, host =>
+        {
             var view = UIModel.Instance.GetActiveUI(window);
             Assert.True(view is { IsViewStarted: true }, screen + " did not open " + window);
             var root = view!.SceneObject.Transform;
@@ -42,24 +53,12 @@ public class RedPacketScreenTests
             Assert.Equal(pathAndText[1], root.Find(pathAndText[0])!.SceneObject.GetComponent<Text>()!.Content);
             // The submitted panel asks for the record, which this screen has no cash-server component to send.
             Assert.DoesNotContain(host.Errors, e => !e.Contains("No cash-server message component", StringComparison.Ordinal));
-        }
-        finally
-        {
-            if (Directory.Exists(data)) Directory.Delete(data, true);
-        }
-    }
+        });
 
     [Fact]
-    public void The_withdrawal_screen_lists_the_methods_of_the_language_with_the_first_chosen()
-    {
-        string data = Path.Combine(Path.GetTempPath(), "zb-red-" + Guid.NewGuid().ToString("N"));
-        try
+    public void The_withdrawal_screen_lists_the_methods_of_the_language_with_the_first_chosen() =>
+        RunScreen(RedPacketScenes.Withdrawal, host =>
         {
-            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data };
-            var options = AppOptions.Parse(new[] { "--headless", "--open", RedPacketScenes.Withdrawal }, TextWriter.Null, out _);
-            using var host = Program.StartHeadless(options, engineOptions, null);
-            host.RunFrames(45);
-
             var view = Assert.IsType<RedPacketTiXianUIView>(UIModel.Instance.GetActiveUI(UIDefine.Name.RedPacketTiXian));
             var methods = view.ScrollView!.UIWrapContent!.ActiveElements.OrderBy(e => e.DataIndex)
                 .Select(e => e.SceneObject.GetComponent<RedPacketTiXianMethod>()!).ToList();
@@ -68,10 +67,5 @@ public class RedPacketScreenTests
             Assert.All(methods, m => Assert.Equal(RedPacketTiXianMethod.ImagePrefix + view._templates[m.Index], m.Image!.Sprite!.Name));
             Assert.Equal(new[] { true }.Concat(Enumerable.Repeat(false, methods.Count - 1)), methods.Select(m => m.Select!.ActiveSelf));
             Assert.Empty(host.Errors);
-        }
-        finally
-        {
-            if (Directory.Exists(data)) Directory.Delete(data, true);
-        }
-    }
+        });
 }

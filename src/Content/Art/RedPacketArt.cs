@@ -62,11 +62,7 @@ public static class RedPacketArt
         flap.LineTo(inner.Left + 40, inner.Top);
         flap.QuadTo(inner.Left, inner.Top, inner.Left, inner.Top + 40);
         flap.Close();
-        using var path = flap.Snapshot();
-        using var flapPaint = new SKPaint { Color = Flap, IsAntialias = true };
-        canvas.DrawPath(path, flapPaint);
-        using var rim = new SKPaint { Color = Gold.WithAlpha(200), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4 };
-        canvas.DrawPath(path, rim);
+        RimmedShape(canvas, flap, Flap);
     }
 
     /// <summary>An opened envelope: the red back with a cream letter standing out of it.</summary>
@@ -84,8 +80,14 @@ public static class RedPacketArt
         pocket.LineTo(rect.Left + 44, rect.Bottom - 6);
         pocket.QuadTo(rect.Left + 6, rect.Bottom - 6, rect.Left + 6, rect.Bottom - 44);
         pocket.Close();
-        using var path = pocket.Snapshot();
-        using var paint = new SKPaint { Color = DeepRed, IsAntialias = true };
+        RimmedShape(canvas, pocket, DeepRed);
+    }
+
+    /// <summary>The shape filled with <paramref name="fill"/> and edged with a thin gold rim.</summary>
+    private static void RimmedShape(SKCanvas canvas, SKPathBuilder shape, SKColor fill)
+    {
+        using var path = shape.Snapshot();
+        using var paint = new SKPaint { Color = fill, IsAntialias = true };
         canvas.DrawPath(path, paint);
         using var rim = new SKPaint { Color = Gold.WithAlpha(200), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4 };
         canvas.DrawPath(path, rim);

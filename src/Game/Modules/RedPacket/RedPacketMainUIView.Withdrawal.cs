@@ -34,17 +34,7 @@ public partial class RedPacketMainUIView
     }
 
     /// <summary>The tip's close: it pops out, then its mask goes and the window closes.</summary>
-    public void CloseCashTips()
-    {
-        var hide = ObjShowAnim(TipPanel, false);
-        void Closed()
-        {
-            SetActive(TipPanelMask, false);
-            CloseWindow();
-        }
-        if (hide != null) hide.OnComplete(Closed);
-        else Closed();
-    }
+    public void CloseCashTips() => PopOutThenClose(TipPanel, () => SetActive(TipPanelMask, false));
 
     /// <summary>The fill-in panel: account, real name and phone for a withdrawal of the amount, or for a gift card of that value.</summary>
     public void ShowFillInfo()
@@ -138,15 +128,7 @@ public partial class RedPacketMainUIView
 
         void Close(SceneObject? mask, SceneObject? panel)
         {
-            if (mask is not { ActiveSelf: true }) return;
-            var hide = ObjShowAnim(panel, false);
-            void Closed()
-            {
-                SetActive(mask, false);
-                CloseWindow();
-            }
-            if (hide != null) hide.OnComplete(Closed);
-            else Closed();
+            if (mask is { ActiveSelf: true }) PopOutThenClose(panel, () => SetActive(mask, false));
         }
     }
 

@@ -293,14 +293,7 @@ public partial class RedPacketMainUIView : RedPacketBaseUIView
         if (WaitOpenPanel is { ActiveSelf: true })
         {
             AllSDKManager.CloseRedReport();
-            var hide = ObjShowAnim(WaitOpenPanel, false);
-            void Closed()
-            {
-                RunOnce(ref Model.CloseRedEnvelopeAction);
-                CloseWindow();
-            }
-            if (hide != null) hide.OnComplete(Closed);
-            else Closed();
+            PopOutThenClose(WaitOpenPanel, () => RunOnce(ref Model.CloseRedEnvelopeAction));
             Model.SetCloseRedPacketNums();
         }
         Model.RefreshState(true, false);
@@ -368,6 +361,19 @@ public partial class RedPacketMainUIView : RedPacketBaseUIView
     private static string IntText(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private void CloseWindow() => UISignalManager.Instance.CloseUISignal.Dispatch(UIName);
+
+    /// <summary>The panel pops out; when it has, <paramref name="closed"/> runs and the window closes.</summary>
+    private void PopOutThenClose(SceneObject? panel, Action closed)
+    {
+        void Closed()
+        {
+            closed();
+            CloseWindow();
+        }
+        var hide = ObjShowAnim(panel, false);
+        if (hide != null) hide.OnComplete(Closed);
+        else Closed();
+    }
 
     private static void RunOnce(ref Action? hook)
     {

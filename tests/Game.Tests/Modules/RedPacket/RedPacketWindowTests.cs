@@ -206,13 +206,14 @@ public class RedPacketWindowTests
         view.FillInfoInputAcount!.Text = "card.buyer@example.com";
         view.FillInfoInputName!.Text = "王芳";
         view.FillInfoInputPhone!.Text = "13700001111";
+        stage.Server!.Switches.Set("redPackMoneyCashOrder", LocalServer.Switches.ServerSwitch.Delay(300) with { Times = 1 });
         stage.Click(view.SubFillInfo);
         Assert.True(Model.IsNotNormalHaveSub);
         Assert.True(stage.RunUntil(() => IsShown(view.SubInfoPanelMask)));
 
         string id = stage.Manager!.PlayerId!;
         Assert.Equal(1, stage.RequestCount("redPackMoneyCashOrder"));
-        Assert.Equal(1, stage.Server!.FindPlayer(id)!.CashOrderCount);
+        Assert.Equal(1, stage.Server.FindPlayer(id)!.CashOrderCount);
         Assert.False(Model.IsNotNormalHaveSub);
         Assert.Equal(0, economy.Coin);
         Assert.Equal("card.buyer@example.com", Shows(view.SubInfoPanelAccount));
@@ -222,7 +223,8 @@ public class RedPacketWindowTests
         economy.Coin = economy.MaxRealCoin;
         view = Open(stage, OpenRedPacketPanelType.FillInfoPanel, economy.ShopCardNum, isNormal: false);
         stage.Click(view.SubFillInfo);
-        Assert.True(stage.RunUntilRequests("redPackMoneyCashOrder", 2));
+        Assert.True(stage.RunUntil(() => prompts.Count > 0));
+        Assert.Equal(2, stage.RequestCount("redPackMoneyCashOrder"));
         Assert.False(Model.IsNotNormalHaveSub);
         Assert.Equal(economy.MaxRealCoin, economy.Coin);
         Assert.Equal(new[] { "提交失败！" }, prompts);

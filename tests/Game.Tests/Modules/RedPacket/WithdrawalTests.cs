@@ -134,10 +134,11 @@ public class WithdrawalTests
 
     public static TheoryData<string, ServerSwitch> Failures => new()
     {
-        { "error code", ServerSwitch.Error(7) with { Times = 1 } },
-        { "status 500", ServerSwitch.Status(500) with { Times = 1 } },
-        { "empty body", new ServerSwitch { Fault = SwitchFault.EmptyBody, Times = 1 } },
-        { "dropped connection", ServerSwitch.Drop() with { Times = 1 } },
+        // Each answers after a short wait, so that the test sees the draw pending first.
+        { "error code", ServerSwitch.Error(7) with { Times = 1, DelayMs = 300 } },
+        { "status 500", ServerSwitch.Status(500) with { Times = 1, DelayMs = 300 } },
+        { "empty body", new ServerSwitch { Fault = SwitchFault.EmptyBody, Times = 1, DelayMs = 300 } },
+        { "dropped connection", ServerSwitch.Drop() with { Times = 1, DelayMs = 300 } },
         { "time-out", ServerSwitch.Delay(RedPacketHandleMessage.Timeout + 600) with { Times = 1 } },
     };
 
