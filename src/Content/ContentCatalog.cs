@@ -35,6 +35,7 @@ public sealed class ContentCatalog : IEngineModule
         new(WidgetSheetScene.Name, "the small controls: a three-tab menu on its second tab, a count picker, a text slider with an earlier value, a two-section bar and a box progress bar"),
         new(ModelShowcaseScene.Name, "two windows showing the tank and the gem ball of the model table through their UI 3D cameras, lit and playing their clips"),
         new(RedPacketScenes.WaitOpen, "the red-packet window's wait-open panel with a held red packet and the strip of withdrawal methods"),
+        new(RedPacketScenes.Opened, "the red-packet window's opened panel with the 0.3 just opened and the balance"),
         new(RedPacketScenes.FillIn, "the red-packet window's fill-in panel for a withdrawal of 100 from a balance of 150"),
         new(RedPacketScenes.Submitted, "the red-packet window's submitted panel after an accepted withdrawal, with its order id"),
         new(RedPacketScenes.Record, "the red-packet window's record panel with the last withdrawal under review"),

@@ -14,6 +14,7 @@ public class RedPacketScreenTests
     {
         // The screen, the window it opens, the child that shows, and a text of it.
         { RedPacketScenes.WaitOpen, UIDefine.Name.RedPacketMain, "WaitOpenPanel", "WaitOpenPanel/WaitOpenTips=玩游戏、看视频都能领红包" },
+        { RedPacketScenes.Opened, UIDefine.Name.RedPacketMain, "OpenedPanel", "OpenedPanel/OpenedCurMoneyNum=0.3元" },
         { RedPacketScenes.FillIn, UIDefine.Name.RedPacketMain, "FillInfoPanelMask", "FillInfoPanelMask/FillInfoPanel/FillInfoMoneyNumMax=确认提现<color=#FBBB3F>100元</color>到以下账户" },
         { RedPacketScenes.Submitted, UIDefine.Name.RedPacketMain, "SubInfoPanelMask", "SubInfoPanelMask/SubInfoPanel/SubInfoPanelId=" + RedPacketShowcase.ExampleOrderId },
         { RedPacketScenes.Record, UIDefine.Name.RedPacketMain, "RecordInfoPanelMask", "RecordInfoPanelMask/RecordInfoPanel/RecordInfoCash=提现金额：100元" },

@@ -11,6 +11,7 @@ namespace Content.Scenes;
 public static class RedPacketScenes
 {
     public const string WaitOpen = "RedPacketWaitOpen";
+    public const string Opened = "RedPacketOpened";
     public const string FillIn = "RedPacketFillIn";
     public const string Submitted = "RedPacketSubmitted";
     public const string Record = "RedPacketRecord";
@@ -20,6 +21,7 @@ public static class RedPacketScenes
     public static void Register()
     {
         Add(WaitOpen, RedPacketShowcase.Shown.WaitOpen);
+        Add(Opened, RedPacketShowcase.Shown.Opened);
         Add(FillIn, RedPacketShowcase.Shown.FillIn);
         Add(Submitted, RedPacketShowcase.Shown.Submitted);
         Add(Record, RedPacketShowcase.Shown.Record);

@@ -8,13 +8,14 @@ namespace Content.Scenes;
 
 /// <summary>
 /// Opens one red-packet window once the modules have started and their models are initialised, with example state:
-/// a held red packet, a balance of 150, an accepted withdrawal or a record under review.
+/// a held red packet, one just opened, a balance of 150, an accepted withdrawal or a record under review.
 /// </summary>
 public sealed class RedPacketShowcase : Script
 {
     public enum Shown
     {
         WaitOpen,
+        Opened,
         FillIn,
         Submitted,
         Record,
@@ -55,6 +56,9 @@ public sealed class RedPacketShowcase : Script
             case Shown.WaitOpen:
                 model.IsHaveRedCash = true;
                 model.OpenRedPacketUIView(OpenRedPacketPanelType.WaitOpenPanel, 0f, true);
+                break;
+            case Shown.Opened:
+                model.ShowHaveOpen(0.3f);
                 break;
             case Shown.FillIn:
                 model.OpenRedPacketUIView(OpenRedPacketPanelType.TipPanel, 100f, true);
