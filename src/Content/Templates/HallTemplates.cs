@@ -65,6 +65,7 @@ public static class HallTemplates
         Image(Child("GM", root.Transform, new Vector2(110f, 60f), new Vector2(305f, -70f)), TemplateArt.ButtonGrey);
         Label(Child("GMText", root.Transform.Find("GM")!, new Vector2(100f, 50f)), "GM", 28, Color.white, outline: Edge);
         Child("RedPack", root.Transform, new Vector2(10f, 10f), new Vector2(-305f, 30f));
+        RedPacketTemplates.Bubble(root.Transform, new Vector2(305f, -240f));
         SettingPanel(root.Transform);
         return root;
     }

@@ -279,6 +279,23 @@ public static class RedPacketTemplates
         return root;
     }
 
+    // ----- the bubble of the hall -----
+
+    /// <summary>
+    /// The red-packet bubble of the hall main window: a small envelope captioned "领红包" that is its own button; its
+    /// script hides it at start and brings it up when a red packet is held.
+    /// </summary>
+    public static SceneObject Bubble(Transform parent, Vector2 position)
+    {
+        var bubble = Child("RedPacketReward", parent, new Vector2(112f, 152f), position);
+        Image(bubble, RedPacketArt.Sprite(RedPacketArt.Envelope));
+        Image(Child("Open", bubble.Transform, new Vector2(56f, 56f), new Vector2(0f, 4f)), RedPacketArt.Sprite(RedPacketArt.OpenButton)).RaycastTarget = false;
+        Label(Child("Caption", bubble.Transform, new Vector2(130f, 40f), new Vector2(0f, -58f)), "领红包", 26, Gold, outline: RedEdge);
+        var reward = bubble.AddComponent<com.zorvane.Context.Game.RedPacket.RedPacketReward>();
+        reward.RewardBtn = bubble.AddComponent<Button>();
+        return bubble;
+    }
+
     // ----- shared parts -----
 
     private static SceneObject Root(string name)
