@@ -206,7 +206,7 @@ public class RedPacketWindowTests
         view.FillInfoInputAcount!.Text = "card.buyer@example.com";
         view.FillInfoInputName!.Text = "王芳";
         view.FillInfoInputPhone!.Text = "13700001111";
-        stage.Server!.Switches.Set("redPackMoneyCashOrder", LocalServer.Switches.ServerSwitch.Delay(300) with { Times = 1 });
+        stage.Server!.Switches.Set("redPackMoneyCashOrder", LocalServer.Switches.ServerSwitch.Delay(800) with { Times = 1 });
         stage.Click(view.SubFillInfo);
         Assert.True(Model.IsNotNormalHaveSub);
         Assert.True(stage.RunUntil(() => IsShown(view.SubInfoPanelMask)));

@@ -79,7 +79,7 @@ public class WithdrawalTests
         Assert.Equal(0, stage.RequestCount("redPackDraw"));
 
         // Complete: one draw; a second press while it is answered sends nothing.
-        stage.Server!.Switches.Set("redPackDraw", ServerSwitch.Delay(400) with { Times = 1 });
+        stage.Server!.Switches.Set("redPackDraw", ServerSwitch.Delay(2000) with { Times = 1 });
         view.FillInfoInputPhone!.Text = Phone;
         int records = stage.RequestCount("redPackDrawRecord");
         stage.Click(view.SubFillInfo);
@@ -135,10 +135,10 @@ public class WithdrawalTests
     public static TheoryData<string, ServerSwitch> Failures => new()
     {
         // Each answers after a short wait, so that the test sees the draw pending first.
-        { "error code", ServerSwitch.Error(7) with { Times = 1, DelayMs = 300 } },
-        { "status 500", ServerSwitch.Status(500) with { Times = 1, DelayMs = 300 } },
-        { "empty body", new ServerSwitch { Fault = SwitchFault.EmptyBody, Times = 1, DelayMs = 300 } },
-        { "dropped connection", ServerSwitch.Drop() with { Times = 1, DelayMs = 300 } },
+        { "error code", ServerSwitch.Error(7) with { Times = 1, DelayMs = 800 } },
+        { "status 500", ServerSwitch.Status(500) with { Times = 1, DelayMs = 800 } },
+        { "empty body", new ServerSwitch { Fault = SwitchFault.EmptyBody, Times = 1, DelayMs = 800 } },
+        { "dropped connection", ServerSwitch.Drop() with { Times = 1, DelayMs = 800 } },
         { "time-out", ServerSwitch.Delay(RedPacketHandleMessage.Timeout + 600) with { Times = 1 } },
     };
 
