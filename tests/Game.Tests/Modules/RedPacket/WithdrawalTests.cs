@@ -84,7 +84,8 @@ public class WithdrawalTests
         int records = stage.RequestCount("redPackDrawRecord");
         stage.Click(view.SubFillInfo);
         Assert.True(Model.IsHaveSub);
-        stage.Click(view.SubFillInfo);
+        // The second press comes at once, well inside the server's wait, whatever the machine's load.
+        view.OnSubInfoHandle();
         Assert.True(stage.RunUntil(() => IsShown(view.SubInfoPanelMask)));
         stage.RunUntilRequests("redPackDrawRecord", records + 1);
 
