@@ -148,6 +148,18 @@ public class TableCellTests : IDisposable
         Assert.Null(array[5]);
     }
 
+    public enum Shade { Invalid = -1, Red, Green }
+
+    [Theory]
+    [InlineData("Green", Shade.Green)]
+    [InlineData("green", Shade.Invalid)]
+    [InlineData("", Shade.Invalid)]
+    public void A_text_element_reads_as_the_member_it_names_or_the_invalid_value(string text, Shade expected)
+    {
+        var element = new StringDataArrayElement { Param = text };
+        Assert.Equal(expected, element.ToEnum(() => Shade.Invalid));
+    }
+
     [Fact]
     public void Int_groups_drop_elements_with_empty_cells()
     {

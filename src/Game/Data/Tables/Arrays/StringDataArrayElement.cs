@@ -11,5 +11,9 @@ public class StringDataArrayElement : ITableDataArrayElement
 
     public void SkipField(ITableSerializer s, int lineIndex) => s.SkipField(lineIndex);
 
-    public T ToEnum<T>(Func<T> getEnumInvalid) => throw new NotImplementedException();
+    /// <summary>
+    /// The member of <typeparamref name="T"/> the text names, or the enumeration's invalid value when it names none
+    /// (an empty text logs the reader's error line).
+    /// </summary>
+    public T ToEnum<T>(Func<T> getEnumInvalid) where T : struct, Enum => StringUtils.ToEnum(Param, getEnumInvalid());
 }
