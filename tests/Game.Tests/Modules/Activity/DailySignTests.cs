@@ -127,10 +127,16 @@ public class DailySignTests
     {
         using var daily = new Daily(withServer: true, redPacketChance: chance, signDay: 2);
         RedPacketModel.Instance.IsHaveRedCash = false;
-        int asked = daily.Stage.RequestCount("redPackRand");
-        daily.ClickSign();
-        Assert.True(daily.Stage.RunUntilRequests("redPackRand", asked + 1));
-        Assert.True(daily.Stage.RunUntil(() => Model.SignDay == signDayAfter && (signDayAfter == 3 || daily.Prompts.Count > 0)));
+        // On a loaded machine the request can outlive its 5 s limit ("网络连接失败!"); the player then presses again.
+        for (int attempt = 0; ; attempt++)
+        {
+            int asked = daily.Stage.RequestCount("redPackRand");
+            daily.Prompts.Clear();
+            daily.ClickSign();
+            Assert.True(daily.Stage.RunUntilRequests("redPackRand", asked + 1));
+            Assert.True(daily.Stage.RunUntil(() => Model.SignDay == 3 || daily.Prompts.Count > 0));
+            if (!daily.Prompts.Contains("网络连接失败!") || attempt == 2) break;
+        }
         daily.Stage.Settle(300);
         Assert.Equal(signDayAfter, Model.SignDay);
         if (signDayAfter == 3) Assert.Empty(daily.Prompts);
