@@ -7,42 +7,15 @@ namespace com.zorvane.Common;
 /// </summary>
 public sealed class GuidGenerator
 {
-    private readonly GUID[] _guidSeeds;
-
-    public GuidGenerator()
-    {
-        _guidSeeds = new GUID[TypeUtils.GetEnumCount<ObjectType>()];
-        for (int i = 0; i < _guidSeeds.Length; i++) _guidSeeds[i] = new GUID();
-    }
+    private readonly GuidSeeds _guidSeeds = new();
 
     /// <summary>Seed i holds kind i, subtype 0, sequence 0.</summary>
-    public void Init()
-    {
-        for (int i = 0; i < _guidSeeds.Length; i++)
-        {
-            _guidSeeds[i].SetType((ushort)i);
-            _guidSeeds[i].SetSubType(0);
-            _guidSeeds[i].SetId(0);
-        }
-    }
+    public void Init() => _guidSeeds.Init();
 
     /// <summary>
     /// The next GUID of the kind with the low 8 bits of <paramref name="subType"/>; the invalid value for
     /// an undefined kind, and (logged) when every sequence number of the kind is in use.
     /// </summary>
-    public ulong GenerateGUID(ObjectType objectType, ushort subType, Func<ulong, bool>? isInUse = null)
-    {
-        if (!TypeUtils.IsEnumDefined(objectType)) return GUID.GuidInvalidValue;
-        GUID seed = _guidSeeds[(int)objectType];
-        for (int attempt = 0; attempt <= ushort.MaxValue; attempt++)
-        {
-            seed.SetId(unchecked((ushort)(seed.GetId() + 1)));
-            var issued = new GUID(seed.GetValue());
-            issued.SetSubType(subType);
-            ulong value = issued.GetValue();
-            if (isInUse == null || !isInUse(value)) return value;
-        }
-        LogManager.LogError("GenerateGUID: every sequence number of ", objectType, " is in use");
-        return GUID.GuidInvalidValue;
-    }
+    public ulong GenerateGUID(ObjectType objectType, ushort subType, Func<ulong, bool>? isInUse = null) =>
+        _guidSeeds.Next(objectType, subType, isInUse);
 }

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace com.zorvane.Common;
 
 /// <summary>Base of the objects a registry ticks: a GUID given at construction and a destroy flag.</summary>
@@ -23,4 +25,9 @@ public abstract class GuidObject : IObject
     }
 
     public override string ToString() => Guid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>An event without arguments that a registered object can offer its listeners.</summary>
+    public sealed class GuidObjectEvent : UiEvent
+    {
+    }
 }

@@ -7,10 +7,11 @@ namespace com.zorvane.Common;
 /// The machinery shared by countdowns and count-ups: named entries stepped about once per real-time
 /// second (on the first frame after more than one second since the previous step), each step calling
 /// the owner with whole seconds. A callback that throws is logged; the step goes on with the others.
+/// Each service (<typeparamref name="TSelf"/>) has its own entry type and its own list of entries.
 /// </summary>
-public abstract class SecondStepper
+public abstract class SecondStepper<TSelf> where TSelf : SecondStepper<TSelf>
 {
-    /// <summary>One named countdown or count-up.</summary>
+    /// <summary>One named countdown or count-up of the service.</summary>
     public sealed class TimeCalc
     {
         public string key = string.Empty;
@@ -19,11 +20,30 @@ public abstract class SecondStepper
         public float OverTimeDuration;
         public int DelegateMode = 1;
         public Action<int>? TimeCalcInt_Delegate;
+
+        /// <summary>
+        /// The service's entries in insertion order, shared by every instance of the service in the running engine.
+        /// </summary>
+        public static List<TimeCalc> TimeCalcList => Engine.SingleInstances.Current.Get<Calculations>().List;
+
+        /// <summary>Whether an entry has this key (also a run-out or stopped one).</summary>
+        public static bool ContainsKey(string key) => GetTimeCalc(key) != null;
+
+        /// <summary>The first entry with this key, searched from the front; null when there is none.</summary>
+        public static TimeCalc? GetTimeCalc(string key)
+        {
+            foreach (var entry in TimeCalcList)
+                if (entry.key == key) return entry;
+            return null;
+        }
+    }
+
+    private sealed class Calculations
+    {
+        public readonly List<TimeCalc> List = new();
     }
 
     private float _timeCalcLastTime;
-
-    protected abstract List<TimeCalc> TimeCalcList { get; }
 
     /// <summary>Whether a run-out entry is still stepped (count-ups keep counting past their duration).</summary>
     protected abstract bool StepsAfterOverTime { get; }
@@ -53,8 +73,8 @@ public abstract class SecondStepper
         set => _generator = value;
     }
 
-    public TimeCalc? GetTimeCalc(string key) => TimeCalcList.Find(c => c.key == key);
-    public bool IsTimeCalcKeyExist(string key) => GetTimeCalc(key) != null;
+    public TimeCalc? GetTimeCalc(string key) => TimeCalc.GetTimeCalc(key);
+    public bool IsTimeCalcKeyExist(string key) => TimeCalc.ContainsKey(key);
 
     /// <summary>Starts (or restarts) the entry; the callback is called at once with the whole duration.</summary>
     public bool AddEveryDelegateToTimeCalc(string key, float duration, Action<int>? callback)
@@ -64,7 +84,7 @@ public abstract class SecondStepper
         callback?.Invoke((int)duration);
         if (!AcceptsDuration(duration)) return false;
         var entry = new TimeCalc { key = key, OverTimeDuration = duration, TimeCalcInt_Delegate = callback, DelegateMode = 1, IsOverTime = true };
-        TimeCalcList.Add(entry);
+        TimeCalc.TimeCalcList.Add(entry);
         StartCalc(key);
         return true;
     }
@@ -83,7 +103,7 @@ public abstract class SecondStepper
         var entry = GetTimeCalc(key);
         if (entry == null) return false;
         StopCalc(key);
-        TimeCalcList.Remove(entry);
+        TimeCalc.TimeCalcList.Remove(entry);
         return true;
     }
 
@@ -117,7 +137,7 @@ public abstract class SecondStepper
     {
         float now = RealTimeNow;
         if (now - _timeCalcLastTime <= 1f) return;
-        var due = TimeCalcList.Where(c => c.DelegateMode == 1 && c.StartTime >= 0f && (StepsAfterOverTime || !c.IsOverTime)).ToList();
+        var due = TimeCalc.TimeCalcList.Where(c => c.DelegateMode == 1 && c.StartTime >= 0f && (StepsAfterOverTime || !c.IsOverTime)).ToList();
         foreach (var entry in due)
         {
             now = RealTimeNow;

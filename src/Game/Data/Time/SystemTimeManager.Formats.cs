@@ -67,14 +67,19 @@ public partial class SystemTimeManager
     public static string GetTimeFormat(long seconds, string format) =>
         seconds < 0 ? string.Empty : DateTime.MinValue.AddSeconds(seconds).ToString(format, CultureInfo.InvariantCulture);
 
+    // Scratch values of GetUniformedTimeString, one set per thread so that two threads never mix their parts.
+    [ThreadStatic] private static int _temptimesec;
+    [ThreadStatic] private static int _temptimemin;
+    [ThreadStatic] private static int _temptimehour;
+
     /// <summary>"m:s" or "h:m:s", unpadded (65 gives 1:5, 3725 gives 1:2:5).</summary>
     public static string GetUniformedTimeString(int seconds)
     {
-        int hours = seconds / 3600;
-        int minutes = seconds % 3600 / 60;
-        int secs = seconds % 60;
-        return hours <= 0
-            ? string.Concat(minutes.ToString(CultureInfo.InvariantCulture), ":", secs.ToString(CultureInfo.InvariantCulture))
-            : string.Concat(hours.ToString(CultureInfo.InvariantCulture), ":", minutes.ToString(CultureInfo.InvariantCulture), ":", secs.ToString(CultureInfo.InvariantCulture));
+        _temptimehour = seconds / 3600;
+        _temptimemin = seconds % 3600 / 60;
+        _temptimesec = seconds % 60;
+        return _temptimehour <= 0
+            ? string.Concat(_temptimemin.ToString(CultureInfo.InvariantCulture), ":", _temptimesec.ToString(CultureInfo.InvariantCulture))
+            : string.Concat(_temptimehour.ToString(CultureInfo.InvariantCulture), ":", _temptimemin.ToString(CultureInfo.InvariantCulture), ":", _temptimesec.ToString(CultureInfo.InvariantCulture));
     }
 }

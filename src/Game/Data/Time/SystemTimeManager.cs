@@ -140,8 +140,15 @@ public partial class SystemTimeManager
     /// <summary>Makes <paramref name="clock"/> the clock that class-wide helpers measure against (for the running engine).</summary>
     public static void SetMainClock(SystemTimeManager? clock) => Engine.SingleInstances.Current.Get<Clocks>().Main = clock;
 
+    /// <summary>
+    /// 1970-01-01 00:00 UTC seen in the device's time zone, taken once for the running engine (the offset of
+    /// that instant; calendar questions convert each instant on its own).
+    /// </summary>
+    public static DateTime EpochTime => Engine.SingleInstances.Current.Get<Clocks>().Epoch;
+
     private sealed class Clocks
     {
+        public readonly DateTime Epoch = TimeZoneInfo.ConvertTimeFromUtc(UnixEpochUtc, Zone);
         public SystemTimeManager? Main;
         public SystemTimeManager? Fallback;
     }
@@ -309,7 +316,6 @@ public partial class SystemTimeManager
     public bool NeedReset(TimeSpan span, long lastResetTime) => lastResetTime < GetLastResetTime(span);
     public bool NeedReset(int weekDay, TimeSpan span, long lastResetTime) => lastResetTime < GetLastResetTime(weekDay, span);
 
-    /// <summary>Reads "hh:mm:ss" (the time-span text of reset times); a bad text raises a format error.</summary>
     /// <summary>
     /// The smallest of the times of day: <see cref="TimeSpan.MinValue"/> for no list, <see cref="TimeSpan.MaxValue"/> for
     /// an empty one. Times already passed today are not skipped.
@@ -323,13 +329,15 @@ public partial class SystemTimeManager
         return nearest;
     }
 
+    /// <summary>Reads "hh:mm:ss" (the time-span text of reset times); a bad text raises a format error.</summary>
     public static TimeSpan ParseSpan(string text) => TimeSpan.Parse(text, CultureInfo.InvariantCulture);
 
     // ----- seconds since 1970, for callers that count in seconds -----
 
     public static long GetTimeStamp() => (long)Math.Round((DeviceClock.UtcNow - UnixEpochUtc).TotalSeconds, MidpointRounding.ToEven);
 
-    public static DateTime ConvertIntDateTime(double seconds) => ConvertUTCDateTime(0).AddSeconds(seconds);
+    /// <summary>The epoch in the device's zone plus the seconds.</summary>
+    public static DateTime ConvertIntDateTime(double seconds) => EpochTime.AddSeconds(seconds);
 
     public static long GetSpecifiedTimeStamp(int year, int month, int day, int hour, int minute, int second) =>
         (long)Math.Round(ConvertDateTimeToUTC(new DateTime(year, month, day, hour, minute, second)) / 1000.0, MidpointRounding.ToEven);

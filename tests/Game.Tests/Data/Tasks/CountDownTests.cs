@@ -95,4 +95,86 @@ public class CountDownTests : IDisposable
         countdowns.RemoveFromTimeCalc(first);
         countdowns.RemoveFromTimeCalc(second);
     }
+
+    /// <summary>One service seen through its own entry type's lookups.</summary>
+    private sealed record Service(
+        Func<string, float, bool> Add,
+        Func<string, bool> Remove,
+        Func<List<CountDownTimeManager.TimeCalc>?> CountDownList,
+        Func<List<TimerTimeManager.TimeCalc>?> TimerList,
+        Func<string, bool> ContainsKey,
+        Func<string, float?> DurationOf,
+        Func<string, bool> OtherContainsKey);
+
+    private Service Of(string service) => service == "countdown"
+        ? new Service(
+            (key, seconds) => countdowns.AddEveryDelegateToTimeCalc(key, seconds, null),
+            countdowns.RemoveFromTimeCalc,
+            () => CountDownTimeManager.TimeCalc.TimeCalcList,
+            () => null,
+            CountDownTimeManager.TimeCalc.ContainsKey,
+            key => CountDownTimeManager.TimeCalc.GetTimeCalc(key)?.OverTimeDuration,
+            TimerTimeManager.TimeCalc.ContainsKey)
+        : new Service(
+            (key, seconds) => countups.AddEveryDelegateToTimeCalc(key, seconds, null),
+            countups.RemoveFromTimeCalc,
+            () => null,
+            () => TimerTimeManager.TimeCalc.TimeCalcList,
+            TimerTimeManager.TimeCalc.ContainsKey,
+            key => TimerTimeManager.TimeCalc.GetTimeCalc(key)?.OverTimeDuration,
+            CountDownTimeManager.TimeCalc.ContainsKey);
+
+    private static void AppendDirectly(Service service, string key, float seconds)
+    {
+        service.CountDownList()?.Add(new CountDownTimeManager.TimeCalc { key = key, OverTimeDuration = seconds });
+        service.TimerList()?.Add(new TimerTimeManager.TimeCalc { key = key, OverTimeDuration = seconds });
+    }
+
+    [Theory]
+    [InlineData("countdown")]
+    [InlineData("count-up")]
+    public void Each_service_keeps_its_entries_in_its_own_entry_types_list_searched_from_the_front(string name)
+    {
+        var service = Of(name);
+        Assert.True(service.Add("a", 5f));
+        Assert.True(service.ContainsKey("a"));
+        Assert.Equal(5f, service.DurationOf("a"));
+        Assert.False(service.OtherContainsKey("a"));
+        Assert.False(service.ContainsKey("nobody"));
+        Assert.Null(service.DurationOf("nobody"));
+
+        // A second entry under the same key: the first one is found, and removal takes the first one.
+        AppendDirectly(service, "a", 7f);
+        Assert.Equal(5f, service.DurationOf("a"));
+        Assert.True(service.Remove("a"));
+        Assert.Equal(7f, service.DurationOf("a"));
+        service.Remove("a");
+        Assert.False(service.ContainsKey("a"));
+    }
+
+    [Theory]
+    [InlineData("countdown")]
+    [InlineData("count-up")]
+    public void Adding_a_key_held_twice_removes_the_first_and_refuses_since_the_second_is_still_there(string name)
+    {
+        var service = Of(name);
+        AppendDirectly(service, "b", 1f);
+        AppendDirectly(service, "b", 2f);
+        Assert.False(service.Add("b", 9f));
+        Assert.Equal(2f, service.DurationOf("b"));
+        service.Remove("b");
+        Assert.False(service.ContainsKey("b"));
+    }
+
+    [Fact]
+    public void The_entries_belong_to_the_running_engine()
+    {
+        countdowns.AddEveryDelegateToTimeCalc("a", 5f, null);
+        countups.AddEveryDelegateToTimeCalc("a", 5f, null);
+        host.Dispose();
+        using var next = new HeadlessHost();
+        Assert.Empty(CountDownTimeManager.TimeCalc.TimeCalcList);
+        Assert.Empty(TimerTimeManager.TimeCalc.TimeCalcList);
+        Assert.False(new CountDownTimeManager().IsTimeCalcKeyExist("a"));
+    }
 }

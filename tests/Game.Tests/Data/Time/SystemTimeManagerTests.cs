@@ -135,10 +135,58 @@ public class SystemTimeManagerTests : IDisposable
         Assert.Equal(expected, SystemTimeManager.GetTimeDayHourMinuteSecondFormat(seconds));
 
     [Theory]
+    [InlineData(0, "0:0")]
+    [InlineData(59, "0:59")]
     [InlineData(65, "1:5")]
+    [InlineData(3600, "1:0:0")]
     [InlineData(3725, "1:2:5")]
+    [InlineData(90061, "25:1:1")]
     public void Uniformed_time_texts_are_unpadded(int seconds, string expected) =>
         Assert.Equal(expected, SystemTimeManager.GetUniformedTimeString(seconds));
+
+    [Fact]
+    public void Uniformed_time_texts_made_on_several_threads_at_once_keep_their_own_parts()
+    {
+        var wrong = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.For(0, 8, worker =>
+        {
+            for (int i = 0; i < 20000; i++)
+            {
+                // Each worker has its own hour count, so a part taken from another worker shows.
+                int seconds = worker * 3600 + i % 3600;
+                string expected = worker == 0
+                    ? (i % 3600 / 60) + ":" + (i % 60)
+                    : worker + ":" + (i % 3600 / 60) + ":" + (i % 60);
+                string text = SystemTimeManager.GetUniformedTimeString(seconds);
+                if (text != expected) wrong.Add(text + " instead of " + expected);
+            }
+        });
+        Assert.Empty(wrong);
+    }
+
+    public static TheoryData<string, DateTime> EpochCases => new()
+    {
+        { "Asia/Shanghai", new DateTime(1970, 1, 1, 8, 0, 0) },
+        { "Europe/Berlin", new DateTime(1970, 1, 1, 1, 0, 0) },
+        { "America/New_York", new DateTime(1969, 12, 31, 19, 0, 0) },
+        { "UTC", new DateTime(1970, 1, 1, 0, 0, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(EpochCases))]
+    public void The_epoch_is_1970_seen_in_the_running_engines_zone(string zoneId, DateTime expected)
+    {
+        host.Dispose();
+        var zone = TimeZoneInfo.FindSystemTimeZoneById(zoneId);
+        using var other = new HeadlessHost(new EngineOptions
+        {
+            DeviceClock = new FakeDeviceClock(new DateTime(2026, 7, 1, 12, 0, 0, DateTimeKind.Utc), zone),
+            PersistentDataPath = Path.Combine(Path.GetTempPath(), "zb-time-" + Guid.NewGuid().ToString("N")),
+        });
+        Assert.Equal(expected, DateTime.SpecifyKind(SystemTimeManager.EpochTime, DateTimeKind.Unspecified));
+        // Seconds counted from the epoch land on the local wall-clock time.
+        Assert.Equal(expected.AddSeconds(90061.5), DateTime.SpecifyKind(SystemTimeManager.ConvertIntDateTime(90061.5), DateTimeKind.Unspecified));
+    }
 
     [Fact]
     public void Timestamp_texts_use_the_local_zone()
