@@ -38,6 +38,8 @@ public static class GameSounds
     {
         foreach (var (name, path, make) in All)
             ResourceRegistry.Register(Folder + "/" + path, () => AudioClip.Create(name, make(), 1, SoundKit.SampleRate));
+        // The ball game's own sound script loads the merge sound under its own path.
+        ResourceRegistry.Register(AudioManagerBall.FuseClipPath, () => AudioClip.Create("Fuse", Merge(), 1, SoundKit.SampleRate));
     }
 
     /// <summary>A soft pop rising in pitch.</summary>

@@ -17,6 +17,27 @@ public static class Input
     public static Vector2 MouseScrollDelta => State.MouseScrollDelta;
     public static string InputString => State.InputString;
 
+    /// <summary>The horizontal mouse axis: the mouse's move this frame in pixels, times 0.1.</summary>
+    public const string MouseXAxis = "Mouse X";
+
+    /// <summary>The vertical mouse axis: the mouse's move this frame in pixels (up is positive), times 0.1.</summary>
+    public const string MouseYAxis = "Mouse Y";
+
+    /// <summary>The wheel axis: 0.1 per wheel notch this frame, positive away from the user.</summary>
+    public const string MouseScrollWheelAxis = "Mouse ScrollWheel";
+
+    /// <summary>Scale from pixels (or wheel notches) to axis units.</summary>
+    public const float AxisSensitivity = 0.1f;
+
+    /// <summary>The value of a named input axis this frame; 0 for a name that is not an axis.</summary>
+    public static float GetAxis(string axisName) => axisName switch
+    {
+        MouseXAxis => State.MouseDelta.x * AxisSensitivity,
+        MouseYAxis => State.MouseDelta.y * AxisSensitivity,
+        MouseScrollWheelAxis => State.MouseScrollDelta.y * AxisSensitivity,
+        _ => 0f,
+    };
+
     public static bool GetMouseButton(int button) => State.GetKey(MouseKey(button));
     public static bool GetMouseButtonDown(int button) => State.GetKeyDown(MouseKey(button));
     public static bool GetMouseButtonUp(int button) => State.GetKeyUp(MouseKey(button));

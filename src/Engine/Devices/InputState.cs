@@ -17,6 +17,9 @@ public sealed class InputState
     private bool mouseTouchActive;
 
     public Vector2 MousePosition { get; private set; }
+
+    /// <summary>How far the mouse moved since the last frame, in screen pixels.</summary>
+    public Vector2 MouseDelta => MousePosition - lastMousePosition;
     public Vector2 MouseScrollDelta { get; set; }
     public string InputString { get; set; } = string.Empty;
     public IReadOnlyList<Touch> Touches => touches;

@@ -65,4 +65,27 @@ public class ScreenAndTouchTests : IDisposable
         Assert.Equal(1, Input.TouchCount);
         Assert.Equal(TouchPhase.Stationary, Input.GetTouch(0).Phase);
     }
+
+    [Fact]
+    public void The_mouse_axes_carry_this_frames_move_and_wheel_times_a_tenth_and_other_names_read_zero()
+    {
+        host.Input.PointerMove(new Vector2(100f, 200f)).PointerMove(new Vector2(130f, 180f)).Scroll(new Vector2(0f, 2f)).Wait();
+        host.RunFrames(2);
+        Assert.Equal((3f, -2f), (Input.GetAxis(Input.MouseXAxis), Input.GetAxis(Input.MouseYAxis)), new AxisComparer());
+        Assert.Equal(0f, Input.GetAxis(Input.MouseScrollWheelAxis));
+
+        host.RunFrame();
+        Assert.Equal((0f, 0f), (Input.GetAxis(Input.MouseXAxis), Input.GetAxis(Input.MouseYAxis)), new AxisComparer());
+        Assert.Equal(0.2f, Input.GetAxis(Input.MouseScrollWheelAxis), 5);
+
+        host.RunFrame();
+        Assert.Equal(0f, Input.GetAxis(Input.MouseScrollWheelAxis));
+        Assert.Equal(0f, Input.GetAxis("Horizontal"));
+    }
+
+    private sealed class AxisComparer : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => Math.Abs(a.Item1 - b.Item1) < 1e-4f && Math.Abs(a.Item2 - b.Item2) < 1e-4f;
+        public int GetHashCode((float, float) obj) => 0;
+    }
 }
