@@ -25,6 +25,8 @@ public static class HallWindowScreens
         ("MoreGold", UIDefine.Name.MoreGold, null, "the more-gold popup over the hall"),
         ("Daily", UIDefine.Name.Daily, null, "the daily sign-in window over the hall, on the day it is opened"),
         ("GetSomethingSuccess", UIDefine.Name.GetSomethingSuccess, [1, 200f], "the reward-received window over the hall: 200 coins of the first sign-in day"),
+        ("AntiAddiction", UIDefine.Name.AntiAddiction, null, "the anti-addiction window over the hall, play locked for the next hour"),
+        ("RealNameAuthentication", UIDefine.Name.RealNameAuthentication, null, "the real-name window over the hall, its name and identity-card fields empty"),
     ];
 
     /// <summary>The screens with the lines "--help" shows for them.</summary>
@@ -52,6 +54,13 @@ public static class HallWindowScreens
         {
             hall.SettingPanel?.Open();
             return;
+        }
+        // The anti-addiction window closes itself once its lock has ended, so the screen locks play for an hour.
+        if (name == "AntiAddiction")
+        {
+            var rules = com.zorvane.SDK.AntiAddictionManager.Instance;
+            rules.Init();
+            rules.EndTime = (com.zorvane.ManagerMediator.SystemTimeManager?.ServerTime ?? 0) + 3_600_000;
         }
         var row = Table.First(r => r.Name == name);
         UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = row.Window, ShowParams = row.Params ?? [] });

@@ -62,6 +62,7 @@ public sealed class ContentCatalog : IEngineModule
         EconomyTemplates.Register();
         HallPopupTemplates.Register();
         RedPacketTemplates.Register();
+        PlayerTemplates.Register();
         EffectArt.Register();
         EffectTemplates.Register();
         SceneArt.Register();
