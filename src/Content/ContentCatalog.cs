@@ -29,6 +29,7 @@ public sealed class ContentCatalog : IEngineModule
         new(BallScreensScene.MenuName, "the ball scene's main menu with its prop badges, the balance, the coins and the settings panel open"),
         new(BallScreensScene.ToastName, "the ball scene with a toast rising over the board, raised again each time it has gone"),
         new(BallScreensScene.BoxResultName, "the ball scene's new menu showing the box-gift result panel (0.5元 won, balance 12.3元)"),
+        .. ArenaScreensScene.Screens,
         new(BallNumbersScene.Name, "the ball scene with the balls 1 to 9 laid on its floor and the first mission's goal on the target display"),
         new(GuideScene.Name, "the beginner guide's window with one step's tip over its mask, opened by the guide in the hall's context"),
         new(UITankScene.Name, "the model table's tank as a UI 2D tank on the stand of a window, with its base camouflage"),
@@ -51,6 +52,7 @@ public sealed class ContentCatalog : IEngineModule
         BallTemplates.Register();
         BallScreenArt.Register();
         BallScreenTemplates.Register();
+        ArenaTemplates.Register();
         BallEffectArt.Register();
         BallEffectTemplates.Register();
         UICanvasTemplate.Register();
@@ -81,6 +83,7 @@ public sealed class ContentCatalog : IEngineModule
         HallMessageBoxScene.Register();
         BallNumbersScene.Register();
         BallScreensScene.Register();
+        ArenaScreensScene.Register();
         ModelShowcaseScene.Register();
         TankStandTemplates.Register();
         UITankScene.Register();

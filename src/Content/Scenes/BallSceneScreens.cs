@@ -12,7 +12,8 @@ namespace Content.Scenes;
 /// The screens on the ball scene's UI canvas "CanvasUI": the main menu "Menu" (score, best score, levels and
 /// experience bar, the side and bottom buttons with their badges, the withdrawal icon, the red-gift circle, the key
 /// icon and the settings panel), its sibling the top bar "TopUI" (the coin counter and the flights' container), the
-/// tips screen "TipsUI" over both and the idle system screen "SystemUI". Positions are design pixels from the
+/// arena screen "ArenaView" (<see cref="ArenaScreens"/>), the tips screen "TipsUI" over them and the idle system
+/// screen "SystemUI". Positions are design pixels from the
 /// canvas centre.
 /// </summary>
 public static class BallSceneScreens
@@ -25,6 +26,7 @@ public static class BallSceneScreens
     {
         Menu(canvasUI);
         TopUI(canvasUI);
+        ArenaScreens.Build(canvasUI);
         TipsUI(canvasUI);
         TemplateParts.Fill("SystemUI", canvasUI).AddComponent<SystemUIView>();
     }

@@ -3,7 +3,7 @@ using Packages.Injection;
 namespace RedArena;
 
 /// <summary>
-/// Wires the arena into the ball-scene context: the command set up by the client, the manager, its settings and
+/// Wires the arena into the ball-scene context: the arena screen's mediator, the command set up by the client, the manager, its settings and
 /// its stored record as single instances, the five request and reply pairs in the protocol's opcode mapping, and
 /// the manager made at once so that it listens for the replies.
 /// </summary>
@@ -11,6 +11,7 @@ public class ArenaConfiguration
 {
     public void DoContextConfig(Context context)
     {
+        context.MediationBinder.Bind<ArenaView>().To<ArenaMediator>();
         context.CommandBinder.Bind(ArenaEventType.CommandSetup).To<ArenaCommand>();
         context.InjectionBinder.Bind<ArenaManager>().ToSingleton();
         context.InjectionBinder.Bind<ArenaProperties>().ToSingleton();
