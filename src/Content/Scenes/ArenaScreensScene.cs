@@ -14,7 +14,7 @@ public static class ArenaScreensScene
 
     public static IReadOnlyList<DebugScreen> Screens { get; } =
     [
-        new(HomeName, "the arena's home panel with three targets, two tickets and the next ticket's count-down (62:05)"),
+        new(HomeName, "the arena's home panel with three targets, two tickets and the next ticket's count-down, from 62:05"),
         new(DefenseName, "the arena's home panel on its enemies' tab: the two players who robbed the player, newest first"),
         new(HistoryName, "the arena's attack history: three attacks and the count of successful robberies"),
         new(GuessingName, "the arena's guessing game held at a won throw: both arms and the result text"),
