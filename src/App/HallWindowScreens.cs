@@ -26,6 +26,8 @@ public static class HallWindowScreens
         ("Daily", UIDefine.Name.Daily, null, "the daily sign-in window over the hall, on the day it is opened"),
         ("GetSomethingSuccess", UIDefine.Name.GetSomethingSuccess, [1, 200f], "the reward-received window over the hall: 200 coins of the first sign-in day"),
         ("AntiAddiction", UIDefine.Name.AntiAddiction, null, "the anti-addiction window over the hall, play locked for the next hour"),
+        ("Wallet", UIDefine.Name.Wallet, null, "the wallet window over the hall (entered for the run) with a sample player record: level 1, 1800 of 3000, the free draw cooling down"),
+        ("Work", UIDefine.Name.Work, null, "the work window over the hall (entered for the run) with a sample player record: the first of the five jobs running"),
         ("RealNameAuthentication", UIDefine.Name.RealNameAuthentication, null, "the real-name window over the hall, its name and identity-card fields empty"),
     ];
 
@@ -43,6 +45,7 @@ public static class HallWindowScreens
     {
         var holder = new SceneObject("HallWindowOpener");
         EngineObject.DontDestroyOnLoad(holder);
+        WalletShowcase.Prepare(name);
         var opener = holder.AddComponent<HallWindowOpener>();
         opener.ScreenName = name;
     }
@@ -62,6 +65,7 @@ public static class HallWindowScreens
             rules.Init();
             rules.EndTime = (com.zorvane.ManagerMediator.SystemTimeManager?.ServerTime ?? 0) + 3_600_000;
         }
+        if (WalletShowcase.Names.Contains(name)) WalletShowcase.FillRecord();
         var row = Table.First(r => r.Name == name);
         UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = row.Window, ShowParams = row.Params ?? [] });
     }

@@ -65,6 +65,7 @@ public sealed class ContentCatalog : IEngineModule
         HallPopupTemplates.Register();
         RedPacketTemplates.Register();
         PlayerTemplates.Register();
+        WalletTemplates.Register();
         EffectArt.Register();
         EffectTemplates.Register();
         SceneArt.Register();

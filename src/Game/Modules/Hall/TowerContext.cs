@@ -23,5 +23,11 @@ public sealed class TowerContext : SignalMVCSContext<TowerStartSignal>
         BindUIView<GetCoinRewardUIView, GetCoinRewardUIMediator>();
         BindUIView<ChangeSkinUIView, ChangeSkinUIMediator>();
         BindUIView<ReStartUIView, ReStartUIMediator>();
+        if (WalletScreens.IsRegistered)
+        {
+            WalletScreens.EnterWindowNames();
+            BindUIView<WalletUIView, WalletUIMediator>();
+            BindUIView<WorkUIView, WorkUIMediator>();
+        }
     }
 }
