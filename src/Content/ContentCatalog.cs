@@ -30,6 +30,8 @@ public sealed class ContentCatalog : IEngineModule
         new(BallScreensScene.ToastName, "the ball scene with a toast rising over the board, raised again each time it has gone"),
         new(BallScreensScene.BoxResultName, "the ball scene's new menu showing the box-gift result panel (0.5元 won, balance 12.3元)"),
         .. ArenaScreensScene.Screens,
+        new(NewShopScenes.SkinPageName, "the ball scene's new skin shop on its board-skin page: the free skin chosen, the other five locked, the lottery button"),
+        new(NewShopScenes.StampPageName, "the ball scene's new skin shop on its stamp page: the free stamp chosen, the other five locked, the lottery button"),
         new(BallNumbersScene.Name, "the ball scene with the balls 1 to 9 laid on its floor and the first mission's goal on the target display"),
         new(GuideScene.Name, "the beginner guide's window with one step's tip over its mask, opened by the guide in the hall's context"),
         new(UITankScene.Name, "the model table's tank as a UI 2D tank on the stand of a window, with its base camouflage"),
@@ -53,6 +55,7 @@ public sealed class ContentCatalog : IEngineModule
         BallScreenArt.Register();
         BallScreenTemplates.Register();
         ArenaTemplates.Register();
+        NewSkinArt.Register();
         BallEffectArt.Register();
         BallEffectTemplates.Register();
         UICanvasTemplate.Register();
@@ -85,6 +88,7 @@ public sealed class ContentCatalog : IEngineModule
         BallNumbersScene.Register();
         BallScreensScene.Register();
         ArenaScreensScene.Register();
+        NewShopScenes.Register();
         ModelShowcaseScene.Register();
         TankStandTemplates.Register();
         UITankScene.Register();

@@ -12,9 +12,9 @@ namespace Content.Scenes;
 /// The screens on the ball scene's UI canvas "CanvasUI": the main menu "Menu" (score, best score, levels and
 /// experience bar, the side and bottom buttons with their badges, the withdrawal icon, the red-gift circle, the key
 /// icon and the settings panel), its sibling the top bar "TopUI" (the coin counter and the flights' container), the
-/// arena screen "ArenaView" (<see cref="ArenaScreens"/>), the tips screen "TipsUI" over them and the idle system
-/// screen "SystemUI". Positions are design pixels from the
-/// canvas centre.
+/// arena screen "ArenaView" (<see cref="ArenaScreens"/>), the new skin shop "NewShopUI" (<see cref="NewShopScreen"/>),
+/// the tips screen "TipsUI" over them and the idle system screen "SystemUI". Positions are design pixels from
+/// the canvas centre.
 /// </summary>
 public static class BallSceneScreens
 {
@@ -27,6 +27,7 @@ public static class BallSceneScreens
         Menu(canvasUI);
         TopUI(canvasUI);
         ArenaScreens.Build(canvasUI);
+        NewShopScreen.Build(canvasUI);
         TipsUI(canvasUI);
         TemplateParts.Fill("SystemUI", canvasUI).AddComponent<SystemUIView>();
     }

@@ -156,6 +156,12 @@ public static class BallTemplates
         Picture(Corner("LeftBgDown", bgImage.Transform, false, new Vector2(BallBoard.PillarInset, -750f), new Vector2(388f, 764f)), BallSceneArt.LeftMask, sliced: true);
         Picture(Corner("RightBgUp", bgImage.Transform, true, new Vector2(-BallBoard.PillarInset, 1042.5f), new Vector2(388f, 180f)), BallSceneArt.RightMask, sliced: true);
         Picture(Corner("RightBgDown", bgImage.Transform, true, new Vector2(-BallBoard.PillarInset, -750f), new Vector2(388f, 764f)), BallSceneArt.RightMask, sliced: true);
+        // The stamp the new skin shop lays over the backdrop; off until a stamp is chosen.
+        var grain = TemplateParts.Child("grain", bgImage.Transform, new Vector2(180f, 180f), new Vector2(0f, 350f));
+        var stamp = grain.AddComponent<Image>();
+        stamp.Sprite = BallEffectArt.Sprite(BallEffectArt.Grain);
+        stamp.RaycastTarget = false;
+        grain.SetActive(false);
 
         var pass = TemplateParts.Child("UpPassBg", root.Transform, new Vector2(300f, 90f), new Vector2(-10f, 470f));
         Picture(pass, BallSceneArt.Title);

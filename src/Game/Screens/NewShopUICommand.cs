@@ -1,6 +1,6 @@
 using Packages.Injection;
 
-/// <summary>The new skin shop's command.</summary>
+/// <summary>The new skin shop's command: stays alive and passes the shop's screen switches on to the UI controller.</summary>
 public class NewShopUICommand : EventCommand
 {
     [Inject]
@@ -8,5 +8,9 @@ public class NewShopUICommand : EventCommand
 
     public override void Execute()
     {
+        Retain();
+        dispatcher.AddListener(ApplicationCmd.ShopUI_ToOtherScreen, OnToOtherScreen);
     }
+
+    private void OnToOtherScreen(EventMessage evt) => dispatcher.Dispatch(ApplicationCmd.UIController_ToOtherScreen, evt.Data);
 }
