@@ -224,6 +224,11 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(2, forwarded.Count);
         Assert.All(forwarded, f => Assert.Equal((UIName.NewShopUI, true), (f.UIname, f.IsShow)));
         Assert.Single(stage.Data(ApplicationCmd.MainGame_ClearBatterNum));
+        // The shop now lies over the menu; its exit button closes it.
+        var shop = (NewShopUIView)stage.Model.UI_View_Dic[UIName.NewShopUI];
+        Assert.True(shop.SceneObject.ActiveSelf);
+        Click(shop.ExitBtn!);
+        Assert.False(shop.SceneObject.ActiveSelf);
 
         int home = 0;
         stage.Dispatcher.AddListener(ArenaEventType.HomeOpenReq, () => home++);
