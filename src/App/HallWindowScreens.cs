@@ -29,6 +29,10 @@ public static class HallWindowScreens
         ("Wallet", UIDefine.Name.Wallet, null, "the wallet window over the hall (entered for the run) with a sample player record: level 1, 1800 of 3000, the free draw cooling down"),
         ("Work", UIDefine.Name.Work, null, "the work window over the hall (entered for the run) with a sample player record: the first of the five jobs running"),
         ("RealNameAuthentication", UIDefine.Name.RealNameAuthentication, null, "the real-name window over the hall, its name and identity-card fields empty"),
+        ("MakeMoney", UIDefine.Name.MakeMoney, null, "the make-money window over the hall: the gift card, cash and level-progress offers"),
+        ("TurnTable", UIDefine.Name.TurnTable, null, "the lucky wheel over the hall, its eight slots and its lamp ring"),
+        ("BallGrage", UIDefine.Name.BallGrage, null, "the rating window over the hall, with its five stars"),
+        ("FullLevel", UIDefine.Name.FullLevel, null, "the full-level window over the hall, opened from the make-money window's progress offer"),
     ];
 
     /// <summary>The screens with the lines "--help" shows for them.</summary>

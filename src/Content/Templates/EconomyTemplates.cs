@@ -9,18 +9,30 @@ using static Content.Templates.TemplateParts;
 namespace Content.Templates;
 
 /// <summary>
-/// The ball economy's windows under "Templates/UIs/Economy/": so far the reward-received window "GetSomethingSuccess",
-/// a card over a dimmed hall with the "恭喜获得" ribbon, a glow behind the reward's big icon, its count and the
-/// confirm button. Children carry the names of the view's fields.
+/// The ball economy's windows under "Templates/UIs/Economy/", each over a dimmed hall: the reward-received window
+/// "GetSomethingSuccess" (the "恭喜获得" ribbon, a glow behind the reward's big icon, its count, the confirm button),
+/// the make-money list "MakeMoney", the lucky wheel "TurnTable", the rating window "BallGrage" and the full-level
+/// window "FullLevel" (built in <c>EconomyTemplates.Windows.cs</c>). Children carry the names of the view's fields.
 /// </summary>
-public static class EconomyTemplates
+public static partial class EconomyTemplates
 {
     public static readonly string Folder = PathUtils.CombinePath("Templates", "UIs", "Economy");
     public static readonly string GetSomethingSuccessPath = PathUtils.CombinePath(Folder, "GetSomethingSuccess");
+    public static readonly string MakeMoneyPath = PathUtils.CombinePath(Folder, "MakeMoney");
+    public static readonly string TurnTablePath = PathUtils.CombinePath(Folder, "TurnTable");
+    public static readonly string BallGragePath = PathUtils.CombinePath(Folder, "BallGrage");
+    public static readonly string FullLevelPath = PathUtils.CombinePath(Folder, "FullLevel");
 
     private static readonly Color Edge = new(0.16f, 0.16f, 0.3f, 1f);
 
-    public static void Register() => ResourceRegistry.RegisterTemplate(GetSomethingSuccessPath, BuildGetSomethingSuccess);
+    public static void Register()
+    {
+        ResourceRegistry.RegisterTemplate(GetSomethingSuccessPath, BuildGetSomethingSuccess);
+        ResourceRegistry.RegisterTemplate(MakeMoneyPath, BuildMakeMoney);
+        ResourceRegistry.RegisterTemplate(TurnTablePath, BuildTurnTable);
+        ResourceRegistry.RegisterTemplate(BallGragePath, BuildBallGrage);
+        ResourceRegistry.RegisterTemplate(FullLevelPath, BuildFullLevel);
+    }
 
     private static SceneObject BuildGetSomethingSuccess()
     {

@@ -68,4 +68,10 @@ public class ClientConfig : JsonData
     public string InterstitialAdUnitId = string.Empty;
     public string BannerAdUnitId = string.Empty;
     public string MrecAdUnitId = string.Empty;
+
+    /// <summary>Web address of the app store (https, no trailing "/"); the rating window opens the app's page below it.</summary>
+    public string StoreBaseURL = "https://play.google.com";
+
+    /// <summary>The support e-mail address that the rating window's feedback mail goes to.</summary>
+    public string SupportEmail = "support@zorvane.example";
 }
