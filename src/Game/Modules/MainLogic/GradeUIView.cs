@@ -97,7 +97,7 @@ public class GradeUIView : MainLogicBaseUIView
             char c = (char)b;
             if (char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' or '*') escaped.Append(c);
             else if (c == ' ') escaped.Append('+');
-            else escaped.Append('%').Append(b.ToString("x2", CultureInfo.InvariantCulture));
+            else escaped.Append('%').Append(b.ToString("X2", CultureInfo.InvariantCulture));
         }
         return escaped.Replace("+", "%20").ToString();
     }
