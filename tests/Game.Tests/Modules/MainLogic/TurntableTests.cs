@@ -3,9 +3,9 @@ using com.zorvane.Common;
 using com.zorvane.Context.Game.MainLogic;
 using com.zorvane.Context.Game.RedPacket;
 using com.zorvane.Context.UI;
+using Engine.Timing;
 using Game.Tests.Modules.Hall;
 using Game.Tests.Modules.RedPacket;
-using Engine.Timing;
 using Vendor.Java;
 
 namespace Game.Tests.Modules.MainLogic;
