@@ -26,8 +26,37 @@ public sealed class HttpTransport : IDisposable
         Client.DefaultRequestHeaders.TryAddWithoutValidation("User-Agent", userAgent);
     }
 
+    private int pendingRequests;
+
     /// <summary>Cancelled when the engine shuts down.</summary>
     public CancellationToken ShuttingDown => shutdown.Token;
+
+    /// <summary>
+    /// Requests of the game's HTTP client that have started and not yet handed their answer (or failure) to
+    /// its callback. Read from any thread.
+    /// </summary>
+    public int PendingRequests => Volatile.Read(ref pendingRequests);
+
+    /// <summary>Counts a request in <see cref="PendingRequests"/> until the returned scope is disposed.</summary>
+    public PendingRequest BeginRequest()
+    {
+        Interlocked.Increment(ref pendingRequests);
+        return new PendingRequest(this);
+    }
+
+    /// <summary>One request counted in <see cref="PendingRequests"/>; disposing it ends the count once.</summary>
+    public sealed class PendingRequest : IDisposable
+    {
+        private HttpTransport? owner;
+
+        internal PendingRequest(HttpTransport owner) => this.owner = owner;
+
+        public void Dispose()
+        {
+            var transport = Interlocked.Exchange(ref owner, null);
+            if (transport != null) Interlocked.Decrement(ref transport.pendingRequests);
+        }
+    }
 
     internal HttpClient Client { get; }
     internal MainThreadQueue Queue { get; }

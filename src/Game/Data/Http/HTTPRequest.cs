@@ -85,6 +85,7 @@ public sealed class HTTPRequest
 
     private async Task RunAsync()
     {
+        using var pending = transport.BeginRequest();
         if (!WebAddressPolicy.IsAllowed(url, out var uri, out string refusal))
         {
             CallBack(ERR_EXCEPTION, refusal);

@@ -6,6 +6,7 @@ using com.zorvane.Context.Game.RedPacket;
 using com.zorvane.Context.Game.Tower;
 using com.zorvane.Context.UI;
 using com.zorvane.SDK;
+using com.zorvane.SDK.Http;
 using Engine;
 using Engine.Assets;
 using Engine.Hosting;
@@ -169,12 +170,25 @@ internal sealed class HallStage : IDisposable
         }
     }
 
-    /// <summary>Runs until the server has seen <paramref name="count"/> requests of the action and the replies had time to arrive.</summary>
+    /// <summary>
+    /// Runs until the server has seen <paramref name="count"/> requests of the action, every request of the
+    /// client has ended (answered or failed) and the answers have been handled on the main thread.
+    /// </summary>
     public bool RunUntilRequests(string action, int count)
     {
         bool seen = RunUntil(() => RequestCount(action) >= count);
+        RunUntilRepliesHandled();
         Settle(150);
         return seen;
+    }
+
+    /// <summary>Runs until no request of the client is under way and no answer waits in the buffer; false after 30 s.</summary>
+    public bool RunUntilRepliesHandled()
+    {
+        bool ended = RunUntil(() => Host.Core.Http.PendingRequests == 0);
+        // The answer reaches the buffer at the next frame's start, and the buffer gives one answer a frame.
+        Host.RunFrame();
+        return RunUntil(() => !NetworkManager.HasBufferedMessage()) && ended;
     }
 
     /// <summary>The child paths the automatic UI injection fills for a view type and, below them, for its element views, each with the type of its field.</summary>
