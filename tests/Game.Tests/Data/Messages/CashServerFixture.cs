@@ -76,6 +76,16 @@ public sealed class CashServerFixture : IDisposable
         return condition();
     }
 
+    /// <summary>Runs until every request of the client has ended and its answer has been handled, then settles.</summary>
+    public bool SettleReplies()
+    {
+        bool ended = RunUntil(() => Host.Core.Http.PendingRequests == 0);
+        Host.RunFrame();
+        ended &= RunUntil(() => !NetworkManager.HasBufferedMessage());
+        Settle();
+        return ended;
+    }
+
     /// <summary>Runs frames for a short real time, to see that nothing more happens.</summary>
     public void Settle(int milliseconds = 300)
     {

@@ -38,7 +38,7 @@ public sealed class MessageManagerTests
         RedPacketHandleMessage.SendRedPackDrawRecordMsg(true);
 
         Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer() && fx.RequestCount("redPackDrawRecord") == 1));
-        fx.Settle();
+        Assert.True(fx.SettleReplies());
         Assert.Equal(1, fx.RequestCount("redPackInfo"));
         Assert.Equal(1, fx.RequestCount("redPackRand"));
         Assert.True(model.IsDrawCashView);
@@ -239,7 +239,7 @@ public sealed class MessageManagerTests
         RedPacketHandleMessage.SendRedPackMoneyCashOrder(500, "Zhang Sanfeng", "13912345678", "acct-777-secret");
         RedPacketHandleMessage.SendRedPackDrawMsg(10_000, "alipay-999-secret", "Li Sifeng", "13787654321");
         Assert.True(fx.RunUntil(() => fx.RequestCount("redPackMoneyCashOrder") == 1 && fx.RequestCount("redPackDraw") == 1));
-        fx.Settle();
+        Assert.True(fx.SettleReplies());
 
         string[] lines;
         lock (fx.LogLines) lines = fx.LogLines.ToArray();

@@ -68,7 +68,7 @@ public sealed class RequestSignTests : IDisposable
         Assert.True(_fx.RunUntil(() => _fx.Manager.IsConnectServer()));
         RedPacketHandleMessage.SendRedPackMoneyOutLimit(100);
         Assert.True(_fx.RunUntil(() => _fx.RequestCount("redPackMoneyOutLimit") == 1));
-        _fx.Settle();
+        Assert.True(_fx.SettleReplies());
         Assert.Equal(0, _fx.Manager.errorCode);
     }
 }
