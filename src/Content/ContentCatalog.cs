@@ -43,6 +43,7 @@ public sealed class ContentCatalog : IEngineModule
         new(RedPacketScenes.Submitted, "the red-packet window's submitted panel after an accepted withdrawal, with its order id"),
         new(RedPacketScenes.Record, "the red-packet window's record panel with the last withdrawal under review"),
         new(RedPacketScenes.Withdrawal, "the withdrawal window with a balance of 150, its two amounts and its method list"),
+        new(ShootBoardScene.Name, "the number board (the game never starts it), playable with the mouse: drag or tap a column to place the tile"),
         new(RedPacketScenes.NoRecord, "the window that says there is no withdrawal record yet"),
     ];
 
@@ -69,6 +70,8 @@ public sealed class ContentCatalog : IEngineModule
         RedPacketTemplates.Register();
         PlayerTemplates.Register();
         WalletTemplates.Register();
+        ShootTemplates.Register();
+        ShootBoardScene.Register();
         EffectArt.Register();
         EffectTemplates.Register();
         SceneArt.Register();
