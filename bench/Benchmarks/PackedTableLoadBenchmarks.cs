@@ -11,6 +11,14 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class PackedTableLoadBenchmarks
 {
+    // The load logs three lines a file. Here the console is a pipe read by BenchmarkDotNet's host, whose pace
+    // (millions of lines per run) is not the load's, so the lines are made but not written to the console.
+    [GlobalSetup]
+    public void KeepLogLinesOffTheConsole() => Engine.EngineLog.WriteToConsole = false;
+
+    [GlobalCleanup]
+    public void PutLogLinesBackOnTheConsole() => Engine.EngineLog.WriteToConsole = true;
+
     [Benchmark(Baseline = true, Description = "read the bytes of the three files")]
     public long ReadBytes() => ShippedTables.ReadBytes();
 

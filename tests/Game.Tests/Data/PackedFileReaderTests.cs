@@ -28,6 +28,23 @@ public class PackedFileReaderTests
         Assert.Equal(new ushort[] { 0, 1 }, row);
     }
 
+    [Fact]
+    public void The_string_cache_decodes_each_entry_once_and_refuses_an_index_outside_it()
+    {
+        var file = TableFile(null, null, ("t", new[] { new[] { "1", "大厅" }, new[] { "2", "" } }, 2));
+        var reader = new TableUnPacker(new MemoryStream(file));
+        reader.UnpackAll();
+        var cache = reader.StringCache;
+        Assert.Equal(new[] { "1", "大厅", "2", "" }, cache);
+        Assert.Same(cache[1], cache[1]);
+        Assert.True(cache.TryReadDigits(2, out int two));
+        Assert.Equal(2, two);
+        Assert.False(cache.TryReadDigits(1, out _));
+        Assert.False(cache.TryReadDigits(3, out _));
+        Assert.False(cache.TryReadDigits(4, out _));
+        Assert.Throws<ArgumentOutOfRangeException>(() => cache[4]);
+    }
+
     /// <summary>Writes a table file from (name, rows of cell texts); the cache is built in first-seen order.</summary>
     internal static byte[] TableFile(int? bufferSize, int? cacheCountOverride, params (string Name, string[][] Rows, int Columns)[] tables)
     {

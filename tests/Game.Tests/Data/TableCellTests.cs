@@ -33,6 +33,41 @@ public class TableCellTests : IDisposable
     public void Int_cells(string cell, int expected) =>
         Assert.Equal(expected, Read(cell, 99, (s, v) => { s.Parse(0, ref v); return v; }));
 
+    // Plain digits are read from the file's bytes without a string; every other cell goes through its text.
+    [Theory]
+    [InlineData("12")]
+    [InlineData("-3")]
+    [InlineData("007")]
+    [InlineData("-0")]
+    [InlineData("-")]
+    [InlineData("--1")]
+    [InlineData("1-")]
+    [InlineData("")]
+    [InlineData("1.5")]
+    [InlineData("abc")]
+    [InlineData("2147483648")]
+    [InlineData("99999999999")]
+    [InlineData("\u0663")]
+    [InlineData("\uFF11\uFF12")]
+    public void Int_and_id_cells_read_from_a_packed_file_as_from_their_texts(string cell)
+    {
+        var fromTexts = new TableSerializer("t", new List<List<ushort>> { new() { 0, 0 } }, new List<string> { cell });
+        var file = PackedFileReaderTests.TableFile(null, null, ("t", new[] { new[] { cell, cell } }, 2));
+        var unpacker = new DataPacker.TableUnPacker(new MemoryStream(file));
+        unpacker.UnpackAll();
+        var fromFile = new TableSerializer("t", unpacker.TableContents[0], unpacker.StringCache);
+
+        foreach (var s in new[] { fromTexts, fromFile }) s.CheckRow(0);
+        Assert.Equal(fromTexts.HasReadableRowId(0), fromFile.HasReadableRowId(0));
+        Assert.Equal(fromTexts.GetRowId(0), fromFile.GetRowId(0));
+        int a = 99, b = 99, c = 99, d = 99;
+        fromTexts.Parse(0, ref a).Parse(0, ref c);
+        fromFile.Parse(0, ref b).Parse(0, ref d);
+        Assert.Equal(a, b);
+        Assert.Equal(c, d);
+        Assert.Equal(cell, unpacker.StringCache[0]);
+    }
+
     [Theory]
     [InlineData("12", 12u)]
     [InlineData("", uint.MaxValue)]

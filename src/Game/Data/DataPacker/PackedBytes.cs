@@ -54,13 +54,36 @@ public sealed class PackedBytes
     /// <summary>Reads an int32 length and that many bytes as text; a length above <paramref name="bufferSize"/> (the file's declared longest string) fails.</summary>
     public string ReadString(int bufferSize)
     {
+        int length = SkipString(bufferSize);
+        return length == 0 ? string.Empty : utf8.GetString(bytes, position - length, length);
+    }
+
+    /// <summary>
+    /// Reads <paramref name="count"/> strings as <see cref="ReadString"/> does, checking each length, but leaves
+    /// their texts in the block to be decoded when they are first used.
+    /// </summary>
+    public PackedStrings ReadStrings(int count, int bufferSize)
+    {
+        var starts = new int[count];
+        var lengths = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            int length = SkipString(bufferSize);
+            starts[i] = position - length;
+            lengths[i] = length;
+        }
+        return PackedStrings.InBytes(bytes, starts, lengths);
+    }
+
+    /// <summary>Moves past one length-prefixed string and answers its length.</summary>
+    private int SkipString(int bufferSize)
+    {
         int length = ReadInt32();
         if (length > 0 && !Holds(length)) throw EndedEarly("字符串长度 " + length);
         if (length < 0 || length > bufferSize)
             throw new InvalidDataException("字符串长度 " + length + " 超出缓冲区大小 " + bufferSize);
-        if (length == 0) return string.Empty;
         position += length;
-        return utf8.GetString(bytes, position - length, length);
+        return length;
     }
 
     /// <summary>Fills <paramref name="into"/> with the little-endian 16-bit values that follow.</summary>
@@ -68,6 +91,11 @@ public sealed class PackedBytes
     {
         Take(2 * into.Length);
         var from = bytes.AsSpan(position - 2 * into.Length, 2 * into.Length);
+        if (BitConverter.IsLittleEndian)
+        {
+            from.CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsBytes(into));
+            return;
+        }
         for (int i = 0; i < into.Length; i++) into[i] = BinaryPrimitives.ReadUInt16LittleEndian(from.Slice(2 * i, 2));
     }
 

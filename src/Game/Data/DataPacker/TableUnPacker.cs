@@ -18,7 +18,8 @@ public sealed class TableUnPacker
     }
 
     public int TableCount { get; private set; }
-    public List<string> StringCache { get; } = new();
+    /// <summary>The file's string cache; each entry is decoded when first read.</summary>
+    public PackedStrings StringCache { get; private set; } = PackedStrings.Empty;
     public List<string> TableNames { get; private set; } = new();
     public List<TableCells> TableContents { get; private set; } = new();
 
@@ -49,9 +50,7 @@ public sealed class TableUnPacker
         // Every cache entry takes at least its 4-byte length, every table at least 8 bytes.
         if (!bytes.Holds(4L * stringCacheCount + 8L * TableCount))
             throw bytes.EndedEarly("字符串缓存 " + stringCacheCount + " 条与表格 " + TableCount + " 张");
-        StringCache.Clear();
-        StringCache.Capacity = stringCacheCount;
-        for (int i = 0; i < stringCacheCount; i++) StringCache.Add(bytes.ReadString(stringBufferSize));
+        StringCache = bytes.ReadStrings(stringCacheCount, stringBufferSize);
         tablesRead = 0;
     }
 

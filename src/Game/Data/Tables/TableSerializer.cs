@@ -19,11 +19,11 @@ public sealed class TableSerializer : ITableSerializer
     // Cells between the starts of two rows; the rows' own lengths only where rows differ in length.
     private readonly int _stride;
     private readonly int[]? _rowLengths;
-    private readonly List<string> _stringCashe;
+    private readonly PackedStrings _stringCashe;
     private readonly int[] _currentColumns;
 
     /// <summary>A reader over a table as the packed file holds it: every row as long as the first.</summary>
-    public TableSerializer(string fileName, TableCells cells, List<string> stringCache)
+    public TableSerializer(string fileName, TableCells cells, PackedStrings stringCache)
     {
         _fileName = fileName;
         _cells = cells.Cells;
@@ -49,7 +49,7 @@ public sealed class TableSerializer : ITableSerializer
             if (fieldStrings[r].Count == _columnCount) continue;
             _rowLengths ??= fieldStrings.Select(f => f.Count).ToArray();
         }
-        _stringCashe = stringCache;
+        _stringCashe = PackedStrings.FromTexts(stringCache);
         _currentColumns = new int[_rowCount];
     }
 
@@ -80,14 +80,24 @@ public sealed class TableSerializer : ITableSerializer
     }
 
     /// <summary>The row id (column 0) by the strict integer parser; -1 outside the table or the string cache.</summary>
-    public int GetRowId(int lineIndex) => TryIdText(lineIndex, out string text) ? StringUtils.ToInt(text) : -1;
+    public int GetRowId(int lineIndex)
+    {
+        if (TryIdDigits(lineIndex, out int id)) return id;
+        return TryIdText(lineIndex, out string text) ? StringUtils.ToInt(text) : -1;
+    }
 
     /// <summary>
     /// Whether the row's id cell can be read: it names an entry of the string cache that is empty (the id -1)
     /// or a decimal integer. A row whose id cannot be read is not filed at all.
     /// </summary>
     public bool HasReadableRowId(int lineIndex) =>
-        TryIdText(lineIndex, out string text) && (text.Length == 0 || StringUtils.TryToInt(text, out _));
+        TryIdDigits(lineIndex, out _) || TryIdText(lineIndex, out string text) && (text.Length == 0 || StringUtils.TryToInt(text, out _));
+
+    private bool TryIdDigits(int lineIndex, out int id)
+    {
+        id = 0;
+        return lineIndex >= 0 && lineIndex < RowCount && RowLength(lineIndex) > 0 && _stringCashe.TryReadDigits(Cell(lineIndex, 0), out id);
+    }
 
     private bool TryIdText(int lineIndex, out string text)
     {
@@ -101,8 +111,35 @@ public sealed class TableSerializer : ITableSerializer
 
     // Every cell reader below is a static lambda: the row, column and serializer come in as arguments,
     // so reading a cell makes no delegate or closure.
-    public ITableSerializer Parse(int lineIndex, ref int value) =>
-        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref int v) => v = text.Length == 0 ? -1 : StringUtils.ToInt(text));
+    public ITableSerializer Parse(int lineIndex, ref int value)
+    {
+        // Plain digits are read from the file's bytes; anything else (an empty cell, a cell outside the row,
+        // any other character) goes the general way, with its fallback and its error lines.
+        if (TryCellDigits(lineIndex, out int digits))
+        {
+            value = digits;
+            Advance(lineIndex);
+            return this;
+        }
+        return Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref int v) => v = text.Length == 0 ? -1 : StringUtils.ToInt(text));
+    }
+
+    private bool TryCellDigits(int lineIndex, out int value)
+    {
+        value = 0;
+        return TryCellIndex(lineIndex, out int index) && _stringCashe.TryReadDigits(index, out value);
+    }
+
+    /// <summary>The string-cache index under the row's cursor, when the cursor is inside the row.</summary>
+    private bool TryCellIndex(int lineIndex, out int index)
+    {
+        index = 0;
+        if ((uint)lineIndex >= (uint)_rowCount) return false;
+        int column = _currentColumns[lineIndex];
+        if (column >= _columnCount || column >= RowLength(lineIndex)) return false;
+        index = Cell(lineIndex, column);
+        return true;
+    }
 
     public ITableSerializer Parse(int lineIndex, ref uint value) =>
         Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref uint v) => v = text.Length == 0 ? uint.MaxValue : StringUtils.ToUInt(text));
@@ -130,8 +167,18 @@ public sealed class TableSerializer : ITableSerializer
     public ITableSerializer Parse(int lineIndex, ref double value) =>
         Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref double v) => v = text.Length == 0 ? 0d : StringUtils.ToFloat(text));
 
-    public ITableSerializer Parse(int lineIndex, ref string value) =>
-        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref string v) => v = text);
+    public ITableSerializer Parse(int lineIndex, ref string value)
+    {
+        // A cell inside its row that names an entry of the string cache is that entry; anything else goes the
+        // general way, with its error lines.
+        if (TryCellIndex(lineIndex, out int index) && index < _stringCashe.Count)
+        {
+            value = _stringCashe[index];
+            Advance(lineIndex);
+            return this;
+        }
+        return Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref string v) => v = text);
+    }
 
     public ITableSerializer Parse(int lineIndex, ref string[] value) =>
         Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref string[] v) => v = text.Length == 0 ? Array.Empty<string>() : text.Split(PartSeparator));
