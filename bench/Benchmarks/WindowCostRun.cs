@@ -9,7 +9,8 @@ namespace Benchmarks;
 /// What BenchmarkDotNet does not show for the window: the CPU time of the whole process per frame
 /// (the software GL's threads included) and the peak working set after 300 frames, for the bench
 /// scene in the engine's window and for the bare Raylib program. Each run is its own process; the
-/// two alternate, and the medians and their ratios are printed.
+/// two alternate, and the medians and their ratios are printed. The engine's runs take the App's runtime
+/// settings (its runtimeconfig), the bare program .NET's defaults.
 /// Run with <c>dotnet run -c Release --project bench/Benchmarks -- window-cost [rounds]</c>.
 /// <c>idle-cost [rounds]</c> compares, for the same scene standing still, the window that keeps its
 /// unchanged picture with one that draws it every frame (a layer that cannot tell what it paints, as every
@@ -113,8 +114,22 @@ internal static class WindowCostRun
     private static (double CpuUs, double WallUs, double PeakMb) MeasureInChild(string kind)
     {
         if (!DesktopHost.IsDisplayAvailable) throw new InvalidOperationException("No display: run under xvfb-run or on a desktop.");
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (!Environment.ProcessPath!.EndsWith("Benchmarks", StringComparison.Ordinal)) start.ArgumentList.Add(typeof(WindowCostRun).Assembly.Location);
+        ProcessStartInfo start;
+        if (kind == "bare")
+        {
+            // The bare program runs with .NET's default settings.
+            start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+            if (!Environment.ProcessPath!.EndsWith("Benchmarks", StringComparison.Ordinal)) start.ArgumentList.Add(typeof(WindowCostRun).Assembly.Location);
+        }
+        else
+        {
+            // The engine's window runs with the runtime settings the App ships with.
+            start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, UseShellExecute = false };
+            start.ArgumentList.Add("exec");
+            start.ArgumentList.Add("--runtimeconfig");
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ZorvaneBalls.runtimeconfig.json"));
+            start.ArgumentList.Add(typeof(WindowCostRun).Assembly.Location);
+        }
         start.ArgumentList.Add("window-child");
         start.ArgumentList.Add(kind);
         using var child = Process.Start(start)!;
@@ -123,6 +138,10 @@ internal static class WindowCostRun
         var last = output.Trim().Split('\n')[^1].Split(' ');
         return (double.Parse(last[0], CultureInfo.InvariantCulture), double.Parse(last[1], CultureInfo.InvariantCulture), double.Parse(last[2], CultureInfo.InvariantCulture));
     }
+
+    /// <summary>The dotnet host running this process, or the one on the path.</summary>
+    private static string DotnetHost() =>
+        Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
 
     private static (double CpuUs, double WallUs, double PeakMb) Medians(List<(double CpuUs, double WallUs, double PeakMb)> runs) =>
         (Median(runs.Select(r => r.CpuUs)), Median(runs.Select(r => r.WallUs)), Median(runs.Select(r => r.PeakMb)));
