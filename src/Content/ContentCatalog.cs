@@ -45,6 +45,7 @@ public sealed class ContentCatalog : IEngineModule
         new(RedPacketScenes.Withdrawal, "the withdrawal window with a balance of 150, its two amounts and its method list"),
         new(ShootBoardScene.Name, "the number board (the game never starts it), playable with the mouse: drag or tap a column to place the tile"),
         new(RedPacketScenes.NoRecord, "the window that says there is no withdrawal record yet"),
+        .. BallPopupScenes.Screens,
     ];
 
     public void Install(EngineServices services)
@@ -57,6 +58,9 @@ public sealed class ContentCatalog : IEngineModule
         BallScreenTemplates.Register();
         ArenaTemplates.Register();
         NewSkinArt.Register();
+        BallPopupArt.Register();
+        BallPopupTemplates.Register();
+        BallPopupScenes.Register();
         BallEffectArt.Register();
         BallEffectTemplates.Register();
         UICanvasTemplate.Register();

@@ -25,6 +25,7 @@ public static class BallSceneScreens
     public static void Build(Transform canvasUI)
     {
         Menu(canvasUI);
+        BallPopupScreens.Build(canvasUI);
         TopUI(canvasUI);
         ArenaScreens.Build(canvasUI);
         NewShopScreen.Build(canvasUI);
