@@ -25,7 +25,9 @@ internal sealed class PlayStage : IDisposable
 
     /// <param name="definitions">Changes to the shipped definitions file before the engine starts.</param>
     /// <param name="dataFolder">The player's data folder to use (kept), for a run that follows another; a fresh one otherwise.</param>
-    public PlayStage(Action<JsonNode>? definitions = null, int seed = 7, string? dataFolder = null, bool start = true)
+    /// <param name="platform">The device the engine stands for (a desktop by default).</param>
+    public PlayStage(Action<JsonNode>? definitions = null, int seed = 7, string? dataFolder = null, bool start = true,
+        Engine.Platform.RuntimePlatform platform = Engine.Platform.RuntimePlatform.LinuxPlayer)
     {
         ownsFolder = dataFolder == null;
         folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "zb-play-" + Guid.NewGuid().ToString("N"));
@@ -37,13 +39,16 @@ internal sealed class PlayStage : IDisposable
             TemporaryCachePath = Path.Combine(folder, "cache"),
             ResourcesPath = resources,
             RandomSeed = seed,
-            DeviceClock = new FakeDeviceClock(new DateTime(2026, 1, 5, 8, 0, 0, DateTimeKind.Utc)),
+            DeviceClock = Clock,
+            Platform = platform,
         }, [.. Game.GameServices.Modules, ContentCatalog.Module]);
         Host.Core.Log.MessageReceivedThreaded += (message, _, _) => { lock (Log) Log.Add(message); };
         if (start) Start();
     }
 
     public HeadlessHost Host { get; }
+
+    public FakeDeviceClock Clock { get; } = new(new DateTime(2026, 1, 5, 8, 0, 0, DateTimeKind.Utc));
 
     public List<string> Log { get; } = new();
 
