@@ -1,9 +1,9 @@
 using System.Globalization;
 using com.zorvane.SDK;
-using Engine.Physics;
 using Engine;
 using Engine.Devices;
 using Engine.Maths;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Packages.Injection;
