@@ -138,7 +138,7 @@ public sealed partial class UIModel
         AutoUIInjectFactory.Instance.GetUIInject(view);
         LogManager.PrintWatch(StopWatchType.Monitoring, "GetUIInject:" + uiName);
         LogManager.PrintWatch(StopWatchType.UI, "CreateUIView:" + uiName);
-        LogManager.AddatlasObjList(instance, uiName.ToString());
+        LogManager.AddatlasObjList(instance, uiName);
         return state;
     }
 

@@ -79,4 +79,89 @@ public class StopwatchTests : IDisposable
 
         Assert.Equal(reported, log.Errors.Any(e => e.Contains("not found DaDianDefineName", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_window_step_fills_that_window_s_report_on_the_virtual_clock_and_restarts_the_watch()
+    {
+        host.FrameStep = 0.1;
+        LogManager.Instance.IsPrintUIStopWatch = true;
+
+        LogManager.StartWatch(StopWatchType.UI);
+        host.RunFrames(3);
+        Assert.Equal(300, LogManager.PrintWatch(StopWatchType.UI, "CreateUIView:TowerMain"));
+        Assert.Equal(0, LogManager.PrintWatch(StopWatchType.UI, "instantiate:TowerMain"));
+
+        Assert.EndsWith("UI_类型,CreateUIView:TowerMain运行时间：300毫秒", log.Warnings[0], StringComparison.Ordinal);
+        Assert.Matches("^D/\\[StopWatchLog\\]:[0-9]{2} [0-9:]{8} [0-9]{3}:UI_类型,CreateUIView:TowerMain运行时间：300毫秒$", LogManager.Instance.WatchLogList[0]);
+        var report = LogManager.Instance.Reports["TowerMain"];
+        Assert.Equal(300, report.CreateUIviewTime);
+        Assert.False(report.IsFull);
+
+        host.RunFrames(2);
+        LogManager.PrintWatch(StopWatchType.UI, "InitAfterShow:TowerMain");
+        Assert.Equal(200, report.InitAfterShowTime);
+        Assert.True(report.IsFull);
+        Assert.Equal("TowerMain", LogManager.Instance.LastUIName);
+    }
+
+    [Fact]
+    public void A_window_name_without_a_definition_is_an_error_and_makes_no_report()
+    {
+        LogManager.Instance.IsPrintUIStopWatch = true;
+
+        Assert.Equal(0, LogManager.PrintWatch(StopWatchType.UI, "CreateUIView:NoSuchWindow"));
+        Assert.Equal(0, LogManager.PrintWatch(StopWatchType.UI, "show window"));
+
+        Assert.Contains(log.Errors, e => e.EndsWith(":Invalid没有定义类型", StringComparison.Ordinal));
+        Assert.Empty(LogManager.Instance.Reports);
+        Assert.Equal(2, LogManager.Instance.WatchLogList.Count);
+    }
+
+    [Fact]
+    public void The_injection_watch_adds_up_its_spans_and_keeps_running_after_a_print()
+    {
+        host.FrameStep = 0.1;
+        LogManager.Instance.IsPrintUIStopWatch = true;
+
+        LogManager.StartWatch(StopWatchType.Monitoring);
+        host.RunFrames(2);
+        LogManager.StopWatch(StopWatchType.Monitoring);
+        host.RunFrames(5);
+        LogManager.StartWatch(StopWatchType.Monitoring);
+        host.RunFrames(1);
+
+        Assert.Equal(300, LogManager.PrintWatch(StopWatchType.Monitoring, "GetUIInject:TowerMain"));
+        host.RunFrames(1);
+        Assert.Equal(400, LogManager.PrintWatch(StopWatchType.Monitoring, "GetUIInject:TowerMain"));
+        Assert.Equal(400, LogManager.Instance.Reports["TowerMain"].UiInjectTime);
+    }
+
+    [Fact]
+    public void After_all_watches_are_stopped_typed_prints_answer_minus_one()
+    {
+        LogManager.Instance.IsPrintUIStopWatch = true;
+        LogManager.StopAllWatch();
+
+        Assert.Equal(-1, LogManager.PrintWatch(StopWatchType.UI, "CreateUIView:TowerMain"));
+        Assert.Empty(log.Warnings);
+    }
+
+    [Fact]
+    public void The_report_row_totals_instancing_injection_and_after_show_and_ends_with_the_atlases()
+    {
+        var report = new StopWatchTemplatePerReport
+        {
+            SceneObjectName = "TowerMain",
+            InstiateTime = 5,
+            UiInjectTime = 7,
+            CreateUIviewTime = 11,
+            ShowUiTime = 0,
+            InitAfterShowTime = 13,
+            AtliasNameList = { "A", "B" },
+            AtlasCount = 2,
+        };
+
+        Assert.Equal("TowerMain\t5\t7\t11\t0\t13\t25\t2\t\tA\tB", report.GetFileContent());
+        Assert.EndsWith("图集个数个数[ 2],所包含所有图集的名字+++A+++B", report.GetLog(), StringComparison.Ordinal);
+    }
 }
