@@ -16,5 +16,11 @@ public static class SystemInfo
     /// <summary>Whether cameras can run image effects: always, as their passes run on the CPU.</summary>
     public static bool SupportsImageEffects => true;
 
+    /// <summary>Logical processors of the machine.</summary>
+    public static int ProcessorCount => Environment.ProcessorCount;
+
+    /// <summary>Memory available to the program, in mebibytes.</summary>
+    public static int SystemMemorySize => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20);
+
     private static DeviceFacts Facts => EngineCore.Require().Options.Device;
 }

@@ -50,6 +50,21 @@ public abstract class HostSingletonPersistent<T> : Script where T : HostSingleto
         }
     }
 
+    /// <summary>The live component when one has been made or loaded, without making one; null otherwise.</summary>
+    public static T? Existing
+    {
+        get
+        {
+            var slot = Current;
+            if (slot.Destroyed) return null;
+            lock (slot)
+            {
+                if (EngineObject.IsMissing(slot.Instance)) slot.Instance = EngineObject.FindObjectOfType<T>();
+                return EngineObject.IsMissing(slot.Instance) ? null : slot.Instance;
+            }
+        }
+    }
+
     /// <summary>Marks the type as destroyed for the rest of the run; overrides must call it.</summary>
     protected override void OnDestroy() => Current.Destroyed = true;
 

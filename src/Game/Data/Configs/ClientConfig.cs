@@ -34,6 +34,11 @@ public class ClientConfig : JsonData
     /// <summary>Key mixed into the cash-server request signs; shared with the cash server. Never logged.</summary>
     public string Md5Key = string.Empty;
 
+    /// <summary>The GM code of the debug panel's first GM command (16 characters); a development default. Never logged or shown.</summary>
+    public string GmCode = DefaultGmCode;
+
+    public const string DefaultGmCode = "ZvDevGmCode00001";
+
     /// <summary>Base addresses (ending in "/") of the ball-game message servers: test, production and private-network test.</summary>
     public string BallGameTestServerBaseURL = string.Empty;
     public string BallGameServerBaseURL = string.Empty;
