@@ -1,5 +1,6 @@
 using System.Collections;
 using com.zorvane.Common;
+using com.zorvane.Context.EditorBuilder;
 using com.zorvane.Context.Game.FuBen;
 using com.zorvane.Context.Game.ZhenYing;
 using com.zorvane.Context.Game3D.responder;
@@ -83,5 +84,37 @@ public sealed class GameLeftoversTests : IDisposable
 
         Assert.False(element.ZhaoMuJiFenEffect.ActiveSelf);
         Assert.Equal(77, canvas.SortingOrder);
+    }
+
+    [Fact]
+    public void The_debug_panel_entry_closes_the_window_and_starts_the_builder_made_on_first_use()
+    {
+        var panel = new SceneObject("GameRoot").AddComponent<DebugSetting>();
+        panel._isShowWindow = true;
+        Assert.Empty(EngineObject.FindObjectsOfType<ZiYuanKuangBuilder>());
+
+        panel.FactionWarTest();
+        panel.FactionWarTest();
+
+        Assert.False(panel._isShowWindow);
+        Assert.Single(EngineObject.FindObjectsOfType<ZiYuanKuangBuilder>());
+        Assert.Equal("阵营战测试", DebugSetting.FactionWarTestLabel);
+    }
+
+    [Fact]
+    public void The_editor_builder_has_its_model_and_signal_groups_but_is_never_entered()
+    {
+        var model = EditorBuilderModel.Instance;
+        var signals = EditorBuilderSignalManager.Instance;
+
+        Assert.Empty(model.AllModelSingletons);
+        Assert.IsNotAssignableFrom<com.zorvane.Context.IModelSingleton>(model);
+        Assert.NotNull(signals.CommandSignalManager);
+        Assert.NotNull(signals.ViewSignalManager);
+        Assert.Equal(1, (int)Entrance.EditorBuilder);
+        Assert.Equal(50, (int)com.zorvane.Context.UI.UIDefine.Name.EditorBuilder);
+        Assert.NotEqual(Entrance.EditorBuilder, com.zorvane.ContextEntranceUtils.Entrance);
+        Assert.True(typeof(EditorBuilderBaseCommand).IsAbstract && typeof(EditorBuilderBaseUIMediator).IsAbstract);
+        Assert.NotNull(new EditorBuilderStartSignal());
     }
 }
