@@ -1,3 +1,4 @@
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Running;
 
 namespace Benchmarks;
@@ -13,7 +14,8 @@ public static class Program
             case "window-child": return WindowCostRun.RunChild(args[1]);
             case "memory": return MemoryRun.Run();
             default:
-                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                // A Release build precompiles our assemblies, which outlasts the default two minutes on a busy machine.
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, ManualConfig.Create(DefaultConfig.Instance).WithBuildTimeout(TimeSpan.FromMinutes(15)));
                 return 0;
         }
     }
