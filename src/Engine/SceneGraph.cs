@@ -1,10 +1,15 @@
 namespace Engine;
 
-/// <summary>The engine's loaded scenes: the active one and the scene kept across loads.</summary>
+/// <summary>The engine's loaded scenes: the active one, those loaded beside it, and the scene kept across loads.</summary>
 internal sealed class SceneGraph
 {
     private readonly Scene kept = new("DontDestroyOnLoad", -1);
-    private SceneRegistry.Entry? pendingLoad;
+    private readonly List<Scene> additive = new();
+    private readonly List<(SceneRegistry.Entry Entry, LoadSceneMode Mode)> pendingLoads = new();
+    private readonly List<Scene> pendingUnloads = new();
+
+    // The scene whose build is running: the objects made by the build belong to it.
+    private Scene? building;
 
     public SceneGraph()
     {
@@ -16,17 +21,21 @@ internal sealed class SceneGraph
 
     public event Action<Scene>? SceneLoaded;
 
-    /// <summary>Active scene first, then the kept one.</summary>
+    /// <summary>Active scene first, then those loaded beside it in load order, then the kept one.</summary>
     public IEnumerable<Scene> LoadedScenes
     {
         get
         {
             yield return ActiveScene;
+            foreach (var scene in additive.ToArray()) yield return scene;
             yield return kept;
         }
     }
 
-    public void AddRoot(SceneObject obj) => AddRoot(obj, ActiveScene);
+    /// <summary>The loaded scenes a player would count: the active one and those loaded beside it.</summary>
+    public IReadOnlyList<Scene> OpenScenes => [ActiveScene, .. additive];
+
+    public void AddRoot(SceneObject obj) => AddRoot(obj, building ?? ActiveScene);
 
     public void AddRoot(SceneObject obj, Scene scene)
     {
@@ -47,31 +56,75 @@ internal sealed class SceneGraph
         AddRoot(root, kept);
     }
 
-    public void RequestLoad(SceneRegistry.Entry entry) => pendingLoad = entry;
-
-    /// <summary>Carries out a load requested during the frame; the loop calls it at the end of the frame.</summary>
-    public void ApplyPendingLoad()
+    /// <summary>
+    /// Files a load for the end of the frame. A single load drops the loads filed before it in the frame; additive
+    /// loads filed after it are carried out after it.
+    /// </summary>
+    public void RequestLoad(SceneRegistry.Entry entry, LoadSceneMode mode = LoadSceneMode.Single)
     {
-        if (pendingLoad == null) return;
-        var entry = pendingLoad;
-        pendingLoad = null;
-        Load(entry);
+        if (mode == LoadSceneMode.Single) pendingLoads.Clear();
+        pendingLoads.Add((entry, mode));
     }
 
-    public Scene Load(SceneRegistry.Entry entry)
+    /// <summary>Files the unload of a scene loaded beside the active one for the end of the frame; false for any other scene.</summary>
+    public bool RequestUnload(Scene scene)
     {
-        var old = ActiveScene;
+        if (!additive.Contains(scene)) return false;
+        if (!pendingUnloads.Contains(scene)) pendingUnloads.Add(scene);
+        return true;
+    }
+
+    /// <summary>Carries out the unloads and loads requested during the frame; the loop calls it at the end of the frame.</summary>
+    public void ApplyPendingLoad()
+    {
+        if (pendingUnloads.Count > 0)
+        {
+            var unloads = pendingUnloads.ToArray();
+            pendingUnloads.Clear();
+            foreach (var scene in unloads) Unload(scene);
+        }
+        if (pendingLoads.Count == 0) return;
+        var loads = pendingLoads.ToArray();
+        pendingLoads.Clear();
+        foreach (var (entry, mode) in loads) Load(entry, mode);
+    }
+
+    public Scene Load(SceneRegistry.Entry entry) => Load(entry, LoadSceneMode.Single);
+
+    public Scene Load(SceneRegistry.Entry entry, LoadSceneMode mode)
+    {
+        if (mode == LoadSceneMode.Single)
+        {
+            foreach (var scene in additive.ToArray()) Unload(scene);
+            DestroyRoots(ActiveScene);
+        }
+        var loaded = new Scene(entry.Name, entry.BuildIndex);
+        if (mode == LoadSceneMode.Single) ActiveScene = loaded;
+        else additive.Add(loaded);
+        var outer = building;
+        building = loaded;
+        try { entry.Build(loaded); }
+        finally { building = outer; }
+        SceneLoaded?.Invoke(loaded);
+        return loaded;
+    }
+
+    /// <summary>Destroys the roots of a scene loaded beside the active one and forgets it; false for any other scene.</summary>
+    public bool Unload(Scene scene)
+    {
+        if (!additive.Remove(scene)) return false;
+        DestroyRoots(scene);
+        return true;
+    }
+
+    private static void DestroyRoots(Scene scene)
+    {
         // Destroy callbacks may make new objects, which land in the scene being unloaded: repeat.
-        for (int pass = 0; pass < 8 && old.Roots.Count > 0; pass++)
-            foreach (var root in old.Roots.ToArray()) EngineObject.DestroyImmediate(root);
-        if (old.Roots.Count > 0)
-            EngineLog.LogWarning("Scene '" + old.Name + "' kept making objects while it was unloaded; " + old.Roots.Count + " left behind.");
-        old.IsLoaded = false;
-        var scene = new Scene(entry.Name, entry.BuildIndex);
-        ActiveScene = scene;
-        entry.Build(scene);
-        SceneLoaded?.Invoke(scene);
-        return scene;
+        for (int pass = 0; pass < 8 && scene.Roots.Count > 0; pass++)
+            foreach (var root in scene.Roots.ToArray()) EngineObject.DestroyImmediate(root);
+        if (scene.Roots.Count > 0)
+            EngineLog.LogWarning("Scene '" + scene.Name + "' kept making objects while it was unloaded; " + scene.Roots.Count + " left behind.");
+        scene.IsLoaded = false;
     }
 
     /// <summary>Every object of the loaded scenes, depth first, parents before children.</summary>

@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// Scenes are named object graphs registered in code (by the content project) with the running engine.
-/// Loading one replaces the active scene at the end of the frame; objects kept across loads survive.
+/// A single load replaces every loaded scene at the end of the frame (objects kept across loads survive); an
+/// additive load puts a scene beside the loaded ones, which stay, and such a scene can be unloaded on its own.
 /// </summary>
 public static class SceneManager
 {
@@ -27,13 +28,39 @@ public static class SceneManager
         remove => Graph.SceneLoaded -= value;
     }
 
+    /// <summary>The loaded scenes other than the one kept across loads: the active one first, then those loaded beside it in load order.</summary>
+    public static IReadOnlyList<Scene> LoadedScenes => Graph.OpenScenes;
+
+    /// <summary>The loaded scene of that name (the one kept across loads excluded), or null.</summary>
+    public static Scene? GetSceneByName(string name) => Graph.OpenScenes.FirstOrDefault(s => s.Name == name);
+
+    /// <summary>Whether a scene of that name is registered.</summary>
+    public static bool IsRegistered(string name) => Registry.Contains(name);
+
     /// <summary>Loads the scene by name at the end of this frame.</summary>
     public static void LoadScene(string name) => Graph.RequestLoad(Registry.Find(name));
 
     public static void LoadScene(int buildIndex) => Graph.RequestLoad(Registry.Find(buildIndex));
 
+    /// <summary>Loads the scene by name at the end of this frame, alone or beside the loaded scenes.</summary>
+    public static void LoadScene(string name, LoadSceneMode mode) => Graph.RequestLoad(Registry.Find(name), mode);
+
+    public static void LoadScene(int buildIndex, LoadSceneMode mode) => Graph.RequestLoad(Registry.Find(buildIndex), mode);
+
     /// <summary>Loads the scene now (used at start-up and by tests).</summary>
     public static Scene LoadSceneNow(string name) => Graph.Load(Registry.Find(name));
 
     public static Scene LoadSceneNow(int buildIndex) => Graph.Load(Registry.Find(buildIndex));
+
+    /// <summary>Loads the scene now, alone or beside the loaded scenes; the loaded scene is answered.</summary>
+    public static Scene LoadSceneNow(string name, LoadSceneMode mode) => Graph.Load(Registry.Find(name), mode);
+
+    /// <summary>
+    /// Unloads a scene that was loaded beside the active one at the end of this frame; false (nothing happens) for
+    /// the active scene, the kept one or a scene no longer loaded.
+    /// </summary>
+    public static bool UnloadScene(Scene scene) => Graph.RequestUnload(scene);
+
+    /// <summary>Unloads a scene that was loaded beside the active one now; false for any other scene.</summary>
+    public static bool UnloadSceneNow(Scene scene) => Graph.Unload(scene);
 }

@@ -18,6 +18,8 @@ internal sealed class SceneRegistry
         else entries.Add(new Entry(name, entries.Count, build));
     }
 
+    public bool Contains(string name) => entries.Exists(e => e.Name == name);
+
     public Entry Find(string name) =>
         entries.Find(e => e.Name == name) ?? throw new ArgumentException("No scene is registered as '" + name + "'.");
 
