@@ -86,13 +86,15 @@ public static class Program
     private static void OpenFirstScene(AppOptions options, EmbeddedServer? server)
     {
         server?.UseInEngine();
-        if (options.OpenScreen is { } screen && !LaunchScreens.Names.Contains(screen) && !HallWindowScreens.Names.Contains(screen))
+        if (options.OpenScreen is { } screen && !LaunchScreens.Names.Contains(screen) && !HallWindowScreens.Names.Contains(screen)
+            && !SceneSwitchScreens.Names.Contains(screen))
         {
             SceneManager.LoadSceneNow(screen);
             return;
         }
         if (options.OpenScreen is { } launchScreen && server != null) LaunchScreens.Prepare(launchScreen, server.Switches);
         if (options.OpenScreen is { } hallScreen && HallWindowScreens.Names.Contains(hallScreen)) HallWindowScreens.Prepare(hallScreen);
+        if (options.OpenScreen is { } switchScreen && SceneSwitchScreens.Names.Contains(switchScreen)) SceneSwitchScreens.Prepare(switchScreen);
         SceneManager.LoadSceneNow(0);
     }
 

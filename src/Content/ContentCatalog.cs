@@ -69,6 +69,7 @@ public sealed class ContentCatalog : IEngineModule
         TowerTemplates.Register();
         HallTemplates.Register();
         ActivityTemplates.Register();
+        SceneLoadingTemplates.Register();
         EconomyTemplates.Register();
         HallPopupTemplates.Register();
         RedPacketTemplates.Register();

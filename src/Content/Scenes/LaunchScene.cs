@@ -12,8 +12,8 @@ using Engine.UI.EventSystems;
 namespace Content.Scenes;
 
 /// <summary>
-/// The first scene: the main camera, the cash-server message component, the receiver of the SDK's results (kept
-/// across scene loads), and the launcher shell with, under its
+/// The first scene: the main camera, the cash-server message component and the receiver of the SDK's results (both
+/// kept across scene loads), the ball scene loaded beside it, and the launcher shell with, under its
 /// scene object, the canvas root (canvases named after their sorting layers and the camera "UI2DCamera"), the
 /// loading view, the message box and the event system, so that all of it goes when the shell goes.
 /// </summary>
@@ -36,7 +36,11 @@ public static class LaunchScene
     private static void Build(Scene scene)
     {
         ScreenParts.MainCamera(new Color(0.5f, 0.83f, 1f, 1f));
-        new SceneObject("MessageManager").AddComponent<MessageManager>();
+        // The cash-server component outlives the ball scene's own reloads (the ball menu's close button loads that
+        // scene alone), so it is kept across loads like the launcher's other lasting objects.
+        var messages = new SceneObject("MessageManager");
+        messages.AddComponent<MessageManager>();
+        SceneObject.DontDestroyOnLoad(messages);
         var sdkResults = new SceneObject(AllSDKCallBack.ObjectName);
         sdkResults.AddComponent<AllSDKCallBack>();
         SceneObject.DontDestroyOnLoad(sdkResults);
@@ -69,6 +73,10 @@ public static class LaunchScene
         shell.ShellMessageBoxView = messageBox;
         shell.EventSystem = eventSystem;
         shellObject.SetActive(true);
+
+        // The ball board lies under the hall from the start: its scene is loaded beside this one, behind the
+        // launcher's loading view, and plays once the hall is shown over it.
+        SceneManager.LoadScene(BallScene.Name, LoadSceneMode.Additive);
     }
 
     private static SceneObject LayerCanvas(SceneObject root, SortingLayerType layer)
