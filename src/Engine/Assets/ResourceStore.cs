@@ -53,6 +53,9 @@ internal sealed class ResourceStore
         return request;
     }
 
+    /// <summary>How many loaded assets the store holds (files and what the content's factories made).</summary>
+    public int LoadedCount => cache.Count(entry => entry.Value.Asset != null) + registeredCache.Values.Sum(entry => entry.Made.Count(made => made != null));
+
     /// <summary>Drops cached assets that nothing registered keeps; templates stay.</summary>
     public void UnloadUnused()
     {

@@ -23,6 +23,9 @@ public static class Resources
 
     public static ResourceRequest LoadAsync(string path, Type type) => Store.LoadAsync(path, type);
 
+    /// <summary>How many loaded assets the engine holds.</summary>
+    public static int LoadedAssetCount => Store.LoadedCount;
+
     /// <summary>Forgets loaded assets that are not templates; done at once.</summary>
     public static AsyncOperation UnloadUnusedAssets()
     {

@@ -43,10 +43,17 @@ public class SceneLoadingUIView : SceneBaseUIView
         UpdateProgress(Shared.Value);
     }
 
-    /// <summary>While a load runs, the bar follows its queue's progress, never going back.</summary>
+    // The load queue the bar followed last tick: the load ends (and the model forgets its queue) within the
+    // common services' tick, before this window's tick, so the ended queue's full bar is read once more here.
+    [NonSerialized] private TaskQueue? _followed;
+
+    /// <summary>While a load runs, the bar follows its queue's progress, never going back, up to the full bar at its end.</summary>
     public override void UpdateView(float deltaTimeInSecond)
     {
-        if (SceneModel.Instance.LoadSceneTaskQueue is not { } queue) return;
+        var running = SceneModel.Instance.LoadSceneTaskQueue;
+        var queue = running ?? _followed;
+        _followed = running;
+        if (queue == null) return;
         Shared.Value = Math.Max(Shared.Value, queue.ProcessedPercent);
         UpdateProgress(Shared.Value);
     }

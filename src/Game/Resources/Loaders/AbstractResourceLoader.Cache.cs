@@ -80,6 +80,13 @@ public abstract partial class AbstractResourceLoader
     /// <summary>The number of loaders in <typeparamref name="T"/>'s cache.</summary>
     public static int GetCount<T>() where T : AbstractResourceLoader => State.CacheOf(typeof(T)).Count;
 
+    /// <summary>The live (cached) loaders of every loader type that has any, by the type's name ("RAssetFileLoader<Sprite>").</summary>
+    public static IReadOnlyDictionary<string, int> GetCountsByType() =>
+        State.LoadersPool.Where(pool => pool.Value.Count > 0).ToDictionary(pool => TypeName(pool.Key), pool => pool.Value.Count, StringComparer.Ordinal);
+
+    private static string TypeName(Type type) =>
+        type.IsGenericType ? type.Name[..type.Name.IndexOf('`')] + "<" + string.Join(",", type.GetGenericArguments().Select(TypeName)) + ">" : type.Name;
+
     /// <summary>The count of the <typeparamref name="T"/> cached under the path without its extension; 0 when none.</summary>
     public static int GetRefCount<T>(string resourcePath) where T : AbstractResourceLoader =>
         State.CacheOf(typeof(T)).TryGetValue(PathUtils.GetPathWithoutExtension(resourcePath) ?? string.Empty, out var loader) ? loader.RefCount : 0;
