@@ -79,7 +79,9 @@ public sealed class FullProgramBoardTests : IDisposable
     public void Twenty_round_trips_between_the_login_and_hall_scenes_hold_as_much_as_the_first_one()
     {
         var loadings = new List<List<float>>();
-        Switch(SceneId.Hall, isReturn: false, bars: null);
+        int cameraShown = 0;
+        Switch(SceneId.Hall, isReturn: false, bars: null, afterShowCamera: () => cameraShown++);
+        Assert.Equal(1, cameraShown);
         string? afterFirstTrip = null;
 
         for (int trip = 1; trip <= 20; trip++)
@@ -115,7 +117,7 @@ public sealed class FullProgramBoardTests : IDisposable
     }
 
     // One change as the debug panel asks for it, naming the hall main window; the bar's values while it runs.
-    private void Switch(SceneId sceneId, bool isReturn, List<float>? bars)
+    private void Switch(SceneId sceneId, bool isReturn, List<float>? bars, Action? afterShowCamera = null)
     {
         bool ended = false;
         SceneSignalManager.Instance.CommandSignalManager.ChangeSceneSignal.Dispatch(new ChangeSceneCommand.CommandParam
@@ -123,6 +125,7 @@ public sealed class FullProgramBoardTests : IDisposable
             SceneId = sceneId,
             UIName = UIDefine.Name.TowerMain,
             IsReturnToOldScene = isReturn,
+            AfterShowCameraAction = afterShowCamera,
             EndAction = () =>
             {
                 ended = true;

@@ -53,11 +53,12 @@ public class StartUpTests
             Assert.Same(canvas, UIModel.Instance.UICanvasGo);
             Assert.Single(EngineObject.FindObjectsOfType<GameRoot>());
 
-            // Tables loaded, hub initialised, the game context and its nine module contexts.
+            // Tables loaded, hub initialised, the game context with its nine module contexts and the ball scene's context.
             Assert.True(CommonManager.Instance.DataManager.IsRegisterComplete);
             Assert.Equal(ManagerMediator.ConfigManager!.ClientConfig!.DatumResolution, HostSDKManager.Instance!.ScreenDevice.DatumResolution);
             var game = Assert.IsType<GameContext>(root.Context);
-            Assert.Equal(9, game.Children.Count);
+            Assert.Equal(9, game.Children.Count(c => c is not SignalsContext));
+            Assert.True(RunUntil(host, () => game.Children.OfType<SignalsContext>().Count() == 1), "the ball scene's context did not join the game context");
             var tower = gameRoot.Transform.Find("TowerRoot")!.SceneObject.GetComponent<TowerRoot>()!;
             Assert.IsType<TowerContext>(tower.Context);
             Assert.Same(game, tower.Context!.Parent);

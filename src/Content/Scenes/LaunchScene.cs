@@ -13,7 +13,7 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The first scene: the main camera, the cash-server message component and the receiver of the SDK's results (both
-/// kept across scene loads), the ball scene loaded beside it, and the launcher shell with, under its
+/// kept across scene loads), the starter that loads the ball scene beside it, and the launcher shell with, under its
 /// scene object, the canvas root (canvases named after their sorting layers and the camera "UI2DCamera"), the
 /// loading view, the message box and the event system, so that all of it goes when the shell goes.
 /// </summary>
@@ -74,9 +74,9 @@ public static class LaunchScene
         shell.EventSystem = eventSystem;
         shellObject.SetActive(true);
 
-        // The ball board lies under the hall from the start: its scene is loaded beside this one, behind the
-        // launcher's loading view, and plays once the hall is shown over it.
-        SceneManager.LoadScene(BallScene.Name, LoadSceneMode.Additive);
+        // The ball board lies under the hall: its scene is loaded beside this one once the composition root has
+        // made the game context, behind the launcher's loading view, and plays once the hall is shown over it.
+        new SceneObject(BallSceneStarter.ObjectName).AddComponent<BallSceneStarter>();
     }
 
     private static SceneObject LayerCanvas(SceneObject root, SortingLayerType layer)

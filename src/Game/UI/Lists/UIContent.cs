@@ -97,6 +97,7 @@ public class UIContent : Script
                 Content, "__", elementTemplateResourcePath);
             return;
         }
+        if (_elementTemplatePool != null && !IsRegistered(_elementTemplatePool)) DropDeletedPool();
         if (!isReinit && _elementTemplatePool != null && _elementTemplatePool.Name == elementTemplateResourcePath)
         {
             if (dataCount != DataCount)
@@ -129,6 +130,20 @@ public class UIContent : Script
         if (IsDelayShowOneByOne) DelaySetUpdateRectElement(FocusLineIndex, CompleteAllAction);
         else SetUpdateRectElement(FocusLineIndex, CompleteAllAction);
         FucusCenter(FocusLineIndex);
+    }
+
+    private static bool IsRegistered(TemplatePool pool) => ManagerMediator.TemplatePoolManager?.GetTemplatePool(pool.Name) == pool;
+
+    /// <summary>
+    /// A scene change deletes every pool: the list forgets its deleted pool and destroys the elements it showed
+    /// (they can no longer go back to it), so that the next initialisation builds the list again.
+    /// </summary>
+    private void DropDeletedPool()
+    {
+        foreach (var element in ActiveElements)
+            if (!EngineObject.IsMissing(element)) SceneObjectHelper.Destroy(element.SceneObject);
+        ActiveElements.Clear();
+        _elementTemplatePool = null;
     }
 
     // ----- the operations the layouts override -----

@@ -276,4 +276,22 @@ public sealed class UIContentTests : IDisposable
         Assert.Equal(new[] { 0, 1 }, ListStage.Shown(list));
         Assert.Equal(new[] { -1, -1 }, stage.Cleared);
     }
+
+    [Fact]
+    public void A_list_whose_pool_a_scene_change_deleted_is_built_again_by_its_next_init()
+    {
+        var list = PlainList();
+        Init(list, 3);
+        stage.RunFrames(2);
+        var shown = list.ActiveElements.Select(e => e.SceneObject).ToList();
+        ManagerMediator.TemplatePoolManager!.DeleteAllTemplatePools();
+
+        Init(list, 3);
+        stage.RunFrames(2);
+
+        Assert.Equal(new[] { 0, 1, 2 }, ListStage.Shown(list));
+        Assert.Same(list.ElementTemplatePool, ManagerMediator.TemplatePoolManager.GetTemplatePool(ListStage.CellPath));
+        Assert.All(shown, old => Assert.False(old.IsAlive));
+        Assert.Equal(new[] { "00", "01", "02" }, ListStage.ChildNames(list));
+    }
 }
