@@ -161,7 +161,7 @@ public sealed class FullProgramBoardTests : IDisposable
         parts.Add("queues=" + string.Join(",", ManagerMediator.TaskQueueManager!.GetAllAliveObjects()
             .Where(q => q.GroupName != com.zorvane.Context.Game.RedPacket.RedPacketReward.DelayGroup)
             .Select(q => q.GroupName + ":" + q.TotalTimeInSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture))));
-        parts.Add("countdowns=" + SecondStepper.TimeCalc.TimeCalcList.Count);
+        parts.Add("countdowns=" + CountDownTimeManager.TimeCalc.TimeCalcList.Count);
         parts.Add("hall-listeners=" + HallListeners());
         parts.Add("opened-scenes=" + SceneModel.Instance.OpenedScenes.Count);
         return string.Join(" ", parts);
