@@ -93,6 +93,32 @@ public sealed class TemplatePool
     {
         while (!IsCompleted) yield return null;
         Transform? target = parent ?? _spawnRootTransform;
+        if (TakeQueued(isShow, target, placement, out var queued))
+        {
+            callback?.Invoke(queued!);
+            yield break;
+        }
+        yield return AsyncCreate(target, placement, instance =>
+        {
+            SceneObjectHelper.SetActiveSilent(instance, isShow);
+            callback?.Invoke(instance);
+        });
+    }
+
+    /// <summary>
+    /// Hands out a given-back instance at once, as <see cref="SpawnAsync(bool, Transform?, Action{SceneObject}?)"/>
+    /// would, when the template is loaded and one waits; false (nothing taken) when a spawn would have to wait or
+    /// create one.
+    /// </summary>
+    public bool TrySpawnQueued(bool isShow, Transform? parent, out SceneObject? instance)
+    {
+        instance = null;
+        return IsCompleted && TakeQueued(isShow, parent ?? _spawnRootTransform, null, out instance);
+    }
+
+    private bool TakeQueued(bool isShow, Transform? target, (Vector3 Position, Quaternion Rotation, Vector3 Scale)? placement, out SceneObject? taken)
+    {
+        taken = null;
         while (_queue.Count > 0)
         {
             var instance = _queue.Dequeue();
@@ -112,14 +138,10 @@ public sealed class TemplatePool
                 transform.LocalRotation = Global.s_BornRotation;
             }
             SceneObjectHelper.SetActiveSilent(instance, isShow);
-            callback?.Invoke(instance);
-            yield break;
+            taken = instance;
+            return true;
         }
-        yield return AsyncCreate(target, placement, instance =>
-        {
-            SceneObjectHelper.SetActiveSilent(instance, isShow);
-            callback?.Invoke(instance);
-        });
+        return false;
     }
 
     private static void SetPosition(SceneObject instance, Vector3 position)

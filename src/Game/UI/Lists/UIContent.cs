@@ -254,6 +254,26 @@ public class UIContent : Script
             LogManager.LogError("添加元素失败");
             yield break;
         }
+        PlaceElement(instance, dataIndex, completeAction);
+    }
+
+    /// <summary>
+    /// Creates the element of one index at once when the pool has a given-back instance ready (what
+    /// <see cref="CreateElementAsync"/> would do without waiting), so a scroll step starts no task; false when a task
+    /// must make it (no pool yet, no spare instance, or a creation for the index under way).
+    /// </summary>
+    public virtual bool TryCreateElementNow(int dataIndex, Action<UIContentElement>? completeAction)
+    {
+        if (_elementTemplatePool == null || EngineObject.IsMissing(Content) || _dataIndexs.Contains(dataIndex)) return false;
+        if (!_elementTemplatePool.TrySpawnQueued(false, Content, out var instance) || instance == null) return false;
+        instance.Layer = Content!.SceneObject.Layer;
+        _dataIndexs.Add(dataIndex);
+        PlaceElement(instance, dataIndex, completeAction);
+        return true;
+    }
+
+    private void PlaceElement(SceneObject instance, int dataIndex, Action<UIContentElement>? completeAction)
+    {
         var element = instance.GetComponent<UIContentElement>() ?? AutoInjectUI.TouchAutoInjectUI<UIContentElement>(instance)!;
         element.WrapContent = this;
         element.DataIndex = dataIndex;

@@ -194,7 +194,7 @@ public class UIMapScrollViewContent : UIScrollViewContent
         for (int position = ActiveElements.Count - 1; position >= 0; position--)
             if (EngineObject.IsMissing(ActiveElements[position]) || !_activeSet.Contains(ActiveElements[position].DataIndex)) DeleteElement(position);
         foreach (int index in _activeSet)
-            if (index < DataCount && !IsExistDataByDataIndex(index)) ContextEntranceUtils.StaticStartTask(CreateElementAsync(index, null));
+            if (index < DataCount && !IsExistDataByDataIndex(index) && !TryCreateElementNow(index, null)) ContextEntranceUtils.StaticStartTask(CreateElementAsync(index, null));
     }
 
     /// <summary>Re-dispatches the init callback for the index when it lies in the current rectangle and has a shown element.</summary>

@@ -240,7 +240,7 @@ public class UIScrollViewContent : UIContent
     public virtual void ElementCreatAsync(int start, int end)
     {
         for (int index = start; index <= end && index < DataCount; index++)
-            if (!IsExistDataByDataIndex(index)) ContextEntranceUtils.StaticStartTask(CreateElementAsync(index, null));
+            if (!IsExistDataByDataIndex(index) && !TryCreateElementNow(index, null)) ContextEntranceUtils.StaticStartTask(CreateElementAsync(index, null));
     }
 
     /// <summary>Deletes every shown element whose data index lies outside <paramref name="start"/> to <paramref name="end"/>, from the last to the first.</summary>

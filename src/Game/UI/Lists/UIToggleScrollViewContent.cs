@@ -52,6 +52,9 @@ public class UIToggleScrollViewContent : UISmartScrollViewContent
         }
     }
 
+    /// <summary>A toggle element is always made by <see cref="CreateElementAsync"/>, which wires its click.</summary>
+    public override bool TryCreateElementNow(int dataIndex, Action<UIContentElement>? completeAction) => false;
+
     /// <summary>
     /// Creates a toggle element: its click reports to the host's handler. Like every list, a second creation for an
     /// index whose creation is under way ends at once (the one-by-one fill asks twice for one index).
