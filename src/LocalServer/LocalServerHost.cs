@@ -90,6 +90,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             new AccountEndpoints(options, gate, accountReports, loggers.CreateLogger<AccountEndpoints>()).Map(app);
             new RealNameEndpoint(options, gate, loggers.CreateLogger<RealNameEndpoint>()).Map(app);
             new BallGameEndpoints(new BallGameServer(options.TimeProvider), gate, loggers.CreateLogger<BallGameEndpoints>()).Map(app);
+            new Patches.PatchFilesEndpoint(options, gate, loggers.CreateLogger<Patches.PatchFilesEndpoint>()).Map(app);
             if (options.ControlToken is { } controlToken)
                 new ControlEndpoints(controlToken, switches, accounts, loggers.CreateLogger<ControlEndpoints>()).Map(app);
 

@@ -52,6 +52,9 @@ public sealed class LocalServerOptions
     /// <summary>Content server base address put into the app info; left out when null, so the shell keeps its own.</summary>
     public string? CdnServerBaseUrl { get; set; }
 
+    /// <summary>The folder whose files the CDN paths "/patch/..." and "/idiom/..." serve; none: every such file is missing.</summary>
+    public string? PatchFolder { get; set; }
+
     /// <summary>Cash balance of a player the server sees for the first time, in cents.</summary>
     public int StartBalanceCents { get; set; }
 

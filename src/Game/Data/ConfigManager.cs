@@ -102,6 +102,39 @@ public sealed class ConfigManager
         if (!string.IsNullOrEmpty(serverList)) PathUtils.SetServerList(serverList + ".json");
     }
 
+    /// <summary>
+    /// Loads the notice of the last chosen server: points the notice file at that server's notice, downloads it once
+    /// per run and name through the launcher's notice download, then reads it; a file that cannot be read keeps the
+    /// earlier notice.
+    /// </summary>
+    public System.Collections.IEnumerator LoadAffichey()
+    {
+        int serverId = ManagerMediator.GameRecord?.System.LastServerId ?? 0;
+        var server = ServerListConfig?.GetShowServerInfo(serverId);
+        if (server == null || string.IsNullOrEmpty(server.AfficheName))
+        {
+            LogManager.LogWarning("LoadAffichey: no server with a notice is known; the notice stays as it is");
+            yield break;
+        }
+        PathUtils.AfficheFileName = server.AfficheName;
+        if (PathUtils.AfficheFileName != server.AfficheName) yield break;
+        if (!DownloadAffiches.Contains(server.AfficheName))
+        {
+            DownloadAffiches.Add(server.AfficheName);
+            if (shell.DownloadManager.Instance is { } downloads) yield return downloads.DownloadAffiche();
+        }
+        string text = FileUtils.ReadAllText(PathUtils.AfficheFilePath);
+        try
+        {
+            if (text.Length > 0 && EngineJson.FromJson<AfficheConfig>(text) is { } notice) AfficheConfig = notice;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogManager.LogError("LoadAffichey: the notice ", PathUtils.AfficheFilePath, " cannot be read: ", e.Message);
+        }
+        yield return null;
+    }
+
     /// <summary>Reads an update config file; its entries are kept even when a later entry is broken.</summary>
     public void ReadUpdateConfigs(byte[]? bytes, string path)
     {

@@ -20,8 +20,12 @@ public static class ShellSettings
     /// <summary>The web endpoint, scheme included, in front of the privacy and service pages' paths.</summary>
     public static string PagesEndpoint { get => Current.PagesEndpoint; set => Current.PagesEndpoint = value; }
 
+    /// <summary>The server of the server list and the notices ("idiom/config/…" under it); none by default.</summary>
+    public static string DownloadServerBaseUrl { get => Current.DownloadServerBaseUrl; set => Current.DownloadServerBaseUrl = value; }
+
     private sealed class Values
     {
+        public string DownloadServerBaseUrl = string.Empty;
         public string AppInfoServerUrl = DefaultAppInfoServerUrl;
         public string PagesEndpoint = DefaultPagesEndpoint;
     }

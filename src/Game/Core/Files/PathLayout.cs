@@ -25,7 +25,7 @@ internal sealed class PathLayout
         string version = Version.GetAndroidAppVersion();
         DownloadArchivePath = PathUtils.CombinePath(ArchivePath, version);
         AppInfoFilePath = PathUtils.CombinePath(ArchivePath, PathUtils.AppInfoName);
-        AfficheFilePath = PathUtils.CombinePath(ArchivePath, PathUtils.AfficheFileName);
+        AfficheFilePath = PathUtils.CombinePath(ArchivePath, AfficheFileName);
         AfficheAfterLoginFilePath = PathUtils.CombinePath(ArchivePath, PathUtils.AfficheAfterLoginFileName);
         ServerListFilePath = PathUtils.CombinePath(ArchivePath, ServerListFileName);
         UpdateTableDataPath = PathUtils.CombinePath(ArchivePath, version, PathUtils.UpdateTableDataName);
@@ -40,6 +40,7 @@ internal sealed class PathLayout
 
     public EngineCore Core { get; }
     public string ServerListFileName { get; set; } = "serverlist.json";
+    public string AfficheFileName { get; set; } = PathUtils.DefaultAfficheFileName;
     public string PersistentDataPath { get; }
     public string TempPath { get; }
     public string GameRecordPath { get; }
@@ -51,7 +52,7 @@ internal sealed class PathLayout
     public string PatchVersionPath { get; }
     public string DownloadArchivePath { get; }
     public string AppInfoFilePath { get; }
-    public string AfficheFilePath { get; }
+    public string AfficheFilePath { get; set; }
     public string AfficheAfterLoginFilePath { get; }
     public string ServerListFilePath { get; set; }
     public string UpdateTableDataPath { get; }

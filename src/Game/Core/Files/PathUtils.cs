@@ -12,7 +12,7 @@ namespace com.zorvane.Common;
 /// </summary>
 public static class PathUtils
 {
-    public const string AfficheFileName = "affiche.json";
+    public const string DefaultAfficheFileName = "affiche.json";
     public const string UpdateTableDataName = "updatetable.bytes";
     public const string UpdateConfigName = "updateconfig.bytes";
     public const string HotPatchCodeName = "hotpatch.patch";
@@ -95,6 +95,13 @@ public static class PathUtils
     public static string DownloadArchivePath => Layout.DownloadArchivePath;
     public static string AppInfoFilePath => Layout.AppInfoFilePath;
     public static string AfficheFilePath => Layout.AfficheFilePath;
+
+    /// <summary>The notice file's name ("affiche.json" until changed); setting it also points the notice file path at it.</summary>
+    public static string AfficheFileName
+    {
+        get => Layout.AfficheFileName;
+        set => SetAffiche(value);
+    }
     public static string AfficheAfterLoginFilePath => Layout.AfficheAfterLoginFilePath;
     public static string ServerListFilePath => Layout.ServerListFilePath;
     public static string UpdateTableDataPath => Layout.UpdateTableDataPath;
@@ -175,6 +182,22 @@ public static class PathUtils
         PathLayout layout = Layout;
         layout.ServerListFileName = serverList;
         layout.ServerListFilePath = CombinePath(layout.ArchivePath, serverList);
+    }
+
+    /// <summary>
+    /// Sets the notice file name (a server's notice) and its path in the archive folder. A name that would leave the
+    /// archive folder is refused with an error line.
+    /// </summary>
+    public static void SetAffiche(string afficheName)
+    {
+        if (string.IsNullOrEmpty(afficheName) || !IsSafeRelativePath(afficheName))
+        {
+            LogManager.LogError("SetAffiche refused the file name: ", afficheName);
+            return;
+        }
+        PathLayout layout = Layout;
+        layout.AfficheFileName = afficheName;
+        layout.AfficheFilePath = CombinePath(layout.ArchivePath, afficheName);
     }
 
     // ---- joining ----

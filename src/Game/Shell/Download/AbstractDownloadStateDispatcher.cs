@@ -37,6 +37,9 @@ public abstract class AbstractDownloadStateDispatcher : IDownloadStateDispatcher
         IsFailed = false;
     }
 
+    /// <summary>Counts the state as failed again without ending it anew (a patch version with nothing to fetch).</summary>
+    protected void MarkFailed() => IsFailed = true;
+
     public virtual void OnFail()
     {
         IsFinished = true;

@@ -15,7 +15,7 @@ namespace com.zorvane.shell;
 /// holds the forced-update test and prompt. Only the app-info state is registered. The component lives on its
 /// own scene object, kept across scene loads, for the whole run.
 /// </summary>
-public sealed class DownloadManager : HostSingletonPersistent<DownloadManager>
+public sealed partial class DownloadManager : HostSingletonPersistent<DownloadManager>
 {
     public const string PatchVersionFileName = "patchversion.json";
     public const string AppInfoFileName = "appinfo.json";
