@@ -46,6 +46,7 @@ public sealed class ContentCatalog : IEngineModule
         new(ShootBoardScene.Name, "the number board (the game never starts it), playable with the mouse: drag or tap a column to place the tile"),
         new(RedPacketScenes.NoRecord, "the window that says there is no withdrawal record yet"),
         .. BallPopupScenes.Screens,
+        .. PatchChainScenes.Screens,
     ];
 
     public void Install(EngineServices services)
@@ -61,6 +62,7 @@ public sealed class ContentCatalog : IEngineModule
         BallPopupArt.Register();
         BallPopupTemplates.Register();
         BallPopupScenes.Register();
+        PatchChainScenes.Register();
         BallEffectArt.Register();
         BallEffectTemplates.Register();
         UICanvasTemplate.Register();

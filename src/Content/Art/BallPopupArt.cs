@@ -37,6 +37,7 @@ public static class BallPopupArt
     public const string Hand = "PopupHand";
     public const string Banner = "LevelBanner";
     public const string Burst = "LevelBurst";
+    public const string RestartBanner = "RestartBanner";
     public const string WheelFace = "WheelFace";
     public const string WheelLamps = "WheelLamps";
     public const string WheelPointer = "WheelPointer";
@@ -110,6 +111,7 @@ public static class BallPopupArt
             new(Hand, 96, 96, (c, r) => ArtKit.Hand(c, r)),
             new(Banner, 400, 120, (c, r) => Ribbon(c, r, Red, "恭喜升级")),
             new(Burst, 320, 320, (c, r) => Rays(c, r, Gold.WithAlpha(200))),
+            new(RestartBanner, 400, 120, (c, r) => Ribbon(c, r, Orange, "重新开始")),
             new(WheelFace, 560, 560, (c, r) => Wheel(c, r, 6)),
             new(WheelLamps, 600, 600, (c, r) => Bulbs(c, r, 24)),
             new(WheelPointer, 120, 260, DrawPointer),

@@ -258,8 +258,16 @@ public static class BallPopupScreens
         var screen = Screen<LevelUpUIView>("LevelUpUI", canvasUI);
         Backdrop("Back", screen.Transform);
         var viewport = Fill("Viewport", Fill("ScreenAdaption_LevelUpUI_Center", screen.Transform).Transform).Transform;
-        var effect = Picture("effect", viewport, BallPopupArt.Burst, new Vector2(620f, 620f), new Vector2(0f, 120f));
-        effect.AddComponent<ParticleSystem>();
+        Picture("Rays", viewport, BallPopupArt.Burst, new Vector2(620f, 620f), new Vector2(0f, 120f));
+        var effect = Child("effect", viewport, new Vector2(10f, 10f), new Vector2(0f, 120f));
+        var sparkles = effect.AddComponent<ParticleSystem>();
+        sparkles.PlayOnAwake = false;
+        sparkles.StartColor = new Color(1f, 0.85f, 0.3f, 0.9f);
+        sparkles.StartSize = 0.15f;
+        sparkles.StartSpeed = 2f;
+        sparkles.StartLifetime = 1.2f;
+        sparkles.EmissionRate = 20f;
+        sparkles.MaxParticles = 40;
         Picture("LevelUpUINameBg", viewport, BallPopupArt.Banner, new Vector2(560f, 170f), new Vector2(0f, 300f));
         var level = Label(Child("LevelTipsText", viewport, new Vector2(400f, 130f), new Vector2(0f, 120f)), "Lv.1", 110, Gold, TextAnchor.MiddleCenter, Ink);
         level.FontStyle = FontStyle.Bold;
@@ -285,7 +293,7 @@ public static class BallPopupScreens
         Button("restBtn", over.Transform, BallPopupArt.ButtonOrange, "重新开始", new Vector2(250f, 92f), new Vector2(-140f, -290f), 34);
         Button("Btn", over.Transform, BallPopupArt.ButtonGreen, "继续游戏", new Vector2(250f, 92f), new Vector2(140f, -290f), 34);
         var sure = Panel("SureUI", viewport, new Vector2(620f, 460f), Vector2.zero, "");
-        Picture("bg", sure.Transform, BallPopupArt.Banner, new Vector2(480f, 140f), new Vector2(0f, 170f));
+        Picture("bg", sure.Transform, BallPopupArt.RestartBanner, new Vector2(480f, 140f), new Vector2(0f, 170f));
         Label(Child("Ask", sure.Transform, new Vector2(520f, 120f), new Vector2(0f, 20f)), "确定要重新开始吗？\n当前进度将会清空", 34, Ink);
         Button("SureBtn", sure.Transform, BallPopupArt.ButtonOrange, "确定", new Vector2(260f, 92f), new Vector2(0f, -150f), 36);
         sure.SetActive(false);

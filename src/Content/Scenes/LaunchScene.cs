@@ -79,7 +79,7 @@ public static class LaunchScene
         new SceneObject(BallSceneStarter.ObjectName).AddComponent<BallSceneStarter>();
     }
 
-    private static SceneObject LayerCanvas(SceneObject root, SortingLayerType layer)
+    internal static SceneObject LayerCanvas(SceneObject root, SortingLayerType layer)
     {
         var canvasObject = ScreenParts.OverlayCanvas(layer.ToString());
         canvasObject.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -88,7 +88,7 @@ public static class LaunchScene
         return canvasObject;
     }
 
-    private static ShellLoadingUIView BuildLoadingView(SceneObject canvas)
+    internal static ShellLoadingUIView BuildLoadingView(SceneObject canvas)
     {
         var viewObject = Child("ShellLoadingUIView", canvas, Vector2.zero, Vector2.zero, stretch: true);
         var view = viewObject.AddComponent<ShellLoadingUIView>();
@@ -131,7 +131,7 @@ public static class LaunchScene
         return button;
     }
 
-    private static ShellMessageBoxUIView BuildMessageBox(SceneObject canvas)
+    internal static ShellMessageBoxUIView BuildMessageBox(SceneObject canvas)
     {
         var boxObject = Child("ShellMessageBoxUIView", canvas, Vector2.zero, Vector2.zero, stretch: true);
         var box = boxObject.AddComponent<ShellMessageBoxUIView>();

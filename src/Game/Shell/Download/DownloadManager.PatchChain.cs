@@ -37,10 +37,10 @@ public sealed partial class DownloadManager
     private readonly List<string> _tempPatchDownloaded = new();
     private bool _isUpdatePatchSuccessfully;
 
-    public bool IsNeedRestart { get => _isNeedRestart; internal set => _isNeedRestart = value; }
+    public bool IsNeedRestart { get => _isNeedRestart; set => _isNeedRestart = value; }
     public bool IsUpdatePatchSuccessfully => _isUpdatePatchSuccessfully;
     public PatchVersion? CurrentPatchVersion => _currentPatchVersion;
-    public PatchVersion? TempPatchVersion { get => _tempPatchVersion; internal set => _tempPatchVersion = value; }
+    public PatchVersion? TempPatchVersion { get => _tempPatchVersion; set => _tempPatchVersion = value; }
     public List<string> TempPatchNameDownloadList => _tempPatchNameDownloadList;
     public List<string> TempPatchDownloaded => _tempPatchDownloaded;
 
