@@ -22,8 +22,9 @@ public sealed class PatchChainShowcase : Script
     protected override void Start()
     {
         ContextEntranceUtils.EntranceRoot ??= this;
-        ShellHostSDKManager.Instance?.Init();
-        UIManager.Instance.Init(CanvasRoot, Loading, Box);
+        // Only the two views are handed over: the canvases of a launcher that ran before stay registered.
+        UIManager.Instance.ShellLoadingUiView = Loading;
+        UIManager.Instance.ShellMessageBoxUiView = Box;
         StartTask(Show());
     }
 

@@ -40,7 +40,7 @@ public static class PopupWidgets
     }
 
     /// <summary>Shows the message of <paramref name="code"/> with <paramref name="args"/> on the object's localised text.</summary>
-    public static void SetMessage(SceneObject? obj, string code, params object?[] args) => I18n(obj)?.SetMessage(code, args);
+    public static void SetMessage(SceneObject? obj, string code, params object?[] args) => I18n(obj)?.SetMessage(code, args.Length == 0 ? null : args);
 
     /// <summary>Sets the arguments of the object's localised text.</summary>
     public static void SetParams(SceneObject? obj, params object?[] args) => I18n(obj)?.SetParams(args);
