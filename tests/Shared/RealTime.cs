@@ -7,5 +7,5 @@ namespace Tests.Shared;
 /// </summary>
 public static class RealTime
 {
-    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
+    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 }

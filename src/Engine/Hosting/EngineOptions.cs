@@ -47,6 +47,13 @@ public sealed class EngineOptions
     /// <summary>Seconds a web request may take, body included, when it sets no time-out of its own; 0 waits without limit.</summary>
     public int WebRequestTimeoutSeconds { get; set; } = 60;
 
+    /// <summary>
+    /// The least time-out, in milliseconds, that a request of the game's HTTP client gets, whatever shorter one it
+    /// asks for; 0 (the default) keeps each request's own. For a machine too busy to answer within a request's usual
+    /// limit, such as a test run against the loopback server under load.
+    /// </summary>
+    public int HttpTimeoutFloorMilliseconds { get; set; }
+
     /// <summary>The largest reply body a web request takes when it sets no cap of its own.</summary>
     public long WebReplyMaxBytes { get; set; } = 64L << 20;
 

@@ -22,11 +22,18 @@ public sealed class HttpTransport : IDisposable
     {
         Queue = core.MainThread;
         userAgent = UserAgent(core.Options);
+        TimeoutFloorMilliseconds = Math.Max(0, core.Options.HttpTimeoutFloorMilliseconds);
         Client = ClientFor(null, null);
         Client.DefaultRequestHeaders.TryAddWithoutValidation("User-Agent", userAgent);
     }
 
     private int pendingRequests;
+
+    /// <summary>The least time-out of a request of the game's HTTP client (<see cref="EngineOptions.HttpTimeoutFloorMilliseconds"/>).</summary>
+    public int TimeoutFloorMilliseconds { get; }
+
+    /// <summary>The time-out a request that asks for <paramref name="milliseconds"/> gets; 0 or less stays without limit.</summary>
+    public int TimeoutFor(int milliseconds) => milliseconds > 0 ? Math.Max(milliseconds, TimeoutFloorMilliseconds) : milliseconds;
 
     /// <summary>Cancelled when the engine shuts down.</summary>
     public CancellationToken ShuttingDown => shutdown.Token;

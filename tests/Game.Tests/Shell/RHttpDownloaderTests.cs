@@ -28,16 +28,20 @@ public sealed class RHttpDownloaderTests : IDisposable
 
     private string Temp => Path.Combine(engine.DataPath, "dl", "file.download");
 
+    // The probe's time-out is long enough for a busy machine; the test of the time-out itself keeps a short one.
     private RHttpDownloader Download(string path, bool resume = false, Action<long, long>? progress = null, string? target = null) =>
-        RHttpDownloader.Load(web.Url(path), target ?? Target, progress, resume, 5);
+        RHttpDownloader.Load(web.Url(path), target ?? Target, progress, resume, ProbeSeconds);
 
-    /// <summary>Runs frames until the download has ended, giving the network real time (at most 15 s).</summary>
+    private static readonly int ProbeSeconds = (int)RealTime.Limit.TotalSeconds;
+
+    /// <summary>Runs frames until the download has ended, giving the network real time (at most the real-time limit and a half).</summary>
     private void RunToEnd(RHttpDownloader downloader) => Assert.True(RunUntil(() => downloader.IsFinished), "the download did not end");
 
-    private bool RunUntil(Func<bool> condition, double seconds = 15)
+    private bool RunUntil(Func<bool> condition, double? seconds = null)
     {
+        double limit = seconds ?? RealTime.Limit.TotalSeconds * 1.5;
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
+        while (clock.Elapsed.TotalSeconds < limit)
         {
             if (condition()) return true;
             Host.RunFrame();
@@ -201,7 +205,7 @@ public sealed class RHttpDownloaderTests : IDisposable
     {
         string url = web.Url("FILE");
 
-        var downloader = RHttpDownloader.Load(url, Target, null, false, 5);
+        var downloader = RHttpDownloader.Load(url, Target, null, false, ProbeSeconds);
         RunToEnd(downloader);
 
         Assert.Equal(url.ToLowerInvariant(), downloader.Url);

@@ -92,7 +92,8 @@ public sealed class HTTPRequest
             return;
         }
         using var timer = CancellationTokenSource.CreateLinkedTokenSource(transport.ShuttingDown);
-        if (timeout > 0) timer.CancelAfter(timeout);
+        int limit = transport.TimeoutFor(timeout);
+        if (limit > 0) timer.CancelAfter(limit);
         try
         {
             using var request = new HttpRequestMessage(new HttpMethod(method), uri);

@@ -68,7 +68,12 @@ public sealed class NetworkManager : Manager<NetworkManager>
         request.AddHeader("deviceudid", GetUDID());
         request.SetPostBytes(body);
         request.MaxReplyBytes = MaxReplyBytes;
-        ThreadPool.QueueUserWorkItem(_ => request.Start());
+        // Counted as under way from here, not only once a worker has picked the request up.
+        var pending = EngineCore.Require().Http.BeginRequest();
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            using (pending) request.Start();
+        });
     }
 
     public static bool HasBufferedMessage() => Instance.messsageBuffer?.HasBufferedMessage() ?? false;

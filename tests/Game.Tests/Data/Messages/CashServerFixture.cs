@@ -18,7 +18,9 @@ public sealed class CashServerFixture : IDisposable
 
     private readonly TempFolder _folder = new();
 
-    public CashServerFixture(int startBalanceCents = 0)
+    /// <param name="keepRequestTimeouts">Whether the requests keep their own time-outs, for a test of a time-out; otherwise
+    /// each gets at least the real-time limit, as a busy machine can take longer than a request's few seconds to answer.</param>
+    public CashServerFixture(int startBalanceCents = 0, bool keepRequestTimeouts = false)
     {
         Server = LocalServerHost.StartAsync(new LocalServerOptions
         {
@@ -33,6 +35,7 @@ public sealed class CashServerFixture : IDisposable
             PersistentDataPath = _folder["data"],
             TemporaryCachePath = _folder["cache"],
             Identifier = LocalServerOptions.DefaultBundleId,
+            HttpTimeoutFloorMilliseconds = keepRequestTimeouts ? 0 : (int)RealTime.Limit.TotalMilliseconds,
         });
         Host.Core.Log.MessageReceivedThreaded += OnLog;
         RedPacketCGBse.SignKeySource = () => SignKey;

@@ -105,7 +105,7 @@ public sealed class MessageManagerTests
     [MemberData(nameof(Failures))]
     public void A_request_without_a_usable_reply_reaches_the_error_handler_once(string failure)
     {
-        using var fx = new CashServerFixture();
+        using var fx = new CashServerFixture(keepRequestTimeouts: failure == "timeout");
         fx.Manager.Init(null, 30, 10);
         Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer()));
         fx.HallShown = true;

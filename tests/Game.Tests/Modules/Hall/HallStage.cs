@@ -17,6 +17,7 @@ using Engine.UI;
 using Engine.UI.EventSystems;
 using Game.Tests.Core.Support;
 using LocalServer;
+using Tests.Shared;
 
 namespace Game.Tests.Modules.Hall;
 
@@ -33,7 +34,8 @@ internal sealed class HallStage : IDisposable
 
     public HallStage(bool withServer = true, int startBalanceCents = 0, double redPacketChance = 1.0, string version = "1.0.0",
         string appVersion = "1.0.0", bool developmentBuild = false, string? nextVersion = null, string redTime = "40",
-        bool withAppEntry = true, int screenWidth = 750, int screenHeight = 1334, Action<LocalServerOptions>? configureServer = null)
+        bool withAppEntry = true, int screenWidth = 750, int screenHeight = 1334, Action<LocalServerOptions>? configureServer = null,
+        bool keepRequestTimeouts = false)
     {
         if (withServer)
         {
@@ -59,6 +61,9 @@ internal sealed class HallStage : IDisposable
             ScreenHeight = screenHeight,
             RandomSeed = 3,
             DeviceClock = new FakeDeviceClock(StartTime),
+            // A busy machine can take longer than a cash request's few seconds to answer; only a test of the
+            // time-out itself keeps them.
+            HttpTimeoutFloorMilliseconds = keepRequestTimeouts ? 0 : (int)RealTime.Limit.TotalMilliseconds,
         }, global::Game.GameServices.Modules);
         Clock = (FakeDeviceClock)Host.Options.DeviceClock;
         RedPacketCGBse.SignKeySource = () => LocalServerOptions.DefaultSignKey;
@@ -146,10 +151,10 @@ internal sealed class HallStage : IDisposable
     // The models have been initialised once the window manager ticks with the frame.
     private bool ContextUtilsStarted() => Root!.UpdateEventHandlers.Any(h => h.Method.DeclaringType == typeof(UIModel));
 
-    /// <summary>Runs frames until the condition holds, allowing real time for the network; false after 30 s.</summary>
+    /// <summary>Runs frames until the condition holds, allowing real time for the network; false after the real-time limit.</summary>
     public bool RunUntil(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var deadline = DateTime.UtcNow + RealTime.Limit;
         while (DateTime.UtcNow < deadline)
         {
             if (condition()) return true;
@@ -182,7 +187,18 @@ internal sealed class HallStage : IDisposable
         return seen;
     }
 
-    /// <summary>Runs until no request of the client is under way and no answer waits in the buffer; false after 30 s.</summary>
+    /// <summary>
+    /// For a step that sends at once or not at all: runs until every request of the client has ended and its
+    /// answer has been handled, then tells whether the server has seen <paramref name="count"/> requests of the action.
+    /// </summary>
+    public bool SentRequests(string action, int count)
+    {
+        RunUntilRepliesHandled();
+        Settle(150);
+        return RequestCount(action) >= count;
+    }
+
+    /// <summary>Runs until no request of the client is under way and no answer waits in the buffer; false after the real-time limit.</summary>
     public bool RunUntilRepliesHandled()
     {
         bool ended = RunUntil(() => Host.Core.Http.PendingRequests == 0);

@@ -36,7 +36,7 @@ public class MainLogicModelTests
         Economy.IsCanAddCoin(add);
 
         Assert.Equal(open, Economy.IsCanGetMaxCoin);
-        Assert.Equal(asks, stage.RunUntilRequests("redPackMoneyOutLimit", 1));
+        Assert.Equal(asks, stage.SentRequests("redPackMoneyOutLimit", 1));
         // The server lets the last coins in while no gift-card order was placed.
         if (asks) Assert.True(Economy.IsCanGetMaxCoin);
     }

@@ -23,9 +23,9 @@ internal static class RedPacketWindowSteps
     public const string ControlToken = "red-packet-window-tests";
 
     /// <summary>A stage whose server opens its control routes, with the shipped red-packet and prompt templates and the UI sprites.</summary>
-    public static HallStage NewStage(Action<LocalServerOptions>? configureServer = null, double redPacketChance = 0.0)
+    public static HallStage NewStage(Action<LocalServerOptions>? configureServer = null, double redPacketChance = 0.0, bool keepRequestTimeouts = false)
     {
-        var stage = new HallStage(redPacketChance: redPacketChance, configureServer: options =>
+        var stage = new HallStage(redPacketChance: redPacketChance, keepRequestTimeouts: keepRequestTimeouts, configureServer: options =>
         {
             options.ControlToken = ControlToken;
             // The client stamps its requests with the stage's device clock; the server checks them against its own.

@@ -147,7 +147,8 @@ public class WithdrawalTests
     [MemberData(nameof(Failures))]
     public void A_draw_that_brings_no_answer_is_no_longer_pending(string failure, ServerSwitch serverSwitch)
     {
-        using var stage = NewStage();
+        // The time-out case needs the cash requests' own limit.
+        using var stage = NewStage(keepRequestTimeouts: true);
         stage.StartWithBalance(15000);
         var view = Withdraw(stage, 0);
         FillIn(view, Account, RealName, Phone);
