@@ -74,6 +74,7 @@ public sealed class ContentCatalog : IEngineModule
         SceneLoadingTemplates.Register();
         EconomyTemplates.Register();
         HallPopupTemplates.Register();
+        HallWindowTemplates.Register();
         RedPacketTemplates.Register();
         PlayerTemplates.Register();
         WalletTemplates.Register();

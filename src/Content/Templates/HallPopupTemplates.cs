@@ -170,7 +170,7 @@ public static class HallPopupTemplates
     /// Moves the box's parts up beside it, under the window's root, where the view finds them by name; the box
     /// stays centred, so nothing moves on screen and the parts still draw over it.
     /// </summary>
-    private static SceneObject Lift(SceneObject root, SceneObject box)
+    internal static SceneObject Lift(SceneObject root, SceneObject box)
     {
         var offset = box.RectTransform!.AnchoredPosition;
         foreach (var part in box.Transform.Children.ToArray())
