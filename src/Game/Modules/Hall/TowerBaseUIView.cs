@@ -23,6 +23,16 @@ public abstract class TowerBaseUIView : UIView
 
     protected static void PlaySound(AudioId audioId) => ManagerMediator.AudioManager?.PlayAudio(audioId);
 
+    /// <summary>A short prompt through the window signals.</summary>
+    protected static void ShowPrompt(string text) => UISignalManager.Instance.ShowPromptSignal.Dispatch(text);
+
+    /// <summary>Opens a window by name with its show parameters through the window signals.</summary>
+    protected static void OpenWindow(UIDefine.Name name, params object?[] showParams) =>
+        UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = name, ShowParams = showParams });
+
+    /// <summary>Closes a window by name through the window signals.</summary>
+    protected static void CloseWindow(UIDefine.Name name) => UISignalManager.Instance.CloseUISignal.Dispatch(name);
+
     /// <summary>Closes this window through the window signals.</summary>
     protected void CloseSelf() => UISignalManager.Instance.CloseUISignal.Dispatch(UIName);
 

@@ -18,9 +18,9 @@ internal sealed class HallPopupStage : IDisposable
         ("GetRedPacket", typeof(GetRedPacketUIView)), ("MoreGold", typeof(MoreGoldUIView)),
     };
 
-    public HallPopupStage(bool nativeReady = false, bool videoReady = true, bool interstitialReady = false, int redViewCount = 1)
+    public HallPopupStage(bool nativeReady = false, bool videoReady = true, bool interstitialReady = false, int redViewCount = 1, bool developmentBuild = false)
     {
-        Stage = new HallStage(withServer: false);
+        Stage = new HallStage(withServer: false, developmentBuild: developmentBuild);
         foreach (var (name, view) in Windows)
             HallStage.RegisterFixture("Templates/UIs/Tower/" + name, name, HallStage.InjectedChildren(view));
         HallStage.RegisterFixture(PathUtils.TowerNativeResourcePath, "NativeBg", Array.Empty<string>());
