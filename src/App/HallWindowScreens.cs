@@ -33,6 +33,7 @@ public static class HallWindowScreens
         ("TurnTable", UIDefine.Name.TurnTable, null, "the lucky wheel over the hall, its eight slots and its lamp ring"),
         ("BallGrage", UIDefine.Name.BallGrage, null, "the rating window over the hall, with its five stars"),
         ("FullLevel", UIDefine.Name.FullLevel, null, "the full-level window over the hall, opened from the make-money window's progress offer"),
+        ("SevenDaySign", UIDefine.Name.SevenDaySign, null, "the hall's ten-day and seven-day sign-in window over the hall"),
         ("Setting", UIDefine.Name.Setting, null, "the hall's settings window over the hall: the music and sound-effect switches"),
     ];
 
