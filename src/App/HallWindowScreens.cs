@@ -34,6 +34,8 @@ public static class HallWindowScreens
         ("BallGrage", UIDefine.Name.BallGrage, null, "the rating window over the hall, with its five stars"),
         ("FullLevel", UIDefine.Name.FullLevel, null, "the full-level window over the hall, opened from the make-money window's progress offer"),
         ("SevenDaySign", UIDefine.Name.SevenDaySign, null, "the hall's ten-day and seven-day sign-in window over the hall"),
+        ("ChangeSkin", UIDefine.Name.ChangeSkin, null, "the hall's skin-change window over the hall with its two tabs"),
+        ("ClaimItem", UIDefine.Name.ClaimItem, [ItemType.GOLD, 1500.0, ClaimState.FiveRate], "the item-claim popup over the hall: 1500 gold, claimed once or five times"),
         ("Setting", UIDefine.Name.Setting, null, "the hall's settings window over the hall: the music and sound-effect switches"),
     ];
 

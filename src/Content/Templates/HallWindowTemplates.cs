@@ -18,6 +18,8 @@ public static class HallWindowTemplates
 {
     public static readonly string SettingPath = TowerTemplates.PathOf("Setting");
     public static readonly string SevenDaySignPath = TowerTemplates.PathOf("SevenDaySign");
+    public static readonly string ChangeSkinPath = TowerTemplates.PathOf("ChangeSkin");
+    public static readonly string ClaimItemPath = TowerTemplates.PathOf("ClaimItem");
 
     private static readonly Color Edge = new(0.16f, 0.16f, 0.3f, 1f);
     private static readonly Color Brown = new(0.62f, 0.3f, 0.05f, 1f);
@@ -26,6 +28,8 @@ public static class HallWindowTemplates
     {
         ResourceRegistry.RegisterTemplate(SettingPath, BuildSetting);
         ResourceRegistry.RegisterTemplate(SevenDaySignPath, BuildSevenDaySign);
+        ResourceRegistry.RegisterTemplate(ChangeSkinPath, BuildChangeSkin);
+        ResourceRegistry.RegisterTemplate(ClaimItemPath, BuildClaimItem);
     }
 
     private static SceneObject BuildSetting()
@@ -61,6 +65,76 @@ public static class HallWindowTemplates
         SignButton(box, "SevenSignBtn", new Vector2(0f, -330f), new Vector2(280f, 92f));
         HallPopupTemplates.CloseCross(box, "CloseBtn", active: true);
         return HallPopupTemplates.Lift(root, box);
+    }
+
+    private static SceneObject BuildChangeSkin()
+    {
+        var (root, box) = HallPopupTemplates.Popup("ChangeSkin", new Vector2(620f, 760f), TemplateArt.BoxPanel);
+        Title(box, "TitleText", "更换皮肤", 340f);
+        Tab(box, "Tab1Btn", "小球", true, new Vector2(-130f, 230f));
+        Tab(box, "Tab2Btn", "背景", false, new Vector2(130f, 230f));
+        Image(Child("SkinSheet", box.Transform, new Vector2(540f, 460f), new Vector2(0f, -60f)), HallWindowArt.Sprite(HallWindowArt.Sheet)).RaycastTarget = false;
+        for (int i = 0; i < 6; i++)
+        {
+            var slot = Child("Skin" + (i + 1), box.Transform, new Vector2(150f, 170f), new Vector2(-170f + i % 3 * 170f, 40f - i / 3 * 200f));
+            Image(slot, HallWindowArt.Sprite(i == 0 ? HallWindowArt.TileSelected : HallWindowArt.Tile)).RaycastTarget = false;
+            Image(Child("Ball", slot.Transform, new Vector2(100f, 100f), new Vector2(0f, 16f)), HallWindowArt.Sprite(HallWindowArt.Skin)).RaycastTarget = false;
+            Label(Child("Name", slot.Transform, new Vector2(140f, 36f), new Vector2(0f, -58f)), i == 0 ? "使用中" : "皮肤" + (i + 1), 24, Ink);
+        }
+        HallPopupTemplates.CloseCross(box, "CloseBtn", active: true);
+        return HallPopupTemplates.Lift(root, box);
+    }
+
+    private static void Tab(SceneObject box, string name, string caption, bool selected, Vector2 position)
+    {
+        var tab = Child(name, box.Transform, new Vector2(220f, 80f), position);
+        Image(tab, HallWindowArt.Sprite(selected ? HallWindowArt.TabOn : HallWindowArt.TabOff));
+        Label(Child("Text", tab.Transform, new Vector2(200f, 60f), new Vector2(0f, 3f)), caption, 32, selected ? Color.white : Brown, outline: selected ? Edge : null);
+    }
+
+    private static SceneObject BuildClaimItem()
+    {
+        var (root, box) = HallPopupTemplates.Popup("ClaimItem", new Vector2(580f, 700f), TemplateArt.BoxPanel);
+        Label<LinkImageText>(Child("ItemTitleTxt", box.Transform, new Vector2(480f, 64f), new Vector2(0f, 302f)), "GOLD", 40, Color.white, outline: Brown);
+        var light = Child("ItemBackgroundImg", box.Transform, new Vector2(340f, 340f), new Vector2(0f, 110f));
+        Image(light, HallWindowArt.Sprite(HallWindowArt.Light)).RaycastTarget = false;
+        Child("ItemSpine", box.Transform, new Vector2(200f, 200f), new Vector2(0f, 110f));
+        Image(Child("ItemImg", box.Transform, new Vector2(170f, 170f), new Vector2(0f, 110f)), TemplateArt.Coin).RaycastTarget = false;
+        Label<LinkImageText>(Child("ItemNumTxt", box.Transform, new Vector2(480f, 64f), new Vector2(0f, -85f)), "奖励", 42, Ink);
+        Tip(box, "DoubleRateTipTextContainer", "看视频奖励翻倍");
+        Tip(box, "FiveRateTipTextContainer", "看视频奖励x5");
+        Tip(box, "TenRateTipTextContainer", "看视频奖励x10");
+        ClaimButton(box, "HasClaimedBtn", "已领取", TemplateArt.ButtonGrey, new Vector2(0f, -230f), false);
+        ClaimButton(box, "DoubleClaimBtn", "双倍领取", TemplateArt.ButtonGreen, new Vector2(0f, -230f), true);
+        ClaimButton(box, "FiveClaimBtn", "五倍领取", TemplateArt.ButtonGreen, new Vector2(0f, -230f), true);
+        ClaimButton(box, "TenClaimBtn", "十倍领取", TemplateArt.ButtonGreen, new Vector2(0f, -230f), true);
+        var single = Child("SingleClaimBtn", box.Transform, new Vector2(240f, 56f), new Vector2(0f, -318f));
+        single.AddComponent<NonDrawingGraphic>();
+        Label(Child("SingleClaimText", single.Transform, new Vector2(240f, 50f)), "直接领取", 30, Ink);
+        HallPopupTemplates.CloseCross(box, "CloseBtn", active: true);
+        var window = HallPopupTemplates.Lift(root, box);
+        // The gold title stands on a band above the box.
+        var band = Child("TitleBand", window.Transform, new Vector2(420f, 90f), new Vector2(0f, 300f));
+        Image(band, TemplateArt.BoxTitle).RaycastTarget = false;
+        band.Transform.SetSiblingIndex(window.Transform.Find("ItemTitleTxt")!.GetSiblingIndex());
+        return window;
+    }
+
+    private static void Tip(SceneObject box, string name, string words)
+    {
+        var tip = Child(name, box.Transform, new Vector2(420f, 50f), new Vector2(0f, -145f));
+        Image(tip, TemplateArt.PromptBack).RaycastTarget = false;
+        Label(Child("TipText", tip.Transform, new Vector2(400f, 44f)), words, 28, Color.white);
+        tip.SetActive(false);
+    }
+
+    private static void ClaimButton(SceneObject box, string name, string words, string sprite, Vector2 position, bool video)
+    {
+        var button = Child(name, box.Transform, new Vector2(320f, 96f), position);
+        Image(button, sprite);
+        Label(Child("Text", button.Transform, new Vector2(290f, 66f), new Vector2(0f, 4f)), words, 36, Color.white, outline: Edge);
+        if (video) Image(Child("VideoMark", button.Transform, new Vector2(56f, 56f), new Vector2(-142f, 36f)), UiAtlases.Sprite("Image_PiFu_Video")).RaycastTarget = false;
+        button.SetActive(false);
     }
 
     /// <summary>A sign button: its image, its button component (disabled once signed) and its label "Text".</summary>
