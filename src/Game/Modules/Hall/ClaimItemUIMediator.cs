@@ -1,5 +1,5 @@
-using com.zorvane.SDK;
 using com.zorvane.Common;
+using com.zorvane.SDK;
 using Packages.Injection;
 
 namespace com.zorvane.Context.Game.Tower;

@@ -1,10 +1,10 @@
-using com.zorvane.SDK.UI;
-using com.zorvane.SDK;
 using System.Text;
 using com.zorvane.Common;
 using com.zorvane.Context.Game.Tower;
 using com.zorvane.Context.UI;
+using com.zorvane.SDK;
 using com.zorvane.SDK.Http;
+using com.zorvane.SDK.UI;
 using Engine;
 using Engine.Assets;
 using Engine.Rendering;
