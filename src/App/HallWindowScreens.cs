@@ -1,7 +1,10 @@
+using com.zorvane.Common;
 using com.zorvane.Context.Game.Tower;
 using com.zorvane.Context.UI;
 using Content;
 using Engine;
+using Engine.Maths;
+using ItemType = com.zorvane.Context.Game.Tower.ItemType;
 
 namespace App;
 
@@ -13,6 +16,10 @@ namespace App;
 public static class HallWindowScreens
 {
     public const string SettingPanel = "SettingPanel";
+    public const string GuideOverHall = "GuideOverHall";
+
+    /// <summary>The tip of the guide step shown over the hall.</summary>
+    public const string GuideOverHallTip = "点击签到，每天领取红包币";
 
     private static readonly (string Name, UIDefine.Name Window, object?[]? Params, string Meaning)[] Table =
     [
@@ -44,6 +51,7 @@ public static class HallWindowScreens
     [
         .. Table.Select(row => new DebugScreen(row.Name, row.Meaning)),
         new(SettingPanel, "the hall main window with its settings panel open"),
+        new(GuideOverHall, "the beginner guide over the hall, its mask cut open around the sign-in button"),
     ];
 
     public static IReadOnlyList<string> Names { get; } = Screens.Select(s => s.Name).ToArray();
@@ -58,12 +66,30 @@ public static class HallWindowScreens
         opener.ScreenName = name;
     }
 
+    // One guide step pointing at the hall's sign-in button, the hand a little below and right of it.
+    private static void ShowGuideStep(TowerMainUIView hall)
+    {
+        var target = hall.Transform.Find("Daily");
+        var guide = GuideManager.Instance;
+        guide.LoadGuide();
+        guide.curGroupIndex = 1;
+        guide.curGroupStep = 1;
+        var handOffset = target != null ? target.TransformPoint(new Vector3(-20f, -70f, 0f)) - target.Position : Vector3.zero;
+        guide.AddGuideData(1, new GuideStep(1, 1, 1, true, target, true, Vector3.zero, handOffset, GuideOverHallTip, null));
+        guide.DoGuide();
+    }
+
     /// <summary>Opens the screen's window (or the settings panel) over <paramref name="hall"/>.</summary>
     public static void Open(string name, TowerMainUIView hall)
     {
         if (name == SettingPanel)
         {
             hall.SettingPanel?.Open();
+            return;
+        }
+        if (name == GuideOverHall)
+        {
+            ShowGuideStep(hall);
             return;
         }
         // The anti-addiction window closes itself once its lock has ended, so the screen locks play for an hour.

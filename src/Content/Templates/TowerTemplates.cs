@@ -1,4 +1,5 @@
 using com.zorvane.Common;
+using com.zorvane.Context.Game.Tower;
 using com.zorvane.SDK.UI;
 using Content.Art;
 using Engine;
@@ -12,7 +13,7 @@ namespace Content.Templates;
 
 /// <summary>
 /// The hall's windows under "Templates/UIs/Tower" that are built so far: the beginner guide, a dimming mask with a
-/// pointing hand, an arrow and a tip bubble over a click area, the children named as the guide view's fields.
+/// pointing hand, an arrow and a tip bubble over a click area, the mask cut open around the step's target, the children named as the guide view's fields.
 /// </summary>
 public static class TowerTemplates
 {
@@ -25,6 +26,15 @@ public static class TowerTemplates
 
     public static void Register() => ResourceRegistry.RegisterTemplate(PathOf("Guide"), BuildGuide);
 
+    /// <summary>The dimming mask with its own material, whose "_Origin" the guide window sets to the hole around its target.</summary>
+    private static void Mask(SceneObject obj)
+    {
+        var mask = obj.AddComponent<GuideMask>();
+        mask.Color = new Color(0f, 0f, 0f, 0.6f);
+        mask.Material = new Material(Material.Default) { Name = "GuideMask" };
+        mask.Material.SetVector(GuideUIView.OriginProperty, Vector4.zero);
+    }
+
     private static SceneObject BuildGuide()
     {
         var sprites = Resources.LoadAll<Sprite>(GuideAtlas);
@@ -34,9 +44,9 @@ public static class TowerTemplates
         rect.AnchorMax = Vector2.one;
         rect.SizeDelta = Vector2.zero;
 
-        Image(Fill("MaskNormal", root.Transform), TemplateArt.Dim);
+        Mask(Fill("MaskNormal", root.Transform));
         var special = Fill("MaskSpecial", root.Transform);
-        Image(special, TemplateArt.Dim);
+        Mask(special);
         Child("Mask1", special.Transform, new Vector2(120f, 120f));
         special.SetActive(false);
 

@@ -18,9 +18,10 @@ internal sealed class HallPopupStage : IDisposable
         ("GetRedPacket", typeof(GetRedPacketUIView)), ("MoreGold", typeof(MoreGoldUIView)),
     };
 
-    public HallPopupStage(bool nativeReady = false, bool videoReady = true, bool interstitialReady = false, int redViewCount = 1, bool developmentBuild = false)
+    public HallPopupStage(bool nativeReady = false, bool videoReady = true, bool interstitialReady = false, int redViewCount = 1, bool developmentBuild = false,
+        int screenWidth = 750, int screenHeight = 1334)
     {
-        Stage = new HallStage(withServer: false, developmentBuild: developmentBuild);
+        Stage = new HallStage(withServer: false, developmentBuild: developmentBuild, screenWidth: screenWidth, screenHeight: screenHeight);
         foreach (var (name, view) in Windows)
             HallStage.RegisterFixture("Templates/UIs/Tower/" + name, name, HallStage.InjectedChildren(view));
         HallStage.RegisterFixture(PathUtils.TowerNativeResourcePath, "NativeBg", Array.Empty<string>());
