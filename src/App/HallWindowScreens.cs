@@ -43,6 +43,8 @@ public static class HallWindowScreens
         ("SevenDaySign", UIDefine.Name.SevenDaySign, null, "the hall's ten-day and seven-day sign-in window over the hall"),
         ("ChangeSkin", UIDefine.Name.ChangeSkin, null, "the hall's skin-change window over the hall with its two tabs"),
         ("ClaimItem", UIDefine.Name.ClaimItem, [ItemType.GOLD, 1500.0, ClaimState.FiveRate], "the item-claim popup over the hall: 1500 gold, claimed once or five times"),
+        ("Plan", UIDefine.Name.Plan, null, "the work plan over the hall (entered for the run) with a sample record: a task taken, one waiting, two open"),
+        ("RedPackRecord", UIDefine.Name.RedPackRecord, null, "the red-coin record over the hall (entered for the run) with four sample entries"),
         ("Setting", UIDefine.Name.Setting, null, "the hall's settings window over the hall: the music and sound-effect switches"),
     ];
 
@@ -62,6 +64,7 @@ public static class HallWindowScreens
         var holder = new SceneObject("HallWindowOpener");
         EngineObject.DontDestroyOnLoad(holder);
         WalletShowcase.Prepare(name);
+        WalletSideShowcase.Prepare(name);
         var opener = holder.AddComponent<HallWindowOpener>();
         opener.ScreenName = name;
     }
@@ -100,6 +103,7 @@ public static class HallWindowScreens
             rules.EndTime = (com.zorvane.ManagerMediator.SystemTimeManager?.ServerTime ?? 0) + 3_600_000;
         }
         if (WalletShowcase.Names.Contains(name)) WalletShowcase.FillRecord();
+        WalletSideShowcase.FillRecord(name);
         var row = Table.First(r => r.Name == name);
         UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = row.Window, ShowParams = row.Params ?? [] });
     }

@@ -75,6 +75,7 @@ public sealed class ContentCatalog : IEngineModule
         EconomyTemplates.Register();
         HallPopupTemplates.Register();
         HallWindowTemplates.Register();
+        WalletSideTemplates.Register();
         RedPacketTemplates.Register();
         PlayerTemplates.Register();
         WalletTemplates.Register();

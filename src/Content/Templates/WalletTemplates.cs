@@ -107,7 +107,7 @@ public static class WalletTemplates
     }
 
     /// <summary>The dimmed backdrop and the "Content" panel with its title band.</summary>
-    private static (SceneObject Root, SceneObject Content) Window(string name, Vector2 size, string title)
+    internal static (SceneObject Root, SceneObject Content) Window(string name, Vector2 size, string title)
     {
         var root = SceneObject.CreateUITemplate(name);
         var rect = root.RectTransform!;
@@ -160,7 +160,7 @@ public static class WalletTemplates
         ListView(parent, "WalletScrollRect", new Vector2(600f, 380f), position, 1, 600f, 104f, 4);
 
     /// <summary>A clipped vertical list on the host object named as the view's field.</summary>
-    private static SceneObject ListView(Transform parent, string name, Vector2 size, Vector2 position, int perLine, float cellWidth, float cellHeight, int viewCount)
+    internal static SceneObject ListView(Transform parent, string name, Vector2 size, Vector2 position, int perLine, float cellWidth, float cellHeight, int viewCount)
     {
         var view = Child(name, parent, size, position);
         var scroll = view.AddComponent<ScrollRect>();
@@ -190,7 +190,7 @@ public static class WalletTemplates
         return view;
     }
 
-    private static SceneObject Element(string name, Vector2 size)
+    internal static SceneObject Element(string name, Vector2 size)
     {
         var root = SceneObject.CreateUITemplate(name);
         var rect = root.RectTransform!;

@@ -29,5 +29,11 @@ public sealed class TowerContext : SignalMVCSContext<TowerStartSignal>
             BindUIView<WalletUIView, WalletUIMediator>();
             BindUIView<WorkUIView, WorkUIMediator>();
         }
+        if (WalletSideScreens.IsRegistered)
+        {
+            WalletSideScreens.EnterWindowNames();
+            BindUIView<PlanUIView, PlanUIMediator>();
+            BindUIView<RedPackRecordUIView, RedPackRecordUIMediator>();
+        }
     }
 }
