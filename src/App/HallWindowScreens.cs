@@ -45,6 +45,8 @@ public static class HallWindowScreens
         ("ClaimItem", UIDefine.Name.ClaimItem, [ItemType.GOLD, 1500.0, ClaimState.FiveRate], "the item-claim popup over the hall: 1500 gold, claimed once or five times"),
         ("Plan", UIDefine.Name.Plan, null, "the work plan over the hall (entered for the run) with a sample record: a task taken, one waiting, two open"),
         ("RedPackRecord", UIDefine.Name.RedPackRecord, null, "the red-coin record over the hall (entered for the run) with four sample entries"),
+        ("TiXian", UIDefine.Name.TiXian, null, "the withdrawal screen over the hall (entered for the run) with a sample record: 12300 red coins, two 0.3-yuan withdrawals"),
+        ("TiXianDes", UIDefine.Name.TiXianDes, null, "the withdrawal rules over the hall (entered for the run)"),
         ("Setting", UIDefine.Name.Setting, null, "the hall's settings window over the hall: the music and sound-effect switches"),
     ];
 

@@ -10,7 +10,7 @@ namespace App;
 /// </summary>
 public static class WalletSideShowcase
 {
-    public static readonly string[] Names = ["Plan", "RedPackRecord"];
+    public static readonly string[] Names = ["Plan", "RedPackRecord", "TiXian", "TiXianDes"];
 
     public static void Prepare(string name)
     {
@@ -35,6 +35,10 @@ public static class WalletSideShowcase
                 info.taskList.Add(task);
             }
             info.longData.redPackCoin = 12_300;
+            info.intData.loginDays = 2;
+            info.intData.videoCount = 4;
+            info.intData.videoButtonCount = 3;
+            info.intListData.paymentList = [101, 101];
             model.playerInfo = info;
         }
         if (model.redCoinRecrodArray.Count > 0) return;

@@ -34,6 +34,8 @@ public sealed class TowerContext : SignalMVCSContext<TowerStartSignal>
             WalletSideScreens.EnterWindowNames();
             BindUIView<PlanUIView, PlanUIMediator>();
             BindUIView<RedPackRecordUIView, RedPackRecordUIMediator>();
+            BindUIView<TiXianUIView, TiXianUIMediator>();
+            BindUIView<TiXianDesUIView, TiXianDesUIMediator>();
         }
     }
 }

@@ -13,6 +13,8 @@ public static class WalletSideScreens
     {
         (UIDefine.Name.Plan, typeof(PlanUIView)),
         (UIDefine.Name.RedPackRecord, typeof(RedPackRecordUIView)),
+        (UIDefine.Name.TiXian, typeof(TiXianUIView)),
+        (UIDefine.Name.TiXianDes, typeof(TiXianDesUIView)),
     };
 
     public static bool IsRegistered => Engine.SingleInstances.Current.Get<State>().Registered;
