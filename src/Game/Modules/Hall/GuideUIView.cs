@@ -44,6 +44,7 @@ public class GuideUIView : TowerBaseUIView
     [NonSerialized] private float? _templateMask1X;
     [NonSerialized] private Tween? _handTween;
     [NonSerialized] private Tween? _arrowTween;
+    [NonSerialized] private readonly List<Material> _ownMaterials = new();
 
     public override void InitAfterShow()
     {
@@ -128,12 +129,20 @@ public class GuideUIView : TowerBaseUIView
         _arrowTween = null;
     }
 
-    /// <summary>Writes the hole to the mask graphic's own material, giving it one when it has none.</summary>
-    private static void SetOrigin(Transform? mask, Vector4 hole)
+    /// <summary>
+    /// Writes the hole to the mask graphic's material: a copy of the template's own, made on first use, so that the
+    /// template and other copies keep theirs.
+    /// </summary>
+    private void SetOrigin(Transform? mask, Vector4 hole)
     {
         if (mask?.SceneObject.GetComponent<Graphic>() is not { } graphic) return;
-        graphic.Material ??= new Material(Material.Default);
-        graphic.Material.SetVector(OriginProperty, hole);
+        if (graphic.Material is not { } material || !_ownMaterials.Contains(material))
+        {
+            material = new Material(graphic.Material ?? Material.Default);
+            _ownMaterials.Add(material);
+            graphic.Material = material;
+        }
+        material.SetVector(OriginProperty, hole);
         graphic.SetMaterialDirty();
     }
 

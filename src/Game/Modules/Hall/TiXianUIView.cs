@@ -313,6 +313,12 @@ public class TiXianUIView : TowerBaseUIView
     public void CashBtnEvent()
     {
         var model = Model;
+        // Past the last red-coin tier there is no tier to choose: the withdrawal waits in the queue.
+        if (tabType == 1 && RedCoinTier(model.curSelectIndex) == null)
+        {
+            ShowPrompt(QueueText);
+            return;
+        }
         if (model.curChargeID == 0)
         {
             ShowPrompt(ChooseTierText);
@@ -336,16 +342,13 @@ public class TiXianUIView : TowerBaseUIView
         }
         else
         {
-            var info = Info;
-            var row = RedCoinTier(model.curSelectIndex);
-            if (row == null || model.curSelectIndex > LastRedCoinTier)
+            var row = RedCoinTier(model.curSelectIndex)!;
+            if (!MeetsConditions(row, Info)) return;
+            if (model.curSelectIndex > LastRedCoinTier)
             {
-                // Checked in the order of the conditions: a known tier's money, days and videos come first.
-                if (row != null && !MeetsConditions(row, info)) return;
                 ShowPrompt(QueueText);
                 return;
             }
-            if (!MeetsConditions(row, info)) return;
             model.curTiXianTabType = 1;
         }
         int charge = model.curChargeID;
