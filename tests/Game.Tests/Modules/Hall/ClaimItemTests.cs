@@ -159,4 +159,23 @@ public class ClaimItemTests
         Assert.Equal(1, ClaimItemUIView.RateOfLine(7));
         Assert.Contains(log.Errors, e => e.Contains("coin_rate", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_skin_change_windows_tabs_change_nothing_and_its_close_button_closes_it()
+    {
+        using var stage = new HallPopupStage();
+        ScreenFixture.Register(SettingWindowTests.TowerPath("ChangeSkin"), "ChangeSkin", typeof(ChangeSkinUIView));
+        var view = stage.Open<ChangeSkinUIView>(UIDefine.Name.ChangeSkin);
+        var before = view.SceneObject.GetComponentsInChildren<Engine.Transform>(true).Select(t => (t.Name, t.SceneObject.ActiveSelf, t.LocalPosition)).ToArray();
+
+        view.Tab2BtnEvent();
+        view.Tab1BtnEvent();
+        stage.Frames();
+
+        Assert.Equal(before, view.SceneObject.GetComponentsInChildren<Engine.Transform>(true).Select(t => (t.Name, t.SceneObject.ActiveSelf, t.LocalPosition)));
+        Assert.True(HallPopupStage.IsShown(UIDefine.Name.ChangeSkin));
+        view.CloseEvent();
+        stage.Frames(20);
+        Assert.False(HallPopupStage.IsShown(UIDefine.Name.ChangeSkin));
+    }
 }

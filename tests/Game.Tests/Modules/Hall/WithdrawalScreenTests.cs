@@ -240,11 +240,12 @@ public sealed class WithdrawalScreenTests : IDisposable
     [Fact]
     public void The_pocket_money_reply_redraws_the_pocket_line_and_going_between_the_tabs_keeps_one_pulse()
     {
-        StartHall(balance: 3000, pocketCents: 31);
+        StartHall(balance: 3000);
         var view = Open();
-        NetworkManager.Deliver("LEGAL_MONEY", Encoding.UTF8.GetBytes("{\"legalMoney\":150}"));
+        Assert.Equal(1, view.tabType);
+        NetworkManager.Deliver("LEGAL_MONEY", Encoding.UTF8.GetBytes("{\"legalMoney\":31}"));
         stage.Host.RunFrames(2);
-        Assert.Equal("1.5元", view.LingHuaNum!.Content);
+        Assert.Equal("0.31元", view.LingHuaNum!.Content);
 
         view.Tab2BtnEvent();
         view.Tab1BtnEvent();
