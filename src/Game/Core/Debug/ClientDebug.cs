@@ -28,6 +28,7 @@ public sealed class ClientDebug : Script
     {
         _debugDisplayState = Application.IsDevelopmentBuild;
         SceneObject.AddComponent<ShowLog>();
+        SceneObject.AddComponent<DebugSetting>();
         SceneObject.AddComponent<WFPS>();
         SetDebugActive(_debugDisplayState);
     }
@@ -41,6 +42,7 @@ public sealed class ClientDebug : Script
     public void SetDebugActive(bool bActive)
     {
         bool active = bActive && IsEnableDebug;
+        if (SceneObject.GetComponent<DebugSetting>() is { } setting) setting.Enabled = active;
         if (SceneObject.GetComponent<ShowLog>() is { } showLog) showLog.Enabled = active;
         if (SceneObject.GetComponent<WFPS>() is { } fps) fps.Enabled = active;
     }
