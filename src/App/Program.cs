@@ -34,6 +34,8 @@ public static class Program
     public static int Run(AppOptions options)
     {
         var engineOptions = new EngineOptions { Headless = options.Headless };
+        // The debug tools' screens run as a development build, so the tools start on.
+        if (options.OpenScreen is { } tool && DebugToolScreens.Names.Contains(tool)) engineOptions.IsDevelopmentBuild = true;
         if (options.DataFolder != null) engineOptions.PersistentDataPath = options.DataFolder;
 
         // Everything that can be known wrong is checked before the server, the engine or the window starts.
@@ -87,7 +89,7 @@ public static class Program
     {
         server?.UseInEngine();
         if (options.OpenScreen is { } screen && !LaunchScreens.Names.Contains(screen) && !HallWindowScreens.Names.Contains(screen)
-            && !SceneSwitchScreens.Names.Contains(screen))
+            && !SceneSwitchScreens.Names.Contains(screen) && !DebugToolScreens.Names.Contains(screen))
         {
             SceneManager.LoadSceneNow(screen);
             return;
@@ -95,6 +97,7 @@ public static class Program
         if (options.OpenScreen is { } launchScreen && server != null) LaunchScreens.Prepare(launchScreen, server.Switches);
         if (options.OpenScreen is { } hallScreen && HallWindowScreens.Names.Contains(hallScreen)) HallWindowScreens.Prepare(hallScreen);
         if (options.OpenScreen is { } switchScreen && SceneSwitchScreens.Names.Contains(switchScreen)) SceneSwitchScreens.Prepare(switchScreen);
+        if (options.OpenScreen is { } toolScreen && DebugToolScreens.Names.Contains(toolScreen)) DebugToolScreens.Prepare(toolScreen);
         SceneManager.LoadSceneNow(0);
     }
 

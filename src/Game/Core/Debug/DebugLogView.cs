@@ -84,7 +84,7 @@ public class DebugLogView : Script
     }
 
     /// <summary>The GM code field's text.</summary>
-    public string GmCode => _gmCode;
+    public string GmCode { get => _gmCode; set => _gmCode = value ?? string.Empty; }
 
     /// <summary>The kept lines, oldest first (a copy).</summary>
     public LogInfo[] Messages

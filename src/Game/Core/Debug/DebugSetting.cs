@@ -342,7 +342,7 @@ public sealed class DebugSetting : Script
         {
             GUILayout.Space(10f);
             int rows = (names.Length + MaxGMShowCountPerLine - 1) / MaxGMShowCountPerLine;
-            _selectedGMCmd = GUILayout.SelectionGrid(_selectedGMCmd, names, MaxGMShowCountPerLine, GUILayout.Height(s_ButtonHeight * rows));
+            _selectedGMCmd = GUILayout.SelectionGrid(_selectedGMCmd, names, MaxGMShowCountPerLine, GUILayout.Width(s_WindowWidth - 40f), GUILayout.Height(s_ButtonHeight * rows));
             var picked = GmTable[Math.Clamp(_selectedGMCmd, 0, GmTable.Count - 1)];
             GUILayout.BeginHorizontal();
             GUILayout.Label(picked.Key, GUILayout.Width(s_ButtonWidth));
@@ -377,20 +377,25 @@ public sealed class DebugSetting : Script
 
     private void ShowTimeScale()
     {
-        GUILayout.BeginHorizontal();
+        BeginRow();
+        Fit(s_ButtonWidth * 3);
         _timeScale = Time.TimeScale;
-        _timeScale = GUILayout.HorizontalSlider(_timeScale, 0f, 4f);
+        _timeScale = GUILayout.HorizontalSlider(_timeScale, 0f, 4f, GUILayout.Width(s_ButtonWidth * 2));
         GUILayout.Label(_timeScale.ToString(CultureInfo.InvariantCulture), GUILayout.Width(s_ButtonWidth));
         Time.TimeScale = _timeScale;
+        Fit(s_ButtonWidth);
         if (GUILayout.Button("X" + _multiple.ToString(CultureInfo.InvariantCulture), GUILayout.Width(s_ButtonWidth), GUILayout.Height(s_ButtonHeight)))
         {
             SetTimeScale(_multiple);
             _multiple = _multiple + 1 >= 5 ? 2 : _multiple + 1;
         }
+        Fit(s_ButtonWidth);
         if (GUILayout.Button("Max", GUILayout.Width(s_ButtonWidth), GUILayout.Height(s_ButtonHeight))) SetTimeScale(4f);
+        Fit(s_ButtonWidth);
         if (GUILayout.Button("Pause", GUILayout.Width(s_ButtonWidth), GUILayout.Height(s_ButtonHeight))) SetTimeScale(0f);
+        Fit(s_ButtonWidth);
         if (GUILayout.Button("Reset", GUILayout.Width(s_ButtonWidth), GUILayout.Height(s_ButtonHeight))) SetTimeScale(1f);
-        GUILayout.EndHorizontal();
+        EndRow();
     }
 
     private void SetTimeScale(float value)

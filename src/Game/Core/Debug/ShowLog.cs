@@ -39,7 +39,7 @@ public sealed class ShowLog : Script
     public static int FontSize => Scaled(14f);
 
     /// <summary>The list is open.</summary>
-    public bool IsOpen => _isShowLog;
+    public bool IsOpen { get => _isShowLog; set => _isShowLog = value; }
 
     /// <summary>The screen width in whole pixels the debug tools lay out on: the screen device's once it has loaded.</summary>
     public static int CurrentScreenWidth =>
