@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Tests.Shared;
 
 namespace Engine.Tests.Networking;
 
@@ -41,7 +42,7 @@ public sealed class MainThreadQueueTests : IDisposable
             // Queuing from inside a running action must not wait for the queue's lock.
             var nested = new Thread(() => host.Core.MainThread.Post(() => ran.Add("queued by the first")));
             nested.Start();
-            Assert.True(nested.Join(TimeSpan.FromSeconds(5)));
+            Assert.True(nested.Join(RealTime.Limit));
         });
 
         host.RunFrame();

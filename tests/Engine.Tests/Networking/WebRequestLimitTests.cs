@@ -54,7 +54,7 @@ public sealed class WebRequestLimitTests : IDisposable
 
         request.Send();
 
-        Assert.True(RunUntilDone(request, TimeSpan.FromSeconds(20)), "the request was still waiting");
+        Assert.True(RunUntilDone(request, RealTime.Limit), "the request was still waiting");
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
         Assert.Equal("Request timeout", request.Error);
     }
@@ -79,7 +79,7 @@ public sealed class WebRequestLimitTests : IDisposable
 
         request.Send();
 
-        Assert.True(RunUntilDone(request, TimeSpan.FromSeconds(20)), "the request was still reading");
+        Assert.True(RunUntilDone(request, RealTime.Limit), "the request was still reading");
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
         Assert.Contains("larger than", request.Error);
         Assert.InRange(request.DownloadedBytes, 0, Cap + (1 << 16));
@@ -95,7 +95,7 @@ public sealed class WebRequestLimitTests : IDisposable
 
         request.Send();
 
-        Assert.True(RunUntilDone(request, TimeSpan.FromSeconds(20)), "the request was still reading");
+        Assert.True(RunUntilDone(request, RealTime.Limit), "the request was still reading");
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
         Assert.Contains("larger than", request.Error);
         Assert.Equal(0, request.DownloadedBytes);
@@ -111,7 +111,7 @@ public sealed class WebRequestLimitTests : IDisposable
 
         request.Send();
 
-        Assert.True(RunUntilDone(request, TimeSpan.FromSeconds(20)));
+        Assert.True(RunUntilDone(request, RealTime.Limit));
         Assert.Equal(fits ? WebRequestResult.Success : WebRequestResult.ConnectionError, request.Result);
         Assert.Equal(fits ? 1_000_000 : 0, request.Data?.Length ?? 0);
     }

@@ -10,6 +10,7 @@ using Game.Tests.Core.Support;
 using Game.Tests.Scene;
 using LocalServer;
 using LocalServer.Switches;
+using Tests.Shared;
 
 namespace Game.Tests.Platform;
 
@@ -236,7 +237,7 @@ public sealed class AntiAddictionTests : IDisposable
         int errors = scene.Log.Errors.Count;
         Manager.RealNameAuthentication(name, idCard, answers.Add);
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (scene.Log.Errors.Count == errors && waited.Elapsed < TimeSpan.FromSeconds(15))
+        while (scene.Log.Errors.Count == errors && waited.Elapsed < RealTime.Limit)
         {
             scene.RunFrames(1);
             Thread.Sleep(1);

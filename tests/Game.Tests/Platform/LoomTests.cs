@@ -170,7 +170,7 @@ public sealed class LoomTests : IDisposable
 
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref done) == 32, RealTime.Limit));
         Assert.InRange(most, 1, 8);
-        Assert.True(SpinWait.SpinUntil(() => Loom.RunningWorkItems == 0, TimeSpan.FromSeconds(5)));
+        Assert.True(SpinWait.SpinUntil(() => Loom.RunningWorkItems == 0, RealTime.Limit));
     }
 
     [Fact]
@@ -180,8 +180,8 @@ public sealed class LoomTests : IDisposable
 
         Loom.RunAsync(() => throw new InvalidOperationException("work boom"));
 
-        Assert.True(SpinWait.SpinUntil(() => Loom.RunningWorkItems == 0, TimeSpan.FromSeconds(5)));
-        Assert.True(SpinWait.SpinUntil(() => log.Lines.Any(l => l.Contains("work boom", StringComparison.Ordinal)), TimeSpan.FromSeconds(5)));
+        Assert.True(SpinWait.SpinUntil(() => Loom.RunningWorkItems == 0, RealTime.Limit));
+        Assert.True(SpinWait.SpinUntil(() => log.Lines.Any(l => l.Contains("work boom", StringComparison.Ordinal)), RealTime.Limit));
     }
 
     [Fact]

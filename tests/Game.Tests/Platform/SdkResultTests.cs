@@ -7,6 +7,7 @@ using Engine.Hosting;
 using Engine.Serialization;
 using Engine.Timing;
 using Game.Tests.Core.Support;
+using Tests.Shared;
 using Vendor.Java;
 using Vendor.Java.Emulation;
 
@@ -221,7 +222,7 @@ public sealed class SdkResultTests : IDisposable
     /// <summary>Runs frames until the verification has read as many replies (or met as many failures) as requests were sent.</summary>
     private void RunUntilAnswered(ScriptedWebServer web, int requests = 1)
     {
-        var limit = DateTime.UtcNow.AddSeconds(15);
+        var limit = DateTime.UtcNow + RealTime.Limit;
         while ((web.Requests.Count < requests || Answered() < requests) && DateTime.UtcNow < limit)
         {
             host.RunFrame();

@@ -54,7 +54,7 @@ public sealed class ReplyLimitTests : IDisposable
         // A time-out far longer than the test: the cap alone must end the request.
         NetworkManager.SendMessage(_server.Url(path), "redPackRand", "{}"u8.ToArray(), 600_000);
 
-        Assert.True(RunUntil(() => _failures > 0, TimeSpan.FromSeconds(20)), "the request was still reading");
+        Assert.True(RunUntil(() => _failures > 0, RealTime.Limit), "the request was still reading");
         Assert.Equal(1, _failures);
         Assert.False(NetworkManager.HasBufferedMessage());
         Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 32 << 20);
@@ -65,7 +65,7 @@ public sealed class ReplyLimitTests : IDisposable
     {
         NetworkManager.SendMessage(_server.Url("/sized/900"), "redPackRand", "{}"u8.ToArray(), 5_000);
 
-        Assert.True(RunUntil(NetworkManager.HasBufferedMessage, TimeSpan.FromSeconds(20)));
+        Assert.True(RunUntil(NetworkManager.HasBufferedMessage, RealTime.Limit));
         Assert.Equal(900, NetworkManager.GetBufferedMessage().Payload.Length);
         Assert.Equal(0, _failures);
     }

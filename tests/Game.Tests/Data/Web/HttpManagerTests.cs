@@ -2,6 +2,7 @@ using com.zorvane;
 using com.zorvane.Common;
 using Engine;
 using Game.Tests.Core.Support;
+using Tests.Shared;
 
 namespace Game.Tests.Data.Web;
 
@@ -33,7 +34,7 @@ public class HttpManagerTests : IDisposable
     /// <summary>Runs frames until the condition holds; the transfer itself takes real time on the thread pool.</summary>
     private bool RunUntil(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var deadline = DateTime.UtcNow + RealTime.Limit;
         while (DateTime.UtcNow < deadline)
         {
             engine.Host.RunFrame();
