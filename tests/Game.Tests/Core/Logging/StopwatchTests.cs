@@ -164,4 +164,19 @@ public class StopwatchTests : IDisposable
         Assert.Equal("TowerMain\t5\t7\t11\t0\t13\t25\t2\t\tA\tB", report.GetFileContent());
         Assert.EndsWith("图集个数个数[ 2],所包含所有图集的名字+++A+++B", report.GetLog(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_sprite_without_a_table_row_is_an_error_and_left_out_of_the_census()
+    {
+        LogManager.Instance.IsPrintUIStopWatch = true;
+        var window = new Engine.SceneObject("TowerMain(Clone)");
+        var sprite = Engine.Rendering.Sprite.Create(new Engine.Rendering.Texture2D(4, 4), new Engine.Maths.Rect(0f, 0f, 4f, 4f), new Engine.Maths.Vector2(0.5f, 0.5f));
+        sprite.Name = "Image_QianDao_DaoJu1";
+        window.AddComponent<Engine.UI.Image>().Sprite = sprite;
+
+        LogManager.AddatlasObjList(window, com.zorvane.Context.UI.UIDefine.Name.TowerMain);
+
+        Assert.Contains(log.Errors, e => e.EndsWith("找不到图集Image_QianDao_DaoJu1", StringComparison.Ordinal));
+        Assert.Equal("预设体名字:TowerMain(Clone)图集数量:0图集的名字:", Assert.Single(LogManager.Instance.WatchLogList));
+    }
 }
