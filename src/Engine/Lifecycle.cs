@@ -12,7 +12,7 @@ internal static class Lifecycle
         script.MoveTo(LifeStage.Awake);
         var core = EngineCore.Require();
         core.Scripts.Add(script);
-        Guard(script, "Awake", script.Awake);
+        Guard(script, "Awake", static s => s.Awake());
         if (script.Stage == LifeStage.Awake && script.Enabled && script.SceneObject.ActiveInHierarchy) Enable(script);
     }
 
@@ -30,7 +30,7 @@ internal static class Lifecycle
             case LifeStage.Disabled: script.MoveTo(LifeStage.Running); break;
             default: return;
         }
-        Guard(script, "OnEnable", script.OnEnable);
+        Guard(script, "OnEnable", static s => s.OnEnable());
     }
 
     private static void Disable(Script script)
@@ -41,7 +41,7 @@ internal static class Lifecycle
             case LifeStage.Running: script.MoveTo(LifeStage.Disabled); break;
             default: return;
         }
-        Guard(script, "OnDisable", script.OnDisable);
+        Guard(script, "OnDisable", static s => s.OnDisable());
     }
 
     /// <summary>Runs the script's start if it is enabled and has not started; the loop calls it before the first update.</summary>
@@ -49,40 +49,54 @@ internal static class Lifecycle
     {
         if (script.Stage != LifeStage.Enabled || !script.IsActiveAndEnabled) return;
         script.MoveTo(LifeStage.Running);
-        Guard(script, "Start", script.Start);
+        Guard(script, "Start", static s => s.Start());
     }
 
     /// <summary>The object's active-in-hierarchy state changed to <paramref name="active"/>; tell its subtree.</summary>
     public static void HierarchyActivationChanged(SceneObject root, bool active)
     {
         // Objects below an inactive child keep their state: only the part that really changed is told.
-        var affected = new List<SceneObject>();
-        Collect(root, affected);
-        foreach (var obj in affected)
+        var affected = SnapshotLists<SceneObject>.Rent();
+        var components = SnapshotLists<Component>.Rent();
+        try
         {
-            foreach (var component in obj.ComponentList.ToArray())
+            Collect(root, affected);
+            foreach (var obj in affected) TellActivation(obj, active, components);
+        }
+        finally
+        {
+            SnapshotLists<Component>.Return(components);
+            SnapshotLists<SceneObject>.Return(affected);
+        }
+    }
+
+    /// <summary>Tells the components of one object (as they were before the first callback) that its activity changed.</summary>
+    private static void TellActivation(SceneObject obj, bool active, List<Component> components)
+    {
+        components.Clear();
+        components.AddRange(obj.ComponentList);
+        foreach (var component in components)
+        {
+            // A callback may have flipped the state back (SetActive inside OnDisable): stop telling.
+            if (obj.IsDestroyed || obj.ActiveInHierarchy != active) break;
+            if (component.IsEnding) continue;
+            if (component is Script script)
             {
-                // A callback may have flipped the state back (SetActive inside OnDisable): stop telling.
-                if (obj.IsDestroyed || obj.ActiveInHierarchy != active) break;
-                if (component.IsEnding) continue;
-                if (component is Script script)
+                if (active)
                 {
-                    if (active)
-                    {
-                        if (script.Stage == LifeStage.Created) Wake(script);
-                        else if (script.Enabled) Enable(script);
-                    }
-                    else
-                    {
-                        Disable(script);
-                        if (!obj.ActiveInHierarchy)
-                            foreach (var task in script.Tasks.ToArray()) task.Stop();
-                    }
+                    if (script.Stage == LifeStage.Created) Wake(script);
+                    else if (script.Enabled) Enable(script);
                 }
                 else
                 {
-                    component.OnActiveInHierarchyChanged(active);
+                    Disable(script);
+                    if (!obj.ActiveInHierarchy && script.Tasks.Count > 0)
+                        foreach (var task in script.Tasks.ToArray()) task.Stop();
                 }
+            }
+            else
+            {
+                component.OnActiveInHierarchyChanged(active);
             }
         }
     }
@@ -90,8 +104,9 @@ internal static class Lifecycle
     private static void Collect(SceneObject obj, List<SceneObject> into)
     {
         into.Add(obj);
-        foreach (var child in obj.Transform.Children)
-            if (child.SceneObject.ActiveSelf) Collect(child.SceneObject, into);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.ActiveSelf) Collect(children[i].SceneObject, into);
     }
 
     public static void DestroyObject(SceneObject root)
@@ -111,7 +126,7 @@ internal static class Lifecycle
             }
         }
         foreach (var (component, before) in ending)
-            if (component is Script script && before.IsEnabled()) Guard(script, "OnDisable", script.OnDisable);
+            if (component is Script script && before.IsEnabled()) Guard(script, "OnDisable", static s => s.OnDisable());
         foreach (var (component, before) in ending)
         {
             if (component is Script script) EndScript(script, before.HasAwoken());
@@ -129,7 +144,7 @@ internal static class Lifecycle
         component.MoveTo(LifeStage.Destroying);
         if (component is Script script)
         {
-            if (before.IsEnabled()) Guard(script, "OnDisable", script.OnDisable);
+            if (before.IsEnabled()) Guard(script, "OnDisable", static s => s.OnDisable());
             EndScript(script, before.HasAwoken());
         }
         component.SceneObject.DetachComponent(component);
@@ -140,7 +155,7 @@ internal static class Lifecycle
     private static void EndScript(Script script, bool awoken)
     {
         StopOwnWork(script);
-        if (awoken) Guard(script, "OnDestroy", script.OnDestroy);
+        if (awoken) Guard(script, "OnDestroy", static s => s.OnDestroy());
         StopOwnWork(script); // whatever the destroy callback itself started
         EngineCore.Current?.Scripts.Remove(script);
     }

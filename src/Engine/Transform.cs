@@ -346,12 +346,48 @@ public partial class Transform : Component
         Touch();
         OnParentChanged();
 
-        foreach (var obj in WalkDepthFirst(includeInactive: true).ToArray())
-            foreach (var script in obj.ComponentList.OfType<Script>().ToArray())
-                if (script.IsActiveAndEnabled) Lifecycle.Guard(script, "OnTransformParentChanged", script.OnTransformParentChanged);
+        NotifyParentChanged();
 
         bool isActive = SceneObject.ActiveInHierarchy;
         if (wasActive != isActive) Lifecycle.HierarchyActivationChanged(SceneObject, isActive);
+    }
+
+    /// <summary>
+    /// Tells every enabled script of this object and its descendants (inactive ones included, depth first) that the
+    /// parent changed. The objects and each object's scripts are taken before any callback runs.
+    /// </summary>
+    private void NotifyParentChanged()
+    {
+        var objects = SnapshotLists<SceneObject>.Rent();
+        var scripts = SnapshotLists<Script>.Rent();
+        try
+        {
+            var stack = SnapshotLists<Transform>.Rent();
+            stack.Add(this);
+            while (stack.Count > 0)
+            {
+                var t = stack[^1];
+                stack.RemoveAt(stack.Count - 1);
+                if (t.IsDestroyed && !ReferenceEquals(t, this)) continue;
+                objects.Add(t.SceneObject);
+                for (int i = t.children.Count - 1; i >= 0; i--) stack.Add(t.children[i]);
+            }
+            SnapshotLists<Transform>.Return(stack);
+            foreach (var obj in objects)
+            {
+                scripts.Clear();
+                var components = obj.ComponentList;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is Script script) scripts.Add(script);
+                foreach (var script in scripts)
+                    if (script.IsActiveAndEnabled) Lifecycle.Guard(script, "OnTransformParentChanged", static s => s.OnTransformParentChanged());
+            }
+        }
+        finally
+        {
+            SnapshotLists<Script>.Return(scripts);
+            SnapshotLists<SceneObject>.Return(objects);
+        }
     }
 
     /// <summary>
