@@ -19,16 +19,30 @@ public sealed class LoopbackHttpServer : IDisposable
     public const string Text = "hello 世界";
     public const int FileSize = 1_000_000;
 
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly CancellationTokenSource stopping = new();
 
     public LoopbackHttpServer()
     {
         Payload = Enumerable.Range(0, FileSize).Select(i => (byte)(i * 31 + i / 256)).ToArray();
-        int port = FreePort();
-        BaseUrl = "http://127.0.0.1:" + port + "/";
-        listener.Prefixes.Add(BaseUrl);
-        listener.Start();
+        // The probed port can be taken by another process before the listener binds it: probe again then.
+        for (int attempt = 1; ; attempt++)
+        {
+            var candidate = new HttpListener();
+            string url = "http://127.0.0.1:" + FreePort() + "/";
+            candidate.Prefixes.Add(url);
+            try
+            {
+                candidate.Start();
+                listener = candidate;
+                BaseUrl = url;
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 10)
+            {
+                candidate.Close();
+            }
+        }
         _ = Task.Run(AcceptLoopAsync);
     }
 
