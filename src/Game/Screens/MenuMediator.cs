@@ -275,14 +275,7 @@ public class MenuMediator : EventMediator
     /// <summary>Flips the music switch, keeps it in the stored settings and starts or stops the music with it.</summary>
     private void OnMusic()
     {
-        var record = ManagerMediator.GameRecord;
-        if (record == null) return;
-        var system = record.System;
-        system.IsMusicOn = !system.IsMusicOn;
-        record.SaveSystem();
-        if (system.IsMusicOn) ManagerMediator.AudioManager?.PlayAudio(AudioId.Bgm);
-        else ManagerMediator.AudioManager?.StopAudio(AudioId.Bgm, null);
-        RefreshSettingSkins();
+        if (SoundSwitches.ToggleMusic()) RefreshSettingSkins();
     }
 
     private void OnShock()

@@ -56,31 +56,19 @@ public class SettingPanel : Panel
     public void OnMusicClick()
     {
         PlaySound(AudioId.Button);
-        if (Switches is not { } switches) return;
-        switches.IsMusicOn = !switches.IsMusicOn;
-        ManagerMediator.GameRecord!.SaveSystem();
-        var audio = ManagerMediator.AudioManager;
-        if (switches.IsMusicOn) audio?.PlayAudio(AudioId.Bgm);
-        else audio?.StopAudio(AudioId.Bgm, null);
-        SetMusicIcon();
+        if (SoundSwitches.ToggleMusic()) SetMusicIcon();
     }
 
     public void OnSoundClick()
     {
         PlaySound(AudioId.Button);
-        if (Switches is not { } switches) return;
-        switches.IsSoundEffectOn = !switches.IsSoundEffectOn;
-        ManagerMediator.GameRecord!.SaveSystem();
-        SetSoundIcon();
+        if (SoundSwitches.ToggleSoundEffect()) SetSoundIcon();
     }
 
     public void OnVibrateClick()
     {
         PlaySound(AudioId.Button);
-        if (Switches is not { } switches) return;
-        switches.IsVibrateOn = !switches.IsVibrateOn;
-        ManagerMediator.GameRecord!.SaveSystem();
-        SetVibrateIcon();
+        if (SoundSwitches.ToggleVibrate()) SetVibrateIcon();
     }
 
     /// <summary>The ball game restarts its board; the panel goes at once, without its tween, its native slot left shown.</summary>

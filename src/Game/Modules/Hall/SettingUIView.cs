@@ -51,22 +51,13 @@ public class SettingUIView : TowerBaseUIView
     public void MusicEvent()
     {
         PlaySound(AudioId.Button);
-        if (Switches is not { } switches) return;
-        switches.IsMusicOn = !switches.IsMusicOn;
-        ManagerMediator.GameRecord!.SaveSystem();
-        var audio = ManagerMediator.AudioManager;
-        if (switches.IsMusicOn) audio?.PlayAudio(AudioId.Bgm);
-        else audio?.StopAudio(AudioId.Bgm, null);
-        SetMusicState();
+        if (SoundSwitches.ToggleMusic()) SetMusicState();
     }
 
     public void EffectEvent()
     {
         PlaySound(AudioId.Button);
-        if (Switches is not { } switches) return;
-        switches.IsSoundEffectOn = !switches.IsSoundEffectOn;
-        ManagerMediator.GameRecord!.SaveSystem();
-        SetEffectState();
+        if (SoundSwitches.ToggleSoundEffect()) SetEffectState();
     }
 
     public void SetMusicState()
