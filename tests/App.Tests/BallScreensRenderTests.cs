@@ -1,73 +1,43 @@
 using Content.Scenes;
-using Engine;
 using static App.Tests.FramePixels;
-using Color = Engine.Maths.Color;
+using static App.Tests.ScreenCheck;
 
 namespace App.Tests;
 
 /// <summary>The ball scene's screens in a real window: the menu's badges, balance, coins and settings panel, a toast and the box result, their texts drawn.</summary>
 public class BallScreensRenderTests
 {
-    private static bool IsWhite(Color c) => c.r > 0.9f && c.g > 0.9f && c.b > 0.9f;
-
-    private static bool IsInk(Color c) => c.r < 0.35f && c.g < 0.35f && c.b < 0.45f;
-
-    private static bool IsRed(Color c) => c.r > 0.8f && c.g < 0.45f && c.b < 0.45f;
-
-    private static bool IsGold(Color c) => c.r > 0.85f && c.g > 0.65f && c.b < 0.45f;
-
-    private static bool IsCream(Color c) => c.r > 0.95f && c.g > 0.9f && c.b > 0.75f && c.b < 0.9f;
-
-    private static Capture Show(string screen)
-    {
-        var window = new ProgramWindow("screens-" + screen);
-        SceneManager.LoadSceneNow(screen);
-        window.Host.RunFrames(45, paced: false);
-        return new Capture(window, window.Host.CaptureFrame());
-    }
-
-    private sealed record Capture(ProgramWindow Window, Engine.Rendering.Texture2D Frame) : IDisposable
-    {
-        public void Dispose() => Window.Dispose();
-    }
-
     [WindowFact]
-    public void The_menu_shows_its_badges_the_balance_the_coins_and_the_settings_panel_with_their_texts()
-    {
-        using var shown = Show(BallScreensScene.MenuName);
-        var frame = shown.Frame;
-        // The bomb's red "X2" badge with its white glyphs, the random ball's green video marker.
-        Assert.True(Share(frame, 670, 730, 1178, 1204, IsRed) > 0.3f, "no bomb badge");
-        Assert.True(Share(frame, 680, 720, 1178, 1204, IsWhite) > 0.05f, "no bomb count");
-        // The balance "5.50" in gold under the withdrawal icon and under the box button.
-        Assert.True(Share(frame, 25, 90, 645, 672, IsGold) > 0.1f, "no balance under the icon");
-        Assert.True(Share(frame, 185, 245, 1295, 1322, IsGold) > 0.1f, "no balance under the box");
-        // The coin count's white digits on its dark pill.
-        Assert.True(Share(frame, 610, 700, 25, 55, IsWhite) > 0.1f, "no coin count");
-        // The settings panel: its cream face, the captions "音乐" and "震动" in ink and the restart button's white title.
-        Assert.True(Share(frame, 160, 590, 440, 470, IsCream) > 0.5f, "no settings panel");
-        Assert.True(Share(frame, 240, 310, 612, 642, IsInk) > 0.05f, "no music caption");
-        Assert.True(Share(frame, 440, 510, 612, 642, IsInk) > 0.05f, "no vibration caption");
-        Assert.True(Share(frame, 300, 450, 695, 735, IsWhite) > 0.1f, "no restart title");
-    }
+    public void The_menu_shows_its_badges_the_balance_the_coins_and_the_settings_panel_with_their_texts() =>
+        Check("screens-" + BallScreensScene.MenuName, BallScreensScene.MenuName, 45,
+            // The bomb's red "X2" badge with its white glyphs, the random ball's green video marker.
+            Has(670, 730, 1178, 1204, IsRed, 0.3f, "no bomb badge"),
+            Has(680, 720, 1178, 1204, IsWhite, 0.05f, "no bomb count"),
+            // The balance "5.50" in gold under the withdrawal icon and under the box button.
+            Has(25, 90, 645, 672, IsGold, 0.1f, "no balance under the icon"),
+            Has(185, 245, 1295, 1322, IsGold, 0.1f, "no balance under the box"),
+            // The coin count's white digits on its dark pill.
+            Has(610, 700, 25, 55, IsWhite, 0.1f, "no coin count"),
+            // The settings panel: its cream face, the captions "音乐" and "震动" in ink and the restart button's white title.
+            Has(160, 590, 440, 470, IsCream, 0.5f, "no settings panel"),
+            Has(240, 310, 612, 642, IsInk, 0.05f, "no music caption"),
+            Has(440, 510, 612, 642, IsInk, 0.05f, "no vibration caption"),
+            Has(300, 450, 695, 735, IsWhite, 0.1f, "no restart title"));
 
     [WindowFact]
     public void A_toast_shows_its_white_message_on_a_dark_pill()
     {
-        using var shown = Show(BallScreensScene.ToastName);
+        using var shown = Show("screens-" + BallScreensScene.ToastName, BallScreensScene.ToastName, 45);
         var frame = shown.Frame;
         int row = Enumerable.Range(300, 500).First(r => Share(frame, 150, 600, r, r + 2, IsInk) > 0.5f);
         Assert.True(Share(frame, 200, 550, row, row + 60, IsWhite) > 0.05f, "no toast text below row " + row);
     }
 
     [WindowFact]
-    public void The_box_result_shows_the_amount_won_in_red_and_the_balance_in_ink_over_a_cream_panel()
-    {
-        using var shown = Show(BallScreensScene.BoxResultName);
-        var frame = shown.Frame;
-        Assert.True(Share(frame, 150, 600, 740, 760, IsCream) > 0.8f, "no result panel");
-        Assert.True(Share(frame, 290, 460, 590, 650, IsRed) > 0.15f, "no amount");
-        Assert.True(Share(frame, 260, 490, 668, 700, IsInk) > 0.08f, "no balance line");
-        Assert.True(Share(frame, 240, 510, 345, 390, IsRed) > 0.1f, "no title");
-    }
+    public void The_box_result_shows_the_amount_won_in_red_and_the_balance_in_ink_over_a_cream_panel() =>
+        Check("screens-" + BallScreensScene.BoxResultName, BallScreensScene.BoxResultName, 45,
+            Has(150, 600, 740, 760, IsCream, 0.8f, "no result panel"),
+            Has(290, 460, 590, 650, IsRed, 0.15f, "no amount"),
+            Has(260, 490, 668, 700, IsInk, 0.08f, "no balance line"),
+            Has(240, 510, 345, 390, IsRed, 0.1f, "no title"));
 }
