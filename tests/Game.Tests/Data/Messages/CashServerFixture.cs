@@ -82,9 +82,20 @@ public sealed class CashServerFixture : IDisposable
     /// <summary>Runs until every request of the client has ended and its answer has been handled, then settles.</summary>
     public bool SettleReplies()
     {
-        bool ended = RunUntil(() => Host.Core.Http.PendingRequests == 0);
-        Host.RunFrame();
-        ended &= RunUntil(() => !NetworkManager.HasBufferedMessage());
+        // A tiny frame step while the answers are on their way keeps the game's timers from running on meanwhile.
+        double step = Host.FrameStep;
+        Host.FrameStep = Game.Tests.Modules.Hall.HallStage.AnswerWaitFrameStep;
+        bool ended;
+        try
+        {
+            ended = RunUntil(() => Host.Core.Http.PendingRequests == 0);
+            Host.RunFrame();
+            ended &= RunUntil(() => !NetworkManager.HasBufferedMessage());
+        }
+        finally
+        {
+            Host.FrameStep = step;
+        }
         Settle();
         return ended;
     }

@@ -201,11 +201,25 @@ internal sealed class HallStage : IDisposable
     /// <summary>Runs until no request of the client is under way and no answer waits in the buffer; false after the real-time limit.</summary>
     public bool RunUntilRepliesHandled()
     {
-        bool ended = RunUntil(() => Host.Core.Http.PendingRequests == 0);
-        // The answer reaches the buffer at the next frame's start, and the buffer gives one answer a frame.
-        Host.RunFrame();
-        return RunUntil(() => !NetworkManager.HasBufferedMessage()) && ended;
+        // While the answer is on its way the frames run with a tiny step, so that a slow machine does not let the
+        // game's own timers (retries, polling) run on into requests the test does not expect.
+        double step = Host.FrameStep;
+        Host.FrameStep = AnswerWaitFrameStep;
+        try
+        {
+            bool ended = RunUntil(() => Host.Core.Http.PendingRequests == 0);
+            // The answer reaches the buffer at the next frame's start, and the buffer gives one answer a frame.
+            Host.RunFrame();
+            return RunUntil(() => !NetworkManager.HasBufferedMessage()) && ended;
+        }
+        finally
+        {
+            Host.FrameStep = step;
+        }
     }
+
+    /// <summary>Virtual seconds per frame while a test waits for the server's answers.</summary>
+    public const double AnswerWaitFrameStep = 0.0005;
 
     /// <summary>The child paths the automatic UI injection fills for a view type and, below them, for its element views, each with the type of its field.</summary>
     public static IReadOnlyList<(string Path, Type Type)> InjectedChildren(Type type, string prefix = "")

@@ -97,7 +97,9 @@ public class RedPacketPollingTests
         Assert.True(CountDownTimeManager.Instance.IsTimeCalcKeyExist(RedPacketModel.NoRedPacketCountDownName));
         Assert.Equal(0, stage.RequestCount("redPackRand"));
         stage.Host.RunSeconds(5);
-        Assert.True(stage.RunUntilRequests("redPackRand", 1));
+        // Counted as soon as the server has it: waiting for its answer as well lets the frames run on into the
+        // next retry on a slow machine.
+        Assert.True(stage.RunUntil(() => stage.RequestCount("redPackRand") >= 1));
         Assert.Equal(1, stage.RequestCount("redPackRand"));
     }
 
