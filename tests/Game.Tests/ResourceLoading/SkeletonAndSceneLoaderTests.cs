@@ -60,6 +60,34 @@ public class SkeletonAndSceneLoaderTests : IDisposable
         Assert.Contains("data == null", errors);
     }
 
+    [Theory]
+    [InlineData(LoaderMode.Sync)]
+    [InlineData(LoaderMode.Async)]
+    public void A_registered_scene_is_added_beside_the_loaded_ones_and_an_unregistered_name_adds_none(LoaderMode mode)
+    {
+        string name = "LoaderScene" + mode;
+        SceneManager.Register(name, _ => new SceneObject(name + "Root"));
+        ResourceRegistry.Replace("Scenes/" + name, () => new TextAsset(name, "scene"));
+        var active = SceneManager.ActiveScene;
+        bool? heard = null;
+        var loader = RSceneLoader.Load("Scenes/" + name + ".unity", ok => heard = ok, false, mode)!;
+        Assert.True(host.Host.RunUntil(() => heard != null, 60));
+        Assert.True(heard);
+        Assert.NotNull(SceneManager.GetSceneByName(name));
+        Assert.Same(active, SceneManager.ActiveScene);
+        Assert.NotNull(SceneObject.Find(name + "Root"));
+
+        ResourceRegistry.Replace("Scenes/Unregistered" + mode, () => new TextAsset("Unregistered", "scene"));
+        heard = null;
+        var unregistered = RSceneLoader.Load("Scenes/Unregistered" + mode + ".unity", ok => heard = ok, false, mode)!;
+        Assert.True(host.Host.RunUntil(() => heard != null, 60));
+        Assert.True(heard);
+        Assert.Null(SceneManager.GetSceneByName("Unregistered" + mode));
+
+        loader.Release();
+        unregistered.Release();
+    }
+
     [Fact]
     public void A_scene_asset_is_loaded_by_path_and_a_missing_one_fails()
     {

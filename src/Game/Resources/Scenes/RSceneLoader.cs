@@ -9,8 +9,9 @@ namespace com.zorvane.SDK;
 
 /// <summary>
 /// Loads the asset of a scene by path (its scene name is the file name without extension) and adds the
-/// scene to the loaded ones. The engine here builds scenes from code and has no additive scene loading, so
-/// the adding step is reported and skipped; the loader finishes with its asset-file loader.
+/// scene of that name to the loaded ones (at once in <see cref="LoaderMode.Sync"/>, at the frame's end in
+/// <see cref="LoaderMode.Async"/>); the loader finishes with its asset-file loader. The engine builds its
+/// scenes from code: a name no scene is registered under is reported and nothing is added.
 /// </summary>
 public sealed class RSceneLoader : AbstractResourceLoader
 {
@@ -43,7 +44,22 @@ public sealed class RSceneLoader : AbstractResourceLoader
             OnFinish(null);
             yield break;
         }
-        LogManager.LogWarningFormat("[RSceneLoader] Scenes cannot be added to the loaded ones here; {0} is not loaded", _sceneName);
+        if (!SceneManager.IsRegistered(_sceneName))
+        {
+            LogManager.LogWarningFormat("[RSceneLoader] No scene is registered as {0}; nothing is added to the loaded ones", _sceneName);
+        }
+        else if (_mode == LoaderMode.Sync)
+        {
+            SceneManager.LoadSceneNow(_sceneName, LoadSceneMode.Additive);
+        }
+        else
+        {
+            // The engine adds a requested scene at the end of the frame.
+            SceneManager.LoadScene(_sceneName, LoadSceneMode.Additive);
+            yield return null;
+            if (SceneManager.GetSceneByName(_sceneName) == null)
+                LogManager.LogErrorFormat("[RSceneLoader] The scene {0} was not added to the loaded ones", _sceneName);
+        }
         if (Application.IsEditor) ContextEntranceUtils.StaticStartTask(EditorLoadSceneBugFix(null));
         OnFinish(_assetLoader);
     }
