@@ -27,12 +27,7 @@ public static class ActivityTemplates
 
     private static SceneObject BuildDaily()
     {
-        var root = SceneObject.CreateUITemplate("Daily");
-        var rect = root.RectTransform!;
-        rect.AnchorMin = Vector2.zero;
-        rect.AnchorMax = Vector2.one;
-        rect.SizeDelta = Vector2.zero;
-        Image(Fill("Mask", root.Transform), TemplateArt.Dim);
+        var root = DimmedRoot("Daily");
         var card = Child("Card", root.Transform, new Vector2(660f, 860f), new Vector2(0f, 10f));
         Image(card, UiAtlases.Sprite("Image_DiBan"));
         Image(Child("TitleBack", root.Transform, new Vector2(420f, 116f), new Vector2(0f, 430f)), UiAtlases.Sprite("Image_QianDao_BiaoTiDi01")).RaycastTarget = false;

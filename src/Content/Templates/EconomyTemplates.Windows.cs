@@ -27,17 +27,6 @@ public static partial class EconomyTemplates
         ("现金红包满200元", "现金红包累计满200元\n即可申请提现", "去提现"),
     };
 
-    private static SceneObject Root(string name)
-    {
-        var root = SceneObject.CreateUITemplate(name);
-        var rect = root.RectTransform!;
-        rect.AnchorMin = Vector2.zero;
-        rect.AnchorMax = Vector2.one;
-        rect.SizeDelta = Vector2.zero;
-        Image(Fill("Mask", root.Transform), TemplateArt.Dim);
-        return root;
-    }
-
     private static SceneObject PillButton(string name, Transform parent, Vector2 size, Vector2 position, string sprite, string caption, int fontSize = 36)
     {
         var button = Child(name, parent, size, position);
@@ -50,7 +39,7 @@ public static partial class EconomyTemplates
 
     private static SceneObject BuildMakeMoney()
     {
-        var root = Root("MakeMoney");
+        var root = DimmedRoot("MakeMoney");
         Image(Child("Card", root.Transform, new Vector2(700f, 1180f), new Vector2(0f, -20f)), UiAtlases.Sprite("Panel_TongYongKuang6"));
         Image(Child("TitleBack", root.Transform, new Vector2(440f, 120f), new Vector2(0f, 570f)), UiAtlases.Sprite("Image_BiaoTiDi")).RaycastTarget = false;
         Label(Child("Title", root.Transform, new Vector2(360f, 60f), new Vector2(0f, 580f)), "赚取现金", 42, Color.white, outline: Edge);
@@ -114,7 +103,7 @@ public static partial class EconomyTemplates
 
     private static SceneObject BuildTurnTable()
     {
-        var root = Root("TurnTable");
+        var root = DimmedRoot("TurnTable");
         Image(Child("TitleBack", root.Transform, new Vector2(440f, 120f), new Vector2(0f, 500f)), UiAtlases.Sprite("Image_BiaoTiDi")).RaycastTarget = false;
         Label(Child("Title", root.Transform, new Vector2(360f, 60f), new Vector2(0f, 510f)), "幸运转盘", 44, Color.white, outline: Edge);
         Image(Child("Quit", root.Transform, new Vector2(76f, 76f), new Vector2(300f, 500f)), UiAtlases.Sprite("Image_Close"));
@@ -153,7 +142,7 @@ public static partial class EconomyTemplates
 
     private static SceneObject BuildBallGrage()
     {
-        var root = Root("BallGrage");
+        var root = DimmedRoot("BallGrage");
         Image(Child("Card", root.Transform, new Vector2(600f, 560f), new Vector2(0f, 0f)), UiAtlases.Sprite("Panel_TongYongKuang1"));
         Image(Child("TitleBack", root.Transform, new Vector2(420f, 116f), new Vector2(0f, 270f)), UiAtlases.Sprite("Image_BiaoTiDi")).RaycastTarget = false;
         Label(Child("Title", root.Transform, new Vector2(360f, 60f), new Vector2(0f, 280f)), "给个好评", 42, Color.white, outline: Edge);
@@ -176,7 +165,7 @@ public static partial class EconomyTemplates
 
     private static SceneObject BuildFullLevel()
     {
-        var root = Root("FullLevel");
+        var root = DimmedRoot("FullLevel");
         Image(Child("Card", root.Transform, new Vector2(600f, 600f), new Vector2(0f, 0f)), UiAtlases.Sprite("Panel_TongYongKuang3"));
         Image(Child("TitleBack", root.Transform, new Vector2(420f, 116f), new Vector2(0f, 290f)), UiAtlases.Sprite("Image_BiaoTiDi")).RaycastTarget = false;
         Label(Child("Title", root.Transform, new Vector2(360f, 60f), new Vector2(0f, 300f)), "满级奖励", 42, Color.white, outline: Edge);

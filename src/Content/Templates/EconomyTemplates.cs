@@ -36,12 +36,7 @@ public static partial class EconomyTemplates
 
     private static SceneObject BuildGetSomethingSuccess()
     {
-        var root = SceneObject.CreateUITemplate("GetSomethingSuccess");
-        var rect = root.RectTransform!;
-        rect.AnchorMin = Vector2.zero;
-        rect.AnchorMax = Vector2.one;
-        rect.SizeDelta = Vector2.zero;
-        Image(Fill("Mask", root.Transform), TemplateArt.Dim);
+        var root = DimmedRoot("GetSomethingSuccess");
         Image(Child("Card", root.Transform, new Vector2(560f, 540f), new Vector2(0f, 0f)), UiAtlases.Sprite("Image_DiBan"));
         Image(Child("TitleBack", root.Transform, new Vector2(420f, 116f), new Vector2(0f, 265f)), UiAtlases.Sprite("Image_QianDao_BiaoTiDi02")).RaycastTarget = false;
         Label(Child("Title", root.Transform, new Vector2(360f, 60f), new Vector2(0f, 275f)), "恭喜获得", 40, Color.white, outline: Edge);

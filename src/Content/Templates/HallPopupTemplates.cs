@@ -155,12 +155,7 @@ public static class HallPopupTemplates
     /// <summary>A full-screen popup: the dimmed backdrop (which takes the clicks behind it) and the centred box.</summary>
     internal static (SceneObject Root, SceneObject Box) Popup(string name, Vector2 size, string boxSprite, string boxName = "Box", float centreY = 0f)
     {
-        var root = SceneObject.CreateUITemplate(name);
-        var rect = root.RectTransform!;
-        rect.AnchorMin = Vector2.zero;
-        rect.AnchorMax = Vector2.one;
-        rect.SizeDelta = Vector2.zero;
-        Image(Fill("Mask", root.Transform), TemplateArt.Dim);
+        var root = DimmedRoot(name);
         var box = Child(boxName, root.Transform, size, new Vector2(0f, centreY));
         Image(box, boxSprite);
         return (root, box);

@@ -52,12 +52,7 @@ public static class PlayerTemplates
     /// <summary>The dimmed backdrop, the compliance panel and its title; the parts go beside the panel, under the root.</summary>
     private static (SceneObject Root, SceneObject Box) Window(string name, Vector2 size, string title)
     {
-        var root = SceneObject.CreateUITemplate(name);
-        var rect = root.RectTransform!;
-        rect.AnchorMin = Vector2.zero;
-        rect.AnchorMax = Vector2.one;
-        rect.SizeDelta = Vector2.zero;
-        Image(Fill("Mask", root.Transform), TemplateArt.Dim);
+        var root = DimmedRoot(name);
         var box = Child("Box", root.Transform, size);
         Image(box, UiAtlases.Sprite("AntiAddiction_Panel_Normal_TanChuangKuang"));
         Label(Child("Title", root.Transform, new Vector2(size.x - 80f, 70f), new Vector2(0f, size.y / 2f - 50f)), title, 40, Color.white, outline: Edge);

@@ -34,6 +34,18 @@ public static class TemplateParts
         return obj;
     }
 
+    /// <summary>A window template's root filling the screen, with the dimmed backdrop "Mask" as its first child.</summary>
+    public static SceneObject DimmedRoot(string name)
+    {
+        var root = SceneObject.CreateUITemplate(name);
+        var rect = root.RectTransform!;
+        rect.AnchorMin = Vector2.zero;
+        rect.AnchorMax = Vector2.one;
+        rect.SizeDelta = Vector2.zero;
+        Image(Fill("Mask", root.Transform), TemplateArt.Dim);
+        return root;
+    }
+
     /// <summary>An image of the template art; sliced when the sprite has a border.</summary>
     public static Image Image(SceneObject obj, string sprite, Color? color = null) => Image(obj, TemplateArt.Sprite(sprite), color);
 

@@ -107,12 +107,7 @@ public static class WalletSideTemplates
 
     private static SceneObject BuildTiXian()
     {
-        var root = SceneObject.CreateUITemplate("TiXian");
-        var rect = root.RectTransform!;
-        rect.AnchorMin = Vector2.zero;
-        rect.AnchorMax = Vector2.one;
-        rect.SizeDelta = Vector2.zero;
-        Image(Fill("Mask", root.Transform), TemplateArt.Dim);
+        var root = DimmedRoot("TiXian");
         var bg = Child("Bg", root.Transform, new Vector2(690f, 1200f));
         Image(bg, TemplateArt.BoxPanel);
         Image(Child("TitleBand", bg.Transform, new Vector2(630f, 90f), new Vector2(0f, 540f)), TemplateArt.BoxTitle).RaycastTarget = false;

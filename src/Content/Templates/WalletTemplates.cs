@@ -109,12 +109,7 @@ public static class WalletTemplates
     /// <summary>The dimmed backdrop and the "Content" panel with its title band.</summary>
     internal static (SceneObject Root, SceneObject Content) Window(string name, Vector2 size, string title)
     {
-        var root = SceneObject.CreateUITemplate(name);
-        var rect = root.RectTransform!;
-        rect.AnchorMin = Vector2.zero;
-        rect.AnchorMax = Vector2.one;
-        rect.SizeDelta = Vector2.zero;
-        Image(Fill("Mask", root.Transform), TemplateArt.Dim);
+        var root = DimmedRoot(name);
         var content = Child("Content", root.Transform, size);
         Image(content, TemplateArt.BoxPanel);
         Image(Child("TitleBand", content.Transform, new Vector2(size.x - 60f, 90f), new Vector2(0f, size.y / 2f - 60f)), TemplateArt.BoxTitle).RaycastTarget = false;
