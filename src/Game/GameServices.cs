@@ -1,6 +1,6 @@
 using Engine.Hosting;
 using Packages;
-using Vendor;
+using StandIns;
 
 namespace Game;
 

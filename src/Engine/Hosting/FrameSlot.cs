@@ -29,7 +29,7 @@ public enum FrameSlot
     /// <summary>Engine: the immediate-mode GUI's input passes.</summary>
     [InPhase(FramePhase.Input)] GuiInput,
 
-    /// <summary>Vendor: the ad-mediation SDK's loads, displays and events.</summary>
+    /// <summary>Vendor stand-ins: the ad-mediation SDK's loads, displays and events.</summary>
     [InPhase(FramePhase.Input)] AdMediation,
 
     /// <summary>Engine: start of scripts enabled since the last pass.</summary>

@@ -13,8 +13,8 @@ using Engine.Platform;
 using Engine.Timing;
 using Game.Tests.Core.Support;
 using LocalServer;
+using StandIns.Java;
 using Tests.Shared;
-using Vendor.Java;
 
 namespace Game.Tests.Platform;
 

@@ -6,10 +6,10 @@ using Engine;
 using Engine.Hosting;
 using Engine.UI;
 using Game.Tests.Core.Support;
+using StandIns.Java;
+using StandIns.Java.Emulation;
+using StandIns.Social;
 using Tests.Shared;
-using Vendor.Java;
-using Vendor.Java.Emulation;
-using Vendor.Social;
 
 namespace Game.Tests.Platform;
 

@@ -2,7 +2,7 @@ using com.zorvane.SDK;
 using Engine;
 using Engine.Platform;
 using Game.Tests.Core.Support;
-using Vendor.Java;
+using StandIns.Java;
 
 namespace Game.Tests.Platform;
 

@@ -1,6 +1,6 @@
 using com.zorvane.SDK;
 using Game.Tests.Scene;
-using Vendor.Ads;
+using StandIns.Ads;
 
 namespace Game.Tests.Platform;
 

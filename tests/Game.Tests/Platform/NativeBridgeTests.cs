@@ -1,8 +1,8 @@
 using com.zorvane.nativecode;
 using Engine.Hosting;
 using Game.Tests.Core.Support;
-using Vendor.Java;
-using Vendor.Java.Emulation;
+using StandIns.Java;
+using StandIns.Java.Emulation;
 
 namespace Game.Tests.Platform;
 

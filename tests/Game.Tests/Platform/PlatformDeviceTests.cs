@@ -6,8 +6,8 @@ using Engine.Hosting;
 using Engine.Platform;
 using Engine.Timing;
 using Game.Tests.Core.Support;
-using Vendor.Java;
-using Vendor.Java.Emulation;
+using StandIns.Java;
+using StandIns.Java.Emulation;
 
 namespace Game.Tests.Platform;
 

@@ -7,9 +7,9 @@ using Engine.Hosting;
 using Engine.Serialization;
 using Engine.Timing;
 using Game.Tests.Core.Support;
+using StandIns.Java;
+using StandIns.Java.Emulation;
 using Tests.Shared;
-using Vendor.Java;
-using Vendor.Java.Emulation;
 
 namespace Game.Tests.Platform;
 

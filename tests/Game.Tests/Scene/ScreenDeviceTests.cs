@@ -4,7 +4,7 @@ using Engine.Hosting;
 using Engine.Maths;
 using Game;
 using Game.Tests.Core.Support;
-using Vendor.Java;
+using StandIns.Java;
 
 namespace Game.Tests.Scene;
 

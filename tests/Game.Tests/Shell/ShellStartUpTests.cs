@@ -5,7 +5,7 @@ using com.zorvane.shell;
 using Engine;
 using Engine.UI;
 using LocalServer.Switches;
-using Vendor.Java;
+using StandIns.Java;
 
 namespace Game.Tests.Shell;
 

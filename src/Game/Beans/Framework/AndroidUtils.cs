@@ -1,6 +1,6 @@
 using Engine.Platform;
-using Vendor.Java;
-using Vendor.Java.Emulation;
+using StandIns.Java;
+using StandIns.Java.Emulation;
 
 namespace Duv;
 

@@ -1,4 +1,4 @@
-using Vendor.Java;
+using StandIns.Java;
 
 namespace com.zorvane.nativecode;
 

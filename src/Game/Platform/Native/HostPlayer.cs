@@ -1,5 +1,5 @@
-using Vendor.Java;
-using Vendor.Java.Emulation;
+using StandIns.Java;
+using StandIns.Java.Emulation;
 
 namespace com.zorvane.nativecode;
 

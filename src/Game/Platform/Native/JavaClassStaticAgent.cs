@@ -1,7 +1,7 @@
 using com.zorvane.Common;
 using Engine;
 using Engine.Platform;
-using Vendor.Java;
+using StandIns.Java;
 
 namespace com.zorvane.nativecode;
 

@@ -5,8 +5,8 @@ using com.zorvane.nativecode;
 using Engine;
 using Engine.Platform;
 using Engine.UI;
-using Vendor.Java;
-using Vendor.Social;
+using StandIns.Java;
+using StandIns.Social;
 
 namespace com.zorvane.SDK;
 

@@ -2,7 +2,7 @@ using com.zorvane.Common;
 using com.zorvane.nativecode;
 using Engine;
 using Engine.Platform;
-using Vendor.Java;
+using StandIns.Java;
 
 namespace com.zorvane.SDK;
 

@@ -1,5 +1,5 @@
 using com.zorvane.Common;
-using Vendor.Ads;
+using StandIns.Ads;
 
 namespace com.zorvane.SDK;
 

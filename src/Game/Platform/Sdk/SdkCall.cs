@@ -3,7 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using com.zorvane.Common;
-using Vendor.Java;
+using StandIns.Java;
 
 namespace com.zorvane.SDK;
 

@@ -6,7 +6,7 @@ using Content.Tests.BallGame.Play;
 using Engine;
 using Engine.Maths;
 using Engine.UI;
-using Vendor.Ads;
+using StandIns.Ads;
 
 namespace Content.Tests.BallGame.Screens;
 

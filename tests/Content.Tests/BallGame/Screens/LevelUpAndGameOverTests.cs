@@ -90,7 +90,7 @@ public sealed class LevelUpAndGameOverTests
     {
         using var stage = new PopupStage();
         stage.Listen(ApplicationCmd.OverUI_ContinueGame);
-        var sdk = Vendor.Ads.MediationSdk.Current;
+        var sdk = StandIns.Ads.MediationSdk.Current;
         int shown = 0;
         sdk.Rewarded.Displayed += (_, _) => shown++;
         sdk.Interstitial.Displayed += (_, _) => shown++;

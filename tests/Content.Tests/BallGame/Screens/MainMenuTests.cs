@@ -6,7 +6,7 @@ using Engine.Maths;
 using Engine.Storage;
 using Engine.UI;
 using RedArena;
-using Vendor.Ads;
+using StandIns.Ads;
 
 namespace Content.Tests.BallGame.Screens;
 

@@ -8,7 +8,7 @@ using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
 using Packages.Injection;
-using Vendor.Ads;
+using StandIns.Ads;
 
 namespace Content.Tests.BallGame.Screens;
 

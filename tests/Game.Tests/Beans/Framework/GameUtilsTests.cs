@@ -9,8 +9,8 @@ using Engine.UI.EventSystems;
 using Game.Tests.BallGame;
 using Game.Tests.Core.Support;
 using Packages.Json;
-using Vendor;
-using Vendor.Java;
+using StandIns;
+using StandIns.Java;
 
 namespace Game.Tests.Beans.Framework;
 

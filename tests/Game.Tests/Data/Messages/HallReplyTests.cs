@@ -259,7 +259,7 @@ public sealed class HallReplyTests : IDisposable
         Model.curWalletTiXianType = walletKind;
         Model.curChargeID = 103;
         Model.curSelectIndex = 2;
-        var sdk = Vendor.Java.JavaVirtualMachine.Current.HostSdk;
+        var sdk = StandIns.Java.JavaVirtualMachine.Current.HostSdk;
         int before = sdk.Requests.Count;
 
         Reply("juniorWeixinCash", "{\"permit\":" + (permit ? "true" : "false") + ",\"success\":" + (success ? "true" : "false")

@@ -220,7 +220,7 @@ public sealed class WithdrawalScreenTests : IDisposable
         Assert.True(view.MoneyNotEnough!.ActiveSelf);
         Assert.Equal("本次零花钱提现还差<color=#E6501A>0.69元</color>，快去赚零花钱吧！", view.MoneyNotEnoughCon!.Content);
 
-        var sdk = Vendor.Java.JavaVirtualMachine.Current.HostSdk;
+        var sdk = StandIns.Java.JavaVirtualMachine.Current.HostSdk;
         int before = sdk.Requests.Count;
         view.GetMoneyBtnEvent(2);
         Assert.False(view.MoneyNotEnough.ActiveSelf);

@@ -6,7 +6,7 @@ using com.zorvane.Context.UI;
 using Engine.Timing;
 using Game.Tests.Modules.Hall;
 using Game.Tests.Modules.RedPacket;
-using Vendor.Java;
+using StandIns.Java;
 
 namespace Game.Tests.Modules.MainLogic;
 

@@ -1,4 +1,0 @@
-namespace Vendor.Ads;
-
-/// <summary>The reward of a rewarded advertisement: a label and an amount.</summary>
-public sealed record AdReward(string Label, int Amount);

@@ -1,9 +1,0 @@
-namespace Vendor.Ads;
-
-/// <summary>Where a banner or medium rectangle sits on the screen.</summary>
-public enum AdViewPosition
-{
-    TopCenter,
-    Centered,
-    BottomCenter,
-}

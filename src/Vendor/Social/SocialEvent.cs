@@ -1,4 +1,0 @@
-namespace Vendor.Social;
-
-/// <summary>One logged app event: its name, optional value and parameters.</summary>
-public sealed record SocialEvent(string Name, double? Value, IReadOnlyDictionary<string, object> Parameters);
