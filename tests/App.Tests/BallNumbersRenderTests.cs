@@ -23,7 +23,7 @@ public class BallNumbersRenderTests
         var frame = host.CaptureFrame();
         var camera = SceneObject.FindWithTag(Tags.GameCamera)!.GetComponent<Camera>()!;
 
-        Assert.True(Distance(frame.GetPixel(375, 1320), BallScene.Sky) < 0.15f, "the sky is not at the top");
+        Assert.True(Distance(frame.GetPixel(375, 1320), Content.Palette.Sky) < 0.15f, "the sky is not at the top");
         var bodies = new List<Color>();
         foreach (var ball in showcase.Balls)
         {

@@ -27,9 +27,9 @@ public class HallEffectsRenderTests
         Assert.Equal("HallCamera", camera.SceneObject.Name);
 
         // The sky at the top, the ground (grass or plaza, not sky) in the lower part.
-        Assert.True(Distance(At(withEffects, new Vector2(375f, 1250f)), SceneTemplates.Sky) < 0.12f, "sky " + At(withEffects, new Vector2(375f, 1250f)));
+        Assert.True(Distance(At(withEffects, new Vector2(375f, 1250f)), Content.Palette.Sky) < 0.12f, "sky " + At(withEffects, new Vector2(375f, 1250f)));
         var ground = At(withEffects, new Vector2(375f, 150f));
-        Assert.True(Distance(ground, SceneTemplates.Sky) > 0.5f, "ground " + ground);
+        Assert.True(Distance(ground, Content.Palette.Sky) > 0.5f, "ground " + ground);
 
         // Without the effects, the areas around both points change.
         showcase.Enabled = false;

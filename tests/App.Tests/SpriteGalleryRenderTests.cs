@@ -51,7 +51,7 @@ public class SpriteGalleryRenderTests
         foreach (var pixel in Pixels(frame, cell))
         {
             total++;
-            if (Distance(pixel, SpriteGalleryScene.Background) > 0.08f) drawn++;
+            if (Distance(pixel, Content.Palette.Slate) > 0.08f) drawn++;
         }
         return (float)drawn / total;
     }

@@ -9,20 +9,26 @@ namespace Content.Art;
 /// </summary>
 public static class ArtKit
 {
-    public static readonly SKColor Yellow = new(0xFF, 0xC9, 0x3C);
-    public static readonly SKColor Orange = new(0xFF, 0x8A, 0x3D);
-    public static readonly SKColor Red = new(0xF2, 0x4B, 0x4B);
-    public static readonly SKColor Pink = new(0xFF, 0x7A, 0xA2);
-    public static readonly SKColor Green = new(0x3C, 0xCB, 0x7F);
-    public static readonly SKColor Teal = new(0x2E, 0xC4, 0xB6);
-    public static readonly SKColor Blue = new(0x3A, 0x86, 0xFF);
-    public static readonly SKColor Purple = new(0x8E, 0x6C, 0xFF);
-    public static readonly SKColor Brown = new(0x7A, 0x3E, 0x12);
-    public static readonly SKColor Cream = new(0xFF, 0xF4, 0xD6);
-    public static readonly SKColor White = SKColors.White;
-    public static readonly SKColor Grey = new(0xB8, 0xC0, 0xCC);
-    public static readonly SKColor Dark = new(0x3B, 0x3B, 0x58);
-    public static readonly SKColor Gold = new(0xFF, 0xD2, 0x3F);
+    public static readonly SKColor Yellow = Sk(Palette.Yellow);
+    public static readonly SKColor Orange = Sk(Palette.Orange);
+    public static readonly SKColor Red = Sk(Palette.Red);
+    public static readonly SKColor Pink = Sk(Palette.Pink);
+    public static readonly SKColor Green = Sk(Palette.Green);
+    public static readonly SKColor Teal = Sk(Palette.Teal);
+    public static readonly SKColor Blue = Sk(Palette.Blue);
+    public static readonly SKColor Purple = Sk(Palette.Purple);
+    public static readonly SKColor Brown = Sk(Palette.DarkBrown);
+    public static readonly SKColor Cream = Sk(Palette.Cream);
+    public static readonly SKColor White = Sk(Palette.White);
+    public static readonly SKColor Grey = Sk(Palette.Grey);
+    public static readonly SKColor Dark = Sk(Palette.Ink);
+    public static readonly SKColor Gold = Sk(Palette.Gold);
+
+    /// <summary>A palette colour as the drawing library's colour.</summary>
+    public static SKColor Sk(Engine.Maths.Color color) =>
+        new(ToByte(color.r), ToByte(color.g), ToByte(color.b), ToByte(color.a));
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
     private static readonly Lazy<SKTypeface> chineseBold = new(() =>
         SKFontManager.Default.MatchCharacter(null, SKFontStyle.Bold, null, '中') ?? SKTypeface.Default);

@@ -24,7 +24,7 @@ public static class RedPacketArt
     public const string ButtonRed = "RedPacket_ButtonRed";
     public const string ButtonGold = "RedPacket_ButtonGold";
 
-    private static readonly SKColor DeepRed = new(0xD9, 0x2B, 0x2B);
+    private static readonly SKColor DeepRed = Sk(Palette.DeepRed);
     private static readonly SKColor Flap = new(0xC2, 0x1F, 0x24);
 
     private static readonly SpriteRecipe[] Recipes =

@@ -8,6 +8,7 @@ using Engine.Maths;
 using Engine.Text;
 using Engine.UI;
 using RedArena;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Scenes;
@@ -24,12 +25,6 @@ public static class ArenaScreens
 {
     public const string ViewName = "ArenaView";
     public const string AttackClip = "ArenaAttack";
-
-    private static readonly Color Title = Color.white;
-    private static readonly Color TitleEdge = new(0.62f, 0.24f, 0.05f, 1f);
-    private static readonly Color Red = new(0.9f, 0.25f, 0.22f, 1f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f, 1f);
-
     public static void Build(Transform canvasUI)
     {
         var root = Fill(ViewName, canvasUI);
@@ -53,7 +48,7 @@ public static class ArenaScreens
         Image(window, ArenaArt.Sprite(ArenaArt.Window));
         var ribbon = Child("TitleRibbon", window.Transform, new Vector2(440f, 104f), new Vector2(0f, size.y / 2f + 6f));
         Image(ribbon, ArenaArt.Sprite(ArenaArt.TitleRibbon)).RaycastTarget = false;
-        var text = Label(Child("TitleText", ribbon.Transform, new Vector2(300f, 64f), new Vector2(0f, 12f)), title, 40, Title, TextAnchor.MiddleCenter, TitleEdge);
+        var text = Label(Child("TitleText", ribbon.Transform, new Vector2(300f, 64f), new Vector2(0f, 12f)), title, 40, White, TextAnchor.MiddleCenter, Brown);
         text.FontStyle = FontStyle.Bold;
         return (panel, window.Transform);
     }
@@ -79,10 +74,10 @@ public static class ArenaScreens
         Image(tickets, ArenaArt.Sprite(ArenaArt.Field)).RaycastTarget = false;
         Image(Child("TicketIcon", tickets.Transform, new Vector2(80f, 64f), new Vector2(-245f, 0f)), ArenaArt.Sprite(ArenaArt.Ticket)).RaycastTarget = false;
         Label(Child("TicketTitle", tickets.Transform, new Vector2(170f, 50f), new Vector2(-112f, 0f)), "抢夺次数", 32, Ink, TextAnchor.MiddleLeft);
-        var count = Label(Child("TicketText", tickets.Transform, new Vector2(90f, 60f), new Vector2(15f, 0f)), "0", 44, Red);
+        var count = Label(Child("TicketText", tickets.Transform, new Vector2(90f, 60f), new Vector2(15f, 0f)), "0", 44, CashRed);
         count.FontStyle = FontStyle.Bold;
         var add = ArenaTemplates.PillButton(tickets, "AddTicketBtn", ArenaArt.PillGreen, "增加次数", new Vector2(200f, 76f), new Vector2(180f, 0f));
-        var countDown = Label(Child("CountDown", add.Transform, new Vector2(184f, 60f), new Vector2(0f, 3f)), "00:00", 34, Color.white, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0.25f));
+        var countDown = Label(Child("CountDown", add.Transform, new Vector2(184f, 60f), new Vector2(0f, 3f)), "00:00", 34, Color.white, TextAnchor.MiddleCenter, Palette.Shade(0.25f));
         countDown.SceneObject.SetActive(false);
         home.addTicketButton = add;
         home.ticketText = count;
@@ -106,8 +101,8 @@ public static class ArenaScreens
         var enemies = Fill("Group2", stack.Transform);
         home.defenseRecordList = List(enemies, "DefenseList", ArenaTemplates.DefenseItemPath);
         var empty = Child("EmptyText", enemies.Transform, new Vector2(560f, 120f), new Vector2(0f, 40f));
-        Label(Child("Text", empty.Transform, new Vector2(560f, 56f), new Vector2(0f, 20f)), "还没有人抢过你", 36, ArenaTemplates.Hint);
-        Label(Child("Hint", empty.Transform, new Vector2(560f, 44f), new Vector2(0f, -34f)), "被抢走的红包会记在这里，可以去复仇", 26, ArenaTemplates.Hint);
+        Label(Child("Text", empty.Transform, new Vector2(560f, 56f), new Vector2(0f, 20f)), "还没有人抢过你", 36, Palette.Hint);
+        Label(Child("Hint", empty.Transform, new Vector2(560f, 44f), new Vector2(0f, -34f)), "被抢走的红包会记在这里，可以去复仇", 26, Palette.Hint);
         home.emptyDefenseText = empty;
 
         home.refreshTargetButton = ArenaTemplates.PillButton(window.SceneObject, "RefreshBtn", ArenaArt.PillOrange, "换一批", new Vector2(250f, 88f), new Vector2(-150f, -445f));
@@ -121,7 +116,7 @@ public static class ArenaScreens
         var back = Image(obj, ArenaArt.Sprite(ArenaArt.TabOff));
         var on = Image(Fill("On", obj.Transform), ArenaArt.Sprite(ArenaArt.TabOn));
         on.RaycastTarget = false;
-        Label(Child("Label", obj.Transform, new Vector2(280f, 60f), new Vector2(0f, 3f)), caption, 32, Color.white, TextAnchor.MiddleCenter, TitleEdge);
+        Label(Child("Label", obj.Transform, new Vector2(280f, 60f), new Vector2(0f, 3f)), caption, 32, Color.white, TextAnchor.MiddleCenter, Brown);
         var toggle = obj.AddComponent<Toggle>();
         toggle.TargetGraphic = back;
         toggle.Graphic = on;
@@ -188,8 +183,8 @@ public static class ArenaScreens
 
         var field = Child("Field", window, new Vector2(610f, 600f), new Vector2(0f, 110f));
         Image(field, ArenaArt.Sprite(ArenaArt.Field)).RaycastTarget = false;
-        Label(Child("TargetTitle", field.Transform, new Vector2(200f, 44f), new Vector2(-220f, 260f)), "对手", 30, ArenaTemplates.Hint);
-        Label(Child("MyTitle", field.Transform, new Vector2(200f, 44f), new Vector2(-220f, -260f)), "我", 30, ArenaTemplates.Hint);
+        Label(Child("TargetTitle", field.Transform, new Vector2(200f, 44f), new Vector2(-220f, 260f)), "对手", 30, Palette.Hint);
+        Label(Child("MyTitle", field.Transform, new Vector2(200f, 44f), new Vector2(-220f, -260f)), "我", 30, Palette.Hint);
         Image(Child("TargetAvatar", field.Transform, new Vector2(80f, 80f), new Vector2(-220f, 200f)), ArenaArt.Sprite(ArenaArt.EnemyAvatar)).RaycastTarget = false;
         Image(Child("MyAvatar", field.Transform, new Vector2(80f, 80f), new Vector2(-220f, -200f)), ArenaArt.Sprite(ArenaArt.Avatar)).RaycastTarget = false;
 
@@ -209,9 +204,9 @@ public static class ArenaScreens
         game.beginGroup = begin;
 
         var results = Child("BattleResult", field.Transform, new Vector2(560f, 90f), Vector2.zero);
-        ResultText(results, "Draw", "平局，再来一次", new Color(0.23f, 0.52f, 1f, 1f));
-        ResultText(results, "Win", "你赢了！", Red);
-        ResultText(results, "Loss", "你输了…", new Color(0.45f, 0.47f, 0.55f, 1f));
+        ResultText(results, "Draw", "平局，再来一次", Palette.Blue);
+        ResultText(results, "Win", "你赢了！", CashRed);
+        ResultText(results, "Loss", "你输了…", Palette.Hint);
         game.battleResult = results;
 
         var bar = Child("BottomBar", window, new Vector2(610f, 230f), new Vector2(0f, -345f));
@@ -269,11 +264,11 @@ public static class ArenaScreens
         var (result, window) = Panel<BattleResultView>(parent, "BattleResultView", "抢夺结果", size, new Vector2(0f, 40f));
         var win = Fill("WinGroup", window);
         Image(Child("Emblem", win.Transform, new Vector2(280f, 280f), new Vector2(0f, 120f)), ArenaArt.Sprite(ArenaArt.WinEmblem)).RaycastTarget = false;
-        Label(Child("Text", win.Transform, new Vector2(500f, 64f), new Vector2(0f, -45f)), "抢夺成功", 48, Red).FontStyle = FontStyle.Bold;
+        Label(Child("Text", win.Transform, new Vector2(500f, 64f), new Vector2(0f, -45f)), "抢夺成功", 48, CashRed).FontStyle = FontStyle.Bold;
         var loss = Fill("LossGroup", window);
         Image(Child("Emblem", loss.Transform, new Vector2(240f, 240f), new Vector2(0f, 120f)), ArenaArt.Sprite(ArenaArt.LossEmblem)).RaycastTarget = false;
-        Label(Child("Text", loss.Transform, new Vector2(500f, 64f), new Vector2(0f, -45f)), "抢夺失败", 48, ArenaTemplates.Hint).FontStyle = FontStyle.Bold;
-        var amount = Label(Child("AmountText", window, new Vector2(500f, 80f), new Vector2(0f, -120f)), "+0.00元", 60, Gold, TextAnchor.MiddleCenter, TitleEdge);
+        Label(Child("Text", loss.Transform, new Vector2(500f, 64f), new Vector2(0f, -45f)), "抢夺失败", 48, Palette.Hint).FontStyle = FontStyle.Bold;
+        var amount = Label(Child("AmountText", window, new Vector2(500f, 80f), new Vector2(0f, -120f)), "+0.00元", 60, Gold, TextAnchor.MiddleCenter, Brown);
         amount.FontStyle = FontStyle.Bold;
         result.winGroup = win;
         result.lossGroup = loss;

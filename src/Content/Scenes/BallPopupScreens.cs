@@ -5,6 +5,7 @@ using Engine.Maths;
 using Engine.Rendering;
 using Engine.Text;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Scenes;
@@ -18,11 +19,6 @@ namespace Content.Scenes;
 /// </summary>
 public static class BallPopupScreens
 {
-    private static readonly Color Red = new(0.95f, 0.3f, 0.3f, 1f);
-    private static readonly Color Gold = new(1f, 0.85f, 0.3f, 1f);
-    private static readonly Color Hint = new(0.6f, 0.6f, 0.68f, 1f);
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.86f);
-
     public static void Build(Transform canvasUI)
     {
         BoxTx(canvasUI);
@@ -45,7 +41,7 @@ public static class BallPopupScreens
     private static void Backdrop(string name, Transform parent)
     {
         var back = Fill(name, parent);
-        Image(back, BallPopupArt.Sprite(BallPopupArt.Backdrop), Dim);
+        Image(back, BallPopupArt.Sprite(BallPopupArt.Backdrop), Shade(0.86f));
     }
 
     private static SceneObject Panel(string name, Transform parent, Vector2 size, Vector2 position, string title, string sprite = BallPopupArt.PopupPanel)
@@ -138,13 +134,13 @@ public static class BallPopupScreens
         tickBox.GetComponent<Image>()!.RaycastTarget = true;
         Picture("Right", tickBox.Transform, BallPopupArt.Tick, new Vector2(44f, 44f), Vector2.zero).SetActive(false);
         Label(Child("RuleText", rule, new Vector2(200f, 50f), new Vector2(-120f, 0f)), "我已阅读并同意", 26, Ink, TextAnchor.MiddleLeft);
-        var link = Label(Child("RuleBtn", rule, new Vector2(220f, 50f), new Vector2(95f, 0f)), "《提现规则》", 26, new Color(0.23f, 0.53f, 1f, 1f), TextAnchor.MiddleLeft);
+        var link = Label(Child("RuleBtn", rule, new Vector2(220f, 50f), new Vector2(95f, 0f)), "《提现规则》", 26, Palette.Blue, TextAnchor.MiddleLeft);
         link.RaycastTarget = true;
         Button("GetBtn", center, BallPopupArt.ButtonGreen, "立即提现", new Vector2(380f, 100f), new Vector2(0f, -270f), 40);
         Label(Child("Explain", center, new Vector2(560f, 60f), new Vector2(0f, -380f)), "提现金额将在1-3个工作日内到账", 24, Hint);
 
         var info = Fill("InfoCon", center);
-        Image(info, BallPopupArt.Sprite(BallPopupArt.Backdrop), new Color(0f, 0f, 0f, 0.5f));
+        Image(info, BallPopupArt.Sprite(BallPopupArt.Backdrop), Palette.Shade(0.5f));
         var infoPanel = Panel("InfoPanel", info.Transform, new Vector2(620f, 640f), Vector2.zero, "填写收款信息");
         I18n("Name", info.Transform, "Triangle_InputAmount", "提现金额：0元", new Vector2(540f, 50f), new Vector2(0f, 190f), 32, Red);
         var down = Child("DownBg", info.Transform, new Vector2(560f, 280f), new Vector2(0f, 20f)).Transform;
@@ -156,7 +152,7 @@ public static class BallPopupScreens
         info.SetActive(false);
 
         var succ = Fill("GetSuccCon", center);
-        Image(succ, BallPopupArt.Sprite(BallPopupArt.Backdrop), new Color(0f, 0f, 0f, 0.5f));
+        Image(succ, BallPopupArt.Sprite(BallPopupArt.Backdrop), Palette.Shade(0.5f));
         Panel("SuccPanel", succ.Transform, new Vector2(620f, 600f), Vector2.zero, "提现成功");
         var centerBg = Child("CenterBg", succ.Transform, new Vector2(560f, 240f), new Vector2(0f, 90f)).Transform;
         Label(Child("OrderTitle", centerBg, new Vector2(200f, 50f), new Vector2(-170f, 80f)), "订单号", 28, Hint, TextAnchor.MiddleLeft);
@@ -164,7 +160,7 @@ public static class BallPopupScreens
         I18n("zhifu", centerBg, "CashUI_Zhifu", "支付宝账号", new Vector2(520f, 50f), new Vector2(0f, 10f), 28, Hint, TextAnchor.MiddleLeft, isParam: false);
         I18n("SmallNumNumText", centerBg, "CashUI_ZhifuNum", "账号：", new Vector2(520f, 50f), new Vector2(0f, -50f), 30, Ink, TextAnchor.MiddleLeft);
         var succDown = Child("DownBg", succ.Transform, new Vector2(560f, 140f), new Vector2(0f, -110f)).Transform;
-        I18n("Explain1", succDown, "CashUI_GetExplain1", "", new Vector2(540f, 50f), new Vector2(0f, 30f), 30, new Color(0.24f, 0.8f, 0.5f, 1f), TextAnchor.MiddleCenter, isParam: false);
+        I18n("Explain1", succDown, "CashUI_GetExplain1", "", new Vector2(540f, 50f), new Vector2(0f, 30f), 30, Palette.Green, TextAnchor.MiddleCenter, isParam: false);
         I18n("Explain2", succDown, "CashUI_GetExplain2", "", new Vector2(540f, 50f), new Vector2(0f, -25f), 26, Hint, TextAnchor.MiddleCenter, isParam: false);
         succ.SetActive(false);
 
@@ -262,7 +258,7 @@ public static class BallPopupScreens
         var effect = Child("effect", viewport, new Vector2(10f, 10f), new Vector2(0f, 120f));
         var sparkles = effect.AddComponent<ParticleSystem>();
         sparkles.PlayOnAwake = false;
-        sparkles.StartColor = new Color(1f, 0.85f, 0.3f, 0.9f);
+        sparkles.StartColor = Palette.Gold.WithAlpha(0.9f);
         sparkles.StartSize = 0.15f;
         sparkles.StartSpeed = 2f;
         sparkles.StartLifetime = 1.2f;
@@ -284,7 +280,7 @@ public static class BallPopupScreens
         var over = Panel("OverUI", viewport, new Vector2(620f, 800f), Vector2.zero, "游戏结束");
         var up = Child("UpCon", over.Transform, new Vector2(560f, 420f), new Vector2(0f, 110f)).Transform;
         Label(Child("ScoreTitle", up, new Vector2(200f, 44f), new Vector2(0f, 160f)), "本局得分", 30, Ink);
-        var score = Label(Child("Numtext", up, new Vector2(400f, 100f), new Vector2(0f, 90f)), "0", 80, new Color(1f, 0.54f, 0.24f, 1f));
+        var score = Label(Child("Numtext", up, new Vector2(400f, 100f), new Vector2(0f, 90f)), "0", 80, Palette.Orange);
         score.FontStyle = FontStyle.Bold;
         Label(Child("HiTitle", up, new Vector2(200f, 44f), new Vector2(-90f, 10f)), "最高分", 28, Ink, TextAnchor.MiddleRight);
         Label(Child("HiNumtext", up, new Vector2(200f, 44f), new Vector2(110f, 10f)), "0", 32, Ink, TextAnchor.MiddleLeft);
@@ -377,7 +373,7 @@ public static class BallPopupScreens
     {
         var screen = Screen<ShopUIView>("ShopUI", canvasUI);
         Backdrop("Back", screen.Transform);
-        screen.Transform.Find("Back")!.SceneObject.GetComponent<Image>()!.Color = new Color(0.55f, 0.8f, 1f, 1f);
+        screen.Transform.Find("Back")!.SceneObject.GetComponent<Image>()!.Color = Palette.Sky;
         var up = Fill("ScreenAdaption_ShopUI_Up", screen.Transform).Transform;
         var show = Child("UpShowCon", up, new Vector2(600f, 400f), new Vector2(0f, 330f)).Transform;
         var stage = Picture("BgShowImg", show, "Bg01_show", new Vector2(560f, 360f), Vector2.zero);

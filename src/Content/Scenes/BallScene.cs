@@ -8,6 +8,7 @@ using Engine.Rendering;
 using Engine.Text;
 using Engine.UI;
 using Engine.UI.EventSystems;
+using static Content.Palette;
 
 namespace Content.Scenes;
 
@@ -25,8 +26,6 @@ public static class BallScene
     public const string RandomRotateClip = "ball_RandomRotate";
 
     /// <summary>The colour the board camera clears to (the backdrop's top).</summary>
-    public static readonly Color Sky = new(0.62f, 0.85f, 1f, 1f);
-
     public static void Register() => SceneManager.Register(Name, scene => Build());
 
     /// <summary>Builds the scene's objects into the active scene and answers its root.</summary>

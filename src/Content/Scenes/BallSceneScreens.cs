@@ -5,6 +5,7 @@ using Engine.Animation;
 using Engine.Maths;
 using Engine.Text;
 using Engine.UI;
+using static Content.Palette;
 
 namespace Content.Scenes;
 
@@ -19,9 +20,6 @@ namespace Content.Scenes;
 public static class BallSceneScreens
 {
     private const float Top = 667f;
-
-    private static readonly Color Gold = new(1f, 0.85f, 0.3f, 1f);
-
     public static void Build(Transform canvasUI)
     {
         Menu(canvasUI);
@@ -52,7 +50,7 @@ public static class BallSceneScreens
         obj.AddComponent<NewMenuView>();
 
         var box = TemplateParts.Fill("BoxGiftUI", obj.Transform);
-        box.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        box.AddComponent<Image>().Color = Palette.Shade(0.6f);
         var center = TemplateParts.Fill("BoxGiftUICenter", box.Transform).Transform;
         var up = TemplateParts.Fill("UpCon", center).Transform;
         var con = TemplateParts.Child("NewBoxCon", up, new Vector2(560f, 640f), new Vector2(0f, 60f)).Transform;
@@ -61,13 +59,13 @@ public static class BallSceneScreens
         frame.Sprite = BallScreenArt.Sprite(BallScreenArt.ResultPanel);
         frame.Type = Image.ImageType.Sliced;
         var panel = bg.Transform;
-        TemplateParts.Label(TemplateParts.Child("Title", panel, new Vector2(420f, 70f), new Vector2(0f, 240f)), "恭喜获得红包", 44, new Color(0.95f, 0.3f, 0.3f, 1f), TextAnchor.MiddleCenter);
+        TemplateParts.Label(TemplateParts.Child("Title", panel, new Vector2(420f, 70f), new Vector2(0f, 240f)), "恭喜获得红包", 44, Palette.Red, TextAnchor.MiddleCenter);
         var gift = TemplateParts.Child("Gift", panel, new Vector2(150f, 170f), new Vector2(0f, 110f));
         gift.AddComponent<Image>().Sprite = BallScreenArt.Sprite(BallScreenArt.WaitToTake);
         var show = TemplateParts.Child("BoxLeftShowCon", panel, new Vector2(460f, 160f), new Vector2(0f, -40f)).Transform;
-        var amount = TemplateParts.Label(TemplateParts.Child("ShowText", show, new Vector2(460f, 80f), new Vector2(0f, 30f)), "0元", 64, new Color(0.95f, 0.3f, 0.3f, 1f), TextAnchor.MiddleCenter);
+        var amount = TemplateParts.Label(TemplateParts.Child("ShowText", show, new Vector2(460f, 80f), new Vector2(0f, 30f)), "0元", 64, Palette.Red, TextAnchor.MiddleCenter);
         amount.FontStyle = FontStyle.Bold;
-        TemplateParts.Label(TemplateParts.Child("ShowAnotherText", show, new Vector2(460f, 50f), new Vector2(0f, -36f)), "当前余额:0元", 32, TemplateParts.Ink);
+        TemplateParts.Label(TemplateParts.Child("ShowAnotherText", show, new Vector2(460f, 50f), new Vector2(0f, -36f)), "当前余额:0元", 32, Palette.Ink);
         Picture("TriangleBtn", panel, BallScreenArt.WithdrawButton, new Vector2(260f, 88f), new Vector2(0f, -200f));
         Picture("DoubleBtn", panel, BallScreenArt.DoubleButton, new Vector2(260f, 88f), new Vector2(0f, -200f)).SetActive(false);
         Picture("CloseBtn", panel, BallScreenArt.CloseButton, new Vector2(64f, 64f), new Vector2(250f, 290f)).SetActive(false);
@@ -109,7 +107,7 @@ public static class BallSceneScreens
 
         var leftUpBox = TemplateParts.Fill("ScreenAdaption_Menu_LeftUpBox", menu.Transform).Transform;
         var boxIcon = TemplateParts.Child("BoxIconBtn", leftUpBox, new Vector2(100f, 130f), new Vector2(-318f, 60f));
-        boxIcon.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        boxIcon.AddComponent<Image>().Color = Palette.Clear;
         var redGift = TemplateParts.Child("RedGiftIcon", boxIcon.Transform, new Vector2(96f, 112f), new Vector2(0f, 12f));
         var gift = redGift.AddComponent<Image>();
         gift.Sprite = BallScreenArt.Sprite(BallScreenArt.RedGiftNewIcon);
@@ -143,7 +141,7 @@ public static class BallSceneScreens
         var pillImage = pill.AddComponent<Image>();
         pillImage.Sprite = BallSceneArt.Sprite(BallSceneArt.ScorePill);
         pillImage.Type = Image.ImageType.Sliced;
-        var score = TemplateParts.Label(TemplateParts.Fill("CurScoreText", pill.Transform, 6f), "0", 44, Color.white, TextAnchor.MiddleCenter, TemplateParts.Ink);
+        var score = TemplateParts.Label(TemplateParts.Fill("CurScoreText", pill.Transform, 6f), "0", 44, Color.white, TextAnchor.MiddleCenter, Palette.Ink);
         score.FontStyle = FontStyle.Bold;
 
         var best = TemplateParts.Child("BestScore", up, new Vector2(200f, 44f), new Vector2(-240f, Top - 36f));
@@ -151,7 +149,7 @@ public static class BallSceneScreens
         bestImage.Sprite = BallScreenArt.Sprite(BallScreenArt.SmallPill);
         bestImage.Type = Image.ImageType.Sliced;
         TemplateParts.Label(TemplateParts.Child("BestScoreTitle", best.Transform, new Vector2(80f, 40f), new Vector2(-50f, 0f)), "最高", 24, Gold);
-        TemplateParts.Label(TemplateParts.Child("BestScoreText", best.Transform, new Vector2(110f, 40f), new Vector2(36f, 0f)), "0", 28, Color.white, TextAnchor.MiddleCenter, TemplateParts.Ink);
+        TemplateParts.Label(TemplateParts.Child("BestScoreText", best.Transform, new Vector2(110f, 40f), new Vector2(36f, 0f)), "0", 28, Color.white, TextAnchor.MiddleCenter, Palette.Ink);
 
         const float row = -462f;
         var bar = TemplateParts.Child("ExpProBar", up, new Vector2(400f, 30f), new Vector2(0f, row));
@@ -171,7 +169,7 @@ public static class BallSceneScreens
     {
         var disc = TemplateParts.Child(name, parent, new Vector2(72f, 72f), position);
         disc.AddComponent<Image>().Sprite = BallScreenArt.Sprite(BallScreenArt.LevelDisc);
-        var text = TemplateParts.Label(TemplateParts.Fill(textName, disc.Transform, 4f), "1", 32, Color.white, TextAnchor.MiddleCenter, TemplateParts.Ink);
+        var text = TemplateParts.Label(TemplateParts.Fill(textName, disc.Transform, 4f), "1", 32, Color.white, TextAnchor.MiddleCenter, Palette.Ink);
         text.FontStyle = FontStyle.Bold;
     }
 
@@ -219,7 +217,7 @@ public static class BallSceneScreens
         var frame = panel.AddComponent<Image>();
         frame.Sprite = BallScreenArt.Sprite(BallScreenArt.SettingPanel);
         frame.Type = Image.ImageType.Sliced;
-        TemplateParts.Label(TemplateParts.Child("Title", panel.Transform, new Vector2(300f, 60f), new Vector2(0f, 168f)), "设置", 38, Color.white, TextAnchor.MiddleCenter, TemplateParts.Ink);
+        TemplateParts.Label(TemplateParts.Child("Title", panel.Transform, new Vector2(300f, 60f), new Vector2(0f, 168f)), "设置", 38, Color.white, TextAnchor.MiddleCenter, Palette.Ink);
         view.musicSkins = [BallScreenArt.Sprite(BallScreenArt.MusicOn), BallScreenArt.Sprite(BallScreenArt.MusicOff)];
         view.shockSkins = [BallScreenArt.Sprite(BallScreenArt.ShockOff), BallScreenArt.Sprite(BallScreenArt.ShockOn)];
         view.musicBtn = Switch("MusicBtn", "音乐", panel.Transform, view.musicSkins[0], new Vector2(-100f, 40f));
@@ -238,7 +236,7 @@ public static class BallSceneScreens
     {
         var button = TemplateParts.Child(name, panel, new Vector2(120f, 120f), position);
         button.AddComponent<Image>().Sprite = sprite;
-        TemplateParts.Label(TemplateParts.Child("Caption", button.Transform, new Vector2(140f, 40f), new Vector2(0f, -82f)), caption, 28, TemplateParts.Ink);
+        TemplateParts.Label(TemplateParts.Child("Caption", button.Transform, new Vector2(140f, 40f), new Vector2(0f, -82f)), caption, 28, Palette.Ink);
         return button;
     }
 
@@ -255,7 +253,7 @@ public static class BallSceneScreens
         pill.RaycastTarget = false;
         var coin = TemplateParts.Child("CoinIcon", coinCon.Transform, new Vector2(58f, 58f), new Vector2(-78f, 0f));
         coin.AddComponent<Image>().Sprite = BallScreenArt.Sprite(BallScreenArt.CoinIcon);
-        var text = TemplateParts.Label(TemplateParts.Child("CoinConText", coinCon.Transform, new Vector2(130f, 50f), new Vector2(22f, 0f)), "0", 32, Color.white, TextAnchor.MiddleCenter, TemplateParts.Ink);
+        var text = TemplateParts.Label(TemplateParts.Child("CoinConText", coinCon.Transform, new Vector2(130f, 50f), new Vector2(22f, 0f)), "0", 32, Color.white, TextAnchor.MiddleCenter, Palette.Ink);
         text.FontStyle = FontStyle.Bold;
         var center = TemplateParts.Fill("ScreenAdaption_TopUI_Center", top.Transform).Transform;
         TemplateParts.Fill("FlyCon", center);
@@ -286,7 +284,7 @@ public static class BallSceneScreens
         badgeImage.Sprite = BallScreenArt.Sprite(BallScreenArt.Badge);
         badgeImage.Type = Image.ImageType.Sliced;
         badgeImage.RaycastTarget = false;
-        TemplateParts.Label(TemplateParts.Fill(textName, badge.Transform, 2f), "X0", 24, Color.white, TextAnchor.MiddleCenter, TemplateParts.Ink);
+        TemplateParts.Label(TemplateParts.Fill(textName, badge.Transform, 2f), "X0", 24, Color.white, TextAnchor.MiddleCenter, Palette.Ink);
         var ad = TemplateParts.Child(adName, button.Transform, new Vector2(72f, 36f), new Vector2(34f, 46f));
         var adImage = ad.AddComponent<Image>();
         adImage.Sprite = BallScreenArt.Sprite(BallScreenArt.VideoMarker);
@@ -295,6 +293,6 @@ public static class BallSceneScreens
 
     private static void Caption(string name, Transform parent, string content, Vector2 position, int size, Color color)
     {
-        TemplateParts.Label(TemplateParts.Child(name, parent, new Vector2(130f, 36f), position), content, size, color, TextAnchor.MiddleCenter, TemplateParts.Ink);
+        TemplateParts.Label(TemplateParts.Child(name, parent, new Vector2(130f, 36f), position), content, size, color, TextAnchor.MiddleCenter, Palette.Ink);
     }
 }

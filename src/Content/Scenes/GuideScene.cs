@@ -19,7 +19,7 @@ public static class GuideScene
 
     private static void Build(Scene scene)
     {
-        ScreenParts.MainCamera(new Color(0.2f, 0.22f, 0.3f, 1f));
+        ScreenParts.MainCamera(Palette.Backstage);
         new SceneObject("Launcher").AddComponent<LauncherStandIn>();
         new SceneObject("Showcase").AddComponent<GuideShowcase>();
     }

@@ -21,7 +21,7 @@ public static class HallEffectsScene
 
     private static void Build(Scene scene)
     {
-        ScreenParts.MainCamera(new Color(0.2f, 0.22f, 0.3f, 1f));
+        ScreenParts.MainCamera(Palette.Backstage);
         new SceneObject("Launcher").AddComponent<LauncherStandIn>();
         var showcase = new SceneObject("Showcase").AddComponent<HallEffectsShowcase>();
         showcase.BaoDou = Point("BaoDouPoint", BaoDouPoint);

@@ -21,7 +21,7 @@ public static class HallMessageBoxScene
 
     private static void Build(bool isBlur)
     {
-        ScreenParts.MainCamera(new Color(0.2f, 0.22f, 0.3f, 1f));
+        ScreenParts.MainCamera(Palette.Backstage);
         new SceneObject("Launcher").AddComponent<LauncherStandIn>();
         new SceneObject("Showcase").AddComponent<HallMessageBoxShowcase>().IsBlur = isBlur;
     }

@@ -35,7 +35,7 @@ public static class LaunchScene
 
     private static void Build(Scene scene)
     {
-        ScreenParts.MainCamera(new Color(0.5f, 0.83f, 1f, 1f));
+        ScreenParts.MainCamera(Palette.Sky);
         // The cash-server component outlives the ball scene's own reloads (the ball menu's close button loads that
         // scene alone), so it is kept across loads like the launcher's other lasting objects.
         var messages = new SceneObject("MessageManager");
@@ -112,7 +112,7 @@ public static class LaunchScene
         view._slider = fill;
 
         var tip = Child("Tip", viewObject, new Vector2(0f, -530f), new Vector2(640f, 56f));
-        view.Tip = Label(tip, "Loading local resources 0%", 32, new Color(0.23f, 0.23f, 0.35f, 1f));
+        view.Tip = Label(tip, "Loading local resources 0%", 32, Palette.Ink);
 
         view.Policy = PageButton(viewObject, "Policy", PolicyLabel, new Vector2(-130f, -610f));
         view.Protocol = PageButton(viewObject, "Protocol", ProtocolLabel, new Vector2(130f, -610f));
@@ -135,7 +135,7 @@ public static class LaunchScene
     {
         var boxObject = Child("ShellMessageBoxUIView", canvas, Vector2.zero, Vector2.zero, stretch: true);
         var box = boxObject.AddComponent<ShellMessageBoxUIView>();
-        Child("Mask", boxObject, Vector2.zero, Vector2.zero, stretch: true).AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
+        Child("Mask", boxObject, Vector2.zero, Vector2.zero, stretch: true).AddComponent<Image>().Color = Palette.Shade(0.55f);
 
         var panel = Child("Panel", boxObject, Vector2.zero, new Vector2(600f, 420f));
         var panelImage = panel.AddComponent<Image>();
@@ -144,7 +144,7 @@ public static class LaunchScene
         Label(Child("Title", panel, new Vector2(0f, 186f), new Vector2(500f, 40f)), "提示", 30, Color.white);
 
         var tip = Child("Tip", panel, new Vector2(0f, 30f), new Vector2(540f, 160f));
-        box.Tip = Label(tip, DownloadFailedText, 30, new Color(0.23f, 0.23f, 0.35f, 1f));
+        box.Tip = Label(tip, DownloadFailedText, 30, Palette.Ink);
 
         var confirm = BoxButton(panel, "ConfirmButton", RetryLabel, ShellArt.ConfirmButton, new Vector2(130f, -130f));
         var cancel = BoxButton(panel, "CancelButton", QuitLabel, ShellArt.CancelButton, new Vector2(-130f, -130f));

@@ -20,7 +20,7 @@ public static class NewShopScreen
     public static void Build(Transform canvasUI)
     {
         var shop = TemplateParts.Fill("NewShopUI", canvasUI);
-        shop.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        shop.AddComponent<Image>().Color = Palette.Shade(0.6f);
         shop.AddComponent<NewShopUIView>();
         shop.AddComponent<HiddenOnceStarted>();
 
@@ -41,7 +41,7 @@ public static class NewShopScreen
         Page("itemSelect3", center).SetActive(false);
 
         var bottom = TemplateParts.Child("bottom", bg.Transform, new Vector2(620f, 200f), new Vector2(0f, -390f)).Transform;
-        TemplateParts.Label(TemplateParts.Child("tips", bottom, new Vector2(560f, 44f), new Vector2(0f, 70f)), "看完视频随机获得一个未解锁的装扮", 26, TemplateParts.Ink);
+        TemplateParts.Label(TemplateParts.Child("tips", bottom, new Vector2(560f, 44f), new Vector2(0f, 70f)), "看完视频随机获得一个未解锁的装扮", 26, Palette.Ink);
         Picture("choujang", bottom, NewSkinArt.Lottery, new Vector2(360f, 104f), new Vector2(0f, -20f));
     }
 

@@ -30,7 +30,7 @@ public static class PatchChainScenes
 
     private static void Build(PatchChainShowcase.Face face)
     {
-        ScreenParts.MainCamera(new Color(0.5f, 0.83f, 1f, 1f));
+        ScreenParts.MainCamera(Palette.Sky);
         var root = SceneObject.CreateUI(LaunchScene.CanvasRootName);
         var uiCamera = new SceneObject(UIManager.UICameraName);
         uiCamera.Transform.SetParent(root.Transform, worldPositionStays: false);

@@ -31,7 +31,7 @@ public static class RedPacketScenes
 
     private static void Add(string name, RedPacketShowcase.Shown shown) => SceneManager.Register(name, _ =>
     {
-        ScreenParts.MainCamera(new Color(0.42f, 0.62f, 0.9f, 1f));
+        ScreenParts.MainCamera(Palette.DeepSky);
         new SceneObject("Launcher").AddComponent<LauncherStandIn>();
         new SceneObject("Showcase").AddComponent<RedPacketShowcase>().What = shown;
     });

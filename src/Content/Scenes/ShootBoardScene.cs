@@ -20,7 +20,7 @@ public static class ShootBoardScene
 
     private static void Build(Scene scene)
     {
-        ScreenParts.MainCamera(new Color(0.33f, 0.38f, 0.52f, 1f));
+        ScreenParts.MainCamera(Palette.Slate);
         new SceneObject("Launcher").AddComponent<LauncherStandIn>();
         new SceneObject("ShootBoardStarter").AddComponent<Starter>();
     }

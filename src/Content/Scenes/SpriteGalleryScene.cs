@@ -3,6 +3,7 @@ using Engine;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.UI;
+using static Content.Palette;
 
 namespace Content.Scenes;
 
@@ -17,8 +18,6 @@ public static class SpriteGalleryScene
     public const float CellWidth = 75f;
     public const float CellHeight = 88f;
     public const float Margin = 4f;
-    public static readonly Color Background = new(0.33f, 0.38f, 0.52f, 1f);
-
     public static void Register() => SceneManager.Register(Name, Build);
 
     /// <summary>The cell of the sprite with row id <paramref name="index"/>, in design pixels from the top-left corner.</summary>
@@ -27,7 +26,7 @@ public static class SpriteGalleryScene
 
     private static void Build(Scene scene)
     {
-        ScreenParts.MainCamera(Background);
+        ScreenParts.MainCamera(Slate);
         var canvasObject = ScreenParts.OverlayCanvas();
 
         var grid = SceneObject.CreateUI("Grid", canvasObject.Transform);

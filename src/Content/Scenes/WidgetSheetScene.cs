@@ -19,7 +19,7 @@ public static class WidgetSheetScene
 
     private static void Build(Scene scene)
     {
-        ScreenParts.MainCamera(new Color(0.33f, 0.38f, 0.52f, 1f));
+        ScreenParts.MainCamera(Palette.Slate);
         new SceneObject("Launcher").AddComponent<LauncherStandIn>();
         var canvas = ScreenParts.OverlayCanvas();
         var sheet = EngineObject.Instantiate(Resources.Load<SceneObject>(WidgetTemplates.SheetPath)!, canvas.Transform);

@@ -5,6 +5,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Maths;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -19,10 +20,6 @@ public static class ActivityTemplates
 {
     public static readonly string Folder = PathUtils.CombinePath("Templates", "UIs", "Activity");
     public static readonly string DailyPath = PathUtils.CombinePath(Folder, "Daily");
-
-    private static readonly Color Edge = new(0.16f, 0.16f, 0.3f, 1f);
-    private static readonly Color Tip = new(0.93f, 0.27f, 0.27f, 1f);
-
     public static void Register() => ResourceRegistry.RegisterTemplate(DailyPath, BuildDaily);
 
     private static SceneObject BuildDaily()
@@ -34,7 +31,7 @@ public static class ActivityTemplates
         Label(Child("Title", root.Transform, new Vector2(360f, 60f), new Vector2(0f, 440f)), "每日签到", 40, Color.white, outline: Edge);
         Image(Child("Quit", root.Transform, new Vector2(76f, 76f), new Vector2(295f, 410f)), UiAtlases.Sprite("Image_Close"));
         Label(Child("SignDay", root.Transform, new Vector2(560f, 50f), new Vector2(0f, 340f)), "已签到0天", 32, Ink);
-        Label(Child("RedPacketTip", root.Transform, new Vector2(560f, 46f), new Vector2(0f, 290f)), "再签到3天可领取现金红包", 30, Tip);
+        Label(Child("RedPacketTip", root.Transform, new Vector2(560f, 46f), new Vector2(0f, 290f)), "再签到3天可领取现金红包", 30, CashRed);
 
         var days = Child("Days", root.Transform, new Vector2(620f, 520f), new Vector2(0f, 10f));
         for (int i = 0; i < DailyUIView.DayCount; i++)

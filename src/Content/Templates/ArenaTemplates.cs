@@ -5,6 +5,7 @@ using Engine.Maths;
 using Engine.Text;
 using Engine.UI;
 using RedArena;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -22,11 +23,6 @@ public static class ArenaTemplates
     public const string AttackRecordItemPath = "MyTemplates/Arena/AttackRecordItem";
 
     public static readonly Vector2 ItemSize = new(600f, 128f);
-
-    public static readonly Color Amount = new(0.93f, 0.33f, 0.2f, 1f);
-    public static readonly Color Bonus = new(0.16f, 0.66f, 0.38f, 1f);
-    public static readonly Color Hint = new(0.5f, 0.5f, 0.6f, 1f);
-
     public static void Register()
     {
         ResourceRegistry.RegisterTemplate(TargetItemPath, BuildTargetItem);
@@ -38,7 +34,7 @@ public static class ArenaTemplates
     {
         var (root, item) = Card("TargetItem", ArenaArt.Avatar, ArenaConsts.RecordTypeTarget);
         Caption(root, "BalanceTitle", "余额", -175f, -24f, 26, Hint, 70f);
-        item.balanceText = Caption(root, "BalanceText", "0.00元", -108f, -24f, 30, Amount, 200f);
+        item.balanceText = Caption(root, "BalanceText", "0.00元", -108f, -24f, 30, CashRed, 200f);
         var states = Child("StateGroup", root.Transform, new Vector2(170f, 90f), new Vector2(200f, 0f));
         var idle = Fill("Idle", states.Transform);
         item.attackButton = PillButton(idle, "AttackBtn", ArenaArt.PillRed, "抢夺", new Vector2(150f, 76f), Vector2.zero);
@@ -52,7 +48,7 @@ public static class ArenaTemplates
     {
         var (root, item) = Card("DefenseItem", ArenaArt.EnemyAvatar, ArenaConsts.RecordTypeDefense);
         Caption(root, "LossTitle", "被抢", -175f, -24f, 26, Hint, 70f);
-        item.lossText = Caption(root, "LossText", "-0.00元", -108f, -24f, 30, Amount, 200f);
+        item.lossText = Caption(root, "LossText", "-0.00元", -108f, -24f, 30, CashRed, 200f);
         item.attackButton = PillButton(root, "RevengeBtn", ArenaArt.PillPurple, "复仇", new Vector2(150f, 76f), new Vector2(200f, 0f));
         return root;
     }
@@ -61,7 +57,7 @@ public static class ArenaTemplates
     {
         var (root, item) = Card("AttackRecordItem", ArenaArt.Avatar, ArenaConsts.RecordTypeTarget);
         Caption(root, "BonusTitle", "抢得", -175f, -24f, 26, Hint, 70f);
-        item.bonusText = Caption(root, "BonusText", "+0.00元", -108f, -24f, 30, Bonus, 200f);
+        item.bonusText = Caption(root, "BonusText", "+0.00元", -108f, -24f, 30, DarkGreen, 200f);
         var states = Child("StateGroup", root.Transform, new Vector2(170f, 90f), new Vector2(200f, 0f));
         Fill("Idle", states.Transform);
         Stamp(states, "Won", ArenaArt.StampWon);
@@ -100,7 +96,7 @@ public static class ArenaTemplates
         var image = Image(obj, ArenaArt.Sprite(sprite));
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
-        Label(Child("Label", obj.Transform, new Vector2(size.x - 16f, size.y * 0.8f), new Vector2(0f, 3f)), caption, (int)(size.y * 0.42f), Color.white, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0.25f));
+        Label(Child("Label", obj.Transform, new Vector2(size.x - 16f, size.y * 0.8f), new Vector2(0f, 3f)), caption, (int)(size.y * 0.42f), Color.white, TextAnchor.MiddleCenter, Palette.Shade(0.25f));
         return button;
     }
 }

@@ -46,7 +46,7 @@ public static class BallEffectTemplates
         system.StartLifetime = 0.6f;
         system.StartSpeed = 2.4f;
         system.StartSize = 0.3f;
-        system.StartColor = new Color(1f, 1f, 1f, 0.9f);
+        system.StartColor = Palette.White.WithAlpha(0.9f);
         system.Damping = 0.85f;
         system.SizeOverLifetimeEnd = 1.8f;
         system.Shape = ParticleShape.Sphere;
@@ -96,7 +96,7 @@ public static class BallEffectTemplates
         system.EmissionRate = 0f;
         system.Bursts.Add(new ParticleBurst(0f, count));
         system.SimulationSpace = ParticleSimulationSpace.World;
-        system.ColorOverLifetimeEnd = new Color(1f, 1f, 1f, 0f);
+        system.ColorOverLifetimeEnd = Palette.Clear;
         system.RandomSeed = name.Length * 31 + count;
         return system;
     }

@@ -5,6 +5,7 @@ using Engine.Assets;
 using Engine.Maths;
 using Engine.Text;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -26,9 +27,6 @@ public static class BallPopupTemplates
 
     /// <summary>How far out from the wheel's centre a slot's icon sits.</summary>
     public const float SlotRadius = 175f;
-
-    public static readonly Color Brown = new(0.53f, 0.31f, 0.1f, 1f);
-
     public static void Register()
     {
         ResourceRegistry.RegisterTemplate(OptionPath, BuildOption);
@@ -70,7 +68,7 @@ public static class BallPopupTemplates
         I18nLabel(Fill("OrderNumText", up.Transform), "Triangle_OrderNum", "订单号：", 28, Ink, TextAnchor.MiddleLeft);
         var down = Child("BgDown", root.Transform, new Vector2(520f, 70f), new Vector2(0f, -35f));
         I18nLabel(Child("DateText", down.Transform, new Vector2(320f, 60f), new Vector2(-100f, 0f)), "Triangle_OrderDate", "", 26, Ink, TextAnchor.MiddleLeft);
-        I18nLabel(Child("NowCoinNumText", down.Transform, new Vector2(200f, 60f), new Vector2(160f, 0f)), "TriangleUI_TriangleLevel", "", 34, new Color(0.95f, 0.3f, 0.3f, 1f), TextAnchor.MiddleRight);
+        I18nLabel(Child("NowCoinNumText", down.Transform, new Vector2(200f, 60f), new Vector2(160f, 0f)), "TriangleUI_TriangleLevel", "", 34, Palette.Red, TextAnchor.MiddleRight);
         return root;
     }
 

@@ -44,7 +44,7 @@ public static class BallScreenTemplates
         pill.Type = Image.ImageType.Sliced;
         pill.RaycastTarget = false;
         var label = TemplateParts.Fill("Text", root.Transform, 8f);
-        TemplateParts.Label(label, "", 32, Color.white, TextAnchor.MiddleCenter, TemplateParts.Ink);
+        TemplateParts.Label(label, "", 32, Color.white, TextAnchor.MiddleCenter, Palette.Ink);
         label.AddComponent<I18nedText>();
         var clip = new AnimationClip(ToastClip) { WrapMode = WrapMode.Once };
         clip.SetCurve("", AnimatedProperty.LocalScaleX, AnimationCurve.EaseInOut(0f, 0.6f, 0.15f, 1f));

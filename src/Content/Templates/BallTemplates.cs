@@ -174,7 +174,7 @@ public static class BallTemplates
 
         var mission = TemplateParts.Child("Mission", root.Transform, new Vector2(160f, 56f), new Vector2(-265f, 560f));
         Picture(mission, BallSceneArt.MissionPill, sliced: true);
-        TemplateParts.Label(TemplateParts.Fill("Text", mission.Transform), "第1关", 30, Color.white, TextAnchor.MiddleCenter, TemplateParts.Ink);
+        TemplateParts.Label(TemplateParts.Fill("Text", mission.Transform), "第1关", 30, Color.white, TextAnchor.MiddleCenter, Palette.Ink);
         return root;
     }
 

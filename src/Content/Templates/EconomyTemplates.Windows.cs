@@ -5,6 +5,7 @@ using Engine.Animation;
 using Engine.Maths;
 using Engine.Text;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -12,9 +13,6 @@ namespace Content.Templates;
 // The make-money list, the lucky wheel, the rating window and the full-level window.
 public static partial class EconomyTemplates
 {
-    private static readonly Color Gold = new(0.98f, 0.73f, 0.25f, 1f);
-    private static readonly Color Soft = new(0.45f, 0.45f, 0.58f, 1f);
-
     /// <summary>The slots' distance from the wheel's centre.</summary>
     public const float SlotRadius = 190f;
 
@@ -93,7 +91,7 @@ public static partial class EconomyTemplates
             _ => UiAtlases.Sprite("Image_DaoJu_ChaoPiaoBig"),
         };
         Image(icon, sprite).RaycastTarget = false;
-        Label(Child("Describe", item.Transform, new Vector2(380f, 110f), new Vector2(80f, 10f)), describe, 28, Soft, TextAnchor.MiddleLeft);
+        Label(Child("Describe", item.Transform, new Vector2(380f, 110f), new Vector2(80f, 10f)), describe, 28, Hint, TextAnchor.MiddleLeft);
         var button = Child("Go", item.Transform, new Vector2(200f, 80f), new Vector2(190f, -115f));
         Image(button, TemplateArt.ButtonOrange).RaycastTarget = false;
         Label(Child("GoText", button.Transform, new Vector2(180f, 60f), new Vector2(0f, 3f)), go, 34, Color.white, outline: Edge);

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Maths;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -22,9 +23,6 @@ public static partial class EconomyTemplates
     public static readonly string TurnTablePath = PathUtils.CombinePath(Folder, "TurnTable");
     public static readonly string BallGragePath = PathUtils.CombinePath(Folder, "BallGrage");
     public static readonly string FullLevelPath = PathUtils.CombinePath(Folder, "FullLevel");
-
-    private static readonly Color Edge = new(0.16f, 0.16f, 0.3f, 1f);
-
     public static void Register()
     {
         ResourceRegistry.RegisterTemplate(GetSomethingSuccessPath, BuildGetSomethingSuccess);

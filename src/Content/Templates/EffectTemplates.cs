@@ -191,7 +191,7 @@ public static class EffectTemplates
         system.GravityModifier = layer.Gravity;
         system.Damping = layer.Damping;
         system.SizeOverLifetimeEnd = layer.EndSize;
-        system.ColorOverLifetimeEnd = new Color(1f, 1f, 1f, layer.EndAlpha);
+        system.ColorOverLifetimeEnd = Palette.White.WithAlpha(layer.EndAlpha);
         system.MaxParticles = 200;
         system.RandomSeed = 1 + index + recipe.Path.Length * 7;
     }

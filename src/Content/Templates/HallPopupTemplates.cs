@@ -6,6 +6,7 @@ using Engine.Assets;
 using Engine.Maths;
 using Engine.Text;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -26,12 +27,6 @@ public static class HallPopupTemplates
     public static readonly string GetRedPacketPath = TowerTemplates.PathOf("GetRedPacket");
     public static readonly string MoreGoldPath = TowerTemplates.PathOf("MoreGold");
     public static readonly string NativeBgPath = TowerTemplates.PathOf("NativeBg");
-
-    private static readonly Color Brown = new(0.62f, 0.3f, 0.05f, 1f);
-    private static readonly Color Edge = new(0.16f, 0.16f, 0.3f, 1f);
-    private static readonly Color CashRed = new(0.98f, 0.27f, 0.27f, 1f);
-    private static readonly Color Gold = new(1f, 0.86f, 0.3f, 1f);
-
     public static void Register()
     {
         ResourceRegistry.RegisterTemplate(EndPath, BuildEnd);

@@ -8,6 +8,7 @@ using Engine.Assets;
 using Engine.Maths;
 using Engine.Text;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -21,11 +22,6 @@ namespace Content.Templates;
 public static class HallTemplates
 {
     public static readonly string TowerMainPath = TowerTemplates.PathOf("TowerMain");
-
-    private static readonly Color Gold = new(1f, 0.86f, 0.3f, 1f);
-    private static readonly Color Edge = new(0.16f, 0.16f, 0.3f, 1f);
-    private static readonly Color CashRed = new(1f, 0.93f, 0.55f, 1f);
-
     public static void Register()
     {
         ResourceRegistry.RegisterTemplate(TowerMainPath, BuildTowerMain);
@@ -85,7 +81,7 @@ public static class HallTemplates
         Child("btnCash", parent, new Vector2(320f, 76f), new Vector2(170f, 610f)).AddComponent<NonDrawingGraphic>();
         var cash = Child("CashAni", parent, new Vector2(320f, 76f), new Vector2(170f, 610f));
         Image(Child("CashBack", cash.Transform, new Vector2(320f, 70f)), "Image_ZhuJieMian_ShuZiKuang".TableSprite()).RaycastTarget = false;
-        Label(Child("CashText", cash.Transform, new Vector2(200f, 60f), new Vector2(-50f, 0f)), "＄0", 38, CashRed, outline: Edge);
+        Label(Child("CashText", cash.Transform, new Vector2(200f, 60f), new Vector2(-50f, 0f)), "＄0", 38, LightGold, outline: Edge);
         Image(Child("GetCashClick", cash.Transform, new Vector2(110f, 58f), new Vector2(100f, 0f)), TemplateArt.ButtonOrange);
         Label(Child("GetCash", cash.Transform, new Vector2(100f, 50f), new Vector2(100f, 2f)), "提现", 28, Color.white, outline: Edge);
     }
@@ -136,13 +132,13 @@ public static class HallTemplates
 
         var cash = Child("GetCash", button.Transform, new Vector2(104f, 128f));
         Image(cash, TemplateArt.RedPacket);
-        Label(Child("GetCashText", cash.Transform, new Vector2(150f, 40f), new Vector2(0f, -78f)), "0元", 26, CashRed, outline: Edge);
+        Label(Child("GetCashText", cash.Transform, new Vector2(150f, 40f), new Vector2(0f, -78f)), "0元", 26, LightGold, outline: Edge);
 
         var face = Child("GetADFace", button.Transform, new Vector2(130f, 150f));
         var ad = Child("GetAD", face.Transform, new Vector2(110f, 128f));
         ad.AddComponent<NonDrawingGraphic>();
         Image(Child("GetADIcon", ad.Transform, new Vector2(104f, 128f)), TemplateArt.RedPacket).RaycastTarget = false;
-        Label(Child("GetADCaption", face.Transform, new Vector2(150f, 40f), new Vector2(0f, -78f)), "领红包", 26, CashRed, outline: Edge);
+        Label(Child("GetADCaption", face.Transform, new Vector2(150f, 40f), new Vector2(0f, -78f)), "领红包", 26, LightGold, outline: Edge);
         face.SetActive(false);
     }
 
@@ -157,7 +153,7 @@ public static class HallTemplates
         Image(content, TemplateArt.BoxPanel);
         Image(Child("TitleBand", content.Transform, new Vector2(520f, 88f), new Vector2(0f, 200f)), TemplateArt.BoxTitle).RaycastTarget = false;
         var title = Child("Title", content.Transform, new Vector2(400f, 60f), new Vector2(0f, 202f));
-        Label(title, "设置", 40, Color.white, outline: new Color(0.62f, 0.3f, 0.05f, 1f));
+        Label(title, "设置", 40, Color.white, outline: Palette.Brown);
 
         SettingSwitch(content, script, "ButtonMusic", "MusicIcon", "音乐", new Vector2(-170f, 30f), nameof(com.zorvane.Context.Game.MainLogic.SettingPanel.OnMusicClick));
         var sound = SettingSwitch(content, script, "ButtonSound", "Sound", "音效", new Vector2(0f, 30f), nameof(com.zorvane.Context.Game.MainLogic.SettingPanel.OnSoundClick));

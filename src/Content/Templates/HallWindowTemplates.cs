@@ -5,6 +5,7 @@ using Engine.Assets;
 using Engine.Maths;
 using Engine.Text;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -20,10 +21,6 @@ public static class HallWindowTemplates
     public static readonly string SevenDaySignPath = TowerTemplates.PathOf("SevenDaySign");
     public static readonly string ChangeSkinPath = TowerTemplates.PathOf("ChangeSkin");
     public static readonly string ClaimItemPath = TowerTemplates.PathOf("ClaimItem");
-
-    private static readonly Color Edge = new(0.16f, 0.16f, 0.3f, 1f);
-    private static readonly Color Brown = new(0.62f, 0.3f, 0.05f, 1f);
-
     public static void Register()
     {
         ResourceRegistry.RegisterTemplate(SettingPath, BuildSetting);

@@ -6,6 +6,7 @@ using Engine.Assets;
 using Engine.Maths;
 using Engine.Text;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -19,12 +20,6 @@ namespace Content.Templates;
 public static class MessageBoxTemplates
 {
     public static readonly string Folder = PathUtils.CombinePath("Templates", "UIs", "MessageBox");
-
-    private static readonly Color TitleColor = Color.white;
-    private static readonly Color TitleEdge = new(0.62f, 0.3f, 0.05f, 1f);
-    private static readonly Color CaptionEdge = new(0.1f, 0.35f, 0.2f, 1f);
-    private static readonly Color WarningColor = new(0.85f, 0.2f, 0.2f, 1f);
-
     public static string PathOf(string name) => PathUtils.CombinePath(Folder, name);
 
     public static void Register()
@@ -57,7 +52,7 @@ public static class MessageBoxTemplates
         Image(Child("TitleBand", root.Transform, new Vector2(width, 88f), new Vector2(0f, y)), TemplateArt.BoxTitle);
 
     private static Text Title(SceneObject root, string name, string words, float y) =>
-        Label(Child(name, root.Transform, new Vector2(460f, 60f), new Vector2(0f, y)), words, 40, TitleColor, outline: TitleEdge);
+        Label(Child(name, root.Transform, new Vector2(460f, 60f), new Vector2(0f, y)), words, 40, White, outline: Brown);
 
     private static T Body<T>(SceneObject root, string name, string words, float y, float height = 150f, int size = 32) where T : Text, new()
     {
@@ -70,7 +65,7 @@ public static class MessageBoxTemplates
         Image(Child(name, root.Transform, new Vector2(width, 92f), position), sprite);
 
     private static Text Caption(SceneObject root, string name, string words, Vector2 position, float width = 230f) =>
-        Label(Child(name, root.Transform, new Vector2(width, 70f), position + new Vector2(0f, 4f)), words, 36, Color.white, outline: CaptionEdge);
+        Label(Child(name, root.Transform, new Vector2(width, 70f), position + new Vector2(0f, 4f)), words, 36, Color.white, outline: GreenEdge);
 
     /// <summary>The confirming button on the right (green) and the declining one on the left (grey), each with its caption over it.</summary>
     private static void TwoButtons(SceneObject root, float y, (string Button, string Caption, string Words) right, (string Button, string Caption, string Words) left)
@@ -128,7 +123,7 @@ public static class MessageBoxTemplates
         Title(root, "Title", "提示", 192f);
         Body<Text>(root, "TipText", "", 50f, 110f);
         var warning = Body<Text>(root, "WarningTipText", "", -40f, 60f, 26);
-        warning.Color = WarningColor;
+        warning.Color = CashRed;
         TwoButtons(root, -150f, ("RightButton", "RightBtnName", "确定"), ("LeftButton", "LeftBtnName", "取消"));
         return root;
     }
@@ -149,7 +144,7 @@ public static class MessageBoxTemplates
             var rect = piece.RectTransform!;
             rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 1f);
             rect.SizeDelta = new Vector2(540f, i == 0 ? 80f : 70f);
-            var text = i == 0 ? Label(piece, "温馨提示", 40, new Color(0.9f, 0.45f, 0.1f, 1f), outline: new Color(1f, 1f, 1f, 1f)) : Label(piece, "", 30, Ink);
+            var text = i == 0 ? Label(piece, "温馨提示", 40, Palette.DarkOrange, outline: Palette.White) : Label(piece, "", 30, Ink);
             text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         }
         CloseCross(root, "Quit", new Vector2(280f, 250f));
@@ -163,12 +158,12 @@ public static class MessageBoxTemplates
         var root = Root("MessageBoxBuy", "Quit");
         Panel(root, 600f, 480f);
         TitleBand(root, 540f, 200f);
-        Label<LinkImageText>(Child("Title", root.Transform, new Vector2(460f, 60f), new Vector2(0f, 202f)), "购买", 40, TitleColor, outline: TitleEdge);
+        Label<LinkImageText>(Child("Title", root.Transform, new Vector2(460f, 60f), new Vector2(0f, 202f)), "购买", 40, White, outline: Brown);
         Body<LinkImageText>(root, "SureCost1", "确定购买吗？", 80f, 100f);
         Image(Child("CurrencyIcon", root.Transform, new Vector2(56f, 56f), new Vector2(-80f, 0f)), TemplateArt.Coin);
-        Label<LinkImageText>(Child("CostValue", root.Transform, new Vector2(120f, 56f), new Vector2(10f, 0f)), "100", 36, new Color(0.85f, 0.5f, 0.05f, 1f));
+        Label<LinkImageText>(Child("CostValue", root.Transform, new Vector2(120f, 56f), new Vector2(10f, 0f)), "100", 36, Palette.DarkOrange);
         Label<LinkImageText>(Child("SureCost2", root.Transform, new Vector2(120f, 56f), new Vector2(110f, 0f)), "金币", 32, Ink);
-        Label<LinkImageText>(Child("WarningTipText", root.Transform, new Vector2(500f, 50f), new Vector2(0f, -60f)), "购买后不可退还", 26, WarningColor);
+        Label<LinkImageText>(Child("WarningTipText", root.Transform, new Vector2(500f, 50f), new Vector2(0f, -60f)), "购买后不可退还", 26, CashRed);
         TwoButtons(root, -160f, ("RightButton", "RightLabel", "购买"), ("LeftButton", "LeftLabel", "取消"));
         return root;
     }

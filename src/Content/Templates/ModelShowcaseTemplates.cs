@@ -2,6 +2,7 @@ using Content.Art;
 using Engine;
 using Engine.Maths;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;

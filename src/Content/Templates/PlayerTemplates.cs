@@ -4,6 +4,7 @@ using Engine.Assets;
 using Engine.Maths;
 using Engine.Text;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -18,10 +19,6 @@ public static class PlayerTemplates
     public const string Folder = "Templates/UIs/Player";
     public const string AntiAddictionPath = Folder + "/AntiAddiction";
     public const string RealNameAuthenticationPath = Folder + "/RealNameAuthentication";
-
-    private static readonly Color Hint = new(0.6f, 0.6f, 0.66f, 1f);
-    private static readonly Color Edge = new(0.16f, 0.16f, 0.3f, 1f);
-
     public static void Register()
     {
         ResourceRegistry.RegisterTemplate(AntiAddictionPath, BuildAntiAddiction);
@@ -80,6 +77,6 @@ public static class PlayerTemplates
         field.CharacterLimit = limit;
         // The click area lies over the field's caption, so a click beside the field does not fall through.
         var click = Child(clickName, root.Transform, new Vector2(130f, 72f), new Vector2(-220f, y));
-        Image(click, TemplateArt.Dim, new Color(1f, 1f, 1f, 0f));
+        Image(click, TemplateArt.Dim, Palette.Clear);
     }
 }

@@ -6,6 +6,7 @@ using Engine.Assets;
 using Engine.Maths;
 using Engine.Text;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 using Tween = com.zorvane.SDK.Tween;
 
@@ -23,14 +24,6 @@ public static class RedPacketTemplates
     public static readonly string Folder = PathUtils.CombinePath("Templates", "UIs", "RedPacket");
 
     public static string PathOf(string name) => PathUtils.CombinePath(Folder, name);
-
-    private static readonly Color Gold = new(1f, 0.84f, 0.35f, 1f);
-    private static readonly Color CreamText = new(1f, 0.95f, 0.84f, 1f);
-    private static readonly Color DeepRed = new(0.8f, 0.13f, 0.14f, 1f);
-    private static readonly Color RedEdge = new(0.5f, 0.05f, 0.06f, 1f);
-    private static readonly Color GoldEdge = new(0.6f, 0.35f, 0.02f, 1f);
-    private static readonly Color Hint = new(0.62f, 0.62f, 0.7f, 1f);
-
     /// <summary>Width and height of one element of the wait-open panel's method strip (its step is 238 with the gap).</summary>
     public static readonly Vector2 StripElementSize = new(218f, 90f);
 
@@ -66,10 +59,10 @@ public static class RedPacketTemplates
         var panel = Child("WaitOpenPanel", root.Transform, new Vector2(560f, 760f), new Vector2(0f, 40f));
         Image(panel, RedPacketArt.Sprite(RedPacketArt.Envelope));
         Label(Child("Title", panel.Transform, new Vector2(460f, 70f), new Vector2(0f, 285f)), "恭喜获得红包", 48, Gold, outline: RedEdge);
-        Label(Child("WaitOpenTips", panel.Transform, new Vector2(480f, 50f), new Vector2(0f, 205f)), "玩游戏、看视频都能领红包", 28, CreamText);
+        Label(Child("WaitOpenTips", panel.Transform, new Vector2(480f, 50f), new Vector2(0f, 205f)), "玩游戏、看视频都能领红包", 28, Cream);
         Cross(panel, "CloseWaitOpen", new Vector2(262f, 362f));
         Image(Child("OpenRed", panel.Transform, new Vector2(200f, 200f), new Vector2(0f, 0f)), RedPacketArt.Sprite(RedPacketArt.OpenButton));
-        Label(Child("MethodsLabel", panel.Transform, new Vector2(460f, 44f), new Vector2(0f, -160f)), "支持以下方式提现", 26, CreamText);
+        Label(Child("MethodsLabel", panel.Transform, new Vector2(460f, 44f), new Vector2(0f, -160f)), "支持以下方式提现", 26, Cream);
         MethodStrip(panel);
         var wait = CaptionedButton(panel, "WaitOpenBtn", RedPacketArt.ButtonGold, "稍后再开", new Vector2(0f, -320f), new Vector2(280f, 84f), GoldEdge);
         wait.SetActive(false);
@@ -110,10 +103,10 @@ public static class RedPacketTemplates
         var panel = Child("OpenedPanel", root.Transform, new Vector2(560f, 760f), new Vector2(0f, 40f));
         Image(panel, RedPacketArt.Sprite(RedPacketArt.EnvelopeOpened));
         Label(Child("Title", panel.Transform, new Vector2(420f, 60f), new Vector2(0f, 285f)), "恭喜获得", 40, DeepRed);
-        Label(Child("OpenedCurMoneyNum", panel.Transform, new Vector2(460f, 100f), new Vector2(0f, 190f)), "0.3元", 68, DeepRed, outline: new Color(1f, 0.9f, 0.7f, 1f));
+        Label(Child("OpenedCurMoneyNum", panel.Transform, new Vector2(460f, 100f), new Vector2(0f, 190f)), "0.3元", 68, DeepRed, outline: Palette.Cream);
         Label(Child("OpenedMoneyNumMax", panel.Transform, new Vector2(460f, 46f), new Vector2(0f, 110f)), "满100元即可提现", 28, Ink);
         Label(Child("OpenedTips", panel.Transform, new Vector2(460f, 44f), new Vector2(0f, 45f)), "玩游戏、看视频都能领红包", 24, Hint);
-        Label(Child("OpenedTotalMoneyNum", panel.Transform, new Vector2(460f, 50f), new Vector2(0f, -115f)), "当前余额：0元", 34, CreamText, outline: RedEdge);
+        Label(Child("OpenedTotalMoneyNum", panel.Transform, new Vector2(460f, 50f), new Vector2(0f, -115f)), "当前余额：0元", 34, Cream, outline: RedEdge);
         CaptionedButton(panel, "OpenedGetCash", RedPacketArt.ButtonGold, "去提现", new Vector2(0f, -265f), new Vector2(300f, 92f), GoldEdge);
         var record = Child("OpenedGetCashRecord", panel.Transform, new Vector2(220f, 50f), new Vector2(0f, -340f));
         record.AddComponent<NonDrawingGraphic>();

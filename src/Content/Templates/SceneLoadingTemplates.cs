@@ -64,7 +64,7 @@ public static class SceneLoadingTemplates
         bar.FillRect = fill.RectTransform;
         bar.Value = 0f;
 
-        Label(Child("Tip", root.Transform, new Vector2(640f, 56f), new Vector2(0f, -255f)), TipText, 32, Color.white, outline: Ink);
+        Label(Child("Tip", root.Transform, new Vector2(640f, 56f), new Vector2(0f, -255f)), TipText, 32, Color.white, outline: Palette.Ink);
         return root;
     }
 

@@ -5,6 +5,7 @@ using Engine.Animation;
 using Engine.Assets;
 using Engine.Maths;
 using Engine.Rendering;
+using static Content.Palette;
 
 namespace Content.Templates;
 
@@ -23,8 +24,6 @@ public static class SceneTemplates
     public const string HallRenderBackPath = "Templates/Scenes/ZhuCheng/HallRender_Back";
 
     /// <summary>The sky the cameras clear to; the hall's fog has the same colour.</summary>
-    public static readonly Color Sky = new(0.62f, 0.84f, 1f, 1f);
-
     /// <summary>The ground is the primitive plane (10 x 10) scaled by this.</summary>
     public const float GroundScale = 6f;
 
@@ -75,10 +74,10 @@ public static class SceneTemplates
 
         foreach (var (u, v) in SceneArt.TreeSpots) Tree(root.Transform, new Vector3((u - 0.5f) * 10f * GroundScale, 0f, (v - 0.5f) * 10f * GroundScale));
 
-        var basin = MeshChild("Fountain", root.Transform, PrimitiveType.Cylinder, new Color(0.55f, 0.78f, 1f, 1f));
+        var basin = MeshChild("Fountain", root.Transform, PrimitiveType.Cylinder, Palette.Sky);
         basin.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
         basin.Transform.LocalScale = new Vector3(3.2f, 0.25f, 3.2f);
-        var spout = MeshChild("Spout", root.Transform, PrimitiveType.Cylinder, new Color(1f, 0.96f, 0.86f, 1f));
+        var spout = MeshChild("Spout", root.Transform, PrimitiveType.Cylinder, Palette.Cream);
         spout.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         spout.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
         var point = SceneObject.Create(TransformHelper.BodyPointNamePrefix + BodyPoint.FX_Center, root.Transform);
@@ -116,7 +115,7 @@ public static class SceneTemplates
         var trunk = MeshChild("Trunk", parent, PrimitiveType.Cylinder, new Color(0.6f, 0.38f, 0.2f, 1f));
         trunk.Transform.LocalPosition = position + new Vector3(0f, 0.8f, 0f);
         trunk.Transform.LocalScale = new Vector3(0.45f, 0.8f, 0.45f);
-        var crown = MeshChild("Crown", parent, PrimitiveType.Sphere, new Color(0.24f, 0.72f, 0.4f, 1f));
+        var crown = MeshChild("Crown", parent, PrimitiveType.Sphere, Palette.Green);
         crown.Transform.LocalPosition = position + new Vector3(0f, 2.4f, 0f);
         crown.Transform.LocalScale = new Vector3(2.2f, 2.2f, 2.2f);
     }

@@ -6,6 +6,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Maths;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -24,10 +25,6 @@ public static class ShootTemplates
     public const float TileSize = 88f;
     public const float Spacing = 12f;
     public static readonly float ColumnHeight = ShootMainUIView.RowsPerColumn * TileSize + (ShootMainUIView.RowsPerColumn - 1) * Spacing;
-
-    private static readonly Color Edge = new(0.16f, 0.16f, 0.3f, 1f);
-    private static readonly Color Sky = new(0.33f, 0.55f, 0.85f, 1f);
-
     public static void Register()
     {
         ResourceRegistry.RegisterTemplate(ShootBoardStart.BoardTemplatePath, BuildBoard);
@@ -41,7 +38,7 @@ public static class ShootTemplates
         rect.AnchorMin = Vector2.zero;
         rect.AnchorMax = Vector2.one;
         rect.SizeDelta = Vector2.zero;
-        Fill("Background", root.Transform).AddComponent<Image>().Color = Sky;
+        Fill("Background", root.Transform).AddComponent<Image>().Color = DeepSky;
         Label(Child("Title", root.Transform, new Vector2(600f, 80f), new Vector2(0f, 560f)), "数字合并", 52, Color.white, outline: Edge);
         Label(Child("Hint", root.Transform, new Vector2(640f, 44f), new Vector2(0f, 495f)), "拖动或点击一列放下方块，相同数字相邻即合并", 26, Color.white, outline: Edge);
 
@@ -56,9 +53,9 @@ public static class ShootTemplates
             c.AnchorMin = c.AnchorMax = c.Pivot = new Vector2(0f, 1f);
             c.SizeDelta = new Vector2(ColumnWidth, ColumnHeight);
             c.AnchoredPosition = new Vector2(i * ColumnStep, 0f);
-            Image(column, TemplateArt.NativeBack, new Color(1f, 1f, 1f, 0.75f)).RaycastTarget = false;
+            Image(column, TemplateArt.NativeBack, Palette.White.WithAlpha(0.75f)).RaycastTarget = false;
             var click = Fill("Click", column.Transform);
-            Image(click, TemplateArt.Dim, new Color(1f, 1f, 1f, 0f));
+            Image(click, TemplateArt.Dim, Palette.Clear);
             var numbers = Fill("Numbers", column.Transform);
             numbers.RectTransform!.Pivot = new Vector2(0.5f, 1f);
         }

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Maths;
 using Engine.Rendering;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -45,7 +46,7 @@ public static class TankStandTemplates
         rect.SizeDelta = Vector2.zero;
         Image(Child("Panel", root.Transform, new Vector2(620f, 700f)), TemplateArt.BoxPanel);
         Image(Child("TitleBand", root.Transform, new Vector2(560f, 88f), new Vector2(0f, 300f)), TemplateArt.BoxTitle);
-        Label(Child("Title", root.Transform, new Vector2(460f, 60f), new Vector2(0f, 302f)), "坦克展台", 40, Color.white, outline: new Color(0.62f, 0.3f, 0.05f, 1f));
+        Label(Child("Title", root.Transform, new Vector2(460f, 60f), new Vector2(0f, 302f)), "坦克展台", 40, Color.white, outline: Palette.Brown);
         Label(Child("Caption", root.Transform, new Vector2(520f, 60f), new Vector2(0f, -280f)), "展示坦克 · 基础涂装", 32, Ink);
         var stand = Child(StandName, root.Transform, new Vector2(10f, 10f), new Vector2(0f, -120f));
         stand.Transform.LocalScale = new Vector3(StandScale, StandScale, StandScale);

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Maths;
 using Engine.Text;
 using Engine.UI;
+using static Content.Palette;
 using Tween = com.zorvane.SDK.Tween;
 
 namespace Content.Templates;
@@ -10,8 +11,6 @@ namespace Content.Templates;
 /// <summary>The small steps the code-built UI templates share: placed children, images of the template art, texts and tweens.</summary>
 public static class TemplateParts
 {
-    public static readonly Color Ink = new(0.23f, 0.23f, 0.35f, 1f);
-
     /// <summary>A UI child of <paramref name="size"/> centred at <paramref name="position"/> of its parent's centre.</summary>
     public static SceneObject Child(string name, Transform parent, Vector2 size, Vector2 position = default)
     {

@@ -7,6 +7,7 @@ using Engine.Assets;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -30,7 +31,7 @@ public static class TowerTemplates
     private static void Mask(SceneObject obj)
     {
         var mask = obj.AddComponent<GuideMask>();
-        mask.Color = new Color(0f, 0f, 0f, 0.6f);
+        mask.Color = Palette.Shade(0.6f);
         mask.Material = new Material(Material.Default) { Name = "GuideMask" };
         mask.Material.SetVector(GuideUIView.OriginProperty, Vector4.zero);
     }

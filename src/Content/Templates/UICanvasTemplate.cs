@@ -57,7 +57,7 @@ public static class UICanvasTemplate
         UICamera(root, "UI2DHighlightCamera", depth: 20, cullingMask: 0).Orthographic = true;
         var ui3D = UICamera(root, "UI3DCamera", depth: 5, cullingMask: 1 << ShowUI3DActorCommand.UI3DLayer);
         ui3D.ClearFlags = CameraClearFlags.SolidColor;
-        ui3D.BackgroundColor = new Color(0f, 0f, 0f, 0f);
+        ui3D.BackgroundColor = Palette.Shade(0f);
         ui3D.Transform.Position = new Vector3(0f, 1000f, -10f);
 
         var scene = Canvas(root, "SceneCanvas", ui2D, SortingLayerType.UIBackground);
@@ -69,8 +69,8 @@ public static class UICanvasTemplate
         SceneObject? top = null;
         foreach (var layer in WindowLayers) top = Canvas(root, layer.ToString(), ui2D, layer);
 
-        Overlay(top!, "UIMask", new Color(0f, 0f, 0f, 0.45f));
-        Overlay(top!, "UIBlockRaycast", new Color(0f, 0f, 0f, 0f));
+        Overlay(top!, "UIMask", Palette.Shade(0.45f));
+        Overlay(top!, "UIBlockRaycast", Palette.Shade(0f));
         WaitIndicator(top!, art);
         BroadcastBar(top!, art);
 
@@ -138,7 +138,7 @@ public static class UICanvasTemplate
 
     private static void WaitIndicator(SceneObject top, Sprite[] art)
     {
-        var wait = Overlay(top, "WaitServerResponse", new Color(0f, 0f, 0f, 0.25f));
+        var wait = Overlay(top, "WaitServerResponse", Palette.Shade(0.25f));
         var box = Child(wait, "Box", new Vector2(0f, 0f), new Vector2(280f, 240f));
         var image = box.AddComponent<Image>();
         image.Sprite = art[OverlayPanel];

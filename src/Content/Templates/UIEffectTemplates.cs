@@ -6,6 +6,7 @@ using Engine.Assets;
 using Engine.Maths;
 using Engine.Text;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -98,7 +99,7 @@ public static class UIEffectTemplates
         Image(Child("Coin", root.Transform, new Vector2(56f, 56f), new Vector2(-70f, 0f)), TemplateArt.Coin);
         var textObject = Child("Text", root.Transform, new Vector2(200f, 60f), new Vector2(-36f, 0f));
         textObject.RectTransform!.Pivot = new Vector2(0f, 0.5f);
-        var text = Label(textObject, "+0", 44, new Color(1f, 0.84f, 0.25f, 1f), TextAnchor.MiddleLeft, new Color(0.48f, 0.24f, 0.07f, 1f));
+        var text = Label(textObject, "+0", 44, Palette.Gold, TextAnchor.MiddleLeft, Palette.DarkBrown);
         text.FontStyle = FontStyle.Bold;
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         textObject.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;

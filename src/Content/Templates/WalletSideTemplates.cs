@@ -6,6 +6,7 @@ using Engine.Assets;
 using Engine.Maths;
 using Engine.Text;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -33,13 +34,6 @@ public static class WalletSideTemplates
         "5. 提现申请提交后1-3个工作日内到账，请耐心等待。",
         "6. 如遇提现人数较多，申请将排队处理。",
     };
-
-    private static readonly Color Edge = new(0.16f, 0.16f, 0.3f, 1f);
-    private static readonly Color Brown = new(0.62f, 0.3f, 0.05f, 1f);
-    private static readonly Color CashRed = new(0.9f, 0.2f, 0.2f, 1f);
-    private static readonly Color Hint = new(0.45f, 0.45f, 0.55f, 1f);
-    private static readonly Color Gold = new(1f, 0.86f, 0.3f, 1f);
-
     public static void Register()
     {
         ResourceRegistry.RegisterTemplate(PlanPath, BuildPlan);
@@ -56,7 +50,7 @@ public static class WalletSideTemplates
         var t = content.Transform;
         Label(Child("Notice", t, new Vector2(560f, 44f), new Vector2(0f, 320f)), "完成任务领取纸币奖励", 28, Hint);
         var list = WalletTemplates.ListView(t, "PlanScrollRect", new Vector2(600f, 560f), new Vector2(0f, -40f), 1, 600f, 124f, 4);
-        list.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        list.AddComponent<Image>().Color = Palette.Clear;
         var effect = Child("CoinEffect", t, new Vector2(200f, 60f), Vector2.zero);
         var text = Label<LinkImageText>(Child("Text", effect.Transform, new Vector2(160f, 60f), new Vector2(30f, 0f)), "+0", 40, Gold, TextAnchor.MiddleLeft, Brown);
         Image(Child("Image", text.Transform, new Vector2(56f, 56f), new Vector2(-90f, 0f)), UiAtlases.Sprite("Image_Zhibi")).RaycastTarget = false;
@@ -90,7 +84,7 @@ public static class WalletSideTemplates
         Label(Child("HeadTime", t, new Vector2(200f, 44f), new Vector2(20f, 340f)), "时间", 28, Hint);
         Label(Child("HeadNum", t, new Vector2(160f, 44f), new Vector2(220f, 340f)), "红包币", 28, Hint);
         var list = WalletTemplates.ListView(t, "RecordScrollRect", new Vector2(600f, 600f), new Vector2(0f, -10f), 1, 600f, 90f, 7);
-        list.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        list.AddComponent<Image>().Color = Palette.Clear;
         Label<LinkImageText>(Child("VersionText", t, new Vector2(560f, 40f), new Vector2(0f, -400f)), "当前版本：1.0.0", 26, Hint);
         HallPopupTemplates.CloseCross(content, "CloseBtn", active: true);
         return root;

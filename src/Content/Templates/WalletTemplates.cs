@@ -6,6 +6,7 @@ using Engine.Assets;
 using Engine.Maths;
 using Engine.Text;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -20,12 +21,6 @@ public static class WalletTemplates
 {
     public static readonly string WalletPath = TowerTemplates.PathOf("Wallet");
     public static readonly string WorkPath = TowerTemplates.PathOf("Work");
-
-    private static readonly Color Edge = new(0.16f, 0.16f, 0.3f, 1f);
-    private static readonly Color Brown = new(0.62f, 0.3f, 0.05f, 1f);
-    private static readonly Color CashRed = new(0.9f, 0.2f, 0.2f, 1f);
-    private static readonly Color Hint = new(0.45f, 0.45f, 0.55f, 1f);
-
     public static void Register()
     {
         ResourceRegistry.RegisterTemplate(WalletPath, BuildWallet);
@@ -65,9 +60,9 @@ public static class WalletTemplates
         var t = content.Transform;
         Label(Child("Notice", t, new Vector2(560f, 44f), new Vector2(0f, 360f)), "在线时间达到要求即可领取纸币", 28, Hint);
         var list = ListView(t, "WorkScrollRect", new Vector2(600f, 650f), new Vector2(0f, -20f), 1, 600f, 116f, 5);
-        list.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        list.AddComponent<Image>().Color = Palette.Clear;
         var effect = Child("CoinEffect", t, new Vector2(200f, 60f), Vector2.zero);
-        Label<LinkImageText>(Child("Text", effect.Transform, new Vector2(140f, 60f), new Vector2(30f, 0f)), "+0", 40, new Color(1f, 0.86f, 0.3f, 1f), TextAnchor.MiddleLeft, Brown);
+        Label<LinkImageText>(Child("Text", effect.Transform, new Vector2(140f, 60f), new Vector2(30f, 0f)), "+0", 40, Palette.Gold, TextAnchor.MiddleLeft, Brown);
         Image(Child("Image", effect.Transform, new Vector2(56f, 56f), new Vector2(-60f, 0f)), TemplateArt.Coin).RaycastTarget = false;
         effect.SetActive(false);
         HallPopupTemplates.CloseCross(content, "CloseBtn", active: true);

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Maths;
 using Engine.UI;
+using static Content.Palette;
 using static Content.Templates.TemplateParts;
 
 namespace Content.Templates;
@@ -16,10 +17,6 @@ namespace Content.Templates;
 public static class WidgetTemplates
 {
     public const string SheetPath = "Templates/UIs/Widgets/WidgetSheet";
-
-    private static readonly Color Cream = new(1f, 0.97f, 0.9f, 1f);
-    private static readonly Color White = new(1f, 1f, 1f, 1f);
-
     public static void Register() => ResourceRegistry.RegisterTemplate(SheetPath, BuildSheet);
 
     private static SceneObject BuildSheet()
@@ -118,7 +115,7 @@ public static class WidgetTemplates
         var pre = Child("Pre", obj.Transform, new Vector2(0f, 50f));
         var preRect = pre.RectTransform!;
         preRect.AnchorMin = preRect.AnchorMax = preRect.Pivot = new Vector2(0f, 0.5f);
-        Image(pre, TemplateArt.ButtonOrange, new Color(1f, 1f, 1f, 0.55f));
+        Image(pre, TemplateArt.ButtonOrange, Palette.White.WithAlpha(0.55f));
         var fillArea = Fill("FillArea", obj.Transform);
         var fill = Fill("Fill", fillArea.Transform);
         Image(fill, TemplateArt.ButtonGreen);
