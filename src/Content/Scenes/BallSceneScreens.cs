@@ -14,7 +14,7 @@ namespace Content.Scenes;
 /// experience bar, the side and bottom buttons with their badges, the withdrawal icon, the red-gift circle, the key
 /// icon and the settings panel), its sibling the top bar "TopUI" (the coin counter and the flights' container), the
 /// arena screen "ArenaView" (<see cref="ArenaScreens"/>), the new skin shop "NewShopUI" (<see cref="NewShopScreen"/>),
-/// the tips screen "TipsUI" over them and the idle system screen "SystemUI". Positions are design pixels from
+/// the tips screen "TipsUI" over them and the idle system screen "SystemUI" with the notch settings. Positions are design pixels from
 /// the canvas centre.
 /// </summary>
 public static class BallSceneScreens
@@ -28,7 +28,9 @@ public static class BallSceneScreens
         ArenaScreens.Build(canvasUI);
         NewShopScreen.Build(canvasUI);
         TipsUI(canvasUI);
-        TemplateParts.Fill("SystemUI", canvasUI).AddComponent<SystemUIView>();
+        var system = TemplateParts.Fill("SystemUI", canvasUI);
+        system.AddComponent<SystemUIView>();
+        system.AddComponent<CheckLiuHaiScreen>();
     }
 
     /// <summary>

@@ -13,7 +13,11 @@ public class TipsUIView : ScreenView
     public const string TipsTemplatePath = "MyTemplates/TopUI/TipsText";
     public const float RiseTime = 1.2f;
 
-    /// <summary>Where a toast rises to, taken from the centre of the canvas it lies on.</summary>
+    /// <summary>
+    /// Where a toast rises to, taken from the centre of the canvas it lies on: the board camera stands far from
+    /// the world's origin, so the point (0, 1, 0) of the world itself would lie behind it and the toast would
+    /// leave the screen at once.
+    /// </summary>
     public static readonly Vector3 RiseTarget = new(0f, 1f, 0f);
 
     public SceneObject? tipsTextFabs;
