@@ -71,6 +71,24 @@ public static class PathUtils
     /// <summary>The address of the broadcast list on the test server (a setting; loopback by default).</summary>
     public static string GuangBoDownloadUrl { get; set; } = "http://127.0.0.1:5080/guangbo.json";
 
+    /// <summary>The address of the idiom content server, without a trailing "/" (a setting; loopback by default).</summary>
+    public static string IdiomCDNServerUrl { get; set; } = "http://127.0.0.1:5080";
+
+    /// <summary>The address of an idiom mission file on the idiom content server; {0} is the file's number.</summary>
+    public static string IdiomCDNFilePath => IdiomCDNServerUrl + "/wqrn/vzsmallgame/lunmark/corvalex/missions/chengyu{0}.json";
+
+    /// <summary>The address of an idiom explanation file; {0} is the file's number.</summary>
+    public static string IdiomExplainCDNFilePath => IdiomCDNServerUrl + "/wqrn/vzsmallgame/lunmark/corvalex/idiomsExplain/idiomExplain{0}.json";
+
+    /// <summary>The address of an idiom challenge file; {0} is the file's number.</summary>
+    public static string IdiomTiaoZhanCDNFilePath => IdiomCDNServerUrl + "/wqrn/vzsmallgame/chengyu/idiomsTiaoZhan/chengyu{0}.json";
+
+    /// <summary>The address of an idiom challenge explanation file; {0} is the file's number.</summary>
+    public static string IdiomTiaoZhanExplainCDNFilePath => IdiomCDNServerUrl + "/wqrn/vzsmallgame/chengyu/idiomsTiaoZhanExplain/idiomExplain{0}.json";
+
+    /// <summary>The address of an idiom practice file; {0} is the file's number.</summary>
+    public static string IdiomXiuLianCDNFilePath => IdiomCDNServerUrl + "/wqrn/vzsmallgame/chengyu/idiomsXiuLian/idiomXiuLian{0}.json";
+
     // ---- the layout of the running engine's data folder ----
 
     private static PathLayout Layout

@@ -96,4 +96,29 @@ public class PathUtilsLayoutTests
         Assert.Equal("Models/Roles/Tanks/Textures/Mask/TankModel_DeathBlend", PathUtils.TankDeathTextureResourcePath);
         Assert.Equal("Templates/UIs/Widgets/Function/PlayerHeadView.template", PathUtils.PlayerHeadResourcePath);
     }
+
+    [Fact]
+    public void The_idiom_file_addresses_are_templates_of_a_number_on_the_idiom_server()
+    {
+        string before = PathUtils.IdiomCDNServerUrl;
+        try
+        {
+            PathUtils.IdiomCDNServerUrl = "https://idioms.example";
+
+            Assert.Equal(
+                [
+                    "https://idioms.example/wqrn/vzsmallgame/lunmark/corvalex/missions/chengyu3.json",
+                    "https://idioms.example/wqrn/vzsmallgame/lunmark/corvalex/idiomsExplain/idiomExplain3.json",
+                    "https://idioms.example/wqrn/vzsmallgame/chengyu/idiomsTiaoZhan/chengyu3.json",
+                    "https://idioms.example/wqrn/vzsmallgame/chengyu/idiomsTiaoZhanExplain/idiomExplain3.json",
+                    "https://idioms.example/wqrn/vzsmallgame/chengyu/idiomsXiuLian/idiomXiuLian3.json",
+                ],
+                new[] { PathUtils.IdiomCDNFilePath, PathUtils.IdiomExplainCDNFilePath, PathUtils.IdiomTiaoZhanCDNFilePath, PathUtils.IdiomTiaoZhanExplainCDNFilePath, PathUtils.IdiomXiuLianCDNFilePath }
+                    .Select(template => string.Format(System.Globalization.CultureInfo.InvariantCulture, template, 3)));
+        }
+        finally
+        {
+            PathUtils.IdiomCDNServerUrl = before;
+        }
+    }
 }
