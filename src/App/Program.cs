@@ -33,7 +33,8 @@ public static class Program
 
     public static int Run(AppOptions options)
     {
-        var engineOptions = new EngineOptions { Headless = options.Headless };
+        var engineOptions = EngineOptions.ForThisMachine();
+        engineOptions.Headless = options.Headless;
         // The debug tools' screens run as a development build, so the tools start on.
         if (options.OpenScreen is { } tool && DebugToolScreens.Names.Contains(tool)) engineOptions.IsDevelopmentBuild = true;
         if (options.DataFolder != null) engineOptions.PersistentDataPath = options.DataFolder;

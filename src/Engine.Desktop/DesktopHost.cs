@@ -2,6 +2,7 @@ using Engine.Desktop.Drawing;
 using Engine.Hosting;
 using Engine.Maths;
 using Engine.Rendering;
+using Engine.Timing;
 using Raylib_cs;
 using Texture2D = Engine.Rendering.Texture2D;
 
@@ -21,14 +22,20 @@ public sealed class DesktopHost : IDisposable
     private bool minimised;
     private bool disposed;
     private volatile bool closeRequested;
+    private readonly string? ownedFolder;
 
-    /// <summary>Opens the window and makes the engine with <paramref name="modules"/> through <see cref="EngineServices.Create"/>.</summary>
+    /// <summary>
+    /// Opens the window and makes the engine with <paramref name="modules"/> through <see cref="EngineServices.Create"/>.
+    /// Folders the options leave unset are private to this host (removed on dispose); an unset clock is the system's.
+    /// </summary>
     public DesktopHost(EngineOptions options, DesktopHostOptions? hostOptions = null, IEnumerable<IEngineModule>? modules = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (DisplayProblem() is { } problem)
             throw new InvalidOperationException(problem + " Run headless, or under xvfb-run.");
         hostOptions ??= new DesktopHostOptions();
+        ownedFolder = options.UsePrivateFolders();
+        if (!options.HasDeviceClock) options.DeviceClock = new SystemDeviceClock();
         options.Headless = false;
         OpenWindow(options.ScreenWidth, options.ScreenHeight, hostOptions);
 
@@ -44,6 +51,7 @@ public sealed class DesktopHost : IDisposable
         {
             Backend.Dispose();
             Raylib.CloseWindow();
+            EngineOptions.RemovePrivateFolder(ownedFolder);
             throw;
         }
     }
@@ -142,6 +150,7 @@ public sealed class DesktopHost : IDisposable
         Core.Dispose();
         Backend.Dispose();
         Raylib.CloseWindow();
+        EngineOptions.RemovePrivateFolder(ownedFolder);
     }
 
     private void RunOneFrame(bool paced)

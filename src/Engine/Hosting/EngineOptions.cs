@@ -3,13 +3,39 @@ using Engine.Timing;
 
 namespace Engine.Hosting;
 
-/// <summary>How an engine instance is set up: folders, identity of the application, and time step.</summary>
+/// <summary>
+/// How an engine instance is set up: folders, identity of the application, and time step. Nothing of the
+/// machine is reached by default: the data folder, the cache folder and the wall clock are left unset, and
+/// the host fills what is unset with things of the engine's own (<see cref="UsePrivateFolders"/>; the headless
+/// host also a fake clock and a fixed seed). The program asks for the player's own with <see cref="ForThisMachine"/>.
+/// </summary>
 public sealed class EngineOptions
 {
-    /// <summary>The player's data folder; the preference store and the game's files live here.</summary>
-    public string PersistentDataPath { get; set; } = DefaultDataFolder();
+    private string? persistentDataPath;
+    private string? temporaryCachePath;
+    private IDeviceClock? deviceClock;
 
-    public string TemporaryCachePath { get; set; } = Path.Combine(Path.GetTempPath(), "zorvane-balls-cache").Replace('\\', '/');
+    /// <summary>The options of the program on this machine: the player's data folder, the shared cache folder, the system clock.</summary>
+    public static EngineOptions ForThisMachine() => new()
+    {
+        PersistentDataPath = DefaultDataFolder(),
+        TemporaryCachePath = Path.Combine(Path.GetTempPath(), "zorvane-balls-cache").Replace('\\', '/'),
+        DeviceClock = new SystemDeviceClock(),
+    };
+
+    /// <summary>The data folder; the preference store and the game's files live here. Unset until a caller or the host sets it.</summary>
+    public string PersistentDataPath
+    {
+        get => persistentDataPath ?? throw Unset(nameof(PersistentDataPath));
+        set => persistentDataPath = value;
+    }
+
+    /// <summary>The folder for temporary files. Unset until a caller or the host sets it.</summary>
+    public string TemporaryCachePath
+    {
+        get => temporaryCachePath ?? throw Unset(nameof(TemporaryCachePath));
+        set => temporaryCachePath = value;
+    }
 
     public string DataPath { get; set; } = AppContext.BaseDirectory.TrimEnd('/', '\\').Replace('\\', '/');
 
@@ -38,10 +64,17 @@ public sealed class EngineOptions
 
     public float FixedDeltaTime { get; set; } = 0.02f;
 
-    /// <summary>The clock that answers "now" (local and UTC) and the time zone.</summary>
-    public IDeviceClock DeviceClock { get; set; } = new SystemDeviceClock();
+    /// <summary>The clock that answers "now" (local and UTC) and the time zone. Unset until a caller or the host sets it.</summary>
+    public IDeviceClock DeviceClock
+    {
+        get => deviceClock ?? throw Unset(nameof(DeviceClock));
+        set => deviceClock = value;
+    }
 
-    /// <summary>Seed of the shared random source; null seeds from the clock.</summary>
+    /// <summary>Whether a wall clock was set (the hosts give one of their own when not).</summary>
+    public bool HasDeviceClock => deviceClock != null;
+
+    /// <summary>Seed of the shared random source; null seeds from the clock (the headless host sets a fixed one instead).</summary>
     public int? RandomSeed { get; set; }
 
     /// <summary>Seconds a web request may take, body included, when it sets no time-out of its own; 0 waits without limit.</summary>
@@ -57,6 +90,33 @@ public sealed class EngineOptions
     /// <summary>The largest reply body a web request takes when it sets no cap of its own.</summary>
     public long WebReplyMaxBytes { get; set; } = 64L << 20;
 
+    /// <summary>
+    /// Sets the data and cache folders that are still unset to folders inside one new private temporary folder,
+    /// and answers that folder, which its host removes at the end; null when both were set.
+    /// </summary>
+    public string? UsePrivateFolders()
+    {
+        if (persistentDataPath != null && temporaryCachePath != null) return null;
+        string root = Path.Combine(Path.GetTempPath(), "zorvane-engine-" + Guid.NewGuid().ToString("N")).Replace('\\', '/');
+        persistentDataPath ??= root + "/data";
+        temporaryCachePath ??= root + "/cache";
+        return root;
+    }
+
+    /// <summary>Removes a folder that <see cref="UsePrivateFolders"/> made (nothing when null); a folder still in use stays.</summary>
+    public static void RemovePrivateFolder(string? root)
+    {
+        if (root == null || !Directory.Exists(root)) return;
+        try { Directory.Delete(root, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private static InvalidOperationException Unset(string name) => new(
+        "EngineOptions." + name + " is not set: a host fills it with one of the engine's own when it starts, "
+        + "and EngineOptions.ForThisMachine() gives the player's.");
+
+    /// <summary>The player's data folder on this machine: zorvane-balls in $XDG_DATA_HOME (~/.local/share when unset).</summary>
     public static string DefaultDataFolder()
     {
         string root = Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } xdg

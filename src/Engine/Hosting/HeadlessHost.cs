@@ -11,21 +11,25 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    /// <summary>The seed of a host whose options name none.</summary>
+    public const int DefaultSeed = 12345;
+
+    /// <summary>The fake wall clock's start when the options name no clock.</summary>
+    public static readonly DateTime DefaultClockStart = new(2026, 1, 5, 8, 0, 0, DateTimeKind.Utc);
+
     private readonly string? ownedFolder;
 
+    /// <summary>
+    /// A host for <paramref name="options"/>: what they leave unset is private to this host (its own temporary
+    /// data and cache folders, removed on dispose; a fake clock from <see cref="DefaultClockStart"/>; the seed
+    /// <see cref="DefaultSeed"/>), so nothing of the machine is touched unless the caller names it.
+    /// </summary>
     public HeadlessHost(EngineOptions? options = null, IEnumerable<IEngineModule>? modules = null)
     {
-        if (options == null)
-        {
-            ownedFolder = Path.Combine(Path.GetTempPath(), "zorvane-headless-" + Guid.NewGuid().ToString("N"));
-            options = new EngineOptions
-            {
-                PersistentDataPath = Path.Combine(ownedFolder, "data"),
-                TemporaryCachePath = Path.Combine(ownedFolder, "cache"),
-                RandomSeed = 12345,
-                DeviceClock = new FakeDeviceClock(new DateTime(2026, 1, 5, 8, 0, 0, DateTimeKind.Utc)),
-            };
-        }
+        options ??= new EngineOptions();
+        ownedFolder = options.UsePrivateFolders();
+        if (!options.HasDeviceClock) options.DeviceClock = new FakeDeviceClock(DefaultClockStart);
+        options.RandomSeed ??= DefaultSeed;
         options.Headless = true;
         Options = options;
         Backend = new NullBackend(options.ScreenWidth, options.ScreenHeight);
@@ -84,11 +88,6 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Core.Dispose();
-        if (ownedFolder != null)
-        {
-            try { Directory.Delete(ownedFolder, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
+        EngineOptions.RemovePrivateFolder(ownedFolder);
     }
 }

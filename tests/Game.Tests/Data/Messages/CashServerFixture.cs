@@ -2,6 +2,7 @@ using com.zorvane.Common;
 using com.zorvane.SDK.Http;
 using Engine;
 using Engine.Hosting;
+using Engine.Timing;
 using Game.Tests.Core.Support;
 using LocalServer;
 using Tests.Shared;
@@ -22,12 +23,14 @@ public sealed class CashServerFixture : IDisposable
     /// each gets at least the real-time limit, as a busy machine can take longer than a request's few seconds to answer.</param>
     public CashServerFixture(int startBalanceCents = 0, bool keepRequestTimeouts = false)
     {
+        var clock = new FakeDeviceClock(HeadlessHost.DefaultClockStart);
         Server = LocalServerHost.StartAsync(new LocalServerOptions
         {
             DataFolder = _folder["server"],
             StartBalanceCents = startBalanceCents,
             RandomSeed = 1,
             ConfigureLogging = _ => { },
+            TimeProvider = new DeviceClockTime(clock),
         }).GetAwaiter().GetResult();
 
         Host = new HeadlessHost(new EngineOptions
@@ -35,6 +38,7 @@ public sealed class CashServerFixture : IDisposable
             PersistentDataPath = _folder["data"],
             TemporaryCachePath = _folder["cache"],
             Identifier = LocalServerOptions.DefaultBundleId,
+            DeviceClock = clock,
             HttpTimeoutFloorMilliseconds = keepRequestTimeouts ? 0 : (int)RealTime.Limit.TotalMilliseconds,
         });
         Host.Core.Log.MessageReceivedThreaded += OnLog;
