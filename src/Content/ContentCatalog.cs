@@ -86,6 +86,7 @@ public sealed class ContentCatalog : IEngineModule
         SceneArt.Register();
         SceneTemplates.Register();
         UI3DAssets.Register();
+        UIMaterials.Register();
         ModelArt.Register();
         RoleTemplates.Register();
         ModelShowcaseTemplates.Register();
