@@ -153,15 +153,25 @@ public static class BallArt
 
     private static Vector2 FlatUv(Vector3 p) => new(0.5f + p.x / (2.1f * MeshRadius), 0.5f + p.y / (2.1f * MeshRadius));
 
-    private static Mesh ShapeOf(string name) => name switch
+    /// <summary>How a ball skin's mesh is made: a sphere of this many segments and rings, its points moved by <see cref="Shape"/>.</summary>
+    public sealed record SkinShape(int Segments, int Rings, Func<Vector3, Vector3> Shape, bool Faceted);
+
+    /// <summary>The shape of a ball skin: a low-poly ball, a ribbed ball, a rounded cube, a gem, a pebble; the plain sphere otherwise.</summary>
+    public static SkinShape ShapeOf(string name) => name switch
     {
-        "BallSkin02" => BuildMesh(name, 12, 8, d => d, faceted: true),
-        "BallSkin03" => BuildMesh(name, 48, 32, d => d * (1f + 0.035f * MathF.Sin(10f * MathF.Atan2(d.z, d.x)) * MathF.Sqrt(1f - d.y * d.y)), faceted: false),
-        "BallSkin04" => BuildMesh(name, 40, 30, d => d / MathF.Pow(MathF.Pow(MathF.Abs(d.x), 4f) + MathF.Pow(MathF.Abs(d.y), 4f) + MathF.Pow(MathF.Abs(d.z), 4f), 0.25f) * 0.9f, faceted: false),
-        "BallSkin05" => BuildMesh(name, 8, 6, d => d, faceted: true),
-        "BallSkin06" => BuildMesh(name, 36, 24, d => new Vector3(d.x, d.y * 0.96f, d.z * 0.8f), faceted: false),
-        _ => BuildMesh(name, 40, 28, d => d, faceted: false),
+        "BallSkin02" => new(12, 8, d => d, Faceted: true),
+        "BallSkin03" => new(48, 32, d => d * (1f + 0.035f * MathF.Sin(10f * MathF.Atan2(d.z, d.x)) * MathF.Sqrt(1f - d.y * d.y)), Faceted: false),
+        "BallSkin04" => new(40, 30, d => d / MathF.Pow(MathF.Pow(MathF.Abs(d.x), 4f) + MathF.Pow(MathF.Abs(d.y), 4f) + MathF.Pow(MathF.Abs(d.z), 4f), 0.25f) * 0.9f, Faceted: false),
+        "BallSkin05" => new(8, 6, d => d, Faceted: true),
+        "BallSkin06" => new(36, 24, d => new Vector3(d.x, d.y * 0.96f, d.z * 0.8f), Faceted: false),
+        _ => new(40, 28, d => d, Faceted: false),
     };
+
+    private static Mesh MeshOf(string name)
+    {
+        var shape = ShapeOf(name);
+        return BuildMesh(name, shape.Segments, shape.Rings, shape.Shape, shape.Faceted);
+    }
 
     private sealed class DrawnBallArt
     {
@@ -192,7 +202,7 @@ public static class BallArt
         public List<Texture2D> Bodies(IReadOnlyList<(string DisplayValue, string Color)> balls) =>
             balls.Select((b, i) => Cached(bodies, (b.Color, i), () => ArtTextures.Draw("Body" + (i + 1), TextureSize, TextureSize, c => DrawBody(c, ParseColor(b.Color), i)))).ToList();
 
-        public Mesh Mesh(string name) => Cached(meshes, name, () => ShapeOf(name));
+        public Mesh Mesh(string name) => Cached(meshes, name, () => MeshOf(name));
 
         private static T Cached<TKey, T>(Dictionary<TKey, T> cache, TKey key, Func<T> make) where TKey : notnull where T : EngineObject
         {

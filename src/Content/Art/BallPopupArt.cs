@@ -150,7 +150,7 @@ public static class BallPopupArt
         {
             int n = i;
             string number = (n + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-            list.Add(new("BallSkinIcon" + number, 120, 120, (c, r) => Ball(c, Inset(r, 8f), new[] { BallColors[n], Lighter(BallColors[n], 0.4f) }, (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))));
+            list.Add(new(SkinIcon(n + 1), 120, 120, (c, r) => SkinIconArt.Draw(c, r, BallArt.SkinMeshes[n], BallColors[n])));
             list.Add(new("Bg" + number, 150, 150, (c, r) => BackgroundTile(c, r, Backgrounds[n])));
             list.Add(new("Bg" + number + "_show", 560, 360, (c, r) => BackgroundTile(c, r, Backgrounds[n])));
         }
@@ -160,6 +160,9 @@ public static class BallPopupArt
     private static readonly NamedSpriteAtlas Atlas = new("BallPopupArt", Recipes);
 
     public static Sprite Sprite(string name) => Atlas.Sprite(name);
+
+    /// <summary>The sprite name of ball skin n's picture (the skin rows' ShowImage "BallSkinIcon01" ...).</summary>
+    public static string SkinIcon(int n) => "BallSkinIcon" + n.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
     public static void Register()
     {
@@ -171,7 +174,7 @@ public static class BallPopupArt
         for (int i = 1; i <= 6; i++)
         {
             string number = i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-            string icon = "BallSkinIcon" + number, bg = "Bg" + number, show = "Bg" + number + "_show";
+            string icon = SkinIcon(i), bg = "Bg" + number, show = "Bg" + number + "_show";
             ResourceRegistry.Register(BallIconFolder + icon, () => Sprite(icon));
             ResourceRegistry.Register(ShopBackgroundFolder + bg, () => Sprite(bg));
             ResourceRegistry.Register(ShopBackgroundFolder + show, () => Sprite(show));

@@ -27,7 +27,6 @@ public static class HallWindowArt
     public const string Refresh = "HallWindow_Refresh";
     public const string Task = "HallWindow_Task";
     public const string Shade = "HallWindow_Shade";
-    public const string Skin = "HallWindow_Skin";
 
     private static readonly SKColor Cloud = new(0xF4, 0xF6, 0xFB);
 
@@ -49,7 +48,6 @@ public static class HallWindowArt
         new(Refresh, 72, 72, (c, r) => { Disc(c, r, Teal); Arrow(c, Inset(Square(r), r.Width * 0.28f), White); }),
         new(Task, 96, 96, (c, r) => Clipboard(c, r, Blue)),
         new(Shade, 32, 32, (c, r) => { using var p = new SKPaint { Color = SKColors.Black.WithAlpha(110), IsAntialias = true }; c.DrawRoundRect(r, 8, 8, p); }, 10),
-        new(Skin, 120, 120, (c, r) => Ball(c, r, new[] { Pink, Purple, Blue, Teal }, "皮")),
     };
 
     private static readonly NamedSpriteAtlas Atlas = new("HallWindowArt", Recipes);

@@ -75,7 +75,7 @@ public static class HallWindowTemplates
         {
             var slot = Child("Skin" + (i + 1), box.Transform, new Vector2(150f, 170f), new Vector2(-170f + i % 3 * 170f, 40f - i / 3 * 200f));
             Image(slot, HallWindowArt.Sprite(i == 0 ? HallWindowArt.TileSelected : HallWindowArt.Tile)).RaycastTarget = false;
-            Image(Child("Ball", slot.Transform, new Vector2(100f, 100f), new Vector2(0f, 16f)), HallWindowArt.Sprite(HallWindowArt.Skin)).RaycastTarget = false;
+            Image(Child("Ball", slot.Transform, new Vector2(100f, 100f), new Vector2(0f, 16f)), BallPopupArt.Sprite(BallPopupArt.SkinIcon(i + 1))).RaycastTarget = false;
             Label(Child("Name", slot.Transform, new Vector2(140f, 36f), new Vector2(0f, -58f)), i == 0 ? "使用中" : "皮肤" + (i + 1), 24, Ink);
         }
         HallPopupTemplates.CloseCross(box, "CloseBtn", active: true);
