@@ -5,21 +5,21 @@ namespace Engine;
 /// <summary>
 /// The single instances that the game's design makes process-wide (its managers, hooks, registries and
 /// their state), kept once per engine so that each dies with its engine and a second engine starts
-/// fresh. An instance is made on first use, as the design asks. Code that runs outside every engine
-/// (tools, plain unit tests) shares one store of its own. Safe from any thread.
+/// fresh. An instance is made on its first use inside its engine, as the design asks; there is no store
+/// outside engines, so reaching one without a running engine is an error. Safe from any thread.
 /// </summary>
 public sealed class SingleInstances : IDisposable
 {
-    private static readonly SingleInstances outsideEngines = new();
-
     private readonly ConcurrentDictionary<Type, object> instances = new();
     private readonly object gate = new();
     private bool disposed;
 
     internal SingleInstances() { }
 
-    /// <summary>The running engine's store, or the one for code outside engines.</summary>
-    public static SingleInstances Current => EngineCore.Current?.SingleInstances ?? outsideEngines;
+    /// <summary>The running engine's store; throws when the calling code runs in no engine.</summary>
+    public static SingleInstances Current => EngineCore.Current?.SingleInstances ?? throw new InvalidOperationException(
+        "No engine is running here, and the single instances (managers, hooks, registries) live in their engine: "
+        + "start the desktop host or create a HeadlessHost first.");
 
     /// <summary>The instance of <typeparamref name="T"/>, made by <paramref name="make"/> (under the store's lock) when there is none.</summary>
     public T GetOrAdd<T>(Func<T> make) where T : class

@@ -24,10 +24,8 @@ public sealed class GlyphAtlas
     private Texture2D? texture;
     private bool dirty;
 
-    private static readonly GlyphAtlas outsideEngines = new();
-
-    /// <summary>The running engine's atlas (text laid out with no engine running shares one of its own).</summary>
-    public static GlyphAtlas Current => EngineCore.Current?.Glyphs ?? outsideEngines;
+    /// <summary>The running engine's atlas; text is laid out inside an engine only.</summary>
+    public static GlyphAtlas Current => EngineCore.Require().Glyphs;
 
     /// <summary>Changes whenever earlier placements became invalid (the texture grew or was cleared).</summary>
     public int Generation { get; private set; }

@@ -5,12 +5,16 @@ using Xunit.Abstractions;
 
 namespace Engine.Tests.Text;
 
-public class FontTests(ITestOutputHelper output)
+/// <summary>Fonts measure through their engine's glyph atlas, so each case runs in an engine of its own.</summary>
+public sealed class FontTests(ITestOutputHelper output) : IDisposable
 {
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
     [Fact]
     public void The_built_in_Chinese_font_path_loads_the_system_font_with_or_without_an_extension()
     {
-        using var host = new HeadlessHost();
         var byPath = FontLibrary.Load(FontLibrary.BuiltInChinesePath);
         Assert.NotNull(byPath);
         Assert.Same(byPath, FontLibrary.Load("UI/Fonts/SimHei/SimHei.ttf"));
@@ -21,7 +25,6 @@ public class FontTests(ITestOutputHelper output)
     [Fact]
     public void An_unknown_font_path_answers_null_with_a_warning()
     {
-        using var host = new HeadlessHost();
         var warnings = new List<string>();
         EngineLog.LogCallback hook = (m, _, t) => { if (t == LogType.Warning) warnings.Add(m); };
         EngineLog.MessageReceivedThreaded += hook;

@@ -1,11 +1,17 @@
+using Engine.Hosting;
 using Engine.Maths;
 using Engine.Text;
 using Xunit.Abstractions;
 
 namespace Engine.Tests.Text;
 
-public class TextLayoutTests(ITestOutputHelper output)
+/// <summary>Text is laid out inside an engine (its glyph atlas), so each case runs in one of its own.</summary>
+public sealed class TextLayoutTests(ITestOutputHelper output) : IDisposable
 {
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
     private static TextGenerationSettings Settings(float width = 0f, float height = 0f, int size = 20) => new()
     {
         FontSize = size,

@@ -70,7 +70,8 @@ public sealed partial class LogManager : Singleton<LogManager>
     {
         lock (s_LogLock)
         {
-            LogManager manager = Instance;
+            // The manager lives in its engine; a line from outside every engine (a worker that outlived its engine) has none.
+            LogManager? manager = EngineCore.Current != null ? Instance : null;
             if (isDebugLine && !(manager?.DebugLogInReleaseBuild ?? true) && !IsDevelopmentBuild) return;
 
             DateTime now = DeviceTime.Now;
@@ -79,7 +80,7 @@ public sealed partial class LogManager : Singleton<LogManager>
                 : now.ToString(LineTimeFormat, CultureInfo.InvariantCulture);
             string line = StringUtils.LinkText(tag, time, StringUtils.Colon, StringUtils.LinkText(contents));
 
-            // Only while the log manager itself is being made (its constructor logged): straight to the console.
+            // Outside engines, and while the log manager itself is being made (its constructor logged): straight to the engine log.
             if (manager is null)
             {
                 EngineLog.Write(type, line, string.Empty);

@@ -80,7 +80,6 @@ public class FileCipherTests : IDisposable
     [Fact]
     public void The_hot_update_key_is_the_client_config_setting()
     {
-        Assert.Equal("zv_devk", EncryptUtil.HOT_UPDATE_LIBRARY_ENCRYPT_KEY);
         using var scene = new SceneHost();
         Assert.Equal("zv_devk", EncryptUtil.HOT_UPDATE_LIBRARY_ENCRYPT_KEY);
         scene.ClientConfig.HotUpdateLibraryEncryptKey = "ab_cdef";

@@ -1,10 +1,16 @@
 using com.zorvane.Common;
+using Engine.Hosting;
 using Game.Tests.Core.Support;
 
 namespace Game.Tests.Core.Singletons;
 
-public class SingletonTests
+/// <summary>The single instances live in their engine, so each case runs in one of its own.</summary>
+public sealed class SingletonTests : IDisposable
 {
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
     [Fact]
     public void A_failing_constructor_is_logged_and_the_next_access_tries_again()
     {

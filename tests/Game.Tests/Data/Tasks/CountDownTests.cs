@@ -23,15 +23,7 @@ public class CountDownTests : IDisposable
         protected override void LateUpdate() => Tick?.Invoke();
     }
 
-    public void Dispose()
-    {
-        foreach (var key in new[] { "a", "b", "c", "zero", "up", "DrawCardZiTank" })
-        {
-            countdowns.RemoveFromTimeCalc(key);
-            countups.RemoveFromTimeCalc(key);
-        }
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void A_countdown_reports_whole_seconds_left_about_once_a_second_then_stops_at_zero()
