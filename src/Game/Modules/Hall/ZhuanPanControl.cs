@@ -45,12 +45,13 @@ public class ZhuanPanControl : Script
 
     /// <summary>
     /// Spins <paramref name="randomTime"/> whole turns clockwise and on to slot <paramref name="index"/> of
-    /// <paramref name="count"/>. During a spin nothing is stored or started (the running spin keeps the slot it
-    /// shows); a count below 1 or a slot outside the wheel is refused with an error line.
+    /// <paramref name="count"/>. The slot and count are stored first: during a spin nothing new starts, but the
+    /// running spin ends by reporting the new slot and wraps its ticks at the new count (its slot angle and final
+    /// angle stay those of its own start). A count below 1 or a slot outside the wheel is refused with an error
+    /// line and changes nothing.
     /// </summary>
     public void StartTurn(int randomTime, int index, int count)
     {
-        if (Spinning) return;
         if (count < 1 || index < 0 || index >= count)
         {
             LogManager.LogError("The wheel cannot stop on slot " + index + " of " + count + "; no spin.");
@@ -58,6 +59,7 @@ public class ZhuanPanControl : Script
         }
         _index = index;
         _count = count;
+        if (Spinning) return;
         _everyAngle = 360f / count;
         SpinTheWheel(randomTime, randomTime * -360f - _everyAngle * index);
     }

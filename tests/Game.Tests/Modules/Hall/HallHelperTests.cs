@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Assets;
 using Engine.Hosting;
 using Engine.Maths;
+using Game.Tests.Core.Support;
 
 namespace Game.Tests.Modules.Hall;
 
@@ -138,22 +139,38 @@ public class HallHelperTests : IDisposable
     }
 
     [Fact]
-    public void A_start_during_a_spin_is_ignored_and_a_bad_slot_or_count_starts_nothing()
+    public void A_start_during_a_spin_starts_nothing_yet_the_spin_reports_the_new_slot_and_wraps_at_the_new_count()
     {
         var wheel = new Wheel();
-        wheel.Control.StartTurn(3, 2, 8);
+        wheel.Control.StartTurn(3, 2, 6);
         host.RunFrame();
 
-        wheel.Control.StartTurn(3, 6, 12);
-        Assert.Equal((2, 8), (wheel.Control.Index, wheel.Control.Count));
+        wheel.Control.StartTurn(3, 1, 4);
+        Assert.Equal((1, 4, 60f), (wheel.Control.Index, wheel.Control.Count, wheel.Control.EveryAngle));
         Run(wheel);
-        Assert.Equal(new[] { 2 }, wheel.Ended);
 
+        Assert.Equal(new[] { 1 }, wheel.Ended);
+        // Ticks of 60 degrees through slots 0 to 3 only, then the first start's final angle, -1200.
+        Assert.All(wheel.Angles, a => Assert.Contains((int)MathF.Round(a) % 360, new[] { 0, 300, 240, 180 }));
+        Assert.Equal(240f, wheel.Z, 2);
+    }
+
+    [Fact]
+    public void A_bad_slot_or_count_starts_nothing_and_changes_nothing_even_during_a_spin()
+    {
+        using var log = new LogCapture();
+        var wheel = new Wheel();
         foreach (var (index, count) in new[] { (0, 0), (-1, 8), (8, 8) })
         {
             wheel.Control.StartTurn(3, index, count);
             Assert.False(wheel.Control.Spinning);
         }
+        wheel.Control.StartTurn(3, 2, 8);
+        wheel.Control.StartTurn(3, 9, 8);
+        Assert.Equal((2, 8), (wheel.Control.Index, wheel.Control.Count));
+        Run(wheel);
+
         Assert.Equal(new[] { 2 }, wheel.Ended);
+        Assert.Equal(4, log.Errors.Count(l => l.Contains("The wheel cannot stop on slot", StringComparison.Ordinal)));
     }
 }
