@@ -1,5 +1,6 @@
 using com.zorvane;
 using com.zorvane.Common;
+using com.zorvane.SDK;
 using Engine;
 using Engine.Hosting;
 using Engine.Tasks;
@@ -60,6 +61,10 @@ public class PackedContentTests : IDisposable
         Assert.True(box.IsClose);
         Assert.Equal(0, dm.GetTableData<TableTemplateSprite>(4)!.SpriteIndex);
         Assert.Equal(1, dm.GetTableData<TableTemplateSprite>(5)!.SpriteIndex);
+        var (loader, login, hall) = (dm.GetTableData<TableTemplateScene>(1)!, dm.GetTableData<TableTemplateScene>(2)!, dm.GetTableData<TableTemplateScene>(3)!);
+        Assert.Equal(((AudioId)(-1), (AudioId)(-1)), (loader.NormalBgmAudioId, loader.SpecialBgmAudioId));
+        Assert.Equal((AudioId.Bgm, (AudioId)(-1)), (login.NormalBgmAudioId, login.SpecialBgmAudioId));
+        Assert.Equal((AudioId.Bgm, AudioId.Bgm, SceneType.Hall), (hall.NormalBgmAudioId, hall.SpecialBgmAudioId, hall.SceneType));
         Assert.Equal(dm.GetTableIds<TableTemplateZhuanPan>()!.Sum(id => dm.GetTableData<TableTemplateZhuanPan>(id)!.Weight), TableTemplateZhuanPan.WeightTotle);
         Assert.Equal(750f, dm.ConfigManager.ClientConfig!.DatumResolution.x);
         Assert.False(LogManager.Instance.DebugLogInReleaseBuild);

@@ -1,3 +1,5 @@
+using com.zorvane.SDK;
+
 namespace com.zorvane.Common;
 
 /// <summary>A scene: its configuration record name, kind, time of day, music and entrance animations.</summary>
@@ -10,9 +12,9 @@ public class TableTemplateScene : TableTemplateBase, ITableTemplateEnum
     public string SceneConfigResourcePath = string.Empty;
     public SceneType SceneType = EnumInvalid<SceneType>.Value;
     public DayType DayType = EnumInvalid<DayType>.Value;
-    /// <summary>Member names of the music (AudioId) played in the scene.</summary>
-    public string NormalBgmAudioIdString = string.Empty;
-    public string SpecialBgmAudioIdString = string.Empty;
+    /// <summary>The music played in the scene; the invalid value when the row names none.</summary>
+    public AudioId NormalBgmAudioId = EnumInvalid<AudioId>.Value;
+    public AudioId SpecialBgmAudioId = EnumInvalid<AudioId>.Value;
     public string BigEntranceAnimationPath = string.Empty;
     public string SmallEntranceAnimationPath = string.Empty;
 
@@ -29,7 +31,8 @@ public class TableTemplateScene : TableTemplateBase, ITableTemplateEnum
         s.Parse(l, ref SceneName).Parse(l, ref SceneConfigResourcePath)
             .Parse(l, ref SceneType, EnumInvalid<SceneType>.Value)
             .Parse(l, ref DayType, EnumInvalid<DayType>.Value)
-            .Parse(l, ref NormalBgmAudioIdString).Parse(l, ref SpecialBgmAudioIdString)
+            .Parse(l, ref NormalBgmAudioId, EnumInvalid<AudioId>.Value)
+            .Parse(l, ref SpecialBgmAudioId, EnumInvalid<AudioId>.Value)
             .SkipField(l)
             .Parse(l, ref BigEntranceAnimationPath).Parse(l, ref SmallEntranceAnimationPath);
     }
