@@ -11,8 +11,6 @@ namespace com.zorvane.Context.Game.RedPacket;
 public sealed partial class RedPacketModel
 {
     /// <summary>Text form of a withdrawal's creation time: the time in China (UTC+8) whatever the device's zone.</summary>
-    public const string CashDateFormat = "yyyy-MM-dd HH:mm:ss";
-
     private static readonly DateTime ChinaEpoch = new(1970, 1, 1, 8, 0, 0, DateTimeKind.Unspecified);
 
     /// <summary>
@@ -213,11 +211,14 @@ public sealed partial class RedPacketModel
         if (IsDrawCashView) UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = UIDefine.Name.RedPacketTiXianJiLu });
     }
 
-    /// <summary>A creation time in server milliseconds as text, at UTC+8; a time out of the calendar's range gives the epoch.</summary>
+    /// <summary>
+    /// A creation time in server milliseconds as the current culture's default date-and-time text, at UTC+8
+    /// whatever the device's zone; a time out of the calendar's range gives the epoch.
+    /// </summary>
     public static string CashDate(long createTime)
     {
         var date = createTime is >= 0 and <= 250_000_000_000_000L ? ChinaEpoch.AddMilliseconds(createTime) : ChinaEpoch;
-        return date.ToString(CashDateFormat, CultureInfo.InvariantCulture);
+        return date.ToString(CultureInfo.CurrentCulture);
     }
 
     /// <summary>The card cash order's reply: without a record the gift card is paid for with a full purse.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using com.zorvane;
 using com.zorvane.Common;
 using com.zorvane.Context.Game.RedPacket;
@@ -152,14 +153,38 @@ public class RedPacketPollingTests
         stage.StartToHall();
         var model = HallStage.RedPacket;
         model.IsDrawCashView = false;
-
-        model.HandleRedPackDrawRecordMessage(new GCRedPackDrawRecord { recordExist = true, createTime = 0, amount = 10_000, orderId = "TX1", completed = false });
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+            model.HandleRedPackDrawRecordMessage(new GCRedPackDrawRecord { recordExist = true, createTime = 0, amount = 10_000, orderId = "TX1", completed = false });
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
 
         var record = model.LastCashRecord!;
-        Assert.Equal("1970-01-01 08:00:00", record.cashDate);
+        Assert.Equal("01/01/1970 08:00:00", record.cashDate);
         Assert.Equal(("TX1", 10_000, false), (record.cashID, record.cashNum, record.isShenHe));
         Assert.True(model.IsHaveDrawRecord);
-        Assert.Equal("2026-03-05 22:03:09", RedPacketModel.CashDate(new DateTimeOffset(HallStage.StartTime).ToUnixTimeMilliseconds()));
+    }
+
+    [Theory]
+    [InlineData("", "03/05/2026 22:03:09")]
+    [InlineData("zh-CN", "2026/3/5 22:03:09")]
+    public void A_record_date_is_the_default_date_and_time_text_of_the_current_culture_at_utc_plus_8(string culture, string expected)
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+            Assert.Equal(expected, RedPacketModel.CashDate(new DateTimeOffset(HallStage.StartTime).ToUnixTimeMilliseconds()));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 
     public static TheoryData<int, int, int, int> CloseCases => new()
