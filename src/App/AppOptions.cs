@@ -53,14 +53,19 @@ public sealed class AppOptions
                 return null;
             }),
         new("--data", "DIR", "the player's data folder (default: $XDG_DATA_HOME/zorvane-balls, else ~/.local/share/zorvane-balls)",
-            (o, v) => { o.DataFolder = Path.GetFullPath(v!); return null; }),
+            (o, v) =>
+            {
+                if (string.IsNullOrWhiteSpace(v)) return "--data needs a folder name, not an empty text.";
+                o.DataFolder = FullPath(v);
+                return o.DataFolder == null ? "--data " + Printable(v) + " is not a usable folder name." : null;
+            }),
         new("--screenshot", "PATH", "write the last frame to PATH as a PNG (a name ending in .png; needs the window, not --headless)",
             (o, v) =>
             {
                 if (!v!.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                    return "--screenshot " + v + ": screenshots are PNG files; name one ending in .png.";
-                o.ScreenshotPath = Path.GetFullPath(v);
-                return null;
+                    return "--screenshot " + Printable(v) + ": screenshots are PNG files; name one ending in .png.";
+                o.ScreenshotPath = FullPath(v);
+                return o.ScreenshotPath == null ? "--screenshot " + Printable(v) + " is not a usable file name." : null;
             }),
         new("--open", "SCREEN", "open a debug screen instead of the first scene (the screens are listed below)",
             (o, v) =>
@@ -115,6 +120,22 @@ public sealed class AppOptions
         }
         return options;
     }
+
+    /// <summary>The full form of a path given on the command line; null for one the system cannot use (a NUL in it, say).</summary>
+    private static string? FullPath(string path)
+    {
+        try
+        {
+            return Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A value as it can stand in one line: control characters shown as '?'.</summary>
+    private static string Printable(string value) => new(value.Select(c => char.IsControl(c) ? '?' : c).ToArray());
 
     /// <summary>Prints every option with its meaning, then the screens "--open" takes.</summary>
     public static void WriteHelp(TextWriter output)

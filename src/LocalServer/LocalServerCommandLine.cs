@@ -37,7 +37,7 @@ public static class LocalServerCommandLine
     {
         var options = new LocalServerOptions();
         if (environment(SignKeyVariable) is { Length: > 0 } keyFromEnvironment)
-            options.SignKey = keyFromEnvironment;
+            options.SignKey = NotBlank(SignKeyVariable, keyFromEnvironment, "a key");
 
         var bundleIds = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -57,22 +57,22 @@ public static class LocalServerCommandLine
                     options.Port = ParseInt(name, Value(), 0, 65535);
                     break;
                 case "--data":
-                    options.DataFolder = Path.GetFullPath(Value());
+                    options.DataFolder = FullPath(name, NotBlank(name, Value(), "a folder name"));
                     break;
                 case "--sign-key":
-                    options.SignKey = Value();
+                    options.SignKey = NotBlank(name, Value(), "a key");
                     break;
                 case "--bundle-id":
-                    bundleIds.Add(Value());
+                    bundleIds.Add(NotBlank(name, Value(), "a package name"));
                     break;
                 case "--app-version":
-                    options.AppVersion = Value();
+                    options.AppVersion = NotBlank(name, Value(), "a version");
                     break;
                 case "--start-balance":
                     options.StartBalanceCents = ParseInt(name, Value(), 0, int.MaxValue);
                     break;
                 case "--cdn":
-                    options.CdnServerBaseUrl = Value();
+                    options.CdnServerBaseUrl = NotBlank(name, Value(), "an address");
                     break;
                 case "--control":
                     options.ControlToken = ControlToken(name, Value());
@@ -87,6 +87,23 @@ public static class LocalServerCommandLine
         if (bundleIds.Count > 0)
             options.BundleIds = bundleIds;
         return options;
+    }
+
+    /// <summary>The value, unless it is empty or only blanks (which would start a server that cannot work).</summary>
+    private static string NotBlank(string source, string value, string what) => string.IsNullOrWhiteSpace(value)
+        ? throw new ArgumentException($"{source} needs {what}, not an empty text.")
+        : value;
+
+    private static string FullPath(string name, string path)
+    {
+        try
+        {
+            return Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"{name} {path.Replace('\0', '?')} is not a usable folder name.");
+        }
     }
 
     private static string ControlToken(string source, string token) => token.Length >= LocalServerOptions.MinControlTokenLength

@@ -50,8 +50,22 @@ public sealed class CommandLineTests
     [InlineData("--data")]
     [InlineData("--data", "--port", "5080")]
     [InlineData("--sign-key", "--bundle-id", "x")]
+    [InlineData("--sign-key", "")]
+    [InlineData("--bundle-id", " ")]
+    [InlineData("--bundle-id", "com.a", "--bundle-id", "")]
+    [InlineData("--data", "")]
+    [InlineData("--data", "  ")]
+    [InlineData("--data", "a\0b")]
+    [InlineData("--app-version", "")]
+    [InlineData("--cdn", " ")]
     public void Bad_command_line_is_refused(params string[] args)
     {
         Assert.ThrowsAny<ArgumentException>(() => LocalServerCommandLine.Parse(args, NoEnvironment));
+    }
+
+    [Fact]
+    public void A_blank_key_in_the_environment_is_refused_rather_than_replaced_by_the_development_key()
+    {
+        Assert.ThrowsAny<ArgumentException>(() => LocalServerCommandLine.Parse([], name => name == LocalServerCommandLine.SignKeyVariable ? " " : null));
     }
 }

@@ -43,6 +43,18 @@ public sealed class StandAloneServerTests
         Assert.DoesNotContain(Directory.GetFiles(folder.Path), f => f.EndsWith("-wal") || f.EndsWith("-shm"));
     }
 
+    [Theory]
+    [InlineData("--sign-key", "", "--sign-key needs a key, not an empty text.")]
+    [InlineData("--bundle-id", " ", "--bundle-id needs a package name, not an empty text.")]
+    [InlineData("--data", "", "--data needs a folder name, not an empty text.")]
+    public void A_blank_value_is_one_line_the_usage_and_exit_2(string option, string value, string message)
+    {
+        var (code, lines) = ProgramProcess.Run(Assembly, [option, value]);
+
+        Assert.Equal(2, code);
+        Assert.Equal([message, LocalServerCommandLine.Usage], lines);
+    }
+
     [Fact]
     public void Help_lists_every_option_of_the_usage_with_its_meaning_and_exits_0()
     {
