@@ -284,15 +284,18 @@ internal sealed class PreferenceDatabase : IDisposable
         select.CommandText = sql;
         if (withRowId) select.Parameters.AddWithValue("$after", after);
         using var reader = select.ExecuteReader();
+        int unreadable = 0;
         while (reader.Read())
         {
-            string key = reader.GetString(0);
-            var kind = (Kind)reader.GetInt64(1);
-            object stored = reader.GetValue(2);
+            // A row another writer left without a text key or a known kind (SQLite lets a text key be NULL) is no value.
             long rowId = withRowId ? reader.GetInt64(3) : 0;
-            if (Decode(kind, stored) is { } value) yield return (key, kind, value, stored, rowId);
-            else EngineLog.LogWarning("Preferences: a stored value cannot be read and is ignored.");
+            if (reader.GetValue(0) is string key && reader.GetValue(1) is long kindNumber && Decode((Kind)kindNumber, reader.GetValue(2)) is { } value)
+                yield return (key, (Kind)kindNumber, value, reader.GetValue(2), rowId);
+            else unreadable++;
         }
+        if (unreadable > 0)
+            EngineLog.LogWarning("Preferences: " + unreadable.ToString(CultureInfo.InvariantCulture)
+                + (unreadable == 1 ? " stored row cannot be read and is ignored." : " stored rows cannot be read and are ignored."));
     }
 
     private static object? Decode(Kind kind, object stored) => kind switch

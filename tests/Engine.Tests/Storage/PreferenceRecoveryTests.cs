@@ -130,6 +130,45 @@ public sealed class PreferenceRecoveryTests : IDisposable
         }
     }
 
+    /// <summary>Rows another program (or an older table without its constraints) may have left, none of them a value.</summary>
+    public static TheoryData<string> UnreadableRows => new()
+    {
+        "INSERT INTO prefs VALUES (NULL, 2, 'no key')",
+        "INSERT INTO prefs VALUES (X'6b6579', 2, 'a key stored as bytes')",
+        "INSERT INTO prefs VALUES ('no kind', NULL, 'x')",
+        "INSERT INTO prefs VALUES ('text kind', 'two', 'x')",
+        "INSERT INTO prefs VALUES ('no value', 2, NULL)",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableRows))]
+    public void A_row_that_is_no_value_is_skipped_with_a_warning_and_the_others_are_read(string insert)
+    {
+        StoreKnownValues(folder);
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(folder, PreferenceStore.FileName) + ";Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            // The table as an older or foreign writer may have made it: a text key that SQLite lets be NULL, untyped columns.
+            command.CommandText = "ALTER TABLE prefs RENAME TO old; CREATE TABLE prefs (key TEXT PRIMARY KEY, kind, value); "
+                + "INSERT INTO prefs SELECT * FROM old; DROP TABLE old; " + insert;
+            command.ExecuteNonQuery();
+        }
+
+        var warnings = new List<string>();
+        using var host = HostOn(folder);
+        host.Core.Log.MessageReceivedThreaded += (message, _, type) =>
+        {
+            if (type == LogType.Warning) lock (warnings) warnings.Add(message);
+        };
+        AssertKnownValues();
+        PreferenceStore.SetInt("coins", 5);
+        Assert.Equal(5, PreferenceStore.GetInt("coins"));
+
+        Assert.Empty(host.Errors);
+        Assert.Contains(warnings, w => w.StartsWith("Preferences: 1 stored row cannot be read and is ignored", StringComparison.Ordinal));
+    }
+
     private static IEnumerable<int> PagesHolding(byte[] file, byte[] needle)
     {
         var pages = new SortedSet<int>();
