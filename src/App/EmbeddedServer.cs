@@ -2,6 +2,7 @@ using com.zorvane.SDK;
 using com.zorvane.shell;
 using Engine;
 using Engine.Hosting;
+using Engine.Timing;
 using LocalServer;
 using LocalServer.Switches;
 
@@ -42,6 +43,9 @@ public sealed class EmbeddedServer : IDisposable
             DataFolder = Path.Combine(engineOptions.PersistentDataPath, "localserver"),
             BundleIds = new[] { LocalServerOptions.DefaultBundleId, engineOptions.Identifier }.Distinct().ToArray(),
             AppVersion = engineOptions.Version,
+            // The server stands for the maker's, whose clock agrees with the device's: the game's request stamps
+            // are checked against it, also when a test runs the engine on a fake clock.
+            TimeProvider = new DeviceClockTime(engineOptions.DeviceClock),
         };
         try
         {
@@ -62,4 +66,9 @@ public sealed class EmbeddedServer : IDisposable
     }
 
     public void Dispose() => _host.StopAsync().GetAwaiter().GetResult();
+
+    private sealed class DeviceClockTime(IDeviceClock clock) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => new(DateTime.SpecifyKind(clock.UtcNow, DateTimeKind.Utc));
+    }
 }

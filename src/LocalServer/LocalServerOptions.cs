@@ -61,6 +61,12 @@ public sealed class LocalServerOptions
     /// <summary>Chance (0..1) that a poll for a random red packet finds one.</summary>
     public double RedPacketChance { get; set; } = 1.0;
 
+    /// <summary>
+    /// Least time between two red packets granted to one player: the client polls again this long after a
+    /// positive poll (its success interval), so a faster stream of polls is not the game's.
+    /// </summary>
+    public TimeSpan RedPacketInterval { get; set; } = TimeSpan.FromSeconds(30);
+
     /// <summary>Smallest red packet, in cents.</summary>
     public int RedPacketMinCents { get; set; } = 30;
 
@@ -83,8 +89,8 @@ public sealed class LocalServerOptions
     public int MaxReportedCoins { get; set; } = 10_000_000;
 
     /// <summary>
-    /// How far a withdrawal's or cash order's timestamp may lie from the server's clock, either way. Older or
-    /// newer requests are refused; repeats within it get the first reply.
+    /// How far the timestamp of a request that grants, credits or pays out money may lie from the server's clock,
+    /// either way. Older or newer requests are refused; repeats within it get the first reply.
     /// </summary>
     public TimeSpan RequestFreshness { get; set; } = TimeSpan.FromMinutes(10);
 
@@ -128,6 +134,8 @@ public sealed class LocalServerOptions
             throw new ArgumentOutOfRangeException(nameof(RedPacketChance), RedPacketChance, "Must be within 0..1.");
         if (RedPacketMinCents < 1 || RedPacketMaxCents < RedPacketMinCents)
             throw new ArgumentOutOfRangeException(nameof(RedPacketMinCents), "Red packets need 1 <= min <= max cents.");
+        if (RedPacketInterval < TimeSpan.Zero)
+            throw new ArgumentOutOfRangeException(nameof(RedPacketInterval), RedPacketInterval, "Must not be negative.");
         if (MinDrawCents < 1)
             throw new ArgumentOutOfRangeException(nameof(MinDrawCents), MinDrawCents, "Must be at least 1.");
         if (DrawReviewTime < TimeSpan.Zero)

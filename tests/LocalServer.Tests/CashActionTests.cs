@@ -189,7 +189,7 @@ public sealed class CashActionTests
 
     [Theory]
     [InlineData("")] // sent before the info reply gave the client its id
-    [InlineData("never-seen-player")]
+    [InlineData("never-seen-device-com.vz.vorteqnew")]
     public async Task Request_for_an_unknown_player_gets_the_silent_error_code(string player)
     {
         await using var server = await RunningServer.StartAsync();

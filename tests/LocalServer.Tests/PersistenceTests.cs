@@ -11,7 +11,7 @@ public sealed class PersistenceTests
         var player = ClientRequests.NewPlayerId();
         int gained;
         string orderId;
-        await using (var first = await RunningServer.StartAsync(o => o.MinDrawCents = 100, folder.Path))
+        await using (var first = await RunningServer.StartAsync(o => (o.MinDrawCents, o.RedPacketInterval) = (100, TimeSpan.Zero), folder.Path))
         {
             await first.Cash.InfoAsync(player);
             await first.Cash.RandAsync(player);

@@ -45,6 +45,35 @@ public sealed class RequestBodyTests
         Assert.Equal(1, reply.GetProperty("errorCode").GetInt32());
     }
 
+    private static byte[] Bytes(params object[] parts) =>
+        [.. parts.SelectMany(p => p is string text ? Encoding.UTF8.GetBytes(text) : (byte[])p), 0, 0, 0, 0];
+
+    public static TheoryData<string, byte[]> NotUnicode => new()
+    {
+        { "a lone high surrogate escaped in a value", Bytes("{\"id\":\"\\ud800\",\"gamePackage\":\"com.vz.vorteqnew\"}") },
+        { "a lone low surrogate escaped in a name", Bytes("{\"\\udc00\":\"x\",\"id\":\"a\"}") },
+        { "a byte that starts no UTF-8 character", Bytes("{\"id\":\"a", new byte[] { 0xFF }, "b\"}") },
+        { "an overlong encoding of '/'", Bytes("{\"id\":\"", new byte[] { 0xC0, 0xAF }, "\"}") },
+        { "an encoded surrogate", Bytes("{\"id\":\"", new byte[] { 0xED, 0xA0, 0x80 }, "\"}") },
+        { "a cut character in a name", Bytes("{\"i", new byte[] { 0xE4, 0xB8 }, "\":1}") },
+        { "a lone surrogate deep in an array", Bytes("{\"id\":\"a\",\"extra\":[[\"\\udfff\"]]}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotUnicode))]
+    public async Task Text_that_is_not_Unicode_is_a_bad_request_and_no_server_error(string what, byte[] body)
+    {
+        await using var server = await RunningServer.StartAsync();
+
+        foreach (var action in new[] { "redPackInfo", "redPackRand", "redPackDraw" })
+        {
+            using var response = await server.Cash.PostRawAsync(CashClient.RedPack, action, body);
+            var reply = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;
+            Assert.True(1 == reply.GetProperty("errorCode").GetInt32(), what + " in " + action);
+        }
+        Assert.DoesNotContain(server.Logs.Lines, l => l.StartsWith("Error", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("abc")]
     [InlineData(3_000_000_000L)]

@@ -43,6 +43,13 @@ public sealed class RequestFormTests
         { "redPackInfo", "id", "   " },
         { "redPackInfo", "id", "bad\nid" },
         { "redPackRand", "id", new RawJson("true") },
+        // The red-packet poll names a device player of its own package and a package name as its strategy.
+        { "redPackRand", "id", "0b3e2c7a-0000-4000-8000-123456789abc-1766000000000" },
+        { "redPackRand", "id", "0b3e2c7a-0000-4000-8000-123456789abc-1766000000000-com.other.game" },
+        { "redPackRand", "redPackStrategy", "com.vz-vorteqnew" },
+        { "redPackRand", "redPackStrategy", "1com.vz.vorteqnew" },
+        { "redPackRand", "redPackStrategy", "com..vorteqnew" },
+        { "redPackRand", "redPackStrategy", new RawJson("7") },
         { "redPackDraw", "id", new RawJson("[1]") },
         { "redPackMoneyOutLimit", "userId", new RawJson("1.5") },
         { "redPackMoneyCashOrder", "userId", "   " },
@@ -140,6 +147,40 @@ public sealed class RequestFormTests
         Assert.Equal(1, reply.GetProperty("errorCode").GetInt32());
         Assert.Equal(Balance, server.Host.FindPlayer(player)!.BalanceCents);
         Assert.Equal(0, server.Host.FindPlayer(player)!.DrawCount);
+    }
+
+    /// <summary>A red-packet poll signed by the client, and polls that move text between the player id and the strategy.</summary>
+    public static TheoryData<string, string> MovedPollSigns => new()
+    {
+        // The first letter of the strategy pulled into the player id.
+        { "c", "om.vz.vorteqnew" },
+        // The last letter of the player id pushed into the strategy.
+        { "", "w" + ClientRequests.Package },
+        // The whole strategy pulled into the player id.
+        { ClientRequests.Package, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MovedPollSigns))]
+    public async Task Sign_moved_between_the_player_id_and_the_strategy_is_refused_and_grants_nothing(string idSuffix, string forgedStrategy)
+    {
+        await using var server = await RunningServer.StartAsync();
+        var player = ClientRequests.NewPlayerId();
+        await server.Cash.InfoAsync(player);
+        var signed = ClientRequests.Rand(player);
+        var forgedId = idSuffix.Length > 0 ? player + idSuffix : player[..^1];
+        var forged = ClientRequests.Rand(forgedId);
+        forged["timestamp"] = signed["timestamp"];
+        forged["redPackStrategy"] = forgedStrategy;
+        forged["sign"] = signed["sign"];
+        Assert.Equal(player + ClientRequests.Package, forgedId + forgedStrategy);
+        server.Host.SetBalance(forgedId, 0);
+
+        var reply = await server.Cash.PostAsync(CashClient.RedPack, "redPackRand", forged);
+
+        Assert.Equal(1, reply.GetProperty("errorCode").GetInt32());
+        Assert.Null(server.Host.FindPlayer(player)!.HeldPacketCents);
+        Assert.Null(server.Host.FindPlayer(forgedId)?.HeldPacketCents);
     }
 
     public static TheoryData<string, string, int> MoneyOutsideTheSign => new()

@@ -21,16 +21,20 @@ internal static class CashActions
     [
         new(RedPackInfo, CashEndpoint.RedPack, "id", ["gamePackage", "id", "timestamp"],
             [Id, GamePackage, Timestamp, Sign]),
+        // The poll signs the player id and the strategy side by side: the id ends in "-" and its package, and the
+        // strategy is a package name (no "-"), so no text can move from one to the other.
         new(RedPackRand, CashEndpoint.RedPack, "id", ["gamePackage", "id", "redPackStrategy", "timestamp"],
-            [Id, GamePackage, Timestamp, Sign, new("redPackStrategy", FieldForm.Text)]),
+            [new("id", FieldForm.DevicePlayerId), GamePackage, Timestamp, Sign, new("redPackStrategy", FieldForm.PackageName)],
+            MovesMoney: true),
         new(RedPackGain, CashEndpoint.RedPack, "id", ["gamePackage", "id", "timestamp"],
-            [Id, GamePackage, Timestamp, Sign]),
+            [Id, GamePackage, Timestamp, Sign],
+            MovesMoney: true),
         // The draw request signs its values in the alphabetical order of their names, not in body order.
         new(RedPackDraw, CashEndpoint.RedPack, "id",
             ["alipayAccount", "amount", "gamePackage", "id", "mobilePhone", "realName", "timestamp"],
             [Id, GamePackage, new("amount", FieldForm.WholeNumber), new("alipayAccount", FieldForm.Account),
              new("realName", FieldForm.PersonName), new("mobilePhone", FieldForm.Phone), Timestamp, Sign],
-            PaysOut: true),
+            MovesMoney: true),
         new(RedPackDrawRecord, CashEndpoint.RedPack, "id", ["gamePackage", "id", "timestamp"],
             [Id, GamePackage, Timestamp, Sign]),
         new(RedPackMoneyOutLimit, CashEndpoint.UserCommon, "userId", ["userId", "gamePackage", "timestamp"],
@@ -38,7 +42,7 @@ internal static class CashActions
         new(RedPackMoneyCashOrder, CashEndpoint.UserCommon, "userId", ["userId", "gamePackage", "timestamp"],
             [UserId, GamePackage, new("orderType", FieldForm.Text), Timestamp, new("orderMoney", FieldForm.WholeNumber),
              new("name", FieldForm.PersonName), new("phone", FieldForm.Phone), new("accountName", FieldForm.Account), Sign],
-            PaysOut: true),
+            MovesMoney: true),
     ];
 
     /// <summary>The action of that name on that endpoint (names compared without case), or null.</summary>

@@ -23,7 +23,7 @@ public static class CashErrorCodes
     /// <summary>The balance does not cover the withdrawal (it changed while the request was handled).</summary>
     public const int BalanceTooLow = 5;
 
-    /// <summary>A withdrawal or cash order whose timestamp lies outside the server's freshness window.</summary>
+    /// <summary>A request that grants, credits or pays out money whose timestamp lies outside the server's freshness window.</summary>
     public const int Expired = 20;
 
     /// <summary>The player id is empty or was never given out by "redPackInfo".</summary>

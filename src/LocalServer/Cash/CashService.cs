@@ -8,9 +8,10 @@ namespace LocalServer.Cash;
 /// <summary>
 /// What each cash-server action does to the player's state and what it answers. Amounts are integer cents.
 /// Requests are handled one at a time, so two requests of one player never interleave. The actions that
-/// pay out are answered once per sign: a repeat gets the first reply back, from the store, so a restart
-/// does not forget it; and they are refused outside the freshness window, which bounds how long replies
-/// need to be kept. Values the sign does not cover are checked against the server's own limits.
+/// grant, credit or pay out money are answered once per sign: a repeat gets the first reply back, from the
+/// store, so a restart does not forget it; and they are refused outside the freshness window, which bounds
+/// how long replies need to be kept. A player is granted at most one red packet per red-packet interval.
+/// Values the sign does not cover are checked against the server's own limits.
 /// </summary>
 internal sealed class CashService(LocalServerOptions options, PlayerStore store, ILogger<CashService> logger)
 {
@@ -46,10 +47,8 @@ internal sealed class CashService(LocalServerOptions options, PlayerStore store,
             }
             store.Touch(player.PlayerId, NowMs());
 
-            return action.PaysOut ? PayOutOnce(action, request, player) : action.Name switch
+            return action.MovesMoney ? AnswerOnce(action, request, player) : action.Name switch
             {
-                CashActions.RedPackRand => RedPackRand(player),
-                CashActions.RedPackGain => RedPackGain(player),
                 CashActions.RedPackDrawRecord => RedPackDrawRecord(player),
                 CashActions.RedPackMoneyOutLimit => RedPackMoneyOutLimit(player, request),
                 _ => CashReply.Error(CashErrorCodes.UnknownAction, playerId),
@@ -58,10 +57,11 @@ internal sealed class CashService(LocalServerOptions options, PlayerStore store,
     }
 
     /// <summary>
-    /// A withdrawal or cash order: a sign already answered gets that reply again; a request from outside the
-    /// freshness window is refused; any other is handled, and its reply kept with the payment, in one transaction.
+    /// A grant, credit, withdrawal or cash order: a sign already answered gets that reply again; a request from
+    /// outside the freshness window is refused; any other is handled, and its reply kept with what it changed, in
+    /// one transaction.
     /// </summary>
-    private JsonObject PayOutOnce(CashAction action, CashRequest request, StoredPlayer player)
+    private JsonObject AnswerOnce(CashAction action, CashRequest request, StoredPlayer player)
     {
         var sign = RequestSigner.Normalise(request.Text("sign"));
         if (store.FindAnswer(action.Name, sign) is { } answered)
@@ -82,7 +82,13 @@ internal sealed class CashService(LocalServerOptions options, PlayerStore store,
 
         return store.InTransaction(() =>
         {
-            var reply = action.Name == CashActions.RedPackDraw ? RedPackDraw(player, request) : RedPackMoneyCashOrder(player, request);
+            var reply = action.Name switch
+            {
+                CashActions.RedPackRand => RedPackRand(player),
+                CashActions.RedPackGain => RedPackGain(player),
+                CashActions.RedPackDraw => RedPackDraw(player, request),
+                _ => RedPackMoneyCashOrder(player, request),
+            };
             if (CashReply.ErrorCodeOf(reply) == CashErrorCodes.None)
                 store.RememberAnswer(action.Name, sign, player.PlayerId, CashReply.ToText(reply), now, now - 2 * window);
             return reply;
@@ -130,11 +136,14 @@ internal sealed class CashService(LocalServerOptions options, PlayerStore store,
         return reply;
     }
 
-    /// <summary>A poll for a random red packet: an unopened one is answered again, else the dice decide.</summary>
+    /// <summary>
+    /// A poll for a random red packet: an unopened one is answered again; else, once the red-packet interval has
+    /// passed since the last one was granted, the dice decide.
+    /// </summary>
     private JsonObject RedPackRand(StoredPlayer player)
     {
         var held = store.FindHeldPacket(player.PlayerId);
-        if (held is null && _random.NextDouble() < options.RedPacketChance)
+        if (held is null && !TooSoonForAPacket(player) && _random.NextDouble() < options.RedPacketChance)
         {
             var amount = _random.Next(options.RedPacketMinCents, options.RedPacketMaxCents + 1);
             held = store.AddPacket(player.PlayerId, amount, NowMs());
@@ -146,6 +155,20 @@ internal sealed class CashService(LocalServerOptions options, PlayerStore store,
         reply["redPackMoney"] = held?.AmountCents ?? 0;
         reply["redPackTotal"] = WireCents(player.BalanceCents);
         return reply;
+    }
+
+    /// <summary>Whether the player's last red packet was granted less than the red-packet interval ago (logged).</summary>
+    private bool TooSoonForAPacket(StoredPlayer player)
+    {
+        if (store.LastPacketGrantedMs(player.PlayerId) is not { } lastMs)
+            return false;
+        var sinceMs = NowMs() - lastMs;
+        var intervalMs = (long)options.RedPacketInterval.TotalMilliseconds;
+        if (sinceMs >= intervalMs)
+            return false;
+        logger.LogInformation("redPackRand: no red packet for {Player}: the last one was granted {Since} ms ago, the interval is {Interval} ms",
+            LogMask.Mask(player.PlayerId), sinceMs, intervalMs);
+        return true;
     }
 
     /// <summary>Opens the held red packet and credits it; without one nothing changes.</summary>

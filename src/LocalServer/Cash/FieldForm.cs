@@ -9,8 +9,17 @@ internal enum FieldForm
     /// <summary>A player id: a text without control characters, at most 256 long, not only blanks; missing or empty counts as "not known yet".</summary>
     PlayerId,
 
+    /// <summary>
+    /// A player id as the client makes it, or empty ("not known yet"): a <see cref="PlayerId"/> that ends in "-" and
+    /// the request's package.
+    /// </summary>
+    DevicePlayerId,
+
     /// <summary>A text naming one of the packages the server serves.</summary>
     Package,
+
+    /// <summary>A package name, or empty: dot-separated parts of letters, digits and '_', the first starting with a letter.</summary>
+    PackageName,
 
     /// <summary>A JSON number holding a whole 32-bit value in plain decimal (no fraction, no exponent, no leading zero).</summary>
     WholeNumber,

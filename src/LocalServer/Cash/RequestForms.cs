@@ -8,8 +8,9 @@ namespace LocalServer.Cash;
 /// Checks that every field of a request has the JSON type and form its action gives it. Together the forms
 /// make the joined text under the sign unambiguous: an account ends in a letter or is a fixed-length phone
 /// number, a number is plain digits without leading zero, a package is one of a known few and starts with a
-/// letter, a phone is 11 digits, a name has no digits and a timestamp is the 13 digits of a time near now.
-/// So no accepted request signs the same text as another with a different meaning, and a sign cannot be
+/// letter, a phone is 11 digits, a name has no digits and a timestamp is the 13 digits of a time near now;
+/// where two free texts stand side by side (the poll's player id and strategy), the first ends in a fixed text
+/// ("-" and the package) that the second cannot hold. So no accepted request signs the same text as another with a different meaning, and a sign cannot be
 /// moved from one field to its neighbour.
 /// </summary>
 internal static partial class RequestForms
@@ -24,7 +25,7 @@ internal static partial class RequestForms
         foreach (var rule in action.Fields)
         {
             var present = request.TryGetValue(rule.Name, out var value);
-            var problem = present ? Check(rule.Form, value, packages) : Missing(rule.Form);
+            var problem = present ? Check(rule.Form, value, packages, request.Text("gamePackage")) : Missing(rule.Form);
             if (problem is not null)
                 return rule.Name + " " + problem;
         }
@@ -34,11 +35,11 @@ internal static partial class RequestForms
     /// <summary>Texts the client leaves unset are written as empty texts; a missing one counts as empty.</summary>
     private static string? Missing(FieldForm form) => form switch
     {
-        FieldForm.Text or FieldForm.PlayerId or FieldForm.Sign => null,
+        FieldForm.Text or FieldForm.PlayerId or FieldForm.DevicePlayerId or FieldForm.PackageName or FieldForm.Sign => null,
         _ => "is missing",
     };
 
-    private static string? Check(FieldForm form, JsonElement value, IReadOnlyCollection<string> packages)
+    private static string? Check(FieldForm form, JsonElement value, IReadOnlyCollection<string> packages, string gamePackage)
     {
         if (form is FieldForm.WholeNumber or FieldForm.Timestamp)
         {
@@ -59,11 +60,11 @@ internal static partial class RequestForms
         {
             FieldForm.Text => text.Length <= MaxTextLength ? null : "is too long",
             FieldForm.Sign => null,
-            FieldForm.PlayerId => text.Length > MaxTextLength ? "is too long"
-                : text.Length > 0 && string.IsNullOrWhiteSpace(text) ? "is blank"
-                : text.Any(char.IsControl) ? "holds control characters"
-                : null,
+            FieldForm.PlayerId => PlayerIdProblem(text),
+            FieldForm.DevicePlayerId => PlayerIdProblem(text)
+                ?? (text.Length == 0 || text.EndsWith("-" + gamePackage, StringComparison.Ordinal) ? null : "does not end in \"-\" and its package"),
             FieldForm.Package => packages.Contains(text) ? null : "is not a package this server serves",
+            FieldForm.PackageName => text.Length == 0 || text.Length <= MaxTextLength && PackageName().IsMatch(text) ? null : "is not a package name",
             FieldForm.Account => text.Length <= MaxAccountLength && (MailAddress().IsMatch(text) || MobileNumber().IsMatch(text))
                 ? null : "is neither a mail address nor a mobile number",
             FieldForm.Phone => MobileNumber().IsMatch(text) ? null : "is not a mobile number",
@@ -71,6 +72,12 @@ internal static partial class RequestForms
             _ => "has an unknown form",
         };
     }
+
+    private static string? PlayerIdProblem(string text) =>
+        text.Length > MaxTextLength ? "is too long"
+        : text.Length > 0 && string.IsNullOrWhiteSpace(text) ? "is blank"
+        : text.Any(char.IsControl) ? "holds control characters"
+        : null;
 
     private static bool IsPersonName(string text) =>
         text.Length is > 0 and <= MaxNameLength
@@ -83,6 +90,9 @@ internal static partial class RequestForms
 
     [GeneratedRegex(@"^[1-9][0-9]{0,18}\z")]
     private static partial Regex Timestamp();
+
+    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z0-9_]+)*\z")]
+    private static partial Regex PackageName();
 
     [GeneratedRegex(@"^1[0-9]{10}\z")]
     private static partial Regex MobileNumber();

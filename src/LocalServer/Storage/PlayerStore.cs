@@ -274,6 +274,16 @@ internal sealed class PlayerStore : IDisposable
         }
     }
 
+    /// <summary>When the player's latest red packet was granted, or null when it never got one.</summary>
+    public long? LastPacketGrantedMs(string playerId)
+    {
+        lock (_lock)
+        {
+            using var command = Command("SELECT MAX(granted_ms) FROM red_packets WHERE player_id = $id;", ("$id", playerId));
+            return command.ExecuteScalar() is long grantedMs ? grantedMs : null;
+        }
+    }
+
     public StoredPacket AddPacket(string playerId, int amountCents, long nowMs)
     {
         lock (_lock)

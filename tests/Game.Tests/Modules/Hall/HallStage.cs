@@ -37,6 +37,7 @@ internal sealed class HallStage : IDisposable
         bool withAppEntry = true, int screenWidth = 750, int screenHeight = 1334, Action<LocalServerOptions>? configureServer = null,
         bool keepRequestTimeouts = false)
     {
+        var clock = new FakeDeviceClock(StartTime);
         if (withServer)
         {
             var serverOptions = new LocalServerOptions
@@ -45,6 +46,8 @@ internal sealed class HallStage : IDisposable
                 StartBalanceCents = startBalanceCents,
                 RedPacketChance = redPacketChance,
                 RandomSeed = 1,
+                // The server's clock is the device's, so that the client's request stamps are fresh.
+                TimeProvider = new DeviceClockTime(clock),
                 ConfigureLogging = _ => { },
             };
             configureServer?.Invoke(serverOptions);
@@ -60,7 +63,7 @@ internal sealed class HallStage : IDisposable
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             RandomSeed = 3,
-            DeviceClock = new FakeDeviceClock(StartTime),
+            DeviceClock = clock,
             // A busy machine can take longer than a cash request's few seconds to answer; only a test of the
             // time-out itself keeps them.
             HttpTimeoutFloorMilliseconds = keepRequestTimeouts ? 0 : (int)RealTime.Limit.TotalMilliseconds,
