@@ -87,7 +87,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                 options.BundleIds.Select(id => id.Trim()).ToHashSet(StringComparer.Ordinal),
                 loggers.CreateLogger<CashEndpoints>()).Map(app);
             var accountReports = new AccountReports();
-            new AccountEndpoints(options, gate, accountReports, loggers.CreateLogger<AccountEndpoints>()).Map(app);
+            new AccountEndpoints(options, store, gate, accountReports, loggers.CreateLogger<AccountEndpoints>()).Map(app);
             new RealNameEndpoint(options, gate, loggers.CreateLogger<RealNameEndpoint>()).Map(app);
             new BallGameEndpoints(new BallGameServer(options.TimeProvider), gate, loggers.CreateLogger<BallGameEndpoints>()).Map(app);
             new Patches.PatchFilesEndpoint(options, gate, loggers.CreateLogger<Patches.PatchFilesEndpoint>()).Map(app);

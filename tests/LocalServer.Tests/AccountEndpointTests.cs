@@ -21,11 +21,22 @@ public sealed class AccountEndpointTests
     private static string Sign(string timestamp, string username, string ip, string gameId, string serverId, string password, string key) =>
         Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(timestamp + username + ip + gameId + serverId + password + "1" + key)));
 
-    private static (string, string)[] Login(string password = "pa ss&word", string? sign = null) =>
-    [
-        ("timestamp", "1772719389"), ("gameid", "5824"), ("serverid", "1"), ("username", "player1"), ("password", password),
-        ("logintype", "1"), ("ip", "10.0.0.7"), ("sign", sign ?? Sign("1772719389", "player1", "10.0.0.7", "5824", "1", password, LocalServerOptions.DefaultAccountKey)),
-    ];
+    /// <summary>Seconds since 1970 as the client sends them, now.</summary>
+    private static string Now() => DateTimeOffset.UtcNow.ToUnixTimeSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static (string, string)[] Login(string password = "pa ss&word", string? sign = null, string? timestamp = null, string username = "player",
+        string ip = "10.0.0.7")
+    {
+        timestamp ??= Now();
+        return
+        [
+            ("timestamp", timestamp), ("gameid", "5824"), ("serverid", "1"), ("username", username), ("password", password),
+            ("logintype", "1"), ("ip", ip), ("sign", sign ?? Sign(timestamp, username, ip, "5824", "1", password, LocalServerOptions.DefaultAccountKey)),
+        ];
+    }
+
+    private static (string, string)[] WithSignOf((string Name, string Value)[] forged, (string Name, string Value)[] signed) =>
+        [.. forged.Select(f => f.Name == "sign" ? ("sign", signed.Single(s => s.Name == "sign").Value) : f)];
 
     [Fact]
     public async Task A_correctly_signed_login_gets_six_parts_and_its_fields_are_kept_in_order()
@@ -36,7 +47,7 @@ public sealed class AccountEndpointTests
 
         var parts = reply.Split(':');
         Assert.Equal(6, parts.Length);
-        Assert.Equal(["OK", "player1", "10.0.0.7", "1772719389"], new[] { parts[0], parts[2], parts[4], parts[5] });
+        Assert.Equal(["OK", "player", "10.0.0.7"], new[] { parts[0], parts[2], parts[4] });
         var form = server.Host.AccountReports.Last("/local.login.php")!;
         Assert.Equal(LoginOrder, form.Names);
         Assert.Equal("pa ss&word", form.Value("password"));
@@ -52,6 +63,107 @@ public sealed class AccountEndpointTests
         Assert.Equal("ERR:sign", reply);
         Assert.DoesNotContain(server.Logs.Lines, l => l.Contains("pa ss&word", StringComparison.Ordinal) || l.Contains(new string('0', 32), StringComparison.Ordinal));
         Assert.Contains(server.Logs.Lines, l => l.Contains("password=***", StringComparison.Ordinal));
+    }
+
+    /// <summary>A login signed by the client, and forms that move text between neighbouring signed fields (same joined text, same sign).</summary>
+    public static TheoryData<string, string, string, string, string, string> MovedLoginSigns
+    {
+        get
+        {
+            string now = Now();
+            return new()
+            {
+                // A digit of the username pulled into the timestamp: "5bob" at ts is "bob" at "ts5".
+                { now, "5bob", "10.0.0.7", now + "5", "bob", "10.0.0.7" },
+                // A digit of the timestamp pushed into the username.
+                { now, "bob", "10.0.0.7", now[..^1], now[^1] + "bob", "10.0.0.7" },
+                // The first digit of the address pushed into the username.
+                { now, "bob", "127.0.0.1", now, "bob1", "27.0.0.1" },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(MovedLoginSigns))]
+    public async Task A_login_sign_moved_between_fields_logs_nobody_in(string timestamp, string username, string ip, string forgedTimestamp,
+        string forgedUsername, string forgedIp)
+    {
+        await using var server = await RunningServer.StartAsync();
+        var signed = Login(timestamp: timestamp, username: username, ip: ip);
+        var forged = WithSignOf(Login(timestamp: forgedTimestamp, username: forgedUsername, ip: forgedIp), signed);
+
+        string reply = await PostAsync(server, "/local.login.php", forged);
+
+        Assert.StartsWith("ERR:", reply, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, int> LoginTimes => new()
+    {
+        { "a year ago", -365 * 24 * 3600 },
+        { "eleven minutes ago", -11 * 60 },
+        { "in eleven minutes", 11 * 60 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoginTimes))]
+    public async Task A_login_from_outside_the_freshness_window_is_refused(string when, int secondsOff)
+    {
+        await using var server = await RunningServer.StartAsync();
+        string timestamp = (DateTimeOffset.UtcNow.ToUnixTimeSeconds() + secondsOff).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        string reply = await PostAsync(server, "/local.login.php", Login(timestamp: timestamp));
+
+        Assert.True(reply == "ERR:time", when + ": " + reply);
+    }
+
+    [Fact]
+    public async Task The_same_login_form_logs_in_once_also_after_a_restart_and_its_sign_is_not_stored()
+    {
+        using var folder = new TempFolder();
+        var login = Login();
+        string sign = login.Single(f => f.Item1 == "sign").Item2;
+        await using (var server = await RunningServer.StartAsync(dataFolder: folder.Path))
+        {
+            Assert.StartsWith("OK:", await PostAsync(server, "/local.login.php", login), StringComparison.Ordinal);
+            Assert.Equal("ERR:used", await PostAsync(server, "/local.login.php", login));
+        }
+        await using (var restarted = await RunningServer.StartAsync(dataFolder: folder.Path))
+            Assert.Equal("ERR:used", await PostAsync(restarted, "/local.login.php", login));
+
+        Assert.StartsWith("OK:", await PostAsyncFresh(folder.Path), StringComparison.Ordinal);
+        foreach (var file in Directory.GetFiles(folder.Path))
+            Assert.DoesNotContain(sign, File.ReadAllText(file), StringComparison.Ordinal);
+
+        static async Task<string> PostAsyncFresh(string folder)
+        {
+            await using var server = await RunningServer.StartAsync(dataFolder: folder);
+            return await PostAsync(server, "/local.login.php", Login(password: "another"));
+        }
+    }
+
+    [Theory]
+    [InlineData("player", "10.0.0.7")]
+    [InlineData("玩家_x", "192.168.1.20")]
+    [InlineData("a.b-c", "0.0.0.0")]
+    public async Task Usernames_and_addresses_in_their_forms_log_in(string username, string ip)
+    {
+        await using var server = await RunningServer.StartAsync();
+
+        Assert.StartsWith("OK:", await PostAsync(server, "/local.login.php", Login(username: username, ip: ip)), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("player7", "10.0.0.7")]
+    [InlineData("player.", "10.0.0.7")]
+    [InlineData("player", "10.0.0.07")]
+    [InlineData("player", "10.0.0.256")]
+    [InlineData("player", "10.0.0")]
+    [InlineData("pla\nyer", "10.0.0.7")]
+    public async Task Usernames_and_addresses_out_of_their_forms_are_refused(string username, string ip)
+    {
+        await using var server = await RunningServer.StartAsync();
+
+        Assert.Equal("ERR:fields", await PostAsync(server, "/local.login.php", Login(username: username, ip: ip)));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using LocalServer.Logging;
+using LocalServer.Storage;
 using LocalServer.Switches;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -15,12 +16,19 @@ namespace LocalServer.Account;
 /// begins with "OK". "/client.thirdreg.php" registers an external account ("OK:1:uid:token"),
 /// "/client.starts.php" takes a client start ("OK:1"), "/local.login.php" takes a signed login
 /// ("OK:uid:username:token:ip:timestamp"; a wrong sign is "ERR:sign"), "/client.getdata.php" tells the caller
-/// its address ("OK:ip"). A form without its required fields, or for another game, is "ERR:fields". Requests
+/// its address ("OK:ip"). A form without its required fields, or for another game, is "ERR:fields". The login
+/// follows the cash server's rules for what it signs: each signed field has its form (<see cref="LoginRules"/>),
+/// a login from outside the freshness window is "ERR:time", and a sign that already logged in is "ERR:used" (the
+/// store remembers a hash of it, so a restart does not forget it and no secret is kept). Requests
 /// are counted and switched under "thirdreg", "starts", "login" and "getdata"; the password, the sign and the
 /// returned tokens never reach the log.
 /// </summary>
-internal sealed class AccountEndpoints(LocalServerOptions options, SwitchGate gate, AccountReports reports, ILogger<AccountEndpoints> logger)
+internal sealed class AccountEndpoints(
+    LocalServerOptions options, PlayerStore store, SwitchGate gate, AccountReports reports, ILogger<AccountEndpoints> logger)
 {
+    /// <summary>Name under which the store remembers the logins' signs.</summary>
+    private const string LoginAction = "login";
+
     public const string RegisterPath = "/client.thirdreg.php";
     public const string StartPath = "/client.starts.php";
     public const string LoginPath = "/local.login.php";
@@ -77,10 +85,36 @@ internal sealed class AccountEndpoints(LocalServerOptions options, SwitchGate ga
             return "ERR:fields";
         if (form.Value("serverid") != options.AccountServerId.ToString(CultureInfo.InvariantCulture))
             return "ERR:fields";
+        if (LoginRules.Problem(form) is { } problem)
+        {
+            logger.LogInformation("login: {Problem}", problem);
+            return "ERR:fields";
+        }
         string expected = Md5(string.Concat(signed.Select(name => form.Value(name))) + "1" + options.AccountKey);
         if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(expected), Encoding.ASCII.GetBytes(form.Value("sign")!)))
             return "ERR:sign";
+        long now = options.TimeProvider.GetUtcNow().ToUnixTimeMilliseconds();
+        long window = (long)options.RequestFreshness.TotalMilliseconds;
+        long offMs = LoginRules.TimestampMs(form) - now;
+        if (Math.Abs(offMs) > window)
+        {
+            logger.LogInformation("login: sent {Off} ms from the server's time, outside the window of {Window} ms", offMs, window);
+            return "ERR:time";
+        }
         string username = form.Value("username")!;
+        string remembered = Convert.ToHexStringLower(SHA256.HashData(Encoding.ASCII.GetBytes(expected)));
+        bool first = store.InTransaction(() =>
+        {
+            if (store.FindAnswer(LoginAction, remembered) is not null)
+                return false;
+            store.RememberAnswer(LoginAction, remembered, UserId(username), "", now, now - 2 * window);
+            return true;
+        });
+        if (!first)
+        {
+            logger.LogInformation("login: a sign that already logged in is refused");
+            return "ERR:used";
+        }
         return "OK:" + UserId(username) + ":" + username + ":" + NewToken() + ":" + form.Value("ip") + ":" + form.Value("timestamp");
     }
 

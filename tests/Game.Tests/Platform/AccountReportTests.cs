@@ -33,7 +33,10 @@ public sealed class AccountReportTests : IDisposable
 
     public AccountReportTests()
     {
-        server = LocalServerHost.StartAsync(new LocalServerOptions { DataFolder = folder["server"], ConfigureLogging = _ => { } }).GetAwaiter().GetResult();
+        var clock = new FakeDeviceClock(Now);
+        // The platform's clock agrees with the device's, so the login's time stamp is fresh.
+        server = LocalServerHost.StartAsync(new LocalServerOptions { DataFolder = folder["server"], TimeProvider = new DeviceClockTime(clock), ConfigureLogging = _ => { } })
+            .GetAwaiter().GetResult();
         host = new HeadlessHost(new EngineOptions
         {
             PersistentDataPath = folder["data"],
@@ -41,7 +44,7 @@ public sealed class AccountReportTests : IDisposable
             Identifier = LocalServerOptions.DefaultBundleId,
             Version = "1.0.0-RC",
             Platform = RuntimePlatform.Android,
-            DeviceClock = new FakeDeviceClock(Now),
+            DeviceClock = clock,
             Device = new DeviceFacts { Model = "Phone X1", OperatingSystem = "Android OS 13", UniqueIdentifier = "u", SupportsIPv6 = true },
         }, global::Game.GameServices.Modules);
         JavaVirtualMachine.Current.NativeCode.MacAddress = Mac;
@@ -94,7 +97,7 @@ public sealed class AccountReportTests : IDisposable
     {
         "/client.thirdreg.php" => ChannelSDKInterfaceGlobal.RegisterQuelmarBeforeLogin("ext-account", (a, b) => outcome.Add("ok " + a + " " + b), () => outcome.Add("fail")),
         "/client.starts.php" => ChannelSDKInterfaceGlobal.QuelmarStartClientReport(),
-        "/local.login.php" => ChannelSDKInterfaceGlobal.QuelmarLoginReport("player1", "secret-pass-123"),
+        "/local.login.php" => ChannelSDKInterfaceGlobal.QuelmarLoginReport("player-one", "secret-pass-123"),
         _ => ChannelSDKInterfaceGlobal.QuelmarGetData(),
     };
 
@@ -122,10 +125,10 @@ public sealed class AccountReportTests : IDisposable
     [Fact]
     public void The_login_sign_is_the_md5_of_the_signed_values_the_key_included_and_the_platform_accepts_it()
     {
-        Run(ChannelSDKInterfaceGlobal.QuelmarLoginReport("player1", "secret-pass-123"));
+        Run(ChannelSDKInterfaceGlobal.QuelmarLoginReport("player-one", "secret-pass-123"));
 
         var form = server.AccountReports.Last("/local.login.php")!;
-        string expected = Md5(Timestamp + "player1" + form.Value("ip") + "5824" + "1" + "secret-pass-123" + "1" + Key);
+        string expected = Md5(Timestamp + "player-one" + form.Value("ip") + "5824" + "1" + "secret-pass-123" + "1" + Key);
         Assert.Equal(expected, form.Value("sign"));
         Assert.Equal("1", form.Value("logintype"));
         Assert.Contains(log.Warnings, l => l.Contains("login reportOK:", StringComparison.Ordinal));
@@ -135,7 +138,7 @@ public sealed class AccountReportTests : IDisposable
     public void No_log_line_carries_the_password_the_sign_the_key_or_a_returned_token()
     {
         string? token = null;
-        Run(ChannelSDKInterfaceGlobal.QuelmarLoginReport("player1", "secret-pass-123"));
+        Run(ChannelSDKInterfaceGlobal.QuelmarLoginReport("player-one", "secret-pass-123"));
         Run(ChannelSDKInterfaceGlobal.RegisterQuelmarBeforeLogin("ext-account", (_, t) => token = t, null));
 
         string sign = server.AccountReports.Last("/local.login.php")!.Value("sign")!;
