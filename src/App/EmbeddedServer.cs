@@ -2,7 +2,6 @@ using com.zorvane.SDK;
 using com.zorvane.shell;
 using Engine;
 using Engine.Hosting;
-using Engine.Timing;
 using LocalServer;
 using LocalServer.Switches;
 
@@ -45,7 +44,7 @@ public sealed class EmbeddedServer : IDisposable
             AppVersion = engineOptions.Version,
             // The server stands for the maker's, whose clock agrees with the device's: the game's request stamps
             // are checked against it, also when a test runs the engine on a fake clock.
-            TimeProvider = new DeviceClockTime(engineOptions.DeviceClock),
+            TimeProvider = new DeviceClockTime(engineOptions),
         };
         try
         {
@@ -67,8 +66,11 @@ public sealed class EmbeddedServer : IDisposable
 
     public void Dispose() => _host.StopAsync().GetAwaiter().GetResult();
 
-    private sealed class DeviceClockTime(IDeviceClock clock) : TimeProvider
+    /// <summary>The engine's device clock, read when asked (the host sets it after the server has started).</summary>
+    private sealed class DeviceClockTime(EngineOptions engineOptions) : TimeProvider
     {
-        public override DateTimeOffset GetUtcNow() => new(DateTime.SpecifyKind(clock.UtcNow, DateTimeKind.Utc));
+        public override DateTimeOffset GetUtcNow() => engineOptions.HasDeviceClock
+            ? new DateTimeOffset(DateTime.SpecifyKind(engineOptions.DeviceClock.UtcNow, DateTimeKind.Utc))
+            : System.GetUtcNow();
     }
 }
