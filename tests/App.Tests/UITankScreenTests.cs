@@ -31,6 +31,13 @@ public class UITankScreenTests
             Assert.Equal("Models/Roles/Tanks/Textures/Base/Textures/Roles/Tank", tank.BaseTexturePath);
             var hull = tank.IActor.ModelHelper!.BaseRenderers[0];
             Assert.NotNull(hull.Material!.GetTexture(TankTextureHelper.MainTexName));
+
+            // The window's panel lies on its canvas plane: every part of the tank stands in front of it, and a
+            // light of the stand's layer shows its shape.
+            var plane = instance.Parent.Parent!;
+            foreach (var part in instance.SceneObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>())
+                Assert.True(plane.InverseTransformPoint(part.Bounds.max).z < 0f && plane.InverseTransformPoint(part.Bounds.min).z < 0f, part.Name + " reaches behind the panel");
+            Assert.Contains(plane.SceneObject.GetComponentsInChildren<Engine.Rendering.Light>(), l => (l.CullingMask & (1 << instance.SceneObject.Layer)) != 0);
             Assert.Empty(host.Errors);
         }
         finally

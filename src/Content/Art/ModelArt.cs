@@ -39,6 +39,9 @@ public static class ModelArt
     /// <summary>A unit box (-0.5..0.5) with rounded edges, its texture laid on each face.</summary>
     public static Mesh RoundedBox => Drawn().Mesh("RoundedBox", () => Superellipsoid(6f));
 
+    /// <summary>The tank's two tracks, 2.2 apart, each 0.5 wide, 0.6 high and 2.9 long.</summary>
+    public static Mesh Tracks => Drawn().Mesh("Tracks", () => TrackPair(new Vector3(0.5f, 0.6f, 2.9f), 2.2f));
+
     /// <summary>A sphere of diameter 1 cut into flat facets.</summary>
     public static Mesh FacetedSphere => Drawn().Mesh("FacetedSphere", () => Faceted(PrimitiveMeshes.Sphere(10, 6, 0.5f), "FacetedSphere"));
 
@@ -123,10 +126,36 @@ public static class ModelArt
     private static Mesh Superellipsoid(float p)
     {
         var sphere = PrimitiveMeshes.Sphere(32, 24, 1f);
-        var positions = sphere.Vertices.Select(d =>
-            d / MathF.Pow(MathF.Pow(MathF.Abs(d.x), p) + MathF.Pow(MathF.Abs(d.y), p) + MathF.Pow(MathF.Abs(d.z), p), 1f / p) * 0.5f).ToArray();
+        var positions = sphere.Vertices.Select(d => SuperellipsoidPoint(d, p)).ToArray();
         var mesh = new Mesh { Name = "RoundedBox" };
         mesh.SetData(positions, sphere.Triangles, null, positions.Select(BoxUv).ToArray());
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
+    private static Vector3 SuperellipsoidPoint(Vector3 d, float p) =>
+        d / MathF.Pow(MathF.Pow(MathF.Abs(d.x), p) + MathF.Pow(MathF.Abs(d.y), p) + MathF.Pow(MathF.Abs(d.z), p), 1f / p) * 0.5f;
+
+    /// <summary>
+    /// Two rounded boxes of <paramref name="size"/> side by side, <paramref name="gauge"/> apart between centres, as one
+    /// mesh: a tank's pair of tracks, which share one material so both scroll together.
+    /// </summary>
+    private static Mesh TrackPair(Vector3 size, float gauge)
+    {
+        var sphere = PrimitiveMeshes.Sphere(32, 24, 1f);
+        var unit = sphere.Vertices.Select(d => SuperellipsoidPoint(d, 6f)).ToArray();
+        var positions = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var triangles = new List<int>();
+        foreach (float side in new[] { -0.5f, 0.5f })
+        {
+            int first = positions.Count;
+            positions.AddRange(unit.Select(u => new Vector3(u.x * size.x + side * gauge, u.y * size.y, u.z * size.z)));
+            uv.AddRange(unit.Select(BoxUv));
+            triangles.AddRange(sphere.Triangles.Select(t => t + first));
+        }
+        var mesh = new Mesh { Name = "Tracks" };
+        mesh.SetData(positions.ToArray(), triangles.ToArray(), null, uv.ToArray());
         mesh.RecalculateNormals();
         return mesh;
     }

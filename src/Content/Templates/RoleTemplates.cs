@@ -58,8 +58,8 @@ public static class RoleTemplates
 
         var body = SceneObject.Create("Body", root.Transform).Transform;
         var hull = Part("Hull", body, ModelArt.RoundedBox, ModelArt.TankTexture, new Vector3(0f, 0.6f, 0f), new Vector3(2f, 0.6f, 2.6f));
-        var left = Part("TrackLeft", body, ModelArt.RoundedBox, ModelArt.TrackTexture, new Vector3(-1.1f, 0.32f, 0f), new Vector3(0.5f, 0.6f, 2.9f));
-        var right = Part("TrackRight", body, ModelArt.RoundedBox, ModelArt.TrackTexture, new Vector3(1.1f, 0.32f, 0f), new Vector3(0.5f, 0.6f, 2.9f));
+        // Both tracks are one renderer: the track renderer the scrolling drives, left out of the camouflage.
+        var tracks = Part("Tracks", body, ModelArt.Tracks, ModelArt.TrackTexture, new Vector3(0f, 0.32f, 0f), Vector3.one);
         var turret = Point(helper, BodyPoint.Part_Turret, body, new Vector3(0f, 0.9f, -0.1f));
         var dome = Part("Dome", turret, PrimitiveMeshes.Shared(PrimitiveType.Cylinder), ModelArt.TurretTexture, new Vector3(0f, 0.2f, 0f), new Vector3(1.3f, 0.22f, 1.3f));
         Part("Hatch", turret, PrimitiveMeshes.Shared(PrimitiveType.Sphere), ModelArt.TurretTexture, new Vector3(0f, 0.42f, 0f), new Vector3(0.7f, 0.35f, 0.7f));
@@ -87,8 +87,7 @@ public static class RoleTemplates
         CommonPoints(helper, root.Transform, height: 2f, centre: 0.7f);
 
         helper.BaseRenderers.AddRange(new[] { hull, dome }.Select(p => p.GetComponent<MeshRenderer>()!));
-        helper.TrackRenderer = left.GetComponent<MeshRenderer>();
-        helper.BaseRenderers.Add(right.GetComponent<MeshRenderer>()!);
+        helper.TrackRenderer = tracks.GetComponent<MeshRenderer>();
         helper.BaseShadowSize = new Vector3(2.4f, 1f, 3f);
         helper.TurretShadowSize = new Vector3(1.3f, 1f, 1.3f);
         helper.MuzzleY = muzzle.LocalPosition.y + barrel.LocalPosition.y + turret.LocalPosition.y;

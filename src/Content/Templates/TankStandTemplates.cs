@@ -48,11 +48,18 @@ public static class TankStandTemplates
         Image(Child("TitleBand", root.Transform, new Vector2(560f, 88f), new Vector2(0f, 300f)), TemplateArt.BoxTitle);
         Label(Child("Title", root.Transform, new Vector2(460f, 60f), new Vector2(0f, 302f)), "坦克展台", 40, Color.white, outline: Palette.Brown);
         Label(Child("Caption", root.Transform, new Vector2(520f, 60f), new Vector2(0f, -280f)), "展示坦克 · 基础涂装", 32, Ink);
-        var stand = Child(StandName, root.Transform, new Vector2(10f, 10f), new Vector2(0f, -120f));
+        var stand = Child(StandName, root.Transform, new Vector2(10f, 10f), new Vector2(0f, -90f));
         stand.Transform.LocalScale = new Vector3(StandScale, StandScale, StandScale);
         stand.Transform.LocalEulerAngles = new Vector3(20f, 215f, 0f);
-        // The tank takes the stand's layer: the one the UI camera draws.
+        // The panel is drawn on the canvas plane with depth, so the whole tank stands in front of that plane.
+        stand.Transform.LocalPosition = new Vector3(0f, -90f, -4f * StandScale);
+        // The tank takes the stand's layer: the one the UI camera draws; a light of that layer shows its shape.
         stand.Layer = UICanvasTemplate.UILayer;
+        var light = SceneObject.Create("StandLight", root.Transform);
+        light.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
+        var directional = light.AddComponent<Light>();
+        directional.Type = LightType.Directional;
+        directional.CullingMask = 1 << UICanvasTemplate.UILayer;
         return root;
     }
 }

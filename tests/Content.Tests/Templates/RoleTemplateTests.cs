@@ -22,6 +22,19 @@ public class RoleTemplateTests : IDisposable
         { RoleTemplates.GemBallPath, ["GemBall_Stand", "GemBall_Attack", "GemBall_Turn"] },
     };
 
+    [Fact]
+    public void The_tanks_two_tracks_are_its_one_track_renderer_and_take_no_camouflage()
+    {
+        var helper = Resources.Load<SceneObject>(RoleTemplates.TankPath)!.GetComponent<ModelHelper>()!;
+        var tracks = helper.TrackRenderer!;
+        Assert.DoesNotContain(tracks, helper.BaseRenderers);
+        Assert.Same(Content.Art.ModelArt.TrackTexture, tracks.SharedMaterial!.MainTexture);
+        var mesh = tracks.GetComponent<MeshFilter>()!.SharedMesh!;
+        // One box on each side of the hull, nothing in the middle under it.
+        Assert.True(mesh.Bounds.min.x < -1.2f && mesh.Bounds.max.x > 1.2f, "tracks " + mesh.Bounds);
+        Assert.DoesNotContain(mesh.Vertices, v => MathF.Abs(v.x) < 0.8f);
+    }
+
     [Theory]
     [InlineData(1, RoleTemplates.TankPath)]
     [InlineData(2, RoleTemplates.GemBallPath)]
