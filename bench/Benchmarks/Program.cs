@@ -12,6 +12,8 @@ public static class Program
             case "window-cost": return WindowCostRun.Run(args);
             case "idle-cost": return WindowCostRun.RunIdle(args);
             case "window-child": return WindowCostRun.RunChild(args[1]);
+            case "startup": return StartupRun.Run(args);
+            case "startup-child": return StartupRun.RunChild(args[1]);
             case "memory": return MemoryRun.Run();
             default:
                 // A Release build precompiles our assemblies, which outlasts the default two minutes on a busy machine.

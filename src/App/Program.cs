@@ -110,6 +110,14 @@ public static class Program
         return host;
     }
 
+    /// <summary>The program's window with its modules, showing the first scene (or the screen asked for).</summary>
+    internal static DesktopHost StartWindow(AppOptions options, EngineOptions engineOptions, DesktopHostOptions hostOptions, EmbeddedServer? server)
+    {
+        var host = new DesktopHost(engineOptions, hostOptions, Modules);
+        OpenFirstScene(options, server);
+        return host;
+    }
+
     private static int RunHeadless(AppOptions options, EngineOptions engineOptions, EmbeddedServer? server, StopSignals stop)
     {
         using var host = StartHeadless(options, engineOptions, server);
@@ -128,9 +136,8 @@ public static class Program
     {
         // A run that ends in a screenshot draws the design picture all along, so the screenshot is that picture.
         var hostOptions = new DesktopHostOptions { LibraryMessages = options.Verbose, DrawAtWindowSize = options.ScreenshotPath == null };
-        using var host = new DesktopHost(engineOptions, hostOptions, Modules);
+        using var host = StartWindow(options, engineOptions, hostOptions, server);
         stop.OnStop(host.RequestClose);
-        OpenFirstScene(options, server);
         host.Run(options.Frames, screenshotPath: null);
         EngineLog.Log(Ended(stop) + "Showed " + host.FramesDrawn + " frames, " + host.PicturesDrawn + " of them drawn anew (the others had not changed).");
         return options.ScreenshotPath is { } path ? WriteScreenshot(host, path) : 0;

@@ -1,0 +1,103 @@
+using App;
+using com.zorvane.Context.Game.Tower;
+using com.zorvane.Context.UI;
+using Engine;
+using Engine.Desktop;
+using Engine.Hosting;
+
+namespace Benchmarks;
+
+/// <summary>
+/// The program's real default screen, reached as a player reaches it: the launcher, the embedded local server's
+/// first cash reply, then the hall over the ball board. In a window (the program's own window and runtime settings)
+/// or headless. What the screen shows while measured: at rest, with a ball dropped every second, or with one or
+/// three of the hall's pop-ups open over it.
+/// </summary>
+internal sealed class ShippedScreen : IDisposable
+{
+    /// <summary>The hall's pop-ups opened by <see cref="Show.OnePopup"/> (the first) and <see cref="Show.ThreePopups"/>.</summary>
+    private static readonly string[] Popups = ["GetRedCoin", "Daily", "TurnTable"];
+
+    private const int DropEveryFrames = 30;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "zb-bench-shipped-" + Guid.NewGuid().ToString("N"));
+    private readonly EmbeddedServer server;
+    private readonly Show show;
+    private GameMediator? mediator;
+    private int frame;
+
+    public enum Show { Rest, FallingBalls, OnePopup, ThreePopups }
+
+    private ShippedScreen(Show show, Func<EngineOptions, EmbeddedServer, DesktopHost?> window)
+    {
+        this.show = show;
+        EngineLog.WriteToConsole = false;
+        var options = new EngineOptions { PersistentDataPath = Path.Combine(folder, "data"), TemporaryCachePath = Path.Combine(folder, "cache") };
+        server = EmbeddedServer.Start(options) ?? throw new InvalidOperationException("The local server did not start.");
+        Window = window(options, server);
+        if (Window == null)
+        {
+            options.Headless = true;
+            Headless = App.Program.StartHeadless(AppOptions.Parse(["--headless"], TextWriter.Null, out _), options, server);
+        }
+    }
+
+    public DesktopHost? Window { get; }
+    public HeadlessHost? Headless { get; }
+
+    /// <summary>The hall main window, once shown.</summary>
+    public TowerMainUIView? Hall { get; private set; }
+
+    /// <summary>The wall time of each frame from the first to the hall shown, in milliseconds.</summary>
+    public List<double> StartFrameMs { get; } = new();
+
+    /// <summary>The program in a window of <paramref name="width"/> x <paramref name="height"/>, drawn at its size in the window as the program draws it.</summary>
+    public static ShippedScreen OpenWindow(Show show, int width, int height) => new ShippedScreen(show, (options, server) =>
+        App.Program.StartWindow(AppOptions.Parse([], TextWriter.Null, out _), options,
+            new DesktopHostOptions { WindowWidth = width, WindowHeight = height, DrawAtWindowSize = true }, server));
+
+    /// <summary>The program headless (virtual time; the server's replies still come in real time).</summary>
+    public static ShippedScreen OpenHeadless(Show show) => new(show, (_, _) => null);
+
+    /// <summary>Runs frames until the hall is shown, then opens the pop-ups and lets the screen settle for <paramref name="settleFrames"/>.</summary>
+    public ShippedScreen ReachHall(int settleFrames = 60, bool paced = false)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(120);
+        while (Hall is not { IsViewStarted: true })
+        {
+            if (DateTime.UtcNow > limit) throw new InvalidOperationException("The hall did not open within two minutes.");
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            Step(paced);
+            StartFrameMs.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            Hall = UIModel.Instance.GetActiveUI(UIDefine.Name.TowerMain) as TowerMainUIView;
+            // Headless frames take no real time; the server answers in real time.
+            if (Headless != null) Thread.Sleep(1);
+        }
+        int popups = show switch { Show.OnePopup => 1, Show.ThreePopups => 3, _ => 0 };
+        for (int i = 0; i < popups; i++) HallWindowScreens.Open(Popups[i], Hall);
+        mediator = SceneObject.FindWithTag(Tags.ScriptsController)?.GetComponent<GameMediator>();
+        for (int i = 0; i < settleFrames; i++) RunFrame(paced);
+        return this;
+    }
+
+    /// <summary>One frame of the screen as it is measured (a ball dropped every second when balls fall).</summary>
+    public void RunFrame(bool paced)
+    {
+        if (show == Show.FallingBalls && ++frame % DropEveryFrames == 0) mediator?.StartFire();
+        Step(paced);
+    }
+
+    private void Step(bool paced)
+    {
+        if (Window != null) Window.RunFrames(1, paced);
+        else Headless!.RunFrame();
+    }
+
+    public void Dispose()
+    {
+        Window?.Dispose();
+        Headless?.Dispose();
+        server.Dispose();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Desktop;
+
+namespace Benchmarks;
+
+/// <summary>
+/// The start of the program against the start of the bare Raylib program: from the process's start to the hall
+/// shown in the window (the launcher, its tables, the embedded server's first cash reply, the hall), beside the time
+/// from the bare program's start to its first frame shown, and the longest frame of the start (a frame that holds
+/// the main thread stops the launcher's bar and the window's answers). Each start is its own process, the two
+/// alternate, and the medians are printed. Paced at the game's frame rate as a player's start is.
+/// Run with <c>dotnet run -c Release --project bench/Benchmarks -- startup [rounds]</c>.
+/// </summary>
+internal static class StartupRun
+{
+    /// <summary>Frames longer than this are listed in the child's report.</summary>
+    private const double LongFrameMs = 100;
+
+    public static int Run(string[] args)
+    {
+        int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
+        var bare = new List<double>();
+        var hall = new List<double>();
+        var longest = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            foreach (var kind in r % 2 == 0 ? new[] { "bare", "hall" } : new[] { "hall", "bare" })
+            {
+                var (shownMs, longestMs, longFrames) = MeasureInChild(kind);
+                if (kind == "bare") bare.Add(shownMs);
+                else
+                {
+                    hall.Add(shownMs);
+                    longest.Add(longestMs);
+                }
+                Console.WriteLine($"round {r + 1} {kind,-4}: shown after {shownMs,7:F0} ms, longest frame {longestMs,6:F0} ms{(longFrames.Length > 0 ? ", frames over " + LongFrameMs + " ms: " + longFrames : "")}");
+            }
+        }
+        double b = Median(bare), h = Median(hall);
+        Console.WriteLine($"median bare first frame shown: {b:F0} ms");
+        Console.WriteLine($"median hall shown: {h:F0} ms ({h / b:F2}x the bare program's first frame), longest start-up frame {Median(longest):F0} ms");
+        return 0;
+    }
+
+    /// <summary>The child: starts, shows the first frame (bare) or reaches the hall, and prints "shownMs longestMs frame:ms,...".</summary>
+    public static int RunChild(string kind)
+    {
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        long started = Stopwatch.GetTimestamp() - (long)(sinceStart.TotalSeconds * Stopwatch.Frequency);
+        double shownMs, longestMs = 0;
+        var longFrames = new List<string>();
+        if (kind == "bare")
+        {
+            using var bare = new BareRaylibScene(RenderWindowBenchmarks.WindowWidth, RenderWindowBenchmarks.WindowHeight);
+            bare.DrawFrame();
+            shownMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+        else
+        {
+            using var screen = ShippedScreen.OpenWindow(ShippedScreen.Show.Rest, RenderWindowBenchmarks.WindowWidth, RenderWindowBenchmarks.WindowHeight);
+            screen.ReachHall(settleFrames: 0, paced: true);
+            for (int frame = 0; frame < screen.StartFrameMs.Count; frame++)
+            {
+                double ms = screen.StartFrameMs[frame];
+                longestMs = Math.Max(longestMs, ms);
+                if (ms > LongFrameMs) longFrames.Add(string.Create(CultureInfo.InvariantCulture, $"{frame + 1}:{ms:F0}"));
+            }
+            shownMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{shownMs} {longestMs} {string.Join(',', longFrames)}"));
+        return 0;
+    }
+
+    private static (double ShownMs, double LongestMs, string LongFrames) MeasureInChild(string kind)
+    {
+        if (!DesktopHost.IsDisplayAvailable) throw new InvalidOperationException("No display: run under xvfb-run or on a desktop.");
+        var start = WindowCostRun.ChildStart(kind, "startup-child");
+        using var child = Process.Start(start)!;
+        string output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        var last = output.Trim().Split('\n')[^1].Split(' ');
+        return (double.Parse(last[0], CultureInfo.InvariantCulture), double.Parse(last[1], CultureInfo.InvariantCulture), last.Length > 2 ? last[2] : "");
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+}
