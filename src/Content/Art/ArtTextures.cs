@@ -15,9 +15,14 @@ public static class ArtTextures
             canvas.Clear(SKColors.Transparent);
             draw(canvas);
         }
-        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = new Texture2D(width, height) { Name = name };
-        texture.LoadImage(png.ToArray());
+        return FromBitmap(name, bitmap);
+    }
+
+    /// <summary>A texture of the bitmap's pixels (an RGBA bitmap, not premultiplied).</summary>
+    public static Texture2D FromBitmap(string name, SKBitmap bitmap)
+    {
+        var texture = new Texture2D(bitmap.Width, bitmap.Height) { Name = name };
+        texture.LoadRawTopDown(bitmap.Width, bitmap.Height, bitmap.GetPixelSpan(), bitmap.RowBytes);
         return texture;
     }
 }

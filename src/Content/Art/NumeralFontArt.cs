@@ -52,9 +52,8 @@ public static class NumeralFontArt
                 x += widths[i] + 2;
             }
         }
-        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = new Texture2D(width, height) { Name = "BmpFont " + type, FilterMode = FilterMode.Bilinear };
-        texture.LoadImage(png.ToArray());
+        var texture = ArtTextures.FromBitmap("BmpFont " + type, bitmap);
+        texture.FilterMode = FilterMode.Bilinear;
         var glyphs = new Dictionary<int, BmpNumeralFont.Glyph>();
         for (int i = 0; i < symbols.Length; i++)
         {

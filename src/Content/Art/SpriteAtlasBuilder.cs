@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Maths;
 using Engine.Rendering;
 using SkiaSharp;
@@ -31,9 +32,7 @@ public static class SpriteAtlasBuilder
             }
         }
         foreach (var area in places) ExtrudeEdges(bitmap, area);
-        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = new Texture2D(width, height) { Name = name };
-        texture.LoadImage(png.ToArray());
+        var texture = ArtTextures.FromBitmap(name, bitmap);
         var sprites = new Sprite[recipes.Count];
         for (int i = 0; i < recipes.Count; i++)
         {
@@ -54,16 +53,16 @@ public static class SpriteAtlasBuilder
     /// </summary>
     private static void ExtrudeEdges(SKBitmap bitmap, SKRect area)
     {
+        var pixels = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
+        int stride = bitmap.RowBytes / 4;
         int left = (int)area.Left, top = (int)area.Top, right = (int)area.Right - 1, bottom = (int)area.Bottom - 1;
-        for (int x = left; x <= right; x++)
-        {
-            bitmap.SetPixel(x, top - 1, bitmap.GetPixel(x, top));
-            bitmap.SetPixel(x, bottom + 1, bitmap.GetPixel(x, bottom));
-        }
+        int width = right - left + 1;
+        pixels.Slice(top * stride + left, width).CopyTo(pixels.Slice((top - 1) * stride + left, width));
+        pixels.Slice(bottom * stride + left, width).CopyTo(pixels.Slice((bottom + 1) * stride + left, width));
         for (int y = top - 1; y <= bottom + 1; y++)
         {
-            bitmap.SetPixel(left - 1, y, bitmap.GetPixel(left, y));
-            bitmap.SetPixel(right + 1, y, bitmap.GetPixel(right, y));
+            pixels[y * stride + left - 1] = pixels[y * stride + left];
+            pixels[y * stride + right + 1] = pixels[y * stride + right];
         }
     }
 

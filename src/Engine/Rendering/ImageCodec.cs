@@ -20,13 +20,23 @@ internal static class ImageCodec
         var result = codec.GetPixels(info, bitmap.GetPixels());
         if (result != SKCodecResult.Success && result != SKCodecResult.IncompleteInput) return null;
 
-        var topDown = bitmap.GetPixelSpan();
         var pixels = new Color32[info.Width * info.Height];
-        var target = MemoryMarshal.AsBytes(pixels.AsSpan());
-        int rowBytes = info.Width * 4;
-        for (int row = 0; row < info.Height; row++)
-            topDown.Slice(row * bitmap.RowBytes, rowBytes).CopyTo(target.Slice((info.Height - 1 - row) * rowBytes, rowBytes));
+        CopyBottomUp(info.Width, info.Height, bitmap.GetPixelSpan(), bitmap.RowBytes, pixels);
         return (info.Width, info.Height, pixels);
+    }
+
+    /// <summary>
+    /// Copies RGBA pixel rows laid out top row first, <paramref name="rowBytes"/> apart (as drawing libraries lay them
+    /// out), into <paramref name="pixels"/> bottom row first.
+    /// </summary>
+    public static void CopyBottomUp(int width, int height, ReadOnlySpan<byte> topDown, int rowBytes, Span<Color32> pixels)
+    {
+        int packedRow = width * 4;
+        if (rowBytes < packedRow || topDown.Length < (long)rowBytes * (height - 1) + packedRow || pixels.Length < width * height)
+            throw new ArgumentException("The rows do not hold " + width + " x " + height + " RGBA pixels.", nameof(topDown));
+        var target = MemoryMarshal.AsBytes(pixels);
+        for (int row = 0; row < height; row++)
+            topDown.Slice(row * rowBytes, packedRow).CopyTo(target.Slice((height - 1 - row) * packedRow, packedRow));
     }
 
     /// <summary>Encodes bottom-up RGBA pixels as a PNG file.</summary>

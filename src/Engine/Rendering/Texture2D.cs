@@ -136,6 +136,20 @@ public sealed class Texture2D : Texture
         return true;
     }
 
+    /// <summary>
+    /// Replaces the texture with <paramref name="newWidth"/> x <paramref name="newHeight"/> RGBA pixels given top row
+    /// first, <paramref name="rowBytes"/> apart (a drawing library's bitmap), and applies it: what <see cref="LoadImage"/>
+    /// gives for the same pixels encoded losslessly, without the encoding.
+    /// </summary>
+    public void LoadRawTopDown(int newWidth, int newHeight, ReadOnlySpan<byte> rgba, int rowBytes)
+    {
+        if (newWidth <= 0 || newHeight <= 0) throw new ArgumentOutOfRangeException(nameof(newWidth), "A texture needs a positive size.");
+        var into = newWidth == width && newHeight == height ? pixels : new Color32[newWidth * newHeight];
+        ImageCodec.CopyBottomUp(newWidth, newHeight, rgba, rowBytes, into);
+        if (Format == TextureFormat.RGB24) for (int i = 0; i < into.Length; i++) into[i].a = 255;
+        ReplacePixels(newWidth, newHeight, into);
+    }
+
     public byte[] EncodeToPNG() => ImageCodec.EncodePng(width, height, pixels);
 
     /// <summary>

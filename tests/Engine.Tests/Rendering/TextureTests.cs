@@ -78,6 +78,38 @@ public sealed class TextureTests
         Assert.Equal((byte)'P', png[1]);
     }
 
+    [Theory]
+    [InlineData(5, 3, 20)]
+    [InlineData(5, 3, 32)]
+    [InlineData(1, 1, 1)]
+    public void Top_down_rows_load_as_their_png_does(int width, int height, int rowBytes)
+    {
+        rowBytes = Math.Max(rowBytes, width * 4);
+        var source = Gradient(width, height);
+        var topDown = new byte[rowBytes * height];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                Color32 c = source.GetPixel(x, height - 1 - y);
+                int at = y * rowBytes + x * 4;
+                (topDown[at], topDown[at + 1], topDown[at + 2], topDown[at + 3]) = (c.r, c.g, c.b, c.a);
+            }
+        var fromPng = new Texture2D(1, 1);
+        fromPng.LoadImage(source.EncodeToPNG());
+        var sameSize = new Texture2D(width, height);
+        var resized = new Texture2D(2, 7);
+        int version = sameSize.Version;
+
+        sameSize.LoadRawTopDown(width, height, topDown, rowBytes);
+        resized.LoadRawTopDown(width, height, topDown, rowBytes);
+
+        Assert.Equal(fromPng.GetPixels32(), sameSize.GetPixels32());
+        Assert.Equal(fromPng.GetPixels32(), resized.GetPixels32());
+        Assert.Equal((width, height), (resized.Width, resized.Height));
+        Assert.True(sameSize.Version > version);
+        Assert.Throws<ArgumentException>(() => sameSize.LoadRawTopDown(width, height, topDown.AsSpan(0, rowBytes * (height - 1) + width * 4 - 1), rowBytes));
+    }
+
     [Fact]
     public void Loading_bytes_that_are_not_an_image_keeps_the_texture()
     {
