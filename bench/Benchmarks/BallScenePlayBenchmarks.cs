@@ -24,7 +24,7 @@ public class BallScenePlayBenchmarks
     private DesktopHost? window;
     private string? folder;
 
-    [Params(0, 60)]
+    [Params(0, 10, 60, 200)]
     public int Balls { get; set; }
 
     [GlobalSetup(Targets = new[] { nameof(PhysicsStep), nameof(HeadlessFrame) })]

@@ -13,12 +13,15 @@ namespace Benchmarks;
 /// or headless. What the screen shows while measured: at rest, with a ball dropped every second, or with one or
 /// three of the hall's pop-ups open over it.
 /// </summary>
-internal sealed class ShippedScreen : IDisposable
+public sealed class ShippedScreen : IDisposable
 {
     /// <summary>The hall's pop-ups opened by <see cref="Show.OnePopup"/> (the first) and <see cref="Show.ThreePopups"/>.</summary>
     private static readonly string[] Popups = ["GetRedCoin", "Daily", "TurnTable"];
 
     private const int DropEveryFrames = 30;
+
+    /// <summary>Dropped balls kept on the board: a long run takes the oldest away, so the board never fills.</summary>
+    private const int KeptBalls = 12;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zb-bench-shipped-" + Guid.NewGuid().ToString("N"));
     private readonly EmbeddedServer server;
@@ -83,8 +86,16 @@ internal sealed class ShippedScreen : IDisposable
     /// <summary>One frame of the screen as it is measured (a ball dropped every second when balls fall).</summary>
     public void RunFrame(bool paced)
     {
-        if (show == Show.FallingBalls && ++frame % DropEveryFrames == 0) mediator?.StartFire();
+        if (show == Show.FallingBalls && ++frame % DropEveryFrames == 0) DropBall();
         Step(paced);
+    }
+
+    private void DropBall()
+    {
+        if (mediator == null) return;
+        var fired = GameMediator.BoardBalls().Where(b => b.isFire).ToList();
+        for (int i = 0; i < fired.Count - KeptBalls; i++) EngineObject.Destroy(fired[i].Root);
+        mediator.StartFire();
     }
 
     private void Step(bool paced)
