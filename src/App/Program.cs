@@ -110,10 +110,14 @@ public static class Program
         return host;
     }
 
-    /// <summary>The program's window with its modules, showing the first scene (or the screen asked for).</summary>
+    /// <summary>
+    /// The program's window with its modules, showing the first scene (or the screen asked for). The art of the
+    /// launcher and the hall is drawn ahead on worker threads meanwhile, so that no frame stops to draw it.
+    /// </summary>
     internal static DesktopHost StartWindow(AppOptions options, EngineOptions engineOptions, DesktopHostOptions hostOptions, EmbeddedServer? server)
     {
         var host = new DesktopHost(engineOptions, hostOptions, Modules);
+        Content.Art.AtlasPrefetch.StartFirstScreens();
         OpenFirstScene(options, server);
         return host;
     }

@@ -1,13 +1,24 @@
+using Engine.Maths;
 using Engine.Rendering;
 using SkiaSharp;
 
 namespace Content.Art;
 
-/// <summary>Turns a drawing of the art kit into a texture.</summary>
+/// <summary>Turns a drawing of the art kit into a texture, drawn when its pixels are first needed.</summary>
 public static class ArtTextures
 {
-    /// <summary>A texture of <paramref name="width"/> x <paramref name="height"/> pixels drawn on a transparent canvas.</summary>
-    public static Texture2D Draw(string name, int width, int height, Action<SKCanvas> draw)
+    /// <summary>
+    /// A texture of <paramref name="width"/> x <paramref name="height"/> pixels drawn on a transparent canvas the first
+    /// time its pixels are read (see <see cref="Texture2D.Drawn"/>): <paramref name="draw"/> draws only on the canvas.
+    /// </summary>
+    public static Texture2D Draw(string name, int width, int height, Action<SKCanvas> draw) =>
+        Texture2D.Drawn(name, width, height, () => Pixels(width, height, draw));
+
+    /// <summary>
+    /// The pixels, bottom row first, of a drawing on a transparent <paramref name="width"/> x <paramref name="height"/>
+    /// canvas; <paramref name="finish"/> may then work on the bitmap's pixels.
+    /// </summary>
+    public static Color32[] Pixels(int width, int height, Action<SKCanvas> draw, Action<SKBitmap>? finish = null)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         using (var canvas = new SKCanvas(bitmap))
@@ -15,14 +26,7 @@ public static class ArtTextures
             canvas.Clear(SKColors.Transparent);
             draw(canvas);
         }
-        return FromBitmap(name, bitmap);
-    }
-
-    /// <summary>A texture of the bitmap's pixels (an RGBA bitmap, not premultiplied).</summary>
-    public static Texture2D FromBitmap(string name, SKBitmap bitmap)
-    {
-        var texture = new Texture2D(bitmap.Width, bitmap.Height) { Name = name };
-        texture.LoadRawTopDown(bitmap.Width, bitmap.Height, bitmap.GetPixelSpan(), bitmap.RowBytes);
-        return texture;
+        finish?.Invoke(bitmap);
+        return Texture2D.BottomUpPixels(width, height, bitmap.GetPixelSpan(), bitmap.RowBytes);
     }
 }

@@ -56,7 +56,7 @@ public static class BallSceneArt
         new(ScorePill, 160, 76, (c, r) => Block(c, r, Purple, 36), 36),
     };
 
-    private static readonly NamedSpriteAtlas Atlas = new("BallSceneArt", Recipes);
+    internal static readonly NamedSpriteAtlas Atlas = new("BallSceneArt", Recipes);
 
     /// <summary>The sprite of that name, drawn for the running engine.</summary>
     public static Sprite Sprite(string name) => Atlas.Sprite(name);

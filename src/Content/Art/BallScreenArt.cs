@@ -96,7 +96,7 @@ public static class BallScreenArt
         new(StartButton, 220, 84, (c, r) => Button(c, r, Green, "开始")),
     };
 
-    private static readonly NamedSpriteAtlas Atlas = new("BallScreenArt", Recipes);
+    internal static readonly NamedSpriteAtlas Atlas = new("BallScreenArt", Recipes);
 
     /// <summary>The sprite of that name, drawn for the running engine.</summary>
     public static Sprite Sprite(string name) => Atlas.Sprite(name);

@@ -6,6 +6,9 @@ namespace Content.Art;
 /// <summary>An atlas whose sprites are looked up by name; each running engine draws it the first time one is asked for.</summary>
 public sealed class NamedSpriteAtlas(string name, IReadOnlyList<SpriteRecipe> recipes)
 {
+    /// <summary>Starts drawing the atlas for the running engine on a worker thread (see <see cref="AtlasPrefetch"/>).</summary>
+    public void Prefetch() => AtlasPrefetch.Start(name, recipes);
+
     /// <summary>The sprite of that name, drawn for the running engine.</summary>
     public Sprite Sprite(string spriteName)
     {

@@ -39,20 +39,12 @@ public static class NumeralFontArt
         using var skiaFont = new SKFont(LabelTypeface, CellHeight * 0.82f) { Embolden = true };
         var widths = symbols.Select(s => (int)MathF.Ceiling(skiaFont.MeasureText(s) + 10f)).ToArray();
         int width = widths.Sum() + 2 * symbols.Length, height = CellHeight + 2;
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         var cells = new SKRect[symbols.Length];
-        using (var canvas = new SKCanvas(bitmap))
+        for (int i = 0, x = 1; i < symbols.Length; x += widths[i] + 2, i++) cells[i] = SKRect.Create(x, 1, widths[i], CellHeight);
+        var texture = Texture2D.Drawn("BmpFont " + type, width, height, () => ArtTextures.Pixels(width, height, canvas =>
         {
-            canvas.Clear(SKColors.Transparent);
-            int x = 1;
-            for (int i = 0; i < symbols.Length; i++)
-            {
-                cells[i] = SKRect.Create(x, 1, widths[i], CellHeight);
-                Label(canvas, symbols[i], cells[i], CellHeight * 0.82f, White, Orange);
-                x += widths[i] + 2;
-            }
-        }
-        var texture = ArtTextures.FromBitmap("BmpFont " + type, bitmap);
+            for (int i = 0; i < symbols.Length; i++) Label(canvas, symbols[i], cells[i], CellHeight * 0.82f, White, Orange);
+        }));
         texture.FilterMode = FilterMode.Bilinear;
         var glyphs = new Dictionary<int, BmpNumeralFont.Glyph>();
         for (int i = 0; i < symbols.Length; i++)

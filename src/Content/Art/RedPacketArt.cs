@@ -43,7 +43,7 @@ public static class RedPacketArt
         new(ButtonGold, 200, 96, (c, r) => Block(c, r, Gold, 46), 46),
     };
 
-    private static readonly NamedSpriteAtlas Atlas = new("RedPacketArt", Recipes);
+    internal static readonly NamedSpriteAtlas Atlas = new("RedPacketArt", Recipes);
 
     /// <summary>The sprite of that name, drawn for the running engine.</summary>
     public static Sprite Sprite(string name) => Atlas.Sprite(name);

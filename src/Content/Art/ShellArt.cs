@@ -31,9 +31,10 @@ public static class ShellArt
         new(CancelButton, 220, 88, (c, r) => Block(c, r, Grey, r.Height * 0.4f), 40),
     };
 
+    internal static readonly NamedSpriteAtlas Atlas = new("ShellAtlas", Recipes);
+
     /// <summary>The sprite of that name, from this engine's atlas.</summary>
-    public static Sprite Sprite(string name) =>
-        EngineCore.Require().SingleInstances.GetOrAdd(() => new Drawn()).Get().First(s => s.Name == name);
+    public static Sprite Sprite(string name) => Atlas.Sprite(name);
 
     private static void DrawBackground(SKCanvas canvas, SKRect rect)
     {
@@ -66,17 +67,5 @@ public static class ShellArt
     {
         Frame(canvas, rect, White, rect.Height / 2f, 8);
         Frame(canvas, Inset(rect, 8), Darker(Orange, 0.45f), rect.Height / 2f - 8, 3);
-    }
-
-    private sealed class Drawn
-    {
-        private Sprite[]? sprites;
-
-        public Sprite[] Get()
-        {
-            if (sprites != null && sprites[0].Texture is { IsAlive: true }) return sprites;
-            sprites = SpriteAtlasBuilder.Build("ShellAtlas", Recipes).Sprites;
-            return sprites;
-        }
     }
 }

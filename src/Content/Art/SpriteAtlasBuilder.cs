@@ -14,25 +14,22 @@ public static class SpriteAtlasBuilder
     private const int Padding = 2;
     private const int MaxRowWidth = 1024;
 
-    /// <summary>The atlas texture named <paramref name="name"/> and its sprites in the recipes' order.</summary>
+    /// <summary>
+    /// The atlas texture named <paramref name="name"/> and its sprites in the recipes' order. The sprites' places are
+    /// laid out at once; the texture is drawn when its pixels are first needed (see <see cref="Texture2D.Drawn"/>),
+    /// or taken from the drawing <see cref="AtlasPrefetch"/> started for it.
+    /// </summary>
     public static (Texture2D Texture, Sprite[] Sprites) Build(string name, IReadOnlyList<SpriteRecipe> recipes)
     {
         var places = Place(recipes, out int width, out int height);
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var canvas = new SKCanvas(bitmap))
+        var ahead = AtlasPrefetch.Take(name);
+        var texture = Texture2D.Drawn(name, width, height, () =>
         {
-            canvas.Clear(SKColors.Transparent);
-            for (int i = 0; i < recipes.Count; i++)
-            {
-                var area = places[i];
-                canvas.Save();
-                canvas.ClipRect(area);
-                recipes[i].Draw(canvas, area);
-                canvas.Restore();
-            }
-        }
-        foreach (var area in places) ExtrudeEdges(bitmap, area);
-        var texture = ArtTextures.FromBitmap(name, bitmap);
+            // The drawing made ahead is used once; a later drawing (after the pixels were let go) draws anew.
+            var drawn = ahead?.Value ?? DrawPixels(recipes);
+            ahead = null;
+            return drawn;
+        });
         var sprites = new Sprite[recipes.Count];
         for (int i = 0; i < recipes.Count; i++)
         {
@@ -45,6 +42,26 @@ public static class SpriteAtlasBuilder
             sprites[i] = sprite;
         }
         return (texture, sprites);
+    }
+
+    /// <summary>The atlas's pixels, bottom row first: every sprite drawn in its place, its edges extruded.</summary>
+    public static Color32[] DrawPixels(IReadOnlyList<SpriteRecipe> recipes)
+    {
+        var places = Place(recipes, out int width, out int height);
+        return ArtTextures.Pixels(width, height, canvas =>
+        {
+            for (int i = 0; i < recipes.Count; i++)
+            {
+                var area = places[i];
+                canvas.Save();
+                canvas.ClipRect(area);
+                recipes[i].Draw(canvas, area);
+                canvas.Restore();
+            }
+        }, bitmap =>
+        {
+            foreach (var area in places) ExtrudeEdges(bitmap, area);
+        });
     }
 
     /// <summary>

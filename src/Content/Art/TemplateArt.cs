@@ -53,7 +53,7 @@ public static class TemplateArt
         new(NativeBack, 120, 120, (c, r) => Panel(c, r, Grey, White, 28, 4), 32),
     };
 
-    private static readonly NamedSpriteAtlas Atlas = new("TemplateArt", Recipes);
+    internal static readonly NamedSpriteAtlas Atlas = new("TemplateArt", Recipes);
 
     /// <summary>The sprite of that name, drawn for the running engine.</summary>
     public static Sprite Sprite(string name) => Atlas.Sprite(name);

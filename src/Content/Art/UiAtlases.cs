@@ -27,6 +27,13 @@ public static class UiAtlases
         }
     }
 
+    /// <summary>Starts drawing the atlas of that path (under <see cref="Folder"/>) on a worker thread (see <see cref="AtlasPrefetch"/>).</summary>
+    public static void Prefetch(string resourcePath)
+    {
+        var atlas = UiSpriteCatalog.Atlases.First(a => a.ResourcePath == resourcePath);
+        AtlasPrefetch.Start(Path.GetFileName(atlas.ResourcePath), atlas.Sprites);
+    }
+
     /// <summary>The sprite-table sprite of that name, drawn for the running engine; templates place it by name.</summary>
     public static Sprite Sprite(string name)
     {

@@ -8,7 +8,8 @@ namespace Engine.Desktop.Drawing;
 
 /// <summary>
 /// GPU copies of engine textures and render targets. A texture is uploaded on first use and again
-/// when its version, size or sampling changed; copies of destroyed textures are released.
+/// when its version, size or sampling changed; copies of destroyed textures are released. A drawn texture
+/// lets its pixels go once uploaded (the GPU copy is the one drawn from; they are drawn again if read).
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -117,6 +118,7 @@ internal sealed class TextureCache : IDisposable
             }
         }
         entry.Version = texture.Version;
+        texture.ReleaseDrawnPixels();
         return entry.Texture;
     }
 

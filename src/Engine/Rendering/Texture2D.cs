@@ -5,13 +5,18 @@ namespace Engine.Rendering;
 /// <summary>
 /// A texture whose pixels live in memory as 8-bit RGBA, row 0 at the bottom. Changes to the pixels
 /// reach the screen after <see cref="Apply"/>, which bumps <see cref="Version"/> so the backend
-/// uploads the texture again.
+/// uploads the texture again. A drawn texture (<see cref="Drawn"/>) makes its pixels when they are first
+/// read, and can let them go once a backend holds its own copy: they are drawn again if read after that.
 /// </summary>
 public sealed class Texture2D : Texture
 {
     private int width;
     private int height;
-    private Color32[] pixels;
+    // Null only for a drawn texture whose pixels are not made yet or were let go (see Pixels).
+    private Color32[]? pixels;
+    // Draws a drawn texture's pixels; null for every other texture and once a drawn one is written to.
+    private Func<Color32[]>? draw;
+    private readonly Lock drawing = new();
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
     {
@@ -23,6 +28,105 @@ public sealed class Texture2D : Texture
         pixels = new Color32[width * height];
         if (format == TextureFormat.RGB24) Array.Fill(pixels, new Color32(0, 0, 0, 255));
         Name = "Texture2D";
+    }
+
+    /// <summary>
+    /// A texture of <paramref name="width"/> x <paramref name="height"/> RGBA pixels that <paramref name="draw"/> makes
+    /// (bottom row first) the first time they are read, on whichever thread reads them first (see
+    /// <see cref="PrepareInBackground"/>). <paramref name="draw"/> must touch nothing but its own drawing, and draw the
+    /// same pixels each time: a backend that keeps its own copy lets them go (<see cref="ReleaseDrawnPixels"/>), and they
+    /// are drawn again when read after that. Writing to the pixels makes it an ordinary texture.
+    /// </summary>
+    public static Texture2D Drawn(string name, int width, int height, Func<Color32[]> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size, got " + width + " x " + height + ".");
+        var texture = new Texture2D(width, height, draw) { Name = name };
+        texture.Apply();
+        return texture;
+    }
+
+    private Texture2D(int width, int height, Func<Color32[]> draw)
+    {
+        this.width = width;
+        this.height = height;
+        this.draw = draw;
+        Format = TextureFormat.RGBA32;
+        Name = "Texture2D";
+    }
+
+    /// <summary>Whether the pixels are drawn by code and can be drawn again (see <see cref="Drawn"/>).</summary>
+    public bool IsDrawn => draw != null;
+
+    /// <summary>Whether the pixels are in memory now (always, but for a drawn texture not read yet or let go).</summary>
+    public bool HasPixelsInMemory => pixels != null;
+
+    /// <summary>
+    /// Starts drawing a drawn texture's pixels on a worker thread, so that the frame that first shows it finds them
+    /// made (or waits only for the rest of the drawing). Nothing happens for other textures or when they are there.
+    /// </summary>
+    public void PrepareInBackground()
+    {
+        if (draw == null || pixels != null) return;
+#pragma warning disable RS0030 // The drawing of a drawn texture is pure code over its own bitmap, made for a worker thread.
+        Task.Run(() => Pixels);
+#pragma warning restore RS0030
+    }
+
+    /// <summary>Lets a drawn texture's pixels go (a backend calls it once it holds its own copy); other textures keep theirs.</summary>
+    public void ReleaseDrawnPixels()
+    {
+        if (draw == null) return;
+        lock (drawing)
+        {
+            if (draw != null) pixels = null;
+        }
+    }
+
+    /// <summary>The pixels to read, made first for a drawn texture that has none in memory.</summary>
+    private Color32[] Pixels
+    {
+        get
+        {
+            var made = pixels;
+            if (made != null) return made;
+            lock (drawing)
+            {
+                if (pixels != null) return pixels;
+                var drawn = draw!();
+                if (drawn.Length != width * height)
+                    throw new InvalidOperationException("The drawing of texture '" + Name + "' gave " + drawn.Length + " pixels for " + width + " x " + height + ".");
+                pixels = drawn;
+                return drawn;
+            }
+        }
+    }
+
+    /// <summary>The pixels to write: a drawn texture becomes an ordinary one, its pixels its own from now on.</summary>
+    private Color32[] WritablePixels
+    {
+        get
+        {
+            if (draw == null) return pixels!;
+            lock (drawing)
+            {
+                var made = Pixels;
+                draw = null;
+                return made;
+            }
+        }
+    }
+
+    /// <summary>Gives the texture its own new pixels (a drawn one becomes ordinary).</summary>
+    private void SetOwnPixels(int newWidth, int newHeight, Color32[] newPixels)
+    {
+        lock (drawing)
+        {
+            width = newWidth;
+            height = newHeight;
+            draw = null;
+            pixels = newPixels;
+        }
     }
 
     /// <summary>A 4 x 4 opaque white texture (the default texture of images and materials).</summary>
@@ -39,15 +143,15 @@ public sealed class Texture2D : Texture
     public int Version { get; private set; }
 
     /// <summary>The pixels, row 0 at the bottom, for backends and encoders; read only.</summary>
-    public ReadOnlySpan<Color32> RawPixels => pixels;
+    public ReadOnlySpan<Color32> RawPixels => Pixels;
 
     /// <summary>
     /// The pixels, row 0 at the bottom, to write in place (image passes); call <see cref="Apply"/> afterwards. A writer
     /// of an RGB24 texture keeps every alpha at 255.
     /// </summary>
-    public Span<Color32> PixelSpan => pixels;
+    public Span<Color32> PixelSpan => WritablePixels;
 
-    public Color GetPixel(int x, int y) => pixels[Index(x, y)];
+    public Color GetPixel(int x, int y) => Pixels[Index(x, y)];
 
     /// <summary>Bilinear sample at normalised coordinates (0,0 bottom-left).</summary>
     public Color GetPixelBilinear(float u, float v)
@@ -64,7 +168,7 @@ public sealed class Texture2D : Texture
     public void SetPixel(int x, int y, Color color)
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
-        pixels[y * width + x] = Store(color);
+        WritablePixels[y * width + x] = Store(color);
     }
 
     public Color[] GetPixels() => GetPixels(0, 0, width, height);
@@ -72,6 +176,7 @@ public sealed class Texture2D : Texture
     public Color[] GetPixels(int x, int y, int blockWidth, int blockHeight)
     {
         CheckBlock(x, y, blockWidth, blockHeight);
+        var pixels = Pixels;
         var result = new Color[blockWidth * blockHeight];
         for (int row = 0; row < blockHeight; row++)
             for (int col = 0; col < blockWidth; col++)
@@ -87,23 +192,25 @@ public sealed class Texture2D : Texture
         CheckBlock(x, y, blockWidth, blockHeight);
         if (colors.Length < blockWidth * blockHeight)
             throw new ArgumentException("Expected " + blockWidth * blockHeight + " colours, got " + colors.Length + ".", nameof(colors));
+        var pixels = WritablePixels;
         for (int row = 0; row < blockHeight; row++)
             for (int col = 0; col < blockWidth; col++)
                 pixels[(y + row) * width + x + col] = Store(colors[row * blockWidth + col]);
     }
 
-    public Color32[] GetPixels32() => (Color32[])pixels.Clone();
+    public Color32[] GetPixels32() => (Color32[])Pixels.Clone();
 
     public void SetPixels32(Color32[] colors)
     {
         ArgumentNullException.ThrowIfNull(colors);
-        if (colors.Length < pixels.Length)
-            throw new ArgumentException("Expected " + pixels.Length + " colours, got " + colors.Length + ".", nameof(colors));
+        if (colors.Length < width * height)
+            throw new ArgumentException("Expected " + width * height + " colours, got " + colors.Length + ".", nameof(colors));
+        var pixels = WritablePixels;
         for (int i = 0; i < pixels.Length; i++) pixels[i] = Store(colors[i]);
     }
 
     /// <summary>Sets every pixel to <paramref name="color"/>.</summary>
-    public void Fill(Color color) => Array.Fill(pixels, Store(color));
+    public void Fill(Color color) => Array.Fill(WritablePixels, Store(color));
 
     /// <summary>Hands the pixel changes to the backend.</summary>
     public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false) => Version++;
@@ -112,10 +219,9 @@ public sealed class Texture2D : Texture
     public void Reinitialize(int newWidth, int newHeight)
     {
         if (newWidth <= 0 || newHeight <= 0) throw new ArgumentOutOfRangeException(nameof(newWidth), "A texture needs a positive size.");
-        width = newWidth;
-        height = newHeight;
-        pixels = new Color32[width * height];
-        if (Format == TextureFormat.RGB24) Array.Fill(pixels, new Color32(0, 0, 0, 255));
+        var blank = new Color32[newWidth * newHeight];
+        if (Format == TextureFormat.RGB24) Array.Fill(blank, new Color32(0, 0, 0, 255));
+        SetOwnPixels(newWidth, newHeight, blank);
     }
 
     /// <summary>
@@ -130,27 +236,26 @@ public sealed class Texture2D : Texture
             EngineLog.LogWarning("Texture '" + Name + "': the data is not a readable image (" + (data?.Length ?? 0) + " bytes).");
             return false;
         }
-        (width, height, pixels) = decoded.Value;
-        if (Format == TextureFormat.RGB24) for (int i = 0; i < pixels.Length; i++) pixels[i].a = 255;
+        var (loadedWidth, loadedHeight, loaded) = decoded.Value;
+        if (Format == TextureFormat.RGB24) for (int i = 0; i < loaded.Length; i++) loaded[i].a = 255;
+        SetOwnPixels(loadedWidth, loadedHeight, loaded);
         Apply();
         return true;
     }
 
     /// <summary>
-    /// Replaces the texture with <paramref name="newWidth"/> x <paramref name="newHeight"/> RGBA pixels given top row
-    /// first, <paramref name="rowBytes"/> apart (a drawing library's bitmap), and applies it: what <see cref="LoadImage"/>
-    /// gives for the same pixels encoded losslessly, without the encoding.
+    /// RGBA pixels given top row first, <paramref name="rowBytes"/> apart (a drawing library's bitmap), as a texture holds
+    /// them (bottom row first): what <see cref="LoadImage"/> gives for the same pixels encoded losslessly.
     /// </summary>
-    public void LoadRawTopDown(int newWidth, int newHeight, ReadOnlySpan<byte> rgba, int rowBytes)
+    public static Color32[] BottomUpPixels(int width, int height, ReadOnlySpan<byte> rgba, int rowBytes)
     {
-        if (newWidth <= 0 || newHeight <= 0) throw new ArgumentOutOfRangeException(nameof(newWidth), "A texture needs a positive size.");
-        var into = newWidth == width && newHeight == height ? pixels : new Color32[newWidth * newHeight];
-        ImageCodec.CopyBottomUp(newWidth, newHeight, rgba, rowBytes, into);
-        if (Format == TextureFormat.RGB24) for (int i = 0; i < into.Length; i++) into[i].a = 255;
-        ReplacePixels(newWidth, newHeight, into);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        var pixels = new Color32[width * height];
+        ImageCodec.CopyBottomUp(width, height, rgba, rowBytes, pixels);
+        return pixels;
     }
 
-    public byte[] EncodeToPNG() => ImageCodec.EncodePng(width, height, pixels);
+    public byte[] EncodeToPNG() => ImageCodec.EncodePng(width, height, Pixels);
 
     /// <summary>
     /// Copies the part <paramref name="source"/> (screen pixels, origin bottom-left) of the last drawn
@@ -164,6 +269,8 @@ public sealed class Texture2D : Texture
         {
             int sx = (int)MathF.Floor(source.x), sy = (int)MathF.Floor(source.y);
             int w = (int)MathF.Round(source.width), h = (int)MathF.Round(source.height);
+            var pixels = WritablePixels;
+            var shot = screen.Pixels;
             for (int row = 0; row < h; row++)
             {
                 int fromY = sy + row, toY = destY + row;
@@ -172,7 +279,7 @@ public sealed class Texture2D : Texture
                 {
                     int fromX = sx + col, toX = destX + col;
                     if ((uint)fromX >= (uint)screen.width || (uint)toX >= (uint)width) continue;
-                    pixels[toY * width + toX] = Store(screen.pixels[fromY * screen.width + fromX]);
+                    pixels[toY * width + toX] = Store(shot[fromY * screen.width + fromX]);
                 }
             }
         }
@@ -191,16 +298,14 @@ public sealed class Texture2D : Texture
             FilterMode = source.FilterMode,
             WrapMode = source.WrapMode,
         };
-        source.pixels.CopyTo(copy.pixels, 0);
+        source.Pixels.CopyTo(copy.pixels!, 0);
         copy.Apply();
         return copy;
     }
 
     internal void ReplacePixels(int newWidth, int newHeight, Color32[] newPixels)
     {
-        width = newWidth;
-        height = newHeight;
-        pixels = newPixels;
+        SetOwnPixels(newWidth, newHeight, newPixels);
         Apply();
     }
 
@@ -242,7 +347,7 @@ public sealed class Texture2D : Texture
         Assets.BuiltInAssets.Current.Get(("texture", key), () =>
         {
             var texture = new Texture2D(4, 4) { Name = name };
-            Array.Fill(texture.pixels, color);
+            Array.Fill(texture.pixels!, color);
             texture.Apply();
             return texture;
         });

@@ -82,7 +82,7 @@ public sealed class TextureTests
     [InlineData(5, 3, 20)]
     [InlineData(5, 3, 32)]
     [InlineData(1, 1, 1)]
-    public void Top_down_rows_load_as_their_png_does(int width, int height, int rowBytes)
+    public void Top_down_rows_turn_into_the_pixels_their_png_loads_as(int width, int height, int rowBytes)
     {
         rowBytes = Math.Max(rowBytes, width * 4);
         var source = Gradient(width, height);
@@ -96,18 +96,54 @@ public sealed class TextureTests
             }
         var fromPng = new Texture2D(1, 1);
         fromPng.LoadImage(source.EncodeToPNG());
-        var sameSize = new Texture2D(width, height);
-        var resized = new Texture2D(2, 7);
-        int version = sameSize.Version;
 
-        sameSize.LoadRawTopDown(width, height, topDown, rowBytes);
-        resized.LoadRawTopDown(width, height, topDown, rowBytes);
+        Assert.Equal(fromPng.GetPixels32(), Texture2D.BottomUpPixels(width, height, topDown, rowBytes));
+        Assert.Throws<ArgumentException>(() => Texture2D.BottomUpPixels(width, height, topDown.AsSpan(0, rowBytes * (height - 1) + width * 4 - 1), rowBytes));
+    }
 
-        Assert.Equal(fromPng.GetPixels32(), sameSize.GetPixels32());
-        Assert.Equal(fromPng.GetPixels32(), resized.GetPixels32());
-        Assert.Equal((width, height), (resized.Width, resized.Height));
-        Assert.True(sameSize.Version > version);
-        Assert.Throws<ArgumentException>(() => sameSize.LoadRawTopDown(width, height, topDown.AsSpan(0, rowBytes * (height - 1) + width * 4 - 1), rowBytes));
+    [Fact]
+    public void A_drawn_texture_draws_when_first_read_and_again_after_letting_its_pixels_go()
+    {
+        int draws = 0;
+        var texture = Texture2D.Drawn("drawn", 3, 2, () =>
+        {
+            draws++;
+            return Gradient(3, 2).GetPixels32();
+        });
+
+        Assert.Equal((0, false, true), (draws, texture.HasPixelsInMemory, texture.IsDrawn));
+        Assert.Equal(Gradient(3, 2).GetPixel(2, 1), texture.GetPixel(2, 1));
+        texture.GetPixels32();
+        Assert.Equal(1, draws);
+
+        int version = texture.Version;
+        texture.ReleaseDrawnPixels();
+        Assert.False(texture.HasPixelsInMemory);
+        Assert.Equal(Gradient(3, 2).GetPixels32(), texture.GetPixels32());
+        Assert.Equal((2, version), (draws, texture.Version));
+    }
+
+    [Fact]
+    public void A_drawn_texture_written_to_keeps_its_pixels()
+    {
+        var texture = Texture2D.Drawn("drawn", 2, 2, () => Gradient(2, 2).GetPixels32());
+
+        texture.SetPixel(0, 0, Color.red);
+        texture.ReleaseDrawnPixels();
+
+        Assert.False(texture.IsDrawn);
+        Assert.True(texture.HasPixelsInMemory);
+        Assert.Equal(Color.red, texture.GetPixel(0, 0));
+        Assert.Equal(Gradient(2, 2).GetPixel(1, 1), texture.GetPixel(1, 1));
+    }
+
+    [Fact]
+    public void A_drawing_of_the_wrong_size_is_refused()
+    {
+        var texture = Texture2D.Drawn("drawn", 2, 2, () => new Color32[3]);
+
+        var refused = Assert.Throws<InvalidOperationException>(() => texture.GetPixel(0, 0));
+        Assert.Contains("3 pixels for 2 x 2", refused.Message);
     }
 
     [Fact]

@@ -1,0 +1,42 @@
+using System.Collections.Concurrent;
+using Engine;
+using Engine.Maths;
+
+namespace Content.Art;
+
+/// <summary>
+/// Atlas pixels drawn ahead on worker threads for one engine, so that the frame that first shows an atlas finds it
+/// drawn (or waits only for the rest of its drawing) instead of drawing it on the main thread. An atlas built later
+/// under the same name takes its drawing out of the store; a drawing nobody takes goes with the engine.
+/// </summary>
+public sealed class AtlasPrefetch
+{
+    private readonly ConcurrentDictionary<string, Lazy<Color32[]>> drawings = new(StringComparer.Ordinal);
+
+    /// <summary>Starts drawing the atlases the launcher and the hall over the board show, in the order they are shown.</summary>
+    public static void StartFirstScreens()
+    {
+        ShellArt.Atlas.Prefetch();
+        BallSceneArt.Atlas.Prefetch();
+        BallScreenArt.Atlas.Prefetch();
+        TemplateArt.Atlas.Prefetch();
+        UiAtlases.Prefetch("Sprites/Hall/Hall");
+        UiAtlases.Prefetch("Sprites/Common/Common");
+        RedPacketArt.Atlas.Prefetch();
+    }
+
+    /// <summary>Starts drawing the atlas <paramref name="name"/> on a worker thread for the running engine, unless it is drawn already.</summary>
+    public static void Start(string name, IReadOnlyList<SpriteRecipe> recipes)
+    {
+        var store = EngineCore.Require().SingleInstances.GetOrAdd(() => new AtlasPrefetch());
+        var drawing = new Lazy<Color32[]>(() => SpriteAtlasBuilder.DrawPixels(recipes), LazyThreadSafetyMode.ExecutionAndPublication);
+        if (!store.drawings.TryAdd(name, drawing)) return;
+#pragma warning disable RS0030 // Drawing an atlas is pure code over its own bitmap: it runs on a worker while the launcher's frames go on.
+        Task.Run(() => drawing.Value);
+#pragma warning restore RS0030
+    }
+
+    /// <summary>The drawing started for the atlas <paramref name="name"/> in the running engine, taken out of the store; null when none was started.</summary>
+    internal static Lazy<Color32[]>? Take(string name) =>
+        EngineCore.Current?.SingleInstances.Find<AtlasPrefetch>() is { } store && store.drawings.TryRemove(name, out var drawing) ? drawing : null;
+}
