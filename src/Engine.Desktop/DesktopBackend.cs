@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using System.Text;
 using Engine.Desktop.Audio;
 using Engine.Desktop.Drawing;
 using Engine.Desktop.Gui;
+using Engine.Desktop.Input;
 using Engine.Devices;
 using Engine.Hosting;
 using Engine.Maths;
@@ -27,7 +27,8 @@ namespace Engine.Desktop;
 public sealed class DesktopBackend : IEngineBackend, IDisposable
 {
     private readonly List<IDesktopLayer> layers = new();
-    private readonly StringBuilder typed = new();
+    private readonly RaylibWindowInput windowInput = new();
+    private readonly WindowInputReader inputReader;
     private readonly FrameRenderer renderer;
     private readonly PictureRecord record = new();
     private int shownWidth, shownHeight;
@@ -44,6 +45,7 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         ScreenWidth = designWidth;
         ScreenHeight = designHeight;
         renderer = new FrameRenderer(designWidth, designHeight);
+        inputReader = new WindowInputReader(windowInput);
         if (standardLayers)
         {
             layers.Add(new AudioLayer(libraryMessages));
@@ -101,28 +103,7 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         layers.Add(layer);
     }
 
-    public void PollInput(InputState input)
-    {
-        var mouse = Raylib.GetMousePosition();
-        input.SetMousePosition(Letterbox.WindowToDesign(new Vector2(mouse.X, mouse.Y)));
-        foreach (var (code, keys) in KeyMap.KeysByCode)
-            input.SetKey(code, AnyDown(keys));
-        foreach (var (button, code) in KeyMap.Buttons)
-            input.SetKey(code, Raylib.IsMouseButtonDown(button));
-        var wheel = Raylib.GetMouseWheelMoveV();
-        input.MouseScrollDelta = new Vector2(wheel.X, wheel.Y);
-        typed.Clear();
-        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
-            if (c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(new Rune(c));
-        input.InputString = typed.Length == 0 ? string.Empty : typed.ToString();
-    }
-
-    private static bool AnyDown(KeyboardKey[] keys)
-    {
-        foreach (var key in keys)
-            if (Raylib.IsKeyDown(key)) return true;
-        return false;
-    }
+    public void PollInput(InputState input) => inputReader.ReadFrame(input, Letterbox.WindowToDesign);
 
     public bool OpenUrl(Uri uri)
     {
@@ -174,7 +155,11 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     }
 
     /// <summary>Releases the GPU picture; the window closes after this.</summary>
-    public void Dispose() => renderer.Dispose();
+    public void Dispose()
+    {
+        renderer.Dispose();
+        windowInput.Dispose();
+    }
 
     /// <summary>
     /// The draw slot: build the frame model; draw it and the painting layers into the picture unless the

@@ -190,6 +190,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(startWidth, startHeight, hostOptions.Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open the window (no usable OpenGL 3.3 display).");
+        // The window library keeps the flags of every window the process opened: one opened hidden before
+        // would hide this one too.
+        if (!hostOptions.Hidden && Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Math.Max(1, designWidth / 8), Math.Max(1, designHeight / 8));

@@ -12,6 +12,11 @@ internal static class KeyMap
     public static readonly (KeyCode Code, KeyboardKey[] Keys)[] KeysByCode =
         Keys.GroupBy(k => k.Code).Select(g => (g.Key, g.Select(k => k.Key).ToArray())).ToArray();
 
+    private static readonly Dictionary<KeyboardKey, KeyCode> codes = Keys.ToDictionary(k => k.Key, k => k.Code);
+
+    /// <summary>The engine key of a Raylib key; null for a key the engine does not know.</summary>
+    public static KeyCode? CodeOf(KeyboardKey key) => codes.TryGetValue(key, out var code) ? code : null;
+
     public static readonly (MouseButton Button, KeyCode Code)[] Buttons =
     {
         (MouseButton.Left, KeyCode.Mouse0),
