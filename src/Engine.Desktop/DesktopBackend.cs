@@ -29,6 +29,7 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     private readonly List<IDesktopLayer> layers = new();
     private readonly RaylibWindowInput windowInput = new();
     private readonly WindowInputReader inputReader;
+    private readonly BrowserOpener browser = new();
     private readonly FrameRenderer renderer;
     private readonly PictureRecord record = new();
     private int shownWidth, shownHeight;
@@ -105,21 +106,7 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
 
     public void PollInput(InputState input) => inputReader.ReadFrame(input, Letterbox.WindowToDesign);
 
-    public bool OpenUrl(Uri uri)
-    {
-        try
-        {
-            var start = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(uri.AbsoluteUri);
-            using var process = Process.Start(start);
-            return process != null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            EngineLog.LogWarning("Could not open the browser for " + uri.GetLeftPart(UriPartial.Path) + ": " + e.Message);
-            return false;
-        }
-    }
+    public bool OpenUrl(Uri uri) => browser.Open(uri);
 
     /// <summary>The last drawn frame in design pixels (bottom row first), drawn again at the design size when the window shows it at another.</summary>
     public Texture2D CaptureFrame()
