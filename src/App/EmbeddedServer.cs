@@ -57,10 +57,11 @@ public sealed class EmbeddedServer : IDisposable
         }
     }
 
-    /// <summary>Points the running engine's launcher (app info) and account reports at this server.</summary>
+    /// <summary>Points the running engine's launcher (app info, privacy and service pages) and account reports at this server.</summary>
     public void UseInEngine()
     {
         ShellSettings.AppInfoServerUrl = AppInfoFolderUrl;
+        ShellSettings.PagesEndpoint = BaseUrl.TrimEnd('/');
         ChannelSDKInterfaceGlobal.ApiBaseUrl = BaseUrl;
     }
 

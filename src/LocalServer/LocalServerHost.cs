@@ -91,6 +91,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             new RealNameEndpoint(options, gate, loggers.CreateLogger<RealNameEndpoint>()).Map(app);
             new BallGameEndpoints(new BallGameServer(options.TimeProvider), gate, loggers.CreateLogger<BallGameEndpoints>()).Map(app);
             new Patches.PatchFilesEndpoint(options, gate, loggers.CreateLogger<Patches.PatchFilesEndpoint>()).Map(app);
+            new Notice.NoticePagesEndpoint(gate, loggers.CreateLogger<Notice.NoticePagesEndpoint>()).Map(app);
             if (options.ControlToken is { } controlToken)
                 new ControlEndpoints(controlToken, switches, accounts, loggers.CreateLogger<ControlEndpoints>()).Map(app);
 

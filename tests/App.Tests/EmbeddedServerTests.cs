@@ -29,6 +29,38 @@ public class EmbeddedServerTests
     }
 
     [Fact]
+    public void The_launchers_privacy_and_service_buttons_open_pages_the_embedded_server_serves()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "zb-app-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data };
+            using var server = EmbeddedServer.Start(engineOptions);
+            using var host = Program.StartHeadless(AppOptions.Parse(["--headless"], TextWriter.Null, out _), engineOptions, server);
+            host.RunFrames(2);
+            var view = com.zorvane.shell.UIManager.Instance.ShellLoadingUiView!;
+
+            view.OpenPolicy();
+            view.OpenProtocol();
+
+            Assert.Equal(2, host.Backend.OpenedUrls.Count);
+            using var http = new HttpClient();
+            foreach (var (url, heading) in host.Backend.OpenedUrls.Zip(new[] { "隐私政策", "用户服务协议" }))
+            {
+                Assert.StartsWith(server!.BaseUrl, url.OriginalString, StringComparison.Ordinal);
+                using var page = http.Send(new HttpRequestMessage(HttpMethod.Get, url));
+                Assert.Equal(HttpStatusCode.OK, page.StatusCode);
+                using var body = new StreamReader(page.Content.ReadAsStream());
+                Assert.Contains(heading, body.ReadToEnd(), StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
     public void A_data_folder_the_game_cannot_write_is_reported_and_the_game_still_runs()
     {
         string data = Path.Combine(Path.GetTempPath(), "zb-app-" + Guid.NewGuid().ToString("N"));
