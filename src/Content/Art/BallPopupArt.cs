@@ -113,9 +113,10 @@ public static class BallPopupArt
             new(Burst, 320, 320, (c, r) => Rays(c, r, Gold.WithAlpha(200))),
             new(RestartBanner, 400, 120, (c, r) => Ribbon(c, r, Orange, "重新开始")),
             new(WheelFace, 560, 560, (c, r) => Wheel(c, r, 6)),
-            new(WheelLamps, 600, 600, (c, r) => Bulbs(c, r, 24)),
-            new(WheelPointer, 120, 260, DrawPointer),
-            new(WheelButton, 170, 170, (c, r) => { Disc(c, r, Red); Label(c, "抽奖", Inset(r, 24f), 44f, White, Darker(Red, 0.5f)); }),
+            new(WheelLamps, 680, 680, DrawLampRing),
+            new(WheelPointer, 64, 160, DrawPointer),
+            // The draw button's caption ("免费抽奖" or "看视频抽奖") is a label over the lower part of the button.
+            new(WheelButton, 170, 170, (c, r) => { Disc(c, r, Red); Label(c, "抽奖", new SKRect(r.Left + 20f, r.Top + 30f, r.Right - 20f, r.MidY + 8f), 42f, White, Darker(Red, 0.5f)); }),
             new(BarTrack, 64, 32, (c, r) => Bar(c, r, Purple, false), 15),
             new(BarFill, 64, 32, (c, r) => Bar(c, r, Yellow, true), 15),
             new(GiftIcon, 96, 96, (c, r) => Gift(c, Inset(r, 6f), Red)),
@@ -210,18 +211,45 @@ public static class BallPopupArt
         Label(canvas, "红包", new SKRect(body.Left, body.Bottom - body.Height * 0.32f, body.Right, body.Bottom - 8f), 40f, Gold, Darker(Red, 0.5f));
     }
 
+    /// <summary>The turntable's needle: a gold arrow from a round foot (under the draw button) to its tip at the top.</summary>
     private static void DrawPointer(SKCanvas canvas, SKRect rect)
     {
-        using var paint = new SKPaint { Color = Gold, IsAntialias = true };
-        using var edge = new SKPaint { Color = Darker(Gold, 0.4f), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5f };
+        var body = Inset(rect, 5f);
+        float foot = body.Width / 2f;
         using var shape = new SKPathBuilder();
-        shape.MoveTo(rect.MidX, rect.Top + 6f);
-        shape.LineTo(rect.Right - 22f, rect.MidY + 20f);
-        shape.LineTo(rect.Left + 22f, rect.MidY + 20f);
+        shape.MoveTo(body.MidX, body.Top);
+        shape.LineTo(body.Right, body.Bottom - foot);
+        shape.ArcTo(new SKRect(body.Left, body.Bottom - 2f * foot, body.Right, body.Bottom), 0f, 180f, false);
         shape.Close();
         using var path = shape.Snapshot();
+        using var paint = new SKPaint { Color = Gold, IsAntialias = true };
+        using var edge = new SKPaint { Color = Darker(Gold, 0.5f), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5f, StrokeJoin = SKStrokeJoin.Round };
         canvas.DrawPath(path, paint);
         canvas.DrawPath(path, edge);
+        using var shine = new SKPaint { Color = Lighter(Gold, 0.7f), IsAntialias = true, StrokeWidth = 4f, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
+        canvas.DrawLine(body.MidX - 3f, body.Top + 22f, body.MidX - foot * 0.45f, body.Bottom - foot * 1.4f, shine);
+    }
+
+    /// <summary>The lamp ring around the turntable: a gold band over the wheel's rim with small bulbs, gold and white by turns.</summary>
+    private static void DrawLampRing(SKCanvas canvas, SKRect rect)
+    {
+        var square = Square(rect);
+        float outer = square.Width * 0.47f, inner = square.Width * 0.405f;
+        using var band = new SKPaint { Color = Orange, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = outer - inner };
+        canvas.DrawCircle(square.MidX, square.MidY, (outer + inner) / 2f, band);
+        using var lip = new SKPaint { Color = Darker(Orange, 0.35f), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3f };
+        canvas.DrawCircle(square.MidX, square.MidY, outer, lip);
+        canvas.DrawCircle(square.MidX, square.MidY, inner, lip);
+        const int count = 24;
+        for (int i = 0; i < count; i++)
+        {
+            float angle = i * 2f * MathF.PI / count;
+            var centre = new SKPoint(square.MidX + (outer + inner) / 2f * MathF.Cos(angle), square.MidY + (outer + inner) / 2f * MathF.Sin(angle));
+            using var glow = new SKPaint { Color = (i % 2 == 0 ? Yellow : White).WithAlpha(90), IsAntialias = true };
+            canvas.DrawCircle(centre, square.Width * 0.024f, glow);
+            using var bulb = new SKPaint { Color = i % 2 == 0 ? Yellow : White, IsAntialias = true };
+            canvas.DrawCircle(centre, square.Width * 0.015f, bulb);
+        }
     }
 
     private static void DrawChest(SKCanvas canvas, SKRect rect)

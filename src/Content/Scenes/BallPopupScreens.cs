@@ -314,12 +314,13 @@ public static class BallPopupScreens
         Picture("TurnBorder", light.Transform, BallPopupArt.WheelLamps, new Vector2(680f, 680f), Vector2.zero);
         Child("TurnValueCon", light.Transform, new Vector2(10f, 10f), Vector2.zero);
         var pointer = Child("Turn", light.Transform, new Vector2(10f, 10f), Vector2.zero);
-        Picture("Pointer", pointer.Transform, BallPopupArt.WheelPointer, new Vector2(90f, 200f), new Vector2(0f, 70f));
-        var draw = Child("TurnBtn", light.Transform, new Vector2(170f, 170f), Vector2.zero);
+        // The needle reaches from under the draw button to just short of the prize amounts.
+        Picture("Pointer", pointer.Transform, BallPopupArt.WheelPointer, new Vector2(60f, 140f), new Vector2(0f, 48f));
+        var draw = Child("TurnBtn", light.Transform, new Vector2(144f, 144f), Vector2.zero);
         Image(draw, BallPopupArt.Sprite(BallPopupArt.WheelButton));
-        Picture("TurnBtnBg", draw.Transform, BallPopupArt.WheelButton, new Vector2(170f, 170f), Vector2.zero);
-        Label(Child("TurnBtnText", draw.Transform, new Vector2(220f, 40f), new Vector2(0f, -110f)), "看视频抽奖", 28, Color.white, TextAnchor.MiddleCenter, Ink);
-        Label(Child("TurnBtnFreeText", draw.Transform, new Vector2(220f, 40f), new Vector2(0f, -110f)), "免费抽奖", 28, Color.white, TextAnchor.MiddleCenter, Ink).SceneObject.SetActive(false);
+        Picture("TurnBtnBg", draw.Transform, BallPopupArt.WheelButton, new Vector2(144f, 144f), Vector2.zero);
+        Label(Child("TurnBtnText", draw.Transform, new Vector2(120f, 28f), new Vector2(0f, -32f)), "看视频抽奖", 20, Color.white, TextAnchor.MiddleCenter, Ink);
+        Label(Child("TurnBtnFreeText", draw.Transform, new Vector2(120f, 28f), new Vector2(0f, -32f)), "免费抽奖", 20, Color.white, TextAnchor.MiddleCenter, Ink).SceneObject.SetActive(false);
         var bar = Child("TurnTimesBar", light.Transform, new Vector2(480f, 120f), new Vector2(-40f, -410f)).Transform;
         var track = Child("BarBg", bar, new Vector2(400f, 34f), new Vector2(0f, 0f));
         Image(track, BallPopupArt.Sprite(BallPopupArt.BarTrack));

@@ -26,7 +26,7 @@ public static class BallPopupTemplates
     public const string ChestOpenClip = "Muxiang_open";
 
     /// <summary>How far out from the wheel's centre a slot's icon sits.</summary>
-    public const float SlotRadius = 175f;
+    public const float SlotRadius = 212f;
     public static void Register()
     {
         ResourceRegistry.RegisterTemplate(OptionPath, BuildOption);
@@ -79,9 +79,22 @@ public static class BallPopupTemplates
         root.RectTransform!.SizeDelta = new Vector2(10f, 10f);
         var icon = Child("ItemIcon", root.Transform, new Vector2(96f, 96f), new Vector2(0f, SlotRadius));
         Image(icon, BallPopupArt.Sprite("TurnUI_Coin")).RaycastTarget = false;
-        var number = Label(Child("ItemNumText", root.Transform, new Vector2(130f, 44f), new Vector2(0f, SlotRadius - 78f)), "0", 32, Color.white, TextAnchor.MiddleCenter, Ink);
+        var number = Label(Child("ItemNumText", root.Transform, new Vector2(130f, 40f), new Vector2(0f, SlotRadius - 74f)), "0", 30, Color.white, TextAnchor.MiddleCenter, Ink);
         number.FontStyle = FontStyle.Bold;
+        number.SceneObject.AddComponent<Upright>();
         return root;
+    }
+
+    /// <summary>
+    /// Keeps a slot's amount level with its wheel whatever angle its slot is turned to, so the amounts of the lower
+    /// slots do not read upside down.
+    /// </summary>
+    public sealed class Upright : Script
+    {
+        protected override void LateUpdate()
+        {
+            if (Transform.Parent?.Parent is { } wheel && Transform.Rotation != wheel.Rotation) Transform.Rotation = wheel.Rotation;
+        }
     }
 
     private static SceneObject BuildKeyBoxItem()

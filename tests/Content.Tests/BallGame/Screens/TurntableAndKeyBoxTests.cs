@@ -64,6 +64,31 @@ public sealed class TurntableAndKeyBoxTests
     }
 
     [Fact]
+    public void The_wheel_keeps_its_amounts_level_and_clear_of_the_draw_button_the_needle_and_the_icons()
+    {
+        using var stage = new PopupStage();
+        stage.Show(UIName.TurnUI);
+        var wheel = stage.Screen<TurnUIView>(UIName.TurnUI);
+        stage.Play.Host.RunFrame();
+        var centre = wheel.turnValueCon!;
+        float Radius(Engine.Transform t) => centre.InverseTransformPoint(t.Position).magnitude;
+        float button = wheel.turnBtn!.RectTransform!.SizeDelta.x / 2f;
+        var needle = wheel.turnObj!.Transform.Find("Pointer")! as Engine.RectTransform ?? throw new InvalidOperationException();
+        float tip = needle.AnchoredPosition.y + needle.SizeDelta.y / 2f;
+        Assert.True(tip > button + 30f, "the needle ends " + tip + " out, under the button of radius " + button);
+        for (int k = 1; k <= 6; k++)
+        {
+            var item = centre.Find("TurnValueItem" + k)!;
+            var amount = item.Find("ItemNumText")!;
+            var icon = item.Find("ItemIcon")!;
+            float half = ((Engine.RectTransform)amount).SizeDelta.y / 2f;
+            Assert.True(Radius(amount) - half > tip - 0.5f, "slot " + k + "'s amount reaches under the needle: " + Radius(amount) + " " + half + " " + tip);
+            Assert.True(Radius(amount) + half <= Radius(icon) - ((Engine.RectTransform)icon).SizeDelta.y / 2f + 4f, "slot " + k + "'s amount runs into its icon");
+            Assert.True(Engine.Maths.Quaternion.Angle(amount.Rotation, centre.Rotation) < 0.5f, "slot " + k + "'s amount is turned");
+        }
+    }
+
+    [Fact]
     public void A_free_spin_shows_its_amount_grants_the_whole_part_when_the_icons_land_and_is_free_again_only_after_the_minutes()
     {
         using var stage = new PopupStage(PlayStage.Defs(TurnRow(2, 2.5), TurnRow(1, 0), TurnRow(3, 0), TurnRow(4, 0), TurnRow(5, 0)));
