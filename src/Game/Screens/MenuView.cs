@@ -194,7 +194,14 @@ public class MenuView : ScreenView
         widget.AddComponent<Button>().OnClick.AddListener(handler);
     }
 
-    private void ToggleSettingPanel() => settingUI?.SetActive(!settingUI.ActiveSelf);
+    /// <summary>Opens the settings panel when it is closed, its switches drawn for the current settings; closes it when it is open.</summary>
+    private void ToggleSettingPanel()
+    {
+        if (settingUI == null) return;
+        bool opening = !settingUI.ActiveSelf;
+        settingUI.SetActive(opening);
+        if (opening) dispatcher.Dispatch(Event_SETTING_INIT);
+    }
 
     private void OnClickToTriangleUI() => dispatcher.Dispatch(Event_OnClickToTriangleUI);
 

@@ -76,11 +76,25 @@ public class StoredCallTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f, 1f, 0f, true)]
-    [InlineData(0.5f, 0.5f, 0f, true)]
-    [InlineData(0f, 1f, 1f, false)]
-    public void A_button_inside_content_flattened_along_z_still_takes_clicks_but_one_without_area_does_not(float x, float y, float z, bool hit)
+    [InlineData(1f, 1f, 0f, false, true)]
+    [InlineData(0.5f, 0.5f, 0f, false, true)]
+    [InlineData(0f, 1f, 1f, false, false)]
+    [InlineData(1f, 1f, 1f, true, true)]
+    [InlineData(1f, 1f, 0f, true, true)]
+    [InlineData(0.5f, 0.5f, 0f, true, true)]
+    public void A_button_inside_content_flattened_along_z_still_takes_clicks_but_one_without_area_does_not(float x, float y, float z, bool cameraCanvas, bool hit)
     {
+        if (cameraCanvas)
+        {
+            // A camera canvas also skips graphics facing away from its camera; flattened content still faces it.
+            var camera = new SceneObject("UICamera").AddComponent<Engine.Rendering.Camera>();
+            camera.Orthographic = true;
+            camera.Transform.Position = new Vector3(0f, 0f, -10f);
+            canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+            canvas.WorldCamera = camera;
+            canvas.PlaneDistance = 5f;
+            stage.Host.RunFrame(); // the canvas takes its place before the camera
+        }
         var content = UiStage.Image("Content", canvas.Transform, Vector2.zero, new Vector2(400, 400)).SceneObject;
         content.Transform.LocalScale = new Vector3(x, y, z);
         var button = UiStage.Image("Ok", content.Transform, Vector2.zero, new Vector2(200, 80)).SceneObject.AddComponent<Button>();

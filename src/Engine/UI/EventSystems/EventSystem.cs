@@ -91,8 +91,9 @@ public class EventSystem : Script
                 if (!HitsRectangle(graphic.RectTransform.Rect, toWorld, ray, out float distance)) continue;
                 var raycaster = graphic.Canvas?.GetComponent<GraphicRaycaster>();
                 if (raycaster is not { IsActiveAndEnabled: true }) continue;
+                // Facing is the graphic's rotation alone: a scale of 0 along z (a panel popping in) leaves it facing the camera.
                 if (camera != null && raycaster.IgnoreReversedGraphics
-                    && Vector3.Dot(camera.Transform.Forward, toWorld.MultiplyVector(Vector3.forward)) <= 0f) continue;
+                    && Vector3.Dot(camera.Transform.Forward, graphic.Transform.Rotation * Vector3.forward) <= 0f) continue;
                 if (!graphic.Raycast(point, camera)) continue;
                 var world = ray.GetPoint(distance);
                 results.Add(new RaycastResult
