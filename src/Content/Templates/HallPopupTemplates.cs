@@ -41,28 +41,30 @@ public static class HallPopupTemplates
 
     private static SceneObject BuildEnd()
     {
-        var (root, box) = Popup("End", new Vector2(580f, 620f), TemplateArt.BoxPanel);
-        Title<Text>(box, "LevelUpTitle", "等级提升", TemplateArt.BoxTitle, 280f);
-        Glow(box, new Vector2(0f, 70f), 360f);
-        Image(Child("LevelIcon", box.Transform, new Vector2(200f, 200f), new Vector2(0f, 70f)), "Image_ZhuJieMian_DengJiDi".TableSprite()).RaycastTarget = false;
-        Label<LinkImageText>(Child("Num", box.Transform, new Vector2(190f, 120f), new Vector2(0f, 70f)), "2", 90, Color.white, outline: Edge);
-        Label(Child("LevelCaption", box.Transform, new Vector2(460f, 50f), new Vector2(0f, -90f)), "奖励100金币", 32, Ink);
-        TextButton<Text>(box, "ContinueBtn", "ContinueBtnText", "继续游戏", TemplateArt.ButtonGreen, new Vector2(0f, -210f));
+        var (root, box) = Popup("End", new Vector2(580f, 580f), TemplateArt.BoxPanel, centreY: CentreAboveNativeSlot(580f));
+        Title<Text>(box, "LevelUpTitle", "等级提升", TemplateArt.BoxTitle, 245f);
+        Glow(box, new Vector2(0f, 60f), 320f);
+        Image(Child("LevelIcon", box.Transform, new Vector2(190f, 190f), new Vector2(0f, 60f)), "Image_ZhuJieMian_DengJiDi".TableSprite()).RaycastTarget = false;
+        Label<LinkImageText>(Child("Num", box.Transform, new Vector2(180f, 120f), new Vector2(0f, 60f)), "2", 90, Color.white, outline: Edge);
+        Label(Child("LevelCaption", box.Transform, new Vector2(460f, 50f), new Vector2(0f, -95f)), "奖励100金币", 32, Ink);
+        TextButton<Text>(box, "ContinueBtn", "ContinueBtnText", "继续游戏", TemplateArt.ButtonGreen, new Vector2(0f, -200f));
+        NativeSlot(root.Transform);
         return Lift(root, box);
     }
 
     private static SceneObject BuildReStart()
     {
-        var (root, box) = Popup("ReStart", new Vector2(600f, 680f), TemplateArt.BoxPanel);
-        Title<LinkImageText>(box, "title", "恭喜过关", TemplateArt.BoxTitle, 310f);
-        Label<LinkImageText>(Child("endTitle", box.Transform, new Vector2(460f, 60f), new Vector2(0f, 190f)), "游戏结束", 40, Ink);
-        Glow(box, new Vector2(0f, 50f), 300f);
-        Image(Child("EndIcon", box.Transform, new Vector2(170f, 170f), new Vector2(0f, 50f)), "Image_PingXing_Xing1".TableSprite()).RaycastTarget = false;
-        Label(Child("MissionCaption", box.Transform, new Vector2(200f, 44f), new Vector2(-110f, -90f)), "到达关卡", 34, Ink, TextAnchor.MiddleRight);
-        Label<LinkImageText>(Child("Num", box.Transform, new Vector2(140f, 64f), new Vector2(80f, -90f)), "1", 52, CashRed, TextAnchor.MiddleLeft, Edge);
-        TextButton<Text>(box, "RestartBtn", "RestartText", "重新开始", TemplateArt.ButtonOrange, new Vector2(-135f, -220f), new Vector2(240f, 100f));
-        var go = TextButton<LinkImageText>(box, "ContinueBtn", "continueTxt", "继续游戏", TemplateArt.ButtonGreen, new Vector2(135f, -220f), new Vector2(240f, 100f));
+        var (root, box) = Popup("ReStart", new Vector2(600f, 620f), TemplateArt.BoxPanel, centreY: CentreAboveNativeSlot(620f));
+        Title<LinkImageText>(box, "title", "恭喜过关", TemplateArt.BoxTitle, 265f);
+        Label<LinkImageText>(Child("endTitle", box.Transform, new Vector2(460f, 60f), new Vector2(0f, 165f)), "游戏结束", 40, Ink);
+        Glow(box, new Vector2(0f, 40f), 260f);
+        Image(Child("EndIcon", box.Transform, new Vector2(150f, 150f), new Vector2(0f, 40f)), "Image_PingXing_Xing1".TableSprite()).RaycastTarget = false;
+        Label(Child("MissionCaption", box.Transform, new Vector2(200f, 44f), new Vector2(-110f, -95f)), "到达关卡", 34, Ink, TextAnchor.MiddleRight);
+        Label<LinkImageText>(Child("Num", box.Transform, new Vector2(140f, 64f), new Vector2(80f, -95f)), "1", 52, CashRed, TextAnchor.MiddleLeft, Edge);
+        TextButton<Text>(box, "RestartBtn", "RestartText", "重新开始", TemplateArt.ButtonOrange, new Vector2(-135f, -210f), new Vector2(240f, 100f));
+        var go = TextButton<LinkImageText>(box, "ContinueBtn", "continueTxt", "继续游戏", TemplateArt.ButtonGreen, new Vector2(135f, -210f), new Vector2(240f, 100f));
         VideoMark(go);
+        NativeSlot(root.Transform);
         return Lift(root, box);
     }
 
@@ -126,7 +128,7 @@ public static class HallPopupTemplates
 
     private static SceneObject BuildMoreGold()
     {
-        var (root, box) = Popup("MoreGold", new Vector2(560f, 560f), TemplateArt.BoxPanel);
+        var (root, box) = Popup("MoreGold", new Vector2(560f, 560f), TemplateArt.BoxPanel, centreY: CentreAboveNativeSlot(560f));
         Title<Text>(box, "TitleText", "更多金币", TemplateArt.BoxTitle, 250f);
         Glow(box, new Vector2(0f, 80f), 320f);
         Image(Child("GoldIcon", box.Transform, new Vector2(160f, 160f), new Vector2(0f, 80f)), TemplateArt.Coin).RaycastTarget = false;
@@ -134,16 +136,19 @@ public static class HallPopupTemplates
         var ad = TextButton<Text>(box, "MoreGoldAdBtn", "MoreGoldAdText", "领取金币", TemplateArt.ButtonGreen, new Vector2(0f, -180f), new Vector2(320f, 100f));
         VideoMark(ad);
         CloseCross(box, "MoreGoldCloseBtn", active: true);
+        NativeSlot(root.Transform);
         return Lift(root, box);
     }
 
-    // The backdrop of the native slot under "UITop": a white rounded card with a small mark.
+    // The backdrop of the native slot under "UITop": a white rounded card with a small mark, and inside it the space
+    // the medium rectangle is drawn in.
     private static SceneObject BuildNativeBg()
     {
         var root = SceneObject.CreateUITemplate("NativeBg");
         root.RectTransform!.SizeDelta = new Vector2(680f, 300f);
         Image(root, TemplateArt.NativeBack).RaycastTarget = false;
         Label(Child("AdMark", root.Transform, new Vector2(80f, 36f), new Vector2(-290f, 125f)), "广告", 22, Ink);
+        Child("NativeSlot", root.Transform, new Vector2(560f, 270f), new Vector2(20f, -6f)).AddComponent<StandIns.Ads.NativeAdSlot>();
         return root;
     }
 

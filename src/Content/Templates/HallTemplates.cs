@@ -149,7 +149,7 @@ public static class HallTemplates
         var panel = Fill("SettingPanel", parent);
         Image(panel, TemplateArt.Dim);
         var script = panel.AddComponent<SettingPanel>();
-        var content = Child("Content", panel.Transform, new Vector2(580f, 480f));
+        var content = Child("Content", panel.Transform, new Vector2(580f, 480f), new Vector2(0f, CentreAboveNativeSlot(480f)));
         Image(content, TemplateArt.BoxPanel);
         Image(Child("TitleBand", content.Transform, new Vector2(520f, 88f), new Vector2(0f, 200f)), TemplateArt.BoxTitle).RaycastTarget = false;
         var title = Child("Title", content.Transform, new Vector2(400f, 60f), new Vector2(0f, 202f));
@@ -170,6 +170,7 @@ public static class HallTemplates
         Image(close, TemplateArt.Close);
         Bind(close, script, nameof(com.zorvane.Context.Game.MainLogic.SettingPanel.OnCloseClick));
 
+        NativeSlot(panel.Transform);
         script.Transform = content.Transform;
         script.Title = title.Transform;
         script.Sound = sound;

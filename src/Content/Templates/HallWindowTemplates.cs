@@ -31,11 +31,12 @@ public static class HallWindowTemplates
 
     private static SceneObject BuildSetting()
     {
-        var (root, box) = HallPopupTemplates.Popup("Setting", new Vector2(560f, 500f), TemplateArt.BoxPanel);
+        var (root, box) = HallPopupTemplates.Popup("Setting", new Vector2(560f, 500f), TemplateArt.BoxPanel, centreY: CentreAboveNativeSlot(500f));
         Title(box, "TitleText", "设置", 210f);
         SwitchRow(box, "Music", HallWindowArt.Music, "音乐", 60f);
         SwitchRow(box, "Effect", HallWindowArt.Effect, "音效", -80f);
         HallPopupTemplates.CloseCross(box, "CloseBtn", active: true);
+        NativeSlot(root.Transform);
         return HallPopupTemplates.Lift(root, box);
     }
 
@@ -91,7 +92,7 @@ public static class HallWindowTemplates
 
     private static SceneObject BuildClaimItem()
     {
-        var (root, box) = HallPopupTemplates.Popup("ClaimItem", new Vector2(580f, 700f), TemplateArt.BoxPanel);
+        var (root, box) = HallPopupTemplates.Popup("ClaimItem", new Vector2(580f, 700f), TemplateArt.BoxPanel, centreY: CentreAboveNativeSlot(700f));
         Label<LinkImageText>(Child("ItemTitleTxt", box.Transform, new Vector2(480f, 64f), new Vector2(0f, 302f)), "GOLD", 40, Color.white, outline: Brown);
         var light = Child("ItemBackgroundImg", box.Transform, new Vector2(340f, 340f), new Vector2(0f, 110f));
         Image(light, HallWindowArt.Sprite(HallWindowArt.Light)).RaycastTarget = false;
@@ -109,9 +110,10 @@ public static class HallWindowTemplates
         single.AddComponent<NonDrawingGraphic>();
         Label(Child("SingleClaimText", single.Transform, new Vector2(240f, 50f)), "直接领取", 30, Ink);
         HallPopupTemplates.CloseCross(box, "CloseBtn", active: true);
+        NativeSlot(root.Transform);
         var window = HallPopupTemplates.Lift(root, box);
         // The gold title stands on a band above the box.
-        var band = Child("TitleBand", window.Transform, new Vector2(420f, 90f), new Vector2(0f, 300f));
+        var band = Child("TitleBand", window.Transform, new Vector2(420f, 90f), new Vector2(0f, 300f + CentreAboveNativeSlot(700f)));
         Image(band, TemplateArt.BoxTitle).RaycastTarget = false;
         band.Transform.SetSiblingIndex(window.Transform.Find("ItemTitleTxt")!.GetSiblingIndex());
         return window;

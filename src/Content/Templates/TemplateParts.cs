@@ -3,6 +3,7 @@ using Engine;
 using Engine.Maths;
 using Engine.Text;
 using Engine.UI;
+using StandIns.Ads;
 using static Content.Palette;
 using Tween = com.zorvane.SDK.Tween;
 
@@ -44,6 +45,39 @@ public static class TemplateParts
         Image(Fill("Mask", root.Transform), TemplateArt.Dim);
         return root;
     }
+
+    /// <summary>The design screen's height; windows place their parts from its middle.</summary>
+    public const float ScreenHeight = 1334f;
+
+    /// <summary>The size of the space a window leaves for the medium rectangle, along the bottom of the screen.</summary>
+    public static readonly Vector2 NativeSlotSize = new(620f, 500f);
+
+    /// <summary>The native slot's bottom edge above the bottom of the screen.</summary>
+    public const float NativeSlotBottom = 12f;
+
+    /// <summary>The height above the bottom of the screen that a window showing the native slot keeps its parts over.</summary>
+    public const float NativeSlotTop = NativeSlotBottom + 500f;
+
+    /// <summary>
+    /// The space the window leaves for the medium rectangle, centred along the bottom of the screen (the banner's strip
+    /// with it: showing the native slot hides the banner). Nothing of the window that takes a press may lie in it.
+    /// </summary>
+    public static SceneObject NativeSlot(Transform root)
+    {
+        var slot = SceneObject.CreateUI("NativeSlot", root);
+        var rect = slot.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0f);
+        rect.SizeDelta = NativeSlotSize;
+        rect.AnchoredPosition = new Vector2(0f, NativeSlotBottom);
+        slot.AddComponent<NativeAdSlot>();
+        return slot;
+    }
+
+    /// <summary>The centre (from the screen's middle) of a box of <paramref name="height"/> whose bottom stands just over the native slot.</summary>
+    public static float CentreAboveNativeSlot(float height) => NativeSlotTop + 16f - ScreenHeight / 2f + height / 2f;
+
+    /// <summary>The bottom edge of the banner's strip is the screen's; this is the height of its top edge, which layouts keep their parts above.</summary>
+    public const float BannerStripTop = AdOverlay.BannerStripHeight;
 
     /// <summary>An image of the template art; sliced when the sprite has a border.</summary>
     public static Image Image(SceneObject obj, string sprite, Color? color = null) => Image(obj, TemplateArt.Sprite(sprite), color);

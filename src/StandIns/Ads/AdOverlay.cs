@@ -9,15 +9,24 @@ namespace StandIns.Ads;
 /// <summary>
 /// Draws the desktop SDK's advertisements over the game: a full-screen panel with a countdown and a
 /// close button for the rewarded or interstitial advertisement on screen (it also takes every press,
-/// so the game below gets none), and a plain box for each visible banner and medium rectangle. It lives
-/// on its own kept scene object under a canvas sorted above everything else.
+/// so the game below gets none), a plain box for each visible banner, across the reserved strip at the
+/// bottom of the screen (<see cref="BannerStripHeight"/>), and one for each visible medium rectangle,
+/// fitted into the space the front-most window leaves for it (<see cref="NativeAdSlot"/>) and not drawn
+/// while no window leaves one. It lives on its own kept scene object under a canvas sorted above
+/// everything else.
 /// </summary>
 public sealed class AdOverlay : Script
 {
     public const string ObjectName = "MediationSdkOverlay";
     public const int SortingOrderAboveAll = 32000;
 
+    /// <summary>The height of the banner's strip along the bottom of the 750 x 1334 design screen, which every layout keeps free.</summary>
+    public const float BannerStripHeight = 112f;
+
     private static readonly Vector2 DesignSize = new(750, 1334);
+
+    /// <summary>The largest medium rectangle drawn, in design pixels; a smaller slot gets it scaled down with its shape kept.</summary>
+    private static readonly Vector2 MRecSize = new(600, 500);
     private readonly Dictionary<(AdFormat Format, string AdUnitId), SceneObject> viewBoxes = new();
     private MediationSdk? sdk;
     private SceneObject? fullScreen;
@@ -85,8 +94,53 @@ public sealed class AdOverlay : Script
         {
             if (!viewBoxes.TryGetValue(key, out var box) || box == null)
                 viewBoxes[key] = box = BuildViewBox(views, view);
-            box.SetActive(view.IsVisible);
+            box.SetActive(view.IsVisible && (views.Format != AdFormat.MRec || PlaceInSlot(box)));
         }
+    }
+
+    /// <summary>Keeps each shown medium rectangle in its slot while the window that leaves it moves or goes.</summary>
+    protected override void LateUpdate()
+    {
+        if (sdk == null) return;
+        foreach (var view in sdk.MRec.Views)
+            if (view.IsVisible && viewBoxes.TryGetValue((AdFormat.MRec, view.AdUnitId), out var box) && box != null)
+                box.SetActive(PlaceInSlot(box));
+    }
+
+    /// <summary>Fits the box into the front-most active slot, centred, its shape kept; false when there is no slot.</summary>
+    private bool PlaceInSlot(SceneObject box)
+    {
+        NativeAdSlot? front = null;
+        int frontOrder = int.MinValue;
+        foreach (var slot in FindObjectsOfType<NativeAdSlot>())
+        {
+            var canvas = slot.SceneObject.GetComponentInParent<Canvas>();
+            if (!slot.IsActiveAndEnabled || canvas == null || slot.SceneObject.RectTransform == null) continue;
+            int order = canvas.SortingCanvas.RenderOrder;
+            if (order >= frontOrder)
+            {
+                front = slot;
+                frontOrder = order;
+            }
+        }
+        if (front == null) return false;
+
+        var slotCanvas = front.SceneObject.GetComponentInParent<Canvas>()!;
+        var corners = new Vector3[4];
+        front.SceneObject.RectTransform!.GetWorldCorners(corners);
+        var min = RectTransformUtility.WorldToScreenPoint(slotCanvas.EventCamera, corners[0]);
+        var max = RectTransformUtility.WorldToScreenPoint(slotCanvas.EventCamera, corners[2]);
+        float scale = GetComponent<Canvas>()!.ScaleFactor;
+        var space = new Vector2(MathF.Abs(max.x - min.x), MathF.Abs(max.y - min.y)) / scale;
+        float fit = MathF.Min(1f, MathF.Min(space.x / MRecSize.x, space.y / MRecSize.y));
+        var rect = box.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = MRecSize;
+        rect.LocalScale = new Vector3(fit, fit, 1f);
+        var centre = (min + max) / 2f / scale;
+        var screen = new Vector2(EngineCore.Require().Backend.ScreenWidth, EngineCore.Require().Backend.ScreenHeight) / scale;
+        rect.AnchoredPosition = centre - screen / 2f;
+        return true;
     }
 
     private void BuildFullScreen()
@@ -110,9 +164,16 @@ public sealed class AdOverlay : Script
         bool banner = views.Format == AdFormat.Banner;
         float anchorY = view.Position switch { AdViewPosition.TopCenter => 1f, AdViewPosition.Centered => 0.5f, _ => 0f };
         var anchor = new Vector2(0.5f, anchorY);
-        var size = banner ? new Vector2(720, 112) : new Vector2(600, 500);
+        var size = banner ? new Vector2(DesignSize.x, BannerStripHeight) : MRecSize;
         var box = Box(view.AdUnitId + " " + views.Format, Transform, anchor, anchor, size, new Color(0.95f, 0.75f, 0.2f));
         box.RectTransform!.Pivot = anchor;
+        if (banner)
+        {
+            // The banner spans its strip, however wide the screen is.
+            box.RectTransform.AnchorMin = new Vector2(0f, anchorY);
+            box.RectTransform.AnchorMax = new Vector2(1f, anchorY);
+            box.RectTransform.SizeDelta = new Vector2(0f, BannerStripHeight);
+        }
         Label("Text", box.Transform, Vector2.zero, size, banner ? 30 : 40).Content = banner ? "测试横幅广告" : "测试信息流广告";
         box.AddComponent<Button>().OnClick.AddListener(() => views.Click(view.AdUnitId));
         fullScreen!.Transform.SetAsLastSibling(); // the full-screen panel stays in front

@@ -228,8 +228,19 @@ public sealed class MediationSdkTests : IDisposable
         sdk.Banner.Hide(BannerUnit);
         host.RunFrame();
         Assert.True(sdk.MRec.IsVisible(MRecUnit));
-        Assert.NotNull(sdk.Overlay.ViewBox(AdFormat.MRec, MRecUnit));
+        Assert.Null(sdk.Overlay.ViewBox(AdFormat.MRec, MRecUnit)); // no window leaves it a slot
         Assert.Null(sdk.Overlay.ViewBox(AdFormat.Banner, BannerUnit));
+
+        var slot = NativeSlot(new Vector2(300f, 250f), new Vector2(0f, -400f));
+        host.RunFrames(2);
+        var box = sdk.Overlay.ViewBox(AdFormat.MRec, MRecUnit);
+        Assert.NotNull(box);
+        var (min, max) = ScreenBounds(box!.RectTransform!);
+        Assert.True(min.x >= 225f - 0.5f && max.x <= 525f + 0.5f && min.y >= 142f - 0.5f && max.y <= 392f + 0.5f,
+            "the medium rectangle left its slot: " + min + " .. " + max);
+        slot.SetActive(false);
+        host.RunFrame();
+        Assert.Null(sdk.Overlay.ViewBox(AdFormat.MRec, MRecUnit));
         Assert.Equal(new[]
         {
             "Banner:Loaded " + BannerUnit, "Banner:Revenue " + BannerUnit, "MRec:LoadFailed " + MRecUnit + " 204",
@@ -269,5 +280,24 @@ public sealed class MediationSdkTests : IDisposable
         Assert.Null(sdk.Overlay);
         Assert.Null(SceneObject.Find(AdOverlay.ObjectName));
         Assert.Equal("Rewarded:Hidden " + RewardedUnit, journal.Entries.Last());
+    }
+
+    /// <summary>A window's slot for the medium rectangle on an overlay canvas: its size and its place from the screen's middle.</summary>
+    private static SceneObject NativeSlot(Vector2 size, Vector2 position)
+    {
+        var canvas = SceneObject.CreateUI("Window");
+        canvas.AddComponent<Engine.UI.Canvas>().RenderMode = Engine.UI.RenderMode.ScreenSpaceOverlay;
+        var slot = SceneObject.CreateUI("NativeSlot", canvas.Transform);
+        slot.RectTransform!.SizeDelta = size;
+        slot.RectTransform.AnchoredPosition = position;
+        slot.AddComponent<NativeAdSlot>();
+        return slot;
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenBounds(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (new Vector2(corners[0].x, corners[0].y), new Vector2(corners[2].x, corners[2].y));
     }
 }
