@@ -151,6 +151,10 @@ public enum SpriteId
     Image_ZhuanPan_ZhiBi = 145,
     Image_ZhuanPan_ZhiZhen = 146,
     UIBgMohu = 147,
+
+    // The scene background's two halves. The scene canvas's background view takes a sprite and the next id as its
+    // left and right half, so a background needs a consecutive pair, which none of the sprites above is; the UI
+    // canvas screen shows the scene canvas with this one.
     Image_ChangJing_BeiJingZuo = 148,
     Image_ChangJing_BeiJingYou = 149,
 }
