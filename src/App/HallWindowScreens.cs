@@ -17,9 +17,13 @@ public static class HallWindowScreens
 {
     public const string SettingPanel = "SettingPanel";
     public const string GuideOverHall = "GuideOverHall";
+    public const string Guide = "Guide";
 
     /// <summary>The tip of the guide step shown over the hall.</summary>
     public const string GuideOverHallTip = "点击签到，每天领取红包币";
+
+    /// <summary>The tip of the untargeted guide step.</summary>
+    public const string GuideTip = "欢迎！点击任意位置继续";
 
     private static readonly (string Name, UIDefine.Name Window, object?[]? Params, string Meaning)[] Table =
     [
@@ -56,6 +60,7 @@ public static class HallWindowScreens
         .. Table.Select(row => new DebugScreen(row.Name, row.Meaning)),
         new(SettingPanel, "the hall main window with its settings panel open"),
         new(GuideOverHall, "the beginner guide over the hall, its mask cut open around the sign-in button"),
+        new(Guide, "the beginner guide's untargeted step over the hall: its tip, its mask cut open over the board's middle and the hand sliding there"),
     ];
 
     public static IReadOnlyList<string> Names { get; } = Screens.Select(s => s.Name).ToArray();
@@ -75,12 +80,17 @@ public static class HallWindowScreens
     private static void ShowGuideStep(TowerMainUIView hall)
     {
         var target = hall.Transform.Find("Daily");
+        var handOffset = target != null ? target.TransformPoint(new Vector3(-20f, -70f, 0f)) - target.Position : Vector3.zero;
+        ShowGuideStep(new GuideStep(1, 1, 1, true, target, true, Vector3.zero, handOffset, GuideOverHallTip, null));
+    }
+
+    private static void ShowGuideStep(GuideStep step)
+    {
         var guide = GuideManager.Instance;
         guide.LoadGuide();
-        guide.curGroupIndex = 1;
-        guide.curGroupStep = 1;
-        var handOffset = target != null ? target.TransformPoint(new Vector3(-20f, -70f, 0f)) - target.Position : Vector3.zero;
-        guide.AddGuideData(1, new GuideStep(1, 1, 1, true, target, true, Vector3.zero, handOffset, GuideOverHallTip, null));
+        guide.curGroupIndex = step.group;
+        guide.curGroupStep = step.step;
+        guide.AddGuideData(step.group, step);
         guide.DoGuide();
     }
 
@@ -95,6 +105,11 @@ public static class HallWindowScreens
         if (name == GuideOverHall)
         {
             ShowGuideStep(hall);
+            return;
+        }
+        if (name == Guide)
+        {
+            ShowGuideStep(new GuideStep(1, 1, 0, true, null, false, Vector3.zero, Vector3.zero, GuideTip, null));
             return;
         }
         // The anti-addiction window closes itself once its lock has ended, so the screen locks play for an hour.

@@ -33,7 +33,6 @@ public sealed class ContentCatalog : IEngineModule
         new(NewShopScenes.SkinPageName, "the ball scene's new skin shop on its board-skin page: the free skin chosen, the other five locked, the lottery button"),
         new(NewShopScenes.StampPageName, "the ball scene's new skin shop on its stamp page: the free stamp chosen, the other five locked, the lottery button"),
         new(BallNumbersScene.Name, "the ball scene with the balls 1 to 9 laid on its floor and the first mission's goal on the target display"),
-        new(GuideScene.Name, "the beginner guide's window with one step's tip over its mask, opened by the guide in the hall's context"),
         new(UITankScene.Name, "the model table's tank as a UI 2D tank on the stand of a window, with its base camouflage"),
         new(WidgetSheetScene.Name, "the small controls: a three-tab menu on its second tab, a count picker, a text slider with an earlier value, a two-section bar and a box progress bar"),
         new(ModelShowcaseScene.Name, "two windows showing the tank and the gem ball of the model table through their UI 3D cameras, lit and playing their clips"),
@@ -105,7 +104,6 @@ public sealed class ContentCatalog : IEngineModule
         ModelShowcaseScene.Register();
         TankStandTemplates.Register();
         UITankScene.Register();
-        GuideScene.Register();
         WidgetTemplates.Register();
         WidgetSheetScene.Register();
         RedPacketScenes.Register();

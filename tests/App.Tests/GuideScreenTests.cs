@@ -1,35 +1,41 @@
 using com.zorvane.Context.Game.Tower;
 using com.zorvane.Context.UI;
-using Content.Scenes;
-using Engine.Hosting;
+using Engine;
+using static App.Tests.FramePixels;
 
 namespace App.Tests;
 
-/// <summary>The debug screen of the beginner guide's window, with the shipped template, run headless.</summary>
+/// <summary>The debug screen of the beginner guide's untargeted step, in a real window over the hall.</summary>
 public class GuideScreenTests
 {
-    [Fact]
-    public void The_guide_window_shows_the_steps_tip_over_the_untargeted_mask()
+    [WindowFact]
+    public void The_untargeted_step_shows_its_tip_over_the_hall_dimmed_around_the_boards_middle()
     {
-        string data = Path.Combine(Path.GetTempPath(), "zb-guide-" + Guid.NewGuid().ToString("N"));
-        try
+        using var window = new ProgramWindow("guide", withServer: true);
+        var host = window.Host;
+        window.Server!.UseInEngine();
+        HallWindowScreens.Prepare(HallWindowScreens.Guide);
+        SceneManager.LoadSceneNow(0);
+        var deadline = DateTime.UtcNow + RealTime.Limit;
+        GuideUIView? guide = null;
+        while (DateTime.UtcNow < deadline && guide == null)
         {
-            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data };
-            var options = AppOptions.Parse(new[] { "--headless", "--open", GuideScene.Name }, TextWriter.Null, out bool ok);
-            Assert.True(ok);
-            using var host = Program.StartHeadless(options, engineOptions, null);
-            host.RunFrames(30);
+            host.RunFrames(1, paced: false);
+            guide = UIModel.Instance.GetActiveUI(UIDefine.Name.Guide) as GuideUIView;
+        }
+        Assert.True(guide != null, "the guide window did not open over the hall");
+        host.RunFrames(20, paced: false);
 
-            var guide = Assert.IsType<GuideUIView>(UIModel.Instance.GetActiveUI(UIDefine.Name.Guide));
-            Assert.Equal(GuideScene.StepTip, guide.TipText!.Content);
-            Assert.NotNull(guide.Click);
-            Assert.True(guide.MaskSpecial!.SceneObject.ActiveSelf);
-            Assert.False(guide.MaskNormal!.SceneObject.ActiveSelf);
-            Assert.Empty(host.Errors);
-        }
-        finally
-        {
-            if (Directory.Exists(data)) Directory.Delete(data, true);
-        }
+        Assert.Equal(HallWindowScreens.GuideTip, guide!.TipText!.Content);
+        Assert.True(guide.MaskSpecial!.SceneObject.ActiveSelf);
+        Assert.False(guide.MaskNormal!.SceneObject.ActiveSelf);
+        Assert.NotNull(UIModel.Instance.GetActiveUI(UIDefine.Name.TowerMain));
+
+        // The hall shows through the mask, dimmed but not flat: its bright board and its darker frame differ.
+        var frame = host.CaptureFrame();
+        var board = Pixel(frame, 375, 900);
+        var bar = Pixel(frame, 200, 150);
+        Assert.True(board.r > 0.25f && board.r < 0.6f, "the board under the mask " + board);
+        Assert.True(board.r - bar.r > 0.15f, "the mask is flat: board " + board + ", top bar " + bar);
     }
 }
