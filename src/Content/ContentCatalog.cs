@@ -54,6 +54,7 @@ public sealed class ContentCatalog : IEngineModule
         BallScene.Register();
         BallArt.Register();
         BallTemplates.Register();
+        BallPhysics.Apply();
         BallScreenArt.Register();
         BallScreenTemplates.Register();
         ArenaTemplates.Register();

@@ -59,8 +59,13 @@ public static class BallTemplates
         body.Mass = 10f;
         body.UseGravity = false;
         body.Constraints = BoardPlane;
-        gem.AddComponent<MeshCollider>().SharedMesh = BallArt.SkinMesh(BallArt.SkinMeshes[0]);
-        gem.AddComponent<SphereCollider>().Radius = BallArt.MeshRadius;
+        body.MaxLinearVelocity = BallPhysics.MaxSpeed;
+        var meshShape = gem.AddComponent<MeshCollider>();
+        meshShape.SharedMesh = BallArt.SkinMesh(BallArt.SkinMeshes[0]);
+        meshShape.SharedMaterial = BallPhysics.Surface;
+        var sphere = gem.AddComponent<SphereCollider>();
+        sphere.Radius = BallArt.MeshRadius;
+        sphere.SharedMaterial = BallPhysics.Surface;
         var trail = gem.AddComponent<TrailRenderer>();
         trail.Time = 0.25f;
         trail.StartWidth = 0.5f;
@@ -227,7 +232,9 @@ public static class BallTemplates
             var wall = TemplateParts.Child(right ? "WallRight" : "WallLeft", root.Transform, new Vector2(100f, 1400f),
                 new Vector2(side * (BallBoard.InnerHalfWidth + 50f), 200f));
             wall.Tag = WallTag;
-            wall.AddComponent<BoxCollider>().Size = new Vector3(100f, 1400f, BallBoard.Depth);
+            var wallShape = wall.AddComponent<BoxCollider>();
+            wallShape.Size = new Vector3(100f, 1400f, BallBoard.Depth);
+            wallShape.SharedMaterial = BallPhysics.Surface;
             Floor(root, right);
         }
 
@@ -259,6 +266,7 @@ public static class BallTemplates
         var box = floor.AddComponent<BoxCollider>();
         box.Size = new Vector3(BallBoard.InnerHalfWidth + 40f, 48f, BallBoard.Depth);
         box.Center = new Vector3(-side * BallBoard.InnerHalfWidth / 2f, 0f, 0f);
+        box.SharedMaterial = BallPhysics.Surface;
         AddClip(floor, name + "Open", WrapMode.Once, (AnimatedProperty.LocalEulerAnglesZ, AnimationCurve.EaseInOut(0f, 0f, 0.8f, side * 100f)));
         var wood = TemplateParts.Child(right ? "WoodRight" : "WoodLeft", floor.Transform, new Vector2(BallBoard.InnerHalfWidth, 48f),
             new Vector2(-side * BallBoard.InnerHalfWidth / 2f, 0f));

@@ -18,6 +18,7 @@ public abstract class Collider : Script
     internal const float MinimumExtent = 1e-4f;
 
     private bool isTrigger;
+    private PhysicMaterial? sharedMaterial;
 
     [NonSerialized] internal PhysicsBody? Body;
     [NonSerialized] internal RigidBodyShape? Shape;
@@ -36,6 +37,18 @@ public abstract class Collider : Script
         {
             if (isTrigger == value) return;
             isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The collider's surface (friction and bounce); null for <see cref="PhysicMaterial.Default"/>.</summary>
+    public PhysicMaterial? SharedMaterial
+    {
+        get => sharedMaterial;
+        set
+        {
+            if (ReferenceEquals(sharedMaterial, value)) return;
+            sharedMaterial = value;
             ShapeChanged();
         }
     }

@@ -1,4 +1,5 @@
 using Engine.Maths;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -7,9 +8,9 @@ using Jitter2.LinearMath;
 namespace Engine.Physics;
 
 /// <summary>
-/// Finds after each step which colliders touch (from the library's contacts) and which overlap a
-/// trigger (by testing every trigger's shape, so sleeping bodies keep reporting), compares with the
-/// step before and calls the scripts: every exit first, then every enter, then every stay, triggers
+/// Finds in each step which colliders touch (from the library's contacts, after every substep and at
+/// the end) and which overlap a trigger (by testing every trigger's shape, so sleeping bodies keep
+/// reporting), compares with the step before and calls the scripts: every exit first, then every enter, then every stay, triggers
 /// before collisions, pairs in a fixed order, and within a pair the faster-moving side first.
 /// </summary>
 internal sealed class ContactTracker
@@ -31,17 +32,28 @@ internal sealed class ContactTracker
 
     public ContactTracker(PhysicsWorld physics) { this.physics = physics; }
 
-    public void AfterStep()
+    /// <summary>Starts a step's record of touches.</summary>
+    public void BeforeStep()
     {
         stepNumber++;
         (touchingBefore, touching) = (touching, touchingBefore);
-        (overlappingBefore, overlapping) = (overlapping, overlappingBefore);
         touching.Clear();
-        overlapping.Clear();
         records.Clear();
         samples.Clear();
+    }
+
+    /// <summary>
+    /// Notes the pairs that touch after one of the step's substeps. A fast hit is solved inside the step: the two may
+    /// have parted again by its end (the library then drops their contact), and the touch still counts.
+    /// </summary>
+    public void AfterSubstep(TimeStep _) => CollectTouches(duringStep: true);
+
+    public void AfterStep()
+    {
+        (overlappingBefore, overlapping) = (overlapping, overlappingBefore);
+        overlapping.Clear();
         CollectOverlaps();
-        CollectTouches();
+        CollectTouches(duringStep: false);
         Deliver(overlappingBefore, overlapping, triggers: true);
         Deliver(touchingBefore, touching, triggers: false);
     }
@@ -71,7 +83,11 @@ internal sealed class ContactTracker
 
     // ----- finding the pairs of this step -----
 
-    private void CollectTouches()
+    /// <summary>
+    /// Adds the pairs whose bodies have contacts now; a pair keeps the contact points of the moment it was first seen
+    /// in the step. Contacts the filter forbids are removed after the step, never inside it (<paramref name="duringStep"/>).
+    /// </summary>
+    private void CollectTouches(bool duringStep)
     {
         foreach (var link in physics.BodyList)
         {
@@ -100,7 +116,7 @@ internal sealed class ContactTracker
                 records[pair] = new TouchRecord(ReferenceEquals(a.Body?.Body, body1) ? a : b, start, samples.Count - start);
             }
         }
-        RemoveRejected();
+        if (!duringStep) RemoveRejected();
     }
 
     /// <summary>The collider of a body's shape; most bodies have one or two, so a look at the list beats a table.</summary>

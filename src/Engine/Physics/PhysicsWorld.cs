@@ -49,7 +49,9 @@ internal sealed class PhysicsWorld : IDisposable
         World.BroadPhaseFilter = Filter;
         World.NarrowPhaseFilter = frozenAxes;
         World.PostSubStep += frozenAxes.AfterSubstep;
+        World.PostSubStep += CapSpeeds;
         Contacts = new ContactTracker(this);
+        World.PostSubStep += Contacts.AfterSubstep;
         Queries = new Raycaster(this);
         Pushes = new KinematicPush(this);
     }
@@ -150,6 +152,10 @@ internal sealed class PhysicsWorld : IDisposable
         {
             World.Remove(link.Body);
             bodies.Remove(link);
+        }
+        else
+        {
+            ApplySurface(link);
         }
         collider.Body = null;
         collider.NeedsShape = true;
@@ -282,6 +288,7 @@ internal sealed class PhysicsWorld : IDisposable
         collider.Placement = PlacementOf(collider, link);
         collider.PlacementSignature = Signature(collider.Transform);
         link.MassDirty = true;
+        ApplySurface(link);
         try
         {
             var shape = collider.CreateShape(collider.Placement);
@@ -294,6 +301,20 @@ internal sealed class PhysicsWorld : IDisposable
         {
             EngineLog.LogWarning("Collider on " + collider.Name + " has no usable shape and touches nothing: " + e.Message);
         }
+    }
+
+    /// <summary>The body's friction and bounce: those of its first collider that names a material.</summary>
+    private static void ApplySurface(PhysicsBody link)
+    {
+        var material = PhysicMaterial.Default;
+        foreach (var collider in link.Colliders)
+        {
+            if (collider.SharedMaterial is not { } own) continue;
+            material = own;
+            break;
+        }
+        link.Body.Friction = material.DynamicFriction;
+        link.Body.Restitution = material.Bounciness;
     }
 
     private static void ApplyMass(PhysicsBody link, Rigidbody rigidbody)
@@ -502,6 +523,7 @@ internal sealed class PhysicsWorld : IDisposable
             foreach (var link in bodies)
                 link.VelocityBeforeStep = link.Body.MotionType == MotionType.Static ? Vector3.zero : link.Body.Velocity.ToEngine();
             frozenAxes.BeforeStep(bodies);
+            Contacts.BeforeStep();
             World.Step(dt, multiThread: false);
             frozenAxes.Forget();
             WriteBack();
@@ -510,6 +532,18 @@ internal sealed class PhysicsWorld : IDisposable
         finally
         {
             stepping = false;
+        }
+    }
+
+    /// <summary>After each substep: no dynamic body faster than its <see cref="Rigidbody.MaxLinearVelocity"/>.</summary>
+    private void CapSpeeds(TimeStep _)
+    {
+        foreach (var link in bodies)
+        {
+            if (link.Rigidbody is not { } rigidbody || float.IsPositiveInfinity(rigidbody.MaxLinearVelocity) || !link.IsDynamic) continue;
+            ref var data = ref link.Body.Data;
+            float cap = rigidbody.MaxLinearVelocity;
+            if (data.IsActive && data.Velocity.LengthSquared() > cap * cap) data.Velocity *= cap / data.Velocity.Length();
         }
     }
 

@@ -22,6 +22,7 @@ public sealed class Rigidbody : Script
     private bool useGravity = true;
     private bool isKinematic;
     private float drag;
+    private float maxLinearVelocity = float.PositiveInfinity;
     private float angularDrag = 0.05f;
     private RigidbodyConstraints constraints;
 
@@ -77,6 +78,17 @@ public sealed class Rigidbody : Script
             drag = MathF.Max(0f, value);
             if (Link != null) EngineCore.Current?.Physics?.ApplyDamping(Link, this);
         }
+    }
+
+    /// <summary>
+    /// The fastest the body may move, in units per second, checked after every substep: a body squeezed hard between
+    /// others (a neighbour that grows into it) is pushed out no faster than this. Unlimited unless set; zero, a
+    /// negative value or NaN means unlimited.
+    /// </summary>
+    public float MaxLinearVelocity
+    {
+        get => maxLinearVelocity;
+        set => maxLinearVelocity = value > 0f ? value : float.PositiveInfinity;
     }
 
     /// <summary>Angular drag, applied like <see cref="Drag"/> to the turning speed.</summary>

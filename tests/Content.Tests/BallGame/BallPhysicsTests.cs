@@ -81,13 +81,14 @@ public sealed class BallPhysicsTests : IDisposable
         return contact;
     }
 
-    /// <summary>Inside the walls and above the floor; <paramref name="sink"/> allows for the first instant of a landing.</summary>
+    /// <summary>Inside the walls and above the floor; <paramref name="sink"/> allows for the first instant of a landing, on the floor or against a wall.</summary>
     private static void AssertInside(Rigidbody ball, float sink)
     {
         var p = ball.Position;
         float r = Radius(ball);
         Assert.True(float.IsFinite(p.x + p.y + p.z), "a ball's position is not a number");
-        Assert.True(MathF.Abs(p.x) + r <= InnerHalfWidth + 0.03f, $"a ball of radius {r} stands at x {p.x}, beyond the walls at ±{InnerHalfWidth}");
+        // A ball shoved into a wall by one landing on it gives as much in the first instant as one landing on the floor.
+        Assert.True(MathF.Abs(p.x) + r <= InnerHalfWidth + MathF.Max(0.03f, sink), $"a ball of radius {r} stands at x {p.x}, beyond the walls at ±{InnerHalfWidth}");
         Assert.True(p.y - r >= FloorTop - sink, $"a ball of radius {r} stands at y {p.y}, below the floor at {FloorTop}");
         Assert.True(MathF.Abs(p.z - BallBoard.GameCanvasPosition.z) < 1e-3f, "a ball left the board plane: z " + p.z);
     }

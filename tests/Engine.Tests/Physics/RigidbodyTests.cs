@@ -201,4 +201,18 @@ public sealed class RigidbodyTests : IDisposable
         Assert.InRange(gem.Transform.LocalPosition.y, 0.94f, 1.04f);
         Assert.Equal(1f, gem.Transform.Position.x, 2);
     }
+
+    [Theory]
+    [InlineData(0f, 29.4f)]
+    [InlineData(5f, 5f)]
+    public void A_falling_body_never_passes_its_speed_limit_and_has_none_unless_given_one(float limit, float expected)
+    {
+        var ball = Scenery.Ball("Ball", new Vector3(0f, 100f, 0f));
+        ball.MaxLinearVelocity = limit;
+        host.RunSeconds(3);
+        Assert.Equal(expected, -ball.Velocity.y, 0.5f);
+        ball.Velocity = new Vector3(40f, 0f, 0f);
+        host.RunFrame();
+        Assert.True(ball.Velocity.magnitude <= (limit > 0f ? limit : 41f) + 1e-3f, "the body moves at " + ball.Velocity.magnitude);
+    }
 }

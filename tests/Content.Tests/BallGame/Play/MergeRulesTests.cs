@@ -69,7 +69,10 @@ public sealed class MergeRulesTests
         Assert.True(bomb.IsAlive, "a bomb on the floor went off");
         Assert.True(bomb.powerNum > 0);
 
-        var far = stage.Place(4, 1.6f);
+        // The far ball is still in the air when the bomb goes off: on the floor, friction takes up so small a jolt
+        // within the step.
+        float floor = Content.Templates.BallBoard.GameCanvasPosition.y + Content.Templates.BallBoard.FloorTop * Content.Templates.BallBoard.GameCanvasScale;
+        var far = stage.Place(4, 1.6f, floor + 4f);
         var touched = stage.Place(2, bomb.Transform.Position.x + 0.4f, bomb.Transform.Position.y + 1.2f);
         stage.Host.RunUntil(() => bomb.powerNum == 0, maxFrames: 120);
         float blast = Time.GameTime;
@@ -77,7 +80,7 @@ public sealed class MergeRulesTests
         for (int i = 0; i < 3; i++)
         {
             stage.Host.RunFrames(1);
-            push = MathF.Max(push, far.Body!.Velocity.magnitude);
+            push = MathF.Max(push, MathF.Abs(far.Body!.Velocity.x));
         }
         // The blast is one step of force on every ball: a jolt, even far from the bomb.
         Assert.True(push > 0.02f, "a ball far from the bomb was not pushed");
