@@ -23,7 +23,7 @@ public static class BallPhysics
     public const float MaxSpeed = 25f;
 
     /// <summary>The surface of every ball gem and of the container's walls and floor.</summary>
-    public static readonly PhysicMaterial Surface = new("BallSurface") { DynamicFriction = 0.1f, Bounciness = 0f };
+    public static readonly PhysicMaterial Surface = new("BallSurface") { DynamicFriction = 0.15f, Bounciness = 0f };
 
     /// <summary>Sets the engine's gravity; run once when an engine is made with the game's content.</summary>
     public static void Apply() => Physics.Gravity = Gravity;
