@@ -168,6 +168,10 @@ public partial class GameMediator
         isCanSaveBallsPos = true;
         isPlayClearance = false;
         CreatBall(BuffTypeEnum.noBuff);
+        // The board text was last written at the goal merge, before the small balls burst, the goal ball went and
+        // the rest moved into the new board (and merges during the clearance are never saved): written again now,
+        // with the goal no longer pending, a restart shows the board the player sees.
+        SaveCurBalls(false);
         CheckIsShowKeyBoxIcon();
     }
 }

@@ -36,6 +36,9 @@ public class VictoryFall : Script
     public SceneObject? OldLock;
     public SceneObject? OldGameSpart;
 
+    /// <summary>The places of the old board's balls (root and gem, local) when the fall started.</summary>
+    [NonSerialized] private readonly List<(Transform Root, Vector3 RootPlace, Transform? Gem, Vector3 GemPlace)> carried = new();
+
     /// <summary>Takes the templates and the old container's parts, re-tags the old canvases and lock, and falls at once.</summary>
     public void FallStart()
     {
@@ -48,7 +51,24 @@ public class VictoryFall : Script
         Retag(Tags.CanvasGame, CanvasGameOld);
         Retag(LockRingTag, LockRingOld);
         OldGameSpart = SceneObject.FindWithTag(Tags.GameSpart);
+        HoldBalls();
         Invoke(nameof(Falling), 0f);
+    }
+
+    /// <summary>
+    /// The balls ride the old board down and keep their places on it: held still (asleep, kinematic), they do not
+    /// drop through the opening floor, and their places are noted, so that the new board shows them as they lay.
+    /// </summary>
+    private void HoldBalls()
+    {
+        carried.Clear();
+        if (OldGameSpart == null) return;
+        GetComponent<GameMediator>()?.UpdateBallState(false, null);
+        foreach (var root in OldGameSpart.Transform.Children)
+        {
+            var gem = root.Find(FindName.GameBallsMesh);
+            carried.Add((root, root.LocalPosition, gem, gem?.LocalPosition ?? Vector3.zero));
+        }
     }
 
     private static void Retag(string tag, string newTag)
@@ -110,7 +130,7 @@ public class VictoryFall : Script
         if (OldLock != null && OldLock.IsAlive) EngineObject.Destroy(OldLock);
     }
 
-    /// <summary>The remaining balls move, in order, into the new board with their local places; the old canvases go.</summary>
+    /// <summary>The remaining balls move, in order, into the new board at the places they had on the old one and are let go; the old canvases go.</summary>
     public void DestroyOld()
     {
         var oldBoard = SceneObject.FindWithTag(CanvasGameOld)?.Transform.Find(Tags.GameSpart);
@@ -118,7 +138,15 @@ public class VictoryFall : Script
         if (oldBoard != null && newBoard != null)
         {
             foreach (var child in oldBoard.Children.ToList()) child.SetParent(newBoard, false);
+            foreach (var (root, rootPlace, gem, gemPlace) in carried)
+            {
+                if (!root.SceneObject.IsAlive || root.Parent != newBoard) continue;
+                root.LocalPosition = rootPlace;
+                if (gem != null) gem.LocalPosition = gemPlace;
+            }
+            GetComponent<GameMediator>()?.UpdateBallState(true, null);
         }
+        carried.Clear();
         if (SceneObject.FindWithTag(CanvasBgOld) is { } oldBg) EngineObject.Destroy(oldBg);
         if (SceneObject.FindWithTag(CanvasGameOld) is { } oldGame) EngineObject.Destroy(oldGame);
     }
