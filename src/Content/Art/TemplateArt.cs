@@ -29,6 +29,8 @@ public static class TemplateArt
     public const string ButtonRed = "Template_ButtonRed";
     public const string RedPanel = "Template_RedPanel";
     public const string NativeBack = "Template_NativeBack";
+    public const string NativeCard = "Template_NativeCard";
+    public const string AdTag = "Template_AdTag";
     public const string GoldDisc = "Template_GoldDisc";
 
     private static readonly SpriteRecipe[] Recipes =
@@ -51,6 +53,9 @@ public static class TemplateArt
         new(RedPanel, 200, 200, (c, r) => Panel(c, r, Gold, Red, 48, 12), 52),
         new(GoldDisc, 96, 96, (c, r) => Disc(c, r, Gold)),
         new(NativeBack, 120, 120, (c, r) => Panel(c, r, Grey, White, 28, 4), 32),
+        // The card the native advertisement sits on: white in a light orange double frame, like the windows around it.
+        new(NativeCard, 140, 140, (c, r) => Panel(c, r, Lighter(Orange, 0.35f), White, 34, 7, PanelStyle.Double), 40),
+        new(AdTag, 80, 40, (c, r) => Pill(c, r, Grey, Darker(Grey, 0.15f)), 19),
     };
 
     internal static readonly NamedSpriteAtlas Atlas = new("TemplateArt", Recipes);

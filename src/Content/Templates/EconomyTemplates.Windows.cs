@@ -39,8 +39,9 @@ public static partial class EconomyTemplates
     {
         var root = DimmedRoot("MakeMoney");
         Image(Child("Card", root.Transform, new Vector2(700f, 1180f), new Vector2(0f, -20f)), UiAtlases.Sprite("Panel_TongYongKuang6"));
-        Image(Child("TitleBack", root.Transform, new Vector2(440f, 120f), new Vector2(0f, 570f)), UiAtlases.Sprite("Image_BiaoTiDi")).RaycastTarget = false;
-        Label(Child("Title", root.Transform, new Vector2(360f, 60f), new Vector2(0f, 580f)), "赚取现金", 42, Color.white, outline: Edge);
+        // The ribbon leaves room on both sides for the "?" and close buttons on the card's top corners.
+        Image(Child("TitleBack", root.Transform, new Vector2(370f, 110f), new Vector2(0f, 574f)), UiAtlases.Sprite("Image_BiaoTiDi")).RaycastTarget = false;
+        Label(Child("Title", root.Transform, new Vector2(300f, 60f), new Vector2(0f, 583f)), "赚取现金", 40, Color.white, outline: Edge);
         Image(Child("Quit", root.Transform, new Vector2(76f, 76f), new Vector2(310f, 545f)), UiAtlases.Sprite("Image_Close"));
         Image(Child("ShuoMingBtn", root.Transform, new Vector2(72f, 72f), new Vector2(-310f, 545f)), UiAtlases.Sprite("Image_TiXian_ShuoMing"));
 

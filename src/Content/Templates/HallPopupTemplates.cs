@@ -87,14 +87,16 @@ public static class HallPopupTemplates
 
     private static SceneObject BuildGetCoinReward()
     {
-        var (root, box) = Popup("GetCoinReward", new Vector2(560f, 500f), TemplateArt.BoxPanel, centreY: 250f);
-        Title<Text>(box, "TitleText", "恭喜获得", TemplateArt.BoxTitle, 220f);
-        var light = Glow(box, new Vector2(0f, 80f), 260f);
+        // A compact box in the space between the hall's top bar and the native slot's backdrop, which the window
+        // shows centred 140 below the middle.
+        var (root, box) = Popup("GetCoinReward", new Vector2(560f, 370f), TemplateArt.BoxPanel, centreY: 206f);
+        Title<Text>(box, "TitleText", "恭喜获得", TemplateArt.BoxTitle, 155f);
+        var light = Glow(box, new Vector2(0f, 45f), 190f);
         light.Name = "Light";
-        Image(Child("RedIcon", box.Transform, new Vector2(100f, 124f), new Vector2(0f, 80f)), TemplateArt.RedPacket).RaycastTarget = false;
-        Label<LinkImageText>(Child("Text1", box.Transform, new Vector2(480f, 64f), new Vector2(0f, -30f)), "获取<color=#FB4445>0</color>", 44, Ink);
-        Label<LinkImageText>(Child("Text2", box.Transform, new Vector2(480f, 50f), new Vector2(0f, -85f)), "点击领取后得<color=#FB4445>0.00</color>元", 32, Ink);
-        TextButton<Text>(box, "CloseBtn", "CloseText", "开心收下", TemplateArt.ButtonOrange, new Vector2(0f, -170f));
+        Image(Child("RedIcon", box.Transform, new Vector2(80f, 100f), new Vector2(0f, 45f)), TemplateArt.RedPacket).RaycastTarget = false;
+        Label<LinkImageText>(Child("Text1", box.Transform, new Vector2(480f, 58f), new Vector2(0f, -28f)), "获取<color=#FB4445>0</color>", 42, Ink);
+        Label<LinkImageText>(Child("Text2", box.Transform, new Vector2(480f, 44f), new Vector2(0f, -73f)), "点击领取后得<color=#FB4445>0.00</color>元", 30, Ink);
+        TextButton<Text>(box, "CloseBtn", "CloseText", "开心收下", TemplateArt.ButtonOrange, new Vector2(0f, -137f), new Vector2(280f, 84f));
         return Lift(root, box);
     }
 
@@ -146,8 +148,9 @@ public static class HallPopupTemplates
     {
         var root = SceneObject.CreateUITemplate("NativeBg");
         root.RectTransform!.SizeDelta = new Vector2(680f, 300f);
-        Image(root, TemplateArt.NativeBack).RaycastTarget = false;
-        Label(Child("AdMark", root.Transform, new Vector2(80f, 36f), new Vector2(-290f, 125f)), "广告", 22, Ink);
+        Image(root, TemplateArt.NativeCard).RaycastTarget = false;
+        Image(Child("AdTag", root.Transform, new Vector2(72f, 34f), new Vector2(-282f, 117f)), TemplateArt.AdTag).RaycastTarget = false;
+        Label(Child("AdMark", root.Transform, new Vector2(72f, 34f), new Vector2(-282f, 117f)), "广告", 20, Color.white);
         Child("NativeSlot", root.Transform, new Vector2(560f, 270f), new Vector2(20f, -6f)).AddComponent<StandIns.Ads.NativeAdSlot>();
         return root;
     }

@@ -67,6 +67,19 @@ public sealed class EconomyTemplateTests : IDisposable
     }
 
     [Fact]
+    public void The_make_money_title_ribbon_leaves_room_beside_the_help_and_close_buttons()
+    {
+        var template = Resources.Load<SceneObject>(EconomyTemplates.MakeMoneyPath)!.Transform;
+        var ribbon = (RectTransform)template.Find("TitleBack")!;
+        foreach (string corner in new[] { "ShuoMingBtn", "Quit" })
+        {
+            var button = (RectTransform)template.Find(corner)!;
+            float gap = MathF.Abs(button.AnchoredPosition.x) - button.SizeDelta.x / 2f - ribbon.SizeDelta.x / 2f;
+            Assert.True(gap >= 60f, corner + " is " + gap + " from the ribbon");
+        }
+    }
+
+    [Fact]
     public void The_wheel_pointer_spins_on_a_curve_that_slows_into_its_slot()
     {
         var template = Resources.Load<SceneObject>(EconomyTemplates.TurnTablePath)!;

@@ -57,6 +57,28 @@ public class HallWindowTemplateTests : IDisposable
     }
 
     [Fact]
+    public void The_coin_reward_box_stands_between_the_halls_top_band_and_the_native_backdrop_it_shows()
+    {
+        var hall = Resources.Load<SceneObject>(HallTemplates.TowerMainPath)!.Transform.Find("HudBand") as RectTransform;
+        float bandBottom = hall!.AnchoredPosition.y - hall.SizeDelta.y / 2f;
+        var native = Resources.Load<SceneObject>(PathUtils.TowerNativeResourcePath)!.RectTransform!;
+        float nativeTop = GetCoinRewardUIView.NativeBgPosY + native.SizeDelta.y / 2f;
+
+        var window = Resources.Load<SceneObject>(HallPopupTemplates.GetCoinRewardPath)!;
+        var parts = window.Transform.Children.OfType<RectTransform>().Where(p => p.AnchorMin == p.AnchorMax).ToList();
+        Assert.NotEmpty(parts);
+        foreach (var part in parts)
+        {
+            float top = part.AnchoredPosition.y + part.SizeDelta.y / 2f, bottom = part.AnchoredPosition.y - part.SizeDelta.y / 2f;
+            Assert.True(top <= bandBottom && bottom >= nativeTop, part.SceneObject.Name + " spans " + bottom + ".." + top + " outside " + nativeTop + ".." + bandBottom);
+        }
+        // The texts and the button do not run into each other.
+        var stack = new[] { "Text1", "Text2", "CloseBtn" }.Select(n => (RectTransform)window.Transform.Find(n)!).ToList();
+        for (int i = 1; i < stack.Count; i++)
+            Assert.True(stack[i - 1].AnchoredPosition.y - stack[i - 1].SizeDelta.y / 2f >= stack[i].AnchoredPosition.y + stack[i].SizeDelta.y / 2f - 6f, stack[i - 1].SceneObject.Name + " runs into " + stack[i].SceneObject.Name);
+    }
+
+    [Fact]
     public void The_settings_panel_is_a_closed_backdrop_whose_copied_buttons_call_the_copied_panel()
     {
         var template = Resources.Load<SceneObject>(HallTemplates.TowerMainPath)!;
