@@ -77,6 +77,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             var switches = new ServerSwitches();
             var gate = new SwitchGate(switches, app.Lifetime.ApplicationStopping, loggers.CreateLogger<SwitchGate>());
             var accounts = new PlayerAccounts(store, options.TimeProvider);
+            var packages = options.BundleIds.Select(id => id.Trim()).ToHashSet(StringComparer.Ordinal);
 
             var appInfo = new AppInfoEndpoint(options, gate, loggers.CreateLogger<AppInfoEndpoint>());
             appInfo.Map(app);
@@ -84,12 +85,13 @@ public sealed class LocalServerHost : IAsyncDisposable
                 new CashService(options, store, loggers.CreateLogger<CashService>()),
                 new RequestSigner(options.SignKey),
                 gate,
-                options.BundleIds.Select(id => id.Trim()).ToHashSet(StringComparer.Ordinal),
+                packages,
                 loggers.CreateLogger<CashEndpoints>()).Map(app);
             var accountReports = new AccountReports();
             new AccountEndpoints(options, store, gate, accountReports, loggers.CreateLogger<AccountEndpoints>()).Map(app);
             new RealNameEndpoint(options, gate, loggers.CreateLogger<RealNameEndpoint>()).Map(app);
-            new BallGameEndpoints(new BallGameServer(options.TimeProvider), gate, loggers.CreateLogger<BallGameEndpoints>()).Map(app);
+            var ballGameLogger = loggers.CreateLogger<BallGameEndpoints>();
+            new BallGameEndpoints(new BallGameServer(options, packages, ballGameLogger), gate, ballGameLogger).Map(app);
             new Patches.PatchFilesEndpoint(options, gate, loggers.CreateLogger<Patches.PatchFilesEndpoint>()).Map(app);
             new Notice.NoticePagesEndpoint(gate, loggers.CreateLogger<Notice.NoticePagesEndpoint>()).Map(app);
             if (options.ControlToken is { } controlToken)

@@ -12,9 +12,10 @@ namespace LocalServer.BallGame;
 
 /// <summary>
 /// POST "/api/messages?accessToken=T&amp;msgtype=OPCODE": the ball-game message endpoint. The body is a JSON array of
-/// envelopes {"type", "data"}; the reply is the array of their reply envelopes, in order. A reply that holds an error
-/// for a missing session is sent with status 401, a body that is no array of envelopes gets 400 and one error
-/// envelope. POST "/upload" takes any body and answers "ok". Requests are counted and switched as "messages" and
+/// envelopes {"type", "data"}; the reply is the array of their reply envelopes, in order. The request's headers name
+/// its device, package and request id, and prove a sign-in (<see cref="BallGameRequest"/>). A reply that holds an
+/// error for a missing session or a refused sign-in is sent with status 401, a body that is no array of envelopes
+/// (or holds text that is not Unicode) gets 400 and one error envelope. POST "/upload" takes any body and answers "ok". Requests are counted and switched as "messages" and
 /// "upload".
 /// </summary>
 internal sealed class BallGameEndpoints(BallGameServer server, SwitchGate gate, ILogger<BallGameEndpoints> logger)
@@ -37,7 +38,7 @@ internal sealed class BallGameEndpoints(BallGameServer server, SwitchGate gate, 
     {
         if (await gate.InterceptAsync(context, MessagesAction))
             return;
-        string? token = context.Request.Query["accessToken"].ToString() is { Length: > 0 } t ? t : null;
+        var request = BallGameRequest.Of(context.Request);
         string messageType = context.Request.Query["msgtype"].ToString();
         var body = await RequestBody.ReadAsync(context.Request, MaxBodyBytes);
         var replies = new JsonArray();
@@ -45,17 +46,17 @@ internal sealed class BallGameEndpoints(BallGameServer server, SwitchGate gate, 
         if (body is null || Parse(body) is not { } envelopes)
         {
             logger.LogInformation("messages: unreadable body ({Type})", LogMask.Plain(messageType));
-            replies.Add(Envelope(BallGameServer.SystemError, new JsonObject { ["code"] = "400", ["message"] = "bad request" }));
+            replies.Add(Envelope(BallGameServer.SystemError, new JsonObject { ["code"] = BallGameServer.BadRequest, ["message"] = "bad request" }));
             status = StatusCodes.Status400BadRequest;
         }
         else
         {
             foreach (var (type, data) in envelopes)
             {
-                var (replyType, reply) = server.Answer(type, data, token);
+                var (replyType, reply) = server.Answer(type, data, request);
                 if (replyType == BallGameServer.SystemError && (string?)reply["code"] == BallGameServer.NotSignedIn)
                     status = StatusCodes.Status401Unauthorized;
-                logger.LogInformation("messages: {Type} -> {Reply} (token {Token})", LogMask.Plain(type), replyType, LogMask.Mask(token));
+                logger.LogInformation("messages: {Type} -> {Reply} (token {Token})", LogMask.Plain(type), replyType, LogMask.Mask(request.Token));
                 replies.Add(Envelope(replyType, reply));
             }
         }
@@ -76,11 +77,15 @@ internal sealed class BallGameEndpoints(BallGameServer server, SwitchGate gate, 
         await context.Response.WriteAsync(body is null ? "" : "ok", context.RequestAborted);
     }
 
-    /// <summary>The envelopes of a request body, or null when it is no JSON array of objects with a text "type".</summary>
+    /// <summary>The envelopes of a request body, or null when it is no JSON array of objects with a text "type", all of it Unicode.</summary>
     private static List<(string Type, JsonObject? Data)>? Parse(byte[] body)
     {
         try
         {
+            using (var document = JsonDocument.Parse(body))
+            {
+                if (!JsonUnicode.IsValid(document.RootElement)) return null;
+            }
             if (JsonNode.Parse(body) is not JsonArray array) return null;
             var envelopes = new List<(string, JsonObject?)>();
             foreach (var element in array)

@@ -48,7 +48,7 @@ internal sealed class CashRequest
                 problem = "body is not a JSON object";
                 return null;
             }
-            if (!IsUnicode(document.RootElement))
+            if (!JsonUnicode.IsValid(document.RootElement))
             {
                 problem = "body holds a text that is not valid Unicode";
                 return null;
@@ -60,28 +60,6 @@ internal sealed class CashRequest
         {
             problem = "body is not valid JSON: " + e.Message;
             return null;
-        }
-    }
-
-    /// <summary>
-    /// Whether every name and text of the value can be read as text: the parser lets a lone surrogate escape or
-    /// a broken UTF-8 sequence inside a string through, and reading it later would fail.
-    /// </summary>
-    private static bool IsUnicode(JsonElement value)
-    {
-        try
-        {
-            return value.ValueKind switch
-            {
-                JsonValueKind.String => value.GetString() is not null,
-                JsonValueKind.Object => value.EnumerateObject().All(p => p.Name is not null && IsUnicode(p.Value)),
-                JsonValueKind.Array => value.EnumerateArray().All(IsUnicode),
-                _ => true,
-            };
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
         }
     }
 

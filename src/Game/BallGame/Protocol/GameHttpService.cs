@@ -30,6 +30,7 @@ public class GameHttpService : GameHttpServiceBase
         EngineLog.Log(string.Format("[HTTP] Request: {0} -- {1}", MessageCodec.LoggedUrl(ServiceUrl, message.type), MessageCodec.Logged(text)));
         using var request = new WebRequest(url) { UploadData = bytes, DownloadHandler = new DownloadHandlerBuffer() };
         request.Method = "POST";
+        foreach (var (name, value) in RequestCredentials.For(message)) request.SetRequestHeader(name, value);
         yield return request.Send();
 
         if (request.Result == WebRequestResult.ProtocolError) EngineLog.LogError(request.Error ?? "HTTP error " + request.ResponseCode);

@@ -20,11 +20,13 @@ public class GameHttpService2 : GameHttpServiceBase
         var http = EngineCore.Require().Http;
         string url = MessageCodec.RequestUrl(ServiceUrl, AccessTokenHolder.AccessToken, null);
         string loggedUrl = MessageCodec.LoggedUrl(ServiceUrl, null);
-        ThreadPool.QueueUserWorkItem(_ => _ = SendRequestAsync(http, url, loggedUrl, message));
+        var headers = RequestCredentials.For(message);
+        ThreadPool.QueueUserWorkItem(_ => _ = SendRequestAsync(http, url, loggedUrl, message, headers));
     }
 
     /// <summary>The request and response steps of one send, on worker threads; nothing escapes them.</summary>
-    public async Task SendRequestAsync(Engine.Networking.HttpTransport http, string url, string loggedUrl, MessageObj message)
+    public async Task SendRequestAsync(Engine.Networking.HttpTransport http, string url, string loggedUrl, MessageObj message,
+        IReadOnlyList<KeyValuePair<string, string>> headers)
     {
         try
         {
@@ -32,6 +34,7 @@ public class GameHttpService2 : GameHttpServiceBase
             EngineLog.Log(string.Format("[HTTP] Request: {0} -- {1}", loggedUrl, MessageCodec.Logged(text)));
             if (!Engine.Networking.WebAddressPolicy.IsAllowed(url, out var uri, out string refusal)) throw new HttpRequestException(refusal);
             using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = new ByteArrayContent(bytes) };
+            foreach (var (name, value) in headers) request.Headers.TryAddWithoutValidation(name, value);
             using var response = await http.ClientFor(null, null).SendAsync(request, http.ShuttingDown).ConfigureAwait(false);
             string body = await response.Content.ReadAsStringAsync(http.ShuttingDown).ConfigureAwait(false);
             int status = (int)response.StatusCode;

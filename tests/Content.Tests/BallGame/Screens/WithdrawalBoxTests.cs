@@ -1,8 +1,10 @@
+using com.zorvane.Common;
 using Engine;
 using Engine.UI;
 using LocalServer;
 using Packages.Injection;
 using RedArena;
+using Tests.Shared;
 
 namespace Content.Tests.BallGame.Screens;
 
@@ -157,7 +159,12 @@ public sealed class WithdrawalBoxTests : IDisposable
     public async Task An_order_through_the_local_server_fills_the_success_panel_and_no_log_line_carries_the_payee()
     {
         string folder = Path.Combine(Path.GetTempPath(), "zb-41-" + Guid.NewGuid().ToString("N"));
-        var server = await LocalServerHost.StartAsync(new LocalServerOptions { DataFolder = folder, ConfigureLogging = _ => { } });
+        // The server's clock is the device's, its package and key the client's, so the sign-in proves its device.
+        var server = await LocalServerHost.StartAsync(new LocalServerOptions
+        {
+            DataFolder = folder, BundleIds = [stage.Play.Host.Options.Identifier], TimeProvider = new DeviceClockTime(stage.Play.Clock), ConfigureLogging = _ => { },
+        });
+        RedPacketCGBse.SignKeySource = () => LocalServerOptions.DefaultSignKey;
         try
         {
             var binder = SignalsContext.Live!.InjectionBinder;

@@ -1,9 +1,13 @@
+using com.zorvane.Common;
+using com.zorvane.SDK.Http;
 using Engine;
+using Engine.Storage;
 using Game.Tests.BallGame.BallScene;
 using Game.Tests.Core.Support;
 using LocalServer;
 using LocalServer.Switches;
 using Packages.Injection;
+using Tests.Shared;
 
 namespace Game.Tests.BallGame.Protocol;
 
@@ -17,8 +21,12 @@ public sealed class TransportTests : IDisposable
 
     public TransportTests()
     {
-        server = LocalServerHost.StartAsync(new LocalServerOptions { DataFolder = folder["server"], ConfigureLogging = _ => { } })
-            .GetAwaiter().GetResult();
+        // The server's clock is the device's, its package and key the client's, so the sign-in proves its device.
+        server = LocalServerHost.StartAsync(new LocalServerOptions
+        {
+            DataFolder = folder["server"], BundleIds = [stage.Host.Host.Options.Identifier], TimeProvider = new DeviceClockTime(stage.Host.Clock), ConfigureLogging = _ => { },
+        }).GetAwaiter().GetResult();
+        RedPacketCGBse.SignKeySource = () => LocalServerOptions.DefaultSignKey;
         Transport.ServiceUrl = Endpoint;
         foreach (string type in new[] { MessageTypeEum.account_sign_in_social, MessageTypeEum.Ball_getMyEat, MessageTypeEum.system_error })
             Messages.AddListener(type, (EventMessage m) => replies.Add((type, m.Data, EngineCore.Current!.IsMainThread)));
@@ -65,6 +73,20 @@ public sealed class TransportTests : IDisposable
         Assert.Equal(3, wallet.wallet.withdrawalOpts!.Count);
         Assert.All(replies, r => Assert.True(r.OnMainThread));
         Assert.Contains(stage.Log.Lines, l => l.StartsWith("[HTTP] Response: 200 -- [{\"type\":\"redHong_m103001\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_token_works_only_with_the_device_that_signed_in_and_a_client_without_the_sign_key_is_refused()
+    {
+        Run(SignIn("player-1"));
+        AccessTokenHolder.AccessToken = Assert.IsType<ScAccountSignInSocial>(Assert.Single(replies).Data).accessToken;
+        PreferenceStore.SetString(NetworkManager.CommonUtils_UDID, "another-device-1766000000000");
+        Run(Wallet());
+        RedPacketCGBse.SignKeySource = () => "";
+        Run(SignIn("player-2"));
+
+        Assert.Equal(["401", "401"], replies.Skip(1).Select(r => Assert.IsType<ScSystemError>(r.Data).code));
+        Assert.Contains(stage.Log.Warnings, w => w.StartsWith("[HTTP] No request-sign key is configured", StringComparison.Ordinal));
     }
 
     [Fact]

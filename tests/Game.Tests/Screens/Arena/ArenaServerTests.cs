@@ -1,8 +1,10 @@
+using com.zorvane.Common;
 using Game.Tests.BallGame.BallScene;
 using Game.Tests.Core.Support;
 using LocalServer;
 using Packages.Injection;
 using RedArena;
+using Tests.Shared;
 
 namespace Game.Tests.Screens.Arena;
 
@@ -16,8 +18,12 @@ public sealed class ArenaServerTests : IDisposable
 
     public ArenaServerTests()
     {
-        server = LocalServerHost.StartAsync(new LocalServerOptions { DataFolder = folder["server"], ConfigureLogging = _ => { } })
-            .GetAwaiter().GetResult();
+        // The server's clock is the device's, its package and key the client's, so the sign-in proves its device.
+        server = LocalServerHost.StartAsync(new LocalServerOptions
+        {
+            DataFolder = folder["server"], BundleIds = [stage.Host.Host.Options.Identifier], TimeProvider = new DeviceClockTime(stage.Host.Clock), ConfigureLogging = _ => { },
+        }).GetAwaiter().GetResult();
+        RedPacketCGBse.SignKeySource = () => LocalServerOptions.DefaultSignKey;
         var transport = stage.Binder.Instantiate<GameHttpService2>();
         transport.ServiceUrl = server.BaseUrl + "api/messages";
         stage.Binder.GetInstance<VorteqMessageSender>().HttpService = transport;
