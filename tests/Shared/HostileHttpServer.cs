@@ -8,7 +8,8 @@ namespace Tests.Shared;
 /// An HTTP server on loopback that misbehaves on purpose, for tests of what a client does with replies
 /// that never end or never come. Paths: "/endless" a 200 reply in chunks that never stops (64 KiB every
 /// few milliseconds); "/huge" a 200 reply that declares 10 GB and sends a little; "/silent" reads the request
-/// and never answers; "/sized/N" a 200 reply of exactly N bytes. <see cref="BytesSent"/> counts body bytes.
+/// and never answers; "/sized/N" a 200 reply of exactly N bytes. A HEAD request to any path but "/silent" gets the
+/// status and no body, and the connection closes. <see cref="BytesSent"/> counts body bytes.
 /// </summary>
 public sealed class HostileHttpServer : IDisposable
 {
@@ -53,8 +54,10 @@ public sealed class HostileHttpServer : IDisposable
             try
             {
                 var stream = client.GetStream();
-                string path = await ReadRequestPathAsync(stream);
-                if (path == "/endless") await EndlessAsync(stream);
+                var (method, path) = await ReadRequestAsync(stream);
+                if (method == "HEAD" && path != "/silent")
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), stop.Token);
+                else if (path == "/endless") await EndlessAsync(stream);
                 else if (path == "/huge") await HugeAsync(stream);
                 else if (path == "/silent") await Task.Delay(Timeout.Infinite, stop.Token);
                 else if (path.StartsWith("/sized/", StringComparison.Ordinal)) await SizedAsync(stream, int.Parse(path["/sized/".Length..]));
@@ -94,14 +97,14 @@ public sealed class HostileHttpServer : IDisposable
         Interlocked.Add(ref bytesSent, body.Length);
     }
 
-    /// <summary>Reads the request head and its body (by its Content-Length) and answers the path.</summary>
-    private async Task<string> ReadRequestPathAsync(NetworkStream stream)
+    /// <summary>Reads the request head and its body (by its Content-Length) and answers the method and the path.</summary>
+    private async Task<(string Method, string Path)> ReadRequestAsync(NetworkStream stream)
     {
         var head = new StringBuilder();
         var one = new byte[1];
         while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
         {
-            if (await stream.ReadAsync(one, stop.Token) == 0) return "";
+            if (await stream.ReadAsync(one, stop.Token) == 0) return ("", "");
             head.Append((char)one[0]);
         }
         var lines = head.ToString().Split("\r\n");
@@ -117,6 +120,6 @@ public sealed class HostileHttpServer : IDisposable
         var parts = lines[0].Split(' ');
         var path = parts.Length > 1 ? parts[1] : "/";
         int query = path.IndexOf('?');
-        return query < 0 ? path : path[..query];
+        return (parts[0], query < 0 ? path : path[..query]);
     }
 }

@@ -153,6 +153,22 @@ public sealed class PatchChainTests : IDisposable
     }
 
     [Fact]
+    public void A_patch_version_file_larger_than_a_text_file_may_be_fails_its_state_and_leaves_no_download_file()
+    {
+        Directory.CreateDirectory(PatchDir);
+        File.WriteAllText(Path.Combine(PatchDir, "PatchVersion.json"), "{\"ResourceVersion\":\"1\",\"Pad\":\"" + new string('x', 300 << 10) + "\"}");
+        var manager = Start();
+        var state = new DownloadingPatchVersionStateDispatcher(manager);
+
+        Run(state.ProcessAsync());
+
+        Assert.True(state.IsFailed);
+        Assert.Null(manager.TempPatchVersion);
+        Assert.False(File.Exists(RHttpDownloader.TempPathOf(manager.TempPatchVersionPath)));
+        Assert.Contains(log.Errors, l => l.Contains("larger than the 262144 bytes a file of its kind may have", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void With_only_the_app_info_state_the_dispatch_names_each_of_the_five_states_invalid_and_runs_nothing()
     {
         var manager = Start();

@@ -185,6 +185,63 @@ public sealed class RHttpDownloaderTests : IDisposable
         Assert.False(File.Exists(Target));
     }
 
+    public static TheoryData<string, long, bool> SizedBodies => new()
+    {
+        // path, limit, refused
+        { "huge", 256 << 10, true },      // a body announced at 10 GB
+        { "endless", 256 << 10, true },   // a body that never ends, without a length
+        { "sized/262144", 256 << 10, false },
+        { "sized/262145", 256 << 10, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SizedBodies))]
+    public void A_body_larger_than_its_limit_is_refused_while_it_arrives_and_its_download_file_removed(string path, long limit, bool refused)
+    {
+        using var hostile = new HostileHttpServer();
+
+        var downloader = RHttpDownloader.Load(hostile.Url(path), Target, null, false, ProbeSeconds, new DownloadLimits(limit, 600f));
+        RunToEnd(downloader);
+
+        Assert.Equal(refused, downloader.ErrorFlag);
+        Assert.Equal(refused, downloader.RefusedForSize);
+        Assert.False(File.Exists(Temp));
+        Assert.Equal(!refused, File.Exists(Target));
+        Assert.InRange(hostile.BytesSent, 0, 64L << 20);
+        if (refused)
+            Assert.Contains(log.Errors, l => l.Contains("larger than the 262144 bytes a file of its kind may have", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_resumed_download_counts_the_part_it_already_has_against_the_limit()
+    {
+        web.FileBytes = Enumerable.Range(0, 3000).Select(i => (byte)i).ToArray();
+        Directory.CreateDirectory(Path.GetDirectoryName(Temp)!);
+        File.WriteAllBytes(Temp, web.FileBytes[..2000]);
+
+        var downloader = RHttpDownloader.Load(web.Url("file"), Target, null, true, ProbeSeconds, new DownloadLimits(2500, 600f));
+        RunToEnd(downloader);
+
+        Assert.True(downloader.RefusedForSize);
+        Assert.False(File.Exists(Temp));
+        Assert.False(File.Exists(Target));
+    }
+
+    [Fact]
+    public void A_body_that_trickles_in_fails_at_its_deadline()
+    {
+        var clock = Stopwatch.StartNew();
+
+        var downloader = RHttpDownloader.Load(web.Url("trickle"), Target, null, false, ProbeSeconds, new DownloadLimits(1 << 20, 2f));
+        RunToEnd(downloader);
+
+        Assert.True(downloader.ErrorFlag);
+        Assert.False(downloader.RefusedForSize);
+        Assert.True(clock.Elapsed.TotalSeconds >= 2, "the download ended before its deadline");
+        Assert.Contains(log.Errors, l => l.Contains("not done within 2 s", StringComparison.Ordinal));
+        Assert.False(File.Exists(Target));
+    }
+
     [Fact]
     public void The_probe_gives_up_after_its_time_out()
     {

@@ -4,6 +4,7 @@ using com.zorvane.Context.Game;
 using com.zorvane.shell;
 using Engine;
 using Engine.UI;
+using Game.Tests.Core.Support;
 using LocalServer.Switches;
 using StandIns.Java;
 
@@ -122,6 +123,23 @@ public sealed class ShellStartUpTests : IDisposable
         Assert.Contains(stage.Log.Warnings, l => l.EndsWith("isconfirm False", StringComparison.Ordinal));
         Assert.Contains("NativeCodeGlobalInterface.exit", stage.Log.Lines);
         Assert.False(stage.Host.Core.IsRunning && !stage.Host.Core.QuitRequested);
+    }
+
+    [Fact]
+    public void An_app_info_file_larger_than_a_text_file_may_be_fails_as_it_arrives_and_opens_the_box()
+    {
+        using var web = new ScriptedWebServer();
+        web.Replies[ScriptedWebServer.AnyPath] = "{\"pad\":\"" + new string('x', 300 << 10) + "\"}";
+        ShellSettings.AppInfoServerUrl = web.BaseUrl + "haiwai";
+        var scene = stage.Start();
+
+        Assert.True(stage.RunUntil(() => scene.Box.SceneObject.ActiveSelf));
+
+        Assert.Contains(stage.Log.Errors, l => l.Contains("bytes a file of its kind may have", StringComparison.Ordinal));
+        Assert.Contains(stage.Log.Errors, l => l.Contains("Fail to DownLoadingAppInfo", StringComparison.Ordinal));
+        Assert.False(File.Exists(PathUtils.AppInfoFilePath));
+        Assert.False(File.Exists(RHttpDownloader.TempPathOf(PathUtils.AppInfoFilePath)));
+        Assert.Equal(0, stage.AppliedCount);
     }
 
     [Theory]

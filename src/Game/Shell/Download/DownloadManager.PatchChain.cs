@@ -241,7 +241,7 @@ public sealed partial class DownloadManager
         _isUpdatePatchSuccessfully = true;
     }
 
-    /// <summary>One file fetched into <paramref name="target"/> for a state; without an address the state fails without a request.</summary>
+    /// <summary>One text file (server list, notice) fetched into <paramref name="target"/> for a state; without an address the state fails without a request.</summary>
     internal static IEnumerator FetchOne(AbstractDownloadStateDispatcher state, string? url, string target)
     {
         if (url == null)
@@ -249,7 +249,7 @@ public sealed partial class DownloadManager
             state.OnFail();
             yield break;
         }
-        var downloader = RHttpDownloader.Load(url, target, null, false, TimeOutSeconds);
+        var downloader = RHttpDownloader.Load(url, target, null, false, TimeOutSeconds, DownloadLimits.TextFile);
         yield return downloader.WaitForCompleteAsync();
         bool failed = downloader.ErrorFlag;
         downloader.Dispose();

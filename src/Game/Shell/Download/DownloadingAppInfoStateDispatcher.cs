@@ -25,7 +25,7 @@ public sealed class DownloadingAppInfoStateDispatcher : AbstractDownloadStateDis
     {
         IsStarted = true;
         RefreshTip();
-        var downloader = RHttpDownloader.Load(Manager.AppInfoUrl, PathUtils.AppInfoFilePath, null, false, TimeOutSeconds);
+        var downloader = RHttpDownloader.Load(Manager.AppInfoUrl, PathUtils.AppInfoFilePath, null, false, TimeOutSeconds, DownloadLimits.TextFile);
         yield return downloader.WaitForCompleteAsync();
         bool failed = downloader.ErrorFlag;
         downloader.Dispose();

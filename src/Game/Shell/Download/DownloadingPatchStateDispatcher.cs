@@ -40,7 +40,8 @@ public sealed class DownloadingPatchStateDispatcher : AbstractDownloadStateDispa
         {
             string url = PathUtils.CombinePath(baseUrl!, name);
             string local = PathUtils.CombinePath(Manager.TempPatchBasePath, name);
-            var downloader = RHttpDownloader.Load(url, local, (total, received) => RefreshProgress(name, total, received), false, DownloadManager.TimeOutSeconds);
+            var downloader = RHttpDownloader.Load(url, local, (total, received) => RefreshProgress(name, total, received), false, DownloadManager.TimeOutSeconds,
+                DownloadLimits.PatchFile);
             yield return downloader.WaitForCompleteAsync();
             bool failed = downloader.ErrorFlag;
             downloader.Dispose();

@@ -21,7 +21,7 @@ public sealed class DownloadingPatchVersionStateDispatcher : AbstractDownloadSta
             OnFail();
             yield break;
         }
-        var downloader = RHttpDownloader.Load(url, Manager.TempPatchVersionPath, null, false, DownloadManager.TimeOutSeconds);
+        var downloader = RHttpDownloader.Load(url, Manager.TempPatchVersionPath, null, false, DownloadManager.TimeOutSeconds, DownloadLimits.TextFile);
         yield return downloader.WaitForCompleteAsync();
         bool failed = downloader.ErrorFlag;
         downloader.Dispose();

@@ -11,8 +11,10 @@ namespace com.zorvane.shell;
 /// Fetches one address into one file. It probes the address with a HEAD request (with the caller's time-out),
 /// streams the body of a GET into a temporary ".download" file beside the target, and moves that onto the
 /// target when the transfer succeeded; a failure leaves the target as it was. With resume, an existing temporary
-/// file is continued with a byte-range request. The caller starts it with <see cref="Load"/>, waits with
-/// <see cref="WaitForCompleteAsync"/>, reads <see cref="ErrorFlag"/> and ends it with <see cref="Dispose"/>.
+/// file is continued with a byte-range request. A download has its limits (<see cref="DownloadLimits"/>): a body
+/// that would grow the file past its size is refused as it arrives and its temporary file removed, and a download
+/// not done by its deadline fails, however slowly bytes still come. The caller starts it with <see cref="Load"/>,
+/// waits with <see cref="WaitForCompleteAsync"/>, reads <see cref="ErrorFlag"/> and ends it with <see cref="Dispose"/>.
 /// </summary>
 public sealed class RHttpDownloader : Script
 {
@@ -32,6 +34,7 @@ public sealed class RHttpDownloader : Script
     private Action<long, long>? _receiveDataAction;
     private FileStream? _stream;
     private long _startPosition;
+    private long _started;
 
     /// <summary>The address, lower-cased.</summary>
     public string Url { get; private set; } = string.Empty;
@@ -50,15 +53,28 @@ public sealed class RHttpDownloader : Script
     /// <summary>Seconds the body may stall before the download fails (the body request has no overall time-out).</summary>
     public float InactivitySeconds { get; set; } = DefaultInactivitySeconds;
 
-    /// <summary>The largest body taken; a larger one fails the download.</summary>
-    public long MaxBytes { get; set; } = 256L << 20;
+    /// <summary>The largest file taken (a resumed one counted whole); a larger one fails the download.</summary>
+    public long MaxBytes { get; private set; } = DownloadLimits.PatchFile.MaxBytes;
 
-    /// <summary>Starts downloading <paramref name="url"/> into <paramref name="saveFullPath"/> on a scene object of its own, kept across scene loads.</summary>
-    public static RHttpDownloader Load(string url, string saveFullPath, Action<long, long>? receiveDataAction, bool useContinue, int timeout)
+    /// <summary>Seconds from the start within which the download must be done, on real time.</summary>
+    public float DeadlineSeconds { get; private set; } = DownloadLimits.PatchFile.DeadlineSeconds;
+
+    /// <summary>The download failed because the file would have been larger than <see cref="MaxBytes"/>.</summary>
+    public bool RefusedForSize => _downloadHandler?.RefusedForSize == true;
+
+    /// <summary>
+    /// Starts downloading <paramref name="url"/> into <paramref name="saveFullPath"/> on a scene object of its own, kept
+    /// across scene loads, within <paramref name="limits"/> (a patch file's when not given).
+    /// </summary>
+    public static RHttpDownloader Load(string url, string saveFullPath, Action<long, long>? receiveDataAction, bool useContinue, int timeout,
+        DownloadLimits? limits = null)
     {
         var holder = new SceneObject("HttpDownloader+" + url);
         var downloader = holder.AddComponent<RHttpDownloader>();
         DontDestroyOnLoad(holder);
+        var (maxBytes, deadline) = limits ?? DownloadLimits.PatchFile;
+        downloader.MaxBytes = maxBytes;
+        downloader.DeadlineSeconds = deadline;
         downloader.Init(url, saveFullPath, receiveDataAction, useContinue, timeout);
         return downloader;
     }
@@ -106,6 +122,7 @@ public sealed class RHttpDownloader : Script
         _useContinue = useContinue;
         _timeOut = timeout;
         _receiveDataAction = receiveDataAction;
+        _started = Stopwatch.GetTimestamp();
         StartTask(StartDownloadWebRequest());
     }
 
@@ -130,21 +147,43 @@ public sealed class RHttpDownloader : Script
         _uwr.Dispose();
         LogManager.LogFormat("开始下载{0}, 存放目录{1}", Url, _saveFullPath);
 
-        _downloadHandler = new MemoryDownloadHandler(_stream!, _receiveDataAction, WholeFileCameAfterResume);
+        _downloadHandler = new MemoryDownloadHandler(_stream!, _receiveDataAction, WholeFileCameAfterResume, MaxBytes);
         _uwr = new WebRequest(Url)
         {
             DownloadHandler = _downloadHandler,
             DisposeDownloadHandlerOnDispose = true,
             TimeoutSeconds = 0,
-            MaxReplyBytes = MaxBytes,
+            // The handler holds the file to its size (and so knows when it refused one); the request need not stop it too.
+            MaxReplyBytes = long.MaxValue,
         };
         if (_startPosition > 0) _uwr.SetRequestHeader("Range", "bytes=" + _startPosition.ToString(CultureInfo.InvariantCulture) + "-");
         _uwr.Send();
         yield return WaitWhileReceiving(_uwr);
 
         CloseFile();
+        // A refused piece may come after the transfer itself has ended well: the size decides first.
+        if (RefusedForSize)
+        {
+            LogManager.LogError("下载", Url, "失败, larger than the ", MaxBytes.ToString(CultureInfo.InvariantCulture), " bytes a file of its kind may have");
+            ErrorFlag = true;
+            RemoveTempFile();
+            yield break;
+        }
         if (!Succeeded(_uwr)) yield break;
         FileUtils.FileMove(_tempDownloadPath, _saveFullPath);
+    }
+
+    /// <summary>A file refused for its size is of no use, resumed or not: it goes, so that it holds no disk space.</summary>
+    private void RemoveTempFile()
+    {
+        try
+        {
+            File.Delete(_tempDownloadPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogManager.LogError("下载", Url, "失败, the temporary file ", _tempDownloadPath, " could not be removed: ", e.Message);
+        }
     }
 
     /// <summary>Opens the temporary file (continued when resuming one that exists); a file that cannot be had fails the download.</summary>
@@ -177,8 +216,9 @@ public sealed class RHttpDownloader : Script
         }
     }
 
-    // The body request has no overall time-out (a large file takes its time), but one that stops sending is given
-    // up. The network runs on real time, also under the headless host's virtual clock.
+    // The body request has no time-out of its own (a large file takes its time); one that stops sending, one that
+    // is not done by the deadline and one larger than its size are given up. The network runs on real time, also
+    // under the headless host's virtual clock.
     private IEnumerator WaitWhileReceiving(WebRequest request)
     {
         long lastBytes = -1;
@@ -192,9 +232,18 @@ public sealed class RHttpDownloader : Script
                 lastBytes = bytes;
                 lastActivity = Stopwatch.GetTimestamp();
             }
-            else if (!aborted && Stopwatch.GetElapsedTime(lastActivity).TotalSeconds > InactivitySeconds)
+            if (!aborted && RefusedForSize)
             {
-                LogManager.LogError("下载", Url, "失败, no data for ", InactivitySeconds.ToString(CultureInfo.InvariantCulture), " s");
+                request.Abort();
+                aborted = true;
+            }
+            string? stop = aborted ? null
+                : Stopwatch.GetElapsedTime(_started).TotalSeconds > DeadlineSeconds ? "not done within " + DeadlineSeconds.ToString(CultureInfo.InvariantCulture) + " s"
+                : Stopwatch.GetElapsedTime(lastActivity).TotalSeconds > InactivitySeconds ? "no data for " + InactivitySeconds.ToString(CultureInfo.InvariantCulture) + " s"
+                : null;
+            if (stop != null)
+            {
+                LogManager.LogError("下载", Url, "失败, ", stop);
                 request.Abort();
                 aborted = true;
             }
@@ -224,6 +273,7 @@ public sealed class RHttpDownloader : Script
     /// <summary>
     /// The body's handler: each piece, delivered in its one receive buffer of 204,800 bytes, goes straight into the
     /// temporary file, and the progress callback hears the announced length and the bytes received by this request.
+    /// A body announced larger than the file's size, or a piece that would grow the file past it, is refused.
     /// Nothing is allocated per piece.
     /// </summary>
     public sealed class MemoryDownloadHandler : DownloadHandlerScript
@@ -231,20 +281,28 @@ public sealed class RHttpDownloader : Script
         private readonly FileStream? _stream;
         private readonly Action<long, long>? _receiveDataAction;
         private readonly Func<bool>? _isWholeFileAfterResume;
+        private readonly long _maxFileBytes;
         private bool _checkedStart;
+        private volatile bool _refusedForSize;
 
         /// <param name="isWholeFileAfterResume">Asked at the first piece: true starts the file again (a resume the server refused).</param>
-        public MemoryDownloadHandler(FileStream? stream, Action<long, long>? receiveDataAction, Func<bool>? isWholeFileAfterResume = null)
+        /// <param name="maxFileBytes">The largest the file may grow to.</param>
+        public MemoryDownloadHandler(FileStream? stream, Action<long, long>? receiveDataAction, Func<bool>? isWholeFileAfterResume = null,
+            long maxFileBytes = long.MaxValue)
             : base(new byte[ReceiveBufferSize])
         {
             _stream = stream;
             _receiveDataAction = receiveDataAction;
             _isWholeFileAfterResume = isWholeFileAfterResume;
+            _maxFileBytes = maxFileBytes;
         }
 
         public long ContentLength { get; private set; }
 
         public long DownloadedLength { get; private set; }
+
+        /// <summary>The body was refused because the file would have grown past its size.</summary>
+        public bool RefusedForSize => _refusedForSize;
 
         /// <summary>One piece, as the engine hands it over (for measuring the piece path).</summary>
         internal bool Receive(byte[] data, int length) => ReceiveData(data, length);
@@ -272,13 +330,22 @@ public sealed class RHttpDownloader : Script
                     stream.Position = 0;
                 }
             }
+            if (_refusedForSize || stream.Position + length > _maxFileBytes)
+            {
+                _refusedForSize = true;
+                return false;
+            }
             stream.Write(data, 0, length);
             DownloadedLength += length;
             _receiveDataAction?.Invoke(ContentLength, DownloadedLength);
             return true;
         }
 
-        protected override void ReceiveContentLength(long contentLength) => ContentLength = contentLength;
+        protected override void ReceiveContentLength(long contentLength)
+        {
+            ContentLength = contentLength;
+            if (contentLength > _maxFileBytes) _refusedForSize = true;
+        }
 
         protected override void CompleteContent() { }
     }

@@ -14,7 +14,8 @@ namespace Game.Tests.Core.Support;
 /// A web server on loopback whose answers a test sets: "/file" serves <see cref="FileBytes"/> (HEAD and GET; a
 /// "Range: bytes=N-" gets 206 with the rest, unless <see cref="HonourRange"/> is off, when it gets 200 and the
 /// whole file); "/status/N" answers status N to both; "/nohead" refuses HEAD with 405 and serves GET;
-/// "/stall" serves 1,000 bytes of the body and then sends nothing more; "/text/NAME" answers the text set in
+/// "/stall" serves 1,000 bytes of the body and then sends nothing more; "/trickle" sends one byte every 200 ms for
+/// as long as it is read; "/text/NAME" answers the text set in
 /// <see cref="Replies"/> ("OK:1" by default) and keeps the request body; any other path answers the text under
 /// <see cref="AnyPath"/>. Every request is recorded, with its query and headers.
 /// </summary>
@@ -42,6 +43,7 @@ public sealed class ScriptedWebServer : IDisposable
             return c.Response.Body.WriteAsync(FileBytes).AsTask();
         });
         app.MapMethods("/stall", ["GET", "HEAD"], Stall);
+        app.MapMethods("/trickle", ["GET", "HEAD"], Trickle);
         app.MapMethods("/text/{name}", ["GET", "POST"], async (HttpContext c, string name) =>
         {
             using var body = new StreamReader(c.Request.Body);
@@ -114,5 +116,24 @@ public sealed class ScriptedWebServer : IDisposable
         using var end = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping.Token);
         try { await Task.Delay(Timeout.Infinite, end.Token); }
         catch (OperationCanceledException) { }
+    }
+
+    private async Task Trickle(HttpContext context)
+    {
+        Record(context, null);
+        if (HttpMethods.IsHead(context.Request.Method)) return;
+        using var end = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping.Token);
+        try
+        {
+            while (true)
+            {
+                await context.Response.Body.WriteAsync(FileBytes.AsMemory(0, 1), end.Token);
+                await context.Response.Body.FlushAsync(end.Token);
+                await Task.Delay(200, end.Token);
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException)
+        {
+        }
     }
 }
