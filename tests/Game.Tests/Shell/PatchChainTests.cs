@@ -224,6 +224,14 @@ public sealed class PatchChainTests : IDisposable
         { "plugins/libnative.so", Text("ELF") },
         { "tools/run.exe", Text("MZ") },
         { "Data/GAME.bin", Text("mapped to the main library") },
+        // Library and program names with version suffixes, trailing dots or blanks, in any case.
+        { "libgame.so.1", Text("ELF") },
+        { "plugins/libSkiaSharp.so.116", Text("ELF") },
+        { "Game.dll.", Text("MZ") },
+        { "GAME.DLL ", Text("MZ") },
+        { "tools/Run.Exe", Text("MZ") },
+        { "lib/libgame.dylib", Text("Mach-O") },
+        { "bin/start.sh", Text("#!/bin/sh") },
         { PathUtils.HotPatchCodeName, Text("no hot patch") },
     };
 
@@ -319,6 +327,38 @@ public sealed class PatchChainTests : IDisposable
         PathUtils.AfficheFileName = "../outside.json";
         Assert.Equal("affiche_s2.json", PathUtils.AfficheFileName);
         Assert.Contains(log.Errors, l => l.Contains("SetAffiche refused", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("updatetable.bytes")]
+    [InlineData("Data/notes.txt")]
+    [InlineData("so/readme.txt")]
+    [InlineData("dll.json")]
+    [InlineData("sofa.png")]
+    [InlineData("hotpatch.patch")]
+    public void Data_files_are_no_libraries_even_when_a_name_starts_like_an_extension(string entry) =>
+        Assert.False(DownloadManager.IsLibrary(entry));
+
+    [Fact]
+    public void A_link_in_the_archive_folder_is_never_written_through_and_nothing_is_installed()
+    {
+        string outside = folder["outside"];
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "notes.txt"), "outside");
+        WritePatch("1", ("updatetable.bytes", Text("tables v1")), ("Data/notes.txt", Text("one")));
+        WriteVersion("1", ["1"], [false]);
+        var manager = Start();
+        Directory.CreateDirectory(Installed(""));
+        Directory.CreateSymbolicLink(Installed("Data"), outside);
+        manager.RegisterPatchChain();
+
+        Run(manager.DispatchStateOneByOneAsync());
+
+        Assert.Equal("outside", File.ReadAllText(Path.Combine(outside, "notes.txt")));
+        Assert.False(File.Exists(Installed("updatetable.bytes")));
+        Assert.Contains(log.Errors, l => l.Contains("holds a link at", StringComparison.Ordinal));
+        Assert.False(manager.IsUpdatePatchSuccessfully);
+        Assert.False(File.Exists(manager.PatchVersionFilePath));
     }
 
     [Theory]

@@ -11,8 +11,9 @@ namespace com.zorvane.Common;
 /// (bytes copied so far over all entries, total bytes), reported after each chunk of 1024 bytes.
 /// Unpacking checks the whole entry table before it writes anything: a truncated or corrupt package, a
 /// repeated Id, a path that would leave the target folder ("../", rooted paths), entries whose bytes
-/// overlap or that name the same file, files that add up to more than the caller's cap, and a link already
-/// in the target folder on the way to an entry (which would be followed out of it) extract nothing.
+/// overlap or that name the same file, an entry that names a folder of another entry ("a" beside "a/b"),
+/// files that add up to more than the caller's cap, and a link already in the target folder on the way to an
+/// entry (which would be followed out of it) extract nothing. Extracting stops at the first entry that fails.
 /// </summary>
 public static class UPKFolder
 {
@@ -126,11 +127,14 @@ public static class UPKFolder
                 return;
             }
 
-            bool allExtracted = true;
             long copied = 0;
             foreach (OneFileInfo entry in entries)
-                allExtracted &= Extract(input, entry, job, total, ref copied);
-            job.Succeeded = allExtracted;
+            {
+                if (Extract(input, entry, job, total, ref copied)) continue;
+                LogManager.LogError("Unpacking ", job.InPath, " stopped at ", entry.Path, "; the entries after it are not extracted");
+                return;
+            }
+            job.Succeeded = true;
         }
     }
 
@@ -237,18 +241,30 @@ public static class UPKFolder
         return entries;
     }
 
-    /// <summary>Refuses two entries for one file, and any link already in the target folder on the way to an entry.</summary>
+    /// <summary>
+    /// Refuses two entries for one file, an entry whose file would stand where another entry needs a folder, and any
+    /// link already in the target folder on the way to an entry.
+    /// </summary>
     private static void CheckTargets(List<OneFileInfo> entries, string folder)
     {
-        var targets = new HashSet<string>(StringComparer.Ordinal);
+        var targets = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (OneFileInfo entry in entries)
         {
             string target = PathUtils.CombineConfined(folder, entry.Path)
                 ?? throw new InvalidDataException("The entry path \"" + entry.Path + "\" would leave the target folder.");
-            if (!targets.Add(Path.GetFullPath(target)))
+            if (!targets.TryAdd(Path.GetFullPath(target), entry.Path))
                 throw new InvalidDataException("Two entries of the package name the file \"" + entry.Path + "\".");
             if (LinkOnTheWay(folder, target) is { } link)
                 throw new InvalidDataException("The target folder holds a link at " + link + " on the way to \"" + entry.Path + "\"; it is not followed.");
+        }
+        string root = Path.GetFullPath(folder);
+        foreach (var (target, path) in targets)
+        {
+            for (string? parent = Path.GetDirectoryName(target); parent != null && parent.Length > root.Length; parent = Path.GetDirectoryName(parent))
+            {
+                if (targets.TryGetValue(parent, out string? file))
+                    throw new InvalidDataException("The entry \"" + file + "\" is a file where \"" + path + "\" needs a folder.");
+            }
         }
     }
 

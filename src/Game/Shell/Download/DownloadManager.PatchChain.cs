@@ -21,8 +21,11 @@ public sealed partial class DownloadManager
     public static readonly string[] ManagedLibrary = { "Game" };
     public static readonly string[] UnmanagedLibrary = { string.Empty };
 
-    /// <summary>File kinds that are program code, which no patch may bring.</summary>
-    private static readonly string[] LibraryExtensions = { ".dll", ".so", ".exe" };
+    /// <summary>Extensions of shared libraries and programs, which no patch may bring.</summary>
+    private static readonly HashSet<string> LibraryExtensions = new(StringComparer.OrdinalIgnoreCase)
+    {
+        "dll", "so", "dylib", "exe", "com", "bat", "cmd", "ps1", "sh", "msi", "scr", "jar", "bundle",
+    };
 
     private static readonly DownloadState[] ChainStates =
     {
@@ -201,10 +204,14 @@ public sealed partial class DownloadManager
         return projectPath;
     }
 
-    /// <summary>Whether a patch entry is program code: a library kind of file, or a path that maps to a library.</summary>
+    /// <summary>
+    /// Whether a patch entry is program code, or could be taken for it: a path that maps to a library, or one whose
+    /// names carry a library or program extension anywhere after their first part, in any case, whatever follows it
+    /// (a version as in "libgame.so.1", trailing dots or blanks as in "Game.dll.").
+    /// </summary>
     public static bool IsLibrary(string entry) =>
-        LibraryExtensions.Any(e => entry.EndsWith(e, StringComparison.OrdinalIgnoreCase))
-        || !string.Equals(GetLibraryNameFromProjectPath(entry), entry, StringComparison.Ordinal);
+        !string.Equals(GetLibraryNameFromProjectPath(entry), entry, StringComparison.Ordinal)
+        || entry.Split('/', '\\').Any(name => name.Split('.').Skip(1).Any(part => LibraryExtensions.Contains(part.Split(':')[0].Trim())));
 
     /// <summary>A name that stays one file in its folder: not empty, no "/" or "\", not "." or "..".</summary>
     public static bool IsPlainFileName(string? name) =>

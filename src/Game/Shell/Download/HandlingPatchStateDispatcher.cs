@@ -8,8 +8,8 @@ namespace com.zorvane.shell;
 /// <summary>
 /// Installs the fetched patch files: each is decompressed and unpacked into a staging folder, where its files are
 /// checked (no program library, a hot-patch file in its format); only when every patch has passed is the staging
-/// merged whole into the archive folder of this application version, and the patch version recorded. A patch that
-/// fails leaves the archive folder as it was.
+/// installed whole into the archive folder of this application version (<see cref="PatchInstaller"/>), and the patch
+/// version recorded. A patch that fails, or an installation that cannot be completed, leaves the archive folder as it was.
 /// </summary>
 public sealed class HandlingPatchStateDispatcher : AbstractDownloadStateDispatcher
 {
@@ -64,13 +64,9 @@ public sealed class HandlingPatchStateDispatcher : AbstractDownloadStateDispatch
             MergeInto(unpacked, staging);
             ClearFolder(unpacked);
         }
-        try
+        if (Directory.Exists(staging) && PatchInstaller.Install(staging, PathUtils.DownloadArchivePath) is { } failure)
         {
-            if (Directory.Exists(staging)) MergeInto(staging, PathUtils.DownloadArchivePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            LogManager.LogError("The patches could not be installed: ", e.Message);
+            LogManager.LogError("The patches could not be installed: ", failure, "; the installed files stay as they were");
             ClearFolder(staging);
             OnFail();
             yield break;

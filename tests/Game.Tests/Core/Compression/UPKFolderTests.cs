@@ -156,6 +156,39 @@ public class UPKFolderTests : IDisposable
         Assert.Single(log.Faults);
     }
 
+    public static TheoryData<string, string> FileAndFolder => new()
+    {
+        { "a", "a/b" },
+        { "a/b", "a" },
+        { "x/a", "x/a/b/c" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FileAndFolder))]
+    public void An_entry_that_is_a_file_where_another_needs_a_folder_extracts_nothing(string first, string second)
+    {
+        int header = 4 + 2 * 24 + Encoding.UTF8.GetByteCount(first) + Encoding.UTF8.GetByteCount(second);
+        string package = HandMadePackage("clash.upk", new[] { (0, (long)header, 1L, first), (1, (long)header + 1, 1L, second) }, new byte[] { 65, 66 });
+
+        Assert.False(UPKFolder.UnPackFolder(package, folder["out"], null));
+        Assert.Empty(FilesUnder(folder["out"]));
+        Assert.Contains("needs a folder", Assert.Single(log.Faults), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Unpacking_stops_at_the_first_entry_that_fails()
+    {
+        const long header = 4 + 3 * 24 + 5 + 7 + 5;
+        string package = HandMadePackage("three.upk", new[] { (0, header, 1L, "a.txt"), (1, header + 1, 1L, "b/c.txt"), (2, header + 2, 1L, "d.txt") },
+            Encoding.UTF8.GetBytes("acd"));
+        // A file already in the target stands where the second entry needs a folder.
+        Write("out/b", "in the way");
+
+        Assert.False(UPKFolder.UnPackFolder(package, folder["out"], null));
+        Assert.Equal(["a.txt", "b"], FilesUnder(folder["out"]));
+        Assert.Contains(log.Errors, f => f.Contains("stopped at b/c.txt", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_thousand_entries_on_the_same_bytes_extract_nothing()
     {
