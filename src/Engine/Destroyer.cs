@@ -1,19 +1,21 @@
+using Engine.Timing;
+
 namespace Engine;
 
 /// <summary>Collects destroy requests and carries them out at the end of the frame (or when their delay ends).</summary>
 internal sealed class Destroyer
 {
-    private readonly EngineCore core;
+    private readonly FrameClock clock;
     private readonly List<EngineObject> endOfFrame = new();
     private readonly List<(EngineObject Target, double Due)> delayed = new();
 
-    public Destroyer(EngineCore core) { this.core = core; }
+    public Destroyer(FrameClock clock) { this.clock = clock; }
 
     public void Schedule(EngineObject target, float delaySeconds)
     {
         if (delaySeconds > 0f)
         {
-            delayed.Add((target, core.Clock.GameTime + delaySeconds));
+            delayed.Add((target, clock.GameTime + delaySeconds));
             return;
         }
         if (target.IsDestroyRequested) return;
@@ -23,7 +25,7 @@ internal sealed class Destroyer
 
     public void RunEndOfFrame()
     {
-        double now = core.Clock.GameTime + 1e-6;
+        double now = clock.GameTime + 1e-6;
         for (int i = delayed.Count - 1; i >= 0; i--)
         {
             if (delayed[i].Due > now) continue;

@@ -33,25 +33,50 @@ public sealed class EngineCore : IDisposable
     private bool quitRequested;
     private bool quitDelivered;
 
-    internal EngineCore(EngineOptions options, IEngineBackend backend)
+    /// <summary>Takes the parts <see cref="EngineServices"/> built and becomes the engine of the calling code.</summary>
+    internal EngineCore(EngineOptions options, IEngineBackend backend, EngineParts parts)
     {
-        if (current.Value is { IsDisposed: false })
-            throw new InvalidOperationException("An engine is already running here; dispose it first.");
+        ThrowIfRunningHere();
         Options = options;
         Backend = backend;
         MainThreadId = Environment.CurrentManagedThreadId;
         Log = new LogScope(this, silenceConsole: false, enter: true);
-        Clock = new FrameClock { FixedDeltaTime = options.FixedDeltaTime };
-        Random = new RandomGenerator(options.RandomSeed ?? unchecked((int)options.DeviceClock.UtcNow.Ticks));
-        Scenes = new SceneGraph();
-        SceneList = new SceneRegistry();
-        Scripts = new ScriptRegistry();
-        Tasks = new ResumableTaskRunner(this);
-        DelayedCalls = new DelayedCallScheduler(this);
-        Destroyer = new Destroyer(this);
-        Directory.CreateDirectory(options.PersistentDataPath);
+        Clock = parts.Clock;
+        Input = parts.Input;
+        Random = parts.Random;
+        Scenes = parts.Scenes;
+        SceneList = parts.SceneList;
+        Scripts = parts.Scripts;
+        Tasks = parts.Tasks;
+        DelayedCalls = parts.DelayedCalls;
+        Destroyer = parts.Destroyer;
+        MainThread = parts.MainThread;
+        Http = parts.Http;
+        Preferences = parts.Preferences;
+        BuiltIns = parts.BuiltIns;
+        Glyphs = parts.Glyphs;
+        ResourceCatalog = parts.ResourceCatalog;
+        Resources = parts.Resources;
+        Cameras = parts.Cameras;
+        SortingLayers = parts.SortingLayers;
+        Rendering = parts.Rendering;
+        Audio = parts.Audio;
+        Canvases = parts.Canvases;
+        EventSystems = parts.EventSystems;
+        Gui = parts.Gui;
+        Animations = parts.Animations;
+        Particles = parts.Particles;
+        Physics = parts.Physics;
+        owned.AddRange(parts.Owned);
         current.Value = this;
         IsRunning = true;
+    }
+
+    /// <summary>Refuses a second engine for code that already has one running.</summary>
+    internal static void ThrowIfRunningHere()
+    {
+        if (current.Value is { IsDisposed: false })
+            throw new InvalidOperationException("An engine is already running here; dispose it first.");
     }
 
     /// <summary>The engine of the calling code, or null.</summary>
@@ -64,7 +89,7 @@ public sealed class EngineCore : IDisposable
     public EngineOptions Options { get; }
     public IEngineBackend Backend { get; }
     public FrameClock Clock { get; }
-    public InputState Input { get; } = new();
+    public InputState Input { get; }
     public IDeviceClock DeviceClock => Options.DeviceClock;
     public int MainThreadId { get; }
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
@@ -89,11 +114,11 @@ public sealed class EngineCore : IDisposable
     public RandomGenerator Random { get; }
 
     /// <summary>Actions handed to the main thread from any thread; they run at the start of the next frame.</summary>
-    public MainThreadQueue MainThread { get; internal set; } = null!;
+    public MainThreadQueue MainThread { get; }
 
-    public AudioSystem Audio { get; internal set; } = null!;
-    public GuiSystem Gui { get; internal set; } = null!;
-    public RenderPipeline Rendering { get; internal set; } = null!;
+    public AudioSystem Audio { get; }
+    public GuiSystem Gui { get; }
+    public RenderPipeline Rendering { get; }
 
     internal SceneGraph Scenes { get; }
     internal SceneRegistry SceneList { get; }
@@ -102,19 +127,19 @@ public sealed class EngineCore : IDisposable
     internal DelayedCallScheduler DelayedCalls { get; }
     internal Destroyer Destroyer { get; }
     /// <summary>The HTTP layer: the connection pools of the web requests and the game's HTTP client.</summary>
-    public HttpTransport Http { get; internal set; } = null!;
-    internal PreferenceFile Preferences { get; set; } = null!;
-    internal ResourceCatalog ResourceCatalog { get; set; } = null!;
-    internal ResourceStore Resources { get; set; } = null!;
-    internal PhysicsWorld Physics { get; set; } = null!;
-    internal EventSystem.Registry EventSystems { get; set; } = null!;
-    internal CanvasSystem Canvases { get; set; } = null!;
-    internal AnimationSystem Animations { get; set; } = null!;
-    internal ParticleSimulator Particles { get; set; } = null!;
-    internal CameraRegistry Cameras { get; set; } = null!;
-    internal SortingLayerTable SortingLayers { get; set; } = null!;
-    internal BuiltInAssets BuiltIns { get; set; } = null!;
-    internal GlyphAtlas Glyphs { get; set; } = null!;
+    public HttpTransport Http { get; }
+    internal PreferenceFile Preferences { get; }
+    internal ResourceCatalog ResourceCatalog { get; }
+    internal ResourceStore Resources { get; }
+    internal PhysicsWorld Physics { get; }
+    internal EventSystem.Registry EventSystems { get; }
+    internal CanvasSystem Canvases { get; }
+    internal AnimationSystem Animations { get; }
+    internal ParticleSimulator Particles { get; }
+    internal CameraRegistry Cameras { get; }
+    internal SortingLayerTable SortingLayers { get; }
+    internal BuiltInAssets BuiltIns { get; }
+    internal GlyphAtlas Glyphs { get; }
 
     /// <summary>A service a module added (a package's or the vendor stand-ins'); throws when none of that type was installed.</summary>
     public T GetService<T>() where T : class =>
@@ -163,20 +188,6 @@ public sealed class EngineCore : IDisposable
         Clock.InFixedStep = true;
         try { step(); }
         finally { Clock.InFixedStep = false; }
-    }
-
-    /// <summary>Runs the immediate-mode GUI callbacks of all scripts once (the GUI system calls it per pass).</summary>
-    public void RunOnGuiCallbacks() =>
-        Scripts.ForEachRunnable(static c => c.OnGUI, static s => Lifecycle.Guard(s, "OnGUI", static x => x.OnGUI()));
-
-    public bool HasOnGuiScripts
-    {
-        get
-        {
-            foreach (var s in Scripts.Snapshot())
-                if (s.Callbacks.OnGUI && s.IsActiveAndEnabled) return true;
-            return false;
-        }
     }
 
     internal void RequestQuit() => quitRequested = true;

@@ -40,6 +40,17 @@ internal sealed class ScriptRegistry
     /// <summary>Scripts live at the start of the call; later additions wait for the next pass.</summary>
     public Script[] Snapshot() => snapshot ??= scripts.ToArray();
 
+    /// <summary>Whether an active and enabled script has an immediate-mode GUI callback.</summary>
+    public bool HasActiveOnGui
+    {
+        get
+        {
+            foreach (var s in Snapshot())
+                if (s.Callbacks.OnGUI && s.IsActiveAndEnabled) return true;
+            return false;
+        }
+    }
+
     // The callbacks are static lambdas: a frame's loops make no delegates.
     public void RunFixedUpdate() => ForEachRunnable(static c => c.FixedUpdate, static s => Lifecycle.Guard(s, "FixedUpdate", static x => x.FixedUpdate()));
 

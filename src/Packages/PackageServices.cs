@@ -13,7 +13,7 @@ public sealed class PackageServices : IEngineModule
 
     public void Install(EngineServices services)
     {
-        var tweens = services.Add(new TweenRunner(services.Core));
+        var tweens = services.Add(new TweenRunner(services.Core.Clock));
         services.Bind(FrameSlot.Tweens, tweens, tweens.Update);
         services.Add(new ContextRegistry());
     }

@@ -15,10 +15,10 @@ public sealed class VendorServices : IEngineModule
 
     public void Install(EngineServices services)
     {
-        var messenger = services.Add(new SceneMessenger(services.Core));
+        var messenger = services.Add(new SceneMessenger(services.Core.MainThread));
         services.Add(new JavaVirtualMachine(messenger));
         var ads = services.Add(new MediationSdk());
         services.Bind(FrameSlot.AdMediation, ads, ads.Tick);
-        services.Add(new SocialSdk(services.Core));
+        services.Add(new SocialSdk(services.Core.MainThread));
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Timing;
+
 namespace Engine.Animation;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Engine.Animation;
 /// </summary>
 internal sealed class AnimationSystem
 {
-    private readonly EngineCore core;
+    private readonly FrameClock clock;
     private readonly List<Animation> animations = new();
     private readonly List<Animator> animators = new();
 
@@ -14,9 +16,9 @@ internal sealed class AnimationSystem
     private readonly List<Animation> steppedAnimations = new();
     private readonly List<Animator> steppedAnimators = new();
 
-    public AnimationSystem(EngineCore core)
+    public AnimationSystem(FrameClock clock)
     {
-        this.core = core;
+        this.clock = clock;
     }
 
     public void Add(Animation animation)
@@ -35,7 +37,7 @@ internal sealed class AnimationSystem
 
     internal void Step()
     {
-        float scaled = core.Clock.DeltaTime, unscaled = core.Clock.UnscaledDeltaTime;
+        float scaled = clock.DeltaTime, unscaled = clock.UnscaledDeltaTime;
         steppedAnimations.Clear();
         steppedAnimations.AddRange(animations);
         foreach (var animation in steppedAnimations)

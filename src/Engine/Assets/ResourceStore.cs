@@ -3,16 +3,16 @@ namespace Engine.Assets;
 /// <summary>Per-engine cache of loaded built-in resources.</summary>
 internal sealed class ResourceStore
 {
-    private readonly EngineCore core;
+    private readonly string resourcesPath;
     // Loaded files, and misses together with the registry version they were found missing at.
     private readonly Dictionary<(string, Type), (object? Asset, int Version)> cache = new();
     // What each registered factory made, kept per path in the registry's order.
     private readonly Dictionary<string, (Func<object>[] Factories, object[] Made)> registeredCache = new(StringComparer.Ordinal);
     private readonly List<(ResourceRequest Request, string Path, Type Type)> pending = new();
 
-    public ResourceStore(EngineCore core, ResourceCatalog catalog)
+    public ResourceStore(ResourceCatalog catalog, string resourcesPath)
     {
-        this.core = core;
+        this.resourcesPath = resourcesPath;
         Catalog = catalog;
     }
 
@@ -106,7 +106,7 @@ internal sealed class ResourceStore
 
     private object? LoadFile(string path, Type type)
     {
-        string root = Path.GetFullPath(core.Options.ResourcesPath).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        string root = Path.GetFullPath(resourcesPath).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
         string basePath = Path.GetFullPath(Path.Combine(root, path));
         if (!basePath.StartsWith(root, StringComparison.Ordinal)) return null; // nothing outside the folder
         foreach (var loader in Catalog.LoadersFor(type))

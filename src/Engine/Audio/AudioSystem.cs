@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Timing;
 
 namespace Engine.Audio;
 
@@ -9,17 +10,17 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    private readonly EngineCore core;
+    private readonly FrameClock clock;
     private readonly List<AudioSource> sources = new();
     private readonly List<AudioVoice> voices = new();
     private double lastRealtime;
     private bool voicesStale = true;
     private float listenerVolume = 1f;
 
-    internal AudioSystem(EngineCore core)
+    internal AudioSystem(FrameClock clock)
     {
-        this.core = core;
-        lastRealtime = core.Clock.RealtimeSinceStartup;
+        this.clock = clock;
+        lastRealtime = clock.RealtimeSinceStartup;
     }
 
     /// <summary>The running engine's audio system.</summary>
@@ -69,7 +70,7 @@ public sealed class AudioSystem
 
     internal void Advance()
     {
-        double now = core.Clock.RealtimeSinceStartup;
+        double now = clock.RealtimeSinceStartup;
         float elapsed = (float)Math.Max(0.0, now - lastRealtime);
         lastRealtime = now;
         foreach (var source in sources.ToArray()) source.Advance(elapsed);

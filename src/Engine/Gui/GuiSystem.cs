@@ -14,7 +14,9 @@ namespace Engine.Gui;
 /// </summary>
 public sealed class GuiSystem
 {
-    private readonly EngineCore core;
+    private readonly IEngineBackend backend;
+    private readonly InputState input;
+    private readonly ScriptRegistry scripts;
     private readonly Dictionary<Script, GuiLayoutState> layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Vector2 Offset, Rect Clip)> clips = new();
     private readonly List<Event> frameEvents = new();
@@ -28,9 +30,11 @@ public sealed class GuiSystem
     private Vector2 lastMouse;
     private GUISkin? skin;
 
-    internal GuiSystem(EngineCore core)
+    internal GuiSystem(IEngineBackend backend, InputState input, ScriptRegistry scripts)
     {
-        this.core = core;
+        this.backend = backend;
+        this.input = input;
+        this.scripts = scripts;
     }
 
     public static GuiSystem Current => EngineCore.Require().Gui;
@@ -71,8 +75,8 @@ public sealed class GuiSystem
     internal bool IsRepaint => CurrentEvent?.Type == EventType.Repaint;
     internal bool IsLayout => CurrentEvent?.Type == EventType.Layout;
     internal GuiLayoutState? Layout { get; private set; }
-    internal int ScreenWidth => core.Backend.ScreenWidth;
-    internal int ScreenHeight => core.Backend.ScreenHeight;
+    internal int ScreenWidth => backend.ScreenWidth;
+    internal int ScreenHeight => backend.ScreenHeight;
     private int nextControlId;
 
     /// <summary>Where the current group's origin lies on the screen.</summary>
@@ -145,7 +149,7 @@ public sealed class GuiSystem
 
     internal void Repaint()
     {
-        var at = GuiPoint(core.Input.MousePosition);
+        var at = GuiPoint(input.MousePosition);
         var repaint = repaintPass.SetFrom(null, EventType.Repaint);
         repaint.ScreenMousePosition = at;
         repaint.Modifiers = HeldModifiers();
@@ -163,14 +167,14 @@ public sealed class GuiSystem
 
     private void RunPass(Event e)
     {
-        if (!core.HasOnGuiScripts) return;
+        if (!scripts.HasActiveOnGui) return;
         CurrentEvent = e;
         nextControlId = 0;
         Color = BackgroundColor = ContentColor = Color.white;
         Enabled = true;
         try
         {
-            core.Scripts.ForEachRunnable(static c => c.OnGUI, this, static (script, gui) => gui.RunOnGui(script));
+            scripts.ForEachRunnable(static c => c.OnGUI, this, static (script, gui) => gui.RunOnGui(script));
         }
         finally
         {
@@ -197,7 +201,6 @@ public sealed class GuiSystem
     /// <summary>This frame's input as GUI events, in the order a user makes them (none for a frame without input).</summary>
     private void CollectEvents(List<Event> events)
     {
-        var input = core.Input;
         var at = GuiPoint(input.MousePosition);
         var modifiers = HeldModifiers();
         Event Make(EventType type) => new() { Type = type, ScreenMousePosition = at, Modifiers = modifiers };
@@ -257,7 +260,6 @@ public sealed class GuiSystem
 
     private EventModifiers HeldModifiers()
     {
-        var input = core.Input;
         var m = EventModifiers.None;
         if (input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift)) m |= EventModifiers.Shift;
         if (input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl)) m |= EventModifiers.Control;

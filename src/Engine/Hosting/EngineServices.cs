@@ -1,12 +1,15 @@
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Audio;
+using Engine.Devices;
 using Engine.Gui;
 using Engine.Networking;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Storage;
+using Engine.Tasks;
 using Engine.Text;
+using Engine.Timing;
 using Engine.UI;
 using Engine.UI.EventSystems;
 using Engine.Video;
@@ -34,11 +37,13 @@ public sealed class EngineServices
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(backend);
-        var core = new EngineCore(options, backend);
+        EngineCore.ThrowIfRunningHere();
+        var core = new EngineCore(options, backend, BuildParts(options, backend));
         try
         {
             var services = new EngineServices(core);
-            services.AddEngine();
+            services.BindFrame();
+            AddFileLoaders(core.ResourceCatalog);
             foreach (var module in modules ?? Array.Empty<IEngineModule>()) module.Install(services);
             backend.Install(services);
             return core;
@@ -64,28 +69,71 @@ public sealed class EngineServices
     /// <summary>Disposes <paramref name="resource"/> with the engine (after the services added later).</summary>
     public void Own(IDisposable resource) => Core.Own(resource);
 
-    private void AddEngine()
+    /// <summary>
+    /// Builds the engine's parts, each from the parts it uses: a part is made after everything it is given, so the
+    /// compiler checks the order. What was made is disposed again when a later part fails.
+    /// </summary>
+    private static EngineParts BuildParts(EngineOptions options, IEngineBackend backend)
+    {
+        var owned = new List<IDisposable>();
+        T Owned<T>(T part) where T : IDisposable
+        {
+            owned.Add(part);
+            return part;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(options.PersistentDataPath);
+            var clock = new FrameClock { FixedDeltaTime = options.FixedDeltaTime };
+            var input = new InputState();
+            var scripts = new ScriptRegistry();
+            var mainThread = Owned(new MainThreadQueue());
+            var catalog = new ResourceCatalog();
+            var cameras = new CameraRegistry();
+            var rendering = new RenderPipeline(clock, backend, cameras);
+            return new EngineParts
+            {
+                Clock = clock,
+                Input = input,
+                Random = new RandomGenerator(options.RandomSeed ?? unchecked((int)options.DeviceClock.UtcNow.Ticks)),
+                Scenes = new SceneGraph(),
+                SceneList = new SceneRegistry(),
+                Scripts = scripts,
+                Tasks = new ResumableTaskRunner(clock),
+                DelayedCalls = new DelayedCallScheduler(clock),
+                Destroyer = new Destroyer(clock),
+                MainThread = mainThread,
+                Http = Owned(new HttpTransport(mainThread, options)),
+                Preferences = Owned(new PreferenceFile(Path.Combine(options.PersistentDataPath, PreferenceStore.FileName))),
+                BuiltIns = new BuiltInAssets(),
+                Glyphs = new GlyphAtlas(),
+                ResourceCatalog = catalog,
+                Resources = new ResourceStore(catalog, options.ResourcesPath),
+                Cameras = cameras,
+                SortingLayers = new SortingLayerTable(),
+                Rendering = rendering,
+                Audio = new AudioSystem(clock),
+                Canvases = new CanvasSystem(backend, rendering),
+                EventSystems = new EventSystem.Registry(input),
+                Gui = new GuiSystem(backend, input, scripts),
+                Animations = new AnimationSystem(clock),
+                Particles = new ParticleSimulator(),
+                Physics = Owned(new PhysicsWorld(clock)),
+                Owned = owned,
+            };
+        }
+        catch
+        {
+            for (int i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Puts the engine's own systems into their slots of the frame.</summary>
+    private void BindFrame()
     {
         var core = Core;
-        core.MainThread = Owned(new MainThreadQueue());
-        core.Http = Owned(new HttpTransport(core));
-        core.Preferences = Owned(new PreferenceFile(Path.Combine(core.Options.PersistentDataPath, PreferenceStore.FileName)));
-        core.BuiltIns = new BuiltInAssets();
-        core.Glyphs = new GlyphAtlas();
-        core.ResourceCatalog = new ResourceCatalog();
-        core.Resources = new ResourceStore(core, core.ResourceCatalog);
-        core.Rendering = new RenderPipeline(core);
-        core.Cameras = new CameraRegistry();
-        core.SortingLayers = new SortingLayerTable();
-        core.Audio = new AudioSystem(core);
-        core.EventSystems = new EventSystem.Registry(core);
-        core.Gui = new GuiSystem(core);
-        core.Canvases = new CanvasSystem(core);
-        core.Animations = new AnimationSystem(core);
-        core.Particles = new ParticleSimulator();
-        core.Physics = Owned(new PhysicsWorld(core));
-        AddFileLoaders(core.ResourceCatalog);
-
         Bind(FrameSlot.Clock, core.Clock, core.BeginFrameClock);
         Bind(FrameSlot.LogDelivery, core.Log, core.Log.DeliverPending);
         Bind(FrameSlot.PollInput, core.Input, core.PollInput);
@@ -126,11 +174,5 @@ public sealed class EngineServices
         FontLibrary.AddLoaders(catalog);
         AudioAssets.AddLoaders(catalog);
         VideoFiles.AddLoaders(catalog);
-    }
-
-    private T Owned<T>(T service) where T : IDisposable
-    {
-        Core.Own(service);
-        return service;
     }
 }

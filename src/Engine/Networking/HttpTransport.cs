@@ -18,11 +18,11 @@ public sealed class HttpTransport : IDisposable
     private readonly Dictionary<(string? Proxy, RemoteCertificateValidationCallback? Check), HttpClient> clients = new();
     private readonly string userAgent;
 
-    internal HttpTransport(EngineCore core)
+    internal HttpTransport(MainThreadQueue queue, EngineOptions options)
     {
-        Queue = core.MainThread;
-        userAgent = UserAgent(core.Options);
-        TimeoutFloorMilliseconds = Math.Max(0, core.Options.HttpTimeoutFloorMilliseconds);
+        Queue = queue;
+        userAgent = UserAgent(options);
+        TimeoutFloorMilliseconds = Math.Max(0, options.HttpTimeoutFloorMilliseconds);
         Client = ClientFor(null, null);
         Client.DefaultRequestHeaders.TryAddWithoutValidation("User-Agent", userAgent);
     }

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Maths;
+using Engine.Timing;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -26,7 +27,7 @@ internal sealed class PhysicsWorld : IDisposable
     /// </summary>
     private const SolveMode Solving = SolveMode.Deterministic;
 
-    private readonly EngineCore core;
+    private readonly FrameClock clock;
     private readonly HashSet<Collider> colliders = new();
     private readonly List<PhysicsBody> bodies = new();
     private readonly Dictionary<ulong, Collider> byShape = new();
@@ -40,10 +41,10 @@ internal sealed class PhysicsWorld : IDisposable
     private float dampingStep;
     private float stepLength;
 
-    public PhysicsWorld(EngineCore core)
+    public PhysicsWorld(FrameClock clock)
     {
-        this.core = core;
-        dampingStep = core.Clock.FixedDeltaTime;
+        this.clock = clock;
+        dampingStep = clock.FixedDeltaTime;
         World = new World { SubstepCount = Substeps, SolveMode = Solving };
         Filter = new CollisionFilter(this);
         World.BroadPhaseFilter = Filter;
@@ -501,7 +502,7 @@ internal sealed class PhysicsWorld : IDisposable
     {
         if (bodies.Count == 0 && colliders.Count == 0 && !everPopulated) return;
         everPopulated = true;
-        Step(core.Clock.FixedDeltaTime);
+        Step(clock.FixedDeltaTime);
     }
 
     /// <summary>One simulation step of <paramref name="dt"/> seconds with its callbacks.</summary>

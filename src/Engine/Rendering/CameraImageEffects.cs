@@ -50,10 +50,10 @@ internal static class CameraImageEffects
     }
 
     /// <summary>Headless: each enabled camera's effects over its target texture's content, or an opaque black screen image.</summary>
-    public static void RunUndrawn(EngineCore core)
+    public static void RunUndrawn(RenderPipeline pipeline)
     {
-        var effects = core.Rendering.EffectScratch;
-        foreach (var camera in core.Cameras.Sorted())
+        var effects = pipeline.EffectScratch;
+        foreach (var camera in pipeline.Cameras.Sorted())
         {
             if (!camera.IsActiveAndEnabled) continue;
             effects.Clear();

@@ -14,10 +14,9 @@ internal sealed class RenderFrameBuilder
 
     public RenderFrame Build(RenderPipeline pipeline)
     {
-        var core = pipeline.Core;
-        frame.FrameCount = core.Clock.FrameCount;
-        frame.ScreenWidth = core.Backend.ScreenWidth;
-        frame.ScreenHeight = core.Backend.ScreenHeight;
+        frame.FrameCount = pipeline.Clock.FrameCount;
+        frame.ScreenWidth = pipeline.Backend.ScreenWidth;
+        frame.ScreenHeight = pipeline.Backend.ScreenHeight;
         frame.Ambient = pipeline.AmbientLight;
         frame.Light = PickLight(pipeline);
         frame.Fog = pipeline.Fog
@@ -36,7 +35,7 @@ internal sealed class RenderFrameBuilder
             catch (Exception e) { EngineLog.LogException(e, "collecting canvases to draw"); }
         }
 
-        foreach (var camera in core.Cameras.Sorted())
+        foreach (var camera in pipeline.Cameras.Sorted())
         {
             if (!camera.IsActiveAndEnabled) continue;
             var pass = TakePass(camera);

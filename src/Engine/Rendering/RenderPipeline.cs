@@ -1,4 +1,6 @@
+using Engine.Hosting;
 using Engine.Maths;
+using Engine.Timing;
 
 namespace Engine.Rendering;
 
@@ -9,16 +11,17 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RenderPipeline
 {
-    private readonly EngineCore core;
     private readonly List<Renderer> renderers = new();
     private readonly List<Light> lights = new();
     private readonly List<IUiDrawSource> uiSources = new();
     private readonly RenderFrameBuilder builder = new();
 
-    internal RenderPipeline(EngineCore core)
+    internal RenderPipeline(FrameClock clock, IEngineBackend backend, CameraRegistry cameras)
     {
-        this.core = core;
-        Temporaries = new RenderTexturePool(core);
+        Clock = clock;
+        Backend = backend;
+        Cameras = cameras;
+        Temporaries = new RenderTexturePool(clock);
     }
 
     /// <summary>The running engine's pipeline.</summary>
@@ -59,10 +62,12 @@ public sealed class RenderPipeline
     /// Runs the cameras' image effects without drawing (the headless backend's draw step): over each camera's target
     /// texture content, or over an opaque black image for a screen camera.
     /// </summary>
-    public void RunImageEffectsUndrawn() => CameraImageEffects.RunUndrawn(core);
+    public void RunImageEffectsUndrawn() => CameraImageEffects.RunUndrawn(this);
     internal IReadOnlyList<Light> Lights => lights;
     internal IReadOnlyList<IUiDrawSource> UiSources => uiSources;
-    internal EngineCore Core => core;
+    internal FrameClock Clock { get; }
+    internal IEngineBackend Backend { get; }
+    internal CameraRegistry Cameras { get; }
 
     public void AddUiSource(IUiDrawSource source)
     {

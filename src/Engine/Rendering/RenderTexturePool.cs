@@ -1,3 +1,5 @@
+using Engine.Timing;
+
 namespace Engine.Rendering;
 
 /// <summary>
@@ -10,11 +12,11 @@ internal sealed class RenderTexturePool
     /// <summary>Frames a free texture is kept for a borrower before it is destroyed.</summary>
     public const int KeepFrames = 15;
 
-    private readonly EngineCore core;
+    private readonly FrameClock clock;
     private readonly List<(RenderTexture Texture, int FreedAt)> free = new();
     private readonly HashSet<RenderTexture> lent = new(ReferenceEqualityComparer.Instance);
 
-    public RenderTexturePool(EngineCore core) { this.core = core; }
+    public RenderTexturePool(FrameClock clock) { this.clock = clock; }
 
     /// <summary>Textures lent and not given back.</summary>
     public int LentCount => lent.Count;
@@ -49,13 +51,13 @@ internal sealed class RenderTexturePool
             if (texture != null) EngineLog.LogWarning("A render texture that was not borrowed from the pool was given back: " + texture.Name);
             return;
         }
-        free.Add((texture, core.Clock.FrameCount));
+        free.Add((texture, clock.FrameCount));
         Trim();
     }
 
     private void Trim()
     {
-        int frame = core.Clock.FrameCount;
+        int frame = clock.FrameCount;
         for (int i = free.Count - 1; i >= 0; i--)
         {
             if (frame - free[i].FreedAt <= KeepFrames) continue;

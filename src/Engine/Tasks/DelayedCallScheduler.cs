@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Engine.Timing;
 
 namespace Engine.Tasks;
 
@@ -7,10 +8,10 @@ namespace Engine.Tasks;
 internal sealed class DelayedCallScheduler
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
-    private readonly EngineCore core;
+    private readonly FrameClock clock;
     private readonly List<Script> owners = new();
 
-    public DelayedCallScheduler(EngineCore core) { this.core = core; }
+    public DelayedCallScheduler(FrameClock clock) { this.clock = clock; }
 
     public void Schedule(Script owner, string methodName, float delaySeconds, float repeatRate)
     {
@@ -21,14 +22,14 @@ internal sealed class DelayedCallScheduler
             EngineLog.LogWarning("Delayed call '" + methodName + "' is not a parameterless method of " + owner.GetType().Name + ".");
             return;
         }
-        owner.DelayedCalls.Add(new DelayedCall(methodName, core.Clock.GameTime + Math.Max(0f, delaySeconds), repeatRate));
+        owner.DelayedCalls.Add(new DelayedCall(methodName, clock.GameTime + Math.Max(0f, delaySeconds), repeatRate));
         if (!owners.Contains(owner)) owners.Add(owner);
     }
 
     /// <summary>Calls everything that is due, in the order it became due.</summary>
     public void Run()
     {
-        double now = core.Clock.GameTime + 1e-6;
+        double now = clock.GameTime + 1e-6;
         foreach (var owner in owners.ToArray())
         {
             if (owner.IsDestroyed) continue;

@@ -1,14 +1,15 @@
 using System.Collections;
+using Engine.Timing;
 
 namespace Engine.Tasks;
 
 /// <summary>Runs the resumable tasks of all scripts at their points in the frame.</summary>
 internal sealed class ResumableTaskRunner
 {
-    private readonly EngineCore core;
+    private readonly FrameClock clock;
     private readonly List<ResumableTask> waiting = new();
 
-    public ResumableTaskRunner(EngineCore core) { this.core = core; }
+    public ResumableTaskRunner(FrameClock clock) { this.clock = clock; }
 
     public int Count => waiting.Count;
 
@@ -34,7 +35,6 @@ internal sealed class ResumableTaskRunner
     /// </summary>
     public bool Park(ResumableTask task, object? yielded, Stack<IEnumerator> stack)
     {
-        var clock = core.Clock;
         task.Waiting = yielded;
         switch (yielded)
         {
@@ -104,7 +104,6 @@ internal sealed class ResumableTaskRunner
     /// <summary>Resumes every task whose wait is over, except end-of-frame and fixed-step waits.</summary>
     public void RunFramePhase()
     {
-        var clock = core.Clock;
         foreach (var task in Snapshot())
         {
             if (task.IsDone) continue;

@@ -16,7 +16,7 @@ namespace Engine.UI;
 /// </summary>
 internal sealed class CanvasSystem : IUiDrawSource
 {
-    private readonly EngineCore core;
+    private readonly IEngineBackend backend;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> roots = new();
     private readonly Dictionary<Canvas, RootState> states = new();
@@ -28,10 +28,10 @@ internal sealed class CanvasSystem : IUiDrawSource
     private readonly List<UiVertex> clippedCanvas = new();
     private int pass;
 
-    public CanvasSystem(EngineCore core)
+    public CanvasSystem(IEngineBackend backend, RenderPipeline rendering)
     {
-        this.core = core;
-        core.Rendering.AddUiSource(this);
+        this.backend = backend;
+        rendering.AddUiSource(this);
     }
 
     /// <summary>The lists of the last frame, in drawing order.</summary>
@@ -74,7 +74,7 @@ internal sealed class CanvasSystem : IUiDrawSource
         return roots;
     }
 
-    public void PlaceRoot(Canvas canvas) => canvas.Place(core.Backend.ScreenWidth, core.Backend.ScreenHeight);
+    public void PlaceRoot(Canvas canvas) => canvas.Place(backend.ScreenWidth, backend.ScreenHeight);
 
     /// <summary>Sizes the root canvases and lays out those whose content changed.</summary>
     public void UpdateCanvases()

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Timing;
 
 namespace Packages.Tweening;
 
@@ -13,13 +14,13 @@ internal sealed class TweenRunner
     public const int DefaultTweenCapacity = 200;
     public const int DefaultSequenceCapacity = 50;
 
-    private readonly EngineCore core;
+    private readonly FrameClock clock;
     private readonly List<Tween> tweens;
     private bool warnedOverCapacity;
 
-    public TweenRunner(EngineCore core)
+    public TweenRunner(FrameClock clock)
     {
-        this.core = core;
+        this.clock = clock;
         tweens = new List<Tween>(DefaultTweenCapacity + DefaultSequenceCapacity);
     }
 
@@ -52,8 +53,8 @@ internal sealed class TweenRunner
 
     internal void Update()
     {
-        float scaled = core.Clock.DeltaTime;
-        float unscaled = core.Clock.UnscaledDeltaTime;
+        float scaled = clock.DeltaTime;
+        float unscaled = clock.UnscaledDeltaTime;
         // Tweens made during this pass (in callbacks) are advanced from the next frame on.
         int count = tweens.Count;
         for (int i = 0; i < count; i++)

@@ -18,7 +18,7 @@ public sealed class SceneMessenger
     private readonly MainThreadQueue queue;
     private int pendingCount;
 
-    internal SceneMessenger(EngineCore core) => queue = core.MainThread;
+    internal SceneMessenger(MainThreadQueue queue) => this.queue = queue;
 
     public static SceneMessenger Current => EngineCore.Require().GetService<SceneMessenger>();
 

@@ -17,7 +17,7 @@ public sealed class SocialSdk
     private readonly Queue<SocialEvent> events = new();
     private readonly MainThreadQueue nextFrame;
 
-    internal SocialSdk(EngineCore core) => nextFrame = core.MainThread;
+    internal SocialSdk(MainThreadQueue nextFrame) => this.nextFrame = nextFrame;
 
     public static SocialSdk Current => EngineCore.Require().GetService<SocialSdk>();
 

@@ -281,11 +281,11 @@ public class EventSystem : Script
     internal sealed class Registry
     {
         private readonly List<EventSystem> systems = new();
-        private readonly EngineCore core;
+        private readonly InputState input;
 
-        public Registry(EngineCore core)
+        public Registry(InputState input)
         {
-            this.core = core;
+            this.input = input;
         }
 
         public EventSystem? Current { get; private set; }
@@ -304,7 +304,7 @@ public class EventSystem : Script
 
         internal void Run()
         {
-            if (Current is { IsActiveAndEnabled: true } current) current.Process(core.Input);
+            if (Current is { IsActiveAndEnabled: true } current) current.Process(input);
         }
     }
 }
