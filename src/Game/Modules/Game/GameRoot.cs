@@ -9,6 +9,7 @@ using Engine.Devices;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Timing;
+using Game;
 
 namespace com.zorvane.Context.Game;
 
@@ -30,7 +31,7 @@ public sealed class GameRoot : ContextRoot<GameRoot, GameContext>
     }
 
     /// <summary>Set once the start-up has subscribed the common services' tick to <see cref="UpdateEvent"/>.</summary>
-    public bool TicksCommonServices { get; private set; }
+    public bool TicksCommonServices { get; internal set; }
 
     /// <summary>Set once the application's quit callback has run.</summary>
     public static bool IsApplicationQuited => ContextEntranceUtils.IsApplicationQuited;
@@ -113,17 +114,8 @@ public sealed class GameRoot : ContextRoot<GameRoot, GameContext>
         // The low 32 bits of the universal time in 100-nanosecond ticks.
         EngineRandom.InitState(unchecked((int)DeviceTime.UtcNow.Ticks));
         LogManager.PrintWatch("GameRoot:Init");
-        yield return CommonManager.Instance.InitAsync();
-        LogManager.PrintWatch("CommonManager.Instance.Init");
-        yield return null;
-
-        var hub = HostSDKManager.Instance!;
-        hub.Init();
-        UpdateEvent += CommonManager.Instance.Tick;
-        TicksCommonServices = true;
-        UpdateEvent += hub.Tick;
-        FixedUpdateEvent += hub.FixedTick;
-        hub.InputDevice.OnEscapeSignal.AddListener(OnClickEscape);
+        yield return GameServices.StartServices(this);
+        HostSDKManager.Instance!.InputDevice.OnEscapeSignal.AddListener(OnClickEscape);
         yield return null;
 
         SceneObjectHelper.TouchComponent<ClientDebug>(SceneObject);

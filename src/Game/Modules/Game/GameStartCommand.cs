@@ -1,16 +1,10 @@
 using System.Collections;
 using com.zorvane.Common;
-using com.zorvane.Context.Game.Activity;
-using com.zorvane.Context.Game.GuangBo;
-using com.zorvane.Context.Game.Login;
-using com.zorvane.Context.Game.MainLogic;
-using com.zorvane.Context.Game.Player;
 using com.zorvane.Context.Game.RedPacket;
-using com.zorvane.Context.Game.Scene;
-using com.zorvane.Context.Game.Tower;
 using com.zorvane.Context.UI;
 using com.zorvane.SDK;
 using Engine;
+using Game;
 using Packages.Injection;
 
 namespace com.zorvane.Context.Game;
@@ -37,25 +31,12 @@ public sealed class GameStartCommand : Command
         InjectionBinder.Bind<CommonManager>().ToValue(CommonManager.Instance).CrossContext();
         InjectionBinder.Bind<HostSDKManager>().ToValue(HostSDKManager.Instance!).CrossContext();
 
-        var gameRoot = ContextView.Transform;
-        ContextUtils.StartContext<UIRoot>(null, null);
-        ContextUtils.StartContext<GuangBoRoot>(gameRoot, GuangBoModel.Instance);
-        ContextUtils.StartContext<LoginRoot>(gameRoot, LoginModel.Instance);
-        ContextUtils.StartContext<PlayerRoot>(gameRoot, PlayerModel.Instance);
-        ContextUtils.StartContext<SceneRoot>(gameRoot, SceneModel.Instance);
-        ContextUtils.StartContext<RedPacketRoot>(gameRoot, RedPacketModel.Instance);
-        ContextUtils.StartContext<TowerRoot>(gameRoot, TowerModel.Instance);
-        ContextUtils.StartContext<MainLogicRoot>(gameRoot, MainLogicModel.Instance);
-        ContextUtils.StartContext<ActivityRoot>(gameRoot, ActivityModel.Instance);
+        GameServices.StartModules(ContextView.Transform);
         ManagerMediator.GameRecord!.RoleId = 0;
         yield return null;
 
         InitModels();
-        var root = GameRoot.Instance!;
-        root.UpdateEvent += UIModel.Instance.Tick;
-        root.UpdateEvent += ContextUtils.TickModel;
-        root.WhenAppInactive += GuangBoModel.Instance.StopGuangBo;
-        root.WhenAppActive += GuangBoModel.Instance.PlayGuangBo;
+        GameServices.JoinModuleTicks(GameRoot.Instance!);
         ManagerMediator.HttpManager?.UploadLogFiles();
         yield return InitLoginAsync();
     }
