@@ -74,8 +74,9 @@ public static class WalletTemplates
         var root = Element("WalletElement", new Vector2(600f, 104f));
         var level = Child("Level", root.Transform, new Vector2(140f, 60f), new Vector2(-210f, 0f));
         Label(level, "达级可提", 28, Ink);
-        Image(Child("Icon", root.Transform, new Vector2(70f, 70f), new Vector2(-100f, 0f)), TemplateArt.Coin).RaycastTarget = false;
-        Label(Child("CashText", root.Transform, new Vector2(160f, 60f), new Vector2(20f, 0f)), "现金红包", 32, CashRed);
+        // A tier pays cash: a red packet beside its amount.
+        Image(Child("Icon", root.Transform, new Vector2(58f, 72f), new Vector2(-100f, 0f)), TemplateArt.RedPacket).RaycastTarget = false;
+        Label(Child("CashText", root.Transform, new Vector2(160f, 60f), new Vector2(20f, 0f)), "现金红包", 34, CashRed);
         var button = Child("CashBtn", root.Transform, new Vector2(150f, 72f), new Vector2(200f, 0f));
         Image(button, TemplateArt.ButtonRed);
         Label(Child("Text", button.Transform, new Vector2(130f, 56f), new Vector2(0f, 3f)), "提现", 30, Color.white, outline: Edge);

@@ -187,6 +187,10 @@ public class ScrollRect : Script, IInitializePotentialDragHandler, IBeginDragHan
     protected internal override void LateUpdate()
     {
         if (Content is not { } c) return;
+        // A view scaled to nothing, as a window growing in from zero starts, has no bounds to keep the content in:
+        // measuring through its collapsed matrix would fling the content.
+        var scale = ViewRect.LossyScale;
+        if (scale.x == 0f || scale.y == 0f) return;
         UpdateBounds();
         float dt = Time.UnscaledDeltaTime;
         var offset = CalculateOffset(Vector2.zero);

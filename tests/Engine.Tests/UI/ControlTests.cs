@@ -243,6 +243,27 @@ public class ControlTests : IDisposable
     }
 
     [Fact]
+    public void A_scroll_rect_inside_a_window_growing_from_zero_scale_keeps_its_content_at_the_top()
+    {
+        var window = SceneObject.CreateUI("Window", canvas.Transform).RectTransform!;
+        window.SizeDelta = new Vector2(400, 400);
+        window.LocalScale = Vector3.zero;
+        var view = UiStage.Image("View", window, Vector2.zero, new Vector2(300, 300));
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var content = SceneObject.CreateUI("Content", view.Transform).RectTransform!;
+        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(300, 600);
+        scroll.Content = content;
+        for (int frame = 0; frame <= 20; frame++)
+        {
+            stage.Frame();
+            window.LocalScale = Vector3.one * MathF.Min(1f, frame / 18f);
+        }
+        for (int frame = 0; frame < 60; frame++) stage.Frame();
+        Assert.Equal(0f, content.AnchoredPosition.y, 2);
+    }
+
+    [Fact]
     public void A_password_field_shows_stars()
     {
         var field = Control<InputField>("Password", Vector2.zero, new Vector2(300, 60));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using com.zorvane.Common;
 using com.zorvane.SDK;
 using com.zorvane.SDK.UI;
@@ -12,6 +13,8 @@ public class WalletElement : AutoInjectUI
     public const string NotReachedText = "未达到提现条件";
     public const string AlreadyPaidText = "已提现";
     public const string QueueText = "提现人数较多，排队申请中";
+    public const string LevelText = "{0}级可提";
+    public const string AmountText = "{0:0.##}元";
 
     [AutoUIInject] public SceneObject? Level;
     [AutoUIInject] public Image? Icon;
@@ -28,6 +31,17 @@ public class WalletElement : AutoInjectUI
         walletView = view;
         index = tierIndex;
         if (CashBtn != null && ViewEventTriggerActions != null) ViewEventTriggerActions[CashBtn] = CashBtnEvent;
+        ShowTier();
+    }
+
+    /// <summary>Writes the tier's level and amount on its row, so that the tiers do not all read alike.</summary>
+    private void ShowTier()
+    {
+        var tiers = TowerModel.Instance.walletCashData;
+        if (index < 1 || index > tiers.Count) return;
+        var row = tiers[index - 1];
+        if (Level?.GetComponentInChildren<Text>() is { } level) level.Content = string.Format(CultureInfo.InvariantCulture, LevelText, row.level);
+        if (CashText != null) CashText.Content = string.Format(CultureInfo.InvariantCulture, AmountText, row.money);
     }
 
     public void CashBtnEvent()

@@ -123,6 +123,29 @@ public sealed class WalletWorkTests : IDisposable
     }
 
     [Fact]
+    public void Each_tier_row_shows_its_level_and_amount_and_the_first_lies_whole_in_the_list_once_the_window_has_grown_in()
+    {
+        StartHall();
+        Model.playerInfo = LoginRecord(level: 1, paperMoney: 750, freeCount: 3, freeTime: 0);
+        var view = Open<WalletUIView>(UIDefine.Name.Wallet);
+        stage.Host.RunSeconds(2);
+
+        var content = view.WalletScrollRect!.UIWrapContent!.Content!;
+        var rows = content.Children.Select(c => c.SceneObject.GetComponent<WalletElement>()!).OrderBy(e => e.index).ToList();
+        Assert.Equal(Model.walletCashData.Count, rows.Count);
+        Assert.True(rows.Count > 1);
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var tier = Model.walletCashData[i];
+            Assert.Equal(tier.level.ToString(CultureInfo.InvariantCulture) + "级可提", rows[i].Level!.GetComponentInChildren<Engine.UI.Text>()!.Content);
+            Assert.Equal(tier.money.ToString("0.##", CultureInfo.InvariantCulture) + "元", rows[i].CashText!.Content);
+        }
+        Assert.Equal(rows.Count, rows.Select(r => r.CashText!.Content + r.Level!.GetComponentInChildren<Engine.UI.Text>()!.Content).Distinct().Count());
+        // The list starts at its top: the first row's top edge is inside the clipped view.
+        Assert.Equal(0f, content.AnchoredPosition.y, 1);
+    }
+
+    [Fact]
     public void The_last_level_shows_a_full_bar_and_throws_nothing()
     {
         StartHall();
