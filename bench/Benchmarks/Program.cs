@@ -14,6 +14,7 @@ public static class Program
             case "window-child": return WindowCostRun.RunChild(args[1]);
             case "startup": return StartupRun.Run(args);
             case "startup-child": return StartupRun.RunChild(args[1]);
+            case "frame-alloc": return FrameAllocationRun.Run(args);
             case "memory": return MemoryRun.Run();
             default:
                 // A Release build precompiles our assemblies, which outlasts the default two minutes on a busy machine.

@@ -120,8 +120,20 @@ public abstract partial class Script : Component
         EngineCore.Require().DelayedCalls.Schedule(this, methodName, delaySeconds, repeatRate);
     }
 
-    public void CancelInvoke(string methodName) => DelayedCalls.RemoveAll(c => c.MethodName == methodName);
+    public void CancelInvoke(string methodName)
+    {
+        for (int i = DelayedCalls.Count - 1; i >= 0; i--)
+            if (DelayedCalls[i].MethodName == methodName) DelayedCalls.RemoveAt(i);
+    }
+
     public void CancelInvoke() => DelayedCalls.Clear();
-    public bool IsInvoking(string methodName) => DelayedCalls.Exists(c => c.MethodName == methodName);
+
+    public bool IsInvoking(string methodName)
+    {
+        foreach (var call in DelayedCalls)
+            if (call.MethodName == methodName) return true;
+        return false;
+    }
+
     public bool IsInvoking() => DelayedCalls.Count > 0;
 }

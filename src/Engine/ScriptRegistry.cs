@@ -6,6 +6,8 @@ internal sealed class ScriptRegistry
     private readonly List<Script> scripts = new();
     private readonly List<Script> pendingStart = new();
     private Script[]? snapshot;
+    // The scripts one round of starts runs, kept between rounds: a frame whose waiting scripts are all inactive allocates nothing.
+    private readonly List<Script> readyToStart = new();
 
     public int Count => scripts.Count;
 
@@ -27,8 +29,12 @@ internal sealed class ScriptRegistry
     {
         while (pendingStart.Count > 0)
         {
-            var ready = pendingStart.Where(s => s.IsActiveAndEnabled).ToArray();
-            if (ready.Length == 0) return;
+            readyToStart.Clear();
+            foreach (var script in pendingStart)
+                if (script.IsActiveAndEnabled) readyToStart.Add(script);
+            if (readyToStart.Count == 0) return;
+            var ready = readyToStart.ToArray();
+            readyToStart.Clear();
             foreach (var script in ready)
             {
                 pendingStart.Remove(script);

@@ -21,19 +21,18 @@ internal sealed class MeshCache : IDisposable
     private readonly Dictionary<(EngineMesh, int), Uploaded> meshes = new(new KeyComparer());
     // The keys a sweep releases, kept for the next sweep.
     private readonly List<(EngineMesh, int)> dead = new();
+    private Vector3[] normalBuffer = Array.Empty<Vector3>();
 
     /// <summary>The uploaded sub-mesh, or null when it has no triangles.</summary>
     public RlMesh? Get(EngineMesh mesh, int subMesh)
     {
         var key = (mesh, subMesh);
         if (meshes.TryGetValue(key, out var entry) && entry.Version == mesh.Version) return entry.Mesh.TriangleCount > 0 ? entry.Mesh : null;
-        if (entry != null)
-        {
-            Raylib.UnloadMesh(entry.Mesh);
-            meshes.Remove(key);
-        }
+        // A mesh remade every frame (a ribbon) is uploaded again into the entry it has.
+        if (entry != null) Raylib.UnloadMesh(entry.Mesh);
+        else meshes[key] = entry = new Uploaded();
         var made = Upload(mesh, subMesh);
-        meshes[key] = new Uploaded { Mesh = made, Version = mesh.Version };
+        (entry.Mesh, entry.Version) = (made, mesh.Version);
         return made.TriangleCount > 0 ? made : null;
     }
 
@@ -56,7 +55,7 @@ internal sealed class MeshCache : IDisposable
         meshes.Clear();
     }
 
-    private static unsafe RlMesh Upload(EngineMesh mesh, int subMesh)
+    private unsafe RlMesh Upload(EngineMesh mesh, int subMesh)
     {
         var triangles = subMesh < mesh.SubMeshCount ? mesh.TriangleSpan(subMesh) : ReadOnlySpan<int>.Empty;
         var vertices = mesh.VertexSpan;
@@ -103,9 +102,12 @@ internal sealed class MeshCache : IDisposable
         return result;
     }
 
-    private static Vector3[] SmoothNormals(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    /// <summary>Smooth normals for a mesh without its own, in a buffer kept from upload to upload.</summary>
+    private ReadOnlySpan<Vector3> SmoothNormals(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
     {
-        var sum = new Vector3[vertices.Length];
+        if (normalBuffer.Length < vertices.Length) normalBuffer = new Vector3[Math.Max(vertices.Length, normalBuffer.Length * 2)];
+        var sum = normalBuffer.AsSpan(0, vertices.Length);
+        sum.Clear();
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
             Vector3 a = vertices[triangles[i]], b = vertices[triangles[i + 1]], c = vertices[triangles[i + 2]];

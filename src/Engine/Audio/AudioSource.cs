@@ -207,7 +207,15 @@ public sealed class AudioSource : Script
             stoppedTime = 0f;
             changed = true;
         }
-        changed |= oneShots.RemoveAll(v => !v.Advance(step)) > 0;
+        // The one-shots that go on stay in their order (a loop, not a closure: this runs every frame).
+        int kept = 0;
+        for (int i = 0; i < oneShots.Count; i++)
+            if (oneShots[i].Advance(step)) oneShots[kept++] = oneShots[i];
+        if (kept < oneShots.Count)
+        {
+            oneShots.RemoveRange(kept, oneShots.Count - kept);
+            changed = true;
+        }
         if (!changed) return;
         Output.VoicesChanged();
         if (destroyWhenDone && voice == null && oneShots.Count == 0) Destroy(SceneObject);

@@ -53,6 +53,8 @@ public sealed class AudioSystem
         }
     }
 
+    private readonly List<AudioSource> advancing = new();
+
     internal void Add(AudioSource source)
     {
         if (!sources.Contains(source)) sources.Add(source);
@@ -73,6 +75,10 @@ public sealed class AudioSystem
         double now = clock.RealtimeSinceStartup;
         float elapsed = (float)Math.Max(0.0, now - lastRealtime);
         lastRealtime = now;
-        foreach (var source in sources.ToArray()) source.Advance(elapsed);
+        // A source may end (and destroy itself) as it advances: the frame walks a copy kept from frame to frame.
+        advancing.Clear();
+        advancing.AddRange(sources);
+        foreach (var source in advancing) source.Advance(elapsed);
+        advancing.Clear();
     }
 }

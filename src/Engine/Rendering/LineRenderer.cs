@@ -7,6 +7,7 @@ public sealed class LineRenderer : Renderer
 {
     private List<Vector3> positions = new();
     [NonSerialized] private List<Vector3>? worldScratch;
+    [NonSerialized] private readonly StripBuilder.Buffers strip = new();
 
     public LineRenderer()
     {
@@ -72,8 +73,7 @@ public sealed class LineRenderer : Renderer
         if (positions.Count < 2) return;
         var mesh = ScratchMesh(camera);
         StripBuilder.Build(mesh, WorldPositions(), Loop, camera,
-            t => Mathf.Lerp(StartWidth, EndWidth, t) * WidthMultiplier,
-            t => Color.Lerp(StartColor, EndColor, t));
+            new StripBuilder.Look(StartWidth, EndWidth, WidthMultiplier, StartColor, EndColor), strip);
         into.Add(RenderItem.ForMesh(this, mesh, 0, MaterialAt(0), Matrix4x4.identity));
     }
 

@@ -121,6 +121,37 @@ public sealed class Mesh : EngineObject
         Changed();
     }
 
+    /// <summary>
+    /// Sets one sub-mesh of vertices with UVs, colours and (when not empty) normals from spans, as a mesh remade every
+    /// frame (a ribbon, particles, a sprite) does: the mesh keeps its arrays when their sizes stay, so remaking it
+    /// allocates nothing then.
+    /// </summary>
+    internal void SetFrameData(ReadOnlySpan<Vector3> newVertices, ReadOnlySpan<int> triangles, ReadOnlySpan<Vector3> newNormals, ReadOnlySpan<Vector2> newUv, ReadOnlySpan<Color32> newColors)
+    {
+        if (newVertices.Length > MaxVertices) throw new ArgumentException("A mesh holds at most " + MaxVertices + " vertices.", nameof(newVertices));
+        if (newUv.Length != newVertices.Length || newColors.Length != newVertices.Length || newNormals.Length != 0 && newNormals.Length != newVertices.Length
+            || triangles.Length % 3 != 0)
+            throw new ArgumentException("A frame's mesh needs one UV and one colour (and no normal or one) per vertex, and whole triangles.");
+        foreach (int index in triangles)
+            if ((uint)index >= (uint)newVertices.Length)
+                throw new ArgumentOutOfRangeException(nameof(triangles), "Triangle index " + index + " is outside the " + newVertices.Length + " vertices.");
+        vertices = Refill(vertices, newVertices);
+        normals = Refill(normals, newNormals);
+        uv = Refill(uv, newUv);
+        colors = Refill(colors, newColors);
+        if (subMeshes.Count != 1) subMeshes.RemoveRange(1, subMeshes.Count - 1);
+        subMeshes[0] = Refill(subMeshes[0], triangles);
+        RecalculateBounds();
+        Changed();
+    }
+
+    private static T[] Refill<T>(T[] kept, ReadOnlySpan<T> values)
+    {
+        var into = kept.Length == values.Length ? kept : new T[values.Length];
+        values.CopyTo(into);
+        return into;
+    }
+
     public void Clear()
     {
         vertices = Array.Empty<Vector3>();

@@ -6,6 +6,7 @@ namespace Engine.Rendering;
 public sealed class ParticleSystemRenderer : Renderer
 {
     [NonSerialized] private ParticleSystem? system;
+    [NonSerialized] private readonly StripBuilder.Buffers quads = new();
 
     public ParticleSystemRenderer()
     {
@@ -35,10 +36,11 @@ public sealed class ParticleSystemRenderer : Renderer
         var toWorld = s.SpaceToWorld;
         Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
         int n = Math.Min(living.Count, Mesh.MaxVertices / 4);
-        var vertices = new Vector3[n * 4];
-        var uv = new Vector2[n * 4];
-        var colors = new Color32[n * 4];
-        var triangles = new int[n * 6];
+        quads.Reserve(n * 4, n * 6);
+        var vertices = quads.Vertices.AsSpan(0, n * 4);
+        var uv = quads.Uv.AsSpan(0, n * 4);
+        var colors = quads.Colors.AsSpan(0, n * 4);
+        var triangles = quads.Triangles.AsSpan(0, n * 6);
         for (int i = 0; i < n; i++)
         {
             var p = living[i];
@@ -67,7 +69,7 @@ public sealed class ParticleSystemRenderer : Renderer
             triangles[t + 3] = v; triangles[t + 4] = v + 2; triangles[t + 5] = v + 3;
         }
         var mesh = ScratchMesh(camera);
-        mesh.SetData(vertices, triangles, null, uv, colors);
+        mesh.SetFrameData(vertices, triangles, ReadOnlySpan<Vector3>.Empty, uv, colors);
         into.Add(RenderItem.ForMesh(this, mesh, 0, MaterialAt(0), Matrix4x4.identity));
     }
 

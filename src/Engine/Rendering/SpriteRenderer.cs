@@ -10,6 +10,8 @@ namespace Engine.Rendering;
 public sealed class SpriteRenderer : Renderer
 {
     [NonSerialized] private Material? ownMaterial;
+    // The quad last set into each camera's mesh (by the mesh's id).
+    [NonSerialized] private Dictionary<int, (float Left, float Bottom, Vector2 Size, Rect Uv, Color32 Tint)>? drawnQuads;
 
     public Sprite? Sprite { get; set; }
 
@@ -34,12 +36,18 @@ public sealed class SpriteRenderer : Renderer
         var uv = sprite.UvRect;
         var mesh = ScratchMesh(camera);
         var tint = (Color32)Color;
-        mesh.SetData(
-            new[] { new Vector3(left, bottom, 0f), new Vector3(left, bottom + size.y, 0f), new Vector3(left + size.x, bottom + size.y, 0f), new Vector3(left + size.x, bottom, 0f) },
-            new[] { 0, 1, 2, 0, 2, 3 },
-            new[] { Vector3.back, Vector3.back, Vector3.back, Vector3.back },
-            new[] { new Vector2(uv.xMin, uv.yMin), new Vector2(uv.xMin, uv.yMax), new Vector2(uv.xMax, uv.yMax), new Vector2(uv.xMax, uv.yMin) },
-            new[] { tint, tint, tint, tint });
+        var quad = (left, bottom, size, uv, tint);
+        // Each camera's quad is set again only when it changed, so an unchanged sprite keeps its uploaded mesh.
+        drawnQuads ??= new Dictionary<int, (float, float, Vector2, Rect, Color32)>();
+        if (mesh.VertexCount != 4 || !drawnQuads.TryGetValue(mesh.InstanceId, out var drawn) || !quad.Equals(drawn))
+        {
+            drawnQuads[mesh.InstanceId] = quad;
+            Span<Vector3> corners = [new Vector3(left, bottom, 0f), new Vector3(left, bottom + size.y, 0f), new Vector3(left + size.x, bottom + size.y, 0f), new Vector3(left + size.x, bottom, 0f)];
+            Span<Vector3> facing = [Vector3.back, Vector3.back, Vector3.back, Vector3.back];
+            Span<Vector2> corner = [new Vector2(uv.xMin, uv.yMin), new Vector2(uv.xMin, uv.yMax), new Vector2(uv.xMax, uv.yMax), new Vector2(uv.xMax, uv.yMin)];
+            Span<Color32> tints = [tint, tint, tint, tint];
+            mesh.SetFrameData(corners, [0, 1, 2, 0, 2, 3], facing, corner, tints);
+        }
         Material material;
         if (MaterialCount > 0) material = MaterialAt(0);
         else

@@ -13,6 +13,7 @@ public sealed class TrailRenderer : Renderer
     [NonSerialized] private List<(Vector3 Position, float Born)> points = new();
     [NonSerialized] private float clock;
     [NonSerialized] private List<Vector3>? scratch;
+    [NonSerialized] private readonly StripBuilder.Buffers strip = new();
 
     public TrailRenderer()
     {
@@ -52,7 +53,11 @@ public sealed class TrailRenderer : Renderer
     protected internal override void LateUpdate()
     {
         clock += Engine.Timing.Time.DeltaTime;
-        points.RemoveAll(p => clock - p.Born > Time);
+        // The points that have not aged out stay in their order (a loop, not a closure: this runs every frame).
+        int kept = 0;
+        for (int i = 0; i < points.Count; i++)
+            if (!(clock - points[i].Born > Time)) points[kept++] = points[i];
+        points.RemoveRange(kept, points.Count - kept);
         if (!Emitting) return;
         Vector3 here = Transform.Position;
         if (points.Count == 0 || Vector3.Distance(points[^1].Position, here) >= MinVertexDistance)
@@ -70,8 +75,7 @@ public sealed class TrailRenderer : Renderer
             if (scratch.Count == 0 || scratch[^1] != points[i].Position) scratch.Add(points[i].Position);
         var mesh = ScratchMesh(camera);
         StripBuilder.Build(mesh, scratch, false, camera,
-            t => Mathf.Lerp(StartWidth, EndWidth, t) * WidthMultiplier,
-            t => Color.Lerp(StartColor, EndColor, t));
+            new StripBuilder.Look(StartWidth, EndWidth, WidthMultiplier, StartColor, EndColor), strip);
         if (mesh.VertexCount > 0) into.Add(RenderItem.ForMesh(this, mesh, 0, MaterialAt(0), Matrix4x4.identity));
     }
 }

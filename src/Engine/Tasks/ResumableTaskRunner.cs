@@ -8,6 +8,8 @@ internal sealed class ResumableTaskRunner
 {
     private readonly FrameClock clock;
     private readonly List<ResumableTask> waiting = new();
+    // The list a pass walks, kept between passes (see Snapshot).
+    private readonly List<ResumableTask> snapshot = new();
 
     public ResumableTaskRunner(FrameClock clock) { this.clock = clock; }
 
@@ -104,7 +106,8 @@ internal sealed class ResumableTaskRunner
     /// <summary>Resumes every task whose wait is over, except end-of-frame and fixed-step waits.</summary>
     public void RunFramePhase()
     {
-        foreach (var task in Snapshot())
+        var tasks = Snapshot();
+        foreach (var task in tasks)
         {
             if (task.IsDone) continue;
             bool ready = task.Kind switch
@@ -119,6 +122,7 @@ internal sealed class ResumableTaskRunner
             };
             if (ready && !task.IsDone) task.Advance(this);
         }
+        tasks.Clear();
         Prune();
     }
 
@@ -128,18 +132,28 @@ internal sealed class ResumableTaskRunner
 
     private void RunKind(ResumableTask.WaitKind kind)
     {
-        foreach (var task in Snapshot())
+        var tasks = Snapshot();
+        foreach (var task in tasks)
             if (!task.IsDone && task.Kind == kind) task.Advance(this);
+        tasks.Clear();
         Prune();
     }
 
-    private ResumableTask[] Snapshot()
+    /// <summary>
+    /// The waiting tasks as a pass begins (tasks started during the pass wait for the next one), in a list kept from
+    /// pass to pass; a pass run from inside another gets a list of its own.
+    /// </summary>
+    private List<ResumableTask> Snapshot()
     {
         // A task whose script has gone ends with it, however it got past the script's own ending.
-        foreach (var task in waiting.ToArray())
+        var copy = snapshot.Count == 0 ? snapshot : new List<ResumableTask>();
+        copy.AddRange(waiting);
+        foreach (var task in copy)
             if (!task.IsDone && task.Owner.IsDestroyed) task.Stop();
         Prune();
-        return waiting.ToArray();
+        copy.Clear();
+        copy.AddRange(waiting);
+        return copy;
     }
 
     private void Prune() => waiting.RemoveAll(t => t.IsDone);

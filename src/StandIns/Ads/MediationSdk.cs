@@ -16,6 +16,10 @@ namespace StandIns.Ads;
 public sealed class MediationSdk
 {
     private readonly List<(double Due, long Order, Action Run)> timers = new();
+    // The timers a tick runs, gathered into a list kept from tick to tick (a tick allocates nothing).
+    private readonly List<(double Due, long Order, Action Run)> dueTimers = new();
+    private static readonly Comparison<(double Due, long Order, Action Run)> ByDueTime = (a, b) =>
+        a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
     private readonly Dictionary<string, AdUnitSettings> settings = new();
     private long timerOrder;
     private bool initializing;
@@ -119,9 +123,17 @@ public sealed class MediationSdk
     {
         Now += Time.UnscaledDeltaTime;
         // Timers added while running wait for their own due time (at the earliest the next frame).
-        var due = timers.Where(t => t.Due <= Now).OrderBy(t => t.Due).ThenBy(t => t.Order).ToList();
-        timers.RemoveAll(t => t.Due <= Now);
-        foreach (var timer in due) timer.Run();
+        dueTimers.Clear();
+        int kept = 0;
+        for (int i = 0; i < timers.Count; i++)
+        {
+            if (timers[i].Due <= Now) dueTimers.Add(timers[i]);
+            else timers[kept++] = timers[i];
+        }
+        timers.RemoveRange(kept, timers.Count - kept);
+        if (dueTimers.Count > 1) dueTimers.Sort(ByDueTime);
+        foreach (var timer in dueTimers) timer.Run();
+        dueTimers.Clear();
         if ((Rewarded.Showing != null || Interstitial.Showing != null) && overlay != null)
             overlay.Refresh(); // the countdown
     }

@@ -174,6 +174,40 @@ public class TaskTests : IDisposable
         Assert.Equal(6, owner.Pings);
     }
 
+    private class CallsBase : Script
+    {
+        public readonly List<string> Calls = new();
+
+        protected void Hidden() => Calls.Add("hidden");
+    }
+
+    private sealed class Calls : CallsBase
+    {
+        public int WithResult() { base.Calls.Add("result"); return 1; }
+
+        public void First() => base.Calls.Add("first");
+
+        public void Second() => base.Calls.Add("second");
+
+        public void Breaks() => throw new InvalidOperationException("delayed call broke");
+    }
+
+    [Fact]
+    public void Delayed_calls_reach_base_and_result_methods_in_due_order_and_one_that_throws_is_logged()
+    {
+        var calls = new SceneObject("Calls").AddComponent<Calls>();
+        calls.Invoke(nameof(Calls.Second), 0.2f);
+        calls.Invoke(nameof(Calls.Breaks), 0.1f);
+        calls.Invoke(nameof(Calls.First), 0.2f);
+        calls.Invoke("Hidden", 0.1f);
+        calls.Invoke(nameof(Calls.WithResult), 0.05f);
+
+        host.RunSeconds(0.5);
+
+        Assert.Equal(new[] { "result", "hidden", "second", "first" }, calls.Calls);
+        Assert.Contains(host.Errors, e => e.Contains("delayed call broke"));
+    }
+
     [Fact]
     public void A_delayed_call_to_a_missing_method_is_harmless()
     {

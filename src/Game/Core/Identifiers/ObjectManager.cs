@@ -12,6 +12,9 @@ public abstract class ObjectManager<T> : IObjectManager where T : class, IObject
     private readonly SortedDictionary<ulong, T> _objects;
     private readonly List<ulong> _needDestroys;
     private readonly SortedDictionary<ulong, T> _needAdds;
+    // The live objects in ascending GUID order, made again after the live set changed: a tick walks this list, as
+    // walking the sorted dictionary itself allocates each time.
+    private List<T>? _liveInOrder;
 
     protected ObjectManager()
     {
@@ -35,6 +38,7 @@ public abstract class ObjectManager<T> : IObjectManager where T : class, IObject
                 {
                     if (!_objects.TryGetValue(guid, out T? removed)) continue;
                     _objects.Remove(guid);
+                    _liveInOrder = null;
                     DestroyObjectReally(removed);
                 }
                 _needDestroys.Clear();
@@ -47,15 +51,19 @@ public abstract class ObjectManager<T> : IObjectManager where T : class, IObject
                     if (pending == null) continue;
                     if (!_objects.TryAdd(guid, pending)) LogManager.LogError("_objects exist key, ", guid);
                 }
+                _liveInOrder = null;
                 _needAdds.Clear();
             }
 
-            foreach (T obj in _objects.Values)
+            var live = LiveInOrder();
+            foreach (T obj in live)
             {
+                StopIfChanged(live);
                 if (obj == null) continue;
                 obj.Tick(deltaTimeInSecond);
                 if (obj.IsNeedDestroy) Remove(obj);
             }
+            StopIfChanged(live);
         }
         catch (Exception e)
         {
@@ -66,7 +74,21 @@ public abstract class ObjectManager<T> : IObjectManager where T : class, IObject
     /// <summary>The fixed step of every live object in ascending GUID order; pending changes are not applied.</summary>
     public void FixedTick(float deltaTimeInSecond)
     {
-        foreach (T obj in _objects.Values) obj?.FixedTick(deltaTimeInSecond);
+        var live = LiveInOrder();
+        foreach (T obj in live)
+        {
+            StopIfChanged(live);
+            obj?.FixedTick(deltaTimeInSecond);
+        }
+        StopIfChanged(live);
+    }
+
+    private List<T> LiveInOrder() => _liveInOrder ??= [.. _objects.Values];
+
+    /// <summary>A tick that changed the live objects (a destroy at once) ends the walk as a fault, as walking the map itself would.</summary>
+    private void StopIfChanged(List<T> walked)
+    {
+        if (!ReferenceEquals(walked, _liveInOrder)) throw new InvalidOperationException("The live objects changed during the tick's walk.");
     }
 
     /// <summary>The live object with the GUID, else the pending one; null for the invalid GUID.</summary>
@@ -97,7 +119,7 @@ public abstract class ObjectManager<T> : IObjectManager where T : class, IObject
         DestroyObjectReally(obj);
         _needAdds.Remove(obj.Guid);
         _needDestroys.Remove(obj.Guid);
-        _objects.Remove(obj.Guid);
+        if (_objects.Remove(obj.Guid)) _liveInOrder = null;
     }
 
     /// <summary>Live GUIDs in ascending order, then pending ones in ascending order.</summary>
@@ -121,6 +143,7 @@ public abstract class ObjectManager<T> : IObjectManager where T : class, IObject
     {
         foreach (T obj in _objects.Values) DestroyObjectReally(obj);
         _objects.Clear();
+        _liveInOrder = null;
         foreach (T obj in _needAdds.Values) DestroyObjectReally(obj);
         _needAdds.Clear();
         _needDestroys.Clear();

@@ -44,6 +44,8 @@ public abstract class SecondStepper<TSelf> where TSelf : SecondStepper<TSelf>
     }
 
     private float _timeCalcLastTime;
+    // The entries one step calls, gathered into a list kept from step to step.
+    private readonly List<TimeCalc> _due = new();
 
     /// <summary>Whether a run-out entry is still stepped (count-ups keep counting past their duration).</summary>
     protected abstract bool StepsAfterOverTime { get; }
@@ -137,7 +139,9 @@ public abstract class SecondStepper<TSelf> where TSelf : SecondStepper<TSelf>
     {
         float now = RealTimeNow;
         if (now - _timeCalcLastTime <= 1f) return;
-        var due = TimeCalc.TimeCalcList.Where(c => c.DelegateMode == 1 && c.StartTime >= 0f && (StepsAfterOverTime || !c.IsOverTime)).ToList();
+        var due = _due.Count == 0 ? _due : new List<TimeCalc>();
+        foreach (var c in TimeCalc.TimeCalcList)
+            if (c.DelegateMode == 1 && c.StartTime >= 0f && (StepsAfterOverTime || !c.IsOverTime)) due.Add(c);
         foreach (var entry in due)
         {
             now = RealTimeNow;
@@ -153,6 +157,7 @@ public abstract class SecondStepper<TSelf> where TSelf : SecondStepper<TSelf>
                 LogManager.LogException(e);
             }
         }
+        due.Clear();
         _timeCalcLastTime = now;
     }
 }

@@ -175,12 +175,16 @@ public sealed partial class AudioManager
                 return;
             }
             CancelFade();
+            FadeOutThenSilence(source, endAction);
+        }
+
+        // Apart from Stop, so that the stop of a slot that plays nothing (every frame's check) makes no closure.
+        private void FadeOutThenSilence(AudioSource source, Action? endAction) =>
             TweenVolume(0f, () =>
             {
                 if (!EngineObject.IsMissing(source)) Silence(source);
                 endAction?.Invoke();
             });
-        }
 
         /// <summary>Pauses the source, after a fade-out when its row fades out and it is not muted; the slot keeps its sound.</summary>
         public void Pause()

@@ -39,7 +39,11 @@ public static class ContextUtils
     /// <summary>Ticks every registered model; one that throws is logged and the others still tick.</summary>
     public static void TickModel(float deltaTimeInSecond)
     {
-        foreach (var model in AllModelSingletons.ToArray())
+        // Models registered by a tick wait for the next one: the tick walks a copy, kept from tick to tick.
+        var registry = Singleton<ModelRegistry>.Instance;
+        var ticking = registry.Ticking.Count == 0 ? registry.Ticking : new List<IModelSingleton>();
+        ticking.AddRange(registry.Models);
+        foreach (var model in ticking)
         {
             try
             {
@@ -50,6 +54,7 @@ public static class ContextUtils
                 LogManager.LogException(e);
             }
         }
+        ticking.Clear();
     }
 
     private static SceneObject? FindChildOfEntranceRoot(string name)
@@ -64,5 +69,6 @@ public static class ContextUtils
     private sealed class ModelRegistry
     {
         public readonly OrderedSet<IModelSingleton> Models = new(ReferenceEqualityComparer.Instance);
+        public readonly List<IModelSingleton> Ticking = new();
     }
 }

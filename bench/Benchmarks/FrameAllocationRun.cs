@@ -1,0 +1,90 @@
+using System.Diagnostics.Tracing;
+using System.Globalization;
+
+namespace Benchmarks;
+
+/// <summary>
+/// The bytes each frame allocates, frame by frame, in the shipped screen and on the ball board: how many frames
+/// allocate nothing, the median and the mean, and (sampled by the runtime about every 100 KB) the types allocated.
+/// BenchmarkDotNet's figure is the mean, which the rare frames that do work (a save every ten seconds, a countdown's
+/// text each second, a ball made) carry; this run shows the steady frames apart from them.
+/// Run with <c>dotnet run -c Release --project bench/Benchmarks -- frame-alloc [scene] [frames]</c>; the scenes are
+/// <c>hall-rest</c>, <c>hall-falling</c> (headless), <c>board-N</c> and <c>board-N-window</c> (N balls; the window
+/// needs a display).
+/// </summary>
+internal static class FrameAllocationRun
+{
+    public static int Run(string[] args)
+    {
+        string scene = args.Length > 1 ? args[1] : "hall-rest";
+        int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3000;
+        var (frame, owner) = Open(scene);
+        using var types = new AllocatedTypes();
+        var bytes = new long[frames];
+        types.On = true;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            frame();
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        types.On = false;
+        owner();
+        var sorted = bytes.Order().ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{scene}: {frames} frames, {bytes.Count(b => b == 0) * 100.0 / frames:F1}% allocate nothing; median {sorted[frames / 2]} B, 90th percentile {sorted[frames * 9 / 10]} B, mean {bytes.Average():F0} B, largest {sorted[^1]} B"));
+        foreach (var (type, samples) in types.Top(12)) Console.WriteLine($"  {samples,5} samples  {type}");
+        return 0;
+    }
+
+    private static (Action Frame, Action Dispose) Open(string scene)
+    {
+        if (scene.StartsWith("hall-", StringComparison.Ordinal))
+        {
+            var screen = ShippedScreen.OpenHeadless(scene == "hall-falling" ? ShippedScreen.Show.FallingBalls : ShippedScreen.Show.Rest).ReachHall(settleFrames: 120);
+            return (() =>
+            {
+                screen.RunFrame(paced: false);
+                Engine.Rendering.RenderPipeline.Current.BuildFrame();
+            }, screen.Dispose);
+        }
+        var parts = scene.Split('-');
+        var board = new BallScenePlayBenchmarks { Balls = int.Parse(parts[1], CultureInfo.InvariantCulture) };
+        if (parts.Length > 2 && parts[2] == "window")
+        {
+            board.SetupWindow();
+            return (() => board.WindowFrame(), board.Cleanup);
+        }
+        board.SetupHeadless();
+        return (board.HeadlessFrame, board.Cleanup);
+    }
+
+    /// <summary>The runtime's allocation samples, counted by type (a closure by the type that declares it).</summary>
+    private sealed class AllocatedTypes : EventListener
+    {
+        private readonly Dictionary<string, int> samples = new();
+        public volatile bool On;
+
+        public IEnumerable<(string Type, int Samples)> Top(int count)
+        {
+            lock (samples) return samples.OrderByDescending(s => s.Value).Take(count).Select(s => (s.Key, s.Value)).ToArray();
+        }
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            // The runtime's GC events at verbose level carry the allocation ticks.
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (!On || e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) != true || e.PayloadNames == null || e.Payload == null) return;
+            int name = e.PayloadNames.IndexOf("TypeName"), id = e.PayloadNames.IndexOf("TypeID");
+            string type = name >= 0 ? e.Payload[name] as string ?? "?" : "?";
+            if (id >= 0 && e.Payload[id] is IntPtr handle && handle != IntPtr.Zero
+                && Type.GetTypeFromHandle(RuntimeTypeHandle.FromIntPtr(handle))?.DeclaringType is { } declaring)
+                type = declaring.FullName + "+" + type;
+            lock (samples) samples[type] = samples.GetValueOrDefault(type) + 1;
+        }
+    }
+}
