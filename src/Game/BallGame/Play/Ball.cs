@@ -142,25 +142,27 @@ public partial class Ball : EventMediator
     /// </summary>
     private void ContactRules(Ball? other)
     {
-        if (other is null || !other.isFire) return;
-        if (!isFire || isEnter || other.isEnter) return;
-        if (buffType == BuffTypeEnum.weightBuffType)
+        if (other is null) return;
+        var decision = MergeRules.OnTouch(Side, other.Side);
+        if (decision.Outcome == MergeRules.Outcome.Blast)
         {
-            // A bomb goes off once: its other colliders report the same touch in the same step.
-            if (powerNum <= 0) return;
+            // A bomb goes off once (its number goes): its other colliders report the same touch in the same step.
             powerNum = 0;
             Fuse(ColorOf(1));
             FindMediator()?.AddFouscBall();
             Invoke(nameof(ClearBall), 0.4f);
             return;
         }
-        if (other.buffType == BuffTypeEnum.randomBuffType)
+        if (decision.OtherTakesNumber)
         {
             other.powerNum = powerNum;
             other.buffType = BuffTypeEnum.noBuff;
         }
-        if (other.powerNum == powerNum && other.buffType != BuffTypeEnum.weightBuffType) RangeMerge(other.SceneObject, false);
+        if (decision.Outcome == MergeRules.Outcome.Merge) RangeMerge(other.SceneObject, false);
     }
+
+    /// <summary>What the touch rules see of this ball.</summary>
+    private MergeRules.Side Side => new(isFire, isEnter, buffType, powerNum);
 
     // ----- merging -----
 

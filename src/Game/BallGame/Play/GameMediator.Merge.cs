@@ -18,7 +18,7 @@ public partial class GameMediator
 
     /// <summary>How near a neighbour must lie to be frozen during a pop, and to be pulled into a chained merge, in world units.</summary>
     public const float PopFreezeDistance = 1.6f;
-    public const float ChainDistance = 1.2f;
+    public const float ChainDistance = MergeRules.ChainDistance;
 
     /// <summary>Seconds after a merge within which the next one continues the chain.</summary>
     public const float ChainPause = 1.1f;
@@ -117,9 +117,10 @@ public partial class GameMediator
         if (gem == null || !gem.IsAlive || gem.GetComponent<Ball>() is not { } merged) return;
         foreach (var ball in BoardBalls())
         {
-            if (ball == merged || ball.powerNum != merged.powerNum || !ball.isFire) continue;
-            if (ball.isMerged || ball.isClearing || ball.isEnter) continue;
-            if (InPlaneDistance(ball.Transform.Position, gem.Transform.Position) > ChainDistance) continue;
+            if (ball == merged) continue;
+            var neighbour = new MergeRules.Neighbour(ball.isFire, ball.isMerged, ball.isClearing, ball.isEnter, ball.powerNum,
+                InPlaneDistance(ball.Transform.Position, gem.Transform.Position));
+            if (!MergeRules.PullsIn(neighbour, merged.powerNum)) continue;
             ball.RangeMerge(gem, true);
             return;
         }
@@ -251,8 +252,7 @@ public partial class GameMediator
 
     private static int Threshold(int option)
     {
-        string? text = GameDefManager.INSTANCE.GetGameOptionString(option);
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
+        if (ComboGrade.Threshold(GameDefManager.INSTANCE.GetGameOptionString(option)) is { } value) return value;
         EngineLog.LogWarning("[GameMediator] the combo threshold " + option.ToString(CultureInfo.InvariantCulture) + " is not a whole number; its notice is never shown.");
         return int.MaxValue;
     }
@@ -289,11 +289,7 @@ public partial class GameMediator
     /// <summary>The combo notice for the chain's merge count ("good", "cool", "666", "excellent"), or none.</summary>
     public void BatterEffectCheck()
     {
-        string? name = batterCount >= excellentBatterCheckIndex ? "excellent"
-            : batterCount >= sixBatterCheckIndex ? "666"
-            : batterCount >= coolBatterCheckIndex ? "cool"
-            : batterCount >= goodBatterCheckIndex ? "good"
-            : null;
+        string? name = ComboGrade.Notice(batterCount, goodBatterCheckIndex, coolBatterCheckIndex, sixBatterCheckIndex, excellentBatterCheckIndex);
         if (name == null) return;
         ShowNotice(name);
         batterCount = 0;

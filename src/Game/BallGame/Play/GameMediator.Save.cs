@@ -7,10 +7,9 @@ using Engine.Physics;
 public partial class GameMediator
 {
     /// <summary>
-    /// Writes the pending-goal flag and the board text: one entry "x:y:z:power:gx:gy:gz;" per fired ball in child
-    /// order (the root's local position under the board, the number, the gem's local position under its root), with
-    /// invariant floats. A ball on its way out (removed, its number gone, or a mover that has reached its target) is
-    /// left out, so that no ball comes back twice.
+    /// Writes the pending-goal flag and the board text (<see cref="SavedBoard"/>): one entry per fired ball in child
+    /// order. A ball on its way out (removed, its number gone, or a mover that has reached its target) is left out,
+    /// so that no ball comes back twice.
     /// </summary>
     public void SaveCurBalls(bool isDroping)
     {
@@ -19,50 +18,27 @@ public partial class GameMediator
         foreach (var ball in BoardBalls())
         {
             if (!ball.isFire || ball.powerNum <= 0 || ball.isClearing || !ball.Root.IsAlive) continue;
-            Vector3 root = ball.Root.Transform.LocalPosition, gem = ball.Transform.LocalPosition;
-            text.Append(Number(root.x)).Append(':').Append(Number(root.y)).Append(':').Append(Number(root.z)).Append(':')
-                .Append(ball.powerNum.ToString(CultureInfo.InvariantCulture)).Append(':')
-                .Append(Number(gem.x)).Append(':').Append(Number(gem.y)).Append(':').Append(Number(gem.z)).Append(';');
+            SavedBoard.Append(text, ball.Root.Transform.LocalPosition, ball.powerNum, ball.Transform.LocalPosition);
         }
         model.SetCurBallsInfo(text.ToString(), "");
     }
 
-    /// <summary>A float in the general form of seven significant digits, with "." as the decimal point.</summary>
-    public static string Number(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
-
-    /// <summary>Restores the board from the board text; an entry that is not seven numbers is skipped with a warning.</summary>
+    /// <summary>
+    /// Restores the board from the board text: an entry that is not seven numbers is skipped with a warning, and
+    /// balls beyond what the board can hold are dropped with one warning.
+    /// </summary>
     public void LoadBalls()
     {
-        string text = model.GetCurBallsInfo("") ?? "";
+        var saved = SavedBoard.Read(model.GetCurBallsInfo(""));
         LoadTemplate();
-        foreach (string entry in text.Split(';'))
-        {
-            if (entry.Length == 0) continue;
-            if (!TryReadEntry(entry, out var place, out int power, out var gem))
-            {
-                EngineLog.LogWarning("[GameMediator] a saved ball \"" + entry + "\" is not seven numbers and is left out.");
-                continue;
-            }
-            CreatSaveBall(place.x, place.y, place.z, power, gem.x, gem.y, gem.z);
-        }
+        foreach (string entry in saved.Damaged)
+            EngineLog.LogWarning("[GameMediator] a saved ball \"" + entry + "\" is not seven numbers and is left out.");
+        if (saved.Dropped > 0)
+            EngineLog.LogWarning("[GameMediator] the saved board lists " + (saved.Balls.Count + saved.Dropped).ToString(CultureInfo.InvariantCulture)
+                + " balls, more than the board holds: the first " + SavedBoard.MaxBalls.ToString(CultureInfo.InvariantCulture) + " are restored, the rest dropped.");
+        foreach (var ball in saved.Balls)
+            CreatSaveBall(ball.Place.x, ball.Place.y, ball.Place.z, ball.Power, ball.Gem.x, ball.Gem.y, ball.Gem.z);
         Invoke(nameof(RestBallState), 0.5f);
-    }
-
-    /// <summary>One entry's fields: the root's place, the number, the gem's place; false unless there are seven finite numbers.</summary>
-    private static bool TryReadEntry(string entry, out Vector3 place, out int power, out Vector3 gem)
-    {
-        place = gem = Vector3.zero;
-        power = 0;
-        string[] fields = entry.Split(':');
-        if (fields.Length != 7) return false;
-        var values = new float[7];
-        for (int i = 0; i < 7; i++)
-            if (i != 3 && !(float.TryParse(fields[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) && float.IsFinite(values[i])))
-                return false;
-        if (!int.TryParse(fields[3], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out power)) return false;
-        place = new Vector3(values[0], values[1], values[2]);
-        gem = new Vector3(values[4], values[5], values[6]);
-        return true;
     }
 
     /// <summary>Restores one ball below the mission's goal at its place, asleep; the z values are not used.</summary>

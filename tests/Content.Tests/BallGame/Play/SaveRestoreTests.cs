@@ -49,6 +49,17 @@ public sealed class SaveRestoreTests
     }
 
     [Fact]
+    public void A_saved_board_longer_than_the_board_holds_restores_its_first_balls_and_drops_the_rest_with_one_line()
+    {
+        var text = new System.Text.StringBuilder();
+        for (int i = 0; i < 2000; i++) SavedBoard.Append(text, new Vector3(-200f + i % 5 * 100f, -300f + i / 5 * 2f, 0f), 1 + i % 5, Vector3.zero);
+        using var stage = StageWith(text.ToString());
+
+        Assert.Equal(SavedBoard.MaxBalls, stage.Fired.Count);
+        Assert.Single(stage.Log, l => l.Contains("the saved board lists 2000 balls, more than the board holds", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Entries_at_or_above_the_goal_are_dropped_damaged_ones_skipped_and_z_is_never_used()
     {
         using var stage = Restored("-100:-300:0:6:0:0:0;bad;1:2:3;0.5:1:0:x:0:0:0;NaN:1:0:2:0:0:0;-100:-300:77:2:4:5:66;100:-300:0:5:0:0:0;");
