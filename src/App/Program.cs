@@ -8,8 +8,9 @@ namespace App;
 
 /// <summary>
 /// The game's entry point. Exit codes: 0 after a normal run (also one ended by closing the window, SIGINT,
-/// SIGTERM or SIGHUP), 1 when there is no display for the window or the screenshot could not be written,
-/// 2 for a bad command line or a path that cannot be used. Every refusal is one line on the error output.
+/// SIGTERM or SIGHUP, once the running frame has ended; a frame that does not end within 5 s of the signal
+/// leaves the signal to end the process), 1 when there is no display for the window or the screenshot could
+/// not be written, 2 for a bad command line or a path that cannot be used. Every refusal is one line on the error output.
 /// </summary>
 public static class Program
 {
@@ -132,6 +133,7 @@ public static class Program
             host.RunFrame();
             ran++;
         }
+        stop.FrameLoopEnded();
         EngineLog.Log(Ended(stop) + "Ran " + ran + " frames.");
         return 0;
     }
@@ -143,6 +145,7 @@ public static class Program
         using var host = StartWindow(options, engineOptions, hostOptions, server);
         stop.OnStop(host.RequestClose);
         host.Run(options.Frames, screenshotPath: null);
+        stop.FrameLoopEnded();
         EngineLog.Log(Ended(stop) + "Showed " + host.FramesDrawn + " frames, " + host.PicturesDrawn + " of them drawn anew (the others had not changed).");
         return options.ScreenshotPath is { } path ? WriteScreenshot(host, path) : 0;
     }
