@@ -101,6 +101,37 @@ public sealed class SaveRestoreTests
         Assert.Equal(2, stage.Model.GetMission(""));
     }
 
+    /// <summary>
+    /// Resuming only the clearance would leave play open during it: a drop fired and saved over the pending goal (the
+    /// goal ball kept as an ordinary ball after a restart), and a goal merge advancing the mission a second time.
+    /// </summary>
+    [Fact]
+    public void A_resumed_clearance_holds_play_as_the_goal_merge_does_no_ball_fired_no_board_saved_no_mission_advanced()
+    {
+        using var stage = StageWith("-100:-300:0:6:0:0:0;100:-300:0:3:0:0:0;", droping: true, mission: 2);
+        var mediator = stage.Mediator;
+        Assert.True(mediator.isPlayClearance);
+        Assert.False(mediator.isCanSaveBallsPos);
+        string saved = stage.Model.GetCurBallsInfo("");
+
+        var waiting = stage.Waiting!;
+        stage.Drop(0f);
+        Assert.False(waiting.isFire, "a ball was fired during the resumed clearance");
+        mediator.FireBallCallBack();
+        Assert.True(stage.Model.GetIsDroping(""));
+        Assert.Equal(saved, stage.Model.GetCurBallsInfo(""));
+
+        // A 6 of the board becomes the new mission's goal 7 while the first goal ball is cleared.
+        var extra = stage.Place(6, 1.5f);
+        extra.powerNum = 7;
+        mediator.UpdateMaxBall(extra.Root);
+        Assert.Equal(2, stage.Model.GetMission(""));
+
+        stage.Host.RunUntil(() => mediator.isCanVictoryFall, maxFrames: 60 * 20);
+        Assert.Equal(2, stage.Model.GetMission(""));
+        Assert.False(stage.Model.GetIsDroping(""));
+    }
+
     [Fact]
     public void Without_the_flag_or_without_a_ball_below_the_goal_only_the_board_comes_back()
     {
