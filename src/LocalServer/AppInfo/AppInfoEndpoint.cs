@@ -39,11 +39,6 @@ internal sealed class AppInfoEndpoint(LocalServerOptions options, SwitchGate gat
             return;
         }
 
-        context.Response.StatusCode = StatusCodes.Status200OK;
-        context.Response.ContentType = "application/json; charset=utf-8";
-        context.Response.ContentLength = document.Length;
-        if (HttpMethods.IsHead(context.Request.Method))
-            return;
-        await context.Response.Body.WriteAsync(document, context.RequestAborted);
+        await FixedBody.WriteAsync(context, "application/json; charset=utf-8", document);
     }
 }

@@ -38,12 +38,7 @@ internal sealed class NoticePagesEndpoint(SwitchGate gate, ILogger<NoticePagesEn
         if (await gate.InterceptAsync(context, Action))
             return;
         logger.LogInformation("notice page {Path} requested", context.Request.Path.Value);
-        context.Response.StatusCode = StatusCodes.Status200OK;
-        context.Response.ContentType = "text/html; charset=utf-8";
-        context.Response.ContentLength = page.Length;
-        if (HttpMethods.IsHead(context.Request.Method))
-            return;
-        await context.Response.Body.WriteAsync(page, context.RequestAborted);
+        await FixedBody.WriteAsync(context, "text/html; charset=utf-8", page);
     }
 
     private static byte[] Page(string title, params string[] paragraphs) => Encoding.UTF8.GetBytes(
