@@ -11,13 +11,13 @@ public class BallScreensRenderTests
     public void The_menu_shows_its_badges_the_balance_the_coins_and_the_settings_panel_with_their_texts() =>
         Check("screens-" + BallScreensScene.MenuName, BallScreensScene.MenuName, 45,
             // The bomb's red "X2" badge with its white glyphs, the random ball's green video marker.
-            Has(670, 730, 1178, 1204, IsRed, 0.3f, "no bomb badge"),
-            Has(680, 720, 1178, 1204, IsWhite, 0.05f, "no bomb count"),
+            Has(672, 722, 1118, 1142, IsRed, 0.3f, "no bomb badge"),
+            Has(682, 712, 1118, 1142, IsWhite, 0.05f, "no bomb count"),
             // The balance "5.50" in gold under the withdrawal icon and under the box button.
-            Has(25, 90, 645, 672, IsGold, 0.1f, "no balance under the icon"),
-            Has(185, 245, 1295, 1322, IsGold, 0.1f, "no balance under the box"),
+            Has(40, 100, 1002, 1022, IsGold, 0.1f, "no balance under the icon"),
+            Has(192, 238, 1101, 1119, IsGold, 0.1f, "no balance under the box"),
             // The coin count's white digits on its dark pill.
-            Has(610, 700, 25, 55, IsWhite, 0.1f, "no coin count"),
+            Has(615, 700, 232, 256, IsWhite, 0.1f, "no coin count"),
             // The settings panel: its cream face, the captions "音乐" and "震动" in ink and the restart button's white title.
             Has(160, 590, 440, 470, IsCream, 0.5f, "no settings panel"),
             Has(240, 310, 612, 642, IsInk, 0.05f, "no music caption"),

@@ -33,15 +33,15 @@ public class HallRenderTests
         Assert.EndsWith("元", hall.RedPacketButtonView!.GetCashText!.Content);
         var frame = host.CaptureFrame();
         // The coin icon's gold and the coin count's gold digits in the top band.
-        Assert.True(Share(frame, 40, 90, 35, 80, IsGold) > 0.3f, "no coin icon");
-        Assert.True(Share(frame, 170, 220, 35, 80, IsGold) > 0.03f, "no coin count");
+        Assert.True(Share(frame, 30, 85, 15, 70, IsGold) > 0.3f, "no coin icon");
+        Assert.True(Share(frame, 160, 205, 20, 65, IsGold) > 0.03f, "no coin count");
         // The cash line's pale yellow "＄" and digits, the mission's dark ink on its cream frame, the levels' white digits.
-        Assert.True(Share(frame, 440, 560, 35, 80, IsPaleYellow) > 0.03f, "no cash line");
-        Assert.True(Share(frame, 290, 460, 195, 230, IsInk) > 0.03f, "no mission line");
-        Assert.True(Share(frame, 85, 125, 115, 160, IsWhite) > 0.02f, "no level digit");
+        Assert.True(Share(frame, 495, 605, 20, 65, IsPaleYellow) > 0.03f, "no cash line");
+        Assert.True(Share(frame, 320, 430, 25, 60, IsInk) > 0.03f, "no mission line");
+        Assert.True(Share(frame, 50, 90, 95, 140, IsWhite) > 0.02f, "no level digit");
         // The red envelope and its "…元" balance under it.
-        Assert.True(Share(frame, 30, 110, 600, 680, IsRed) > 0.4f, "no red packet");
-        Assert.True(Share(frame, 20, 120, 700, 730, IsPaleYellow) > 0.03f, "no balance in 元");
+        Assert.True(Share(frame, 35, 105, 770, 850, IsRed) > 0.4f, "no red packet");
+        Assert.True(Share(frame, 25, 115, 872, 898, IsPaleYellow) > 0.03f, "no balance in 元");
     }
 
     private static bool IsGold(Engine.Maths.Color c) => c.r > 0.9f && c.g is > 0.65f and < 0.92f && c.b < 0.45f;

@@ -1,3 +1,4 @@
+using com.zorvane.Context.UI;
 using Content.Art;
 using Content.Templates;
 using Engine;
@@ -34,25 +35,28 @@ public static class BallScene
         RenderSettings.AmbientLight = new Color(0.62f, 0.62f, 0.68f, 1f);
         var root = new SceneObject("ContextView") { Tag = ContextViewTag };
 
-        var camera = GameCamera(root.Transform);
+        GameCamera(root.Transform);
+        BackdropCamera(root.Transform);
+        var uiCamera = UICamera(root.Transform);
         Place(root, BallTemplates.CanvasBgPath, "CanvasBg", BallBoard.BgCanvasPosition);
         Place(root, BallTemplates.CanvasGamePath, "CanvasGame", BallBoard.GameCanvasPosition);
         ScriptsController(root.Transform);
-        CanvasUI(root.Transform, camera);
-        BallSceneScreens.NewMenu(root.Transform, camera);
+        CanvasUI(root.Transform, uiCamera);
+        BallSceneScreens.NewMenu(root.Transform, uiCamera);
         SceneObject.Create("EventSystem", root.Transform, typeof(EventSystem));
 
         root.AddComponent<SignalsRoot>();
         return root;
     }
 
-    private static Camera GameCamera(Transform parent)
+    private static void GameCamera(Transform parent)
     {
         var obj = SceneObject.Create("GameCamera", parent);
         obj.Tag = Tags.GameCamera;
         obj.Transform.Position = BallBoard.CameraPosition;
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = BallBoard.FieldOfView;
+        camera.Rect = BallBoard.Viewport;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 300f;
         camera.Depth = 1f;
@@ -66,6 +70,31 @@ public static class BallScene
         Lamp(obj.Transform, "ForwardLight", new Vector3(38f, 28f, 0f), 0.75f);
         Lamp(obj.Transform, "LeftUpLight", new Vector3(60f, -40f, 0f), 0.35f);
         Lamp(obj.Transform, "RightDownLight", new Vector3(-30f, 140f, 0f), 0.2f);
+    }
+
+    /// <summary>Clears the whole screen to the sky before the board camera draws its part of it.</summary>
+    private static void BackdropCamera(Transform parent)
+    {
+        var camera = SceneObject.Create("BackdropCamera", parent).AddComponent<Camera>();
+        camera.Depth = 0f;
+        camera.CullingMask = 0;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Sky;
+    }
+
+    /// <summary>
+    /// The camera of the scene's own UI canvases while the hall has not handed them its UI 2D camera: the whole screen,
+    /// over the board, far from the board camera's view.
+    /// </summary>
+    private static Camera UICamera(Transform parent)
+    {
+        var obj = SceneObject.Create("BallUICamera", parent);
+        obj.Transform.Position = new Vector3(0f, 1000f, -100f);
+        var camera = obj.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.Depth = 2f;
+        camera.CullingMask = 1 << UICanvasTemplate.UILayer;
+        camera.ClearFlags = CameraClearFlags.Depth;
         return camera;
     }
 
@@ -135,6 +164,8 @@ public static class BallScene
         scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ScreenParts.DesignResolution;
         obj.AddComponent<GraphicRaycaster>();
+        ScreenStacking.PlaceBallCanvas(canvas, popup: false);
+        obj.AddComponent<HallCameraJoiner>();
         BallSceneScreens.Build(obj.Transform);
     }
 }

@@ -1,3 +1,4 @@
+using com.zorvane.Context.UI;
 using Content.Art;
 using Content.Templates;
 using Engine;
@@ -19,7 +20,10 @@ namespace Content.Scenes;
 /// </summary>
 public static class BallSceneScreens
 {
-    private const float Top = 667f;
+    /// <summary>The screens that open over the board as pop-ups, each sorted over the hall's main window (<see cref="ScreenStacking"/>).</summary>
+    public static readonly string[] PopupScreens =
+        ["Menu/SettingUI", "BoxTxUI", "BoxGiftAdUI", "BoxFullLevelNowCoinUI", "LevelUpUI", "OverUI", "TurnUI", "KeyBoxUI", "ShopUI", "ArenaView", "NewShopUI"];
+
     public static void Build(Transform canvasUI)
     {
         Menu(canvasUI);
@@ -31,6 +35,9 @@ public static class BallSceneScreens
         var system = TemplateParts.Fill("SystemUI", canvasUI);
         system.AddComponent<SystemUIView>();
         system.AddComponent<CheckLiuHaiScreen>();
+        foreach (string path in PopupScreens) ScreenStacking.RaiseToPopups(canvasUI.Find(path)!.SceneObject);
+        ScreenStacking.RaiseToPrompts(canvasUI.Find("TopUI/ScreenAdaption_TopUI_Center/FlyCon")!.SceneObject);
+        ScreenStacking.RaiseToPrompts(canvasUI.Find("TipsUI")!.SceneObject);
     }
 
     /// <summary>
@@ -44,7 +51,8 @@ public static class BallSceneScreens
         canvas.RenderMode = RenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = camera;
         canvas.PlaneDistance = 9f;
-        canvas.SortingOrder = 10;
+        ScreenStacking.PlaceBallCanvas(canvas, popup: true);
+        obj.AddComponent<HallCameraJoiner>();
         var scaler = obj.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ScreenParts.DesignResolution;
@@ -99,38 +107,40 @@ public static class BallSceneScreens
         Up(TemplateParts.Fill("ScreenAdaption_Menu_Up", menu.Transform).Transform);
 
         var leftUp = TemplateParts.Fill("ScreenAdaption_Menu_LeftUp", menu.Transform).Transform;
-        IconButton("ShopBtn", leftUp, BallScreenArt.ShopIcon, new Vector2(-318f, 330f));
-        IconButton("SettingButton", leftUp, BallScreenArt.SettingIcon, new Vector2(-318f, 200f));
+        IconButton("ShopBtn", leftUp, BallScreenArt.ShopIcon, ScreenGrid.Side(false, 1));
+        IconButton("SettingButton", leftUp, BallScreenArt.SettingIcon, ScreenGrid.Side(false, 3));
         var rightUp = TemplateParts.Fill("ScreenAdaption_Menu_RightUp", menu.Transform).Transform;
-        IconButton("RestartButton", rightUp, BallScreenArt.MenuIcon, new Vector2(318f, 330f));
-        var arena = IconButton("ArenaButton", rightUp, BallScreenArt.ArenaIcon, new Vector2(318f, 200f));
+        IconButton("RestartButton", rightUp, BallScreenArt.MenuIcon, ScreenGrid.Side(true, 1));
+        var arena = IconButton("ArenaButton", rightUp, BallScreenArt.ArenaIcon, ScreenGrid.Side(true, 5));
         arena.AddComponent<Button>();
         arena.SetActive(false);
 
         var leftUpBox = TemplateParts.Fill("ScreenAdaption_Menu_LeftUpBox", menu.Transform).Transform;
-        var boxIcon = TemplateParts.Child("BoxIconBtn", leftUpBox, new Vector2(100f, 130f), new Vector2(-318f, 60f));
+        var boxIcon = TemplateParts.Child("BoxIconBtn", leftUpBox, new Vector2(92f, 120f), ScreenGrid.Side(false, 5));
         boxIcon.AddComponent<Image>().Color = Palette.Clear;
-        var redGift = TemplateParts.Child("RedGiftIcon", boxIcon.Transform, new Vector2(96f, 112f), new Vector2(0f, 12f));
+        var redGift = TemplateParts.Child("RedGiftIcon", boxIcon.Transform, new Vector2(88f, 102f), new Vector2(0f, 10f));
         var gift = redGift.AddComponent<Image>();
         gift.Sprite = BallScreenArt.Sprite(BallScreenArt.RedGiftNewIcon);
         gift.RaycastTarget = false;
-        Caption("NowCoinText", boxIcon.Transform, "0.00", new Vector2(0f, -52f), 26, Gold);
+        Caption("NowCoinText", boxIcon.Transform, "0.00", new Vector2(0f, -50f), 24, Gold);
 
+        // The full-level icon is hidden once the menu starts and nothing shows it again; it waits in the red-packet
+        // reward's place on the right.
         var leftUpFull = TemplateParts.Fill("ScreenAdaption_Menu_LeftUPFull", menu.Transform).Transform;
-        IconButton("FullLevelIconBtn", leftUpFull, BallScreenArt.FullLevelIcon, new Vector2(-318f, -80f));
+        IconButton("FullLevelIconBtn", leftUpFull, BallScreenArt.FullLevelIcon, ScreenGrid.Side(true, 4));
 
         Center(TemplateParts.Fill("ScreenAdaption_Menu_Center", menu.Transform).Transform);
 
         var downRight = TemplateParts.Fill("ScreenAdaption_Menu_DownRight", menu.Transform).Transform;
-        PropButton("BombBtn", downRight, BallScreenArt.BombIcon, new Vector2(292f, -570f), "BombBtnTipsBg", "BombBtnTipsText", "BombBtnTipsAd");
-        IconButton("TurnBtn", downRight, BallScreenArt.TurnIcon, new Vector2(160f, -565f));
+        PropButton("BombBtn", downRight, BallScreenArt.BombIcon, ScreenGrid.At(667f, ScreenGrid.PropRow), "BombBtnTipsBg", "BombBtnTipsText", "BombBtnTipsAd");
+        IconButton("TurnBtn", downRight, BallScreenArt.TurnIcon, ScreenGrid.At(535f, ScreenGrid.PropRow));
         var downLeft = TemplateParts.Fill("ScreenAdaption_Menu_DownLeft", menu.Transform).Transform;
-        PropButton("RandomBallBtn", downLeft, BallScreenArt.RandomBallIcon, new Vector2(-292f, -570f), "RandomBallTipsBg", "RandomBallTipsText", "RandomBallTipsAd");
-        var box = IconButton("BoxBtn", downLeft, BallScreenArt.BoxIcon, new Vector2(-160f, -565f));
-        Caption("NowCoinText", box.Transform, "0.00", new Vector2(0f, -78f), 24, Gold);
+        PropButton("RandomBallBtn", downLeft, BallScreenArt.RandomBallIcon, ScreenGrid.At(83f, ScreenGrid.PropRow), "RandomBallTipsBg", "RandomBallTipsText", "RandomBallTipsAd");
+        var box = IconButton("BoxBtn", downLeft, BallScreenArt.BoxIcon, ScreenGrid.At(215f, ScreenGrid.PropRow));
+        Caption("NowCoinText", box.Transform, "0.00", new Vector2(0f, 58f), 22, Gold);
 
         var down = TemplateParts.Fill("ScreenAdaption_Menu_Down", menu.Transform).Transform;
-        var key = TemplateParts.Child("KeyBoxKey", down, new Vector2(88f, 88f), new Vector2(0f, -570f));
+        var key = TemplateParts.Child("KeyBoxKey", down, new Vector2(80f, 80f), ScreenGrid.At(375f, ScreenGrid.PropRow));
         key.AddComponent<Image>().Sprite = BallScreenArt.Sprite(BallScreenArt.KeyBoxKey);
 
         SettingPanel(menu.Transform, view);
@@ -139,22 +149,22 @@ public static class BallSceneScreens
     /// <summary>Score and best score at the top; the level discs and the experience bar under the floor.</summary>
     private static void Up(Transform up)
     {
-        var pill = TemplateParts.Child("CurScore", up, new Vector2(220f, 76f), new Vector2(0f, Top - 70f));
+        var pill = TemplateParts.Child("CurScore", up, new Vector2(220f, 68f), ScreenGrid.At(375f, ScreenGrid.ScoreRow));
         var pillImage = pill.AddComponent<Image>();
         pillImage.Sprite = BallSceneArt.Sprite(BallSceneArt.ScorePill);
         pillImage.Type = Image.ImageType.Sliced;
         var score = TemplateParts.Label(TemplateParts.Fill("CurScoreText", pill.Transform, 6f), "0", 44, Color.white, TextAnchor.MiddleCenter, Palette.Ink);
         score.FontStyle = FontStyle.Bold;
 
-        var best = TemplateParts.Child("BestScore", up, new Vector2(200f, 44f), new Vector2(-240f, Top - 36f));
+        var best = TemplateParts.Child("BestScore", up, new Vector2(190f, 48f), ScreenGrid.At(115f, ScreenGrid.ScoreRow));
         var bestImage = best.AddComponent<Image>();
         bestImage.Sprite = BallScreenArt.Sprite(BallScreenArt.SmallPill);
         bestImage.Type = Image.ImageType.Sliced;
         TemplateParts.Label(TemplateParts.Child("BestScoreTitle", best.Transform, new Vector2(80f, 40f), new Vector2(-50f, 0f)), "最高", 24, Gold);
         TemplateParts.Label(TemplateParts.Child("BestScoreText", best.Transform, new Vector2(110f, 40f), new Vector2(36f, 0f)), "0", 28, Color.white, TextAnchor.MiddleCenter, Palette.Ink);
 
-        const float row = -462f;
-        var bar = TemplateParts.Child("ExpProBar", up, new Vector2(400f, 30f), new Vector2(0f, row));
+        float row = ScreenGrid.At(0f, ScreenGrid.LevelRow).y;
+        var bar = TemplateParts.Child("ExpProBar", up, new Vector2(400f, 26f), new Vector2(0f, row));
         var track = bar.AddComponent<Image>();
         track.Sprite = BallScreenArt.Sprite(BallScreenArt.ExpTrack);
         track.Type = Image.ImageType.Sliced;
@@ -169,9 +179,9 @@ public static class BallSceneScreens
 
     private static void LevelDisc(string name, string textName, Transform parent, Vector2 position)
     {
-        var disc = TemplateParts.Child(name, parent, new Vector2(72f, 72f), position);
+        var disc = TemplateParts.Child(name, parent, new Vector2(58f, 58f), position);
         disc.AddComponent<Image>().Sprite = BallScreenArt.Sprite(BallScreenArt.LevelDisc);
-        var text = TemplateParts.Label(TemplateParts.Fill(textName, disc.Transform, 4f), "1", 32, Color.white, TextAnchor.MiddleCenter, Palette.Ink);
+        var text = TemplateParts.Label(TemplateParts.Fill(textName, disc.Transform, 3f), "1", 28, Color.white, TextAnchor.MiddleCenter, Palette.Ink);
         text.FontStyle = FontStyle.Bold;
     }
 
@@ -185,7 +195,7 @@ public static class BallSceneScreens
         var showOver = TemplateParts.Child("ShowOverUIText", middle, new Vector2(220f, 84f), new Vector2(0f, -300f));
         showOver.AddComponent<Image>().Sprite = BallScreenArt.Sprite(BallScreenArt.RestartButton);
         showOver.SetActive(false);
-        var hand = TemplateParts.Child("TipsHand", middle, new Vector2(96f, 96f), new Vector2(40f, 240f));
+        var hand = TemplateParts.Child("TipsHand", middle, new Vector2(88f, 88f), new Vector2(40f, ScreenGrid.At(0f, BallBoard.ScreenRowOf(BallBoard.DropPoint.y) + 90f).y));
         var handImage = hand.AddComponent<Image>();
         handImage.Sprite = BallScreenArt.Sprite(BallScreenArt.HandIcon);
         handImage.RaycastTarget = false;
@@ -248,7 +258,7 @@ public static class BallSceneScreens
         var top = TemplateParts.Fill("TopUI", canvasUI);
         top.AddComponent<TopUIView>();
         var rightUp = TemplateParts.Fill("ScreenAdaption_TopUI_RightUp", top.Transform).Transform;
-        var coinCon = TemplateParts.Child("CoinCon", rightUp, new Vector2(190f, 54f), new Vector2(262f, Top - 40f));
+        var coinCon = TemplateParts.Child("CoinCon", rightUp, new Vector2(190f, 52f), ScreenGrid.At(635f, ScreenGrid.ScoreRow));
         var pill = coinCon.AddComponent<Image>();
         pill.Sprite = BallScreenArt.Sprite(BallScreenArt.CoinPill);
         pill.Type = Image.ImageType.Sliced;
@@ -271,7 +281,7 @@ public static class BallSceneScreens
 
     private static SceneObject IconButton(string name, Transform parent, string sprite, Vector2 position)
     {
-        var obj = TemplateParts.Child(name, parent, new Vector2(100f, 118f), position);
+        var obj = TemplateParts.Child(name, parent, new Vector2(92f, 108f), position);
         obj.AddComponent<Image>().Sprite = BallScreenArt.Sprite(sprite);
         return obj;
     }
@@ -279,15 +289,15 @@ public static class BallSceneScreens
     /// <summary>A prop button with its count badge and its video marker at the top right.</summary>
     private static void PropButton(string name, Transform parent, string sprite, Vector2 position, string badgeName, string textName, string adName)
     {
-        var button = TemplateParts.Child(name, parent, new Vector2(116f, 116f), position);
+        var button = TemplateParts.Child(name, parent, new Vector2(100f, 100f), position);
         button.AddComponent<Image>().Sprite = BallScreenArt.Sprite(sprite);
-        var badge = TemplateParts.Child(badgeName, button.Transform, new Vector2(72f, 36f), new Vector2(34f, 46f));
+        var badge = TemplateParts.Child(badgeName, button.Transform, new Vector2(64f, 32f), new Vector2(30f, 38f));
         var badgeImage = badge.AddComponent<Image>();
         badgeImage.Sprite = BallScreenArt.Sprite(BallScreenArt.Badge);
         badgeImage.Type = Image.ImageType.Sliced;
         badgeImage.RaycastTarget = false;
         TemplateParts.Label(TemplateParts.Fill(textName, badge.Transform, 2f), "X0", 24, Color.white, TextAnchor.MiddleCenter, Palette.Ink);
-        var ad = TemplateParts.Child(adName, button.Transform, new Vector2(72f, 36f), new Vector2(34f, 46f));
+        var ad = TemplateParts.Child(adName, button.Transform, new Vector2(64f, 32f), new Vector2(30f, 38f));
         var adImage = ad.AddComponent<Image>();
         adImage.Sprite = BallScreenArt.Sprite(BallScreenArt.VideoMarker);
         adImage.RaycastTarget = false;

@@ -4,9 +4,12 @@ namespace Content.Templates;
 
 /// <summary>
 /// The ball scene's geometry. The game canvas is a world canvas of 750 x 1334 board pixels, one hundredth of a
-/// world unit each, 19.85 units in front of the board camera, whose view it fills; the background canvas lies
-/// further back, scaled to fill the same view. The container's inside is 518 pixels wide (the waiting ball's
-/// clamp of ±1.9 units leaves room for every start ball), its floor 291 pixels above the bottom of the screen.
+/// world unit each, 19.85 units in front of the board camera; the background canvas lies further back, scaled to
+/// match it, its backdrop bleeding past its edges. The board camera draws below the hall's header band
+/// (<see cref="ViewportTopInset"/>) at <see cref="ViewScale"/> screen pixels per board pixel, so that the header
+/// rows fit above the board and the level row and the prop buttons fit between its floor and the banner's strip.
+/// The container's inside is 518 pixels wide (the waiting ball's clamp of ±1.9 units leaves room for every start
+/// ball), its floor 291 pixels above the bottom of the board.
 /// </summary>
 public static class BallBoard
 {
@@ -23,9 +26,27 @@ public static class BallBoard
     /// <summary>The background canvas's scale: it fills the same view at its larger distance.</summary>
     public static readonly float BgCanvasScale = GameCanvasScale * (BgCanvasPosition.z - CameraPosition.z) / (GameCanvasPosition.z - CameraPosition.z);
 
-    /// <summary>The board camera's vertical field of view, in degrees: the game canvas's height fills it.</summary>
+    /// <summary>Screen pixels per board pixel.</summary>
+    public const float ViewScale = 0.84f;
+
+    /// <summary>The rows along the top of the screen the board camera does not draw: the hall's header band covers them.</summary>
+    public const float ViewportTopInset = 152f;
+
+    /// <summary>The board camera's part of the screen: everything below <see cref="ViewportTopInset"/>.</summary>
+    public static readonly Rect Viewport = new(0f, 0f, 1f, 1f - ViewportTopInset / Height);
+
+    /// <summary>The board camera's vertical field of view, in degrees: its viewport shows the board at <see cref="ViewScale"/>.</summary>
     public static readonly float FieldOfView =
-        2f * MathF.Atan(Height * GameCanvasScale / 2f / (GameCanvasPosition.z - CameraPosition.z)) * 180f / MathF.PI;
+        2f * MathF.Atan((Height - ViewportTopInset) / ViewScale * GameCanvasScale / 2f / (GameCanvasPosition.z - CameraPosition.z)) * 180f / MathF.PI;
+
+    /// <summary>The board pixel (from the game canvas's middle) on the camera's axis, at the middle of its viewport.</summary>
+    private static readonly float AxisY = (CameraPosition.y - GameCanvasPosition.y) / GameCanvasScale;
+
+    /// <summary>The screen row (design pixels from the top) that shows the board pixel at <paramref name="boardY"/> (from the game canvas's middle).</summary>
+    public static float ScreenRowOf(float boardY) => ViewportTopInset + (Height - ViewportTopInset) / 2f - (boardY - AxisY) * ViewScale;
+
+    /// <summary>How far the background's backdrop reaches past the canvas's edges, so that it fills the board camera's wider view.</summary>
+    public const float BackdropBleed = 160f;
 
     /// <summary>Half the inside width of the container, in board pixels from the middle.</summary>
     public const float InnerHalfWidth = 259f;

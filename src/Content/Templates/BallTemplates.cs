@@ -152,15 +152,18 @@ public static class BallTemplates
     private static SceneObject BuildCanvasBg()
     {
         var root = WorldCanvas("CanvasBg", Tags.CanvasBg, BallBoard.BgCanvasScale);
-        var bgImage = TemplateParts.Fill("BgImage", root.Transform);
+        // The backdrop bleeds past the canvas so that it fills the board camera's view; the parts on it stand where
+        // they would on an unbled canvas.
+        const float bleed = BallBoard.BackdropBleed;
+        var bgImage = TemplateParts.Fill("BgImage", root.Transform, -bleed);
         Picture(bgImage, BallSceneArt.Backdrop);
         float pillarHeight = BallBoard.RimBottom - 291f;
-        Picture(Corner("LeftBgImage", bgImage.Transform, false, new Vector2(BallBoard.PillarInset, 291f), new Vector2(BallBoard.PillarWidth, pillarHeight)), BallSceneArt.LeftBg, sliced: true);
-        Picture(Corner("RightBgImage", bgImage.Transform, true, new Vector2(-BallBoard.PillarInset, 291f), new Vector2(BallBoard.PillarWidth, pillarHeight)), BallSceneArt.RightBg, sliced: true);
-        Picture(Corner("LeftBgUp", bgImage.Transform, false, new Vector2(BallBoard.PillarInset, BallBoard.RimBottom), new Vector2(388f, 180f)), BallSceneArt.LeftMask, sliced: true);
-        Picture(Corner("LeftBgDown", bgImage.Transform, false, new Vector2(BallBoard.PillarInset, -750f), new Vector2(388f, 764f)), BallSceneArt.LeftMask, sliced: true);
-        Picture(Corner("RightBgUp", bgImage.Transform, true, new Vector2(-BallBoard.PillarInset, 1042.5f), new Vector2(388f, 180f)), BallSceneArt.RightMask, sliced: true);
-        Picture(Corner("RightBgDown", bgImage.Transform, true, new Vector2(-BallBoard.PillarInset, -750f), new Vector2(388f, 764f)), BallSceneArt.RightMask, sliced: true);
+        Picture(Corner("LeftBgImage", bgImage.Transform, false, new Vector2(BallBoard.PillarInset + bleed, 291f + bleed), new Vector2(BallBoard.PillarWidth, pillarHeight)), BallSceneArt.LeftBg, sliced: true);
+        Picture(Corner("RightBgImage", bgImage.Transform, true, new Vector2(-BallBoard.PillarInset - bleed, 291f + bleed), new Vector2(BallBoard.PillarWidth, pillarHeight)), BallSceneArt.RightBg, sliced: true);
+        Picture(Corner("LeftBgUp", bgImage.Transform, false, new Vector2(BallBoard.PillarInset + bleed, BallBoard.RimBottom + bleed), new Vector2(388f, 180f)), BallSceneArt.LeftMask, sliced: true);
+        Picture(Corner("LeftBgDown", bgImage.Transform, false, new Vector2(BallBoard.PillarInset + bleed, -750f + bleed), new Vector2(388f, 764f)), BallSceneArt.LeftMask, sliced: true);
+        Picture(Corner("RightBgUp", bgImage.Transform, true, new Vector2(-BallBoard.PillarInset - bleed, 1042.5f + bleed), new Vector2(388f, 180f)), BallSceneArt.RightMask, sliced: true);
+        Picture(Corner("RightBgDown", bgImage.Transform, true, new Vector2(-BallBoard.PillarInset - bleed, -750f + bleed), new Vector2(388f, 764f)), BallSceneArt.RightMask, sliced: true);
         // The stamp the new skin shop lays over the backdrop; off until a stamp is chosen.
         var grain = TemplateParts.Child("grain", bgImage.Transform, new Vector2(180f, 180f), new Vector2(0f, 350f));
         var stamp = grain.AddComponent<Image>();
@@ -180,6 +183,9 @@ public static class BallTemplates
         var mission = TemplateParts.Child("Mission", root.Transform, new Vector2(160f, 56f), new Vector2(-265f, 560f));
         Picture(mission, BallSceneArt.MissionPill, sliced: true);
         TemplateParts.Label(TemplateParts.Fill("Text", mission.Transform), "第1关", 30, Color.white, TextAnchor.MiddleCenter, Palette.Ink);
+        // The mission caption is never written while the game runs (the hall's mission line shows the mission), so it
+        // stays off rather than show a stale mission beside the hall's.
+        mission.SetActive(false);
         return root;
     }
 
@@ -202,7 +208,7 @@ public static class BallTemplates
         // The display's holder lies on the board, so that the display's local place is a place on the board: the
         // goal ball's clearance flies the ball there.
         var targetCon = TemplateParts.Child("TargetBallCon", root.Transform, new Vector2(BallBoard.Width, BallBoard.Height));
-        var label = TemplateParts.Child("TargetLabel", targetCon.Transform, new Vector2(96f, 38f), BallBoard.TargetPoint + new Vector2(0f, 86f));
+        var label = TemplateParts.Child("TargetLabel", targetCon.Transform, new Vector2(96f, 38f), BallBoard.TargetPoint + new Vector2(0f, 66f));
         Picture(label, BallSceneArt.TargetLabel);
         var target = TemplateParts.Child("TargetBall", targetCon.Transform, new Vector2(120f, 120f), BallBoard.TargetPoint);
         var display = BallModel(target.Transform, FindName.TargetBallsMesh);

@@ -44,24 +44,25 @@ public static class HallTemplates
         rect.AnchorMin = Vector2.zero;
         rect.AnchorMax = Vector2.one;
         rect.SizeDelta = Vector2.zero;
-        Image(Child("HudBand", root.Transform, new Vector2(730f, 250f), new Vector2(0f, 540f)), TemplateArt.HudBand).RaycastTarget = false;
+        Image(Child("HudBand", root.Transform, new Vector2(730f, ScreenGrid.HeaderBandHeight), ScreenGrid.At(375f, ScreenGrid.HeaderBandRow)), TemplateArt.HudBand).RaycastTarget = false;
         Coins(root.Transform);
         Cash(root.Transform);
         LevelBar(root.Transform);
         Mission(root.Transform);
 
-        RoundButton(root.Transform, "Setting", "Image_ZhuJieMian_SheZhi", "设置", new Vector2(-305f, 330f));
-        RoundButton(root.Transform, "RealMoneyBtn", "Image_Zhibi", "赚钱", new Vector2(-305f, 190f));
-        RedPacketButton(root.Transform, new Vector2(-305f, 30f));
-        var daily = RoundButton(root.Transform, "Daily", "Image_ZhuJieMian_ZengSong", "签到", new Vector2(305f, 330f));
-        var dot = Image(Child("DailyRed", daily.Transform, new Vector2(34f, 34f), new Vector2(40f, 40f)), TemplateArt.RedDot);
+        RoundButton(root.Transform, "Setting", "Image_ZhuJieMian_SheZhi", "设置", ScreenGrid.Side(false, 0));
+        RoundButton(root.Transform, "RealMoneyBtn", "Image_Zhibi", "赚钱", ScreenGrid.Side(false, 2));
+        RedPacketButton(root.Transform, ScreenGrid.Side(false, 4));
+        var daily = RoundButton(root.Transform, "Daily", "Image_ZhuJieMian_ZengSong", "签到", ScreenGrid.Side(true, 0));
+        var dot = Image(Child("DailyRed", daily.Transform, new Vector2(30f, 30f), new Vector2(34f, 34f)), TemplateArt.RedDot);
         dot.RaycastTarget = false;
-        RoundButton(root.Transform, "Turntable", "Image_ZhuJieMian_ZhuanPan", "转盘", new Vector2(305f, 190f));
-        RoundButton(root.Transform, "SkinShopBtn", "Image_ZhuJieMian_ShangDian", "皮肤", new Vector2(305f, 50f));
-        Image(Child("GM", root.Transform, new Vector2(110f, 60f), new Vector2(305f, -70f)), TemplateArt.ButtonGrey);
-        Label(Child("GMText", root.Transform.Find("GM")!, new Vector2(100f, 50f)), "GM", 28, Color.white, outline: Edge);
-        Child("RedPack", root.Transform, new Vector2(10f, 10f), new Vector2(-305f, 30f));
-        RedPacketTemplates.Bubble(root.Transform, new Vector2(305f, -240f));
+        RoundButton(root.Transform, "Turntable", "Image_ZhuJieMian_ZhuanPan", "转盘", ScreenGrid.Side(true, 2));
+        RoundButton(root.Transform, "SkinShopBtn", "Image_ZhuJieMian_ShangDian", "皮肤", ScreenGrid.Side(true, 3));
+        // The debug button (debug builds only) waits in the gap between the ball menu's best score and score.
+        Image(Child("GM", root.Transform, new Vector2(52f, 40f), ScreenGrid.At(238f, ScreenGrid.ScoreRow)), TemplateArt.ButtonGrey);
+        Label(Child("GMText", root.Transform.Find("GM")!, new Vector2(50f, 36f)), "GM", 20, Color.white, outline: Edge);
+        Child("RedPack", root.Transform, new Vector2(10f, 10f), ScreenGrid.Side(false, 4));
+        RedPacketTemplates.Bubble(root.Transform, ScreenGrid.Side(true, 4));
         SettingPanel(root.Transform);
         return root;
     }
@@ -69,55 +70,58 @@ public static class HallTemplates
     // The coin purse: its pill (which opens the money window), the coin icon the flying coins end at and the count.
     private static void Coins(Transform parent)
     {
-        Image(Child("GetGoldClick", parent, new Vector2(260f, 70f), new Vector2(-200f, 610f)), "Image_ZhuJieMian_ShuZiKuang".TableSprite());
-        Image(Child("GoldIcon", parent, new Vector2(76f, 76f), new Vector2(-310f, 610f)), TemplateArt.Coin).RaycastTarget = false;
-        Label(Child("GoldText", parent, new Vector2(180f, 60f), new Vector2(-180f, 610f)), "0", 38, Gold, outline: Edge);
+        Image(Child("GetGoldClick", parent, new Vector2(250f, 62f), ScreenGrid.At(150f, ScreenGrid.CoinRow)), "Image_ZhuJieMian_ShuZiKuang".TableSprite());
+        Image(Child("GoldIcon", parent, new Vector2(66f, 66f), ScreenGrid.At(56f, ScreenGrid.CoinRow)), TemplateArt.Coin).RaycastTarget = false;
+        Label(Child("GoldText", parent, new Vector2(180f, 56f), ScreenGrid.At(180f, ScreenGrid.CoinRow)), "0", 36, Gold, outline: Edge);
     }
 
     // The cash line that pulses: the balance with its "＄" and a small withdraw button beside it, over the line's
     // area (a click there does nothing).
     private static void Cash(Transform parent)
     {
-        Child("btnCash", parent, new Vector2(320f, 76f), new Vector2(170f, 610f)).AddComponent<NonDrawingGraphic>();
-        var cash = Child("CashAni", parent, new Vector2(320f, 76f), new Vector2(170f, 610f));
-        Image(Child("CashBack", cash.Transform, new Vector2(320f, 70f)), "Image_ZhuJieMian_ShuZiKuang".TableSprite()).RaycastTarget = false;
-        Label(Child("CashText", cash.Transform, new Vector2(200f, 60f), new Vector2(-50f, 0f)), "＄0", 38, LightGold, outline: Edge);
-        Image(Child("GetCashClick", cash.Transform, new Vector2(110f, 58f), new Vector2(100f, 0f)), TemplateArt.ButtonOrange);
-        Label(Child("GetCash", cash.Transform, new Vector2(100f, 50f), new Vector2(100f, 2f)), "提现", 28, Color.white, outline: Edge);
+        var place = ScreenGrid.At(598f, ScreenGrid.CoinRow);
+        Child("btnCash", parent, new Vector2(260f, 62f), place).AddComponent<NonDrawingGraphic>();
+        var cash = Child("CashAni", parent, new Vector2(260f, 62f), place);
+        Image(Child("CashBack", cash.Transform, new Vector2(260f, 60f)), "Image_ZhuJieMian_ShuZiKuang".TableSprite()).RaycastTarget = false;
+        Label(Child("CashText", cash.Transform, new Vector2(150f, 56f), new Vector2(-48f, 0f)), "＄0", 34, LightGold, outline: Edge);
+        Image(Child("GetCashClick", cash.Transform, new Vector2(96f, 50f), new Vector2(76f, 0f)), TemplateArt.ButtonOrange);
+        Label(Child("GetCash", cash.Transform, new Vector2(86f, 42f), new Vector2(76f, 2f)), "提现", 26, Color.white, outline: Edge);
     }
 
     // The level bar: the level in a badge on each side and the experience filling from the left.
     private static void LevelBar(Transform parent)
     {
-        var bar = Child("ExpProBar", parent, new Vector2(TowerMainUIView.ExpBarWidth, TowerMainUIView.ExpBarHeight), new Vector2(0f, 530f));
+        var bar = Child("ExpProBar", parent, new Vector2(TowerMainUIView.ExpBarWidth, TowerMainUIView.ExpBarHeight), ScreenGrid.At(375f, ScreenGrid.LevelBarRow));
         Image(bar, "Image_ZhuJieMian_JinDuDi".TableSprite()).RaycastTarget = false;
         var value = SceneObject.CreateUI("ExpBarValue", bar.Transform);
         var valueRect = value.RectTransform!;
         valueRect.AnchorMin = valueRect.AnchorMax = valueRect.Pivot = new Vector2(0f, 0.5f);
         valueRect.SizeDelta = new Vector2(0f, TowerMainUIView.ExpBarHeight);
         Image(value, "Image_ZhuJieMian_JinDuTiao".TableSprite()).RaycastTarget = false;
-        LevelBadge(parent, "LastLevel", "1", -270f);
-        LevelBadge(parent, "NextLevel", "2", 270f);
+        LevelBadge(parent, "LastLevel", "1", 68f);
+        LevelBadge(parent, "NextLevel", "2", 682f);
     }
 
-    private static void LevelBadge(Transform parent, string name, string words, float x)
+    private static void LevelBadge(Transform parent, string name, string words, float column)
     {
-        Image(Child(name + "Badge", parent, new Vector2(84f, 84f), new Vector2(x, 530f)), "Image_ZhuJieMian_DengJiDi".TableSprite()).RaycastTarget = false;
-        Label(Child(name, parent, new Vector2(80f, 60f), new Vector2(x, 530f)), words, 36, Color.white, outline: Edge);
+        var place = ScreenGrid.At(column, ScreenGrid.LevelBarRow);
+        Image(Child(name + "Badge", parent, new Vector2(70f, 70f), place), "Image_ZhuJieMian_DengJiDi".TableSprite()).RaycastTarget = false;
+        Label(Child(name, parent, new Vector2(66f, 52f), place), words, 32, Color.white, outline: Edge);
     }
 
     private static void Mission(Transform parent)
     {
-        Image(Child("MissionFrame", parent, new Vector2(240f, 74f), new Vector2(0f, 455f)), "Image_ZhuJieMian_GuanQiaKuang".TableSprite()).RaycastTarget = false;
-        Label(Child("Level", parent, new Vector2(220f, 60f), new Vector2(0f, 455f)), "第1关", 36, Ink);
+        var place = ScreenGrid.At(375f, ScreenGrid.CoinRow);
+        Image(Child("MissionFrame", parent, new Vector2(150f, 60f), place), "Image_ZhuJieMian_GuanQiaKuang".TableSprite()).RaycastTarget = false;
+        Label(Child("Level", parent, new Vector2(136f, 50f), place), "第1关", 30, Ink);
     }
 
     /// <summary>A round icon button with its caption below it; the button object carries the name.</summary>
     private static SceneObject RoundButton(Transform parent, string name, string sprite, string caption, Vector2 position)
     {
-        var button = Child(name, parent, new Vector2(104f, 104f), position);
+        var button = Child(name, parent, new Vector2(88f, 88f), position);
         Image(button, sprite.TableSprite());
-        Label(Child(name + "Caption", button.Transform, new Vector2(120f, 40f), new Vector2(0f, -62f)), caption, 26, Color.white, outline: Edge);
+        Label(Child(name + "Caption", button.Transform, new Vector2(120f, 34f), new Vector2(0f, -54f)), caption, 24, Color.white, outline: Edge);
         return button;
     }
 
@@ -125,20 +129,20 @@ public static class HallTemplates
     // (an envelope that wiggles while a red packet is held) and the glow of a red packet's arrival.
     private static void RedPacketButton(Transform parent, Vector2 position)
     {
-        var button = Child("RedPacketButtonView", parent, new Vector2(130f, 150f), position);
-        var glow = Child("RedPacketAnimation", button.Transform, new Vector2(210f, 210f));
+        var button = Child("RedPacketButtonView", parent, new Vector2(110f, 128f), position);
+        var glow = Child("RedPacketAnimation", button.Transform, new Vector2(180f, 180f));
         Image(glow, "Image_HuoDe_BeiGuang".TableSprite()).RaycastTarget = false;
         glow.SetActive(false);
 
-        var cash = Child("GetCash", button.Transform, new Vector2(104f, 128f));
+        var cash = Child("GetCash", button.Transform, new Vector2(92f, 112f));
         Image(cash, TemplateArt.RedPacket);
-        Label(Child("GetCashText", cash.Transform, new Vector2(150f, 40f), new Vector2(0f, -78f)), "0元", 26, LightGold, outline: Edge);
+        Label(Child("GetCashText", cash.Transform, new Vector2(140f, 34f), new Vector2(0f, -70f)), "0元", 24, LightGold, outline: Edge);
 
-        var face = Child("GetADFace", button.Transform, new Vector2(130f, 150f));
-        var ad = Child("GetAD", face.Transform, new Vector2(110f, 128f));
+        var face = Child("GetADFace", button.Transform, new Vector2(110f, 128f));
+        var ad = Child("GetAD", face.Transform, new Vector2(96f, 112f));
         ad.AddComponent<NonDrawingGraphic>();
-        Image(Child("GetADIcon", ad.Transform, new Vector2(104f, 128f)), TemplateArt.RedPacket).RaycastTarget = false;
-        Label(Child("GetADCaption", face.Transform, new Vector2(150f, 40f), new Vector2(0f, -78f)), "领红包", 26, LightGold, outline: Edge);
+        Image(Child("GetADIcon", ad.Transform, new Vector2(92f, 112f)), TemplateArt.RedPacket).RaycastTarget = false;
+        Label(Child("GetADCaption", face.Transform, new Vector2(140f, 34f), new Vector2(0f, -70f)), "领红包", 24, LightGold, outline: Edge);
         face.SetActive(false);
     }
 

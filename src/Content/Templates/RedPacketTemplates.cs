@@ -280,7 +280,7 @@ public static class RedPacketTemplates
     /// </summary>
     public static SceneObject Bubble(Transform parent, Vector2 position)
     {
-        var bubble = Child("RedPacketReward", parent, new Vector2(112f, 152f), position);
+        var bubble = Child("RedPacketReward", parent, new Vector2(100f, 136f), position);
         Image(bubble, RedPacketArt.Sprite(RedPacketArt.Envelope));
         Image(Child("Open", bubble.Transform, new Vector2(56f, 56f), new Vector2(0f, 4f)), RedPacketArt.Sprite(RedPacketArt.OpenButton)).RaycastTarget = false;
         Label(Child("Caption", bubble.Transform, new Vector2(130f, 40f), new Vector2(0f, -58f)), "领红包", 26, Gold, outline: RedEdge);

@@ -60,14 +60,15 @@ public static class TemplateParts
 
     /// <summary>
     /// The space the window leaves for the medium rectangle, centred along the bottom of the screen (the banner's strip
-    /// with it: showing the native slot hides the banner). Nothing of the window that takes a press may lie in it.
+    /// with it: showing the native slot hides the banner), of the standard size or a smaller one where the window needs
+    /// more of the screen (the medium rectangle is then drawn smaller). Nothing of the window that takes a press may lie in it.
     /// </summary>
-    public static SceneObject NativeSlot(Transform root)
+    public static SceneObject NativeSlot(Transform root, Vector2? size = null)
     {
         var slot = SceneObject.CreateUI("NativeSlot", root);
         var rect = slot.RectTransform!;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0f);
-        rect.SizeDelta = NativeSlotSize;
+        rect.SizeDelta = size ?? NativeSlotSize;
         rect.AnchoredPosition = new Vector2(0f, NativeSlotBottom);
         slot.AddComponent<NativeAdSlot>();
         return slot;
@@ -75,9 +76,6 @@ public static class TemplateParts
 
     /// <summary>The centre (from the screen's middle) of a box of <paramref name="height"/> whose bottom stands just over the native slot.</summary>
     public static float CentreAboveNativeSlot(float height) => NativeSlotTop + 16f - ScreenHeight / 2f + height / 2f;
-
-    /// <summary>The bottom edge of the banner's strip is the screen's; this is the height of its top edge, which layouts keep their parts above.</summary>
-    public const float BannerStripTop = AdOverlay.BannerStripHeight;
 
     /// <summary>An image of the template art; sliced when the sprite has a border.</summary>
     public static Image Image(SceneObject obj, string sprite, Color? color = null) => Image(obj, TemplateArt.Sprite(sprite), color);

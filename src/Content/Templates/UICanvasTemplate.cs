@@ -139,6 +139,7 @@ public static class UICanvasTemplate
     private static void WaitIndicator(SceneObject top, Sprite[] art)
     {
         var wait = Overlay(top, "WaitServerResponse", Palette.Shade(0.25f));
+        ScreenStacking.RaiseToWaitIndicator(wait);
         var box = Child(wait, "Box", new Vector2(0f, 0f), new Vector2(280f, 240f));
         var image = box.AddComponent<Image>();
         image.Sprite = art[OverlayPanel];
@@ -169,14 +170,14 @@ public static class UICanvasTemplate
         var rect = bar.RectTransform!;
         rect.AnchorMin = new Vector2(0.5f, 1f);
         rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -285f);
-        rect.SizeDelta = new Vector2(700f, 52f);
+        rect.AnchoredPosition = new Vector2(0f, -ScreenGrid.BroadcastRow);
+        rect.SizeDelta = new Vector2(700f, ScreenGrid.BroadcastHeight);
         var image = bar.AddComponent<Image>();
         image.Sprite = art[OverlayBar];
         image.Type = Image.ImageType.Sliced;
         image.RaycastTarget = false;
         bar.AddComponent<RectMask2D>();
-        var line = Child(bar, "Text", Vector2.zero, new Vector2(676f, 44f));
+        var line = Child(bar, "Text", Vector2.zero, new Vector2(676f, 40f));
         var text = line.AddComponent<Text>();
         text.FontPath = FontPath;
         text.FontSize = 28;

@@ -73,7 +73,7 @@ public sealed class BallSceneTests : IDisposable
         foreach (string path in new[] { "LeftBgImage", "RightBgImage", "LeftBgUp", "LeftBgDown", "RightBgUp", "RightBgDown" })
             Assert.NotNull(SceneObject.Find("CanvasBg/BgImage/" + path)!.GetComponent<Image>());
         Assert.NotNull(SceneObject.Find("CanvasBg/UpPassBg")!.GetComponent<Animation>());
-        Assert.NotNull(SceneObject.Find("CanvasBg/Mission/Text"));
+        Assert.NotNull(Tagged(Tags.CanvasBg).Transform.Find("Mission/Text")); // kept, and off: the hall's mission line shows the mission
         Assert.NotNull(SceneObject.Find("CanvasUI/Menu"));
         Assert.Equal(Tags.CanvasUI, SceneObject.Find("CanvasUI")!.Tag);
         Assert.Empty(host.Errors);
