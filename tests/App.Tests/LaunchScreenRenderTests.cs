@@ -32,11 +32,11 @@ public class LaunchScreenRenderTests
 
         var frame = host.CaptureFrame();
         // The bar's row: its orange fill at the left end, none at the right end.
-        Assert.True(IsOrange(Pixel(frame, 110, 1137)), "no filled bar at its left end");
-        Assert.False(IsOrange(Pixel(frame, 640, 1137)), "the bar is full");
+        Assert.True(IsOrange(Pixel(frame, 110, 1090)), "no filled bar at its left end");
+        Assert.False(IsOrange(Pixel(frame, 640, 1090)), "the bar is full");
         // The page buttons' teal and their white Chinese labels.
-        Assert.True(Share(frame, 160, 330, 1255, 1300, IsTeal) > 0.4f);
-        Assert.True(Share(frame, 190, 300, 1262, 1292, IsWhite) > 0.05f);
+        Assert.True(Share(frame, 160, 330, 1175, 1215, IsTeal) > 0.4f);
+        Assert.True(Share(frame, 190, 300, 1183, 1207, IsWhite) > 0.05f);
         Assert.StartsWith("Loading local resources ", view.Tip!.Content);
         Assert.Equal(LaunchScene.PolicyLabel, view.Policy!.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Engine.UI.Text>()!.Content);
     }

@@ -28,12 +28,12 @@ public class NewShopRenderTests
         window.Host.RunFrames(45, paced: false);
         var frame = window.Host.CaptureFrame();
 
-        Assert.True(Share(frame, 290, 460, 140, 185, IsWhite) > 0.1f, "no title");
-        float left = Share(frame, 170, 360, 255, 315, IsGold), right = Share(frame, 390, 580, 255, 315, IsGold);
+        Assert.True(Share(frame, 290, 460, 90, 135, IsWhite) > 0.1f, "no title");
+        float left = Share(frame, 170, 360, 223, 283, IsGold), right = Share(frame, 390, 580, 223, 283, IsGold);
         Assert.True(isSkinPage ? left > 0.3f && right < 0.05f : right > 0.3f && left < 0.05f, "the lit tab: " + left + " / " + right);
-        Assert.True(Share(frame, 90, 100, 460, 650, IsRed) > 0.3f, "no chosen frame on the first item");
-        Assert.True(Share(frame, 300, 450, 470, 590, IsVeiled) > 0.4f, "the second item is not veiled");
-        Assert.True(Share(frame, 170, 580, 982, 1012, IsInk) > 0.03f, "no lottery tip");
-        Assert.True(Share(frame, 300, 500, 1065, 1105, IsWhite) > 0.1f, "no lottery caption");
+        Assert.True(Share(frame, 90, 100, 400, 590, IsRed) > 0.3f, "no chosen frame on the first item");
+        Assert.True(Share(frame, 300, 450, 410, 530, IsVeiled) > 0.4f, "the second item is not veiled");
+        Assert.True(Share(frame, 170, 580, 882, 912, IsInk) > 0.03f, "no lottery tip");
+        Assert.True(Share(frame, 300, 500, 965, 1005, IsWhite) > 0.1f, "no lottery caption");
     }
 }

@@ -376,7 +376,7 @@ public static class BallPopupScreens
         Backdrop("Back", screen.Transform);
         screen.Transform.Find("Back")!.SceneObject.GetComponent<Image>()!.Color = Palette.Sky;
         var up = Fill("ScreenAdaption_ShopUI_Up", screen.Transform).Transform;
-        var show = Child("UpShowCon", up, new Vector2(600f, 400f), new Vector2(0f, 330f)).Transform;
+        var show = Child("UpShowCon", up, new Vector2(600f, 400f), new Vector2(0f, 360f)).Transform;
         var stage = Picture("BgShowImg", show, "Bg01_show", new Vector2(560f, 360f), Vector2.zero);
         _ = stage;
         var bgShow = Child("BgShow", show, new Vector2(560f, 360f), Vector2.zero);
@@ -399,24 +399,25 @@ public static class BallPopupScreens
             SceneObject.CreateUI(Util.LightConName, gem.Transform).SetActive(false);
         }
         var down = Fill("ScreenAdaption_ShopUI_Down", screen.Transform).Transform;
-        var ballTab = Child("BallsSkinBtn", down, new Vector2(240f, 90f), new Vector2(-130f, 60f));
+        var ballTab = Child("BallsSkinBtn", down, new Vector2(240f, 90f), new Vector2(-130f, 110f));
         Image(Fill("BtnBg", ballTab.Transform), BallPopupArt.Sprite(BallPopupArt.TabOn));
         Label(Fill("Text", ballTab.Transform), "球皮肤", 34, Color.white, TextAnchor.MiddleCenter, Ink);
-        var bgTab = Child("BgSkinBtn", down, new Vector2(240f, 90f), new Vector2(130f, 60f));
+        var bgTab = Child("BgSkinBtn", down, new Vector2(240f, 90f), new Vector2(130f, 110f));
         Image(Fill("BtnBg", bgTab.Transform), BallPopupArt.Sprite(BallPopupArt.TabOff));
         Label(Fill("Text", bgTab.Transform), "背景", 34, Color.white, TextAnchor.MiddleCenter, Ink);
         foreach (string name in new[] { "BallsScroll", "BackgroundScroll" })
         {
-            var holder = Child(name, down, new Vector2(620f, 560f), new Vector2(0f, -270f));
+            var holder = Child(name, down, new Vector2(620f, 540f), new Vector2(0f, -215f));
             Image(holder, BallPopupArt.Sprite(BallPopupArt.PopupPanel));
-            ScrollView(holder.Transform, new Vector2(590f, 500f), new Vector2(0f, -20f), new Vector2(190f, 190f), new Vector2(10f, 10f), 3);
+            ScrollView(holder.Transform, new Vector2(590f, 480f), new Vector2(0f, -20f), new Vector2(190f, 190f), new Vector2(10f, 10f), 3);
             if (name == "BackgroundScroll") holder.SetActive(false);
         }
-        var buy = Child("LeftShowNowCoin", down, new Vector2(260f, 90f), new Vector2(-149f, -600f));
+        // The price and the reward stand over the banner's strip.
+        var buy = Child("LeftShowNowCoin", down, new Vector2(260f, 80f), new Vector2(-149f, -505f));
         Image(Fill("ShowNowCoinBg", buy.Transform), BallPopupArt.Sprite(BallPopupArt.PriceBack));
         Picture("CoinIcon", buy.Transform, "Coin", new Vector2(56f, 56f), new Vector2(-80f, 0f));
         Label(Child("ShowNowCoinText", buy.Transform, new Vector2(160f, 60f), new Vector2(30f, 0f)), "0", 36, Color.white, TextAnchor.MiddleCenter, Ink);
-        var coin = Child("RightShowNowCoin", down, new Vector2(260f, 90f), new Vector2(149f, -600f));
+        var coin = Child("RightShowNowCoin", down, new Vector2(260f, 80f), new Vector2(149f, -505f));
         Image(coin, BallPopupArt.Sprite(BallPopupArt.ButtonOrange));
         Picture("ShowNowCoinIcon", coin.Transform, "Coin", new Vector2(56f, 56f), new Vector2(-80f, 0f));
         Label(Child("ShowNowCoinText", coin.Transform, new Vector2(160f, 60f), new Vector2(30f, 0f)), "+0", 36, Color.white, TextAnchor.MiddleCenter, Ink);

@@ -97,7 +97,7 @@ public static class LaunchScene
         bg.AddComponent<Image>().Sprite = ShellArt.Sprite(ShellArt.Background);
         view.BG = bg;
 
-        var slider = Child("Slider", viewObject, new Vector2(0f, -470f), new Vector2(560f, 40f));
+        var slider = Child("Slider", viewObject, new Vector2(0f, -423f), new Vector2(560f, 40f));
         var fill = slider.AddComponent<Image>();
         fill.Sprite = ShellArt.Sprite(ShellArt.BarFill);
         fill.Type = Image.ImageType.Filled;
@@ -111,18 +111,19 @@ public static class LaunchScene
         frameImage.RaycastTarget = false;
         view._slider = fill;
 
-        var tip = Child("Tip", viewObject, new Vector2(0f, -530f), new Vector2(640f, 56f));
+        var tip = Child("Tip", viewObject, new Vector2(0f, -475f), new Vector2(640f, 44f));
         view.Tip = Label(tip, "Loading local resources 0%", 32, Palette.Ink);
 
-        view.Policy = PageButton(viewObject, "Policy", PolicyLabel, new Vector2(-130f, -610f));
-        view.Protocol = PageButton(viewObject, "Protocol", ProtocolLabel, new Vector2(130f, -610f));
+        // The page buttons stand over the strip the banner later takes at the bottom of the screen.
+        view.Policy = PageButton(viewObject, "Policy", PolicyLabel, new Vector2(-130f, -528f));
+        view.Protocol = PageButton(viewObject, "Protocol", ProtocolLabel, new Vector2(130f, -528f));
         viewObject.SetActive(false);
         return view;
     }
 
     private static Button PageButton(SceneObject parent, string name, string label, Vector2 position)
     {
-        var buttonObject = Child(name, parent, position, new Vector2(200f, 64f));
+        var buttonObject = Child(name, parent, position, new Vector2(200f, 52f));
         var image = buttonObject.AddComponent<Image>();
         image.Sprite = ShellArt.Sprite(ShellArt.PageButton);
         image.Type = Image.ImageType.Sliced;

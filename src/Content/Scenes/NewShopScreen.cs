@@ -24,25 +24,27 @@ public static class NewShopScreen
         shop.AddComponent<NewShopUIView>();
         shop.AddComponent<HiddenOnceStarted>();
 
-        var bg = TemplateParts.Child("Bg", shop.Transform, new Vector2(680f, 1040f), new Vector2(0f, -10f));
+        // The shop stands over the space it leaves for the native slot along the bottom of the screen.
+        var bg = TemplateParts.Child("Bg", shop.Transform, new Vector2(680f, 960f), new Vector2(0f, 80f));
         var frame = bg.AddComponent<Image>();
         frame.Sprite = NewSkinArt.Sprite(NewSkinArt.Panel);
         frame.Type = Image.ImageType.Sliced;
 
-        var title = TemplateParts.Child("title", bg.Transform, new Vector2(680f, 260f), new Vector2(0f, 390f)).Transform;
+        var title = TemplateParts.Child("title", bg.Transform, new Vector2(680f, 260f), new Vector2(0f, 350f)).Transform;
         Picture("name", title, NewSkinArt.Title, new Vector2(420f, 100f), new Vector2(0f, 120f)).GetComponent<Image>()!.RaycastTarget = false;
         Picture("exit", title, BallScreenArt.CloseButton, new Vector2(72f, 72f), new Vector2(305f, 105f), BallScreenArt.Sprite);
-        var typeSelect = TemplateParts.Child("typeSelect", title, new Vector2(440f, 80f), new Vector2(0f, 0f)).Transform;
+        var typeSelect = TemplateParts.Child("typeSelect", title, new Vector2(440f, 80f), new Vector2(0f, -18f)).Transform;
         Tab("skin", "20000075", typeSelect, new Vector2(-110f, 0f));
         Tab("stamp", "20000074", typeSelect, new Vector2(110f, 0f));
 
-        var center = TemplateParts.Child("center", bg.Transform, new Vector2(620f, 500f), new Vector2(0f, 0f)).Transform;
+        var center = TemplateParts.Child("center", bg.Transform, new Vector2(620f, 500f), new Vector2(0f, -30f)).Transform;
         Page("itemSelect", center);
         Page("itemSelect3", center).SetActive(false);
 
-        var bottom = TemplateParts.Child("bottom", bg.Transform, new Vector2(620f, 200f), new Vector2(0f, -390f)).Transform;
+        var bottom = TemplateParts.Child("bottom", bg.Transform, new Vector2(620f, 200f), new Vector2(0f, -380f)).Transform;
         TemplateParts.Label(TemplateParts.Child("tips", bottom, new Vector2(560f, 44f), new Vector2(0f, 70f)), "看完视频随机获得一个未解锁的装扮", 26, Palette.Ink);
         Picture("choujang", bottom, NewSkinArt.Lottery, new Vector2(360f, 104f), new Vector2(0f, -20f));
+        TemplateParts.NativeSlot(shop.Transform, new Vector2(600f, 240f));
     }
 
     private static SceneObject Picture(string name, Transform parent, string sprite, Vector2 size, Vector2 position, Func<string, Engine.Rendering.Sprite>? atlas = null)

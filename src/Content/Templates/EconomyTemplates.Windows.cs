@@ -38,14 +38,15 @@ public static partial class EconomyTemplates
     private static SceneObject BuildMakeMoney()
     {
         var root = DimmedRoot("MakeMoney");
-        Image(Child("Card", root.Transform, new Vector2(700f, 1180f), new Vector2(0f, -20f)), UiAtlases.Sprite("Panel_TongYongKuang6"));
+        // The card and its list end over the banner's strip.
+        Image(Child("Card", root.Transform, new Vector2(700f, 1100f), new Vector2(0f, 10f)), UiAtlases.Sprite("Panel_TongYongKuang6"));
         // The ribbon leaves room on both sides for the "?" and close buttons on the card's top corners.
         Image(Child("TitleBack", root.Transform, new Vector2(370f, 110f), new Vector2(0f, 574f)), UiAtlases.Sprite("Image_BiaoTiDi")).RaycastTarget = false;
         Label(Child("Title", root.Transform, new Vector2(300f, 60f), new Vector2(0f, 583f)), "赚取现金", 40, Color.white, outline: Edge);
         Image(Child("Quit", root.Transform, new Vector2(76f, 76f), new Vector2(310f, 545f)), UiAtlases.Sprite("Image_Close"));
         Image(Child("ShuoMingBtn", root.Transform, new Vector2(72f, 72f), new Vector2(-310f, 545f)), UiAtlases.Sprite("Image_TiXian_ShuoMing"));
 
-        var view = Child("ScrollView", root.Transform, new Vector2(660f, 1040f), new Vector2(0f, -50f));
+        var view = Child("ScrollView", root.Transform, new Vector2(660f, 950f), new Vector2(0f, -10f));
         var scroll = view.AddComponent<ScrollRect>();
         var viewport = Fill("Viewport", view.Transform);
         viewport.AddComponent<RectMask2D>();

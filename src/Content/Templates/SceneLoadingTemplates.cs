@@ -50,6 +50,9 @@ public static class SceneLoadingTemplates
         rect.AnchorMin = Vector2.zero;
         rect.AnchorMax = Vector2.one;
         rect.SizeDelta = Vector2.zero;
+        // The window covers the whole screen and takes every press meant for what lies under it; its picture stands
+        // over the banner's strip, which the window's own colour fills.
+        root.AddComponent<Image>().Color = Palette.Cream;
 
         HalfImage(root.Transform, "BackgroundLeft", LeftHalf, 0f);
         HalfImage(root.Transform, "BackgroundRight", RightHalf, 1f);
@@ -75,8 +78,9 @@ public static class SceneLoadingTemplates
         var rect = half.RectTransform!;
         rect.AnchorMin = new Vector2(side * 0.5f, 0f);
         rect.AnchorMax = new Vector2(0.5f + side * 0.5f, 1f);
-        rect.SizeDelta = Vector2.zero;
-        Image(half, Atlas.Sprite(sprite));
+        rect.OffsetMin = new Vector2(0f, StandIns.Ads.AdOverlay.BannerStripHeight);
+        rect.OffsetMax = Vector2.zero;
+        Image(half, Atlas.Sprite(sprite)).RaycastTarget = false;
     }
 
     // A sky that brightens downward, a few clouds, the title's half and a pile of numbered balls on the outer side.

@@ -57,12 +57,18 @@ public static class TowerTemplates
         var tip = Child("Tip", root.Transform, new Vector2(460f, 150f), new Vector2(0f, 390f));
         tip.AddComponent<Image>().Sprite = sprites.Length > 2 ? sprites[2] : null;
         tip.GetComponent<Image>()!.Type = Engine.UI.Image.ImageType.Sliced;
+        tip.GetComponent<Image>()!.RaycastTarget = false;
         Label<LinkImageText>(Fill("TipText", tip.Transform, 24f), "点击这里开始游戏", 32, Ink);
 
         var hand = Child("Hand", root.Transform, new Vector2(120f, 120f), new Vector2(50f, 90f));
-        hand.AddComponent<Image>().Sprite = sprites.Length > 1 ? sprites[1] : null;
+        // The hand, the arrow and the tip point at the target; presses go through them to the click area under them.
+        var handImage = hand.AddComponent<Image>();
+        handImage.Sprite = sprites.Length > 1 ? sprites[1] : null;
+        handImage.RaycastTarget = false;
         var arrow = Child("JianTou", root.Transform, new Vector2(110f, 110f), new Vector2(0f, 200f));
-        arrow.AddComponent<Image>().Sprite = sprites.Length > 0 ? sprites[0] : null;
+        var arrowImage = arrow.AddComponent<Image>();
+        arrowImage.Sprite = sprites.Length > 0 ? sprites[0] : null;
+        arrowImage.RaycastTarget = false;
         Child("TestPos", root.Transform, Vector2.zero);
         return root;
     }

@@ -102,12 +102,13 @@ public static class WalletSideTemplates
     private static SceneObject BuildTiXian()
     {
         var root = DimmedRoot("TiXian");
-        var bg = Child("Bg", root.Transform, new Vector2(690f, 1200f));
+        // The panel ends over the banner's strip; its top, and everything placed from the screen's middle, stay put.
+        var bg = Child("Bg", root.Transform, new Vector2(690f, 1150f), new Vector2(0f, 25f));
         Image(bg, TemplateArt.BoxPanel);
-        Image(Child("TitleBand", bg.Transform, new Vector2(630f, 90f), new Vector2(0f, 540f)), TemplateArt.BoxTitle).RaycastTarget = false;
-        Label(Child("Title", bg.Transform, new Vector2(400f, 64f), new Vector2(0f, 542f)), "提现", 42, Color.white, outline: Brown);
+        Image(Child("TitleBand", bg.Transform, new Vector2(630f, 90f), new Vector2(0f, 515f)), TemplateArt.BoxTitle).RaycastTarget = false;
+        Label(Child("Title", bg.Transform, new Vector2(400f, 64f), new Vector2(0f, 517f)), "提现", 42, Color.white, outline: Brown);
         HallPopupTemplates.CloseCross(bg, "CloseBtn", active: true);
-        Image(Child("DesBtn", bg.Transform, new Vector2(64f, 64f), new Vector2(-280f, 540f)), UiAtlases.Sprite("Image_TiXian_ShuoMing"));
+        Image(Child("DesBtn", bg.Transform, new Vector2(64f, 64f), new Vector2(-280f, 515f)), UiAtlases.Sprite("Image_TiXian_ShuoMing"));
 
         var tabs = Child("Tabs", root.Transform, new Vector2(620f, 90f), new Vector2(0f, 440f));
         TabButton(tabs.Transform, 1, "红包币提现", new Vector2(-120f, 0f));
