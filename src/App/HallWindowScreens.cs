@@ -18,6 +18,8 @@ public static class HallWindowScreens
     public const string SettingPanel = "SettingPanel";
     public const string GuideOverHall = "GuideOverHall";
     public const string Guide = "Guide";
+    public const string SkinShopOverHall = "SkinShopOverHall";
+    public const string BallSettingsOverHall = "BallSettingsOverHall";
 
     /// <summary>The tip of the guide step shown over the hall.</summary>
     public const string GuideOverHallTip = "点击签到，每天领取红包币";
@@ -61,6 +63,8 @@ public static class HallWindowScreens
         new(SettingPanel, "the hall main window with its settings panel open"),
         new(GuideOverHall, "the beginner guide over the hall, its mask cut open around the sign-in button"),
         new(Guide, "the beginner guide's untargeted step over the hall: its tip, its mask cut open over the board's middle and the hand sliding there"),
+        new(SkinShopOverHall, "the ball scene's skin shop opened by the hall's skin button, over the hall"),
+        new(BallSettingsOverHall, "the ball menu's settings panel opened by its button, over the hall"),
     ];
 
     public static IReadOnlyList<string> Names { get; } = Screens.Select(s => s.Name).ToArray();
@@ -110,6 +114,17 @@ public static class HallWindowScreens
         if (name == Guide)
         {
             ShowGuideStep(new GuideStep(1, 1, 0, true, null, false, Vector3.zero, Vector3.zero, GuideTip, null));
+            return;
+        }
+        if (name == SkinShopOverHall)
+        {
+            TowerSignalManager.Instance.ViewSignalManager.OnClickShopBtnSignal.Dispatch();
+            return;
+        }
+        if (name == BallSettingsOverHall)
+        {
+            // As a press on the ball menu's settings-panel button does.
+            EngineObject.FindObjectOfType<MenuView>()?.resetBtn?.GetComponent<Engine.UI.Button>()?.OnClick.Invoke();
             return;
         }
         // The anti-addiction window closes itself once its lock has ended, so the screen locks play for an hour.

@@ -22,6 +22,7 @@ public static class HallMessageBoxScene
     private static void Build(bool isBlur)
     {
         ScreenParts.MainCamera(Palette.Backstage);
+        ScreenParts.EventSystem();
         new SceneObject("Launcher").AddComponent<LauncherStandIn>();
         new SceneObject("Showcase").AddComponent<HallMessageBoxShowcase>().IsBlur = isBlur;
     }

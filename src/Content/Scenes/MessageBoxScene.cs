@@ -19,6 +19,7 @@ public static class MessageBoxScene
     private static void Build(Scene scene)
     {
         ScreenParts.MainCamera(Palette.Backstage);
+        ScreenParts.EventSystem();
         new SceneObject("Launcher").AddComponent<LauncherStandIn>();
         new SceneObject("Showcase").AddComponent<MessageBoxShowcase>();
     }

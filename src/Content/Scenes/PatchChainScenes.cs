@@ -31,6 +31,7 @@ public static class PatchChainScenes
     private static void Build(PatchChainShowcase.Face face)
     {
         ScreenParts.MainCamera(Palette.Sky);
+        ScreenParts.EventSystem();
         var root = SceneObject.CreateUI(LaunchScene.CanvasRootName);
         var uiCamera = new SceneObject(UIManager.UICameraName);
         uiCamera.Transform.SetParent(root.Transform, worldPositionStays: false);

@@ -32,6 +32,7 @@ public static class RedPacketScenes
     private static void Add(string name, RedPacketShowcase.Shown shown) => SceneManager.Register(name, _ =>
     {
         ScreenParts.MainCamera(Palette.DeepSky);
+        ScreenParts.EventSystem();
         new SceneObject("Launcher").AddComponent<LauncherStandIn>();
         new SceneObject("Showcase").AddComponent<RedPacketShowcase>().What = shown;
     });

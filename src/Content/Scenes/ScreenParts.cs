@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace Content.Scenes;
 
-/// <summary>The parts every screen scene starts with: the main camera and an overlay canvas scaled from the design resolution.</summary>
+/// <summary>The parts every screen scene starts with: the main camera, an overlay canvas scaled from the design resolution and, where it has controls, an event system.</summary>
 public static class ScreenParts
 {
     public static readonly Vector2 DesignResolution = new(750f, 1334f);
@@ -20,6 +20,9 @@ public static class ScreenParts
         camera.BackgroundColor = background;
         return camera;
     }
+
+    /// <summary>The event system that turns the pointer into presses on the screen's controls.</summary>
+    public static void EventSystem() => new SceneObject("EventSystem").AddComponent<Engine.UI.EventSystems.EventSystem>();
 
     /// <summary>A screen-space overlay canvas that scales the design resolution to the screen.</summary>
     public static SceneObject OverlayCanvas(string name = "Canvas")

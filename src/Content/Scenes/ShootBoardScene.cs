@@ -21,6 +21,7 @@ public static class ShootBoardScene
     private static void Build(Scene scene)
     {
         ScreenParts.MainCamera(Palette.Slate);
+        ScreenParts.EventSystem();
         new SceneObject("Launcher").AddComponent<LauncherStandIn>();
         new SceneObject("ShootBoardStarter").AddComponent<Starter>();
     }

@@ -20,8 +20,10 @@ public static class WidgetSheetScene
     private static void Build(Scene scene)
     {
         ScreenParts.MainCamera(Palette.Slate);
+        ScreenParts.EventSystem();
         new SceneObject("Launcher").AddComponent<LauncherStandIn>();
         var canvas = ScreenParts.OverlayCanvas();
+        canvas.AddComponent<Engine.UI.GraphicRaycaster>();
         var sheet = EngineObject.Instantiate(Resources.Load<SceneObject>(WidgetTemplates.SheetPath)!, canvas.Transform);
         sheet.Name = "WidgetSheet";
         sheet.AddComponent<Showcase>();
