@@ -1,4 +1,5 @@
 using com.zorvane.Common;
+using com.zorvane.Context.Game.Tower;
 using com.zorvane.SDK.UI;
 using Content.Art;
 using Engine;
@@ -70,10 +71,21 @@ public static class WalletSideTemplates
         var button = Child("TaskBtn", root.Transform, new Vector2(150f, 72f), new Vector2(205f, 0f));
         Image(button, TemplateArt.ButtonGreen);
         Label(Child("Text", button.Transform, new Vector2(130f, 56f), new Vector2(0f, 3f)), "去完成", 30, Color.white, outline: Edge);
+        // The faces the row puts over its button while a reward waits and once it is taken.
+        TaskFace(button, PlanElement.ClaimFace, TemplateArt.ButtonOrange, "领取");
+        TaskFace(button, PlanElement.ClaimedFace, TemplateArt.ButtonGrey, PlanElement.ClaimedText);
         var dot = Child("RedDot", root.Transform, new Vector2(28f, 28f), new Vector2(272f, 30f));
         Image(dot, TemplateArt.RedDot).RaycastTarget = false;
         dot.SetActive(false);
         return root;
+    }
+
+    private static void TaskFace(SceneObject button, string name, string sprite, string caption)
+    {
+        var face = Fill(name, button.Transform);
+        Image(face, sprite).RaycastTarget = false;
+        Label(Child("Text", face.Transform, new Vector2(130f, 56f), new Vector2(0f, 3f)), caption, 30, Color.white, outline: Edge);
+        face.SetActive(false);
     }
 
     private static SceneObject BuildRedPackRecord()

@@ -19,6 +19,10 @@ public class PlanElement : AutoInjectUI
     public const string ProgressFormat = "{0}/{1}";
     public const string AlreadyClaimedPrompt = "奖励已领取";
 
+    /// <summary>The children of the task button shown over it while the reward waits (status 1) and once it is taken (status 2).</summary>
+    public const string ClaimFace = "ClaimFace";
+    public const string ClaimedFace = "ClaimedFace";
+
     [AutoUIInject] public Image? Icon;
     [AutoUIInject] public LinkImageText? ConText;
     [AutoUIInject] public LinkImageText? Num;
@@ -64,7 +68,16 @@ public class PlanElement : AutoInjectUI
             SetTaskNum(string.Format(CultureInfo.InvariantCulture, ProgressFormat, 0, target));
             SceneObjectHelper.SetActiveSilent(RedDot, false);
         }
+        ShowButtonFace(Task?.status ?? 0);
         if (TaskBtn != null) TaskBtn.OnClickDelegate = (_, _) => TaskBtnEvent();
+    }
+
+    /// <summary>The button reads as what a press does: go and do the task, take the waiting reward, or nothing left.</summary>
+    private void ShowButtonFace(int status)
+    {
+        if (TaskBtn == null) return;
+        SceneObjectHelper.SetActiveSilent(TaskBtn.Transform.Find(ClaimFace)?.SceneObject, status == 1);
+        SceneObjectHelper.SetActiveSilent(TaskBtn.Transform.Find(ClaimedFace)?.SceneObject, status == 2);
     }
 
     private void SetTaskNum(string text)

@@ -31,6 +31,10 @@ public sealed class PlanRecordTests : IDisposable
 
     public void Dispose() => stage.Dispose();
 
+    /// <summary>The face shown over a row's task button, "" for the button's own (go and do the task).</summary>
+    private static string Face(PlanElement row) =>
+        new[] { PlanElement.ClaimFace, PlanElement.ClaimedFace }.SingleOrDefault(f => row.TaskBtn!.Transform.Find(f)!.SceneObject.ActiveSelf) ?? "";
+
     private static TowerModel Model => TowerModel.Instance;
 
     private void StartHall(bool registered = true)
@@ -114,6 +118,7 @@ public sealed class PlanRecordTests : IDisposable
         Assert.Equal(new[] { "300", "500", "800", "400" }, rows.Select(r => r.Num!.Content));
         Assert.Equal("观看视频领零钱", rows[0].ConText!.Content);
         Assert.All(rows, r => Assert.False(r.RedDot!.ActiveSelf));
+        Assert.All(rows, r => Assert.Equal("", Face(r)));
         opened.Clear();
 
         rows[task - 1].TaskBtn!.OnClickDelegate!(rows[task - 1].TaskBtn!.SceneObject, null!);
@@ -130,6 +135,8 @@ public sealed class PlanRecordTests : IDisposable
         var rows = Rows(view);
         Assert.Equal(new[] { "2/3", "已领取", "5/5", "0/3" }, rows.Select(r => r.TaskNum!.Content));
         Assert.Equal(new[] { false, false, true, false }, rows.Select(r => r.RedDot!.ActiveSelf));
+        // The button reads as its press: do the task, take the reward, or nothing left to take.
+        Assert.Equal(new[] { "", PlanElement.ClaimedFace, PlanElement.ClaimFace, "" }, rows.Select(Face));
         opened.Clear();
 
         rows[2].TaskBtnEvent();
