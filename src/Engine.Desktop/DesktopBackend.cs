@@ -170,7 +170,9 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         var box = Letterbox;
         int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
         bool resized = windowWidth != shownWidth || windowHeight != shownHeight;
+#pragma warning disable RS0030 // A kept picture is drawn again after a time of the window's real clock.
         bool repaintDue = Stopwatch.GetElapsedTime(shownAt).TotalSeconds >= KeptPictureRepaintSeconds;
+#pragma warning restore RS0030
         if (DrawAtWindowSize && !FrameRenderer.HasScreenImageEffects(frame))
         {
             // Straight into the window: a kept frame is not drawn at all, and is drawn again to be shown anew.
@@ -181,7 +183,7 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
                 DrawIntoWindow(frame, box);
                 Raylib.EndDrawing();
                 if (!kept) PicturesDrawn++;
-                (shownWidth, shownHeight, shownAt) = (windowWidth, windowHeight, Stopwatch.GetTimestamp());
+                (shownWidth, shownHeight, shownAt) = (windowWidth, windowHeight, ShownNow());
             }
             else Raylib.PollInputEvents();
             FramesDrawn++;
@@ -203,7 +205,7 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
             Raylib.BeginDrawing();
             renderer.Present(box);
             Raylib.EndDrawing();
-            (shownWidth, shownHeight, shownAt) = (windowWidth, windowHeight, Stopwatch.GetTimestamp());
+            (shownWidth, shownHeight, shownAt) = (windowWidth, windowHeight, ShownNow());
         }
         else
         {
@@ -251,4 +253,8 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         try { layer.Draw(layerContext!); }
         catch (Exception e) { EngineLog.LogException(e, "drawing a desktop layer"); }
     }
+
+#pragma warning disable RS0030 // The time a picture was shown, on the window's real clock.
+    private static long ShownNow() => Stopwatch.GetTimestamp();
+#pragma warning restore RS0030
 }

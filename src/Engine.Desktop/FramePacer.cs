@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+#pragma warning disable RS0030 // The window's real frame clock: the desktop measures and paces its frames in real time.
+
 namespace Engine.Desktop;
 
 /// <summary>Measures real frame times and waits out the rest of each frame at the target rate.</summary>

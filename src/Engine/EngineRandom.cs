@@ -7,7 +7,7 @@ namespace Engine;
 /// </summary>
 public static class EngineRandom
 {
-    private static readonly RandomGenerator unseeded = new(Environment.TickCount);
+    private static readonly RandomGenerator unseeded = RandomGenerator.Unseeded();
     private static readonly AsyncLocal<RandomGenerator?> seededOutsideEngines = new();
 
     private static RandomGenerator Source => EngineCore.Current?.Random ?? seededOutsideEngines.Value ?? unseeded;

@@ -14,6 +14,9 @@ public sealed class RandomGenerator
         source = new System.Random(seed);
     }
 
+    /// <summary>A sequence with an unpredictable seed, for one that no run replays.</summary>
+    public static RandomGenerator Unseeded() => new(System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue));
+
     public void InitState(int seed)
     {
         lock (gate) source = new System.Random(seed);

@@ -222,8 +222,8 @@ public sealed class XTestDevice : IDisposable
     {
         var attributes = new byte[256];
         if (XGetWindowAttributes(display, window, attributes) == 0) return null;
-        const int MapStateOffset = 92, IsViewable = 2;
-        if (BitConverter.ToInt32(attributes, MapStateOffset) != IsViewable) return null;
+        const int mapStateOffset = 92, isViewable = 2;
+        if (BitConverter.ToInt32(attributes, mapStateOffset) != isViewable) return null;
         int width = BitConverter.ToInt32(attributes, 8), height = BitConverter.ToInt32(attributes, 12);
         XTranslateCoordinates(display, window, root, 0, 0, out int x, out int y, out _);
         return (x, y, width, height);

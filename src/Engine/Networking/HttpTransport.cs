@@ -103,7 +103,9 @@ public sealed class HttpTransport : IDisposable
         }
     }
 
+#pragma warning disable RS0030 // A transfer runs off the main thread: the cash-server client's requests each run on a pool work item.
     internal void Start(WebRequestRun run) => _ = Task.Run(run.RunAsync);
+#pragma warning restore RS0030
 
     public void Dispose()
     {

@@ -33,9 +33,11 @@ public sealed class HotPatchLoader : Singleton<HotPatchLoader>
             // Checked before it is announced, so that a malformed file gives its one warning and nothing else.
             HotPatchFormat.Validate(content);
             LogManager.LogWarning("loading ", PatchName, " ...");
+#pragma warning disable RS0030 // Profiling: the log line says how long the load took.
             var stopwatch = Stopwatch.StartNew();
             using (var stream = new MemoryStream(content, writable: false)) HotPatchPackage.Load(stream);
             LogManager.LogWarning("patch ", PatchName, ", using ", stopwatch.ElapsedMilliseconds, " ms: checked, not applied");
+#pragma warning restore RS0030
         }
         catch (Exception e)
         {

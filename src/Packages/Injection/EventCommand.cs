@@ -5,7 +5,9 @@ public abstract class EventCommand : Command
 {
     /// <summary>The context's event dispatcher.</summary>
     [Inject(ContextKeys.ContextDispatcher)]
+#pragma warning disable IDE1006 // the name the game's commands and mediators use
     public IEventDispatcher dispatcher { get; set; } = null!;
+#pragma warning restore IDE1006
 
     /// <summary>The event that fired this command.</summary>
     [Inject]

@@ -81,12 +81,14 @@ public sealed class JavaVirtualMachine
     /// Calls a method of a C# proxy from the Java side's thread, as a device does; a failure of the
     /// proxy is logged there. The task ends when the proxy method has returned.
     /// </summary>
+#pragma warning disable RS0030 // The Java side calls its proxies from a thread of its own, as on a device.
     public Task CallProxyOnJavaThread(AndroidJavaProxy proxy, string methodName, params object?[] arguments) =>
         Task.Run(() =>
         {
             try { proxy.Invoke(methodName, arguments); }
             catch (Exception e) { EngineLog.LogException(e, "Java callback " + proxy.JavaInterface + "." + methodName); }
         });
+#pragma warning restore RS0030
 
     internal JavaEmulatedClass RequireClass(string className)
     {

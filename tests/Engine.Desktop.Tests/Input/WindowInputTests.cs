@@ -45,9 +45,9 @@ public sealed class WindowInputTests : IDisposable
     [WindowFact]
     public void A_short_click_presses_a_button_once_and_focuses_a_field_that_then_takes_typed_text()
     {
-        const string Typed = "Ab 5 中文";
+        const string typed = "Ab 5 中文";
         using var person = new XTestDevice();
-        person.PrepareKeys(Typed);
+        person.PrepareKeys(typed);
         using var host = OpenWindow();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var canvasObject = SceneObject.CreateUI("Canvas");
@@ -69,8 +69,8 @@ public sealed class WindowInputTests : IDisposable
         person.Press();
         person.Release();
         RunUntil(host, () => field.IsFocused, "the field to take focus");
-        person.Type(Typed);
-        RunUntil(host, () => field.Text == Typed, "the typed text in the field, so far \"" + field.Text + "\"");
+        person.Type(typed);
+        RunUntil(host, () => field.Text == typed, "the typed text in the field, so far \"" + field.Text + "\"");
         Assert.Equal(1, clicks);
     }
 

@@ -18,8 +18,8 @@ public sealed class MediationTests : IDisposable
 
     public class ScreenView : View
     {
-        [Inject] public Model model { get; set; } = null!;
-        [PostConstruct] public void StartView() => log.Add("view injected " + model.Score);
+        [Inject] public Model Model { get; set; } = null!;
+        [PostConstruct] public void StartView() => log.Add("view injected " + Model.Score);
     }
 
     public sealed class MenuView : ScreenView { }
@@ -28,17 +28,17 @@ public sealed class MediationTests : IDisposable
 
     public sealed class MenuMediator : EventMediator
     {
-        [Inject] public MenuView view { get; set; } = null!;
+        [Inject] public MenuView View { get; set; } = null!;
         [Inject] public ScreenView AsScreen { get; set; } = null!;
-        [Inject] public Model model { get; set; } = null!;
+        [Inject] public Model Model { get; set; } = null!;
 
         public override void OnRegister()
         {
-            log.Add("register " + view.Name + " " + model.Score + " " + ReferenceEquals(view, AsScreen));
+            log.Add("register " + View.Name + " " + Model.Score + " " + ReferenceEquals(View, AsScreen));
             dispatcher.Dispatch("Meun_Command");
         }
 
-        public override void OnRemove() => log.Add("remove " + view.Name);
+        public override void OnRemove() => log.Add("remove " + View.Name);
     }
 
     private static TestContext Context(string name, Transform? parent = null) => TestContext.Create(name, c =>
@@ -63,7 +63,7 @@ public sealed class MediationTests : IDisposable
         var mediator = Assert.IsType<MenuMediator>(Assert.Single(context.MediationBinder.GetMediators(view)));
         Assert.Same(menu, mediator.SceneObject);
         Assert.Same(context.Dispatcher, mediator.dispatcher);
-        Assert.Same(context.InjectionBinder.GetInstance<Model>(), view.model);
+        Assert.Same(context.InjectionBinder.GetInstance<Model>(), view.Model);
     }
 
     [Fact]

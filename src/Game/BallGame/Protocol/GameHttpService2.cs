@@ -21,7 +21,9 @@ public class GameHttpService2 : GameHttpServiceBase
         string url = MessageCodec.RequestUrl(ServiceUrl, AccessTokenHolder.AccessToken, null);
         string loggedUrl = MessageCodec.LoggedUrl(ServiceUrl, null);
         var headers = RequestCredentials.For(message);
+#pragma warning disable RS0030 // The second ball-game transport sends each request from a pool work item.
         ThreadPool.QueueUserWorkItem(_ => _ = SendRequestAsync(http, url, loggedUrl, message, headers));
+#pragma warning restore RS0030
     }
 
     /// <summary>The request and response steps of one send, on worker threads; nothing escapes them.</summary>

@@ -57,7 +57,9 @@ public sealed class FileJobTask : IEnumerator
             case State.Created:
                 Interlocked.Exchange(ref _first, 0);
                 Interlocked.Exchange(ref _second, 0);
+#pragma warning disable RS0030 // A file job (LZMA, packed folder) runs on a worker thread of its own, polled once per frame.
                 var thread = new Thread(RunWorker) { IsBackground = true, Name = "File job" };
+#pragma warning restore RS0030
                 thread.Start(_job);
                 _state = _workerDone ? State.Finishing : State.Running;
                 return true;

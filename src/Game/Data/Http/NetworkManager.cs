@@ -70,10 +70,12 @@ public sealed class NetworkManager : Manager<NetworkManager>
         request.MaxReplyBytes = MaxReplyBytes;
         // Counted as under way from here, not only once a worker has picked the request up.
         var pending = EngineCore.Require().Http.BeginRequest();
+#pragma warning disable RS0030 // Each cash-server request starts on a pool work item, where its certificate check runs too.
         ThreadPool.QueueUserWorkItem(_ =>
         {
             using (pending) request.Start();
         });
+#pragma warning restore RS0030
     }
 
     public static bool HasBufferedMessage() => Instance.messsageBuffer?.HasBufferedMessage() ?? false;

@@ -6,7 +6,7 @@ namespace com.zorvane.Context.Game.MainLogic;
 public static class WeightUtils
 {
     /// <summary>The generator of the draws, for the whole run.</summary>
-    public static readonly RandomGenerator random = new(Environment.TickCount);
+    public static readonly RandomGenerator random = RandomGenerator.Unseeded();
 
     /// <summary>
     /// <paramref name="total"/> is the sum of the weights; <paramref name="weights"/> holds, per weight, the running

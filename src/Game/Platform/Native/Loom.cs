@@ -106,7 +106,9 @@ public sealed class Loom : Script
             while (state.NumThreads >= state.MaxThreads) Monitor.Wait(state.Gate);
             state.NumThreads++;
         }
+#pragma warning disable RS0030 // The main-thread queue's worker: an action handed to it runs on a pool work item.
         ThreadPool.QueueUserWorkItem(_ => RunAction(a, state));
+#pragma warning restore RS0030
         return null;
     }
 

@@ -122,7 +122,7 @@ public sealed class RHttpDownloader : Script
         _useContinue = useContinue;
         _timeOut = timeout;
         _receiveDataAction = receiveDataAction;
-        _started = Stopwatch.GetTimestamp();
+        _started = RealNow();
         StartTask(StartDownloadWebRequest());
     }
 
@@ -222,7 +222,7 @@ public sealed class RHttpDownloader : Script
     private IEnumerator WaitWhileReceiving(WebRequest request)
     {
         long lastBytes = -1;
-        long lastActivity = Stopwatch.GetTimestamp();
+        long lastActivity = RealNow();
         bool aborted = false;
         while (!request.IsDone)
         {
@@ -230,7 +230,7 @@ public sealed class RHttpDownloader : Script
             if (bytes != lastBytes)
             {
                 lastBytes = bytes;
-                lastActivity = Stopwatch.GetTimestamp();
+                lastActivity = RealNow();
             }
             if (!aborted && RefusedForSize)
             {
@@ -238,8 +238,8 @@ public sealed class RHttpDownloader : Script
                 aborted = true;
             }
             string? stop = aborted ? null
-                : Stopwatch.GetElapsedTime(_started).TotalSeconds > DeadlineSeconds ? "not done within " + DeadlineSeconds.ToString(CultureInfo.InvariantCulture) + " s"
-                : Stopwatch.GetElapsedTime(lastActivity).TotalSeconds > InactivitySeconds ? "no data for " + InactivitySeconds.ToString(CultureInfo.InvariantCulture) + " s"
+                : SecondsSince(_started) > DeadlineSeconds ? "not done within " + DeadlineSeconds.ToString(CultureInfo.InvariantCulture) + " s"
+                : SecondsSince(lastActivity) > InactivitySeconds ? "no data for " + InactivitySeconds.ToString(CultureInfo.InvariantCulture) + " s"
                 : null;
             if (stop != null)
             {
@@ -349,4 +349,10 @@ public sealed class RHttpDownloader : Script
 
         protected override void CompleteContent() { }
     }
+
+#pragma warning disable RS0030 // A slow or stalled transfer is timed on the real clock, as the network runs (not on a headless run's virtual clock).
+    private static long RealNow() => Stopwatch.GetTimestamp();
+
+    private static double SecondsSince(long timestamp) => Stopwatch.GetElapsedTime(timestamp).TotalSeconds;
+#pragma warning restore RS0030
 }

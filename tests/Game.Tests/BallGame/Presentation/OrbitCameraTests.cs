@@ -180,7 +180,7 @@ public sealed class OrbitCameraTests : IDisposable
     }
 
     [Fact]
-    public void isEnlarge_is_true_when_the_new_points_lie_further_apart()
+    public void IsEnlarge_is_true_when_the_new_points_lie_further_apart()
     {
         var camera = Orbit<Camera_FollowPlayer>();
         Assert.True(camera.isEnlarge(Vector2.zero, Vector2.one, Vector2.zero, new Vector2(2f, 2f)));
