@@ -159,8 +159,9 @@ public static class UiSpriteCatalog
         }),
         new Atlas("Sprites/DailySign/DailySign", new[]
         {
-            Wide("Image_QianDao_BiaoTiDi01", 360, 100, (c, r) => Ribbon(c, r, Pink, "每日签到")),
-            Wide("Image_QianDao_BiaoTiDi02", 360, 100, (c, r) => Ribbon(c, r, Teal, "签到奖励")),
+            // Title grounds: the windows write their own titles over them.
+            Wide("Image_QianDao_BiaoTiDi01", 360, 100, (c, r) => Ribbon(c, r, Pink, "")),
+            Wide("Image_QianDao_BiaoTiDi02", 360, 100, (c, r) => Ribbon(c, r, Teal, "")),
             Icon("Image_QianDao_Gou", 80, (c, r) => Check(c, r, Orange)),
             Pnl("Image_QianDao_XinXiKuang1", Pink, White, 140, 36, 8, style: PanelStyle.Double),
             Pnl("Image_QianDao_XinXiKuang2", Grey, new SKColor(0xF2, 0xF2, 0xF6), 140, 36, 8),

@@ -98,10 +98,11 @@ public static class SceneLoadingTemplates
         canvas.DrawOval(new SKRect(outer + toInner * 40f - 90f, 180f, outer + toInner * 40f + 90f, 250f), cloud);
         canvas.DrawOval(new SKRect(outer + toInner * 230f - 70f, 330f, outer + toInner * 230f + 70f, 385f), cloud);
 
-        // The title "合成大球" across the seam: each half draws its two characters.
-        var title = new SKRect(rect.Left, 420f, rect.Right, 560f);
-        title = left ? new SKRect(title.Left + 95f, title.Top, title.Right, title.Bottom) : new SKRect(title.Left, title.Top, title.Right - 95f, title.Bottom);
-        Label(canvas, left ? "合成" : "大球", title, 120f, Yellow, Darker(Orange, 0.4f));
+        // The title "合成大球" across the seam: each half draws its two characters against the seam, so the four read
+        // as one word.
+        const float titleSize = 120f, titleWidth = 2f * titleSize;
+        var title = left ? new SKRect(rect.Right - titleWidth, 420f, rect.Right, 560f) : new SKRect(rect.Left, 420f, rect.Left + titleWidth, 560f);
+        Label(canvas, left ? "合成" : "大球", title, titleSize, Yellow, Darker(Orange, 0.4f));
 
         SKColor[] colours = [Red, Orange, Yellow, Green, Teal, Blue, Purple, Pink];
         (float X, float Y, float Size, int Number)[] pile =

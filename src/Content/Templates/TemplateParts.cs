@@ -90,7 +90,7 @@ public static class TemplateParts
         return image;
     }
 
-    /// <summary>A text of the given look, with a dark outline when <paramref name="outline"/> is given.</summary>
+    /// <summary>A text of the given look, with an even outline (<see cref="RingOutline"/>) when <paramref name="outline"/> is given.</summary>
     public static T Label<T>(SceneObject obj, string content, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, Color? outline = null)
         where T : Text, new()
     {
@@ -102,7 +102,7 @@ public static class TemplateParts
         text.RaycastTarget = false;
         if (outline is { } o)
         {
-            var effect = obj.AddComponent<Outline>();
+            var effect = obj.AddComponent<RingOutline>();
             effect.EffectColor = o;
             effect.EffectDistance = new Vector2(2f, 2f);
         }
