@@ -11,6 +11,10 @@ public partial class Transform : Component
     private readonly List<Transform> children = new();
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.identity;
+    // The Euler angles the rotation was last given as, while it is still theirs: an angle turned on past 90
+    // degrees reads back as it was set, not as the other decomposition of the same rotation.
+    private Vector3? localEulerHint;
+    private const float EulerHintTolerance = 0.01f;
     private Vector3 localScale = Vector3.one;
 
     public Transform? Parent { get; private set; }
@@ -83,6 +87,8 @@ public partial class Transform : Component
             var normalized = Quaternion.Normalize(value);
             bool changed = !localRotation.Equals(normalized);
             localRotation = normalized;
+            // The same rotation given back (by physics, say, that holds a body's turn) keeps the angles it was set with.
+            if (localEulerHint is { } hint && Quaternion.Angle(Quaternion.Euler(hint), normalized) > EulerHintTolerance) localEulerHint = null;
             Touch(changed);
         }
     }
@@ -98,11 +104,25 @@ public partial class Transform : Component
         }
     }
 
-    /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
+    /// <summary>
+    /// Local rotation as Euler angles in degrees, each in [0, 360): the angles it was set with (brought into that
+    /// range) while the rotation has not been changed otherwise, so that code and clips turning one angle on keep
+    /// the other two; else the rotation's own decomposition.
+    /// </summary>
     public Vector3 LocalEulerAngles
     {
-        get => localRotation.eulerAngles;
-        set => LocalRotation = Quaternion.Euler(value);
+        get => localEulerHint ?? localRotation.eulerAngles;
+        set
+        {
+            LocalRotation = Quaternion.Euler(value);
+            localEulerHint = new Vector3(Degrees(value.x), Degrees(value.y), Degrees(value.z));
+        }
+    }
+
+    private static float Degrees(float angle)
+    {
+        float wrapped = angle % 360f;
+        return wrapped < 0f ? wrapped + 360f : wrapped;
     }
 
     public Matrix4x4 LocalMatrix => Matrix4x4.TRS(LocalPosition, localRotation, localScale);
@@ -440,6 +460,7 @@ public partial class Transform : Component
     {
         localPosition = source.localPosition;
         localRotation = source.localRotation;
+        localEulerHint = source.localEulerHint;
         localScale = source.localScale;
         MarkUiChanged();
     }

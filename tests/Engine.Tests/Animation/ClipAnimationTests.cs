@@ -47,6 +47,52 @@ public class ClipAnimationTests : IDisposable
         Assert.Equal(time, state.Time);
     }
 
+    /// <summary>A turn of one Euler angle (a merged ball's spin about x) passes 90 degrees without the others turning too.</summary>
+    [Theory]
+    [InlineData(0.15f, 90f)]
+    [InlineData(0.3f, 180f)]
+    [InlineData(0.45f, 270f)]
+    [InlineData(0.6f, 360f)]
+    public void A_clip_turning_one_euler_angle_leaves_the_others_as_they_were(float time, float x)
+    {
+        var clip = new AnimationClip("TurnX") { WrapMode = WrapMode.Once };
+        clip.SetCurve("", AnimatedProperty.LocalEulerAnglesX, AnimationCurve.Linear(0f, 0f, 0.6f, 360f));
+        var animation = Animated(clip);
+        animation.Transform.LocalEulerAngles = new Vector3(0f, 0f, 30f);
+        animation.Play("TurnX");
+        var state = animation["TurnX"]!;
+        for (float t = 0f; t < time; t += Frame)
+        {
+            state.Time = t;
+            animation.Sample();
+        }
+        state.Time = time;
+        animation.Sample();
+
+        Assert.True(Quaternion.Angle(Quaternion.Euler(x, 0f, 30f), animation.Transform.LocalRotation) < 0.1f,
+            "turned to " + animation.Transform.LocalEulerAngles + " instead of (" + x + ", 0, 30)");
+    }
+
+    /// <summary>The same turn played on a body whose physics holds its rotation (and writes it back every step) ends where it began.</summary>
+    [Fact]
+    public void A_clip_turning_one_euler_angle_of_a_body_that_holds_its_turn_ends_upright()
+    {
+        var clip = new AnimationClip("TurnX") { WrapMode = WrapMode.Once };
+        clip.SetCurve("", AnimatedProperty.LocalEulerAnglesX, AnimationCurve.Linear(0f, 0f, 0.6f, 360f));
+        var animation = Animated(clip);
+        var body = animation.SceneObject.AddComponent<Engine.Physics.Rigidbody>();
+        body.UseGravity = false;
+        body.Constraints = Engine.Physics.RigidbodyConstraints.FreezeRotation;
+        animation.Transform.LocalEulerAngles = new Vector3(0f, 0f, 30f);
+        animation.Play("TurnX");
+
+        host.RunFrames(30);
+
+        Assert.False(animation.IsPlaying());
+        Assert.True(Quaternion.Angle(Quaternion.Euler(0f, 0f, 30f), animation.Transform.LocalRotation) < 0.1f,
+            "ended at " + animation.Transform.LocalEulerAngles + " instead of (0, 0, 30)");
+    }
+
     [Fact]
     public void A_played_clip_moves_on_by_the_frame_time_and_a_clip_that_plays_once_stops_at_its_end()
     {
