@@ -30,6 +30,9 @@ public class SpriteGalleryRenderTests
         {
             Assert.True(image.Enabled, image.SceneObject.Name + " stayed disabled");
             Assert.Equal(image.SceneObject.Name, image.Sprite!.Name);
+            // Each picture is labelled with its sprite id.
+            var id = (int)Enum.Parse<SpriteId>(image.SceneObject.Name);
+            Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), image.Transform.Find("Id")!.SceneObject.GetComponent<Engine.UI.Text>()!.Content);
         });
 
         var frame = host.CaptureFrame();

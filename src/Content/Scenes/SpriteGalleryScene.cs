@@ -18,11 +18,15 @@ public static class SpriteGalleryScene
     public const float CellWidth = 75f;
     public const float CellHeight = 88f;
     public const float Margin = 4f;
+
+    /// <summary>The height of the id written under each sprite.</summary>
+    public const float LabelHeight = 16f;
+
     public static void Register() => SceneManager.Register(Name, Build);
 
-    /// <summary>The cell of the sprite with row id <paramref name="index"/>, in design pixels from the top-left corner.</summary>
+    /// <summary>The picture of the sprite with row id <paramref name="index"/>, in design pixels from the top-left corner; its id is written below it.</summary>
     public static Rect CellRect(int index) =>
-        new((index % Columns) * CellWidth + Margin, (index / Columns) * CellHeight + Margin, CellWidth - 2 * Margin, CellHeight - 2 * Margin);
+        new((index % Columns) * CellWidth + Margin, (index / Columns) * CellHeight + Margin, CellWidth - 2 * Margin, CellHeight - 2 * Margin - LabelHeight);
 
     private static void Build(Scene scene)
     {
@@ -45,7 +49,20 @@ public static class SpriteGalleryScene
             rect.AnchoredPosition = new Vector2(area.x, -area.y);
             rect.SizeDelta = new Vector2(area.width, area.height);
             cell.AddComponent<Image>().PreserveAspect = true;
+            IdLabel(cell, i);
         }
         grid.AddComponent<SpriteGallery>();
+    }
+
+    /// <summary>The sprite's id in a strip along the bottom of its picture.</summary>
+    private static void IdLabel(SceneObject cell, int id)
+    {
+        var label = SceneObject.CreateUI("Id", cell.Transform);
+        var rect = label.RectTransform!;
+        rect.AnchorMin = new Vector2(0f, 0f);
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(8f, LabelHeight);
+        Templates.TemplateParts.Label(label, id.ToString(System.Globalization.CultureInfo.InvariantCulture), 14, White);
     }
 }
