@@ -38,7 +38,7 @@ public sealed class AppOptions
     public static IEnumerable<string> OptionNames => Table.Select(o => o.Name);
 
     /// <summary>The screens "--open" takes, with their help lines: the content's debug scenes, the launcher's debug screens and the hall's windows.</summary>
-    public static IReadOnlyList<DebugScreen> Screens { get; } = [.. ContentCatalog.Screens, .. LaunchScreens.Screens, .. HallWindowScreens.Screens, .. SceneSwitchScreens.Screens, .. DebugToolScreens.Screens];
+    public static IReadOnlyList<DebugScreen> Screens { get; } = [.. DebugScreens.Screens, .. LaunchScreens.Screens, .. HallWindowScreens.Screens, .. SceneSwitchScreens.Screens, .. DebugToolScreens.Screens];
 
     private static readonly Option[] Table =
     [

@@ -42,6 +42,7 @@ public static class HallWindowScreens
         ("Wallet", UIDefine.Name.Wallet, null, "the wallet window over the hall (entered for the run) with a sample player record: level 1, 1800 of 3000, the free draw cooling down"),
         ("Work", UIDefine.Name.Work, null, "the work window over the hall (entered for the run) with a sample player record: the first of the five jobs running"),
         ("RealNameAuthentication", UIDefine.Name.RealNameAuthentication, null, "the real-name window over the hall, its name and identity-card fields empty"),
+        ("Login", UIDefine.Name.Login, null, "the login window (which the game never opens) over the hall, with its WeChat login button"),
         ("MakeMoney", UIDefine.Name.MakeMoney, null, "the make-money window over the hall: the gift card, cash and level-progress offers"),
         ("TurnTable", UIDefine.Name.TurnTable, null, "the lucky wheel over the hall, its eight slots and its lamp ring"),
         ("BallGrage", UIDefine.Name.BallGrage, null, "the rating window over the hall, with its five stars"),
@@ -74,8 +75,6 @@ public static class HallWindowScreens
     {
         var holder = new SceneObject("HallWindowOpener");
         EngineObject.DontDestroyOnLoad(holder);
-        WalletShowcase.Prepare(name);
-        WalletSideShowcase.Prepare(name);
         var opener = holder.AddComponent<HallWindowOpener>();
         opener.ScreenName = name;
     }
@@ -134,7 +133,12 @@ public static class HallWindowScreens
             rules.Init();
             rules.EndTime = (com.zorvane.ManagerMediator.SystemTimeManager?.ServerTime ?? 0) + 3_600_000;
         }
-        if (WalletShowcase.Names.Contains(name)) WalletShowcase.FillRecord();
+        if (WalletShowcase.Names.Contains(name))
+        {
+            WalletShowcase.Enter();
+            WalletShowcase.FillRecord();
+        }
+        if (WalletSideShowcase.Names.Contains(name)) WalletSideShowcase.Enter();
         WalletSideShowcase.FillRecord(name);
         var row = Table.First(r => r.Name == name);
         UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = row.Window, ShowParams = row.Params ?? [] });

@@ -17,8 +17,8 @@ public static class Program
     /// <summary>Frames a headless run makes when "--frames" does not say.</summary>
     public const int DefaultHeadlessFrames = 300;
 
-    /// <summary>What every engine of the program is made with: the game's modules and its content.</summary>
-    public static IReadOnlyList<IEngineModule> Modules { get; } = [.. GameServices.Modules, ContentCatalog.Module];
+    /// <summary>What every engine of the program is made with: the game's modules, its content and the debug screens.</summary>
+    public static IReadOnlyList<IEngineModule> Modules { get; } = [.. GameServices.Modules, ContentCatalog.Module, DebugScreens.Module];
 
     public static int Main(string[] args)
     {

@@ -2,6 +2,7 @@ using com.zorvane;
 using com.zorvane.Common;
 using com.zorvane.Context.Game.Tower;
 using com.zorvane.SDK;
+using Content;
 
 namespace App;
 
@@ -14,10 +15,8 @@ public static class WalletShowcase
 {
     public static readonly string[] Names = ["Wallet", "Work"];
 
-    public static void Prepare(string name)
-    {
-        if (Names.Contains(name)) WalletScreens.Register();
-    }
+    /// <summary>Enters the two windows into the hall module, which has started.</summary>
+    public static void Enter() => HallDebugWindows.Enter(HallDebugWindows.Wallet);
 
     public static void FillRecord()
     {

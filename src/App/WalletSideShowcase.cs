@@ -1,5 +1,6 @@
 using com.zorvane.Common;
 using com.zorvane.Context.Game.Tower;
+using Content;
 
 namespace App;
 
@@ -12,12 +13,8 @@ public static class WalletSideShowcase
 {
     public static readonly string[] Names = ["Plan", "RedPackRecord", "TiXian", "TiXianDes"];
 
-    public static void Prepare(string name)
-    {
-        if (!Names.Contains(name)) return;
-        WalletSideScreens.Register();
-        WalletScreens.Register();
-    }
+    /// <summary>Enters the four windows, and the wallet and work windows the plan leads to, into the hall module, which has started.</summary>
+    public static void Enter() => HallDebugWindows.Enter(HallDebugWindows.All);
 
     /// <summary>Plan tasks two done, one waiting for its reward and one open; three red-coin entries.</summary>
     public static void FillRecord(string name)

@@ -21,7 +21,7 @@ public sealed class LayoutCheckTests
     public void Every_control_of_the_screen_is_on_the_canvas_clear_of_the_banner_and_reached_by_a_press(string screen)
     {
         using var run = new HeadlessRun(["--headless", "--open", screen]);
-        if (!Content.ContentCatalog.Screens.Any(s => s.Name == screen) && !LaunchScreens.Names.Contains(screen))
+        if (!Content.DebugScreens.Screens.Any(s => s.Name == screen) && !LaunchScreens.Names.Contains(screen))
             Assert.True(run.RunUntil(HallShows), "the hall did not show under " + screen);
         run.Settle();
         AssertNoProblems(screen);

@@ -5,14 +5,14 @@ using Engine.Rendering;
 
 namespace Content.Tests;
 
-/// <summary>Everything the content module registers with an engine loads, and what it draws is drawn.</summary>
+/// <summary>Everything the content module and the debug screens register with an engine loads, and what it draws is drawn.</summary>
 public sealed class ContentCatalogTests : IDisposable
 {
     // What an engine without the content module has registered: the engine's own. Found once, before the
     // first test's engine is made (the type is set up before its first instance).
     private static readonly HashSet<string> EngineOwnPaths;
 
-    private readonly HeadlessHost host = new(null, [.. Game.GameServices.Modules, ContentCatalog.Module]);
+    private readonly HeadlessHost host = new(null, [.. Game.GameServices.Modules, ContentCatalog.Module, DebugScreens.Module]);
 
     static ContentCatalogTests()
     {
@@ -70,7 +70,7 @@ public sealed class ContentCatalogTests : IDisposable
         var names = SceneManager.SceneNames;
         Assert.Contains(Scenes.LaunchScene.Name, names);
         // Each debug screen the App opens by name is one of them.
-        Assert.All(ContentCatalog.Screens, screen => Assert.Contains(screen.Name, names));
+        Assert.All(DebugScreens.Screens, screen => Assert.Contains(screen.Name, names));
         foreach (string name in names)
         {
             var scene = SceneManager.LoadSceneNow(name);

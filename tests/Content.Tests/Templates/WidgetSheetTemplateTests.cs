@@ -12,6 +12,9 @@ public sealed class WidgetSheetTemplateTests : IDisposable
 {
     private readonly ContentHost host = new();
 
+    // The sheet is a debug screen's template, which the content module leaves to the debug screens.
+    public WidgetSheetTemplateTests() => WidgetTemplates.Register();
+
     public void Dispose() => host.Dispose();
 
     [Theory]

@@ -23,19 +23,5 @@ public sealed class TowerContext : SignalMVCSContext<TowerStartSignal>
         BindUIView<GetCoinRewardUIView, GetCoinRewardUIMediator>();
         BindUIView<ChangeSkinUIView, ChangeSkinUIMediator>();
         BindUIView<ReStartUIView, ReStartUIMediator>();
-        if (WalletScreens.IsRegistered)
-        {
-            WalletScreens.EnterWindowNames();
-            BindUIView<WalletUIView, WalletUIMediator>();
-            BindUIView<WorkUIView, WorkUIMediator>();
-        }
-        if (WalletSideScreens.IsRegistered)
-        {
-            WalletSideScreens.EnterWindowNames();
-            BindUIView<PlanUIView, PlanUIMediator>();
-            BindUIView<RedPackRecordUIView, RedPackRecordUIMediator>();
-            BindUIView<TiXianUIView, TiXianUIMediator>();
-            BindUIView<TiXianDesUIView, TiXianDesUIMediator>();
-        }
     }
 }

@@ -39,6 +39,17 @@ public abstract class SignalMVCSContext<TStartSignal> : Packages.Injection.Conte
     }
 
     /// <summary>
+    /// Enters a window the game leaves without a name entry into this started module: its name for the view, owned by
+    /// this module's root object, and the view mediated with the window's mediator.
+    /// </summary>
+    public void EnterWindow(UIDefine.WindowRegistration window)
+    {
+        UIDefine.TypeNameDict[window.View] = window.Name;
+        UIDefine.NameDefineDict[window.Name] = new UIDefine.NameDefine(window.View, ViewObject);
+        MediationBinder.Bind(window.View).To(window.Mediator);
+    }
+
+    /// <summary>
     /// Mediates the window view type with the mediator type and records this module's root object as the
     /// owner of the view's window name, so the window manager creates the window under it. A view type
     /// without a window name is still mediated, with an error line.

@@ -90,43 +90,49 @@ public static class UIDefine
     /// <summary>The view class of a window name and the module root object its windows are created under.</summary>
     public sealed record NameDefine(Type ViewType, SceneObject? ModuleRoot);
 
-    // The names that have a window, with their view classes; a module's context enters its root object.
-    private static readonly (Name Name, Type ViewType)[] Windows =
-    {
-        (Name.AntiAddiction, typeof(AntiAddictionUIView)),
-        (Name.RealNameAuthentication, typeof(RealNameAuthenticationUIView)),
-        (Name.Login, typeof(LoginUIView)),
-        (Name.MessageBox, typeof(MessageBoxUIView)),
-        (Name.MessageBox1, typeof(MessageBox1UIView)),
-        (Name.MessageBox2, typeof(MessageBox2UIView)),
-        (Name.MessageBox3, typeof(MessageBox3UIView)),
-        (Name.MessageTextBox, typeof(MessageTextBoxUIView)),
-        (Name.MessageBoxBuy, typeof(MessageBoxBuyUIView)),
-        (Name.MessageBoxConnection, typeof(MessageBoxConnectionUIView)),
-        (Name.SceneLoading, typeof(SceneLoadingUIView)),
-        (Name.RedPacketMain, typeof(RedPacketMainUIView)),
-        (Name.RedPacketTiXian, typeof(RedPacketTiXianUIView)),
-        (Name.RedPacketTiXianJiLu, typeof(RedPacketTiXianJiLuUIView)),
-        (Name.SevenDaySign, typeof(SevenDaySignUIView)),
-        (Name.GetRedCoin, typeof(GetRedCoinUIView)),
-        (Name.End, typeof(EndUIView)),
-        (Name.GetPaperCoin, typeof(GetPaperCoinUIView)),
-        (Name.GetCoinReward, typeof(GetCoinRewardUIView)),
-        (Name.ChangeSkin, typeof(ChangeSkinUIView)),
-        (Name.ReStart, typeof(ReStartUIView)),
-        (Name.TowerMain, typeof(TowerMainUIView)),
-        (Name.Setting, typeof(SettingUIView)),
-        (Name.Guide, typeof(GuideUIView)),
-        (Name.ClaimItem, typeof(ClaimItemUIView)),
-        (Name.TurnTable, typeof(TurntableUIView)),
-        (Name.MoreGold, typeof(MoreGoldUIView)),
-        (Name.GetRedPacket, typeof(GetRedPacketUIView)),
-        (Name.MakeMoney, typeof(MakeMoneyUIView)),
-        (Name.Daily, typeof(DailyUIView)),
-        (Name.FullLevel, typeof(FullLevelUIView)),
-        (Name.GetSomethingSuccess, typeof(GetSomethingSuccessUIView)),
-        (Name.BallGrage, typeof(GradeUIView)),
-    };
+    /// <summary>A window: its name, its view class and the mediator class its module's context binds to the view.</summary>
+    public sealed record WindowRegistration(Name Name, Type View, Type Mediator);
+
+    /// <summary>
+    /// The game's windows, one registration each. The window-name tables below are made from it; the tests hold the
+    /// UI config's rows, the modules' bindings and the content's templates to it.
+    /// </summary>
+    public static IReadOnlyList<WindowRegistration> Windows { get; } =
+    [
+        new(Name.AntiAddiction, typeof(AntiAddictionUIView), typeof(AntiAddictionUIMediator)),
+        new(Name.RealNameAuthentication, typeof(RealNameAuthenticationUIView), typeof(RealNameAuthenticationUIMediator)),
+        new(Name.Login, typeof(LoginUIView), typeof(LoginUIMediator)),
+        new(Name.MessageBox, typeof(MessageBoxUIView), typeof(MessageBoxUIMediator)),
+        new(Name.MessageBox1, typeof(MessageBox1UIView), typeof(MessageBox1UIMediator)),
+        new(Name.MessageBox2, typeof(MessageBox2UIView), typeof(MessageBox2UIMediator)),
+        new(Name.MessageBox3, typeof(MessageBox3UIView), typeof(MessageBox3UIMediator)),
+        new(Name.MessageTextBox, typeof(MessageTextBoxUIView), typeof(MessageTextBoxUIMediator)),
+        new(Name.MessageBoxBuy, typeof(MessageBoxBuyUIView), typeof(MessageBoxBuyUIMediator)),
+        new(Name.MessageBoxConnection, typeof(MessageBoxConnectionUIView), typeof(MessageBoxConnectionUIMediator)),
+        new(Name.SceneLoading, typeof(SceneLoadingUIView), typeof(SceneLoadingUIMediator)),
+        new(Name.RedPacketMain, typeof(RedPacketMainUIView), typeof(RedPacketMainUIMediator)),
+        new(Name.RedPacketTiXian, typeof(RedPacketTiXianUIView), typeof(RedPacketTiXianUIMediator)),
+        new(Name.RedPacketTiXianJiLu, typeof(RedPacketTiXianJiLuUIView), typeof(RedPacketTiXianJiLuUIMediator)),
+        new(Name.SevenDaySign, typeof(SevenDaySignUIView), typeof(SevenDaySignUIMediator)),
+        new(Name.GetRedCoin, typeof(GetRedCoinUIView), typeof(GetRedCoinUIMediator)),
+        new(Name.End, typeof(EndUIView), typeof(EndUIMediator)),
+        new(Name.GetPaperCoin, typeof(GetPaperCoinUIView), typeof(GetPaperCoinUIMediator)),
+        new(Name.GetCoinReward, typeof(GetCoinRewardUIView), typeof(GetCoinRewardUIMediator)),
+        new(Name.ChangeSkin, typeof(ChangeSkinUIView), typeof(ChangeSkinUIMediator)),
+        new(Name.ReStart, typeof(ReStartUIView), typeof(ReStartUIMediator)),
+        new(Name.TowerMain, typeof(TowerMainUIView), typeof(TowerMainUIMediator)),
+        new(Name.Setting, typeof(SettingUIView), typeof(SettingUIMediator)),
+        new(Name.Guide, typeof(GuideUIView), typeof(GuideUIMediator)),
+        new(Name.ClaimItem, typeof(ClaimItemUIView), typeof(ClaimItemUIMediator)),
+        new(Name.TurnTable, typeof(TurntableUIView), typeof(TurntableUIMediator)),
+        new(Name.MoreGold, typeof(MoreGoldUIView), typeof(MoreGoldUIMediator)),
+        new(Name.GetRedPacket, typeof(GetRedPacketUIView), typeof(GetRedPacketUIMediator)),
+        new(Name.MakeMoney, typeof(MakeMoneyUIView), typeof(MakeMoneyUIMediator)),
+        new(Name.Daily, typeof(DailyUIView), typeof(DailyUIMediator)),
+        new(Name.FullLevel, typeof(FullLevelUIView), typeof(FullLevelUIMediator)),
+        new(Name.GetSomethingSuccess, typeof(GetSomethingSuccessUIView), typeof(GetSomethingSuccessUIMediator)),
+        new(Name.BallGrage, typeof(GradeUIView), typeof(GradeUIMediator)),
+    ];
 
     /// <summary>
     /// The window names that have a window: the view class and the module root object (empty until the
@@ -141,7 +147,7 @@ public static class UIDefine
 
     private sealed class DefinitionTables
     {
-        public readonly Dictionary<Name, NameDefine> NameDefineDict = Windows.ToDictionary(w => w.Name, w => new NameDefine(w.ViewType, null));
+        public readonly Dictionary<Name, NameDefine> NameDefineDict = Windows.ToDictionary(w => w.Name, w => new NameDefine(w.View, null));
         private Dictionary<Type, Name>? _typeNameDict;
 
         public Dictionary<Type, Name> TypeNameDict => _typeNameDict ??= BuildTypeNameDict();

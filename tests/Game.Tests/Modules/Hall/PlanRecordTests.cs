@@ -4,6 +4,7 @@ using com.zorvane.Context.Game.Tower;
 using com.zorvane.Context.UI;
 using com.zorvane.SDK;
 using com.zorvane.SDK.Http;
+using Content;
 using Content.Art;
 using Content.Templates;
 using Engine;
@@ -39,8 +40,8 @@ public sealed class PlanRecordTests : IDisposable
 
     private void StartHall(bool registered = true)
     {
-        if (registered) WalletSideScreens.Register();
         stage.OpenHallWithoutServer();
+        if (registered) Assert.True(HallDebugWindows.Enter(HallDebugWindows.WalletSide));
         new SceneObject("MessageManager").AddComponent<MessageManager>().IsInit = true;
         NetworkManager.Init();
         UISignalManager.Instance.OpenUISignal.AddListener(opened.Add);

@@ -4,6 +4,7 @@ using com.zorvane.Common;
 using com.zorvane.Context.Game.Tower;
 using com.zorvane.Context.UI;
 using com.zorvane.SDK.RedPacket;
+using Content;
 using Content.Art;
 using Content.Templates;
 using Engine.Serialization;
@@ -56,8 +57,8 @@ public sealed class WalletWorkTests : IDisposable
 
     private void StartHall(bool registered = true)
     {
-        if (registered) WalletScreens.Register();
         stage.OpenHallWithoutServer();
+        if (registered) Assert.True(HallDebugWindows.Enter(HallDebugWindows.Wallet));
         _ = new global::Model(); // the ball game's player model keeps the online time
         opened.Clear();
     }

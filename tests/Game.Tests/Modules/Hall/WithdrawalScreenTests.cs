@@ -5,6 +5,7 @@ using com.zorvane.Context.Game.Tower;
 using com.zorvane.Context.UI;
 using com.zorvane.SDK;
 using com.zorvane.SDK.Http;
+using Content;
 using Content.Art;
 using Content.Templates;
 using Engine;
@@ -41,8 +42,8 @@ public sealed class WithdrawalScreenTests : IDisposable
 
     private BallPlayerInfo StartHall(long balance = 0, int loginDays = 0, int videos = 0, int videoButton = 0, int[]? payments = null, bool pocketTab = true, long pocketCents = 0)
     {
-        WalletSideScreens.Register();
         stage.OpenHallWithoutServer();
+        Assert.True(HallDebugWindows.Enter(HallDebugWindows.WalletSide));
         _ = new global::Model();
         new SceneObject("MessageManager").AddComponent<MessageManager>().IsInit = true;
         NetworkManager.Init();
