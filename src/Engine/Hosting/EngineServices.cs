@@ -17,10 +17,11 @@ using Engine.Video;
 namespace Engine.Hosting;
 
 /// <summary>
-/// The one composition of an engine. <see cref="Create"/> makes every service at once, puts each
-/// system into its <see cref="FrameSlot"/>, lets the modules (packages, vendor stand-ins, content) add
-/// theirs, and lets the backend add drawing: the backend is the only difference between the desktop
-/// and a headless engine. Nothing is made later on first use.
+/// The one composition of an engine. <see cref="Create"/> builds every part of the engine at once, each
+/// from the parts it uses (<see cref="BuildParts"/>), hands them to the new <see cref="EngineCore"/>,
+/// puts each system into its <see cref="FrameSlot"/>, lets the modules (packages, vendor stand-ins,
+/// content) add theirs, and lets the backend add drawing: the backend is the only difference between the
+/// desktop and a headless engine. Nothing is made later on first use.
 /// </summary>
 public sealed class EngineServices
 {
