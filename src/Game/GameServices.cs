@@ -43,10 +43,11 @@ public static class GameServices
 
     /// <summary>
     /// Starts the common services (<see cref="CommonManager"/> makes its own in a fixed order: the data manager, the
-    /// identifier generator, the server and centre-server clocks and daily refreshes, the HTTP helper, the task queue,
-    /// the countdowns and count-ups) and runs their start-up (resources, identifiers, tables); a frame later fits
-    /// the engine-services hub (<see cref="HostSDKManager"/>, whose managers are made when it wakes) to the design
-    /// resolution and joins the common services' tick and the hub's ticks to the root's frame and fixed-step events.
+    /// identifier generator, the server clock, the centre-server clock and its daily refresh, the HTTP helper, the task
+    /// queue, the daily refresh, the countdowns, the count-ups) and runs their start-up (resources, identifiers,
+    /// tables); a frame later fits the engine-services hub (<see cref="HostSDKManager"/>, whose managers are made when
+    /// it wakes) to the design resolution and joins the common services' tick and the hub's ticks to the root's frame
+    /// and fixed-step events.
     /// </summary>
     internal static IEnumerator StartServices(GameRoot root)
     {

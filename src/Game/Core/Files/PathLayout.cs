@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Hosting;
 
 namespace com.zorvane.Common;
 
@@ -8,14 +8,13 @@ namespace com.zorvane.Common;
 /// </summary>
 internal sealed class PathLayout
 {
-    public PathLayout(EngineCore core)
+    public PathLayout(EngineOptions options)
     {
-        Core = core;
-        PersistentDataPath = core.Options.PersistentDataPath.Replace('\\', '/');
+        PersistentDataPath = options.PersistentDataPath.Replace('\\', '/');
         TempPath = PathUtils.CombinePath(PersistentDataPath, "temp");
         GameRecordPath = PathUtils.CombinePath(PersistentDataPath, "GameRecord");
         SharePath = PathUtils.CombinePath(PersistentDataPath, "Share");
-        AssetsPath = core.Options.DataPath.Replace('\\', '/');
+        AssetsPath = options.DataPath.Replace('\\', '/');
         StreamingAssetsPath = AssetsPath + "!assets";
         StreamingAssetsWWWPath = Engine.Platform.Application.StreamingAssetsPath + "/";
         ArchivePath = PathUtils.CombinePath(PersistentDataPath, "archive");
@@ -38,7 +37,6 @@ internal sealed class PathLayout
         IdiomXiuLianFolderPath = PathUtils.CombinePath(ArchivePath, PathUtils.IdiomXiuLianName);
     }
 
-    public EngineCore Core { get; }
     public string ServerListFileName { get; set; } = "serverlist.json";
     public string AfficheFileName { get; set; } = PathUtils.DefaultAfficheFileName;
     public string PersistentDataPath { get; }

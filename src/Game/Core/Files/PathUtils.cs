@@ -96,7 +96,7 @@ public static class PathUtils
         get
         {
             EngineCore core = EngineCore.Require();
-            return core.SingleInstances.GetOrAdd(() => new PathLayout(core));
+            return core.SingleInstances.GetOrAdd(() => new PathLayout(core.Options));
         }
     }
 
