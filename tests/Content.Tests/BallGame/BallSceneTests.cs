@@ -143,6 +143,33 @@ public sealed class BallSceneTests : IDisposable
         Assert.NotEqual(Ink(numbers[0]), Ink(numbers[1]));
     }
 
+    [Fact]
+    public void Every_ball_number_has_a_colour_clearly_apart_from_every_other_numbers()
+    {
+        var metadata = JsonTree.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Config", "metadata.json")));
+        var balls = metadata["balls"].Items.Select(b => (Number: b["displayValue"].GetString(), Lab: Lab(BallArt.ParseColor(b["meshColor"].GetString())))).ToList();
+        for (int i = 0; i < balls.Count; i++)
+            for (int j = i + 1; j < balls.Count; j++)
+            {
+                var (a, b) = (balls[i].Lab, balls[j].Lab);
+                float gap = MathF.Sqrt((a.L - b.L) * (a.L - b.L) + (a.A - b.A) * (a.A - b.A) + (a.B - b.B) * (a.B - b.B));
+                // A colour difference of 25 (CIE 1976) is told at a glance; neighbours on a hue wheel of equal lightness fall below it.
+                Assert.True(gap >= 25f, "balls " + balls[i].Number + " and " + balls[j].Number + " are only " + gap + " apart");
+            }
+    }
+
+    /// <summary>The CIE L*a*b* coordinates of an sRGB colour (D65 white).</summary>
+    private static (float L, float A, float B) Lab(SkiaSharp.SKColor colour)
+    {
+        static float Linear(byte c) => c / 255f <= 0.04045f ? c / 255f / 12.92f : MathF.Pow((c / 255f + 0.055f) / 1.055f, 2.4f);
+        static float F(float t) => t > 0.008856f ? MathF.Cbrt(t) : 7.787f * t + 16f / 116f;
+        float r = Linear(colour.Red), g = Linear(colour.Green), b = Linear(colour.Blue);
+        float x = F((0.4124f * r + 0.3576f * g + 0.1805f * b) / 0.95047f);
+        float y = F(0.2126f * r + 0.7152f * g + 0.0722f * b);
+        float z = F((0.0193f * r + 0.1192f * g + 0.9505f * b) / 1.08883f);
+        return (116f * y - 16f, 500f * (x - y), 200f * (y - z));
+    }
+
     private static float Hue(Color c)
     {
         float max = MathF.Max(c.r, MathF.Max(c.g, c.b)), min = MathF.Min(c.r, MathF.Min(c.g, c.b)), d = max - min;
