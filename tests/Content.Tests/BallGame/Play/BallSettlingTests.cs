@@ -63,7 +63,7 @@ public sealed class BallSettlingTests
     }
 
     [Fact]
-    public void Thirty_drops_pile_up_and_come_to_rest_with_every_ball_held_by_the_floor_a_wall_or_two_balls_below_it()
+    public void Thirty_drops_pile_up_and_come_to_rest_with_every_ball_on_the_floor_or_resting_on_a_ball_and_held_on_both_sides()
     {
         using var stage = new PlayStage(PlayStage.Defs(PlayStage.StartBalls(1, 1, 2, 3, 4, 5), PlayStage.Goal(12)));
         for (int i = 0; i < 30; i++) stage.DropAndWait(EngineRandom.Range(-1.9f, 1.9f));
@@ -76,11 +76,14 @@ public sealed class BallSettlingTests
         {
             var p = ball.Transform.Position;
             float r = Radius(ball);
-            bool onFloor = p.y - r < FloorTop + 0.05f;
-            bool byWall = InnerHalfWidth - MathF.Abs(p.x) - r < 0.05f;
-            int below = balls.Count(o => o != ball && o.Transform.Position.y < p.y
-                && new Vector2(p.x - o.Transform.Position.x, p.y - o.Transform.Position.y).magnitude < r + Radius(o) + 0.05f);
-            Assert.True(onFloor || below >= 2 || (byWall && below >= 1), ball + " at " + p + " rests on " + below + " ball(s) alone");
+            if (p.y - r < FloorTop + 0.05f) continue;
+            var touching = balls.Where(o => o != ball
+                && new Vector2(p.x - o.Transform.Position.x, p.y - o.Transform.Position.y).magnitude < r + Radius(o) + 0.05f).ToList();
+            bool below = touching.Any(o => o.Transform.Position.y < p.y);
+            bool heldLeft = touching.Any(o => o.Transform.Position.x < p.x) || InnerHalfWidth + p.x - r < 0.05f;
+            bool heldRight = touching.Any(o => o.Transform.Position.x > p.x) || InnerHalfWidth - p.x - r < 0.05f;
+            string around = string.Join("; ", touching.Select(o => o.powerNum + " at " + o.Transform.Position));
+            Assert.True(below && heldLeft && heldRight, ball + " at " + p + " is not held from below on both sides; it touches " + around);
         }
     }
 }
