@@ -15,6 +15,7 @@ public static class Program
             case "startup": return StartupRun.Run(args);
             case "startup-child": return StartupRun.RunChild(args[1]);
             case "frame-alloc": return FrameAllocationRun.Run(args);
+            case "parts-check": return PicturePartsCheck.Run(args);
             case "memory": return MemoryRun.Run();
             default:
                 // A Release build precompiles our assemblies, which outlasts the default two minutes on a busy machine.

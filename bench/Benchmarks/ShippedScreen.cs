@@ -35,7 +35,8 @@ public sealed class ShippedScreen : IDisposable
     {
         this.show = show;
         EngineLog.WriteToConsole = false;
-        var options = new EngineOptions { PersistentDataPath = Path.Combine(folder, "data"), TemporaryCachePath = Path.Combine(folder, "cache") };
+        // A fixed seed: every run plays the same game (the balls' numbers, the rewards).
+        var options = new EngineOptions { PersistentDataPath = Path.Combine(folder, "data"), TemporaryCachePath = Path.Combine(folder, "cache"), RandomSeed = 7 };
         server = EmbeddedServer.Start(options) ?? throw new InvalidOperationException("The local server did not start.");
         Window = window(options, server);
         if (Window == null)
@@ -78,7 +79,6 @@ public sealed class ShippedScreen : IDisposable
         }
         int popups = show switch { Show.OnePopup => 1, Show.ThreePopups => 3, _ => 0 };
         for (int i = 0; i < popups; i++) HallWindowScreens.Open(Popups[i], Hall);
-        mediator = SceneObject.FindWithTag(Tags.ScriptsController)?.GetComponent<GameMediator>();
         for (int i = 0; i < settleFrames; i++) RunFrame(paced);
         return this;
     }
@@ -92,11 +92,18 @@ public sealed class ShippedScreen : IDisposable
 
     private void DropBall()
     {
+        // The board's scene is loaded beside the hall's: its mediator is found once it is there.
+        mediator ??= SceneObject.FindWithTag(Tags.ScriptsController)?.GetComponent<GameMediator>();
         if (mediator == null) return;
         var fired = GameMediator.BoardBalls().Where(b => b.isFire).ToList();
         for (int i = 0; i < fired.Count - KeptBalls; i++) EngineObject.Destroy(fired[i].Root);
+        int before = GameMediator.BoardBalls().Count(b => b.isFire);
         mediator.StartFire();
+        if (GameMediator.BoardBalls().Count(b => b.isFire) > before) Dropped++;
     }
+
+    /// <summary>Balls dropped while the screen was measured.</summary>
+    public int Dropped { get; private set; }
 
     private void Step(bool paced)
     {

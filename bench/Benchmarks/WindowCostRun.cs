@@ -50,7 +50,7 @@ internal static class WindowCostRun
             {
                 var measured = MeasureInChild(kind);
                 results[kind].Add(measured);
-                Console.WriteLine($"round {r + 1} {kind,-12}: CPU {measured.CpuUs,8:F0} us/frame, wall {measured.WallUs,8:F0} us/frame, peak {measured.PeakMb,6:F1} MB, drawn anew {measured.DrawnPercent,5:F1}%");
+                Console.WriteLine($"round {r + 1} {kind,-12}: CPU {measured.CpuUs,8:F0} us/frame, wall {measured.WallUs,8:F0} us/frame, peak {measured.PeakMb,6:F1} MB, drawn anew {measured.DrawnPercent,5:F1}% of frames, {measured.PixelPercent,5:F1}% of pixels");
             }
         }
         var b = Medians(results[baseline]);
@@ -58,13 +58,13 @@ internal static class WindowCostRun
         foreach (var kind in kinds)
         {
             var m = Medians(results[kind]);
-            Console.WriteLine($"median {kind,-12}: CPU {m.CpuUs:F0} us, wall {m.WallUs:F0} us ({1e6 / m.WallUs:F1} fps), peak {m.PeakMb:F1} MB, drawn anew {m.DrawnPercent:F1}%"
+            Console.WriteLine($"median {kind,-12}: CPU {m.CpuUs:F0} us, wall {m.WallUs:F0} us ({1e6 / m.WallUs:F1} fps), peak {m.PeakMb:F1} MB, drawn anew {m.DrawnPercent:F1}% of frames, {m.PixelPercent:F1}% of pixels"
                 + $"; vs {baseline}: CPU {m.CpuUs / b.CpuUs:F2}x, peak memory {m.PeakMb / b.PeakMb:F2}x");
         }
         return 0;
     }
 
-    private readonly record struct Measured(double CpuUs, double WallUs, double PeakMb, double DrawnPercent);
+    private readonly record struct Measured(double CpuUs, double WallUs, double PeakMb, double DrawnPercent, double PixelPercent);
 
     /// <summary>A layer that paints nothing and cannot tell what it paints, so the window draws its picture every frame.</summary>
     private sealed class DrawEveryFrame : IDesktopLayer
@@ -82,6 +82,7 @@ internal static class WindowCostRun
         Action frame;
         IDisposable owner;
         DesktopHost? window = null;
+        Func<int>? dropped = null;
         string? folder = null;
         int width = RenderWindowBenchmarks.WindowWidth, height = RenderWindowBenchmarks.WindowHeight;
         if (kind == "bare")
@@ -105,9 +106,10 @@ internal static class WindowCostRun
                 "hall-popup3" => ShippedScreen.Show.ThreePopups,
                 _ => throw new ArgumentException("Unknown kind " + kind),
             };
-            var screen = ShippedScreen.OpenWindow(show, width, height).ReachHall(paced: true);
+            var screen = ShippedScreen.OpenWindow(show, width, height).ReachHall(settleFrames: 120, paced: true);
             frame = () => screen.RunFrame(paced: true);
             window = screen.Window;
+            dropped = () => screen.Dropped;
             owner = screen;
         }
         else
@@ -138,6 +140,7 @@ internal static class WindowCostRun
         }
         for (int i = 0; i < WarmupFrames; i++) frame();
         int drawnBefore = window?.PicturesDrawn ?? 0, framesBefore = window?.FramesDrawn ?? 0;
+        long pixelsBefore = window?.Backend.PixelsDrawn ?? 0;
         var process = Process.GetCurrentProcess();
         var cpuBefore = process.TotalProcessorTime;
         long wallBefore = Stopwatch.GetTimestamp();
@@ -147,9 +150,13 @@ internal static class WindowCostRun
         double cpu = (process.TotalProcessorTime - cpuBefore).TotalMicroseconds / MeasuredFrames;
         double peak = process.PeakWorkingSet64 / (1024.0 * 1024.0);
         double drawn = window == null ? 100.0 : 100.0 * (window.PicturesDrawn - drawnBefore) / Math.Max(1, window.FramesDrawn - framesBefore);
+        var (pictureWidth, pictureHeight) = window?.Backend.PictureSize ?? (width, height);
+        double pixels = window == null ? 100.0
+            : 100.0 * (window.Backend.PixelsDrawn - pixelsBefore) / ((double)pictureWidth * pictureHeight * Math.Max(1, window.FramesDrawn - framesBefore));
+        if (dropped != null) Console.Error.WriteLine(kind + ": " + dropped() + " balls dropped");
         owner.Dispose();
         if (folder != null) Directory.Delete(folder, recursive: true);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{cpu} {wall} {peak} {drawn}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{cpu} {wall} {peak} {drawn} {pixels}"));
         return 0;
     }
 
@@ -182,7 +189,7 @@ internal static class WindowCostRun
         string output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
         var last = output.Trim().Split('\n')[^1].Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-        return new Measured(last[0], last[1], last[2], last[3]);
+        return new Measured(last[0], last[1], last[2], last[3], last[4]);
     }
 
     /// <summary>
@@ -217,7 +224,8 @@ internal static class WindowCostRun
         Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
 
     private static Measured Medians(List<Measured> runs) =>
-        new(Median(runs.Select(r => r.CpuUs)), Median(runs.Select(r => r.WallUs)), Median(runs.Select(r => r.PeakMb)), Median(runs.Select(r => r.DrawnPercent)));
+        new(Median(runs.Select(r => r.CpuUs)), Median(runs.Select(r => r.WallUs)), Median(runs.Select(r => r.PeakMb)), Median(runs.Select(r => r.DrawnPercent)),
+            Median(runs.Select(r => r.PixelPercent)));
 
     private static double Median(IEnumerable<double> values)
     {

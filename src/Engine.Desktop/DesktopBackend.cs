@@ -32,13 +32,13 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     private readonly BrowserOpener browser = new();
     private readonly FrameRenderer renderer;
     private readonly PictureRecord record = new();
+    private readonly FrameDamage damage = new();
     private int shownWidth, shownHeight;
     private long shownAt;
     private DesktopLayerContext? layerContext;
     private Rendering.RenderFrame? lastFrame;
-    // Whether the picture texture holds the last drawn frame (not so after frames drawn straight into the window).
+    // Whether the picture texture holds the last drawn frame (not so before the first, or after a resize).
     private bool pictureHoldsLastFrame;
-    private (int Width, int Height) windowPictureSize;
 
     /// <summary>Needs the window open (the renderer makes its GPU picture at once).</summary>
     internal DesktopBackend(int designWidth, int designHeight, bool standardLayers, bool libraryMessages)
@@ -79,8 +79,10 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     public int PicturesDrawn { get; private set; }
 
     /// <summary>The size in pixels of the picture shown in the window.</summary>
-    public (int Width, int Height) PictureSize => DrawAtWindowSize && !pictureHoldsLastFrame && windowPictureSize.Width > 0
-        ? windowPictureSize : (renderer.PictureWidth, renderer.PictureHeight);
+    public (int Width, int Height) PictureSize => (renderer.PictureWidth, renderer.PictureHeight);
+
+    /// <summary>Picture pixels drawn so far: the whole picture for a frame drawn whole, the part that changed for one drawn in part.</summary>
+    public long PixelsDrawn { get; private set; }
 
     /// <summary>Draw calls (meshes and canvas batches) of the last frame.</summary>
     public int LastDrawCount => renderer.LastDrawCount;
@@ -111,7 +113,7 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     /// <summary>The last drawn frame in design pixels (bottom row first), drawn again at the design size when the window shows it at another.</summary>
     public Texture2D CaptureFrame()
     {
-        bool redraw = lastFrame != null && (!renderer.IsDesignSized || (DrawAtWindowSize && !pictureHoldsLastFrame));
+        bool redraw = lastFrame != null && !renderer.IsDesignSized;
         if (redraw)
         {
             renderer.UseDesignPicture(true);
@@ -128,6 +130,35 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         }
         texture.Apply();
         return texture;
+    }
+
+    /// <summary>
+    /// The picture as shown now and as a whole drawing of the last frame makes it (bottom row first, at the picture's
+    /// size), for checking that drawing in parts leaves the picture a whole drawing would. The picture is then the whole drawing.
+    /// </summary>
+    /// <summary>
+    /// Set by checks of drawing in parts: each frame drawn in parts is then drawn whole as well, in the same draw slot
+    /// (before end-of-frame work changes what the frame refers to), and the pixels that came out otherwise are counted.
+    /// </summary>
+    internal bool CheckPartsAgainstWhole { get; set; }
+
+    /// <summary>Frames drawn in parts whose picture was not the whole drawing's, under <see cref="CheckPartsAgainstWhole"/>.</summary>
+    internal int FramesUnlikeWhole { get; private set; }
+
+    /// <summary>Pixels that differed from the whole drawing in those frames.</summary>
+    internal long PixelsUnlikeWhole { get; private set; }
+
+    private void CheckAgainstWhole(Rendering.RenderFrame frame)
+    {
+        var shown = renderer.ReadPicture();
+        PaintPicture(frame);
+        var whole = renderer.ReadPicture();
+        int differing = 0;
+        for (int i = 0; i < shown.Length; i++)
+            if (!shown[i].Equals(whole[i])) differing++;
+        if (differing == 0) return;
+        FramesUnlikeWhole++;
+        PixelsUnlikeWhole += differing;
     }
 
     /// <summary>Shuts the layers down (newest first), before the engine goes.</summary>
@@ -151,7 +182,9 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     /// <summary>
     /// The draw slot: build the frame model; draw it and the painting layers into the picture unless the
     /// picture would come out as it is (same record as the last frame); run the other layers; show the
-    /// picture in the window. An unchanged picture in a window of unchanged size is shown again only every
+    /// picture in the window. A picture drawn at its size in the window is drawn again only where it can differ
+    /// from the last one (<see cref="FrameDamage"/>), when no painting layer paints and no camera runs image
+    /// effects. An unchanged picture in a window of unchanged size is shown again only every
     /// <see cref="KeptPictureRepaintSeconds"/>, for a window that was covered and is uncovered meanwhile;
     /// in between the frame only takes the window's input events.
     /// </summary>
@@ -160,8 +193,13 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         var frame = layerContext!.Core.Rendering.BuildFrame();
         lastFrame = frame;
         record.Begin(frame);
+        bool layersPaint = false;
         foreach (var layer in layers)
-            if (layer.PaintsPicture) layer.Record(record, layerContext);
+        {
+            if (!layer.PaintsPicture) continue;
+            layer.Record(record, layerContext);
+            layersPaint |= !layer.PaintsNothing(layerContext);
+        }
         bool kept = record.EndAndCompare();
 
         foreach (var layer in layers)
@@ -173,32 +211,27 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
 #pragma warning disable RS0030 // A kept picture is drawn again after a time of the window's real clock.
         bool repaintDue = Stopwatch.GetElapsedTime(shownAt).TotalSeconds >= KeptPictureRepaintSeconds;
 #pragma warning restore RS0030
-        if (DrawAtWindowSize && !FrameRenderer.HasScreenImageEffects(frame))
-        {
-            // Straight into the window: a kept frame is not drawn at all, and is drawn again to be shown anew.
-            pictureHoldsLastFrame = false;
-            if (!kept || resized || repaintDue)
-            {
-                Raylib.BeginDrawing();
-                DrawIntoWindow(frame, box);
-                Raylib.EndDrawing();
-                if (!kept) PicturesDrawn++;
-                (shownWidth, shownHeight, shownAt) = (windowWidth, windowHeight, ShownNow());
-            }
-            else Raylib.PollInputEvents();
-            FramesDrawn++;
-            return;
-        }
 
         var (_, _, areaWidth, areaHeight) = FrameRenderer.WindowArea(box, windowHeight);
+        bool drawsParts = DrawAtWindowSize && !FrameRenderer.HasScreenImageEffects(frame);
         int pictureWidth = DrawAtWindowSize ? areaWidth : ScreenWidth;
         int pictureHeight = DrawAtWindowSize ? areaHeight : ScreenHeight;
         if (pictureWidth != renderer.PictureWidth || pictureHeight != renderer.PictureHeight)
         {
             renderer.SizePicture(pictureWidth, pictureHeight);
             kept = false;
+            pictureHoldsLastFrame = false;
         }
-        if (!kept || !pictureHoldsLastFrame) DrawPicture(frame);
+        if (!kept || !pictureHoldsLastFrame)
+        {
+            var scale = renderer.PictureScale;
+            bool inParts = drawsParts && damage.Compare(frame, pictureWidth, pictureHeight, scale.X, scale.Y) && pictureHoldsLastFrame && !layersPaint;
+            if (!drawsParts) damage.Reset();
+            if (!inParts) DrawPicture(frame);
+            else if (damage.Parts.Length > 0) DrawPictureParts(frame);
+            // A frame whose changes leave every pixel as it was keeps its picture as an unchanged frame does.
+            else kept = true;
+        }
 
         if (!kept || resized || repaintDue)
         {
@@ -214,29 +247,25 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         FramesDrawn++;
     }
 
-    /// <summary>Draws the frame and the painting layers straight into the window's letterbox rectangle.</summary>
-    private void DrawIntoWindow(Rendering.RenderFrame frame, Letterbox box)
-    {
-        renderer.DrawToWindow(frame, box);
-        var (x, y, w, h) = FrameRenderer.WindowArea(box, Raylib.GetRenderHeight());
-        windowPictureSize = (w, h);
-        layerContext!.PictureScale = new Vector2((float)w / ScreenWidth, (float)h / ScreenHeight);
-        layerContext.PictureOrigin = new Vector2(x, Raylib.GetRenderHeight() - y - h);
-        renderer.BeginDesignSpaceInWindow(box);
-        foreach (var layer in layers)
-            if (layer.PaintsPicture) DrawLayer(layer);
-        renderer.EndDesignSpaceInWindow();
-        layerContext.PictureOrigin = Vector2.zero;
-    }
-
+    /// <summary>Draws the whole frame and the painting layers into the picture.</summary>
     private void DrawPicture(Rendering.RenderFrame frame)
     {
         PaintPicture(frame);
         pictureHoldsLastFrame = true;
         PicturesDrawn++;
+        PixelsDrawn += (long)renderer.PictureWidth * renderer.PictureHeight;
     }
 
-    /// <summary>Draws the frame and the painting layers into the renderer's current picture.</summary>
+    /// <summary>Draws the frame again only inside the parts of the picture (which holds the last frame) that changed.</summary>
+    private void DrawPictureParts(Rendering.RenderFrame frame)
+    {
+        renderer.DrawParts(frame, damage);
+        PicturesDrawn++;
+        foreach (var part in damage.Parts) PixelsDrawn += (long)part.Width * part.Height;
+        if (CheckPartsAgainstWhole) CheckAgainstWhole(frame);
+    }
+
+    /// <summary>Draws the frame and the painting layers into the renderer's current picture, all of it.</summary>
     private void PaintPicture(Rendering.RenderFrame frame)
     {
         renderer.Draw(frame);

@@ -22,8 +22,6 @@ public sealed class DesktopLayerContext
     /// <summary>Picture pixels per design pixel, across and up (1 when the picture is drawn at the design size).</summary>
     public Vector2 PictureScale { get; internal set; } = Vector2.one;
 
-    /// <summary>Where the picture's top-left corner lies in what the layers draw into: the window's letterbox corner when drawing straight into the window, else the origin.</summary>
-    public Vector2 PictureOrigin { get; internal set; } = Vector2.zero;
     public int DesignWidth { get; }
     public int DesignHeight { get; }
 
@@ -42,7 +40,7 @@ public sealed class DesktopLayerContext
     /// drawn into (the picture or the window), as Raylib's scissor mode takes them; rounded outwards.
     /// </summary>
     public (int X, int Y, int Width, int Height) ToPicturePixels(Rect rect) =>
-        ((int)PictureOrigin.x + (int)MathF.Floor(rect.x * PictureScale.x), (int)PictureOrigin.y + (int)MathF.Floor(rect.y * PictureScale.y),
+        ((int)MathF.Floor(rect.x * PictureScale.x), (int)MathF.Floor(rect.y * PictureScale.y),
          (int)MathF.Ceiling(rect.width * PictureScale.x), (int)MathF.Ceiling(rect.height * PictureScale.y));
 
     /// <summary>A point in design pixels with the origin bottom-left turned into the layer's top-left drawing space.</summary>

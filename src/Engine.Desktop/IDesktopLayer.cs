@@ -18,6 +18,12 @@ public interface IDesktopLayer
     /// </summary>
     void Record(PictureRecord record, DesktopLayerContext context) => record.AddUnknown();
 
+    /// <summary>
+    /// Whether the layer paints nothing this frame (asked after <see cref="Record"/>): then the picture may be drawn
+    /// again only where it changed. A layer that cannot tell leaves the default, which has it drawn whole.
+    /// </summary>
+    bool PaintsNothing(DesktopLayerContext context) => false;
+
     void Init(DesktopLayerContext context);
 
     /// <summary>

@@ -32,6 +32,17 @@ public sealed class PictureRecord
         AddFrame(frame);
     }
 
+    /// <summary>Starts a record of values alone (no frame), read back through <see cref="Values"/>.</summary>
+    internal void Restart()
+    {
+        count = 0;
+        unknown = false;
+        targets.Clear();
+    }
+
+    /// <summary>The values written since the record began.</summary>
+    internal ReadOnlySpan<int> Values => current.AsSpan(0, count);
+
     /// <summary>Marks this frame's picture as one that cannot be told from the last (a layer that does not record what it paints).</summary>
     public void AddUnknown() => unknown = true;
 

@@ -44,6 +44,12 @@ internal sealed class FrameRenderer : IDisposable
     // Where the picture lies in what is drawn into (GL pixels, origin bottom-left) and its size: the
     // whole picture texture, or the letterbox rectangle of the window when drawing straight into it.
     private int originX, originY, areaWidth, areaHeight;
+    // The part of the picture drawn this frame (GL pixels of what is drawn into), or null for all of it: every
+    // clear and draw is cut to it, and the rest of the picture keeps what it holds.
+    private (int X, int Y, int Width, int Height)? drawnPart;
+    // While drawing a part: the comparison that tells which draws reach it, and the draw's place in the frame's order.
+    private FrameDamage? partsOf;
+    private int drawIndex;
 
     public FrameRenderer(int designWidth, int designHeight)
     {
@@ -146,48 +152,106 @@ internal sealed class FrameRenderer : IDisposable
         return false;
     }
 
-    public void Draw(RenderFrame frame)
+    /// <summary>
+    /// Whether the screen pass at <paramref name="index"/> is hidden whole: a later screen pass clears the colour of
+    /// a viewport that holds all of its own, so nothing it draws is left to see (a camera under the board's camera).
+    /// A pass with image effects is always drawn: its effects run scripts.
+    /// </summary>
+    public static bool IsCovered(RenderFrame frame, int index)
+    {
+        var pass = frame.Passes[index];
+        if (pass.Target != null || pass.HasImageEffects) return false;
+        var r = pass.PixelRect;
+        for (int later = index + 1; later < frame.Passes.Count; later++)
+        {
+            var over = frame.Passes[later];
+            if (over.Target != null || over.ClearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Skybox)) continue;
+            var o = over.PixelRect;
+            if (o.xMin <= r.xMin && o.yMin <= r.yMin && o.xMax >= r.xMax && o.yMax >= r.yMax) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Draws the whole frame into the picture.</summary>
+    public void Draw(RenderFrame frame) => Draw(frame, null);
+
+    /// <summary>
+    /// Draws the frame into the picture only inside the parts <paramref name="damage"/> found changed (it compared
+    /// this frame last), over the picture it holds, which then comes out as a whole drawing would. A part is drawn
+    /// with the draws that reach into it alone.
+    /// </summary>
+    public void DrawParts(RenderFrame frame, FrameDamage damage) => Draw(frame, damage);
+
+    private void Draw(RenderFrame frame, FrameDamage? damage)
     {
         DrawTargets(frame);
         var scale = PictureScale;
         (scaleX, scaleY) = (scale.X, scale.Y);
         (originX, originY, areaWidth, areaHeight) = (0, 0, PictureWidth, PictureHeight);
         Raylib.BeginTextureMode(Picture);
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
-        foreach (var pass in frame.Passes)
-        {
-            if (pass.Target != null) continue;
-            DrawPass(pass, frame, PictureWidth, PictureHeight);
-            if (pass.HasImageEffects) ApplyImageEffects(pass, Picture, PictureWidth, PictureHeight);
-        }
-        DrawOverlay(frame.Overlay);
+        partsOf = damage;
+        if (damage == null) DrawPicturePart(frame, null);
+        else foreach (var part in damage.Parts) DrawPicturePart(frame, part);
+        partsOf = null;
         Raylib.EndTextureMode();
         (scaleX, scaleY) = (1f, 1f);
         SweepNowAndThen();
     }
 
-    /// <summary>
-    /// Draws the frame straight into the window's back buffer (between Raylib's BeginDrawing and EndDrawing), in
-    /// the letterbox rectangle of <paramref name="box"/> at its own size, on black bars: no picture in between.
-    /// A frame with image effects on a screen camera needs the picture (<see cref="HasScreenImageEffects"/>).
-    /// </summary>
-    public void DrawToWindow(RenderFrame frame, Letterbox box)
+    /// <summary>Clears and draws the screen passes and the overlay, cut to <paramref name="part"/> when one is given.</summary>
+    private void DrawPicturePart(RenderFrame frame, (int X, int Y, int Width, int Height)? part)
     {
-        DrawTargets(frame);
-        int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
-        (originX, originY, areaWidth, areaHeight) = WindowArea(box, windowHeight);
-        (scaleX, scaleY) = ((float)areaWidth / DesignWidth, (float)areaHeight / DesignHeight);
-        Rlgl.DrawRenderBatchActive();
+        drawnPart = part;
+        drawIndex = 0;
+        CutToDrawnPart();
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
-        foreach (var pass in frame.Passes)
-            if (pass.Target == null) DrawPass(pass, frame, windowWidth, windowHeight);
+        for (int i = 0; i < frame.Passes.Count; i++)
+        {
+            var pass = frame.Passes[i];
+            if (pass.Target != null || IsCovered(frame, i)) continue;
+            DrawPass(pass, frame, PictureWidth, PictureHeight);
+            if (pass.HasImageEffects) ApplyImageEffects(pass, Picture, PictureWidth, PictureHeight);
+        }
         DrawOverlay(frame.Overlay);
-        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
-        (scaleX, scaleY) = (1f, 1f);
-        (originX, originY) = (0, 0);
-        SweepNowAndThen();
+        drawnPart = null;
+        CutToDrawnPart();
+    }
+
+    /// <summary>Whether the next draw (counted in the frame's order) reaches the part drawn now; always when drawing whole.</summary>
+    private bool ReachesPart()
+    {
+        int index = drawIndex++;
+        return partsOf == null || drawnPart is not { } part || partsOf.Reaches(index, part);
+    }
+
+    /// <summary>Cuts drawing to the part drawn this frame, or lets it reach everywhere.</summary>
+    private void CutToDrawnPart()
+    {
+        // Raylib batches its own shapes: what is batched is drawn under the cut it was made under.
+        Rlgl.DrawRenderBatchActive();
+        if (drawnPart is not { } part)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(part.X, part.Y, part.Width, part.Height);
+    }
+
+    /// <summary>Cuts drawing to a rectangle (GL pixels) within the part drawn this frame; <see cref="CutToDrawnPart"/> ends it.</summary>
+    private void CutTo(int x, int y, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (drawnPart is { } part)
+        {
+            int x1 = Math.Min(x + width, part.X + part.Width), y1 = Math.Min(y + height, part.Y + part.Height);
+            x = Math.Max(x, part.X);
+            y = Math.Max(y, part.Y);
+            (width, height) = (Math.Max(0, x1 - x), Math.Max(0, y1 - y));
+        }
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, width, height);
     }
 
     /// <summary>The letterbox rectangle in GL pixels of the window (origin bottom-left), rounded to whole pixels.</summary>
@@ -197,34 +261,6 @@ internal sealed class FrameRenderer : IDisposable
         int w = Math.Max(1, (int)MathF.Round(r.width)), h = Math.Max(1, (int)MathF.Round(r.height));
         int x = (int)MathF.Round(r.x), top = (int)MathF.Round(r.y);
         return (x, windowHeight - top - h, w, h);
-    }
-
-    /// <summary>
-    /// Starts drawing the layers over a frame drawn into the window (<see cref="DrawToWindow"/>): design pixels,
-    /// origin top-left, in the letterbox rectangle; <see cref="EndDesignSpaceInWindow"/> gives Raylib back the whole window.
-    /// </summary>
-    public void BeginDesignSpaceInWindow(Letterbox box)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var (x, y, w, h) = WindowArea(box, Raylib.GetRenderHeight());
-        Rlgl.Viewport(x, y, w, h);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, DesignWidth, DesignHeight, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-    }
-
-    public void EndDesignSpaceInWindow()
-    {
-        Rlgl.DrawRenderBatchActive();
-        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-        Rlgl.Viewport(0, 0, width, height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
     }
 
     /// <summary>The cameras that draw into render textures, before the picture.</summary>
@@ -299,9 +335,7 @@ internal sealed class FrameRenderer : IDisposable
     private void DrawPass(CameraPass pass, RenderFrame frame, int targetWidth, int targetHeight)
     {
         Rlgl.DrawRenderBatchActive();
-        var r = ScaledPixelRect(pass);
-        int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y);
-        int w = Math.Max(1, (int)MathF.Round(r.width)), h = Math.Max(1, (int)MathF.Round(r.height));
+        var (x, y, w, h) = Viewport(pass, scaleX, scaleY);
         Rlgl.Viewport(originX + x, originY + y, w, h);
         Clear(pass, originX + x, originY + y, w, h);
 
@@ -315,8 +349,11 @@ internal sealed class FrameRenderer : IDisposable
         {
             var item = pass.Items[i];
             bool opaque = i < pass.OpaqueCount;
-            if (item.Kind == RenderItemKind.Mesh) DrawMesh(item, opaque);
-            else if (item.Ui != null) DrawUiList(item.Ui, depthTested: true);
+            if (item.Kind == RenderItemKind.Mesh)
+            {
+                if (ReachesPart()) DrawMesh(item, opaque);
+            }
+            else if (item.Ui != null && ReachesPart()) DrawUiList(item.Ui, depthTested: true);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -375,6 +412,14 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
+    /// <summary>The pass's viewport in whole pixels of what it draws into, <paramref name="scaleX"/> x <paramref name="scaleY"/> of its design pixels.</summary>
+    public static (int X, int Y, int Width, int Height) Viewport(CameraPass pass, float scaleX, float scaleY)
+    {
+        var r = pass.PixelRect;
+        return ((int)MathF.Round(r.x * scaleX), (int)MathF.Round(r.y * scaleY),
+            Math.Max(1, (int)MathF.Round(r.width * scaleX)), Math.Max(1, (int)MathF.Round(r.height * scaleY)));
+    }
+
     /// <summary>The pass's viewport in pixels of what is drawn now (design pixels scaled to the picture).</summary>
     private Rect ScaledPixelRect(CameraPass pass)
     {
@@ -382,18 +427,17 @@ internal sealed class FrameRenderer : IDisposable
         return new Rect(r.x * scaleX, r.y * scaleY, r.width * scaleX, r.height * scaleY);
     }
 
-    private static void Clear(CameraPass pass, int x, int y, int w, int h)
+    private void Clear(CameraPass pass, int x, int y, int w, int h)
     {
         if (pass.ClearFlags == CameraClearFlags.Nothing) return;
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        CutTo(x, y, w, h);
         Rlgl.EnableDepthMask();
         if (pass.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
         var c = RaylibMath.ToRaylib(pass.BackgroundColor);
         Rlgl.ClearColor(c.R, c.G, c.B, c.A);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
-        Rlgl.DisableScissorTest();
+        CutToDrawnPart();
     }
 
     private void SetLighting(RenderFrame frame)
@@ -477,7 +521,8 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.SetMatrixProjection(RaylibMath.Orthographic(0f, DesignWidth, 0f, DesignHeight, -10000f, 10000f));
         Rlgl.SetMatrixModelView(Num.Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
-        foreach (var list in overlay) DrawUiList(list, depthTested: false);
+        foreach (var list in overlay)
+            if (ReachesPart()) DrawUiList(list, depthTested: false);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -531,13 +576,12 @@ internal sealed class FrameRenderer : IDisposable
             if (batch.Clipped)
             {
                 var c = batch.Clip;
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor(originX + (int)MathF.Floor(c.xMin * scaleX), originY + (int)MathF.Floor(c.yMin * scaleY),
+                CutTo(originX + (int)MathF.Floor(c.xMin * scaleX), originY + (int)MathF.Floor(c.yMin * scaleY),
                     Math.Max(0, (int)MathF.Ceiling(c.width * scaleX)), Math.Max(0, (int)MathF.Ceiling(c.height * scaleY)));
             }
             if (IsGrey(batch.Material)) uiVertices.Draw(greyShader.Id, greyShader.Locs, textures.Get(batch.Texture).Id, mvp, first + batch.Start, count);
             else uiVertices.Draw(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault(), textures.Get(batch.Texture).Id, mvp, first + batch.Start, count);
-            if (batch.Clipped) Rlgl.DisableScissorTest();
+            if (batch.Clipped) CutToDrawnPart();
             LastDrawCount++;
         }
     }

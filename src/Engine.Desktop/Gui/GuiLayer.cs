@@ -30,6 +30,8 @@ public sealed class GuiLayer : IDesktopLayer
         }
     }
 
+    public bool PaintsNothing(DesktopLayerContext context) => context.Core.Gui.DrawCommands.Count == 0;
+
     public void Draw(DesktopLayerContext context)
     {
         var commands = context.Core.Gui.DrawCommands;
