@@ -35,6 +35,7 @@ internal sealed class KinematicPush
     private readonly PhysicsWorld physics;
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<(Collider Mine, RigidBodyShape Shape)> inTheWay = new();
+    private readonly List<Arbiter> touches = new();
     private readonly HashSet<RigidBody> visited = new();
     private readonly Stack<RigidBody> chain = new();
 
@@ -108,7 +109,21 @@ internal sealed class KinematicPush
                 inTheWay.Add((mine, otherShape));
             }
         }
+        inTheWay.Sort(ByShapes);
     }
+
+    // The library lists the shapes a query finds and the contacts of a body in an order that differs from one
+    // process to the next (it comes from hash codes seeded per process). The cuts depend on the order they are
+    // made in, so the shapes and contacts are taken by shape id instead, and a seeded run repeats in any process.
+    private static readonly Comparison<(Collider Mine, RigidBodyShape Shape)> ByShapes = (a, b) =>
+        a.Mine.Shape!.ShapeId != b.Mine.Shape!.ShapeId ? a.Mine.Shape.ShapeId.CompareTo(b.Mine.Shape.ShapeId) : a.Shape.ShapeId.CompareTo(b.Shape.ShapeId);
+
+    private static readonly Comparison<Arbiter> ByKey = (a, b) =>
+    {
+        var x = a.Handle.Data.Key;
+        var y = b.Handle.Data.Key;
+        return x.Key1 != y.Key1 ? x.Key1.CompareTo(y.Key1) : x.Key2.CompareTo(y.Key2);
+    };
 
     /// <summary>
     /// Whether pushing <paramref name="body"/> along <paramref name="direction"/> meets a static collider
@@ -133,7 +148,10 @@ internal sealed class KinematicPush
                 if (free < Facing) return true;
                 along *= 1f / free;
             }
-            foreach (var arbiter in current.Contacts)
+            touches.Clear();
+            foreach (var arbiter in current.Contacts) touches.Add(arbiter);
+            touches.Sort(ByKey);
+            foreach (var arbiter in touches)
             {
                 ref var data = ref arbiter.Handle.Data;
                 if (!physics.TryGetCollider(data.Key.Key1, out var first) || !physics.TryGetCollider(data.Key.Key2, out var second)) continue;

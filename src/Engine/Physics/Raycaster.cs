@@ -62,7 +62,8 @@ internal sealed class Raycaster
             if (IsFromInside(normal) || lambda > maxDistance) continue;
             hits.Add(new RaycastHit(origin + unit * lambda, normal.ToEngine(), lambda, collider));
         }
-        hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        // The tree lists its candidates in an order that differs from process to process: equal distances go by collider.
+        hits.Sort((a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider!.InstanceId.CompareTo(b.Collider!.InstanceId));
         return hits.ToArray();
     }
 

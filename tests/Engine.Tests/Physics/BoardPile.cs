@@ -10,7 +10,8 @@ namespace Engine.Tests.Physics;
 /// falls from a little above the pile, the next one comes 0.1 s after the previous one first touched
 /// something (or 2 s after its drop), frames of 1/30 s with fixed steps of 0.02 s. Records what a
 /// player would notice going wrong: NaN, balls flying, balls leaving the board's plane, a pile that never
-/// comes to rest.
+/// comes to rest. A setup with <see cref="Setup.Drag"/> then drags a kinematic ball across the pile, as a merge
+/// moves its ball into another.
 /// </summary>
 internal sealed class BoardPile
 {
@@ -25,22 +26,22 @@ internal sealed class BoardPile
     public const RigidbodyConstraints BoardPlane =
         RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
 
-    public sealed record Setup(int Seed, float Depth, float MaxRadius, int Balls, RigidbodyConstraints Constraints)
+    public sealed record Setup(int Seed, float Depth, float MaxRadius, int Balls, RigidbodyConstraints Constraints, bool Drag = false)
     {
         public string[] ToArguments() => new[]
         {
             Seed.ToString(CultureInfo.InvariantCulture), Depth.ToString("R", CultureInfo.InvariantCulture),
             MaxRadius.ToString("R", CultureInfo.InvariantCulture), Balls.ToString(CultureInfo.InvariantCulture),
-            ((int)Constraints).ToString(CultureInfo.InvariantCulture),
+            ((int)Constraints).ToString(CultureInfo.InvariantCulture), Drag ? "drag" : "still",
         };
 
         public static Setup FromArguments(IReadOnlyList<string> a) => new(
             int.Parse(a[0], CultureInfo.InvariantCulture), float.Parse(a[1], CultureInfo.InvariantCulture),
             float.Parse(a[2], CultureInfo.InvariantCulture), int.Parse(a[3], CultureInfo.InvariantCulture),
-            (RigidbodyConstraints)int.Parse(a[4], CultureInfo.InvariantCulture));
+            (RigidbodyConstraints)int.Parse(a[4], CultureInfo.InvariantCulture), a.Count > 5 && a[5] == "drag");
 
         public override string ToString() =>
-            $"seed {Seed,2}, depth {Depth,4:0.##}, radius {MinRadius}-{MaxRadius:0.0#}, {Balls} balls, {(Constraints == BoardPlane ? "plane + rotation" : Constraints.ToString())}";
+            $"seed {Seed,2}, depth {Depth,4:0.##}, radius {MinRadius}-{MaxRadius:0.0#}, {Balls} balls, {(Constraints == BoardPlane ? "plane + rotation" : Constraints.ToString())}{(Drag ? ", dragged through" : "")}";
     }
 
     /// <summary>What one run showed. <see cref="RestSeconds"/> is infinite when the pile never slept.</summary>
@@ -82,6 +83,7 @@ internal sealed class BoardPile
             host.RunUntil(() => touch.Touched, maxFrames: 60);
             host.RunSeconds(0.1);
         }
+        if (setup.Drag) DragThrough(host, watch);
         float rest = float.PositiveInfinity;
         for (int frame = 1; frame <= 450; frame++)
         {
@@ -90,6 +92,21 @@ internal sealed class BoardPile
         }
         var final = string.Join(';', watch.Balls.Select(b => Bits(b.Transform.Position)));
         return new Outcome(watch.SawNaN, watch.MaxSpeed, watch.MaxOffPlane, rest, final);
+    }
+
+    /// <summary>Drags a kinematic ball across the lower part of the pile and back up, at the speed of a merge.</summary>
+    private static void DragThrough(HeadlessHost host, PileWatch watch)
+    {
+        var from = new Vector3(-HalfWidth + 0.4f, 0.8f, 0f);
+        var to = new Vector3(HalfWidth - 0.4f, watch.PileTop() * 0.5f, 0f);
+        var drag = Scenery.Ball("Drag", from, radius: 0.4f);
+        drag.IsKinematic = true;
+        var dragger = drag.SceneObject.AddComponent<Dragger>();
+        dragger.From = from;
+        dragger.To = to;
+        dragger.Speed = 3f;
+        host.RunSeconds((to - from).magnitude / dragger.Speed + 0.5);
+        EngineObject.Destroy(drag.SceneObject);
     }
 
     private static string Bits(Vector3 v) =>

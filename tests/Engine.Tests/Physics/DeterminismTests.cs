@@ -2,15 +2,20 @@ using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>A seeded run repeats exactly in another process: the same drops give the same pile, bit for bit.</summary>
+/// <summary>
+/// A seeded run repeats exactly in another process: the same drops give the same pile, bit for bit, also when a
+/// kinematic ball is dragged through it (its way is worked out from the library's queries and contacts, whose order
+/// differs from process to process).
+/// </summary>
 public sealed class DeterminismTests
 {
     [Theory]
-    [InlineData(RigidbodyConstraints.None)]
-    [InlineData(BoardPile.BoardPlane)]
-    public void A_seeded_pile_ends_bit_for_bit_the_same_in_two_processes(RigidbodyConstraints constraints)
+    [InlineData(RigidbodyConstraints.None, false)]
+    [InlineData(BoardPile.BoardPlane, false)]
+    [InlineData(BoardPile.BoardPlane, true)]
+    public void A_seeded_pile_ends_bit_for_bit_the_same_in_two_processes(RigidbodyConstraints constraints, bool drag)
     {
-        var setup = new BoardPile.Setup(Seed: 7, Depth: 2.05f, MaxRadius: 0.8f, Balls: 60, constraints);
+        var setup = new BoardPile.Setup(Seed: 7, Depth: 2.05f, MaxRadius: 0.8f, Balls: 60, constraints, drag);
 
         var runs = BoardPile.RunInFreshProcesses(new[] { setup, setup });
 

@@ -18,25 +18,6 @@ public sealed class KinematicDragTests
 
     public KinematicDragTests(ITestOutputHelper output) { this.output = output; }
 
-    /// <summary>Moves its kinematic body along a straight path at a fixed speed, one move per frame.</summary>
-    private sealed class Dragger : Script
-    {
-        public Vector3 From { get; set; }
-        public Vector3 To { get; set; }
-        public float Speed { get; set; }
-        public bool ThroughTransform { get; set; }
-        private float travelled;
-
-        protected internal override void Update()
-        {
-            float length = (To - From).magnitude;
-            travelled = MathF.Min(length, travelled + Speed * Time.DeltaTime);
-            var target = From + (To - From) * (travelled / length);
-            if (ThroughTransform) Transform.Position = target;
-            else GetComponent<Rigidbody>()!.MovePosition(target);
-        }
-    }
-
     private sealed class Watch : Script
     {
         public List<Rigidbody> Balls { get; } = new();
