@@ -120,7 +120,7 @@ public class ActorBenchmarks
         {
             var actor = registry.CreateActor(RoleTemplates.TankPath, new Vector3(i * 3f, 0f, 0f), Quaternion.identity, Vector3.one);
             var made = ContextEntranceUtils.StaticStartTask(actor.InstantiateAsync(true, ManagerMediator.TemplatePoolManager, TemplatePoolManager.TemplatePriority.Medium))!;
-            if (!host!.RunUntil(() => made.IsDone, 300)) throw new InvalidOperationException("A tank was not made.");
+            if (!host!.TryRunUntil(() => made.IsDone, 300)) throw new InvalidOperationException("A tank was not made.");
             actors.Add(actor);
             models.Add(actor.IActor.Transform!);
         }

@@ -24,7 +24,7 @@ internal static class GameBenchHost
         var host = new HeadlessHost(null, [.. Game.GameServices.Modules, ContentCatalog.Module]);
         ContextEntranceUtils.EntranceRoot = new SceneObject("EntranceRoot").AddComponent<Root>();
         var task = ContextEntranceUtils.StaticStartTask(CommonManager.Instance.InitAsync())!;
-        if (!host.RunUntil(() => task.IsDone, 300)) throw new InvalidOperationException("The common services did not start.");
+        if (!host.TryRunUntil(() => task.IsDone, 300)) throw new InvalidOperationException("The common services did not start.");
         new SceneObject("Ticker").AddComponent<HubTicker>();
         return host;
     }

@@ -52,7 +52,7 @@ public class RecyclingListBenchmarks
         host = new HeadlessHost(null, Game.GameServices.Modules);
         ContextEntranceUtils.EntranceRoot = new SceneObject("EntranceRoot").AddComponent<Root>();
         var task = ContextEntranceUtils.StaticStartTask(CommonManager.Instance.InitAsync())!;
-        if (!host.RunUntil(() => task.IsDone, 300)) throw new InvalidOperationException("The common services did not start.");
+        if (!host.TryRunUntil(() => task.IsDone, 300)) throw new InvalidOperationException("The common services did not start.");
         ResourceRegistry.Replace(CellPath, () =>
         {
             var root = SceneObject.CreateUITemplate("Cell");

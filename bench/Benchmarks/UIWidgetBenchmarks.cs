@@ -77,7 +77,7 @@ public class UIWidgetBenchmarks
         host = new HeadlessHost(null, [.. Game.GameServices.Modules, ContentCatalog.Module]);
         ContextEntranceUtils.EntranceRoot = new SceneObject("EntranceRoot").AddComponent<Root>();
         var task = ContextEntranceUtils.StaticStartTask(CommonManager.Instance.InitAsync())!;
-        if (!host.RunUntil(() => task.IsDone, 300)) throw new InvalidOperationException("The common services did not start.");
+        if (!host.TryRunUntil(() => task.IsDone, 300)) throw new InvalidOperationException("The common services did not start.");
         var canvasObject = SceneObject.CreateUI(nameof(SortingLayerType.UITop));
         var canvas = canvasObject.AddComponent<Canvas>();
         UIModel.Instance.RegisterCanvas(SortingLayerType.UITop, canvas);

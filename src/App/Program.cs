@@ -126,6 +126,7 @@ public static class Program
     private static int RunHeadless(AppOptions options, EngineOptions engineOptions, EmbeddedServer? server, StopSignals stop)
     {
         using var host = StartHeadless(options, engineOptions, server);
+        host.ErrorLines.FailOnUnexpected = false; // the program's error lines go to its log and console
         int frames = options.Frames ?? DefaultHeadlessFrames;
         int ran = 0;
         while (ran < frames && host.Core.IsRunning && stop.Received == null)
@@ -143,6 +144,7 @@ public static class Program
         // A run that ends in a screenshot draws the design picture all along, so the screenshot is that picture.
         var hostOptions = new DesktopHostOptions { LibraryMessages = options.Verbose, DrawAtWindowSize = options.ScreenshotPath == null };
         using var host = StartWindow(options, engineOptions, hostOptions, server);
+        host.ErrorLines.FailOnUnexpected = false; // the program's error lines go to its log and console
         stop.OnStop(host.RequestClose);
         host.Run(options.Frames, screenshotPath: null);
         stop.FrameLoopEnded();

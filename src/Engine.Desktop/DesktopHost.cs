@@ -46,6 +46,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             Core = EngineServices.Create(options, Backend, modules);
+            ErrorLines = new ErrorLines(Core.Log);
         }
         catch
         {
@@ -67,6 +68,15 @@ public sealed class DesktopHost : IDisposable
 
     public EngineCore Core { get; }
     public DesktopBackend Backend { get; }
+
+    /// <summary>
+    /// The error, assert and exception lines of this host's engine. One its caller did not allow fails the next frame
+    /// or the end, as in the headless host; the program turns that off (its lines go to its log).
+    /// </summary>
+    public ErrorLines ErrorLines { get; }
+
+    /// <summary>Declares error lines the caller expects (exactly as <see cref="ErrorLines"/> holds them); any other fails the run.</summary>
+    public void AllowErrors(params string[] exactLines) => ErrorLines.Allow(exactLines);
     public RenderPipeline Pipeline => Core.Rendering;
 
     /// <summary>Frames that went through the draw slot so far (drawn anew or kept).</summary>
@@ -151,6 +161,7 @@ public sealed class DesktopHost : IDisposable
         Backend.Dispose();
         Raylib.CloseWindow();
         EngineOptions.RemovePrivateFolder(ownedFolder);
+        ErrorLines.Check();
     }
 
     private void RunOneFrame(bool paced)
@@ -159,6 +170,7 @@ public sealed class DesktopHost : IDisposable
         if (FramesDrawn == 0 || !paced) seconds = 1.0 / Math.Max(1, Core.TargetFrameRate);
         NoticeWindowState();
         Core.RunFrame(seconds);
+        ErrorLines.Check();
         if (paced) pacer.WaitForFrameEnd(Core.TargetFrameRate);
     }
 

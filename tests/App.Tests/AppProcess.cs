@@ -8,6 +8,12 @@ internal static class AppProcess
     public static ProgramProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
         new(Assembly, args, environment);
 
-    public static (int Code, IReadOnlyList<string> Lines) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
-        ProgramProcess.Run(Assembly, args, environment);
+    /// <summary>Runs the program to its end; an error line in its output other than <paramref name="allowedErrors"/> fails the test.</summary>
+    public static (int Code, IReadOnlyList<string> Lines) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
+        params string[] allowedErrors)
+    {
+        var run = ProgramProcess.Run(Assembly, args, environment);
+        ProgramErrors.AssertOnly(run.Lines, allowedErrors);
+        return run;
+    }
 }

@@ -26,6 +26,8 @@ public class BallBoardRenderTests
             ChoiceBallSkin = 1001, ChoiceBgSkin = 2001, Level = 1, Mission = 5, TargetPow = 10,
             Score = 1536, HighestScore = 2048, CurBallsInfo = Board, PropBall_Bomb = 1, PropBall_Fuse = 1,
         }));
+        // The ball scene as the hall enters it: the game's tables and configs are loaded.
+        CommonServicesStart.Run(() => host.RunFrames(1, paced: false));
         SceneManager.LoadSceneNow(BallScene.Name);
         host.RunFrames(150, paced: false);
         var frame = host.CaptureFrame();
@@ -50,10 +52,12 @@ public class BallBoardRenderTests
             for (int k = i + 1; k < distinct.Count; k++)
                 Assert.True(Distance(distinct[i], distinct[k]) > 0.05f, "two numbers are drawn in one colour");
 
-        // The score "1.5K" in white on its pill at the top.
+        // The score in white on its pill at the top: the restored 1536 ("1.5K") and what the board's merges since added.
+        int score = Model.instance!.GetScore("test");
+        Assert.True(score >= 1536, "the score fell to " + score);
         var canvasUI = SceneObject.FindWithTag(Tags.CanvasUI)!;
         var text = canvasUI.Transform.Find("Menu/" + MenuView.CurScoreTextPath)!;
-        Assert.Equal(Util.NumToString(1536), text.SceneObject.GetComponent<Text>()!.Content);
+        Assert.Equal(Util.NumToString(score), text.SceneObject.GetComponent<Text>()!.Content);
         var corners = new Vector3[4];
         ((RectTransform)text).GetWorldCorners(corners);
         var uiCamera = canvasUI.GetComponent<Canvas>()!.WorldCamera!;

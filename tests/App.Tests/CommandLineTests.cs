@@ -48,7 +48,7 @@ public class CommandLineTests
         Console.SetError(errors);
         try
         {
-            Assert.Equal(2, Program.Main(args));
+            Assert.Equal(2, ProgramErrors.RunMain(args));
         }
         finally
         {
@@ -87,7 +87,7 @@ public class CommandLineTests
         Console.SetOut(output);
         try
         {
-            Assert.Equal(0, Program.Main([flag]));
+            Assert.Equal(0, ProgramErrors.RunMain([flag]));
         }
         finally
         {

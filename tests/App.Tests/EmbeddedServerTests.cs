@@ -1,4 +1,5 @@
 using System.Net;
+using System.Text.RegularExpressions;
 using Engine.Hosting;
 
 namespace App.Tests;
@@ -68,7 +69,7 @@ public class EmbeddedServerTests
         var previous = Console.Error;
         try
         {
-            Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "5", "--data", data }));
+            Assert.Equal(0, ProgramErrors.RunMain(new[] { "--headless", "--frames", "5", "--data", data }));
             var folders = Directory.GetDirectories(data, "*", SearchOption.AllDirectories).Prepend(data).ToList();
             var protections = folders.Select(WriteProtection.TryProtect).ToList();
             try
@@ -77,7 +78,20 @@ public class EmbeddedServerTests
                     return; // this machine cannot take write access away from the test
                 Console.SetError(errors);
 
-                int code = Program.Main(new[] { "--headless", "--frames", "5", "--data", data });
+                string download = Path.Combine(data, "archive", "appinfo.download");
+                var expected = new[]
+                {
+                    "Error: The local cash server is not available: The player store " + Path.Combine(data, "localserver", "localserver.db")
+                        + " cannot be written (SQLite Error 14: 'unable to open database file'.). Name a data folder the server may write with --data.",
+                    "Exception: System.UnauthorizedAccessException: Access to the path '" + Path.Combine(data, "log", "Log.log") + "' is denied.",
+                    "Error: Fail to DownLoadingAppInfo",
+                };
+                // The app-info address carries the machine's time ("t=" and 17 digits).
+                string address = Regex.Escape(com.zorvane.shell.ShellSettings.DefaultAppInfoServerUrl + "/appinfo.json?t=") + @"\d{17}";
+                var appInfo = new Regex("^Error: (下载" + address + Regex.Escape("失败, the temporary file " + download + " could not be opened: Access to the path '"
+                    + download + "' is denied.") + "|Load fail : " + address + ")$");
+                int code = ProgramErrors.RunMain(new[] { "--headless", "--frames", "5", "--data", data },
+                    line => expected.Contains(line) || appInfo.IsMatch(line));
 
                 Assert.Equal(0, code);
                 Assert.Contains("cannot be written", errors.ToString());

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using com.zorvane;
 using com.zorvane.Common;
 using com.zorvane.Context.Game.Scene;
@@ -28,7 +29,8 @@ public sealed class FullProgramBoardTests : IDisposable
         var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data };
         server = EmbeddedServer.Start(engineOptions)!;
         host = Program.StartHeadless(AppOptions.Parse(["--headless"], TextWriter.Null, out _), engineOptions, server);
-        Assert.True(RunUntil(() => UIModel.Instance.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true }), "no hall");
+        host.AllowErrors(ProgramErrors.AppVersionReply);
+        RunUntil(() => UIModel.Instance.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true }, awaited: "no hall");
         host.RunFrames(40);
     }
 
@@ -40,6 +42,7 @@ public sealed class FullProgramBoardTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0.0\",\"ip\":\"127.0.0.1\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0.0, ip=127.0.0.1, language=zh")]
     public void The_hall_lies_over_the_ball_board_and_a_ball_dragged_and_released_with_the_mouse_falls()
     {
         Assert.Equal(new[] { LaunchScene.Name, BallScene.Name }, SceneManager.LoadedScenes.Select(s => s.Name));
@@ -57,11 +60,12 @@ public sealed class FullProgramBoardTests : IDisposable
 
         Assert.True(ball.isFire, "the release did not drop the ball");
         Assert.True(ball.Transform.Position.x > start.x + 0.5f, "the drag did not move the ball");
-        Assert.True(RunUntil(() => Waiting() is { } next && next != ball), "no next ball");
+        RunUntil(() => Waiting() is { } next && next != ball, awaited: "no next ball");
         Assert.True(ball.Transform.Position.y < start.y - 1f, "the dropped ball did not fall");
     }
 
     [Fact]
+    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0.0\",\"ip\":\"127.0.0.1\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0.0, ip=127.0.0.1, language=zh")]
     public void The_board_reloading_its_scene_alone_keeps_the_hall_and_the_cash_server_component()
     {
         var manager = MessageManager.Instance!;
@@ -76,6 +80,7 @@ public sealed class FullProgramBoardTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0.0\",\"ip\":\"127.0.0.1\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0.0, ip=127.0.0.1, language=zh")]
     public void Twenty_round_trips_between_the_login_and_hall_scenes_hold_as_much_as_the_first_one()
     {
         var loadings = new List<List<float>>();
@@ -177,15 +182,8 @@ public sealed class FullProgramBoardTests : IDisposable
         return total;
     }
 
-    private bool RunUntil(Func<bool> condition)
-    {
-        var limit = DateTime.UtcNow.AddSeconds(60);
-        while (DateTime.UtcNow < limit)
-        {
-            host.RunFrame();
-            if (condition()) return true;
-            Thread.Sleep(2);
-        }
-        return false;
-    }
+    /// <summary>Runs frames until the condition holds, waiting on each request under way before the next frame (<see cref="RealTime.RunUntil"/>).</summary>
+    private void RunUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
+        RealTime.RunUntil(host, condition, awaited: awaited);
+
 }

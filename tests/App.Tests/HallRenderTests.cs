@@ -10,6 +10,7 @@ namespace App.Tests;
 public class HallRenderTests
 {
     [WindowFact]
+    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0.0\",\"ip\":\"127.0.0.1\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0.0, ip=127.0.0.1, language=zh")]
     public void After_the_first_cash_reply_the_window_shows_the_coins_the_cash_line_the_level_the_mission_and_the_red_packet_balance()
     {
         using var window = new ProgramWindow("hall", withServer: true);

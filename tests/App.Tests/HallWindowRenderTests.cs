@@ -9,6 +9,7 @@ namespace App.Tests;
 public class HallWindowRenderTests
 {
     [WindowFact]
+    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0.0\",\"ip\":\"127.0.0.1\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0.0, ip=127.0.0.1, language=zh")]
     public void The_red_coin_popup_is_drawn_over_the_hall_with_its_chinese_lines_legible()
     {
         using var window = new ProgramWindow("hallpopup", withServer: true);

@@ -8,7 +8,7 @@ public class HeadlessRunTests
         string data = Path.Combine(Path.GetTempPath(), "zb-app-" + Guid.NewGuid().ToString("N"));
         try
         {
-            int code = Program.Main(new[] { "--headless", "--frames", "300", "--data", data });
+            int code = ProgramErrors.RunMain(new[] { "--headless", "--frames", "300", "--data", data }, ProgramErrors.AppVersionReply);
             Assert.Equal(0, code);
             Assert.True(Directory.Exists(data));
         }

@@ -10,6 +10,7 @@ namespace App.Tests;
 public class LaunchScreenRenderTests
 {
     [WindowFact]
+    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0.0\",\"ip\":\"127.0.0.1\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0.0, ip=127.0.0.1, language=zh")]
     public void While_the_first_cash_reply_is_held_the_window_shows_the_loading_bar_part_filled()
     {
         using var window = new ProgramWindow("launch", withServer: true);

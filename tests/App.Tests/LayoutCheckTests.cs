@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using com.zorvane.Context.Game.Tower;
 using com.zorvane.Context.UI;
 using Engine.Hosting;
@@ -22,7 +23,7 @@ public sealed class LayoutCheckTests
     {
         using var run = new HeadlessRun(["--headless", "--open", screen]);
         if (!Content.DebugScreens.Screens.Any(s => s.Name == screen) && !LaunchScreens.Names.Contains(screen))
-            Assert.True(run.RunUntil(HallShows), "the hall did not show under " + screen);
+            run.RunUntil(HallShows, awaited: "the hall did not show under " + screen);
         run.Settle();
         AssertNoProblems(screen);
     }
@@ -31,7 +32,7 @@ public sealed class LayoutCheckTests
     public void Every_control_on_the_road_after_the_hall_shows_is_on_the_canvas_clear_of_the_banner_and_reached_by_a_press()
     {
         using var run = new HeadlessRun(["--headless"]);
-        Assert.True(run.RunUntil(HallShows), "the hall did not show");
+        run.RunUntil(HallShows, awaited: "the hall did not show");
         run.Settle();
         AssertNoProblems("the road after the hall");
     }
@@ -55,32 +56,17 @@ public sealed class LayoutCheckTests
             var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, RandomSeed = 1 };
             server = EmbeddedServer.Start(engineOptions);
             Host = Program.StartHeadless(AppOptions.Parse(args, TextWriter.Null, out _), engineOptions, server);
+            Host.AllowErrors(ProgramErrors.AppVersionReply);
         }
 
         public HeadlessHost Host { get; }
 
-        /// <summary>Runs frames until the condition holds; the embedded server answers on its own threads, so the limit is real time.</summary>
-        public bool RunUntil(Func<bool> condition)
-        {
-            var limit = DateTime.UtcNow + RealTime.Limit;
-            while (DateTime.UtcNow < limit)
-            {
-                Host.RunFrame();
-                if (condition()) return true;
-                Thread.Sleep(2);
-            }
-            return false;
-        }
+        /// <summary>Runs frames until the condition holds, waiting on each request under way before the next frame (<see cref="RealTime.RunUntil"/>).</summary>
+        public void RunUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
+            RealTime.RunUntil(Host, condition, awaited: awaited);
 
-        /// <summary>Runs the settling frames, leaving the embedded server a moment to answer between them.</summary>
-        public void Settle()
-        {
-            for (int i = 0; i < SettleFrames; i++)
-            {
-                Host.RunFrame();
-                Thread.Sleep(1);
-            }
-        }
+        /// <summary>Runs the settling frames, each after the embedded server has answered the requests under way.</summary>
+        public void Settle() => RealTime.RunFrames(Host, SettleFrames);
 
         public void Dispose()
         {

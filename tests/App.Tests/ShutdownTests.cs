@@ -28,14 +28,15 @@ public sealed class ShutdownTests : IDisposable
     {
         using var app = AppProcess.Start(args);
         // The server logs the first cash request it answers: by then both stores have been written.
-        Assert.True(app.WaitForLine("redPackInfo", TimeSpan.FromSeconds(60)), "the game did not reach its first cash reply:\n" + app.Output);
+        Assert.True(app.WaitForLine("redPackInfo", RealTime.Limit), "the game did not reach its first cash reply:\n" + app.Output);
 
         app.Signal(signal);
 
-        Assert.Equal(0, app.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(0, app.WaitForExit(RealTime.Limit));
         Assert.Contains(app.Lines, l => l.Contains("Stopped by " + name + ".", StringComparison.Ordinal));
         Assert.Contains(app.Lines, l => l.Contains("OnApplicationQuit", StringComparison.Ordinal));
         Assert.DoesNotContain(app.Lines, l => l.Contains("Unhandled exception", StringComparison.Ordinal));
+        ProgramErrors.AssertOnly(app.Lines, ProgramErrors.AppVersionReply);
 
         Assert.DoesNotContain(Directory.GetFiles(data, "*", SearchOption.AllDirectories), f => f.EndsWith("-wal") || f.EndsWith("-shm"));
         Assert.False(string.IsNullOrEmpty(Query(Path.Combine(data, "prefs.db"), "SELECT value FROM prefs WHERE key = '" + NetworkManager.CommonUtils_UDID + "'")));

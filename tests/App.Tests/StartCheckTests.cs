@@ -92,7 +92,7 @@ public sealed class StartCheckTests : IDisposable
         Console.SetError(errors);
         try
         {
-            int code = Program.Main(args);
+            int code = ProgramErrors.RunMain(args);
             return (code, errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         }
         finally

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using com.zorvane;
 using com.zorvane.Common;
 using com.zorvane.Context;
@@ -17,6 +18,7 @@ namespace App.Tests;
 public class StartUpTests
 {
     [Fact]
+    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0.0\",\"ip\":\"127.0.0.1\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0.0, ip=127.0.0.1, language=zh")]
     public void The_launcher_fetches_the_app_info_shows_its_bar_and_hands_over_to_the_composition_root_which_gets_the_first_reply()
     {
         string data = Path.Combine(Path.GetTempPath(), "zb-start-" + Guid.NewGuid().ToString("N"));
@@ -31,14 +33,14 @@ public class StartUpTests
             var shell = com.zorvane.shell.Shell.Instance!;
             Assert.Same(shell, ContextEntranceUtils.EntranceRoot);
             Assert.Equal(server!.AppInfoFolderUrl, ShellSettings.AppInfoServerUrl);
-            Assert.True(RunUntil(host, () => GameRoot.Instance != null), "no hand-over");
+            RunUntil(host, () => GameRoot.Instance != null, awaited: "no hand-over");
             Assert.Equal(2, server.Switches.RequestCount(ServerSwitches.AppInfoAction));
             Assert.True(File.Exists(PathUtils.AppInfoFilePath));
             Assert.Equal(server.BaseUrl, AppInfoConfig.Current!.ServerBaseURL);
             Assert.True(UIManager.Instance.ShellLoadingUiView!.SceneObject.ActiveSelf);
             Assert.StartsWith("Loading local resources ", UIManager.Instance.ShellLoadingUiView.Tip!.Content);
 
-            Assert.True(RunUntil(host, () => MessageManager.Instance?.PlayerId != null), "no reply to the first cash request");
+            RunUntil(host, () => MessageManager.Instance?.PlayerId != null, awaited: "no reply to the first cash request");
 
             // The SDK's answer to the Android start reached the kept object of the first scene and is the login model's record.
             Assert.NotNull(SceneObject.Find(AllSDKCallBack.ObjectName)?.GetComponent<AllSDKCallBack>());
@@ -58,7 +60,7 @@ public class StartUpTests
             Assert.Equal(ManagerMediator.ConfigManager!.ClientConfig!.DatumResolution, HostSDKManager.Instance!.ScreenDevice.DatumResolution);
             var game = Assert.IsType<GameContext>(root.Context);
             Assert.Equal(9, game.Children.Count(c => c is not SignalsContext));
-            Assert.True(RunUntil(host, () => game.Children.OfType<SignalsContext>().Count() == 1), "the ball scene's context did not join the game context");
+            RunUntil(host, () => game.Children.OfType<SignalsContext>().Count() == 1, awaited: "the ball scene's context did not join the game context");
             var tower = gameRoot.Transform.Find("TowerRoot")!.SceneObject.GetComponent<TowerRoot>()!;
             Assert.IsType<TowerContext>(tower.Context);
             Assert.Same(game, tower.Context!.Parent);
@@ -66,7 +68,7 @@ public class StartUpTests
             Assert.Equal(8, ContextUtils.AllModelSingletons.Count);
 
             // The red-packet client handles the reply and opens the hall main window; its first show lets the launcher close.
-            Assert.True(RunUntil(host, () => UIModel.Instance.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true }), "no hall");
+            RunUntil(host, () => UIModel.Instance.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true }, awaited: "no hall");
             Assert.True(RedPacketModel.Instance.IsInitSuccess);
             Assert.True(ContextEntranceUtils.CanShellDestory);
             host.RunFrames(30);
@@ -80,6 +82,7 @@ public class StartUpTests
     }
 
     [Fact]
+    [AllowsErrors("Error: 下载http://127.0.0.1:1/haiwai/appinfo.json?t=20260105080000000失败, code:0, error:Connection refused (127.0.0.1:1) Connection refused", "Error: Load fail : http://127.0.0.1:1/haiwai/appinfo.json?t=20260105080000000", "Error: Fail to DownLoadingAppInfo")]
     public void Without_the_embedded_server_the_app_info_fails_and_the_launcher_asks_to_retry()
     {
         string data = Path.Combine(Path.GetTempPath(), "zb-start-" + Guid.NewGuid().ToString("N"));
@@ -90,7 +93,7 @@ public class StartUpTests
             ShellSettings.AppInfoServerUrl = "http://127.0.0.1:1/haiwai";
             SceneManager.LoadSceneNow(0);
 
-            Assert.True(RunUntil(host, () => UIManager.Instance.ShellMessageBoxUiView?.SceneObject.ActiveSelf == true));
+            RunUntil(host, () => UIManager.Instance.ShellMessageBoxUiView?.SceneObject.ActiveSelf == true);
 
             Assert.Equal(Content.Scenes.LaunchScene.DownloadFailedText, UIManager.Instance.ShellMessageBoxUiView!.Tip!.Content);
             Assert.Null(GameRoot.Instance);
@@ -101,16 +104,8 @@ public class StartUpTests
         }
     }
 
-    // The replies come back over real HTTP: frames run while the wall clock gives them time.
-    private static bool RunUntil(HeadlessHost host, Func<bool> condition)
-    {
-        var limit = DateTime.UtcNow.AddSeconds(20);
-        while (DateTime.UtcNow < limit)
-        {
-            host.RunFrame();
-            if (condition()) return true;
-            Thread.Sleep(2);
-        }
-        return false;
-    }
+    // The replies come back over real HTTP: each frame waits for the requests under way (RealTime.RunUntil).
+    private static void RunUntil(HeadlessHost host, Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
+        RealTime.RunUntil(host, condition, awaited: awaited);
+
 }

@@ -11,7 +11,7 @@ public class WindowRunTests
         string shot = Path.Combine(folder, "shot.png");
         try
         {
-            int code = Program.Main(new[] { "--frames", "10", "--data", Path.Combine(folder, "data"), "--screenshot", shot });
+            int code = ProgramErrors.RunMain(new[] { "--frames", "10", "--data", Path.Combine(folder, "data"), "--screenshot", shot }, ProgramErrors.AppVersionReply);
             Assert.Equal(0, code);
             var png = File.ReadAllBytes(shot);
             Assert.True(png.Length > 1000);

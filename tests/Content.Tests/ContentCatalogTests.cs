@@ -65,21 +65,29 @@ public sealed class ContentCatalogTests : IDisposable
     }
 
     [Fact]
-    public void Every_registered_scene_loads_and_runs()
+    public void The_launch_scene_and_every_debug_screen_are_registered_scenes()
     {
         var names = SceneManager.SceneNames;
         Assert.Contains(Scenes.LaunchScene.Name, names);
         // Each debug screen the App opens by name is one of them.
         Assert.All(DebugScreens.Screens, screen => Assert.Contains(screen.Name, names));
-        foreach (string name in names)
-        {
-            var scene = SceneManager.LoadSceneNow(name);
-            Assert.Equal(name, scene.Name);
-            Assert.NotEmpty(scene.GetRootObjects());
-            host.RunFrames(3);
-            // A scene may wait for servers this test does not run; nothing it does may throw.
-            Assert.DoesNotContain(host.Errors, e => e.StartsWith("Exception", StringComparison.Ordinal));
-        }
+    }
+
+    public static TheoryData<string> SceneNames()
+    {
+        using var lister = new HeadlessHost(null, [.. Game.GameServices.Modules, ContentCatalog.Module, DebugScreens.Module]);
+        return new TheoryData<string>(SceneManager.SceneNames);
+    }
+
+    /// <summary>Each scene in an engine of its own, as the program opens it; it logs no error line.</summary>
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void A_registered_scene_loads_and_runs(string name)
+    {
+        var scene = SceneManager.LoadSceneNow(name);
+        Assert.Equal(name, scene.Name);
+        Assert.NotEmpty(scene.GetRootObjects());
+        host.RunFrames(3);
     }
 
     /// <summary>Every asset registered under the paths the content module added.</summary>

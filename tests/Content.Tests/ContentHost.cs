@@ -14,7 +14,7 @@ public sealed class ContentHost : IDisposable
     {
         ContextEntranceUtils.EntranceRoot = new SceneObject("EntranceRoot").AddComponent<TaskHost>();
         var task = ContextEntranceUtils.StaticStartTask(CommonManager.Instance.InitAsync())!;
-        Assert.True(Host.RunUntil(() => task.IsDone, 300));
+        Host.RunUntil(() => task.IsDone, 300);
     }
 
     public HeadlessHost Host { get; } = new(null, [.. Game.GameServices.Modules, ContentCatalog.Module]);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using App;
 using com.zorvane.Common;
 using com.zorvane.SDK.Http;
@@ -25,6 +26,7 @@ public sealed class RoadTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0.0\",\"ip\":\"127.0.0.1\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0.0, ip=127.0.0.1, language=zh")]
     public void The_program_reaches_its_first_scene_the_first_cash_reply_and_the_hall_and_stops_cleanly()
     {
         var lines = new List<(LogType Type, string Text)>();
@@ -42,17 +44,17 @@ public sealed class RoadTests : IDisposable
 
         // The launcher: its loading view, the app info probed and fetched into the archive, the hand-over.
         Assert.NotNull(com.zorvane.shell.Shell.Instance);
-        Assert.True(RunUntil(host, () => com.zorvane.Context.Game.GameRoot.Instance != null), "no hand-over to the composition root");
+        RunUntil(host, () => com.zorvane.Context.Game.GameRoot.Instance != null, awaited: "no hand-over to the composition root");
         Assert.Equal(2, server!.Switches.RequestCount(LocalServer.Switches.ServerSwitches.AppInfoAction));
         Assert.True(File.Exists(PathUtils.AppInfoFilePath));
         Assert.True(com.zorvane.shell.UIManager.Instance.ShellLoadingUiView!.SceneObject.ActiveSelf);
 
         // The first cash reply: the server gave the player an id.
-        Assert.True(RunUntil(host, () => MessageManager.Instance?.PlayerId != null), "no reply to the first cash request");
+        RunUntil(host, () => MessageManager.Instance?.PlayerId != null, awaited: "no reply to the first cash request");
         string deviceId = NetworkManager.GetUDID();
 
         // The hall: the reply opens the hall main window, whose first show lets the launcher go.
-        Assert.True(RunUntil(host, () => com.zorvane.Context.UI.UIModel.Instance.GetActiveUI(com.zorvane.Context.UI.UIDefine.Name.TowerMain) is { IsViewStarted: true }), "no hall");
+        RunUntil(host, () => com.zorvane.Context.UI.UIModel.Instance.GetActiveUI(com.zorvane.Context.UI.UIDefine.Name.TowerMain) is { IsViewStarted: true }, awaited: "no hall");
         host.RunFrames(10);
         Assert.Null(com.zorvane.shell.Shell.Instance);
 
@@ -71,18 +73,9 @@ public sealed class RoadTests : IDisposable
         Assert.Equal(deviceId, PreferenceStore.GetString(NetworkManager.CommonUtils_UDID));
     }
 
-    // The reply comes over real HTTP: frames run while the wall clock gives it time.
-    private static bool RunUntil(HeadlessHost host, Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            host.RunFrame();
-            if (condition()) return true;
-            Thread.Sleep(2);
-        }
-        return false;
-    }
+    // The reply comes over real HTTP: each frame waits for the requests under way (RealTime.RunUntil).
+    private static void RunUntil(HeadlessHost host, Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
+        RealTime.RunUntil(host, condition, awaited: awaited);
 
     private static bool Answers(string baseUrl)
     {

@@ -1,11 +1,131 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using Engine.Hosting;
+
 namespace Tests.Shared;
 
 /// <summary>
-/// How long a test waits on real time (worker threads, the loopback network) before it fails. A test that
-/// passes goes on as soon as its condition holds; the limit only has to be long enough for a machine busy
-/// with other work, where a round trip can take seconds.
+/// How a test waits on real time (worker threads, the loopback network): on the event itself, never on a
+/// fixed time, and at most <see cref="Limit"/>, a limit only a machine far too busy reaches. A test that passes
+/// goes on as soon as its condition holds.
 /// </summary>
 public static class RealTime
 {
     public static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// Runs frames of <paramref name="host"/> until <paramref name="condition"/> holds, for an engine that waits on
+    /// requests over real sockets. While a request is under way (<see cref="Engine.Networking.HttpTransport.PendingRequests"/>,
+    /// or whatever <paramref name="busy"/> says) and nothing waits for the main thread, no frame runs: the test waits
+    /// for that request itself. So the game's virtual time moves on by the frames its flow takes, however slowly the
+    /// machine answers, and no time-out, retry or poll of the game runs early on a slow machine. Fails, saying what was
+    /// awaited and how far the run got, after <paramref name="maxFrames"/> frames or <see cref="Limit"/> of waiting.
+    /// </summary>
+    public static void RunUntil(HeadlessHost host, Func<bool> condition, int maxFrames = 9000, Func<bool>? busy = null,
+        [CallerArgumentExpression(nameof(condition))] string awaited = "")
+    {
+        if (!TryRunUntil(host, condition, maxFrames, busy, out string reached)) throw new TimeoutException("Waited for " + awaited + "; " + reached + ".");
+    }
+
+    /// <summary>As <see cref="RunUntil"/>, answering false instead of failing (for a test that something does not come).</summary>
+    public static bool TryRunUntil(HeadlessHost host, Func<bool> condition, int maxFrames = 9000, Func<bool>? busy = null) =>
+        TryRunUntil(host, condition, maxFrames, busy, out _);
+
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames as <see cref="RunUntil"/> does, each after the requests under way have
+    /// ended, and then waits for the requests the last one started (to see that nothing more happens).
+    /// </summary>
+    public static void RunFrames(HeadlessHost host, int frames, Func<bool>? busy = null)
+    {
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i <= frames; i++)
+        {
+            if (!WaitForRequests(host, busy, clock, i, out string reached)) throw new TimeoutException("Ran " + i + " of " + frames + " frames between requests; " + reached + ".");
+            if (i < frames) host.RunFrame();
+        }
+    }
+
+    /// <summary>
+    /// Runs frames, one about every millisecond of real time, until <paramref name="condition"/> holds: for code that
+    /// itself measures real time while a request is under way (a watchdog on a stopwatch), so that frames must go on
+    /// meanwhile. Fails after <see cref="Limit"/>, saying what was awaited and how many frames ran.
+    /// </summary>
+    public static void RunFramesUntil(HeadlessHost host, Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "")
+    {
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        while (!condition())
+        {
+            if (clock.Elapsed > Limit || !host.Core.IsRunning)
+                throw new TimeoutException("Waited " + Seconds(clock.Elapsed) + " of real time and " + frames + " frames for " + awaited + ", which did not come"
+                    + (host.Core.IsRunning ? "" : " before the engine stopped") + "; " + InFlight(host) + " in flight.");
+            host.RunFrame();
+            frames++;
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Waits, without frames, until <paramref name="condition"/> holds (a thread's or a process's doing); fails after <see cref="Limit"/>.</summary>
+    public static void WaitFor(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "")
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Limit) throw new TimeoutException("Waited " + Seconds(clock.Elapsed) + " of real time for " + awaited + ", which did not come.");
+            Thread.Sleep(1);
+        }
+    }
+
+    private static bool TryRunUntil(HeadlessHost host, Func<bool> condition, int maxFrames, Func<bool>? busy, out string reached)
+    {
+        var core = host.Core;
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        while (!condition())
+        {
+            if (!core.IsRunning)
+            {
+                reached = "the engine stopped after " + frames + " frames";
+                return false;
+            }
+            if (frames >= maxFrames)
+            {
+                reached = "it did not come in " + frames + " frames (" + (frames * host.FrameStep).ToString("0.###", CultureInfo.InvariantCulture)
+                    + " s of virtual time), " + InFlight(host) + " in flight";
+                return false;
+            }
+            if (!WaitForRequests(host, busy, clock, frames, out reached)) return false;
+            host.RunFrame();
+            frames++;
+        }
+        reached = "";
+        return true;
+    }
+
+    // Waits while a request is under way and nothing waits for the main thread; false after the limit.
+    private static bool WaitForRequests(HeadlessHost host, Func<bool>? busy, Stopwatch clock, int frames, out string reached)
+    {
+        var core = host.Core;
+        while ((core.Http.PendingRequests > 0 || busy?.Invoke() == true) && core.MainThread.PendingCount == 0)
+        {
+            if (clock.Elapsed > Limit)
+            {
+                reached = "after " + Seconds(clock.Elapsed) + " of real time and " + frames + " frames, " + InFlight(host) + " still in flight";
+                return false;
+            }
+            Thread.Sleep(1);
+        }
+        reached = "";
+        return true;
+    }
+
+    private static string InFlight(HeadlessHost host) => host.Core.Http.PendingRequests switch
+    {
+        0 => "no request",
+        1 => "one request",
+        int n => n + " requests",
+    };
+
+    private static string Seconds(TimeSpan span) => span.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture) + " s";
 }

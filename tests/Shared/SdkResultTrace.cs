@@ -13,6 +13,7 @@ public static partial class SdkResultTrace
 
     public static List<string> WithoutTrace(IEnumerable<string> lines) => lines.Where(l => !IsTrace(l)).ToList();
 
-    [GeneratedRegex(@"E/\[ClientLog\]:\d\d \d\d:\d\d:\d\d \d{3}:OnSDKCallBack(\{| success ： )")]
+    // A line as the log manager stamps it, or as a host keeps it ("Error: " and the text).
+    [GeneratedRegex(@"(E/\[ClientLog\]:\d\d \d\d:\d\d:\d\d \d{3}:|^Error: )OnSDKCallBack(\{| success ： )")]
     private static partial Regex TraceLine();
 }

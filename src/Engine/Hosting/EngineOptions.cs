@@ -81,8 +81,8 @@ public sealed class EngineOptions
     public int WebRequestTimeoutSeconds { get; set; } = 60;
 
     /// <summary>
-    /// The least time-out, in milliseconds, that a request of the game's HTTP client gets, whatever shorter one it
-    /// asks for; 0 (the default) keeps each request's own. For a machine too busy to answer within a request's usual
+    /// The least time-out, in milliseconds, that a request of the game's HTTP client or a web request gets, whatever
+    /// shorter one it asks for; 0 (the default) keeps each request's own. For a machine too busy to answer within a request's usual
     /// limit, such as a test run against the loopback server under load.
     /// </summary>
     public int HttpTimeoutFloorMilliseconds { get; set; }

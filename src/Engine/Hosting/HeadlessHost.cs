@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
 using Engine.Devices;
 using Engine.Timing;
 
@@ -7,7 +9,8 @@ namespace Engine.Hosting;
 /// Runs the engine without a window on virtual time: every frame advances the clocks by
 /// <see cref="FrameStep"/>, input comes from <see cref="Input"/>. The engine is made by
 /// <see cref="EngineServices.Create"/> with the given modules. Tests create one per test and dispose
-/// it at the end; error and exception log lines of its engine are collected in <see cref="Errors"/>.
+/// it at the end. An error, exception or assert line of its engine that the caller did not declare
+/// (<see cref="AllowErrors"/>) fails the frame after it, or the end (<see cref="ErrorLines"/>).
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -34,11 +37,7 @@ public sealed class HeadlessHost : IDisposable
         Options = options;
         Backend = new NullBackend(options.ScreenWidth, options.ScreenHeight);
         Core = EngineServices.Create(options, Backend, modules);
-        Core.Log.MessageReceivedThreaded += (message, stack, type) =>
-        {
-            if (type is LogType.Error or LogType.Exception or LogType.Assert)
-                lock (Errors) Errors.Add(type + ": " + message);
-        };
+        ErrorLines = new ErrorLines(Core.Log);
     }
 
     /// <summary>A host on its own temporary folders (removed on dispose) with the given modules.</summary>
@@ -52,8 +51,14 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Virtual seconds per frame; 1/30 s unless set.</summary>
     public double FrameStep { get; set; } = 1.0 / 30.0;
 
-    /// <summary>Error, assert and exception lines logged while this host ran.</summary>
-    public List<string> Errors { get; } = new();
+    /// <summary>The error, assert and exception lines of this host's engine; one its caller did not allow fails the next frame or the end.</summary>
+    public ErrorLines ErrorLines { get; }
+
+    /// <summary>Error, assert and exception lines logged while this host ran, in order.</summary>
+    public IReadOnlyList<string> Errors => ErrorLines.All;
+
+    /// <summary>Declares error lines the caller expects (exactly as <see cref="Errors"/> holds them); any other fails the run.</summary>
+    public void AllowErrors(params string[] exactLines) => ErrorLines.Allow(exactLines);
 
     /// <summary>The wall clock given in the options when it is a fake one (the default for tests).</summary>
     public FakeDeviceClock? FakeClock => Options.DeviceClock as FakeDeviceClock;
@@ -63,15 +68,30 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs <paramref name="count"/> frames; the fake wall clock advances with them.</summary>
     public void RunFrames(int count)
     {
+        ErrorLines.Check();
         for (int i = 0; i < count && Core.IsRunning; i++)
         {
             FakeClock?.Advance(TimeSpan.FromSeconds(FrameStep));
             Core.RunFrame(FrameStep);
+            ErrorLines.Check();
         }
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames = 300)
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds (asked before each frame). When it does not within
+    /// <paramref name="maxFrames"/>, or the engine stops first, the wait fails with what was awaited and how far it got.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, int maxFrames = 300, [CallerArgumentExpression(nameof(condition))] string awaited = "")
+    {
+        int startFrame = Core.Clock.FrameCount;
+        if (TryRunUntil(condition, maxFrames)) return;
+        int ran = Core.Clock.FrameCount - startFrame;
+        throw new TimeoutException("Waited " + ran + " frames (" + (ran * FrameStep).ToString("0.###", CultureInfo.InvariantCulture)
+            + " s of virtual time" + (Core.IsRunning ? "" : ", until the engine stopped") + ") for " + awaited + ", which did not come.");
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false when it did not within <paramref name="maxFrames"/> (or the engine stopped).</summary>
+    public bool TryRunUntil(Func<bool> condition, int maxFrames = 300)
     {
         for (int i = 0; i < maxFrames; i++)
         {
@@ -89,5 +109,6 @@ public sealed class HeadlessHost : IDisposable
     {
         Core.Dispose();
         EngineOptions.RemovePrivateFolder(ownedFolder);
+        ErrorLines.Check();
     }
 }

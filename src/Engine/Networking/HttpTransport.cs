@@ -39,8 +39,8 @@ public sealed class HttpTransport : IDisposable
     public CancellationToken ShuttingDown => shutdown.Token;
 
     /// <summary>
-    /// Requests of the game's HTTP client that have started and not yet handed their answer (or failure) to
-    /// its callback. Read from any thread.
+    /// Requests under way (the game's HTTP client's and the web requests) that have not yet handed their answer
+    /// (or failure) to its callback or to the main thread. Read from any thread.
     /// </summary>
     public int PendingRequests => Volatile.Read(ref pendingRequests);
 
@@ -103,9 +103,17 @@ public sealed class HttpTransport : IDisposable
         }
     }
 
+    /// <summary>Runs a web request on the thread pool, counted in <see cref="PendingRequests"/> until it has handed its end to the main thread.</summary>
+    internal void Start(WebRequestRun run)
+    {
+        var pending = BeginRequest();
 #pragma warning disable RS0030 // A transfer runs off the main thread: the cash-server client's requests each run on a pool work item.
-    internal void Start(WebRequestRun run) => _ = Task.Run(run.RunAsync);
+        _ = Task.Run(async () =>
+        {
+            using (pending) await run.RunAsync().ConfigureAwait(false);
+        });
 #pragma warning restore RS0030
+    }
 
     public void Dispose()
     {

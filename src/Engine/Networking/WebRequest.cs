@@ -160,7 +160,8 @@ public sealed class WebRequest : AsyncOperation, IDisposable
             core.MainThread.Post(() => Finish(WebRequestResult.ConnectionError, refusal));
             return this;
         }
-        run = new WebRequestRun(this, transport, uri!, method, headers.ToArray(), UploadData, UploadContentType, timeoutSeconds, maxReplyBytes, DownloadHandler);
+        int limit = timeoutSeconds > 0 ? Math.Max(timeoutSeconds, (transport.TimeoutFloorMilliseconds + 999) / 1000) : timeoutSeconds;
+        run = new WebRequestRun(this, transport, uri!, method, headers.ToArray(), UploadData, UploadContentType, limit, maxReplyBytes, DownloadHandler);
         transport.Start(run);
         return this;
     }

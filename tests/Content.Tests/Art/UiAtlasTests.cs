@@ -30,7 +30,7 @@ public class UiAtlasTests : IDisposable
     {
         var dataManager = new DataManager();
         var task = ContextEntranceUtils.StaticStartTask(dataManager.RegisterAsync())!;
-        Assert.True(host.RunUntil(() => task.IsDone, 120));
+        host.RunUntil(() => task.IsDone, 120);
 
         var rows = dataManager.GetTable<TableTemplateSprite>()!.Values.Cast<TableTemplateSprite>().ToList();
         Assert.Equal(Enum.GetNames<SpriteId>(), rows.Select(r => r.SpriteName));

@@ -31,7 +31,7 @@ public class GameSoundsTests : IDisposable
     {
         var dataManager = new DataManager();
         var task = ContextEntranceUtils.StaticStartTask(dataManager.RegisterAsync())!;
-        Assert.True(host.RunUntil(() => task.IsDone, 120));
+        host.RunUntil(() => task.IsDone, 120);
 
         var rows = dataManager.GetTable<TableTemplateAudio>()!.Values.Cast<TableTemplateAudio>().ToList();
         Assert.Equal(16, rows.Count);

@@ -100,7 +100,7 @@ public class SceneContentTests : IDisposable
         hub.Init();
         SceneModel.Instance.CurrentSceneId = SceneId.Hall;
         var task = ContextEntranceUtils.StaticStartTask(hub.DynamicSceneManager.PreloadSceneAsync())!;
-        Assert.True(content.Host.RunUntil(() => task.IsDone, 30));
+        content.Host.RunUntil(() => task.IsDone, 30);
         content.Host.RunFrames(2);
 
         Assert.Equal("HallCamera", hub.SceneCamera!.SceneObject.Name);

@@ -84,6 +84,7 @@ public class AnimationEventTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: Boom (animation event Boom on Model)")]
     public void A_receiver_that_throws_is_logged_and_the_animation_goes_on()
     {
         var (animation, _) = Setup(WrapMode.Loop, new AnimationEvent(0.2f, "Boom"));

@@ -94,6 +94,7 @@ public class AudioClipLoadingTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
+    [AllowsErrors("Error: Could not load resource 'Sounds/broken.wav': not a RIFF WAVE file", "Error: Could not load resource 'Sounds/broken.wav': no data chunk", "Error: Could not load resource 'Sounds/broken.wav': unsupported sample format 1 with 64 bits", "Error: Could not load resource 'Sounds/broken.wav': the file has no channels")]
     public void A_broken_wav_file_loads_as_missing_with_an_error_line(string why, byte[] bytes)
     {
         WriteResource("broken.wav", bytes);

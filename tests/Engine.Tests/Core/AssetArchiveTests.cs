@@ -107,8 +107,8 @@ public class AssetArchiveTests : IDisposable
 
     [Theory]
     [InlineData(0, "no archive magic")]
-    [InlineData(1, "does not fit")]
-    [InlineData(2, "ends early")]
+    [InlineData(1, "a count of 2147483647 does not fit the archive")]
+    [InlineData(2, "the archive ends early")]
     public void A_broken_archive_is_not_opened(int damage, string reason)
     {
         string path = Write(128, ("a.txt", "text", Array.Empty<(string, float, float, float, float)>(), new byte[] { 65, 66 }));
@@ -120,8 +120,10 @@ public class AssetArchiveTests : IDisposable
             case 2: bytes = bytes[..(128 + 10)]; break;
         }
         File.WriteAllBytes(path, bytes);
+        string line = "Error: Asset archive '" + Path.GetFileName(path) + "' cannot be opened: " + reason;
+        host.AllowErrors(line);
         Assert.Null(AssetArchive.LoadFromFile(path, 128));
-        Assert.Contains(host.Errors, e => e.Contains(reason, StringComparison.Ordinal));
+        Assert.Equal(line, Assert.Single(host.Errors));
         Assert.Null(AssetArchive.LoadFromFile(Path.Combine(folder, "missing.ab"), 128));
     }
 }

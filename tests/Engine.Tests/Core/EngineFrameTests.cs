@@ -40,6 +40,7 @@ public class EngineFrameTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: broken system (frame slot Tweens)")]
     public void A_system_that_throws_is_logged_and_the_rest_of_the_frame_runs()
     {
         host.Core.Frame.Bind(FrameSlot.Tweens, this, () => throw new InvalidOperationException("broken system"));

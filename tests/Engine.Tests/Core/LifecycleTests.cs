@@ -143,6 +143,7 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: boom (Thrower.Update on A)")]
     public void A_throwing_callback_is_logged_and_the_others_still_run()
     {
         var obj = new SceneObject("A");

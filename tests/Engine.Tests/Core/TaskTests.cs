@@ -136,6 +136,7 @@ public class TaskTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: task failed (task Throws on Counter)")]
     public void A_throwing_step_ends_only_that_task()
     {
         var bad = owner.StartTask(Throws());

@@ -300,6 +300,7 @@ public class GuiTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: broken panel (Panel.OnGUI on Panel)")]
     public void A_script_that_throws_in_its_gui_is_logged_and_the_others_still_draw()
     {
         Show(() => throw new InvalidOperationException("broken panel"));

@@ -52,6 +52,7 @@ public sealed class MainThreadQueueTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: broken action (main-thread action)")]
     public void A_throwing_action_is_logged_and_the_others_run()
     {
         var ran = new List<int>();

@@ -24,17 +24,8 @@ public sealed class WebRequestLimitTests : IDisposable
         server.Dispose();
     }
 
-    /// <summary>Runs frames until the request is done; false when it is still running after the bound.</summary>
-    private bool RunUntilDone(AsyncOperation operation, TimeSpan bound)
-    {
-        var giveUp = DateTime.UtcNow + bound;
-        while (!operation.IsDone && DateTime.UtcNow < giveUp)
-        {
-            host.RunFrame();
-            Thread.Sleep(1);
-        }
-        return operation.IsDone;
-    }
+    /// <summary>Runs frames until the request is done, waiting on the transfer itself between frames.</summary>
+    private void RunUntilDone(AsyncOperation operation, string awaited) => RealTime.RunUntil(host, () => operation.IsDone, awaited: awaited);
 
     public static TheoryData<string> Kinds => new() { "GET", "HEAD", "POST" };
 
@@ -54,7 +45,7 @@ public sealed class WebRequestLimitTests : IDisposable
 
         request.Send();
 
-        Assert.True(RunUntilDone(request, RealTime.Limit), "the request was still waiting");
+        RunUntilDone(request, "the end of a request whose server never answers");
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
         Assert.Equal("Request timeout", request.Error);
     }
@@ -79,7 +70,7 @@ public sealed class WebRequestLimitTests : IDisposable
 
         request.Send();
 
-        Assert.True(RunUntilDone(request, RealTime.Limit), "the request was still reading");
+        RunUntilDone(request, "the end of a request whose reply goes on too long");
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
         Assert.Contains("larger than", request.Error);
         Assert.InRange(request.DownloadedBytes, 0, Cap + (1 << 16));
@@ -95,7 +86,7 @@ public sealed class WebRequestLimitTests : IDisposable
 
         request.Send();
 
-        Assert.True(RunUntilDone(request, RealTime.Limit), "the request was still reading");
+        RunUntilDone(request, "the end of a request whose reply goes on too long");
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
         Assert.Contains("larger than", request.Error);
         Assert.Equal(0, request.DownloadedBytes);
@@ -111,7 +102,7 @@ public sealed class WebRequestLimitTests : IDisposable
 
         request.Send();
 
-        Assert.True(RunUntilDone(request, RealTime.Limit));
+        RunUntilDone(request, "the end of the request");
         Assert.Equal(fits ? WebRequestResult.Success : WebRequestResult.ConnectionError, request.Result);
         Assert.Equal(fits ? 1_000_000 : 0, request.Data?.Length ?? 0);
     }

@@ -4,6 +4,8 @@ using Engine.Hosting;
 using Engine.Networking;
 using Engine.Tasks;
 
+using Tests.Shared;
+
 namespace Engine.Tests.Networking;
 
 public sealed class WebRequestTests : IDisposable
@@ -17,17 +19,8 @@ public sealed class WebRequestTests : IDisposable
         server.Dispose();
     }
 
-    /// <summary>Runs frames until the operation is done; the real-time bound only stops a broken test from hanging.</summary>
-    private void RunUntilDone(AsyncOperation operation)
-    {
-        var giveUp = DateTime.UtcNow.AddMinutes(1);
-        while (!operation.IsDone && DateTime.UtcNow < giveUp)
-        {
-            host.RunFrame();
-            Thread.Sleep(1);
-        }
-        Assert.True(operation.IsDone, "the request did not finish");
-    }
+    /// <summary>Runs frames until the operation is done, waiting on the transfer itself between frames.</summary>
+    private void RunUntilDone(AsyncOperation operation) => RealTime.RunUntil(host, () => operation.IsDone, awaited: "the end of the request");
 
     private WebRequest SendAndWait(WebRequest request)
     {

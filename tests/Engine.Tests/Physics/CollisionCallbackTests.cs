@@ -34,7 +34,7 @@ public sealed class CollisionCallbackTests : IDisposable
     public void Touching_balls_each_hear_one_enter_in_the_same_step_then_a_stay_every_step_then_an_exit()
     {
         var (a, b) = PressedPair();
-        Assert.True(host.RunUntil(() => a.Log().Events.Count > 0, 200));
+        host.RunUntil(() => a.Log().Events.Count > 0, 200);
         host.RunFrames(10);
         foreach (var ball in new[] { a, b }) Destroy(ball.GetComponent<Pusher>());
         a.Velocity = new Vector3(-3f, 0f, 0f);
@@ -60,7 +60,7 @@ public sealed class CollisionCallbackTests : IDisposable
     public void A_collision_names_the_other_collider_and_where_they_touch()
     {
         var (a, b) = PressedPair();
-        Assert.True(host.RunUntil(() => a.Log().LastCollision != null, 200));
+        host.RunUntil(() => a.Log().LastCollision != null, 200);
 
         var collision = a.Log().LastCollision!;
         Assert.Same(b.GetComponent<SphereCollider>(), collision.Collider);
@@ -87,7 +87,7 @@ public sealed class CollisionCallbackTests : IDisposable
         host.RunFrame();
         moving.Velocity = new Vector3(4f, 0f, 0f);
 
-        Assert.True(host.RunUntil(() => shared.Count >= 2, 100));
+        host.RunUntil(() => shared.Count >= 2, 100);
 
         Assert.Equal(new[] { "Moving:CollisionEnter:Resting", "Resting:CollisionEnter:Moving" }, shared.Take(2));
     }

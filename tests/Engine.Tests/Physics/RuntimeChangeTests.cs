@@ -18,7 +18,7 @@ public sealed class RuntimeChangeTests : IDisposable
     {
         var platform = Scenery.Box("Platform", new Vector3(0f, -0.5f, 0f), new Vector3(2f, 1f, 2f));
         var ball = Scenery.Ball("Ball", new Vector3(0f, 0.5f, 0f));
-        Assert.True(host.RunUntil(() => ball.IsSleeping, 300), "the ball should come to rest");
+        host.RunUntil(() => ball.IsSleeping, 300, awaited: "the ball should come to rest");
         Assert.InRange(ball.Transform.Position.y, 0.47f, 0.52f);
         return (platform, ball);
     }

@@ -54,7 +54,7 @@ public sealed class TriggerTests : IDisposable
         var sensor = Sensor(new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f));
         var ball = Scenery.Ball("Ball", new Vector3(0f, 0.5f, 0f));
 
-        Assert.True(host.RunUntil(() => ball.IsSleeping, 500), "the ball should fall asleep");
+        host.RunUntil(() => ball.IsSleeping, 500, awaited: "the ball should fall asleep");
         int asleepAt = ContactLog.CurrentStep;
         host.RunFrames(20);
 
@@ -108,6 +108,7 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: broken rule (Failing.OnTriggerEnter on Sensor)")]
     public void A_failing_callback_is_logged_and_the_other_scripts_still_hear_the_event()
     {
         var sensor = Sensor(Vector3.zero, new Vector3(2f, 2f, 2f));

@@ -77,6 +77,7 @@ public sealed class ImageEffectTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: broken effect (the image effect Recorder of Camera)")]
     public void A_disabled_effect_is_skipped_and_a_throwing_one_passes_its_image_on()
     {
         var target = Filled(4, 4, new Color32(5, 5, 5, 255));
@@ -95,7 +96,6 @@ public sealed class ImageEffectTests : IDisposable
         Assert.Equal(new Color32(5, 5, 5, 255), last.Calls.Single().First);
         Assert.All(target.Content.GetPixels32(), p => Assert.Equal(new Color32(5, 99, 5, 255), p));
         Assert.Contains(host.Errors, e => e.Contains("broken effect", StringComparison.Ordinal));
-        host.Errors.Clear();
     }
 
     [Fact]

@@ -172,6 +172,7 @@ public sealed class TextureTests
     }
 
     [Fact]
+    [AllowsErrors("Error: Image file 'Broken.png' could not be decoded.")]
     public void Png_files_load_as_textures_and_sprites_through_resources()
     {
         string folder = Path.Combine(Path.GetTempPath(), "render-res-" + Guid.NewGuid().ToString("N"));

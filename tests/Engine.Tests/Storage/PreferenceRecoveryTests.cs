@@ -24,7 +24,6 @@ public sealed class PreferenceRecoveryTests : IDisposable
     private static HeadlessHost HostOn(string path) => new(new EngineOptions
     {
         PersistentDataPath = path,
-        TemporaryCachePath = Path.Combine(Path.GetTempPath(), "engine-prefs-cache-" + Guid.NewGuid().ToString("N")),
         RandomSeed = 1,
     });
 
@@ -65,12 +64,16 @@ public sealed class PreferenceRecoveryTests : IDisposable
 
             using (var host = HostOn(folder))
             {
+                host.AllowErrors(PreferenceLines.ReadOnly(folder, "SQLite Error 14: 'unable to open database file'.", 3), PreferenceLines.CannotStore(folder));
                 AssertKnownValues();
                 Assert.Contains(host.Errors, e => e.Contains("read-only"));
                 AssertWritesStayInMemory(host);
             }
-            using (HostOn(folder))
+            using (var again = HostOn(folder))
+            {
+                again.AllowErrors(PreferenceLines.ReadOnly(folder, "SQLite Error 14: 'unable to open database file'.", 3));
                 AssertKnownValues();
+            }
         }
         using (HostOn(folder))
             AssertKnownValues();
@@ -87,11 +90,15 @@ public sealed class PreferenceRecoveryTests : IDisposable
 
         using (var host = HostOn(disk.Path))
         {
+            host.AllowErrors(PreferenceLines.ReadOnly(disk.Path, "SQLite Error 10: 'disk I/O error'.", 3), PreferenceLines.CannotStore(disk.Path));
             AssertKnownValues();
             AssertWritesStayInMemory(host);
         }
-        using (HostOn(disk.Path))
+        using (var again = HostOn(disk.Path))
+        {
+            again.AllowErrors(PreferenceLines.ReadOnly(disk.Path, "SQLite Error 10: 'disk I/O error'.", 3));
             AssertKnownValues();
+        }
     }
 
     [Fact]
@@ -119,6 +126,8 @@ public sealed class PreferenceRecoveryTests : IDisposable
             Assert.Contains(host.Errors, e => e.Contains("is damaged"));
             Assert.False(PreferenceStore.HasKey("key-0200"));
             salvaged = Enumerable.Range(0, count).Count(i => PreferenceStore.HasKey("key-" + i.ToString("D4")));
+            // The rows read back: the salvaged keys and the device id.
+            host.AllowErrors(PreferenceLines.Damaged(folder, "SQLite Error 11: 'database disk image is malformed'.", salvaged + 1));
             Assert.InRange(salvaged, count - 40, count - 1);
             Assert.Equal("VALUE-0399" + new string('.', 150), PreferenceStore.GetString("key-0399"));
         }

@@ -129,6 +129,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         using (var host = HostOnFolder())
         {
+            host.AllowErrors(PreferenceLines.Damaged(folder, "SQLite Error 26: 'file is not a database'.", 0));
             Assert.False(PreferenceStore.HasKey("anything"));
             PreferenceStore.SetInt("fresh", 1);
             Assert.Contains(host.Errors, e => e.Contains("is damaged"));
@@ -147,6 +148,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, PreferenceStore.FileName));
 
         using var host = HostOnFolder();
+        host.AllowErrors(PreferenceLines.CannotOpen(folder, "SQLite Error 14: 'unable to open database file'."), PreferenceLines.CannotStore(folder));
         PreferenceStore.SetString("kept", "in memory");
         Assert.Equal("in memory", PreferenceStore.GetString("kept"));
         Assert.Contains(host.Errors, e => e.Contains("could not open"));

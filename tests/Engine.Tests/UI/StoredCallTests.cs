@@ -49,6 +49,7 @@ public class StoredCallTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: boom (UI stored call Fail)")]
     public void Stored_calls_run_before_code_listeners_and_a_failing_or_lost_target_is_logged_and_skipped()
     {
         var holder = new SceneObject("Holder");

@@ -211,6 +211,7 @@ public class VideoPlayerTests : IDisposable
     {
         var player = Player();
         player.Url = "Movies/none.mp4";
+        host.AllowErrors("Error: Video player on Movie: the video file '" + Path.Combine(Engine.Platform.Application.StreamingAssetsPath, "Movies/none.mp4") + "' does not exist.");
         string? error = null;
         player.ErrorReceived += (_, message) => error = message;
 

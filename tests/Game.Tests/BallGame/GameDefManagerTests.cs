@@ -107,6 +107,7 @@ public sealed class GameDefManagerTests
     [Theory]
     [InlineData("[]")]
     [InlineData("""[{"id":0,"LevelUpExp":10},{"id":2,"LevelUpExp":20}]""")]
+    [AllowsErrors("Error: [Metadata] No PlayerLevelDef:1 to take the experience need of level 5 from; 0 is used.")]
     public void Without_a_level_1_row_a_missing_level_needs_0_with_one_error_line(string levels)
     {
         using var host = new BallGameHost(MetadataJson.With(("playerLevels", levels)));
@@ -225,6 +226,7 @@ public sealed class GameDefManagerTests
     }
 
     [Fact]
+    [AllowsErrors("Error: [Metadata] GameOption:1 is not a whole number: \"abc\"; 0 is used.")]
     public void Options_read_by_id_and_a_missing_one_answers_0_after_its_warning()
     {
         using var host = new BallGameHost(MetadataJson.With(("options", """[{"id":1407,"value":"100"},{"id":6001,"value":3},{"id":1,"value":"abc"}]""")));

@@ -174,6 +174,7 @@ public sealed class ModelTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: [Model] The stored BASE_INFO could not be read and starts again fresh; its text is kept under \"BASE_INFO.unreadable\": The text is not valid JSON: Expected start of a property name or value, but instead reached end of data. LineNumber: 0 | BytePositionInLine: 10.", "Error: [Model] The stored BASE_INFO could not be read and starts again fresh; its text is kept under \"BASE_INFO.unreadable.1\": ConvertUtils.ConvertTo: no Int32 from \"many\".")]
     public void An_unreadable_record_starts_fresh_and_its_text_is_kept_and_never_overwritten()
     {
         Store("{\"Coin\": 5,");
@@ -192,6 +193,7 @@ public sealed class ModelTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: [Model] The stored BUY_SKIN_DATA could not be read and starts again fresh; its text is kept under \"BUY_SKIN_DATA.unreadable\": $: a JSON array cannot go into a member of type SkinData.")]
     public void An_unreadable_skin_record_starts_fresh_and_is_kept_under_a_backup_key()
     {
         PreferenceStore.SetString(Model.SkinDataKey, "[1,2]");

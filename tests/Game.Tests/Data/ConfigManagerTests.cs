@@ -52,6 +52,7 @@ public class ConfigManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 无法解析配置文件client_gameSystem.ArgumentException: Invalid JSON: 'b' is an invalid start of a property name. Expected a '\"'. LineNumber: 0 | BytePositionInLine: 1. (Parameter 'json')")]
     public void A_broken_entry_ends_the_built_in_file_and_no_field_is_assigned()
     {
         var cm = new ConfigManager();
@@ -62,6 +63,7 @@ public class ConfigManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Can't read config serverlist")]
     public void A_config_missing_from_the_files_is_reported_and_its_field_stays()
     {
         var cm = new ConfigManager();
@@ -72,15 +74,16 @@ public class ConfigManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 读取解压配置文件失败:Bytes/AllConfigData.bytes", "Error: Can't read config HallScene")]
     public void Lookups_of_unknown_names_and_types()
     {
         var cm = new ConfigManager();
         cm.ReadBuiltInConfigs(null, "Bytes/AllConfigData.bytes");
         Assert.Contains("读取解压配置文件失败:Bytes/AllConfigData.bytes", Assert.Single(host.Errors));
-        host.Errors.Clear();
         Assert.Null(cm.GetConfig(typeof(SceneConfig)));
-        Assert.Empty(host.Errors);
+        Assert.Single(host.Errors);
         Assert.Null(cm.GetConfig<SceneConfig>("HallScene"));
-        Assert.Contains("Can't read config HallScene", Assert.Single(host.Errors));
+        Assert.Equal("Error: Can't read config HallScene", host.Errors[^1]);
+        Assert.Equal(2, host.Errors.Count);
     }
 }

@@ -32,6 +32,7 @@ public class DataQueryTests : IDisposable
     [Theory]
     [InlineData(-1)]
     [InlineData(3)]
+    [AllowsErrors("Error: 表格com.zorvane.Common.TableTemplateWrongTextDict中找不到第3行", "Error: 表格com.zorvane.Common.TableTemplateWrongTextDict中找不到第-1行")]
     public void A_position_outside_the_table_answers_none_and_logs(int line)
     {
         Assert.Null(dm.GetTableDataByLine<TableTemplateWrongTextDict>(line));
@@ -47,6 +48,7 @@ public class DataQueryTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 表格com.zorvane.Common.TableTemplateWrongTextDict中找不到Id3")]
     public void Neighbours_answer_none_at_the_ends_and_only_the_previous_one_logs()
     {
         Assert.Equal("three", dm.GetPreTableData<TableTemplateWrongTextDict>(7)!.Content);
@@ -76,14 +78,15 @@ public class DataQueryTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 表格com.zorvane.Common.TableTemplateWrongTextDict中找不到Id4", "Error: 找不到表格com.zorvane.Common.TableTemplateRole", "Error: 表格没有加载com.zorvane.Common.TableTemplateRole")]
     public void Missing_rows_and_tables_answer_empty_values_with_their_lines()
     {
         Assert.Null(dm.GetTableData<TableTemplateWrongTextDict>(4));
         Assert.Contains("表格com.zorvane.Common.TableTemplateWrongTextDict中找不到Id4", Assert.Single(host.Errors));
-        host.Errors.Clear();
 
         Assert.Equal(0, dm.GetTableRowCount<TableTemplateRole>());
-        Assert.Contains("找不到表格com.zorvane.Common.TableTemplateRole", Assert.Single(host.Errors));
+        Assert.Equal(2, host.Errors.Count);
+        Assert.Contains("找不到表格com.zorvane.Common.TableTemplateRole", host.Errors[^1]);
         Assert.False(dm.IsTableContainsRow<TableTemplateRole>(1));
         Assert.Empty(dm.FindTableIds<TableTemplateRole>(_ => true));
         Assert.Null(dm.GetTableIds<TableTemplateRole>());
@@ -97,6 +100,7 @@ public class DataQueryTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: dictionaryHelper exit key : 1")]
     public void Rows_naming_their_predecessor_form_chains()
     {
         var table = new TableRows();

@@ -37,6 +37,7 @@ public class EntranceTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: EntranceRoot == null")]
     public void A_destroyed_root_is_not_replaced()
     {
         var first = new SceneObject("first").AddComponent<TaskHost>();
@@ -48,6 +49,7 @@ public class EntranceTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: EntranceRoot == null")]
     public void Without_any_script_nothing_starts()
     {
         Assert.Null(ContextEntranceUtils.StaticStartTask(Steps(new List<int>())));

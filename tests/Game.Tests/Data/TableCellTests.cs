@@ -49,6 +49,7 @@ public class TableCellTests : IDisposable
     [InlineData("99999999999")]
     [InlineData("\u0663")]
     [InlineData("\uFF11\uFF12")]
+    [AllowsErrors("Error:  StringTryToInt error from 1-", "Error:  StringToInt error from 1-", "Error:  StringTryToInt error from --1", "Error:  StringToInt error from --1")]
     public void Int_and_id_cells_read_from_a_packed_file_as_from_their_texts(string cell)
     {
         var fromTexts = new TableSerializer("t", new List<List<ushort>> { new() { 0, 0 } }, new List<string> { cell });
@@ -72,6 +73,7 @@ public class TableCellTests : IDisposable
     [InlineData("12", 12u)]
     [InlineData("", uint.MaxValue)]
     [InlineData("-1", uint.MaxValue)]
+    [AllowsErrors("Error:  ToUInt error from -1")]
     public void Uint_cells(string cell, uint expected) =>
         Assert.Equal(expected, Read(cell, 5u, (s, v) => { s.Parse(0, ref v); return v; }));
 
@@ -86,6 +88,7 @@ public class TableCellTests : IDisposable
     [InlineData("18000000000000000000", 18000000000000000000UL)]
     [InlineData("", 0UL)]
     [InlineData("-2", ulong.MaxValue)]
+    [AllowsErrors("Error:  ToULong error from -2")]
     public void Ulong_cells(string cell, ulong expected) =>
         Assert.Equal(expected, Read(cell, 5UL, (s, v) => { s.Parse(0, ref v); return v; }));
 
@@ -102,6 +105,7 @@ public class TableCellTests : IDisposable
     [InlineData(" false ", false, false)]
     [InlineData("1", false, true)]
     [InlineData("", false, true)]
+    [AllowsErrors("Error: String '1' was not recognized as a valid Boolean. StringToBool error from 1", "Error: table[t] id[7] has invalid value in _fieldStrings[0][1] string:")]
     public void Bool_cells(string cell, bool expected, bool logs)
     {
         Assert.Equal(expected, Read(cell, !expected, (s, v) => { s.Parse(0, ref v); return v; }));
@@ -109,6 +113,7 @@ public class TableCellTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: table[t] id[7 is not a Vector3 in _fieldStrings[0][1]")]
     public void Colour_cells_scale_to_one_and_keep_alpha()
     {
         var c = Read("255|0|128", new Color(0, 0, 0, 0.5f), (s, v) => { s.Parse(0, ref v); return v; });
@@ -142,6 +147,7 @@ public class TableCellTests : IDisposable
 
     [Theory]
     [MemberData(nameof(IntArrays))]
+    [AllowsErrors("Error: Can't convert [1||x] to int array")]
     public void Int_array_cells(string cell, int[] expected, int errors)
     {
         Assert.Equal(expected, Read(cell, new[] { 9 }, (s, v) => { s.Parse(0, ref v); return v; }));
@@ -149,6 +155,7 @@ public class TableCellTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: table[t] id[7 has invalid value in _fieldStrings[0][1]")]
     public void Enum_array_cells_keep_the_default_for_an_empty_part_with_one_error()
     {
         var v = Read("Hall||Combat|Nope", Array.Empty<SceneType>(), (s, x) => { s.Parse(0, ref x, (SceneType)(-1)); return x; });
@@ -158,6 +165,7 @@ public class TableCellTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: table[t] id[7] line[0], column[2], max column count[2]")]
     public void Reading_past_the_last_column_reads_empty_with_the_column_error()
     {
         var s = Row("5");
@@ -189,6 +197,7 @@ public class TableCellTests : IDisposable
     [InlineData("Green", Shade.Green)]
     [InlineData("green", Shade.Invalid)]
     [InlineData("", Shade.Invalid)]
+    [AllowsErrors("Error:  StringToEnum error from ")]
     public void A_text_element_reads_as_the_member_it_names_or_the_invalid_value(string text, Shade expected)
     {
         var element = new StringDataArrayElement { Param = text };

@@ -17,6 +17,7 @@ public class TableImportTests : IDisposable
         "4\ta3\ta");
 
     [Fact]
+    [AllowsErrors("Error: 表格存在相同Id table :wrong_text_dict  Id: 5", "Error: 表格存在相同Id table :wrong_text_dict  Id: -1")]
     public void Rows_are_filed_by_id_and_a_repeated_id_keeps_the_first_row()
     {
         var dm = Load(("wrong_text_dict", Rows("5\tfirst", "2\tsecond", "5\tthird", "\tno id", "\tno id again")));
@@ -29,6 +30,7 @@ public class TableImportTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: sprite: invalid row count [0]")]
     public void Unknown_tables_are_ignored_silently_and_empty_tables_are_reported()
     {
         var dm = Load(("no_such_table", Rows("1\tx")), ("sprite", Array.Empty<string[]>()), ("wrong_text_dict", Rows("1\tx")));
@@ -46,6 +48,7 @@ public class TableImportTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
+    [AllowsErrors("Exception: System.IO.InvalidDataException: 表格数为0", "Exception: System.IO.InvalidDataException: 文件在读取 4 字节时意外结束", "Exception: System.IO.InvalidDataException: 文件意外结束：表格 sprite 的 4 行 3 列 超出文件剩余的 21 字节")]
     public void A_malformed_file_is_logged_and_rejected_whole_without_throwing(string name, byte[] file)
     {
         var dm = new DataManager();
@@ -83,6 +86,7 @@ public class TableImportTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadIdCells))]
+    [AllowsErrors("Error: table[wrong_text_dict] row[1] has no readable id and is left out")]
     public void A_bad_id_cell_drops_its_row_and_the_rest_of_the_file_loads(string name, ushort badIdCell)
     {
         // Cache: 0 "1", 1 "first", 2 "3", 3 "third", 4 "x1", 5 "bad row", 6 "a1", 7 "a".
@@ -101,6 +105,7 @@ public class TableImportTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: table[wrong_text_dict] id[2] has invalid value in _fieldStrings[1][1] because of System.ArgumentOutOfRangeException: outside the string cache of 3 entries (Parameter 'index')")]
     public void A_bad_cell_outside_the_id_keeps_its_row_with_the_cell_default()
     {
         var cache = new[] { "1", "first", "2" };
@@ -114,6 +119,7 @@ public class TableImportTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 读取表格文件失败Bytes/PublicTableData.bytes")]
     public void A_missing_file_is_reported_and_contributes_nothing()
     {
         var dm = new DataManager();
@@ -166,6 +172,7 @@ public class TableImportTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Invalid audio type 12")]
     public void Piggy_bank_task_types_default_to_Default_and_model_audio_checks_its_kind()
     {
         var dm = Load(
@@ -184,6 +191,7 @@ public class TableImportTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: find table error")]
     public void The_role_row_names_its_sprites_after_its_id()
     {
         var role = new TableTemplateRole { TemplateId = 3 };

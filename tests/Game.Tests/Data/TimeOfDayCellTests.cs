@@ -35,6 +35,7 @@ public class TimeOfDayCellTests : IDisposable
     [Theory]
     [InlineData("25:00:00")]
     [InlineData("noon")]
+    [AllowsErrors("Exception: System.FormatException: String 'noon' was not recognized as a valid TimeSpan.", "Exception: System.FormatException: String '25:00:00' was not recognized as a valid TimeSpan.")]
     public void A_cell_that_is_no_time_of_day_is_logged_and_ends_the_array(string cell)
     {
         var array = new TimeSpanOfDayArray(3);

@@ -155,6 +155,7 @@ public sealed class AllSDKManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Requests))]
+    [AllowsErrors("Error: 微信登录")]
     public void Each_request_sends_its_api_name_and_its_members_in_order_as_valid_json(string operation, Action send, string api, string json)
     {
         send();
@@ -279,6 +280,7 @@ public sealed class AllSDKManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DebugVersions))]
+    [AllowsErrors("Error: bundleID is not found, com.vz.vorteqnew")]
     public void The_debug_flag_is_whether_the_installed_version_is_the_entrys_debug_version(string installed, string? debugVersion, string package,
         bool isDebug, bool checks)
     {
@@ -296,6 +298,7 @@ public sealed class AllSDKManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"keyboard\",\"result\":0,\"text\":\"***\"}", "Error: keyboard return success ： ***")]
     public void The_keyboard_result_fills_the_field_of_the_last_keyboard_request_while_it_exists()
     {
         new SceneObject(AllSDKCallBack.ObjectName).AddComponent<AllSDKCallBack>();
@@ -336,6 +339,7 @@ public sealed class AllSDKManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Adwords reward failed", "Exception: StandIns.Java.AndroidJavaException: java.lang.ClassNotFoundException: com.plentor.lib.AllInOneSdk")]
     public void A_failing_callback_call_is_logged_and_answers_false()
     {
         JavaVirtualMachine.Current.Unregister(HostSdkEmulation.StartClassName);

@@ -258,6 +258,7 @@ public sealed class AntiAddictionTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: ok:1")]
     public void A_number_the_platform_verifies_is_stored_with_only_its_birth_year_and_the_answer_is_true()
     {
         using var server = new DisposableServer(StartPlatform());
@@ -274,6 +275,7 @@ public sealed class AntiAddictionTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: fail:6")]
     public void A_sign_made_with_another_salt_is_refused_by_the_platform()
     {
         using var server = new DisposableServer(StartPlatform());
@@ -301,6 +303,7 @@ public sealed class AntiAddictionTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Codes))]
+    [AllowsErrors("Error: fail:1", "Error: fail:4", "Error: fail:7", "Error: fail:42", "Error: fail:2", "Error: fail:999", "Error: fail:6", "Error: fail:3", "Error: fail:5")]
     public void A_failure_code_shows_its_prompt_and_answers_false(int code, string? prompt)
     {
         using var server = new DisposableServer(StartPlatform());
@@ -316,6 +319,7 @@ public sealed class AntiAddictionTests : IDisposable
     [Theory]
     [InlineData("EmptyBody")]
     [InlineData("Status")]
+    [AllowsErrors("Error: HTTP/1.1 503 Service Unavailable", "Error: ")]
     public void A_failed_request_or_an_empty_reply_calls_nothing(string fault)
     {
         using var server = new DisposableServer(StartPlatform());
@@ -333,6 +337,7 @@ public sealed class AntiAddictionTests : IDisposable
     [InlineData("ok:2:extra")]
     [InlineData("ok")]
     [InlineData("fail")]
+    [AllowsErrors("Error: fail", "Error: ok:0", "Error: ok", "Error: ok:2:extra")]
     public void Only_ok_with_code_1_verifies_anything_else_answers_false_and_stores_nothing(string reply)
     {
         using var web = new ScriptedWebServer();
@@ -347,6 +352,7 @@ public sealed class AntiAddictionTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: ok:1")]
     public void The_request_carries_its_keys_in_order_percent_encoded_and_signed_over_exact_seconds()
     {
         using var web = new ScriptedWebServer();
@@ -375,6 +381,7 @@ public sealed class AntiAddictionTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: The real-name check was not sent: Insecure connection refused: plain http is only allowed to this computer; use https for accounts.zorvane.example.")]
     public void A_platform_address_in_plain_http_to_another_computer_is_not_asked()
     {
         ChannelSDKInterfaceGlobal.ApiBaseUrl = "http://accounts.zorvane.example/";

@@ -54,6 +54,7 @@ public sealed class AppLogSDKTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: AppLogSDK.initSdk failed", "Exception: StandIns.Java.AndroidJavaException: java.lang.ClassNotFoundException: com.vzgame.sdk.AppLogSDK.AppLogSDK", "Error: AppLogSDK.onEventLogin failed", "Error: AppLogSDK.getMetaData failed")]
     public void A_missing_java_class_is_logged_and_the_caller_goes_on_with_the_start_still_set()
     {
         JavaVirtualMachine.Current.Unregister(AppLogSDK.JavaClassName);

@@ -75,11 +75,11 @@ public sealed class LoomTests : IDisposable
         Loom.RunOnMainThread(Note("second"), 0.5f);
         float ranAt = -1f;
 
-        Assert.True(host.RunUntil(() =>
+        host.RunUntil(() =>
         {
             if (ran.Any(r => r.StartsWith("late", StringComparison.Ordinal)) && ranAt < 0) ranAt = Time.GameTime;
             return ranAt >= 0;
-        }, 100));
+        }, 100);
 
         Assert.InRange(ranAt, postedAt + 1.5f, postedAt + 1.5f + 1f / 30f + 0.001f);
         Assert.Equal(new[] { "first", "second", "late" }, ran.Select(r => r.Split('@')[0]));
@@ -98,6 +98,7 @@ public sealed class LoomTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: posted boom (main-thread action)", "Exception: Loom action failed: System.InvalidOperationException: repeating boom", "Exception: Loom action failed: System.InvalidOperationException: delayed boom")]
     public void A_throwing_action_is_logged_and_the_others_still_run()
     {
         Loom.GetInstance();
@@ -174,6 +175,7 @@ public sealed class LoomTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: Loom work item failed: System.InvalidOperationException: work boom")]
     public void A_failing_work_item_is_logged_and_frees_its_slot()
     {
         Loom.GetInstance();

@@ -58,6 +58,7 @@ public sealed class NativeBridgeTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Could not call class method isDebug of class com.brontavex.hostnativecode.Host3D.NativeCodeGlobalInterface", "Exception: StandIns.Java.AndroidJavaException: java.lang.ClassNotFoundException: com.brontavex.hostnativecode.Host3D.NativeCodeGlobalInterface")]
     public void Without_the_makers_class_the_debug_flag_is_false_with_an_error_and_the_exception()
     {
         Java.Unregister(NativeCodeEmulation.ClassName);
@@ -69,6 +70,7 @@ public sealed class NativeBridgeTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Could not call class method IsNotchInScreen of class com.brontavex.hostnativecode.notchInScreen.NotchInScreenManager", "Exception: StandIns.Java.AndroidJavaException: java.lang.ClassNotFoundException: com.brontavex.hostnativecode.notchInScreen.NotchInScreenManager")]
     public void Without_the_notch_class_there_is_no_notch_and_the_error_names_that_class()
     {
         Java.Unregister(NotchInScreenEmulation.ClassName);
@@ -79,6 +81,7 @@ public sealed class NativeBridgeTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Could not get class com.brontavex.hostnativecode.Host3D.NativeCodeGlobalInterface", "Exception: StandIns.Java.AndroidJavaException: java.lang.ClassNotFoundException: com.brontavex.hostnativecode.Host3D.NativeCodeGlobalInterface")]
     public void Leaving_without_the_makers_class_logs_and_returns()
     {
         Java.Unregister(NativeCodeEmulation.ClassName);
@@ -123,6 +126,7 @@ public sealed class NativeBridgeTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Could not get class field currentActivity of class com.unity3d.player.UnityPlayer", "Exception: StandIns.Java.AndroidJavaException: java.lang.ClassNotFoundException: com.unity3d.player.UnityPlayer")]
     public void A_failing_field_read_names_the_field_and_answers_none()
     {
         Java.Unregister(JavaPlayerEmulation.ClassName);

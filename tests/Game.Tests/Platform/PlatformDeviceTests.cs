@@ -51,6 +51,7 @@ public sealed class PlatformDeviceTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Could not call class method getMacAddress of class com.brontavex.hostnativecode.Host3D.NativeCodeGlobalInterface", "Exception: StandIns.Java.AndroidJavaException: java.lang.ClassNotFoundException: com.brontavex.hostnativecode.Host3D.NativeCodeGlobalInterface")]
     public void Without_a_mac_address_the_identifier_stays_empty()
     {
         Host();
@@ -81,6 +82,7 @@ public sealed class PlatformDeviceTests : IDisposable
         Assert.Equal(text, PlatformDevice.WifiIpText(value));
 
     [Fact]
+    [AllowsErrors("Error: Could not call class method getWifiIP of class com.brontavex.hostnativecode.Host3D.NativeCodeGlobalInterface", "Exception: StandIns.Java.AndroidJavaException: java.lang.ClassNotFoundException: com.brontavex.hostnativecode.Host3D.NativeCodeGlobalInterface")]
     public void A_failing_wifi_query_answers_none()
     {
         Host();

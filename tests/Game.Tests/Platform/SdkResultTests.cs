@@ -67,6 +67,7 @@ public sealed class SdkResultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(AndroidLines))]
+    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"IAPNotification\",\"result\":1}", "Error: charge return fail ： IAPNotification : {\"action\":\"IAPNotification\",\"result\":1}", "Error: OnSDKCallBack{\"action\":\"weixinLoginReturn\",\"result\":0,\"code\":\"***\"}", "Error: SDK return success ： weixinLoginReturn, code:***", "Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.2\",\"ip\":\"10.0.0.2\",\"language\":\"en\"}", "Error: OnSDKCallBack success ： appVersion=1.2, ip=10.0.0.2, language=en", "Error: OnSDKCallBack{\"action\":\"IAPNotification\",\"result\":0}", "Error: Android return error : have not deal with the action : IAPNotification", "Error: OnSDKCallBack{\"action\":\"TuoKeCallback\",\"result\":0,\"key\":\"k\",\"value\":\"v\"}", "Error: TuoKe return success ： key = k, value = v", "Error: OnSDKCallBack{\"result\":0}", "Error: Android return error : have not deal with the action : ", "Error: OnSDKCallBack{\"action\":\"rotate\",\"result\":0}", "Error: OnSDKCallBack{\"action\":\"keyboard\",\"result\":2,\"text\":\"***\"}", "Error: Android return failed : keyboard : {\"action\":\"keyboard\",\"result\":2,\"text\":\"***\"}", "Error: OnSDKCallBack{\"action\":\"rotate\"}", "Error: OnSDKCallBack{\"action\":\"splashAD\",\"result\":0,\"text\":\"***\"}", "Error: splashAD return success ： splash", "Error: OnSDKCallBack{\"action\":\"tuiaReward\",\"result\":0,\"gold\":5}", "Error: TuiA return success ： tuiaReward : gold = 5")]
     public void An_android_result_is_stored_and_acted_on_by_its_kind_with_its_own_line(string json, string[] lines)
     {
         Deliver(json);
@@ -86,6 +87,7 @@ public sealed class SdkResultTests : IDisposable
     [InlineData("PT", LanguageType.English)]
     [InlineData("en", LanguageType.English)]
     [InlineData("zh", LanguageType.English)]
+    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0, ip=, language=zh", "Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0\",\"language\":\"PT\"}", "Error: OnSDKCallBack success ： appVersion=1.0, ip=, language=PT", "Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0\",\"language\":\"pt\"}", "Error: OnSDKCallBack success ： appVersion=1.0, ip=, language=pt", "Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0\",\"language\":\"en\"}", "Error: OnSDKCallBack success ： appVersion=1.0, ip=, language=en", "Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0\",\"language\":\"th\"}", "Error: OnSDKCallBack success ： appVersion=1.0, ip=, language=th", "Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0\",\"language\":\"fil\"}", "Error: OnSDKCallBack success ： appVersion=1.0, ip=, language=fil")]
     public void The_app_version_result_switches_the_content_language_by_its_code(string code, LanguageType language)
     {
         Assert.Equal(LanguageType.BaXi, LanguageManager.LanguageType);
@@ -96,6 +98,7 @@ public sealed class SdkResultTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":1,\"language\":\"th\"}", "Error: Android return failed : appVersion : {\"action\":\"appVersion\",\"result\":1,\"language\":\"th\"}")]
     public void A_failed_app_version_result_keeps_the_language()
     {
         Deliver("{\"action\":\"appVersion\",\"result\":1,\"language\":\"th\"}");
@@ -104,6 +107,7 @@ public sealed class SdkResultTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"rotate\",\"result\":0,\"version\":\"7\"}", "Error: OnSDKCallBack***", "Error: OnSDKCallBack[1,2]", "Error: OnSDKCallBack")]
     public void An_unreadable_result_keeps_the_previous_record_and_acts_on_nothing()
     {
         Deliver("{\"action\":\"rotate\",\"result\":0,\"version\":\"7\"}");
@@ -119,6 +123,7 @@ public sealed class SdkResultTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"login\",\"result\":3,\"userId\":\"***\",\"token\":\"***\",\"accessToken\":\"***\",\"payToken\":\"***\",\"paykey\":\"***\",\"code\":\"***\",\"channelUserId\":\"***\",\"openid\":\"***\"}", "Error: Android return failed : login : {\"action\":\"login\",\"result\":3,\"userId\":\"***\",\"token\":\"***\",\"accessToken\":\"***\",\"payToken\":\"***\",\"paykey\":\"***\",\"code\":\"***\",\"channelUserId\":\"***\",\"openid\":\"***\"}")]
     public void Logged_results_mask_tokens_codes_and_ids_but_the_record_keeps_them()
     {
         Deliver("{\"action\":\"login\",\"result\":3,\"userId\":\"u-55555\",\"token\":\"tok-abcdef\",\"accessToken\":\"acc-1234\",\"payToken\":\"pay-9876\","
@@ -157,6 +162,7 @@ public sealed class SdkResultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(IosLoginPlatforms))]
+    [AllowsErrors("Error: OnIOSSDKCallBack{\"action\":\"login\",\"result\":0,\"userId\":\"***\",\"platform\":\"android\"}", "Error: login return success ： login", "Error: OnIOSSDKCallBack{\"action\":\"login\",\"result\":0,\"userId\":\"***\",\"platform\":\"quick\"}", "Error: OnIOSSDKCallBack{\"action\":\"login\",\"result\":0,\"userId\":\"***\",\"platform\":\"appstore\"}", "Error: OnIOSSDKCallBack{\"action\":\"login\",\"result\":0,\"userId\":\"***\",\"platform\":\"\"}")]
     public void An_ios_login_sets_the_account_the_platform_and_the_login_flag_and_enters(string platform, IOSPlatform expected)
     {
         AllIOSSDKManager.PlatformId = IOSPlatform.IOSQUICK == expected ? IOSPlatform.IOSAPPSTORE : IOSPlatform.IOSQUICK;
@@ -184,6 +190,7 @@ public sealed class SdkResultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(IosLines))]
+    [AllowsErrors("Error: OnIOSSDKCallBack{\"action\":\"IAPNotification\",\"result\":4}", "Error: IAPNotification return fail ： IAPNotification : {\"action\":\"IAPNotification\",\"result\":4}", "Error: OnIOSSDKCallBack{\"action\":\"IAPNotification\",\"result\":0}", "Error: IAPNotification return success ： IAPNotification", "Error: OnIOSSDKCallBack{\"action\":\"init\",\"result\":0,\"platform\":\"quick\"}", "Error: SDK return success ： init", "Error: OnIOSSDKCallBack{\"action\":\"share\",\"result\":0}", "Error: ios return error : have not deal with the action : share", "Error: OnIOSSDKCallBack{\"action\":\"init\",\"result\":1}", "Error: ios return failed : init : {\"action\":\"init\",\"result\":1}")]
     public void An_ios_result_writes_its_own_lines(string json, string[] lines)
     {
         AllIOSSDKCallBack.OnSDKCallBack(json);
@@ -193,6 +200,7 @@ public sealed class SdkResultTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: OnIOSSDKCallBack{\"action\":\"init\",\"result\":0,\"platform\":\"quick\"}", "Error: SDK return success ： init", "Error: OnIOSSDKCallBack{\"action\":\"init\",\"result\":0,\"platform\":\"\"}", "Error: OnIOSSDKCallBack{\"action\":\"logout\",\"result\":0}", "Error: logout return success ： logout")]
     public void An_ios_init_sets_the_platform_unless_it_names_none_and_a_logout_asks_to_log_in_again()
     {
         AllIOSSDKCallBack.OnSDKCallBack("{\"action\":\"init\",\"result\":0,\"platform\":\"quick\"}");
@@ -234,6 +242,7 @@ public sealed class SdkResultTests : IDisposable
     private int Answered() => log.Lines.Count(l => l.Contains("sdkloginVerify,jsonData", StringComparison.Ordinal) || l.Contains("login error", StringComparison.Ordinal));
 
     [Fact]
+    [AllowsErrors("Error: OnIOSSDKCallBack{\"action\":\"login\",\"result\":0,\"channelUserId\":\"***\",\"userId\":\"***\",\"token\":\"***\",\"platform\":\"quick\"}", "Error: login return success ： login")]
     public void The_verification_sends_its_keys_in_order_with_encoded_values_and_a_good_reply_logs_the_player_in()
     {
         using var web = new ScriptedWebServer();
@@ -264,6 +273,7 @@ public sealed class SdkResultTests : IDisposable
     [InlineData("fail:x:C:U:T", null)]
     [InlineData("ok:x", "login error")]
     [InlineData("OK:x:C:U:T", null)]
+    [AllowsErrors("Error: login errorthe verification reply has 2 parts, not five")]
     public void A_reply_that_is_not_a_full_ok_logs_nobody_in(string reply, string? errorLine)
     {
         using var web = new ScriptedWebServer();
@@ -280,6 +290,7 @@ public sealed class SdkResultTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: login errorInsecure connection refused: plain http is only allowed to this computer; use https for login.example.com.")]
     public void Plain_http_to_another_computer_is_refused_and_nothing_is_sent()
     {
         WithVerificationContext();

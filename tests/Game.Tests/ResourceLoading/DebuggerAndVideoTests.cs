@@ -121,6 +121,7 @@ public class DebuggerAndVideoTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PlayTimes))]
+    [AllowsErrors("Error: file[UI/Textures/Movie.renderTexture] fail to Load", "Error: 无法加载UI/Textures/Movie.renderTexture")]
     public void A_video_plays_to_its_end_or_to_the_time_given_with_its_window_shown(float time, double seconds)
     {
         var (player, parent) = Player();
@@ -155,6 +156,8 @@ public class DebuggerAndVideoTests : IDisposable
     [Fact]
     public void A_missing_video_file_ends_the_play()
     {
+        scene.Host.AllowErrors("Error: file[UI/Textures/Movie.renderTexture] fail to Load", "Error: 无法加载UI/Textures/Movie.renderTexture",
+            "Error: Video player on Movie: the video file '" + Path.Combine(Engine.Platform.Application.StreamingAssetsPath, "Movies/none.mp4") + "' does not exist.");
         var (_, parent) = Player();
         bool done = false;
 
@@ -168,6 +171,5 @@ public class DebuggerAndVideoTests : IDisposable
 
         Assert.True(done);
         Assert.False(parent.ActiveSelf);
-        scene.Host.Errors.Clear();
     }
 }

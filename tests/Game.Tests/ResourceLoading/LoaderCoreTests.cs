@@ -47,6 +47,7 @@ public class LoaderCoreTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData("")]
+    [AllowsErrors("Error: [ManualLoader:AutoNew]url为空")]
     public void An_empty_path_answers_null_and_never_calls_back(string? path)
     {
         bool called = false;
@@ -172,6 +173,7 @@ public class LoaderCoreTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    [AllowsErrors("Error: [Game.Tests.ResourceLoading.ManualLoader]RefCount< 0, ManualLoader : A.asset, NowRefCount: -1, Will be fix to 0", "Error: [Game.Tests.ResourceLoading.ManualLoader]UnUsesLoader exists: Game.Tests.ResourceLoading.ManualLoader")]
     public void Releasing_once_too_often_leaves_the_count_at_zero_in_every_build(bool isDevelopmentBuild)
     {
         using var other = Restarted(isDevelopmentBuild);
@@ -194,6 +196,7 @@ public class LoaderCoreTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: callback broke")]
     public void A_throwing_callback_is_logged_and_the_others_run_once_each()
     {
         int after = 0;
@@ -227,6 +230,7 @@ public class LoaderCoreTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: null == loader", "Error: Load fail : Later.asset")]
     public void Waiting_for_a_completed_loader_ends_in_its_first_step_and_a_failure_is_logged()
     {
         InstantLoader.Results["Done"] = "done";
@@ -278,6 +282,7 @@ public class LoaderCoreTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: EntranceRoot == null", "Error: file[UI/Textures/Nothing] fail to Load")]
     public void A_load_whose_task_cannot_start_fails_at_once()
     {
         EngineObject.DestroyImmediate(host.Root.SceneObject);

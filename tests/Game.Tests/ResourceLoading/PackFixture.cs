@@ -84,7 +84,7 @@ public sealed class PackFixture
     {
         ResourceManager.Instance.ClientResourceConfig = new ClientResourceConfig { IsLoadAssetPack = true, IsShowLog = isShowLog };
         var task = ContextEntranceUtils.StaticStartTask(ResourceManager.Instance.InitAsync())!;
-        Assert.True(host.RunUntil(() => task.IsDone, 30));
+        host.RunUntil(() => task.IsDone, 30);
         Assert.True(ResourceManager.Instance.IsLoadAssetPack);
     }
 

@@ -24,11 +24,12 @@ public class PackRoadTests : IDisposable
     private static string TextOf(EngineObject? asset) => ((TextAsset)asset!).Text;
 
     [Fact]
+    [AllowsErrors("Error: file[Bytes/PublicTableData.bytes] fail to LoadToBytes", "Error: file[Bytes/PublicTableData.bytes] fail to LoadToMemory", "Error: 读取表格文件失败Bytes/PublicTableData.bytes", "Error: file[Bytes/ClientTableData.bytes] fail to LoadToBytes", "Error: file[Bytes/ClientTableData.bytes] fail to LoadToMemory", "Error: 读取表格文件失败Bytes/ClientTableData.bytes", "Error: file[Bytes/LanguageTableData.bytes] fail to LoadToBytes", "Error: file[Bytes/LanguageTableData.bytes] fail to LoadToMemory", "Error: 读取表格文件失败Bytes/LanguageTableData.bytes", "Error: file[Bytes/AllConfigData.bytes] fail to LoadToBytes", "Error: file[Bytes/AllConfigData.bytes] fail to LoadToMemory", "Error: 读取解压配置文件失败:Bytes/AllConfigData.bytes")]
     public void The_default_record_opens_no_pack_and_the_common_start_up_starts_the_periodic_clean_up()
     {
         var services = new CommonManager();
         var task = ContextEntranceUtils.StaticStartTask(services.InitAsync())!;
-        Assert.True(host.Host.RunUntil(() => task.IsDone, 120));
+        host.Host.RunUntil(() => task.IsDone, 120);
 
         Assert.False(ResourceManager.Instance.IsLoadAssetPack);
         Assert.Null(ResourceManager.Instance.ABManifest);
@@ -43,6 +44,7 @@ public class PackRoadTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 无法解析配置文件ClientResourceConfig")]
     public void A_missing_record_leaves_the_switch_as_it_was()
     {
         ResourceManager.Instance.ClientResourceConfig = null;
@@ -86,6 +88,7 @@ public class PackRoadTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: <Bytes/Shared.bytes, a_pack> already in _resourcePathWithABName, fail to add value b_pack")]
     public void A_path_claimed_by_two_packs_stays_with_the_first_in_name_order()
     {
         packs.Write(null,
@@ -128,7 +131,7 @@ public class PackRoadTests : IDisposable
         Assert.False(dep2.IsCompleted);
         Assert.False(PackLoader("hall").IsCompleted);
 
-        Assert.True(host.Host.RunUntil(() => loader.IsCompleted, 20));
+        host.Host.RunUntil(() => loader.IsCompleted, 20);
         Assert.Equal("hall", TextOf(loader.Asset));
         var hall = PackLoader("hall");
         Assert.True(dep1.IsSuccess && dep2.IsSuccess && hall.IsSuccess);
@@ -145,6 +148,7 @@ public class PackRoadTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 没有找到文件", "Error: Load fail : missing")]
     public void A_dependency_that_fails_is_logged_and_the_pack_opens_anyway()
     {
         packs.Write(null, new AssetPackSource.Pack { Name = "hall", Main = "Bytes/Hall.bytes", Dependencies = { "missing" }, Assets = { packs.Text("Bytes/Hall.bytes", "hall") } });
@@ -157,6 +161,7 @@ public class PackRoadTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 找不到ab文件Bytes/Notes.bytes", "Error: file[Bytes/Notes] fail to Load")]
     public void An_asset_no_pack_claims_fails_even_when_the_built_in_resources_hold_it()
     {
         host.WriteResource("Bytes/Notes.bytes", new byte[] { 1 });
@@ -207,6 +212,7 @@ public class PackRoadTests : IDisposable
     [InlineData("../outside")]
     [InlineData("/etc/passwd")]
     [InlineData("a/../../b")]
+    [AllowsErrors("Error: Refused a path that leaves its folder: ../outside.ab", "Error: Refused a path that leaves its folder: ../outside", "Error: Refused a path that leaves its folder: a/../../b.ab", "Error: Refused a path that leaves its folder: a/../../b", "Error: Refused a path that leaves its folder: /etc/passwd.ab", "Error: Refused a path that leaves its folder: /etc/passwd")]
     public void Pack_names_that_leave_the_pack_folders_are_refused(string name)
     {
         Assert.Null(ResourceManager.Instance.GetAssetPackPath(name));
@@ -216,6 +222,7 @@ public class PackRoadTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: FindSubAsset error", "Error: Asset is NULL: UI/Atlases/Test/Packed.png 2", "Error: file[UI/Atlases/Test/Packed.png|2] fail to Load", "Error: fail to load sprite AntiAddiction_Panel_Normal_TanChuangKuang")]
     public void Sprites_come_from_the_atlas_pack_by_index_and_an_index_past_the_atlas_fails()
     {
         var shared = ManagerMediator.DataManager!;
@@ -264,7 +271,7 @@ public class PackRoadTests : IDisposable
         Assert.False(pool.IsCompleted);
         Assert.False(spawn.IsDone);
 
-        Assert.True(host.Host.RunUntil(() => spawn.IsDone, 20));
+        host.Host.RunUntil(() => spawn.IsDone, 20);
         Assert.Equal("PackedBall(Clone)", spawned!.Name);
         var instance = RInstanceTemplateLoader.Load("Templates/Test/PackedBall", true, null, null, false)!;
         Assert.Equal("PackedBall(Clone)", instance.InstanceAsset!.Name);

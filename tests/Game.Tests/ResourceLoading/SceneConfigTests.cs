@@ -73,6 +73,7 @@ public class SceneConfigTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Lookups))]
+    [AllowsErrors("Error: 场景预设错误[Hall][0]", "Error: 场景预设错误[Public][5]", "Error: 场景预设错误[Public][1][3]")]
     public void Instance_lookups_answer_the_id_or_0_and_minus_1_with_their_error_lines(ConfigType type, int templateType, int index, int answer, string error)
     {
         var config = Parse(HallJson());
@@ -84,6 +85,7 @@ public class SceneConfigTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 预设池生成失败Templates/Test/Scene/Missing")]
     public void Loading_makes_one_scene_preloaded_pool_per_path_with_its_lightmap_values_and_skips_what_cannot_load()
     {
         ResourceRegistry.Replace("Templates/Test/Scene/Rock", () =>
@@ -166,6 +168,7 @@ public class SceneConfigTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: file[Lightmaps/Test/Missing] fail to Load", "Error: 加载光照图失败Lightmaps/Test/Missing", "Error: Load fail : Lightmaps/Test/Missing.exr")]
     public void Lightmaps_load_last_to_first_an_empty_colour_path_leaves_its_place_empty_and_a_failed_texture_is_reported()
     {
         Texture2D Drawn(string name) { var t = new Texture2D(4, 4) { Name = name }; return t; }

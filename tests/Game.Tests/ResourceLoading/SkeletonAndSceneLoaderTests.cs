@@ -45,6 +45,7 @@ public class SkeletonAndSceneLoaderTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: FindSubAsset error", "Error: file[Quillmar/Hall_None.asset|Hall_None] fail to Load", "Error: fail to load graphic Hall_None", "Error: graphic == null", "Error: data == null")]
     public void A_missing_skeleton_or_graphic_is_reported()
     {
         var graphic = NewGraphic();
@@ -63,6 +64,7 @@ public class SkeletonAndSceneLoaderTests : IDisposable
     [Theory]
     [InlineData(LoaderMode.Sync)]
     [InlineData(LoaderMode.Async)]
+    [AllowsErrors("Error: [RSceneLoader] The scene LoaderSceneAsync was not added to the loaded ones")]
     public void A_registered_scene_is_added_beside_the_loaded_ones_and_an_unregistered_name_adds_none(LoaderMode mode)
     {
         string name = "LoaderScene" + mode;
@@ -71,7 +73,7 @@ public class SkeletonAndSceneLoaderTests : IDisposable
         var active = SceneManager.ActiveScene;
         bool? heard = null;
         var loader = RSceneLoader.Load("Scenes/" + name + ".unity", ok => heard = ok, false, mode)!;
-        Assert.True(host.Host.RunUntil(() => heard != null, 60));
+        host.Host.RunUntil(() => heard != null, 60);
         Assert.True(heard);
         Assert.NotNull(SceneManager.GetSceneByName(name));
         Assert.Same(active, SceneManager.ActiveScene);
@@ -80,7 +82,7 @@ public class SkeletonAndSceneLoaderTests : IDisposable
         ResourceRegistry.Replace("Scenes/Unregistered" + mode, () => new TextAsset("Unregistered", "scene"));
         heard = null;
         var unregistered = RSceneLoader.Load("Scenes/Unregistered" + mode + ".unity", ok => heard = ok, false, mode)!;
-        Assert.True(host.Host.RunUntil(() => heard != null, 60));
+        host.Host.RunUntil(() => heard != null, 60);
         Assert.True(heard);
         Assert.Null(SceneManager.GetSceneByName("Unregistered" + mode));
 
@@ -89,6 +91,7 @@ public class SkeletonAndSceneLoaderTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Load fail : Scenes/Nothing", "Error: [RSceneLoader]Load RSceneLoader Failed(Error) when Finished: Scenes/Nothing")]
     public void A_scene_asset_is_loaded_by_path_and_a_missing_one_fails()
     {
         ResourceRegistry.Replace("Scenes/Lobby", () => new TextAsset("Lobby", "scene"));

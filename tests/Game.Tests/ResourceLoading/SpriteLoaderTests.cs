@@ -58,6 +58,7 @@ public class SpriteLoaderTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: NoSuchSprite not exist !!!", "Error: image == null", "Error: Gold not exist !!!")]
     public void A_sprite_is_set_by_member_by_row_and_by_name()
     {
         var byMember = NewImage();
@@ -114,6 +115,7 @@ public class SpriteLoaderTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: FindSubAsset error", "Error: file[UI/Atlases/Test/Icons.png|2] fail to Load", "Error: fail to load sprite AntiAddiction_Panel_Normal_TanChuangKuang")]
     public void A_sprite_past_the_end_of_its_atlas_leaves_the_image_disabled_and_is_tried_again()
     {
         var image = NewImage();
@@ -139,6 +141,7 @@ public class SpriteLoaderTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 表格com.zorvane.Common.TableTemplateSprite中找不到Id99", "Error: 找不到图集 templateId: 99")]
     public void A_missing_row_leaves_the_image_disabled_and_remembers_nothing()
     {
         var image = NewImage();
@@ -204,6 +207,7 @@ public class SpriteLoaderTests : IDisposable
     [Theory]
     [InlineData("UI/Fonts/SimHei/SimHei", "UI/Fonts/SimHei/SimHei.ttf", true)]
     [InlineData("UI/Fonts/Number/Number", "UI/Fonts/Number/Number.fontsettings", false)]
+    [AllowsErrors("Error: file[UI/Fonts/Number/Number.fontsettings] fail to Load")]
     public void A_font_path_naming_SimH_is_a_ttf_and_any_other_a_font_settings_asset(string path, string withExtension, bool exists)
     {
         bool? heard = null;
@@ -214,6 +218,7 @@ public class SpriteLoaderTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: file[UI/Fonts/Missing/Missing.fontsettings] fail to Load", "Error: image == null")]
     public void A_text_keeps_its_font_when_the_new_one_fails()
     {
         var text = SceneObject.CreateUI("Label").AddComponent<Text>();

@@ -180,6 +180,7 @@ public class TemplatePoolTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Ball(Clone) doesn't have a renderer component", "Error: Can't get child 5 of Ball(Clone)", "Error: Can't set lightmap data")]
     public void New_instances_of_a_scene_pool_get_their_baked_lightmap_values()
     {
         var lightmaps = new TemplateLightmapData();
@@ -246,6 +247,7 @@ public class TemplatePoolTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 预设池路径错误", "Error: 预设池预设错误", "Error: Invalid resource path")]
     public void Bad_paths_and_objects_are_refused()
     {
         Assert.Null(manager.NewTemplatePool((string?)null, null, null, null, false, -1, 1));
@@ -294,6 +296,7 @@ public class TemplatePoolTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 不能实例化预设")]
     public void A_preload_waits_for_the_template_and_hands_over_the_pool()
     {
         TemplatePool? heard = null;

@@ -66,6 +66,7 @@ public class TypedLoaderTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: [RInstanceAssetLoader]Error on assetfilebridge loaded... Templates/Test/None.template", "Error: [RInstanceTemplateLoader:AutoNew]url为空")]
     public void A_missing_template_calls_back_with_false_and_no_instance()
     {
         (bool Ok, SceneObject? Instance) heard = (true, null);
@@ -77,6 +78,7 @@ public class TypedLoaderTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Load fail : Templates/Test/None.template")]
     public void A_template_is_preloaded_without_an_instance()
     {
         bool? heard = null;
@@ -112,6 +114,7 @@ public class TypedLoaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(OneLineLoaders))]
+    [AllowsErrors("Error: file[Videos/Intro] fail to Load", "Error: file[Data/Balls] fail to Load", "Error: file[Audios/Merge.wav] fail to Load", "Error: file[UI/Textures/Movie.renderTexture] fail to Load", "Error: file[Shaders/Blur.shader] fail to Load", "Error: file[Models/Ball/Ball] fail to Load", "Error: file[Bytes/Notes] fail to Load", "Error: file[UI/Textures/Red] fail to Load", "Error: file[UI/Materials/UIGrey.mat] fail to Load", "Error: file[UI/Textures/Red.jpg] fail to Load", "Error: file[Models/Ball/Idle] fail to Load", "Error: file[Scenes/Hall/Lightmap-0_comp_light] fail to Load")]
     public void Each_one_line_loader_requests_its_path_with_its_extension(Func<string, AbstractResourceLoader?> load, string path, string withExtension)
     {
         var loader = load(path)!;
@@ -140,6 +143,7 @@ public class TypedLoaderTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: file[Audios/Merge] fail to Load")]
     public void An_asset_of_another_type_fails_with_its_path()
     {
         host.WriteResource("Audios/Merge.bytes", new byte[] { 1 });

@@ -255,11 +255,11 @@ public class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: file[Audios/Music/Missing] fail to Load", "Error: Load fail : Audios/Music/Missing")]
     public void A_music_whose_clip_cannot_load_frees_its_slot_so_later_music_still_plays()
     {
         Audio.PlayAudio(MissingMusic);
         Assert.False(Slot(AudioType.Bgm, 0).IsPlaying);
-        scene.Host.Errors.Clear();
 
         Audio.PlayAudio(AudioId.Bgm);
 
@@ -294,6 +294,7 @@ public class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: invalid audio type -1")]
     public void A_row_of_an_unknown_channel_is_logged_and_an_unknown_id_ignored()
     {
         AddRow((AudioId)200200, "Sounds/Button", "Radio", isLoop: false, fades: false, volume: 1f);
@@ -303,10 +304,10 @@ public class AudioManagerTests : IDisposable
         scene.Log.Clear();
         Audio.PlayAudio((AudioId)999);
         Assert.Empty(scene.Log.Errors);
-        scene.Host.Errors.Clear();
     }
 
     [Fact]
+    [AllowsErrors("Error: file[Audios/Music/Missing] fail to Load", "Error: Load fail : Audios/Music/Missing", "Error: 不能找到音频资源Audios/Music/Missing")]
     public void The_audio_length_arrives_through_the_callback_and_a_missing_clip_is_logged()
     {
         var lengths = new List<float>();
@@ -316,7 +317,6 @@ public class AudioManagerTests : IDisposable
         Audio.GetAudioLength(MissingMusic, lengths.Add);
         Assert.Single(lengths);
         Assert.Contains(scene.Log.Errors, e => e.Contains("不能找到音频资源Audios/Music/Missing", StringComparison.Ordinal));
-        scene.Host.Errors.Clear();
     }
 
     [Fact]
@@ -375,6 +375,7 @@ public class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Auto的AutoPlayAudio参数有误Trumpet", "Error: 表格com.zorvane.Common.TableTemplateAudio中找不到Id-1")]
     public void Auto_play_with_a_name_that_is_no_sound_logs_and_plays_nothing()
     {
         var auto = new SceneObject("Auto").AddComponent<AutoPlayAudio>();
@@ -382,6 +383,5 @@ public class AudioManagerTests : IDisposable
         auto.PlayAudio();
         Assert.Contains(scene.Log.Errors, e => e.Contains("Auto的AutoPlayAudio参数有误Trumpet", StringComparison.Ordinal));
         Assert.All(Channel(AudioType.UI).Slots, s => Assert.False(s!.IsPlaying));
-        scene.Host.Errors.Clear();
     }
 }

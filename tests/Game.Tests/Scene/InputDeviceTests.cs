@@ -202,6 +202,7 @@ public class InputDeviceTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.NullReferenceException: Object reference not set to an instance of an object.")]
     public void An_exception_in_a_step_is_logged_and_skips_the_rest_of_that_frame()
     {
         var config = scene.ClientConfig;
@@ -219,7 +220,6 @@ public class InputDeviceTests : IDisposable
         scene.RunFrames(2);
         Assert.Equal(new[] { "escape" }, events);
         Assert.Empty(scene.Log.Faults);
-        scene.Host.Errors.Clear();
     }
 
     private static Touch Finger(int id, Vector2 position, Vector2 delta, TouchPhase phase) =>

@@ -14,6 +14,7 @@ public class LanguageHelperTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     [Fact]
+    [AllowsErrors("Error: Panel  LanguageHelper exist null object please 手动 重置")]
     public void Labels_get_their_texts_once_per_language_and_an_empty_label_is_logged()
     {
         int id = ManagerMediator.DataManager!.GetTableIds<TableTemplateLanguage>()!.First();
@@ -41,6 +42,5 @@ public class LanguageHelperTests : IDisposable
         holder.SetActive(false);
         holder.SetActive(true);
         Assert.Equal(expected, label.Content);
-        scene.Host.Errors.Clear();
     }
 }

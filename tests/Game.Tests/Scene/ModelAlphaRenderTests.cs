@@ -64,6 +64,7 @@ public class ModelAlphaRenderTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Invalid param for StartToChangeAlpha from 7 to Full modelType Normal")]
     public void An_undefined_alpha_type_is_an_error_line_and_nothing_changes()
     {
         var (alpha, renderer, body) = Model();

@@ -55,7 +55,7 @@ public sealed class SceneHost : IDisposable
         Root = new SceneObject("EntranceRoot").AddComponent<EntranceRootScript>();
         ContextEntranceUtils.EntranceRoot = Root;
         LoadCommonServices();
-        RegisterClips();
+        ContentStandIns.Register();
         Ticker = new SceneObject("Ticker").AddComponent<ServiceTicker>();
         Ticker.TickHub = tickHub;
     }
@@ -85,22 +85,6 @@ public sealed class SceneHost : IDisposable
     /// <summary>The resource path of a sound's clip, from the audio table.</summary>
     public static string ClipPath(AudioId id) => ManagerMediator.DataManager!.GetTableData<TableTemplateAudio>((int)id)!.ResourcePath;
 
-    /// <summary>Puts a quiet sine clip of <see cref="ClipSeconds"/> under the path of every sound of the audio table.</summary>
-    private static void RegisterClips()
-    {
-        foreach (var id in Enum.GetValues<AudioId>())
-        {
-            string name = id.ToString();
-            int frames = (int)(ClipSeconds(id) * 8000);
-            ResourceRegistry.Replace(ClipPath(id), () =>
-            {
-                var samples = new float[frames];
-                for (int i = 0; i < frames; i++) samples[i] = 0.1f * MathF.Sin(i * 0.3f);
-                return AudioClip.Create(name, samples, 1, 8000);
-            });
-        }
-    }
-
     /// <summary>Loads the packed tables and configs once per process (the common services live for the process).</summary>
     private void LoadCommonServices()
     {
@@ -108,7 +92,7 @@ public sealed class SceneHost : IDisposable
         if (services.DataManager.ConfigManager.ClientConfig != null && services.DataManager.LoadedDatas.ContainsKey(typeof(TableTemplateAudio)))
             return;
         var task = ContextEntranceUtils.StaticStartTask(services.InitAsync())!;
-        if (!Host.RunUntil(() => task.IsDone, 300)) throw new InvalidOperationException("The common services did not start.");
+        if (!Host.TryRunUntil(() => task.IsDone, 300)) throw new InvalidOperationException("The common services did not start.");
     }
 
     public void Dispose()

@@ -151,6 +151,7 @@ public class ScreenDeviceTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: ResetResolution:1070*2330 1080*2340 1070*2330")]
     public void Reset_asks_for_ten_pixels_less_than_native_and_logs_an_error_line()
     {
         var backend = Screen(1080, 2340);

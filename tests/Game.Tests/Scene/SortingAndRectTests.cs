@@ -72,6 +72,7 @@ public class SortingAndRectTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Invalid order in layer 21")]
     public void An_order_above_twenty_is_logged_and_still_applied()
     {
         var rect = Ui("Panel");
@@ -79,7 +80,6 @@ public class SortingAndRectTests : IDisposable
 
         Assert.Contains(log.Errors, e => e.Contains("Invalid order in layer 21", StringComparison.Ordinal));
         Assert.Equal(21, rect.GetComponent<Canvas>()!.SortingOrder);
-        host.Errors.Clear();
     }
 
     [Fact]
@@ -105,13 +105,13 @@ public class SortingAndRectTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: This is not a ui")]
     public void A_ui_call_on_an_object_without_a_rectangle_is_logged_and_does_nothing()
     {
         var plain = new SceneObject("Plain").AddComponent<SortingLayerComponent>();
         plain.SetSortingLayer(true, SortingLayerType.UITop, 1, 0, false);
         Assert.Contains(log.Errors, e => e.Contains("This is not a ui", StringComparison.Ordinal));
         Assert.Null(plain.GetComponent<Canvas>());
-        host.Errors.Clear();
     }
 
     [Fact]
@@ -145,6 +145,7 @@ public class SortingAndRectTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Canvas on 'Inner' needs an object with a rectangle transform (SceneObject.CreateUI).")]
     public void Auto_set_takes_the_layer_of_the_canvas_above_whenever_the_parent_changes()
     {
         var otherCanvas = SceneObject.CreateUI("Top").AddComponent<Canvas>();
@@ -164,6 +165,7 @@ public class SortingAndRectTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Is not a ui because don't has a parent with canvas Loose")]
     public void A_nested_canvas_that_neither_is_a_root_nor_overrides_reports_its_roots_layer_and_order()
     {
         var panel = Ui("Panel");
@@ -182,7 +184,6 @@ public class SortingAndRectTests : IDisposable
         var loose = SceneObject.CreateUI("Loose").RectTransform!;
         Assert.Equal(SortingLayerType.Default, RectBoxHelper.GetSortingLayerType(loose));
         Assert.Contains(log.Errors, e => e.Contains("Is not a ui because don't has a parent with canvas Loose", StringComparison.Ordinal));
-        host.Errors.Clear();
     }
 
     [Fact]
@@ -205,6 +206,7 @@ public class SortingAndRectTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Parent is not a ui")]
     public void A_model_over_the_ui_is_put_above_the_layer_of_its_ui_parent_and_taken_off_again()
     {
         var rect = Ui("Holder");
@@ -220,10 +222,10 @@ public class SortingAndRectTests : IDisposable
 
         UIUtils.MakeModelTopOfUI(new SceneObject("Alone"), 1);
         Assert.Contains(log.Errors, e => e.Contains("Parent is not a ui", StringComparison.Ordinal));
-        host.Errors.Clear();
     }
 
     [Fact]
+    [AllowsErrors("Error: Can't find canvas of Lowest", "Error: 找不到CanvasLowest")]
     public void Changing_canvas_moves_the_element_under_the_registered_canvas_of_the_layer()
     {
         var top = SceneObject.CreateUI("UITop").AddComponent<Canvas>();
@@ -239,7 +241,6 @@ public class SortingAndRectTests : IDisposable
         RectBoxHelper.ChangeCanvas(rect, SortingLayerType.Lowest);
         Assert.Same(top.Transform, rect.Parent);
         Assert.Contains(log.Errors, e => e.Contains("找不到CanvasLowest", StringComparison.Ordinal));
-        host.Errors.Clear();
     }
 
     [Theory]
@@ -339,6 +340,7 @@ public class SortingAndRectTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: file[UI/Materials/UIGrey.mat] fail to Load")]
     public void Images_under_a_rectangle_take_translucent_half_black_and_alpha_states()
     {
         var rect = Ui("R");
@@ -362,10 +364,10 @@ public class SortingAndRectTests : IDisposable
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.75f), label.Color);
         Assert.Null(image.Material);
         log.Clear();
-        host.Errors.Clear();
     }
 
     [Fact]
+    [AllowsErrors("Error: Is not a ui because don't has a parent with mask Bare")]
     public void Particles_under_a_mask_are_clipped_to_its_corners_except_ruled_out_ones()
     {
         var view = Ui("View", width: 200f, height: 100f);
@@ -391,7 +393,6 @@ public class SortingAndRectTests : IDisposable
 
         RectBoxHelper.SetElementMask(Ui("Bare"), true);
         Assert.Contains(log.Errors, e => e.Contains("Is not a ui because don't has a parent with mask Bare", StringComparison.Ordinal));
-        host.Errors.Clear();
     }
 
     [Fact]

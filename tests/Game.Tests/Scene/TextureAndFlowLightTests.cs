@@ -30,6 +30,7 @@ public class TextureAndFlowLightTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 参数错误", "Error: 参数有误")]
     public void Combining_adds_the_sources_of_the_first_ones_size_and_skips_the_others_with_an_error()
     {
         var sum = TextureHelper.CombineTexture2Ds([Filled(2, 2, new Color(0.2f, 0f, 0f, 0.5f)), Filled(2, 2, new Color(0.4f, 0f, 0f, 0.5f)), Filled(3, 3, Color.white), null])!;

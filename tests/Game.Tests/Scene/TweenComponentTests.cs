@@ -275,6 +275,7 @@ public class TweenComponentTests : IDisposable
     [InlineData(ActingType.ImageTiled, "Can't do alpha render because there is no Image")]
     [InlineData(ActingType.TextNumber, "Can't do text number because there is no text")]
     [InlineData(ActingType.LineRendererEndPosition, "no LineRenderer")]
+    [AllowsErrors("Error: Can't do alpha render because there is no Image", "Error: Can't do text number because there is no text", "Error: Can't do line renderer position because there is no LineRenderer", "Error: Can't do alpha render because there is no RectBox")]
     public void A_missing_target_is_logged_after_the_start_event_and_leaves_the_component_idle(ActingType kind, string error)
     {
         var tween = new SceneObject("Bare").AddComponent<Tween>();
@@ -288,20 +289,20 @@ public class TweenComponentTests : IDisposable
         Assert.Equal(1, starts);
         Assert.False(tween.TweenData.IsActing);
         Assert.Contains(log.Errors, e => e.Contains(error, StringComparison.Ordinal));
-        host.Errors.Clear();
     }
 
     [Fact]
+    [AllowsErrors("Error: sprite == null")]
     public void Image_tiled_without_a_sprite_is_logged()
     {
         var tween = Make(ActingType.ImageTiled, Vector4.zero, Vector4.one, o => o.AddComponent<Image>());
         tween.PerformActing();
         Assert.Contains(log.Errors, e => e.Contains("sprite == null", StringComparison.Ordinal));
         Assert.False(tween.TweenData.IsActing);
-        host.Errors.Clear();
     }
 
     [Fact]
+    [AllowsErrors("Error:  StringToEnum error from ")]
     public void An_empty_kind_reads_as_scale_and_copying_takes_kind_and_settings()
     {
         var tween = new SceneObject("T").AddComponent<Tween>();
@@ -309,7 +310,6 @@ public class TweenComponentTests : IDisposable
         Assert.Equal(ActingType.Scale, tween.ActingType);
         tween._actingTypeString = "Wobble";
         Assert.Equal(ActingType.Scale, tween.ActingType);
-        host.Errors.Clear();
 
         tween.ActingType = ActingType.Rotation;
         tween.TweenData.Time = 3f;
@@ -321,6 +321,7 @@ public class TweenComponentTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: sceneObject is invalid")]
     public void Static_position_tween_sets_the_start_and_makes_no_tween_for_equal_ends()
     {
         var moved = new SceneObject("Moved");
@@ -336,7 +337,6 @@ public class TweenComponentTests : IDisposable
 
         Assert.Null(TweenBase.DoPositionActing(null, Vector3.zero, Vector3.one, 1f, 1, 0f, null, null));
         Assert.Contains(log.Errors, e => e.Contains("sceneObject is invalid", StringComparison.Ordinal));
-        host.Errors.Clear();
     }
 
     [Fact]
@@ -353,6 +353,7 @@ public class TweenComponentTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: rect transform is invalid")]
     public void Decelerating_move_covers_about_the_way_and_rotation_and_group_alpha_run_linearly()
     {
         var moved = new SceneObject("Moved");
@@ -375,7 +376,6 @@ public class TweenComponentTests : IDisposable
 
         TweenBase.GUIAlpha(true, null, 1f, 0f, null);
         Assert.Contains(log.Errors, e => e.Contains("rect transform is invalid", StringComparison.Ordinal));
-        host.Errors.Clear();
     }
 
     [Fact]

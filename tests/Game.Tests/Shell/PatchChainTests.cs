@@ -135,6 +135,8 @@ public sealed class PatchChainTests : IDisposable
     public void Flags_shorter_than_the_files_leave_the_restart_as_it_was_and_a_corrupt_installed_record_counts_as_none()
     {
         var manager = Start();
+        host!.AllowErrors("Error: The patch-version file " + manager.PatchVersionFilePath
+            + " cannot be read: Invalid JSON: 'n' is an invalid start of a property name. Expected a '\"'. LineNumber: 0 | BytePositionInLine: 1. (Parameter 'json')");
         File.WriteAllText(manager.PatchVersionFilePath, "{not json");
         manager.LoadInstalledPatchVersion();
         Assert.Null(manager.CurrentPatchVersion);
@@ -169,6 +171,7 @@ public sealed class PatchChainTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 无效的状态DownloadingPatchVersion", "Error: 无效的状态HandlingPatchVersion", "Error: 无效的状态DownloadingPatch", "Error: 无效的状态HandlingPatch", "Error: 无效的状态DownloadingServerList")]
     public void With_only_the_app_info_state_the_dispatch_names_each_of_the_five_states_invalid_and_runs_nothing()
     {
         var manager = Start();
@@ -178,6 +181,7 @@ public sealed class PatchChainTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: DownloadManager: no download server is set; the server list and the notice are not asked for", "Error: Fail to DownloadingServerList")]
     public void A_patch_chain_against_the_cdn_installs_the_unpacked_files_records_the_version_and_asks_for_the_restart()
     {
         var hotPatch = HotPatchFormat.Build(Text("payload"));
@@ -237,6 +241,7 @@ public sealed class PatchChainTests : IDisposable
 
     [Theory]
     [MemberData(nameof(RefusedEntries))]
+    [AllowsErrors("Error: The patch 2 is refused: its hot-patch file is not in the hot-patch format: The patch has 12 bytes, fewer than its 16-byte header.; nothing of the patches is installed", "Error: Fail to HandlingPatch", "Error: DownloadManager: no download server is set; the server list and the notice are not asked for", "Error: Fail to DownloadingServerList", "Error: The patch 2 is refused: it holds the program library plugins/libnative.so; nothing of the patches is installed", "Error: The patch 2 is refused: it holds the program library tools/run.exe; nothing of the patches is installed", "Error: The patch 2 is refused: it holds the program library Game.dll; nothing of the patches is installed", "Error: The patch 2 is refused: it holds the program library Data/GAME.bin; nothing of the patches is installed")]
     public void A_patch_carrying_program_code_or_a_malformed_hot_patch_is_refused_with_one_line_and_nothing_is_installed(string entry, byte[] content)
     {
         WritePatch("1", ("updatetable.bytes", Text("tables v1")));
@@ -253,6 +258,7 @@ public sealed class PatchChainTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: The patch version 2 names a patch file that is no plain file name: ../2; nothing is fetched", "Error: Fail to HandlingPatchVersion", "Error: DownloadManager: no download server is set; the server list and the notice are not asked for", "Error: Fail to DownloadingServerList")]
     public void A_patch_name_that_is_no_plain_file_name_fetches_nothing()
     {
         WriteVersion("2", ["1", "../2"], [false, false]);
@@ -271,6 +277,14 @@ public sealed class PatchChainTests : IDisposable
         WriteVersion("1", ["1"], [true]);
         var manager = Start();
         manager.RegisterPatchChain();
+        string patches = server!.BaseUrl + "patch/android/" + Version + "/";
+        host!.AllowErrors(
+            "Error: 下载" + patches + "patches/1失败, code:404, error:HTTP/1.1 404 Not Found", "Error: Load fail : " + patches + "patches/1",
+            "Error: Fail to DownloadingPatch", "Error: DownloadManager: no download server is set; the server list and the notice are not asked for",
+            "Error: Fail to DownloadingServerList",
+            "Error: 下载" + patches + "patchversion.json失败, code:503, error:HTTP/1.1 503 Service Unavailable",
+            "Error: Load fail : " + patches + "patchversion.json", "Error: Fail to DownloadingPatchVersion",
+            "Error: 下载" + patches + "patches/1失败, code:503, error:HTTP/1.1 503 Service Unavailable");
         // The patch-version file comes through; the patch file then fails.
         var patchFile = Path.Combine(PatchDir, "patches", "1");
         File.Move(patchFile, patchFile + ".gone");
@@ -289,6 +303,7 @@ public sealed class PatchChainTests : IDisposable
     [Theory]
     [InlineData(false, RuntimePlatform.Android, "no CDN address is known")]
     [InlineData(true, RuntimePlatform.LinuxPlayer, "this platform has no patch folder")]
+    [AllowsErrors("Error: DownloadManager: no CDN address is known; no patch is asked for", "Error: Fail to DownloadingPatchVersion", "Error: Fail to HandlingPatchVersion", "Error: DownloadManager: no download server is set; the server list and the notice are not asked for", "Error: Fail to DownloadingServerList", "Error: DownloadManager: this platform has no patch folder; no patch is asked for")]
     public void Without_a_cdn_or_a_platform_folder_one_line_says_so_and_nothing_is_asked_for(bool withCdn, RuntimePlatform platform, string line)
     {
         var manager = Start(withCdn, platform);
@@ -299,6 +314,7 @@ public sealed class PatchChainTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: DownloadManager: no download server is set; the server list and the notice are not asked for", "Error: Fail to DownloadingAffiche")]
     public void The_notice_download_without_its_state_warns_and_keeps_the_stored_notice_and_with_it_fetches_the_file()
     {
         var manager = Start();
@@ -319,6 +335,7 @@ public sealed class PatchChainTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: SetAffiche refused the file name: ../outside.json")]
     public void The_notice_file_name_can_be_set_within_the_archive_folder_only()
     {
         Start();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using com.zorvane.Common;
 using com.zorvane.shell;
 using Engine;
@@ -34,21 +35,15 @@ public sealed class RHttpDownloaderTests : IDisposable
 
     private static readonly int ProbeSeconds = (int)RealTime.Limit.TotalSeconds;
 
-    /// <summary>Runs frames until the download has ended, giving the network real time (at most the real-time limit and a half).</summary>
-    private void RunToEnd(RHttpDownloader downloader) => Assert.True(RunUntil(() => downloader.IsFinished), "the download did not end");
+    /// <summary>Runs frames until the download has ended; they go on in real time, as the downloader's watchdog counts real seconds.</summary>
+    private void RunToEnd(RHttpDownloader downloader) => RunUntil(() => downloader.IsFinished);
 
-    private bool RunUntil(Func<bool> condition, double? seconds = null)
-    {
-        double limit = seconds ?? RealTime.Limit.TotalSeconds * 1.5;
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < limit)
-        {
-            if (condition()) return true;
-            Host.RunFrame();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    /// <summary>The line of a download that the server refused with <paramref name="code"/>.</summary>
+    private string Failed(string path, int code) =>
+        "Error: 下载" + web.Url(path) + "失败, code:" + code + ", error:HTTP/1.1 " + code + " " + new HttpResponseMessage((System.Net.HttpStatusCode)code).ReasonPhrase;
+
+    private void RunUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
+        RealTime.RunFramesUntil(Host, condition, awaited);
 
     public static TheoryData<string, bool, int> Replies => new()
     {
@@ -62,6 +57,7 @@ public sealed class RHttpDownloaderTests : IDisposable
     [MemberData(nameof(Replies))]
     public void Success_is_a_200_or_206_reply_to_the_probe_and_the_body(string path, bool succeeds, int code)
     {
+        if (!succeeds) Host.AllowErrors(Failed(path, code));
         var downloader = Download(path);
         RunToEnd(downloader);
 
@@ -91,6 +87,7 @@ public sealed class RHttpDownloaderTests : IDisposable
     [Fact]
     public void A_failure_leaves_the_target_as_it_was()
     {
+        Host.AllowErrors(Failed("status/500", 500));
         Directory.CreateDirectory(Path.GetDirectoryName(Target)!);
         File.WriteAllText(Target, "older");
 
@@ -148,6 +145,9 @@ public sealed class RHttpDownloaderTests : IDisposable
         Directory.CreateDirectory(Path.Combine(engine.DataPath, "dl"));
         File.WriteAllText(Path.Combine(engine.DataPath, "dl", "blocked"), "a file where a folder should be");
         string target = Path.Combine(engine.DataPath, "dl", "blocked", "file.json");
+        string blocked = Path.Combine(engine.DataPath, "dl", "blocked");
+        Host.AllowErrors("Error: 下载" + web.Url("file") + "失败, the temporary file " + Path.Combine(blocked, "file.download")
+            + " could not be opened: The file '" + blocked + "' already exists.");
 
         var downloader = Download("file", target: target);
         RunToEnd(downloader);
@@ -159,13 +159,14 @@ public sealed class RHttpDownloaderTests : IDisposable
     [Fact]
     public void Disposing_before_the_end_fails_the_download_and_ends_the_wait()
     {
+        Host.AllowErrors("Error: Load fail : " + web.Url("stall"));
         var downloader = Download("stall");
         var waiter = new SceneObject("Waiter").AddComponent<TaskHost>();
         var wait = waiter.StartTask(downloader.WaitForCompleteAsync());
-        Assert.True(RunUntil(() => web.Requests.Any(r => r.Method == "GET")));
+        RunUntil(() => web.Requests.Any(r => r.Method == "GET"));
 
         downloader.Dispose();
-        Assert.True(RunUntil(() => wait.IsDone));
+        RunUntil(() => wait.IsDone);
 
         Assert.True(downloader.ErrorFlag);
         Assert.Contains(log.Errors, l => l.Contains("Load fail : " + web.Url("stall"), StringComparison.Ordinal));
@@ -175,6 +176,7 @@ public sealed class RHttpDownloaderTests : IDisposable
     [Fact]
     public void A_body_that_stops_coming_fails_after_the_inactivity_time()
     {
+        Host.AllowErrors("Error: 下载" + web.Url("stall") + "失败, no data for 2 s", "Error: 下载" + web.Url("stall") + "失败, code:200, error:Request aborted");
         var downloader = Download("stall");
         downloader.InactivitySeconds = 2f;
 
@@ -248,8 +250,9 @@ public sealed class RHttpDownloaderTests : IDisposable
         using var silent = new HostileHttpServer();
         var clock = Stopwatch.StartNew();
 
+        Host.AllowErrors("Error: 下载" + silent.Url("silent") + "失败, code:0, error:Request timeout");
         var downloader = RHttpDownloader.Load(silent.Url("silent"), Target, null, false, 5);
-        Assert.True(RunUntil(() => downloader.IsFinished, seconds: 60), "the download did not end");
+        RunUntil(() => downloader.IsFinished);
 
         // Not before its 5 s and not long after them: a busy machine gets room, a probe that waits on does not.
         Assert.True(downloader.ErrorFlag);

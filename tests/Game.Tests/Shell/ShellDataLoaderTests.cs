@@ -33,11 +33,11 @@ public sealed class ShellDataLoaderTests : IDisposable
         return game.Host;
     }
 
-    private bool Run(IEnumerator task)
+    private void Run(IEnumerator task)
     {
         var runner = new SceneObject("Runner").AddComponent<Runner>();
         var handle = runner.StartTask(task);
-        return host!.RunUntil(() => handle.IsDone, 30);
+        host!.RunUntil(() => handle.IsDone, 30);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class ShellDataLoaderTests : IDisposable
         Host();
         var data = ShellDataManager.Instance;
 
-        Assert.True(Run(data.RegisterAsync(isRefresh: false, isAsync: false)));
+        Run(data.RegisterAsync(isRefresh: false, isAsync: false));
 
         Assert.True(data.IsRegisterComplete);
         Assert.Equal(13, data.GetTableRowCount<TableTemplateShellTextDict>());
@@ -62,6 +62,7 @@ public sealed class ShellDataLoaderTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 找不到表格com.zorvane.shell.TableTemplateShellTextDict", "Error: 表格com.zorvane.shell.TableTemplateShellTextDict中找不到Id8")]
     public void Before_registration_a_text_lookup_logs_and_answers_empty()
     {
         Host();
@@ -90,17 +91,19 @@ public sealed class ShellDataLoaderTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: file[Bytes/ShellAllTableData.bytes] fail to LoadToBytes", "Error: file[Bytes/ShellAllTableData.bytes] fail to LoadToMemory", "Error: 读取表格文件失败Bytes/ShellAllTableData.bytes")]
     public void A_missing_table_file_ends_the_registration_with_an_error_line()
     {
         Host(builtIns: false);
 
-        Assert.True(Run(ShellDataManager.Instance.RegisterAsync(false, false)));
+        Run(ShellDataManager.Instance.RegisterAsync(false, false));
 
         Assert.False(ShellDataManager.Instance.IsRegisterComplete);
         Assert.Contains(log.Errors, l => l.Contains("读取表格文件失败Bytes/ShellAllTableData.bytes", StringComparison.Ordinal));
     }
 
     [Fact]
+    [AllowsErrors("Error: 没有注册配置文件nobody", "Error: Can't read config client_resource")]
     public void A_config_file_without_the_resource_config_fills_the_client_config_and_says_what_is_missing()
     {
         Host(builtIns: false);
@@ -134,6 +137,7 @@ public sealed class ShellDataLoaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Chains))]
+    [AllowsErrors("Error: 表格Game.Tests.Shell.ShellDataLoaderTests+Chained的Pre链没有起点，成环", "Error: dictionaryHelper exit key : 2")]
     public void Rows_naming_their_predecessor_form_chains_and_a_loop_is_reported(
         (int Id, int Pre)[] rows, int[][]? chains, bool reported)
     {
@@ -149,6 +153,7 @@ public sealed class ShellDataLoaderTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 表格Game.Tests.Shell.ShellDataLoaderTests+Chained的Pre链在1处成环")]
     public void A_chain_that_comes_back_to_its_start_ends_there()
     {
         Host();
@@ -164,10 +169,11 @@ public sealed class ShellDataLoaderTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 表格com.zorvane.shell.TableTemplateShellTextDict中找不到Id1")]
     public void Neighbour_and_search_queries_answer_as_the_common_tables_do()
     {
         Host();
-        Assert.True(Run(ShellDataManager.Instance.RegisterAsync(false, false)));
+        Run(ShellDataManager.Instance.RegisterAsync(false, false));
         var data = ShellDataManager.Instance;
 
         Assert.Null(data.GetPostTableData<TableTemplateShellTextDict>(13));

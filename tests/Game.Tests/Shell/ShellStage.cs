@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using com.zorvane;
 using com.zorvane.Common;
 using com.zorvane.shell;
@@ -8,6 +9,7 @@ using Engine.Hosting;
 using Game.Tests.Core.Support;
 using LocalServer;
 using LocalServer.Switches;
+using Tests.Shared;
 
 namespace Game.Tests.Shell;
 
@@ -35,6 +37,8 @@ internal sealed class ShellStage : IDisposable
             Identifier = LocalServerOptions.DefaultBundleId,
             Version = serverOptions.AppVersion,
             RandomSeed = 7,
+            // A busy machine can take longer than a download's few seconds to answer.
+            HttpTimeoutFloorMilliseconds = (int)RealTime.Limit.TotalMilliseconds,
         }, global::Game.GameServices.Modules);
         ShellSettings.AppInfoServerUrl = Server.BaseUrl + "haiwai";
         com.zorvane.Common.ConfigManager.AppInfoLoaded = _ =>
@@ -69,22 +73,23 @@ internal sealed class ShellStage : IDisposable
         return Scene;
     }
 
-    /// <summary>Runs frames until the condition holds, giving the network real time; false after <paramref name="seconds"/>.</summary>
-    public bool RunUntil(Func<bool> condition, double seconds = 20, Action? eachFrame = null)
+    /// <summary>
+    /// Runs frames until the condition holds, waiting on each request under way before the next frame
+    /// (<see cref="RealTime.RunUntil"/>); <paramref name="eachFrame"/> runs after every frame.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, Action? eachFrame = null, [CallerArgumentExpression(nameof(condition))] string awaited = "")
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
+        bool first = true;
+        RealTime.RunUntil(Host, () =>
         {
-            if (condition()) return true;
-            Host.RunFrame();
-            eachFrame?.Invoke();
-            Thread.Sleep(1);
-        }
-        return condition();
+            if (!first) eachFrame?.Invoke();
+            first = false;
+            return condition();
+        }, awaited: awaited);
     }
 
-    /// <summary>Runs frames for a while of real time, for what should not happen.</summary>
-    public void Settle(double seconds = 0.5) => RunUntil(() => false, seconds);
+    /// <summary>Runs a few frames, each after the requests under way have ended, to see that nothing more happens.</summary>
+    public void Settle(int frames = 5) => RealTime.RunFrames(Host, frames);
 
     public void Dispose()
     {

@@ -29,7 +29,7 @@ public sealed class ShellStartUpTests : IDisposable
         Assert.Same(scene.Shell, ContextEntranceUtils.EntranceRoot);
         Assert.False(ContextEntranceUtils.CanShellDestory);
 
-        Assert.True(stage.RunUntil(() => HasGameRoot), "no hand-over");
+        stage.RunUntil(() => HasGameRoot, awaited: "no hand-over");
 
         Assert.Equal(2, stage.Switches.RequestCount(ServerSwitches.AppInfoAction));
         Assert.True(File.Exists(PathUtils.AppInfoFilePath));
@@ -52,16 +52,17 @@ public sealed class ShellStartUpTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Can not get SceneCanvas from UICanvas(Clone)", "Error: Can not get BattleCanvas from UICanvas(Clone)", "Error: Can not get UI2DCamera from UICanvas(Clone)", "Error: Can not get UI2DHighlightCamera from UICanvas(Clone)", "Error: Can not get UI3DCamera from UICanvas(Clone)", "Exception: System.Collections.Generic.KeyNotFoundException: The given key 'UITop' was not present in the dictionary.", "Error: file[Audios/Sounds/Button] fail to Load", "Error: Load fail : Audios/Sounds/Button", "Error: file[Audios/Sounds/Close] fail to Load", "Error: Load fail : Audios/Sounds/Close", "Error: Can't find canvas of Default", "Error: 找不到UI对应的Canvas")]
     public void The_shell_goes_with_all_its_UI_one_frame_after_the_first_screen_lets_it_close()
     {
         var scene = stage.Start();
         var firstScreen = new SceneObject("FirstScreen").AddComponent<ShellStage.FirstScreen>();
         int destroyedInFrame = -1;
 
-        Assert.True(stage.RunUntil(() => destroyedInFrame >= 0, 30, () =>
+        stage.RunUntil(() => destroyedInFrame >= 0, () =>
         {
             if (destroyedInFrame < 0 && !scene.ShellObject.IsAlive) destroyedInFrame = Engine.Timing.Time.FrameCount;
-        }), "the shell was not destroyed: " + string.Join(" | ", stage.Log.Errors));
+        }, awaited: "the shell's end");
 
         Assert.Equal(firstScreen.SetInFrame + 1, destroyedInFrame);
         Assert.Null(SceneObject.Find("UICanvasGo"));
@@ -76,6 +77,7 @@ public sealed class ShellStartUpTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Can not get SceneCanvas from UICanvas(Clone)", "Error: Can not get BattleCanvas from UICanvas(Clone)", "Error: Can not get UI2DCamera from UICanvas(Clone)", "Error: Can not get UI2DHighlightCamera from UICanvas(Clone)", "Error: Can not get UI3DCamera from UICanvas(Clone)", "Exception: System.Collections.Generic.KeyNotFoundException: The given key 'UITop' was not present in the dictionary.", "Error: file[Audios/Sounds/Button] fail to Load", "Error: Load fail : Audios/Sounds/Button", "Error: file[Audios/Sounds/Close] fail to Load", "Error: Load fail : Audios/Sounds/Close", "Error: Can't find canvas of Default", "Error: 找不到UI对应的Canvas")]
     public void The_common_services_tick_once_a_frame_and_the_shell_stops_ticking_them_when_the_root_starts()
     {
         var scene = stage.Start();
@@ -87,14 +89,14 @@ public sealed class ShellStartUpTests : IDisposable
         bool? shellTicksAfterRootStarted = null;
         bool rootTicked = false;
 
-        Assert.True(stage.RunUntil(() => delayedFrames >= 0 && shellTicksAfterRootStarted != null, 30, () =>
+        stage.RunUntil(() => delayedFrames >= 0 && shellTicksAfterRootStarted != null, () =>
         {
             frames++;
             steps.Add(clock.GetCurrentRunTime() - lastRunTime);
             lastRunTime = clock.GetCurrentRunTime();
             if (rootTicked && shellTicksAfterRootStarted == null) shellTicksAfterRootStarted = ShellTicksCommonServices(scene.Shell!);
             rootTicked |= GameRoot.Instance is { TicksCommonServices: true };
-        }));
+        });
 
         Assert.All(steps, step => Assert.Equal(33, step));
         Assert.InRange(delayedFrames, 89, 91);
@@ -108,9 +110,10 @@ public sealed class ShellStartUpTests : IDisposable
     public void A_failed_download_opens_the_box_with_its_own_text_and_declining_leaves_the_application()
     {
         stage.Switches.Set(ServerSwitches.AppInfoAction, ServerSwitch.Status(503));
+        stage.Host.AllowErrors(AppInfoRefused("000"));
         var scene = stage.Start();
 
-        Assert.True(stage.RunUntil(() => scene.Box.SceneObject.ActiveSelf));
+        stage.RunUntil(() => scene.Box.SceneObject.ActiveSelf);
 
         Assert.Contains(stage.Log.Errors, l => l.Contains("Fail to DownLoadingAppInfo", StringComparison.Ordinal));
         Assert.Equal(ShellScene.BoxText, scene.Box.Tip!.Content);
@@ -133,7 +136,7 @@ public sealed class ShellStartUpTests : IDisposable
         ShellSettings.AppInfoServerUrl = web.BaseUrl + "haiwai";
         var scene = stage.Start();
 
-        Assert.True(stage.RunUntil(() => scene.Box.SceneObject.ActiveSelf));
+        stage.RunUntil(() => scene.Box.SceneObject.ActiveSelf);
 
         Assert.Contains(stage.Log.Errors, l => l.Contains("bytes a file of its kind may have", StringComparison.Ordinal));
         Assert.Contains(stage.Log.Errors, l => l.Contains("Fail to DownLoadingAppInfo", StringComparison.Ordinal));
@@ -142,23 +145,32 @@ public sealed class ShellStartUpTests : IDisposable
         Assert.Equal(0, stage.AppliedCount);
     }
 
+    /// <summary>The lines of an app-info request refused with 503, made at the stage's clock start plus <paramref name="milliseconds"/>.</summary>
+    private string[] AppInfoRefused(string milliseconds)
+    {
+        string url = stage.Server.BaseUrl + "haiwai/appinfo.json?t=20260105080000" + milliseconds;
+        return ["Error: 下载" + url + "失败, code:503, error:HTTP/1.1 503 Service Unavailable", "Error: Load fail : " + url, "Error: Fail to DownLoadingAppInfo"];
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     public void Confirming_retries_and_one_chain_goes_on_to_the_hand_over(int failures)
     {
         stage.Switches.Set(ServerSwitches.AppInfoAction, ServerSwitch.Status(503) with { Times = failures });
+        // The first request goes out at the start, a retry four frames after its confirm.
+        for (int attempt = 0; attempt < failures; attempt++) stage.Host.AllowErrors(AppInfoRefused(attempt == 0 ? "000" : "133"));
         var scene = stage.Start();
         for (int attempt = 0; attempt < failures; attempt++)
         {
-            Assert.True(stage.RunUntil(() => scene.Box.SceneObject.ActiveSelf), "no box at attempt " + attempt);
+            stage.RunUntil(() => scene.Box.SceneObject.ActiveSelf, awaited: "no box at attempt " + attempt);
             stage.Host.Input.Click(ShellScene.ConfirmPoint);
             // A second press of the same box starts nothing more.
             stage.Host.Input.Click(ShellScene.ConfirmPoint);
-            Assert.True(stage.RunUntil(() => !scene.Box.SceneObject.ActiveSelf));
+            stage.RunUntil(() => !scene.Box.SceneObject.ActiveSelf);
         }
 
-        Assert.True(stage.RunUntil(() => HasGameRoot));
+        stage.RunUntil(() => HasGameRoot);
         stage.Settle();
 
         Assert.Equal(1, stage.AppliedCount);
@@ -171,6 +183,7 @@ public sealed class ShellStartUpTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Can't find canvas of Highest")]
     public void The_canvas_registry_holds_the_roots_own_canvases_and_the_ui_camera()
     {
         var scene = stage.Start();
@@ -200,6 +213,7 @@ public sealed class ShellCanvasRegistryTests : IDisposable
     private Core.Support.LogCapture log => game.Log;
 
     [Fact]
+    [AllowsErrors("Error: UICanvasGo错误")]
     public void Without_a_canvas_root_nothing_is_registered_and_the_views_are_kept()
     {
         var scene = ShellScene.Views();
@@ -212,6 +226,7 @@ public sealed class ShellCanvasRegistryTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.ArgumentException: An item with the same key has already been added. Key: UITop")]
     public void A_second_canvas_of_one_name_ends_the_set_up_with_an_exception_line()
     {
         var scene = ShellScene.Views();
@@ -226,6 +241,7 @@ public sealed class ShellCanvasRegistryTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Can not get UI2DCamera from UICanvasGo", "Exception: System.NullReferenceException: Object reference not set to an instance of an object.")]
     public void Without_the_ui_camera_the_lookup_error_and_an_exception_line_are_logged()
     {
         var scene = ShellScene.Views();

@@ -177,6 +177,7 @@ public sealed class ShellViewsTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 找不到表格com.zorvane.shell.TableTemplateShellTextDict", "Error: 表格com.zorvane.shell.TableTemplateShellTextDict中找不到Id13")]
     public void A_keyed_show_before_the_shell_texts_are_loaded_keeps_the_box_text()
     {
         var box = Scene().Box;

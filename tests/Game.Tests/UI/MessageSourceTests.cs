@@ -36,6 +36,7 @@ public sealed class MessageSourceTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: [i18n] Index (zero based) must be greater than or equal to zero and less than the size of the argument list. code:Greet locale:en")]
     public void A_missing_message_answers_its_code_after_a_warning_and_a_misfit_format_its_text()
     {
         MessageSourceAccessor accessor = Accessor();

@@ -109,6 +109,7 @@ public sealed class SkeletonGraphicTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Skeleton coins has no animation \"missing\".")]
     public void An_unknown_animation_is_refused_with_an_error_line()
     {
         var graphic = Graphic("jinbi", loop: false);

@@ -173,6 +173,7 @@ public sealed class TweenTests : TweenFixture
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: broken (tween on a value)")]
     public void A_failing_setter_kills_its_tween_only()
     {
         Tweens.To(() => 0f, _ => throw new InvalidOperationException("broken"), 1f, 1f);

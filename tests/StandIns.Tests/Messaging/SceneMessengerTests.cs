@@ -58,6 +58,7 @@ public sealed class SceneMessengerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: receiver failed on boom (Receiver.Fail)")]
     public void A_failing_receiver_is_logged_and_later_messages_still_arrive()
     {
         var recorder = new SceneObject("Receiver").AddComponent<MessageRecorder>();

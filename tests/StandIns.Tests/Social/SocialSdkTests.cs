@@ -38,6 +38,7 @@ public sealed class SocialSdkTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("12ab")]
+    [AllowsErrors("Error: Social SDK: the application id must be a number")]
     public void A_bad_application_id_is_refused(string appId)
     {
         SocialSdk.Current.Initialize(appId);

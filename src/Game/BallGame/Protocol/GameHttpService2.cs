@@ -21,8 +21,13 @@ public class GameHttpService2 : GameHttpServiceBase
         string url = MessageCodec.RequestUrl(ServiceUrl, AccessTokenHolder.AccessToken, null);
         string loggedUrl = MessageCodec.LoggedUrl(ServiceUrl, null);
         var headers = RequestCredentials.For(message);
+        // Counted as under way (the engine's pending requests) until the worker has handed its reply on.
+        var pending = http.BeginRequest();
 #pragma warning disable RS0030 // The second ball-game transport sends each request from a pool work item.
-        ThreadPool.QueueUserWorkItem(_ => _ = SendRequestAsync(http, url, loggedUrl, message, headers));
+        ThreadPool.QueueUserWorkItem(async _ =>
+        {
+            using (pending) await SendRequestAsync(http, url, loggedUrl, message, headers).ConfigureAwait(false);
+        });
 #pragma warning restore RS0030
     }
 

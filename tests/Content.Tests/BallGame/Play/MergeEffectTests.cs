@@ -102,10 +102,10 @@ public sealed class MergeEffectTests
         record!.System.IsVibrateOn = vibrate;
         var ball = stage.Place(3, 0f);
         int vibrations = stage.Log.Count(l => l.Contains("vibrate", StringComparison.Ordinal));
-        int sounds = stage.Log.Count(l => l.Contains(nameof(com.zorvane.Common.TableTemplateAudio), StringComparison.Ordinal));
+        var audio = ManagerMediator.AudioManager!;
+        Assert.False(audio.IsPlayAudio(com.zorvane.SDK.AudioId.TankHeCheng));
         ball.Root.AddComponent<FuseEffect>().SrartEffect(Color.red, 0);
-        // The scene alone has no sound table: each sound asked for leaves the sound manager's line that it is missing.
-        Assert.Equal(sounds + 1, stage.Log.Count(l => l.Contains(nameof(com.zorvane.Common.TableTemplateAudio), StringComparison.Ordinal)));
+        Assert.True(audio.IsPlayAudio(com.zorvane.SDK.AudioId.TankHeCheng));
         Assert.Equal(vibrate, stage.Log.Count(l => l.Contains("vibrate", StringComparison.Ordinal)) > vibrations);
     }
 

@@ -19,6 +19,7 @@ namespace Content.Tests.BallGame.Play;
 /// </summary>
 internal sealed class PlayStage : IDisposable
 {
+
     private readonly string folder;
     private readonly List<(string Name, object? Data)> events = new();
     private readonly bool ownsFolder;
@@ -64,9 +65,13 @@ internal sealed class PlayStage : IDisposable
 
     public string DataFolder => folder;
 
-    /// <summary>Loads the ball scene and runs until its first waiting ball is made.</summary>
+    /// <summary>
+    /// Starts the game's common services (its tables and configs, which the hall has loaded before the game enters
+    /// the ball scene), then loads the ball scene and runs until its first waiting ball is made.
+    /// </summary>
     public void Start()
     {
+        CommonServicesStart.Run(Host.RunFrame);
         SceneManager.LoadSceneNow(BallScene.Name);
         Host.RunFrames(2);
         Mediator = SceneObject.FindWithTag(Tags.ScriptsController)!.GetComponent<GameMediator>()!;

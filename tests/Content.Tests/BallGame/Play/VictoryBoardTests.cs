@@ -51,7 +51,7 @@ public sealed class VictoryBoardTests
         var other = stage.Place(2, 1.6f, two.Transform.Position.y + 1.1f);
         other.Body!.IsKinematic = true;
         other.RangeMerge(two.SceneObject, false);
-        Assert.True(stage.Host.RunUntil(() => two.powerNum == 3, maxFrames: 60), "the two 2s did not merge");
+        stage.Host.RunUntil(() => two.powerNum == 3, maxFrames: 60, awaited: "the two 2s did not merge");
         stage.Host.RunUntil(() => stage.Mediator.isCanVictoryFall, maxFrames: 60 * 20);
 
         var shown = Shown(stage);

@@ -24,7 +24,7 @@ public sealed class GameOverFlowTests : IDisposable
         // The launcher's hand-over without a cash server: the window system and the hall's modules start, and the
         // ball scene is loaded over them.
         Shell.HandOverToGameRoot();
-        Assert.True(stage.Host.RunUntil(() => UIRoot.Instance != null && com.zorvane.Context.ContextUtils.AllModelSingletons.Count == 8, 600), "the hall's modules did not start");
+        stage.Host.RunUntil(() => UIRoot.Instance != null && com.zorvane.Context.ContextUtils.AllModelSingletons.Count == 8, 600, awaited: "the hall's modules did not start");
         stage.Start();
         MediationSdk.Current.ShowOverlay = false;
         AllSDKManager.InitSDK();
@@ -57,7 +57,7 @@ public sealed class GameOverFlowTests : IDisposable
         var dropped = stage.Drop(-1.2f);
         stage.Host.RunUntil(() => dropped.Transform.Position.y < -5f, maxFrames: 120);
         foreach (var sensor in Sensors) sensor.isInCheck = true;
-        Assert.True(stage.Host.RunUntil(() => RestartWindow != null, 300), "no restart window");
+        stage.Host.RunUntil(() => RestartWindow != null, 300, awaited: "no restart window");
         Assert.True(stage.Model.isGameOverToOverUI);
         Assert.False(TowerModel.Instance.isCanStartFire);
 
@@ -71,10 +71,10 @@ public sealed class GameOverFlowTests : IDisposable
         stage.Host.RunFrames(2);
         Assert.NotNull(MediationSdk.Current.Rewarded.Showing);
         Assert.True(small.All(b => b.IsAlive));
-        Assert.True(stage.Host.RunUntil(() => MediationSdk.Current.Rewarded.Showing == null, 600));
-        Assert.True(stage.Host.RunUntil(() => small.All(b => !b.IsAlive), 120), "the small balls stayed");
+        stage.Host.RunUntil(() => MediationSdk.Current.Rewarded.Showing == null, 600);
+        stage.Host.RunUntil(() => small.All(b => !b.IsAlive), 120, awaited: "the small balls stayed");
         Assert.True(large.IsAlive);
-        Assert.True(stage.Host.RunUntil(() => RestartWindow == null && TowerModel.Instance.isCanStartFire, 120), "the restart window stayed");
+        stage.Host.RunUntil(() => RestartWindow == null && TowerModel.Instance.isCanStartFire, 120, awaited: "the restart window stayed");
 
         // The burst balls have left the sensors.
         foreach (var sensor in Sensors) sensor.isInCheck = false;

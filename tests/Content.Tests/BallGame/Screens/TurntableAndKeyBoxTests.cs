@@ -145,6 +145,7 @@ public sealed class TurntableAndKeyBoxTests
     }
 
     [Fact]
+    [AllowsErrors("Error: [TurnUI] the turntable has no row 6; its slot stays empty")]
     public void A_missing_slot_row_is_left_out_and_the_full_gift_bar_gives_its_gift()
     {
         using var stage = new PopupStage(root => root["turnTable"]!.AsArray().Remove(root["turnTable"]!.AsArray().First(r => (int)r!["id"]! == 6)));
@@ -228,6 +229,7 @@ public sealed class TurntableAndKeyBoxTests
     }
 
     [Fact]
+    [AllowsErrors("Error: [KeyBoxUI] no reward-box row serves box 2; the box stays closed")]
     public void More_than_three_keys_show_three_held_keys_and_a_box_without_a_reward_row_stays_closed_with_its_key()
     {
         using var stage = new PopupStage(OnlyRewardRow(1, 3, 100));

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using com.zorvane.Common;
 using Engine;
 using Engine.UI;
@@ -182,14 +183,14 @@ public sealed class WithdrawalBoxTests : IDisposable
             messages.AddListener(MessageTypeEum.system_error, handler.system_error);
 
             sender.CsAccountSignInSocial("1", "withdrawal-player");
-            Assert.True(RunUntil(() => !string.IsNullOrEmpty(AccessTokenHolder.AccessToken)));
+            RunUntil(() => !string.IsNullOrEmpty(AccessTokenHolder.AccessToken));
             stage.Dispatcher.Dispatch(ApplicationCmd.UIController_GetRedGiftReceiveInfo, RedGiftState.StayTime);
-            Assert.True(RunUntil(() => stage.Model.redGiftToke_StayTime.Length > 0));
+            RunUntil(() => stage.Model.redGiftToke_StayTime.Length > 0);
             stage.Model.redGiftState = RedGiftState.StayTime;
             stage.Dispatcher.Dispatch(ApplicationCmd.UIController_Send_Ball_openBall);
-            Assert.True(RunUntil(() => stage.Model.TriangleInfo != null));
+            RunUntil(() => stage.Model.TriangleInfo != null);
             stage.Dispatcher.Dispatch(ApplicationCmd.UIController_Send_BallGetMyEat);
-            Assert.True(RunUntil(() => stage.Model.myEat?.wallet?.balance == 0.3));
+            RunUntil(() => stage.Model.myEat?.wallet?.balance == 0.3);
 
             stage.Show(UIName.TriangleUI);
             PopupStage.Press(Box.agreeRuleUIBtn);
@@ -198,7 +199,7 @@ public sealed class WithdrawalBoxTests : IDisposable
             Type(Box.nameInput, "王小明");
             Type(Box.phoneNumInput, "13912345678");
             PopupStage.Press(Box.sendOrderBtn);
-            Assert.True(RunUntil(() => Box.succViewGetSuccCon!.ActiveSelf));
+            RunUntil(() => Box.succViewGetSuccCon!.ActiveSelf);
 
             Assert.False(Box.inputInfoCon!.ActiveSelf);
             Assert.Equal("W000001", Box.succViewOrderNumText!.GetComponent<Text>()!.Content);
@@ -215,16 +216,8 @@ public sealed class WithdrawalBoxTests : IDisposable
         }
     }
 
-    /// <summary>Runs frames until the condition holds, allowing real time for the server; false after 60 s.</summary>
-    private bool RunUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (condition()) return true;
-            stage.Play.Host.RunFrame();
-            Thread.Sleep(2);
-        }
-        return condition();
-    }
+    /// <summary>Runs frames until the condition holds, waiting on each request under way before the next frame (<see cref="RealTime.RunUntil"/>).</summary>
+    private void RunUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
+        RealTime.RunUntil(stage.Play.Host, condition, awaited: awaited);
+
 }

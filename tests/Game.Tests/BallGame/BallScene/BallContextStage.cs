@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using Game.Tests.Core.Support;
 using Packages.Injection;
@@ -59,18 +60,9 @@ internal sealed class BallContextStage : IDisposable
 
     public void SignIn(string token = "token-1") => AccessTokenHolder.AccessToken = token;
 
-    /// <summary>Runs frames until the condition holds, allowing real time for the network; false after the real-time limit.</summary>
-    public bool RunUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + RealTime.Limit;
-        while (DateTime.UtcNow < deadline)
-        {
-            if (condition()) return true;
-            Host.Host.RunFrame();
-            Thread.Sleep(2);
-        }
-        return condition();
-    }
+    /// <summary>Runs frames until the condition holds, waiting on each request under way before the next frame (<see cref="RealTime.RunUntil"/>).</summary>
+    public void RunUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
+        RealTime.RunUntil(Host.Host, condition, awaited: awaited);
 
     public void Dispose()
     {

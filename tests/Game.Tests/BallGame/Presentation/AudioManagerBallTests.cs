@@ -87,6 +87,7 @@ public sealed class AudioManagerBallTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: AudioManagerBall: the main camera carries no audio source, so the music switch has nothing to apply to")]
     public void A_main_camera_without_an_audio_source_gives_an_error_line_and_the_script_stays_usable()
     {
         Scene(withSource: false);

@@ -56,7 +56,7 @@ public sealed class TransportTests : IDisposable
     private void Run(MessageObj envelope)
     {
         var task = stage.Root.GetComponent<SignalsRoot>()!.StartTask(Transport.DoSendRequest(envelope));
-        Assert.True(stage.RunUntil(() => task.IsDone), "the request task did not end");
+        stage.RunUntil(() => task.IsDone, awaited: "the request task did not end");
     }
 
     [Fact]
@@ -104,6 +104,7 @@ public sealed class TransportTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: HTTP/1.1 401 Unauthorized")]
     public void A_reply_with_an_error_status_is_still_dispatched_with_a_warning()
     {
         Run(Wallet());
@@ -124,6 +125,7 @@ public sealed class TransportTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Switches))]
+    [AllowsErrors("Error: HTTP/1.1 503 Service Unavailable", "Error: [HTTP] Response decode error: the reply is no JSON: The text is not valid JSON: '<' is an invalid start of a value. LineNumber: 0 | BytePositionInLine: 0.")]
     public void A_failing_server_has_nothing_dispatched(string fault, bool warned, bool decodeError)
     {
         server.Switches.Set("messages", fault switch
@@ -141,6 +143,7 @@ public sealed class TransportTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: HTTP/1.1 401 Unauthorized")]
     public void The_token_and_opcode_are_escaped_in_the_address_and_the_token_and_personal_fields_are_masked_in_the_log()
     {
         Assert.Equal("http://h/api/messages?accessToken=a%26b%3Dc%20d&msgtype=x%3Fy", MessageCodec.RequestUrl("http://h/api/messages", "a&b=c d", "x?y"));
@@ -174,7 +177,7 @@ public sealed class TransportTests : IDisposable
 
         transport.SendMessage(new CsAccountSignInSocial { providerId = "20", providerUserId = "first" });
         transport.SendMessage(new CsAccountSignInSocial { providerId = "20", providerUserId = "second" });
-        Assert.True(stage.RunUntil(() => replies.Count == 2));
+        stage.RunUntil(() => replies.Count == 2);
 
         var users = replies.Select(r => ((ScAccountSignInSocial)r.Data!).userId).ToList();
         Assert.Equal(2, users.Distinct().Count());
@@ -183,6 +186,7 @@ public sealed class TransportTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: [HTTP] Request failed: FormatException: the reply is no JSON: The text is not valid JSON: '<' is an invalid start of a value. LineNumber: 0 | BytePositionInLine: 0.", "Error: [HTTP] Request failed: HttpRequestException: Connection refused (127.0.0.1:9)")]
     public void The_worker_transport_survives_a_refused_connection_an_error_status_and_a_body_that_is_no_json()
     {
         var transport = SecondTransport();
@@ -190,17 +194,17 @@ public sealed class TransportTests : IDisposable
 
         server.Switches.Set("messages", ServerSwitch.Status(500) with { Times = 1 });
         transport.SendMessage(message);
-        Assert.True(stage.RunUntil(() => stage.Log.Warnings.Contains("[HTTP] Response Error.")));
+        stage.RunUntil(() => stage.Log.Warnings.Contains("[HTTP] Response Error."));
         server.Switches.Set("messages", ServerSwitch.NotJson() with { Times = 1 });
         transport.SendMessage(message);
-        Assert.True(stage.RunUntil(() => stage.Log.Errors.Any(e => e.StartsWith("[HTTP] Request failed: FormatException", StringComparison.Ordinal))));
+        stage.RunUntil(() => stage.Log.Errors.Any(e => e.StartsWith("[HTTP] Request failed: FormatException", StringComparison.Ordinal)));
         transport.ServiceUrl = "http://127.0.0.1:9/api/messages";
         transport.SendMessage(message);
-        Assert.True(stage.RunUntil(() => stage.Log.Errors.Any(e => e.StartsWith("[HTTP] Request failed: HttpRequestException", StringComparison.Ordinal))));
+        stage.RunUntil(() => stage.Log.Errors.Any(e => e.StartsWith("[HTTP] Request failed: HttpRequestException", StringComparison.Ordinal)));
         Assert.Empty(replies);
 
         transport.ServiceUrl = Endpoint;
         transport.SendMessage(message);
-        Assert.True(stage.RunUntil(() => replies.Count == 1));
+        stage.RunUntil(() => replies.Count == 1);
     }
 }

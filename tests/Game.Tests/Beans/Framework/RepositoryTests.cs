@@ -160,6 +160,7 @@ public sealed class RepositoryTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: [PlayerPrefsHandler] Load Error keySpace:test.players domainType:Game.Tests.Beans.Framework.RepositoryTests+Player JsonParseException: The text is not valid JSON: 'o' is an invalid start of a value. LineNumber: 0 | BytePositionInLine: 1.", "Error: [PlayerPrefsHandler] save Error keySpace:test.fragile domainType:Game.Tests.Beans.Framework.RepositoryTests+Fragile JsonMappingException: Reading Fragile.Text failed: cannot be written")]
     public void Reads_and_writes_leave_the_five_log_lines()
     {
         var players = factory.GetRepository<PlayerRepository>();
@@ -238,6 +239,7 @@ public sealed class RepositoryTests : IDisposable
     [InlineData("[{\"Id\":\"text\"}]")]
     [InlineData("[null]")]
     [InlineData("not json")]
+    [AllowsErrors("Error: [PlayerPrefsHandler] Load Error keySpace:test.players domainType:Game.Tests.Beans.Framework.RepositoryTests+Player JsonParseException: The text is not valid JSON: 'not json' is an invalid JSON literal. Expected the literal 'null'. LineNumber: 0 | BytePositionInLine: 1.", "Error: [PlayerPrefsHandler] Load Error keySpace:test.players domainType:Game.Tests.Beans.Framework.RepositoryTests+Player NullReferenceException: ConvertUtils.ConvertTo: no Int64 from \"text\".", "Error: [PlayerPrefsHandler] Load Error keySpace:test.players domainType:Game.Tests.Beans.Framework.RepositoryTests+Player InvalidDataException: the stored array holds a null", "Error: [PlayerPrefsHandler] Load Error keySpace:test.players domainType:Game.Tests.Beans.Framework.RepositoryTests+Player InvalidDataException: the stored text is not a JSON array", "Error: [PlayerPrefsHandler] Load Error keySpace:test.players domainType:Game.Tests.Beans.Framework.RepositoryTests+Player JsonMappingException: $.Id: the text \"text\" cannot go into a member of type Int64.")]
     public void A_stored_text_that_is_no_array_of_entities_reads_as_none_and_is_kept_aside_before_the_next_write(string stored)
     {
         PreferenceStore.SetString(PlayersKey, stored);

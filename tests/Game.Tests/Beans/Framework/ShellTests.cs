@@ -124,6 +124,7 @@ public sealed class ShellTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: [Shell] Parse Arg Error FormatException: \"x\" is not a Int32.", "Error: [Shell] Parse Arg Error FormatException: String 'maybe' was not recognized as a valid Boolean.")]
     public void Arguments_convert_to_the_parameter_types_and_a_missing_or_bad_one_is_the_types_zero()
     {
         CommandShell shell = NewShell(new MathCommands());
@@ -153,6 +154,7 @@ public sealed class ShellTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: [Shell] Invoke Error InvalidOperationException: kaboom")]
     public void Console_lines_run_end_to_end_and_their_outcome_is_logged()
     {
         NewShell(new MathCommands());

@@ -50,6 +50,7 @@ public class LogConsoleTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: an error", "Exception: a fault")]
     public void Lines_are_coloured_by_level()
     {
         Overlay();
@@ -146,6 +147,7 @@ public class LogConsoleTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: an error", "Assert: an assert", "Exception: a fault")]
     public void Lines_show_their_text_an_exception_its_time_and_stack_and_colours_and_filters_follow_the_level()
     {
         var panel = Panel();
@@ -232,6 +234,7 @@ public class LogConsoleTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: [8:00:00] bad")]
     public void The_timed_writers_put_the_time_before_the_text_at_their_level()
     {
         HostLog.Info("a", "b");

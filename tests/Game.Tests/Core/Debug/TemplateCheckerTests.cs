@@ -55,7 +55,7 @@ public class TemplateCheckerTests : IDisposable
         Assert.Equal(3f, checker.TotalTime);
         Assert.Contains(game.Log.Warnings, w => w.EndsWith("总共3个预设", StringComparison.Ordinal));
 
-        Assert.True(Host.RunUntil(() => checker.UnfinishedCount == 0, 600));
+        Host.RunUntil(() => checker.UnfinishedCount == 0, 600);
         Assert.Equal(3, checker.Reports.Count);
         Assert.All(checker.Reports, r => Assert.Equal((1, 0), (r.TotalPsCount, r.CopyTemplates.Count)));
         Assert.Equal(3, logs.Count);
@@ -69,15 +69,16 @@ public class TemplateCheckerTests : IDisposable
         checker.AnalyzeAllFxs();
 
         var seen = new List<float>();
-        Assert.True(Host.RunUntil(() =>
+        Host.RunUntil(() =>
         {
             if (seen.Count == 0 || seen[^1] != checker.TotalTime) seen.Add(checker.TotalTime);
             return checker.UnfinishedCount == 0;
-        }, 600));
+        }, 600);
         Assert.Equal(new[] { 4.5f, 3f, 1.5f, 0f }, seen);
     }
 
     [Fact]
+    [AllowsErrors("Error: 一个预设都没找到")]
     public void An_empty_folder_is_an_error_line_and_analyses_nothing()
     {
         var checker = new TemplatePerformanceChecker();
@@ -94,7 +95,7 @@ public class TemplateCheckerTests : IDisposable
         var checker = new TemplatePerformanceChecker { TestDuration = 0.1f };
         checker.AnalyzeAllUIs();
         Assert.Equal(1, checker.UnfinishedCount);
-        Assert.True(Host.RunUntil(() => checker.UnfinishedCount == 0, 300));
+        Host.RunUntil(() => checker.UnfinishedCount == 0, 300);
         Assert.Equal("Templates/UIs/Test/TestWindow", Assert.Single(checker.Reports).Path);
     }
 
@@ -103,11 +104,11 @@ public class TemplateCheckerTests : IDisposable
     {
         RegisterEffect("Templates/Effects/Fire");
         checker.AnalyzeAllFxs();
-        Assert.True(Host.RunUntil(() => checker.Reports.Count == 1 && checker.Reports[0].CopyTemplates.Count == checker.CopyCount, 300));
+        Host.RunUntil(() => checker.Reports.Count == 1 && checker.Reports[0].CopyTemplates.Count == checker.CopyCount, 300);
         var report = checker.Reports[0];
         SetParticles(report, firstParticles);
         Host.FrameStep = firstStep;
-        Assert.True(Host.RunUntil(() => report.MinRenderTime < float.MaxValue && report.MinRenderTime > 0f, 30));
+        Host.RunUntil(() => report.MinRenderTime < float.MaxValue && report.MinRenderTime > 0f, 30);
         return report;
     }
 
@@ -130,7 +131,7 @@ public class TemplateCheckerTests : IDisposable
         Host.FrameStep = 0.03;
         Host.RunFrame();
         Host.FrameStep = 1.0 / 30.0;
-        Assert.True(Host.RunUntil(() => checker.UnfinishedCount == 0, 60));
+        Host.RunUntil(() => checker.UnfinishedCount == 0, 60);
 
         Assert.Equal(0.05f, report.MaxRenderTime, 4);
         Assert.Equal(0.02f, report.MaxRenderOccurTime, 4);
@@ -146,7 +147,7 @@ public class TemplateCheckerTests : IDisposable
     {
         var checker = new TemplatePerformanceChecker { CopyCount = 4, TestDuration = 0.05f };
         var report = StartSampling(checker, 0.05f, 30);
-        Assert.True(Host.RunUntil(() => checker.UnfinishedCount == 0, 60));
+        Host.RunUntil(() => checker.UnfinishedCount == 0, 60);
         Assert.Equal(7, report.MaxParticleCount);
     }
 
@@ -158,7 +159,7 @@ public class TemplateCheckerTests : IDisposable
         RegisterEffect("Templates/Effects/Smoke");
         var checker = new TemplatePerformanceChecker { CopyCount = copies, TestDuration = duration };
         checker.AnalyzeAllFxs();
-        Assert.True(Host.RunUntil(() => checker.UnfinishedCount == 0, 300));
+        Host.RunUntil(() => checker.UnfinishedCount == 0, 300);
         var report = Assert.Single(checker.Reports);
         Assert.Equal((0f, 0f, 0f, 0f), (report.InstiateTime, report.MinRenderTime, report.MaxRenderTime, report.TopNFramesAvgRenderTime));
         Assert.DoesNotContain("NaN", report.GetFileContent(), StringComparison.Ordinal);

@@ -94,6 +94,7 @@ public class PathUtilsConversionTests
     [InlineData("x/../../escape.ab")]
     [InlineData("/abs/escape.ab")]
     [InlineData("..\\escape.ab")]
+    [AllowsErrors("Error: Refused a path that leaves its folder: x/../../escape.ab", "Error: Refused a path that leaves its folder: /abs/escape.ab", "Error: Refused a path that leaves its folder: ..\\escape.ab", "Error: Refused a path that leaves its folder: ../../escape.ab")]
     public void Archive_and_resource_paths_from_outside_may_not_leave_their_folder(string path)
     {
         using var engine = new HostInFolder();

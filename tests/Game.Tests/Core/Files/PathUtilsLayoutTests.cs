@@ -68,6 +68,7 @@ public class PathUtilsLayoutTests
     [InlineData("../outside.json")]
     [InlineData("/etc/passwd")]
     [InlineData("a/../../b.json")]
+    [AllowsErrors("Error: SetServerList refused the file name: /etc/passwd", "Error: SetServerList refused the file name: a/../../b.json", "Error: SetServerList refused the file name: ../outside.json")]
     public void SetServerList_refuses_a_name_that_leaves_the_archive_folder(string name)
     {
         using var engine = new HostInFolder();

@@ -45,11 +45,13 @@ public class VersionTests
     {
         using var engine = new HostInFolder();
         using var log = new LogCapture();
+        engine.Host.AllowErrors("Error: File not exist : " + PathUtils.BuildPackageDataFilePath);
         Assert.Equal("1.0.0", Version.GetAppVersion());
         Assert.EndsWith("File not exist : " + PathUtils.BuildPackageDataFilePath, Assert.Single(log.Errors));
     }
 
     [Fact]
+    [AllowsErrors("Error: 无法加载")]
     public void GetAppVersion_reads_the_build_description()
     {
         using var engine = new HostInFolder();

@@ -31,6 +31,7 @@ public class LogFileTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: e1", "Exception: f1", "Assert: a1", "Error: engine says")]
     public void Every_type_has_its_own_file_with_the_entry_format()
     {
         LogManager.LogError("e1");
@@ -53,6 +54,7 @@ public class LogFileTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: engine message")]
     public void With_IsShowLog_clear_only_the_engine_messages_reach_the_files()
     {
         LogManager.Instance.IsShowLog = false;
@@ -122,6 +124,8 @@ public class LogFileTests : IDisposable
         // A file where the log folder should be makes every write fail.
         Directory.CreateDirectory(host.Options.PersistentDataPath);
         File.WriteAllText(host.Options.PersistentDataPath + "/log", "in the way");
+        host.AllowErrors("Error: first", "Error: second", "Error: third",
+            "Exception: System.IO.IOException: The file '" + host.Options.PersistentDataPath + "/log/' already exists.");
         try
         {
             LogManager.LogError("first");

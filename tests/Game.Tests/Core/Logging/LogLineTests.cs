@@ -41,6 +41,7 @@ public class LogLineTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
+    [AllowsErrors("Exception: x5", "Error: x5")]
     public void Each_level_writes_its_tag_the_local_time_and_the_joined_values(Action write, LogType type, string expected)
     {
         write();
@@ -51,6 +52,7 @@ public class LogLineTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: broken")]
     public void An_exception_value_contributes_its_full_text()
     {
         var failure = new InvalidOperationException("broken");
@@ -60,6 +62,7 @@ public class LogLineTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: a{0}", "Error: a7")]
     public void Format_operations_expand_only_with_arguments()
     {
         LogManager.LogErrorFormat("a{0}");
@@ -104,6 +107,7 @@ public class LogLineTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: x", "Error: from another thread")]
     public void A_failing_sink_reaches_the_caller_and_releases_the_lock()
     {
         LogManager.Instance.SetAddLogInConsoleDelegate(_ => throw new InvalidOperationException("sink"));
@@ -129,6 +133,7 @@ public class LogLineTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: f")]
     public void The_time_is_read_from_the_device_clock_in_the_invariant_culture()
     {
         var culture = Thread.CurrentThread.CurrentCulture;

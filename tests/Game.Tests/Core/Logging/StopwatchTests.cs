@@ -73,6 +73,7 @@ public class StopwatchTests : IDisposable
     [InlineData(0, true)]
     [InlineData(8, true)]
     [InlineData(2, false)]
+    [AllowsErrors("Error: not found DaDianDefineName")]
     public void A_data_point_that_is_no_member_is_an_error(int value, bool reported)
     {
         LogManager.LogDataInfo((LogManager.DaDianDefine)value);
@@ -105,6 +106,7 @@ public class StopwatchTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Invalid没有定义类型")]
     public void A_window_name_without_a_definition_is_an_error_and_makes_no_report()
     {
         LogManager.Instance.IsPrintUIStopWatch = true;
@@ -166,6 +168,7 @@ public class StopwatchTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 找不到表格com.zorvane.Common.TableTemplateSprite", "Error: 表格com.zorvane.Common.TableTemplateSprite中找不到Id4", "Error: 找不到图集Image_QianDao_DaoJu1")]
     public void A_sprite_without_a_table_row_is_an_error_and_left_out_of_the_census()
     {
         LogManager.Instance.IsPrintUIStopWatch = true;

@@ -74,6 +74,7 @@ public class WatchLogFileTests : IDisposable
     public void Saving_writes_the_watch_log_without_a_mark_the_report_table_with_one_and_the_samples_newest_first()
     {
         var manager = LogManager.Instance;
+        stage.Host.AllowErrors("Error: watchLogPath == " + LogFolder);
         manager.IsPrintUIStopWatch = true;
         LogManager.StartWatch(StopWatchType.UI);
         LogManager.PrintWatch(StopWatchType.UI, "CreateUIView:TowerMain");
@@ -106,7 +107,9 @@ public class WatchLogFileTests : IDisposable
 
         LogManager.Instance.PlayCombatStatus = true;
         LogManager.AddFPSData(30f);
-        Directory.CreateDirectory(Path.Combine(LogFolder, "playCombatFpsData.csv"));
+        string inTheWay = Path.Combine(LogFolder, "playCombatFpsData.csv");
+        stage.Host.AllowErrors("Exception: System.IO.IOException: Is a directory : '" + inTheWay + "'");
+        Directory.CreateDirectory(inTheWay);
         LogManager.SaveFpsData();
 
         Assert.Single(stage.Log.Faults);

@@ -42,6 +42,7 @@ public class SceneObjectComponentTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 没有Collider组件，不接受射线投射")]
     public void EnableTrigger_without_a_collider_still_sets_tag_and_listener()
     {
         var helper = new SceneObject("plain").AddComponent<PhysicsRaycastHitHelper>();
@@ -69,6 +70,7 @@ public class SceneObjectComponentTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: trailRenderer == null")]
     public void TrailRendererHelper_without_a_trail_logs_each_time_it_is_disabled()
     {
         var go = new SceneObject("bare");

@@ -19,6 +19,7 @@ public class SceneObjectHelperTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Can't touch component of a null game object!!!")]
     public void TouchComponent_adds_once_and_refuses_a_missing_object()
     {
         var go = new SceneObject("go");
@@ -35,6 +36,7 @@ public class SceneObjectHelperTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Can't remove component of a null game object!!!")]
     public void RemoveComponent_destroys_at_once()
     {
         var go = new SceneObject("go", typeof(LifecycleProbe));
@@ -166,6 +168,7 @@ public class SceneObjectHelperTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Canvas on 'Canvas' needs an object with a rectangle transform (SceneObject.CreateUI).")]
     public void Destroy_releases_the_ui_resources_of_a_ui_object_first()
     {
         var released = new List<(string Name, bool AliveThen)>();
@@ -197,6 +200,7 @@ public class SceneObjectHelperTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: name must not be null")]
     public void FindSceneObjectWithNameAndTag_matches_name_and_tag_of_active_objects()
     {
         var first = new SceneObject("Root") { Tag = "UIRoot" };

@@ -45,6 +45,7 @@ public class HostSingletonPersistentTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: [Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.")]
     public void Several_components_log_an_error_and_none_is_made()
     {
         new SceneObject("One").AddComponent<TwinHub>();

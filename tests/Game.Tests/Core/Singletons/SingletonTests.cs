@@ -12,6 +12,7 @@ public sealed class SingletonTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: first construction fails")]
     public void A_failing_constructor_is_logged_and_the_next_access_tries_again()
     {
         using var log = new LogCapture();

@@ -67,6 +67,7 @@ public class RichTextTests
         Assert.Equal(expected, StringUtils.InterceptionCompleteText(text, start, length));
 
     [Fact]
+    [AllowsErrors("Error: startIndex >= faceText.Length")]
     public void A_cut_from_the_end_logs_and_gives_nothing()
     {
         using var host = new HeadlessHost();

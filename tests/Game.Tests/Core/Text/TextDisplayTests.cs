@@ -45,6 +45,7 @@ public class TextDisplayTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: file[UI/Fonts/Nowhere/Nothing.fontsettings] fail to Load")]
     public void A_font_that_cannot_be_loaded_gives_zero() => Assert.Equal(0, Width("ab", "UI/Fonts/Nowhere/Nothing"));
 
     [Fact]

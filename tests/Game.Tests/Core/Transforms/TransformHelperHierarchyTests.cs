@@ -139,6 +139,7 @@ public class TransformHelperHierarchyTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Can not get Bone from R")]
     public void GetComponentByName_by_path_logs_a_missing_child_but_a_search_does_not()
     {
         Assert.Null(TransformHelper.GetComponentByName<Transform>(T("R"), "Bone", isSearch: false, isSearchPart: false));

@@ -164,6 +164,7 @@ public class TransformPlacementTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.NullReferenceException: Object reference not set to an instance of an object.")]
     public void RotateTargetZAxis_turns_the_target_by_a_horizontal_drag()
     {
         var relay = SceneObject.CreateUI("relay").AddComponent<EventTriggerListener>();
@@ -195,6 +196,7 @@ public class TransformPlacementTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: [RInstanceAssetLoader]Error on assetfilebridge loaded... Templates/Test/None.template", "Error: 无效的预设Templates/Test/None", "Error: Templates/Test/Shake找不到Camera")]
     public void LoadComponentFromTemplate_hands_over_the_template_component()
     {
         Engine.Assets.ResourceRegistry.RegisterTemplate("Templates/Test/Shake", () =>

@@ -49,6 +49,7 @@ public sealed class AppInfoConfigTests : IDisposable
     [InlineData(" 4 ", " 2 ", 4, 2)]
     [InlineData("abc", "", 15, 1)]
     [InlineData("99999999999", "1.5", 15, 1)]
+    [AllowsErrors("Error: appinfo OpenRedCoinViewTime is not a whole number: \"99999999999\"; 15 is used", "Error: appinfo OpenAdByRedViewCount is not a whole number: \"1.5\"; 1 is used", "Error: appinfo OpenRedCoinViewTime is not a whole number: \"abc\"; 15 is used", "Error: appinfo OpenAdByRedViewCount is not a whole number: \"\"; 1 is used")]
     public void Red_coin_counts_are_read_as_decimals_and_a_malformed_one_gives_the_default_with_an_error_line(
         string openTime, string adCount, int expectedTime, int expectedCount)
     {
@@ -85,6 +86,7 @@ public sealed class AppInfoConfigTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: bundleID is not found, com.test.cash")]
     public void Without_an_entry_the_fallbacks_answer_and_an_error_is_logged()
     {
         var record = Read("https://cash.example.com/", Entry("other.package"));
@@ -99,6 +101,7 @@ public sealed class AppInfoConfigTests : IDisposable
     [InlineData("")]
     [InlineData("{\"_appMap\": [")]
     [InlineData("[]")]
+    [AllowsErrors("Error: appinfo is missing or empty; the built-in app info is used", "Error: appinfo could not be read; the built-in app info is used: Invalid JSON: Expected depth to be zero at the end of the JSON payload. There is an open JSON object or array that should be closed. LineNumber: 0 | BytePositionInLine: 13. (Parameter 'json')", "Error: appinfo could not be read; the built-in app info is used: Invalid JSON: the top level must be an object, not array. (Parameter 'json')")]
     public void A_missing_or_corrupt_file_gives_the_built_in_entry(string? text)
     {
         var record = AppInfoConfig.FromText(text);
@@ -115,6 +118,7 @@ public sealed class AppInfoConfigTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: appinfo is missing or empty; the built-in app info is used")]
     public void Load_reads_a_file_and_survives_a_missing_one()
     {
         string path = _folder["appinfo.json"];
@@ -133,6 +137,7 @@ public sealed class AppInfoConfigTests : IDisposable
     [InlineData("https://cash.example.com/", true)]
     [InlineData("http://127.0.0.1:5080/", true)]
     [InlineData("http://localhost:5080/", true)]
+    [AllowsErrors("Error: appinfo ServerBaseURL refused: Insecure connection refused: plain http is only allowed to this computer; use https for cash.example.com. The default cash server is used.", "Error: appinfo ServerBaseURL refused: Not an absolute web address. The default cash server is used.", "Error: appinfo ServerBaseURL refused: Only http and https addresses can be requested, not ftp. The default cash server is used.")]
     public void A_cash_server_address_that_is_not_https_is_refused(string url, bool kept)
     {
         var record = Read(url, Entry(Package));
@@ -152,6 +157,7 @@ public sealed class AppInfoConfigTests : IDisposable
     [InlineData("{\"ServerBaseURL\":\"\\ud800\"}")]
     [InlineData("{\"_appMap\":[{\"BundleID\":\"\\udc00com.test.cash\"}]}")]
     [InlineData("{\"CDNServerBaseURL\":\"https://cdn.example.com/\\ud83d\"}")]
+    [AllowsErrors("Error: appinfo could not be read; the built-in app info is used: Invalid JSON: Cannot read incomplete UTF-16 JSON text as string with missing low surrogate. (Parameter 'json')", "Error: appinfo could not be read; the built-in app info is used: Invalid JSON: Cannot read invalid UTF-16 JSON text as string. Invalid surrogate value: '0xDC00'. (Parameter 'json')")]
     public void A_lone_surrogate_is_a_clear_parse_failure_and_the_built_in_entry_is_used(string json)
     {
         var record = AppInfoConfig.FromText(json);

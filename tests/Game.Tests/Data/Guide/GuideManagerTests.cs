@@ -123,6 +123,7 @@ public sealed class GuideManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Guide steps cannot be registered before LoadGuide; group 1 step 1", "Error: Guide group 1 asked for before LoadGuide", "Error: Guide group 4 is not registered")]
     public void An_unknown_group_or_a_guide_not_loaded_is_an_error_line_not_an_exception()
     {
         Manager.AddGuideData(1, Step(1, 1));

@@ -101,6 +101,7 @@ public sealed class DeviceRecordTests : IDisposable
     [InlineData("../escape.json")]
     [InlineData("/etc/escape.json")]
     [InlineData("a/../../escape.json")]
+    [AllowsErrors("Error: Refused a path that leaves its folder: ../escape.json", "Error: Refused a path that leaves its folder: /etc/escape.json", "Error: Refused a path that leaves its folder: a/../../escape.json")]
     public void A_name_that_leaves_the_folder_is_refused(string name)
     {
         new HTTPResponse(Encoding.UTF8.GetBytes("x")).SaveResponseToFile(name);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using com.zorvane.Common;
 using com.zorvane.SDK.Http;
 using Engine;
@@ -31,17 +32,9 @@ public sealed class ReplyLimitTests : IDisposable
         _host.Dispose();
     }
 
-    private bool RunUntil(Func<bool> condition, TimeSpan bound)
-    {
-        var deadline = DateTime.UtcNow + bound;
-        while (DateTime.UtcNow < deadline)
-        {
-            _host.Host.RunFrame();
-            if (condition()) return true;
-            Thread.Sleep(2);
-        }
-        return condition();
-    }
+    /// <summary>Runs frames until the condition holds, waiting on each request under way before the next frame (<see cref="RealTime.RunUntil"/>).</summary>
+    private void RunUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
+        RealTime.RunUntil(_host.Host, condition, awaited: awaited);
 
     public static TheoryData<string> TooLarge => new() { "/endless", "/huge", "/sized/20000" };
 
@@ -54,7 +47,7 @@ public sealed class ReplyLimitTests : IDisposable
         // A time-out far longer than the test: the cap alone must end the request.
         NetworkManager.SendMessage(_server.Url(path), "redPackRand", "{}"u8.ToArray(), 600_000);
 
-        Assert.True(RunUntil(() => _failures > 0, RealTime.Limit), "the request was still reading");
+        RunUntil(() => _failures > 0, awaited: "the request was still reading");
         Assert.Equal(1, _failures);
         Assert.False(NetworkManager.HasBufferedMessage());
         Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 32 << 20);
@@ -65,7 +58,7 @@ public sealed class ReplyLimitTests : IDisposable
     {
         NetworkManager.SendMessage(_server.Url("/sized/900"), "redPackRand", "{}"u8.ToArray(), 5_000);
 
-        Assert.True(RunUntil(NetworkManager.HasBufferedMessage, RealTime.Limit));
+        RunUntil(NetworkManager.HasBufferedMessage);
         Assert.Equal(900, NetworkManager.GetBufferedMessage().Payload.Length);
         Assert.Equal(0, _failures);
     }

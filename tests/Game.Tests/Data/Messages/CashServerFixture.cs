@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using com.zorvane.Common;
 using com.zorvane.SDK.Http;
 using Engine;
@@ -15,6 +16,7 @@ namespace Game.Tests.Data.Messages;
 /// </summary>
 public sealed class CashServerFixture : IDisposable
 {
+
     public const string SignKey = LocalServerOptions.DefaultSignKey;
 
     private readonly TempFolder _folder = new();
@@ -40,8 +42,11 @@ public sealed class CashServerFixture : IDisposable
             Identifier = LocalServerOptions.DefaultBundleId,
             DeviceClock = clock,
             HttpTimeoutFloorMilliseconds = keepRequestTimeouts ? 0 : (int)RealTime.Limit.TotalMilliseconds,
-        });
+        }, global::Game.GameServices.Modules);
         Host.Core.Log.MessageReceivedThreaded += OnLog;
+        // The game's tables and configs, which the game has loaded before its first cash request (the reply texts of the
+        // error codes come from them).
+        CommonServicesStart.Run(Host.RunFrame);
         RedPacketCGBse.SignKeySource = () => SignKey;
         CashServerHooks.ShowPrompt = text => { lock (Prompts) Prompts.Add(text); };
         CashServerHooks.OpenMessageBox1 = confirm => MessageBoxConfirms.Add(confirm);
@@ -70,50 +75,19 @@ public sealed class CashServerFixture : IDisposable
 
     public int RequestCount(string action) => Server.Switches.RequestCount(action);
 
-    /// <summary>Runs frames until the condition holds, allowing real time for the network; false after the real-time limit.</summary>
-    public bool RunUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + RealTime.Limit;
-        while (DateTime.UtcNow < deadline)
-        {
-            if (condition()) return true;
-            Host.RunFrame();
-            Thread.Sleep(2);
-        }
-        return condition();
-    }
+    /// <summary>Runs frames until the condition holds, waiting on each request under way before the next frame (<see cref="RealTime.RunUntil"/>).</summary>
+    public void RunUntil(Func<bool> condition, int maxFrames = 9000, [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
+        RealTime.RunUntil(Host, condition, maxFrames, awaited: awaited);
 
     /// <summary>Runs until every request of the client has ended and its answer has been handled, then settles.</summary>
-    public bool SettleReplies()
+    public void SettleReplies()
     {
-        // A tiny frame step while the answers are on their way keeps the game's timers from running on meanwhile.
-        double step = Host.FrameStep;
-        Host.FrameStep = Game.Tests.Modules.Hall.HallStage.AnswerWaitFrameStep;
-        bool ended;
-        try
-        {
-            ended = RunUntil(() => Host.Core.Http.PendingRequests == 0);
-            Host.RunFrame();
-            ended &= RunUntil(() => !NetworkManager.HasBufferedMessage());
-        }
-        finally
-        {
-            Host.FrameStep = step;
-        }
+        Game.Tests.Modules.Hall.HallStage.RunUntilRepliesHandled(Host);
         Settle();
-        return ended;
     }
 
-    /// <summary>Runs frames for a short real time, to see that nothing more happens.</summary>
-    public void Settle(int milliseconds = 300)
-    {
-        var end = DateTime.UtcNow.AddMilliseconds(milliseconds);
-        while (DateTime.UtcNow < end)
-        {
-            Host.RunFrame();
-            Thread.Sleep(2);
-        }
-    }
+    /// <summary>Runs a few frames, each after the requests under way have ended, to see that nothing more happens.</summary>
+    public void Settle(int frames = 5) => RealTime.RunFrames(Host, frames);
 
     public void Dispose()
     {

@@ -150,6 +150,7 @@ public sealed class HallReplyTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
+    [AllowsErrors("Error: RedPackRecord没有定义类型")]
     public void A_hall_reply_updates_the_record_and_raises_its_signals_and_windows(Case c)
     {
         c.Before?.Invoke();
@@ -177,6 +178,7 @@ public sealed class HallReplyTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Reply of type SIGN came before the login reply made the player record; it is dropped.", "Error: Reply of type UPGRADE came before the login reply made the player record; it is dropped.")]
     public void A_record_reply_before_the_login_reply_is_logged_and_dropped()
     {
         Model.playerInfo = null;

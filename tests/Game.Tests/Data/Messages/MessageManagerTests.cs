@@ -18,7 +18,7 @@ public sealed class MessageManagerTests
         using var fx = new CashServerFixture(startBalanceCents: cents);
         fx.Manager.Init(null, 30, 10);
 
-        Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer()));
+        fx.RunUntil(() => fx.Manager.IsConnectServer());
         Assert.False(string.IsNullOrEmpty(fx.Manager.PlayerId));
         Assert.NotNull(fx.Server.FindPlayer(fx.Manager.PlayerId!));
         Assert.Equal(cents, fx.Manager.BalanceCents);
@@ -37,8 +37,8 @@ public sealed class MessageManagerTests
         RedPacketHandleMessage.SendRedPackGainMsg();
         RedPacketHandleMessage.SendRedPackDrawRecordMsg(true);
 
-        Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer() && fx.RequestCount("redPackDrawRecord") == 1));
-        Assert.True(fx.SettleReplies());
+        fx.RunUntil(() => fx.Manager.IsConnectServer() && fx.RequestCount("redPackDrawRecord") == 1);
+        fx.SettleReplies();
         Assert.Equal(1, fx.RequestCount("redPackInfo"));
         Assert.Equal(1, fx.RequestCount("redPackRand"));
         Assert.True(model.IsDrawCashView);
@@ -46,7 +46,7 @@ public sealed class MessageManagerTests
         Assert.Empty(fx.Prompts);
 
         RedPacketHandleMessage.SendRedPackRandMsg();
-        Assert.True(fx.RunUntil(() => model.Replies.OfType<GCRedPackRand>().Any()));
+        fx.RunUntil(() => model.Replies.OfType<GCRedPackRand>().Any());
         Assert.Equal(1, fx.RequestCount("redPackInfo"));
     }
 
@@ -57,7 +57,7 @@ public sealed class MessageManagerTests
         var model = new RecordingRedPacketModel();
         CashServerHooks.RedPacketModel = model;
         fx.Manager.Init(null, 30, 10);
-        Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer()));
+        fx.RunUntil(() => fx.Manager.IsConnectServer());
         model.Replies.Clear();
 
         RedPacketHandleMessage.SendRedPackRandMsg();
@@ -79,20 +79,22 @@ public sealed class MessageManagerTests
 
     [Theory]
     [InlineData(21, null)]
-    [InlineData(7, "not exist code:7")]
+    [InlineData(7, "今日提现次数已用完")]
+    [InlineData(9999, "not exist code:9999")]
+    [AllowsErrors("Error: 表格com.zorvane.Common.TableTemplateWrongTextDict中找不到Id9999")]
     public void Error_codes_clear_result_listeners_and_show_their_text(int code, string? prompt)
     {
         using var fx = new CashServerFixture();
         var model = new RecordingRedPacketModel();
         CashServerHooks.RedPacketModel = model;
         fx.Manager.Init(null, 30, 10);
-        Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer()));
+        fx.RunUntil(() => fx.Manager.IsConnectServer());
         model.Replies.Clear();
         fx.Manager.AddListener("VIDEO", (bool _) => { });
         fx.Server.Switches.Set("redPackRand", ServerSwitch.Error(code));
 
         RedPacketHandleMessage.SendRedPackRandMsg();
-        Assert.True(fx.RunUntil(() => fx.Manager.errorCode == code));
+        fx.RunUntil(() => fx.Manager.errorCode == code);
 
         Assert.False(fx.Manager.HasResultListener("VIDEO"));
         Assert.Empty(model.Replies);
@@ -107,7 +109,7 @@ public sealed class MessageManagerTests
     {
         using var fx = new CashServerFixture(keepRequestTimeouts: failure == "timeout");
         fx.Manager.Init(null, 30, 10);
-        Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer()));
+        fx.RunUntil(() => fx.Manager.IsConnectServer());
         fx.HallShown = true;
         fx.Server.Switches.Set("redPackRand", failure switch
         {
@@ -119,7 +121,7 @@ public sealed class MessageManagerTests
 
         new CGRedPackRand().SendMessage(failure == "timeout" ? 200 : 5000);
 
-        Assert.True(fx.RunUntil(() => fx.Prompts.Count > 0));
+        fx.RunUntil(() => fx.Prompts.Count > 0);
         fx.Settle();
         Assert.Equal(new[] { "网络连接失败!" }, fx.Prompts);
         Assert.Equal(1, fx.RequestCount("redPackRand"));
@@ -135,7 +137,7 @@ public sealed class MessageManagerTests
         fx.Server.Switches.Set("redPackInfo", failure == "status" ? ServerSwitch.Status(503) : ServerSwitch.EmptyBody());
         fx.Manager.Init(null, 30, 10);
 
-        Assert.True(fx.RunUntil(() => fx.MessageBoxConfirms.Count == 1));
+        fx.RunUntil(() => fx.MessageBoxConfirms.Count == 1);
         fx.Settle();
         Assert.Equal(2, fx.RequestCount("redPackInfo"));
         Assert.Single(fx.MessageBoxConfirms);
@@ -143,12 +145,12 @@ public sealed class MessageManagerTests
 
         fx.Server.Switches.Clear("redPackInfo");
         fx.MessageBoxConfirms[0]();
-        Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer()));
+        fx.RunUntil(() => fx.Manager.IsConnectServer());
 
         fx.HallShown = true;
         fx.Server.Switches.Set("redPackGain", ServerSwitch.Drop());
         RedPacketHandleMessage.SendRedPackGainMsg();
-        Assert.True(fx.RunUntil(() => fx.Prompts.Count == 1));
+        fx.RunUntil(() => fx.Prompts.Count == 1);
         Assert.Equal("网络连接失败!", fx.Prompts[0]);
         Assert.Single(fx.MessageBoxConfirms);
     }
@@ -160,7 +162,7 @@ public sealed class MessageManagerTests
         int hidden = 0;
         CashServerHooks.HideWaitIndicator = () => hidden++;
         fx.Manager.Init(null, 30, 10);
-        Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer()));
+        fx.RunUntil(() => fx.Manager.IsConnectServer());
         Assert.Equal(1, hidden);
 
         var tasks = CommonManager.Instance.TaskQueueManager;
@@ -174,13 +176,14 @@ public sealed class MessageManagerTests
     }
 
     [Fact]
+    [AllowsErrors("Error: Reply of type redPackRand could not be read and is dropped: Invalid JSON: Expected depth to be zero at the end of the JSON payload. There is an open JSON object or array that should be closed. LineNumber: 0 | BytePositionInLine: 33. (Parameter 'json')")]
     public void An_unreadable_reply_is_logged_and_dropped_and_the_next_one_handled()
     {
         using var fx = new CashServerFixture();
         var model = new RecordingRedPacketModel();
         CashServerHooks.RedPacketModel = model;
         fx.Manager.Init(null, 30, 10);
-        Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer()));
+        fx.RunUntil(() => fx.Manager.IsConnectServer());
         model.Replies.Clear();
 
         NetworkManager.Deliver("redPackRand", Encoding.UTF8.GetBytes("{\"errorCode\": 0, \"redPackTotal\": "));
@@ -199,7 +202,7 @@ public sealed class MessageManagerTests
         var model = new RecordingRedPacketModel();
         CashServerHooks.RedPacketModel = model;
         fx.Manager.Init(null, 30, 10);
-        Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer()));
+        fx.RunUntil(() => fx.Manager.IsConnectServer());
         model.Replies.Clear();
 
         NetworkManager.Deliver("redPackRand", new byte[] { 0xEF, 0xBB, 0xBF }.Concat(Encoding.UTF8.GetBytes("{\"errorCode\":0,\"redPackTotal\":53}")).ToArray());
@@ -219,10 +222,10 @@ public sealed class MessageManagerTests
         GCRedPackDraw? signalled = null;
         CashServerHooks.RedPacketReceiveSubResult = draw => signalled = draw;
         fx.Manager.Init(null, 30, 10);
-        Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer()));
+        fx.RunUntil(() => fx.Manager.IsConnectServer());
 
         RedPacketHandleMessage.SendRedPackDrawMsg(12_345, "acct@example.com", "Real Name", "13800000000");
-        Assert.True(fx.RunUntil(() => signalled != null));
+        fx.RunUntil(() => signalled != null);
         Assert.True(signalled!.success);
         Assert.Equal(7_655, fx.Manager.BalanceCents);
         Assert.Equal(7_655, model.MoneyCents);
@@ -234,12 +237,17 @@ public sealed class MessageManagerTests
         using var fx = new CashServerFixture(startBalanceCents: 20_000);
         fx.Manager.SetIsOpenLog(true);
         fx.Manager.Init(null, 30, 10);
-        Assert.True(fx.RunUntil(() => fx.Manager.IsConnectServer()));
+        fx.RunUntil(() => fx.Manager.IsConnectServer());
 
+        long sentAt = MessageManager.GetTimeStamp();
+        // The open log writes the order's request at the error level, its personal fields masked.
+        fx.Host.AllowErrors("Error: 向服务器发送" + fx.Server.BaseUrl + "usrcommon.htm?action=redPackMoneyCashOrder{\"userId\":\"***\",\"gamePackage\":\""
+            + LocalServer.LocalServerOptions.DefaultBundleId + "\",\"orderType\":\"\",\"timestamp\":" + sentAt
+            + ",\"orderMoney\":500,\"name\":\"***\",\"phone\":\"***\",\"accountName\":\"***\",\"sign\":\"***\"}");
         RedPacketHandleMessage.SendRedPackMoneyCashOrder(500, "Zhang Sanfeng", "13912345678", "acct-777-secret");
         RedPacketHandleMessage.SendRedPackDrawMsg(10_000, "alipay-999-secret", "Li Sifeng", "13787654321");
-        Assert.True(fx.RunUntil(() => fx.RequestCount("redPackMoneyCashOrder") == 1 && fx.RequestCount("redPackDraw") == 1));
-        Assert.True(fx.SettleReplies());
+        fx.RunUntil(() => fx.RequestCount("redPackMoneyCashOrder") == 1 && fx.RequestCount("redPackDraw") == 1);
+        fx.SettleReplies();
 
         string[] lines;
         lock (fx.LogLines) lines = fx.LogLines.ToArray();

@@ -65,10 +65,10 @@ public sealed class RequestSignTests : IDisposable
     {
         _fx.Manager.PlayerId = null;
         _fx.Manager.Init(null, 30, 10);
-        Assert.True(_fx.RunUntil(() => _fx.Manager.IsConnectServer()));
+        _fx.RunUntil(() => _fx.Manager.IsConnectServer());
         RedPacketHandleMessage.SendRedPackMoneyOutLimit(100);
-        Assert.True(_fx.RunUntil(() => _fx.RequestCount("redPackMoneyOutLimit") == 1));
-        Assert.True(_fx.SettleReplies());
+        _fx.RunUntil(() => _fx.RequestCount("redPackMoneyOutLimit") == 1);
+        _fx.SettleReplies();
         Assert.Equal(0, _fx.Manager.errorCode);
     }
 }

@@ -13,6 +13,7 @@ public sealed class GameRecordTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
+    [AllowsErrors("Error: LoadRole _roleId is invalid!")]
     public void First_start_gives_default_records_and_saves_the_system_record_only()
     {
         var record = new GameRecord();
@@ -74,6 +75,7 @@ public sealed class GameRecordTests : IDisposable
     [InlineData("SystemSetting", "{not json")]
     [InlineData("SystemSetting", "[1,2]")]
     [InlineData("5", "{\"Coin\": \"many\"")]
+    [AllowsErrors("Error: The stored system settings could not be read and start again from defaults; the old text is kept for repair: Invalid JSON: 'n' is an invalid start of a property name. Expected a '\"'. LineNumber: 0 | BytePositionInLine: 1. (Parameter 'json')", "Error: LoadRole _roleId is invalid!", "Error: The stored role settings could not be read and start again from defaults; the old text is kept for repair: Invalid JSON: Expected depth to be zero at the end of the JSON payload. There is an open JSON object or array that should be closed. LineNumber: 0 | BytePositionInLine: 15. (Parameter 'json')", "Error: The stored system settings could not be read and start again from defaults; the old text is kept for repair: Invalid JSON: the top level must be an object, not array. (Parameter 'json')")]
     public void A_corrupt_record_reads_as_defaults_and_keeps_the_bad_text(string key, string badText)
     {
         PreferenceStore.SetString(key, badText);

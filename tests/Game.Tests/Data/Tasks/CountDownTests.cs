@@ -57,6 +57,7 @@ public class CountDownTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: callback failed")]
     public void A_throwing_callback_is_logged_and_the_others_are_called_once_per_step()
     {
         var heard = new List<int>();

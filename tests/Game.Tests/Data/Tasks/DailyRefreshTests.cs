@@ -83,6 +83,7 @@ public class DailyRefreshTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: observer failed")]
     public void Observer_names_are_fresh_identifiers_and_a_throwing_action_is_logged_once()
     {
         var daily = new DailyRefreshTimeManager(new SystemTimeManager(), generator);

@@ -141,6 +141,7 @@ public class TaskQueueManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 循环时间不能小于等于0")]
     public void An_endless_loop_runs_until_its_group_is_stopped_and_a_non_positive_period_is_refused()
     {
         int runs = 0;
@@ -168,6 +169,7 @@ public class TaskQueueManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: bad task")]
     public void A_throwing_action_is_logged_and_other_queues_go_on()
     {
         tasks.DelayAction(() => throw new InvalidOperationException("bad task"), 0.1f);

@@ -97,6 +97,7 @@ public class TextDictTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: TableTemplateLanguage not id: 5")]
     public void Language_texts_by_id()
     {
         Assert.Equal(string.Empty, LanguageManager.ToContent(-1));

@@ -201,6 +201,7 @@ public class SystemTimeManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 开始时间大于结束时间12:00:0011:00:00")]
     public void A_time_window_with_its_start_after_its_end_is_refused()
     {
         var time = new SystemTimeManager(); // 10:00

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using com.zorvane;
 using com.zorvane.Common;
 using Engine;
@@ -29,20 +30,11 @@ public class HttpManagerTests : IDisposable
         engine.Dispose();
     }
 
-    private List<string> Errors => engine.Host.Errors;
+    private IReadOnlyList<string> Errors => engine.Host.Errors;
 
-    /// <summary>Runs frames until the condition holds; the transfer itself takes real time on the thread pool.</summary>
-    private bool RunUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + RealTime.Limit;
-        while (DateTime.UtcNow < deadline)
-        {
-            engine.Host.RunFrame();
-            if (condition()) return true;
-            Thread.Sleep(5);
-        }
-        return false;
-    }
+    /// <summary>Runs frames until the condition holds, waiting on each request under way before the next frame (<see cref="RealTime.RunUntil"/>).</summary>
+    private void RunUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
+        RealTime.RunUntil(engine.Host, condition, awaited: awaited);
 
     [Fact]
     public void A_downloaded_text_reaches_the_action()
@@ -51,7 +43,7 @@ public class HttpManagerTests : IDisposable
         string? received = null;
         web.DownloadFile(server.Url("/realname"), text => received = text);
 
-        Assert.True(RunUntil(() => received != null));
+        RunUntil(() => received != null);
         Assert.Equal("{\"ok\":true,\"名字\":\"张\"}", received);
         Assert.Empty(Errors);
 
@@ -64,13 +56,14 @@ public class HttpManagerTests : IDisposable
     [InlineData(404, "missing", "404")]
     [InlineData(500, "", "500")]
     [InlineData(200, "", "")]
+    [AllowsErrors("Error: HTTP/1.1 404 Failed", "Error: ", "Error: HTTP/1.1 500 Failed")]
     public void A_failed_or_empty_download_logs_and_skips_the_action(int status, string body, string errorPart)
     {
         server.Answer("/file", status, body);
         bool called = false;
         web.DownloadFile(server.Url("/file"), _ => called = true);
 
-        Assert.True(RunUntil(() => Errors.Count > 0));
+        RunUntil(() => Errors.Count > 0);
         engine.Host.RunFrames(5);
         Assert.False(called);
         Assert.Single(Errors);
@@ -81,6 +74,7 @@ public class HttpManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(HostilePaths))]
+    [AllowsErrors("Error: The reply is larger than the 262144 bytes this request takes.", "Error: Request timeout")]
     public void A_download_that_never_ends_or_never_comes_fails_within_its_limits(string path)
     {
         using var hostile = new global::Tests.Shared.HostileHttpServer();
@@ -91,7 +85,7 @@ public class HttpManagerTests : IDisposable
 
         web.DownloadFile(hostile.Url(path), _ => called = true);
 
-        Assert.True(RunUntil(() => Errors.Count > 0), "the download was still running");
+        RunUntil(() => Errors.Count > 0, awaited: "the download was still running");
         Assert.False(called);
         Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 64 << 20);
     }
@@ -104,6 +98,7 @@ public class HttpManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: System.InvalidOperationException: bad reply handler")]
     public void A_failing_action_is_logged_once_and_the_task_ends()
     {
         server.Answer("/file", 200, "body");
@@ -114,7 +109,7 @@ public class HttpManagerTests : IDisposable
             throw new InvalidOperationException("bad reply handler");
         });
 
-        Assert.True(RunUntil(() => calls > 0));
+        RunUntil(() => calls > 0);
         engine.Host.RunFrames(5);
         Assert.Equal(1, calls);
         Assert.Single(Errors);
@@ -122,6 +117,7 @@ public class HttpManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: EntranceRoot == null")]
     public void Without_an_entrance_root_nothing_is_started()
     {
         server.Answer("/file", 200, "body");

@@ -42,7 +42,7 @@ public class DailySignTests
         public void Open()
         {
             UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = UIDefine.Name.Daily });
-            if (!Stage.Host.RunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.Daily) is DailyUIView { IsViewStarted: true }, 60))
+            if (!Stage.Host.TryRunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.Daily) is DailyUIView { IsViewStarted: true }, 60))
                 throw new InvalidOperationException("The sign-in window did not open: " + string.Join(" | ", Stage.Log.Errors));
             View = (DailyUIView)HallStage.Windows.GetActiveUI(UIDefine.Name.Daily)!;
         }
@@ -133,11 +133,11 @@ public class DailySignTests
             int asked = daily.Stage.RequestCount("redPackRand");
             daily.Prompts.Clear();
             daily.ClickSign();
-            Assert.True(daily.Stage.RunUntilRequests("redPackRand", asked + 1));
-            Assert.True(daily.Stage.RunUntil(() => Model.SignDay == 3 || daily.Prompts.Count > 0));
+            daily.Stage.RunUntilRequests("redPackRand", asked + 1);
+            daily.Stage.RunUntil(() => Model.SignDay == 3 || daily.Prompts.Count > 0);
             if (!daily.Prompts.Contains("网络连接失败!") || attempt == 2) break;
         }
-        daily.Stage.Settle(300);
+        daily.Stage.Settle();
         Assert.Equal(signDayAfter, Model.SignDay);
         if (signDayAfter == 3) Assert.Empty(daily.Prompts);
         else

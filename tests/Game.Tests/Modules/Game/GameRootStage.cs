@@ -27,6 +27,7 @@ internal sealed class GameRootStage : IDisposable
             RandomSeed = 3,
             DeviceClock = new FakeDeviceClock(new DateTime(2026, 3, 5, 14, 3, 9, DateTimeKind.Utc)),
         }, global::Game.GameServices.Modules);
+        ContentStandIns.RegisterForTheHall();
         MainCamera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         if (withCanvas)
         {
@@ -51,8 +52,7 @@ internal sealed class GameRootStage : IDisposable
     /// <summary>Runs frames until the game context has started its modules (at most 300 frames).</summary>
     public void RunUntilModulesStarted()
     {
-        if (!Host.RunUntil(() => Root!.Transform.ChildCount >= 8, 300))
-            throw new InvalidOperationException("The modules did not start: " + string.Join(" | ", Log.Errors));
+        Host.RunUntil(() => Root!.Transform.ChildCount >= 8, 300, awaited: "the game context's modules");
     }
 
     public void Dispose()

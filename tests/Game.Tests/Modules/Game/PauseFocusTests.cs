@@ -25,6 +25,7 @@ public class PauseFocusTests
     [Theory]
     [InlineData(RuntimePlatform.Android)]
     [InlineData(RuntimePlatform.IPhonePlayer)]
+    [AllowsErrors("Error: 无法找到UICanvasGo")]
     public void On_a_mobile_platform_going_to_the_background_and_back_raises_inactive_then_active(RuntimePlatform platform)
     {
         var (stage, events) = StartOn(platform);
@@ -43,6 +44,7 @@ public class PauseFocusTests
     }
 
     [Fact]
+    [AllowsErrors("Error: 无法找到UICanvasGo")]
     public void A_second_pause_in_a_row_raises_nothing()
     {
         var (stage, events) = StartOn(RuntimePlatform.Android);
@@ -56,6 +58,7 @@ public class PauseFocusTests
     }
 
     [Fact]
+    [AllowsErrors("Error: 无法找到UICanvasGo")]
     public void Enabling_the_root_again_clears_both_flags()
     {
         var (stage, events) = StartOn(RuntimePlatform.Android);
@@ -71,6 +74,7 @@ public class PauseFocusTests
     }
 
     [Fact]
+    [AllowsErrors("Error: 无法找到UICanvasGo")]
     public void On_the_desktop_pause_and_focus_change_nothing()
     {
         var (stage, events) = StartOn(RuntimePlatform.LinuxPlayer);
@@ -88,6 +92,7 @@ public class PauseFocusTests
     }
 
     [Fact]
+    [AllowsErrors("Error: 无法找到UICanvasGo")]
     public void Quitting_marks_the_application_quit_once_and_destroying_the_root_raises_its_destroy_event()
     {
         var (stage, _) = StartOn(RuntimePlatform.LinuxPlayer);

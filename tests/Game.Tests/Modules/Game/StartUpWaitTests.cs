@@ -8,6 +8,7 @@ namespace Game.Tests.Modules.Game;
 public class StartUpWaitTests
 {
     [Fact]
+    [AllowsErrors("Error: 无法找到UICanvasGo")]
     public void The_login_step_waits_for_the_first_reply_however_long_it_takes()
     {
         using var stage = new GameRootStage(withCanvas: false);
@@ -25,6 +26,7 @@ public class StartUpWaitTests
     }
 
     [Fact]
+    [AllowsErrors("Error: 无法找到UICanvasGo")]
     public void A_reply_that_arrived_before_the_wait_ends_it_at_its_first_check()
     {
         using var stage = new GameRootStage(withCanvas: false);

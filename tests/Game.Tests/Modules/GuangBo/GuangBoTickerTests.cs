@@ -26,10 +26,9 @@ public class GuangBoTickerTests
         {
             Stage.StartModules();
             var column = UIModel.Instance.GuangBoColumn!;
-            var line = SceneObject.CreateUI("Text", column.Transform);
-            Line = line.AddComponent<Text>();
-            Slide = line.AddComponent<Tween>();
-            Slide.ActingType = ActingType.RectPosition;
+            // The canvas root's broadcast bar holds its sliding line.
+            Line = column.GetComponentInChildren<Text>(includeInactive: true)!;
+            Slide = column.GetComponentInChildren<Tween>(includeInactive: true)!;
             Slide.TweenData.IsActive = true;
             Slide.TweenData.IsOnce = true;
             if (ids != null)

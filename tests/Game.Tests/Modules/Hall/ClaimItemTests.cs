@@ -150,6 +150,7 @@ public class ClaimItemTests
     }
 
     [Fact]
+    [AllowsErrors("Error: 表格com.zorvane.Common.TableTemplateAirDrop中找不到第7行", "Error: coin_rate has no row at position 7; the claim counts once.")]
     public void A_coin_rate_table_without_the_asked_row_gives_an_error_line_and_a_single_claim()
     {
         using var claim = new Claim();

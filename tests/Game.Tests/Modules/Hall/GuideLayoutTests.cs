@@ -52,7 +52,7 @@ public class GuideLayoutTests
         {
             Manager.DoGuide();
             Stage.Frames(3);
-            Assert.True(Stage.Stage.Host.RunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.Guide) is GuideUIView { IsViewStarted: true, IsActive: true }, 60));
+            Stage.Stage.Host.RunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.Guide) is GuideUIView { IsViewStarted: true, IsActive: true }, 60);
             return (GuideUIView)HallStage.Windows.GetActiveUI(UIDefine.Name.Guide)!;
         }
 

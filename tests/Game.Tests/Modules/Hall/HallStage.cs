@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using com.zorvane.Common;
 using com.zorvane.Context.Game;
 using com.zorvane.Context.Game.MainLogic;
@@ -35,7 +36,7 @@ internal sealed class HallStage : IDisposable
     public HallStage(bool withServer = true, int startBalanceCents = 0, double redPacketChance = 1.0, string version = "1.0.0",
         string appVersion = "1.0.0", bool developmentBuild = false, string? nextVersion = null, string redTime = "40",
         bool withAppEntry = true, int screenWidth = 750, int screenHeight = 1334, Action<LocalServerOptions>? configureServer = null,
-        bool keepRequestTimeouts = false)
+        bool keepRequestTimeouts = false, bool withContentWindows = true)
     {
         var clock = new FakeDeviceClock(StartTime);
         if (withServer)
@@ -69,6 +70,8 @@ internal sealed class HallStage : IDisposable
             HttpTimeoutFloorMilliseconds = keepRequestTimeouts ? 0 : (int)RealTime.Limit.TotalMilliseconds,
         }, global::Game.GameServices.Modules);
         Clock = (FakeDeviceClock)Host.Options.DeviceClock;
+        // The content first, so that the fixture templates below replace the content's own.
+        ContentStandIns.RegisterForTheHall(withContentWindows);
         RedPacketCGBse.SignKeySource = () => LocalServerOptions.DefaultSignKey;
         string entry = withAppEntry
             ? "{\"BundleID\":\"" + LocalServerOptions.DefaultBundleId + "\",\"Version\":\"" + appVersion + "\",\"DownloadUrl\":\"" + DownloadUrl
@@ -109,11 +112,11 @@ internal sealed class HallStage : IDisposable
 
     public static UIModel Windows => UIModel.Instance;
 
-    /// <summary>
-    /// The error lines other than those of the sounds, which this test project does not ship (the content registers
-    /// them in the program).
-    /// </summary>
-    public IReadOnlyList<string> UnexpectedErrors => Log.Errors.Where(e => !e.Contains("Audios/", StringComparison.Ordinal)).ToList();
+    /// <summary>The template path the window config gives the window.</summary>
+    public static string TemplatePathOf(UIDefine.Name name) => com.zorvane.ManagerMediator.ConfigManager!.UIConfig!.Find(name)!.TemplatePath;
+
+    /// <summary>The error lines logged so far.</summary>
+    public IReadOnlyList<string> UnexpectedErrors => Log.Errors;
 
     public int RequestCount(string action) => Server!.Switches.RequestCount(action);
 
@@ -128,8 +131,7 @@ internal sealed class HallStage : IDisposable
     public TowerMainUIView StartToHall()
     {
         Start();
-        if (!RunUntil(() => Windows.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true }))
-            throw new InvalidOperationException("The hall did not open: " + string.Join(" | ", Log.Errors));
+        RunUntil(() => Windows.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true }, awaited: "the hall main window");
         return (TowerMainUIView)Windows.GetActiveUI(UIDefine.Name.TowerMain)!;
     }
 
@@ -137,7 +139,7 @@ internal sealed class HallStage : IDisposable
     public void StartModules()
     {
         Start();
-        if (!Host.RunUntil(() => Root!.Transform.ChildCount >= 8 && ContextUtilsStarted(), 300))
+        if (!Host.TryRunUntil(() => Root!.Transform.ChildCount >= 8 && ContextUtilsStarted(), 300))
             throw new InvalidOperationException("The modules did not start: " + string.Join(" | ", Log.Errors));
     }
 
@@ -146,7 +148,7 @@ internal sealed class HallStage : IDisposable
     {
         StartModules();
         UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = UIDefine.Name.TowerMain });
-        if (!Host.RunUntil(() => Windows.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true }, 60))
+        if (!Host.TryRunUntil(() => Windows.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true }, 60))
             throw new InvalidOperationException("The hall did not open: " + string.Join(" | ", Log.Errors));
         return (TowerMainUIView)Windows.GetActiveUI(UIDefine.Name.TowerMain)!;
     }
@@ -154,40 +156,25 @@ internal sealed class HallStage : IDisposable
     // The models have been initialised once the window manager ticks with the frame.
     private bool ContextUtilsStarted() => Root!.UpdateEventHandlers.Any(h => h.Method.DeclaringType == typeof(UIModel));
 
-    /// <summary>Runs frames until the condition holds, allowing real time for the network; false after the real-time limit.</summary>
-    public bool RunUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + RealTime.Limit;
-        while (DateTime.UtcNow < deadline)
-        {
-            if (condition()) return true;
-            Host.RunFrame();
-            Thread.Sleep(2);
-        }
-        return condition();
-    }
+    /// <summary>
+    /// Runs frames until the condition holds; before each frame the requests under way are waited for
+    /// (<see cref="RealTime.RunUntil"/>), so the game's virtual time does not depend on how fast the server answers.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, int maxFrames = 9000, [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
+        RealTime.RunUntil(Host, condition, maxFrames, awaited: awaited);
 
-    /// <summary>Runs frames for a short real time, to see that nothing more happens.</summary>
-    public void Settle(int milliseconds = 300)
-    {
-        var end = DateTime.UtcNow.AddMilliseconds(milliseconds);
-        while (DateTime.UtcNow < end)
-        {
-            Host.RunFrame();
-            Thread.Sleep(2);
-        }
-    }
+    /// <summary>Runs a few frames, each after the requests under way have ended, to see that nothing more happens.</summary>
+    public void Settle(int frames = 5) => RealTime.RunFrames(Host, frames);
 
     /// <summary>
     /// Runs until the server has seen <paramref name="count"/> requests of the action, every request of the
     /// client has ended (answered or failed) and the answers have been handled on the main thread.
     /// </summary>
-    public bool RunUntilRequests(string action, int count)
+    public void RunUntilRequests(string action, int count)
     {
-        bool seen = RunUntil(() => RequestCount(action) >= count);
+        RunUntil(() => RequestCount(action) >= count, awaited: count + " requests " + action);
         RunUntilRepliesHandled();
-        Settle(150);
-        return seen;
+        Settle();
     }
 
     /// <summary>
@@ -197,27 +184,28 @@ internal sealed class HallStage : IDisposable
     public bool SentRequests(string action, int count)
     {
         RunUntilRepliesHandled();
-        Settle(150);
+        Settle();
         return RequestCount(action) >= count;
     }
 
-    /// <summary>Runs until no request of the client is under way and no answer waits in the buffer; false after the real-time limit.</summary>
-    public bool RunUntilRepliesHandled()
+    /// <summary>Runs until no request of the client is under way and no answer waits for the main thread or in the buffer.</summary>
+    public void RunUntilRepliesHandled() => RunUntilRepliesHandled(Host);
+
+    /// <summary>Runs <paramref name="host"/> until no request of the client is under way and no answer waits for the main thread or in the buffer.</summary>
+    public static void RunUntilRepliesHandled(HeadlessHost host)
     {
-        // While the answer is on its way the frames run with a tiny step, so that a slow machine does not let the
-        // game's own timers (retries, polling) run on into requests the test does not expect.
-        double step = Host.FrameStep;
-        Host.FrameStep = AnswerWaitFrameStep;
+        // The frames that hand the answers over (the buffer gives one a frame) run with a tiny step, so that the
+        // game's own timers (retries, polling) do not run on into requests the test does not expect.
+        double step = host.FrameStep;
+        host.FrameStep = AnswerWaitFrameStep;
         try
         {
-            bool ended = RunUntil(() => Host.Core.Http.PendingRequests == 0);
-            // The answer reaches the buffer at the next frame's start, and the buffer gives one answer a frame.
-            Host.RunFrame();
-            return RunUntil(() => !NetworkManager.HasBufferedMessage()) && ended;
+            RealTime.RunUntil(host, () => host.Core.Http.PendingRequests == 0 && host.Core.MainThread.PendingCount == 0 && !NetworkManager.HasBufferedMessage(),
+                awaited: "the answers of the requests under way");
         }
         finally
         {
-            Host.FrameStep = step;
+            host.FrameStep = step;
         }
     }
 

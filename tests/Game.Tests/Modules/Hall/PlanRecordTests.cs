@@ -75,6 +75,7 @@ public sealed class PlanRecordTests : IDisposable
         + "{\"coin\":0,\"time\":\"2026-03-05 15:00\",\"reason\":\"签到\"},{\"coin\":-5,\"time\":\"2026-03-05 16:00\",\"reason\":\"提现\"}]}";
 
     [Fact]
+    [AllowsErrors("Error: Plan没有定义类型", "Error: RedPackRecord没有定义类型")]
     public void Without_the_debug_registration_neither_the_plan_nor_the_record_reply_opens_a_window()
     {
         StartHall(registered: false);
@@ -109,6 +110,7 @@ public sealed class PlanRecordTests : IDisposable
     [InlineData(2, new UIDefine.Name[] { UIDefine.Name.Plan }, true)]
     [InlineData(3, new UIDefine.Name[] { UIDefine.Name.Plan, UIDefine.Name.Wallet }, false)]
     [InlineData(4, new UIDefine.Name[] { UIDefine.Name.Plan, UIDefine.Name.Wallet }, false)]
+    [AllowsErrors("Error: Work没有定义类型")]
     public void Without_tasks_every_row_reads_0_of_its_target_and_a_press_leads_to_where_the_task_is_done(int task, UIDefine.Name[] closes, bool opensWork)
     {
         StartHall();

@@ -235,7 +235,7 @@ public class SevenDaySignTests
         NetworkManager.Deliver("LOGIN", Encoding.UTF8.GetBytes(LoginJson(1, 0, 1, 0)));
         stage.Host.RunFrames(2);
         UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = UIDefine.Name.SevenDaySign });
-        Assert.True(stage.Host.RunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.SevenDaySign) is SevenDaySignUIView { IsViewStarted: true }, 60));
+        stage.Host.RunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.SevenDaySign) is SevenDaySignUIView { IsViewStarted: true }, 60);
         var view = (SevenDaySignUIView)HallStage.Windows.GetActiveUI(UIDefine.Name.SevenDaySign)!;
         stage.Settle();
         var before = stage.Server!.Switches.RequestCounts().ToDictionary(p => p.Key, p => p.Value);

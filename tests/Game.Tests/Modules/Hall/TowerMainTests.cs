@@ -23,7 +23,7 @@ public class TowerMainTests
         stage.StartModules();
         beforeOpen?.Invoke();
         UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = UIDefine.Name.TowerMain });
-        if (!stage.Host.RunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true }, 60))
+        if (!stage.Host.TryRunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true }, 60))
             throw new InvalidOperationException("The hall did not open: " + string.Join(" | ", stage.Log.Errors));
         return (TowerMainUIView)HallStage.Windows.GetActiveUI(UIDefine.Name.TowerMain)!;
     }
@@ -249,8 +249,10 @@ public class TowerMainTests
     [MemberData(nameof(UnbuiltWindows))]
     public void A_button_of_a_window_not_built_asks_for_it_opens_nothing_and_leaves_no_wait_indicator(string button, UIDefine.Name window)
     {
-        using var stage = new HallStage(withServer: false);
+        using var stage = new HallStage(withServer: false, withContentWindows: false);
         var view = OpenHall(stage);
+        string template = HallStage.TemplatePathOf(window);
+        stage.Host.AllowErrors("Error: [RInstanceAssetLoader]Error on assetfilebridge loaded... " + template + ".template", "Error: 无法加载预设" + template);
         var asked = new List<UIDefine.Name>();
         UISignalManager.Instance.OpenUISignal.AddListener(p => asked.Add(p.UIName));
         var listener = (EventTriggerListener)typeof(TowerMainUIView).GetField(button)!.GetValue(view)!;

@@ -72,6 +72,7 @@ public sealed class WalletWorkTests : IDisposable
     [Theory]
     [InlineData(UIDefine.Name.Wallet)]
     [InlineData(UIDefine.Name.Work)]
+    [AllowsErrors("Error: Work没有定义类型", "Error: Wallet没有定义类型")]
     public void Without_the_debug_registration_neither_window_opens(UIDefine.Name name)
     {
         StartHall(registered: false);
@@ -147,6 +148,7 @@ public sealed class WalletWorkTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 表格com.zorvane.Common.TableTemplatePiggyBankLevel中找不到Id7")]
     public void The_last_level_shows_a_full_bar_and_throws_nothing()
     {
         StartHall();
@@ -173,6 +175,7 @@ public sealed class WalletWorkTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Tiers))]
+    [AllowsErrors("Error: 表格com.zorvane.Common.TableTemplatePiggyBankLevel中找不到Id7")]
     public void A_cash_tier_pays_only_the_first_tier_once_and_only_from_its_level(int level, int tier, int[] payments, string? prompt, int asked)
     {
         StartHall();
@@ -187,6 +190,7 @@ public sealed class WalletWorkTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Plan没有定义类型")]
     public void The_plan_and_work_buttons_open_their_windows_and_hiding_gives_the_red_coin_view_back()
     {
         StartHall();

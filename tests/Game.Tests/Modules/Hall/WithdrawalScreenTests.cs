@@ -187,6 +187,7 @@ public sealed class WithdrawalScreenTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Checks))]
+    [AllowsErrors("Error: 表格com.zorvane.Common.TableTemplateListRedCoin中找不到Id13")]
     public void A_red_coin_withdrawal_checks_balance_days_videos_and_tier_in_order_before_the_video(string name, long balance, int days, int videos, int paid, string? prompt)
     {
         _ = name;

@@ -38,7 +38,7 @@ internal sealed class EconomyWindowStage : IDisposable
     public T Open<T>(UIDefine.Name name, params object?[] showParams) where T : UIView
     {
         UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = name, ShowParams = showParams });
-        if (!Stage.Host.RunUntil(() => HallStage.Windows.GetActiveUI(name) is T { IsViewStarted: true, IsActive: true }, 60))
+        if (!Stage.Host.TryRunUntil(() => HallStage.Windows.GetActiveUI(name) is T { IsViewStarted: true, IsActive: true }, 60))
             throw new InvalidOperationException(name + " did not open: " + string.Join(" | ", Stage.Log.Errors));
         return (T)HallStage.Windows.GetActiveUI(name)!;
     }

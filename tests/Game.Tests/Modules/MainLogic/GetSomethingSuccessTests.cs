@@ -14,7 +14,7 @@ public class GetSomethingSuccessTests
     private static GetSomethingSuccessUIView Open(HallStage stage, params object?[] showParams)
     {
         UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = UIDefine.Name.GetSomethingSuccess, ShowParams = showParams });
-        if (!stage.Host.RunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.GetSomethingSuccess) is GetSomethingSuccessUIView { IsViewStarted: true, IsActive: true }, 60))
+        if (!stage.Host.TryRunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.GetSomethingSuccess) is GetSomethingSuccessUIView { IsViewStarted: true, IsActive: true }, 60))
             throw new InvalidOperationException("The window did not open: " + string.Join(" | ", stage.Log.Errors));
         return (GetSomethingSuccessUIView)HallStage.Windows.GetActiveUI(UIDefine.Name.GetSomethingSuccess)!;
     }
@@ -32,6 +32,7 @@ public class GetSomethingSuccessTests
     [InlineData(1, 7.5f, "x7.5", 7)]
     [InlineData(99, 200f, "", 0)]
     [InlineData(-1, -1f, "", 0)]
+    [AllowsErrors("Error: 表格com.zorvane.Common.TableTemplateItem中找不到Id-1", "Error: 表格com.zorvane.Common.TableTemplateItem中找不到Id99")]
     public void The_window_shows_and_grants_a_known_item_once_and_keeps_its_face_for_an_unknown_one(int id, float count, string value, int coins)
     {
         using var stage = Stage();

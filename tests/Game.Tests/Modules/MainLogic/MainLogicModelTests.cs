@@ -201,6 +201,7 @@ public class MainLogicModelTests
     }
 
     [Fact]
+    [AllowsErrors("Error: The wheel table has no row with a positive weight (total -3); nothing can be drawn.", "Error: The wheel table has no row with a positive weight (total 0); nothing can be drawn.")]
     public void A_wheel_without_a_positive_weight_ends_with_an_error_line_instead_of_drawing_for_ever()
     {
         using var stage = new HallStage(withServer: false);
@@ -244,6 +245,7 @@ public class MainLogicModelTests
     [InlineData(true, "0")]
     [InlineData(true, "-5")]
     [InlineData(false, "40")]
+    [AllowsErrors("Error: bundleID is not found, com.vz.vorteqnew", "Error: The app info's red time is -1 s; the red-packet timer needs at least 1 s and stops.", "Error: The app info's red time is -5 s; the red-packet timer needs at least 1 s and stops.", "Error: The app info's red time is 0 s; the red-packet timer needs at least 1 s and stops.")]
     public void A_red_time_of_0_or_less_or_none_at_all_stops_the_timer_with_an_error_line(bool withEntry, string redTime)
     {
         using var stage = new HallStage(withServer: false, redTime: redTime, withAppEntry: withEntry);

@@ -113,7 +113,7 @@ public class TurntableTests
         stage.Stage.Click(view.Quit);
         view.TurntableEvent(false);
         Assert.True(EconomyWindowStage.IsShown(UIDefine.Name.TurnTable));
-        Assert.True(host.RunUntil(() => !view.Pointer.Spinning, 200));
+        host.RunUntil(() => !view.Pointer.Spinning, 200);
         Assert.InRange(Time.GameTimeAsDouble - start, 2.45, 2.6);
 
         Assert.False(view.Pointer.Spinning);
@@ -159,9 +159,9 @@ public class TurntableTests
 
         view.StartTurntableEvent();
         // The server counts the request when it arrives, whether or not a loaded machine lets the reply come in time.
-        Assert.True(stage.Stage.RunUntil(() => !view.Pointer!.Spinning));
-        Assert.True(stage.Stage.RunUntilRequests("redPackGain", before + 1));
-        stage.Stage.Settle(300);
+        stage.Stage.RunUntil(() => !view.Pointer!.Spinning);
+        stage.Stage.RunUntilRequests("redPackGain", before + 1);
+        stage.Stage.Settle();
 
         Assert.Equal(1, view.Pointer!.Index);
         Assert.Equal(before + 1, stage.Stage.RequestCount("redPackGain"));
@@ -170,6 +170,7 @@ public class TurntableTests
     }
 
     [Fact]
+    [AllowsErrors("Error: 表格com.zorvane.Common.TableTemplateZhuanPan中找不到Id10", "Error: The wheel stopped on slot 9, which has no wheel row; nothing is granted.")]
     public void A_spin_ending_on_a_slot_without_a_row_grants_nothing_reports_it_and_gives_the_start_button_back()
     {
         using var stage = new EconomyWindowStage(developmentBuild: true);
@@ -184,6 +185,7 @@ public class TurntableTests
     }
 
     [Fact]
+    [AllowsErrors("Error: Wheel row 9 has no slot on the wheel (8 slots); it is not shown.", "Error: The wheel cannot stop on slot 8 (9 wheel rows, 8 slots); no spin.")]
     public void A_wheel_row_beyond_the_templates_slots_is_reported_and_drawing_it_spins_nothing_and_counts_nothing()
     {
         using var stage = new EconomyWindowStage(developmentBuild: true);

@@ -73,7 +73,7 @@ public sealed class ComplianceWindowTests : IDisposable
         var view = OpenRealName();
 
         Submit(view, name, number);
-        stage.Settle(200);
+        stage.Settle();
 
         Assert.Equal([prompt], prompts);
         Assert.Equal(0, stage.RequestCount("faceid"));
@@ -81,13 +81,14 @@ public sealed class ComplianceWindowTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: ok:1")]
     public void A_verified_name_closes_the_window_and_restarts_the_rules_and_neither_is_logged()
     {
         var view = OpenRealName();
 
         Submit(view, Name, IdCard);
 
-        Assert.True(stage.RunUntil(() => !IsShown(UIDefine.Name.RealNameAuthentication)));
+        stage.RunUntil(() => !IsShown(UIDefine.Name.RealNameAuthentication));
         Assert.Contains("认证成功", prompts);
         Assert.Equal(1, stage.RequestCount("faceid"));
         // The restart computed the limits of a minor with a stored identity.
@@ -101,13 +102,14 @@ public sealed class ComplianceWindowTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: fail:2")]
     public void A_number_the_platform_refuses_leaves_the_window_open_for_another_try()
     {
         var view = OpenRealName();
 
         Submit(view, Name, IdCard[..17] + "9");
 
-        Assert.True(stage.RunUntilRequests("faceid", 1));
+        stage.RunUntilRequests("faceid", 1);
         Assert.True(IsShown(UIDefine.Name.RealNameAuthentication));
         Assert.False(Manager.IsRealnameAuthentication);
         Assert.DoesNotContain("认证成功", prompts);
@@ -115,6 +117,7 @@ public sealed class ComplianceWindowTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: ok:1")]
     public void A_second_press_while_the_check_is_under_way_sends_nothing()
     {
         stage.Server!.Switches.Set("faceid", ServerSwitch.Delay(1500) with { Times = 1 });
@@ -123,8 +126,8 @@ public sealed class ComplianceWindowTests : IDisposable
         Submit(view, Name, IdCard);
         stage.Click(view.Sure);
 
-        Assert.True(stage.RunUntil(() => !IsShown(UIDefine.Name.RealNameAuthentication)));
-        stage.Settle(200);
+        stage.RunUntil(() => !IsShown(UIDefine.Name.RealNameAuthentication));
+        stage.Settle();
         Assert.Equal(1, stage.RequestCount("faceid"));
     }
 
@@ -203,7 +206,7 @@ public sealed class ComplianceWindowTests : IDisposable
         Manager.EndTime = now - 1000;
         UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = UIDefine.Name.AntiAddiction });
 
-        Assert.True(stage.RunUntil(() => closed.Contains(UIDefine.Name.AntiAddiction)));
+        stage.RunUntil(() => closed.Contains(UIDefine.Name.AntiAddiction));
         stage.Host.RunFrames(30);
         Assert.False(IsShown(UIDefine.Name.AntiAddiction));
     }

@@ -143,7 +143,7 @@ public class HallRedPacketTests
         int before = stage.RequestCount("redPackRand");
 
         stage.Host.RunSeconds(60.1);
-        Assert.True(stage.RunUntilRequests("redPackRand", before + 1));
+        stage.RunUntilRequests("redPackRand", before + 1);
         Assert.False(Model.IsHaveRedCash);
         Assert.False(bubble.SceneObject.ActiveSelf);
 

@@ -64,6 +64,7 @@ public class RedPacketBalanceTests
     }
 
     [Fact]
+    [AllowsErrors("Error: The stored cash balance is not a balance; 0 is used.")]
     public void A_stored_balance_that_is_no_number_reads_back_as_0_with_an_error_line()
     {
         using var stage = new HallStage();

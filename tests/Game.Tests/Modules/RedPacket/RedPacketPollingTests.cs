@@ -40,7 +40,7 @@ public class RedPacketPollingTests
         stage.Clock.Advance(TimeSpan.FromSeconds(seconds));
         model.CheckRedPacket();
         if (sends) stage.RunUntilRequests("redPackRand", 1);
-        else stage.Settle(200);
+        else stage.Settle();
 
         Assert.Equal(sends ? 1 : 0, stage.RequestCount("redPackRand"));
     }
@@ -100,7 +100,7 @@ public class RedPacketPollingTests
         stage.Host.RunSeconds(5);
         // Counted as soon as the server has it: waiting for its answer as well lets the frames run on into the
         // next retry on a slow machine.
-        Assert.True(stage.RunUntil(() => stage.RequestCount("redPackRand") >= 1));
+        stage.RunUntil(() => stage.RequestCount("redPackRand") >= 1);
         Assert.Equal(1, stage.RequestCount("redPackRand"));
     }
 
@@ -123,7 +123,7 @@ public class RedPacketPollingTests
 
         model.RedPacketListener!.onOpen();
 
-        Assert.Equal(gains, stage.RunUntilRequests("redPackGain", 1));
+        Assert.Equal(gains, stage.SentRequests("redPackGain", 1));
         Assert.True(model.FirstRedPacketIsGet);
         if (!openedBefore) Assert.True(ManagerMediator.GameRecord!.Role.FirstRedPacketIsGet);
     }
@@ -224,7 +224,7 @@ public class RedPacketPollingTests
 
         model.RequestAD(answers.Add, false);
 
-        Assert.True(stage.RunUntilRequests("redPackGain", 1));
+        stage.RunUntilRequests("redPackGain", 1);
         Assert.Equal(new[] { true }, answers);
         Assert.False(model.OpenRedIsByDailySign);
         Assert.False(stage.Manager!.HasResultListener(model.DailyGetRedListener));
@@ -241,12 +241,12 @@ public class RedPacketPollingTests
         stage.Server!.Switches.Set("redPackRand", ServerSwitch.Error(5) with { Times = 1 });
 
         model.RequestAD(answers.Add, false);
-        Assert.True(stage.RunUntilRequests("redPackRand", 1));
+        stage.RunUntilRequests("redPackRand", 1);
         Assert.False(stage.Manager!.HasResultListener(model.DailyGetRedListener));
         var refreshes = new List<RedPacketButtonParameter>();
         RedPacketSignalManager.Instance.ViewSignalManager.RedPacketMainUIRefreshSignal.AddListener(refreshes.Add);
         RedPacketHandleMessage.SendRedPackRandMsg();
-        Assert.True(stage.RunUntilRequests("redPackRand", 2));
+        stage.RunUntilRequests("redPackRand", 2);
 
         Assert.Equal(0, stage.RequestCount("redPackGain"));
         Assert.Empty(answers);
@@ -264,7 +264,7 @@ public class RedPacketPollingTests
         var answers = new List<bool>();
 
         model.RequestAD(answers.Add, true);
-        Assert.True(stage.RunUntilRequests("redPackRand", 1));
+        stage.RunUntilRequests("redPackRand", 1);
         model.HandleRedPackRanMsg(Rand(false));
 
         Assert.Equal(new[] { true }, answers);

@@ -44,8 +44,7 @@ internal static class RedPacketWindowSteps
         stage.StartToHall();
         stage.SetServerBalance(cents);
         RedPacketHandleMessage.SendGetRedPackInfoMsg();
-        if (!stage.RunUntil(() => HallStage.RedPacket.PlayerMoneyCents == cents))
-            throw new InvalidOperationException("The balance did not arrive: " + string.Join(" | ", stage.Log.Errors));
+        stage.RunUntil(() => HallStage.RedPacket.PlayerMoneyCents == cents, awaited: "the balance of " + cents + " cents on the client");
     }
 
     /// <summary>Sets the balance through the control endpoint.</summary>
@@ -64,8 +63,7 @@ internal static class RedPacketWindowSteps
     /// <summary>Runs until the window is shown and started, then until its panels have popped in.</summary>
     public static T Shown<T>(this HallStage stage, UIDefine.Name name) where T : UIView
     {
-        if (!stage.RunUntil(() => HallStage.Windows.GetActiveUI(name) is T { IsViewStarted: true }))
-            throw new InvalidOperationException(name + " did not open: " + string.Join(" | ", stage.Log.Errors));
+        stage.RunUntil(() => HallStage.Windows.GetActiveUI(name) is T { IsViewStarted: true }, awaited: "the window " + name);
         stage.Host.RunFrames(20);
         return (T)HallStage.Windows.GetActiveUI(name)!;
     }

@@ -134,19 +134,20 @@ public class RedPacketWindowTests
     }
 
     [Fact]
+    [AllowsErrors("Error: close redpacket sucess!->1")]
     public void Opening_a_packet_records_the_click_opens_the_first_one_free_and_shows_it_once()
     {
         using var stage = NewStage(redPacketChance: 1.0);
         stage.StartToHall();
         var role = ManagerMediator.GameRecord!.Role;
         Model.CheckRedPacket();
-        Assert.True(stage.RunUntil(() => Model.IsHaveRedCash));
+        stage.RunUntil(() => Model.IsHaveRedCash);
         int opened = role.RedPacketNum;
 
         var view = Open(stage, OpenRedPacketPanelType.WaitOpenPanel);
         stage.Click(view.OpenRed);
         long clickedAt = ManagerMediator.SystemTimeManager!.ServerTime;
-        Assert.True(stage.RunUntil(() => IsShown(view.OpenedPanel)));
+        stage.RunUntil(() => IsShown(view.OpenedPanel));
         stage.Settle();
 
         Assert.True(Model.FirstRedPacketIsGet);
@@ -156,7 +157,7 @@ public class RedPacketWindowTests
 
         // A packet opened while the window waits in the cache (the lucky wheel's) is shown once by the window that opens for it.
         stage.Click(view.OpenedCloseBtn);
-        Assert.True(stage.RunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.RedPacketMain) == null));
+        stage.RunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.RedPacketMain) == null);
         Model.ShowHaveOpen(0.25f);
         view = stage.Shown<RedPacketMainUIView>(UIDefine.Name.RedPacketMain);
         Assert.Equal(opened + 2, role.RedPacketNum);
@@ -174,6 +175,7 @@ public class RedPacketWindowTests
 
     [Theory]
     [MemberData(nameof(RatingCases))]
+    [AllowsErrors("Error: close redpacket sucess!->3", "Error: close redpacket sucess!->2", "Error: close redpacket sucess!->4")]
     public void Hiding_the_window_after_the_third_opened_packet_asks_for_the_rating_window(int redPacketNum, bool isGradeGame, int ratings)
     {
         using var stage = NewStage();
@@ -185,7 +187,7 @@ public class RedPacketWindowTests
         var openings = Openings();
 
         stage.Click(view.TipClose);
-        Assert.True(stage.RunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.RedPacketMain) == null));
+        stage.RunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.RedPacketMain) == null);
         Assert.Empty(openings);
         stage.Host.RunFrames(3);
 
@@ -209,7 +211,7 @@ public class RedPacketWindowTests
         stage.Server!.Switches.Set("redPackMoneyCashOrder", LocalServer.Switches.ServerSwitch.Delay(800) with { Times = 1 });
         stage.Click(view.SubFillInfo);
         Assert.True(Model.IsNotNormalHaveSub);
-        Assert.True(stage.RunUntil(() => IsShown(view.SubInfoPanelMask)));
+        stage.RunUntil(() => IsShown(view.SubInfoPanelMask));
 
         string id = stage.Manager!.PlayerId!;
         Assert.Equal(1, stage.RequestCount("redPackMoneyCashOrder"));
@@ -223,7 +225,7 @@ public class RedPacketWindowTests
         economy.Coin = economy.MaxRealCoin;
         view = Open(stage, OpenRedPacketPanelType.FillInfoPanel, economy.ShopCardNum, isNormal: false);
         stage.Click(view.SubFillInfo);
-        Assert.True(stage.RunUntil(() => prompts.Count > 0));
+        stage.RunUntil(() => prompts.Count > 0);
         Assert.Equal(2, stage.RequestCount("redPackMoneyCashOrder"));
         Assert.False(Model.IsNotNormalHaveSub);
         Assert.Equal(economy.MaxRealCoin, economy.Coin);

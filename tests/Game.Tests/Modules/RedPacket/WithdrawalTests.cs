@@ -86,7 +86,7 @@ public class WithdrawalTests
         Assert.True(Model.IsHaveSub);
         // The second press comes at once, well inside the server's wait, whatever the machine's load.
         view.OnSubInfoHandle();
-        Assert.True(stage.RunUntil(() => IsShown(view.SubInfoPanelMask)));
+        stage.RunUntil(() => IsShown(view.SubInfoPanelMask));
         stage.RunUntilRequests("redPackDrawRecord", records + 1);
 
         Assert.Equal(1, stage.RequestCount("redPackDraw"));
@@ -122,7 +122,7 @@ public class WithdrawalTests
         FillIn(view, Account, RealName, Phone);
 
         stage.Click(view.SubFillInfo);
-        Assert.True(stage.RunUntil(() => !Model.IsHaveSub));
+        stage.RunUntil(() => !Model.IsHaveSub);
         stage.Settle();
 
         Assert.Equal(new[] { "提交失败！" }, prompts);
@@ -130,7 +130,7 @@ public class WithdrawalTests
         Assert.False(IsShown(view.SubInfoPanelMask));
         Assert.Equal(5000, Model.PlayerMoneyCents);
         stage.Click(view.SubFillInfo);
-        Assert.True(stage.RunUntilRequests("redPackDraw", 2));
+        stage.RunUntilRequests("redPackDraw", 2);
     }
 
     public static TheoryData<string, ServerSwitch> Failures => new()
@@ -156,11 +156,11 @@ public class WithdrawalTests
 
         stage.Click(view.SubFillInfo);
         Assert.True(Model.IsHaveSub, failure);
-        Assert.True(stage.RunUntil(() => !Model.IsHaveSub), failure + " left the draw pending");
+        stage.RunUntil(() => !Model.IsHaveSub, awaited: failure + " left the draw pending");
 
         Assert.True(IsShown(view.FillInfoPanelMask), failure);
         stage.Click(view.SubFillInfo);
-        Assert.True(stage.RunUntil(() => IsShown(view.SubInfoPanelMask)), failure + ": the second try was not accepted");
+        stage.RunUntil(() => IsShown(view.SubInfoPanelMask), awaited: failure + ": the second try was not accepted");
         Assert.Equal(2, stage.RequestCount("redPackDraw"));
     }
 
@@ -172,6 +172,7 @@ public class WithdrawalTests
 
     [Theory]
     [MemberData(nameof(ReviewTimes))]
+    [AllowsErrors("Error: close redpacket sucess!->0")]
     public void The_record_button_shows_the_last_draw_with_its_own_amount_under_review_until_completed(TimeSpan reviewTime, bool underReview)
     {
         using var stage = NewStage(options => options.DrawReviewTime = reviewTime);
@@ -179,16 +180,16 @@ public class WithdrawalTests
         var view = Withdraw(stage, 1);
         FillIn(view, Account, RealName, Phone);
         stage.Click(view.SubFillInfo);
-        Assert.True(stage.RunUntil(() => IsShown(view.SubInfoPanelMask)));
+        stage.RunUntil(() => IsShown(view.SubInfoPanelMask));
         stage.Host.RunFrames(20);
         stage.Click(view.SubInfoClose);
-        Assert.True(stage.RunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.RedPacketMain) == null));
+        stage.RunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.RedPacketMain) == null);
 
         Model.OpenCashView(false);
         var window = stage.Shown<RedPacketTiXianUIView>(UIDefine.Name.RedPacketTiXian);
         stage.Click(window.TiXianJiLu);
-        Assert.True(stage.RunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.RedPacketMain) is RedPacketMainUIView { IsViewStarted: true } v
-            && IsShown(v.RecordInfoPanelMask)));
+        stage.RunUntil(() => HallStage.Windows.GetActiveUI(UIDefine.Name.RedPacketMain) is RedPacketMainUIView { IsViewStarted: true } v
+            && IsShown(v.RecordInfoPanelMask));
         view = stage.Shown<RedPacketMainUIView>(UIDefine.Name.RedPacketMain);
 
         Assert.True(Model.IsDrawCashView);

@@ -25,7 +25,7 @@ public sealed class SceneSwitchTests : IDisposable
 
     private void RunUntilIdle()
     {
-        Assert.True(stage.Host.RunUntil(() => !Model.IsChangeScene && Model.LoadSceneTaskQueue == null, 600), "the change did not end");
+        stage.Host.RunUntil(() => !Model.IsChangeScene && Model.LoadSceneTaskQueue == null, 600, awaited: "the change did not end");
         stage.Host.RunFrames(2);
     }
 
@@ -44,6 +44,7 @@ public sealed class SceneSwitchTests : IDisposable
         Assert.Equal(shown, SceneLoadingUIView.ToWholePercent(progress), 5);
 
     [Fact]
+    [AllowsErrors("Error: 不能实例化预设")]
     public void The_first_change_opens_no_loading_window_records_no_scene_and_sets_the_scene_its_row_and_both_preload_halves()
     {
         int ended = 0;
@@ -65,23 +66,25 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 不能实例化预设")]
     public void Two_requests_in_one_frame_run_one_after_the_other()
     {
         var order = new List<string>();
         Signals.ChangeSceneSignal.Dispatch(Request(SceneId.Hall, end: () => order.Add("hall ended")));
         Signals.ChangeSceneSignal.Dispatch(Request(SceneId.Login, end: () => order.Add("login ended")));
         Assert.True(Model.IsChangeScene);
-        Assert.True(stage.Host.RunUntil(() => order.Count > 0, 600));
+        stage.Host.RunUntil(() => order.Count > 0, 600);
         Assert.Equal(SceneId.Hall, Model.CurrentSceneId);
 
         RunUntilIdle();
-        Assert.True(stage.Host.RunUntil(() => order.Count == 2, 600));
+        stage.Host.RunUntil(() => order.Count == 2, 600);
         Assert.Equal(new[] { "hall ended", "login ended" }, order);
         Assert.Equal(SceneId.Login, Model.CurrentSceneId);
         Assert.Equal(new[] { SceneId.Invalid, SceneId.Hall }, Model.OpenedScenes.Select(r => r.SceneId));
     }
 
     [Fact]
+    [AllowsErrors("Error: 不能实例化预设")]
     public void A_return_without_a_window_restores_the_saved_windows_and_back_opens_with_the_main_window_and_uses_up_its_record()
     {
         Change(Request(SceneId.Login));
@@ -91,7 +94,7 @@ public sealed class SceneSwitchTests : IDisposable
         UISignalManager.Instance.BackOpenFormerUIsSignal.AddListener(backOpened.Add);
 
         Signals.ChangeSceneSignal.Dispatch(Request(SceneId.Login, UIDefine.Name.Invalid, isReturn: true));
-        Assert.True(stage.Host.RunUntil(() => backOpened.Count > 0, 600));
+        stage.Host.RunUntil(() => backOpened.Count > 0, 600);
 
         Assert.Equal(new[] { UIDefine.Name.HallMain }, backOpened);
         Assert.Equal(new[] { SceneId.Invalid }, Model.OpenedScenes.Select(r => r.SceneId));
@@ -99,6 +102,7 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 不能实例化预设")]
     public void A_push_replaces_the_record_of_its_scene_and_a_return_to_a_scene_not_recorded_keeps_the_stack()
     {
         Change(Request(SceneId.Hall));
@@ -114,6 +118,7 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 预设池生成失败Templates/Cameras/LoginCamera", "Error: invalid template instance id 1Public20")]
     public void A_change_that_names_no_window_opens_none()
     {
         Change(Request(SceneId.Login, UIDefine.Name.Invalid));
@@ -123,6 +128,7 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 不能实例化预设")]
     public void The_end_action_of_a_request_replaces_the_one_before_it()
     {
         int firstEnd = 0, secondEnd = 0;
@@ -186,6 +192,7 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 不能实例化预设")]
     public void The_debug_panel_switches_to_a_scene_and_hides_the_loading_window_at_the_end_and_steps_the_camera_for_any_other_id()
     {
         var panel = stage.Root!.SceneObject.AddComponent<DebugSetting>();
@@ -206,6 +213,7 @@ public sealed class SceneSwitchTests : IDisposable
 
 
     [Fact]
+    [AllowsErrors("Error: 不能实例化预设")]
     public void A_row_that_names_a_registered_engine_scene_has_it_loaded_beside_the_others_and_unloaded_when_the_scene_is_left()
     {
         Engine.SceneManager.Register("Login", _ => new Engine.SceneObject("LoginStage"));
@@ -223,6 +231,7 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: ChangeScene: 1 released loaders could not be disposed")]
     public void The_disposal_of_released_loaders_ends_even_when_each_disposal_releases_another()
     {
         RenewingLoader.Renew = true;

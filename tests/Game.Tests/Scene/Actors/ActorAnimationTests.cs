@@ -71,6 +71,7 @@ public class ActorAnimationTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 尝试播放一个无效的动作17")]
     public void An_undefined_animation_is_logged_and_changes_nothing_and_an_actor_without_an_instance_plays_nothing()
     {
         var tank = Tank();

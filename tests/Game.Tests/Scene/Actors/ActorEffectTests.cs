@@ -75,6 +75,7 @@ public class ActorEffectTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Can't play effect 1")]
     public void An_effect_id_on_an_actor_without_an_instance_is_logged_and_not_kept()
     {
         var unmade = ManagerMediator.ActorObjectManager!.CreateActor(HeroPath, Vector3.zero, Quaternion.identity, Vector3.one);

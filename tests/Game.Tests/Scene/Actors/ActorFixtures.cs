@@ -46,7 +46,7 @@ internal static class ActorFixtures
     public static void Instantiate(SceneHost scene, IActorController actor, bool isShow = true)
     {
         var task = ContextEntranceUtils.StaticStartTask(actor.InstantiateAsync(isShow, ManagerMediator.TemplatePoolManager, TemplatePoolManager.TemplatePriority.Medium))!;
-        Assert.True(scene.Host.RunUntil(() => task.IsDone, 30));
+        scene.Host.RunUntil(() => task.IsDone, 30);
     }
 
     /// <summary>A live actor of the path with its instance made.</summary>

@@ -89,6 +89,7 @@ public class ActorMoveTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 至少两个点")]
     public void Fewer_than_two_way_points_are_logged_and_the_move_in_progress_goes_on()
     {
         MoveStraight(MoveSpeedType.Speed, 2f);

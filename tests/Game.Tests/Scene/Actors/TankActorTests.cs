@@ -228,20 +228,20 @@ public class TankActorTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 未找到与场景匹配的涂装类型")]
     public void The_default_camouflage_is_never_found()
     {
         Assert.Null(Registry.GetDefaultTuZhuangData());
         Assert.Contains(scene.Host.Errors, e => e.Contains("未找到与场景匹配的涂装类型"));
-        scene.Host.Errors.Clear();
     }
 
     [Fact]
+    [AllowsErrors("Error: 未找到与场景匹配的涂装类型", "Error: Is not a ui because don't has a parent with canvas Stand", "Error: invalid ui tank root")]
     public void Ui_tanks_take_their_camouflage_only_when_asked_and_a_ui_3d_tank_hidden_from_its_window_stays_shown()
     {
         var stand = SceneObject.CreateUI("Stand");
         var asked = Registry.CreateUI2DTankActor(1, stand, true, null, false);
         Assert.Contains(scene.Host.Errors, e => e.Contains("未找到与场景匹配的涂装类型"));
-        scene.Host.Errors.Clear();
         Assert.Null(asked.TankActor!.TuZhuangData);
         Assert.Null(Registry.CreateUI2DTankActor(1, stand, false, new TankActorTuZhuangData(7), false).TankActor!.TuZhuangData);
         Assert.Equal(7, Registry.CreateUI3DTankActor(1, null, default, true, new TankActorTuZhuangData(7), false).TankActor!.TuZhuangData!.TuZhuangId);
@@ -255,6 +255,5 @@ public class TankActorTests : IDisposable
         Assert.Same(stand.Transform, asked.Transform!.Parent);
         asked.ShowOnUI(null);
         Assert.Contains(scene.Host.Errors, e => e.Contains("invalid ui tank root"));
-        scene.Host.Errors.Clear();
     }
 }

@@ -103,6 +103,7 @@ public class AnimatorHelperTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: file[Animators/Test/Nothing] fail to Load")]
     public void Creating_an_animator_loads_its_controller_and_rebinds_it()
     {
         var go = new SceneObject("Opening");

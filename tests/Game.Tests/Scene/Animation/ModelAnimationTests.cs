@@ -25,6 +25,7 @@ public class ModelAnimationTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ClipNames))]
+    [AllowsErrors("Error:  StringToEnum error from ")]
     public void A_clips_id_is_the_member_named_after_its_first_underscore(string name, int id, bool logged)
     {
         Assert.Equal(id, (int)AnimationUtils.GetAnimationType(name));
@@ -40,6 +41,7 @@ public class ModelAnimationTests : IDisposable
         Assert.Equal(isBattle, AnimationUtils.IsAnimationForBattle(path));
 
     [Fact]
+    [AllowsErrors("Error: Hero上不存在动画，序号为2", "Error: Hero上不存在动画，序号为5")]
     public void The_first_clip_of_an_id_wins_and_an_index_outside_the_list_is_logged()
     {
         var model = Model("Animations/Test/M_Attack", "Animations/Test/M2_Attack");
@@ -54,6 +56,7 @@ public class ModelAnimationTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: UDFAnimation Play None animName = Hero_Nothing")]
     public void The_first_play_loads_and_adds_the_clip_stops_the_others_and_sets_a_wrap_mode_only_when_asked()
     {
         var model = Model(Stand, Attack);
@@ -97,6 +100,7 @@ public class ModelAnimationTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: file[Animations/Test/Hero_Hit_1] fail to Load", "Error: UDFAnimation GetClip err! animAssetPath = Animations/Test/Hero_Hit_1")]
     public void A_length_is_minus_one_for_a_loop_the_clips_length_otherwise_and_0_at_once_without_a_clip_or_a_load()
     {
         var model = Model(Stand, Attack, Missing);
@@ -114,6 +118,7 @@ public class ModelAnimationTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: UDFAnimation GetClip err! animAssetPath = Animations/Test/Hero_Hit_1")]
     public void A_clip_that_arrives_in_a_later_frame_starts_then_and_a_failed_load_plays_nothing()
     {
         var model = Model(Stand, Attack, Missing);
@@ -152,6 +157,7 @@ public class ModelAnimationTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: file[Animations/Test/Hero_Hit_1] fail to Load", "Error: UDFAnimation PreloadBattleAnimationsAsync err! animAssetPath = Animations/Test/Hero_Hit_1")]
     public void The_battle_preload_adds_one_missing_battle_clip_a_frame_and_logs_a_failed_load()
     {
         var model = Model(Stand, "Animations/UI/Hero_Stand", Attack, Missing);

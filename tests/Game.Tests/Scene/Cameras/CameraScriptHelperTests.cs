@@ -74,6 +74,7 @@ public class CameraScriptHelperTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 该运动类型未注册4")]
     public void A_motion_below_its_start_never_passes_its_end_and_a_zero_step_count_moves_nothing()
     {
         var motions = new CameraMotionController();
@@ -150,12 +151,12 @@ public class CameraScriptHelperTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Invalid auto camera target")]
     public void A_rig_without_a_target_is_an_error_line()
     {
         var helper = Helper();
         helper.NewAutoCamera(RigPath, null, null, false, 0f, true, -1f, false, 0f, false);
         Assert.Contains(scene.Host.Errors, e => e.Contains("Invalid auto camera target"));
-        scene.Host.Errors.Clear();
     }
 
     [Fact]

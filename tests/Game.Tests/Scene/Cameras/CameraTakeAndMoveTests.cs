@@ -63,6 +63,7 @@ public class CameraTakeAndMoveTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Not found Animator", "Error: [RInstanceAssetLoader]Error on assetfilebridge loaded... Templates/Test/Camera/NoSuchTake.template", "Error: 找不到动画Templates/Test/Camera/NoSuchTake")]
     public void A_take_without_an_animator_or_a_missing_take_is_an_error_line()
     {
         var helper = Helper();
@@ -74,7 +75,6 @@ public class CameraTakeAndMoveTests : IDisposable
         Assert.Contains(scene.Host.Errors, e => e.Contains("Not found Animator"));
         Assert.Contains(scene.Host.Errors, e => e.Contains("找不到动画"));
         Assert.False(helper.IsPlayingCameraAnimator);
-        scene.Host.Errors.Clear();
     }
 
     [Fact]
@@ -120,6 +120,7 @@ public class CameraTakeAndMoveTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 只能添加到Camera上")]
     public void The_highlight_draws_one_layer_over_the_scene_and_a_stop_without_a_play_only_hides_the_mask()
     {
         var mask = new SceneObject("UIMask");
@@ -147,7 +148,6 @@ public class CameraTakeAndMoveTests : IDisposable
 
         new SceneObject("NoCamera").AddComponent<CameraHighlightHelper>().Play(9, 20, false);
         Assert.Contains(scene.Host.Errors, e => e.Contains("只能添加到Camera上"));
-        scene.Host.Errors.Clear();
     }
 
     [Fact]
@@ -163,19 +163,19 @@ public class CameraTakeAndMoveTests : IDisposable
     [InlineData("", "invalid resource name")]
     [InlineData("Assets/UI/Logo", "invalid resource name Assets/UI/Logo")]
     [InlineData("UI/myassets/Logo", "invalid resource name UI/myassets/Logo")]
+    [AllowsErrors("Error: invalid resource name Assets/UI/Logo", "Error: invalid resource name UI/myassets/Logo", "Error: invalid resource name")]
     public void The_built_in_loader_refuses_empty_paths_and_paths_into_the_asset_folder(string path, string error)
     {
         Assert.Null(AssetDatabaseUtils.LoadAsset<Texture2D>(path));
         Assert.Contains(scene.Host.Errors, e => e.EndsWith(error));
-        scene.Host.Errors.Clear();
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidCastException: Unable to cast object of type 'Engine.Rendering.Texture2D' to type 'Engine.Rendering.Material'.")]
     public void The_built_in_loader_answers_the_resource_and_none_for_another_type()
     {
         ResourceRegistry.Replace("UI/Test/Logo", () => new Texture2D(2, 2) { Name = "Logo" });
         Assert.Equal("Logo", AssetDatabaseUtils.LoadAsset<Texture2D>("UI/Test/Logo")!.Name);
         Assert.Null(AssetDatabaseUtils.LoadAsset<Material>("UI/Test/Logo"));
-        scene.Host.Errors.Clear();
     }
 }

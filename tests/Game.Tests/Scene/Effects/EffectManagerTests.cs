@@ -41,6 +41,7 @@ public class EffectManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 无效的特效路径")]
     public void Switched_off_effects_and_an_empty_path_make_nothing()
     {
         effects.IsShowEffect = false;
@@ -57,6 +58,7 @@ public class EffectManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 不能实例化预设")]
     public void A_missing_template_reports_the_pool_and_calls_nothing()
     {
         bool called = false;
@@ -155,6 +157,7 @@ public class EffectManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 没有生成过特效池")]
     public void An_unstamped_unregistered_object_has_no_path_and_its_removal_reports_the_missing_pool()
     {
         var stranger = new SceneObject("Stranger");
@@ -165,6 +168,7 @@ public class EffectManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Spark(Clone) localScale = (0.00, 0.00, 0.00)")]
     public void A_zero_scale_is_reported_at_play()
     {
         var instance = Create(Spark);

@@ -238,6 +238,7 @@ public class EffectSegmentTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 不能实例化预设")]
     public void A_failed_creation_ends_the_emission()
     {
         var segment = segments.PlayEffect(Record(EffectType.BornInWorld, "Effects/Test/Missing"), holder.Transform, GUID.GuidInvalidValue)!;
@@ -314,6 +315,7 @@ public class EffectSegmentTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 表格com.zorvane.Common.TableTemplateEffect中找不到Id12345", "Error: 无效特效")]
     public void The_table_form_needs_a_parent_and_a_row()
     {
         Assert.Null(segments.PlayEffect(EffectId.Other_BaoDou, null, actor.Guid));

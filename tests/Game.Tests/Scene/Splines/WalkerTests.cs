@@ -140,6 +140,7 @@ public class WalkerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: SinuvelSpline.MoveByAngle: PingPong clamping isn't supported!")]
     public void An_angle_step_stops_when_the_path_has_turned_and_ping_pong_is_refused()
     {
         var spline = Spline(SinuvelInterpolation.Linear, Vector3.zero, new Vector3(4f, 0f, 0f), new Vector3(4f, 0f, 4f));

@@ -46,11 +46,11 @@ public sealed class ArenaServerTests : IDisposable
     public void The_arena_arrives_from_the_server_and_an_attack_on_a_target_wins_with_a_ticket_taken()
     {
         stage.Binder.GetInstance<VorteqMessageSender>().CsAccountSignInSocial("1", "arena-player");
-        Assert.True(stage.RunUntil(() => !string.IsNullOrEmpty(AccessTokenHolder.AccessToken)));
+        stage.RunUntil(() => !string.IsNullOrEmpty(AccessTokenHolder.AccessToken));
 
         var manager = stage.Binder.GetInstance<ArenaManager>();
         manager.OnTick();
-        Assert.True(stage.RunUntil(() => arenaEvents.Count == 1));
+        stage.RunUntil(() => arenaEvents.Count == 1);
         Assert.True(manager.isInitialized);
         var info = LastInfo;
         Assert.Equal(3, info.source.tickets);
@@ -58,7 +58,7 @@ public sealed class ArenaServerTests : IDisposable
         Assert.Single(info.defenseRecords);
 
         stage.Dispatcher.Dispatch(ArenaEventType.AttackReq, new List<object?> { ArenaConsts.RecordTypeTarget, info.targetUsers[0].id });
-        Assert.True(stage.RunUntil(() => arenaEvents.Any(e => e.Kind == ArenaEventType.AttackResult)));
+        stage.RunUntil(() => arenaEvents.Any(e => e.Kind == ArenaEventType.AttackResult));
         var result = (ArenaMemberInfo)arenaEvents.Single(e => e.Kind == ArenaEventType.AttackResult).Data!;
         Assert.Equal(ArenaConsts.MemberStateWin, result.source!.state);
         Assert.True(result.source.bonus > 0);

@@ -135,6 +135,7 @@ public sealed class UIDynamicEffectControllerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: QiPao invalid ui dynamic effect mode param: can't find From Transform")]
     public void A_move_kind_without_transforms_logs_the_missing_start_and_plays_in_place()
     {
         var view = View();
@@ -151,6 +152,7 @@ public sealed class UIDynamicEffectControllerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: invalid ui dynamic effect mode param: can't find From Transform", "Error: Prompt invalid ui dynamic effect mode param: can't find From Transform")]
     public void A_move_kind_with_one_transform_moves_to_itself_on_its_second_play_only()
     {
         var view = View();
@@ -173,6 +175,7 @@ public sealed class UIDynamicEffectControllerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Can't find RectPosition WidgetActor")]
     public void A_move_kind_whose_instance_has_no_tweens_moves_nothing()
     {
         var view = View(withMoveTween: false);
@@ -212,6 +215,7 @@ public sealed class UIDynamicEffectControllerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 找不到配置Prompt", "Error: Invalid database")]
     public void Re_parenting_onto_the_rows_canvas_keeps_the_world_position_and_resets_z_and_scale()
     {
         stage.Row(UIDynamicEffectName.Prompt, EffectStage.Template("Plain"), layer: "Default");

@@ -177,6 +177,7 @@ public sealed class UIDynamicEffectManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 不能实例化预设", "Error: Can not instantiate ui Prompt of Templates/UIEffects/Fixture/Missing")]
     public void Destroying_a_name_releases_each_controller_and_warns_of_one_without_an_instance()
     {
         stage.Row(UIDynamicEffectName.Prompt, EffectStage.TemplateFolder + "Missing", isPool: false);
@@ -201,6 +202,7 @@ public sealed class UIDynamicEffectManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 不能实例化预设", "Error: Can not instantiate ui Prompt of Templates/UIEffects/Fixture/Missing", "Error: NULL == ViewPrompt")]
     public void A_failed_spawn_counts_as_loaded_without_a_view_and_its_plays_say_so()
     {
         stage.Row(UIDynamicEffectName.Prompt, EffectStage.TemplateFolder + "Missing");
@@ -235,6 +237,7 @@ public sealed class UIDynamicEffectManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Doesn't register in UIDynamicEffectControllerFactory: Invalid", "Error: Can not get widget of ui Prompt of Templates/UIEffects/Fixture/Plain", "Error: Can't create ui dynamcontroller")]
     public void A_kind_the_factory_does_not_know_fails_the_open_with_its_lines()
     {
         stage.Row(UIDynamicEffectName.Prompt, EffectStage.Template("Plain"), kind: "Sideways");
@@ -248,6 +251,7 @@ public sealed class UIDynamicEffectManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 找不到配置Prompt", "Error: Invalid database", "Error: Can't create ui dynamcontroller", "Error: Can't find canvas of UIHighlight", "Error: Invalid parent", "Error: 预设池路径错误", "Error: 加载预设池出错TxtClaimGold")]
     public void Opens_that_cannot_be_made_answer_nothing_with_their_lines()
     {
         Assert.Null(Manager.Open(UIDynamicEffectName.Prompt, null, null)); // no row
@@ -281,6 +285,7 @@ public sealed class UIDynamicEffectManagerTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Key != Value : QiPao, Bubble")]
     public void The_config_reads_its_stored_lists_pairwise_and_checks_keys_against_names()
     {
         var config = EngineJson.FromJson<UIDynamicEffectConfig>("""

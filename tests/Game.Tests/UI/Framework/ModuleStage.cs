@@ -22,12 +22,13 @@ internal sealed class ModuleStage : IDisposable
     {
         ModuleLog.Lines.Clear();
         EntranceRoot = new SceneObject("GameRoot").AddComponent<TaskHost>();
+        Host.AllowErrors("Error: " + UnnamedWindowText);
         ContextEntranceUtils.EntranceRoot = EntranceRoot;
         EventSystem = new SceneObject("EventSystem").AddComponent<EventSystem>();
         if (withFirstContext) FirstContext = new SharedServicesContext(new SceneObject("Shared").AddComponent<ContextView>());
         // Clicks count only when the input device judges them clicks: it reads the client config's limits.
         var started = ContextEntranceUtils.StaticStartTask(CommonManager.Instance.InitAsync())!;
-        if (!Host.RunUntil(() => started.IsDone, 300)) throw new InvalidOperationException("The common services did not start.");
+        if (!Host.TryRunUntil(() => started.IsDone, 300)) throw new InvalidOperationException("The common services did not start.");
         _ = HostSDKManager.Instance;
         new SceneObject("Ticker").AddComponent<CommonTicker>();
     }
@@ -39,10 +40,13 @@ internal sealed class ModuleStage : IDisposable
     public Packages.Injection.Context? FirstContext { get; }
 
     /// <summary>
-    /// The error lines, without the one the fixture module's context writes each time it starts: its window,
-    /// like the number-merge module's, has no window name.
+    /// The line the fixture module's context writes each time it starts, which the stage allows: its window, like
+    /// the number-merge module's, has no window name.
     /// </summary>
-    public IReadOnlyList<string> Errors => Log.Errors.Where(e => !e.Contains("的UI名", StringComparison.Ordinal)).ToList();
+    public static readonly string UnnamedWindowText = "没有找到对应" + typeof(FixtureUIView).FullName + "的UI名";
+
+    /// <summary>The error lines, without the fixture module's <see cref="UnnamedWindowText"/>.</summary>
+    public IReadOnlyList<string> Errors => Log.Errors.Where(e => !e.EndsWith(UnnamedWindowText, StringComparison.Ordinal)).ToList();
 
     /// <summary>An overlay canvas with a raycaster under <paramref name="parent"/>, filling the 750 x 1334 screen.</summary>
     public static Canvas Canvas(Transform parent)

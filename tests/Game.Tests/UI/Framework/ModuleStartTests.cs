@@ -55,6 +55,7 @@ public class ModuleStartTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    [AllowsErrors("Error: FixtureRoot模块已经启动过")]
     public void A_second_start_is_refused_and_leaves_one_root_and_one_registration(bool underTheEntranceRoot)
     {
         var parent = underTheEntranceRoot ? stage.EntranceRoot.Transform : null;
@@ -81,6 +82,7 @@ public class ModuleStartTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: thrower tick failed")]
     public void Models_tick_in_registration_order_and_a_throwing_model_does_not_stop_the_others()
     {
         var ticks = new List<string>();

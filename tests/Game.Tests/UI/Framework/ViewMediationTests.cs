@@ -75,6 +75,7 @@ public class ViewMediationTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: The button Button1 already has an action; its action for position 1 of a row is left out.")]
     public void A_button_listed_on_its_own_and_in_a_row_keeps_its_own_action_and_the_rest_of_the_row_is_still_added()
     {
         FixtureUIMediator.ListSecondButtonTwice = true;
@@ -88,6 +89,7 @@ public class ViewMediationTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: ViewEventTriggerActions is null")]
     public void A_row_table_without_the_button_table_is_reported_and_nothing_is_expanded()
     {
         FixtureUIMediator.OnlyRows = true;

@@ -53,6 +53,7 @@ public class AutoUIInjectFactoryTests : IDisposable
     private Transform Find(string path) => window.Transform.Find(path)!;
 
     [Fact]
+    [AllowsErrors("Error: 字段名 Cells 该UI部件没有标注特性,在节点Window下没有找到该UI部件,路径Window/Panel/Row/Cell1", "Error: Window (RecordingView).WrongKind自动注入的变量必须是继承Script或者Object或者IUIElementView")]
     public void Fields_take_the_child_at_their_path_or_of_their_own_name_or_the_root_itself()
     {
         var view = Inject();
@@ -65,6 +66,7 @@ public class AutoUIInjectFactoryTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 字段名 Cells 该UI部件没有标注特性,在节点Window下没有找到该UI部件,路径Window/Panel/Row/Cell1", "Error: Window (RecordingView).WrongKind自动注入的变量必须是继承Script或者Object或者IUIElementView")]
     public void Only_the_first_mark_of_a_field_counts_and_only_its_first_path()
     {
         var view = Inject();
@@ -73,6 +75,7 @@ public class AutoUIInjectFactoryTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 字段名 Cells 该UI部件没有标注特性,在节点Window下没有找到该UI部件,路径Window/Panel/Row/Cell1", "Error: Window (RecordingView).WrongKind自动注入的变量必须是继承Script或者Object或者IUIElementView")]
     public void A_sprite_field_takes_the_sprite_of_the_child_image()
     {
         var view = Inject();
@@ -81,6 +84,7 @@ public class AutoUIInjectFactoryTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 字段名 Cells 该UI部件没有标注特性,在节点Window下没有找到该UI部件,路径Window/Panel/Row/Cell1", "Error: Window (RecordingView).WrongKind自动注入的变量必须是继承Script或者Object或者IUIElementView")]
     public void Components_are_added_when_missing_and_a_derived_listener_gets_no_click_handler()
     {
         var view = Inject();
@@ -92,6 +96,7 @@ public class AutoUIInjectFactoryTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 字段名 Cells 该UI部件没有标注特性,在节点Window下没有找到该UI部件,路径Window/Panel/Row/Cell1", "Error: Window (RecordingView).WrongKind自动注入的变量必须是继承Script或者Object或者IUIElementView")]
     public void A_listener_gets_the_view_click_handler_added_to_the_handlers_it_has()
     {
         var close = Find("Panel/Close").SceneObject.AddComponent<EventTriggerListener>();
@@ -107,6 +112,7 @@ public class AutoUIInjectFactoryTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 字段名 Cells 该UI部件没有标注特性,在节点Window下没有找到该UI部件,路径Window/Panel/Row/Cell1", "Error: Window (RecordingView).WrongKind自动注入的变量必须是继承Script或者Object或者IUIElementView")]
     public void An_auto_injected_widget_is_injected_with_its_own_click_handler_and_registered()
     {
         var view = Inject();
@@ -122,6 +128,7 @@ public class AutoUIInjectFactoryTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 字段名 Cells 该UI部件没有标注特性,在节点Window下没有找到该UI部件,路径Window/Panel/Row/Cell1", "Error: Window (RecordingView).WrongKind自动注入的变量必须是继承Script或者Object或者IUIElementView")]
     public void An_element_view_is_built_from_its_child_and_the_click_handler_then_injected_and_registered()
     {
         var view = Inject();
@@ -137,6 +144,7 @@ public class AutoUIInjectFactoryTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 字段名 Cells 该UI部件没有标注特性,在节点Window下没有找到该UI部件,路径Window/Panel/Row/Cell1", "Error: Window (RecordingView).WrongKind自动注入的变量必须是继承Script或者Object或者IUIElementView")]
     public void An_array_stops_at_its_first_missing_child_with_one_error_and_empty_slots()
     {
         var view = Inject();
@@ -151,6 +159,7 @@ public class AutoUIInjectFactoryTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 字段名 Cells 该UI部件没有标注特性,在节点Window下没有找到该UI部件,路径Window/Panel/Row/Cell1", "Error: Window (RecordingView).WrongKind自动注入的变量必须是继承Script或者Object或者IUIElementView")]
     public void A_field_of_another_kind_is_reported_and_keeps_its_value()
     {
         var view = Inject();
@@ -161,6 +170,7 @@ public class AutoUIInjectFactoryTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 字段名 Title 该UI部件没有标注特性,在节点Window下没有找到该UI部件,路径Window/Title", "Error: 字段名 Cells 该UI部件没有标注特性,在节点Window下没有找到该UI部件,路径Window/Panel/Row/Cell1", "Error: Window (RecordingView).WrongKind自动注入的变量必须是继承Script或者Object或者IUIElementView")]
     public void A_missing_single_child_is_reported_and_the_other_fields_are_still_filled()
     {
         EngineObject.DestroyImmediate(Find("Title").SceneObject);

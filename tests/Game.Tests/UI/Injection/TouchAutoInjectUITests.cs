@@ -72,6 +72,7 @@ public class TouchAutoInjectUITests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Can't touch component of a null game object!!!")]
     public void A_missing_object_is_reported()
     {
         Assert.Null(AutoInjectUI.TouchAutoInjectUI<BadgeWidget>(null));

@@ -51,6 +51,7 @@ public sealed class MapListTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 没有设置第9的高度或者宽度")]
     public void An_unknown_kind_stops_the_measuring_and_keeps_the_size()
     {
         var map = SmallMap();
@@ -113,6 +114,7 @@ public sealed class MapListTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 方法参数有问题，请使用SetScrollbarValue(Vector2 value, float changeTime = MathUtils.IntZero)")]
     public void The_one_axis_position_only_says_how_to_call_it()
     {
         var map = SquareMap();

@@ -19,6 +19,7 @@ public sealed class UIContentTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData("")]
+    [AllowsErrors("Error: 异常:请检测<ScrollView>对象上UIWarpContent对应Content、elementTemplateResourcePath 是否存在值....Content (RectTransform)__")]
     public void Init_without_a_template_path_logs_the_error_and_creates_nothing(string? path)
     {
         var list = PlainList();
@@ -190,6 +191,7 @@ public sealed class UIContentTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 异常。UIWarpContent addChild(goTemplate = null  || parent = null)", "Error: 添加元素失败")]
     public void A_spawn_without_a_parent_logs_and_the_creation_fails_leaving_its_index_pending()
     {
         var list = PlainList();

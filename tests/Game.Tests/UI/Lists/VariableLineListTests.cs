@@ -86,6 +86,7 @@ public sealed class VariableLineListTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 没有设置第7的高度或者宽度")]
     public void An_unknown_kind_is_logged_and_counts_as_nothing()
     {
         var list = List();
@@ -99,6 +100,7 @@ public sealed class VariableLineListTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 配置的每行个数错误")]
     public void A_line_count_of_zero_is_logged_and_measures_nothing()
     {
         var list = List(perLine: 0);

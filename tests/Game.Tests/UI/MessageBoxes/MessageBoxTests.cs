@@ -73,6 +73,7 @@ public sealed class MessageBoxTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 表格com.zorvane.Common.TableTemplateMessageBox中找不到Id99", "Error: 无效的MessageBoxDictType:99")]
     public void A_type_without_a_row_logs_it_and_leaves_the_request_empty()
     {
         var request = new Request((MessageBoxDictType)99, Record("confirm"));
@@ -168,6 +169,7 @@ public sealed class MessageBoxTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: LanguageIds not type: 77  please add!!")]
     public void A_rules_type_without_a_language_id_is_reported_and_changes_nothing()
     {
         var box = stage.OpenWindow<MessageTextBoxUIView>(UIDefine.Name.MessageTextBox, MessageTextBoxUIView.MessageTextBoxType.NvShen);

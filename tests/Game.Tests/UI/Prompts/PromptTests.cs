@@ -46,6 +46,7 @@ public sealed class PromptTests : IDisposable
     private List<IUIDynamicEffectController> Prompts => stage.Manager.Groups[UIDynamicEffectName.Prompt].Controllers;
 
     [Fact]
+    [AllowsErrors("Error: UICanvasGo错误")]
     public void The_prompt_signal_opens_a_prompt_on_its_canvas_with_the_text()
     {
         stage.Row(UIDynamicEffectName.Prompt, PromptTemplate("Prompt"));
@@ -61,6 +62,7 @@ public sealed class PromptTests : IDisposable
     [Theory]
     [InlineData(999f, ContentSizeFitter.FitMode.PreferredSize)]
     [InlineData(1000f, ContentSizeFitter.FitMode.Unconstrained)]
+    [AllowsErrors("Error: UICanvasGo错误")]
     public void A_text_narrower_than_1000_sizes_the_box_and_a_wider_one_wraps_at_1000(float width, ContentSizeFitter.FitMode fit)
     {
         stage.Row(UIDynamicEffectName.Prompt, PromptTemplate("Measured", measured: true));
@@ -77,6 +79,7 @@ public sealed class PromptTests : IDisposable
     [Theory]
     [InlineData(-1, 2)]
     [InlineData(1, 1)]
+    [AllowsErrors("Error: UICanvasGo错误")]
     public void Two_prompts_in_one_frame_make_two_instances_unless_the_maximum_evicts_the_oldest(int maximum, int shown)
     {
         stage.Row(UIDynamicEffectName.Prompt, PromptTemplate("Prompt"), maximum: maximum);
@@ -91,6 +94,7 @@ public sealed class PromptTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: UICanvasGo错误", "Error: 找不到配置Prompt", "Error: Invalid database", "Error: Can't create ui dynamcontroller")]
     public void Without_a_config_row_a_prompt_shows_nothing_and_throws_nothing()
     {
         Signals.ShowPromptSignal.Dispatch("nobody sees this");
@@ -102,6 +106,7 @@ public sealed class PromptTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: UICanvasGo错误")]
     public void The_cash_server_layer_prompts_through_the_hook_set_at_the_ui_start()
     {
         stage.Row(UIDynamicEffectName.Prompt, PromptTemplate("Prompt"));
@@ -112,6 +117,7 @@ public sealed class PromptTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: UICanvasGo错误")]
     public void The_bubble_signal_opens_a_bubble_under_its_parent_with_the_text()
     {
         stage.Row(UIDynamicEffectName.QiPao, PromptTemplate("QiPao"));
@@ -125,6 +131,7 @@ public sealed class PromptTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: UICanvasGo错误")]
     public void The_power_change_prompt_keeps_the_last_change_when_no_queue_waits()
     {
         Signals.ZhanLiChangePromptSignal.Dispatch(new ZhanLiChangePromptCommand.CommandParam { TotalValue = 105, ChangeValue = 5 });
@@ -141,6 +148,7 @@ public sealed class PromptTests : IDisposable
     [Theory]
     [InlineData(-7, -7, false, "7")]
     [InlineData(9, 9, true, "9")]
+    [AllowsErrors("Error: UICanvasGo错误")]
     public void A_power_change_prompt_shows_a_rise_with_its_sound_or_a_fall_without(int change, int shownChange, bool isRise, string text)
     {
         var root = new SceneObject("Power");
@@ -158,6 +166,7 @@ public sealed class PromptTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: UICanvasGo错误", "Error: autoPlayAudio == null")]
     public void A_power_change_prompt_without_its_sound_component_says_so()
     {
         var root = new SceneObject("Power");
@@ -178,6 +187,7 @@ public sealed class PromptTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BackgroundCases))]
+    [AllowsErrors("Error: UICanvasGo错误")]
     public void The_scene_background_takes_consecutive_sprite_ids_left_half_first(SpriteId spriteId, bool leftSet, bool rightSet)
     {
         var holder = SceneObject.CreateUI("SceneBackground", stage.DefaultCanvas.Transform);

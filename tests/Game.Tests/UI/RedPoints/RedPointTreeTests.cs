@@ -85,6 +85,7 @@ public sealed class RedPointTreeTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 找不到红点Id = 77", "Error: 找不到红点Id = 78", "Error: 找不到红点Id = 79")]
     public void Missing_nodes_are_logged_where_the_tree_asks_for_them()
     {
         var tree = Tree();
@@ -99,6 +100,7 @@ public sealed class RedPointTreeTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 显示true的Id = 1", "Error: 显示true的Id = 3")]
     public void The_check_lists_every_shown_node_of_the_subtree()
     {
         var tree = Tree();
@@ -132,6 +134,7 @@ public sealed class RedPointTreeTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 红点树有环，停在Id = 1", "Error: 红点树有环，停在Id = 2")]
     public void A_cycle_in_the_links_ends_the_walks_with_an_error_line()
     {
         var tree = UIRedPointManager.Instance;

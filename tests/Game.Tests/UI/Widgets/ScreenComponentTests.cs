@@ -124,6 +124,7 @@ public sealed class ScreenComponentTests : IDisposable
     // ----- sorting against models -----
 
     [Fact]
+    [AllowsErrors("Error: Parent is not a ui")]
     public void A_model_outside_any_UI_logs_and_gets_no_sorting_component()
     {
         var model = new SceneObject("Model");
@@ -135,6 +136,7 @@ public sealed class ScreenComponentTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Is not a ui because don't has a parent with canvas Panel", "Error: Is not a ui because don't has a parent with canvas Label", "Error: Is not a ui because don't has a parent with canvas Effect")]
     public void The_sorting_components_set_their_orders_and_model_distance()
     {
         var ui = SceneObject.CreateUI("Panel");
@@ -316,6 +318,7 @@ public sealed class ScreenComponentTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 动画index超出范围，显示默认动画！")]
     public void A_restart_by_an_index_past_the_data_logs_and_plays_the_last_animation()
     {
         var skeleton = Skeleton(5);
@@ -328,6 +331,7 @@ public sealed class ScreenComponentTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Skeleton Hall has no animation \"jinbi\".")]
     public void A_second_restart_completes_only_its_own_action()
     {
         var skeleton = Skeleton(3);
@@ -341,6 +345,7 @@ public sealed class ScreenComponentTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: ResetSkeletonImage: the skeleton data has no animation to play")]
     public void A_restart_by_index_on_data_without_animations_logs_and_changes_nothing()
     {
         var skeleton = Skeleton(0);
@@ -365,6 +370,7 @@ public sealed class ScreenComponentTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: -1 not exist !!!")]
     public void A_VIP_level_without_a_sprite_is_reported_and_leaves_the_image_as_it_was()
     {
         var image = SceneObject.CreateUI("Vip").AddComponent<Image>();

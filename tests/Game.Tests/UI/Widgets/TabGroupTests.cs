@@ -135,6 +135,7 @@ public sealed class TabGroupTests : IDisposable
     [Theory]
     [InlineData(-1)]
     [InlineData(4)]
+    [AllowsErrors("Error: index out rang ,index = -1", "Error: index out rang ,index = 4")]
     public void Shown_flags_outside_the_tabs_are_logged(int index)
     {
         var group = Group(4);

@@ -290,6 +290,7 @@ public sealed class TextWidgetTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Curve Text only support one line text")]
     public void A_text_on_two_lines_stays_flat_with_an_error_line()
     {
         var text = Make<BuiltCurveText>("AB\nCD");

@@ -46,6 +46,10 @@ internal static class CanvasRootFixture
             obj.AddComponent<Image>();
             obj.SetActive(false);
         }
+        // The broadcast bar's sliding line, as the canvas root of the content has it.
+        var line = SceneObject.CreateUI("Text", top!.Transform.Find("GuangBoColumn")!);
+        line.AddComponent<Text>();
+        line.AddComponent<Tween>().ActingType = ActingType.RectPosition;
         SceneObject.CreateUI("UITemplateRoot", root.Transform);
         return root;
     }

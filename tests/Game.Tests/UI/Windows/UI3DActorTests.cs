@@ -50,6 +50,7 @@ public class UI3DActorTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 找不到配置HallMain", "Error: 没有配置HallMain")]
     public void A_window_without_a_row_has_no_camera_and_hiding_a_window_takes_its_camera_and_texture_away()
     {
         Assert.Null(stage.Model.GetUI3DActorCamera(UIDefine.Name.HallMain));
@@ -69,6 +70,7 @@ public class UI3DActorTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 没有摄像机")]
     public void A_model_stands_on_a_floor_named_by_its_guid_under_the_camera_on_layer_8_and_leaves_it_when_hidden()
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
@@ -134,6 +136,7 @@ public class UI3DActorTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 没有找到RawImage")]
     public void A_window_without_an_actor_image_makes_no_model()
     {
         var end = stage.Show(UIDefine.Name.End);

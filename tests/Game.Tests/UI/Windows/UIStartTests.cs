@@ -51,6 +51,7 @@ public class UIStartTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Can not get BattleCanvas from Canvases", "Error: Can not get UI2DCamera from Canvases", "Error: Can not get UI2DHighlightCamera from Canvases", "Error: Can not get UI3DCamera from Canvases", "Error: Can not get UIMask from UITop", "Error: Can not get UIBlockRaycast from UITop", "Error: Can not get WaitServerResponse from UITop", "Error: Can not get GuangBoColumn from UITop", "Error: Can not get UITemplateRoot from Canvases")]
     public void Only_the_direct_child_canvases_of_the_root_are_registered_under_their_names()
     {
         var root = Root("UITop", "Default", "SceneCanvas");
@@ -70,6 +71,7 @@ public class UIStartTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenRoots))]
+    [AllowsErrors("Error: Can not get SceneCanvas from Canvases", "Error: Can not get BattleCanvas from Canvases", "Error: Can not get UI2DCamera from Canvases", "Error: Can not get UI2DHighlightCamera from Canvases", "Error: Can not get UI3DCamera from Canvases", "Exception: System.Collections.Generic.KeyNotFoundException: The given key 'UITop' was not present in the dictionary.", "Exception: System.ArgumentException: An item with the same key has already been added. Key: Default")]
     public void A_root_with_two_canvases_of_one_name_or_without_UITop_is_logged_and_skips_the_later_steps_and_the_cash_client(string broken)
     {
         var messages = new SceneObject("MessageManager").AddComponent<MessageManager>();
@@ -83,6 +85,7 @@ public class UIStartTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: No cash-server address: the app info has not been loaded.")]
     public void A_whole_root_starts_the_cash_client_last()
     {
         var messages = new SceneObject("MessageManager").AddComponent<MessageManager>();
@@ -94,6 +97,7 @@ public class UIStartTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: UICanvasGo错误")]
     public void Without_a_canvas_root_nothing_is_taken()
     {
         StartAgain(null!);

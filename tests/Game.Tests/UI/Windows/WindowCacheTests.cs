@@ -74,6 +74,7 @@ public class WindowCacheTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 不能回收已经缓存的UIEnd")]
     public void A_window_hidden_while_it_is_cached_is_not_cached_again()
     {
         var end = stage.Show(UIDefine.Name.End);

@@ -15,6 +15,7 @@ public class WindowConfigTests : IDisposable
     public void Dispose() => stage.Dispose();
 
     [Fact]
+    [AllowsErrors("Error: 找不到配置Turntable")]
     public void The_fifty_one_window_names_run_from_0_to_50_and_the_two_turntables_are_different_keys()
     {
         var names = Enum.GetValues<UIDefine.Name>().Where(n => n != UIDefine.Name.Invalid).ToArray();
@@ -53,6 +54,7 @@ public class WindowConfigTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 找不到配置HallMain")]
     public void The_packed_config_gives_each_row_by_its_window_name()
     {
         var towerMain = stage.Config.Find(UIDefine.Name.TowerMain)!;
@@ -68,6 +70,7 @@ public class WindowConfigTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error:  StringToEnum error from ")]
     public void A_row_without_cache_type_or_field_of_view_reads_as_cache_0_and_45_degrees_and_unknown_names_read_as_minus_1()
     {
         var row = EngineJson.FromJson<UIConfig.UIData>("{\"UIName\":\"Nowhere\",\"OpenOptionString\":\"Sideways\",\"SortingLayerTypeString\":\"Sky\"}")!;
@@ -83,6 +86,7 @@ public class WindowConfigTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: Null == Key : Daily", "Error: Key != Value : End, ReStart", "Error: Null == Value : Guide")]
     public void Rows_are_kept_in_key_order_and_the_check_reports_every_bad_row()
     {
         var config = EngineJson.FromJson<UIConfig>(

@@ -106,6 +106,7 @@ public class WindowCreationTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FailureCases))]
+    [AllowsErrors("Error: Can't find canvas of UIHighlight", "Error: 找不到UI对应的Canvas", "Error: Can not get uiView of ui Setting of Templates/UIs/Tower/Setting", "Error: [RInstanceAssetLoader]Error on assetfilebridge loaded... Templates/UIs/Missing.template", "Error: 无法加载预设Templates/UIs/Missing", "Error: Plan没有定义类型", "Error: 找不到配置HallMain", "Error: 没有配置HallMain", "Error: Setting无法得到Canvas")]
     public void A_failed_creation_logs_its_text_calls_no_callback_and_leaves_no_canvas_behind(string failure, string error)
     {
         var name = UIDefine.Name.Setting;
@@ -130,6 +131,7 @@ public class WindowCreationTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: [RInstanceAssetLoader]Error on assetfilebridge loaded... Templates/UIs/Missing.template", "Error: 无法加载预设Templates/UIs/Missing", "Error: 找不到配置HallMain", "Error: 没有配置HallMain")]
     public void A_failed_full_screen_opening_lowers_the_wait_indicator_it_raised()
     {
         stage.Config.Find(UIDefine.Name.Login)!.TemplatePath = "Templates/UIs/Missing";
@@ -165,6 +167,7 @@ public class WindowCreationTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: A shown window without a view is left out of the stack: Invalid", "Error: A shown window without a view is left out of the stack: Setting")]
     public void An_empty_or_destroyed_entry_of_the_stack_is_dropped_with_an_error_and_the_tick_goes_on_to_the_later_windows_and_the_cache()
     {
         var end = stage.Show(UIDefine.Name.End);
@@ -204,6 +207,7 @@ public class WindowCreationTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 找不到配置HallMain")]
     public void The_window_manager_answers_the_shown_and_top_windows_and_the_open_types()
     {
         Assert.Null(stage.Model.GetTopActiveUI());
@@ -222,6 +226,7 @@ public class WindowCreationTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: IsShowWait 99", "Error: IsShowWait 100")]
     public void The_overlay_switches_follow_their_objects_and_the_wait_check_answers_after_a_tenth_of_a_second()
     {
         stage.Model.IsUIMaskShow = true;

@@ -52,6 +52,7 @@ public class WindowStackingTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
+    [AllowsErrors("Error: 找不到配置HallMain", "Error: 没有配置HallMain", "Error: 返回打开一个已经打开的界面了TowerMain")]
     public void Stacking(Case c)
     {
         foreach (var step in c.Steps) Run(step);
@@ -120,6 +121,7 @@ public class WindowStackingTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: 找不到配置HallMain", "Error: 没有配置HallMain")]
     public void Returning_to_the_main_window_opens_it_in_the_hall_scene_and_otherwise_asks_for_the_hall_scene_back()
     {
         var changes = new List<com.zorvane.Context.Game.Scene.ChangeSceneCommand.CommandParam>();

@@ -50,7 +50,7 @@ internal sealed class WindowStage : IDisposable
         Ticker = new SceneObject("GameRoot").AddComponent<WindowTicker>();
         ContextEntranceUtils.EntranceRoot = Ticker;
         var start = ContextEntranceUtils.StaticStartTask(CommonManager.Instance.InitAsync())!;
-        if (!Host.RunUntil(() => start.IsDone, 300)) throw new InvalidOperationException("The common services did not start.");
+        if (!Host.TryRunUntil(() => start.IsDone, 300)) throw new InvalidOperationException("The common services did not start.");
         _ = HostSDKManager.Instance;
         new SharedServicesContext(new SceneObject("Shared").AddComponent<ContextView>());
         CanvasRoot = CanvasRootFixture.Build();

@@ -51,6 +51,7 @@ public class WindowViewTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: broken window")]
     public void An_exception_while_initialising_is_logged_and_the_window_is_still_shown()
     {
         var end = stage.Show(UIDefine.Name.End);
@@ -211,6 +212,7 @@ public class WindowViewTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: The ui dynamic effect type is Count, sceneObject is Odd")]
     public void Tween_groups_fall_into_the_slots_of_their_types_and_a_group_of_no_slot_is_logged()
     {
         stage.WithTemplate(UIDefine.Name.End, root =>
