@@ -93,7 +93,7 @@ public static class Program
         if (options.OpenScreen is { } screen && !LaunchScreens.Names.Contains(screen) && !HallWindowScreens.Names.Contains(screen)
             && !SceneSwitchScreens.Names.Contains(screen) && !DebugToolScreens.Names.Contains(screen))
         {
-            SceneManager.LoadSceneNow(screen);
+            SceneAfterServices.Open(screen);
             return;
         }
         if (options.OpenScreen is { } launchScreen && server != null) LaunchScreens.Prepare(launchScreen, server.Switches);

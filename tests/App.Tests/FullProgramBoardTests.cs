@@ -42,7 +42,6 @@ public sealed class FullProgramBoardTests : IDisposable
     }
 
     [Fact]
-    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0.0\",\"ip\":\"127.0.0.1\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0.0, ip=127.0.0.1, language=zh")]
     public void The_hall_lies_over_the_ball_board_and_a_ball_dragged_and_released_with_the_mouse_falls()
     {
         Assert.Equal(new[] { LaunchScene.Name, BallScene.Name }, SceneManager.LoadedScenes.Select(s => s.Name));
@@ -65,7 +64,6 @@ public sealed class FullProgramBoardTests : IDisposable
     }
 
     [Fact]
-    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0.0\",\"ip\":\"127.0.0.1\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0.0, ip=127.0.0.1, language=zh")]
     public void The_board_reloading_its_scene_alone_keeps_the_hall_and_the_cash_server_component()
     {
         var manager = MessageManager.Instance!;
@@ -80,7 +78,6 @@ public sealed class FullProgramBoardTests : IDisposable
     }
 
     [Fact]
-    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0.0\",\"ip\":\"127.0.0.1\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0.0, ip=127.0.0.1, language=zh")]
     public void Twenty_round_trips_between_the_login_and_hall_scenes_hold_as_much_as_the_first_one()
     {
         var loadings = new List<List<float>>();

@@ -16,14 +16,8 @@ public class GuideScreenTests
         window.Server!.UseInEngine();
         HallWindowScreens.Prepare(HallWindowScreens.Guide);
         SceneManager.LoadSceneNow(0);
-        var deadline = DateTime.UtcNow + RealTime.Limit;
-        GuideUIView? guide = null;
-        while (DateTime.UtcNow < deadline && guide == null)
-        {
-            host.RunFrames(1, paced: false);
-            guide = UIModel.Instance.GetActiveUI(UIDefine.Name.Guide) as GuideUIView;
-        }
-        Assert.True(guide != null, "the guide window did not open over the hall");
+        window.RunUntil(() => UIModel.Instance.GetActiveUI(UIDefine.Name.Guide) is GuideUIView, awaited: "the guide window over the hall");
+        var guide = (GuideUIView)UIModel.Instance.GetActiveUI(UIDefine.Name.Guide)!;
         host.RunFrames(20, paced: false);
 
         Assert.Equal(HallWindowScreens.GuideTip, guide!.TipText!.Content);

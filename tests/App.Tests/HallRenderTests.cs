@@ -10,7 +10,6 @@ namespace App.Tests;
 public class HallRenderTests
 {
     [WindowFact]
-    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0.0\",\"ip\":\"127.0.0.1\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0.0, ip=127.0.0.1, language=zh")]
     public void After_the_first_cash_reply_the_window_shows_the_coins_the_cash_line_the_level_the_mission_and_the_red_packet_balance()
     {
         using var window = new ProgramWindow("hall", withServer: true);
@@ -18,14 +17,8 @@ public class HallRenderTests
         window.Server!.UseInEngine();
         SceneManager.LoadSceneNow(0);
 
-        TowerMainUIView? hall = null;
-        var limit = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < limit && hall is not { IsViewStarted: true })
-        {
-            host.RunFrames(1, paced: false);
-            hall = UIModel.Instance.GetActiveUI(UIDefine.Name.TowerMain) as TowerMainUIView;
-        }
-        Assert.True(hall is { IsViewStarted: true }, "no hall");
+        window.RunUntil(() => UIModel.Instance.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true });
+        var hall = (TowerMainUIView)UIModel.Instance.GetActiveUI(UIDefine.Name.TowerMain)!;
         host.RunFrames(20, paced: false);
 
         Assert.Equal("0", hall!.GoldText!.Content);

@@ -9,7 +9,6 @@ namespace App.Tests;
 public class HallWindowRenderTests
 {
     [WindowFact]
-    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0.0\",\"ip\":\"127.0.0.1\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0.0, ip=127.0.0.1, language=zh")]
     public void The_red_coin_popup_is_drawn_over_the_hall_with_its_chinese_lines_legible()
     {
         using var window = new ProgramWindow("hallpopup", withServer: true);
@@ -17,14 +16,8 @@ public class HallWindowRenderTests
         window.Server!.UseInEngine();
         HallWindowScreens.Prepare("GetRedCoin");
         SceneManager.LoadSceneNow(0);
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        GetRedCoinUIView? view = null;
-        while (DateTime.UtcNow < deadline && view == null)
-        {
-            host.RunFrames(1, paced: false);
-            view = UIModel.Instance.GetActiveUI(UIDefine.Name.GetRedCoin) as GetRedCoinUIView;
-        }
-        Assert.NotNull(view);
+        window.RunUntil(() => UIModel.Instance.GetActiveUI(UIDefine.Name.GetRedCoin) is GetRedCoinUIView);
+        var view = (GetRedCoinUIView)UIModel.Instance.GetActiveUI(UIDefine.Name.GetRedCoin)!;
         host.RunFrames(40, paced: false);
 
         Assert.Equal(("5000", "领取后可获得：0.50元"), (view!.Num!.Content, view.RecText!.Content));

@@ -10,7 +10,6 @@ namespace App.Tests;
 public class LaunchScreenRenderTests
 {
     [WindowFact]
-    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0.0\",\"ip\":\"127.0.0.1\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0.0, ip=127.0.0.1, language=zh")]
     public void While_the_first_cash_reply_is_held_the_window_shows_the_loading_bar_part_filled()
     {
         using var window = new ProgramWindow("launch", withServer: true);
@@ -21,8 +20,9 @@ public class LaunchScreenRenderTests
         SceneManager.LoadSceneNow(0);
 
         var view = UIManager.Instance.ShellLoadingUiView;
-        var limit = DateTime.UtcNow.AddSeconds(20);
-        // Frames until the bar, which advances by itself once the app info is in, is well under way.
+        var limit = DateTime.UtcNow + RealTime.Limit;
+        // Frames until the bar, which advances by itself once the app info is in, is well under way: they go on while the
+        // held cash reply stays under way, so they do not wait on the requests.
         while (DateTime.UtcNow < limit && (view == null || view._slider!.FillAmount < 0.3f))
         {
             host.RunFrames(1, paced: false);

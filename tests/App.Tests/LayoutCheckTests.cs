@@ -22,6 +22,7 @@ public sealed class LayoutCheckTests
     public void Every_control_of_the_screen_is_on_the_canvas_clear_of_the_banner_and_reached_by_a_press(string screen)
     {
         using var run = new HeadlessRun(["--headless", "--open", screen]);
+        run.Host.AllowErrors(LinesOf(screen, run));
         if (!Content.DebugScreens.Screens.Any(s => s.Name == screen) && !LaunchScreens.Names.Contains(screen))
             run.RunUntil(HallShows, awaited: "the hall did not show under " + screen);
         run.Settle();
@@ -43,23 +44,42 @@ public sealed class LayoutCheckTests
         Assert.True(problems.Count == 0, screen + ":" + string.Concat(problems.Select(p => Environment.NewLine + "  " + p)));
     }
 
+    /// <summary>
+    /// The error lines a screen logs by its design: the debug screens' sample lines, the number board's window without a
+    /// name and its layout line, the submitted red packet's record request without the cash-server component, and the
+    /// launcher's retry box, whose server refuses the app info.
+    /// </summary>
+    private static string[] LinesOf(string screen, HeadlessRun run) => screen switch
+    {
+        "DebugPanel" or "DebugFrameRate" or "DebugLogOverlay" => ["Error: 提交失败！ Submission failed", "Exception: 空引用 NullReferenceException at BallGame.Drop()"],
+        "DebugEngineLog" => ["Error: 找不到图集 Atlas missing: Hall", "Assert: 断言 Assert: board is full", "Exception: 空引用 NullReferenceException"],
+        "ShootBoard" => ["Error: 没有找到对应" + typeof(com.zorvane.Context.Game.Shoot.ShootMainUIView).FullName + "的UI名", "Error: 560,688,-280,280,3.0517578E-05,688"],
+        "RedPacketSubmitted" => ["Error: No cash-server message component; redPackDrawRecord not sent."],
+        "ShellMessageBox" => AppInfoRefused(run.Server!.AppInfoFolderUrl + "/appinfo.json?t=20260105080000000"),
+        _ => [],
+    };
+
+    private static string[] AppInfoRefused(string url) =>
+        ["Error: 下载" + url + "失败, code:503, error:HTTP/1.1 503 Service Unavailable", "Error: Load fail : " + url, "Error: Fail to DownLoadingAppInfo"];
+
     private static bool HallShows() => UIModel.Instance.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true };
 
     /// <summary>The program headless with its embedded server over a temporary data folder, which goes with it.</summary>
     private sealed class HeadlessRun : IDisposable
     {
         private readonly string data = Path.Combine(Path.GetTempPath(), "zb-layout-" + Guid.NewGuid().ToString("N"));
-        private readonly EmbeddedServer? server;
 
         public HeadlessRun(string[] args)
         {
             var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, RandomSeed = 1 };
-            server = EmbeddedServer.Start(engineOptions);
-            Host = Program.StartHeadless(AppOptions.Parse(args, TextWriter.Null, out _), engineOptions, server);
+            Server = EmbeddedServer.Start(engineOptions);
+            Host = Program.StartHeadless(AppOptions.Parse(args, TextWriter.Null, out _), engineOptions, Server);
             Host.AllowErrors(ProgramErrors.AppVersionReply);
         }
 
         public HeadlessHost Host { get; }
+
+        public EmbeddedServer? Server { get; }
 
         /// <summary>Runs frames until the condition holds, waiting on each request under way before the next frame (<see cref="RealTime.RunUntil"/>).</summary>
         public void RunUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
@@ -71,7 +91,7 @@ public sealed class LayoutCheckTests
         public void Dispose()
         {
             Host.Dispose();
-            server?.Dispose();
+            Server?.Dispose();
             if (Directory.Exists(data)) Directory.Delete(data, true);
         }
     }

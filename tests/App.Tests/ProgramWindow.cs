@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Desktop;
 using Engine.Hosting;
 
@@ -20,9 +21,15 @@ internal sealed class ProgramWindow : IDisposable
         };
         if (withServer) Server = EmbeddedServer.Start(options);
         Host = new DesktopHost(options, modules: Program.Modules);
+        // The hall's start, which the server lets the program reach, has the SDK's app-version reply written at the error level.
+        if (withServer) Host.AllowErrors(ProgramErrors.AppVersionReply);
     }
 
     public DesktopHost Host { get; }
+
+    /// <summary>Runs unpaced frames until the condition holds, each after the requests under way have been answered (<see cref="RealTime.RunUntil(Engine.EngineCore, Action, double, Func{bool}, int, string)"/>).</summary>
+    public void RunUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
+        RealTime.RunUntil(Host.Core, () => Host.RunFrames(1, paced: false), 1.0 / Host.Core.TargetFrameRate, condition, awaited: awaited);
 
     /// <summary>The embedded local server, when asked for.</summary>
     public EmbeddedServer? Server { get; }

@@ -67,20 +67,10 @@ public sealed class SettingsSwitchTests : IDisposable
         var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, RandomSeed = 1 };
         server = EmbeddedServer.Start(engineOptions);
         host = Program.StartHeadless(AppOptions.Parse(["--headless", "--open", screen], TextWriter.Null, out _), engineOptions, server);
+        host.AllowErrors(ProgramErrors.AppVersionReply);
         if (screen != "BallMenu")
-        {
-            var limit = DateTime.UtcNow + RealTime.Limit;
-            while (UIModel.Instance.GetActiveUI(UIDefine.Name.TowerMain) is not TowerMainUIView { IsViewStarted: true } && DateTime.UtcNow < limit)
-            {
-                host.RunFrame();
-                Thread.Sleep(2);
-            }
-        }
-        for (int i = 0; i < 90; i++)
-        {
-            host.RunFrame();
-            Thread.Sleep(1);
-        }
+            RealTime.RunUntil(host, () => UIModel.Instance.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true }, awaited: "the hall");
+        RealTime.RunFrames(host, 90);
     }
 
     private static SceneObject Find(string path) =>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Engine;
 using Engine.Hosting;
 
 namespace Tests.Shared;
@@ -25,12 +26,24 @@ public static class RealTime
     public static void RunUntil(HeadlessHost host, Func<bool> condition, int maxFrames = 9000, Func<bool>? busy = null,
         [CallerArgumentExpression(nameof(condition))] string awaited = "")
     {
-        if (!TryRunUntil(host, condition, maxFrames, busy, out string reached)) throw new TimeoutException("Waited for " + awaited + "; " + reached + ".");
+        if (!TryRunUntil(host.Core, host.RunFrame, host.FrameStep, condition, maxFrames, busy, out string reached))
+            throw new TimeoutException("Waited for " + awaited + "; " + reached + ".");
     }
 
-    /// <summary>As <see cref="RunUntil"/>, answering false instead of failing (for a test that something does not come).</summary>
+    /// <summary>
+    /// As <see cref="RunUntil(HeadlessHost, Func{bool}, int, Func{bool}?, string)"/>, for an engine another host runs (the
+    /// desktop window): <paramref name="runFrame"/> runs one of its frames, of <paramref name="frameStep"/> virtual seconds.
+    /// </summary>
+    public static void RunUntil(EngineCore core, Action runFrame, double frameStep, Func<bool> condition, int maxFrames = 9000,
+        [CallerArgumentExpression(nameof(condition))] string awaited = "")
+    {
+        if (!TryRunUntil(core, runFrame, frameStep, condition, maxFrames, null, out string reached))
+            throw new TimeoutException("Waited for " + awaited + "; " + reached + ".");
+    }
+
+    /// <summary>As <see cref="RunUntil(HeadlessHost, Func{bool}, int, Func{bool}?, string)"/>, answering false instead of failing (for a test that something does not come).</summary>
     public static bool TryRunUntil(HeadlessHost host, Func<bool> condition, int maxFrames = 9000, Func<bool>? busy = null) =>
-        TryRunUntil(host, condition, maxFrames, busy, out _);
+        TryRunUntil(host.Core, host.RunFrame, host.FrameStep, condition, maxFrames, busy, out _);
 
     /// <summary>
     /// Runs <paramref name="frames"/> frames as <see cref="RunUntil"/> does, each after the requests under way have
@@ -41,7 +54,7 @@ public static class RealTime
         var clock = Stopwatch.StartNew();
         for (int i = 0; i <= frames; i++)
         {
-            if (!WaitForRequests(host, busy, clock, i, out string reached)) throw new TimeoutException("Ran " + i + " of " + frames + " frames between requests; " + reached + ".");
+            if (!WaitForRequests(host.Core, busy, clock, i, out string reached)) throw new TimeoutException("Ran " + i + " of " + frames + " frames between requests; " + reached + ".");
             if (i < frames) host.RunFrame();
         }
     }
@@ -59,7 +72,7 @@ public static class RealTime
         {
             if (clock.Elapsed > Limit || !host.Core.IsRunning)
                 throw new TimeoutException("Waited " + Seconds(clock.Elapsed) + " of real time and " + frames + " frames for " + awaited + ", which did not come"
-                    + (host.Core.IsRunning ? "" : " before the engine stopped") + "; " + InFlight(host) + " in flight.");
+                    + (host.Core.IsRunning ? "" : " before the engine stopped") + "; " + InFlight(host.Core) + " in flight.");
             host.RunFrame();
             frames++;
             Thread.Sleep(1);
@@ -77,9 +90,9 @@ public static class RealTime
         }
     }
 
-    private static bool TryRunUntil(HeadlessHost host, Func<bool> condition, int maxFrames, Func<bool>? busy, out string reached)
+    private static bool TryRunUntil(EngineCore core, Action runFrame, double frameStep, Func<bool> condition, int maxFrames, Func<bool>? busy,
+        out string reached)
     {
-        var core = host.Core;
         var clock = Stopwatch.StartNew();
         int frames = 0;
         while (!condition())
@@ -91,12 +104,12 @@ public static class RealTime
             }
             if (frames >= maxFrames)
             {
-                reached = "it did not come in " + frames + " frames (" + (frames * host.FrameStep).ToString("0.###", CultureInfo.InvariantCulture)
-                    + " s of virtual time), " + InFlight(host) + " in flight";
+                reached = "it did not come in " + frames + " frames (" + (frames * frameStep).ToString("0.###", CultureInfo.InvariantCulture)
+                    + " s of virtual time), " + InFlight(core) + " in flight";
                 return false;
             }
-            if (!WaitForRequests(host, busy, clock, frames, out reached)) return false;
-            host.RunFrame();
+            if (!WaitForRequests(core, busy, clock, frames, out reached)) return false;
+            runFrame();
             frames++;
         }
         reached = "";
@@ -104,14 +117,13 @@ public static class RealTime
     }
 
     // Waits while a request is under way and nothing waits for the main thread; false after the limit.
-    private static bool WaitForRequests(HeadlessHost host, Func<bool>? busy, Stopwatch clock, int frames, out string reached)
+    private static bool WaitForRequests(EngineCore core, Func<bool>? busy, Stopwatch clock, int frames, out string reached)
     {
-        var core = host.Core;
         while ((core.Http.PendingRequests > 0 || busy?.Invoke() == true) && core.MainThread.PendingCount == 0)
         {
             if (clock.Elapsed > Limit)
             {
-                reached = "after " + Seconds(clock.Elapsed) + " of real time and " + frames + " frames, " + InFlight(host) + " still in flight";
+                reached = "after " + Seconds(clock.Elapsed) + " of real time and " + frames + " frames, " + InFlight(core) + " still in flight";
                 return false;
             }
             Thread.Sleep(1);
@@ -120,7 +132,7 @@ public static class RealTime
         return true;
     }
 
-    private static string InFlight(HeadlessHost host) => host.Core.Http.PendingRequests switch
+    private static string InFlight(EngineCore core) => core.Http.PendingRequests switch
     {
         0 => "no request",
         1 => "one request",

@@ -194,6 +194,7 @@ public class TaskTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: delayed call broke (Calls.Breaks)")]
     public void Delayed_calls_reach_base_and_result_methods_in_due_order_and_one_that_throws_is_logged()
     {
         var calls = new SceneObject("Calls").AddComponent<Calls>();

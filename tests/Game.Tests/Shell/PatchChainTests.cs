@@ -160,6 +160,9 @@ public sealed class PatchChainTests : IDisposable
         Directory.CreateDirectory(PatchDir);
         File.WriteAllText(Path.Combine(PatchDir, "PatchVersion.json"), "{\"ResourceVersion\":\"1\",\"Pad\":\"" + new string('x', 300 << 10) + "\"}");
         var manager = Start();
+        string patchVersion = server!.BaseUrl + "patch/android/" + Version + "/patchversion.json";
+        host!.AllowErrors("Error: 下载" + patchVersion + "失败, larger than the 262144 bytes a file of its kind may have",
+            "Error: Load fail : " + patchVersion, "Error: Fail to DownloadingPatchVersion");
         var state = new DownloadingPatchVersionStateDispatcher(manager);
 
         Run(state.ProcessAsync());
@@ -241,7 +244,7 @@ public sealed class PatchChainTests : IDisposable
 
     [Theory]
     [MemberData(nameof(RefusedEntries))]
-    [AllowsErrors("Error: The patch 2 is refused: its hot-patch file is not in the hot-patch format: The patch has 12 bytes, fewer than its 16-byte header.; nothing of the patches is installed", "Error: Fail to HandlingPatch", "Error: DownloadManager: no download server is set; the server list and the notice are not asked for", "Error: Fail to DownloadingServerList", "Error: The patch 2 is refused: it holds the program library plugins/libnative.so; nothing of the patches is installed", "Error: The patch 2 is refused: it holds the program library tools/run.exe; nothing of the patches is installed", "Error: The patch 2 is refused: it holds the program library Game.dll; nothing of the patches is installed", "Error: The patch 2 is refused: it holds the program library Data/GAME.bin; nothing of the patches is installed")]
+    [AllowsErrors("Error: The patch 2 is refused: its hot-patch file is not in the hot-patch format: The patch has 12 bytes, fewer than its 16-byte header.; nothing of the patches is installed", "Error: Fail to HandlingPatch", "Error: DownloadManager: no download server is set; the server list and the notice are not asked for", "Error: Fail to DownloadingServerList", "Error: The patch 2 is refused: it holds the program library plugins/libnative.so; nothing of the patches is installed", "Error: The patch 2 is refused: it holds the program library tools/run.exe; nothing of the patches is installed", "Error: The patch 2 is refused: it holds the program library Game.dll; nothing of the patches is installed", "Error: The patch 2 is refused: it holds the program library Data/GAME.bin; nothing of the patches is installed", "Error: The patch 2 is refused: it holds the program library libgame.so.1; nothing of the patches is installed", "Error: The patch 2 is refused: it holds the program library Game.dll.; nothing of the patches is installed", "Error: The patch 2 is refused: it holds the program library GAME.DLL ; nothing of the patches is installed", "Error: The patch 2 is refused: it holds the program library tools/Run.Exe; nothing of the patches is installed", "Error: The patch 2 is refused: it holds the program library plugins/libSkiaSharp.so.116; nothing of the patches is installed", "Error: The patch 2 is refused: it holds the program library lib/libgame.dylib; nothing of the patches is installed", "Error: The patch 2 is refused: it holds the program library bin/start.sh; nothing of the patches is installed")]
     public void A_patch_carrying_program_code_or_a_malformed_hot_patch_is_refused_with_one_line_and_nothing_is_installed(string entry, byte[] content)
     {
         WritePatch("1", ("updatetable.bytes", Text("tables v1")));
@@ -367,6 +370,9 @@ public sealed class PatchChainTests : IDisposable
         var manager = Start();
         Directory.CreateDirectory(Installed(""));
         Directory.CreateSymbolicLink(Installed("Data"), outside);
+        host!.AllowErrors("Error: The patches could not be installed: the archive folder holds a link at " + Installed("Data")
+            + "; it is not written through; the installed files stay as they were", "Error: Fail to HandlingPatch",
+            "Error: DownloadManager: no download server is set; the server list and the notice are not asked for", "Error: Fail to DownloadingServerList");
         manager.RegisterPatchChain();
 
         Run(manager.DispatchStateOneByOneAsync());

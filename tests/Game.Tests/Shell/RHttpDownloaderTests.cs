@@ -38,6 +38,8 @@ public sealed class RHttpDownloaderTests : IDisposable
     /// <summary>Runs frames until the download has ended; they go on in real time, as the downloader's watchdog counts real seconds.</summary>
     private void RunToEnd(RHttpDownloader downloader) => RunUntil(() => downloader.IsFinished);
 
+    private static string TooLarge(string url, long limit) => "Error: 下载" + url + "失败, larger than the " + limit + " bytes a file of its kind may have";
+
     /// <summary>The line of a download that the server refused with <paramref name="code"/>.</summary>
     private string Failed(string path, int code) =>
         "Error: 下载" + web.Url(path) + "失败, code:" + code + ", error:HTTP/1.1 " + code + " " + new HttpResponseMessage((System.Net.HttpStatusCode)code).ReasonPhrase;
@@ -201,6 +203,7 @@ public sealed class RHttpDownloaderTests : IDisposable
     public void A_body_larger_than_its_limit_is_refused_while_it_arrives_and_its_download_file_removed(string path, long limit, bool refused)
     {
         using var hostile = new HostileHttpServer();
+        if (refused) Host.AllowErrors(TooLarge(hostile.Url(path), limit));
 
         var downloader = RHttpDownloader.Load(hostile.Url(path), Target, null, false, ProbeSeconds, new DownloadLimits(limit, 600f));
         RunToEnd(downloader);
@@ -221,6 +224,7 @@ public sealed class RHttpDownloaderTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(Temp)!);
         File.WriteAllBytes(Temp, web.FileBytes[..2000]);
 
+        Host.AllowErrors(TooLarge(web.Url("file"), 2500));
         var downloader = RHttpDownloader.Load(web.Url("file"), Target, null, true, ProbeSeconds, new DownloadLimits(2500, 600f));
         RunToEnd(downloader);
 
@@ -233,6 +237,7 @@ public sealed class RHttpDownloaderTests : IDisposable
     public void A_body_that_trickles_in_fails_at_its_deadline()
     {
         var clock = Stopwatch.StartNew();
+        Host.AllowErrors("Error: 下载" + web.Url("trickle") + "失败, not done within 2 s", "Error: 下载" + web.Url("trickle") + "失败, code:200, error:Request aborted");
 
         var downloader = RHttpDownloader.Load(web.Url("trickle"), Target, null, false, ProbeSeconds, new DownloadLimits(1 << 20, 2f));
         RunToEnd(downloader);

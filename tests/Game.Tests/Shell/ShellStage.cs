@@ -37,6 +37,7 @@ internal sealed class ShellStage : IDisposable
             Identifier = LocalServerOptions.DefaultBundleId,
             Version = serverOptions.AppVersion,
             RandomSeed = 7,
+            DeviceClock = new StandingClock(),
             // A busy machine can take longer than a download's few seconds to answer.
             HttpTimeoutFloorMilliseconds = (int)RealTime.Limit.TotalMilliseconds,
         }, global::Game.GameServices.Modules);
@@ -111,4 +112,15 @@ internal sealed class ShellStage : IDisposable
             SetInFrame = Engine.Timing.Time.FrameCount;
         }
     }
+}
+
+/// <summary>
+/// A wall clock that stands at the headless host's start time: the launcher stamps each of its requests with the time,
+/// so every request of a stage carries the same stamp however many frames its attempts take.
+/// </summary>
+internal sealed class StandingClock : Engine.Timing.IDeviceClock
+{
+    public DateTime UtcNow => HeadlessHost.DefaultClockStart;
+
+    public TimeZoneInfo TimeZone => TimeZoneInfo.Utc;
 }

@@ -110,7 +110,7 @@ public sealed class ShellStartUpTests : IDisposable
     public void A_failed_download_opens_the_box_with_its_own_text_and_declining_leaves_the_application()
     {
         stage.Switches.Set(ServerSwitches.AppInfoAction, ServerSwitch.Status(503));
-        stage.Host.AllowErrors(AppInfoRefused("000"));
+        stage.Host.AllowErrors(AppInfoRefused());
         var scene = stage.Start();
 
         stage.RunUntil(() => scene.Box.SceneObject.ActiveSelf);
@@ -134,6 +134,9 @@ public sealed class ShellStartUpTests : IDisposable
         using var web = new ScriptedWebServer();
         web.Replies[ScriptedWebServer.AnyPath] = "{\"pad\":\"" + new string('x', 300 << 10) + "\"}";
         ShellSettings.AppInfoServerUrl = web.BaseUrl + "haiwai";
+        string url = web.BaseUrl + "haiwai/appinfo.json?t=20260105080000000";
+        stage.Host.AllowErrors("Error: 下载" + url + "失败, larger than the 262144 bytes a file of its kind may have", "Error: Load fail : " + url,
+            "Error: Fail to DownLoadingAppInfo");
         var scene = stage.Start();
 
         stage.RunUntil(() => scene.Box.SceneObject.ActiveSelf);
@@ -145,10 +148,10 @@ public sealed class ShellStartUpTests : IDisposable
         Assert.Equal(0, stage.AppliedCount);
     }
 
-    /// <summary>The lines of an app-info request refused with 503, made at the stage's clock start plus <paramref name="milliseconds"/>.</summary>
-    private string[] AppInfoRefused(string milliseconds)
+    /// <summary>The lines of an app-info request refused with 503 (the stage's clock stands at its start).</summary>
+    private string[] AppInfoRefused()
     {
-        string url = stage.Server.BaseUrl + "haiwai/appinfo.json?t=20260105080000" + milliseconds;
+        string url = stage.Server.BaseUrl + "haiwai/appinfo.json?t=20260105080000000";
         return ["Error: 下载" + url + "失败, code:503, error:HTTP/1.1 503 Service Unavailable", "Error: Load fail : " + url, "Error: Fail to DownLoadingAppInfo"];
     }
 
@@ -158,8 +161,7 @@ public sealed class ShellStartUpTests : IDisposable
     public void Confirming_retries_and_one_chain_goes_on_to_the_hand_over(int failures)
     {
         stage.Switches.Set(ServerSwitches.AppInfoAction, ServerSwitch.Status(503) with { Times = failures });
-        // The first request goes out at the start, a retry four frames after its confirm.
-        for (int attempt = 0; attempt < failures; attempt++) stage.Host.AllowErrors(AppInfoRefused(attempt == 0 ? "000" : "133"));
+        stage.Host.AllowErrors(AppInfoRefused());
         var scene = stage.Start();
         for (int attempt = 0; attempt < failures; attempt++)
         {

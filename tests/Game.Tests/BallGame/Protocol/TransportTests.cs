@@ -76,6 +76,7 @@ public sealed class TransportTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: HTTP/1.1 401 Unauthorized")]
     public void A_token_works_only_with_the_device_that_signed_in_and_a_client_without_the_sign_key_is_refused()
     {
         Run(SignIn("player-1"));

@@ -156,6 +156,7 @@ public class HallHelperTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Error: The wheel cannot stop on slot 0 of 0; no spin.", "Error: The wheel cannot stop on slot -1 of 8; no spin.", "Error: The wheel cannot stop on slot 8 of 8; no spin.", "Error: The wheel cannot stop on slot 9 of 8; no spin.")]
     public void A_bad_slot_or_count_starts_nothing_and_changes_nothing_even_during_a_spin()
     {
         using var log = new LogCapture();
