@@ -74,13 +74,7 @@ public sealed class AccountReportTests : IDisposable
     {
         var runner = new SceneObject("Runner").AddComponent<Runner>();
         var handle = runner.StartTask(task);
-        var clock = Stopwatch.StartNew();
-        while (!handle.IsDone && clock.Elapsed < RealTime.Limit)
-        {
-            host.RunFrame();
-            Thread.Sleep(1);
-        }
-        Assert.True(handle.IsDone, "the report did not end");
+        RealTime.RunUntil(host, () => handle.IsDone, awaited: "the end of the report");
     }
 
     private static string Md5(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));

@@ -236,14 +236,8 @@ public sealed class AntiAddictionTests : IDisposable
     {
         int errors = scene.Log.Errors.Count;
         Manager.RealNameAuthentication(name, idCard, answers.Add);
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (scene.Log.Errors.Count == errors && waited.Elapsed < RealTime.Limit)
-        {
-            scene.RunFrames(1);
-            Thread.Sleep(1);
-        }
+        RealTime.RunUntil(scene.Host, () => scene.Log.Errors.Count > errors, awaited: "the reply or the failure of the check");
         scene.RunFrames(1);
-        Assert.True(scene.Log.Errors.Count > errors, "the check did not end");
     }
 
     private void AssertNoIdentityLogged()

@@ -230,12 +230,7 @@ public sealed class SdkResultTests : IDisposable
     /// <summary>Runs frames until the verification has read as many replies (or met as many failures) as requests were sent.</summary>
     private void RunUntilAnswered(ScriptedWebServer web, int requests = 1)
     {
-        var limit = DateTime.UtcNow + RealTime.Limit;
-        while ((web.Requests.Count < requests || Answered() < requests) && DateTime.UtcNow < limit)
-        {
-            host.RunFrame();
-            Thread.Sleep(1);
-        }
+        RealTime.RunUntil(host, () => web.Requests.Count >= requests && Answered() >= requests, awaited: requests + " answered verifications");
         host.RunFrame();
     }
 

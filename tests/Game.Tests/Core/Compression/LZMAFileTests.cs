@@ -180,12 +180,8 @@ public class LZMAFileTests : IDisposable
     /// <summary>Runs engine frames, giving the worker thread room between them, until the task has ended.</summary>
     private static void RunFramesUntilDone(HostInFolder engine, FileJobTask task)
     {
-        for (int frame = 0; frame < 100_000 && !task.IsDone; frame++)
-        {
-            engine.Host.RunFrame();
-            Thread.Sleep(1);
-        }
-        Assert.True(task.IsDone);
+        // The job's worker thread goes on in real time; the task sees its end in a frame.
+        RealTime.RunFramesUntil(engine.Host, () => task.IsDone, awaited: "the end of the file job");
     }
 
     private sealed class TaskRunner : Engine.Script

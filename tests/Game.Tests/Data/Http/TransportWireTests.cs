@@ -81,8 +81,7 @@ public sealed class TransportWireTests : IDisposable
     {
         RedPacketHandleMessage.SendRedPackGainMsg();
         Assert.NotNull(_server.WaitForRequest());
-        var deadline = DateTime.UtcNow + RealTime.Limit;
-        while (HostMainThreadDispatcher.PendingCount == 0 && DateTime.UtcNow < deadline) Thread.Sleep(2);
+        RealTime.WaitFor(() => HostMainThreadDispatcher.PendingCount > 0, awaited: "the reply in the main-thread queue");
 
         Assert.False(NetworkManager.HasBufferedMessage());
         _host.Host.RunFrame();
@@ -100,12 +99,7 @@ public sealed class TransportWireTests : IDisposable
         request.SetProxy("no such host name", 1);
         request.Start();
 
-        var deadline = DateTime.UtcNow + RealTime.Limit;
-        while (DateTime.UtcNow < deadline)
-        {
-            lock (outcomes) if (outcomes.Count > 0) break;
-            Thread.Sleep(2);
-        }
+        RealTime.WaitFor(() => { lock (outcomes) return outcomes.Count > 0; }, awaited: "the request's outcome");
         lock (outcomes) Assert.Equal(new[] { HTTPRequest.ERR_EXCEPTION }, outcomes);
     }
 }

@@ -62,8 +62,7 @@ public sealed class MessageManagerTests
 
         RedPacketHandleMessage.SendRedPackRandMsg();
         RedPacketHandleMessage.SendRedPackDrawRecordMsg(false);
-        var deadline = DateTime.UtcNow + RealTime.Limit;
-        while (HostMainThreadDispatcher.PendingCount < 2 && DateTime.UtcNow < deadline) Thread.Sleep(2);
+        RealTime.WaitFor(() => HostMainThreadDispatcher.PendingCount >= 2, awaited: "both replies in the main-thread queue");
         Assert.Equal(2, HostMainThreadDispatcher.PendingCount);
 
         var handledAfterEachFrame = new List<int>();

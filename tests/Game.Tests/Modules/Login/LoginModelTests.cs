@@ -78,8 +78,8 @@ public class LoginModelTests
             Assert.False(model.IsGuangBoShow);
             stage.Host.RunFrame();
             Assert.True(model.IsGuangBoShow);
-            stage.Host.RunFrames(30);
-            Thread.Sleep(200);
+            // Frames, each after any request under way has reached the server.
+            RealTime.RunFrames(stage.Host, 30);
 
             lock (capture.Requests) Assert.Empty(capture.Requests);
         }

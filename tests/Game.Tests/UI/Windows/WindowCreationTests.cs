@@ -156,7 +156,9 @@ public class WindowCreationTests : IDisposable
         Assert.True(stage.Model.IsCreating(UIDefine.Name.TowerMain));
         Assert.True(stage.Model.IsShowWaitServerResponse);
         stage.Open(UIDefine.Name.TowerMain, 2);
-        stage.RunFrames(4);
+        // The template's load completes in a frame of its own; the window is made in the frame after it.
+        stage.Host.RunUntil(() => !stage.Model.IsCreating(UIDefine.Name.TowerMain), 30, awaited: "the end of the window's creation");
+        stage.RunFrames(1);
 
         Assert.Equal("TowerMain", stage.Stack);
         Assert.Equal("TowerMain", stage.History);
