@@ -15,7 +15,7 @@ public class ProjectDependencyTests
     {
         { "Engine", [] },
         { "LocalServer", [] },
-        { "Packer", [] },
+        { "Packer", ["Engine", "Packages"] },
         { "Packages", ["Engine"] },
         { "StandIns", ["Engine"] },
         { "Game", ["Engine", "Packages", "StandIns"] },

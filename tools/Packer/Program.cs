@@ -5,12 +5,13 @@ namespace Packer;
 /// <summary>
 /// Command line: "pack &lt;sources folder&gt; &lt;output folder&gt;" writes the packed table and config files;
 /// "assetpacks &lt;description&gt; &lt;output folder&gt;" writes the asset packs and their manifest from a pack
-/// description; "dump &lt;file&gt; [--table|--config]" prints a packed file as JSON (the kind follows the file name unless given).
+/// description; "dump &lt;file&gt; [--table|--config]" prints a packed file as JSON (the kind follows the file name unless given);
+/// "lzma compress|decompress &lt;input&gt; &lt;output&gt;" runs the game's LZMA codec on a file, as xz's lzma format does.
 /// Exit codes: 0 done, 1 bad source or malformed file, 2 wrong usage.
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: Packer pack <sources folder> <output folder>\n       Packer assetpacks <description> <output folder>\n       Packer dump <file> [--table|--config]";
+    private const string Usage = "usage: Packer pack <sources folder> <output folder>\n       Packer assetpacks <description> <output folder>\n       Packer dump <file> [--table|--config]\n       Packer lzma compress|decompress <input> <output>";
 
     public static int Main(string[] args) => Run(args, Console.OpenStandardOutput(), Console.Out, Console.Error);
 
@@ -32,6 +33,10 @@ public static class Program
                     return Dump(file, PackedFileKind.Table, output, error);
                 case ["dump", var file, "--config"]:
                     return Dump(file, PackedFileKind.Config, output, error);
+                case ["lzma", "compress", var input, var target]:
+                    return LzmaCommand.Run(compress: true, input, target, error);
+                case ["lzma", "decompress", var input, var target]:
+                    return LzmaCommand.Run(compress: false, input, target, error);
                 default:
                     error.WriteLine(Usage);
                     return 2;
