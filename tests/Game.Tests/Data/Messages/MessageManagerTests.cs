@@ -114,7 +114,8 @@ public sealed class MessageManagerTests
         {
             "status" => ServerSwitch.Status(500),
             "empty" => ServerSwitch.EmptyBody(),
-            "timeout" => ServerSwitch.Delay(3000),
+            // Held past any test's limit (until the client gives up), so the client's time-out always comes first.
+            "timeout" => ServerSwitch.Delay((int)RealTime.Limit.TotalMilliseconds * 2),
             _ => ServerSwitch.Drop(),
         });
 

@@ -3,6 +3,7 @@ using com.zorvane.Context.Game.RedPacket;
 using com.zorvane.Context.UI;
 using Game.Tests.Modules.Hall;
 using LocalServer.Switches;
+using Tests.Shared;
 using static Game.Tests.Modules.RedPacket.RedPacketWindowSteps;
 
 namespace Game.Tests.Modules.RedPacket;
@@ -140,7 +141,9 @@ public class WithdrawalTests
         { "status 500", ServerSwitch.Status(500) with { Times = 1, DelayMs = 800 } },
         { "empty body", new ServerSwitch { Fault = SwitchFault.EmptyBody, Times = 1, DelayMs = 800 } },
         { "dropped connection", ServerSwitch.Drop() with { Times = 1, DelayMs = 800 } },
-        { "time-out", ServerSwitch.Delay(RedPacketHandleMessage.Timeout + 600) with { Times = 1 } },
+        // The server holds this answer past any test's limit (the delay ends when the client gives up), so the
+        // client's own time-out always comes first, however slowly a loaded machine runs either side's timer.
+        { "time-out", ServerSwitch.Delay((int)RealTime.Limit.TotalMilliseconds * 2) with { Times = 1 } },
     };
 
     [Theory]
