@@ -20,6 +20,8 @@ public static class HallWindowScreens
     public const string Guide = "Guide";
     public const string SkinShopOverHall = "SkinShopOverHall";
     public const string BallSettingsOverHall = "BallSettingsOverHall";
+    public const string BallTurntableOverHall = "BallTurntableOverHall";
+    public const string BallKeyBoxOverHall = "BallKeyBoxOverHall";
 
     /// <summary>The tip of the guide step shown over the hall.</summary>
     public const string GuideOverHallTip = "点击签到，每天领取红包币";
@@ -66,6 +68,8 @@ public static class HallWindowScreens
         new(Guide, "the beginner guide's untargeted step over the hall: its tip, its mask cut open over the board's middle and the hand sliding there"),
         new(SkinShopOverHall, "the ball scene's skin shop opened by the hall's skin button, over the hall"),
         new(BallSettingsOverHall, "the ball menu's settings panel opened by its button, over the hall"),
+        new(BallTurntableOverHall, "the ball scene's turntable opened by the ball menu's turntable button, over the hall"),
+        new(BallKeyBoxOverHall, "the ball scene's key box, as the third key opens it, over the hall"),
     ];
 
     public static IReadOnlyList<string> Names { get; } = Screens.Select(s => s.Name).ToArray();
@@ -124,6 +128,16 @@ public static class HallWindowScreens
         {
             // As a press on the ball menu's settings-panel button does.
             EngineObject.FindObjectOfType<MenuView>()?.resetBtn?.GetComponent<Engine.UI.Button>()?.OnClick.Invoke();
+            return;
+        }
+        if (name == BallTurntableOverHall)
+        {
+            EngineObject.FindObjectOfType<MenuView>()?.turnBtn?.GetComponent<Engine.UI.Button>()?.OnClick.Invoke();
+            return;
+        }
+        if (name == BallKeyBoxOverHall)
+        {
+            SignalsContext.Live?.Dispatcher.Dispatch(ApplicationCmd.Menu_MoveToOtherScreen, new UICommandData(UIName.KeyBoxUI, true));
             return;
         }
         // The anti-addiction window closes itself once its lock has ended, so the screen locks play for an hour.

@@ -23,6 +23,6 @@ public class BallPopupRenderTests
     [WindowFact]
     public void The_turntable_shows_its_gold_title_and_its_wheel() =>
         Check("popup-turn", BallPopupScenes.Turntable, 45,
-            Has(260, 490, 120, 175, IsGold, 0.15f, "no title"),
-            Has(300, 450, 520, 600, IsRed, 0.4f, "no draw button"));
+            Has(260, 490, 220, 275, IsGold, 0.15f, "no title"),
+            Has(300, 450, 620, 700, IsRed, 0.4f, "no draw button"));
 }

@@ -6,7 +6,7 @@ namespace Content.Scenes;
 /// <summary>
 /// Binds the ball scene's pop-up screens, which the ball-scene context leaves unbound, into a context: each view to
 /// its mediator and the screens' commands to their keys, then registers the views found on the UI canvas. Used by the
-/// debug screens that show them; the game itself binds none of them.
+/// debug screens that show them; the game itself binds only the turntable and the key box (the context does that).
 /// </summary>
 public static class BallPopupBindings
 {
@@ -18,8 +18,6 @@ public static class BallPopupBindings
         mediation.Bind<BoxFullLevelNowCoinUIView>().To<BoxFullLevelNowCoinUIMediator>();
         mediation.Bind<LevelUpUIView>().To<LevelUpUIMediator>();
         mediation.Bind<OverUIView>().To<OverUIMediator>();
-        mediation.Bind<TurnUIView>().To<TurnUIMediator>();
-        mediation.Bind<KeyBoxUIView>().To<KeyBoxUIMediator>();
         mediation.Bind<ShopUIView>().To<ShopUIMediator>();
         context.CommandBinder.Bind(ApplicationCmd.ShopUI_Command).To<ShopUICommand>();
         context.CommandBinder.Bind(ApplicationCmd.LevelUpUI_Command).To<LevelUpUICommand>();

@@ -307,8 +307,9 @@ public static class BallPopupScreens
         var screen = Screen<TurnUIView>("TurnUI", canvasUI);
         Backdrop("Back", screen.Transform);
         var center = Fill("ScreenAdaption_TurnUI_Center", screen.Transform).Transform;
-        Label(Child("Title", center, new Vector2(500f, 80f), new Vector2(0f, 520f)), "幸运转盘", 60, Gold, TextAnchor.MiddleCenter, Ink);
-        var light = Child("TurnLightBg", center, new Vector2(600f, 600f), new Vector2(0f, 110f));
+        // Title and wheel stand below the hall's broadcast bar, which the prompts' layer keeps over every pop-up.
+        Label(Child("Title", center, new Vector2(500f, 80f), new Vector2(0f, 420f)), "幸运转盘", 60, Gold, TextAnchor.MiddleCenter, Ink);
+        var light = Child("TurnLightBg", center, new Vector2(600f, 600f), new Vector2(0f, 10f));
         // The face is turned half a slot, so that each slot's icon sits in the middle of its sector.
         Picture("Face", light.Transform, BallPopupArt.WheelFace, new Vector2(600f, 600f), Vector2.zero).Transform.LocalEulerAngles = new Vector3(0f, 0f, 30f);
         Picture("TurnBorder", light.Transform, BallPopupArt.WheelLamps, new Vector2(680f, 680f), Vector2.zero);
@@ -346,12 +347,13 @@ public static class BallPopupScreens
         var screen = Screen<KeyBoxUIView>("KeyBoxUI", canvasUI);
         Backdrop("Back", screen.Transform);
         var root = Fill("ScreenAdaption_OverUI_Center", screen.Transform).Transform;
-        Label(Child("Title", root, new Vector2(500f, 80f), new Vector2(0f, 470f)), "开启宝箱", 60, Gold, TextAnchor.MiddleCenter, Ink);
-        var center = Child("Center", root, new Vector2(620f, 620f), new Vector2(0f, 90f)).Transform;
+        // Below the hall's broadcast bar, as the turntable.
+        Label(Child("Title", root, new Vector2(500f, 80f), new Vector2(0f, 410f)), "开启宝箱", 60, Gold, TextAnchor.MiddleCenter, Ink);
+        var center = Child("Center", root, new Vector2(620f, 620f), new Vector2(0f, 30f)).Transform;
         Image(center.SceneObject, BallPopupArt.Sprite(BallPopupArt.PopupPanel));
         var boxCon = Child("BoxCon", center, new Vector2(580f, 580f), new Vector2(0f, -10f)).Transform;
         ScrollView(boxCon, new Vector2(560f, 560f), Vector2.zero, new Vector2(170f, 170f), new Vector2(14f, 14f), 3);
-        var buttons = Child("BtnCon", root, new Vector2(620f, 200f), new Vector2(0f, -380f)).Transform;
+        var buttons = Child("BtnCon", root, new Vector2(620f, 200f), new Vector2(0f, -420f)).Transform;
         var exit = Fill("ExitCon", buttons).Transform;
         Button("ExitBtn", exit, BallPopupArt.ButtonGreen, "离开", new Vector2(280f, 92f), Vector2.zero, 36);
         exit.SceneObject.SetActive(false);

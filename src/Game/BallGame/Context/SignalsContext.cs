@@ -68,6 +68,35 @@ public class SignalsContext : Context
         InjectionBinder.GetInstance<RedArenaClient>();
     }
 
+    /// <summary>
+    /// The turntable and the key box, which the menu's turntable button and a third key open: the list above leaves
+    /// them out, so the game binds them after it.
+    /// </summary>
+    protected override void PostBindings()
+    {
+        base.PostBindings();
+        MediationBinder.Bind<TurnUIView>().To<TurnUIMediator>();
+        MediationBinder.Bind<KeyBoxUIView>().To<KeyBoxUIMediator>();
+    }
+
+    /// <summary>
+    /// Before the start, registers the turntable and the key box under the context's object: their screens start
+    /// hidden, so they would never wake to register themselves, and the menu finds a screen only once it is registered.
+    /// </summary>
+    public override void Launch()
+    {
+        if (!IsLaunched && !EngineObject.IsMissing(View))
+        {
+            foreach (var screen in ViewObject.GetComponentsInChildren<View>(includeInactive: true))
+            {
+                if (screen is TurnUIView or KeyBoxUIView)
+                    screen.RegisterWithContext();
+            }
+        }
+
+        base.Launch();
+    }
+
     private sealed class LiveContext
     {
         public SignalsContext? Context;
