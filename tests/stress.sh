@@ -25,11 +25,14 @@ git clone -q "$repo" "$work/suite"
 git clone -q "$repo" "$work/beside"
 (cd "$work/beside" && dotnet build ZorvaneBalls.slnx -v q >/dev/null)
 
-# Prints the failed tests of a log, or its last lines when the run failed before any test did.
+# Prints the failed tests of a log with their messages and the first lines of their stack traces, or the log's last
+# lines when the run failed before any test did; the whole log is kept beside the repository's clone.
 failures() {
-  if grep -qE '^\s+Failed ' "$1"; then grep -E '^\s+Failed ' "$1" | sed 's/^\s*/  /'
+  if grep -qE '^\s+Failed ' "$1"; then grep -E -A 25 '^\s+Failed ' "$1" | sed 's/^/  /'
   else tail -n 20 "$1"
   fi
+  kept="${TMPDIR:-/tmp}/$(basename "$work")-$(basename "$1")"
+  cp "$1" "$kept" && echo "  (the whole log: $kept)"
 }
 
 for round in $(seq 1 "$rounds"); do
