@@ -127,6 +127,7 @@ public static class Program
     {
         using var host = StartHeadless(options, engineOptions, server);
         host.ErrorLines.FailOnUnexpected = false; // the program's error lines go to its log and console
+        host.WorkWait = null; // the program's frames go on at the machine's pace
         int frames = options.Frames ?? DefaultHeadlessFrames;
         int ran = 0;
         while (ran < frames && host.Core.IsRunning && stop.Received == null)

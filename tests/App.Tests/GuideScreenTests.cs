@@ -18,7 +18,7 @@ public class GuideScreenTests
         SceneManager.LoadSceneNow(0);
         window.RunUntil(() => UIModel.Instance.GetActiveUI(UIDefine.Name.Guide) is GuideUIView, awaited: "the guide window over the hall");
         var guide = (GuideUIView)UIModel.Instance.GetActiveUI(UIDefine.Name.Guide)!;
-        host.RunFrames(20, paced: false);
+        window.RunFrames(20);
 
         Assert.Equal(HallWindowScreens.GuideTip, guide!.TipText!.Content);
         Assert.True(guide.MaskSpecial!.SceneObject.ActiveSelf);

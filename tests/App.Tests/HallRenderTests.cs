@@ -19,7 +19,7 @@ public class HallRenderTests
 
         window.RunUntil(() => UIModel.Instance.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true });
         var hall = (TowerMainUIView)UIModel.Instance.GetActiveUI(UIDefine.Name.TowerMain)!;
-        host.RunFrames(20, paced: false);
+        window.RunFrames(20);
 
         Assert.Equal("0", hall!.GoldText!.Content);
         Assert.StartsWith("＄", hall.CashText!.Content);

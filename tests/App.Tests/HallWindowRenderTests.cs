@@ -18,7 +18,7 @@ public class HallWindowRenderTests
         SceneManager.LoadSceneNow(0);
         window.RunUntil(() => UIModel.Instance.GetActiveUI(UIDefine.Name.GetRedCoin) is GetRedCoinUIView);
         var view = (GetRedCoinUIView)UIModel.Instance.GetActiveUI(UIDefine.Name.GetRedCoin)!;
-        host.RunFrames(40, paced: false);
+        window.RunFrames(40);
 
         Assert.Equal(("5000", "领取后可获得：0.50元"), (view!.Num!.Content, view.RecText!.Content));
         var frame = host.CaptureFrame();

@@ -28,6 +28,7 @@ public class LaunchScreenRenderTests
             host.RunFrames(1, paced: false);
             view ??= UIManager.Instance.ShellLoadingUiView;
         }
+        Assert.True(view?._slider!.FillAmount >= 0.3f, "the bar did not pass 0.3 in " + RealTime.Limit.TotalSeconds + " s of real time: " + view?._slider!.FillAmount);
         float fill = view!._slider!.FillAmount;
         Assert.InRange(fill, 0.3f, 0.99f);
 

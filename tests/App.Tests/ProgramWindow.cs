@@ -31,6 +31,9 @@ internal sealed class ProgramWindow : IDisposable
     public void RunUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "") =>
         RealTime.RunUntil(Host.Core, () => Host.RunFrames(1, paced: false), 1.0 / Host.Core.TargetFrameRate, condition, awaited: awaited);
 
+    /// <summary>Runs <paramref name="frames"/> unpaced frames, each after the requests under way have been answered (<see cref="RealTime.RunFrames(Engine.EngineCore, Action, int, Func{bool}?)"/>).</summary>
+    public void RunFrames(int frames) => RealTime.RunFrames(Host.Core, () => Host.RunFrames(1, paced: false), frames);
+
     /// <summary>The embedded local server, when asked for.</summary>
     public EmbeddedServer? Server { get; }
 

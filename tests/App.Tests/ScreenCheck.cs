@@ -38,7 +38,7 @@ internal static class ScreenCheck
     {
         var program = new ProgramWindow(window);
         SceneManager.LoadSceneNow(screen);
-        program.Host.RunFrames(frames, paced: false);
+        program.RunFrames(frames);
         return new Shown(program, program.Host.CaptureFrame());
     }
 

@@ -79,15 +79,34 @@ public sealed class ContentCatalogTests : IDisposable
         return new TheoryData<string>(SceneManager.SceneNames);
     }
 
-    /// <summary>Each scene in an engine of its own, as the program opens it; it logs no error line.</summary>
+    /// <summary>
+    /// Each scene in an engine of its own, as the program opens it: beside the local server on loopback, which the
+    /// launcher asks for the app info (each frame waits for that request itself); it logs no error line.
+    /// </summary>
     [Theory]
     [MemberData(nameof(SceneNames))]
-    public void A_registered_scene_loads_and_runs(string name)
+    public async Task A_registered_scene_loads_and_runs(string name)
     {
-        var scene = SceneManager.LoadSceneNow(name);
-        Assert.Equal(name, scene.Name);
-        Assert.NotEmpty(scene.GetRootObjects());
-        host.RunFrames(3);
+        string folder = Path.Combine(Path.GetTempPath(), "zb-scene-" + Guid.NewGuid().ToString("N"));
+        var server = await LocalServer.LocalServerHost.StartAsync(new LocalServer.LocalServerOptions
+        {
+            DataFolder = folder, BundleIds = [host.Options.Identifier], TimeProvider = new DeviceClockTime(host.FakeClock!), ConfigureLogging = _ => { },
+        });
+        try
+        {
+            com.zorvane.shell.ShellSettings.AppInfoServerUrl = server.BaseUrl + "haiwai";
+            com.zorvane.shell.ShellSettings.PagesEndpoint = server.BaseUrl.TrimEnd('/');
+            com.zorvane.SDK.ChannelSDKInterfaceGlobal.ApiBaseUrl = server.BaseUrl;
+            var scene = SceneManager.LoadSceneNow(name);
+            Assert.Equal(name, scene.Name);
+            Assert.NotEmpty(scene.GetRootObjects());
+            host.RunFrames(3);
+        }
+        finally
+        {
+            await server.DisposeAsync();
+            BallGame.Play.PlayStage.DeleteFolder(folder);
+        }
     }
 
     /// <summary>Every asset registered under the paths the content module added.</summary>

@@ -13,15 +13,16 @@ namespace Tests.Shared;
 /// </summary>
 public static class RealTime
 {
-    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    public static readonly TimeSpan Limit = HeadlessHost.WorkWaitLimit;
 
     /// <summary>
     /// Runs frames of <paramref name="host"/> until <paramref name="condition"/> holds, for an engine that waits on
-    /// requests over real sockets. While a request is under way (<see cref="Engine.Networking.HttpTransport.PendingRequests"/>,
+    /// requests over real sockets or other threads. While work is under way (<see cref="Engine.Networking.MainThreadQueue.WorkUnderWay"/>,
     /// or whatever <paramref name="busy"/> says) and nothing waits for the main thread, no frame runs: the test waits
-    /// for that request itself. So the game's virtual time moves on by the frames its flow takes, however slowly the
-    /// machine answers, and no time-out, retry or poll of the game runs early on a slow machine. Fails, saying what was
-    /// awaited and how far the run got, after <paramref name="maxFrames"/> frames or <see cref="Limit"/> of waiting.
+    /// for that work itself (as the headless host's own frames do, <see cref="HeadlessHost.WorkWait"/>). So the game's
+    /// virtual time moves on by the frames its flow takes, however slowly the machine answers, and no time-out, retry or
+    /// poll of the game runs early on a slow machine. Fails, saying what was awaited and how far the run got, after
+    /// <paramref name="maxFrames"/> frames or <see cref="Limit"/> of waiting.
     /// </summary>
     public static void RunUntil(HeadlessHost host, Func<bool> condition, int maxFrames = 9000, Func<bool>? busy = null,
         [CallerArgumentExpression(nameof(condition))] string awaited = "")
@@ -49,33 +50,46 @@ public static class RealTime
     /// Runs <paramref name="frames"/> frames as <see cref="RunUntil"/> does, each after the requests under way have
     /// ended, and then waits for the requests the last one started (to see that nothing more happens).
     /// </summary>
-    public static void RunFrames(HeadlessHost host, int frames, Func<bool>? busy = null)
+    public static void RunFrames(HeadlessHost host, int frames, Func<bool>? busy = null) => RunFrames(host.Core, host.RunFrame, frames, busy);
+
+    /// <summary>As <see cref="RunFrames(HeadlessHost, int, Func{bool}?)"/>, for an engine another host runs (the desktop window).</summary>
+    public static void RunFrames(EngineCore core, Action runFrame, int frames, Func<bool>? busy = null)
     {
         var clock = Stopwatch.StartNew();
         for (int i = 0; i <= frames; i++)
         {
-            if (!WaitForRequests(host.Core, busy, clock, i, out string reached)) throw new TimeoutException("Ran " + i + " of " + frames + " frames between requests; " + reached + ".");
-            if (i < frames) host.RunFrame();
+            if (!WaitForRequests(core, busy, clock, i, out string reached)) throw new TimeoutException("Ran " + i + " of " + frames + " frames between requests; " + reached + ".");
+            if (i < frames) runFrame();
         }
     }
 
     /// <summary>
     /// Runs frames, one about every millisecond of real time, until <paramref name="condition"/> holds: for code that
     /// itself measures real time while a request is under way (a watchdog on a stopwatch), so that frames must go on
-    /// meanwhile. Fails after <see cref="Limit"/>, saying what was awaited and how many frames ran.
+    /// meanwhile instead of waiting for the work under way. Fails after <see cref="Limit"/>, saying what was awaited and
+    /// how many frames ran.
     /// </summary>
     public static void RunFramesUntil(HeadlessHost host, Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string awaited = "")
     {
         var clock = Stopwatch.StartNew();
         int frames = 0;
-        while (!condition())
+        var wait = host.WorkWait;
+        host.WorkWait = null;
+        try
         {
-            if (clock.Elapsed > Limit || !host.Core.IsRunning)
-                throw new TimeoutException("Waited " + Seconds(clock.Elapsed) + " of real time and " + frames + " frames for " + awaited + ", which did not come"
-                    + (host.Core.IsRunning ? "" : " before the engine stopped") + "; " + InFlight(host.Core) + " in flight.");
-            host.RunFrame();
-            frames++;
-            Thread.Sleep(1);
+            while (!condition())
+            {
+                if (clock.Elapsed > Limit || !host.Core.IsRunning)
+                    throw new TimeoutException("Waited " + Seconds(clock.Elapsed) + " of real time and " + frames + " frames for " + awaited + ", which did not come"
+                        + (host.Core.IsRunning ? "" : " before the engine stopped") + "; " + InFlight(host.Core) + " in flight.");
+                host.RunFrame();
+                frames++;
+                Thread.Sleep(1);
+            }
+        }
+        finally
+        {
+            host.WorkWait = wait;
         }
     }
 
@@ -119,7 +133,7 @@ public static class RealTime
     // Waits while a request is under way and nothing waits for the main thread; false after the limit.
     private static bool WaitForRequests(EngineCore core, Func<bool>? busy, Stopwatch clock, int frames, out string reached)
     {
-        while ((core.Http.PendingRequests > 0 || busy?.Invoke() == true) && core.MainThread.PendingCount == 0)
+        while ((core.MainThread.WorkUnderWay > 0 || busy?.Invoke() == true) && core.MainThread.PendingCount == 0)
         {
             if (clock.Elapsed > Limit)
             {
@@ -132,11 +146,10 @@ public static class RealTime
         return true;
     }
 
-    private static string InFlight(EngineCore core) => core.Http.PendingRequests switch
+    private static string InFlight(EngineCore core) => core.MainThread.WorkUnderWay switch
     {
-        0 => "no request",
-        1 => "one request",
-        int n => n + " requests",
+        0 => "no work",
+        int n => n + (n == 1 ? " piece" : " pieces") + " of work (" + core.Http.PendingRequests + " of them requests)",
     };
 
     private static string Seconds(TimeSpan span) => span.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture) + " s";

@@ -45,7 +45,7 @@ public static class VirtualDisplay
         catch (System.ComponentModel.Win32Exception e) { return reason + " Could not start Xvfb (" + e.Message + ")."; }
         started.BeginErrorReadLine();
         var line = started.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int number))
+        if (!line.Wait(RealTime.Limit) || !int.TryParse(line.Result, out int number))
         {
             Stop(started);
             started.Dispose();

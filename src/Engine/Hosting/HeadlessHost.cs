@@ -7,7 +7,8 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window on virtual time: every frame advances the clocks by
-/// <see cref="FrameStep"/>, input comes from <see cref="Input"/>. The engine is made by
+/// <see cref="FrameStep"/>, input comes from <see cref="Input"/>, and a frame does not start while work of the
+/// engine is under way on another thread, a request over a real socket or a file job (<see cref="WorkWait"/>). The engine is made by
 /// <see cref="EngineServices.Create"/> with the given modules. Tests create one per test and dispose
 /// it at the end. An error, exception or assert line of its engine that the caller did not declare
 /// (<see cref="AllowErrors"/>) fails the frame after it, or the end (<see cref="ErrorLines"/>).
@@ -51,6 +52,20 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Virtual seconds per frame; 1/30 s unless set.</summary>
     public double FrameStep { get; set; } = 1.0 / 30.0;
 
+    /// <summary>The most a frame waits for the work under way; a machine far too busy is the only one that reaches it.</summary>
+    public static readonly TimeSpan WorkWaitLimit = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// How long a frame waits, at most, before it starts, while work of the engine is under way on another thread
+    /// (<see cref="Networking.MainThreadQueue.WorkUnderWay"/>: a request over a real socket, a file job) and no action
+    /// waits for the main thread: the frame waits for the work itself, so its end is seen in the same frame and at the
+    /// same virtual time however slowly the machine works, and no time-out, retry or poll of the game's virtual time
+    /// runs early on a busy machine. A wait that reaches it fails the frame, naming what was under way. Null: frames
+    /// start at once, for code that itself measures real time while work is under way, for a worker that waits for the
+    /// test, and for the program's own headless run.
+    /// </summary>
+    public TimeSpan? WorkWait { get; set; } = WorkWaitLimit;
+
     /// <summary>The error, assert and exception lines of this host's engine; one its caller did not allow fails the next frame or the end.</summary>
     public ErrorLines ErrorLines { get; }
 
@@ -71,6 +86,7 @@ public sealed class HeadlessHost : IDisposable
         ErrorLines.Check();
         for (int i = 0; i < count && Core.IsRunning; i++)
         {
+            WaitForWork();
             FakeClock?.Advance(TimeSpan.FromSeconds(FrameStep));
             Core.RunFrame(FrameStep);
             ErrorLines.Check();
@@ -104,6 +120,26 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Runs frames covering <paramref name="seconds"/> of virtual time.</summary>
     public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameStep - 1e-9));
+
+    private void WaitForWork()
+    {
+        if (WorkWait is not { } limit || NothingUnderWay()) return;
+#pragma warning disable RS0030 // A frame of a test waits for work on another thread (a real socket, a file job), at most a real-time limit.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!NothingUnderWay())
+        {
+            if (waited.Elapsed > limit)
+                throw new TimeoutException("Frame " + Core.Clock.FrameCount.ToString(CultureInfo.InvariantCulture) + " waited "
+                    + waited.Elapsed.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture) + " s of real time for the work under way ("
+                    + Core.MainThread.WorkUnderWay.ToString(CultureInfo.InvariantCulture) + ", " + Core.Http.PendingRequests.ToString(CultureInfo.InvariantCulture)
+                    + " of them requests), which did not end.");
+            Thread.Sleep(1);
+        }
+#pragma warning restore RS0030
+    }
+
+    // Nothing to wait for: no work under way, or an action (the end of some, or a piece of a reply) waits for the main thread.
+    private bool NothingUnderWay() => Core.MainThread.WorkUnderWay == 0 || Core.MainThread.PendingCount > 0;
 
     public void Dispose()
     {

@@ -44,24 +44,30 @@ public sealed class HttpTransport : IDisposable
     /// </summary>
     public int PendingRequests => Volatile.Read(ref pendingRequests);
 
-    /// <summary>Counts a request in <see cref="PendingRequests"/> until the returned scope is disposed.</summary>
+    /// <summary>
+    /// Counts a request in <see cref="PendingRequests"/>, and as work under way of the main-thread queue
+    /// (<see cref="MainThreadQueue.WorkUnderWay"/>), until the returned scope is disposed.
+    /// </summary>
     public PendingRequest BeginRequest()
     {
         Interlocked.Increment(ref pendingRequests);
-        return new PendingRequest(this);
+        return new PendingRequest(this, Queue.BeginWork());
     }
 
     /// <summary>One request counted in <see cref="PendingRequests"/>; disposing it ends the count once.</summary>
     public sealed class PendingRequest : IDisposable
     {
         private HttpTransport? owner;
+        private readonly MainThreadQueue.WorkScope work;
 
-        internal PendingRequest(HttpTransport owner) => this.owner = owner;
+        internal PendingRequest(HttpTransport owner, MainThreadQueue.WorkScope work) => (this.owner, this.work) = (owner, work);
 
         public void Dispose()
         {
             var transport = Interlocked.Exchange(ref owner, null);
-            if (transport != null) Interlocked.Decrement(ref transport.pendingRequests);
+            if (transport == null) return;
+            Interlocked.Decrement(ref transport.pendingRequests);
+            work.Dispose();
         }
     }
 

@@ -15,10 +15,40 @@ public sealed class MainThreadQueue : IDisposable
 
     internal MainThreadQueue() { }
 
+    private int workUnderWay;
+
     /// <summary>Actions waiting for the next frame.</summary>
     public int PendingCount
     {
         get { lock (gate) return pending.Count; }
+    }
+
+    /// <summary>
+    /// Work on other threads whose end the main thread will see (a request, a file job), counted from
+    /// <see cref="BeginWork"/> until its scope is disposed. A headless host does not start a frame while some is under
+    /// way and no action waits here, so the frame that sees its end does not depend on the machine's speed. Any thread.
+    /// </summary>
+    public int WorkUnderWay => Volatile.Read(ref workUnderWay);
+
+    /// <summary>Counts one piece of work in <see cref="WorkUnderWay"/> until the returned scope is disposed (once).</summary>
+    public WorkScope BeginWork()
+    {
+        Interlocked.Increment(ref workUnderWay);
+        return new WorkScope(this);
+    }
+
+    /// <summary>One piece of work counted in <see cref="WorkUnderWay"/>; disposing it ends the count once.</summary>
+    public sealed class WorkScope : IDisposable
+    {
+        private MainThreadQueue? owner;
+
+        internal WorkScope(MainThreadQueue owner) => this.owner = owner;
+
+        public void Dispose()
+        {
+            var queue = Interlocked.Exchange(ref owner, null);
+            if (queue != null) Interlocked.Decrement(ref queue.workUnderWay);
+        }
     }
 
     /// <summary>Queues <paramref name="action"/> for the start of the next frame. Any thread.</summary>

@@ -79,16 +79,23 @@ public sealed class JavaVirtualMachine
 
     /// <summary>
     /// Calls a method of a C# proxy from the Java side's thread, as a device does; a failure of the
-    /// proxy is logged there. The task ends when the proxy method has returned.
+    /// proxy is logged there. The task ends when the proxy method has returned; until then the call is
+    /// work under way of the running engine (<see cref="Engine.Networking.MainThreadQueue.WorkUnderWay"/>).
     /// </summary>
+    public Task CallProxyOnJavaThread(AndroidJavaProxy proxy, string methodName, params object?[] arguments)
+    {
+        var work = EngineCore.Current?.MainThread.BeginWork();
 #pragma warning disable RS0030 // The Java side calls its proxies from a thread of its own, as on a device.
-    public Task CallProxyOnJavaThread(AndroidJavaProxy proxy, string methodName, params object?[] arguments) =>
-        Task.Run(() =>
+        return Task.Run(() =>
         {
-            try { proxy.Invoke(methodName, arguments); }
-            catch (Exception e) { EngineLog.LogException(e, "Java callback " + proxy.JavaInterface + "." + methodName); }
+            using (work)
+            {
+                try { proxy.Invoke(methodName, arguments); }
+                catch (Exception e) { EngineLog.LogException(e, "Java callback " + proxy.JavaInterface + "." + methodName); }
+            }
         });
 #pragma warning restore RS0030
+    }
 
     internal JavaEmulatedClass RequireClass(string className)
     {

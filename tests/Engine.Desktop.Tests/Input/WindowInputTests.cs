@@ -100,13 +100,13 @@ public sealed class WindowInputTests : IDisposable
     /// <summary>Puts the pointer on the window's middle and lets a frame see it there; answers the window's place on the screen.</summary>
     private static (int X, int Y, int Width, int Height) PointAtWindow(DesktopHost host, XTestDevice person)
     {
-        host.RunFrames(2, paced: false);
-        var window = person.FindWindow(new DesktopHostOptions().Title);
-        Assert.NotNull(window);
-        var (x, y, w, h) = window.Value;
+        string title = new DesktopHostOptions().Title;
+        RunUntil(host, () => person.FindWindow(title) != null, "the window on the screen");
+        var window = person.FindWindow(title)!.Value;
+        var (x, y, w, h) = window;
         person.MoveTo(x + w / 2, y + h / 2);
         RunUntil(host, () => Engine.Devices.Input.MousePosition.x > 0f, "the pointer on the window");
-        return window.Value;
+        return window;
     }
 
     private static void RunUntil(DesktopHost host, Func<bool> condition, string awaited)

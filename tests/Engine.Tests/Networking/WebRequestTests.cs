@@ -157,7 +157,7 @@ public sealed class WebRequestTests : IDisposable
     public void Abort_ends_a_running_request()
     {
         var request = WebRequest.Get(server.Url("/slow")).Send();
-        Assert.True(SpinWait.SpinUntil(() => !server.Received.IsEmpty, TimeSpan.FromMinutes(1)));
+        RealTime.WaitFor(() => !server.Received.IsEmpty, awaited: "the request at the server");
         request.Abort();
         RunUntilDone(request);
 
@@ -240,10 +240,10 @@ public sealed class WebRequestTests : IDisposable
         script.StartTask(script.Download());
 
         Assert.NotNull(script.Request);
-        Assert.True(SpinWait.SpinUntil(() => script.Request!.DownloadedBytes > 0, TimeSpan.FromMinutes(1)));
-        Thread.Sleep(50);
+        RealTime.WaitFor(() => host.Core.Http.PendingRequests == 0, awaited: "the transfer's end, handed to the main thread");
         // The reply is in, but only a frame delivers it.
-        Assert.False(script.Request!.IsDone);
+        Assert.True(script.Request!.DownloadedBytes > 0);
+        Assert.False(script.Request.IsDone);
         Assert.Equal(0, script.Request.ResponseCode);
 
         RunUntilDone(script.Request);
@@ -281,9 +281,9 @@ public sealed class WebRequestTests : IDisposable
     public void Shutting_the_engine_down_during_a_request_is_quiet()
     {
         var request = WebRequest.Get(server.Url("/slow")).Send();
-        Assert.True(SpinWait.SpinUntil(() => !server.Received.IsEmpty, TimeSpan.FromMinutes(1)));
+        RealTime.WaitFor(() => !server.Received.IsEmpty, awaited: "the request at the server");
         host.Dispose();
-        Thread.Sleep(50);
+        RealTime.WaitFor(() => host.Core.Http.PendingRequests == 0, awaited: "the end of the cancelled transfer");
 
         Assert.False(request.IsDone);
         Assert.Empty(host.Errors);

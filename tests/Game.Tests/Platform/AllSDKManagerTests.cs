@@ -327,8 +327,8 @@ public sealed class AllSDKManagerTests : IDisposable
 
         Assert.True(sent);
         Assert.Empty(answers);
-        // The stand-in SDK answers from a thread of its own; its answer reaches the main thread through the frames.
-        RealTime.RunFramesUntil(host, () => answers.Count > 0, awaited: "the advertising answer");
+        // The stand-in SDK answers from a thread of its own, which each frame waits for before it starts.
+        host.RunUntil(() => answers.Count > 0, 3, awaited: "the advertising answer");
         var answer = Assert.Single(answers);
         Assert.Equal(main, answer.Thread);
         Assert.Equal("reward is not available on this device", answer.Text);

@@ -357,7 +357,6 @@ public sealed class AntiAddictionTests : IDisposable
 
         Check("欧阳·娜娜", "44030419851211001X");
 
-        Console.WriteLine("DBG " + string.Join("|", scene.Log.Errors));
         var request = Assert.Single(web.Requests);
         Assert.Equal("/local.faceid.php", request.Path);
         var pairs = request.Query.TrimStart('?').Split('&').Select(p => p.Split('=')).ToList();

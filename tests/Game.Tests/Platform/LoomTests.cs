@@ -136,7 +136,7 @@ public sealed class LoomTests : IDisposable
                 Interlocked.Decrement(ref running);
             });
         }
-        Assert.True(started.Wait(RealTime.Limit));
+        Assert.True(started.Wait(RealTime.Limit), "the eight work items did not all start");
         var ninthQueued = new ManualResetEventSlim();
         var ninth = new Thread(() =>
         {
@@ -145,10 +145,12 @@ public sealed class LoomTests : IDisposable
         });
         ninth.Start();
 
-        Assert.False(ninthQueued.Wait(TimeSpan.FromMilliseconds(300)));
+        // The ninth caller blocks (waiting for a slot) instead of starting its item.
+        RealTime.WaitFor(() => (ninth.ThreadState & ThreadState.WaitSleepJoin) != 0 || ninthQueued.IsSet, awaited: "the ninth caller to block or return");
+        Assert.False(ninthQueued.IsSet);
         Assert.Equal(8, Loom.RunningWorkItems);
         release.Set();
-        Assert.True(ninthQueued.Wait(RealTime.Limit));
+        Assert.True(ninthQueued.Wait(RealTime.Limit), "the ninth caller did not get the freed slot");
         ninth.Join();
         Assert.Equal(8, most);
     }
@@ -169,9 +171,9 @@ public sealed class LoomTests : IDisposable
         callers.ForEach(c => c.Start());
         callers.ForEach(c => c.Join());
 
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref done) == 32, RealTime.Limit));
+        RealTime.WaitFor(() => Volatile.Read(ref done) == 32, awaited: "the end of the 32 work items");
         Assert.InRange(most, 1, 8);
-        Assert.True(SpinWait.SpinUntil(() => Loom.RunningWorkItems == 0, RealTime.Limit));
+        RealTime.WaitFor(() => Loom.RunningWorkItems == 0, awaited: "every slot freed");
     }
 
     [Fact]
@@ -182,8 +184,8 @@ public sealed class LoomTests : IDisposable
 
         Loom.RunAsync(() => throw new InvalidOperationException("work boom"));
 
-        Assert.True(SpinWait.SpinUntil(() => Loom.RunningWorkItems == 0, RealTime.Limit));
-        Assert.True(SpinWait.SpinUntil(() => log.Lines.Any(l => l.Contains("work boom", StringComparison.Ordinal)), RealTime.Limit));
+        RealTime.WaitFor(() => Loom.RunningWorkItems == 0, awaited: "the failed item's slot freed");
+        RealTime.WaitFor(() => log.Lines.Any(l => l.Contains("work boom", StringComparison.Ordinal)), awaited: "the failed item's log line");
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using com.zorvane;
 using com.zorvane.Common;
@@ -10,6 +9,7 @@ using Game.Tests.Core.Support;
 using LocalServer;
 using LocalServer.Switches;
 using Packages.HotPatch;
+using Tests.Shared;
 
 namespace Game.Tests.Shell;
 
@@ -68,13 +68,7 @@ public sealed class PatchChainTests : IDisposable
     private void Run(System.Collections.IEnumerator routine)
     {
         var task = ContextEntranceUtils.StaticStartTask(routine)!;
-        var clock = Stopwatch.StartNew();
-        while (!task.IsDone && clock.Elapsed.TotalSeconds < 60)
-        {
-            host!.RunFrame();
-            Thread.Sleep(1);
-        }
-        Assert.True(task.IsDone, "the routine did not end");
+        RealTime.RunUntil(host!, () => task.IsDone, awaited: "the end of the routine");
     }
 
     /// <summary>A patch file: the files packed as a folder and the package compressed as a single LZMA file.</summary>

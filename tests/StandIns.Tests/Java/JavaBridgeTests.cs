@@ -138,7 +138,7 @@ public sealed class JavaBridgeTests : IDisposable
 
         Assert.True(sdk.CallStatic<bool>("callAdWordsCallback", "adwords", callback));
 
-        Assert.True(callback.Called.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(callback.Called.Wait(RealTime.Limit), "the callback was not answered");
         Assert.Contains("adwords", callback.Error);
         Assert.False(callback.CalledOnMainThread);
     }

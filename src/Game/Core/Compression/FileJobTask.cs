@@ -7,7 +7,8 @@ namespace com.zorvane.Common;
 /// its own; every later run while the worker is busy hands the latest progress pair to the caller's
 /// callback (on the main thread); the task ends one frame after it has seen the worker finished.
 /// The worker and the main thread share only the progress pair, two 64-bit counts each read and
-/// written whole.
+/// written whole. The worker counts as work under way of the running engine until it ends
+/// (<see cref="Engine.Networking.MainThreadQueue.WorkUnderWay"/>).
 /// </summary>
 public sealed class FileJobTask : IEnumerator
 {
@@ -26,6 +27,7 @@ public sealed class FileJobTask : IEnumerator
     private long _first;
     private long _second;
     private volatile bool _workerDone;
+    private Engine.Networking.MainThreadQueue.WorkScope? _work;
 
     public FileJobTask(Action<object?> worker, string inPath, string outPath, ProgressDelegate? progress,
         Packages.Lzma.LzmaLimits? decodeLimits = null, long? maxUnpackedBytes = null)
@@ -60,6 +62,7 @@ public sealed class FileJobTask : IEnumerator
 #pragma warning disable RS0030 // A file job (LZMA, packed folder) runs on a worker thread of its own, polled once per frame.
                 var thread = new Thread(RunWorker) { IsBackground = true, Name = "File job" };
 #pragma warning restore RS0030
+                _work = Engine.EngineCore.Current?.MainThread.BeginWork();
                 thread.Start(_job);
                 _state = _workerDone ? State.Finishing : State.Running;
                 return true;
@@ -86,6 +89,7 @@ public sealed class FileJobTask : IEnumerator
         finally
         {
             _workerDone = true;
+            _work?.Dispose();
         }
     }
 

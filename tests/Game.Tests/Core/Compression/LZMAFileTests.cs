@@ -177,12 +177,9 @@ public class LZMAFileTests : IDisposable
         Assert.Single(log.Faults);
     }
 
-    /// <summary>Runs engine frames, giving the worker thread room between them, until the task has ended.</summary>
-    private static void RunFramesUntilDone(HostInFolder engine, FileJobTask task)
-    {
-        // The job's worker thread goes on in real time; the task sees its end in a frame.
-        RealTime.RunFramesUntil(engine.Host, () => task.IsDone, awaited: "the end of the file job");
-    }
+    /// <summary>Runs engine frames until the task has ended; each frame waits for the job's worker thread before it starts.</summary>
+    private static void RunFramesUntilDone(HostInFolder engine, FileJobTask task) =>
+        engine.Host.RunUntil(() => task.IsDone, 10, awaited: "the end of the file job");
 
     private sealed class TaskRunner : Engine.Script
     {

@@ -1,6 +1,7 @@
 using com.zorvane.Common;
 using Engine.Hosting;
 using Game.Tests.Core.Support;
+using Tests.Shared;
 
 namespace Game.Tests.Core.Singletons;
 
@@ -33,6 +34,7 @@ public sealed class SingletonTests : IDisposable
     {
         var seen = new FewerThanTwo[16];
         var threads = Enumerable.Range(0, seen.Length).Select(i => new Thread(() => seen[i] = Singleton<FewerThanTwo>.Instance)).ToList();
+        FewerThanTwo.Callers = threads;
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
         Assert.Equal(1, FewerThanTwo.Constructions);
@@ -59,11 +61,14 @@ public sealed class SingletonTests : IDisposable
     public sealed class FewerThanTwo
     {
         public static int Constructions;
+        public static List<Thread> Callers { get; set; } = new();
 
+        // The first construction goes on only once every other caller is blocked, waiting for it.
         public FewerThanTwo()
         {
-            Interlocked.Increment(ref Constructions);
-            Thread.Sleep(20);
+            if (Interlocked.Increment(ref Constructions) > 1) return;
+            var others = Callers.Where(t => t != Thread.CurrentThread).ToList();
+            RealTime.WaitFor(() => others.All(t => (t.ThreadState & ThreadState.WaitSleepJoin) != 0), awaited: "every other caller blocked on the construction");
         }
     }
 

@@ -27,16 +27,11 @@ public sealed class CapturingServer : IDisposable
 
     public List<CapturedRequest> Requests { get; } = new();
 
-    public CapturedRequest? WaitForRequest(int index = 0)
+    /// <summary>The request of the given number (from 0) once it has arrived; fails, saying so, after <see cref="RealTime.Limit"/>.</summary>
+    public CapturedRequest WaitForRequest(int index = 0)
     {
-        var deadline = DateTime.UtcNow + RealTime.Limit;
-        while (DateTime.UtcNow < deadline)
-        {
-            lock (Requests)
-                if (Requests.Count > index) return Requests[index];
-            Thread.Sleep(2);
-        }
-        return null;
+        RealTime.WaitFor(() => { lock (Requests) return Requests.Count > index; }, awaited: "request " + (index + 1) + " at the capturing server");
+        lock (Requests) return Requests[index];
     }
 
     public void Dispose()

@@ -64,7 +64,6 @@ public sealed class TransportWireTests : IDisposable
         Send(path);
         var request = _server.WaitForRequest();
 
-        Assert.NotNull(request);
         Assert.Equal("POST /" + endpoint + "?action=" + path + " HTTP/1.1", request.RequestLine);
         Assert.Equal(Application.Identifier, request.Headers["gamePackage"]);
         Assert.Equal(NetworkManager.GetUDID(), request.Headers["deviceudid"]);
@@ -80,7 +79,7 @@ public sealed class TransportWireTests : IDisposable
     public void The_reply_joins_the_queue_on_the_main_thread_tagged_with_its_path()
     {
         RedPacketHandleMessage.SendRedPackGainMsg();
-        Assert.NotNull(_server.WaitForRequest());
+        _server.WaitForRequest();
         RealTime.WaitFor(() => HostMainThreadDispatcher.PendingCount > 0, awaited: "the reply in the main-thread queue");
 
         Assert.False(NetworkManager.HasBufferedMessage());

@@ -58,7 +58,8 @@ public sealed class ReplyTextTests
     {
         using var fx = new CashServerFixture();
         // The real first reply is held past the end of the test, so the one below is the one the info request gets
-        // (the frames meanwhile go on in real time, beside the held request).
+        // (the frames meanwhile go on, beside the held request, instead of waiting for it).
+        fx.Host.WorkWait = null;
         fx.Server.Switches.Set("redPackInfo", new ServerSwitch { DelayMs = (int)RealTime.Limit.TotalMilliseconds * 2, Times = 1 });
         fx.Manager.Init(null, 30, 10);
         RealTime.RunFramesUntil(fx.Host, () => fx.RequestCount("redPackInfo") == 1);

@@ -7,7 +7,6 @@ using Content.Art;
 using Content.Templates;
 using Game.Tests.Modules.Hall;
 using Game.Tests.Modules.RedPacket;
-using LocalServer.Switches;
 
 namespace Game.Tests.Modules.Player;
 
@@ -120,11 +119,13 @@ public sealed class ComplianceWindowTests : IDisposable
     [AllowsErrors("Error: ok:1")]
     public void A_second_press_while_the_check_is_under_way_sends_nothing()
     {
-        stage.Server!.Switches.Set("faceid", ServerSwitch.Delay(1500) with { Times = 1 });
         var view = OpenRealName();
 
         Submit(view, Name, IdCard);
-        stage.Click(view.Sure);
+        // The second press reaches the window while the check is under way: no frame has run since the first, and a
+        // frame does not start before the answer has come. It skips the input device's least time between clicks,
+        // which would let the answer in first.
+        view.OnClickSignal.Dispatch(view.Sure);
 
         stage.RunUntil(() => !IsShown(UIDefine.Name.RealNameAuthentication));
         stage.Settle();

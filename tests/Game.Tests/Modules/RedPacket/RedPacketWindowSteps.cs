@@ -68,7 +68,11 @@ internal static class RedPacketWindowSteps
         return (T)HallStage.Windows.GetActiveUI(name)!;
     }
 
-    /// <summary>Clicks the middle of the button through the event system, after the input device's least time between clicks.</summary>
+    /// <summary>
+    /// Clicks the middle of the button through the event system, after the input device's least time between clicks,
+    /// and returns after the frame that took the click: a request the click sends is still under way (frames wait
+    /// for it before they start), so a test sees what the game does meanwhile, whatever the machine's speed.
+    /// </summary>
     public static void Click(this HallStage stage, Component? button)
     {
         Assert.NotNull(button);
@@ -78,7 +82,6 @@ internal static class RedPacketWindowSteps
         var point = RectTransformUtility.WorldToScreenPoint(camera, button.SceneObject.RectTransform!.Position);
         stage.Host.Input.Click(point);
         stage.Host.RunUntil(() => stage.Host.Input.Pending == 0, 100);
-        stage.Host.RunFrame();
     }
 
     /// <summary>The texts of the prompts shown from now on.</summary>

@@ -208,14 +208,13 @@ public class RedPacketWindowTests
         view.FillInfoInputAcount!.Text = "card.buyer@example.com";
         view.FillInfoInputName!.Text = "王芳";
         view.FillInfoInputPhone!.Text = "13700001111";
-        stage.Server!.Switches.Set("redPackMoneyCashOrder", LocalServer.Switches.ServerSwitch.Delay(800) with { Times = 1 });
         stage.Click(view.SubFillInfo);
         Assert.True(Model.IsNotNormalHaveSub);
         stage.RunUntil(() => IsShown(view.SubInfoPanelMask));
 
         string id = stage.Manager!.PlayerId!;
         Assert.Equal(1, stage.RequestCount("redPackMoneyCashOrder"));
-        Assert.Equal(1, stage.Server.FindPlayer(id)!.CashOrderCount);
+        Assert.Equal(1, stage.Server!.FindPlayer(id)!.CashOrderCount);
         Assert.False(Model.IsNotNormalHaveSub);
         Assert.Equal(0, economy.Coin);
         Assert.Equal("card.buyer@example.com", Shows(view.SubInfoPanelAccount));

@@ -80,12 +80,11 @@ public class WithdrawalTests
         Assert.Equal(0, stage.RequestCount("redPackDraw"));
 
         // Complete: one draw; a second press while it is answered sends nothing.
-        stage.Server!.Switches.Set("redPackDraw", ServerSwitch.Delay(2000) with { Times = 1 });
         view.FillInfoInputPhone!.Text = Phone;
         int records = stage.RequestCount("redPackDrawRecord");
         stage.Click(view.SubFillInfo);
         Assert.True(Model.IsHaveSub);
-        // The second press comes at once, well inside the server's wait, whatever the machine's load.
+        // The second press comes before the answer: no frame has run since the first, and none starts before it.
         view.OnSubInfoHandle();
         stage.RunUntil(() => IsShown(view.SubInfoPanelMask));
         stage.RunUntilRequests("redPackDrawRecord", records + 1);
@@ -94,7 +93,7 @@ public class WithdrawalTests
         Assert.False(Model.IsHaveSub);
         Assert.False(IsShown(view.FillInfoPanelMask));
         Assert.Equal(5000, Model.PlayerMoneyCents);
-        Assert.Equal(5000, stage.Server.FindPlayer(stage.Manager!.PlayerId!)!.BalanceCents);
+        Assert.Equal(5000, stage.Server!.FindPlayer(stage.Manager!.PlayerId!)!.BalanceCents);
         Assert.Equal("提现账号：" + Account, Shows(view.SubInfoPanelAccount));
         Assert.Equal("当前余额：50元", Shows(view.OpenedTotalMoneyNum));
         // The record asked for after the draw is the order just made, for the amount the tip step checked.
@@ -136,11 +135,11 @@ public class WithdrawalTests
 
     public static TheoryData<string, ServerSwitch> Failures => new()
     {
-        // Each answers after a short wait, so that the test sees the draw pending first.
-        { "error code", ServerSwitch.Error(7) with { Times = 1, DelayMs = 800 } },
-        { "status 500", ServerSwitch.Status(500) with { Times = 1, DelayMs = 800 } },
-        { "empty body", new ServerSwitch { Fault = SwitchFault.EmptyBody, Times = 1, DelayMs = 800 } },
-        { "dropped connection", ServerSwitch.Drop() with { Times = 1, DelayMs = 800 } },
+        // The test sees the draw pending first: the click's frame has sent it, and no frame starts before its answer.
+        { "error code", ServerSwitch.Error(7) with { Times = 1 } },
+        { "status 500", ServerSwitch.Status(500) with { Times = 1 } },
+        { "empty body", new ServerSwitch { Fault = SwitchFault.EmptyBody, Times = 1 } },
+        { "dropped connection", ServerSwitch.Drop() with { Times = 1 } },
         // The server holds this answer past any test's limit (the delay ends when the client gives up), so the
         // client's own time-out always comes first, however slowly a loaded machine runs either side's timer.
         { "time-out", ServerSwitch.Delay((int)RealTime.Limit.TotalMilliseconds * 2) with { Times = 1 } },
