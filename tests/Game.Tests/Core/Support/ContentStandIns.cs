@@ -43,6 +43,8 @@ internal static class ContentStandIns
         global::Content.Templates.WalletTemplates.Register();
         global::Content.Templates.SceneLoadingTemplates.Register();
         global::Content.Templates.SceneTemplates.Register();
+        // The scene templates name the hall's effects.
+        global::Content.Templates.EffectTemplates.Register();
         global::Content.Art.SceneArt.Register();
     }
 

@@ -44,7 +44,6 @@ public sealed class SceneSwitchTests : IDisposable
         Assert.Equal(shown, SceneLoadingUIView.ToWholePercent(progress), 5);
 
     [Fact]
-    [AllowsErrors("Error: 不能实例化预设")]
     public void The_first_change_opens_no_loading_window_records_no_scene_and_sets_the_scene_its_row_and_both_preload_halves()
     {
         int ended = 0;
@@ -66,7 +65,6 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
-    [AllowsErrors("Error: 不能实例化预设")]
     public void Two_requests_in_one_frame_run_one_after_the_other()
     {
         var order = new List<string>();
@@ -84,7 +82,6 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
-    [AllowsErrors("Error: 不能实例化预设")]
     public void A_return_without_a_window_restores_the_saved_windows_and_back_opens_with_the_main_window_and_uses_up_its_record()
     {
         Change(Request(SceneId.Login));
@@ -102,7 +99,6 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
-    [AllowsErrors("Error: 不能实例化预设")]
     public void A_push_replaces_the_record_of_its_scene_and_a_return_to_a_scene_not_recorded_keeps_the_stack()
     {
         Change(Request(SceneId.Hall));
@@ -128,7 +124,6 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
-    [AllowsErrors("Error: 不能实例化预设")]
     public void The_end_action_of_a_request_replaces_the_one_before_it()
     {
         int firstEnd = 0, secondEnd = 0;
@@ -192,7 +187,6 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
-    [AllowsErrors("Error: 不能实例化预设")]
     public void The_debug_panel_switches_to_a_scene_and_hides_the_loading_window_at_the_end_and_steps_the_camera_for_any_other_id()
     {
         var panel = stage.Root!.SceneObject.AddComponent<DebugSetting>();
@@ -213,7 +207,6 @@ public sealed class SceneSwitchTests : IDisposable
 
 
     [Fact]
-    [AllowsErrors("Error: 不能实例化预设")]
     public void A_row_that_names_a_registered_engine_scene_has_it_loaded_beside_the_others_and_unloaded_when_the_scene_is_left()
     {
         Engine.SceneManager.Register("Login", _ => new Engine.SceneObject("LoginStage"));
