@@ -10,7 +10,7 @@ namespace Content.Tests.BallGame.Play;
 public sealed class GoalTests
 {
     /// <summary>A 5 moves into a 5 on the floor: the mission's goal 6 is made at the first 5's place.</summary>
-    private static Ball MergeIntoGoal(PlayStage stage)
+    internal static Ball MergeIntoGoal(PlayStage stage)
     {
         var target = stage.Place(5, -1.2f);
         stage.Settle(0.5);

@@ -37,12 +37,7 @@ public sealed class VictoryBoardTests
         string folder = stage.DataFolder;
         stage.Place(1, 1.9f);
         stage.Place(3, 0.6f);
-        var target = stage.Place(5, -1.2f);
-        stage.Settle(0.5);
-        var mover = stage.Place(5, -1.2f, target.Transform.Position.y + 1.3f);
-        mover.Body!.IsKinematic = true;
-        mover.RangeMerge(target.SceneObject, false);
-        stage.Host.RunUntil(() => target.powerNum == 6, maxFrames: 60);
+        GoalTests.MergeIntoGoal(stage);
         Assert.True(stage.Model.GetIsDroping(""));
 
         // While the goal ball is cleared, two 2s meet: their 3 pulls in the 3 beside it, and no drop or combo saves the 4.
