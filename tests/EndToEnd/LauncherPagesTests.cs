@@ -33,16 +33,15 @@ public sealed class LauncherPagesTests : IDisposable
         File.WriteAllText(opener, "#!/bin/sh\nprintf '%s\\n' \"$1\" >> '" + opened + "'\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
 
-        using var person = new XTestDevice();
-        using var game = new PlayedWindow(person, data, Shots, ["--open", "ShellLoading"],
+        using var screen = XvfbServer.Start(out string? problem) ?? throw new InvalidOperationException(problem);
+        using var person = new XTestDevice(screen.Display);
+        using var game = new PlayedWindow(screen, person, data, Shots, ["--open", "ShellLoading"],
             new Dictionary<string, string?> { ["PATH"] = bin + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH") });
         game.WaitForPicture(p => IsButtonTeal(p.At(PrivacyButton + new Vector2(-80f, 0f))) && IsButtonTeal(p.At(TermsButton + new Vector2(80f, 0f))), "the launcher's page buttons");
         game.Shot("launcher");
 
-        game.Click(PrivacyButton, settle: true);
-        var privacy = WaitForOpened(opened, 1);
-        game.Click(TermsButton, settle: true);
-        var terms = WaitForOpened(opened, 2);
+        var privacy = PressUntilOpened(game, PrivacyButton, opened, 1);
+        var terms = PressUntilOpened(game, TermsButton, opened, 2);
 
         Assert.EndsWith("/notice/private.html", privacy.AbsolutePath, StringComparison.Ordinal);
         Assert.EndsWith("/notice/service.html", terms.AbsolutePath, StringComparison.Ordinal);
@@ -64,16 +63,26 @@ public sealed class LauncherPagesTests : IDisposable
 
     private static bool IsButtonTeal((byte R, byte G, byte B) c) => c.G > 170 && c.B > 150 && c.R < 120;
 
-    /// <summary>The address the stand-in opener was started with the <paramref name="count"/>th time.</summary>
-    private static Uri WaitForOpened(string record, int count)
+    /// <summary>
+    /// Presses the button until the stand-in opener has been started <paramref name="count"/> times; answers the
+    /// address it got the last time. While the program is still starting, the launcher's buttons let a press or two
+    /// go by (the engine gets the click at the button; it fires nothing): the person presses again.
+    /// </summary>
+    private static Uri PressUntilOpened(PlayedWindow game, Vector2 button, string record, int count)
     {
         var clock = Stopwatch.StartNew();
         while (true)
         {
-            var lines = File.Exists(record) ? File.ReadAllLines(record) : [];
-            if (lines.Length >= count) return new Uri(lines[count - 1]);
+            game.Click(button);
+            var waited = Stopwatch.StartNew();
+            while (waited.Elapsed < TimeSpan.FromSeconds(2))
+            {
+                var lines = File.Exists(record) ? File.ReadAllLines(record) : [];
+                Assert.True(lines.Length <= count, "The browser was opened more often than the buttons were pressed to open it.");
+                if (lines.Length == count) return new Uri(lines[count - 1]);
+                Thread.Sleep(50);
+            }
             Assert.True(clock.Elapsed < RealTime.Limit, "The browser was not opened " + count + " times.");
-            Thread.Sleep(50);
         }
     }
 }

@@ -68,9 +68,10 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
     {
         if (Directory.Exists(Shots)) Directory.Delete(Shots, recursive: true);
         output.WriteLine("Screenshots: " + Shots);
-        using var person = new XTestDevice();
+        using var screen = XvfbServer.Start(out string? problem) ?? throw new InvalidOperationException(problem);
+        using var person = new XTestDevice(screen.Display);
 
-        using (var game = new PlayedWindow(person, data, Shots))
+        using (var game = new PlayedWindow(screen, person, data, Shots))
         {
             WaitForHall(game);
             game.Shot("hall");
@@ -115,7 +116,7 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
 
         record["CurBallsInfo"] = FullBoard();
         WriteRecord(record);
-        using (var game = new PlayedWindow(person, data, Shots))
+        using (var game = new PlayedWindow(screen, person, data, Shots))
         {
             WaitForHall(game);
             game.Shot("full-board");

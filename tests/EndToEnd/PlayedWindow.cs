@@ -22,16 +22,22 @@ public sealed class PlayedWindow : IDisposable
     private int shotCount;
 
     /// <summary>
-    /// Starts the program on the data folder <paramref name="data"/> with the further arguments <paramref name="args"/>
-    /// and environment <paramref name="environment"/>; screenshots go to <paramref name="shots"/>.
+    /// Starts the program on the screen <paramref name="screen"/> (which <paramref name="person"/> acts on) and the data
+    /// folder <paramref name="data"/>, with the further arguments <paramref name="args"/> and environment
+    /// <paramref name="environment"/>; screenshots go to <paramref name="shots"/>. The screen is the test's own: no
+    /// other test's window lies over the program's, and no other test's pointer moves over it.
     /// </summary>
-    public PlayedWindow(XTestDevice person, string data, string shots, string[]? args = null, IReadOnlyDictionary<string, string?>? environment = null)
+    public PlayedWindow(XvfbServer screen, XTestDevice person, string data, string shots, string[]? args = null, IReadOnlyDictionary<string, string?>? environment = null)
     {
         this.person = person;
         this.shots = shots;
         Directory.CreateDirectory(shots);
         shotCount = Directory.GetFiles(shots, "*.png").Length;
-        var variables = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["LIBGL_ALWAYS_SOFTWARE"] = "1" };
+        var variables = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>())
+        {
+            ["LIBGL_ALWAYS_SOFTWARE"] = "1",
+            ["DISPLAY"] = screen.Display,
+        };
         program = new ProgramProcess(Assembly, ["--data", data, .. args ?? []], variables);
         var clock = Stopwatch.StartNew();
         while (person.FindWindow(Title) == null)
@@ -60,16 +66,11 @@ public sealed class PlayedWindow : IDisposable
         return (window.X + (int)MathF.Round(at.x), window.Y + (int)MathF.Round(at.y));
     }
 
-    /// <summary>
-    /// Moves there, waits a moment as a hand does, presses and releases. <paramref name="settle"/>: the hand rests
-    /// on the place a little longer first (while the program is still starting, a click whose move and press
-    /// reach it in one frame is not taken by the launcher's buttons).
-    /// </summary>
-    public void Click(Vector2 design, bool settle = false)
+    /// <summary>Moves there, waits a moment as a hand does, presses and releases.</summary>
+    public void Click(Vector2 design)
     {
         MoveTo(design);
         Pause();
-        if (settle) Thread.Sleep(300);
         person.Press();
         Pause();
         person.Release();

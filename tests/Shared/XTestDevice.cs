@@ -18,11 +18,11 @@ public sealed class XTestDevice : IDisposable
     private readonly Dictionary<ulong, byte> prepared = new();
     private const ulong ShiftKeysym = 0xFFE1;
 
-    /// <summary>Connects to the display DISPLAY names; fails when there is none or it lacks the test extension.</summary>
-    public XTestDevice()
+    /// <summary>Connects to the display <paramref name="name"/> (":N"), or the one DISPLAY names; fails when there is none or it lacks the test extension.</summary>
+    public XTestDevice(string? name = null)
     {
-        display = XOpenDisplay(null);
-        if (display == IntPtr.Zero) throw new InvalidOperationException("No X display at DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY") + ".");
+        display = XOpenDisplay(name);
+        if (display == IntPtr.Zero) throw new InvalidOperationException("No X display at " + (name ?? "DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY")) + ".");
         if (!XTestQueryExtension(display, out _, out _, out _, out _))
         {
             XCloseDisplay(display);

@@ -8,7 +8,8 @@ namespace Engine.Desktop.Tests.Input;
 
 /// <summary>
 /// The real window with a person's mouse and keyboard (the X server's device events): clicks as short as the
-/// hand makes them, held presses, typed Latin and Chinese text.
+/// hand makes them, held presses, typed Latin and Chinese text. Each test has a screen of its own, so that no
+/// other test's window lies over this one and no other test's pointer moves over it.
 /// </summary>
 public sealed class WindowInputTests : IDisposable
 {
@@ -26,9 +27,10 @@ public sealed class WindowInputTests : IDisposable
     [InlineData("pffr", "Began Stationary Ended")]
     public void Clicks_reach_the_frames_as_the_hand_made_them(string hand, string seen)
     {
+        using var screen = new OwnScreen();
         using var host = OpenWindow();
         var recorder = new SceneObject("Recorder").AddComponent<InputRecorder>();
-        using var person = new XTestDevice();
+        using var person = new XTestDevice(screen.Display);
         PointAtWindow(host, person);
         foreach (char step in hand)
         {
@@ -46,7 +48,8 @@ public sealed class WindowInputTests : IDisposable
     public void A_short_click_presses_a_button_once_and_focuses_a_field_that_then_takes_typed_text()
     {
         const string typed = "Ab 5 中文";
-        using var person = new XTestDevice();
+        using var screen = new OwnScreen();
+        using var person = new XTestDevice(screen.Display);
         person.PrepareKeys(typed);
         using var host = OpenWindow();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
@@ -117,6 +120,40 @@ public sealed class WindowInputTests : IDisposable
             Assert.True(clock.Elapsed < RealTime.Limit, "Waited in vain for " + awaited + ".");
             host.RunFrames(1);
         }
+    }
+
+    /// <summary>A screen of the test's own, named by DISPLAY (for the window library too) while the test runs.</summary>
+    private sealed class OwnScreen : IDisposable
+    {
+        private readonly XvfbServer server;
+        private readonly string? previous = Environment.GetEnvironmentVariable("DISPLAY");
+
+        public OwnScreen()
+        {
+            server = XvfbServer.Start(out string? problem) ?? throw new InvalidOperationException(problem);
+            SetDisplay(server.Display);
+        }
+
+        public string Display => server.Display;
+
+        public void Dispose()
+        {
+            SetDisplay(previous);
+            server.Dispose();
+        }
+
+        private static void SetDisplay(string? display)
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            if (display == null) unsetenv("DISPLAY");
+            else setenv("DISPLAY", display, 1);
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc")]
+        private static extern int setenv(string name, string value, int overwrite);
+
+        [System.Runtime.InteropServices.DllImport("libc")]
+        private static extern int unsetenv(string name);
     }
 
     private sealed class InputRecorder : Script
