@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Maths;
 
 namespace EndToEnd;
@@ -10,7 +9,7 @@ namespace EndToEnd;
 /// </summary>
 public sealed class LauncherPagesTests : IDisposable
 {
-    private static readonly string Shots = Path.Combine(Path.GetTempPath(), "zb-launcher-pages");
+    private readonly string shots = PlayedWindow.ShotsFolder("zb-launcher-pages");
     private readonly string data = Path.Combine(Path.GetTempPath(), "zb-pages-" + Guid.NewGuid().ToString("N"));
     private readonly string bin = Path.Combine(Path.GetTempPath(), "zb-opener-" + Guid.NewGuid().ToString("N"));
 
@@ -26,7 +25,6 @@ public sealed class LauncherPagesTests : IDisposable
     [WindowFact]
     public void The_privacy_and_terms_buttons_open_their_served_pages_in_the_browser()
     {
-        if (Directory.Exists(Shots)) Directory.Delete(Shots, recursive: true);
         Directory.CreateDirectory(bin);
         string opened = Path.Combine(bin, "opened");
         string opener = Path.Combine(bin, "xdg-open");
@@ -35,13 +33,16 @@ public sealed class LauncherPagesTests : IDisposable
 
         using var screen = XvfbServer.Start(out string? problem) ?? throw new InvalidOperationException(problem);
         using var person = new XTestDevice(screen.Display);
-        using var game = new PlayedWindow(screen, person, data, Shots, ["--open", "ShellLoading"],
+        using var game = new PlayedWindow(screen, person, data, shots, ["--open", "ShellLoading"],
             new Dictionary<string, string?> { ["PATH"] = bin + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH") });
         game.WaitForPicture(p => IsButtonTeal(p.At(PrivacyButton + new Vector2(-80f, 0f))) && IsButtonTeal(p.At(TermsButton + new Vector2(80f, 0f))), "the launcher's page buttons");
         game.Shot("launcher");
 
-        var privacy = PressUntilOpened(game, PrivacyButton, opened, 1);
-        var terms = PressUntilOpened(game, TermsButton, opened, 2);
+        // While the program starts (its tables load, its screen is set again, the ball scene loads behind the launcher)
+        // a press on a page button can make no click: the person presses once the ball scene behind has started.
+        game.WaitForLine("StartCommand...");
+        var privacy = PressAndWaitForOpener(game, PrivacyButton, opened, 1);
+        var terms = PressAndWaitForOpener(game, TermsButton, opened, 2);
 
         Assert.EndsWith("/notice/private.html", privacy.AbsolutePath, StringComparison.Ordinal);
         Assert.EndsWith("/notice/service.html", terms.AbsolutePath, StringComparison.Ordinal);
@@ -64,25 +65,17 @@ public sealed class LauncherPagesTests : IDisposable
     private static bool IsButtonTeal((byte R, byte G, byte B) c) => c.G > 170 && c.B > 150 && c.R < 120;
 
     /// <summary>
-    /// Presses the button until the stand-in opener has been started <paramref name="count"/> times; answers the
-    /// address it got the last time. While the program is still starting, the launcher's buttons let a press or two
-    /// go by (the engine gets the click at the button; it fires nothing): the person presses again.
+    /// Presses the button once and waits until the program has started the browser (its line) and the stand-in opener
+    /// has written down the address for the <paramref name="count"/>th time; answers that address.
     /// </summary>
-    private static Uri PressUntilOpened(PlayedWindow game, Vector2 button, string record, int count)
+    private static Uri PressAndWaitForOpener(PlayedWindow game, Vector2 button, string record, int count)
     {
-        var clock = Stopwatch.StartNew();
-        while (true)
-        {
-            game.Click(button);
-            var waited = Stopwatch.StartNew();
-            while (waited.Elapsed < TimeSpan.FromSeconds(2))
-            {
-                var lines = File.Exists(record) ? File.ReadAllLines(record) : [];
-                Assert.True(lines.Length <= count, "The browser was opened more often than the buttons were pressed to open it.");
-                if (lines.Length == count) return new Uri(lines[count - 1]);
-                Thread.Sleep(50);
-            }
-            Assert.True(clock.Elapsed < RealTime.Limit, "The browser was not opened " + count + " times.");
-        }
+        game.Click(button);
+        game.WaitForLines(" in the browser.", count);
+        string[] lines = [];
+        RealTime.WaitFor(() => (lines = File.Exists(record) ? File.ReadAllLines(record) : []).Length >= count,
+            awaited: "the stand-in opener to be started " + count + " times");
+        Assert.True(lines.Length == count, "The browser was opened " + lines.Length + " times for " + count + " presses.");
+        return new Uri(lines[count - 1]);
     }
 }

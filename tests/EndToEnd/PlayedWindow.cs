@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Engine.Desktop;
 using Engine.Maths;
 using SkiaSharp;
@@ -16,9 +17,28 @@ public sealed class PlayedWindow : IDisposable
     public const string Assembly = "ZorvaneBalls.dll";
     public const int DesignWidth = 750, DesignHeight = 1334;
 
+    /// <summary>
+    /// A new folder for one run's screenshots and program logs under the temporary folder's <paramref name="name"/>,
+    /// named by the time and process (two runs side by side keep apart); the folders of runs over a day old are removed.
+    /// </summary>
+    public static string ShotsFolder(string name)
+    {
+        string root = Path.Combine(Path.GetTempPath(), name);
+        if (Directory.Exists(root))
+            foreach (var old in new DirectoryInfo(root).GetDirectories().Where(d => d.LastWriteTimeUtc < DateTime.UtcNow.AddDays(-1)))
+            {
+                try { old.Delete(recursive: true); }
+                catch (IOException) { } // another run removed it first
+            }
+        string folder = Path.Combine(root, DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
     private readonly ProgramProcess program;
     private readonly XTestDevice person;
     private readonly string shots;
+    private readonly string logName;
     private int shotCount;
 
     /// <summary>
@@ -33,6 +53,7 @@ public sealed class PlayedWindow : IDisposable
         this.shots = shots;
         Directory.CreateDirectory(shots);
         shotCount = Directory.GetFiles(shots, "*.png").Length;
+        logName = "program-" + (Directory.GetFiles(shots, "program-*.log").Length + 1).ToString(CultureInfo.InvariantCulture) + ".log";
         var variables = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>())
         {
             ["LIBGL_ALWAYS_SOFTWARE"] = "1",
@@ -77,7 +98,14 @@ public sealed class PlayedWindow : IDisposable
     }
 
     /// <summary>Presses at <paramref name="from"/>, moves in steps to <paramref name="to"/>, releases there.</summary>
-    public void Drag(Vector2 from, Vector2 to, int steps = 8)
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        PressAndMove(from, to);
+        Release();
+    }
+
+    /// <summary>Moves to <paramref name="from"/>, presses, and moves in steps to <paramref name="to"/> holding the button down.</summary>
+    public void PressAndMove(Vector2 from, Vector2 to, int steps = 8)
     {
         MoveTo(from);
         Pause();
@@ -87,6 +115,11 @@ public sealed class PlayedWindow : IDisposable
             Pause();
             MoveTo(Vector2.Lerp(from, to, i / (float)steps));
         }
+    }
+
+    /// <summary>Lets the button go, a moment after the last move.</summary>
+    public void Release()
+    {
         Pause();
         person.Release();
     }
@@ -130,13 +163,16 @@ public sealed class PlayedWindow : IDisposable
     public ShownPicture Shot(string step)
     {
         var picture = Capture();
-        string path = Path.Combine(shots, (++shotCount).ToString("00", System.Globalization.CultureInfo.InvariantCulture) + "-" + step + ".png");
+        string path = Path.Combine(shots, (++shotCount).ToString("00", CultureInfo.InvariantCulture) + "-" + step + ".png");
         picture.Save(path);
         return picture;
     }
 
-    /// <summary>Captures until <paramref name="condition"/> holds for the picture; fails naming <paramref name="awaited"/>, with a shot of the last picture.</summary>
-    public ShownPicture WaitForPicture(Func<ShownPicture, bool> condition, string awaited)
+    /// <summary>
+    /// Captures until <paramref name="condition"/> holds for the picture, for at most the shared real-time limit; fails
+    /// naming <paramref name="awaited"/> and what the last picture showed (<paramref name="seen"/> says it in words).
+    /// </summary>
+    public ShownPicture WaitForPicture(Func<ShownPicture, bool> condition, string awaited, Func<ShownPicture, string>? seen = null)
     {
         var clock = Stopwatch.StartNew();
         while (true)
@@ -144,12 +180,17 @@ public sealed class PlayedWindow : IDisposable
             var picture = Capture();
             if (condition(picture)) return picture;
             if (clock.Elapsed > Tests.Shared.RealTime.Limit)
-            {
-                picture.Save(Path.Combine(shots, "timed-out.png"));
-                Assert.Fail("Waited in vain for " + awaited + " (the last picture is timed-out.png in " + shots + ").");
-            }
+                Fail("Waited " + Tests.Shared.RealTime.Limit.TotalSeconds + " s in vain for " + awaited + (seen == null ? "." : "; seen: " + seen(picture) + "."), picture);
             Thread.Sleep(100);
         }
+    }
+
+    /// <summary>Fails with <paramref name="message"/>, the picture shown now (written as failed.png) and the program's last lines.</summary>
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    public void Fail(string message, ShownPicture? shown = null)
+    {
+        (shown ?? Capture()).Save(Path.Combine(shots, "failed.png"));
+        Assert.Fail(message + "\nThe picture shown is failed.png in " + shots + "; the program's last lines:\n" + string.Join('\n', program.Lines.TakeLast(40)));
     }
 
     /// <summary>Captures until the design rectangle shows the same picture twice, 0.3 s apart (what moved there has come to rest).</summary>
@@ -165,10 +206,22 @@ public sealed class PlayedWindow : IDisposable
         }, what + " to come to rest");
     }
 
+    /// <summary>Waits until <paramref name="count"/> of the program's lines contain <paramref name="text"/>.</summary>
+    public void WaitForLines(string text, int count)
+    {
+        var clock = Stopwatch.StartNew();
+        while (program.Lines.Count(l => l.Contains(text, StringComparison.Ordinal)) < count)
+        {
+            if (clock.Elapsed > Tests.Shared.RealTime.Limit)
+                Fail("Waited " + Tests.Shared.RealTime.Limit.TotalSeconds + " s in vain for " + count + " lines with \"" + text + "\".");
+            Thread.Sleep(20);
+        }
+    }
+
     public void WaitForLine(string text)
     {
         if (!program.WaitForLine(text, Tests.Shared.RealTime.Limit))
-            Assert.Fail("Waited in vain for the line \"" + text + "\":\n" + string.Join('\n', program.Lines.TakeLast(40)));
+            Fail("Waited " + Tests.Shared.RealTime.Limit.TotalSeconds + " s in vain for the program's line \"" + text + "\".");
     }
 
     /// <summary>
@@ -188,7 +241,12 @@ public sealed class PlayedWindow : IDisposable
         return code.Value;
     }
 
-    public void Dispose() => program.Dispose();
+    /// <summary>Ends the program if it still runs and keeps its output beside the screenshots (program-N.log).</summary>
+    public void Dispose()
+    {
+        program.Dispose();
+        File.WriteAllLines(Path.Combine(shots, logName), program.Lines);
+    }
 
     /// <summary>A hand's pause between two moves; what follows waits on the picture, not on this.</summary>
     private static void Pause() => Thread.Sleep(40);
