@@ -55,7 +55,7 @@ public static class HallPopupTemplates
     private static SceneObject BuildReStart()
     {
         var (root, box) = Popup("ReStart", new Vector2(600f, 620f), TemplateArt.BoxPanel, centreY: CentreAboveNativeSlot(620f));
-        Title<LinkImageText>(box, "title", "恭喜过关", TemplateArt.BoxTitle, 265f);
+        Title<LinkImageText>(box, "title", "本局结算", TemplateArt.BoxTitle, 265f);
         Label<LinkImageText>(Child("endTitle", box.Transform, new Vector2(460f, 60f), new Vector2(0f, 165f)), "游戏结束", 40, Ink);
         Glow(box, new Vector2(0f, 40f), 260f);
         Image(Child("EndIcon", box.Transform, new Vector2(150f, 150f), new Vector2(0f, 40f)), "Image_PingXing_Xing1".TableSprite()).RaycastTarget = false;

@@ -67,7 +67,7 @@ public class LevelUpAndRestartTests
         var view = stage.Open<ReStartUIView>(UIDefine.Name.ReStart);
 
         Assert.Equal("1", view.Num!.Content);
-        Assert.Equal(("恭喜过关", "游戏结束", "继续游戏"), (view.title!.Content, view.endTitle!.Content, view.continueTxt!.Content));
+        Assert.Equal(("本局结算", "游戏结束", "继续游戏"), (view.title!.Content, view.endTitle!.Content, view.continueTxt!.Content));
         Assert.Equal("showNative(150)", stage.Ads.Calls.Last(c => c.StartsWith("showNative", StringComparison.Ordinal)));
         Assert.Contains("removeBannerAd", stage.Ads.Calls);
         Assert.False(HallPopupStage.Model.isShowRedCoinView);
