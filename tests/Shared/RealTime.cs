@@ -17,8 +17,8 @@ public static class RealTime
 
     /// <summary>
     /// Runs frames of <paramref name="host"/> until <paramref name="condition"/> holds, for an engine that waits on
-    /// requests over real sockets or other threads. While work is under way (<see cref="Engine.Networking.MainThreadQueue.WorkUnderWay"/>,
-    /// or whatever <paramref name="busy"/> says) and nothing waits for the main thread, no frame runs: the test waits
+    /// requests over real sockets or other threads. While work is running (<see cref="Engine.Networking.MainThreadQueue.IsWorkRunning"/>,
+    /// or whatever <paramref name="busy"/> says), no frame runs: the test waits
     /// for that work itself (as the headless host's own frames do, <see cref="HeadlessHost.WorkWait"/>). So the game's
     /// virtual time moves on by the frames its flow takes, however slowly the machine answers, and no time-out, retry or
     /// poll of the game runs early on a slow machine. Fails, saying what was awaited and how far the run got, after
@@ -130,10 +130,10 @@ public static class RealTime
         return true;
     }
 
-    // Waits while a request is under way and nothing waits for the main thread; false after the limit.
+    // Waits while work is running (under way and not waiting for the main thread); false after the limit.
     private static bool WaitForRequests(EngineCore core, Func<bool>? busy, Stopwatch clock, int frames, out string reached)
     {
-        while ((core.MainThread.WorkUnderWay > 0 || busy?.Invoke() == true) && core.MainThread.PendingCount == 0)
+        while (core.MainThread.IsWorkRunning || busy?.Invoke() == true)
         {
             if (clock.Elapsed > Limit)
             {

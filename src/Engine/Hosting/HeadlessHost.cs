@@ -56,13 +56,13 @@ public sealed class HeadlessHost : IDisposable
     public static readonly TimeSpan WorkWaitLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>
-    /// How long a frame waits, at most, before it starts, while work of the engine is under way on another thread
-    /// (<see cref="Networking.MainThreadQueue.WorkUnderWay"/>: a request over a real socket, a file job) and no action
-    /// waits for the main thread: the frame waits for the work itself, so its end is seen in the same frame and at the
-    /// same virtual time however slowly the machine works, and no time-out, retry or poll of the game's virtual time
-    /// runs early on a busy machine. A wait that reaches it fails the frame, naming what was under way. Null: frames
-    /// start at once, for code that itself measures real time while work is under way, for a worker that waits for the
-    /// test, and for the program's own headless run.
+    /// How long a frame waits, at most, before it starts, while work of the engine is under way on another thread (a
+    /// request over a real socket, a file job, <see cref="Networking.MainThreadQueue.WorkUnderWay"/>) that does not itself
+    /// wait for the main thread (<see cref="Networking.MainThreadQueue.IsWorkRunning"/>): the frame waits for the work, so
+    /// its end is seen in the same frame and at the same virtual time however slowly the machine works, and no time-out,
+    /// retry or poll of the game's virtual time runs early on a busy machine. A wait that reaches it fails the frame,
+    /// naming what was under way. Null: frames start at once, for code that itself measures real time while work is
+    /// under way, for a worker that waits for the test, and for the program's own headless run.
     /// </summary>
     public TimeSpan? WorkWait { get; set; } = WorkWaitLimit;
 
@@ -138,8 +138,8 @@ public sealed class HeadlessHost : IDisposable
 #pragma warning restore RS0030
     }
 
-    // Nothing to wait for: no work under way, or an action (the end of some, or a piece of a reply) waits for the main thread.
-    private bool NothingUnderWay() => Core.MainThread.WorkUnderWay == 0 || Core.MainThread.PendingCount > 0;
+    // Nothing to wait for: all work under way has ended or waits for the main thread (a download's pieces).
+    private bool NothingUnderWay() => !Core.MainThread.IsWorkRunning;
 
     public void Dispose()
     {

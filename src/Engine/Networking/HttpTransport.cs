@@ -58,16 +58,18 @@ public sealed class HttpTransport : IDisposable
     public sealed class PendingRequest : IDisposable
     {
         private HttpTransport? owner;
-        private readonly MainThreadQueue.WorkScope work;
 
-        internal PendingRequest(HttpTransport owner, MainThreadQueue.WorkScope work) => (this.owner, this.work) = (owner, work);
+        internal PendingRequest(HttpTransport owner, MainThreadQueue.WorkScope work) => (this.owner, Work) = (owner, work);
+
+        /// <summary>The request as work under way of the main-thread queue.</summary>
+        internal MainThreadQueue.WorkScope Work { get; }
 
         public void Dispose()
         {
             var transport = Interlocked.Exchange(ref owner, null);
             if (transport == null) return;
             Interlocked.Decrement(ref transport.pendingRequests);
-            work.Dispose();
+            Work.Dispose();
         }
     }
 
@@ -113,6 +115,7 @@ public sealed class HttpTransport : IDisposable
     internal void Start(WebRequestRun run)
     {
         var pending = BeginRequest();
+        run.Work = pending.Work;
 #pragma warning disable RS0030 // A transfer runs off the main thread: the cash-server client's requests each run on a pool work item.
         _ = Task.Run(async () =>
         {

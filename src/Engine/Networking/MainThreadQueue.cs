@@ -16,6 +16,7 @@ public sealed class MainThreadQueue : IDisposable
     internal MainThreadQueue() { }
 
     private int workUnderWay;
+    private int workWaitingHere;
 
     /// <summary>Actions waiting for the next frame.</summary>
     public int PendingCount
@@ -25,10 +26,19 @@ public sealed class MainThreadQueue : IDisposable
 
     /// <summary>
     /// Work on other threads whose end the main thread will see (a request, a file job), counted from
-    /// <see cref="BeginWork"/> until its scope is disposed. A headless host does not start a frame while some is under
-    /// way and no action waits here, so the frame that sees its end does not depend on the machine's speed. Any thread.
+    /// <see cref="BeginWork"/> until its scope is disposed. A headless host does not start a frame while some is running
+    /// (<see cref="IsWorkRunning"/>), so the frame that sees its end does not depend on the machine's speed. Any thread.
     /// </summary>
     public int WorkUnderWay => Volatile.Read(ref workUnderWay);
+
+    /// <summary>
+    /// The work under way that cannot go on before this queue has run (a download whose pieces wait here to be taken),
+    /// from <see cref="WorkScope.BeginWaitingHere"/> to <see cref="WorkScope.EndWaitingHere"/>. Any thread.
+    /// </summary>
+    public int WorkWaitingHere => Volatile.Read(ref workWaitingHere);
+
+    /// <summary>True while some work under way is neither ended nor waiting for this queue: a frame would race it.</summary>
+    public bool IsWorkRunning => WorkUnderWay > WorkWaitingHere;
 
     /// <summary>Counts one piece of work in <see cref="WorkUnderWay"/> until the returned scope is disposed (once).</summary>
     public WorkScope BeginWork()
@@ -41,8 +51,14 @@ public sealed class MainThreadQueue : IDisposable
     public sealed class WorkScope : IDisposable
     {
         private MainThreadQueue? owner;
+        private readonly MainThreadQueue queue;
 
-        internal WorkScope(MainThreadQueue owner) => this.owner = owner;
+        internal WorkScope(MainThreadQueue owner) => this.owner = queue = owner;
+
+        /// <summary>The work waits for the queue to run (until <see cref="EndWaitingHere"/>, called once after each call).</summary>
+        public void BeginWaitingHere() => Interlocked.Increment(ref queue.workWaitingHere);
+
+        public void EndWaitingHere() => Interlocked.Decrement(ref queue.workWaitingHere);
 
         public void Dispose()
         {

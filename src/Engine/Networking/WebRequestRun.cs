@@ -49,6 +49,9 @@ internal sealed class WebRequestRun
         cancel = CancellationTokenSource.CreateLinkedTokenSource(transport.ShuttingDown);
     }
 
+    /// <summary>This transfer as work under way of the main-thread queue (set before it starts).</summary>
+    public MainThreadQueue.WorkScope? Work { get; set; }
+
     public void Abort()
     {
         aborted = true;
@@ -223,7 +226,7 @@ internal sealed class WebRequestRun
         int size = handler!.ChunkSize;
         while (!handlerStopped)
         {
-            await queuedPieces.WaitAsync(token).ConfigureAwait(false);
+            await WaitForFreePieceAsync(token).ConfigureAwait(false);
             var piece = transport.PiecePool.Rent(size);
             int read;
             try { read = await stream.ReadAsync(piece.AsMemory(0, size), token).ConfigureAwait(false); }
@@ -248,6 +251,19 @@ internal sealed class WebRequestRun
             delivery.Length = read;
             transport.Queue.Post(delivery.Deliver);
         }
+    }
+
+    // With every piece waiting for the main thread, the transfer cannot go on before a frame has taken one.
+    private async Task WaitForFreePieceAsync(CancellationToken token)
+    {
+        if (queuedPieces.CurrentCount > 0 || Work == null)
+        {
+            await queuedPieces.WaitAsync(token).ConfigureAwait(false);
+            return;
+        }
+        Work.BeginWaitingHere();
+        try { await queuedPieces.WaitAsync(token).ConfigureAwait(false); }
+        finally { Work.EndWaitingHere(); }
     }
 
     // The deliveries posted to the main thread are kept and reused (at most one per piece in flight), so that
