@@ -44,6 +44,9 @@ public sealed class ShippedScreen : IDisposable
             options.Headless = true;
             Headless = App.Program.StartHeadless(AppOptions.Parse(["--headless"], TextWriter.Null, out _), options, server);
         }
+        // The program's error lines go to its log, as in the program itself; a benchmark measures, it does not judge them.
+        if (Window != null) Window.ErrorLines.FailOnUnexpected = false;
+        if (Headless != null) Headless.ErrorLines.FailOnUnexpected = false;
     }
 
     public DesktopHost? Window { get; }

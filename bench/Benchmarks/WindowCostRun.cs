@@ -77,7 +77,7 @@ internal static class WindowCostRun
     }
 
     /// <summary>The child process: draws the frames at the game's frame rate and prints "cpuUs wallUs peakMb drawnPercent".</summary>
-    public static int RunChild(string kind)
+    public static int RunChild(string kind, bool printMemoryMap = false)
     {
         Action frame;
         IDisposable owner;
@@ -154,6 +154,7 @@ internal static class WindowCostRun
         double pixels = window == null ? 100.0
             : 100.0 * (window.Backend.PixelsDrawn - pixelsBefore) / ((double)pictureWidth * pictureHeight * Math.Max(1, window.FramesDrawn - framesBefore));
         if (dropped != null) Console.Error.WriteLine(kind + ": " + dropped() + " balls dropped");
+        if (printMemoryMap) MemoryMap.Print(Console.Out);
         owner.Dispose();
         if (folder != null) Directory.Delete(folder, recursive: true);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{cpu} {wall} {peak} {drawn} {pixels}"));

@@ -1,0 +1,32 @@
+using System.Globalization;
+
+namespace Benchmarks;
+
+/// <summary>
+/// What holds a process's memory: the working set split into file-backed and anonymous pages, the managed heap, and
+/// the mappings that hold the most (from /proc/self/smaps, Linux only). Printed by <c>memory-map KIND</c>, which runs
+/// the window-cost child of that kind and prints this after its measured frames.
+/// </summary>
+internal static class MemoryMap
+{
+    public static void Print(TextWriter to, int mostMappings = 20)
+    {
+        var info = GC.GetGCMemoryInfo();
+        to.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB in use, {info.TotalCommittedBytes / 1048576.0:F1} MB committed"));
+        foreach (var line in File.ReadAllLines("/proc/self/status"))
+            if (line.StartsWith("VmHWM", StringComparison.Ordinal) || line.StartsWith("VmRSS", StringComparison.Ordinal) || line.StartsWith("Rss", StringComparison.Ordinal))
+                to.WriteLine(line);
+        var byMapping = new Dictionary<string, long>();
+        string mapping = "[anon]";
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            if (!parts[0].EndsWith(':')) mapping = parts.Length > 5 ? parts[5].Trim() : "[anon]";
+            else if (parts[0] == "Rss:") byMapping[mapping] = byMapping.GetValueOrDefault(mapping) + long.Parse(parts[1], CultureInfo.InvariantCulture);
+        }
+        foreach (var (name, kb) in byMapping.OrderByDescending(m => m.Value).Take(mostMappings))
+            to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{kb / 1024.0,8:F1} MB {name}"));
+    }
+}
