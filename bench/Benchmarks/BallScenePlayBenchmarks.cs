@@ -38,9 +38,13 @@ public class BallScenePlayBenchmarks
     public void SetupWindow()
     {
         if (!DesktopHost.IsDisplayAvailable) throw new InvalidOperationException("No display: run this benchmark under xvfb-run or on a desktop.");
-        window = new DesktopHost(Options(), new DesktopHostOptions { Antialias = false }, App.Program.Modules);
+        // Drawn at the window's size, as the program draws (a picture at the design size is the screenshot's way).
+        window = new DesktopHost(Options(), new DesktopHostOptions { Antialias = false, DrawAtWindowSize = true }, App.Program.Modules);
         Pile(() => window.RunFrames(1, paced: false));
     }
+
+    /// <summary>The window of <see cref="WindowFrame"/>, once set up.</summary>
+    public DesktopHost? Window => window;
 
     [GlobalCleanup]
     public void Cleanup()

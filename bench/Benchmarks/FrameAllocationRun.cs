@@ -18,7 +18,7 @@ internal static class FrameAllocationRun
     {
         string scene = args.Length > 1 ? args[1] : "hall-rest";
         int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3000;
-        var (frame, owner) = Open(scene);
+        var (frame, owner, drawn) = Open(scene);
         using var types = new AllocatedTypes();
         var bytes = new long[frames];
         types.On = true;
@@ -29,6 +29,7 @@ internal static class FrameAllocationRun
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
         types.On = false;
+        drawn?.Invoke();
         owner();
         var sorted = bytes.Order().ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -37,7 +38,7 @@ internal static class FrameAllocationRun
         return 0;
     }
 
-    private static (Action Frame, Action Dispose) Open(string scene)
+    private static (Action Frame, Action Dispose, Action? Drawn) Open(string scene)
     {
         if (scene.StartsWith("hall-", StringComparison.Ordinal))
         {
@@ -46,17 +47,21 @@ internal static class FrameAllocationRun
             {
                 screen.RunFrame(paced: false);
                 Engine.Rendering.RenderPipeline.Current.BuildFrame();
-            }, screen.Dispose);
+            }, screen.Dispose, null);
         }
         var parts = scene.Split('-');
         var board = new BallScenePlayBenchmarks { Balls = int.Parse(parts[1], CultureInfo.InvariantCulture) };
         if (parts.Length > 2 && parts[2] == "window")
         {
             board.SetupWindow();
-            return (() => board.WindowFrame(), board.Cleanup);
+            var window = board.Window!;
+            int drawnBefore = window.PicturesDrawn, framesBefore = window.FramesDrawn;
+            // How many of the frames changed the picture: a board at rest keeps it, one whose balls move draws it again.
+            return (() => board.WindowFrame(), board.Cleanup, () => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{scene}: drawn anew {window.PicturesDrawn - drawnBefore} of {window.FramesDrawn - framesBefore} frames")));
         }
         board.SetupHeadless();
-        return (board.HeadlessFrame, board.Cleanup);
+        return (board.HeadlessFrame, board.Cleanup, null);
     }
 
     /// <summary>The runtime's allocation samples, counted by type (a closure by the type that declares it).</summary>

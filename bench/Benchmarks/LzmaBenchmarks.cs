@@ -76,7 +76,7 @@ public class LzmaBenchmarks
     }
 
     /// <summary>Text-like runs with some noise, deterministic, compressing roughly like our packed payloads.</summary>
-    private static byte[] PayloadLikeBuffer(int size)
+    internal static byte[] PayloadLikeBuffer(int size)
     {
         string[] words = ["ball", "merge", "coin", "level", "mission", "skin", "reward", "{\"id\":", "\"value\":", "1001", "0.5", "\n", "合成"];
         var random = new Random(20);

@@ -17,6 +17,7 @@ public static class Program
             case "frame-alloc": return FrameAllocationRun.Run(args);
             case "parts-check": return PicturePartsCheck.Run(args);
             case "memory": return MemoryRun.Run();
+            case "lzma-command": return LzmaCommandRun.Run(args);
             case "memory-map": return WindowCostRun.RunChild(args[1], printMemoryMap: true);
             default:
                 // A Release build precompiles our assemblies, which outlasts the default two minutes on a busy machine.

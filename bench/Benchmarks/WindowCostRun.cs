@@ -221,7 +221,7 @@ internal static class WindowCostRun
     }
 
     /// <summary>The dotnet host running this process, or the one on the path.</summary>
-    private static string DotnetHost() =>
+    internal static string DotnetHost() =>
         Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
 
     private static Measured Medians(List<Measured> runs) =>
