@@ -26,6 +26,16 @@ public sealed class PackFixture
         this.host = host;
         sources = folder["pack-sources"];
         Directory.CreateDirectory(sources);
+        // An engine on the default resources path has the test binaries' own folder as its built-in folder, which
+        // every test of the run shares (two classes writing packs there at once read each other's manifest): such an
+        // engine gets a built-in folder of its own.
+        string binaries = Path.GetFullPath(AppContext.BaseDirectory);
+        if (Path.GetFullPath(InAppFolder).StartsWith(binaries, StringComparison.Ordinal))
+        {
+            string own = folder["in-app/" + ResourceManager.BundlesDirName];
+            ResourceManager.Instance.InAppPath = own;
+            ResourceManager.Instance.InAppWWWPath = own;
+        }
     }
 
     public string InAppFolder => ResourceManager.Instance.InAppPath;
