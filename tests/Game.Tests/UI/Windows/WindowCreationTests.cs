@@ -156,8 +156,12 @@ public class WindowCreationTests : IDisposable
         Assert.True(stage.Model.IsCreating(UIDefine.Name.TowerMain));
         Assert.True(stage.Model.IsShowWaitServerResponse);
         stage.Open(UIDefine.Name.TowerMain, 2);
-        // The template's load completes in a frame of its own; the window is made in the frame after it.
-        stage.Host.RunUntil(() => !stage.Model.IsCreating(UIDefine.Name.TowerMain), 30, awaited: "the end of the window's creation");
+        // The template's load runs on the main-thread queue, a step a frame, so the window's creation ends at the same
+        // frame on every machine: the third.
+        stage.RunFrames(2);
+        Assert.True(stage.Model.IsCreating(UIDefine.Name.TowerMain));
+        stage.RunFrames(1);
+        Assert.False(stage.Model.IsCreating(UIDefine.Name.TowerMain));
         stage.RunFrames(1);
 
         Assert.Equal("TowerMain", stage.Stack);
