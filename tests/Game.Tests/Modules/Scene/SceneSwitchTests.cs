@@ -114,7 +114,6 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
-    [AllowsErrors("Error: 预设池生成失败Templates/Cameras/LoginCamera", "Error: invalid template instance id 1Public20")]
     public void A_change_that_names_no_window_opens_none()
     {
         Change(Request(SceneId.Login, UIDefine.Name.Invalid));
