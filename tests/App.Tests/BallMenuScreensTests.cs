@@ -17,7 +17,7 @@ public sealed class BallMenuScreensTests : IDisposable
 
     public BallMenuScreensTests()
     {
-        var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, RandomSeed = 1 };
+        var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, HttpTimeoutFloorMilliseconds = RealTime.RequestTimeoutFloor, RandomSeed = 1 };
         server = EmbeddedServer.Start(engineOptions);
         host = Program.StartHeadless(AppOptions.Parse(["--headless"], TextWriter.Null, out _), engineOptions, server);
         host.AllowErrors(ProgramErrors.AppVersionReply);

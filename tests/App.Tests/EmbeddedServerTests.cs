@@ -35,7 +35,7 @@ public class EmbeddedServerTests
         string data = Path.Combine(Path.GetTempPath(), "zb-app-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data };
+            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, HttpTimeoutFloorMilliseconds = RealTime.RequestTimeoutFloor };
             using var server = EmbeddedServer.Start(engineOptions);
             using var host = Program.StartHeadless(AppOptions.Parse(["--headless"], TextWriter.Null, out _), engineOptions, server);
             host.RunFrames(2);

@@ -26,7 +26,7 @@ public sealed class FullProgramBoardTests : IDisposable
 
     public FullProgramBoardTests()
     {
-        var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data };
+        var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, HttpTimeoutFloorMilliseconds = RealTime.RequestTimeoutFloor };
         server = EmbeddedServer.Start(engineOptions)!;
         host = Program.StartHeadless(AppOptions.Parse(["--headless"], TextWriter.Null, out _), engineOptions, server);
         host.AllowErrors(ProgramErrors.AppVersionReply);

@@ -22,7 +22,7 @@ public class HallMessageBoxScreenTests
         string data = Path.Combine(Path.GetTempPath(), "zb-hallbox-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data };
+            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, HttpTimeoutFloorMilliseconds = RealTime.RequestTimeoutFloor };
             var options = AppOptions.Parse(new[] { "--headless", "--open", screen }, TextWriter.Null, out bool ok);
             Assert.True(ok);
             using var host = Program.StartHeadless(options, engineOptions, null);

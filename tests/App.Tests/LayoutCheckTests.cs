@@ -21,7 +21,8 @@ public sealed class LayoutCheckTests
     [MemberData(nameof(Screens))]
     public void Every_control_of_the_screen_is_on_the_canvas_clear_of_the_banner_and_reached_by_a_press(string screen)
     {
-        using var run = new HeadlessRun(["--headless", "--open", screen]);
+        // The launcher's loading screen has the server hold the first cash reply: the request's own time-out ends it.
+        using var run = new HeadlessRun(["--headless", "--open", screen], keepRequestTimeouts: screen == LaunchScreens.ShellLoading);
         run.Host.AllowErrors(LinesOf(screen, run));
         if (!Content.DebugScreens.Screens.Any(s => s.Name == screen) && !LaunchScreens.Names.Contains(screen))
             run.RunUntil(HallShows, awaited: "the hall did not show under " + screen);
@@ -69,9 +70,13 @@ public sealed class LayoutCheckTests
     {
         private readonly string data = Path.Combine(Path.GetTempPath(), "zb-layout-" + Guid.NewGuid().ToString("N"));
 
-        public HeadlessRun(string[] args)
+        public HeadlessRun(string[] args, bool keepRequestTimeouts = false)
         {
-            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, RandomSeed = 1 };
+            var engineOptions = new EngineOptions
+            {
+                Headless = true, PersistentDataPath = data, RandomSeed = 1,
+                HttpTimeoutFloorMilliseconds = keepRequestTimeouts ? 0 : RealTime.RequestTimeoutFloor,
+            };
             Server = EmbeddedServer.Start(engineOptions);
             Host = Program.StartHeadless(AppOptions.Parse(args, TextWriter.Null, out _), engineOptions, Server);
             Host.AllowErrors(ProgramErrors.AppVersionReply);

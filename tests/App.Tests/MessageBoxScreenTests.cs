@@ -16,7 +16,7 @@ public class MessageBoxScreenTests
         string data = Path.Combine(Path.GetTempPath(), "zb-box-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data };
+            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, HttpTimeoutFloorMilliseconds = RealTime.RequestTimeoutFloor };
             var options = AppOptions.Parse(new[] { "--headless", "--open", MessageBoxScene.Name }, TextWriter.Null, out bool ok);
             Assert.True(ok);
             using var host = Program.StartHeadless(options, engineOptions, null);

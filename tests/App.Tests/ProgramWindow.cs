@@ -18,6 +18,7 @@ internal sealed class ProgramWindow : IDisposable
             PersistentDataPath = Path.Combine(folder, "data"),
             TemporaryCachePath = Path.Combine(folder, "cache"),
             RandomSeed = 1,
+            HttpTimeoutFloorMilliseconds = RealTime.RequestTimeoutFloor,
         };
         if (withServer) Server = EmbeddedServer.Start(options);
         Host = new DesktopHost(options, modules: Program.Modules);

@@ -28,7 +28,7 @@ public class RedPacketScreenTests
         string data = Path.Combine(Path.GetTempPath(), "zb-red-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data };
+            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, HttpTimeoutFloorMilliseconds = RealTime.RequestTimeoutFloor };
             var options = AppOptions.Parse(new[] { "--headless", "--open", screen }, TextWriter.Null, out bool ok);
             Assert.True(ok);
             using var host = Program.StartHeadless(options, engineOptions, null);

@@ -64,7 +64,7 @@ public sealed class SettingsSwitchTests : IDisposable
 
     private void Start(string screen)
     {
-        var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, RandomSeed = 1 };
+        var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, HttpTimeoutFloorMilliseconds = RealTime.RequestTimeoutFloor, RandomSeed = 1 };
         server = EmbeddedServer.Start(engineOptions);
         host = Program.StartHeadless(AppOptions.Parse(["--headless", "--open", screen], TextWriter.Null, out _), engineOptions, server);
         host.AllowErrors(ProgramErrors.AppVersionReply);

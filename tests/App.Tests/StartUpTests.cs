@@ -24,7 +24,7 @@ public class StartUpTests
         string data = Path.Combine(Path.GetTempPath(), "zb-start-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data };
+            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, HttpTimeoutFloorMilliseconds = RealTime.RequestTimeoutFloor };
             using var server = EmbeddedServer.Start(engineOptions);
             Assert.NotNull(server);
             using var host = Program.StartHeadless(AppOptions.Parse(new[] { "--headless" }, TextWriter.Null, out _), engineOptions, server);
@@ -88,7 +88,7 @@ public class StartUpTests
         string data = Path.Combine(Path.GetTempPath(), "zb-start-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data };
+            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, HttpTimeoutFloorMilliseconds = RealTime.RequestTimeoutFloor };
             using var host = new HeadlessHost(engineOptions, Program.Modules);
             ShellSettings.AppInfoServerUrl = "http://127.0.0.1:1/haiwai";
             SceneManager.LoadSceneNow(0);

@@ -16,7 +16,7 @@ public class UITankScreenTests
         string data = Path.Combine(Path.GetTempPath(), "zb-uitank-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data };
+            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, HttpTimeoutFloorMilliseconds = RealTime.RequestTimeoutFloor };
             var options = AppOptions.Parse(new[] { "--headless", "--open", UITankScene.Name }, TextWriter.Null, out bool ok);
             Assert.True(ok);
             using var host = Program.StartHeadless(options, engineOptions, null);

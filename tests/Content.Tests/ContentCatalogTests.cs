@@ -12,7 +12,9 @@ public sealed class ContentCatalogTests : IDisposable
     // first test's engine is made (the type is set up before its first instance).
     private static readonly HashSet<string> EngineOwnPaths;
 
-    private readonly HeadlessHost host = new(null, [.. Game.GameServices.Modules, ContentCatalog.Module, DebugScreens.Module]);
+    // The launcher's requests to the local server keep to no time-out of their own: a busy machine answers late.
+    private readonly HeadlessHost host = new(new EngineOptions { HttpTimeoutFloorMilliseconds = RealTime.RequestTimeoutFloor },
+        [.. Game.GameServices.Modules, ContentCatalog.Module, DebugScreens.Module]);
 
     static ContentCatalogTests()
     {

@@ -16,6 +16,12 @@ public static class RealTime
     public static readonly TimeSpan Limit = HeadlessHost.WorkWaitLimit;
 
     /// <summary>
+    /// The least time-out of the game's requests in a test that talks to a real server and does not test a time-out
+    /// (<see cref="EngineOptions.HttpTimeoutFloorMilliseconds"/>): a busy machine's late answer is not taken for a lost one.
+    /// </summary>
+    public static int RequestTimeoutFloor => (int)Limit.TotalMilliseconds;
+
+    /// <summary>
     /// Runs frames of <paramref name="host"/> until <paramref name="condition"/> holds, for an engine that waits on
     /// requests over real sockets or other threads. While work is running (<see cref="Engine.Networking.MainThreadQueue.IsWorkRunning"/>,
     /// or whatever <paramref name="busy"/> says), no frame runs: the test waits

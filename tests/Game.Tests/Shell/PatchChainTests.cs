@@ -55,6 +55,7 @@ public sealed class PatchChainTests : IDisposable
             Identifier = LocalServerOptions.DefaultBundleId,
             Version = Version,
             Platform = platform,
+            HttpTimeoutFloorMilliseconds = RealTime.RequestTimeoutFloor,
         }, global::Game.GameServices.Modules);
         ContextEntranceUtils.EntranceRoot = new SceneObject("Entrance").AddComponent<TaskHost>();
         com.zorvane.Common.ConfigManager.AppInfoLoaded = _ => { };

@@ -39,7 +39,7 @@ internal sealed class ShellStage : IDisposable
             RandomSeed = 7,
             DeviceClock = new StandingClock(),
             // A busy machine can take longer than a download's few seconds to answer.
-            HttpTimeoutFloorMilliseconds = (int)RealTime.Limit.TotalMilliseconds,
+            HttpTimeoutFloorMilliseconds = RealTime.RequestTimeoutFloor,
         }, global::Game.GameServices.Modules);
         ShellSettings.AppInfoServerUrl = Server.BaseUrl + "haiwai";
         com.zorvane.Common.ConfigManager.AppInfoLoaded = _ =>

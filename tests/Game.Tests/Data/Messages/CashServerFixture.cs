@@ -41,7 +41,7 @@ public sealed class CashServerFixture : IDisposable
             TemporaryCachePath = _folder["cache"],
             Identifier = LocalServerOptions.DefaultBundleId,
             DeviceClock = clock,
-            HttpTimeoutFloorMilliseconds = keepRequestTimeouts ? 0 : (int)RealTime.Limit.TotalMilliseconds,
+            HttpTimeoutFloorMilliseconds = keepRequestTimeouts ? 0 : RealTime.RequestTimeoutFloor,
         }, global::Game.GameServices.Modules);
         Host.Core.Log.MessageReceivedThreaded += OnLog;
         // The game's tables and configs, which the game has loaded before its first cash request (the reply texts of the

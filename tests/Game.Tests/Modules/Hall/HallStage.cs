@@ -67,7 +67,7 @@ internal sealed class HallStage : IDisposable
             DeviceClock = clock,
             // A busy machine can take longer than a cash request's few seconds to answer; only a test of the
             // time-out itself keeps them.
-            HttpTimeoutFloorMilliseconds = keepRequestTimeouts ? 0 : (int)RealTime.Limit.TotalMilliseconds,
+            HttpTimeoutFloorMilliseconds = keepRequestTimeouts ? 0 : RealTime.RequestTimeoutFloor,
         }, global::Game.GameServices.Modules);
         Clock = (FakeDeviceClock)Host.Options.DeviceClock;
         // The content first, so that the fixture templates below replace the content's own.
