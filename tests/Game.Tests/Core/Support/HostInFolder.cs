@@ -6,7 +6,8 @@ namespace Game.Tests.Core.Support;
 /// <summary>A headless engine whose data, cache and program folders all lie in one temporary folder.</summary>
 public sealed class HostInFolder : IDisposable
 {
-    public HostInFolder(string version = "1.0.0")
+    /// <param name="httpTimeoutFloorMilliseconds">The least time-out of the game's requests (none by default), for a test that talks to a real server and tests no time-out.</param>
+    public HostInFolder(string version = "1.0.0", int httpTimeoutFloorMilliseconds = 0)
     {
         Host = new HeadlessHost(new EngineOptions
         {
@@ -16,6 +17,7 @@ public sealed class HostInFolder : IDisposable
             ResourcesPath = Folder["app/bin/Resources"],
             Version = version,
             RandomSeed = 1,
+            HttpTimeoutFloorMilliseconds = httpTimeoutFloorMilliseconds,
             DeviceClock = new FakeDeviceClock(new DateTime(2026, 3, 5, 14, 3, 9, DateTimeKind.Utc)),
         });
     }

@@ -12,7 +12,8 @@ namespace Game.Tests.Data.Http;
 /// <summary>What the cash-server requests look like on the wire, read by a raw loopback server.</summary>
 public sealed class TransportWireTests : IDisposable
 {
-    private readonly HostInFolder _host = new();
+    // A busy machine can take longer than a cash request's few seconds to send it; these tests look at what is sent.
+    private readonly HostInFolder _host = new(httpTimeoutFloorMilliseconds: RealTime.RequestTimeoutFloor);
     private readonly CapturingServer _server = new("{\"errorCode\":0}");
     private readonly MessageManager _manager;
 
