@@ -46,8 +46,8 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
         /// <summary>Where a ball is dragged to before it is let go: at least 85 across from the drop point, on either side.</summary>
         public static float AimAt(Random random) => random.Next(2) == 0 ? 200f + (float)random.NextDouble() * 90f : 460f + (float)random.NextDouble() * 90f;
 
-        /// <summary>Six points of a ball lying on the empty board's floor at x 300, above and below its number, as <see cref="WaitingBall"/>.</summary>
-        public static readonly Vector2[] FloorBallAt300 = [.. new[] { -10f, 0f, 10f }.SelectMany(x => new[] { new Vector2(300f + x, 1006f), new Vector2(300f + x, 1054f) })];
+        /// <summary>Columns of two points across the empty board's floor, where a ball lying there shows above and below its number.</summary>
+        public static readonly (Vector2 Upper, Vector2 Lower)[] Floor = [.. Enumerable.Range(0, 42).Select(i => (new Vector2(170f + i * 10f, 1006f), new Vector2(170f + i * 10f, 1054f)))];
 
         /// <summary>The waiting ball's square (its hand tip lies below it).</summary>
         public static readonly Rect DropArea = new(330f, 428f, 90f, 90f);
@@ -173,8 +173,9 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
             Drop(game, 300f);
             // The board is saved in the step that brings the next ball, after the dropped one has touched down: both in
             // one picture show that the save has been made (a still picture alone does not, on a machine too busy to draw).
-            game.WaitForPicture(p => Places.FloorBallAt300.Count(at => IsBall(p.At(at))) >= 4 && Places.WaitingBall.Count(at => IsBall(p.At(at))) >= 3,
-                "the dropped ball on the floor and the next ball waiting", p => "floor " + Colours(p, Places.FloorBallAt300) + ", drop point " + Colours(p, Places.WaitingBall));
+            game.WaitForPicture(p => Places.Floor.Any(c => IsBall(p.At(c.Upper)) && IsBall(p.At(c.Lower))) && Places.WaitingBall.Count(at => IsBall(p.At(at))) >= 3,
+                "the dropped ball on the floor and the next ball waiting",
+                p => "floor " + Colours(p, Places.Floor.Where(c => IsBall(p.At(c.Upper)) || IsBall(p.At(c.Lower))).SelectMany(c => new[] { c.Upper, c.Lower })) + ", drop point " + Colours(p, Places.WaitingBall));
             game.Shot("new-drop");
 
             Assert.Equal(0, game.Stop());

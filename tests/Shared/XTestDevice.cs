@@ -99,10 +99,20 @@ public sealed class XTestDevice : IDisposable
         }
     }
 
-    /// <summary>The screen rectangle's pixels, top row first, as RGBA bytes.</summary>
+    /// <summary>
+    /// The screen rectangle's pixels, top row first, as RGBA bytes; what lies off the screen is black. (The server
+    /// refuses an image that reaches past the screen with an error that ends this process, and a window's rectangle
+    /// read while the window moves or closes can reach past it.)
+    /// </summary>
     public byte[] Capture(int x, int y, int width, int height)
     {
-        IntPtr image = XGetImage(display, root, x, y, (uint)width, (uint)height, ulong.MaxValue, ZPixmap);
+        var rgba = new byte[width * height * 4];
+        for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
+        int screen = XDefaultScreen(display);
+        int left = Math.Max(x, 0), top = Math.Max(y, 0);
+        int right = Math.Min(x + width, XDisplayWidth(display, screen)), bottom = Math.Min(y + height, XDisplayHeight(display, screen));
+        if (right <= left || bottom <= top) return rgba;
+        IntPtr image = XGetImage(display, root, left, top, (uint)(right - left), (uint)(bottom - top), ulong.MaxValue, ZPixmap);
         if (image == IntPtr.Zero) throw new InvalidOperationException("The X server gave no image of " + width + " x " + height + " at " + x + ", " + y + ".");
         try
         {
@@ -111,14 +121,13 @@ public sealed class XTestDevice : IDisposable
             int bytesPerLine = Marshal.ReadInt32(image, 44);
             int bitsPerPixel = Marshal.ReadInt32(image, 48);
             if (bitsPerPixel != 32) throw new InvalidOperationException("Captures need a 24-bit screen; this one has " + bitsPerPixel + " bits a pixel.");
-            var row = new byte[width * 4];
-            var rgba = new byte[width * height * 4];
-            for (int r = 0; r < height; r++)
+            var row = new byte[(right - left) * 4];
+            for (int r = 0; r < bottom - top; r++)
             {
                 Marshal.Copy(data + r * bytesPerLine, row, 0, row.Length);
-                for (int i = 0; i < width; i++)
+                for (int i = 0; i < right - left; i++)
                 {
-                    int o = r * width * 4 + i * 4;
+                    int o = ((top - y + r) * width + (left - x + i)) * 4;
                     rgba[o] = row[i * 4 + 2];
                     rgba[o + 1] = row[i * 4 + 1];
                     rgba[o + 2] = row[i * 4];
@@ -236,6 +245,9 @@ public sealed class XTestDevice : IDisposable
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(string? name);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern nuint XDefaultRootWindow(IntPtr display);
+    [DllImport(X11)] private static extern int XDefaultScreen(IntPtr display);
+    [DllImport(X11)] private static extern int XDisplayWidth(IntPtr display, int screen);
+    [DllImport(X11)] private static extern int XDisplayHeight(IntPtr display, int screen);
     [DllImport(X11)] private static extern int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
     [DllImport(X11)] private static extern int XFree(IntPtr data);
     [DllImport(X11)] private static extern int XFetchName(IntPtr display, nuint window, out IntPtr name);
