@@ -126,13 +126,12 @@ public static class HallWindowScreens
         }
         if (name == BallSettingsOverHall)
         {
-            // As a press on the ball menu's settings-panel button does.
-            EngineObject.FindObjectOfType<MenuView>()?.resetBtn?.GetComponent<Engine.UI.Button>()?.OnClick.Invoke();
+            PressMenuButton(menu => menu.resetBtn);
             return;
         }
         if (name == BallTurntableOverHall)
         {
-            EngineObject.FindObjectOfType<MenuView>()?.turnBtn?.GetComponent<Engine.UI.Button>()?.OnClick.Invoke();
+            PressMenuButton(menu => menu.turnBtn);
             return;
         }
         if (name == BallKeyBoxOverHall)
@@ -156,5 +155,12 @@ public static class HallWindowScreens
         WalletSideShowcase.FillRecord(name);
         var row = Table.First(r => r.Name == name);
         UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = row.Window, ShowParams = row.Params ?? [] });
+    }
+
+    /// <summary>As a press on one of the ball menu's buttons does.</summary>
+    private static void PressMenuButton(Func<MenuView, SceneObject?> button)
+    {
+        if (EngineObject.FindObjectOfType<MenuView>() is { } menu)
+            button(menu)?.GetComponent<Engine.UI.Button>()?.OnClick.Invoke();
     }
 }
