@@ -42,7 +42,11 @@ internal static class RedPacketWindowSteps
     public static void StartWithBalance(this HallStage stage, int cents)
     {
         stage.StartToHall();
+        // The hall's own requests end first, and the new ask carries a time stamp of its own: a signed request the
+        // server has seen (the same milliseconds) gets that request's reply again, from before the balance was set.
+        stage.Settle();
         stage.SetServerBalance(cents);
+        stage.Clock.Advance(TimeSpan.FromMilliseconds(1));
         RedPacketHandleMessage.SendGetRedPackInfoMsg();
         stage.RunUntil(() => HallStage.RedPacket.PlayerMoneyCents == cents, awaited: "the balance of " + cents + " cents on the client");
     }
