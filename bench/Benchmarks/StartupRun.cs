@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Desktop;
+using Engine.Hosting;
 
 namespace Benchmarks;
 
@@ -27,14 +28,15 @@ internal static class StartupRun
         {
             foreach (var kind in r % 2 == 0 ? new[] { "bare", "hall" } : new[] { "hall", "bare" })
             {
-                var (shownMs, longestMs, longFrames) = MeasureInChild(kind);
+                var (shownMs, longestMs, openMs, longFrames) = MeasureInChild(kind);
                 if (kind == "bare") bare.Add(shownMs);
                 else
                 {
                     hall.Add(shownMs);
                     longest.Add(longestMs);
                 }
-                Console.WriteLine($"round {r + 1} {kind,-4}: shown after {shownMs,7:F0} ms, longest frame {longestMs,6:F0} ms{(longFrames.Length > 0 ? ", frames over " + LongFrameMs + " ms: " + longFrames : "")}");
+                string opened = kind == "bare" ? "" : $", window and first scene after {openMs,5:F0} ms";
+                Console.WriteLine($"round {r + 1} {kind,-4}: shown after {shownMs,7:F0} ms{opened}, longest frame {longestMs,6:F0} ms{(longFrames.Length > 0 ? ", frames over " + LongFrameMs + " ms: " + longFrames : "")}");
             }
         }
         double b = Median(bare), h = Median(hall);
@@ -43,12 +45,16 @@ internal static class StartupRun
         return 0;
     }
 
-    /// <summary>The child: starts, shows the first frame (bare) or reaches the hall, and prints "shownMs longestMs frame:ms,...".</summary>
+    /// <summary>
+    /// The child: starts, shows the first frame (bare) or reaches the hall, and prints "shownMs longestMs openMs
+    /// frame:ms[slot=ms/...],...": the time to the window with its first scene, and each long frame with the engine
+    /// slots that took most of it.
+    /// </summary>
     public static int RunChild(string kind)
     {
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
         long started = Stopwatch.GetTimestamp() - (long)(sinceStart.TotalSeconds * Stopwatch.Frequency);
-        double shownMs, longestMs = 0;
+        double shownMs, longestMs = 0, openMs = 0;
         var longFrames = new List<string>();
         if (kind == "bare")
         {
@@ -59,20 +65,32 @@ internal static class StartupRun
         else
         {
             using var screen = ShippedScreen.OpenWindow(ShippedScreen.Show.Rest, RenderWindowBenchmarks.WindowWidth, RenderWindowBenchmarks.WindowHeight);
+            openMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            var slotTicks = new List<long[]>();
+            screen.Window!.Core.Frame.SlotTimed = (slot, ticks) =>
+            {
+                if (slot == FrameSlot.Clock) slotTicks.Add(new long[EngineFrame.Slots.Count]);
+                slotTicks[^1][(int)slot] += ticks;
+            };
             screen.ReachHall(settleFrames: 0, paced: true);
             for (int frame = 0; frame < screen.StartFrameMs.Count; frame++)
             {
                 double ms = screen.StartFrameMs[frame];
                 longestMs = Math.Max(longestMs, ms);
-                if (ms > LongFrameMs) longFrames.Add(string.Create(CultureInfo.InvariantCulture, $"{frame + 1}:{ms:F0}"));
+                if (ms > LongFrameMs) longFrames.Add(string.Create(CultureInfo.InvariantCulture, $"{frame + 1}:{ms:F0}[{LongestSlots(slotTicks[frame])}]"));
             }
             shownMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{shownMs} {longestMs} {string.Join(',', longFrames)}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{shownMs} {longestMs} {openMs} {string.Join(',', longFrames)}"));
         return 0;
     }
 
-    private static (double ShownMs, double LongestMs, string LongFrames) MeasureInChild(string kind)
+    /// <summary>The three slots of a frame that took longest, as "slot=ms/slot=ms/slot=ms".</summary>
+    private static string LongestSlots(long[] ticks) => string.Join('/', Enumerable.Range(0, ticks.Length)
+        .OrderByDescending(i => ticks[i]).Take(3)
+        .Select(i => string.Create(CultureInfo.InvariantCulture, $"{EngineFrame.Slots[i]}={ticks[i] * 1000.0 / Stopwatch.Frequency:F0}")));
+
+    private static (double ShownMs, double LongestMs, double OpenMs, string LongFrames) MeasureInChild(string kind)
     {
         if (!DesktopHost.IsDisplayAvailable) throw new InvalidOperationException("No display: run under xvfb-run or on a desktop.");
         var start = WindowCostRun.ChildStart(kind, "startup-child");
@@ -80,7 +98,8 @@ internal static class StartupRun
         string output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
         var last = output.Trim().Split('\n')[^1].Split(' ');
-        return (double.Parse(last[0], CultureInfo.InvariantCulture), double.Parse(last[1], CultureInfo.InvariantCulture), last.Length > 2 ? last[2] : "");
+        return (double.Parse(last[0], CultureInfo.InvariantCulture), double.Parse(last[1], CultureInfo.InvariantCulture),
+            double.Parse(last[2], CultureInfo.InvariantCulture), last.Length > 3 ? last[3] : "");
     }
 
     private static double Median(List<double> values)

@@ -43,15 +43,25 @@ public sealed class EngineFrame
         owners[(int)slot] = owner;
     }
 
+    /// <summary>
+    /// When set, told after each slot ran how long it took (in stopwatch ticks);
+    /// the start-up and frame-cost measurements use it to say where a long frame went.
+    /// </summary>
+    public Action<FrameSlot, long>? SlotTimed { get; set; }
+
     /// <summary>Runs the slots of <paramref name="phase"/> in order.</summary>
     internal void Run(FramePhase phase)
     {
+#pragma warning disable RS0030 // Profiling: the slots' wall time, read only while a measurement listens.
         for (int i = 0; i < slots.Length; i++)
         {
             if (phases[i] != phase || systems[i] is not { } run) continue;
+            long started = SlotTimed != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try { run(); }
             catch (Exception e) { EngineLog.LogException(e, "frame slot " + slots[i]); }
+            SlotTimed?.Invoke(slots[i], System.Diagnostics.Stopwatch.GetTimestamp() - started);
         }
+#pragma warning restore RS0030
     }
 
     private static FramePhase ReadPhase(FrameSlot slot) =>
