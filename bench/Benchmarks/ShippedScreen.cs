@@ -31,14 +31,16 @@ public sealed class ShippedScreen : IDisposable
 
     public enum Show { Rest, FallingBalls, OnePopup, ThreePopups }
 
-    private ShippedScreen(Show show, Func<EngineOptions, EmbeddedServer, DesktopHost?> window)
+    private ShippedScreen(Show show, Func<EngineOptions, Task<EmbeddedServer?>, DesktopHost?> window)
     {
         this.show = show;
         EngineLog.WriteToConsole = false;
         // A fixed seed: every run plays the same game (the balls' numbers, the rewards).
         var options = new EngineOptions { PersistentDataPath = Path.Combine(folder, "data"), TemporaryCachePath = Path.Combine(folder, "cache"), RandomSeed = 7 };
-        server = EmbeddedServer.Start(options) ?? throw new InvalidOperationException("The local server did not start.");
-        Window = window(options, server);
+        // The server starts while the window opens, as in the program.
+        var serverStarting = App.Program.StartServer(options);
+        Window = window(options, serverStarting);
+        server = serverStarting.GetAwaiter().GetResult() ?? throw new InvalidOperationException("The local server did not start.");
         if (Window == null)
         {
             options.Headless = true;
@@ -59,9 +61,9 @@ public sealed class ShippedScreen : IDisposable
     public List<double> StartFrameMs { get; } = new();
 
     /// <summary>The program in a window of <paramref name="width"/> x <paramref name="height"/>, drawn at its size in the window as the program draws it.</summary>
-    public static ShippedScreen OpenWindow(Show show, int width, int height) => new ShippedScreen(show, (options, server) =>
+    public static ShippedScreen OpenWindow(Show show, int width, int height) => new ShippedScreen(show, (options, serverStarting) =>
         App.Program.StartWindow(AppOptions.Parse([], TextWriter.Null, out _), options,
-            new DesktopHostOptions { WindowWidth = width, WindowHeight = height, DrawAtWindowSize = true }, server));
+            new DesktopHostOptions { WindowWidth = width, WindowHeight = height, DrawAtWindowSize = true }, serverStarting));
 
     /// <summary>The program headless (virtual time; the server's replies still come in real time).</summary>
     public static ShippedScreen OpenHeadless(Show show) => new(show, (_, _) => null);

@@ -59,8 +59,26 @@ public static class Program
 
         using var stop = new StopSignals();
         EngineLog.Log("Data folder: " + engineOptions.PersistentDataPath);
-        using var server = EmbeddedServer.Start(engineOptions);
-        return options.Headless ? RunHeadless(options, engineOptions, server, stop) : RunWindow(options, engineOptions, server, stop);
+        // The server starts on a worker while the window opens and the engine is made; the first scene waits for it.
+        var serverStarting = StartServer(engineOptions);
+        try
+        {
+            return options.Headless
+                ? RunHeadless(options, engineOptions, serverStarting.GetAwaiter().GetResult(), stop)
+                : RunWindow(options, engineOptions, serverStarting, stop);
+        }
+        finally
+        {
+            serverStarting.GetAwaiter().GetResult()?.Dispose();
+        }
+    }
+
+    /// <summary>Starts the embedded server on a worker thread: its start takes as long as opening the window, and neither needs the other.</summary>
+    public static Task<EmbeddedServer?> StartServer(EngineOptions engineOptions)
+    {
+#pragma warning disable RS0030 // The server's start runs beside the window's opening, before any engine exists.
+        return Task.Run(() => EmbeddedServer.Start(engineOptions));
+#pragma warning restore RS0030
     }
 
     /// <summary>The first problem with the data folder or the screenshot target, as the line to print; null when both can be used. Nothing is made.</summary>
@@ -115,11 +133,26 @@ public static class Program
     /// The program's window with its modules, showing the first scene (or the screen asked for). The art of the
     /// launcher and the hall is drawn ahead on worker threads meanwhile, so that no frame stops to draw it.
     /// </summary>
-    internal static DesktopHost StartWindow(AppOptions options, EngineOptions engineOptions, DesktopHostOptions hostOptions, EmbeddedServer? server)
+    internal static DesktopHost StartWindow(AppOptions options, EngineOptions engineOptions, DesktopHostOptions hostOptions, EmbeddedServer? server) =>
+        StartWindow(options, engineOptions, hostOptions, Task.FromResult(server));
+
+    /// <summary>
+    /// The program's window as above, with the server still starting (<see cref="StartServer"/>): the window opens and
+    /// the engine is made meanwhile, and the first scene, which points the launcher at the server, waits for it.
+    /// </summary>
+    internal static DesktopHost StartWindow(AppOptions options, EngineOptions engineOptions, DesktopHostOptions hostOptions, Task<EmbeddedServer?> serverStarting)
     {
         var host = new DesktopHost(engineOptions, hostOptions, Modules);
         Content.Art.AtlasPrefetch.StartFirstScreens();
-        OpenFirstScene(options, server);
+        try
+        {
+            OpenFirstScene(options, serverStarting.GetAwaiter().GetResult());
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
         return host;
     }
 
@@ -140,7 +173,7 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(AppOptions options, EngineOptions engineOptions, EmbeddedServer? server, StopSignals stop)
+    private static int RunWindow(AppOptions options, EngineOptions engineOptions, Task<EmbeddedServer?> server, StopSignals stop)
     {
         // A run that ends in a screenshot draws the design picture all along, so the screenshot is that picture.
         var hostOptions = new DesktopHostOptions { LibraryMessages = options.Verbose, DrawAtWindowSize = options.ScreenshotPath == null };
