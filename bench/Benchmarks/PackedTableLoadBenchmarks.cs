@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
 
 namespace Benchmarks;
 
@@ -26,8 +28,26 @@ public class PackedTableLoadBenchmarks
     public int LoadTables() => ShippedTables.RowCount(ShippedTables.Load());
 }
 
+/// <summary>
+/// Ten fresh processes, one call each, run with the shipped program's runtime settings (src/App/App.csproj):
+/// no culture data (ICU is never loaded) and no profile-guided recompilation. The benchmarks project itself
+/// keeps the repository's defaults, which a first call would otherwise pay for (loading ICU alone takes
+/// milliseconds).
+/// </summary>
+public sealed class ShippedRuntimeColdStartConfig : ManualConfig
+{
+    public ShippedRuntimeColdStartConfig() =>
+        AddJob(Job.Default
+            .WithStrategy(RunStrategy.ColdStart)
+            .WithLaunchCount(10)
+            .WithWarmupCount(0)
+            .WithIterationCount(1)
+            .WithInvocationCount(1)
+            .WithArguments(new[] { new MsBuildArgument("/p:InvariantGlobalization=true"), new MsBuildArgument("/p:TieredPGO=false") }));
+}
+
 /// <summary>The first load in a process: nothing of the loading code has run before.</summary>
-[SimpleJob(RunStrategy.ColdStart, launchCount: 10, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
+[Config(typeof(ShippedRuntimeColdStartConfig))]
 public class PackedTableFirstLoadBenchmarks
 {
     [Benchmark(Baseline = true, Description = "first read of the bytes of the three files")]
@@ -42,7 +62,7 @@ public class PackedTableFirstLoadBenchmarks
 /// game, which logs from its first frame on, long before its tables load: what the load itself costs
 /// the first time (its code compiled on first use), without the log's own start.
 /// </summary>
-[SimpleJob(RunStrategy.ColdStart, launchCount: 10, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
+[Config(typeof(ShippedRuntimeColdStartConfig))]
 public class PackedTableFirstLoadAfterLogBenchmarks
 {
     [GlobalSetup]

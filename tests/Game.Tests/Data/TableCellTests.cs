@@ -134,7 +134,7 @@ public class TableCellTests : IDisposable
     [InlineData("3", (SceneType)(-1))]
     public void Enum_cells_take_the_default_without_a_message(string cell, SceneType expected)
     {
-        Assert.Equal(expected, Read(cell, SceneType.Combat, (s, v) => { s.Parse(0, ref v, (SceneType)(-1)); return v; }));
+        Assert.Equal(expected, Read(cell, SceneType.Combat, (s, v) => { ((ITableSerializer)s).Parse(0, ref v, (SceneType)(-1)); return v; }));
         Assert.Empty(host.Errors);
     }
 
@@ -158,10 +158,10 @@ public class TableCellTests : IDisposable
     [AllowsErrors("Error: table[t] id[7 has invalid value in _fieldStrings[0][1]")]
     public void Enum_array_cells_keep_the_default_for_an_empty_part_with_one_error()
     {
-        var v = Read("Hall||Combat|Nope", Array.Empty<SceneType>(), (s, x) => { s.Parse(0, ref x, (SceneType)(-1)); return x; });
+        var v = Read("Hall||Combat|Nope", Array.Empty<SceneType>(), (s, x) => { ((ITableSerializer)s).Parse(0, ref x, (SceneType)(-1)); return x; });
         Assert.Equal(new[] { SceneType.Hall, (SceneType)(-1), SceneType.Combat, (SceneType)(-1) }, v);
         Assert.Single(host.Errors);
-        Assert.Empty(Read("", new[] { SceneType.Hall }, (s, x) => { s.Parse(0, ref x, SceneType.Game); return x; }));
+        Assert.Empty(Read("", new[] { SceneType.Hall }, (s, x) => { ((ITableSerializer)s).Parse(0, ref x, SceneType.Game); return x; }));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -451,22 +452,32 @@ public static partial class StringUtils
     }
 
     /// <summary>The member of <typeparamref name="T"/> named exactly (case-sensitive) by the text; numbers are not accepted.</summary>
-    public static T ToEnum<T>(string? str, T defaultEnum) where T : struct, Enum
+    public static T ToEnum<T>(string? str, T defaultEnum) where T : struct, Enum =>
+        TryToEnum(typeof(T), str, out object? value) ? (T)value : defaultEnum;
+
+    /// <summary>
+    /// The member of <paramref name="enumType"/> named exactly by the text, boxed, as <see cref="ToEnum{T}"/>
+    /// answers it; for callers that must not have code made for each enumeration.
+    /// </summary>
+    public static object ToEnum(Type enumType, string? str, object defaultEnum) =>
+        TryToEnum(enumType, str, out object? value) ? value : defaultEnum;
+
+    private static bool TryToEnum(Type enumType, string? str, [NotNullWhen(true)] out object? value)
     {
+        value = null;
         if (string.IsNullOrEmpty(str))
         {
             LogManager.LogError(" StringToEnum error from ", str);
-            return defaultEnum;
+            return false;
         }
         try
         {
-            var members = _enumMaps.GetOrAdd(typeof(T), EnumMembers);
-            return members.TryGetValue(str, out object? value) ? (T)value : defaultEnum;
+            return _enumMaps.GetOrAdd(enumType, EnumMembers).TryGetValue(str, out value);
         }
         catch (Exception e)
         {
             LogManager.LogError(e.Message, " StringToEnum error from ", str);
-            return defaultEnum;
+            return false;
         }
     }
 

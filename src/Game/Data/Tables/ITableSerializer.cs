@@ -24,7 +24,30 @@ public interface ITableSerializer
     ITableSerializer Parse(int lineIndex, ref Vector3 value);
     ITableSerializer Parse(int lineIndex, ref Vector4 value);
     ITableSerializer Parse(int lineIndex, ref Color value);
-    ITableSerializer Parse<T>(int lineIndex, ref T value, T defualtEnumValue) where T : struct, Enum;
-    ITableSerializer Parse<T>(int lineIndex, ref T[] value, T defualtEnumValue) where T : struct, Enum;
+
+    // The enumeration readers are not virtual: a generic virtual method's code is made at run time, on its first
+    // call with each enumeration, while these are compiled with the program. Their work is done, boxed, by the
+    // non-generic readers below.
+
+    /// <summary>The member named by the cell; an empty or unreadable cell gives the fallback.</summary>
+    sealed ITableSerializer Parse<T>(int lineIndex, ref T value, T defualtEnumValue) where T : struct, Enum
+    {
+        value = (T)ParseEnum(lineIndex, defualtEnumValue);
+        return this;
+    }
+
+    /// <summary>The members named by the cell's parts; an empty cell gives none, a cell that cannot be read keeps the value.</summary>
+    sealed ITableSerializer Parse<T>(int lineIndex, ref T[] value, T defualtEnumValue) where T : struct, Enum
+    {
+        if (ParseEnumArray(lineIndex, defualtEnumValue) is { } parsed) value = parsed.Length == 0 ? Array.Empty<T>() : (T[])parsed;
+        return this;
+    }
+
+    /// <summary>The member, of the fallback's enumeration, named by the cell; the fallback when there is none.</summary>
+    Enum ParseEnum(int lineIndex, Enum defaultValue);
+
+    /// <summary>An array of the fallback's enumeration with the members named by the cell's parts; null when the cell cannot be read.</summary>
+    Array? ParseEnumArray(int lineIndex, Enum defaultValue);
+
     ITableSerializer SkipField(int lineIndex);
 }

@@ -248,45 +248,47 @@ public sealed class TableSerializer : ITableSerializer
             v = new Color(c[0] * ColourScale, c[1] * ColourScale, c[2] * ColourScale, v.a);
         });
 
-    public ITableSerializer Parse<T>(int lineIndex, ref T value, T defualtEnumValue) where T : struct, Enum
+    public Enum ParseEnum(int lineIndex, Enum defaultValue)
     {
-        // The fallback travels in the value itself: an empty cell keeps it.
-        value = defualtEnumValue;
-        return Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref T v) =>
+        // The fallback travels in the value itself (its type is the enumeration's): an empty cell keeps it.
+        Enum value = defaultValue;
+        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref Enum v) =>
         {
-            if (text.Length > 0) v = StringUtils.ToEnum(text, v);
+            if (text.Length > 0) v = (Enum)StringUtils.ToEnum(v.GetType(), text, v);
         });
+        return value;
     }
 
-    public ITableSerializer Parse<T>(int lineIndex, ref T[] value, T defualtEnumValue) where T : struct, Enum
+    public Array? ParseEnumArray(int lineIndex, Enum defaultValue)
     {
         int column = Cursor(lineIndex);
         try
         {
             string text = CellText(lineIndex, column);
-            if (text.Length == 0) value = Array.Empty<T>();
-            else
+            var enumType = defaultValue.GetType();
+            if (text.Length == 0) return Array.CreateInstance(enumType, 0);
+            var parts = text.Split(PartSeparator);
+            var result = Array.CreateInstance(enumType, parts.Length);
+            for (int i = 0; i < parts.Length; i++)
             {
-                var parts = text.Split(PartSeparator);
-                var result = new T[parts.Length];
-                for (int i = 0; i < parts.Length; i++)
+                if (parts[i].Length == 0)
                 {
-                    result[i] = defualtEnumValue;
-                    if (parts[i].Length == 0) LogInvalidPart(lineIndex, column);
-                    else result[i] = StringUtils.ToEnum(parts[i], defualtEnumValue);
+                    LogInvalidPart(lineIndex, column);
+                    result.SetValue(defaultValue, i);
                 }
-                value = result;
+                else result.SetValue(StringUtils.ToEnum(enumType, parts[i], defaultValue), i);
             }
+            return result;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             LogCellException(lineIndex, column, e);
+            return null;
         }
         finally
         {
             Advance(lineIndex);
         }
-        return this;
     }
 
     public ITableSerializer SkipField(int lineIndex)

@@ -11,7 +11,7 @@ public static class LanguageManager
         get => Engine.SingleInstances.Current.Get<Current>().Language;
         set => Engine.SingleInstances.Current.Get<Current>().Language = value;
     }
-    public static readonly int LanguageTypeCount = Enum.GetValues<LanguageType>().Length;
+    public static readonly int LanguageTypeCount = Enum.GetValues(typeof(LanguageType)).Length;
 
     /// <summary>Sets the current language; texts already shown keep theirs until they are set again.</summary>
     public static void SwitchLanguage(LanguageType languageType) => LanguageType = languageType;

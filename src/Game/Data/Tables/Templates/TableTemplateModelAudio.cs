@@ -17,7 +17,8 @@ public class TableTemplateModelAudio : TableTemplateBase
     }
 
     public const int InvalidAudioId = -1;
-    private static readonly int s_AudioTypeCount = Enum.GetValues<AudioType>().Length;
+    // Counted through the non-generic call, which the program has compiled (the generic one is compiled on first use).
+    private static readonly int s_AudioTypeCount = Enum.GetValues(typeof(AudioType)).Length;
 
     public int[] _audioTypes = new int[s_AudioTypeCount];
 
