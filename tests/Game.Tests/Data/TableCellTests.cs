@@ -164,6 +164,27 @@ public class TableCellTests : IDisposable
         Assert.Empty(Read("", new[] { SceneType.Hall }, (s, x) => { ((ITableSerializer)s).Parse(0, ref x, SceneType.Game); return x; }));
     }
 
+    // A cell naming no entry of the string cache is reported; an enumeration cell then reads as the fallback,
+    // an enumeration-array cell keeps the value it had.
+    [Fact]
+    [AllowsErrors(
+        "Exception: table[t] id[7] has invalid value in _fieldStrings[0][1] because of System.ArgumentOutOfRangeException: outside the string cache of 1 entries (Parameter 'index')",
+        "Exception: table[t] id[7] has invalid value in _fieldStrings[0][2] because of System.ArgumentOutOfRangeException: outside the string cache of 1 entries (Parameter 'index')")]
+    public void Enum_cells_outside_the_string_cache_are_reported_and_read_safely()
+    {
+        var s = new TableSerializer("t", new List<List<ushort>> { new() { 0, 9, 9 } }, new List<string> { "7" });
+        ITableSerializer reader = s;
+        Assert.True(s.CheckRow(0));
+        reader.SkipField(0);
+        var scene = SceneType.Combat;
+        reader.Parse(0, ref scene, (SceneType)(-1));
+        Assert.Equal((SceneType)(-1), scene);
+        var scenes = new[] { SceneType.Hall };
+        reader.Parse(0, ref scenes, (SceneType)(-1));
+        Assert.Equal(new[] { SceneType.Hall }, scenes);
+        Assert.Equal(2, host.Errors.Count);
+    }
+
     [Fact]
     [AllowsErrors("Error: table[t] id[7] line[0], column[2], max column count[2]")]
     public void Reading_past_the_last_column_reads_empty_with_the_column_error()

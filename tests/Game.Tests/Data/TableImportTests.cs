@@ -207,4 +207,16 @@ public class TableImportTests : IDisposable
         Assert.Equal(25, TableLoader.AllTableNames.Count);
         Assert.Equal(typeof(TableTemplateAirDrop), TableLoader.TableTemplate("coin_rate"));
     }
+
+    // A registration names its row type and its constructor apart: both must be of the same type.
+    [Fact]
+    public void Every_registered_table_makes_rows_of_its_registered_type_at_their_line()
+    {
+        foreach (var (name, rowType) in TableLoader.Registry.Concat(com.zorvane.shell.TableLoader.Registry))
+        {
+            var row = rowType.Create(4);
+            Assert.True(row.GetType() == rowType.Type, name + " makes " + row.GetType().Name + ", registered as " + rowType.Type.Name);
+            Assert.Equal(4, row.LineIndex);
+        }
+    }
 }

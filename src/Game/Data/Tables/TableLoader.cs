@@ -12,34 +12,37 @@ public static class TableLoader
 {
     private static readonly Dictionary<string, TableRowType> s_TableDefines = new()
     {
-        { "animation", TableRowType.Of(static l => new TableTemplateAnimation(l)) },
-        { "audio", TableRowType.Of(static l => new TableTemplateAudio(l)) },
-        { "client_guangbo", TableRowType.Of(static l => new TableTemplateClientGuangbo(l)) },
-        { "effect", TableRowType.Of(static l => new TableTemplateEffect(l)) },
-        { "message_box", TableRowType.Of(static l => new TableTemplateMessageBox(l)) },
-        { "model", TableRowType.Of(static l => new TableTemplateModel(l)) },
-        { "model_audio", TableRowType.Of(static l => new TableTemplateModelAudio(l)) },
-        { "scene", TableRowType.Of(static l => new TableTemplateScene(l)) },
-        { "sprite", TableRowType.Of(static l => new TableTemplateSprite(l)) },
-        { "text_dict", TableRowType.Of(static l => new TableTemplateTextDict(l)) },
-        { "voice", TableRowType.Of(static l => new TableTemplateVoice(l)) },
-        { "withdrawal", TableRowType.Of(static l => new TableTemplateWithdrawal(l)) },
-        { "wrong_text_dict", TableRowType.Of(static l => new TableTemplateWrongTextDict(l)) },
-        { "language", TableRowType.Of(static l => new TableTemplateLanguage(l)) },
-        { "zhuan_pan", TableRowType.Of(static l => new TableTemplateZhuanPan(l)) },
-        { "item", TableRowType.Of(static l => new TableTemplateItem(l)) },
-        { "coin_rate", TableRowType.Of(static l => new TableTemplateAirDrop(l)) },
-        { "wallet", TableRowType.Of(static l => new TableTemplateWallet(l)) },
-        { "piggy_bank_level", TableRowType.Of(static l => new TableTemplatePiggyBankLevel(l)) },
-        { "piggy_bank_task", TableRowType.Of(static l => new TableTemplatePiggyBankTask(l)) },
-        { "piggy_bank_work", TableRowType.Of(static l => new TableTemplatePiggyBankWork(l)) },
-        { "operate_reason", TableRowType.Of(static l => new TableTemplateOperateReason(l)) },
-        { "list_red_coin", TableRowType.Of(static l => new TableTemplateListRedCoin(l)) },
-        { "list_pocket_money", TableRowType.Of(static l => new TableTemplateListPocketMoney(l)) },
-        { "seven_day", TableRowType.Of(static l => new TableTemplateSevenday(l)) },
+        { "animation", TableRowType.Of(typeof(TableTemplateAnimation), static l => new TableTemplateAnimation(l)) },
+        { "audio", TableRowType.Of(typeof(TableTemplateAudio), static l => new TableTemplateAudio(l)) },
+        { "client_guangbo", TableRowType.Of(typeof(TableTemplateClientGuangbo), static l => new TableTemplateClientGuangbo(l)) },
+        { "effect", TableRowType.Of(typeof(TableTemplateEffect), static l => new TableTemplateEffect(l)) },
+        { "message_box", TableRowType.Of(typeof(TableTemplateMessageBox), static l => new TableTemplateMessageBox(l)) },
+        { "model", TableRowType.Of(typeof(TableTemplateModel), static l => new TableTemplateModel(l)) },
+        { "model_audio", TableRowType.Of(typeof(TableTemplateModelAudio), static l => new TableTemplateModelAudio(l)) },
+        { "scene", TableRowType.Of(typeof(TableTemplateScene), static l => new TableTemplateScene(l)) },
+        { "sprite", TableRowType.Of(typeof(TableTemplateSprite), static l => new TableTemplateSprite(l)) },
+        { "text_dict", TableRowType.Of(typeof(TableTemplateTextDict), static l => new TableTemplateTextDict(l)) },
+        { "voice", TableRowType.Of(typeof(TableTemplateVoice), static l => new TableTemplateVoice(l)) },
+        { "withdrawal", TableRowType.Of(typeof(TableTemplateWithdrawal), static l => new TableTemplateWithdrawal(l)) },
+        { "wrong_text_dict", TableRowType.Of(typeof(TableTemplateWrongTextDict), static l => new TableTemplateWrongTextDict(l)) },
+        { "language", TableRowType.Of(typeof(TableTemplateLanguage), static l => new TableTemplateLanguage(l)) },
+        { "zhuan_pan", TableRowType.Of(typeof(TableTemplateZhuanPan), static l => new TableTemplateZhuanPan(l)) },
+        { "item", TableRowType.Of(typeof(TableTemplateItem), static l => new TableTemplateItem(l)) },
+        { "coin_rate", TableRowType.Of(typeof(TableTemplateAirDrop), static l => new TableTemplateAirDrop(l)) },
+        { "wallet", TableRowType.Of(typeof(TableTemplateWallet), static l => new TableTemplateWallet(l)) },
+        { "piggy_bank_level", TableRowType.Of(typeof(TableTemplatePiggyBankLevel), static l => new TableTemplatePiggyBankLevel(l)) },
+        { "piggy_bank_task", TableRowType.Of(typeof(TableTemplatePiggyBankTask), static l => new TableTemplatePiggyBankTask(l)) },
+        { "piggy_bank_work", TableRowType.Of(typeof(TableTemplatePiggyBankWork), static l => new TableTemplatePiggyBankWork(l)) },
+        { "operate_reason", TableRowType.Of(typeof(TableTemplateOperateReason), static l => new TableTemplateOperateReason(l)) },
+        { "list_red_coin", TableRowType.Of(typeof(TableTemplateListRedCoin), static l => new TableTemplateListRedCoin(l)) },
+        { "list_pocket_money", TableRowType.Of(typeof(TableTemplateListPocketMoney), static l => new TableTemplateListPocketMoney(l)) },
+        { "seven_day", TableRowType.Of(typeof(TableTemplateSevenday), static l => new TableTemplateSevenday(l)) },
     };
 
     public static ICollection<string> AllTableNames => s_TableDefines.Keys;
+
+    /// <summary>Every registered table name with its row type.</summary>
+    internal static IReadOnlyDictionary<string, TableRowType> Registry => s_TableDefines;
 
     /// <summary>The row type registered for a table name, or null with an error line.</summary>
     public static Type? TableTemplate(string keys)

@@ -10,10 +10,13 @@ public static class TableLoader
 {
     private static readonly Dictionary<string, TableRowType> s_TableDefines = new()
     {
-        { "shell_text_dict", TableRowType.Of(static l => new TableTemplateShellTextDict(l)) },
+        { "shell_text_dict", TableRowType.Of(typeof(TableTemplateShellTextDict), static l => new TableTemplateShellTextDict(l)) },
     };
 
     public static ICollection<string> AllTableNames => s_TableDefines.Keys;
+
+    /// <summary>Every registered table name with its row type.</summary>
+    internal static IReadOnlyDictionary<string, TableRowType> Registry => s_TableDefines;
 
     /// <summary>Whether the last import was asked to run asynchronously (it always runs in one go).</summary>
     public static bool IsLoadAsync { get; private set; }
