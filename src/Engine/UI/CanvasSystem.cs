@@ -24,7 +24,6 @@ internal sealed class CanvasSystem : IUiDrawSource
     private readonly List<UiDrawList> drawLists = new();
     private readonly VertexBuffer scratch = new();
     private readonly CanvasWalker walker = new();
-    private readonly List<UiDrawVertex> clipped = new();
     private readonly List<UiVertex> clippedCanvas = new();
     private int pass;
 
@@ -245,43 +244,49 @@ internal sealed class CanvasSystem : IUiDrawSource
             Color tint = graphic.TintColor;
             tint.a *= entry.Alpha;
             if (tint.a <= 0f) continue;
-            var texture = graphic.MainTexture;
-            var material = graphic.Material;
-            var triangles = graphic.Triangles;
-            clipped.Clear();
-            if (entry.Clip is { } clip)
+            var filled = graphic.Filled ??= new FilledMesh();
+            if (!filled.IsFor(graphic.MeshVersion, entry.ToCanvas, canvasToWorld, tint, entry.Clip))
             {
-                // Masks are rectangles of canvas space: cut there, then move to world space.
-                clippedCanvas.Clear();
-                for (int i = 0; i + 2 < triangles.Count; i += 3)
-                {
-                    if (IsEmpty(triangles, i)) continue;
-                    var a = Prepare(triangles[i], entry.ToCanvas, tint);
-                    var b = Prepare(triangles[i + 1], entry.ToCanvas, tint);
-                    var c = Prepare(triangles[i + 2], entry.ToCanvas, tint);
-                    if (a.color.a == 0 && b.color.a == 0 && c.color.a == 0) continue;
-                    TriangleClipper.Clip(a, b, c, clip, clippedCanvas);
-                }
-                foreach (var v in clippedCanvas) clipped.Add(new UiDrawVertex(canvasToWorld.MultiplyPoint3x4(v.position), v.color, v.uv0));
+                filled.Start(graphic.MeshVersion, entry.ToCanvas, canvasToWorld, tint, entry.Clip);
+                Place(graphic.Triangles, entry, canvasToWorld, tint, filled.Vertices);
             }
-            else
-            {
-                var toWorld = canvasToWorld * entry.ToCanvas;
-                for (int i = 0; i + 2 < triangles.Count; i += 3)
-                {
-                    if (IsEmpty(triangles, i)) continue;
-                    var a = Prepare(triangles[i], toWorld, tint);
-                    var b = Prepare(triangles[i + 1], toWorld, tint);
-                    var c = Prepare(triangles[i + 2], toWorld, tint);
-                    if (a.color.a == 0 && b.color.a == 0 && c.color.a == 0) continue;
-                    clipped.Add(new UiDrawVertex(a.position, a.color, a.uv0));
-                    clipped.Add(new UiDrawVertex(b.position, b.color, b.uv0));
-                    clipped.Add(new UiDrawVertex(c.position, c.color, c.uv0));
-                }
-            }
-            if (clipped.Count > 0) list.AddTriangles(texture, material, null, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(clipped));
+            if (filled.Vertices.Count > 0)
+                list.AddTriangles(graphic.MainTexture, graphic.Material, null, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(filled.Vertices));
         }
         return fading;
+    }
+
+    /// <summary>The graphic's triangles in world space, tinted and cut to its mask, without those that cannot be seen.</summary>
+    private void Place(List<UiVertex> triangles, in GraphicEntry entry, Matrix4x4 canvasToWorld, Color tint, List<UiDrawVertex> into)
+    {
+        if (entry.Clip is { } clip)
+        {
+            // Masks are rectangles of canvas space: cut there, then move to world space.
+            clippedCanvas.Clear();
+            for (int i = 0; i + 2 < triangles.Count; i += 3)
+            {
+                if (IsEmpty(triangles, i)) continue;
+                var a = Prepare(triangles[i], entry.ToCanvas, tint);
+                var b = Prepare(triangles[i + 1], entry.ToCanvas, tint);
+                var c = Prepare(triangles[i + 2], entry.ToCanvas, tint);
+                if (a.color.a == 0 && b.color.a == 0 && c.color.a == 0) continue;
+                TriangleClipper.Clip(a, b, c, clip, clippedCanvas);
+            }
+            foreach (var v in clippedCanvas) into.Add(new UiDrawVertex(canvasToWorld.MultiplyPoint3x4(v.position), v.color, v.uv0));
+            return;
+        }
+        var toWorld = canvasToWorld * entry.ToCanvas;
+        for (int i = 0; i + 2 < triangles.Count; i += 3)
+        {
+            if (IsEmpty(triangles, i)) continue;
+            var a = Prepare(triangles[i], toWorld, tint);
+            var b = Prepare(triangles[i + 1], toWorld, tint);
+            var c = Prepare(triangles[i + 2], toWorld, tint);
+            if (a.color.a == 0 && b.color.a == 0 && c.color.a == 0) continue;
+            into.Add(new UiDrawVertex(a.position, a.color, a.uv0));
+            into.Add(new UiDrawVertex(b.position, b.color, b.uv0));
+            into.Add(new UiDrawVertex(c.position, c.color, c.uv0));
+        }
     }
 
     /// <summary>True for a triangle without area (the zero-size quads of spaces and mark-up in text).</summary>

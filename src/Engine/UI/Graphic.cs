@@ -22,6 +22,12 @@ public abstract class Graphic : Script
     /// <summary>The built mesh as triangles (three vertices each), in the graphic's local space.</summary>
     internal readonly List<UiVertex> Triangles = new();
 
+    /// <summary>Counts the builds of <see cref="Triangles"/>: a copy of the mesh made for drawing is current while it holds.</summary>
+    internal int MeshVersion { get; private set; }
+
+    /// <summary>The canvas system's drawable copy of the mesh (placed, tinted, clipped), kept while nothing it came from changes.</summary>
+    internal FilledMesh? Filled { get; set; }
+
     public Color Color
     {
         get => color;
@@ -130,14 +136,17 @@ public abstract class Graphic : Script
         try
         {
             OnPopulateMesh(scratch);
-            foreach (var component in SceneObject.GetComponents<IMeshModifier>())
-                if (component is not Script { IsActiveAndEnabled: false }) component.ModifyMesh(scratch);
+            var components = SceneObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IMeshModifier modifier && !components[i].IsDestroyed && components[i] is not Script { IsActiveAndEnabled: false })
+                    modifier.ModifyMesh(scratch);
         }
         catch (Exception e)
         {
             EngineLog.LogException(e, "building the mesh of " + Name);
         }
         scratch.WriteTriangles(Triangles);
+        MeshVersion++;
         verticesDirty = false;
         builtSize = RectTransform.Rect.size;
         builtScale = scale;

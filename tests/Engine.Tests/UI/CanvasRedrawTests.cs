@@ -56,7 +56,8 @@ public class CanvasRedrawTests : IDisposable
         content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = new Vector2(600, 900);
         scroll.Content = content;
-        for (int i = 0; i < 6; i++) UiStage.Image("Item" + i, content, new Vector2(0, -75 - 150 * i), new Vector2(500, 120)).Color = Color.Lerp(Color.red, Color.blue, i / 5f);
+        // The items are centred on the content: the first two show in the view, which starts at the content's top.
+        for (int i = 0; i < 6; i++) UiStage.Image("Item" + i, content, new Vector2(0, 375 - 150 * i), new Vector2(500, 120)).Color = Color.Lerp(Color.red, Color.blue, i / 5f);
 
         hud = stage.Canvas("Hud", order: 5);
         UiStage.Image("Coin", hud.Transform, new Vector2(300, 600), new Vector2(80, 80)).Color = Color.green;
@@ -82,7 +83,7 @@ public class CanvasRedrawTests : IDisposable
         Assert.Equal(versions, Canvases.DrawLists.Select(l => l.Version));
     }
 
-    public static TheoryData<string> Changes => new() { "text", "colour", "active flag", "parent move", "scroll", "layout size", "sibling order", "group alpha", "enabled flag" };
+    public static TheoryData<string> Changes => new() { "text", "colour", "active flag", "parent move", "scroll", "layout size", "sibling order", "group alpha", "enabled flag", "mask size", "canvas scale" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -99,8 +100,9 @@ public class CanvasRedrawTests : IDisposable
         Assert.NotEqual(before, after);
         Assert.Equal(hudVersion, ListOf(hud).Version);
 
-        // Whatever a full rebuild of the canvas draws now, the frame after the change drew already.
+        // Whatever a full rebuild of the canvas draws now (every mesh built and placed anew), the frame after the change drew already.
         LayoutRebuilder.MarkLayoutForRebuild(hall.RectTransform);
+        foreach (var graphic in hall.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.SetVerticesDirty();
         stage.Frame();
         Assert.Equal(after, Snapshot(hall));
 
@@ -148,6 +150,8 @@ public class CanvasRedrawTests : IDisposable
             case "sibling order": label.Transform.SetAsFirstSibling(); break;
             case "group alpha": label.Transform.Parent!.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f; break;
             case "enabled flag": badge.Enabled = false; break;
+            case "mask size": ((RectTransform)scroll.Transform).SizeDelta = new Vector2(400, 300); break;
+            case "canvas scale": hall.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(700, 1300); break;
             default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
         }
     }
