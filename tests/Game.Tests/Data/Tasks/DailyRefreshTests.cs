@@ -17,7 +17,6 @@ public class DailyRefreshTests : IDisposable
         host = new HeadlessHost(new EngineOptions
         {
             DeviceClock = clock,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "zb-daily-" + Guid.NewGuid().ToString("N")),
         });
         generator.Init();
     }

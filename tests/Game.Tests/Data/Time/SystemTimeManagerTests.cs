@@ -18,7 +18,6 @@ public class SystemTimeManagerTests : IDisposable
         host = new HeadlessHost(new EngineOptions
         {
             DeviceClock = clock,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "zb-time-" + Guid.NewGuid().ToString("N")),
         });
     }
 
@@ -181,7 +180,6 @@ public class SystemTimeManagerTests : IDisposable
         using var other = new HeadlessHost(new EngineOptions
         {
             DeviceClock = new FakeDeviceClock(new DateTime(2026, 7, 1, 12, 0, 0, DateTimeKind.Utc), zone),
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "zb-time-" + Guid.NewGuid().ToString("N")),
         });
         Assert.Equal(expected, DateTime.SpecifyKind(SystemTimeManager.EpochTime, DateTimeKind.Unspecified));
         // Seconds counted from the epoch land on the local wall-clock time.
