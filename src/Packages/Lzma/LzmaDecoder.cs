@@ -1,12 +1,8 @@
-using SharpCompress.Compressors.LZMA;
-
 namespace Packages.Lzma;
 
 /// <summary>Decodes raw LZMA streams with the properties given by <see cref="SetDecoderProperties(ReadOnlySpan{byte})"/>.</summary>
 public sealed class LzmaDecoder
 {
-    private const int BlockSize = 1 << 16;
-
     private LzmaProperties? _properties;
 
     /// <summary>Takes the 5 properties bytes; fails with <see cref="LzmaDataException"/> when they are not valid.</summary>
@@ -43,34 +39,8 @@ public sealed class LzmaDecoder
             return;
         }
 
-        using LzmaStream lzma = Open(WindowFor(properties, outSize, limits), input, inSize, outSize);
-        var buffer = new byte[BlockSize];
-        long decoded = 0;
-        while (outSize < 0 || decoded < outSize)
-        {
-            // Without a known size, ask for one byte past the cap: getting it means the stream is too long.
-            long allowed = outSize < 0 ? limits.MaxOutputBytes + 1 - decoded : outSize - decoded;
-            int wanted = (int)Math.Min(buffer.Length, allowed);
-            int read = ReadBlock(lzma, buffer, wanted, decoded);
-            if (read == 0)
-            {
-                break;
-            }
-
-            if (decoded + read > limits.MaxOutputBytes)
-            {
-                throw new LzmaDataException($"The LZMA stream decodes to more than the {limits.MaxOutputBytes} bytes allowed.");
-            }
-
-            output.Write(buffer, 0, read);
-            decoded += read;
-            progress?.SetProgress(decoded, outSize);
-        }
-
-        if (outSize >= 0 && decoded < outSize)
-        {
-            throw new LzmaDataException($"The LZMA stream ended after {decoded} of {outSize} bytes.");
-        }
+        var decoder = new LzmaStreamDecoder(WindowFor(properties, outSize, limits), input, inSize);
+        decoder.Decode(output, outSize, limits.MaxOutputBytes, progress);
     }
 
     /// <summary>
@@ -96,29 +66,5 @@ public sealed class LzmaDecoder
         }
 
         return properties;
-    }
-
-    private static LzmaStream Open(LzmaProperties properties, Stream input, long inSize, long outSize)
-    {
-        try
-        {
-            return LzmaStream.Create(properties.ToBytes(), input, inSize, outSize, leaveOpen: true);
-        }
-        catch (Exception e) when (e is not IOException and not OutOfMemoryException)
-        {
-            throw new LzmaDataException($"The LZMA stream cannot be opened ({properties}).", e);
-        }
-    }
-
-    private static int ReadBlock(LzmaStream lzma, byte[] buffer, int wanted, long decodedSoFar)
-    {
-        try
-        {
-            return lzma.Read(buffer, 0, wanted);
-        }
-        catch (Exception e) when (e is not IOException and not OutOfMemoryException)
-        {
-            throw new LzmaDataException($"Corrupt or truncated LZMA data after {decodedSoFar} decoded bytes.", e);
-        }
     }
 }
