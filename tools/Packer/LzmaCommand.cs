@@ -11,6 +11,9 @@ public static class LzmaCommand
 {
     private const int BufferSize = 1 << 20;
 
+    // The decoder reads and writes blocks of its own, so a stream buffer in between would only copy them again.
+    private const int Unbuffered = 0;
+
     /// <summary>Runs one direction; 0 done, 1 a missing, corrupt or unwritable file.</summary>
     public static int Run(bool compress, string input, string output, TextWriter error)
     {
@@ -22,8 +25,9 @@ public static class LzmaCommand
 
         try
         {
-            using (var source = new FileStream(input, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize))
-            using (var target = new FileStream(output, FileMode.Create, FileAccess.Write, FileShare.None, BufferSize))
+            int bufferSize = compress ? BufferSize : Unbuffered;
+            using (var source = new FileStream(input, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize))
+            using (var target = new FileStream(output, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize))
             {
                 if (compress) LzmaFileFormat.Compress(source, target);
                 else LzmaFileFormat.Decompress(source, target);
