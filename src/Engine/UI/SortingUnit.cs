@@ -25,6 +25,9 @@ internal sealed class SortingUnit
 
     public List<GraphicEntry> Graphics { get; } = new();
 
+    /// <summary>The boxes of the graphics' rectangles in root canvas space, one for each entry, made by the first raycast after a walk.</summary>
+    public List<CanvasBox> Boxes { get; } = new();
+
     /// <summary>What the unit draws (filled by the canvas system).</summary>
     public UiDrawList DrawList { get; } = new();
 
@@ -34,5 +37,18 @@ internal sealed class SortingUnit
         RootOrder = rootOrder;
         IndexInRoot = indexInRoot;
         Graphics.Clear();
+        Boxes.Clear();
+    }
+
+    /// <summary>The box of entry <paramref name="index"/>, made now if the walk did not yet need it.</summary>
+    public CanvasBox BoxOf(int index)
+    {
+        while (Boxes.Count < Graphics.Count) Boxes.Add(default);
+        var box = Boxes[index];
+        if (box.IsKnown) return box;
+        var entry = Graphics[index];
+        box = CanvasBox.Of(entry.Graphic.RectTransform.Rect, entry.ToCanvas);
+        Boxes[index] = box;
+        return box;
     }
 }

@@ -128,13 +128,34 @@ public class CanvasRedrawTests : IDisposable
         Assert.Equal(fills, Canvases.ListFills);
     }
 
-    [Fact]
-    public void Pointer_hits_follow_a_move_made_after_the_last_frame()
+    public static TheoryData<string, float, float, bool> HitChanges => new()
+    {
+        // The coin: 80 x 80 at (300, 600) from the centre of a screen of 750 x 1334 (its edges count as hits).
+        { "none", 340, 640, true },
+        { "none", 341, 600, false },
+        { "moved", -300, 600, true },
+        { "moved", 300, 600, false },
+        { "grown", 390, 600, true },
+        { "flattened", 300, 600, true },
+        { "turned away", 300, 600, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(HitChanges))]
+    public void Pointer_hits_follow_a_change_made_after_the_last_frame(string change, float x, float y, bool hit)
     {
         Assert.Contains("Coin", stage.HitsAt(new Vector2(375 + 300, 667 + 600)));
-        ((RectTransform)SceneObject.Find("Coin")!.Transform).AnchoredPosition = new Vector2(-300, 600);
-        Assert.DoesNotContain("Coin", stage.HitsAt(new Vector2(375 + 300, 667 + 600)));
-        Assert.Contains("Coin", stage.HitsAt(new Vector2(375 - 300, 667 + 600)));
+        var coin = (RectTransform)SceneObject.Find("Coin")!.Transform;
+        switch (change)
+        {
+            case "none": break;
+            case "moved": coin.AnchoredPosition = new Vector2(-300, 600); break;
+            case "grown": coin.SizeDelta = new Vector2(200, 200); break;
+            case "flattened": coin.LocalScale = new Vector3(1, 1, 0); break;
+            case "turned away": coin.LocalRotation = Quaternion.Euler(0, 60, 0); break;
+            default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
+        }
+        Assert.Equal(hit, stage.HitsAt(new Vector2(375 + x, 667 + y)).Contains("Coin"));
     }
 
     private void Apply(string change)

@@ -2,6 +2,7 @@ using Engine.Devices;
 using Engine.Hosting;
 using Engine.Maths;
 using Engine.Timing;
+using Num = System.Numerics;
 
 namespace Engine.UI.EventSystems;
 
@@ -82,11 +83,17 @@ public class EventSystem : Script
             if (camera != null && !camera.ContainsScreenPoint(point)) continue;
             var ray = RectTransformUtility.ScreenPointToRay(camera, point);
             var rootToWorld = unit.Root.Transform.LocalToWorldMatrix;
+            // The ray in root canvas space, to pass over graphics whose box it misses (none when the root is flattened).
+            bool boxed = Num.Matrix4x4.Invert(rootToWorld.ToNumerics(), out var worldToRootValue);
+            var worldToRoot = new Matrix4x4(worldToRootValue);
+            var canvasOrigin = worldToRoot.MultiplyPoint3x4(ray.origin);
+            var canvasDirection = worldToRoot.MultiplyVector(ray.direction);
             for (int g = unit.Graphics.Count - 1; g >= 0; g--)
             {
                 var entry = unit.Graphics[g];
                 var graphic = entry.Graphic;
                 if (!graphic.RaycastTarget || !graphic.Enabled || graphic.IsDestroyed) continue;
+                if (boxed && !unit.BoxOf(g).MayMeet(canvasOrigin, canvasDirection)) continue;
                 var toWorld = rootToWorld * entry.ToCanvas;
                 if (!HitsRectangle(graphic.RectTransform.Rect, toWorld, ray, out float distance)) continue;
                 var raycaster = graphic.Canvas?.GetComponent<GraphicRaycaster>();
