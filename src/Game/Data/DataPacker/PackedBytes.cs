@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Text;
 
 namespace DataPacker;
@@ -39,16 +38,17 @@ public sealed class PackedBytes
     /// <summary>Bytes after the read position.</summary>
     public int Left => end - position;
 
+    // The integers are put together byte by byte: a program's first load then calls no library code for them.
     public ushort ReadUInt16()
     {
         Take(2);
-        return BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(position - 2, 2));
+        return (ushort)(bytes[position - 2] | bytes[position - 1] << 8);
     }
 
     public int ReadInt32()
     {
         Take(4);
-        return BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(position - 4, 4));
+        return bytes[position - 4] | bytes[position - 3] << 8 | bytes[position - 2] << 16 | bytes[position - 1] << 24;
     }
 
     /// <summary>Reads an int32 length and that many bytes as text; a length above <paramref name="bufferSize"/> (the file's declared longest string) fails.</summary>
@@ -87,16 +87,16 @@ public sealed class PackedBytes
     }
 
     /// <summary>Fills <paramref name="into"/> with the little-endian 16-bit values that follow.</summary>
-    public void ReadUInt16s(Span<ushort> into)
+    public void ReadUInt16s(ushort[] into)
     {
-        Take(2 * into.Length);
-        var from = bytes.AsSpan(position - 2 * into.Length, 2 * into.Length);
+        int count = 2 * into.Length;
+        Take(count);
         if (BitConverter.IsLittleEndian)
         {
-            from.CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsBytes(into));
+            Buffer.BlockCopy(bytes, position - count, into, 0, count);
             return;
         }
-        for (int i = 0; i < into.Length; i++) into[i] = BinaryPrimitives.ReadUInt16LittleEndian(from.Slice(2 * i, 2));
+        for (int i = 0, at = position - count; i < into.Length; i++, at += 2) into[i] = (ushort)(bytes[at] | bytes[at + 1] << 8);
     }
 
     /// <summary>Whether the block still holds <paramref name="count"/> bytes after the read position.</summary>

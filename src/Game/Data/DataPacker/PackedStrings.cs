@@ -62,14 +62,14 @@ public sealed class PackedStrings : IReadOnlyList<string>
         int length = lengths[index];
         // Entries given as texts have the length 0 here: no bytes to read from.
         if (length == 0) return false;
-        var text = bytes.AsSpan(starts[index], length);
-        bool negative = text[0] == (byte)'-';
-        int first = negative ? 1 : 0;
-        if (first == text.Length) return false;
+        int start = starts[index], end = start + length;
+        bool negative = bytes[start] == (byte)'-';
+        int first = negative ? start + 1 : start;
+        if (first == end) return false;
         int result = 0;
-        for (int i = first; i < text.Length; i++)
+        for (int i = first; i < end; i++)
         {
-            uint digit = (uint)(text[i] - (byte)'0');
+            uint digit = (uint)(bytes[i] - (byte)'0');
             if (digit > 9) return false;
             result = unchecked(result * 10 + (int)digit);
         }

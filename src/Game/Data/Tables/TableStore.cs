@@ -10,7 +10,9 @@ namespace com.zorvane.Common;
 public abstract class TableStore
 {
     protected readonly Dictionary<Type, TableRows> _loadedDatas;
-    private (Type? Type, List<int> Ids) _tempTemplateIds = (null, new List<int>());
+    // The shared id list and the table it was last filled from.
+    private readonly List<int> _tempTemplateIds = new();
+    private Type? _tempTemplateIdsType;
     private readonly string _missingIdsText;
 
     /// <param name="tableCount">Room for this many tables.</param>
@@ -27,7 +29,7 @@ public abstract class TableStore
     protected void ClearTables()
     {
         _loadedDatas.Clear();
-        _tempTemplateIds.Type = null;
+        _tempTemplateIdsType = null;
     }
 
     // ---- queries by row type ----
@@ -80,11 +82,11 @@ public abstract class TableStore
             LogManager.LogError("表格", type.FullName, _missingIdsText);
             return null;
         }
-        if (_tempTemplateIds.Type == type) return _tempTemplateIds.Ids;
-        _tempTemplateIds.Type = type;
-        _tempTemplateIds.Ids.Clear();
-        _tempTemplateIds.Ids.AddRange(table.Keys);
-        return _tempTemplateIds.Ids;
+        if (_tempTemplateIdsType == type) return _tempTemplateIds;
+        _tempTemplateIdsType = type;
+        _tempTemplateIds.Clear();
+        _tempTemplateIds.AddRange(table.Keys);
+        return _tempTemplateIds;
     }
 
     public void TableTemplatesForeach(Type type, Action<ITableTemplateBase>? action, Func<ITableTemplateBase, bool>? checkStop = null)

@@ -7,7 +7,8 @@ namespace com.zorvane.Common;
 public sealed class TextDict
 {
     private readonly DataManager _dataManager;
-    private readonly Dictionary<string, int> _textDict = new(StringComparer.Ordinal);
+    // Made by the first rebuild, which follows the first table load.
+    private Dictionary<string, int>? _textDict;
 
     public TextDict(DataManager dataManager)
     {
@@ -17,18 +18,19 @@ public sealed class TextDict
     /// <summary>Rebuilds the key map: each row under its id's member name (its digits when no member has it).</summary>
     public void ReInit()
     {
-        _textDict.Clear();
+        _textDict?.Clear();
         if (!_dataManager.HasTable(typeof(TableTemplateTextDict))) return;
+        var textDict = _textDict ??= new Dictionary<string, int>(StringComparer.Ordinal);
         _dataManager.TableTemplatesForeach<TableTemplateTextDict>(row =>
-            _textDict[((TextDictType)row.TemplateId).ToString()] = row.TemplateId);
+            textDict[((TextDictType)row.TemplateId).ToString()] = row.TemplateId);
     }
 
-    public bool UnInitOrNull() => _textDict.Count == 0;
+    public bool UnInitOrNull() => _textDict is not { Count: > 0 };
 
     /// <summary>The current-language text of the key; empty when the key has no row.</summary>
     public string GetString(string key)
     {
-        if (!_textDict.TryGetValue(key, out int id)) return string.Empty;
+        if (_textDict is null || !_textDict.TryGetValue(key, out int id)) return string.Empty;
         return _dataManager.GetTableData<TableTemplateTextDict>(id)?.GetText() ?? string.Empty;
     }
 
