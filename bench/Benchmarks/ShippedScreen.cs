@@ -31,15 +31,23 @@ public sealed class ShippedScreen : IDisposable
 
     public enum Show { Rest, FallingBalls, OnePopup, ThreePopups }
 
-    private ShippedScreen(Show show, Func<EngineOptions, Task<EmbeddedServer?>, DesktopHost?> window)
+    /// <param name="window">Opens the program's window; null for the program headless.</param>
+    private ShippedScreen(Show show, Func<EngineOptions, Task<EmbeddedServer?>, DesktopHost>? window, string? startupProfileFolder = null)
     {
         this.show = show;
         EngineLog.WriteToConsole = false;
         // A fixed seed: every run plays the same game (the balls' numbers, the rewards).
         var options = new EngineOptions { PersistentDataPath = Path.Combine(folder, "data"), TemporaryCachePath = Path.Combine(folder, "cache"), RandomSeed = 7 };
+        if (window != null)
+        {
+            // As the program does first (the headless screen runs in the benchmarks' own long process).
+            string profileFolder = startupProfileFolder ?? options.PersistentDataPath;
+            Directory.CreateDirectory(profileFolder);
+            App.Program.UseStartupProfile(profileFolder);
+        }
         // The server starts while the window opens, as in the program.
         var serverStarting = App.Program.StartServer(options);
-        Window = window(options, serverStarting);
+        Window = window?.Invoke(options, serverStarting);
         server = serverStarting.GetAwaiter().GetResult() ?? throw new InvalidOperationException("The local server did not start.");
         if (Window == null)
         {
@@ -61,12 +69,18 @@ public sealed class ShippedScreen : IDisposable
     public List<double> StartFrameMs { get; } = new();
 
     /// <summary>The program in a window of <paramref name="width"/> x <paramref name="height"/>, drawn at its size in the window as the program draws it.</summary>
-    public static ShippedScreen OpenWindow(Show show, int width, int height) => new ShippedScreen(show, (options, serverStarting) =>
+    /// <remarks>
+    /// The program keeps the runtime's record of what a start compiled in its data folder, which is new for each screen
+    /// here (a player's first start). <paramref name="startupProfileFolder"/> keeps it elsewhere, so that a start after
+    /// one that recorded it (a player's later starts) can be measured.
+    /// </remarks>
+    public static ShippedScreen OpenWindow(Show show, int width, int height, string? startupProfileFolder = null) => new ShippedScreen(show, (options, serverStarting) =>
         App.Program.StartWindow(AppOptions.Parse([], TextWriter.Null, out _), options,
-            new DesktopHostOptions { WindowWidth = width, WindowHeight = height, DrawAtWindowSize = true }, serverStarting));
+            new DesktopHostOptions { WindowWidth = width, WindowHeight = height, DrawAtWindowSize = true }, serverStarting),
+        startupProfileFolder);
 
     /// <summary>The program headless (virtual time; the server's replies still come in real time).</summary>
-    public static ShippedScreen OpenHeadless(Show show) => new(show, (_, _) => null);
+    public static ShippedScreen OpenHeadless(Show show) => new(show, null);
 
     /// <summary>Runs frames until the hall is shown, then opens the pop-ups and lets the screen settle for <paramref name="settleFrames"/>.</summary>
     public ShippedScreen ReachHall(int settleFrames = 60, bool paced = false)

@@ -9,8 +9,10 @@ namespace Benchmarks;
 /// The start of the program against the start of the bare Raylib program: from the process's start to the hall
 /// shown in the window (the launcher, its tables, the embedded server's first cash reply, the hall), beside the time
 /// from the bare program's start to its first frame shown, and the longest frame of the start (a frame that holds
-/// the main thread stops the launcher's bar and the window's answers). Each start is its own process, the two
-/// alternate, and the medians are printed. Paced at the game's frame rate as a player's start is.
+/// the main thread stops the launcher's bar and the window's answers). The hall's start is measured twice: as a
+/// player's first start (a new data folder) and as a later one (the runtime's record of what the start before compiled
+/// is there). Each start is its own process, the three alternate, and the medians are printed. Paced at the game's
+/// frame rate as a player's start is.
 /// Run with <c>dotnet run -c Release --project bench/Benchmarks -- startup [rounds]</c>.
 /// </summary>
 internal static class StartupRun
@@ -21,36 +23,49 @@ internal static class StartupRun
     public static int Run(string[] args)
     {
         int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
-        var bare = new List<double>();
-        var hall = new List<double>();
-        var longest = new List<double>();
-        for (int r = 0; r < rounds; r++)
+        // A later start finds the record of what the start before it compiled (the program keeps it in its data
+        // folder); this folder stands for that, made by one start that is not measured.
+        string profileFolder = Path.Combine(Path.GetTempPath(), "zb-bench-startup-profile-" + Guid.NewGuid().ToString("N"));
+        var shown = new Dictionary<string, List<double>> { ["bare"] = [], ["hall"] = [], ["again"] = [] };
+        var longest = new Dictionary<string, List<double>> { ["hall"] = [], ["again"] = [] };
+        try
         {
-            foreach (var kind in r % 2 == 0 ? new[] { "bare", "hall" } : new[] { "hall", "bare" })
+            MeasureInChild("hall", profileFolder);
+            string[] kinds = ["bare", "hall", "again"];
+            for (int r = 0; r < rounds; r++)
             {
-                var (shownMs, longestMs, openMs, longFrames) = MeasureInChild(kind);
-                if (kind == "bare") bare.Add(shownMs);
-                else
+                for (int k = 0; k < kinds.Length; k++)
                 {
-                    hall.Add(shownMs);
-                    longest.Add(longestMs);
+                    string kind = kinds[(k + r) % kinds.Length];
+                    var (shownMs, longestMs, openMs, longFrames) = MeasureInChild(kind == "again" ? "hall" : kind, kind == "again" ? profileFolder : null);
+                    shown[kind].Add(shownMs);
+                    if (kind != "bare") longest[kind].Add(longestMs);
+                    string opened = kind == "bare" ? "" : $", window and first scene after {openMs,5:F0} ms";
+                    Console.WriteLine($"round {r + 1} {kind,-5}: shown after {shownMs,7:F0} ms{opened}, longest frame {longestMs,6:F0} ms{(longFrames.Length > 0 ? ", frames over " + LongFrameMs + " ms: " + longFrames : "")}");
                 }
-                string opened = kind == "bare" ? "" : $", window and first scene after {openMs,5:F0} ms";
-                Console.WriteLine($"round {r + 1} {kind,-4}: shown after {shownMs,7:F0} ms{opened}, longest frame {longestMs,6:F0} ms{(longFrames.Length > 0 ? ", frames over " + LongFrameMs + " ms: " + longFrames : "")}");
             }
         }
-        double b = Median(bare), h = Median(hall);
+        finally
+        {
+            if (Directory.Exists(profileFolder)) Directory.Delete(profileFolder, recursive: true);
+        }
+        double b = Median(shown["bare"]);
         Console.WriteLine($"median bare first frame shown: {b:F0} ms");
-        Console.WriteLine($"median hall shown: {h:F0} ms ({h / b:F2}x the bare program's first frame), longest start-up frame {Median(longest):F0} ms");
+        foreach (var (kind, what) in new[] { ("hall", "first start"), ("again", "later start") })
+        {
+            double h = Median(shown[kind]);
+            Console.WriteLine($"median hall shown, {what}: {h:F0} ms ({h / b:F2}x the bare program's first frame), longest start-up frame {Median(longest[kind]):F0} ms");
+        }
         return 0;
     }
 
     /// <summary>
     /// The child: starts, shows the first frame (bare) or reaches the hall, and prints "shownMs longestMs openMs
     /// frame:ms[slot=ms/...],...": the time to the window with its first scene, and each long frame with the engine
-    /// slots that took most of it.
+    /// slots that took most of it. <paramref name="startupProfileFolder"/> is where the hall's start finds and keeps the
+    /// record of what it compiled (by default its new data folder, as for a player's first start).
     /// </summary>
-    public static int RunChild(string kind)
+    public static int RunChild(string kind, string? startupProfileFolder = null)
     {
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
         long started = Stopwatch.GetTimestamp() - (long)(sinceStart.TotalSeconds * Stopwatch.Frequency);
@@ -64,7 +79,7 @@ internal static class StartupRun
         }
         else
         {
-            using var screen = ShippedScreen.OpenWindow(ShippedScreen.Show.Rest, RenderWindowBenchmarks.WindowWidth, RenderWindowBenchmarks.WindowHeight);
+            using var screen = ShippedScreen.OpenWindow(ShippedScreen.Show.Rest, RenderWindowBenchmarks.WindowWidth, RenderWindowBenchmarks.WindowHeight, startupProfileFolder);
             openMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             var slotTicks = new List<long[]>();
             screen.Window!.Core.Frame.SlotTimed = (slot, ticks) =>
@@ -90,10 +105,11 @@ internal static class StartupRun
         .OrderByDescending(i => ticks[i]).Take(3)
         .Select(i => string.Create(CultureInfo.InvariantCulture, $"{EngineFrame.Slots[i]}={ticks[i] * 1000.0 / Stopwatch.Frequency:F0}")));
 
-    private static (double ShownMs, double LongestMs, double OpenMs, string LongFrames) MeasureInChild(string kind)
+    private static (double ShownMs, double LongestMs, double OpenMs, string LongFrames) MeasureInChild(string kind, string? startupProfileFolder = null)
     {
         if (!DesktopHost.IsDisplayAvailable) throw new InvalidOperationException("No display: run under xvfb-run or on a desktop.");
         var start = WindowCostRun.ChildStart(kind, "startup-child");
+        if (startupProfileFolder != null) start.ArgumentList.Add(startupProfileFolder);
         using var child = Process.Start(start)!;
         string output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();

@@ -57,6 +57,8 @@ public static class Program
             return 2;
         }
 
+        // The runtime's record is the process's: only a process of the program itself keeps one (not a test's that runs it).
+        if (System.Reflection.Assembly.GetEntryAssembly() == typeof(Program).Assembly) UseStartupProfile(engineOptions.PersistentDataPath);
         using var stop = new StopSignals();
         EngineLog.Log("Data folder: " + engineOptions.PersistentDataPath);
         // The server starts on a worker while the window opens and the engine is made; the first scene waits for it.
@@ -71,6 +73,22 @@ public static class Program
         {
             serverStarting.GetAwaiter().GetResult()?.Dispose();
         }
+    }
+
+    /// <summary>The file in the data folder where the runtime keeps what a start compiled (<see cref="UseStartupProfile"/>).</summary>
+    public const string StartupProfileFile = "startup.jitprofile";
+
+    /// <summary>
+    /// Most of what the start runs is precompiled, but not the framework's generic code made for the game's own types
+    /// (lists, dictionaries, queries, tasks over them), which the runtime compiles when it first runs: that was a third
+    /// of the launcher's first frame and of the frames that load the ball scene. The runtime records which methods a
+    /// start compiled in <paramref name="folder"/> and, on the next start, compiles them ahead on a worker thread, so
+    /// the main thread finds them ready. A missing, stale or damaged record only means nothing is compiled ahead.
+    /// </summary>
+    internal static void UseStartupProfile(string folder)
+    {
+        System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+        System.Runtime.ProfileOptimization.StartProfile(StartupProfileFile);
     }
 
     /// <summary>Starts the embedded server on a worker thread: its start takes as long as opening the window, and neither needs the other.</summary>
