@@ -7,6 +7,7 @@ internal sealed class SceneGraph
     private readonly List<Scene> additive = new();
     private readonly List<(SceneRegistry.Entry Entry, LoadSceneMode Mode)> pendingLoads = new();
     private readonly List<Scene> pendingUnloads = new();
+    private readonly ScenePreparation preparation = new();
 
     // The scene whose build is running: the objects made by the build belong to it.
     private Scene? building;
@@ -74,9 +75,18 @@ internal sealed class SceneGraph
         return true;
     }
 
-    /// <summary>Carries out the unloads and loads requested during the frame; the loop calls it at the end of the frame.</summary>
+    /// <summary>Preparation steps of scenes that have not run yet.</summary>
+    public int PreparationSteps => preparation.Count;
+
+    public void Prepare(SceneRegistry.Entry entry) => preparation.Request(entry);
+
+    /// <summary>
+    /// Carries out the unloads and loads requested during the frame, or in a frame without any, one step of the scene
+    /// preparations asked for; the loop calls it at the end of the frame.
+    /// </summary>
     public void ApplyPendingLoad()
     {
+        preparation.EndOfFrame(mayRun: pendingUnloads.Count == 0 && pendingLoads.Count == 0);
         if (pendingUnloads.Count > 0)
         {
             var unloads = pendingUnloads.ToArray();
@@ -98,6 +108,7 @@ internal sealed class SceneGraph
             foreach (var scene in additive.ToArray()) Unload(scene);
             DestroyRoots(ActiveScene);
         }
+        preparation.Forget(entry.Name);
         var loaded = new Scene(entry.Name, entry.BuildIndex);
         if (mode == LoadSceneMode.Single) ActiveScene = loaded;
         else additive.Add(loaded);

@@ -10,8 +10,11 @@ public static class SceneManager
     private static SceneGraph Graph => EngineCore.Require().Scenes;
     private static SceneRegistry Registry => EngineCore.Require().SceneList;
 
-    /// <summary>Registers a scene under <paramref name="name"/>; build indices follow registration order.</summary>
-    public static void Register(string name, Action<Scene> build) => Registry.Register(name, build);
+    /// <summary>
+    /// Registers a scene under <paramref name="name"/>; build indices follow registration order. <paramref name="preparation"/>
+    /// are steps that make ahead, and keep, what the build uses (its tables, its object templates): see <see cref="PrepareScene"/>.
+    /// </summary>
+    public static void Register(string name, Action<Scene> build, params Action[] preparation) => Registry.Register(name, build, preparation);
 
     public static Scene ActiveScene => Graph.ActiveScene;
 
@@ -36,6 +39,13 @@ public static class SceneManager
 
     /// <summary>Whether a scene of that name is registered.</summary>
     public static bool IsRegistered(string name) => Registry.Contains(name);
+
+    /// <summary>
+    /// Prepares the scene's load ahead: its preparation steps run one a frame, at the end of the frames from the next
+    /// on that load and unload nothing, so that its load finds their work done. A load of the scene before they all
+    /// ran leaves the rest to its build; nothing else changes.
+    /// </summary>
+    public static void PrepareScene(string name) => Graph.Prepare(Registry.Find(name));
 
     /// <summary>Loads the scene by name at the end of this frame.</summary>
     public static void LoadScene(string name) => Graph.RequestLoad(Registry.Find(name));

@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>The scenes one engine can load, in build order (content registers them when the engine is made).</summary>
 internal sealed class SceneRegistry
 {
-    internal sealed record Entry(string Name, int BuildIndex, Action<Scene> Build);
+    /// <param name="Preparation">Steps that make ahead what the build uses (see <see cref="ScenePreparation"/>).</param>
+    internal sealed record Entry(string Name, int BuildIndex, Action<Scene> Build, IReadOnlyList<Action> Preparation);
 
     private readonly List<Entry> entries = new();
 
@@ -11,11 +12,11 @@ internal sealed class SceneRegistry
 
     public string[] Names => entries.Select(e => e.Name).ToArray();
 
-    public void Register(string name, Action<Scene> build)
+    public void Register(string name, Action<Scene> build, IReadOnlyList<Action> preparation)
     {
         int existing = entries.FindIndex(e => e.Name == name);
-        if (existing >= 0) entries[existing] = new Entry(name, existing, build);
-        else entries.Add(new Entry(name, entries.Count, build));
+        if (existing >= 0) entries[existing] = new Entry(name, existing, build, preparation);
+        else entries.Add(new Entry(name, entries.Count, build, preparation));
     }
 
     public bool Contains(string name) => entries.Exists(e => e.Name == name);

@@ -26,8 +26,15 @@ public static class BallScene
     public const string ContextViewTag = "ContextView";
     public const string RandomRotateClip = "ball_RandomRotate";
 
-    /// <summary>The colour the board camera clears to (the backdrop's top).</summary>
-    public static void Register() => SceneManager.Register(Name, scene => Build());
+    /// <summary>Registers the scene with the running engine.</summary>
+    /// <remarks>
+    /// Its load can be prepared while the launcher shows (<see cref="SceneManager.PrepareScene"/>): the ball definitions
+    /// and the two canvas templates, the slowest parts of its build, are made ahead, each in a frame of its own.
+    /// </remarks>
+    public static void Register() => SceneManager.Register(Name, scene => Build(),
+        () => _ = GameDefManager.INSTANCE,
+        () => Resources.Load<SceneObject>(BallTemplates.CanvasBgPath),
+        () => Resources.Load<SceneObject>(BallTemplates.CanvasGamePath));
 
     /// <summary>Builds the scene's objects into the active scene and answers its root.</summary>
     public static SceneObject Build()

@@ -11,6 +11,9 @@ public sealed class BallSceneStarter : Script
 {
     public const string ObjectName = "BallSceneStarter";
 
+    /// <summary>The ball scene's load is prepared while the launcher waits for its replies.</summary>
+    protected override void Start() => SceneManager.PrepareScene(BallScene.Name);
+
     protected override void Update()
     {
         if (GameRoot.Instance is not { Context: not null }) return;
