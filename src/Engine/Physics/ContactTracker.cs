@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Maths;
 using Jitter2;
 using Jitter2.Collision;
@@ -28,6 +29,8 @@ internal sealed class ContactTracker
     private readonly List<ColliderPair> enters = new();
     private readonly List<ColliderPair> stays = new();
     private readonly List<Script> receivers = new();
+    private readonly Dictionary<ColliderPair, KeptOverlap> overlapTests = new();
+    private readonly List<ColliderPair> unseenTests = new();
     private int stepNumber;
 
     public ContactTracker(PhysicsWorld physics) { this.physics = physics; }
@@ -92,13 +95,16 @@ internal sealed class ContactTracker
         foreach (var link in physics.BodyList)
         {
             if (link.Rigidbody == null || !link.IsDynamic) continue;
+            // A sleeping body's contacts stay as they are through the step: the pass at its end takes them.
+            if (duringStep && !link.Body.IsActive) continue;
             foreach (var arbiter in link.Body.Contacts)
             {
-                // Between two dynamic bodies the arbiter is listed on both: take it from the first only.
+                // Between two dynamic bodies the arbiter is listed on both: take it from the first only (the one
+                // this pass visits).
                 var body1 = arbiter.Body1;
                 var body2 = arbiter.Body2;
                 var other = ReferenceEquals(body1, link.Body) ? body2 : body1;
-                if (other.MotionType == MotionType.Dynamic && other.RigidBodyId < link.Body.RigidBodyId) continue;
+                if (other.MotionType == MotionType.Dynamic && other.RigidBodyId < link.Body.RigidBodyId && (!duringStep || other.IsActive)) continue;
                 ref var data = ref arbiter.Handle.Data;
                 if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
                 if (ColliderOf(body1, data.Key.Key1) is not { } a || ColliderOf(body2, data.Key.Key2) is not { } b) continue;
@@ -169,18 +175,59 @@ internal sealed class ContactTracker
                 if (ReferenceEquals(otherLink, link) || (link.Rigidbody == null && otherLink.Rigidbody == null)) continue;
                 var pair = new ColliderPair(trigger, other);
                 if (overlapping.Contains(pair) || !physics.Filter.Interacts(trigger, other)) continue;
-                if (Overlaps(shape, link.Body, otherShape, otherLink.Body)) overlapping.Add(pair);
+                if (Overlaps(pair, shape, link.Body, otherShape, otherLink.Body)) overlapping.Add(pair);
             }
         }
+        ForgetUnseenOverlapTests();
     }
 
-    private static bool Overlaps(RigidBodyShape a, RigidBody bodyA, RigidBodyShape b, RigidBody bodyB)
+    /// <summary>
+    /// Whether the two shapes overlap where their bodies are. The answer is kept: a pair whose shapes and places
+    /// are exactly those of the last test (a sensor and a ball asleep beside it) is not tested again.
+    /// </summary>
+    private bool Overlaps(ColliderPair pair, RigidBodyShape a, RigidBody bodyA, RigidBodyShape b, RigidBody bodyB)
     {
-        var orientationA = bodyA.Orientation;
-        var orientationB = bodyB.Orientation;
-        var positionA = bodyA.Position;
-        var positionB = bodyB.Position;
-        return NarrowPhase.Overlap(a, b, orientationA, orientationB, positionA, positionB);
+        var test = new OverlapTest(a, b, bodyA.Position, bodyA.Orientation, bodyB.Position, bodyB.Orientation);
+        ref var kept = ref CollectionsMarshal.GetValueRefOrAddDefault(overlapTests, pair, out bool known);
+        if (!known || !kept.Test.Equals(test))
+        {
+            kept.Test = test;
+            kept.Overlaps = NarrowPhase.Overlap(a, b, test.OrientationA, test.OrientationB, test.PositionA, test.PositionB);
+        }
+        kept.Step = stepNumber;
+        return kept.Overlaps;
+    }
+
+    /// <summary>Drops the kept answers of pairs no longer near each other.</summary>
+    private void ForgetUnseenOverlapTests()
+    {
+        foreach (var (pair, kept) in overlapTests)
+            if (kept.Step != stepNumber) unseenTests.Add(pair);
+        foreach (var pair in unseenTests) overlapTests.Remove(pair);
+        unseenTests.Clear();
+    }
+
+    /// <summary>What an overlap test of two shapes depends on: the shapes themselves and where their bodies are.</summary>
+    private readonly record struct OverlapTest(RigidBodyShape A, RigidBodyShape B, JVector PositionA, JQuaternion OrientationA, JVector PositionB, JQuaternion OrientationB)
+    {
+        public bool Equals(OverlapTest other) =>
+            ReferenceEquals(A, other.A) && ReferenceEquals(B, other.B)
+            && Same(PositionA, other.PositionA) && Same(PositionB, other.PositionB)
+            && Same(OrientationA, other.OrientationA) && Same(OrientationB, other.OrientationB);
+
+        public override int GetHashCode() => HashCode.Combine(A, B);
+
+        // Exactly the same numbers, so that a kept answer is the one the test would give.
+        private static bool Same(JVector a, JVector b) => a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z);
+
+        private static bool Same(JQuaternion a, JQuaternion b) => a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z) && a.W.Equals(b.W);
+    }
+
+    private struct KeptOverlap
+    {
+        public OverlapTest Test;
+        public bool Overlaps;
+        public int Step;
     }
 
     // ----- calling the scripts -----

@@ -73,6 +73,45 @@ public sealed class RestingTests : IDisposable
         Assert.True(balls.Count(b => b.IsSleeping) > balls.Count / 2, "most balls should be asleep once settled");
     }
 
+    [Fact]
+    public void A_ball_dropped_on_a_sleeping_one_wakes_it_and_both_hear_the_touch_in_the_same_step()
+    {
+        Scenery.Floor();
+        var below = Scenery.Ball("Below", new Vector3(0f, 0.5f, 0f));
+        below.Log();
+        host.RunUntil(() => below.IsSleeping, 500, awaited: "the ball on the floor should fall asleep");
+        int asleepAt = ContactLog.CurrentStep;
+        host.RunFrames(10);
+        // Asleep, it still touches the floor: a stay every step and no exit.
+        Assert.Equal(Enumerable.Range(asleepAt + 1, 10), below.Log().StepsOf("CollisionStay", "Floor").Where(s => s > asleepAt));
+
+        var dropped = Scenery.Ball("Dropped", new Vector3(0.1f, 3f, 0f));
+        dropped.Log();
+        host.RunUntil(() => dropped.Log().Events.Count > 0, 200, awaited: "the dropped ball should land on the sleeping one");
+
+        int hit = Assert.Single(dropped.Log().StepsOf("CollisionEnter", "Below"));
+        Assert.Equal(hit, Assert.Single(below.Log().StepsOf("CollisionEnter", "Dropped")));
+        Assert.False(below.IsSleeping);
+        Assert.Empty(below.Log().StepsOf("CollisionExit", "Floor"));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_sleeping_stack_falls_when_the_ball_under_it_is_taken_away()
+    {
+        Scenery.Container(halfWidth: 0.55f, halfDepth: 0.55f, height: 4f);
+        var bottom = Scenery.Ball("Bottom", new Vector3(0f, 0.5f, 0f));
+        var top = Scenery.Ball("Top", new Vector3(0f, 1.5f, 0f));
+        host.RunUntil(() => bottom.IsSleeping && top.IsSleeping, 1000, awaited: "the stack should fall asleep");
+        Assert.InRange(top.Transform.Position.y, 1.45f, 1.52f);
+
+        EngineObject.Destroy(bottom.SceneObject);
+        host.RunSeconds(1);
+
+        Assert.InRange(top.Transform.Position.y, 0.47f, 0.52f);
+        Assert.Empty(host.Errors);
+    }
+
     [Theory]
     [InlineData(1f, 0.5f)]
     [InlineData(2f, 1f)]

@@ -62,6 +62,36 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(Enumerable.Range(asleepAt + 1, 20), stays);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sleeping_ball_and_a_sensor_moved_apart_by_code_report_the_exit(bool moveBall)
+    {
+        Scenery.Floor();
+        var sensor = Sensor(new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f));
+        var ball = Scenery.Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        host.RunUntil(() => ball.IsSleeping, 500, awaited: "the ball should fall asleep");
+        host.RunFrames(5);
+        Assert.Empty(sensor.Log().StepsOf("TriggerExit", "Ball"));
+
+        // The overlap of the two at rest is not tested again step by step; a move by code must still end it.
+        if (moveBall) ball.Transform.Position = new Vector3(6f, 0.5f, 0f);
+        else sensor.Transform.Position = new Vector3(0f, 0.5f, 6f);
+        int movedAt = ContactLog.CurrentStep;
+        host.RunFrames(3);
+
+        Assert.Equal(movedAt + 1, Assert.Single(sensor.Log().StepsOf("TriggerExit", "Ball")));
+        Assert.DoesNotContain(sensor.Log().StepsOf("TriggerStay", "Ball"), step => step > movedAt);
+
+        // Back into the sensor: a new enter.
+        if (moveBall) ball.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        else sensor.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        int backAt = ContactLog.CurrentStep;
+        host.RunFrames(3);
+        Assert.Contains(backAt + 1, sensor.Log().StepsOf("TriggerEnter", "Ball"));
+        Assert.Empty(host.Errors);
+    }
+
     [Fact]
     public void A_trigger_on_a_rigid_body_meets_static_colliders_but_two_static_colliders_never_report()
     {
