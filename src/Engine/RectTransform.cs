@@ -154,6 +154,6 @@ public class RectTransform : Transform
         sizeDelta = source.sizeDelta;
         anchoredPosition = source.anchoredPosition;
         localZ = source.localZ;
-        MarkUiChanged();
+        Touch();
     }
 }

@@ -127,7 +127,71 @@ public partial class Transform : Component
 
     public Matrix4x4 LocalMatrix => Matrix4x4.TRS(LocalPosition, localRotation, localScale);
 
-    public Matrix4x4 LocalToWorldMatrix => Parent == null ? LocalMatrix : Parent.LocalToWorldMatrix * LocalMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            ref var kept = ref KeptWorld();
+            if ((kept.Has & WorldValues.Matrix) == 0)
+            {
+                kept.Matrix = Parent == null ? LocalMatrix : Parent.LocalToWorldMatrix * LocalMatrix;
+                kept.Has |= WorldValues.Matrix;
+            }
+            return kept.Matrix;
+        }
+    }
+
+    /// <summary>Which world values <see cref="WorldCache"/> holds.</summary>
+    [Flags]
+    private enum WorldValues : byte
+    {
+        None = 0,
+        Matrix = 1,
+        Position = 2,
+        Rotation = 4,
+        Scale = 8,
+    }
+
+    /// <summary>
+    /// The world values worked out since this transform and those above it last changed: each is computed the way it
+    /// always is (from the parent's), once, and kept until a value or the parent of this transform or of one above it
+    /// is set. <see cref="Stamp"/> changes whenever the kept values are dropped, so that a child learns of it.
+    /// </summary>
+    private struct WorldCache
+    {
+        public WorldValues Has;
+        public int Version;
+        public Transform? Parent;
+        public int ParentStamp;
+        public int Stamp;
+        public Matrix4x4 Matrix;
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public Vector3 Scale;
+    }
+
+    [NonSerialized] private WorldCache world;
+
+    /// <summary>The kept world values, emptied first when this transform or one above it changed since they were worked out.</summary>
+    private ref WorldCache KeptWorld()
+    {
+        var parent = Parent;
+        int parentStamp = 0;
+        if (parent != null)
+        {
+            parent.KeptWorld();
+            parentStamp = parent.world.Stamp;
+        }
+        if (world.Stamp == 0 || world.Version != Version || !ReferenceEquals(world.Parent, parent) || world.ParentStamp != parentStamp)
+        {
+            world.Has = WorldValues.None;
+            world.Version = Version;
+            world.Parent = parent;
+            world.ParentStamp = parentStamp;
+            world.Stamp = world.Stamp == int.MaxValue ? 1 : world.Stamp + 1;
+        }
+        return ref world;
+    }
 
     /// <summary>
     /// The inverse of <see cref="LocalToWorldMatrix"/>, built level by level; an axis scaled to zero maps
@@ -146,13 +210,31 @@ public partial class Transform : Component
 
     public Vector3 Position
     {
-        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        get
+        {
+            ref var kept = ref KeptWorld();
+            if ((kept.Has & WorldValues.Position) == 0)
+            {
+                kept.Position = Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+                kept.Has |= WorldValues.Position;
+            }
+            return kept.Position;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Parent.Rotation * localRotation;
+        get
+        {
+            ref var kept = ref KeptWorld();
+            if ((kept.Has & WorldValues.Rotation) == 0)
+            {
+                kept.Rotation = Parent == null ? localRotation : Parent.Rotation * localRotation;
+                kept.Has |= WorldValues.Rotation;
+            }
+            return kept.Rotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -163,7 +245,19 @@ public partial class Transform : Component
     }
 
     /// <summary>World scale, ignoring the skew that rotated, unevenly scaled parents would add.</summary>
-    public Vector3 LossyScale => Parent == null ? localScale : Vector3.Scale(Parent.LossyScale, localScale);
+    public Vector3 LossyScale
+    {
+        get
+        {
+            ref var kept = ref KeptWorld();
+            if ((kept.Has & WorldValues.Scale) == 0)
+            {
+                kept.Scale = Parent == null ? localScale : Vector3.Scale(Parent.LossyScale, localScale);
+                kept.Has |= WorldValues.Scale;
+            }
+            return kept.Scale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -462,7 +556,7 @@ public partial class Transform : Component
         localRotation = source.localRotation;
         localEulerHint = source.localEulerHint;
         localScale = source.localScale;
-        MarkUiChanged();
+        Touch();
     }
 
     /// <summary>This object and its descendants, depth first, each parent before its children.</summary>

@@ -21,6 +21,54 @@ public class TransformTests : IDisposable
         { new Vector3(-3, 2, 8), new Vector3(0, 0, 90), new Vector3(1, 3, 1), new Vector3(2, 1, -1) },
     };
 
+    [Fact]
+    public void World_values_once_read_follow_every_later_change_above_them()
+    {
+        var root = new SceneObject("Root");
+        var middle = SceneObject.Create("Middle", root.Transform);
+        var leaf = SceneObject.Create("Leaf", middle.Transform);
+        leaf.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Near(new Vector3(1, 0, 0), leaf.Transform.Position);
+        _ = leaf.Transform.LocalToWorldMatrix;
+        _ = leaf.Transform.LossyScale;
+        _ = leaf.Transform.Rotation;
+
+        root.Transform.Position = new Vector3(0, 5, 0);
+        Near(new Vector3(1, 5, 0), leaf.Transform.Position);
+        middle.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        Near(new Vector3(0, 6, 0), leaf.Transform.Position);
+        Assert.True(Quaternion.Angle(Quaternion.Euler(0, 0, 90), leaf.Transform.Rotation) < 0.01f);
+        root.Transform.LocalScale = new Vector3(2, 2, 2);
+        Near(new Vector3(2, 2, 2), leaf.Transform.LossyScale);
+        Near(new Vector3(0, 7, 0), leaf.Transform.Position);
+        Near(leaf.Transform.Position, leaf.Transform.LocalToWorldMatrix.MultiplyPoint3x4(Vector3.zero));
+
+        var other = new SceneObject("Other");
+        other.Transform.Position = new Vector3(10, 0, 0);
+        leaf.Transform.SetParent(other.Transform, worldPositionStays: false);
+        Near(new Vector3(11, 0, 0), leaf.Transform.Position);
+        Near(Vector3.one, leaf.Transform.LossyScale);
+
+        EngineObject.DestroyImmediate(other);
+        Assert.True(leaf.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_laid_out_child_moves_with_its_parents_rectangle_after_being_read()
+    {
+        var root = new SceneObject("Root");
+        var panel = SceneObject.CreateUI("Panel", root.Transform);
+        panel.RectTransform!.SizeDelta = new Vector2(100, 100);
+        var corner = SceneObject.CreateUI("Corner", panel.Transform);
+        corner.RectTransform!.AnchorMin = corner.RectTransform.AnchorMax = new Vector2(1, 1);
+        corner.RectTransform.AnchoredPosition = Vector2.zero;
+        Near(new Vector3(50, 50, 0), corner.Transform.Position);
+
+        panel.RectTransform.SizeDelta = new Vector2(200, 100);
+        Near(new Vector3(100, 50, 0), corner.Transform.Position);
+        Near(new Vector3(100, 50, 0), corner.Transform.LocalToWorldMatrix.MultiplyPoint3x4(Vector3.zero));
+    }
+
     [Theory]
     [MemberData(nameof(Chains))]
     public void World_and_local_values_round_trip_through_the_parent(Vector3 pPos, Vector3 pEuler, Vector3 pScale, Vector3 local)
