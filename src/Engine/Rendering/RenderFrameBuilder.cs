@@ -8,9 +8,10 @@ internal sealed class RenderFrameBuilder
     private readonly RenderFrame frame = new();
     private readonly List<CameraPass> spare = new();
     private readonly List<UiDrawList> uiLists = new();
+    // A pass's items as collected, and the orders they are drawn in: small keys are sorted, not the items themselves.
     private readonly List<RenderItem> collected = new();
-    private readonly List<(RenderItem Item, float Distance, int Sequence)> blended = new();
-    private readonly List<(RenderItem Item, int Sequence)> opaque = new();
+    private readonly List<BlendedKey> blended = new();
+    private readonly List<OpaqueKey> opaque = new();
 
     public RenderFrame Build(RenderPipeline pipeline)
     {
@@ -77,23 +78,30 @@ internal sealed class RenderFrameBuilder
         var view = pass.View;
         opaque.Clear();
         blended.Clear();
+        collected.Clear();
         int sequence = 0;
         var renderers = pipeline.Renderers;
         for (int r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
             if (!renderer.IsActiveAndEnabled || !camera.SeesLayer(renderer.SceneObject.Layer)) continue;
-            collected.Clear();
+            int start = collected.Count;
             try { renderer.CollectDraws(camera, collected); }
-            catch (Exception e) { EngineLog.LogException(e, "drawing " + renderer); continue; }
-            foreach (var item in collected)
+            catch (Exception e)
             {
+                EngineLog.LogException(e, "drawing " + renderer);
+                collected.RemoveRange(start, collected.Count - start);
+                continue;
+            }
+            for (int i = start; i < collected.Count; i++)
+            {
+                var item = collected[i];
                 if (item.IsTransparent)
                 {
                     float distance = view.MultiplyPoint3x4(item.LocalToWorld.MultiplyPoint3x4(Vector3.zero)).z;
-                    blended.Add((item, distance, sequence++));
+                    blended.Add(new BlendedKey(item, distance, sequence++, i));
                 }
-                else opaque.Add((item, sequence++));
+                else opaque.Add(new OpaqueKey(item.RenderQueue, sequence++, i));
             }
         }
         foreach (var list in uiLists)
@@ -104,32 +112,61 @@ internal sealed class RenderFrameBuilder
                 UiDrawSpace.World => camera.SeesLayer(list.Layer),
                 _ => false,
             };
-            if (drawn) blended.Add((RenderItem.ForUi(list), list.DistanceFrom(camera), list.HierarchyOrder));
+            if (!drawn) continue;
+            collected.Add(RenderItem.ForUi(list));
+            blended.Add(new BlendedKey(collected[^1], list.DistanceFrom(camera), list.HierarchyOrder, collected.Count - 1));
         }
 
-        opaque.Sort(static (a, b) => a.Item.RenderQueue != b.Item.RenderQueue ? a.Item.RenderQueue.CompareTo(b.Item.RenderQueue) : a.Sequence.CompareTo(b.Sequence));
+        opaque.Sort(opaqueOrder);
         blended.Sort(blendedOrder);
-        foreach (var (item, _) in opaque) pass.Items.Add(item);
+        foreach (var key in opaque) pass.Items.Add(collected[key.Index]);
         pass.OpaqueCount = opaque.Count;
-        foreach (var (item, _, _) in blended) pass.Items.Add(item);
+        foreach (var key in blended) pass.Items.Add(collected[key.Index]);
+    }
+
+    /// <summary>What orders an opaque item: its queue, then the order it was collected in; <see cref="Index"/> finds it.</summary>
+    private readonly record struct OpaqueKey(int RenderQueue, int Sequence, int Index);
+
+    /// <summary>What orders a blended item (see <see cref="CompareBlended"/>); <see cref="Index"/> finds it.</summary>
+    private readonly struct BlendedKey
+    {
+        public BlendedKey(in RenderItem item, float distance, int sequence, int index)
+        {
+            SortingLayerOrder = item.SortingLayerOrder;
+            SortingOrder = item.SortingOrder;
+            RenderQueue = item.RenderQueue;
+            IsUi = item.Kind == RenderItemKind.Ui;
+            Distance = distance;
+            Sequence = sequence;
+            Index = index;
+        }
+
+        public int SortingLayerOrder { get; }
+        public int SortingOrder { get; }
+        public int RenderQueue { get; }
+        public bool IsUi { get; }
+        public float Distance { get; }
+        public int Sequence { get; }
+        public int Index { get; }
     }
 
     // Sorting delegates made once: a frame makes none.
-    private static readonly Comparison<(RenderItem Item, float Distance, int Sequence)> blendedOrder = CompareBlended;
+    private static readonly Comparison<OpaqueKey> opaqueOrder = static (a, b) =>
+        a.RenderQueue != b.RenderQueue ? a.RenderQueue.CompareTo(b.RenderQueue) : a.Sequence.CompareTo(b.Sequence);
+    private static readonly Comparison<BlendedKey> blendedOrder = CompareBlended;
     private static readonly Comparison<UiDrawList> listOrder = CompareLists;
 
-    private static int CompareBlended((RenderItem Item, float Distance, int Sequence) a, (RenderItem Item, float Distance, int Sequence) b)
+    private static int CompareBlended(BlendedKey a, BlendedKey b)
     {
-        int c = a.Item.SortingLayerOrder.CompareTo(b.Item.SortingLayerOrder);
+        int c = a.SortingLayerOrder.CompareTo(b.SortingLayerOrder);
         if (c != 0) return c;
-        c = a.Item.SortingOrder.CompareTo(b.Item.SortingOrder);
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
         if (c != 0) return c;
-        c = a.Item.RenderQueue.CompareTo(b.Item.RenderQueue);
+        c = a.RenderQueue.CompareTo(b.RenderQueue);
         if (c != 0) return c;
         c = b.Distance.CompareTo(a.Distance);
         if (c != 0) return c;
-        bool aUi = a.Item.Kind == RenderItemKind.Ui, bUi = b.Item.Kind == RenderItemKind.Ui;
-        if (aUi != bUi) return aUi ? -1 : 1;
+        if (a.IsUi != b.IsUi) return a.IsUi ? -1 : 1;
         return a.Sequence.CompareTo(b.Sequence);
     }
 

@@ -15,6 +15,10 @@ public abstract class Renderer : Script
     [NonSerialized] private bool usesOwnMaterials;
     [NonSerialized] private List<Material>? madeInstances;
     [NonSerialized] private Dictionary<int, Mesh>? scratchMeshes;
+    [NonSerialized] private SortingLayers.KeptOrder keptOrder;
+    // The scratch mesh last asked for: one camera asks every frame.
+    [NonSerialized] private int lastScratchCamera;
+    [NonSerialized] private Mesh? lastScratchMesh;
 
     /// <summary>Which baked lightmap the renderer uses; -1 for none.</summary>
     public int LightmapIndex { get; set; } = -1;
@@ -90,7 +94,7 @@ public abstract class Renderer : Script
     }
 
     /// <summary>The drawing order of the sorting layer (see <see cref="SortingLayers"/>).</summary>
-    public int SortingLayerOrder => SortingLayers.GetOrder(sortingLayerName);
+    public int SortingLayerOrder => keptOrder.Of(sortingLayerName);
 
     public int SortingOrder { get; set; }
 
@@ -109,9 +113,11 @@ public abstract class Renderer : Script
     /// <summary>A mesh this renderer rebuilds per camera (lines, trails, particles face the camera).</summary>
     protected Mesh ScratchMesh(Camera camera)
     {
+        if (lastScratchMesh is { IsDestroyed: false } last && lastScratchCamera == camera.InstanceId) return last;
         scratchMeshes ??= new Dictionary<int, Mesh>();
         if (!scratchMeshes.TryGetValue(camera.InstanceId, out var mesh) || mesh.IsDestroyed)
             scratchMeshes[camera.InstanceId] = mesh = new Mesh { Name = Name + " (" + GetType().Name + ")" };
+        (lastScratchCamera, lastScratchMesh) = (camera.InstanceId, mesh);
         return mesh;
     }
 
@@ -131,6 +137,7 @@ public abstract class Renderer : Script
         foreach (var mesh in scratchMeshes?.Values ?? Enumerable.Empty<Mesh>()) DestroyImmediate(mesh);
         madeInstances = null;
         scratchMeshes = null;
+        lastScratchMesh = null;
     }
 
     private void EnsureOwnMaterials()

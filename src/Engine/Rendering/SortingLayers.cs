@@ -16,7 +16,9 @@ public static class SortingLayers
     public static void Define(string name, int order)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        Table.Orders[name] = order;
+        var table = Table;
+        table.Orders[name] = order;
+        table.Version++;
     }
 
     public static bool IsDefined(string name) => !string.IsNullOrEmpty(name) && Table.Orders.ContainsKey(name);
@@ -33,4 +35,27 @@ public static class SortingLayers
 
     /// <summary>The defined layer names, first drawn first.</summary>
     public static string[] Names => Table.Orders.OrderBy(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key).ToArray();
+
+    /// <summary>
+    /// The order of one name as last looked up, for what sorts every frame: looked up again only when the name or the
+    /// engine's layers changed.
+    /// </summary>
+    internal struct KeptOrder
+    {
+        private SortingLayerTable? table;
+        private int version;
+        private string? name;
+        private int order;
+
+        public int Of(string layerName)
+        {
+            var current = Table;
+            if (!ReferenceEquals(current, table) || current.Version != version || !ReferenceEquals(layerName, name))
+            {
+                order = GetOrder(layerName);
+                (table, version, name) = (current, current.Version, layerName);
+            }
+            return order;
+        }
+    }
 }
