@@ -11,7 +11,8 @@ namespace Packages.Lzma;
 /// held whole.
 /// </summary>
 /// <remarks>
-/// Written for speed: the coder's range and code, the positions and the state live in locals of one loop. The
+/// Written for speed: the coder's range and code, the positions and the state live in locals of the symbol loop,
+/// which calls nothing (so they stay in registers); refills, writes and progress are done between its runs. The
 /// probabilities are one array whose indices are bounded by construction (state, position bits, tree symbols),
 /// the window is indexed only at positions checked against its size, and before each symbol the input buffer
 /// holds at least <see cref="MaxSymbolBytes"/> bytes; so those three are read without bounds checks.
@@ -33,10 +34,10 @@ internal sealed class LzmaStreamDecoder
     private const int LiteralCoderSize = 0x300;
 
     /// <summary>Output is written (and progress reported) at least every this many bytes.</summary>
-    internal const int FlushSize = 1 << 16;
+    private const int FlushSize = 1 << 16;
 
     /// <summary>Input is read in blocks of this size.</summary>
-    internal const int InputBlockSize = 1 << 16;
+    private const int InputBlockSize = 1 << 16;
 
     /// <summary>
     /// The most input one symbol can take: each decoded bit takes at most one byte, and the longest symbol is a
