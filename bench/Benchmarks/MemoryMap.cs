@@ -14,6 +14,14 @@ internal static class MemoryMap
         var info = GC.GetGCMemoryInfo();
         to.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB in use, {info.TotalCommittedBytes / 1048576.0:F1} MB committed"));
+        string[] generations = ["gen0", "gen1", "gen2", "large objects", "pinned objects"];
+        for (int g = 0; g < info.GenerationInfo.Length && g < generations.Length; g++)
+            to.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {generations[g]}: {info.GenerationInfo[g].SizeAfterBytes / 1048576.0:F1} MB after the last collection, {info.GenerationInfo[g].FragmentationAfterBytes / 1048576.0:F1} MB of it free"));
+        to.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (gen0/1/2), allocated {GC.GetTotalAllocatedBytes() / 1048576.0:F1} MB in all"));
+        to.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"methods compiled {System.Runtime.JitInfo.GetCompiledMethodCount()} ({System.Runtime.JitInfo.GetCompiledILBytes() / 1024.0:F0} KB of IL), threads {Directory.GetDirectories("/proc/self/task").Length}"));
         foreach (var line in File.ReadAllLines("/proc/self/status"))
             if (line.StartsWith("VmHWM", StringComparison.Ordinal) || line.StartsWith("VmRSS", StringComparison.Ordinal) || line.StartsWith("Rss", StringComparison.Ordinal))
                 to.WriteLine(line);

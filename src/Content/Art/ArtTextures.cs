@@ -1,4 +1,3 @@
-using Engine.Maths;
 using Engine.Rendering;
 using SkiaSharp;
 
@@ -16,17 +15,16 @@ public static class ArtTextures
 
     /// <summary>
     /// The pixels, bottom row first, of a drawing on a transparent <paramref name="width"/> x <paramref name="height"/>
-    /// canvas; <paramref name="finish"/> may then work on the bitmap's pixels.
+    /// canvas; <paramref name="finish"/> may then work on the bitmap's pixels. The canvas draws straight into them.
     /// </summary>
-    public static Color32[] Pixels(int width, int height, Action<SKCanvas> draw, Action<SKBitmap>? finish = null)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var canvas = new SKCanvas(bitmap))
+    public static PixelBuffer Pixels(int width, int height, Action<SKCanvas> draw, Action<SKBitmap>? finish = null) =>
+        PixelBuffer.Paint(width, height, bitmap =>
         {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas);
-        }
-        finish?.Invoke(bitmap);
-        return Texture2D.BottomUpPixels(width, height, bitmap.GetPixelSpan(), bitmap.RowBytes);
-    }
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                draw(canvas);
+            }
+            finish?.Invoke(bitmap);
+        });
 }

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Engine;
-using Engine.Maths;
+using Engine.Rendering;
 
 namespace Content.Art;
 
@@ -11,7 +11,7 @@ namespace Content.Art;
 /// </summary>
 public sealed class AtlasPrefetch
 {
-    private readonly ConcurrentDictionary<string, Lazy<Color32[]>> drawings = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<PixelBuffer>> drawings = new(StringComparer.Ordinal);
 
     /// <summary>Starts drawing the atlases the launcher and the hall over the board show, in the order they are shown.</summary>
     public static void StartFirstScreens()
@@ -29,7 +29,7 @@ public sealed class AtlasPrefetch
     public static void Start(string name, IReadOnlyList<SpriteRecipe> recipes)
     {
         var store = EngineCore.Require().SingleInstances.GetOrAdd(() => new AtlasPrefetch());
-        var drawing = new Lazy<Color32[]>(() => SpriteAtlasBuilder.DrawPixels(recipes), LazyThreadSafetyMode.ExecutionAndPublication);
+        var drawing = new Lazy<PixelBuffer>(() => SpriteAtlasBuilder.DrawPixels(recipes), LazyThreadSafetyMode.ExecutionAndPublication);
         if (!store.drawings.TryAdd(name, drawing)) return;
 #pragma warning disable RS0030 // Drawing an atlas is pure code over its own bitmap: it runs on a worker while the launcher's frames go on.
         Task.Run(() => drawing.Value);
@@ -37,6 +37,6 @@ public sealed class AtlasPrefetch
     }
 
     /// <summary>The drawing started for the atlas <paramref name="name"/> in the running engine, taken out of the store; null when none was started.</summary>
-    internal static Lazy<Color32[]>? Take(string name) =>
+    internal static Lazy<PixelBuffer>? Take(string name) =>
         EngineCore.Current?.SingleInstances.Find<AtlasPrefetch>() is { } store && store.drawings.TryRemove(name, out var drawing) ? drawing : null;
 }

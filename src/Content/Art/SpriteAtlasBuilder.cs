@@ -45,7 +45,7 @@ public static class SpriteAtlasBuilder
     }
 
     /// <summary>The atlas's pixels, bottom row first: every sprite drawn in its place, its edges extruded.</summary>
-    public static Color32[] DrawPixels(IReadOnlyList<SpriteRecipe> recipes)
+    public static PixelBuffer DrawPixels(IReadOnlyList<SpriteRecipe> recipes)
     {
         var places = Place(recipes, out int width, out int height);
         return ArtTextures.Pixels(width, height, canvas =>

@@ -16,13 +16,48 @@ internal static class ImageCodec
         if (codec == null) return null;
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         if (info.Width <= 0 || info.Height <= 0) return null;
-        using var bitmap = new SKBitmap(info);
-        var result = codec.GetPixels(info, bitmap.GetPixels());
-        if (result != SKCodecResult.Success && result != SKCodecResult.IncompleteInput) return null;
-
+        bool decoded = false;
         var pixels = new Color32[info.Width * info.Height];
-        CopyBottomUp(info.Width, info.Height, bitmap.GetPixelSpan(), bitmap.RowBytes, pixels);
-        return (info.Width, info.Height, pixels);
+        PaintBottomUp(pixels, info.Width, info.Height, bitmap =>
+        {
+            var result = codec.GetPixels(info, bitmap.GetPixels());
+            decoded = result is SKCodecResult.Success or SKCodecResult.IncompleteInput;
+        });
+        return decoded ? (info.Width, info.Height, pixels) : null;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="pixels"/> (bottom row first) the <paramref name="width"/> x <paramref name="height"/> picture
+    /// that <paramref name="paint"/> makes on a bitmap (RGBA, unpremultiplied, top row first) laid over them: the bitmap
+    /// draws straight into them, so the picture is never held twice. They start as they are (transparent when new).
+    /// </summary>
+    public static unsafe void PaintBottomUp(Span<Color32> pixels, int width, int height, Action<SKBitmap> paint)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs a positive size, got " + width + " x " + height + ".");
+        if (pixels.Length != width * height) throw new ArgumentException(pixels.Length + " pixels do not make " + width + " x " + height + ".", nameof(pixels));
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        fixed (Color32* data = pixels)
+        {
+            using var bitmap = new SKBitmap();
+            if (!bitmap.InstallPixels(info, (IntPtr)data, info.RowBytes))
+                throw new InvalidOperationException("Skia took no " + width + " x " + height + " RGBA bitmap.");
+            paint(bitmap);
+        }
+        FlipRows(pixels, width, height);
+    }
+
+    /// <summary>Turns the rows of <paramref name="pixels"/> upside down, in place.</summary>
+    private static void FlipRows(Span<Color32> pixels, int width, int height)
+    {
+        Span<Color32> row = width <= 1024 ? stackalloc Color32[width] : new Color32[width];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var upper = pixels.Slice(top * width, width);
+            var lower = pixels.Slice(bottom * width, width);
+            upper.CopyTo(row);
+            lower.CopyTo(upper);
+            row.CopyTo(lower);
+        }
     }
 
     /// <summary>

@@ -12,10 +12,12 @@ public sealed class Texture2D : Texture
 {
     private int width;
     private int height;
-    // Null only for a drawn texture whose pixels are not made yet or were let go (see Pixels).
+    // The pixels of every texture but a drawn one (null while drawn).
     private Color32[]? pixels;
     // Draws a drawn texture's pixels; null for every other texture and once a drawn one is written to.
-    private Func<Color32[]>? draw;
+    private Func<PixelBuffer>? draw;
+    // A drawn texture's pixels; null while not made yet or let go (see Pixels).
+    private PixelBuffer? drawnPixels;
     private readonly Lock drawing = new();
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
@@ -35,9 +37,10 @@ public sealed class Texture2D : Texture
     /// (bottom row first) the first time they are read, on whichever thread reads them first (see
     /// <see cref="PrepareInBackground"/>). <paramref name="draw"/> must touch nothing but its own drawing, and draw the
     /// same pixels each time: a backend that keeps its own copy lets them go (<see cref="ReleaseDrawnPixels"/>), and they
-    /// are drawn again when read after that. Writing to the pixels makes it an ordinary texture.
+    /// are drawn again when read after that. The texture owns the buffer drawn and frees it when it lets the pixels go.
+    /// Writing to the pixels makes it an ordinary texture.
     /// </summary>
-    public static Texture2D Drawn(string name, int width, int height, Func<Color32[]> draw)
+    public static Texture2D Drawn(string name, int width, int height, Func<PixelBuffer> draw)
     {
         ArgumentNullException.ThrowIfNull(draw);
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size, got " + width + " x " + height + ".");
@@ -46,7 +49,14 @@ public sealed class Texture2D : Texture
         return texture;
     }
 
-    private Texture2D(int width, int height, Func<Color32[]> draw)
+    /// <summary>A drawn texture (see <see cref="Drawn(string, int, int, Func{PixelBuffer})"/>) whose drawing gives an array of pixels.</summary>
+    public static Texture2D Drawn(string name, int width, int height, Func<Color32[]> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        return Drawn(name, width, height, () => PixelBuffer.CopyOf(draw()));
+    }
+
+    private Texture2D(int width, int height, Func<PixelBuffer> draw)
     {
         this.width = width;
         this.height = height;
@@ -55,11 +65,11 @@ public sealed class Texture2D : Texture
         Name = "Texture2D";
     }
 
-    /// <summary>Whether the pixels are drawn by code and can be drawn again (see <see cref="Drawn"/>).</summary>
+    /// <summary>Whether the pixels are drawn by code and can be drawn again (see <see cref="Drawn(string, int, int, Func{PixelBuffer})"/>).</summary>
     public bool IsDrawn => draw != null;
 
     /// <summary>Whether the pixels are in memory now (always, but for a drawn texture not read yet or let go).</summary>
-    public bool HasPixelsInMemory => pixels != null;
+    public bool HasPixelsInMemory => pixels != null || drawnPixels != null;
 
     /// <summary>
     /// Starts drawing a drawn texture's pixels on a worker thread, so that the frame that first shows it finds them
@@ -67,9 +77,15 @@ public sealed class Texture2D : Texture
     /// </summary>
     public void PrepareInBackground()
     {
-        if (draw == null || pixels != null) return;
+        if (draw == null || drawnPixels != null) return;
 #pragma warning disable RS0030 // The drawing of a drawn texture is pure code over its own bitmap, made for a worker thread.
-        Task.Run(() => Pixels);
+        Task.Run(() =>
+        {
+            lock (drawing)
+            {
+                if (draw != null) MadeDrawnPixels();
+            }
+        });
 #pragma warning restore RS0030
     }
 
@@ -79,27 +95,37 @@ public sealed class Texture2D : Texture
         if (draw == null) return;
         lock (drawing)
         {
-            if (draw != null) pixels = null;
+            if (draw == null) return;
+            drawnPixels?.Dispose();
+            drawnPixels = null;
         }
     }
 
     /// <summary>The pixels to read, made first for a drawn texture that has none in memory.</summary>
-    private Color32[] Pixels
+    private ReadOnlySpan<Color32> Pixels
     {
         get
         {
-            var made = pixels;
-            if (made != null) return made;
+            if (pixels is { } own) return own;
             lock (drawing)
             {
-                if (pixels != null) return pixels;
-                var drawn = draw!();
-                if (drawn.Length != width * height)
-                    throw new InvalidOperationException("The drawing of texture '" + Name + "' gave " + drawn.Length + " pixels for " + width + " x " + height + ".");
-                pixels = drawn;
-                return drawn;
+                return pixels ?? (ReadOnlySpan<Color32>)MadeDrawnPixels().Span;
             }
         }
+    }
+
+    /// <summary>A drawn texture's pixels, drawn now when they are not in memory; called under the drawing lock.</summary>
+    private PixelBuffer MadeDrawnPixels()
+    {
+        if (drawnPixels != null) return drawnPixels;
+        var drawn = draw!();
+        if (drawn.Length != width * height)
+        {
+            drawn.Dispose();
+            throw new InvalidOperationException("The drawing of texture '" + Name + "' gave " + drawn.Length + " pixels for " + width + " x " + height + ".");
+        }
+        drawnPixels = drawn;
+        return drawn;
     }
 
     /// <summary>The pixels to write: a drawn texture becomes an ordinary one, its pixels its own from now on.</summary>
@@ -107,11 +133,12 @@ public sealed class Texture2D : Texture
     {
         get
         {
-            if (draw == null) return pixels!;
+            if (pixels is { } own) return own;
             lock (drawing)
             {
-                var made = Pixels;
-                draw = null;
+                if (pixels != null) return pixels;
+                var made = MadeDrawnPixels().Span.ToArray();
+                SetOwnPixels(width, height, made);
                 return made;
             }
         }
@@ -125,8 +152,16 @@ public sealed class Texture2D : Texture
             width = newWidth;
             height = newHeight;
             draw = null;
+            drawnPixels?.Dispose();
+            drawnPixels = null;
             pixels = newPixels;
         }
+    }
+
+    protected internal override void DestroyNow()
+    {
+        ReleaseDrawnPixels();
+        base.DestroyNow();
     }
 
     /// <summary>A 4 x 4 opaque white texture (the default texture of images and materials).</summary>
@@ -198,7 +233,7 @@ public sealed class Texture2D : Texture
                 pixels[(y + row) * width + x + col] = Store(colors[row * blockWidth + col]);
     }
 
-    public Color32[] GetPixels32() => (Color32[])Pixels.Clone();
+    public Color32[] GetPixels32() => Pixels.ToArray();
 
     public void SetPixels32(Color32[] colors)
     {
@@ -298,7 +333,7 @@ public sealed class Texture2D : Texture
             FilterMode = source.FilterMode,
             WrapMode = source.WrapMode,
         };
-        source.Pixels.CopyTo(copy.pixels!, 0);
+        source.Pixels.CopyTo(copy.pixels);
         copy.Apply();
         return copy;
     }
