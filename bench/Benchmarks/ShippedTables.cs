@@ -25,5 +25,11 @@ internal static class ShippedTables
         return dataManager;
     }
 
-    public static int RowCount(DataManager dataManager) => dataManager.LoadedDatas.Values.Sum(t => t.Count);
+    /// <summary>The rows loaded, counted with a plain loop: the first-load benchmarks time the load, not a query's first use.</summary>
+    public static int RowCount(DataManager dataManager)
+    {
+        int rows = 0;
+        foreach (var table in dataManager.LoadedDatas.Values) rows += table.Count;
+        return rows;
+    }
 }
