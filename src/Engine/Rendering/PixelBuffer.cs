@@ -7,16 +7,27 @@ namespace Engine.Rendering;
 /// <summary>
 /// The pixels of a drawn texture (bottom row first), kept outside the managed heap so that letting them go gives their
 /// memory back to the system at once: big arrays of the managed heap leave it committed until a full, compacting
-/// collection. The owner frees it with <see cref="Dispose"/>; one never disposed is freed when it is collected.
+/// collection. On Linux a big buffer is its own mapping of pages: the C allocator would keep freed ones in its heaps
+/// for later. The owner frees it with <see cref="Dispose"/>; one never disposed is freed when it is collected.
 /// </summary>
 public sealed unsafe class PixelBuffer : IDisposable
 {
+    // Buffers from this size up are mapped pages of their own (on Linux).
+    private const int MappedFromBytes = 64 * 1024;
+
     private Color32* data;
+    private readonly bool mapped;
 
     private PixelBuffer(int length)
     {
-        data = (Color32*)NativeMemory.AllocZeroed((nuint)length, (nuint)sizeof(Color32));
         Length = length;
+        nuint bytes = (nuint)length * (nuint)sizeof(Color32);
+        if (OperatingSystem.IsLinux() && bytes >= MappedFromBytes)
+        {
+            data = (Color32*)Pages.Map(bytes);
+            mapped = true;
+        }
+        else data = (Color32*)NativeMemory.AllocZeroed(bytes);
     }
 
     ~PixelBuffer() => Free();
@@ -65,6 +76,29 @@ public sealed unsafe class PixelBuffer : IDisposable
     {
         var freed = data;
         data = null;
-        if (freed != null) NativeMemory.Free(freed);
+        if (freed == null) return;
+        if (mapped) Pages.Unmap(freed, (nuint)Length * (nuint)sizeof(Color32));
+        else NativeMemory.Free(freed);
+    }
+
+    /// <summary>Zeroed private pages straight from the kernel (Linux), given back whole when unmapped.</summary>
+    private static class Pages
+    {
+        private const int ProtRead = 1, ProtWrite = 2, MapPrivate = 2, MapAnonymous = 0x20;
+
+        public static void* Map(nuint bytes)
+        {
+            var address = mmap(null, bytes, ProtRead | ProtWrite, MapPrivate | MapAnonymous, -1, 0);
+            if (address == (void*)-1) throw new OutOfMemoryException("No " + bytes + " bytes of pages for a texture's pixels (error " + Marshal.GetLastPInvokeError() + ").");
+            return address;
+        }
+
+        public static void Unmap(void* address, nuint bytes) => munmap(address, bytes);
+
+        [DllImport("libc", SetLastError = true)]
+        private static extern void* mmap(void* address, nuint length, int protection, int flags, int file, nint offset);
+
+        [DllImport("libc", SetLastError = true)]
+        private static extern int munmap(void* address, nuint length);
     }
 }
