@@ -26,6 +26,10 @@ internal sealed class FrameRenderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly MeshCache meshes = new();
     private readonly UiVertexBuffer uiVertices = new();
+    // Where each canvas list of the frame starts in the vertex buffer: all of them go up in one upload before the
+    // frame's first draw, so that no upload waits for the draws already queued, and drawing a list again (in
+    // another part of the picture) sends nothing.
+    private readonly Dictionary<UiDrawList, int> uiListStarts = new(ReferenceEqualityComparer.Instance);
     private Shader meshShader;
     private Shader greyShader;
     private Raylib_cs.Material meshMaterial;
@@ -267,7 +271,7 @@ internal sealed class FrameRenderer : IDisposable
     private void DrawTargets(RenderFrame frame)
     {
         LastDrawCount = 0;
-        uiVertices.BeginFrame();
+        UploadUiLists(frame);
         (originX, originY) = (0, 0);
         foreach (var pass in frame.Passes)
         {
@@ -540,11 +544,29 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private unsafe void DrawUiBatches(UiDrawList list, IReadOnlyList<UiDrawVertex> vertices)
+    /// <summary>Sends the vertices of every canvas list of the frame, each batch's tint applied, in one upload.</summary>
+    private void UploadUiLists(RenderFrame frame)
     {
+        uiListStarts.Clear();
+        int total = 0;
+        foreach (var pass in frame.Passes)
+            foreach (var item in pass.Items)
+                if (item.Kind != RenderItemKind.Mesh && item.Ui != null) PlaceUiList(item.Ui, ref total);
+        foreach (var list in frame.Overlay) PlaceUiList(list, ref total);
+        var staged = uiVertices.Stage(total);
+        foreach (var (list, start) in uiListStarts) StageUiList(list, staged.Slice(start, list.Vertices.Count));
+        uiVertices.Upload(total);
+    }
 
-        // The list's vertices, each batch's tint applied, in one upload.
-        var staged = uiVertices.Stage(vertices.Count);
+    private void PlaceUiList(UiDrawList list, ref int total)
+    {
+        if (!uiListStarts.TryAdd(list, total)) return;
+        total += list.Vertices.Count;
+    }
+
+    private static void StageUiList(UiDrawList list, Span<UiVertexBuffer.Vertex> staged)
+    {
+        var vertices = list.Vertices;
         var batches = list.Batches;
         for (int b = 0; b < batches.Count; b++)
         {
@@ -565,7 +587,12 @@ internal sealed class FrameRenderer : IDisposable
                 };
             }
         }
-        int first = uiVertices.Upload(vertices.Count);
+    }
+
+    private unsafe void DrawUiBatches(UiDrawList list, IReadOnlyList<UiDrawVertex> vertices)
+    {
+        var batches = list.Batches;
+        int first = uiListStarts[list];
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
         for (int b = 0; b < batches.Count; b++)

@@ -7,8 +7,9 @@ namespace Engine.Desktop.Drawing;
 /// <summary>
 /// The canvases' triangles on the GPU: each draw list's vertices are written into one array and sent in
 /// one upload, and each batch of the list (a run of one texture, material and clip) is one draw of a range
-/// of it, instead of a library call per vertex. The lists of a frame go one after another into one buffer,
-/// which grows when a frame needs more room.
+/// of it, instead of a library call per vertex. The lists of a frame go one after another into one buffer in
+/// one upload before the frame draws (an upload into a buffer that queued draws read makes the software GL
+/// finish them first); the buffer grows when a frame needs more room.
 /// </summary>
 internal sealed class UiVertexBuffer : IDisposable
 {
@@ -30,7 +31,6 @@ internal sealed class UiVertexBuffer : IDisposable
     private Vertex[] staging = new Vertex[1024];
     private uint vao, vbo;
     private int capacity;
-    private int used;
 
     /// <summary>Room for <paramref name="count"/> vertices to fill (valid until <see cref="Upload"/>).</summary>
     public Span<Vertex> Stage(int count)
@@ -39,18 +39,13 @@ internal sealed class UiVertexBuffer : IDisposable
         return staging.AsSpan(0, count);
     }
 
-    /// <summary>Starts a frame: its lists fill the buffer from the start again.</summary>
-    public void BeginFrame() => used = 0;
-
-    /// <summary>Sends the first <paramref name="count"/> staged vertices; answers where they start in the buffer.</summary>
-    public unsafe int Upload(int count)
+    /// <summary>Sends the first <paramref name="count"/> staged vertices, the frame's all, to the start of the buffer.</summary>
+    public unsafe void Upload(int count)
     {
-        if (used + count > capacity) Grow(Math.Max(count, capacity * 2));
+        if (count == 0) return;
+        if (count > capacity) Grow(Math.Max(count, capacity * 2));
         fixed (Vertex* data = staging)
-            Rlgl.UpdateVertexBuffer(vbo, data, count * VertexSize, used * VertexSize);
-        int first = used;
-        used += count;
-        return first;
+            Rlgl.UpdateVertexBuffer(vbo, data, count * VertexSize, 0);
     }
 
     /// <summary>Draws <paramref name="count"/> vertices from <paramref name="first"/> as triangles with the shader (its id and locations), the texture and the matrix.</summary>
@@ -79,12 +74,11 @@ internal sealed class UiVertexBuffer : IDisposable
         vao = vbo = 0;
     }
 
-    /// <summary>A new, larger buffer; what the frame drew from the old one is already queued, so it can go.</summary>
+    /// <summary>A new, larger buffer; what the last frame drew from the old one is already queued, so it can go.</summary>
     private unsafe void Grow(int vertices)
     {
         Dispose();
         capacity = Math.Max(vertices, 4096);
-        used = 0;
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         vbo = Rlgl.LoadVertexBuffer(null, capacity * VertexSize, true);
