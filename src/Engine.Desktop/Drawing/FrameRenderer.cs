@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Maths;
 using Engine.Rendering;
 using Raylib_cs;
@@ -295,18 +296,37 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
-    /// <summary>Shows the picture in the window in <paramref name="box"/> (pixel for pixel when it was drawn at that size), on black bars.</summary>
+    /// <summary>
+    /// Shows the picture in the window in <paramref name="box"/>, on black bars: a picture drawn at its size in the
+    /// window is copied pixel for pixel (a block copy, no drawing), another one is drawn scaled.
+    /// </summary>
     public void Present(Letterbox box)
     {
         Raylib.ClearBackground(RlColor.Black);
-        var dest = box.Picture;
         Rlgl.DrawRenderBatchActive();
+        var area = WindowArea(box, Raylib.GetScreenHeight());
+        if (area.Width == PictureWidth && area.Height == PictureHeight)
+        {
+            Rlgl.BindFramebuffer(GlReadFramebuffer, Picture.Id);
+            BlitFramebuffer(0, 0, PictureWidth, PictureHeight, area.X, area.Y, area.Width, area.Height, GlColorBufferBit);
+            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+            return;
+        }
+        var dest = box.Picture;
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(Picture.Texture, new Rectangle(0, 0, PictureWidth, -PictureHeight),
             new Rectangle(dest.x, dest.y, dest.width, dest.height), Num.Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
+
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const int GlColorBufferBit = 0x4000;
+
+    // Raylib's blit from the read framebuffer into the drawn one (nearest sampling); the binding's own declaration
+    // of it takes no arguments.
+    [DllImport(Rlgl.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>The last picture as engine pixels, bottom row first, opaque (<see cref="PictureWidth"/> x <see cref="PictureHeight"/>).</summary>
     public Color32[] ReadPicture() => ReadPixels(Picture.Texture.Id, PictureWidth, PictureHeight, opaque: true);
