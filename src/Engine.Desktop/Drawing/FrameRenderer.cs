@@ -17,7 +17,9 @@ namespace Engine.Desktop.Drawing;
 /// (ambient plus the directional light, or the renderer's baked lightmap, under the scene's fog) or
 /// unlit by the material's shader; a canvas's triangles go up in one upload and each of its batches (a
 /// texture and clip run) is one draw, cut by a scissor rect for its clip rect. A camera with image effects has its viewport read back after
-/// its pass, run through the effects and drawn back. Every value of the frame that a draw reads is also written into
+/// its pass, run through the effects and drawn back. A clear that no pixel would show is left out: the picture's
+/// first clear where the first camera clears it all, a depth-only clear until something tests depth there.
+/// Every value of the frame that a draw reads is also written into
 /// the <see cref="PictureRecord"/>, which tells when the picture would not change.
 /// The picture has the size it is shown at (the window's letterbox), or the design size for a capture: the
 /// frame keeps its design-pixel layout and only the viewports and clip rectangles are scaled to it.
@@ -55,6 +57,8 @@ internal sealed class FrameRenderer : IDisposable
     // While drawing a part: the comparison that tells which draws reach it, and the draw's place in the frame's order.
     private FrameDamage? partsOf;
     private int drawIndex;
+    // A depth-only clear not done yet (GL pixels of what is drawn into): the depth there counts as cleared.
+    private (int X, int Y, int Width, int Height)? depthClearDue;
 
     public FrameRenderer(int designWidth, int designHeight)
     {
@@ -209,8 +213,11 @@ internal sealed class FrameRenderer : IDisposable
         drawnPart = part;
         drawIndex = 0;
         CutToDrawnPart();
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
+        if (!FirstPassClearsPart(frame, part))
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
         for (int i = 0; i < frame.Passes.Count; i++)
         {
             var pass = frame.Passes[i];
@@ -219,8 +226,29 @@ internal sealed class FrameRenderer : IDisposable
             if (pass.HasImageEffects) ApplyImageEffects(pass, Picture, PictureWidth, PictureHeight);
         }
         DrawOverlay(frame.Overlay);
+        // What paints over a whole picture may test depth; a part's depth is cleared before it is drawn next.
+        if (part == null) ClearDepthNow();
+        depthClearDue = null;
         drawnPart = null;
         CutToDrawnPart();
+    }
+
+    /// <summary>
+    /// Whether the first screen pass drawn clears colour and depth over all of <paramref name="part"/> (the whole
+    /// picture for none), so that clearing the part before it would change no pixel.
+    /// </summary>
+    private bool FirstPassClearsPart(RenderFrame frame, (int X, int Y, int Width, int Height)? part)
+    {
+        for (int i = 0; i < frame.Passes.Count; i++)
+        {
+            var pass = frame.Passes[i];
+            if (pass.Target != null || IsCovered(frame, i)) continue;
+            if (pass.ClearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Skybox)) return false;
+            var (x, y, w, h) = Viewport(pass, scaleX, scaleY);
+            var (px, py, pw, ph) = part ?? (0, 0, PictureWidth, PictureHeight);
+            return x <= px && y <= py && x + w >= px + pw && y + h >= py + ph;
+        }
+        return false;
     }
 
     /// <summary>Whether the next draw (counted in the frame's order) reaches the part drawn now; always when drawing whole.</summary>
@@ -281,6 +309,8 @@ internal sealed class FrameRenderer : IDisposable
             (scaleX, scaleY) = (1f, 1f);
             Raylib.BeginTextureMode(target);
             DrawPass(pass, frame, pass.Target.Width, pass.Target.Height);
+            // A later pass into the same texture finds its depth as this one left it.
+            ClearDepthNow();
             if (pass.HasImageEffects) ApplyImageEffects(pass, target, pass.Target.Width, pass.Target.Height);
             Raylib.EndTextureMode();
             pass.Target.SetContent(ReadPixels(target.Texture.Id, pass.Target.Width, pass.Target.Height, opaque: false));
@@ -362,6 +392,7 @@ internal sealed class FrameRenderer : IDisposable
         var (x, y, w, h) = Viewport(pass, scaleX, scaleY);
         Rlgl.Viewport(originX + x, originY + y, w, h);
         Clear(pass, originX + x, originY + y, w, h);
+        if (depthClearDue is { } due && !Contains(due, (originX + x, originY + y, w, h))) ClearDepthNow();
 
         Rlgl.SetMatrixProjection(RaylibMath.ToRaylib(pass.Projection));
         Rlgl.SetMatrixModelView(RaylibMath.ToRaylib(pass.View));
@@ -375,9 +406,13 @@ internal sealed class FrameRenderer : IDisposable
             bool opaque = i < pass.OpaqueCount;
             if (item.Kind == RenderItemKind.Mesh)
             {
-                if (ReachesPart()) DrawMesh(item, opaque);
+                if (!ReachesPart()) continue;
+                ClearDepthNow();
+                DrawMesh(item, opaque);
             }
-            else if (item.Ui != null && ReachesPart()) DrawUiList(item.Ui, depthTested: true);
+            // A canvas writes no depth: over a viewport whose depth counts as cleared it is drawn untested, which
+            // passes every pixel the test would.
+            else if (item.Ui != null && ReachesPart()) DrawUiList(item.Ui, depthTested: depthClearDue == null);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -451,18 +486,45 @@ internal sealed class FrameRenderer : IDisposable
         return new Rect(r.x * scaleX, r.y * scaleY, r.width * scaleX, r.height * scaleY);
     }
 
+    /// <summary>
+    /// Clears the pass's viewport as its camera asks. Clearing depth alone waits until a draw tests against it
+    /// (<see cref="ClearDepthNow"/>): a camera over the board that draws only canvases never needs it, and with the
+    /// software GL a clear of part of the picture costs as much as drawing a quad over it.
+    /// </summary>
     private void Clear(CameraPass pass, int x, int y, int w, int h)
     {
         if (pass.ClearFlags == CameraClearFlags.Nothing) return;
+        if (pass.ClearFlags == CameraClearFlags.Depth)
+        {
+            if (depthClearDue is { } due && !Contains((x, y, w, h), due)) ClearDepthNow();
+            depthClearDue = (x, y, w, h);
+            return;
+        }
+        depthClearDue = depthClearDue is { } earlier && !Contains((x, y, w, h), earlier) ? earlier : null;
+        ClearDepthNow();
         CutTo(x, y, w, h);
         Rlgl.EnableDepthMask();
-        if (pass.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
         var c = RaylibMath.ToRaylib(pass.BackgroundColor);
         Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        Rlgl.ClearScreenBuffers();
+        CutToDrawnPart();
+    }
+
+    /// <summary>Clears the depth of the rectangle a depth-only clear left due, if any.</summary>
+    private void ClearDepthNow()
+    {
+        if (depthClearDue is not { } due) return;
+        depthClearDue = null;
+        CutTo(due.X, due.Y, due.Width, due.Height);
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
         CutToDrawnPart();
     }
+
+    private static bool Contains((int X, int Y, int Width, int Height) outer, (int X, int Y, int Width, int Height) inner) =>
+        outer.X <= inner.X && outer.Y <= inner.Y && outer.X + outer.Width >= inner.X + inner.Width && outer.Y + outer.Height >= inner.Y + inner.Height;
 
     private void SetLighting(RenderFrame frame)
     {
