@@ -81,19 +81,18 @@ public sealed class Canvas : Script
     public int RenderOrder { get; internal set; } = -1;
 
     /// <summary>The camera that pointer events on this canvas are seen through (null: screen pixels).</summary>
-    public Camera? EventCamera
+    public Camera? EventCamera => RootCanvas.OwnEventCamera;
+
+    /// <summary>The render mode set on this canvas (what a root canvas draws with), read without looking for a parent canvas.</summary>
+    internal RenderMode OwnRenderMode => renderMode;
+
+    /// <summary><see cref="EventCamera"/> of this canvas when it is a root (the canvas system knows its roots; no walk up).</summary>
+    internal Camera? OwnEventCamera => renderMode switch
     {
-        get
-        {
-            var root = RootCanvas;
-            return root.RenderMode switch
-            {
-                RenderMode.ScreenSpaceOverlay => null,
-                RenderMode.ScreenSpaceCamera => root.WorldCamera is { IsDestroyed: false } c ? c : null,
-                _ => root.WorldCamera is { IsDestroyed: false } w ? w : Camera.Main,
-            };
-        }
-    }
+        RenderMode.ScreenSpaceOverlay => null,
+        RenderMode.ScreenSpaceCamera => worldCamera is { IsDestroyed: false } c ? c : null,
+        _ => worldCamera is { IsDestroyed: false } w ? w : Camera.Main,
+    };
 
     /// <summary>The screen area this canvas covers, in pixels.</summary>
     public Rect PixelRect

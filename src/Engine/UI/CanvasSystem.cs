@@ -96,6 +96,7 @@ internal sealed class CanvasSystem : IUiDrawSource
         {
             var root = roots[r];
             var state = State(root);
+            int first = into.Count;
             if (state.Walked && !state.NeedsWalk && state.GatheredIn == pass && !root.Transform.UiChanged)
             {
                 foreach (var unit in state.Units)
@@ -105,6 +106,8 @@ internal sealed class CanvasSystem : IUiDrawSource
                 }
             }
             else freshWalker.Walk(root, r, into);
+            var camera = root.OwnEventCamera;
+            for (int u = first; u < into.Count; u++) into[u].ReadSortKeys(camera);
         }
         CanvasWalker.SortForDrawing(into);
     }
@@ -144,8 +147,8 @@ internal sealed class CanvasSystem : IUiDrawSource
     private void BuildIfChanged(Canvas root, int rootOrder, bool refill)
     {
         var state = State(root);
-        var camera = root.EventCamera;
-        var mode = root.RenderMode;
+        var camera = root.OwnEventCamera;
+        var mode = root.OwnRenderMode;
         var space = camera == null && mode != RenderMode.WorldSpace ? UiDrawSpace.Overlay
             : mode == RenderMode.WorldSpace ? UiDrawSpace.World : UiDrawSpace.Camera;
         float scale = space == UiDrawSpace.World ? 1f : root.ScaleFactor;
@@ -196,12 +199,17 @@ internal sealed class CanvasSystem : IUiDrawSource
         int hierarchyOrder = 0;
         for (int r = 0; r < roots.Count; r++)
         {
-            var state = State(roots[r]);
+            var root = roots[r];
+            var state = State(root);
             state.GatheredIn = pass;
+            state.Camera = root.OwnEventCamera;
+            state.Origin = root.Transform.Position;
+            state.Distance = state.Camera is { } camera ? Vector3.Dot(state.Origin - camera.Transform.Position, camera.Transform.Forward) : 0f;
             foreach (var unit in state.Units)
             {
                 unit.RootOrder = r;
                 unit.DrawList.HierarchyOrder = hierarchyOrder++;
+                unit.ReadSortKeys(state.Camera);
                 units.Add(unit);
             }
         }
@@ -211,15 +219,15 @@ internal sealed class CanvasSystem : IUiDrawSource
         {
             var list = unit.DrawList;
             var root = unit.Root;
-            var camera = root.EventCamera;
+            var state = State(root);
             list.Name = unit.Canvas.Name;
-            list.Space = State(root).FilledSpace;
-            list.Camera = camera;
+            list.Space = state.FilledSpace;
+            list.Camera = state.Camera;
             list.Layer = root.SceneObject.Layer;
-            list.SortingLayerOrder = unit.Canvas.SortingLayerOrder;
-            list.SortingOrder = unit.Canvas.SortingOrder;
-            list.Distance = camera != null ? Vector3.Dot(root.Transform.Position - camera.Transform.Position, camera.Transform.Forward) : 0f;
-            list.Origin = root.Transform.Position;
+            list.SortingLayerOrder = unit.Keys.LayerOrder;
+            list.SortingOrder = unit.Keys.Order;
+            list.Distance = state.Distance;
+            list.Origin = state.Origin;
             unit.Canvas.RenderOrder = drawLists.Count;
             drawLists.Add(list);
         }
@@ -343,6 +351,11 @@ internal sealed class CanvasSystem : IUiDrawSource
 
         /// <summary>The canvas pass that last gathered this root's lists (0: never).</summary>
         public int GatheredIn;
+
+        /// <summary>The root's event camera, its position and its distance in front of that camera, as the last gather read them.</summary>
+        public Camera? Camera;
+        public Vector3 Origin;
+        public float Distance;
 
         public UiDrawSpace FilledSpace;
         public float FilledScale = float.NaN;

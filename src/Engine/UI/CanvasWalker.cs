@@ -28,7 +28,10 @@ internal sealed class CanvasWalker
         if (++walks % 64 == 0) DropDestroyed();
     }
 
-    /// <summary>Camera and world canvases first, then overlays; then layer, order in layer, hierarchy.</summary>
+    /// <summary>
+    /// Camera and world canvases first, then overlays; then layer, order in layer, hierarchy. Each unit's
+    /// <see cref="SortingUnit.Keys"/> must be read first.
+    /// </summary>
     public static void SortForDrawing(List<SortingUnit> units) => units.Sort(drawingOrder);
 
     private static readonly Comparison<SortingUnit> drawingOrder = CompareForDrawing;
@@ -119,23 +122,16 @@ internal sealed class CanvasWalker
 
     private static int CompareForDrawing(SortingUnit a, SortingUnit b)
     {
-        var (ga, da) = Group(a.Root);
-        var (gb, db) = Group(b.Root);
-        int c = ga.CompareTo(gb);
+        SortKeys ka = a.Keys, kb = b.Keys;
+        int c = ka.Group.CompareTo(kb.Group);
         if (c != 0) return c;
-        c = da.CompareTo(db);
+        c = ka.CameraDepth.CompareTo(kb.CameraDepth);
         if (c != 0) return c;
-        c = a.Canvas.SortingLayerOrder.CompareTo(b.Canvas.SortingLayerOrder);
+        c = ka.LayerOrder.CompareTo(kb.LayerOrder);
         if (c != 0) return c;
-        c = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
+        c = ka.Order.CompareTo(kb.Order);
         if (c != 0) return c;
         c = a.RootOrder.CompareTo(b.RootOrder);
         return c != 0 ? c : a.IndexInRoot.CompareTo(b.IndexInRoot);
-    }
-
-    private static (int Group, float CameraDepth) Group(Canvas root)
-    {
-        var camera = root.EventCamera;
-        return camera == null ? (1, 0f) : (0, camera.Depth);
     }
 }

@@ -25,11 +25,18 @@ internal sealed class SortingUnit
 
     public List<GraphicEntry> Graphics { get; } = new();
 
+    /// <summary>The drawing-order keys, read from the canvases by <see cref="ReadSortKeys"/> just before the units are sorted.</summary>
+    public SortKeys Keys { get; private set; }
+
     /// <summary>The boxes of the graphics' rectangles in root canvas space, one for each entry, made by the first raycast after a walk.</summary>
     public List<CanvasBox> Boxes { get; } = new();
 
     /// <summary>What the unit draws (filled by the canvas system).</summary>
     public UiDrawList DrawList { get; } = new();
+
+    /// <summary>Reads the keys the sort compares (the root's camera, the canvas's layer and order) once, not at each comparison.</summary>
+    public void ReadSortKeys(Camera? rootCamera) =>
+        Keys = new SortKeys(rootCamera == null ? 1 : 0, rootCamera?.Depth ?? 0f, Canvas.SortingLayerOrder, Canvas.SortingOrder);
 
     public void Reset(Canvas root, int rootOrder, int indexInRoot)
     {
@@ -52,3 +59,6 @@ internal sealed class SortingUnit
         return box;
     }
 }
+
+/// <summary>What units sort by: camera and world canvases (group 0, by camera depth) before overlays (group 1), then layer and order.</summary>
+internal readonly record struct SortKeys(int Group, float CameraDepth, int LayerOrder, int Order);

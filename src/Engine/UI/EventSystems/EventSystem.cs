@@ -79,7 +79,7 @@ public class EventSystem : Script
         for (int u = units.Count - 1; u >= 0; u--)
         {
             var unit = units[u];
-            var camera = unit.Root.EventCamera;
+            var camera = unit.Root.OwnEventCamera;
             if (camera != null && !camera.ContainsScreenPoint(point)) continue;
             var ray = RectTransformUtility.ScreenPointToRay(camera, point);
             var rootToWorld = unit.Root.Transform.LocalToWorldMatrix;
