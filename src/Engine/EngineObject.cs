@@ -42,13 +42,34 @@ public abstract class EngineObject
     internal bool IsEnding => stage >= LifeStage.Destroying;
 
     /// <summary>Queued for the destroy at the end of this frame.</summary>
-    internal bool IsDestroyRequested { get; set; }
+    internal bool IsDestroyRequested
+    {
+        get => isDestroyRequested;
+        set
+        {
+            if (value && !isDestroyRequested) Interlocked.Increment(ref endings);
+            isDestroyRequested = value;
+        }
+    }
+
+    private bool isDestroyRequested;
+    private static int endings;
+
+    /// <summary>
+    /// Counts the destroys asked for and begun in this process: what looks for objects on their way out may skip the
+    /// look while the count has not moved.
+    /// </summary>
+    internal static int Endings => Volatile.Read(ref endings);
 
     /// <summary>A destroy waits for this object or for what it belongs to.</summary>
     internal virtual bool AwaitsDestroy => IsDestroyRequested;
 
     /// <summary>Changes the life stage; <see cref="LifeStages"/> holds the allowed changes.</summary>
-    internal void MoveTo(LifeStage to) => LifeStages.Move(ref stage, to);
+    internal void MoveTo(LifeStage to)
+    {
+        LifeStages.Move(ref stage, to);
+        if (to >= LifeStage.Destroying) Interlocked.Increment(ref endings);
+    }
 
     /// <summary>True when <paramref name="obj"/> is null or destroyed.</summary>
     public static bool IsMissing(EngineObject? obj) => obj is null || obj.IsDestroyed;

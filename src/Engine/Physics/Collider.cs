@@ -69,7 +69,11 @@ public abstract class Collider : Script
 
     protected internal override void OnDisable() => EngineCore.Current?.Physics?.RemoveCollider(this);
 
-    protected internal override void OnTransformParentChanged() => NeedsOwner = true;
+    protected internal override void OnTransformParentChanged()
+    {
+        NeedsOwner = true;
+        EngineCore.Current?.Physics?.ColliderMoved();
+    }
 
     internal static float Extent(float value) => MathF.Max(MathF.Abs(value), MinimumExtent);
 

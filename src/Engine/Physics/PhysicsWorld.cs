@@ -35,6 +35,10 @@ internal sealed class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> leavingBodies = new();
     private readonly List<Collider> leavingColliders = new();
     private bool ownersChanged;
+    // Set when something may have begun to leave that the count of destroys does not show (a collider moved under an
+    // object on its way out, a collider or body added to one).
+    private bool lookForLeaving = true;
+    private int endingsLookedAt;
     private bool filterChanged;
     private bool stepping;
     private bool everPopulated;
@@ -90,6 +94,7 @@ internal sealed class PhysicsWorld : IDisposable
     {
         collider.NeedsOwner = true;
         colliders.Add(collider);
+        lookForLeaving = true;
     }
 
     public void RemoveCollider(Collider collider)
@@ -114,6 +119,7 @@ internal sealed class PhysicsWorld : IDisposable
         ApplyAllowedMotion(link, rigidbody);
         ApplyDamping(link, rigidbody);
         ownersChanged = true;
+        lookForLeaving = true;
     }
 
     public void RemoveRigidbody(Rigidbody rigidbody)
@@ -136,7 +142,10 @@ internal sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Some transform moved to another parent: colliders may now belong to another body.</summary>
-    public void OwnersChanged() => ownersChanged = true;
+    public void OwnersChanged() => ownersChanged = lookForLeaving = true;
+
+    /// <summary>A collider moved to another parent: it may now belong to an object on its way out.</summary>
+    public void ColliderMoved() => lookForLeaving = true;
 
     /// <summary>Layer or pair rules changed: contacts they now forbid are dropped before the next step.</summary>
     public void FilterChanged() => filterChanged = true;
@@ -228,6 +237,11 @@ internal sealed class PhysicsWorld : IDisposable
     /// </summary>
     private void DropLeaving()
     {
+        // Nothing begins to leave without a destroy being asked for or begun, or without a move checked below.
+        int endings = EngineObject.Endings;
+        if (!lookForLeaving && endings == endingsLookedAt) return;
+        lookForLeaving = false;
+        endingsLookedAt = endings;
         foreach (var link in bodies)
             if (link.Rigidbody is { IsAlive: false } rigidbody) leavingBodies.Add(rigidbody);
         foreach (var collider in colliders)
@@ -558,7 +572,9 @@ internal sealed class PhysicsWorld : IDisposable
             link.WriteBackAfterStep = false;
             var t = link.Transform;
             t.Position = link.Body.Position.ToEngine();
-            t.Rotation = link.Body.Orientation.ToEngine();
+            // A body that does not turn (most of the board's) leaves its transform's rotation as it is.
+            var rotation = link.Body.Orientation.ToEngine();
+            if (!t.Rotation.Equals(rotation)) t.Rotation = rotation;
             link.Signature = Signature(t);
         }
     }

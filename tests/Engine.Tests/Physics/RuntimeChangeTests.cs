@@ -59,6 +59,24 @@ public sealed class RuntimeChangeTests : IDisposable
     }
 
     [Fact]
+    public void A_platform_moved_under_an_object_already_on_its_way_out_leaves_the_world_at_once()
+    {
+        var (platform, ball) = RestingOnPlatform();
+        var doomed = new SceneObject("Doomed");
+        EngineObject.Destroy(doomed);
+        // The world has looked for what leaves since the destroy was asked for; the move alone must make it look again.
+        Assert.True(Physics.Raycast(new Vector3(0.8f, -3f, 0f), Vector3.up, out var before, 10f));
+        Assert.Same(platform, before.Collider);
+
+        platform.Transform.SetParent(doomed.Transform);
+
+        Assert.False(Physics.Raycast(new Vector3(0.8f, -3f, 0f), Vector3.up, 10f));
+        host.RunFrames(20);
+        Assert.True(ball.Transform.Position.y < 0f, "the ball should fall once its platform is on its way out");
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void A_trigger_made_solid_again_catches_the_ball()
     {
         Scenery.Floor();
