@@ -158,8 +158,8 @@ public class GameDefManager
         var asset = Resources.Load<TextAsset>(_resourceLocation)
             ?? throw new FileNotFoundException("The definitions file \"" + _resourceLocation + "\" is not among the built-in resources.");
         string text = asset.Text;
-        RawDefMetadataLib raw = parseRawMetadataLib(text);
         JsonTree tree = JsonTree.Parse(text);
+        RawDefMetadataLib raw = parseRawMetadataLib(tree);
         _rawDefMetadataLib = raw;
 
         InitializeGameOption(Required(raw.options, "options"));
@@ -175,9 +175,8 @@ public class GameDefManager
         if (Application.IsDevelopmentBuild) dump();
     }
 
-    private static RawDefMetadataLib parseRawMetadataLib(string text)
+    private static RawDefMetadataLib parseRawMetadataLib(JsonTree tree)
     {
-        JsonTree tree = JsonTree.Parse(text);
         var raw = JsonMapper.ToObject<RawDefMetadataLib>(tree) ?? new RawDefMetadataLib();
         raw.__SourceData__ = tree;
         appendSourceData(tree, "options", raw.options);
