@@ -115,6 +115,12 @@ public sealed class SceneObject : EngineObject
 
     internal IReadOnlyList<Component> ComponentList => components;
 
+    /// <summary>Bumped whenever a component is attached or detached: what is worked out from the component list can be kept until it moves.</summary>
+    internal int ComponentsVersion { get; private set; }
+
+    /// <summary>The physics callbacks this object's scripts override, as the physics world last worked them out, and the <see cref="ComponentsVersion"/> they were worked out at.</summary>
+    internal (Physics.PhysicsCallbacks Callbacks, int Version) KeptPhysicsListeners = (Physics.PhysicsCallbacks.None, -1);
+
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 
     /// <summary>Adds a component; on an active object its wake (and enable) runs inside this call.</summary>
@@ -136,6 +142,7 @@ public sealed class SceneObject : EngineObject
     {
         component.Attach(this);
         components.Add(component);
+        ComponentsVersion++;
         Transform.MarkUiChanged();
         if (component is Script script && ActiveInHierarchy) Lifecycle.Wake(script);
     }
@@ -145,12 +152,14 @@ public sealed class SceneObject : EngineObject
     {
         component.Attach(this);
         components.Add(component);
+        ComponentsVersion++;
         Transform.MarkUiChanged();
     }
 
     internal void DetachComponent(Component component)
     {
         components.Remove(component);
+        ComponentsVersion++;
         Transform.MarkUiChanged();
     }
 

@@ -340,10 +340,13 @@ internal sealed class ContactTracker
     private static PhysicsCallbacks ListenersOn(SceneObject obj)
     {
         if (obj.IsDestroyed) return PhysicsCallbacks.None;
+        // What the scripts override changes only with the scripts themselves: kept until a component comes or goes.
+        if (obj.KeptPhysicsListeners.Version == obj.ComponentsVersion) return obj.KeptPhysicsListeners.Callbacks;
         var found = PhysicsCallbacks.None;
         var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Script script) found |= script.PhysicsCallbackMask;
+        obj.KeptPhysicsListeners = (found, obj.ComponentsVersion);
         return found;
     }
 

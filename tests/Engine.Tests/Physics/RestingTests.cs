@@ -97,6 +97,22 @@ public sealed class RestingTests : IDisposable
     }
 
     [Fact]
+    public void A_script_added_to_a_sleeping_ball_hears_its_touch_from_the_next_step_on()
+    {
+        Scenery.Floor();
+        var ball = Scenery.Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        host.RunUntil(() => ball.IsSleeping, 500, awaited: "the ball should fall asleep");
+        host.RunFrames(3);
+
+        var log = ball.Log();
+        int addedAt = ContactLog.CurrentStep;
+        host.RunFrames(3);
+
+        Assert.Equal(Enumerable.Range(addedAt + 1, 3), log.StepsOf("CollisionStay", "Floor"));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void A_sleeping_stack_falls_when_the_ball_under_it_is_taken_away()
     {
         Scenery.Container(halfWidth: 0.55f, halfDepth: 0.55f, height: 4f);
