@@ -221,7 +221,7 @@ internal sealed class FrameRenderer : IDisposable
         for (int i = 0; i < frame.Passes.Count; i++)
         {
             var pass = frame.Passes[i];
-            if (pass.Target != null || IsCovered(frame, i)) continue;
+            if (pass.Target != null || IsCovered(frame, i) || IsClearedOverInPart(frame, i, part)) continue;
             DrawPass(pass, frame, PictureWidth, PictureHeight);
             if (pass.HasImageEffects) ApplyImageEffects(pass, Picture, PictureWidth, PictureHeight);
         }
@@ -247,6 +247,29 @@ internal sealed class FrameRenderer : IDisposable
             var (x, y, w, h) = Viewport(pass, scaleX, scaleY);
             var (px, py, pw, ph) = part ?? (0, 0, PictureWidth, PictureHeight);
             return x <= px && y <= py && x + w >= px + pw && y + h >= py + ph;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the screen pass at <paramref name="index"/> draws nothing but its clear, and the next screen pass drawn
+    /// clears colour and depth over all that this clear reaches of <paramref name="part"/> (the whole picture for none),
+    /// so that the pass changes no pixel there (a camera that only clears behind the board's camera).
+    /// </summary>
+    private bool IsClearedOverInPart(RenderFrame frame, int index, (int X, int Y, int Width, int Height)? part)
+    {
+        var pass = frame.Passes[index];
+        if (pass.Items.Count > 0 || pass.HasImageEffects) return false;
+        for (int next = index + 1; next < frame.Passes.Count; next++)
+        {
+            var over = frame.Passes[next];
+            if (over.Target != null || IsCovered(frame, next)) continue;
+            if (over.ClearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Skybox)) return false;
+            var (x, y, w, h) = Viewport(pass, scaleX, scaleY);
+            var (px, py, pw, ph) = part ?? (0, 0, PictureWidth, PictureHeight);
+            int x0 = Math.Max(x, px), y0 = Math.Max(y, py), x1 = Math.Min(x + w, px + pw), y1 = Math.Min(y + h, py + ph);
+            if (x1 <= x0 || y1 <= y0) return true;
+            return Contains(Viewport(over, scaleX, scaleY), (x0, y0, x1 - x0, y1 - y0));
         }
         return false;
     }
