@@ -32,6 +32,9 @@ internal sealed class FrameDamage
         public int SegmentCount;
         public UiDrawVertex[] Vertices = new UiDrawVertex[1024];
         public int VertexCount;
+        // Where each canvas batch lies, the batches of a canvas draw one after another.
+        public PixelBox[] BatchBoxes = new PixelBox[256];
+        public int BatchCount;
         public bool Valid;
 
         public void Clear()
@@ -41,6 +44,7 @@ internal sealed class FrameDamage
             RecordCount = 0;
             DrawCount = 0;
             VertexCount = 0;
+            BatchCount = 0;
         }
     }
 
@@ -49,6 +53,7 @@ internal sealed class FrameDamage
     {
         public int RecordStart, RecordLength;
         public int VertexStart, VertexCount;
+        public int BatchStart, BatchCount;
         public bool Overlay;
         public Matrix4x4 ViewProjection;
         public PixelBox Viewport;
@@ -144,6 +149,19 @@ internal sealed class FrameDamage
         // After a comparison the frame compared is the one kept as the last.
         if ((uint)index >= (uint)previous.DrawCount) return true;
         var box = previous.Draws[index].Box;
+        return !box.Intersect(new PixelBox(part.X, part.Y, part.X + part.Width, part.Y + part.Height)).IsEmpty;
+    }
+
+    /// <summary>
+    /// Whether batch <paramref name="batch"/> of the canvas drawn at <paramref name="index"/> (see <see cref="Reaches"/>)
+    /// reaches into <paramref name="part"/>.
+    /// </summary>
+    public bool BatchReaches(int index, int batch, (int X, int Y, int Width, int Height) part)
+    {
+        if ((uint)index >= (uint)previous.DrawCount) return true;
+        ref var draw = ref previous.Draws[index];
+        if ((uint)batch >= (uint)draw.BatchCount) return true;
+        var box = previous.BatchBoxes[draw.BatchStart + batch];
         return !box.Intersect(new PixelBox(part.X, part.Y, part.X + part.Width, part.Y + part.Height)).IsEmpty;
     }
 
@@ -313,20 +331,37 @@ internal sealed class FrameDamage
         int vertexStart = current.VertexCount;
         if (current.Vertices.Length < vertexStart + vertices.Count)
             Array.Resize(ref current.Vertices, Math.Max(vertexStart + vertices.Count, current.Vertices.Length * 2));
+        if (placed.Length < vertices.Count) placed = new PixelBox[Math.Max(vertices.Count, placed.Length * 2)];
         var box = PixelBox.Empty;
         for (int i = 0; i < vertices.Count; i++)
         {
             var v = vertices[i];
             current.Vertices[vertexStart + i] = v;
-            box = box.Union(Place(v.Position, overlay, viewProjection, viewport));
+            placed[i] = Place(v.Position, overlay, viewProjection, viewport);
+            box = box.Union(placed[i]);
         }
         current.VertexCount += vertices.Count;
-        EndDraw(start, vertexStart, vertices.Count, overlay, viewProjection, viewport, box);
+        int batchStart = current.BatchCount;
+        if (current.BatchBoxes.Length < batchStart + batches.Count)
+            Array.Resize(ref current.BatchBoxes, Math.Max(batchStart + batches.Count, current.BatchBoxes.Length * 2));
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batchBox = PixelBox.Empty;
+            int end = Math.Min(vertices.Count, batches[b].Start + batches[b].Count);
+            for (int i = Math.Max(0, batches[b].Start); i < end; i++) batchBox = batchBox.Union(placed[i]);
+            current.BatchBoxes[batchStart + b] = batchBox;
+        }
+        current.BatchCount += batches.Count;
+        EndDraw(start, vertexStart, vertices.Count, overlay, viewProjection, viewport, box, batchStart, batches.Count);
     }
+
+    // Where each vertex of the canvas written now lies.
+    private PixelBox[] placed = new PixelBox[1024];
 
     private int BeginDraw() => current.RecordCount;
 
-    private void EndDraw(int recordStart, int vertexStart, int vertexCount, bool overlay, Matrix4x4 viewProjection, PixelBox viewport, PixelBox box)
+    private void EndDraw(int recordStart, int vertexStart, int vertexCount, bool overlay, Matrix4x4 viewProjection, PixelBox viewport, PixelBox box,
+        int batchStart = 0, int batchCount = 0)
     {
         if (current.DrawCount == current.Draws.Length) Array.Resize(ref current.Draws, current.Draws.Length * 2);
         current.Draws[current.DrawCount++] = new Draw
@@ -335,6 +370,8 @@ internal sealed class FrameDamage
             RecordLength = current.RecordCount - recordStart,
             VertexStart = vertexStart,
             VertexCount = vertexCount,
+            BatchStart = batchStart,
+            BatchCount = batchCount,
             Overlay = overlay,
             ViewProjection = viewProjection,
             Viewport = viewport,

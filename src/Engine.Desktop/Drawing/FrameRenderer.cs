@@ -698,6 +698,8 @@ internal sealed class FrameRenderer : IDisposable
     {
         var batches = list.Batches;
         int first = uiListStarts[list];
+        // The list's place in the frame's draws (counted as it was let through): which of its batches reach the part.
+        int listIndex = drawIndex - 1;
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
         for (int b = 0; b < batches.Count; b++)
@@ -705,6 +707,7 @@ internal sealed class FrameRenderer : IDisposable
             var batch = batches[b];
             int count = Math.Min(vertices.Count, batch.Start + batch.Count) - batch.Start;
             if (count <= 0) continue;
+            if (partsOf != null && drawnPart is { } part && !partsOf.BatchReaches(listIndex, b, part)) continue;
             if (batch.Clipped)
             {
                 var c = batch.Clip;
