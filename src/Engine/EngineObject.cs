@@ -61,6 +61,17 @@ public abstract class EngineObject
     /// </summary>
     internal static int Endings => Volatile.Read(ref endings);
 
+    private static int activityChanges;
+
+    /// <summary>
+    /// Counts the changes in this process that can make a script active and enabled or take that away (an active flag,
+    /// a parent, an enabled flag, a life stage, the template mark): what waits for scripts to become active may skip
+    /// its look while the count has not moved.
+    /// </summary>
+    internal static int ActivityChanges => Volatile.Read(ref activityChanges);
+
+    internal static void ActivityChanged() => Interlocked.Increment(ref activityChanges);
+
     /// <summary>A destroy waits for this object or for what it belongs to.</summary>
     internal virtual bool AwaitsDestroy => IsDestroyRequested;
 
@@ -68,6 +79,7 @@ public abstract class EngineObject
     internal void MoveTo(LifeStage to)
     {
         LifeStages.Move(ref stage, to);
+        ActivityChanged();
         if (to >= LifeStage.Destroying) Interlocked.Increment(ref endings);
     }
 

@@ -63,7 +63,17 @@ public sealed class SceneObject : EngineObject
     public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>Part of an object template (not in a scene; scripts dormant).</summary>
-    public bool IsTemplate { get; internal set; }
+    public bool IsTemplate
+    {
+        get => isTemplate;
+        internal set
+        {
+            isTemplate = value;
+            ActivityChanged();
+        }
+    }
+
+    private bool isTemplate;
 
     /// <summary>The scene this object's root belongs to; null for templates.</summary>
     public Scene? Scene => Transform.Root.SceneObject.OwnerScene;
@@ -88,7 +98,17 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    public bool ActiveSelf { get; private set; } = true;
+    public bool ActiveSelf
+    {
+        get => activeSelf;
+        private set
+        {
+            activeSelf = value;
+            ActivityChanged();
+        }
+    }
+
+    private bool activeSelf = true;
 
     public bool ActiveInHierarchy
     {

@@ -36,6 +36,7 @@ public abstract partial class Script : Component
         {
             if (enabled == value) return;
             enabled = value;
+            ActivityChanged();
             MarkCanvasChanged();
             if (Stage.HasAwoken() && SceneObject.ActiveInHierarchy) Lifecycle.SetScriptEnabled(this, value);
         }

@@ -8,6 +8,9 @@ internal sealed class ScriptRegistry
     private Script[]? snapshot;
     // The scripts one round of starts runs, kept between rounds: a frame whose waiting scripts are all inactive allocates nothing.
     private readonly List<Script> readyToStart = new();
+    // The waiting scripts were last looked at when the count of activity changes stood here, and none has joined since.
+    private int activityLookedAt = -1;
+    private bool joined;
 
     public int Count => scripts.Count;
 
@@ -15,6 +18,7 @@ internal sealed class ScriptRegistry
     {
         scripts.Add(script);
         pendingStart.Add(script);
+        joined = true;
         snapshot = null;
     }
 
@@ -27,6 +31,11 @@ internal sealed class ScriptRegistry
     /// <summary>Runs start on every enabled, active script that has not started yet.</summary>
     public void RunPendingStarts()
     {
+        // A waiting script becomes ready only through a change the count sees, or by joining the wait.
+        int activity = EngineObject.ActivityChanges;
+        if (!joined && activity == activityLookedAt) return;
+        joined = false;
+        activityLookedAt = activity;
         while (pendingStart.Count > 0)
         {
             readyToStart.Clear();

@@ -17,7 +17,17 @@ public partial class Transform : Component
     private const float EulerHintTolerance = 0.01f;
     private Vector3 localScale = Vector3.one;
 
-    public Transform? Parent { get; private set; }
+    public Transform? Parent
+    {
+        get => parentTransform;
+        private set
+        {
+            parentTransform = value;
+            ActivityChanged();
+        }
+    }
+
+    private Transform? parentTransform;
 
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;

@@ -31,6 +31,38 @@ public class LifecycleTests : IDisposable
         Assert.Equal("r:LateUpdate", frame[^1]);
     }
 
+    [Theory]
+    [InlineData("enable the script")]
+    [InlineData("activate the object")]
+    [InlineData("activate the parent")]
+    [InlineData("move under an active parent")]
+    public void A_script_kept_from_its_start_for_many_frames_starts_in_the_frame_after_it_is_let(string how)
+    {
+        var shelf = new SceneObject("Shelf");
+        var obj = SceneObject.Create("A", shelf.Transform);
+        var recorder = obj.AddComponent<Recorder>();
+        switch (how)
+        {
+            case "enable the script": recorder.Enabled = false; break;
+            case "activate the object": obj.SetActive(false); break;
+            default: shelf.SetActive(false); break;
+        }
+        host.RunFrames(5);
+        Assert.DoesNotContain("r:Start", Take());
+
+        switch (how)
+        {
+            case "enable the script": recorder.Enabled = true; break;
+            case "activate the object": obj.SetActive(true); break;
+            case "activate the parent": shelf.SetActive(true); break;
+            default: obj.Transform.SetParent(new SceneObject("Open").Transform); break;
+        }
+        Take();
+        host.RunFrame();
+
+        Assert.Equal("r:Start", Take().First(line => line != "r:OnEnable"));
+    }
+
     [Fact]
     public void Adding_to_an_inactive_object_defers_wake_until_it_becomes_active()
     {
