@@ -147,7 +147,7 @@ public sealed class Canvas : Script
         if (scaler is { IsActiveAndEnabled: true } && renderMode != RenderMode.WorldSpace) scaler.Apply(this, screenWidth, screenHeight);
         if (renderMode == RenderMode.WorldSpace) return;
 
-        var camera = renderMode == RenderMode.ScreenSpaceCamera ? EventCamera : null;
+        var camera = renderMode == RenderMode.ScreenSpaceCamera ? OwnEventCamera : null;
         var pixels = camera != null ? camera.PixelRect : new Rect(0f, 0f, screenWidth, screenHeight);
         float factor = scaleFactor;
         var size = new Vector2(pixels.width / factor, pixels.height / factor);

@@ -19,6 +19,7 @@ internal sealed class CanvasSystem : IUiDrawSource
     private readonly IEngineBackend backend;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> roots = new();
+    private readonly List<RootState> rootStates = new();
     private readonly Dictionary<Canvas, RootState> states = new();
     private readonly List<SortingUnit> units = new();
     private readonly List<UiDrawList> drawLists = new();
@@ -59,16 +60,23 @@ internal sealed class CanvasSystem : IUiDrawSource
     public IReadOnlyList<Canvas> RootCanvases()
     {
         roots.Clear();
+        rootStates.Clear();
         foreach (var c in canvases)
-            if (!c.IsDestroyed && c.IsActiveAndEnabled && c.Transform is Engine.RectTransform && c.IsRootCanvas) roots.Add(c);
-        foreach (var root in roots) HierarchyPath(root.Transform, State(root).Path);
-        // Few roots: an insertion sort, which makes no garbage.
-        for (int i = 1; i < roots.Count; i++)
         {
-            var canvas = roots[i];
-            int j = i - 1;
-            for (; j >= 0 && ComparePaths(State(roots[j]).Path, State(canvas).Path) > 0; j--) roots[j + 1] = roots[j];
-            roots[j + 1] = canvas;
+            if (c.IsDestroyed || !c.IsActiveAndEnabled || c.Transform is not Engine.RectTransform || !c.IsRootCanvas) continue;
+            var state = State(c);
+            HierarchyPath(c.Transform, state.Path);
+            // Few roots: an insertion sort, which makes no garbage.
+            int j = roots.Count - 1;
+            roots.Add(c);
+            rootStates.Add(state);
+            for (; j >= 0 && ComparePaths(rootStates[j].Path, state.Path) > 0; j--)
+            {
+                roots[j + 1] = roots[j];
+                rootStates[j + 1] = rootStates[j];
+            }
+            roots[j + 1] = c;
+            rootStates[j + 1] = state;
         }
         return roots;
     }
