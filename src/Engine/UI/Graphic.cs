@@ -70,7 +70,7 @@ public abstract class Graphic : Script
     public int Depth { get; internal set; } = -1;
 
     /// <summary>The colour the graphic is drawn with on top of its own (button tints, fades).</summary>
-    public Color TintColor => tint.Current(TintTime(tint.IgnoreTimeScale));
+    public Color TintColor => tint.Duration <= 0f ? tint.To : tint.Current(TintTime(tint.IgnoreTimeScale));
 
     internal bool NeedsRebuild(float scale) => verticesDirty || ContentChanged || RectTransform.Rect.size != builtSize || scale != builtScale;
 
@@ -191,7 +191,7 @@ public abstract class Graphic : Script
     }
 
     /// <summary>True while a cross-fade of the tint is under way (the graphic looks different next frame).</summary>
-    internal bool IsTintFading => tint.IsFading(TintTime(tint.IgnoreTimeScale));
+    internal bool IsTintFading => tint.Duration > 0f && tint.IsFading(TintTime(tint.IgnoreTimeScale));
 
     /// <summary>Fades the tint's alpha to <paramref name="alpha"/> over <paramref name="duration"/> seconds.</summary>
     public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) =>
