@@ -28,8 +28,8 @@ public sealed class AdViews
     public event Action<string, AdInfo>? Clicked;
     public event Action<string, AdInfo>? RevenuePaid;
 
-    /// <summary>The views created and not destroyed.</summary>
-    public IReadOnlyCollection<AdView> Views => views.Values;
+    /// <summary>The views created and not destroyed (the collection itself, so that the overlay's loop over it every frame makes no garbage).</summary>
+    public Dictionary<string, AdView>.ValueCollection Views => views.Values;
 
     public void Create(string adUnitId, AdViewPosition position)
     {
