@@ -358,7 +358,9 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.ClearBackground(RlColor.Black);
         Rlgl.DrawRenderBatchActive();
         var area = WindowArea(box, Raylib.GetScreenHeight());
-        if (area.Width == PictureWidth && area.Height == PictureHeight)
+        // The blit is in the window buffer's pixels, which are the window's own unless the window scales its buffer.
+        bool windowPixels = Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && Raylib.GetRenderHeight() == Raylib.GetScreenHeight();
+        if (windowPixels && area.Width == PictureWidth && area.Height == PictureHeight)
         {
             Rlgl.BindFramebuffer(GlReadFramebuffer, Picture.Id);
             BlitFramebuffer(0, 0, PictureWidth, PictureHeight, area.X, area.Y, area.Width, area.Height, GlColorBufferBit);
