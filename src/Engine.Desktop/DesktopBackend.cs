@@ -47,6 +47,7 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         ScreenHeight = designHeight;
         renderer = new FrameRenderer(designWidth, designHeight);
         inputReader = new WindowInputReader(windowInput);
+        toDesign = window => inputBox.WindowToDesign(window);
         if (standardLayers)
         {
             layers.Add(new AudioLayer(libraryMessages));
@@ -106,7 +107,15 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         layers.Add(layer);
     }
 
-    public void PollInput(InputState input) => inputReader.ReadFrame(input, Letterbox.WindowToDesign);
+    public void PollInput(InputState input)
+    {
+        inputBox = Letterbox;
+        inputReader.ReadFrame(input, toDesign);
+    }
+
+    // The frame's letterbox and the conversion through it, made once: a frame's input makes no garbage.
+    private Letterbox inputBox;
+    private readonly Func<Vector2, Vector2> toDesign;
 
     public bool OpenUrl(Uri uri) => browser.Open(uri);
 
