@@ -79,6 +79,7 @@ public class EventSystem : Script
         for (int u = units.Count - 1; u >= 0; u--)
         {
             var unit = units[u];
+            if (unit.Graphics.Count == 0) continue; // an empty canvas: no ray to make
             var camera = unit.Root.OwnEventCamera;
             if (camera != null && !camera.ContainsScreenPoint(point)) continue;
             var ray = RectTransformUtility.ScreenPointToRay(camera, point);
