@@ -70,7 +70,7 @@ public class LzmaBlockBoundaryTests
             decoder.SetDecoderProperties(encoder.Properties);
             using var decoded = new MemoryStream();
 
-            decoder.Code(new TrickleStream(stream.ToArray()), decoded, -1, declared);
+            decoder.Code(new ForwardOnlyStream(stream.ToArray(), trickle: true), decoded, -1, declared);
 
             Assert.True(data.AsSpan().SequenceEqual(decoded.ToArray()), $"{size} bytes, declared {declared}");
         }
@@ -100,39 +100,5 @@ public class LzmaBlockBoundaryTests
         using var output = new MemoryStream();
         Assert.Throws<LzmaDataException>(() => LzmaFileFormat.Decompress(new MemoryStream(file), output));
         Assert.InRange(output.Length, 0, data.Length);
-    }
-
-    /// <summary>Gives at most a few bytes a read, as a slow pipe or download does.</summary>
-    private sealed class TrickleStream(byte[] data) : Stream
-    {
-        private readonly MemoryStream _inner = new(data, writable: false);
-        private int _reads;
-
-        public override bool CanRead => true;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => false;
-
-        public override long Length => throw new NotSupportedException();
-
-        public override long Position
-        {
-            get => throw new NotSupportedException();
-            set => throw new NotSupportedException();
-        }
-
-        public override int Read(byte[] buffer, int offset, int count) =>
-            _inner.Read(buffer, offset, Math.Min(count, 1 + (_reads++ % 7) * 1000));
-
-        public override void Flush()
-        {
-        }
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }
