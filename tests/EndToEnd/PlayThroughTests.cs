@@ -46,7 +46,7 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
         /// <summary>Where a ball is dragged to before it is let go: at least 85 across from the drop point, on either side.</summary>
         public static float AimAt(Random random) => random.Next(2) == 0 ? 200f + (float)random.NextDouble() * 90f : 460f + (float)random.NextDouble() * 90f;
 
-        /// <summary>Columns of two points across the empty board's floor, where a ball lying there shows above and below its number.</summary>
+        /// <summary>Columns of two points across the empty board's floor, where a ball lying there shows above or below its number.</summary>
         public static readonly (Vector2 Upper, Vector2 Lower)[] Floor = [.. Enumerable.Range(0, 42).Select(i => (new Vector2(170f + i * 10f, 1006f), new Vector2(170f + i * 10f, 1054f)))];
 
         /// <summary>The waiting ball's square (its hand tip lies below it).</summary>
@@ -173,7 +173,9 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
             Drop(game, 300f);
             // The board is saved in the step that brings the next ball, after the dropped one has touched down: both in
             // one picture show that the save has been made (a still picture alone does not, on a machine too busy to draw).
-            game.WaitForPicture(p => Places.Floor.Any(c => IsBall(p.At(c.Upper)) && IsBall(p.At(c.Lower))) && Places.WaitingBall.Count(at => IsBall(p.At(at))) >= 3,
+            // A ball lying on the floor shows in at least three of the floor's columns, above or below its number (the
+            // number's white can cover both points of a column, and the ball turns as it rolls).
+            game.WaitForPicture(p => Places.Floor.Count(c => IsBall(p.At(c.Upper)) || IsBall(p.At(c.Lower))) >= 3 && Places.WaitingBall.Count(at => IsBall(p.At(at))) >= 3,
                 "the dropped ball on the floor and the next ball waiting",
                 p => "floor " + Colours(p, Places.Floor.Where(c => IsBall(p.At(c.Upper)) || IsBall(p.At(c.Lower))).SelectMany(c => new[] { c.Upper, c.Lower })) + ", drop point " + Colours(p, Places.WaitingBall));
             game.Shot("new-drop");
