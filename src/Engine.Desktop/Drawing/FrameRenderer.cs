@@ -244,9 +244,7 @@ internal sealed class FrameRenderer : IDisposable
             var pass = frame.Passes[i];
             if (pass.Target != null || IsCovered(frame, i)) continue;
             if (pass.ClearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Skybox)) return false;
-            var (x, y, w, h) = Viewport(pass, scaleX, scaleY);
-            var (px, py, pw, ph) = part ?? (0, 0, PictureWidth, PictureHeight);
-            return x <= px && y <= py && x + w >= px + pw && y + h >= py + ph;
+            return Contains(Viewport(pass, scaleX, scaleY), PartOrWhole(part));
         }
         return false;
     }
@@ -266,7 +264,7 @@ internal sealed class FrameRenderer : IDisposable
             if (over.Target != null || IsCovered(frame, next)) continue;
             if (over.ClearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Skybox)) return false;
             var (x, y, w, h) = Viewport(pass, scaleX, scaleY);
-            var (px, py, pw, ph) = part ?? (0, 0, PictureWidth, PictureHeight);
+            var (px, py, pw, ph) = PartOrWhole(part);
             int x0 = Math.Max(x, px), y0 = Math.Max(y, py), x1 = Math.Min(x + w, px + pw), y1 = Math.Min(y + h, py + ph);
             if (x1 <= x0 || y1 <= y0) return true;
             return Contains(Viewport(over, scaleX, scaleY), (x0, y0, x1 - x0, y1 - y0));
@@ -547,6 +545,10 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
         CutToDrawnPart();
     }
+
+    /// <summary>The part of the picture drawn, or the whole picture for none.</summary>
+    private (int X, int Y, int Width, int Height) PartOrWhole((int X, int Y, int Width, int Height)? part) =>
+        part ?? (0, 0, PictureWidth, PictureHeight);
 
     private static bool Contains((int X, int Y, int Width, int Height) outer, (int X, int Y, int Width, int Height) inner) =>
         outer.X <= inner.X && outer.Y <= inner.Y && outer.X + outer.Width >= inner.X + inner.Width && outer.Y + outer.Height >= inner.Y + inner.Height;
