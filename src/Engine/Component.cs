@@ -25,6 +25,9 @@ public abstract class Component : EngineObject
     /// <summary>Tells the canvases above that what this component's object draws (or how it is laid out) has changed.</summary>
     internal void MarkCanvasChanged() => sceneObject?.Transform.MarkUiChanged();
 
+    /// <summary>Tells the canvases above that what this component's object draws has changed in a way the layout does not read (a colour, an alpha).</summary>
+    internal void MarkCanvasRedraw() => sceneObject?.Transform.MarkUiRedraw();
+
     /// <summary>Sets a field that shapes what the canvases draw or lay out; a real change marks them.</summary>
     internal void SetCanvasField<T>(ref T field, T value)
     {

@@ -20,7 +20,16 @@ public class RectTransform : Transform
     public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
     public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
     public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set
+        {
+            bool changed = !anchoredPosition.Equals(value);
+            anchoredPosition = value;
+            TouchPlacement(changed);
+        }
+    }
 
     public Vector3 AnchoredPosition3D
     {
@@ -30,7 +39,7 @@ public class RectTransform : Transform
             bool changed = !AnchoredPosition3D.Equals(value);
             anchoredPosition = new Vector2(value.x, value.y);
             localZ = value.z;
-            Touch(changed);
+            TouchPlacement(changed);
         }
     }
 
@@ -70,7 +79,7 @@ public class RectTransform : Transform
             bool changed = !anchored.Equals(anchoredPosition) || !localZ.Equals(value.z);
             anchoredPosition = anchored;
             localZ = value.z;
-            Touch(changed);
+            TouchPlacement(changed);
         }
     }
 

@@ -37,12 +37,22 @@ public partial class Transform : Component
 
     /// <summary>
     /// Set when something here or below changed what the canvases draw, since the canvases last
-    /// looked (see <see cref="MarkUiChanged"/>). A marked transform's parent is marked too, up to the
-    /// root, so a canvas learns of a change below it by looking at its own transform.
+    /// walked it (see <see cref="MarkUiChanged"/>). A marked transform's parent is marked too, up to the
+    /// root, so a canvas learns of a change below it by looking at its own transform, and finds it by
+    /// following the marks down.
     /// </summary>
     [NonSerialized] private bool uiChanged;
 
+    /// <summary>
+    /// Set, like <see cref="uiChanged"/>, when something here or below changed what the layout reads
+    /// (sizes, anchors, pivots, content, active children) since the canvases last laid it out. It is
+    /// set together with a <see cref="uiChanged"/> mark, and cleared apart from it.
+    /// </summary>
+    [NonSerialized] private bool uiLayoutChanged;
+
     internal bool UiChanged => uiChanged;
+
+    internal bool UiLayoutChanged => uiLayoutChanged;
 
     /// <summary>A value of this transform or its place in the hierarchy was set.</summary>
     protected void Touch()
@@ -58,24 +68,63 @@ public partial class Transform : Component
         if (changed) MarkUiChanged();
     }
 
+    /// <summary>The position, rotation or scale was set, which changed it when <paramref name="changed"/>: redrawn, not laid out.</summary>
+    protected void TouchPlacement(bool changed)
+    {
+        Version++;
+        if (changed) MarkUiMoved();
+    }
+
     /// <summary>
-    /// Tells the canvases above that what this object or its descendants draw has changed: this
-    /// transform and its ancestors are marked, up to the first one already marked. A plain transform
-    /// without children draws nothing on a canvas (graphics need rectangle transforms) and marks nothing.
+    /// Tells the canvases above that what this object or its descendants draw, or how they are laid
+    /// out, has changed: this transform and its ancestors are marked, up to the first one already
+    /// marked. A plain transform without children draws nothing on a canvas (graphics need rectangle
+    /// transforms) and marks nothing.
     /// </summary>
     internal void MarkUiChanged()
+    {
+        if (children.Count == 0 && this is not RectTransform) return;
+        uiChanged = true;
+        uiLayoutChanged = true;
+        for (var t = Parent; t != null && !(t.uiChanged && t.uiLayoutChanged); t = t.Parent)
+        {
+            t.uiChanged = true;
+            t.uiLayoutChanged = true;
+        }
+    }
+
+    /// <summary>Like <see cref="MarkUiChanged"/> for a change the layout does not read (a colour, an alpha): the canvases draw again without laying out.</summary>
+    internal void MarkUiRedraw()
     {
         if (children.Count == 0 && this is not RectTransform) return;
         uiChanged = true;
         for (var t = Parent; t != null && !t.uiChanged; t = t.Parent) t.uiChanged = true;
     }
 
-    /// <summary>Clears the marks of this transform and of every marked descendant (the canvases have looked).</summary>
+    /// <summary>
+    /// This transform moved, turned or was scaled: drawn again, laid out only where a layout group of
+    /// the parent places it (the layout would put it back).
+    /// </summary>
+    private void MarkUiMoved()
+    {
+        if (this is RectTransform && Parent is { } parent && UI.LayoutGroup.PlacesChildren(parent.SceneObject)) MarkUiChanged();
+        else MarkUiRedraw();
+    }
+
+    /// <summary>Clears the draw marks of this transform and of every marked descendant (the canvases have walked them).</summary>
     internal void ClearUiChanged()
     {
         uiChanged = false;
         for (int i = 0; i < children.Count; i++)
             if (children[i].uiChanged) children[i].ClearUiChanged();
+    }
+
+    /// <summary>Clears the layout marks of this transform and of every marked descendant (the canvases are laying them out).</summary>
+    internal void ClearUiLayoutChanged()
+    {
+        uiLayoutChanged = false;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].uiLayoutChanged) children[i].ClearUiLayoutChanged();
     }
 
     public virtual Vector3 LocalPosition
@@ -85,7 +134,7 @@ public partial class Transform : Component
         {
             bool changed = !localPosition.Equals(value);
             localPosition = value;
-            Touch(changed);
+            TouchPlacement(changed);
         }
     }
 
@@ -99,7 +148,7 @@ public partial class Transform : Component
             localRotation = normalized;
             // The same rotation given back (by physics, say, that holds a body's turn) keeps the angles it was set with.
             if (localEulerHint is { } hint && Quaternion.Angle(Quaternion.Euler(hint), normalized) > EulerHintTolerance) localEulerHint = null;
-            Touch(changed);
+            TouchPlacement(changed);
         }
     }
 
@@ -110,7 +159,7 @@ public partial class Transform : Component
         {
             bool changed = !localScale.Equals(value);
             localScale = value;
-            Touch(changed);
+            TouchPlacement(changed);
         }
     }
 

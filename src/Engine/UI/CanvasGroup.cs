@@ -20,7 +20,7 @@ public sealed class CanvasGroup : Script
             float clamped = Mathf.Clamp01(value);
             if (alpha.Equals(clamped)) return;
             alpha = clamped;
-            MarkCanvasChanged();
+            MarkCanvasRedraw();
         }
     }
 

@@ -7,9 +7,10 @@ namespace Engine.UI;
 
 /// <summary>
 /// The engine's canvases. Before drawing, each frame: root canvases are sized to the screen; a root
-/// canvas whose content, layout or transforms changed (its transform is marked, see
-/// <see cref="Transform.MarkUiChanged"/>) is laid out, walked and its graphics' meshes rebuilt where
-/// needed; and each sorting canvas (a root canvas, or a nested one that overrides sorting) fills its
+/// canvas whose layout inputs changed (its transform carries a layout mark, see
+/// <see cref="Transform.MarkUiChanged"/>) is laid out; one whose content or transforms changed (a
+/// draw mark: every layout mark, and moves, colours and alphas, see <see cref="Transform.MarkUiRedraw"/>)
+/// is walked and its graphics' meshes rebuilt where needed; and each sorting canvas (a root canvas, or a nested one that overrides sorting) fills its
 /// <see cref="UiDrawList"/> again when its root was walked, moved, rescaled or has a fading tint. A
 /// root at rest keeps last frame's lists as they are. The render pipeline collects the lists in
 /// drawing order. Vertices are already clipped to the masks, so the lists carry no clip rects.
@@ -143,11 +144,12 @@ internal sealed class CanvasSystem : IUiDrawSource
 
     private void LayOutIfChanged(Canvas root, RootState state)
     {
-        if (IsContinued(state) && !root.Transform.UiChanged) return;
-        // Marks cleared first: whatever the layout changes marks the root again, so a layout that
-        // settles over more than one pass goes on next frame.
-        root.Transform.ClearUiChanged();
-        state.NeedsWalk = true;
+        bool continued = IsContinued(state);
+        if (continued && !root.Transform.UiLayoutChanged) return;
+        // Layout marks cleared first: whatever the layout changes marks the root again, so a layout
+        // that settles over more than one pass goes on next frame. The draw marks stay for the walk.
+        root.Transform.ClearUiLayoutChanged();
+        if (!continued) state.NeedsWalk = true;
         LayoutRuns++;
         LayoutPass.Run(root.RectTransform);
     }
@@ -162,8 +164,9 @@ internal sealed class CanvasSystem : IUiDrawSource
         float scale = space == UiDrawSpace.World ? 1f : root.ScaleFactor;
         var canvasToWorld = root.Transform.LocalToWorldMatrix;
 
-        if (state.NeedsWalk || !state.Walked)
+        if (state.NeedsWalk || !state.Walked || root.Transform.UiChanged)
         {
+            root.Transform.ClearUiChanged();
             state.Units.Clear();
             walker.Walk(root, rootOrder, state.Units);
             state.Walked = true;
@@ -351,7 +354,7 @@ internal sealed class CanvasSystem : IUiDrawSource
 
         public bool Walked;
 
-        /// <summary>Laid out (or otherwise changed) since the last walk.</summary>
+        /// <summary>Seen afresh (new, or a root again): walked whatever its marks say.</summary>
         public bool NeedsWalk;
 
         /// <summary>A graphic's tint was fading when the lists were last filled.</summary>

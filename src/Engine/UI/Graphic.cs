@@ -35,7 +35,9 @@ public abstract class Graphic : Script
         {
             if (color == value && color.Equals(value)) return;
             color = value;
-            SetVerticesDirty();
+            // The mesh carries the colour; the layout reads nothing of it.
+            verticesDirty = true;
+            MarkCanvasRedraw();
         }
     }
 
@@ -187,7 +189,7 @@ public abstract class Graphic : Script
         var from = TintColor;
         var to = new Color(useRgb ? target.r : from.r, useRgb ? target.g : from.g, useRgb ? target.b : from.b, useAlpha ? target.a : from.a);
         tint = new Tint(from, to, TintTime(ignoreTimeScale), MathF.Max(0f, duration), ignoreTimeScale);
-        MarkCanvasChanged();
+        MarkCanvasRedraw();
     }
 
     /// <summary>True while a cross-fade of the tint is under way (the graphic looks different next frame).</summary>

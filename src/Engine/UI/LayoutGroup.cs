@@ -22,6 +22,15 @@ public abstract class LayoutGroup : Script, ILayoutElement, ILayoutController
 
     protected RectTransform RectTransform => (RectTransform)Transform;
 
+    /// <summary>True when an enabled layout group on <paramref name="obj"/> places its children (moving one of them needs the layout again).</summary>
+    internal static bool PlacesChildren(SceneObject obj)
+    {
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is LayoutGroup { Enabled: true, IsDestroyed: false }) return true;
+        return false;
+    }
+
     /// <summary>The children this group places, gathered in the last horizontal calculation.</summary>
     protected IReadOnlyList<RectTransform> RectChildren => children;
 

@@ -83,7 +83,11 @@ public class CanvasRedrawTests : IDisposable
         Assert.Equal(versions, Canvases.DrawLists.Select(l => l.Version));
     }
 
-    public static TheoryData<string> Changes => new() { "text", "colour", "active flag", "parent move", "scroll", "layout size", "sibling order", "group alpha", "enabled flag", "mask size", "canvas scale" };
+    public static TheoryData<string> Changes => new()
+    {
+        "text", "colour", "active flag", "parent move", "scroll", "layout size", "sibling order", "group alpha", "enabled flag", "mask size", "canvas scale",
+        "move", "turn", "scale", "parent resize", "tint fade", "group alpha again",
+    };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -109,6 +113,34 @@ public class CanvasRedrawTests : IDisposable
         int fills = Canvases.ListFills;
         stage.Frame(3);
         Assert.Equal(fills, Canvases.ListFills);
+    }
+
+    public static TheoryData<string> Redraws => new() { "move", "turn", "scale", "colour", "tint fade", "group alpha again" };
+
+    [Theory]
+    [MemberData(nameof(Redraws))]
+    public void A_move_a_colour_or_an_alpha_draws_again_without_a_layout(string change)
+    {
+        var before = Snapshot(hall);
+        Apply(change);
+        int layouts = Canvases.LayoutRuns, fills = Canvases.ListFills;
+        stage.Frame();
+        Assert.NotEqual(before, Snapshot(hall));
+        Assert.Equal(layouts, Canvases.LayoutRuns);
+        Assert.True(Canvases.ListFills > fills, "the canvas's list is filled again");
+    }
+
+    [Fact]
+    public void A_row_moved_inside_a_layout_group_is_put_back_by_the_next_layout()
+    {
+        var before = Snapshot(hall);
+        var placed = ((RectTransform)row.Transform).AnchoredPosition;
+        ((RectTransform)row.Transform).AnchoredPosition = placed + new Vector2(40, 40);
+        int layouts = Canvases.LayoutRuns;
+        stage.Frame();
+        Assert.True(Canvases.LayoutRuns > layouts, "the group's canvas is laid out again");
+        Assert.Equal(placed, ((RectTransform)row.Transform).AnchoredPosition);
+        Assert.Equal(before, Snapshot(hall));
     }
 
     [Fact]
@@ -173,6 +205,16 @@ public class CanvasRedrawTests : IDisposable
             case "enabled flag": badge.Enabled = false; break;
             case "mask size": ((RectTransform)scroll.Transform).SizeDelta = new Vector2(400, 300); break;
             case "canvas scale": hall.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(700, 1300); break;
+            case "move": moving.RectTransform.AnchoredPosition += new Vector2(12, -7); break;
+            case "turn": moving.Transform.LocalRotation = Quaternion.Euler(0, 0, 30); break;
+            case "scale": shelf.LocalScale = new Vector3(0.5f, 1.5f, 1f); break;
+            case "parent resize": label.Transform.Parent!.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300, 500); break;
+            case "tint fade": badge.CrossFadeColor(Color.red, 0f, ignoreTimeScale: true, useAlpha: true); break;
+            case "group alpha again":
+                var group = label.Transform.Parent!.SceneObject.AddComponent<CanvasGroup>();
+                stage.Frame();
+                group.Alpha = 0.25f;
+                break;
             default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
         }
     }
