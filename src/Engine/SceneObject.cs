@@ -94,9 +94,16 @@ public sealed class SceneObject : EngineObject
         set
         {
             if (value < 0 || value > 31) throw new ArgumentOutOfRangeException(nameof(value), "A layer is 0..31.");
+            if (layer == value) return;
             layer = value;
+            Interlocked.Increment(ref layerChanges);
         }
     }
+
+    private static int layerChanges;
+
+    /// <summary>Counts the layer changes in this process: what keeps answers that depend on layers may keep them while it has not moved.</summary>
+    internal static int LayerChanges => Volatile.Read(ref layerChanges);
 
     public bool ActiveSelf
     {

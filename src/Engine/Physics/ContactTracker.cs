@@ -10,7 +10,7 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Finds in each step which colliders touch (from the library's contacts, after every substep and at
-/// the end) and which overlap a trigger (by testing every trigger's shape, so sleeping bodies keep
+/// the end; a body that sleeps on with nothing changed takes the pairs it kept, see <see cref="KeptTouches"/>) and which overlap a trigger (by testing every trigger's shape, so sleeping bodies keep
 /// reporting), compares with the step before and calls the scripts: every exit first, then every enter, then every stay, triggers
 /// before collisions, pairs in a fixed order, and within a pair the faster-moving side first.
 /// </summary>
@@ -57,6 +57,8 @@ internal sealed class ContactTracker
         overlapping.Clear();
         CollectOverlaps();
         CollectTouches(duringStep: false);
+        CollectSleepingTouches();
+        RemoveRejected();
         Deliver(overlappingBefore, overlapping, triggers: true);
         Deliver(touchingBefore, touching, triggers: false);
     }
@@ -80,49 +82,154 @@ internal sealed class ContactTracker
 
     private void RemoveRejected()
     {
+        if (rejected.Count == 0) return;
         foreach (var arbiter in rejected) physics.World.Remove(arbiter);
         rejected.Clear();
+        physics.ContactsChanged();
     }
 
     // ----- finding the pairs of this step -----
 
     /// <summary>
-    /// Adds the pairs whose bodies have contacts now; a pair keeps the contact points of the moment it was first seen
+    /// Adds the pairs of the moving bodies' contacts; a pair keeps the contact points of the moment it was first seen
     /// in the step. Contacts the filter forbids are removed after the step, never inside it (<paramref name="duringStep"/>).
+    /// The pass at the end of the step leaves sleeping bodies to <see cref="CollectSleepingTouches"/> and marks those
+    /// a moving body touches.
     /// </summary>
     private void CollectTouches(bool duringStep)
     {
+        if (!duringStep) MarkResting();
         foreach (var link in physics.BodyList)
         {
-            if (link.Rigidbody == null || !link.IsDynamic) continue;
+            if (link.Rigidbody == null) continue;
+            if (!link.IsDynamic)
+            {
+                if (!duringStep) MarkTouchedBy(link);
+                continue;
+            }
             // A sleeping body's contacts stay as they are through the step: the pass at its end takes them.
-            if (duringStep && !link.Body.IsActive) continue;
+            if (!link.Body.IsActive) continue;
             foreach (var arbiter in link.Body.Contacts)
             {
                 // Between two dynamic bodies the arbiter is listed on both: take it from the first only (the one
-                // this pass visits).
+                // this pass visits), and from a sleeping one in its own pass.
                 var body1 = arbiter.Body1;
                 var body2 = arbiter.Body2;
                 var other = ReferenceEquals(body1, link.Body) ? body2 : body1;
-                if (other.MotionType == MotionType.Dynamic && other.RigidBodyId < link.Body.RigidBodyId && (!duringStep || other.IsActive)) continue;
-                ref var data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
-                if (ColliderOf(body1, data.Key.Key1) is not { } a || ColliderOf(body2, data.Key.Key2) is not { } b) continue;
-                if (!physics.Filter.MayTouch(a, b))
+                if (other.MotionType == MotionType.Dynamic)
                 {
-                    rejected.Add(arbiter);
-                    continue;
+                    if (other.IsActive) { if (other.RigidBodyId < link.Body.RigidBodyId) continue; }
+                    else if (!duringStep)
+                    {
+                        if (other.Tag is PhysicsBody sleeper) sleeper.TouchedByMovingStep = stepNumber;
+                        continue;
+                    }
                 }
-                var pair = new ColliderPair(a, b);
-                if (!touching.Add(pair)) continue;
-                var wanted = touchingBefore.Contains(pair) ? PhysicsCallbacks.CollisionStay : PhysicsCallbacks.CollisionEnter;
-                if (((ListenersOf(a) | ListenersOf(b)) & wanted) == 0) continue;
-                int start = samples.Count;
-                AddSamples(ref data, body1.Position, body2.Position);
-                records[pair] = new TouchRecord(ReferenceEquals(a.Body?.Body, body1) ? a : b, start, samples.Count - start);
+                TakeContact(arbiter, null);
             }
         }
-        if (!duringStep) RemoveRejected();
+    }
+
+    /// <summary>
+    /// Adds the pairs of the sleeping bodies' contacts. A body that slept through the step, like everything it
+    /// touches, and that no moving body touched while nothing in the world changed has the contacts it had: its kept
+    /// pairs are taken as they are. Any other sleeping body has its contacts read, and kept for the next steps.
+    /// </summary>
+    private void CollectSleepingTouches()
+    {
+        int version = physics.ContactsVersion;
+        foreach (var link in physics.BodyList)
+        {
+            if (link.Rigidbody == null || !link.IsDynamic || link.Body.IsActive) continue;
+            if (link.Kept is { } kept && CanCarry(link, kept, version))
+            {
+                Carry(kept);
+                continue;
+            }
+            kept = link.Kept ??= new KeptTouches();
+            kept.Clear(version);
+            foreach (var arbiter in link.Body.Contacts) TakeContact(arbiter, kept);
+        }
+    }
+
+    /// <summary>Notes, for this step, which dynamic bodies have slept since the last one with nothing done to them by code.</summary>
+    private void MarkResting()
+    {
+        foreach (var link in physics.BodyList)
+        {
+            if (link.Rigidbody == null) continue;
+            bool asleep = link.IsDynamic && !link.Body.IsActive;
+            link.Resting = asleep && link.AsleepAfterLastStep && !link.MovedByCode;
+            link.AsleepAfterLastStep = asleep;
+            link.MovedByCode = false;
+        }
+    }
+
+    /// <summary>A kinematic body's contacts: the sleeping bodies among them are read, not carried.</summary>
+    private void MarkTouchedBy(PhysicsBody link)
+    {
+        foreach (var arbiter in link.Body.Contacts)
+        {
+            var other = ReferenceEquals(arbiter.Body1, link.Body) ? arbiter.Body2 : arbiter.Body1;
+            if (other.Tag is PhysicsBody touched) touched.TouchedByMovingStep = stepNumber;
+        }
+    }
+
+    private bool CanCarry(PhysicsBody link, KeptTouches kept, int version)
+    {
+        if (!link.Resting || link.TouchedByMovingStep == stepNumber || kept.Version != version) return false;
+        foreach (var touch in kept.Pairs)
+            if (!StaysPut(touch.Pair.First.Body) || !StaysPut(touch.Pair.Second.Body)) return false;
+        return true;
+    }
+
+    /// <summary>The body did not move in this step: a static one (moved only by code, which <see cref="PhysicsWorld.ContactsVersion"/> shows), or a resting one.</summary>
+    private static bool StaysPut(PhysicsBody? link) => link != null && (link.Rigidbody == null || link.Resting);
+
+    private void Carry(KeptTouches kept)
+    {
+        foreach (var touch in kept.Pairs)
+        {
+            if (!Touch(touch.Pair)) continue;
+            int start = samples.Count;
+            for (int i = 0; i < touch.Count; i++) samples.Add(kept.Samples[touch.Start + i]);
+            records[touch.Pair] = new TouchRecord(touch.OnBody1, start, touch.Count);
+        }
+    }
+
+    /// <summary>Adds the pair of one contact, unless the filter forbids it (then it is removed after the step); keeps it in <paramref name="kept"/> if given.</summary>
+    private void TakeContact(Arbiter arbiter, KeptTouches? kept)
+    {
+        var body1 = arbiter.Body1;
+        var body2 = arbiter.Body2;
+        ref var data = ref arbiter.Handle.Data;
+        if ((data.UsageMask & ContactData.MaskContactAll) == 0) return;
+        if (ColliderOf(body1, data.Key.Key1) is not { } a || ColliderOf(body2, data.Key.Key2) is not { } b) return;
+        if (!physics.Filter.MayTouch(a, b))
+        {
+            rejected.Add(arbiter);
+            return;
+        }
+        var pair = new ColliderPair(a, b);
+        var onBody1 = ReferenceEquals(a.Body?.Body, body1) ? a : b;
+        if (kept != null)
+        {
+            int keptStart = kept.Samples.Count;
+            AddSamples(ref data, body1.Position, body2.Position, kept.Samples);
+            kept.Pairs.Add(new KeptTouch(pair, onBody1, keptStart, kept.Samples.Count - keptStart));
+        }
+        if (!Touch(pair)) return;
+        int start = samples.Count;
+        AddSamples(ref data, body1.Position, body2.Position, samples);
+        records[pair] = new TouchRecord(onBody1, start, samples.Count - start);
+    }
+
+    /// <summary>Adds a pair to this step's touches; true when it is new in the step and a script hears its enter or stay (its contact points are wanted).</summary>
+    private bool Touch(ColliderPair pair)
+    {
+        if (!touching.Add(pair)) return false;
+        var wanted = touchingBefore.Contains(pair) ? PhysicsCallbacks.CollisionStay : PhysicsCallbacks.CollisionEnter;
+        return ((ListenersOf(pair.First) | ListenersOf(pair.Second)) & wanted) != 0;
     }
 
     /// <summary>The collider of a body's shape; most bodies have one or two, so a look at the list beats a table.</summary>
@@ -134,7 +241,7 @@ internal sealed class ContactTracker
         return physics.TryGetCollider(shapeId, out var found) ? found : null;
     }
 
-    private void AddSamples(ref ContactData data, JVector position1, JVector position2)
+    private static void AddSamples(ref ContactData data, JVector position1, JVector position2, List<ContactSample> samples)
     {
         for (int i = 0; i < 4; i++)
         {
@@ -437,6 +544,4 @@ internal sealed class ContactTracker
     };
 
     private readonly record struct TouchRecord(Collider OnBody1, int Start, int Count);
-
-    private readonly record struct ContactSample(Vector3 Point, Vector3 Normal, float Separation);
 }

@@ -57,4 +57,19 @@ internal sealed class PhysicsBody
     public JVector HeldPosition { get; set; }
 
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+
+    /// <summary>The body was asleep at the end of the last step.</summary>
+    public bool AsleepAfterLastStep { get; set; }
+
+    /// <summary>Code moved or switched the body since the last step (its contacts may differ although it sleeps).</summary>
+    public bool MovedByCode { get; set; }
+
+    /// <summary>In this step: the body slept through it and nothing was done to it (see <see cref="ContactTracker"/>).</summary>
+    public bool Resting { get; set; }
+
+    /// <summary>The last step in which a moving body had a contact with this one.</summary>
+    public int TouchedByMovingStep { get; set; } = -1;
+
+    /// <summary>The pairs this body touched when last read while asleep, carried from step to step while it rests.</summary>
+    public KeptTouches? Kept { get; set; }
 }

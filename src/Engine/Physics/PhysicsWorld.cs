@@ -44,6 +44,7 @@ internal sealed class PhysicsWorld : IDisposable
     private bool everPopulated;
     private float dampingStep;
     private float stepLength;
+    private int contactsChanges;
 
     public PhysicsWorld(FrameClock clock)
     {
@@ -72,6 +73,15 @@ internal sealed class PhysicsWorld : IDisposable
     // The same, for the engine's per-step walks: their enumerators are structs (a step makes no garbage).
     internal HashSet<Collider> ColliderSet => colliders;
     internal List<PhysicsBody> BodyList => bodies;
+
+    /// <summary>
+    /// Moves whenever contacts of sleeping bodies may have changed without the bodies waking: a shape, body or filter
+    /// rule changed, a layer changed, a body was put somewhere by code, a contact was taken out.
+    /// </summary>
+    public int ContactsVersion => contactsChanges + SceneObject.LayerChanges;
+
+    /// <summary>Something may have changed sleeping bodies' contacts (see <see cref="ContactsVersion"/>).</summary>
+    public void ContactsChanged() => contactsChanges++;
 
     public bool TryGetCollider(ulong shapeId, out Collider collider) => byShape.TryGetValue(shapeId, out collider!);
 
@@ -120,6 +130,7 @@ internal sealed class PhysicsWorld : IDisposable
         ApplyDamping(link, rigidbody);
         ownersChanged = true;
         lookForLeaving = true;
+        ContactsChanged();
     }
 
     public void RemoveRigidbody(Rigidbody rigidbody)
@@ -139,6 +150,7 @@ internal sealed class PhysicsWorld : IDisposable
         rigidbody.PendingMovePosition = null;
         rigidbody.PendingMoveRotation = null;
         ownersChanged = true;
+        ContactsChanged();
     }
 
     /// <summary>Some transform moved to another parent: colliders may now belong to another body.</summary>
@@ -148,12 +160,17 @@ internal sealed class PhysicsWorld : IDisposable
     public void ColliderMoved() => lookForLeaving = true;
 
     /// <summary>Layer or pair rules changed: contacts they now forbid are dropped before the next step.</summary>
-    public void FilterChanged() => filterChanged = true;
+    public void FilterChanged()
+    {
+        filterChanged = true;
+        ContactsChanged();
+    }
 
     private void Detach(Collider collider)
     {
         var link = collider.Body;
         if (link == null) return;
+        ContactsChanged();
         WakeAround(link);
         RemoveShape(collider);
         link.Colliders.Remove(collider);
@@ -297,6 +314,7 @@ internal sealed class PhysicsWorld : IDisposable
     private void Rebuild(Collider collider)
     {
         var link = collider.Body!;
+        ContactsChanged();
         WakeAround(link);
         RemoveShape(collider);
         collider.NeedsShape = false;
@@ -342,12 +360,12 @@ internal sealed class PhysicsWorld : IDisposable
         }
     }
 
-    private static void FollowStatic(PhysicsBody link)
+    private void FollowStatic(PhysicsBody link)
     {
         long signature = Signature(link.Transform);
         if (signature == link.Signature) return;
         link.Signature = signature;
-        PlaceBody(link.Body, link.Transform.Position, link.Transform.Rotation);
+        if (PlaceBody(link.Body, link.Transform.Position, link.Transform.Rotation)) ContactsChanged();
     }
 
     private void FollowRigidbody(PhysicsBody link, Rigidbody rigidbody, bool forStep)
@@ -366,7 +384,7 @@ internal sealed class PhysicsWorld : IDisposable
         if (moved)
         {
             link.Signature = signature;
-            PlaceBody(link.Body, t.Position, t.Rotation);
+            if (PlaceBody(link.Body, t.Position, t.Rotation)) ContactsChanged();
         }
         if (!forStep) return;
         var change = rigidbody.PendingAcceleration * stepLength + rigidbody.PendingVelocityChange;
@@ -431,6 +449,7 @@ internal sealed class PhysicsWorld : IDisposable
         if ((target - (link.DriveTarget ?? position)).magnitude > KinematicTeleportDistance)
         {
             link.Body.Position = target.ToJitter();
+            link.MovedByCode = true;
             link.DriveTarget = null;
             return;
         }
@@ -448,13 +467,15 @@ internal sealed class PhysicsWorld : IDisposable
         return new Vector3(d.x, d.y, d.z) / sinHalf * (angle / dt);
     }
 
-    private static void PlaceBody(RigidBody body, Vector3 position, Quaternion rotation)
+    /// <summary>Puts the body where its transform is; false when it was already there.</summary>
+    private static bool PlaceBody(RigidBody body, Vector3 position, Quaternion rotation)
     {
         // Setting the pose drops cached contacts, so leave the body alone when nothing really moved.
         bool samePosition = (body.Position.ToEngine() - position).sqrMagnitude < 1e-10f;
         bool sameRotation = MathF.Abs(Quaternion.Dot(body.Orientation.ToEngine(), rotation)) > 0.9999999f;
         if (!samePosition) body.Position = position.ToJitter();
         if (!sameRotation) body.Orientation = rotation.ToJitter();
+        return !samePosition || !sameRotation;
     }
 
     /// <summary>Moves a body and its transform together, as an explicit teleport from code.</summary>
@@ -462,6 +483,7 @@ internal sealed class PhysicsWorld : IDisposable
     {
         link.Body.Position = position.ToJitter();
         link.Body.Orientation = rotation.ToJitter();
+        link.MovedByCode = true;
         link.Signature = Signature(link.Transform);
         link.DriveTarget = null;
         link.DriveTurn = null;
@@ -472,6 +494,7 @@ internal sealed class PhysicsWorld : IDisposable
         var body = link.Body;
         rigidbody.PendingMovePosition = null;
         rigidbody.PendingMoveRotation = null;
+        link.MovedByCode = true;
         link.KinematicMoving = false;
         link.WriteBackAfterStep = false;
         link.DriveTarget = null;
