@@ -46,6 +46,7 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         ScreenWidth = designWidth;
         ScreenHeight = designHeight;
         renderer = new FrameRenderer(designWidth, designHeight);
+        ShaderWarmUp.AtOpen(renderer);
         inputReader = new WindowInputReader(windowInput);
         toDesign = window => inputBox.WindowToDesign(window);
         if (standardLayers)
@@ -97,6 +98,8 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         services.Bind(FrameSlot.Draw, this, DrawFrame);
     }
 
+    public void PrepareDrawing(IReadOnlyList<Rendering.Renderer> renderers, IReadOnlyList<Rendering.Texture> textures) => ShaderWarmUp.Prepare(renderer, renderers, textures);
+
     /// <summary>The layers drawn every frame, in order.</summary>
     public IReadOnlyList<IDesktopLayer> Layers => layers;
 
@@ -140,6 +143,9 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         texture.Apply();
         return texture;
     }
+
+    /// <summary>The picture shown now, bottom row first, at the picture's size (for checks of what is drawn).</summary>
+    internal Color32[] ReadShownPicture() => renderer.ReadPicture();
 
     /// <summary>
     /// The picture as shown now and as a whole drawing of the last frame makes it (bottom row first, at the picture's

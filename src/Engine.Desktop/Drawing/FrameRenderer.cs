@@ -373,13 +373,13 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    private const uint GlReadFramebuffer = 0x8CA8;
-    private const int GlColorBufferBit = 0x4000;
+    internal const uint GlReadFramebuffer = 0x8CA8;
+    internal const int GlColorBufferBit = 0x4000;
 
     // Raylib's blit from the read framebuffer into the drawn one (nearest sampling); the binding's own declaration
     // of it takes no arguments.
     [DllImport(Rlgl.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    internal static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>The last picture as engine pixels, bottom row first, opaque (<see cref="PictureWidth"/> x <see cref="PictureHeight"/>).</summary>
     public Color32[] ReadPicture() => ReadPixels(Picture.Texture.Id, PictureWidth, PictureHeight, opaque: true);
@@ -590,7 +590,7 @@ internal sealed class FrameRenderer : IDisposable
         return EngineObject.IsMissing(texture) ? null : texture;
     }
 
-    private unsafe void DrawMesh(in RenderItem item, bool opaque)
+    internal unsafe void DrawMesh(in RenderItem item, bool opaque)
     {
         if (item.Mesh == null || item.Material == null) return;
         if (meshes.Get(item.Mesh, item.SubMesh) is not { } mesh) return;

@@ -1,4 +1,5 @@
 using Engine.Devices;
+using Engine.Rendering;
 
 namespace Engine.Hosting;
 
@@ -24,4 +25,12 @@ public interface IEngineBackend
 
     /// <summary>Adds what the backend runs in the frame (drawing, sound output) to a new engine.</summary>
     void Install(EngineServices services);
+
+    /// <summary>
+    /// Readies the drawing of <paramref name="renderers"/> (their meshes with their materials) and of
+    /// <paramref name="textures"/> ahead of the frame that first shows them, off screen: the frame then finds them
+    /// uploaded and its draws ready. Nothing is shown and nothing in the engine changes; a backend that does not
+    /// draw does nothing.
+    /// </summary>
+    void PrepareDrawing(IReadOnlyList<Renderer> renderers, IReadOnlyList<Texture> textures) { }
 }
