@@ -51,6 +51,12 @@ public sealed class MeshCollider : Collider
         return new TransformedShape(hull.Clone(), placement.Offset.ToJitter(), JMatrix.Multiply(rotation, scale));
     }
 
+    /// <summary>Builds the hull of <paramref name="mesh"/> ahead, so that the first step with a collider of it finds it built.</summary>
+    public static void PrepareHull(Mesh mesh)
+    {
+        if (!mesh.IsDestroyed && mesh.VertexCount > 0) HullOf(mesh);
+    }
+
     private static PointCloudShape HullOf(Mesh mesh)
     {
         if (hulls.TryGetValue(mesh, out var built) && built.Version == mesh.Version) return built.Hull;

@@ -205,6 +205,31 @@ public sealed class RestingTests : IDisposable
     }
 
     [Fact]
+    public void A_hull_built_ahead_is_the_one_its_colliders_use_until_its_mesh_changes()
+    {
+        Scenery.Floor();
+        var mesh = new Mesh { Vertices = Cube(1f) };
+        MeshCollider.PrepareHull(mesh);
+        var obj = new SceneObject("Gem");
+        obj.Transform.Position = new Vector3(0f, 3f, 0f);
+        var collider = obj.AddComponent<MeshCollider>();
+        collider.SharedMesh = mesh;
+        obj.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
+
+        host.RunSeconds(2);
+        Assert.InRange(obj.Transform.Position.y, 0.97f, 1.02f);
+
+        // A mesh whose vertices moved after its hull was built ahead collides as it is now.
+        var grown = new Mesh { Vertices = Cube(0.5f) };
+        MeshCollider.PrepareHull(grown);
+        grown.Vertices = Cube(1.5f);
+        collider.SharedMesh = grown;
+        host.RunSeconds(2);
+        Assert.InRange(obj.Transform.Position.y, 1.47f, 1.52f);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void A_sphere_mesh_rolls_like_a_ball_and_a_flat_mesh_still_gets_a_thin_collider()
     {
         Scenery.Floor();
