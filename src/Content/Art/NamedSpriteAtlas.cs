@@ -10,7 +10,12 @@ public sealed class NamedSpriteAtlas(string name, IReadOnlyList<SpriteRecipe> re
     public void Prefetch() => AtlasPrefetch.Start(name, recipes);
 
     /// <summary>The sprite of that name, drawn for the running engine.</summary>
-    public Sprite Sprite(string spriteName)
+    public Sprite Sprite(string spriteName) => Drawn().Sprites[spriteName];
+
+    /// <summary>The atlas's texture, drawn for the running engine.</summary>
+    public Texture2D Texture => Drawn().Texture;
+
+    private (Texture2D Texture, Dictionary<string, Sprite> Sprites) Drawn()
     {
         var drawn = EngineCore.Require().SingleInstances.GetOrAdd(() => new DrawnAtlases());
         if (!drawn.Atlases.TryGetValue(name, out var atlas) || !atlas.Texture.IsAlive)
@@ -18,7 +23,7 @@ public sealed class NamedSpriteAtlas(string name, IReadOnlyList<SpriteRecipe> re
             var (texture, sprites) = SpriteAtlasBuilder.Build(name, recipes);
             drawn.Atlases[name] = atlas = (texture, sprites.ToDictionary(s => s.Name, StringComparer.Ordinal));
         }
-        return atlas.Sprites[spriteName];
+        return atlas;
     }
 
     /// <summary>The named atlases one engine has drawn.</summary>

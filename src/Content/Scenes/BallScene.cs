@@ -5,6 +5,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Maths;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Text;
 using Engine.UI;
@@ -28,13 +29,31 @@ public static class BallScene
 
     /// <summary>Registers the scene with the running engine.</summary>
     /// <remarks>
-    /// Its load can be prepared while the launcher shows (<see cref="SceneManager.PrepareScene"/>): the ball definitions
-    /// and the two canvas templates, the slowest parts of its build, are made ahead, each in a frame of its own.
+    /// Its load can be prepared while the launcher shows (<see cref="SceneManager.PrepareScene"/>), each step in a frame
+    /// of its own: the ball definitions and the two canvas templates, the slowest parts of its build; then what its
+    /// first frame under the hall would do first: the ball's collision hull, the ball's draws and the textures of the
+    /// board's and the hall's atlases readied in the window.
     /// </remarks>
     public static void Register() => SceneManager.Register(Name, scene => Build(),
         () => _ = GameDefManager.INSTANCE,
         () => Resources.Load<SceneObject>(BallTemplates.CanvasBgPath),
-        () => Resources.Load<SceneObject>(BallTemplates.CanvasGamePath));
+        () => Resources.Load<SceneObject>(BallTemplates.CanvasGamePath),
+        PrepareBall,
+        () => PrepareDrawing(BallSceneArt.Atlas.Texture, BallScreenArt.Atlas.Texture, TemplateArt.Atlas.Texture),
+        () => PrepareDrawing(UiAtlasTexture("Sprites/Hall/Hall"), UiAtlasTexture("Sprites/Common/Common"), RedPacketArt.Atlas.Texture));
+
+    private static void PrepareBall()
+    {
+        var ball = Resources.Load<SceneObject>(BallTemplates.BallPath);
+        if (ball == null) return;
+        foreach (var collider in ball.GetComponentsInChildren<MeshCollider>(includeInactive: true))
+            if (collider.SharedMesh is { } mesh) MeshCollider.PrepareHull(mesh);
+        EngineCore.Require().Backend.PrepareDrawing(ball.GetComponentsInChildren<Renderer>(includeInactive: true), []);
+    }
+
+    private static void PrepareDrawing(params Texture?[] textures) => EngineCore.Require().Backend.PrepareDrawing([], [.. textures.OfType<Texture>()]);
+
+    private static Texture2D? UiAtlasTexture(string atlasPath) => Resources.Load<Texture2D>(UiAtlases.Folder + "/" + atlasPath);
 
     /// <summary>Builds the scene's objects into the active scene and answers its root.</summary>
     public static SceneObject Build()
