@@ -23,7 +23,7 @@ internal static class PicturePartsCheck
         int picturesBefore = backend.PicturesDrawn;
         for (int frame = 0; frame < frames; frame++) screen.RunFrame(paced: false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{show}: {backend.FramesUnlikeWhole} of {backend.PicturesDrawn - picturesBefore} pictures drawn in {frames} frames differ from a whole drawing ({backend.PixelsUnlikeWhole} pixels)"));
+            $"{show}: {backend.FramesUnlikeWhole} of {backend.PicturesDrawn - picturesBefore} pictures drawn in {frames} frames differ from a whole drawing ({backend.PixelsUnlikeWhole} pixels), drawn in {(backend.PictureInWindow ? "the window's back buffer" : "a picture of its own")}"));
         return backend.FramesUnlikeWhole == 0 ? 0 : 1;
     }
 }

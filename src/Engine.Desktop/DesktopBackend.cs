@@ -19,8 +19,8 @@ namespace Engine.Desktop;
 /// a host adds), then the picture is shown in the window. A frame that would draw the same picture as
 /// the last one (nothing moved, see <see cref="PictureRecord"/>) keeps the picture, and shows it again
 /// only now and then. The picture can be drawn at the size it takes in the window (same layout, fewer or
-/// more pixels), so that showing it is a copy pixel for pixel; a capture then draws the last frame again at
-/// the design size. The window already fits the
+/// more pixels), so that showing it is a copy pixel for pixel, or where the window system allows, so that it is
+/// drawn in the window's own back buffer; a capture then draws the last frame again at the design size. The window already fits the
 /// picture to the monitor, so the one screen mode offered is the picture's size, and a request for
 /// another resolution is logged and leaves the picture as it is.
 /// </summary>
@@ -37,8 +37,15 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     private long shownAt;
     private DesktopLayerContext? layerContext;
     private Rendering.RenderFrame? lastFrame;
-    // Whether the picture texture holds the last drawn frame (not so before the first, or after a resize).
-    private bool pictureHoldsLastFrame;
+    // What holds the last drawn frame: the picture texture, the window's back buffer, or neither (before the first
+    // frame, after a resize, and the window's back buffer after a frame shown by swapping).
+    private PictureHolder holder;
+
+    private enum PictureHolder { None, Texture, Window }
+
+    // Whether the window was shown by a swap and its back buffer not drawn into since: the back buffer then takes the
+    // window's size (which may have changed) when it is next drawn into, and can start keeping the picture.
+    private bool swappedSinceWindowDrawn;
 
     /// <summary>Needs the window open (the renderer makes its GPU picture at once).</summary>
     internal DesktopBackend(int designWidth, int designHeight, bool standardLayers, bool libraryMessages)
@@ -88,6 +95,12 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
 
     /// <summary>Draw calls (meshes and canvas batches) of the last frame.</summary>
     public int LastDrawCount => renderer.LastDrawCount;
+
+    /// <summary>Whether the window's back buffer keeps its picture between frames, so that frames can be drawn and shown there in parts.</summary>
+    internal bool WindowKeepsPicture => renderer.WindowKeepsPicture;
+
+    /// <summary>Whether the last frame was drawn straight into the window's back buffer (not into a picture of its own).</summary>
+    internal bool PictureInWindow => holder == PictureHolder.Window;
 
     public void Install(EngineServices services)
     {
@@ -199,7 +212,9 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     /// picture would come out as it is (same record as the last frame); run the other layers; show the
     /// picture in the window. A picture drawn at its size in the window is drawn again only where it can differ
     /// from the last one (<see cref="FrameDamage"/>), when no painting layer paints and no camera runs image
-    /// effects. An unchanged picture in a window of unchanged size is shown again only every
+    /// effects; where the window's back buffer keeps its content (<see cref="WindowBuffer"/>), such a picture is
+    /// drawn straight into it and only the parts drawn are shown, with no picture of its own to copy and no swap.
+    /// An unchanged picture in a window of unchanged size is shown again only every
     /// <see cref="KeptPictureRepaintSeconds"/>, for a window that was covered and is uncovered meanwhile;
     /// in between the frame only takes the window's input events.
     /// </summary>
@@ -227,33 +242,75 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         bool repaintDue = Stopwatch.GetElapsedTime(shownAt).TotalSeconds >= KeptPictureRepaintSeconds;
 #pragma warning restore RS0030
 
-        var (_, _, areaWidth, areaHeight) = FrameRenderer.WindowArea(box, windowHeight);
+        var (areaX, areaY, areaWidth, areaHeight) = FrameRenderer.WindowArea(box, windowHeight);
         bool drawsParts = DrawAtWindowSize && !FrameRenderer.HasScreenImageEffects(frame);
+        // The window's back buffer takes the window's new size only after a swap; the picture it keeps is shown already.
+        if (resized && holder == PictureHolder.Window)
+        {
+            Raylib.SwapScreenBuffer();
+            holder = PictureHolder.None;
+            swappedSinceWindowDrawn = true;
+        }
+        // Straight into the window's back buffer where it keeps the picture, unless a layer paints (its scissors are the
+        // picture's). It starts doing so after a swap, else the frame is shown by one.
+        bool intoWindow = drawsParts && renderer.WindowKeepsPicture && FrameRenderer.WindowHasOwnPixels && !layersPaint
+            && (holder == PictureHolder.Window || swappedSinceWindowDrawn);
+        if (intoWindow && holder != PictureHolder.Window)
+        {
+            intoWindow = renderer.StartWindowPicture();
+            swappedSinceWindowDrawn = false;
+        }
+        var target = intoWindow ? PictureHolder.Window : PictureHolder.Texture;
+        renderer.DrawIntoWindow(intoWindow ? (areaX, areaY) : null);
         int pictureWidth = DrawAtWindowSize ? areaWidth : ScreenWidth;
         int pictureHeight = DrawAtWindowSize ? areaHeight : ScreenHeight;
         if (pictureWidth != renderer.PictureWidth || pictureHeight != renderer.PictureHeight)
         {
             renderer.SizePicture(pictureWidth, pictureHeight);
             kept = false;
-            pictureHoldsLastFrame = false;
+            holder = PictureHolder.None;
         }
-        if (!kept || !pictureHoldsLastFrame)
+        bool holds = holder == target;
+        bool drawnWhole = false, drawnInParts = false;
+        if (!kept || !holds)
         {
             var scale = renderer.PictureScale;
-            bool inParts = drawsParts && damage.Compare(frame, pictureWidth, pictureHeight, scale.X, scale.Y) && pictureHoldsLastFrame && !layersPaint;
+            bool inParts = drawsParts && damage.Compare(frame, pictureWidth, pictureHeight, scale.X, scale.Y) && holds && !layersPaint;
             if (!drawsParts) damage.Reset();
-            if (!inParts) DrawPicture(frame);
-            else if (damage.Parts.Length > 0) DrawPictureParts(frame);
+            if (!inParts)
+            {
+                DrawPicture(frame);
+                holder = target;
+                drawnWhole = true;
+            }
+            else if (damage.Parts.Length > 0)
+            {
+                DrawPictureParts(frame);
+                drawnInParts = true;
+            }
             // A frame whose changes leave every pixel as it was keeps its picture as an unchanged frame does.
             else kept = true;
         }
 
-        if (!kept || resized || repaintDue)
+        if (intoWindow)
+        {
+            if (drawnWhole || repaintDue)
+            {
+                renderer.ShowWindow();
+                (shownWidth, shownHeight, shownAt) = (windowWidth, windowHeight, ShownNow());
+            }
+            else if (drawnInParts) renderer.ShowInWindow(damage.Parts);
+            Raylib.PollInputEvents();
+        }
+        else if (!kept || resized || repaintDue)
         {
             Raylib.BeginDrawing();
             renderer.Present(box);
             Raylib.EndDrawing();
             (shownWidth, shownHeight, shownAt) = (windowWidth, windowHeight, ShownNow());
+            // A swap leaves the window's back buffer undefined.
+            if (holder == PictureHolder.Window) holder = PictureHolder.None;
+            swappedSinceWindowDrawn = true;
         }
         else
         {
@@ -266,7 +323,6 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     private void DrawPicture(Rendering.RenderFrame frame)
     {
         PaintPicture(frame);
-        pictureHoldsLastFrame = true;
         PicturesDrawn++;
         PixelsDrawn += (long)renderer.PictureWidth * renderer.PictureHeight;
     }

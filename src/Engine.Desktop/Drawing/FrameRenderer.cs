@@ -22,7 +22,9 @@ namespace Engine.Desktop.Drawing;
 /// Every value of the frame that a draw reads is also written into
 /// the <see cref="PictureRecord"/>, which tells when the picture would not change.
 /// The picture has the size it is shown at (the window's letterbox), or the design size for a capture: the
-/// frame keeps its design-pixel layout and only the viewports and clip rectangles are scaled to it.
+/// frame keeps its design-pixel layout and only the viewports and clip rectangles are scaled to it. It is a
+/// texture of its own, or the letterbox rectangle of the window's back buffer where that keeps its content
+/// (<see cref="WindowBuffer"/>).
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -42,6 +44,10 @@ internal sealed class FrameRenderer : IDisposable
     // The picture shown in the window and the design-sized one of a capture, each made when first drawn into
     // (a window that draws straight into itself needs neither); which of them is drawn and read now.
     private RenderTexture2D shownPicture;
+    // The window's back buffer when it can keep the picture (null where it cannot), and where in it the picture lies
+    // while it is drawn there instead of into the picture texture.
+    private readonly WindowBuffer? windowBuffer;
+    private (int X, int Y)? windowOrigin;
     private int shownWidth, shownHeight;
     private RenderTexture2D? designPicture;
     private bool usingDesignPicture;
@@ -52,8 +58,8 @@ internal sealed class FrameRenderer : IDisposable
     // whole picture texture, or the letterbox rectangle of the window when drawing straight into it.
     private int originX, originY, areaWidth, areaHeight;
     // The part of the picture drawn this frame (GL pixels of what is drawn into), or null for all of it: every
-    // clear and draw is cut to it, and the rest of the picture keeps what it holds.
-    private (int X, int Y, int Width, int Height)? drawnPart;
+    // clear and draw is cut to it, and the rest of the picture keeps what it holds. The same part in picture pixels.
+    private (int X, int Y, int Width, int Height)? drawnPart, drawnPicturePart;
     // While drawing a part: the comparison that tells which draws reach it, and the draw's place in the frame's order.
     private FrameDamage? partsOf;
     private int drawIndex;
@@ -82,6 +88,7 @@ internal sealed class FrameRenderer : IDisposable
         locFogEnd = Raylib.GetShaderLocation(meshShader, "fogEnd");
         meshMaterial = Raylib.LoadMaterialDefault();
         meshMaterial.Shader = meshShader;
+        windowBuffer = WindowBuffer.ForCurrentWindow();
     }
 
     public int DesignWidth { get; }
@@ -97,6 +104,19 @@ internal sealed class FrameRenderer : IDisposable
             return shownPicture;
         }
     }
+
+    /// <summary>Whether the window's back buffer keeps what is drawn into it from frame to frame, so the picture can be drawn there (see <see cref="WindowBuffer"/>).</summary>
+    public bool WindowKeepsPicture => windowBuffer != null;
+
+    /// <summary>
+    /// Has the shown picture drawn and read straight in the window's back buffer, its bottom-left corner at
+    /// <paramref name="origin"/> (GL pixels of the window), or in the picture texture for null. Only where the
+    /// window keeps its picture; a capture's design-sized picture is always a texture.
+    /// </summary>
+    public void DrawIntoWindow((int X, int Y)? origin) => windowOrigin = windowBuffer != null ? origin : null;
+
+    /// <summary>Whether what is drawn and read now is the window's back buffer.</summary>
+    private bool IntoWindow => windowOrigin != null && !usingDesignPicture;
 
     public int PictureWidth => usingDesignPicture ? DesignWidth : shownWidth;
     public int PictureHeight => usingDesignPicture ? DesignHeight : shownHeight;
@@ -133,7 +153,8 @@ internal sealed class FrameRenderer : IDisposable
     /// </summary>
     public void BeginDesignSpace()
     {
-        Raylib.BeginTextureMode(Picture);
+        BeginPicture();
+        if (IntoWindow) Rlgl.Viewport(originX, originY, PictureWidth, PictureHeight);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, DesignWidth, DesignHeight, 0, 0, 1);
@@ -196,8 +217,7 @@ internal sealed class FrameRenderer : IDisposable
         DrawTargets(frame);
         var scale = PictureScale;
         (scaleX, scaleY) = (scale.X, scale.Y);
-        (originX, originY, areaWidth, areaHeight) = (0, 0, PictureWidth, PictureHeight);
-        Raylib.BeginTextureMode(Picture);
+        BeginPicture();
         partsOf = damage;
         if (damage == null) DrawPicturePart(frame, null);
         else foreach (var part in damage.Parts) DrawPicturePart(frame, part);
@@ -207,10 +227,30 @@ internal sealed class FrameRenderer : IDisposable
         SweepNowAndThen();
     }
 
-    /// <summary>Clears and draws the screen passes and the overlay, cut to <paramref name="part"/> when one is given.</summary>
+    /// <summary>
+    /// Starts drawing into the picture: the picture texture, or the window's back buffer (Raylib's own framebuffer)
+    /// when it keeps the picture; <see cref="Raylib.EndTextureMode"/> ends either.
+    /// </summary>
+    private void BeginPicture()
+    {
+        (originX, originY) = IntoWindow ? windowOrigin!.Value : (0, 0);
+        (areaWidth, areaHeight) = (PictureWidth, PictureHeight);
+        if (!IntoWindow)
+        {
+            Raylib.BeginTextureMode(Picture);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>Clears and draws the screen passes and the overlay, cut to <paramref name="part"/> (picture pixels) when one is given.</summary>
     private void DrawPicturePart(RenderFrame frame, (int X, int Y, int Width, int Height)? part)
     {
-        drawnPart = part;
+        drawnPicturePart = part;
+        // In the window the picture is one rectangle of it: a whole drawing is cut to that.
+        drawnPart = part is { } p ? (p.X + originX, p.Y + originY, p.Width, p.Height)
+            : IntoWindow ? (originX, originY, PictureWidth, PictureHeight) : null;
         drawIndex = 0;
         CutToDrawnPart();
         if (!FirstPassClearsPart(frame, part))
@@ -229,7 +269,7 @@ internal sealed class FrameRenderer : IDisposable
         // What paints over a whole picture may test depth; a part's depth is cleared before it is drawn next.
         if (part == null) ClearDepthNow();
         depthClearDue = null;
-        drawnPart = null;
+        drawnPart = drawnPicturePart = null;
         CutToDrawnPart();
     }
 
@@ -276,7 +316,7 @@ internal sealed class FrameRenderer : IDisposable
     private bool ReachesPart()
     {
         int index = drawIndex++;
-        return partsOf == null || drawnPart is not { } part || partsOf.Reaches(index, part);
+        return partsOf == null || drawnPicturePart is not { } part || partsOf.Reaches(index, part);
     }
 
     /// <summary>Cuts drawing to the part drawn this frame, or lets it reach everywhere.</summary>
@@ -357,8 +397,7 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var area = WindowArea(box, Raylib.GetScreenHeight());
         // The blit is in the window buffer's pixels, which are the window's own unless the window scales its buffer.
-        bool windowPixels = Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && Raylib.GetRenderHeight() == Raylib.GetScreenHeight();
-        if (windowPixels && area.Width == PictureWidth && area.Height == PictureHeight)
+        if (WindowHasOwnPixels && area.Width == PictureWidth && area.Height == PictureHeight)
         {
             Rlgl.BindFramebuffer(GlReadFramebuffer, Picture.Id);
             BlitFramebuffer(0, 0, PictureWidth, PictureHeight, area.X, area.Y, area.Width, area.Height, GlColorBufferBit);
@@ -382,7 +421,51 @@ internal sealed class FrameRenderer : IDisposable
     internal static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>The last picture as engine pixels, bottom row first, opaque (<see cref="PictureWidth"/> x <see cref="PictureHeight"/>).</summary>
-    public Color32[] ReadPicture() => ReadPixels(Picture.Texture.Id, PictureWidth, PictureHeight, opaque: true);
+    public Color32[] ReadPicture()
+    {
+        if (!IntoWindow) return ReadPixels(Picture.Texture.Id, PictureWidth, PictureHeight, opaque: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        var (x, y) = windowOrigin!.Value;
+        return windowBuffer!.Read(x, y, PictureWidth, PictureHeight);
+    }
+
+    /// <summary>
+    /// Starts keeping the picture in the window's back buffer after frames shown by swapping: clears all of it to
+    /// black (the bars beside the picture, before a whole drawing of it), which gives the back buffer the window's
+    /// size, and tells whether that is the size the window library knows (it is not while the window is being resized:
+    /// then the frame is shown by a swap, which takes the window's size again).
+    /// </summary>
+    public bool StartWindowPicture()
+    {
+        ClearWindow();
+        Rlgl.DrawRenderBatchActive();
+        return windowBuffer!.SystemSize() == (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private static void ClearWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>Shows the parts (picture pixels) of the picture drawn in the window's back buffer on the screen.</summary>
+    public void ShowInWindow(ReadOnlySpan<(int X, int Y, int Width, int Height)> parts)
+    {
+        var (x, y) = windowOrigin!.Value;
+        foreach (var part in parts) windowBuffer!.Show(x + part.X, y + part.Y, part.Width, part.Height);
+    }
+
+    /// <summary>Shows all of the window's back buffer (the picture drawn there and its bars) on the screen.</summary>
+    public void ShowWindow() => windowBuffer!.Show(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>Whether the window's buffer has the window's own pixels (it does not scale them, as a high-DPI window may).</summary>
+    public static bool WindowHasOwnPixels => Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && Raylib.GetRenderHeight() == Raylib.GetScreenHeight();
 
     public void Dispose()
     {
@@ -711,7 +794,7 @@ internal sealed class FrameRenderer : IDisposable
             var batch = batches[b];
             int count = Math.Min(vertices.Count, batch.Start + batch.Count) - batch.Start;
             if (count <= 0) continue;
-            if (partsOf != null && drawnPart is { } part && !partsOf.BatchReaches(listIndex, b, part)) continue;
+            if (partsOf != null && drawnPicturePart is { } part && !partsOf.BatchReaches(listIndex, b, part)) continue;
             if (batch.Clipped)
             {
                 var c = batch.Clip;
