@@ -26,5 +26,11 @@ public static class ArtTextures
                 draw(canvas);
             }
             finish?.Invoke(bitmap);
+            // Labels shrink to fit, so nearly every label made a glyph strike of its own size, each holding some
+            // kilobytes of the font engine's state that the library's cache keeps (about 9 MB over the start-up's
+            // art). Drawn, the picture needs none of them; what the allocator held for them and for the drawing
+            // goes back to the system.
+            SKGraphics.PurgeFontCache();
+            NativeHeap.GiveBackFreePages();
         });
 }
