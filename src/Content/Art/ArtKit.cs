@@ -1,3 +1,4 @@
+using Engine.Text;
 using SkiaSharp;
 
 namespace Content.Art;
@@ -30,11 +31,28 @@ public static class ArtKit
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
-    private static readonly Lazy<SKTypeface> chineseBold = new(() =>
-        SKFontManager.Default.MatchCharacter(null, SKFontStyle.Bold, null, '中') ?? SKTypeface.Default);
+    private static readonly Lazy<SKTypeface> chineseBold = new(FindLabelTypeface);
 
     /// <summary>The bold typeface of labels, one that has Chinese characters when one is installed.</summary>
     public static SKTypeface LabelTypeface => chineseBold.Value;
+
+    /// <summary>
+    /// The bold face that has <see cref="LabelProbe"/>, as the font manager picks it (fontconfig's match for the
+    /// character at bold weight, normal width, upright), read from its file part by part (see <see cref="FontFiles"/>).
+    /// </summary>
+    private static SKTypeface FindLabelTypeface()
+    {
+        if (FontFiles.Match(":charset=" + ((int)LabelProbe).ToString("x", System.Globalization.CultureInfo.InvariantCulture) + ":weight=bold:width=normal:slant=roman") is { } read)
+        {
+            using (var probe = new SKFont(read))
+                if (probe.ContainsGlyph(LabelProbe)) return read;
+            read.Dispose();
+        }
+        // No fontconfig: the font manager's own pick, its file mapped whole.
+        return SKFontManager.Default.MatchCharacter(null, SKFontStyle.Bold, null, LabelProbe) ?? SKTypeface.Default;
+    }
+
+    private const char LabelProbe = '中';
 
     public static SKColor Darker(SKColor color, float by = 0.25f) =>
         new((byte)(color.Red * (1 - by)), (byte)(color.Green * (1 - by)), (byte)(color.Blue * (1 - by)), color.Alpha);

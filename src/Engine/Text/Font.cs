@@ -26,7 +26,7 @@ public sealed class Font : EngineObject
     /// <summary>Reads a TrueType or OpenType file; <paramref name="faceIndex"/> picks the face of a collection (.ttc).</summary>
     public static Font FromFile(string path, int faceIndex = 0, string? name = null)
     {
-        var typeface = SKTypeface.FromFile(path, faceIndex)
+        var typeface = FontFiles.Open(path, faceIndex)
             ?? throw new InvalidDataException("'" + path + "' is not a readable font file (face " + faceIndex + ").");
         return new Font(name ?? Path.GetFileNameWithoutExtension(path), typeface);
     }
