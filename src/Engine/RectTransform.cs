@@ -53,25 +53,24 @@ public class RectTransform : Transform
     /// <summary>The parent's rectangle in the parent's local space (empty at the origin without one).</summary>
     public Rect ParentRect => Parent is RectTransform p ? p.Rect : Rect.zero;
 
-    private Vector2 AnchorReferencePoint
+    private Vector2 AnchorReferencePoint => AnchorReferencePointIn(ParentRect);
+
+    private Vector2 AnchorReferencePointIn(Rect parent)
     {
-        get
-        {
-            var parent = ParentRect;
-            var anchor = new Vector2(
-                Mathf.LerpUnclamped(anchorMin.x, anchorMax.x, pivot.x),
-                Mathf.LerpUnclamped(anchorMin.y, anchorMax.y, pivot.y));
-            return parent.min + Vector2.Scale(parent.size, anchor);
-        }
+        var anchor = new Vector2(
+            Mathf.LerpUnclamped(anchorMin.x, anchorMax.x, pivot.x),
+            Mathf.LerpUnclamped(anchorMin.y, anchorMax.y, pivot.y));
+        return parent.min + Vector2.Scale(parent.size, anchor);
     }
+
+    /// <summary>
+    /// What the canvases' last walk recorded here (see <see cref="UI.WalkRecord"/>).
+    /// </summary>
+    [NonSerialized] internal UI.WalkRecord Walked;
 
     public override Vector3 LocalPosition
     {
-        get
-        {
-            var reference = AnchorReferencePoint;
-            return new Vector3(reference.x + anchoredPosition.x, reference.y + anchoredPosition.y, localZ);
-        }
+        get => LocalPositionIn(ParentRect);
         set
         {
             var reference = AnchorReferencePoint;
@@ -84,17 +83,29 @@ public class RectTransform : Transform
     }
 
     /// <summary>The own rectangle in local space: the pivot sits at the origin.</summary>
-    public Rect Rect
-    {
-        get
-        {
-            var size = Size;
-            return new Rect(-pivot.x * size.x, -pivot.y * size.y, size.x, size.y);
-        }
-    }
+    public Rect Rect => RectIn(ParentRect);
 
     /// <summary>Width and height: the anchored part of the parent plus the size delta.</summary>
-    public Vector2 Size => Vector2.Scale(ParentRect.size, anchorMax - anchorMin) + sizeDelta;
+    public Vector2 Size => SizeIn(ParentRect);
+
+    private Vector2 SizeIn(Rect parent) => Vector2.Scale(parent.size, anchorMax - anchorMin) + sizeDelta;
+
+    /// <summary><see cref="Rect"/> under a parent whose rectangle is <paramref name="parent"/> (for walks that carry the parent's rectangle down).</summary>
+    internal Rect RectIn(Rect parent)
+    {
+        var size = SizeIn(parent);
+        return new Rect(-pivot.x * size.x, -pivot.y * size.y, size.x, size.y);
+    }
+
+    /// <summary><see cref="Transform.LocalPosition"/> under a parent whose rectangle is <paramref name="parent"/>.</summary>
+    internal Vector3 LocalPositionIn(Rect parent)
+    {
+        var reference = AnchorReferencePointIn(parent);
+        return new Vector3(reference.x + anchoredPosition.x, reference.y + anchoredPosition.y, localZ);
+    }
+
+    /// <summary><see cref="Transform.LocalMatrix"/> under a parent whose rectangle is <paramref name="parent"/>.</summary>
+    internal Matrix4x4 LocalMatrixIn(Rect parent) => Matrix4x4.TRS(LocalPositionIn(parent), LocalRotation, LocalScale);
 
     public Vector2 OffsetMin
     {

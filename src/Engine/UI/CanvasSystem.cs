@@ -25,7 +25,7 @@ internal sealed class CanvasSystem : IUiDrawSource
     private readonly List<SortingUnit> units = new();
     private readonly List<UiDrawList> drawLists = new();
     private readonly VertexBuffer scratch = new();
-    private readonly CanvasWalker walker = new();
+    private readonly CanvasWalker walker = new(keepsSubtrees: true);
     private readonly List<UiVertex> clippedCanvas = new();
     private int pass;
 
@@ -43,6 +43,9 @@ internal sealed class CanvasSystem : IUiDrawSource
 
     /// <summary>Sorting canvases whose draw list was filled so far (for tests: a frame at rest fills none).</summary>
     internal int ListFills { get; private set; }
+
+    /// <summary>Unchanged subtrees whose entries a walk copied instead of walking them, so far (for tests).</summary>
+    internal int SubtreesKept => walker.SubtreesKept;
 
     public void CollectUiDrawLists(List<UiDrawList> into) => into.AddRange(drawLists);
 
@@ -166,9 +169,10 @@ internal sealed class CanvasSystem : IUiDrawSource
 
         if (state.NeedsWalk || !state.Walked || root.Transform.UiChanged)
         {
-            root.Transform.ClearUiChanged();
             state.Units.Clear();
-            walker.Walk(root, rootOrder, state.Units);
+            // The marks lead the walk to what changed; it has seen them all once it is done.
+            walker.Walk(root, rootOrder, state.Units, fresh: state.NeedsWalk || !state.Walked);
+            root.Transform.ClearUiChanged();
             state.Walked = true;
             state.NeedsWalk = false;
             refill = true;

@@ -6,26 +6,44 @@ namespace Engine.UI;
 /// Gathers the graphics of one root canvas into sorting units in hierarchy order; units of all roots
 /// sort into drawing order (front-most last) with <see cref="SortForDrawing"/>. Graphics of nested
 /// canvases without their own sorting stay in their parent's unit at their place in the hierarchy.
+/// A walker that keeps subtrees records on each rectangle transform what its subtree gathered
+/// (<see cref="WalkRecord"/>), and the next walk copies the entries of a subtree that carries no draw
+/// mark (see <see cref="Transform.UiChanged"/>) and gets the same from above, instead of walking it.
 /// </summary>
 internal sealed class CanvasWalker
 {
     private readonly Vector3[] corners = new Vector3[4];
     private readonly Dictionary<Canvas, SortingUnit> unitByCanvas = new();
     private readonly List<Canvas> stale = new();
+    private readonly bool keepsSubtrees;
     private List<SortingUnit> into = new();
+    private bool copying;
     private int walks;
+
+    /// <param name="keepsSubtrees">
+    /// Record subtrees and copy the unchanged ones. Only one walker of an engine may: the records live on the
+    /// objects. Others walk everything and leave the records alone.
+    /// </param>
+    public CanvasWalker(bool keepsSubtrees = false) => this.keepsSubtrees = keepsSubtrees;
+
+    /// <summary>Subtrees copied instead of walked so far (for tests).</summary>
+    internal int SubtreesKept { get; private set; }
 
     /// <summary>
     /// Appends the units of <paramref name="root"/> to <paramref name="units"/>, the root's own first.
     /// A canvas keeps its unit object from walk to walk (its graphics are gathered again).
     /// </summary>
-    public void Walk(Canvas root, int rootOrder, List<SortingUnit> units)
+    /// <param name="fresh">Walk every subtree, copying none (a root seen afresh).</param>
+    public void Walk(Canvas root, int rootOrder, List<SortingUnit> units, bool fresh = false)
     {
         into = units;
+        copying = keepsSubtrees && !fresh;
         int index = 0;
+        walks++;
         var unit = Unit(root, root, rootOrder, ref index);
-        Walk(root.Transform, root, unit, Matrix4x4.identity, 1f, null, isRoot: true, rootOrder, ref index);
-        if (++walks % 64 == 0) DropDestroyed();
+        var parentRect = root.Transform.Parent is RectTransform parent ? parent.Rect : Rect.zero;
+        Walk(root.Transform, root, unit, Matrix4x4.identity, 1f, null, parentRect, isRoot: true, rootOrder, ref index);
+        if (walks % 64 == 0) DropDestroyed();
     }
 
     /// <summary>
@@ -39,7 +57,7 @@ internal sealed class CanvasWalker
     private SortingUnit Unit(Canvas canvas, Canvas root, int rootOrder, ref int index)
     {
         if (!unitByCanvas.TryGetValue(canvas, out var unit)) unitByCanvas[canvas] = unit = new SortingUnit(canvas);
-        unit.Reset(root, rootOrder, index++);
+        unit.Reset(root, rootOrder, index++, keepsSubtrees ? walks : 0);
         into.Add(unit);
         return unit;
     }
@@ -52,12 +70,22 @@ internal sealed class CanvasWalker
         stale.Clear();
     }
 
+    /// <param name="parentRect">The rectangle of <paramref name="t"/>'s parent (empty under a plain transform).</param>
     private void Walk(Transform t, Canvas root, SortingUnit unit, Matrix4x4 parentToCanvas,
-        float alpha, Rect? clip, bool isRoot, int rootOrder, ref int index)
+        float alpha, Rect? clip, Rect parentRect, bool isRoot, int rootOrder, ref int index)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var toCanvas = isRoot ? Matrix4x4.identity : parentToCanvas * t.LocalMatrix;
+        var rect = t as RectTransform;
+        if (copying && !isRoot && rect != null && !t.UiChanged && rect.Walked.Holds(unit, parentToCanvas, alpha, clip, parentRect))
+        {
+            Keep(rect, unit);
+            return;
+        }
+        var outer = unit;
+        int start = unit.Graphics.Count, firstUnit = index;
+        var ownRect = rect?.RectIn(parentRect) ?? Rect.zero;
+        var toCanvas = isRoot ? Matrix4x4.identity : parentToCanvas * (rect != null ? rect.LocalMatrixIn(parentRect) : t.LocalMatrix);
 
         // One pass over the object's components finds everything that matters here.
         Canvas? nested = null;
@@ -84,24 +112,55 @@ internal sealed class CanvasWalker
 
         var childClip = clip;
         bool hideOwn = false;
-        if ((mask != null || rectMask) && t is Engine.RectTransform maskRect)
+        if ((mask != null || rectMask) && rect != null)
         {
-            childClip = Intersect(clip, CanvasRect(maskRect, toCanvas));
+            childClip = Intersect(clip, CanvasRect(ownRect, toCanvas));
             hideOwn = mask is { ShowMaskGraphic: false };
         }
-        if (graphic is { Enabled: true } && t is Engine.RectTransform)
+        if (graphic is { Enabled: true } && rect != null)
         {
             var ownClip = graphic is MaskableGraphic { Maskable: false } ? null : clip;
             unit.Graphics.Add(new GraphicEntry(graphic, toCanvas, alpha, ownClip, hideOwn));
         }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
-            if (!children[i].IsDestroyed) Walk(children[i], root, unit, toCanvas, alpha, childClip, false, rootOrder, ref index);
+            if (!children[i].IsDestroyed) Walk(children[i], root, unit, toCanvas, alpha, childClip, ownRect, false, rootOrder, ref index);
+        if (keepsSubtrees && rect != null)
+        {
+            rect.Walked = new WalkRecord
+            {
+                Walk = walks,
+                Unit = outer,
+                Start = start,
+                End = outer.Graphics.Count,
+                OpensUnits = index != firstUnit,
+                ParentToCanvas = parentToCanvas,
+                Alpha = alpha,
+                Clip = clip,
+                ParentRect = parentRect,
+            };
+        }
     }
 
-    private Rect CanvasRect(RectTransform rect, Matrix4x4 toCanvas)
+    /// <summary>Copies the entries an unchanged subtree gathered in the unit's last walk, and records them as this walk's.</summary>
+    private void Keep(RectTransform rect, SortingUnit unit)
     {
-        rect.GetLocalCorners(corners);
+        ref var record = ref rect.Walked;
+        int start = unit.Graphics.Count;
+        var previous = unit.PreviousGraphics;
+        for (int i = record.Start; i < record.End; i++) unit.Graphics.Add(previous[i]);
+        record.Walk = walks;
+        record.Start = start;
+        record.End = unit.Graphics.Count;
+        SubtreesKept++;
+    }
+
+    private Rect CanvasRect(Rect r, Matrix4x4 toCanvas)
+    {
+        corners[0] = new Vector3(r.xMin, r.yMin, 0f);
+        corners[1] = new Vector3(r.xMin, r.yMax, 0f);
+        corners[2] = new Vector3(r.xMax, r.yMax, 0f);
+        corners[3] = new Vector3(r.xMax, r.yMin, 0f);
         float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
         foreach (var c in corners)
         {

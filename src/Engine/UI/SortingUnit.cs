@@ -23,7 +23,14 @@ internal sealed class SortingUnit
     /// <summary>Place of the unit in its root's walk (the root's own unit first).</summary>
     public int IndexInRoot { get; private set; }
 
-    public List<GraphicEntry> Graphics { get; } = new();
+    public List<GraphicEntry> Graphics { get; private set; } = new();
+
+    /// <summary>The entries of the walk before the current one, which the current walk copies unchanged subtrees from.</summary>
+    public List<GraphicEntry> PreviousGraphics { get; private set; } = new();
+
+    /// <summary>The walk that gathered <see cref="Graphics"/> and the one before it (0: none), which recorded <see cref="PreviousGraphics"/>.</summary>
+    public int Walk { get; private set; }
+    public int PreviousWalk { get; private set; }
 
     /// <summary>The drawing-order keys, read from the canvases by <see cref="ReadSortKeys"/> just before the units are sorted.</summary>
     public SortKeys Keys { get; private set; }
@@ -38,12 +45,16 @@ internal sealed class SortingUnit
     public void ReadSortKeys(Camera? rootCamera) =>
         Keys = new SortKeys(rootCamera == null ? 1 : 0, rootCamera?.Depth ?? 0f, Canvas.SortingLayerOrder, Canvas.SortingOrder);
 
-    public void Reset(Canvas root, int rootOrder, int indexInRoot)
+    /// <summary>Starts walk <paramref name="walk"/> of the unit; the entries of the last walk become the previous ones (0: a walk that keeps nothing).</summary>
+    public void Reset(Canvas root, int rootOrder, int indexInRoot, int walk)
     {
         Root = root;
         RootOrder = rootOrder;
         IndexInRoot = indexInRoot;
+        (Graphics, PreviousGraphics) = (PreviousGraphics, Graphics);
         Graphics.Clear();
+        PreviousWalk = Walk;
+        Walk = walk;
         Boxes.Clear();
     }
 
