@@ -83,12 +83,30 @@ public static class Program
     /// (lists, dictionaries, queries, tasks over them), which the runtime compiles when it first runs: that was a third
     /// of the launcher's first frame and of the frames that load the ball scene. The runtime records which methods a
     /// start compiled in <paramref name="folder"/> and, on the next start, compiles them ahead on a worker thread, so
-    /// the main thread finds them ready. A missing, stale or damaged record only means nothing is compiled ahead.
+    /// the main thread finds them ready. A first start, with no record in the folder yet, begins from the record the
+    /// build made and shipped beside the program. A missing, stale or damaged record only means nothing is compiled ahead.
     /// </summary>
     internal static void UseStartupProfile(string folder)
     {
+        ProvideShippedStartupProfile(folder, AppContext.BaseDirectory);
         System.Runtime.ProfileOptimization.SetProfileRoot(folder);
         System.Runtime.ProfileOptimization.StartProfile(StartupProfileFile);
+    }
+
+    /// <summary>
+    /// Copies the record shipped in <paramref name="programFolder"/> into <paramref name="folder"/> when that has none of
+    /// its own (a later start keeps the record of the start before it); a copy that fails leaves the folder without one.
+    /// </summary>
+    internal static void ProvideShippedStartupProfile(string folder, string programFolder)
+    {
+        string kept = Path.Combine(folder, StartupProfileFile);
+        string shipped = Path.Combine(programFolder, StartupProfileFile);
+        if (File.Exists(kept) || !File.Exists(shipped)) return;
+        try { File.Copy(shipped, kept); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Log("The shipped record of a start's compiled methods could not be copied (" + e.Message + "); this start compiles as it goes.");
+        }
     }
 
     /// <summary>Starts the embedded server on a worker thread: its start takes as long as opening the window, and neither needs the other.</summary>
