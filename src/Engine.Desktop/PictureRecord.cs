@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Maths;
 using Engine.Rendering;
 using Num = System.Numerics;
@@ -64,6 +65,15 @@ public sealed class PictureRecord
         current[count++] = value;
     }
 
+    /// <summary>Writes the values of a block of plain numbers (floats by their bits, bytes packed four to a value) at once.</summary>
+    private void AddBlock<T>(ReadOnlySpan<T> block) where T : unmanaged
+    {
+        var values = MemoryMarshal.Cast<T, int>(block);
+        if (count + values.Length > current.Length) Array.Resize(ref current, Math.Max(current.Length * 2, count + values.Length));
+        values.CopyTo(current.AsSpan(count));
+        count += values.Length;
+    }
+
     public void Add(bool value) => Add(value ? 1 : 0);
 
     public void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
@@ -107,12 +117,11 @@ public sealed class PictureRecord
         Add(value.height);
     }
 
+    /// <summary>A matrix row by row (M11, M12, ... M44), as its sixteen floats lie in memory.</summary>
     public void Add(Matrix4x4 value)
     {
         Num.Matrix4x4 m = value.ToNumerics();
-        for (int row = 0; row < 4; row++)
-            for (int column = 0; column < 4; column++)
-                Add(m[row, column]);
+        AddBlock(MemoryMarshal.CreateReadOnlySpan(ref m, 1));
     }
 
     /// <summary>An engine object by identity (0 for none or a destroyed one).</summary>
@@ -167,16 +176,12 @@ public sealed class PictureRecord
             Add(batch.Start);
             Add(batch.Count);
         }
-        var vertices = list.Vertices;
-        Add(vertices.Count);
-        for (int i = 0; i < vertices.Count; i++)
-        {
-            var v = vertices[i];
-            Add(v.Position);
-            Add(v.Color);
-            Add(v.Uv);
-        }
+        var vertices = list.VertexSpan;
+        Add(vertices.Length);
+        // Each vertex as Add(Position), Add(Color), Add(Uv) would write it: the struct holds exactly those values in that order.
+        AddBlock(vertices);
     }
+
 
     private void AddFrame(RenderFrame frame)
     {

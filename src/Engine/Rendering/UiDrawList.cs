@@ -48,6 +48,9 @@ public sealed class UiDrawList
     public int Version { get; set; }
 
     public IReadOnlyList<UiDrawVertex> Vertices => vertices;
+
+    /// <summary>The vertices as one block, for readers that copy them whole.</summary>
+    public ReadOnlySpan<UiDrawVertex> VertexSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices);
     public IReadOnlyList<UiBatch> Batches => batches;
     public int TriangleCount => vertices.Count / 3;
 
