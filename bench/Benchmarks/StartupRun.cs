@@ -61,9 +61,10 @@ internal static class StartupRun
 
     /// <summary>
     /// The child: starts, shows the first frame (bare) or reaches the hall, and prints "shownMs longestMs openMs
-    /// frame:ms[slot=ms/...],...": the time to the window with its first scene, and each long frame with the engine
-    /// slots that took most of it. <paramref name="startupProfileFolder"/> is where the hall's start finds and keeps the
-    /// record of what it compiled (by default its new data folder, as for a player's first start).
+    /// frame:ms[slot=ms/.../compiling=ms],...": the time to the window with its first scene, and each long frame with the
+    /// engine slots that took most of it and the main thread's time compiling methods in it.
+    /// <paramref name="startupProfileFolder"/> is where the hall's start finds and keeps the record of what it compiled
+    /// (by default its new data folder, as for a player's first start).
     /// </summary>
     public static int RunChild(string kind, string? startupProfileFolder = null)
     {
@@ -82,17 +83,25 @@ internal static class StartupRun
             using var screen = ShippedScreen.OpenWindow(ShippedScreen.Show.Rest, RenderWindowBenchmarks.WindowWidth, RenderWindowBenchmarks.WindowHeight, startupProfileFolder);
             openMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             var slotTicks = new List<long[]>();
+            // The main thread's time compiling methods, at each frame's start and after the last.
+            var compiling = new List<TimeSpan>();
             screen.Window!.Core.Frame.SlotTimed = (slot, ticks) =>
             {
-                if (slot == FrameSlot.Clock) slotTicks.Add(new long[EngineFrame.Slots.Count]);
+                if (slot == FrameSlot.Clock)
+                {
+                    slotTicks.Add(new long[EngineFrame.Slots.Count]);
+                    compiling.Add(System.Runtime.JitInfo.GetCompilationTime(currentThread: true));
+                }
                 slotTicks[^1][(int)slot] += ticks;
             };
             screen.ReachHall(settleFrames: 0, paced: true);
+            compiling.Add(System.Runtime.JitInfo.GetCompilationTime(currentThread: true));
             for (int frame = 0; frame < screen.StartFrameMs.Count; frame++)
             {
                 double ms = screen.StartFrameMs[frame];
                 longestMs = Math.Max(longestMs, ms);
-                if (ms > LongFrameMs) longFrames.Add(string.Create(CultureInfo.InvariantCulture, $"{frame + 1}:{ms:F0}[{LongestSlots(slotTicks[frame])}]"));
+                double jitMs = (compiling[frame + 1] - compiling[frame]).TotalMilliseconds;
+                if (ms > LongFrameMs) longFrames.Add(string.Create(CultureInfo.InvariantCulture, $"{frame + 1}:{ms:F0}[{LongestSlots(slotTicks[frame])}/compiling={jitMs:F0}]"));
             }
             shownMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
