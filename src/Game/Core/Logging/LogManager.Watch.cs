@@ -158,7 +158,7 @@ public sealed partial class LogManager
         if (EnabledWatch(type) is not { } watch) return -1;
         var manager = Instance;
         long elapsed = watch.ElapsedMilliseconds;
-        string prefix = WatchLogTag + DeviceTime.Now.ToString(LineTimeFormat, CultureInfo.InvariantCulture) + StringUtils.Colon;
+        string prefix = WatchLogTag + LineTime(DeviceTime.Now) + StringUtils.Colon;
         string report = string.Format(CultureInfo.InvariantCulture, ReportFormat, type, watchName, watch.ElapsedMilliseconds);
         LogWarning(report);
         if (type != StopWatchType.Monitoring) watch.Restart();

@@ -17,7 +17,6 @@ public sealed partial class LogManager : Singleton<LogManager>
     private const string WarningTag = "W/[ClientLog]:";
     private const string ErrorTag = "E/[ClientLog]:";
     private const string FaultTag = "FAULT_[ClientLog]:";
-    private const string LineTimeFormat = "dd HH:mm:ss fff";
 
     /// <summary>When false, no line reaches the engine console or the console sink (and so none reaches the log files).</summary>
     public bool IsShowLog = true;
@@ -75,9 +74,7 @@ public sealed partial class LogManager : Singleton<LogManager>
             if (isDebugLine && !(manager?.DebugLogInReleaseBuild ?? true) && !IsDevelopmentBuild) return;
 
             DateTime now = DeviceTime.Now;
-            string time = type == LogType.Exception
-                ? now.ToString(CultureInfo.InvariantCulture)
-                : now.ToString(LineTimeFormat, CultureInfo.InvariantCulture);
+            string time = type == LogType.Exception ? now.ToString(CultureInfo.InvariantCulture) : LineTime(now);
             string line = StringUtils.LinkText(tag, time, StringUtils.Colon, StringUtils.LinkText(contents));
 
             // Outside engines, and while the log manager itself is being made (its constructor logged): straight to the engine log.
@@ -98,6 +95,31 @@ public sealed partial class LogManager : Singleton<LogManager>
     }
 
     private void AddLogInConsole(LogType type, string line) => _addLogInConsoleDelegate?.Invoke(new ConsoleLogData(type, line));
+
+    /// <summary>
+    /// The time of a line as "dd HH:mm:ss fff" (day of the month, 24-hour clock, milliseconds), written digit by digit:
+    /// the runtime's general date formatter compiles code for it on the program's first line, which took milliseconds.
+    /// </summary>
+    internal static string LineTime(DateTime time)
+    {
+        Span<char> text = stackalloc char[15];
+        WriteDigits(text[..2], time.Day);
+        text[2] = ' ';
+        WriteDigits(text.Slice(3, 2), time.Hour);
+        text[5] = ':';
+        WriteDigits(text.Slice(6, 2), time.Minute);
+        text[8] = ':';
+        WriteDigits(text.Slice(9, 2), time.Second);
+        text[11] = ' ';
+        WriteDigits(text[12..], time.Millisecond);
+        return new string(text);
+    }
+
+    // The value's last digits, as many as the span holds, with leading zeros.
+    private static void WriteDigits(Span<char> into, int value)
+    {
+        for (int i = into.Length - 1; i >= 0; i--, value /= 10) into[i] = (char)('0' + value % 10);
+    }
 
     // With no arguments the format text is used as it stands (its braces are not interpreted).
     private static string Expand(string format, object?[] args) =>

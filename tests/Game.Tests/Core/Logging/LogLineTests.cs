@@ -149,4 +149,16 @@ public class LogLineTests : IDisposable
             Thread.CurrentThread.CurrentCulture = culture;
         }
     }
+
+    // Two-digit fields with and without a leading zero, the last day and hour, and milliseconds of one, two and three digits.
+    [Theory]
+    [InlineData(2026, 1, 1, 0, 0, 0, 0)]
+    [InlineData(2026, 3, 5, 9, 7, 3, 5)]
+    [InlineData(2026, 12, 31, 23, 59, 59, 999)]
+    [InlineData(2027, 2, 10, 10, 10, 10, 42)]
+    public void A_line_time_reads_as_the_invariant_day_hours_minutes_seconds_and_milliseconds(int year, int month, int day, int hour, int minute, int second, int millisecond)
+    {
+        var time = new DateTime(year, month, day, hour, minute, second, millisecond).AddTicks(9999);
+        Assert.Equal(time.ToString("dd HH:mm:ss fff", System.Globalization.CultureInfo.InvariantCulture), LogManager.LineTime(time));
+    }
 }
