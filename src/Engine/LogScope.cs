@@ -13,7 +13,9 @@ public sealed class LogScope : IDisposable
     private static readonly AsyncLocal<LogScope?> ambient = new();
 
     private readonly EngineCore? engine;
-    private readonly ConcurrentQueue<(string Message, string Stack, LogType Type)> pendingMainThread = new();
+    // Made when a line first waits for the main thread: most scopes (the process's, a test's) never need one, and
+    // making the queue's types is part of what a program's first line costs.
+    private ConcurrentQueue<(string Message, string Stack, LogType Type)>? pendingMainThread;
     private bool closed;
 
     /// <summary>Opens a scope inside the current one; it stays open for the calling code until disposed.</summary>
@@ -60,15 +62,20 @@ public sealed class LogScope : IDisposable
         if (closed) return;
         try { MessageReceivedThreaded?.Invoke(message, stackTrace, type); }
         catch (Exception e) { Console.Error.WriteLine("log hook failed: " + e.Message); }
-        if (engine is { IsDisposed: false } && !engine.IsMainThread) pendingMainThread.Enqueue((message, stackTrace, type));
+        if (engine is { IsDisposed: false } && !engine.IsMainThread) PendingMainThread().Enqueue((message, stackTrace, type));
         else RaiseMainThread(message, stackTrace, type);
     }
 
     /// <summary>Delivers the messages logged on other threads; the engine's frame calls it once per frame.</summary>
     internal void DeliverPending()
     {
-        while (pendingMainThread.TryDequeue(out var m)) RaiseMainThread(m.Message, m.Stack, m.Type);
+        var pending = Volatile.Read(ref pendingMainThread);
+        if (pending == null) return;
+        while (pending.TryDequeue(out var m)) RaiseMainThread(m.Message, m.Stack, m.Type);
     }
+
+    private ConcurrentQueue<(string Message, string Stack, LogType Type)> PendingMainThread() =>
+        Volatile.Read(ref pendingMainThread) ?? Interlocked.CompareExchange(ref pendingMainThread, new(), null) ?? pendingMainThread!;
 
     private void RaiseMainThread(string message, string stackTrace, LogType type)
     {
