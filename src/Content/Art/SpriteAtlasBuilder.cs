@@ -6,13 +6,17 @@ using SkiaSharp;
 namespace Content.Art;
 
 /// <summary>
-/// Draws the sprites of one atlas side by side into one texture (rows of sprites, two pixels apart) and
-/// makes a sprite over each sprite's area, in the recipes' order.
+/// Draws the sprites of one atlas into one texture, packed close (two pixels apart), and makes a sprite over each
+/// sprite's area, in the recipes' order.
 /// </summary>
 public static class SpriteAtlasBuilder
 {
     private const int Padding = 2;
-    private const int MaxRowWidth = 1024;
+    // The widest and tallest an atlas is laid out (where its sprites allow), the smallest step between the widths
+    // tried and about how many are tried.
+    private const int MaxSide = 2048;
+    private const int WidthStep = 4;
+    private const int WidthsTried = 64;
 
     /// <summary>
     /// The atlas texture named <paramref name="name"/> and its sprites in the recipes' order. The sprites' places are
@@ -85,24 +89,105 @@ public static class SpriteAtlasBuilder
 
     private static SKRect[] Place(IReadOnlyList<SpriteRecipe> recipes, out int width, out int height)
     {
-        var places = new SKRect[recipes.Count];
-        int x = Padding, y = Padding, rowHeight = 0;
-        width = 0;
-        for (int i = 0; i < recipes.Count; i++)
+        var layout = Layouts.GetValue(recipes, Layout.Of);
+        width = layout.Width;
+        height = layout.Height;
+        return layout.Places;
+    }
+
+    // Each list of recipes is laid out once (the atlas's texture and its drawing, on another thread, both ask).
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IReadOnlyList<SpriteRecipe>, Layout> Layouts = new();
+
+    /// <summary>
+    /// Where an atlas's sprites go. Each sprite takes a cell of its size and the padding; the cells, tallest first,
+    /// are set on a skyline (each where its bottom comes highest, then leftmost) across the width that gives the
+    /// atlas the fewest pixels, between the widest cell and <see cref="MaxSide"/>.
+    /// </summary>
+    private sealed class Layout
+    {
+        public required SKRect[] Places { get; init; }
+        public required int Width { get; init; }
+        public required int Height { get; init; }
+
+        public static Layout Of(IReadOnlyList<SpriteRecipe> recipes)
         {
-            var recipe = recipes[i];
-            if (x > Padding && x + recipe.Width + Padding > MaxRowWidth)
+            var order = Enumerable.Range(0, recipes.Count)
+                .OrderByDescending(i => recipes[i].Height).ThenByDescending(i => recipes[i].Width).ThenBy(i => i).ToArray();
+            int widest = 0, allAcross = 0;
+            foreach (var recipe in recipes)
             {
-                x = Padding;
-                y += rowHeight + Padding;
-                rowHeight = 0;
+                widest = Math.Max(widest, recipe.Width + Padding);
+                allAcross += recipe.Width + Padding;
             }
-            places[i] = SKRect.Create(x, y, recipe.Width, recipe.Height);
-            x += recipe.Width + Padding;
-            rowHeight = Math.Max(rowHeight, recipe.Height);
-            width = Math.Max(width, x);
+            var cells = new (int X, int Y)[recipes.Count];
+            var best = new (int X, int Y)[recipes.Count];
+            long bestArea = long.MaxValue;
+            bool bestFits = false;
+            int bestWidth = 0, bestHeight = 0;
+            // Up to about 64 widths, evenly apart, from the widest cell to the widest atlas or all cells side by side.
+            int widestAtlas = Math.Max(widest, Math.Min(MaxSide - Padding, allAcross));
+            int step = Math.Max(WidthStep, (widestAtlas - widest) / WidthsTried / WidthStep * WidthStep);
+            for (int across = widest; across <= widestAtlas; across += step)
+            {
+                var (used, tall) = SetOnSkyline(recipes, order, across, cells);
+                long area = (long)(used + Padding) * (tall + Padding);
+                // An atlas taller than the widest is taken only when no width gives one that fits.
+                bool fits = tall + Padding <= MaxSide;
+                if ((fits && !bestFits) || (fits == bestFits && area < bestArea))
+                {
+                    bestArea = area;
+                    bestFits = fits;
+                    bestWidth = used + Padding;
+                    bestHeight = tall + Padding;
+                    cells.CopyTo(best, 0);
+                }
+            }
+            var places = new SKRect[recipes.Count];
+            for (int i = 0; i < recipes.Count; i++)
+                places[i] = SKRect.Create(Padding + best[i].X, Padding + best[i].Y, recipes[i].Width, recipes[i].Height);
+            return new Layout { Places = places, Width = Math.Max(bestWidth, 1), Height = Math.Max(bestHeight, 1) };
         }
-        height = y + rowHeight + Padding;
-        return places;
+
+        /// <summary>Sets the cells in that order on a skyline <paramref name="across"/> wide; gives the width and height they take.</summary>
+        private static (int Used, int Tall) SetOnSkyline(IReadOnlyList<SpriteRecipe> recipes, int[] order, int across, (int X, int Y)[] cells)
+        {
+            // The skyline: segments from left to right, each a start and the height of what is set below it.
+            var starts = new List<int> { 0 };
+            var tops = new List<int> { 0 };
+            int used = 0, tall = 0;
+            foreach (int index in order)
+            {
+                int cellWidth = recipes[index].Width + Padding, cellHeight = recipes[index].Height + Padding;
+                int bestSegment = -1, bestY = 0;
+                for (int s = 0; s < starts.Count && starts[s] + cellWidth <= across; s++)
+                {
+                    int y = 0;
+                    for (int t = s; t < starts.Count && starts[t] < starts[s] + cellWidth; t++) y = Math.Max(y, tops[t]);
+                    if (bestSegment < 0 || y < bestY)
+                    {
+                        bestSegment = s;
+                        bestY = y;
+                    }
+                }
+                int x = starts[bestSegment], right = x + cellWidth;
+                cells[index] = (x, bestY);
+                used = Math.Max(used, right);
+                tall = Math.Max(tall, bestY + cellHeight);
+                // The cell's top becomes the skyline over [x, right); what it covers goes, a segment it cuts keeps its right part.
+                int end = bestSegment;
+                while (end < starts.Count && starts[end] < right) end++;
+                int topAfter = tops[end - 1];
+                starts.RemoveRange(bestSegment, end - bestSegment);
+                tops.RemoveRange(bestSegment, end - bestSegment);
+                starts.Insert(bestSegment, x);
+                tops.Insert(bestSegment, bestY + cellHeight);
+                if (right < across && (bestSegment + 1 >= starts.Count || starts[bestSegment + 1] > right))
+                {
+                    starts.Insert(bestSegment + 1, right);
+                    tops.Insert(bestSegment + 1, topAfter);
+                }
+            }
+            return (used, tall);
+        }
     }
 }
