@@ -15,6 +15,16 @@ public sealed class NamedSpriteAtlas(string name, IReadOnlyList<SpriteRecipe> re
     /// <summary>The atlas's texture, drawn for the running engine.</summary>
     public Texture2D Texture => Drawn().Texture;
 
+    /// <summary>
+    /// Lets the running engine's drawing of the atlas go once nothing shows its sprites any more: its texture is
+    /// destroyed (and with it the window's copy); a sprite asked for later draws the atlas again.
+    /// </summary>
+    public void Release()
+    {
+        if (EngineCore.Current?.SingleInstances.Find<DrawnAtlases>() is not { } drawn || !drawn.Atlases.Remove(name, out var atlas)) return;
+        EngineObject.Destroy(atlas.Texture);
+    }
+
     private (Texture2D Texture, Dictionary<string, Sprite> Sprites) Drawn()
     {
         var drawn = EngineCore.Require().SingleInstances.GetOrAdd(() => new DrawnAtlases());

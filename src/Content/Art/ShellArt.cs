@@ -36,6 +36,9 @@ public static class ShellArt
     /// <summary>The sprite of that name, from this engine's atlas.</summary>
     public static Sprite Sprite(string name) => Atlas.Sprite(name);
 
+    /// <summary>Lets this engine's atlas go: the launcher shell that shows it has gone, and nothing else shows it.</summary>
+    public static void Release() => Atlas.Release();
+
     private static void DrawBackground(SKCanvas canvas, SKRect rect)
     {
         Backdrop(canvas, rect, new SKColor(0x7F, 0xD3, 0xFF), new SKColor(0xFF, 0xF1, 0xC8));

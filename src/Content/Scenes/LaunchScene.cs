@@ -72,6 +72,7 @@ public static class LaunchScene
         shell.ShellLoadingView = loadingView;
         shell.ShellMessageBoxView = messageBox;
         shell.EventSystem = eventSystem;
+        shell.DestroyEvent += ShellArt.Release;
         shellObject.SetActive(true);
 
         // The ball board lies under the hall: its scene is loaded beside this one once the composition root has

@@ -57,9 +57,20 @@ internal sealed class TextureCache : IDisposable
         return made;
     }
 
-    /// <summary>Releases the GPU copies of textures that were destroyed.</summary>
+    /// <summary>The textures and render targets held on the GPU now: name, width and height.</summary>
+    internal IEnumerable<(string Name, int Width, int Height)> Held()
+    {
+        foreach (var (texture, uploaded) in textures) yield return (texture != null ? texture.Name : "(destroyed)", uploaded.Texture.Width, uploaded.Texture.Height);
+        foreach (var (target, made) in targets) yield return ("target " + (target != null ? target.Name : "(destroyed)"), made.RenderTexture.Texture.Width, made.RenderTexture.Texture.Height);
+    }
+
+    /// <summary>
+    /// Releases the GPU copies of textures that were destroyed, and gives the pages the driver freed with them back
+    /// to the system (the allocator would keep them in its heaps).
+    /// </summary>
     public void Sweep()
     {
+        bool released = false;
         deadTextures.Clear();
         foreach (var texture in textures.Keys)
             if (texture == null) deadTextures.Add(texture!); // destroyed: it answers as null
@@ -67,6 +78,7 @@ internal sealed class TextureCache : IDisposable
         {
             Raylib.UnloadTexture(textures[dead].Texture);
             textures.Remove(dead);
+            released = true;
         }
         deadTextures.Clear();
         deadTargets.Clear();
@@ -76,8 +88,10 @@ internal sealed class TextureCache : IDisposable
         {
             Raylib.UnloadRenderTexture(targets[dead].RenderTexture);
             targets.Remove(dead);
+            released = true;
         }
         deadTargets.Clear();
+        if (released) NativeHeap.GiveBackFreePages();
     }
 
     public void Dispose()
