@@ -154,7 +154,7 @@ internal static class WindowCostRun
         double pixels = window == null ? 100.0
             : 100.0 * (window.Backend.PixelsDrawn - pixelsBefore) / ((double)pictureWidth * pictureHeight * Math.Max(1, window.FramesDrawn - framesBefore));
         if (dropped != null) Console.Error.WriteLine(kind + ": " + dropped() + " balls dropped");
-        if (printMemoryMap) MemoryMap.Print(Console.Out);
+        if (printMemoryMap) MemoryMap.Print(Console.Out, window: window);
         owner.Dispose();
         if (folder != null) Directory.Delete(folder, recursive: true);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{cpu} {wall} {peak} {drawn} {pixels}"));
