@@ -45,6 +45,49 @@ public class PackedFileReaderTests
         Assert.Throws<ArgumentOutOfRangeException>(() => cache[4]);
     }
 
+    // Entries as raw bytes: ASCII, two-, three- and four-byte characters, and bytes that are not UTF-8 (a lone
+    // continuation byte, a cut sequence, an overlong form, a surrogate, a value past U+10FFFF, a cut sequence at the
+    // end), alone and mixed, short and longer than a kilobyte.
+    public static TheoryData<string, byte[]> CacheEntryBytes => new()
+    {
+        { "ASCII", Encoding.UTF8.GetBytes("Image_JinBi|0.5") },
+        { "ASCII control and DEL", new byte[] { 0x00, 0x09, 0x1F, 0x7F } },
+        { "two, three and four bytes", Encoding.UTF8.GetBytes("é金币😀x") },
+        { "a lone continuation byte", new byte[] { 0x41, 0x80, 0x42 } },
+        { "a cut three-byte sequence", new byte[] { 0xE4, 0xB8, 0x41 } },
+        { "an overlong form", new byte[] { 0xC0, 0xAF, 0xE0, 0x80, 0xAF } },
+        { "a surrogate", new byte[] { 0xED, 0xA0, 0x80, 0x41 } },
+        { "past U+10FFFF", new byte[] { 0xF4, 0x90, 0x80, 0x80, 0xF5 } },
+        { "a cut sequence at the end", new byte[] { 0x41, 0xF0, 0x9F, 0x98 } },
+        { "0xFF and 0xFE", new byte[] { 0xFF, 0xFE, 0x41 } },
+        { "long ASCII", Encoding.UTF8.GetBytes(new string('a', 1500)) },
+        { "long mixed with a bad byte", Encoding.UTF8.GetBytes(new string('金', 400) + "a").Append((byte)0x80).ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(CacheEntryBytes))]
+    public void Cache_entries_decode_as_the_utf8_decoder_does_with_bad_bytes_replaced(string name, byte[] entry)
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        w.Write(entry.Length);
+        w.Write((ushort)1);
+        w.Write((ushort)1);
+        w.Write(entry.Length);
+        w.Write(entry);
+        WriteString(w, "t");
+        w.Write((ushort)1);
+        w.Write((ushort)1);
+        w.Write((ushort)0);
+        var reader = new TableUnPacker(new MemoryStream(ms.ToArray()));
+        reader.UnpackAll();
+        string expected = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false).GetString(entry);
+        Assert.True(reader.StringCache.TryGetText(0, out string? text), name);
+        Assert.Equal(expected, text);
+        Assert.Same(text, reader.StringCache[0]);
+        Assert.False(reader.StringCache.TryGetText(1, out _));
+    }
+
     /// <summary>Writes a table file from (name, rows of cell texts); the cache is built in first-seen order.</summary>
     internal static byte[] TableFile(int? bufferSize, int? cacheCountOverride, params (string Name, string[][] Rows, int Columns)[] tables)
     {

@@ -236,4 +236,26 @@ public class TableCellTests : IDisposable
         Assert.Equal(4, copy.Count);
         Assert.Equal(2, array.Count);
     }
+
+    public enum ByteKind : byte { A }
+    public enum ShortKind : short { A }
+    public enum UIntKind : uint { A }
+    public enum LongKind : long { A }
+    public enum ULongKind : ulong { A }
+
+    // The invalid value is -1 in the enumeration's own size, whatever its underlying type.
+    [Fact]
+    public void The_invalid_enumeration_value_is_minus_one_in_every_underlying_size()
+    {
+        Assert.Equal(Enum.ToObject(typeof(Shade), -1), EnumInvalid<Shade>.Value);
+        Assert.Equal(Shade.Invalid, EnumInvalid<Shade>.Value);
+        Assert.Equal(Enum.ToObject(typeof(ByteKind), -1), EnumInvalid<ByteKind>.Value);
+        Assert.Equal((ByteKind)0xFF, EnumInvalid<ByteKind>.Value);
+        Assert.Equal(Enum.ToObject(typeof(ShortKind), -1), EnumInvalid<ShortKind>.Value);
+        Assert.Equal(Enum.ToObject(typeof(UIntKind), -1), EnumInvalid<UIntKind>.Value);
+        Assert.Equal(Enum.ToObject(typeof(LongKind), -1), EnumInvalid<LongKind>.Value);
+        Assert.Equal((LongKind)(-1L), EnumInvalid<LongKind>.Value);
+        Assert.Equal(Enum.ToObject(typeof(ULongKind), -1), EnumInvalid<ULongKind>.Value);
+        Assert.Equal((ULongKind)ulong.MaxValue, EnumInvalid<ULongKind>.Value);
+    }
 }

@@ -1,5 +1,8 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Text;
+using System.Text.Unicode;
 
 namespace DataPacker;
 
@@ -46,9 +49,45 @@ public sealed class PackedStrings : IReadOnlyList<string>
         get
         {
             if ((uint)index >= (uint)decoded.Length) throw new ArgumentOutOfRangeException(nameof(index), index, "outside the string cache of " + decoded.Length + " entries");
-            return decoded[index] ??= lengths[index] == 0 ? string.Empty : utf8.GetString(bytes, starts[index], lengths[index]);
+            return decoded[index] ?? Decode(index);
         }
     }
+
+    /// <summary>The entry's text, when the index is inside the cache.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool TryGetText(int index, [NotNullWhen(true)] out string? text)
+    {
+        if ((uint)index >= (uint)decoded.Length)
+        {
+            text = null;
+            return false;
+        }
+        text = decoded[index] ?? Decode(index);
+        return true;
+    }
+
+    // Texts of ASCII bytes only (names, keys, numbers: most of a table file) widen byte for byte into a string of
+    // their length; any other text is transcoded once into a buffer and copied, instead of being counted first and
+    // transcoded then. Both give exactly what the UTF-8 decoder gives, invalid bytes replaced by U+FFFD as it does.
+    private string Decode(int index)
+    {
+        int length = lengths[index];
+        string text;
+        if (length == 0) text = string.Empty;
+        else if (Ascii.IsValid(new ReadOnlySpan<byte>(bytes, starts[index], length))) text = Encoding.Latin1.GetString(bytes, starts[index], length);
+        else if (length > MaxBufferedLength) text = utf8.GetString(bytes, starts[index], length);
+        else
+        {
+            // A UTF-16 text never has more units than its UTF-8 form has bytes.
+            Span<char> buffer = stackalloc char[length];
+            Utf8.ToUtf16(new ReadOnlySpan<byte>(bytes, starts[index], length), buffer, out _, out int written, replaceInvalidSequences: true);
+            text = new string(buffer[..written]);
+        }
+        decoded[index] = text;
+        return text;
+    }
+
+    private const int MaxBufferedLength = 512;
 
     /// <summary>
     /// Reads the entry as a whole number when it is one or more ASCII digits, with an optional leading minus

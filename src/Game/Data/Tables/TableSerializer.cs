@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using DataPacker;
 using Engine.Maths;
 
@@ -109,153 +110,388 @@ public sealed class TableSerializer : ITableSerializer
         return true;
     }
 
-    // Every cell reader below is a static lambda: the row, column and serializer come in as arguments,
-    // so reading a cell makes no delegate or closure.
+    // Each cell reader reads the cell's text and converts it in one block: an error in either (an index outside
+    // the string cache, a text that cannot be converted) is logged with the cell's place, leaves the value as it
+    // was, and the cursor moves on whatever happens. The readers are plain methods (no delegate per cell type),
+    // so a program's first load binds no generic code for them.
     public ITableSerializer Parse(int lineIndex, ref int value)
     {
         // Plain digits are read from the file's bytes; anything else (an empty cell, a cell outside the row,
         // any other character) goes the general way, with its fallback and its error lines.
-        if (TryCellDigits(lineIndex, out int digits))
+        if (TryCellIndex(lineIndex, out int index) && _stringCashe.TryReadDigits(index, out int digits))
         {
             value = digits;
-            Advance(lineIndex);
+            _currentColumns[lineIndex]++;
             return this;
         }
-        return Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref int v) => v = text.Length == 0 ? -1 : StringUtils.ToInt(text));
+        return ParseIntText(lineIndex, ref value);
     }
 
-    private bool TryCellDigits(int lineIndex, out int value)
+    private TableSerializer ParseIntText(int lineIndex, ref int value)
     {
-        value = 0;
-        return TryCellIndex(lineIndex, out int index) && _stringCashe.TryReadDigits(index, out value);
+        int column = Cursor(lineIndex);
+        try
+        {
+            string text = CellText(lineIndex, column);
+            value = text.Length == 0 ? -1 : StringUtils.ToInt(text);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
     }
 
     /// <summary>The string-cache index under the row's cursor, when the cursor is inside the row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool TryCellIndex(int lineIndex, out int index)
     {
         index = 0;
         if ((uint)lineIndex >= (uint)_rowCount) return false;
         int column = _currentColumns[lineIndex];
-        if (column >= _columnCount || column >= RowLength(lineIndex)) return false;
-        index = Cell(lineIndex, column);
+        if ((uint)column >= (uint)_columnCount || _rowLengths != null && column >= _rowLengths[lineIndex]) return false;
+        index = _cells[lineIndex * _stride + column];
         return true;
     }
 
-    public ITableSerializer Parse(int lineIndex, ref uint value) =>
-        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref uint v) => v = text.Length == 0 ? uint.MaxValue : StringUtils.ToUInt(text));
-
-    public ITableSerializer Parse(int lineIndex, ref bool value) =>
-        Read(lineIndex, ref value, static (TableSerializer s, int line, int col, string text, ref bool v) =>
+    public ITableSerializer Parse(int lineIndex, ref uint value)
+    {
+        int column = Cursor(lineIndex);
+        try
         {
+            string text = CellText(lineIndex, column);
+            value = text.Length == 0 ? uint.MaxValue : StringUtils.ToUInt(text);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
+    }
+
+    public ITableSerializer Parse(int lineIndex, ref bool value)
+    {
+        int column = Cursor(lineIndex);
+        try
+        {
+            string text = CellText(lineIndex, column);
             if (text.Length == 0)
             {
-                LogManager.LogError("table[", s._fileName, "] id[", s.GetRowId(line), "] has invalid value in _fieldStrings[", line, "][", col, "] string:", text);
-                v = false;
+                LogManager.LogError("table[", _fileName, "] id[", GetRowId(lineIndex), "] has invalid value in _fieldStrings[", lineIndex, "][", column, "] string:", text);
+                value = false;
             }
-            else v = StringUtils.ToBool(text);
-        });
+            else value = StringUtils.ToBool(text);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
+    }
 
-    public ITableSerializer Parse(int lineIndex, ref long value) =>
-        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref long v) => v = text.Length == 0 ? 0L : StringUtils.ToLong(text));
+    public ITableSerializer Parse(int lineIndex, ref long value)
+    {
+        int column = Cursor(lineIndex);
+        try
+        {
+            string text = CellText(lineIndex, column);
+            value = text.Length == 0 ? 0L : StringUtils.ToLong(text);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
+    }
 
-    public ITableSerializer Parse(int lineIndex, ref ulong value) =>
-        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref ulong v) => v = text.Length == 0 ? 0UL : StringUtils.ToULong(text));
+    public ITableSerializer Parse(int lineIndex, ref ulong value)
+    {
+        int column = Cursor(lineIndex);
+        try
+        {
+            string text = CellText(lineIndex, column);
+            value = text.Length == 0 ? 0UL : StringUtils.ToULong(text);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
+    }
 
-    public ITableSerializer Parse(int lineIndex, ref float value) =>
-        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref float v) => v = text.Length == 0 ? 0f : StringUtils.ToFloat(text));
+    public ITableSerializer Parse(int lineIndex, ref float value)
+    {
+        int column = Cursor(lineIndex);
+        try
+        {
+            string text = CellText(lineIndex, column);
+            value = text.Length == 0 ? 0f : StringUtils.ToFloat(text);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
+    }
 
-    public ITableSerializer Parse(int lineIndex, ref double value) =>
-        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref double v) => v = text.Length == 0 ? 0d : StringUtils.ToFloat(text));
+    public ITableSerializer Parse(int lineIndex, ref double value)
+    {
+        int column = Cursor(lineIndex);
+        try
+        {
+            string text = CellText(lineIndex, column);
+            value = text.Length == 0 ? 0d : StringUtils.ToFloat(text);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
+    }
 
     public ITableSerializer Parse(int lineIndex, ref string value)
     {
         // A cell inside its row that names an entry of the string cache is that entry; anything else goes the
         // general way, with its error lines.
-        if (TryCellIndex(lineIndex, out int index) && index < _stringCashe.Count)
+        if (TryCellIndex(lineIndex, out int index) && _stringCashe.TryGetText(index, out string? entry))
         {
-            value = _stringCashe[index];
-            Advance(lineIndex);
+            value = entry;
+            _currentColumns[lineIndex]++;
             return this;
         }
-        return Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref string v) => v = text);
+        return ParseStringText(lineIndex, ref value);
     }
 
-    public ITableSerializer Parse(int lineIndex, ref string[] value) =>
-        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref string[] v) => v = text.Length == 0 ? Array.Empty<string>() : text.Split(PartSeparator));
-
-    public ITableSerializer Parse(int lineIndex, ref int[] value) =>
-        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref int[] v) =>
+    private TableSerializer ParseStringText(int lineIndex, ref string value)
+    {
+        int column = Cursor(lineIndex);
+        try
         {
-            if (text.Length == 0) { v = Array.Empty<int>(); return; }
-            var parts = text.Split(PartSeparator);
-            var result = new int[parts.Length];
-            for (int i = 0; i < parts.Length; i++)
+            value = CellText(lineIndex, column);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
+    }
+
+    public ITableSerializer Parse(int lineIndex, ref string[] value)
+    {
+        int column = Cursor(lineIndex);
+        try
+        {
+            string text = CellText(lineIndex, column);
+            value = text.Length == 0 ? Array.Empty<string>() : text.Split(PartSeparator);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
+    }
+
+    public ITableSerializer Parse(int lineIndex, ref int[] value)
+    {
+        int column = Cursor(lineIndex);
+        try
+        {
+            value = IntParts(CellText(lineIndex, column));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
+    }
+
+    private static int[] IntParts(string text)
+    {
+        if (text.Length == 0) return Array.Empty<int>();
+        var parts = text.Split(PartSeparator);
+        var result = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (parts[i].Length == 0)
             {
-                if (parts[i].Length == 0)
-                {
-                    LogManager.LogError("Can't convert [", text, "] to int array");
-                    result[i] = 0;
-                }
-                else result[i] = StringUtils.ToInt(parts[i]);
+                LogManager.LogError("Can't convert [", text, "] to int array");
+                result[i] = 0;
             }
-            v = result;
-        });
+            else result[i] = StringUtils.ToInt(parts[i]);
+        }
+        return result;
+    }
 
-    public ITableSerializer Parse(int lineIndex, ref float[] value) =>
-        Read(lineIndex, ref value, static (TableSerializer s, int line, int col, string text, ref float[] v) =>
+    public ITableSerializer Parse(int lineIndex, ref float[] value)
+    {
+        int column = Cursor(lineIndex);
+        try
         {
-            if (text.Length == 0) { v = Array.Empty<float>(); return; }
-            var parts = text.Split(PartSeparator);
-            var result = new float[parts.Length];
-            for (int i = 0; i < parts.Length; i++)
+            value = FloatParts(CellText(lineIndex, column), lineIndex, column);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
+    }
+
+    private float[] FloatParts(string text, int lineIndex, int column)
+    {
+        if (text.Length == 0) return Array.Empty<float>();
+        var parts = text.Split(PartSeparator);
+        var result = new float[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (parts[i].Length == 0)
             {
-                if (parts[i].Length == 0)
-                {
-                    s.LogInvalidPart(line, col);
-                    result[i] = 0f;
-                }
-                else result[i] = StringUtils.ToFloat(parts[i]);
+                LogInvalidPart(lineIndex, column);
+                result[i] = 0f;
             }
-            v = result;
-        });
+            else result[i] = StringUtils.ToFloat(parts[i]);
+        }
+        return result;
+    }
 
-    public ITableSerializer Parse(int lineIndex, ref Vector2 value) =>
-        Read(lineIndex, ref value, static (TableSerializer s, int line, int col, string text, ref Vector2 v) =>
+    public ITableSerializer Parse(int lineIndex, ref Vector2 value)
+    {
+        int column = Cursor(lineIndex);
+        try
         {
-            var c = s.Components(text, 2, " is not a Vector2 in _fieldStrings[", line, col);
-            v = new Vector2(c[0], c[1]);
-        });
+            var c = Components(CellText(lineIndex, column), 2, " is not a Vector2 in _fieldStrings[", lineIndex, column);
+            value = new Vector2(c[0], c[1]);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
+    }
 
-    public ITableSerializer Parse(int lineIndex, ref Vector3 value) =>
-        Read(lineIndex, ref value, static (TableSerializer s, int line, int col, string text, ref Vector3 v) =>
+    public ITableSerializer Parse(int lineIndex, ref Vector3 value)
+    {
+        int column = Cursor(lineIndex);
+        try
         {
-            var c = s.Components(text, 3, " is not a Vector3 in _fieldStrings[", line, col);
-            v = new Vector3(c[0], c[1], c[2]);
-        });
+            var c = Components(CellText(lineIndex, column), 3, " is not a Vector3 in _fieldStrings[", lineIndex, column);
+            value = new Vector3(c[0], c[1], c[2]);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
+    }
 
-    public ITableSerializer Parse(int lineIndex, ref Vector4 value) =>
-        Read(lineIndex, ref value, static (TableSerializer s, int line, int col, string text, ref Vector4 v) =>
+    public ITableSerializer Parse(int lineIndex, ref Vector4 value)
+    {
+        int column = Cursor(lineIndex);
+        try
         {
-            var c = s.Components(text, 4, " is not a Vector4 in _fieldStrings[", line, col);
-            v = new Vector4(c[0], c[1], c[2], c[3]);
-        });
+            var c = Components(CellText(lineIndex, column), 4, " is not a Vector4 in _fieldStrings[", lineIndex, column);
+            value = new Vector4(c[0], c[1], c[2], c[3]);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
+    }
 
     /// <summary>Red, green and blue on a 0..255 scale; alpha keeps its value.</summary>
-    public ITableSerializer Parse(int lineIndex, ref Color value) =>
-        Read(lineIndex, ref value, static (TableSerializer s, int line, int col, string text, ref Color v) =>
+    public ITableSerializer Parse(int lineIndex, ref Color value)
+    {
+        int column = Cursor(lineIndex);
+        try
         {
-            var c = s.Components(text, 3, " is not a Vector3 in _fieldStrings[", line, col);
-            v = new Color(c[0] * ColourScale, c[1] * ColourScale, c[2] * ColourScale, v.a);
-        });
+            var c = Components(CellText(lineIndex, column), 3, " is not a Vector3 in _fieldStrings[", lineIndex, column);
+            value = new Color(c[0] * ColourScale, c[1] * ColourScale, c[2] * ColourScale, value.a);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
+        return this;
+    }
 
     public Enum ParseEnum(int lineIndex, Enum defaultValue)
     {
         // The fallback travels in the value itself (its type is the enumeration's): an empty cell keeps it.
         Enum value = defaultValue;
-        Read(lineIndex, ref value, static (TableSerializer _, int _, int _, string text, ref Enum v) =>
+        int column = Cursor(lineIndex);
+        try
         {
-            if (text.Length > 0) v = (Enum)StringUtils.ToEnum(v.GetType(), text, v);
-        });
+            string text = CellText(lineIndex, column);
+            if (text.Length > 0) value = (Enum)StringUtils.ToEnum(defaultValue.GetType(), text, defaultValue);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogCellException(lineIndex, column, e);
+        }
+        finally
+        {
+            Advance(lineIndex);
+        }
         return value;
     }
 
@@ -294,30 +530,6 @@ public sealed class TableSerializer : ITableSerializer
     public ITableSerializer SkipField(int lineIndex)
     {
         Advance(lineIndex);
-        return this;
-    }
-
-    private delegate void CellReader<T>(TableSerializer s, int lineIndex, int column, string text, ref T value);
-
-    /// <summary>Reads the cell under the cursor into <paramref name="value"/>; the cursor moves on whatever happens.</summary>
-    private TableSerializer Read<T>(int lineIndex, ref T value, CellReader<T> read)
-    {
-        int column = Cursor(lineIndex);
-        try
-        {
-            string text = CellText(lineIndex, column);
-            T result = value;
-            read(this, lineIndex, column, text, ref result);
-            value = result;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            LogCellException(lineIndex, column, e);
-        }
-        finally
-        {
-            Advance(lineIndex);
-        }
         return this;
     }
 
