@@ -109,4 +109,34 @@ public sealed class DesktopLightingRenderTests
         RenderSettings.Fog = false;
         Assert.True(Brightness(cards.Shot(cards.Lit)) > 240f);
     }
+
+    [WindowFact]
+    public void A_lightmapped_mesh_fades_into_fog_after_its_lightmap_and_each_fog_mode_keeps_its_formula()
+    {
+        using var cards = new Cards();
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = Color.red;
+        RenderSettings.FogMode = FogMode.Linear;
+        RenderSettings.FogStartDistance = 2f;
+        RenderSettings.FogEndDistance = 18f;
+        // Half of the lightmap's quarter grey is left at distance 10, over half of the fog's red.
+        var baked = cards.Shot(cards.Baked);
+        Assert.True(baked.r is > 145 and < 175 && baked.g is > 20 and < 45, "lightmapped under half fog " + baked);
+        var unlit = cards.Shot(cards.Unlit);
+        Assert.True(unlit.r > 240 && unlit.g > 240, "unlit " + unlit);
+
+        // e^-(0.05 * 10)^2 of the card is left, more than e^-(0.05 * 10) in exponential fog.
+        RenderSettings.FogDensity = 0.05f;
+        RenderSettings.FogMode = FogMode.ExponentialSquared;
+        var squared = cards.Shot(cards.Lit);
+        Assert.True(squared.r > 240 && squared.g is > 185 and < 212, "exponential squared fog " + squared);
+        RenderSettings.FogMode = FogMode.Exponential;
+        var exponential = cards.Shot(cards.Lit);
+        Assert.True(exponential.g is > 140 and < 170, "exponential fog " + exponential);
+
+        // Without fog the lightmap alone is left, the lit and unlit cards are white.
+        RenderSettings.Fog = false;
+        Assert.InRange(Brightness(cards.Shot(cards.Baked)), 50f, 80f);
+        Assert.True(Brightness(cards.Shot(cards.Lit)) > 240f);
+    }
 }

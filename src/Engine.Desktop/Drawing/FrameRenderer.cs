@@ -13,9 +13,9 @@ namespace Engine.Desktop.Drawing;
 /// <summary>
 /// Draws a <see cref="RenderFrame"/> with Raylib into the picture: cameras that
 /// draw into textures first, then the screen cameras in depth order (clear, opaque meshes, then the
-/// blended meshes and camera canvases), then the overlay canvases. Meshes use one shader, lit
+/// blended meshes and camera canvases), then the overlay canvases. Meshes are lit
 /// (ambient plus the directional light, or the renderer's baked lightmap, under the scene's fog) or
-/// unlit by the material's shader; a canvas's triangles go up in one upload and each of its batches (a
+/// unlit by the material's shader, each kind by a program of its own that does only that; a canvas's triangles go up in one upload and each of its batches (a
 /// texture and clip run) is one draw, cut by a scissor rect for its clip rect. A camera with image effects has its viewport read back after
 /// its pass, run through the effects and drawn back. A clear that no pixel would show is left out: the picture's
 /// first clear where the first camera clears it all, a depth-only clear until something tests depth there.
@@ -35,11 +35,14 @@ internal sealed class FrameRenderer : IDisposable
     // frame's first draw, so that no upload waits for the draws already queued, and drawing a list again (in
     // another part of the picture) sends nothing.
     private readonly Dictionary<UiDrawList, int> uiListStarts = new(ReferenceEqualityComparer.Instance);
-    private Shader meshShader;
+    // The meshes' programs, one for each kind of draw (see ShaderSources.MeshFragment).
+    private readonly MeshProgram?[] meshPrograms = new MeshProgram?[MeshProgram.Kinds];
     private Shader greyShader;
     private Raylib_cs.Material meshMaterial;
-    private int locLit, locLightDirection, locLightColor, locAmbient, locUvOffset, locUvScale;
-    private int locLightmapped, locLightmapScaleOffset, locFogMode, locFogColor, locFogDensity, locFogStart, locFogEnd;
+    // The frame's lighting, given to each lit program before its first draw after it changed.
+    private Num.Vector3 ambient, lightDirection = -Num.Vector3.UnitY, lightColor;
+    private FogSettings? fog;
+    private int lightingVersion;
     private IReadOnlyList<LightmapData?> lightmaps = Array.Empty<LightmapData?>();
     // The picture shown in the window and the design-sized one of a capture, each made when first drawn into
     // (a window that draws straight into itself needs neither); which of them is drawn and read now.
@@ -71,23 +74,12 @@ internal sealed class FrameRenderer : IDisposable
         DesignWidth = designWidth;
         DesignHeight = designHeight;
         (shownWidth, shownHeight) = (designWidth, designHeight);
-        meshShader = Raylib.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
         greyShader = Raylib.LoadShaderFromMemory(ShaderSources.GreyVertex, ShaderSources.GreyFragment);
-        locLit = Raylib.GetShaderLocation(meshShader, "lit");
-        locLightDirection = Raylib.GetShaderLocation(meshShader, "lightDirection");
-        locLightColor = Raylib.GetShaderLocation(meshShader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(meshShader, "ambient");
-        locUvOffset = Raylib.GetShaderLocation(meshShader, "uvOffset");
-        locUvScale = Raylib.GetShaderLocation(meshShader, "uvScale");
-        locLightmapped = Raylib.GetShaderLocation(meshShader, "lightmapped");
-        locLightmapScaleOffset = Raylib.GetShaderLocation(meshShader, "lightmapScaleOffset");
-        locFogMode = Raylib.GetShaderLocation(meshShader, "fogMode");
-        locFogColor = Raylib.GetShaderLocation(meshShader, "fogColor");
-        locFogDensity = Raylib.GetShaderLocation(meshShader, "fogDensity");
-        locFogStart = Raylib.GetShaderLocation(meshShader, "fogStart");
-        locFogEnd = Raylib.GetShaderLocation(meshShader, "fogEnd");
+        // The unlit program and the one lit by the light are made at once, as the one program before them was; those of
+        // lightmaps and fog when a frame first needs them.
+        meshPrograms[MeshProgram.KindOf(lit: false, lightmapped: false, fog: false)] = new MeshProgram(lit: false, lightmapped: false, fog: false);
+        meshPrograms[MeshProgram.KindOf(lit: true, lightmapped: false, fog: false)] = new MeshProgram(lit: true, lightmapped: false, fog: false);
         meshMaterial = Raylib.LoadMaterialDefault();
-        meshMaterial.Shader = meshShader;
         windowBuffer = WindowBuffer.ForCurrentWindow();
     }
 
@@ -472,7 +464,8 @@ internal sealed class FrameRenderer : IDisposable
         textures.Dispose();
         meshes.Dispose();
         uiVertices.Dispose();
-        Raylib.UnloadShader(meshShader);
+        foreach (var program in meshPrograms)
+            if (program != null) Raylib.UnloadShader(program.Shader);
         Raylib.UnloadShader(greyShader);
         if (shownPicture.Id != 0) Raylib.UnloadRenderTexture(shownPicture);
         if (designPicture is { } design) Raylib.UnloadRenderTexture(design);
@@ -638,28 +631,76 @@ internal sealed class FrameRenderer : IDisposable
 
     private void SetLighting(RenderFrame frame)
     {
-        var ambient = new Num.Vector3(frame.Ambient.r, frame.Ambient.g, frame.Ambient.b);
-        var direction = Num.Vector3.UnitY * -1f;
-        var color = Num.Vector3.Zero;
+        var nowAmbient = new Num.Vector3(frame.Ambient.r, frame.Ambient.g, frame.Ambient.b);
+        var nowDirection = Num.Vector3.UnitY * -1f;
+        var nowColor = Num.Vector3.Zero;
         if (frame.Light is { } light)
         {
-            direction = new Num.Vector3(light.Direction.x, light.Direction.y, light.Direction.z);
-            color = new Num.Vector3(light.Color.r, light.Color.g, light.Color.b);
+            nowDirection = new Num.Vector3(light.Direction.x, light.Direction.y, light.Direction.z);
+            nowColor = new Num.Vector3(light.Color.r, light.Color.g, light.Color.b);
         }
-        Raylib.SetShaderValue(meshShader, locAmbient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(meshShader, locLightDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(meshShader, locLightColor, color, ShaderUniformDataType.Vec3);
-
-        var fog = frame.Fog;
-        Raylib.SetShaderValue(meshShader, locFogMode, fog == null ? 0 : FogModeCode(fog.Value.Mode), ShaderUniformDataType.Int);
-        if (fog is { } f)
+        if (nowAmbient != ambient || nowDirection != lightDirection || nowColor != lightColor || !Nullable.Equals(frame.Fog, fog))
         {
-            Raylib.SetShaderValue(meshShader, locFogColor, new Num.Vector3(f.Color.r, f.Color.g, f.Color.b), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(meshShader, locFogDensity, f.Density, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(meshShader, locFogStart, f.StartDistance, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(meshShader, locFogEnd, f.EndDistance, ShaderUniformDataType.Float);
+            (ambient, lightDirection, lightColor, fog) = (nowAmbient, nowDirection, nowColor, frame.Fog);
+            lightingVersion++;
         }
         lightmaps = frame.Lightmaps;
+    }
+
+    /// <summary>The program for a mesh draw of this kind, made when first needed, with the frame's lighting given to it.</summary>
+    private MeshProgram MeshProgramFor(bool lit, bool lightmapped)
+    {
+        bool fogged = lit && fog != null;
+        int kind = MeshProgram.KindOf(lit, lightmapped, fogged);
+        var program = meshPrograms[kind] ??= new MeshProgram(lit, lightmapped && lit, fogged);
+        if (lit && program.LightingVersion != lightingVersion)
+        {
+            program.LightingVersion = lightingVersion;
+            var shader = program.Shader;
+            Raylib.SetShaderValue(shader, program.Ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, program.LightDirection, lightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, program.LightColor, lightColor, ShaderUniformDataType.Vec3);
+            if (fog is { } f)
+            {
+                Raylib.SetShaderValue(shader, program.FogMode, FogModeCode(f.Mode), ShaderUniformDataType.Int);
+                Raylib.SetShaderValue(shader, program.FogColor, new Num.Vector3(f.Color.r, f.Color.g, f.Color.b), ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(shader, program.FogDensity, f.Density, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(shader, program.FogStart, f.StartDistance, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(shader, program.FogEnd, f.EndDistance, ShaderUniformDataType.Float);
+            }
+        }
+        return program;
+    }
+
+    /// <summary>One of the meshes' programs and where its uniforms are.</summary>
+    private sealed class MeshProgram
+    {
+        public const int Kinds = 5;
+
+        public readonly Shader Shader;
+        public readonly int LightDirection, LightColor, Ambient, UvOffset, UvScale, LightmapScaleOffset;
+        public readonly int FogMode, FogColor, FogDensity, FogStart, FogEnd;
+        // The lighting last given to it (the renderer's count of lighting changes); -1 for none yet.
+        public int LightingVersion = -1;
+
+        public MeshProgram(bool lit, bool lightmapped, bool fog)
+        {
+            Shader = Raylib.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.MeshFragment(lit, lightmapped, fog));
+            LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            UvOffset = Raylib.GetShaderLocation(Shader, "uvOffset");
+            UvScale = Raylib.GetShaderLocation(Shader, "uvScale");
+            LightmapScaleOffset = Raylib.GetShaderLocation(Shader, "lightmapScaleOffset");
+            FogMode = Raylib.GetShaderLocation(Shader, "fogMode");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+            FogStart = Raylib.GetShaderLocation(Shader, "fogStart");
+            FogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
+        }
+
+        /// <summary>0 unlit; lit: 1 by the light, 2 by a lightmap, each with fog 2 more.</summary>
+        public static int KindOf(bool lit, bool lightmapped, bool fog) => !lit ? 0 : 1 + (lightmapped ? 1 : 0) + (fog ? 2 : 0);
     }
 
     // The shader's codes: 1 linear, 2 exponential, 3 exponential squared; an unknown mode draws linear fog.
@@ -689,21 +730,23 @@ internal sealed class FrameRenderer : IDisposable
             Rlgl.SetBlendMode(material.Shader.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.DisableDepthMask();
         }
-        Raylib.SetShaderValue(meshShader, locLit, material.Shader.IsLit ? 1 : 0, ShaderUniformDataType.Int);
+        bool lit = material.Shader.IsLit;
+        var lightmap = lit ? LightmapOf(item.Renderer) : null;
+        var program = MeshProgramFor(lit, lightmap != null);
+        var shader = program.Shader;
+        meshMaterial.Shader = shader;
         var offset = material.MainTextureOffset;
         var scale = material.MainTextureScale;
-        Raylib.SetShaderValue(meshShader, locUvOffset, new Num.Vector2(offset.x, offset.y), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(meshShader, locUvScale, new Num.Vector2(scale.x, scale.y), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, program.UvOffset, new Num.Vector2(offset.x, offset.y), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, program.UvScale, new Num.Vector2(scale.x, scale.y), ShaderUniformDataType.Vec2);
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(material.MainTexture);
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibMath.ToRaylib(material.Color);
-        var lightmap = material.Shader.IsLit ? LightmapOf(item.Renderer) : null;
-        Raylib.SetShaderValue(meshShader, locLightmapped, lightmap != null ? 1 : 0, ShaderUniformDataType.Int);
         // An empty map is not bound; the lightmap goes in the second texture unit ("texture1").
         meshMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = lightmap != null ? textures.Get(lightmap) : default;
         if (lightmap != null)
         {
             var so = item.Renderer!.LightmapScaleOffset;
-            Raylib.SetShaderValue(meshShader, locLightmapScaleOffset, new Num.Vector4(so.x, so.y, so.z, so.w), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(shader, program.LightmapScaleOffset, new Num.Vector4(so.x, so.y, so.z, so.w), ShaderUniformDataType.Vec4);
         }
         Raylib.DrawMesh(mesh, meshMaterial, RaylibMath.ToRaylib(item.LocalToWorld));
         LastDrawCount++;

@@ -5,7 +5,9 @@ internal static class ShaderSources
 {
     /// <summary>
     /// Meshes: texture times material colour times vertex colour; lit ones take ambient plus one directional
-    /// light, or their baked lightmap, and fade into the fog (mode 0: no fog) by their distance from the camera.
+    /// light, or their baked lightmap, and fade into the fog (1 linear, 2 exponential, 3 exponential squared) by
+    /// their distance from the camera. What a kind of draw does not use (see <see cref="MeshFragment"/>) the GL
+    /// leaves out of this program too.
     /// </summary>
     public const string MeshVertex = """
         #version 330
@@ -36,8 +38,20 @@ internal static class ShaderSources
         }
         """;
 
-    public const string MeshFragment = """
-        #version 330
+    /// <summary>
+    /// The meshes' fragment program for one kind of draw: unlit, or lit by the directional light or by a lightmap,
+    /// with fog or without. Each kind is a program of its own rather than one program that asks its uniforms: the
+    /// software GL runs both sides of a branch for every pixel, so one program paid for the light, the lightmap's
+    /// sampling and every fog formula in every pixel of every mesh.
+    /// </summary>
+    public static string MeshFragment(bool lit, bool lightmapped, bool fog) =>
+        "#version 330\n"
+        + "#define LIT " + (lit ? 1 : 0) + "\n"
+        + "#define LIGHTMAPPED " + (lightmapped ? 1 : 0) + "\n"
+        + "#define FOG " + (fog ? 1 : 0) + "\n"
+        + MeshFragmentBody;
+
+    private const string MeshFragmentBody = """
         in vec2 fragTexCoord;
         in vec2 fragLightmapCoord;
         in vec4 fragColor;
@@ -46,8 +60,6 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 colDiffuse;
-        uniform int lit;
-        uniform int lightmapped;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -67,19 +79,17 @@ internal static class ShaderSources
         void main()
         {
             vec4 colour = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (lit == 1)
-            {
-                if (lightmapped == 1)
-                {
-                    colour.rgb *= texture(texture1, fragLightmapCoord).rgb;
-                }
-                else
-                {
-                    float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-                    colour.rgb *= ambient + lightColor * diffuse;
-                }
-                if (fogMode != 0) colour.rgb = mix(fogColor, colour.rgb, clamp(fogVisibility(fragDistance), 0.0, 1.0));
-            }
+        #if LIT
+        #if LIGHTMAPPED
+            colour.rgb *= texture(texture1, fragLightmapCoord).rgb;
+        #else
+            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            colour.rgb *= ambient + lightColor * diffuse;
+        #endif
+        #if FOG
+            colour.rgb = mix(fogColor, colour.rgb, clamp(fogVisibility(fragDistance), 0.0, 1.0));
+        #endif
+        #endif
             finalColor = colour;
         }
         """;
