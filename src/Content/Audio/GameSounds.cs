@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using Engine;
 using Engine.Assets;
 using Engine.Audio;
 using W = Content.Audio.SoundKit.Wave;
@@ -7,16 +9,20 @@ namespace Content.Audio;
 /// <summary>
 /// The game's sounds, synthesised: one clip for each row of the audio table, registered under the row's
 /// path below "Audios" (the music as a seamless 16-second loop). Each engine makes a clip the first time
-/// it is loaded.
+/// it is loaded; a sound's samples can be made ahead on a worker thread (<see cref="MakeAhead"/>), and the load then
+/// takes them from there.
 /// </summary>
 public static class GameSounds
 {
     public const string Folder = "Audios";
 
+    /// <summary>The path of the hall's music below <see cref="Folder"/>.</summary>
+    public const string MusicPath = "Music/Bgm";
+
     /// <summary>Every sound: its clip name (the audio id's member name), its path below <see cref="Folder"/> and how it is made.</summary>
     public static IReadOnlyList<(string Name, string Path, Func<float[]> Make)> All { get; } = new (string, string, Func<float[]>)[]
     {
-        ("Bgm", "Music/Bgm", MusicLoop),
+        ("Bgm", MusicPath, MusicLoop),
         ("Button", "Sounds/Button", Button),
         ("BuyTank", "Sounds/BuyTank", BuyTank),
         ("Attack", "Sounds/Attack", Attack),
@@ -37,9 +43,38 @@ public static class GameSounds
     public static void Register()
     {
         foreach (var (name, path, make) in All)
-            ResourceRegistry.Register(Folder + "/" + path, () => AudioClip.Create(name, make(), 1, SoundKit.SampleRate));
+            ResourceRegistry.Register(Folder + "/" + path, () => AudioClip.Create(name, Samples(path, make), 1, SoundKit.SampleRate));
         // The ball game's own sound script loads the merge sound under its own path.
         ResourceRegistry.Register(AudioManagerBall.FuseClipPath, () => AudioClip.Create("Fuse", Merge(), 1, SoundKit.SampleRate));
+    }
+
+    /// <summary>
+    /// Starts making the samples of the sound at <paramref name="path"/> (below <see cref="Folder"/>) on a worker thread for
+    /// the running engine, unless they are being made already: the music takes most of a frame to make, and its first
+    /// load, in the frame the hall first shows, then takes them ready (or waits only for the rest). A path that names
+    /// no sound is left alone.
+    /// </summary>
+    public static void MakeAhead(string path)
+    {
+        int index = -1;
+        for (int i = 0; i < All.Count && index < 0; i++)
+            if (All[i].Path == path) index = i;
+        if (index < 0) return;
+        var store = EngineCore.Require().SingleInstances.GetOrAdd(() => new SamplesAhead());
+        var made = new Lazy<float[]>(All[index].Make, LazyThreadSafetyMode.ExecutionAndPublication);
+        if (!store.Made.TryAdd(path, made)) return;
+#pragma warning disable RS0030 // Making a sound is pure code over its own buffer: it runs on a worker while the launcher's frames go on.
+        Task.Run(() => made.Value);
+#pragma warning restore RS0030
+    }
+
+    /// <summary>The samples made ahead for <paramref name="path"/> in the running engine (taken out of the store), or made now.</summary>
+    private static float[] Samples(string path, Func<float[]> make) =>
+        EngineCore.Current?.SingleInstances.Find<SamplesAhead>() is { } store && store.Made.TryRemove(path, out var made) ? made.Value : make();
+
+    private sealed class SamplesAhead
+    {
+        public readonly ConcurrentDictionary<string, Lazy<float[]>> Made = new(StringComparer.Ordinal);
     }
 
     /// <summary>A soft pop rising in pitch.</summary>

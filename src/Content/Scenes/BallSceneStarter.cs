@@ -1,4 +1,5 @@
 using com.zorvane.Context.Game;
+using Content.Audio;
 using Engine;
 
 namespace Content.Scenes;
@@ -11,8 +12,15 @@ public sealed class BallSceneStarter : Script
 {
     public const string ObjectName = "BallSceneStarter";
 
-    /// <summary>The ball scene's load is prepared while the launcher waits for its replies.</summary>
-    protected override void Start() => SceneManager.PrepareScene(BallScene.Name);
+    /// <summary>
+    /// The ball scene's load is prepared while the launcher waits for its replies, and the music the hall starts when it
+    /// first shows is made meanwhile on a worker.
+    /// </summary>
+    protected override void Start()
+    {
+        SceneManager.PrepareScene(BallScene.Name);
+        GameSounds.MakeAhead(GameSounds.MusicPath);
+    }
 
     protected override void Update()
     {

@@ -60,4 +60,21 @@ public class GameSoundsTests : IDisposable
         foreach (var (name, _, make) in GameSounds.All) Assert.Equal(make(), make());
         Assert.Equal(GameSounds.All.Count, GameSounds.All.Select(s => s.Path).Distinct().Count());
     }
+
+    [Fact]
+    public void A_sound_made_ahead_on_a_worker_loads_as_the_one_made_at_its_load()
+    {
+        GameSounds.MakeAhead(GameSounds.MusicPath);
+        GameSounds.MakeAhead(GameSounds.MusicPath);
+        GameSounds.MakeAhead("Music/Nowhere");
+
+        var clip = Resources.Load<AudioClip>(GameSounds.Folder + "/" + GameSounds.MusicPath);
+
+        Assert.NotNull(clip);
+        Assert.Equal("Bgm", clip!.Name);
+        Assert.Equal(GameSounds.All.Single(s => s.Path == GameSounds.MusicPath).Make(), clip.SampleData.ToArray());
+        Assert.Equal(16f, clip.Length, 2);
+        Assert.False(Resources.Load<AudioClip>(GameSounds.Folder + "/Music/Nowhere") != null);
+        Assert.Empty(host.Errors);
+    }
 }
