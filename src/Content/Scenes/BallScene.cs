@@ -30,24 +30,30 @@ public static class BallScene
     /// <summary>Registers the scene with the running engine.</summary>
     /// <remarks>
     /// Its load can be prepared while the launcher shows (<see cref="SceneManager.PrepareScene"/>), each step in a frame
-    /// of its own: the ball definitions and the two canvas templates, the slowest parts of its build; then what its
-    /// first frame under the hall would do first: the ball's collision hull, the ball's draws and the textures of the
-    /// board's and the hall's atlases readied in the window.
+    /// of its own: the two canvas templates, among the slowest parts of its build; then what its first frame under the
+    /// hall would do first: the ball's collision hull, the ball's draws and the textures of the board's and the hall's
+    /// atlases readied in the window; last the ball definitions, the slowest step, which then finds the code the start
+    /// compiles ahead on a worker ready.
     /// </remarks>
     public static void Register() => SceneManager.Register(Name, scene => Build(),
-        () => _ = GameDefManager.INSTANCE,
         () => Resources.Load<SceneObject>(BallTemplates.CanvasBgPath),
         () => Resources.Load<SceneObject>(BallTemplates.CanvasGamePath),
-        PrepareBall,
+        PrepareBallHull,
+        PrepareBallDrawing,
         () => PrepareDrawing(BallSceneArt.Atlas.Texture, BallScreenArt.Atlas.Texture, TemplateArt.Atlas.Texture),
-        () => PrepareDrawing(UiAtlasTexture("Sprites/Hall/Hall"), UiAtlasTexture("Sprites/Common/Common"), RedPacketArt.Atlas.Texture));
+        () => PrepareDrawing(UiAtlasTexture("Sprites/Hall/Hall"), UiAtlasTexture("Sprites/Common/Common"), RedPacketArt.Atlas.Texture),
+        () => _ = GameDefManager.INSTANCE);
 
-    private static void PrepareBall()
+    private static void PrepareBallHull()
     {
-        var ball = Resources.Load<SceneObject>(BallTemplates.BallPath);
-        if (ball == null) return;
+        if (Resources.Load<SceneObject>(BallTemplates.BallPath) is not { } ball) return;
         foreach (var collider in ball.GetComponentsInChildren<MeshCollider>(includeInactive: true))
             if (collider.SharedMesh is { } mesh) MeshCollider.PrepareHull(mesh);
+    }
+
+    private static void PrepareBallDrawing()
+    {
+        if (Resources.Load<SceneObject>(BallTemplates.BallPath) is not { } ball) return;
         EngineCore.Require().Backend.PrepareDrawing(ball.GetComponentsInChildren<Renderer>(includeInactive: true), []);
     }
 
