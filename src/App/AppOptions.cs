@@ -12,9 +12,15 @@ public sealed class AppOptions
 {
     private sealed record Option(string Name, string? Value, string Meaning, Func<AppOptions, string?, string?> Apply);
 
-    public const string Usage = "usage: ZorvaneBalls [--headless] [--frames N] [--data DIR] [--screenshot PATH] [--open SCREEN] [--verbose] [--help]";
+    public const string Usage = "usage: ZorvaneBalls [--headless] [--start-only] [--frames N] [--data DIR] [--screenshot PATH] [--open SCREEN] [--verbose] [--help]";
 
     public bool Headless { get; private set; }
+
+    /// <summary>
+    /// The headless run plays the start alone: its frames wait for the work under way (the launcher's replies) as a test's
+    /// do, and it ends once the launcher has handed over to the first screen and gone, or after <see cref="Frames"/>.
+    /// </summary>
+    public bool StartOnly { get; private set; }
 
     /// <summary>Frames to run before exiting; null runs until the window closes (300 frames headless).</summary>
     public int? Frames { get; private set; }
@@ -44,6 +50,8 @@ public sealed class AppOptions
     [
         new("--headless", null, "run without a window, on virtual time (300 frames unless --frames says otherwise)",
             (o, _) => { o.Headless = true; return null; }),
+        new("--start-only", null, "with --headless: play the start as a player's start goes (each frame waits for the replies under way) and exit once the launcher has handed over to the first screen (at most 3000 frames, or --frames)",
+            (o, _) => { o.StartOnly = true; return null; }),
         new("--frames", "N", "stop after N frames (a positive whole number); without it the window runs until it is closed",
             (o, v) =>
             {
@@ -112,6 +120,8 @@ public sealed class AppOptions
         }
         if (problem == null && options.Headless && options.ScreenshotPath != null && !options.HelpRequested)
             problem = "--screenshot needs the window: a headless run draws nothing to write (leave out --headless).";
+        if (problem == null && options.StartOnly && !options.Headless && !options.HelpRequested)
+            problem = "--start-only plays the start headless: give --headless with it.";
         ok = problem == null;
         if (!ok)
         {

@@ -95,17 +95,27 @@ public static class Program
 
     /// <summary>
     /// Copies the record shipped in <paramref name="programFolder"/> into <paramref name="folder"/> when that has none of
-    /// its own (a later start keeps the record of the start before it); a copy that fails leaves the folder without one.
+    /// its own (a later start keeps the record of the start before it), or when its own is older than the shipped one:
+    /// the runtime writes the record again at the end of every start, so such a record was written by a start of another
+    /// build of the program (before an update), and the runtime would leave out the methods of every assembly that
+    /// changed since. A copy that fails leaves the folder's record as it was, or none. The runtime checks the record it
+    /// reads against the program itself: one it cannot read, or one of another build, only means fewer methods, or none,
+    /// are compiled ahead, and the start writes a new one at its end.
     /// </summary>
     internal static void ProvideShippedStartupProfile(string folder, string programFolder)
     {
         string kept = Path.Combine(folder, StartupProfileFile);
         string shipped = Path.Combine(programFolder, StartupProfileFile);
-        if (File.Exists(kept) || !File.Exists(shipped)) return;
-        try { File.Copy(shipped, kept); }
+        if (!File.Exists(shipped)) return;
+        bool stale = File.Exists(kept);
+        if (stale && File.GetLastWriteTimeUtc(kept) >= File.GetLastWriteTimeUtc(shipped)) return;
+        if (stale)
+            EngineLog.Log("The record of a start's compiled methods in the data folder is older than the one shipped with the program (a start of another build wrote it); this start begins from the shipped one.");
+        try { File.Copy(shipped, kept, overwrite: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Log("The shipped record of a start's compiled methods could not be copied (" + e.Message + "); this start compiles as it goes.");
+            EngineLog.Log("The shipped record of a start's compiled methods could not be copied (" + e.Message + "); this start "
+                + (stale ? "begins from the data folder's older one." : "compiles as it goes."));
         }
     }
 
@@ -192,14 +202,22 @@ public static class Program
         return host;
     }
 
+    /// <summary>Frames a headless run of the start alone ("--start-only") makes at most when "--frames" does not say.</summary>
+    public const int DefaultStartOnlyFrames = 3000;
+
     private static int RunHeadless(AppOptions options, EngineOptions engineOptions, EmbeddedServer? server, StopSignals stop)
     {
         using var host = StartHeadless(options, engineOptions, server);
         host.ErrorLines.FailOnUnexpected = false; // the program's error lines go to its log and console
-        host.WorkWait = null; // the program's frames go on at the machine's pace
-        int frames = options.Frames ?? DefaultHeadlessFrames;
+        // The program's frames go on at the machine's pace. The start played alone waits in each frame, as a test's
+        // frames do, for the work under way: the launcher's replies then come in the same frames as in a player's start
+        // on any machine, instead of after hundreds of frames that ran ahead of them (or never, within the frames given).
+        var launcher = options.StartOnly ? com.zorvane.ContextEntranceUtils.EntranceRoot as com.zorvane.shell.Shell : null;
+        bool playsStart = launcher is not null; // the launcher compares equal to null once it is gone
+        host.WorkWait = playsStart ? HeadlessHost.WorkWaitLimit : null;
+        int frames = options.Frames ?? (options.StartOnly ? DefaultStartOnlyFrames : DefaultHeadlessFrames);
         int ran = 0;
-        while (ran < frames && host.Core.IsRunning && stop.Received == null)
+        while (ran < frames && host.Core.IsRunning && stop.Received == null && !(playsStart && EngineObject.IsMissing(launcher)))
         {
             host.RunFrame();
             ran++;

@@ -21,6 +21,8 @@ public class CommandLineTests
         { ["--screenshot", "shot"], "screenshots are PNG files" },
         { ["--headless", "--screenshot", "shot.png"], "--screenshot needs the window" },
         { ["--screenshot", "shot.png", "--headless"], "--screenshot needs the window" },
+        { ["--start-only"], "--start-only plays the start headless: give --headless with it." },
+        { ["--start-only", "--frames", "9"], "--start-only plays the start headless" },
         { ["--colour", "blue"], "Unknown option: --colour." },
     };
 
@@ -60,11 +62,12 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read_into_its_setting()
     {
-        var options = AppOptions.Parse(["--headless", "--frames", "12", "--data", "some/dir", "--open", "SpriteGallery", "--verbose"],
+        var options = AppOptions.Parse(["--headless", "--start-only", "--frames", "12", "--data", "some/dir", "--open", "SpriteGallery", "--verbose"],
             TextWriter.Null, out bool ok);
 
         Assert.True(ok);
         Assert.True(options.Headless);
+        Assert.True(options.StartOnly);
         Assert.Equal(12, options.Frames);
         Assert.Equal(Path.GetFullPath("some/dir"), options.DataFolder);
         Assert.Equal("SpriteGallery", options.OpenScreen);
@@ -75,6 +78,7 @@ public class CommandLineTests
         Assert.True(ok);
         Assert.Equal(Path.GetFullPath("shots/Last.PNG"), window.ScreenshotPath);
         Assert.False(window.Headless);
+        Assert.False(window.StartOnly);
     }
 
     [Theory]
