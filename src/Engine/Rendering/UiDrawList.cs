@@ -67,8 +67,25 @@ public sealed class UiDrawList
         int count = triangleVertices.Length - triangleVertices.Length % 3;
         if (count == 0) return;
         var batch = OpenBatch(texture, material, clip);
-        for (int i = 0; i < count; i++) vertices.Add(triangleVertices[i]);
+        vertices.AddRange(triangleVertices[..count]);
         batches[^1] = batch with { Count = batch.Count + count };
+        Version++;
+    }
+
+    /// <summary>Writes <paramref name="replacement"/> over the vertices from <paramref name="start"/> on (the batches stay as they are).</summary>
+    public void SetVertices(int start, ReadOnlySpan<UiDrawVertex> replacement)
+    {
+        replacement.CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices)[start..(start + replacement.Length)]);
+        Version++;
+    }
+
+    /// <summary>Drops the vertices from <paramref name="start"/> on (a multiple of three) and the batches as far as they held them.</summary>
+    public void RemoveFrom(int start)
+    {
+        if (start >= vertices.Count) return;
+        vertices.RemoveRange(start, vertices.Count - start);
+        while (batches.Count > 0 && batches[^1].Start >= start) batches.RemoveAt(batches.Count - 1);
+        if (batches.Count > 0 && batches[^1] is var last && last.Start + last.Count > start) batches[^1] = last with { Count = start - last.Start };
         Version++;
     }
 

@@ -160,11 +160,7 @@ internal sealed class CanvasSystem : IUiDrawSource
     private void BuildIfChanged(Canvas root, int rootOrder, bool refill)
     {
         var state = State(root);
-        var camera = root.OwnEventCamera;
-        var mode = root.OwnRenderMode;
-        var space = camera == null && mode != RenderMode.WorldSpace ? UiDrawSpace.Overlay
-            : mode == RenderMode.WorldSpace ? UiDrawSpace.World : UiDrawSpace.Camera;
-        float scale = space == UiDrawSpace.World ? 1f : root.ScaleFactor;
+        var (space, scale) = DrawSpace(root);
         var canvasToWorld = root.Transform.LocalToWorldMatrix;
 
         if (state.NeedsWalk || !state.Walked || root.Transform.UiChanged)
@@ -189,10 +185,29 @@ internal sealed class CanvasSystem : IUiDrawSource
         state.AtlasGeneration = GlyphAtlas.Current.Generation;
         foreach (var unit in state.Units)
         {
-            unit.DrawList.Clear();
-            if (Fill(unit.DrawList, unit, scale, canvasToWorld)) state.Fading = true;
+            if (Fill(unit, scale, canvasToWorld)) state.Fading = true;
             ListFills++;
         }
+    }
+
+    /// <summary>Where the root's lists draw, and the scale its graphics' meshes are built at.</summary>
+    private static (UiDrawSpace Space, float Scale) DrawSpace(Canvas root)
+    {
+        var mode = root.OwnRenderMode;
+        var space = root.OwnEventCamera == null && mode != RenderMode.WorldSpace ? UiDrawSpace.Overlay
+            : mode == RenderMode.WorldSpace ? UiDrawSpace.World : UiDrawSpace.Camera;
+        return (space, space == UiDrawSpace.World ? 1f : root.ScaleFactor);
+    }
+
+    /// <summary>The sorting units <paramref name="root"/>'s last walk gathered, with the lists the last frame filled (for tests).</summary>
+    internal IReadOnlyList<SortingUnit> UnitsOf(Canvas root) => State(root).Units;
+
+    /// <summary>Fills the list of <paramref name="unit"/> (of a root drawn in the last frame) from empty, as a frame would (for tests: what filling in place must give).</summary>
+    internal void FillAfresh(SortingUnit unit)
+    {
+        unit.DrawList.Clear();
+        unit.FillSpans.Clear();
+        Fill(unit, DrawSpace(unit.Root).Scale, unit.Root.Transform.LocalToWorldMatrix);
     }
 
     /// <summary>True when a list still holds a texture or material that has been destroyed since.</summary>
@@ -248,10 +263,19 @@ internal sealed class CanvasSystem : IUiDrawSource
         }
     }
 
-    /// <summary>Fills the unit's list; true when a graphic's tint is fading (the list must be filled again next frame).</summary>
-    private bool Fill(UiDrawList list, SortingUnit unit, float scale, Matrix4x4 canvasToWorld)
+    /// <summary>
+    /// Fills the unit's list again; true when a graphic's tint is fading (the list must be filled again next frame).
+    /// The list keeps what the last fill put in it: as long as each graphic drawn is the one drawn at that place in
+    /// the last fill, with as many vertices, texture and material, its vertices stay where they are (written again
+    /// only when they were made anew), and the list is cut and continued from the first graphic that differs. The list
+    /// ends as a fill from empty would leave it; a canvas where one thing moves copies only that thing's vertices.
+    /// </summary>
+    private bool Fill(SortingUnit unit, float scale, Matrix4x4 canvasToWorld)
     {
-        int depth = 0;
+        var list = unit.DrawList;
+        var spans = unit.FillSpans;
+        int depth = 0, kept = 0;
+        bool inPlace = true;
         bool fading = false;
         foreach (var entry in unit.Graphics)
         {
@@ -261,7 +285,7 @@ internal sealed class CanvasSystem : IUiDrawSource
                 graphic.Depth = -1;
                 continue;
             }
-            if (graphic.NeedsRebuild(scale)) graphic.Rebuild(scratch, scale);
+            if (graphic.NeedsRebuild(scale, entry.Size)) graphic.Rebuild(scratch, scale);
             graphic.Depth = depth++;
             fading |= graphic.IsTintFading;
             Color tint = graphic.TintColor;
@@ -273,10 +297,40 @@ internal sealed class CanvasSystem : IUiDrawSource
                 filled.Start(graphic.MeshVersion, entry.ToCanvas, canvasToWorld, tint, entry.Clip);
                 Place(graphic.Triangles, entry, canvasToWorld, tint, filled.Vertices);
             }
-            if (filled.Vertices.Count > 0)
-                list.AddTriangles(graphic.MainTexture, graphic.Material, null, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(filled.Vertices));
+            var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(filled.Vertices);
+            int count = vertices.Length - vertices.Length % 3;
+            if (count == 0) continue;
+            var texture = graphic.MainTexture;
+            var material = graphic.Material;
+            if (inPlace)
+            {
+                if (kept < spans.Count && spans[kept].Holds(graphic, count, texture, material))
+                {
+                    var span = spans[kept];
+                    if (!ReferenceEquals(span.Mesh, filled) || span.Made != filled.Made)
+                    {
+                        list.SetVertices(span.Start, vertices[..count]);
+                        spans[kept] = span with { Mesh = filled, Made = filled.Made };
+                    }
+                    kept++;
+                    continue;
+                }
+                CutAfter(list, spans, kept);
+                inPlace = false;
+            }
+            spans.Add(new FillSpan(graphic, filled, filled.Made, list.Vertices.Count, count, texture, material));
+            list.AddTriangles(texture, material, null, vertices[..count]);
         }
+        if (inPlace) CutAfter(list, spans, kept);
         return fading;
+    }
+
+    /// <summary>Drops what the last fill put in the list from its span <paramref name="kept"/> on.</summary>
+    private static void CutAfter(UiDrawList list, List<FillSpan> spans, int kept)
+    {
+        if (kept >= spans.Count) return;
+        list.RemoveFrom(spans[kept].Start);
+        spans.RemoveRange(kept, spans.Count - kept);
     }
 
     /// <summary>The graphic's triangles in world space, tinted and cut to its mask, without those that cannot be seen.</summary>

@@ -120,7 +120,7 @@ internal sealed class CanvasWalker
         if (graphic is { Enabled: true } && rect != null)
         {
             var ownClip = graphic is MaskableGraphic { Maskable: false } ? null : clip;
-            unit.Graphics.Add(new GraphicEntry(graphic, toCanvas, alpha, ownClip, hideOwn));
+            unit.Graphics.Add(new GraphicEntry(graphic, toCanvas, alpha, ownClip, hideOwn, ownRect.size));
         }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)

@@ -18,6 +18,9 @@ internal sealed class FilledMesh
 
     public List<UiDrawVertex> Vertices { get; } = new();
 
+    /// <summary>Counts the times the vertices were made anew: a copy of them taken at one count is current while it holds.</summary>
+    public int Made { get; private set; }
+
     /// <summary>True when the vertices were made from exactly these inputs.</summary>
     public bool IsFor(int mesh, in Matrix4x4 placement, in Matrix4x4 world, Color tinted, Rect? mask) =>
         mesh == meshVersion && tinted.Equals(tint) && placement.Equals(toCanvas) && world.Equals(canvasToWorld) && SameClip(mask, clip);
@@ -28,6 +31,7 @@ internal sealed class FilledMesh
     public void Start(int mesh, in Matrix4x4 placement, in Matrix4x4 world, Color tinted, Rect? mask)
     {
         Vertices.Clear();
+        Made++;
         meshVersion = mesh;
         toCanvas = placement;
         canvasToWorld = world;

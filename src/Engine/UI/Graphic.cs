@@ -74,7 +74,8 @@ public abstract class Graphic : Script
     /// <summary>The colour the graphic is drawn with on top of its own (button tints, fades).</summary>
     public Color TintColor => tint.Duration <= 0f ? tint.To : tint.Current(TintTime(tint.IgnoreTimeScale));
 
-    internal bool NeedsRebuild(float scale) => verticesDirty || ContentChanged || RectTransform.Rect.size != builtSize || scale != builtScale;
+    /// <summary>True when the mesh must be built again before it is drawn at <paramref name="scale"/> in a rectangle of <paramref name="size"/>.</summary>
+    internal bool NeedsRebuild(float scale, Vector2 size) => verticesDirty || size != builtSize || scale != builtScale || ContentChanged;
 
     /// <summary>True when something outside the graphic's own settings changed what it draws.</summary>
     internal virtual bool ContentChanged => false;

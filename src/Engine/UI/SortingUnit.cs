@@ -41,6 +41,9 @@ internal sealed class SortingUnit
     /// <summary>What the unit draws (filled by the canvas system).</summary>
     public UiDrawList DrawList { get; } = new();
 
+    /// <summary>Where each graphic of the last fill lies in <see cref="DrawList"/>, in drawing order.</summary>
+    public List<FillSpan> FillSpans { get; } = new();
+
     /// <summary>Reads the keys the sort compares (the root's camera, the canvas's layer and order) once, not at each comparison.</summary>
     public void ReadSortKeys(Camera? rootCamera) =>
         Keys = new SortKeys(rootCamera == null ? 1 : 0, rootCamera?.Depth ?? 0f, Canvas.SortingLayerOrder, Canvas.SortingOrder);
@@ -73,3 +76,15 @@ internal sealed class SortingUnit
 
 /// <summary>What units sort by: camera and world canvases (group 0, by camera depth) before overlays (group 1), then layer and order.</summary>
 internal readonly record struct SortKeys(int Group, float CameraDepth, int LayerOrder, int Order);
+
+/// <summary>
+/// The vertices one graphic put in a unit's draw list: from <paramref name="Start"/>, <paramref name="Count"/> of them, a
+/// copy of <paramref name="Mesh"/> as it was made the <paramref name="Made"/>th time, drawn with <paramref name="Texture"/>
+/// and <paramref name="Material"/>.
+/// </summary>
+internal readonly record struct FillSpan(Graphic Graphic, FilledMesh Mesh, int Made, int Start, int Count, Texture? Texture, Material? Material)
+{
+    /// <summary>True when the graphic drawn at this place again takes the same room in the same batch.</summary>
+    public bool Holds(Graphic graphic, int count, Texture? texture, Material? material) =>
+        ReferenceEquals(Graphic, graphic) && Count == count && ReferenceEquals(Texture, texture) && ReferenceEquals(Material, material);
+}

@@ -1,4 +1,5 @@
 using Engine.Maths;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -69,10 +70,16 @@ public class CanvasWalkTests : IDisposable
     public void A_frame_where_only_the_pointer_moved_copies_the_other_subtrees_and_draws_as_a_whole_walk()
     {
         int kept = Canvases.SubtreesKept;
+        var popupList = Canvases.UnitsOf(board).Single(u => u.Canvas == popup).DrawList;
+        var boardList = Canvases.UnitsOf(board).Single(u => u.Canvas == board).DrawList;
+        int popupVersion = popupList.Version, boardVersion = boardList.Version;
         MovePointer();
         stage.Frame();
         // The panel and the tray are copied whole; the pop-up, which sorts apart, is walked down to its card.
         Assert.Equal(kept + 3, Canvases.SubtreesKept);
+        // The pop-up's list is left as it was; the board's gets the pointer's vertices written over the old ones.
+        Assert.Equal(popupVersion, popupList.Version);
+        Assert.Equal(boardVersion + 1, boardList.Version);
         AssertAsWholeWalk();
     }
 
@@ -81,6 +88,7 @@ public class CanvasWalkTests : IDisposable
         "text", "colour", "size", "mask resize", "parent resize", "parent pivot", "parent move", "group alpha", "mask off",
         "graphic disabled", "object hidden", "object shown again", "reparent", "sibling order", "destroyed",
         "sort order", "sorting joined", "sorting apart", "new child", "walked again after a copy",
+        "material", "faded out", "pointer hidden", "grown text and moved chip",
     };
 
     [Theory]
@@ -139,6 +147,17 @@ public class CanvasWalkTests : IDisposable
                 stage.Frame();
                 tray.GetComponent<Image>()!.Color = Color.gray;
                 break;
+            // The same count of vertices in another batch.
+            case "material": chips[1].Material = new Material("Sprites/Default"); break;
+            // Drawn no more, though walked: the graphics after it move up in the list.
+            case "faded out": chips[0].Color = new Color(1f, 1f, 1f, 0f); break;
+            // The last graphic of the list goes.
+            case "pointer hidden": pointer.SceneObject.SetActive(false); break;
+            // More vertices early in the list, and a graphic after them made anew in the same frame.
+            case "grown text and moved chip":
+                label.Content = "余额 12.5 元，明天再来";
+                chips[2].RectTransform.AnchoredPosition += new Vector2(0, 7);
+                break;
             default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
         }
     }
@@ -157,7 +176,21 @@ public class CanvasWalkTests : IDisposable
             var same = drawnHere.Single(u => u.Canvas == unit.Canvas);
             Assert.Equal(Describe(unit), Describe(same));
         }
+        // The lists the frame drew, filled in place over the last ones, are the lists a fill from empty makes (unless
+        // something changed after the frame's canvas pass, as a destroy at its end does).
+        if (board.Transform.UiChanged) return;
+        var filled = Canvases.UnitsOf(board);
+        Assert.Equal(whole.Count, filled.Count);
+        foreach (var unit in whole)
+        {
+            var same = filled.Single(u => u.Canvas == unit.Canvas);
+            Canvases.FillAfresh(unit);
+            Assert.Equal(unit.DrawList.Batches, same.DrawList.Batches);
+            Assert.Equal(unit.DrawList.Vertices.Select(Describe), same.DrawList.Vertices.Select(Describe));
+        }
     }
+
+    private static string Describe(UiDrawVertex v) => FormattableString.Invariant($"{v.Position} {v.Color} {v.Uv}");
 
     private static string Describe(SortingUnit unit) => unit.Canvas.Name + ":\n" + string.Join("\n", unit.Graphics.Select(e =>
         FormattableString.Invariant($"{e.Graphic.Name} {e.ToCanvas.ToNumerics()} alpha {e.Alpha:R} clip {e.Clip} hidden {e.Hidden}")));
