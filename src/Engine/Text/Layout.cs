@@ -2,37 +2,61 @@ using Engine.Maths;
 
 namespace Engine.Text;
 
-/// <summary>The line structure of one text under one set of settings, and turning it into glyphs.</summary>
+/// <summary>
+/// The line structure of one text under one set of settings, and turning it into glyphs. Each thread lays out in one
+/// layout of its own, whose buffers grow to the longest text it has seen and are used again: a layout is read (its
+/// sizes, <see cref="Emit"/>) before the next <see cref="Measure"/> on the same thread, and laying out makes no garbage.
+/// </summary>
 internal sealed class Layout
 {
-    private readonly string text;
-    private readonly TextGenerationSettings settings;
-    private readonly Font font;
-    private readonly StyledCharacter[] styled;
-    private readonly int[] codepoints;
-    private readonly float[] advances;
+    [ThreadStatic] private static Layout? current;
+
+    private string text = string.Empty;
+    private TextGenerationSettings settings;
+    private Font font = null!;
+    private StyledCharacter[] styled = [];
+    private int[] codepoints = [];
+    private float[] advances = [];
+    private TextGlyph[] glyphArray = [];
+    private TextCharacterInfo[] charArray = [];
+    private readonly Stack<int> sizes = new();
+    private readonly Stack<Color32> colours = new();
     private readonly List<LineRange> ranges = new();
     private int shownLines;
 
-    private Layout(string text, TextGenerationSettings settings)
+    private Layout() { }
+
+    private Layout Lay(string text, TextGenerationSettings settings)
     {
         this.text = text;
         this.settings = settings;
         font = settings.Font is { IsDestroyed: false } f ? f : FontLibrary.Default;
         int size = Math.Max(1, settings.FontSize);
-        styled = RichTextParser.Parse(text, settings.RichText, size, settings.FontStyle, settings.Color);
-        codepoints = new int[text.Length];
-        advances = new float[text.Length];
+        if (charArray.Length <= text.Length)
+        {
+            int room = Math.Max(text.Length, styled.Length * 2);
+            styled = new StyledCharacter[room];
+            codepoints = new int[room];
+            advances = new float[room];
+            glyphArray = new TextGlyph[room];
+            charArray = new TextCharacterInfo[room + 1];
+        }
+        RichTextParser.Parse(text, settings.RichText, size, settings.FontStyle, settings.Color, styled, sizes, colours);
+        Array.Clear(codepoints, 0, text.Length);
+        Array.Clear(advances, 0, text.Length);
+        ranges.Clear();
         ReadCharacters();
         BreakLines();
         MeasureLines();
+        return this;
     }
 
     public float Width { get; private set; }
     public float Height { get; private set; }
     public int VisibleCharacterCount { get; private set; }
 
-    public static Layout Measure(string text, TextGenerationSettings settings) => new(text, settings);
+    /// <summary>Lays out <paramref name="text"/> in this thread's layout (valid until the next call on the thread).</summary>
+    public static Layout Measure(string text, TextGenerationSettings settings) => (current ??= new Layout()).Lay(text, settings);
 
     /// <summary>The largest size between the settings' bounds at which the text fits its rectangle.</summary>
     public static int BestFitSize(string text, TextGenerationSettings settings)
@@ -42,7 +66,7 @@ internal sealed class Layout
         var probe = settings with { ResizeTextForBestFit = false, VerticalOverflow = VerticalWrapMode.Overflow };
         bool Fits(int size)
         {
-            var layout = new Layout(text, probe with { FontSize = size });
+            var layout = Measure(text, probe with { FontSize = size });
             bool heightFits = extents.y <= 0f || layout.Height <= extents.y + 0.01f;
             bool widthFits = settings.HorizontalOverflow == HorizontalWrapMode.Wrap || extents.x <= 0f || layout.Width <= extents.x + 0.01f;
             return heightFits && widthFits;
@@ -187,8 +211,8 @@ internal sealed class Layout
         float scale = settings.ScaleFactor > 0f ? settings.ScaleFactor : 1f;
         var atlas = GlyphAtlas.Current;
 
-        var glyphArray = new TextGlyph[text.Length];
-        var charArray = new TextCharacterInfo[text.Length + 1];
+        Array.Clear(glyphArray, 0, text.Length);
+        Array.Clear(charArray, 0, text.Length + 1);
         var pen = new Vector2(xMin, top);
         int next = 0;
         for (int r = 0; r < shownLines; r++)
@@ -218,8 +242,8 @@ internal sealed class Layout
         for (int i = 0; i < text.Length; i++)
             if (glyphArray[i].Rect.width == 0f && !glyphArray[i].Visible && glyphArray[i].Color.a == 0 && glyphArray[i].Uv == default)
                 glyphArray[i] = new TextGlyph(new Rect(charArray[i].CursorPosition, Vector2.zero), default, styled[i].Color, false);
-        glyphs.AddRange(glyphArray);
-        characters.AddRange(charArray);
+        glyphs.AddRange(glyphArray.AsSpan(0, text.Length));
+        characters.AddRange(charArray.AsSpan(0, text.Length + 1));
     }
 
     private TextGlyph MakeGlyph(int i, float penX, float baseline, float descent, float scale, GlyphAtlas atlas, bool withGlyphs)

@@ -23,11 +23,11 @@ internal static class RichTextParser
         ["darkblue"] = new(0, 0, 160, 255), ["lightblue"] = new(173, 216, 230, 255),
     };
 
-    public static StyledCharacter[] Parse(string text, bool richText, int size, FontStyle style, Color32 colour)
+    /// <summary>Writes how each code unit of <paramref name="text"/> is shown into <paramref name="result"/> (at least as long); the stacks are left empty.</summary>
+    public static void Parse(string text, bool richText, int size, FontStyle style, Color32 colour, StyledCharacter[] result, Stack<int> sizes, Stack<Color32> colours)
     {
-        var result = new StyledCharacter[text.Length];
-        var sizes = new Stack<int>();
-        var colours = new Stack<Color32>();
+        sizes.Clear();
+        colours.Clear();
         int bold = (style & FontStyle.Bold) != 0 ? 1 : 0;
         int italic = (style & FontStyle.Italic) != 0 ? 1 : 0;
 
@@ -68,7 +68,8 @@ internal static class RichTextParser
             }
             result[i] = Current(size, style, colour, sizes, colours, bold, italic);
         }
-        return result;
+        sizes.Clear();
+        colours.Clear();
     }
 
     private static StyledCharacter Current(int size, FontStyle style, Color32 colour, Stack<int> sizes, Stack<Color32> colours, int bold, int italic)
@@ -99,9 +100,11 @@ internal static class RichTextParser
         return tag.Length > 0;
     }
 
+    private static readonly char[] NameEnds = ['=', ' ', '/'];
+
     private static string TagName(string tag)
     {
-        int cut = tag.IndexOfAny(new[] { '=', ' ', '/' }, tag.StartsWith('/') ? 1 : 0);
+        int cut = tag.IndexOfAny(NameEnds, tag.StartsWith('/') ? 1 : 0);
         return (cut < 0 ? tag : tag[..cut]).ToLowerInvariant();
     }
 

@@ -77,4 +77,43 @@ public class TextComponentTests
         label.FontPath = "UI/Fonts/Missing/Missing";
         Assert.Same(FontLibrary.Default, label.Font);
     }
+
+    public static TheoryData<string> LaidOutBefore => new()
+    {
+        "",
+        // Longer, wrapped, with a pair of surrogates and tags left open at its end.
+        "😀第一行 <b>bold</b> 😀 and more words to wrap\n<size=40><color=#ff0000>open tags, never closed",
+        "x",
+    };
+
+    [Theory]
+    [MemberData(nameof(LaidOutBefore))]
+    public void A_text_lays_out_the_same_whatever_was_laid_out_before_it(string before)
+    {
+        using var stage = new UiStage();
+        const string text = "余额 <color=#00ff00>12.5</color> 元 😀\nnext line";
+        var settings = new TextGenerationSettings
+        {
+            FontSize = 24,
+            GenerationExtents = new Vector2(200, 0),
+            Pivot = new Vector2(0f, 1f),
+            HorizontalOverflow = HorizontalWrapMode.Wrap,
+            VerticalOverflow = VerticalWrapMode.Overflow,
+            Color = Color.white,
+        };
+        var first = new TextGenerator();
+        first.Populate(text, settings);
+        float width = first.GetPreferredWidth(text, settings);
+
+        var other = new TextGenerator();
+        other.Populate(before, settings with { FontSize = 30, GenerationExtents = new Vector2(120, 0) });
+        other.GetPreferredWidth(before, settings);
+        var again = new TextGenerator();
+        again.Populate(text, settings);
+
+        Assert.Equal(first.Glyphs, again.Glyphs);
+        Assert.Equal(first.Characters, again.Characters);
+        Assert.Equal(first.Lines, again.Lines);
+        Assert.Equal(width, again.GetPreferredWidth(text, settings));
+    }
 }
