@@ -2,7 +2,10 @@ using Engine.Maths;
 
 namespace Engine.Rendering;
 
-/// <summary>Collects, culls and sorts what each camera draws into a reused <see cref="RenderFrame"/>.</summary>
+/// <summary>
+/// Collects, culls and sorts what each camera draws into a reused <see cref="RenderFrame"/>. A mesh whose bounds lie
+/// wholly outside a camera's view volume is left out of that camera's pass: it would draw no pixel.
+/// </summary>
 internal sealed class RenderFrameBuilder
 {
     private readonly RenderFrame frame = new();
@@ -76,6 +79,7 @@ internal sealed class RenderFrameBuilder
     {
         var camera = pass.Camera;
         var view = pass.View;
+        var toClip = pass.Projection * view;
         opaque.Clear();
         blended.Clear();
         collected.Clear();
@@ -90,6 +94,12 @@ internal sealed class RenderFrameBuilder
             catch (Exception e)
             {
                 EngineLog.LogException(e, "drawing " + renderer);
+                collected.RemoveRange(start, collected.Count - start);
+                continue;
+            }
+            // A mesh renderer's items share its mesh and placement.
+            if (renderer is MeshRenderer && collected.Count > start && OutsideView(collected[start], toClip))
+            {
                 collected.RemoveRange(start, collected.Count - start);
                 continue;
             }
@@ -123,6 +133,35 @@ internal sealed class RenderFrameBuilder
         pass.OpaqueCount = opaque.Count;
         foreach (var key in blended) pass.Items.Add(collected[key.Index]);
     }
+
+    /// <summary>
+    /// Whether the item's mesh bounds lie wholly on the outer side of one face of the view volume (clip space
+    /// -w..w on each axis): then none of its triangles reaches a pixel. Each face is a half-space, so a box lies
+    /// outside it when the corner nearest to it does; a box that only might be seen is kept.
+    /// </summary>
+    internal static bool OutsideView(in RenderItem item, in Matrix4x4 toClip)
+    {
+        if (item.Mesh is not { } mesh) return false;
+        var m = (toClip * item.LocalToWorld).ToNumerics();
+        var bounds = mesh.Bounds;
+        var c = bounds.center;
+        var e = bounds.extents;
+        // The numerics matrix is the transpose: clip coordinate k of a point p is p.x * Mk1... with k the column.
+        float x = c.x * m.M11 + c.y * m.M21 + c.z * m.M31 + m.M41;
+        float y = c.x * m.M12 + c.y * m.M22 + c.z * m.M32 + m.M42;
+        float z = c.x * m.M13 + c.y * m.M23 + c.z * m.M33 + m.M43;
+        float w = c.x * m.M14 + c.y * m.M24 + c.z * m.M34 + m.M44;
+        return Outside(w + x, e, m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31)
+            || Outside(w - x, e, m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31)
+            || Outside(w + y, e, m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32)
+            || Outside(w - y, e, m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32)
+            || Outside(w + z, e, m.M14 + m.M13, m.M24 + m.M23, m.M34 + m.M33)
+            || Outside(w - z, e, m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33);
+    }
+
+    /// <summary>A face's distance at the box's centre plus the most the box adds to it is still below zero.</summary>
+    private static bool Outside(float atCentre, Vector3 extents, float ax, float ay, float az) =>
+        atCentre + MathF.Abs(ax) * extents.x + MathF.Abs(ay) * extents.y + MathF.Abs(az) * extents.z < 0f;
 
     /// <summary>What orders an opaque item: its queue, then the order it was collected in; <see cref="Index"/> finds it.</summary>
     private readonly record struct OpaqueKey(int RenderQueue, int Sequence, int Index);

@@ -59,6 +59,33 @@ public sealed class RenderFrameTests : IDisposable
         Assert.Equal(1334, frame.ScreenHeight);
     }
 
+    // The camera stands at z = -10 looking along +z over the 750 x 1334 screen: at the ball's depth the perspective
+    // view reaches about 3.25 to each side and 5.8 up, the orthographic one (size 5) 2.8 and 5.
+    [Theory]
+    [InlineData(false, 0f, 0f, 0f, true)]
+    [InlineData(false, 3.5f, 0f, 0f, true)] // across the right edge
+    [InlineData(false, 4.5f, 0f, 0f, false)]
+    [InlineData(false, -4.5f, 0f, 0f, false)]
+    [InlineData(false, 0f, 6f, 0f, true)] // across the top edge
+    [InlineData(false, 0f, -7f, 0f, false)]
+    [InlineData(false, 0f, 0f, -20f, false)] // behind the camera
+    [InlineData(false, 0f, 0f, -9.9f, true)] // across the near plane
+    [InlineData(false, 0f, 0f, 1200f, false)] // beyond the far plane
+    [InlineData(true, 2.5f, 0f, 0f, true)]
+    [InlineData(true, 3.5f, 0f, 0f, false)]
+    [InlineData(true, 0f, 0f, -20f, false)]
+    public void A_mesh_wholly_outside_the_view_is_left_out_of_the_pass(bool orthographic, float x, float y, float z, bool drawn)
+    {
+        var camera = MakeCamera("Cam", 0f);
+        camera.Orthographic = orthographic;
+        var ball = Ball("Gem", new Vector3(x, y, z));
+        ball.SharedMaterials = new[] { new Material("Standard"), new Material("Unlit/Transparent") };
+
+        var items = RenderPipeline.Current.BuildFrame().Passes[0].Items;
+
+        Assert.Equal(drawn ? 2 : 0, items.Count(i => i.Renderer == ball));
+    }
+
     [Fact]
     public void Opaque_items_come_first_then_blended_ones_by_sorting_layer_order_and_distance()
     {
