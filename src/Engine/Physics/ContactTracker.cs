@@ -13,6 +13,8 @@ namespace Engine.Physics;
 /// the end; a body that sleeps on with nothing changed takes the pairs it kept, see <see cref="KeptTouches"/>) and which overlap a trigger (by testing every trigger's shape, so sleeping bodies keep
 /// reporting), compares with the step before and calls the scripts: every exit first, then every enter, then every stay, triggers
 /// before collisions, pairs in a fixed order, and within a pair the faster-moving side first.
+/// A step after which nothing can have changed a pair (<see cref="NothingMoved"/>) keeps the last step's pairs as
+/// they are and only tells the scripts their stays.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -21,8 +23,10 @@ internal sealed class ContactTracker
     private HashSet<ColliderPair> touchingBefore = new();
     private HashSet<ColliderPair> overlapping = new();
     private HashSet<ColliderPair> overlappingBefore = new();
-    private readonly Dictionary<ColliderPair, TouchRecord> records = new();
-    private readonly List<ContactSample> samples = new();
+    private Dictionary<ColliderPair, TouchRecord> records = new();
+    private Dictionary<ColliderPair, TouchRecord> recordsBefore = new();
+    private List<ContactSample> samples = new();
+    private List<ContactSample> samplesBefore = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly HashSet<Arbiter> rejected = new();
     private readonly List<ColliderPair> exits = new();
@@ -32,6 +36,18 @@ internal sealed class ContactTracker
     private readonly Dictionary<ColliderPair, KeptOverlap> overlapTests = new();
     private readonly List<ColliderPair> unseenTests = new();
     private int stepNumber;
+    // The world's contacts version when the last step's pairs were found, and whether those pairs are the ones that
+    // step ended with: touches only from sleeping bodies' contacts (none from a moving body, none seen only inside the
+    // step), and no pair of either kind ended early by a callback.
+    private int foundAtVersion = -1;
+
+    /// <summary>The world's <see cref="PhysicsWorld.ContactsVersion"/> when the last step's pairs were found.</summary>
+    public int FoundAtVersion => foundAtVersion;
+    private bool touchesSettled;
+    private bool overlapsSettled;
+    private int takenFromMoving;
+    private bool touchEndedEarly;
+    private bool overlapEndedEarly;
 
     public ContactTracker(PhysicsWorld physics) { this.physics = physics; }
 
@@ -41,8 +57,11 @@ internal sealed class ContactTracker
         stepNumber++;
         (touchingBefore, touching) = (touching, touchingBefore);
         touching.Clear();
+        (recordsBefore, records) = (records, recordsBefore);
         records.Clear();
+        (samplesBefore, samples) = (samples, samplesBefore);
         samples.Clear();
+        takenFromMoving = 0;
     }
 
     /// <summary>
@@ -53,14 +72,57 @@ internal sealed class ContactTracker
 
     public void AfterStep()
     {
+        touchEndedEarly = overlapEndedEarly = false;
+        if (touchesSettled && overlapsSettled && NothingMoved())
+        {
+            KeepLastPairs();
+            touchesSettled = !touchEndedEarly;
+            overlapsSettled = !overlapEndedEarly;
+            return;
+        }
         (overlappingBefore, overlapping) = (overlapping, overlappingBefore);
         overlapping.Clear();
         CollectOverlaps();
         CollectTouches(duringStep: false);
         CollectSleepingTouches();
         RemoveRejected();
+        foundAtVersion = physics.ContactsVersion;
         Deliver(overlappingBefore, overlapping, triggers: true);
         Deliver(touchingBefore, touching, triggers: false);
+        touchesSettled = takenFromMoving == 0 && !touchEndedEarly;
+        overlapsSettled = !overlapEndedEarly;
+    }
+
+    /// <summary>
+    /// Whether this step can have changed no pair: nothing in the world changed since the last step's pairs were found
+    /// (see <see cref="PhysicsWorld.ContactsVersion"/>), and every body that is not static slept after that step and
+    /// after this one, was not moved by code and is exactly where it was. The library then neither moved a shape nor
+    /// touched a contact, so the touches and overlaps are those of the last step.
+    /// </summary>
+    private bool NothingMoved()
+    {
+        if (physics.ContactsVersion != foundAtVersion) return false;
+        foreach (var link in physics.BodyList)
+        {
+            if (link.Rigidbody == null) continue;
+            if (link.Body.IsActive || !link.AsleepAfterLastStep || link.MovedByCode) return false;
+            if (!Same(link.Body.Position, link.PoseAfterLastStep.Position) || !Same(link.Body.Orientation, link.PoseAfterLastStep.Orientation)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The step's pairs are the last step's: the sets and records <see cref="BeforeStep"/> put aside come back, and the
+    /// scripts hear the stays (no pair begins or ends).
+    /// </summary>
+    private void KeepLastPairs()
+    {
+        (touchingBefore, touching) = (touching, touchingBefore);
+        (recordsBefore, records) = (records, recordsBefore);
+        (samplesBefore, samples) = (samples, samplesBefore);
+        MarkResting();
+        DeliverStays(overlapping, triggers: true);
+        DeliverStays(touching, triggers: false);
     }
 
     /// <summary>Removes contacts the filter now forbids (layer or pair rules changed, a body stopped being dynamic).</summary>
@@ -83,7 +145,13 @@ internal sealed class ContactTracker
     private void RemoveRejected()
     {
         if (rejected.Count == 0) return;
-        foreach (var arbiter in rejected) physics.World.Remove(arbiter);
+        foreach (var arbiter in rejected)
+        {
+            // The library wakes what a removed contact held: the next step is its to run.
+            if (arbiter.Body1.Tag is PhysicsBody link1) link1.Stirred = true;
+            if (arbiter.Body2.Tag is PhysicsBody link2) link2.Stirred = true;
+            physics.World.Remove(arbiter);
+        }
         rejected.Clear();
         physics.ContactsChanged();
     }
@@ -125,6 +193,7 @@ internal sealed class ContactTracker
                         continue;
                     }
                 }
+                takenFromMoving++;
                 TakeContact(arbiter, null);
             }
         }
@@ -158,9 +227,10 @@ internal sealed class ContactTracker
         foreach (var link in physics.BodyList)
         {
             if (link.Rigidbody == null) continue;
-            bool asleep = link.IsDynamic && !link.Body.IsActive;
-            link.Resting = asleep && link.AsleepAfterLastStep && !link.MovedByCode;
+            bool asleep = !link.Body.IsActive;
+            link.Resting = link.IsDynamic && asleep && link.AsleepAfterLastStep && !link.MovedByCode;
             link.AsleepAfterLastStep = asleep;
+            link.PoseAfterLastStep = (link.Body.Position, link.Body.Orientation);
             link.MovedByCode = false;
         }
     }
@@ -265,6 +335,11 @@ internal sealed class ContactTracker
         }
     }
 
+    // Exactly the same numbers.
+    private static bool Same(JVector a, JVector b) => a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z);
+
+    private static bool Same(JQuaternion a, JQuaternion b) => a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z) && a.W.Equals(b.W);
+
     private void CollectOverlaps()
     {
         var tree = physics.World.DynamicTree;
@@ -325,9 +400,6 @@ internal sealed class ContactTracker
         public override int GetHashCode() => HashCode.Combine(A, B);
 
         // Exactly the same numbers, so that a kept answer is the one the test would give.
-        private static bool Same(JVector a, JVector b) => a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z);
-
-        private static bool Same(JQuaternion a, JQuaternion b) => a.X.Equals(b.X) && a.Y.Equals(b.Y) && a.Z.Equals(b.Z) && a.W.Equals(b.W);
     }
 
     private struct KeptOverlap
@@ -359,6 +431,16 @@ internal sealed class ContactTracker
         // Callbacks cannot start another step, so the shared lists are safe to walk while they run.
         FireAll(exits, ContactPhase.Exit, triggers, now);
         FireAll(enters, ContactPhase.Enter, triggers, now);
+        FireAll(stays, ContactPhase.Stay, triggers, now);
+    }
+
+    /// <summary>The calls of a step whose pairs are the last step's: a stay for each pair a script hears stay of.</summary>
+    private void DeliverStays(HashSet<ColliderPair> now, bool triggers)
+    {
+        var stay = FlagFor(ContactPhase.Stay, triggers);
+        stays.Clear();
+        foreach (var pair in now)
+            if (((ListenersOf(pair.First) | ListenersOf(pair.Second)) & stay) != 0) stays.Add(pair);
         FireAll(stays, ContactPhase.Stay, triggers, now);
     }
 
@@ -419,6 +501,8 @@ internal sealed class ContactTracker
     private void EndEarly(ColliderPair pair, bool triggers, HashSet<ColliderPair> now, Collider first, bool firstBegan, Collider second, bool secondBegan)
     {
         now.Remove(pair);
+        if (triggers) overlapEndedEarly = true;
+        else touchEndedEarly = true;
         var exit = FlagFor(ContactPhase.Exit, triggers);
         if (firstBegan) Tell(first, second, pair, ContactPhase.Exit, exit);
         if (secondBegan) Tell(second, first, pair, ContactPhase.Exit, exit);
@@ -518,7 +602,7 @@ internal sealed class ContactTracker
     private Collision MakeCollision(Collider self, Collider other, ColliderPair pair, ContactPhase phase)
     {
         var points = Array.Empty<ContactPoint>();
-        if (phase != ContactPhase.Exit && records.TryGetValue(pair, out var record))
+        if (phase != ContactPhase.Exit && (records.TryGetValue(pair, out var record) || RecordFromKept(pair, out record)))
         {
             // The library's normal pushes the body-2 side along it and the body-1 side against it.
             float sign = ReferenceEquals(record.OnBody1, self) ? -1f : 1f;
@@ -531,6 +615,29 @@ internal sealed class ContactTracker
         }
         var relative = (other.Body?.VelocityBeforeStep ?? Vector3.zero) - (self.Body?.VelocityBeforeStep ?? Vector3.zero);
         return new Collision(other, points, relative);
+    }
+
+    /// <summary>
+    /// The contact points of a kept pair that had none recorded: a step that keeps the last step's pairs has records
+    /// only of those a script heard then, and a script added since may hear one more.
+    /// </summary>
+    private bool RecordFromKept(ColliderPair pair, out TouchRecord record)
+    {
+        foreach (var kept in (ReadOnlySpan<KeptTouches?>)[pair.First.Body?.Kept, pair.Second.Body?.Kept])
+        {
+            if (kept == null) continue;
+            foreach (var touch in kept.Pairs)
+            {
+                if (!touch.Pair.Equals(pair)) continue;
+                int start = samples.Count;
+                for (int i = 0; i < touch.Count; i++) samples.Add(kept.Samples[touch.Start + i]);
+                record = new TouchRecord(touch.OnBody1, start, touch.Count);
+                records[pair] = record;
+                return true;
+            }
+        }
+        record = default;
+        return false;
     }
 
     private static string CallbackName(PhysicsCallbacks flag) => flag switch

@@ -20,7 +20,12 @@ public static class Physics
     public static Vector3 Gravity
     {
         get => World.World.Gravity.ToEngine();
-        set => World.World.Gravity = value.ToJitter();
+        set
+        {
+            World.World.Gravity = value.ToJitter();
+            // The library gets the next step in any case, whatever it makes of sleeping bodies under a new gravity.
+            World.ContactsChanged();
+        }
     }
 
     /// <summary>Whether ray queries hit trigger colliders (true by default).</summary>

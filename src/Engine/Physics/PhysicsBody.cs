@@ -58,8 +58,17 @@ internal sealed class PhysicsBody
 
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
 
-    /// <summary>The body was asleep at the end of the last step.</summary>
+    /// <summary>The body (dynamic or kinematic) was asleep at the end of the last step.</summary>
     public bool AsleepAfterLastStep { get; set; }
+
+    /// <summary>Where the library had the body at the end of the last step.</summary>
+    public (JVector Position, JQuaternion Orientation) PoseAfterLastStep { get; set; }
+
+    /// <summary>
+    /// Code asked something of the body since the last step the library ran (woken or sent to sleep, a velocity or
+    /// force, its mass, drag, gravity or axes changed): the library may have work for it in the next step.
+    /// </summary>
+    public bool Stirred { get; set; }
 
     /// <summary>Code moved or switched the body since the last step (its contacts may differ although it sleeps).</summary>
     public bool MovedByCode { get; set; }

@@ -11,7 +11,8 @@ namespace Engine.Physics;
 /// <summary>
 /// The physics world of one engine. Each fixed step it brings the library's bodies in
 /// line with the colliders and transforms, steps the simulation, writes dynamic bodies back to their
-/// transforms and hands the contacts to <see cref="ContactTracker"/> for the callbacks.
+/// transforms and hands the contacts to <see cref="ContactTracker"/> for the callbacks. A step in which the library
+/// would have nothing to do (see <see cref="AtRest"/>) is not handed to it: the callbacks hear the last step's stays.
 /// </summary>
 internal sealed class PhysicsWorld : IDisposable
 {
@@ -194,9 +195,14 @@ internal sealed class PhysicsWorld : IDisposable
     /// </summary>
     private static void WakeAround(PhysicsBody link)
     {
+        link.Stirred = true;
         if (link.Body.MotionType != MotionType.Static) link.Body.SetActivationState(true);
         foreach (var other in link.Body.Connections)
-            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
+        {
+            if (other.MotionType == MotionType.Static) continue;
+            other.SetActivationState(true);
+            if (other.Tag is PhysicsBody touched) touched.Stirred = true;
+        }
     }
 
     private void RemoveShape(Collider collider)
@@ -353,6 +359,7 @@ internal sealed class PhysicsWorld : IDisposable
     private static void ApplyMass(PhysicsBody link, Rigidbody rigidbody)
     {
         link.MassDirty = false;
+        link.Stirred = true;
         try { link.Body.SetMassInertia(rigidbody.EffectiveMass); }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
@@ -390,7 +397,9 @@ internal sealed class PhysicsWorld : IDisposable
         var change = rigidbody.PendingAcceleration * stepLength + rigidbody.PendingVelocityChange;
         rigidbody.PendingAcceleration = Vector3.zero;
         rigidbody.PendingVelocityChange = Vector3.zero;
-        if (change.sqrMagnitude > 0f) link.Body.Velocity = (link.Body.Velocity.ToEngine() + change).ToJitter();
+        if (change.sqrMagnitude <= 0f) return;
+        link.Body.Velocity = (link.Body.Velocity.ToEngine() + change).ToJitter();
+        link.Stirred = true;
     }
 
     /// <summary>
@@ -423,6 +432,7 @@ internal sealed class PhysicsWorld : IDisposable
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
             link.KinematicMoving = false;
+            link.Stirred = true;
             return;
         }
         float dt = stepLength;
@@ -437,6 +447,7 @@ internal sealed class PhysicsWorld : IDisposable
         body.Velocity = velocity.ToJitter();
         body.AngularVelocity = angular.ToJitter();
         link.KinematicMoving = velocity.sqrMagnitude > 0f || angular.sqrMagnitude > 0f;
+        link.Stirred = true;
     }
 
     /// <summary>
@@ -495,6 +506,7 @@ internal sealed class PhysicsWorld : IDisposable
         rigidbody.PendingMovePosition = null;
         rigidbody.PendingMoveRotation = null;
         link.MovedByCode = true;
+        link.Stirred = true;
         link.KinematicMoving = false;
         link.WriteBackAfterStep = false;
         link.DriveTarget = null;
@@ -511,14 +523,18 @@ internal sealed class PhysicsWorld : IDisposable
     {
         // Kinematic bodies follow their transforms on every axis; the constraints bind dynamic motion only.
         bool bound = !rigidbody.IsKinematic;
+        link.Stirred = true;
         link.Body.AllowedMotion = bound ? FrozenAxes.AllowedRotations(rigidbody.Constraints) : MotionAxes.All;
         link.FreeAxes = bound ? FrozenAxes.FreeMask(rigidbody.Constraints) : JVector.One;
         link.HasFrozenAxes = link.FreeAxes != JVector.One;
     }
 
     /// <summary>Turns the body's drag into the library's per-step damping, for the step length in use.</summary>
-    public void ApplyDamping(PhysicsBody link, Rigidbody rigidbody) =>
+    public void ApplyDamping(PhysicsBody link, Rigidbody rigidbody)
+    {
         link.Body.Damping = (StepFactor(rigidbody.Drag, dampingStep), StepFactor(rigidbody.AngularDrag, dampingStep));
+        link.Stirred = true;
+    }
 
     /// <summary>The share of speed lost per step for a drag coefficient: 1 - 1 / (1 + drag * dt).</summary>
     private static float StepFactor(float drag, float dt) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
@@ -558,6 +574,11 @@ internal sealed class PhysicsWorld : IDisposable
                     if (link.Rigidbody is { } rigidbody) ApplyDamping(link, rigidbody);
             }
             Sync(forStep: true);
+            if (AtRest())
+            {
+                RestStep();
+                return;
+            }
             foreach (var link in bodies)
                 link.VelocityBeforeStep = link.Body.MotionType == MotionType.Static ? Vector3.zero : link.Body.Velocity.ToEngine();
             frozenAxes.BeforeStep(bodies);
@@ -571,6 +592,36 @@ internal sealed class PhysicsWorld : IDisposable
         {
             stepping = false;
         }
+    }
+
+    /// <summary>
+    /// Whether the library would do nothing in this step: nothing in the world changed since the last step's contacts
+    /// were found, and every body that is not static slept after that step, still sleeps, was neither moved nor
+    /// stirred by code since (no wake or sleep asked, no velocity, force, mass, drag, gravity or axes change, no
+    /// kinematic move under way). It would then move no body, wake none and leave every contact as it is.
+    /// </summary>
+    private bool AtRest()
+    {
+        if (ContactsVersion != Contacts.FoundAtVersion) return false;
+        foreach (var link in bodies)
+        {
+            if (link.Rigidbody == null) continue;
+            if (link.Body.IsActive || link.Stirred || link.MovedByCode || !link.AsleepAfterLastStep || link.WriteBackAfterStep
+                || link.KinematicMoving || link.DriveTarget != null || link.DriveTurn != null) return false;
+        }
+        return true;
+    }
+
+    /// <summary>A step the library has nothing to do in: the contacts are the last step's, and the scripts hear their stays.</summary>
+    private void RestStep()
+    {
+        foreach (var link in bodies)
+        {
+            link.VelocityBeforeStep = link.Body.MotionType == MotionType.Static ? Vector3.zero : link.Body.Velocity.ToEngine();
+            link.Rigidbody?.StepDone();
+        }
+        Contacts.BeforeStep();
+        Contacts.AfterStep();
     }
 
     /// <summary>After each substep: no dynamic body faster than its <see cref="Rigidbody.MaxLinearVelocity"/>.</summary>
@@ -591,6 +642,7 @@ internal sealed class PhysicsWorld : IDisposable
         {
             if (link.Rigidbody is not { } rigidbody) continue;
             rigidbody.StepDone();
+            link.Stirred = false;
             if (link.IsDynamic ? !link.Body.IsActive : !link.WriteBackAfterStep) continue;
             link.WriteBackAfterStep = false;
             var t = link.Transform;

@@ -54,6 +54,7 @@ public sealed class Rigidbody : Script
         set
         {
             useGravity = value;
+            Stir();
             if (Body != null) Body.AffectedByGravity = value;
         }
     }
@@ -114,6 +115,7 @@ public sealed class Rigidbody : Script
         set
         {
             constraints = value;
+            Stir();
             if (Link != null) PhysicsWorld.ApplyAllowedMotion(Link, this);
         }
     }
@@ -215,6 +217,7 @@ public sealed class Rigidbody : Script
     public void Sleep()
     {
         pendingSleep = true;
+        Stir();
         if (Body == null) return;
         if (!isKinematic)
         {
@@ -229,7 +232,14 @@ public sealed class Rigidbody : Script
     public void WakeUp()
     {
         pendingSleep = false;
+        Stir();
         Body?.SetActivationState(true);
+    }
+
+    /// <summary>Tells the world that the library may have work for this body in the next step (see <see cref="PhysicsBody.Stirred"/>).</summary>
+    private void Stir()
+    {
+        if (Link != null) Link.Stirred = true;
     }
 
     /// <summary>The step has applied the sleep or wake request; from now on the body answers for itself.</summary>
