@@ -32,8 +32,8 @@ public static class BallScene
     /// Its load can be prepared while the launcher shows (<see cref="SceneManager.PrepareScene"/>), each step in a frame
     /// of its own: the two canvas templates, among the slowest parts of its build; then what its first frame under the
     /// hall would do first: the ball's collision hull, the ball's draws and the textures of the board's and the hall's
-    /// atlases readied in the window; last the ball definitions, the slowest step, which then finds the code the start
-    /// compiles ahead on a worker ready.
+    /// atlases readied in the window; then the ball definitions, the slowest step, which then finds the code the start
+    /// compiles ahead on a worker ready; last, the start-up's garbage collected.
     /// </remarks>
     public static void Register() => SceneManager.Register(Name, scene => Build(),
         () => Resources.Load<SceneObject>(BallTemplates.CanvasBgPath),
@@ -42,7 +42,17 @@ public static class BallScene
         PrepareBallDrawing,
         () => PrepareDrawing(BallSceneArt.Atlas.Texture, BallScreenArt.Atlas.Texture, TemplateArt.Atlas.Texture),
         () => PrepareDrawing(UiAtlasTexture("Sprites/Hall/Hall"), UiAtlasTexture("Sprites/Common/Common"), RedPacketArt.Atlas.Texture),
-        () => _ = GameDefManager.INSTANCE);
+        () => _ = GameDefManager.INSTANCE,
+        CollectStartUpGarbage);
+
+    /// <summary>
+    /// The last preparation step: one compacting collection while the launcher still waits. The runtime makes no
+    /// collection of its own in the start-up (it allocates less than the young generation's budget), so what the
+    /// start-up has left dead (tables read, templates built, definitions parsed) would stay committed until the
+    /// launcher shell's collection, after the hall's first frames, and add to the process's peak (5-6 MB).
+    /// </summary>
+    private static void CollectStartUpGarbage() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private static void PrepareBallHull()
     {
