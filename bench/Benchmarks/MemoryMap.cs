@@ -9,6 +9,115 @@ namespace Benchmarks;
 /// </summary>
 internal static class MemoryMap
 {
+    /// <summary>
+    /// Counts what the process allocates on the managed heap by type, from the runtime's allocation samples (one about
+    /// every 100 KB); <see cref="Print"/> lists the types that took most. Made before the window opens.
+    /// </summary>
+    internal sealed class AllocationSamples : System.Diagnostics.Tracing.EventListener
+    {
+        private readonly Dictionary<string, (long Small, long Large)> byType = new();
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
+            int kindAt = e.PayloadNames!.IndexOf("AllocationKind"), typeAt = e.PayloadNames.IndexOf("TypeName"), amountAt = e.PayloadNames.IndexOf("AllocationAmount64");
+            string type = typeAt >= 0 ? e.Payload[typeAt] as string ?? "?" : "?";
+            long amount = amountAt >= 0 ? Convert.ToInt64(e.Payload[amountAt], CultureInfo.InvariantCulture) : 100_000;
+            bool large = kindAt >= 0 && Convert.ToInt32(e.Payload[kindAt], CultureInfo.InvariantCulture) == 1;
+            lock (byType)
+            {
+                var (small, big) = byType.GetValueOrDefault(type);
+                byType[type] = large ? (small, big + amount) : (small + amount, big);
+            }
+        }
+
+        public void Print(TextWriter to, int most)
+        {
+            lock (byType)
+            {
+                to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocation samples: {byType.Values.Sum(v => v.Small + v.Large) / 1048576.0:F1} MB, by type (small / large objects):"));
+                foreach (var (type, (small, large)) in byType.OrderByDescending(t => t.Value.Small + t.Value.Large).Take(most))
+                    to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {small / 1048576.0,6:F1} / {large / 1048576.0,6:F1} MB {type}"));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Reads the process's resident memory every 20 ms on a thread of its own and keeps, for the highest reading, when it
+    /// came and how it split (anonymous, file-backed and shared pages, the managed heap's committed bytes), and for
+    /// every second the highest reading in it; <see cref="Print"/> lists them. The peak of a start often comes in a
+    /// few frames and is gone by the end.
+    /// </summary>
+    internal sealed class ResidentSamples : IDisposable
+    {
+        private readonly Thread thread;
+        private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+        private readonly List<long> perSecondKb = new();
+        private volatile bool stop;
+        private (double Seconds, long RssKb, long AnonKb, long FileKb, long SharedKb, long ManagedCommitted, int Collections) peak;
+
+        public ResidentSamples()
+        {
+            thread = new Thread(Sample) { IsBackground = true, Name = "Resident samples" };
+            thread.Start();
+        }
+
+        private void Sample()
+        {
+            // Read into one buffer and parsed in place: the sampling allocates nothing, so it leaves the heap as it was.
+            var buffer = new byte[8192];
+            using var status = File.OpenHandle("/proc/self/status");
+            while (!stop)
+            {
+                int length = RandomAccess.Read(status, buffer, 0);
+                var text = buffer.AsSpan(0, length);
+                long rss = Kb(text, "VmRSS:"u8), anon = Kb(text, "RssAnon:"u8), file = Kb(text, "RssFile:"u8), shared = Kb(text, "RssShmem:"u8);
+                double seconds = clock.Elapsed.TotalSeconds;
+                lock (perSecondKb)
+                {
+                    int second = (int)seconds;
+                    while (perSecondKb.Count <= second) perSecondKb.Add(0);
+                    perSecondKb[second] = Math.Max(perSecondKb[second], rss);
+                    if (rss > peak.RssKb) peak = (seconds, rss, anon, file, shared, GC.GetGCMemoryInfo().TotalCommittedBytes, GC.CollectionCount(0));
+                }
+                Thread.Sleep(20);
+            }
+        }
+
+        // The number of kilobytes on the line that starts with the key.
+        private static long Kb(ReadOnlySpan<byte> text, ReadOnlySpan<byte> key)
+        {
+            int at = text.IndexOf(key);
+            if (at < 0) return 0;
+            long value = 0;
+            for (int i = at + key.Length; i < text.Length && text[i] != (byte)'\n'; i++)
+                if (text[i] is >= (byte)'0' and <= (byte)'9') value = value * 10 + text[i] - '0';
+            return value;
+        }
+
+        public void Print(TextWriter to)
+        {
+            lock (perSecondKb)
+            {
+                to.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"resident peak {peak.RssKb / 1024.0:F1} MB at {peak.Seconds:F2} s: anonymous {peak.AnonKb / 1024.0:F1}, files {peak.FileKb / 1024.0:F1}, shared {peak.SharedKb / 1024.0:F1} MB; managed heap {peak.ManagedCommitted / 1048576.0:F1} MB committed then, after {peak.Collections} collections"));
+                to.WriteLine("highest resident MB each second: " + string.Join(" ", perSecondKb.Select(kb => (kb / 1024).ToString(CultureInfo.InvariantCulture))));
+            }
+        }
+
+        public void Dispose()
+        {
+            stop = true;
+            thread.Join();
+        }
+    }
+
     public static void Print(TextWriter to, int mostMappings = 20, Engine.Desktop.DesktopHost? window = null)
     {
         if (window != null)

@@ -79,6 +79,8 @@ internal static class WindowCostRun
     /// <summary>The child process: draws the frames at the game's frame rate and prints "cpuUs wallUs peakMb drawnPercent".</summary>
     public static int RunChild(string kind, bool printMemoryMap = false)
     {
+        using var allocations = printMemoryMap ? new MemoryMap.AllocationSamples() : null;
+        using var resident = printMemoryMap ? new MemoryMap.ResidentSamples() : null;
         Action frame;
         IDisposable owner;
         DesktopHost? window = null;
@@ -154,7 +156,12 @@ internal static class WindowCostRun
         double pixels = window == null ? 100.0
             : 100.0 * (window.Backend.PixelsDrawn - pixelsBefore) / ((double)pictureWidth * pictureHeight * Math.Max(1, window.FramesDrawn - framesBefore));
         if (dropped != null) Console.Error.WriteLine(kind + ": " + dropped() + " balls dropped");
-        if (printMemoryMap) MemoryMap.Print(Console.Out, window: window);
+        if (printMemoryMap)
+        {
+            resident!.Print(Console.Out);
+            allocations!.Print(Console.Out, 25);
+            MemoryMap.Print(Console.Out, window: window);
+        }
         owner.Dispose();
         if (folder != null) Directory.Delete(folder, recursive: true);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{cpu} {wall} {peak} {drawn} {pixels}"));
