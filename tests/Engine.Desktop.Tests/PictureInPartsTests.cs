@@ -91,6 +91,46 @@ public sealed class PictureInPartsTests : IDisposable
     }
 
     [WindowFact]
+    public void A_draw_that_goes_from_before_others_or_a_canvas_quad_that_comes_is_drawn_again_alone()
+    {
+        // Cards drawn in a row one after another, spread over the picture; canvas quads in one batch down its side.
+        var cards = new SceneObject[5];
+        for (int i = 0; i < cards.Length; i++)
+        {
+            cards[i] = PrimitiveMeshes.CreateObject(PrimitiveType.Quad, "Row card " + i);
+            cards[i].Transform.Position = new Vector3(-2f + i, -4f + i * 2f, 0f);
+            cards[i].GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Unlit/Color") { Color = new Color(0.2f * i, 0.8f, 0.3f, 1f) };
+        }
+        var side = new RenderFixture.Overlay();
+        side.List.Space = UiDrawSpace.Overlay;
+        host.Pipeline.AddUiSource(side);
+        for (int i = 0; i < 8; i++) side.List.AddQuad(UiQuad.Create(null, new Rect(680f, 60f + i * 150f, 50f, 50f), new Rect(0f, 0f, 1f, 1f), new Color32(250, 250, 250, 255)));
+        Lay(0);
+        host.RunFrames(2, paced: false);
+        host.Backend.CheckPartsAgainstWhole = true;
+        var (width, height) = host.Backend.PictureSize;
+        long picture = (long)width * height;
+
+        var steps = new (string What, Action Change)[]
+        {
+            ("the first card of the row goes", () => cards[0].SetActive(false)),
+            ("it comes back", () => cards[0].SetActive(true)),
+            ("a quad comes at the end of the canvas's batch", () => side.List.AddQuad(UiQuad.Create(null, new Rect(600f, 600f, 40f, 40f), new Rect(0f, 0f, 1f, 1f), new Color32(250, 60, 60, 255)))),
+        };
+        foreach (var (what, change) in steps)
+        {
+            long before = host.Backend.PixelsDrawn;
+            int pictures = host.Backend.PicturesDrawn;
+            change();
+            host.RunFrames(1, paced: false);
+            long drawn = host.Backend.PixelsDrawn - before;
+            Assert.True(host.Backend.PicturesDrawn == pictures + 1 && drawn > 0, what + ": the frame is drawn in parts");
+            Assert.True(drawn < picture / 20, what + ": " + drawn + " pixels drawn of " + picture);
+        }
+        Assert.Equal((0, 0L), (host.Backend.FramesUnlikeWhole, host.Backend.PixelsUnlikeWhole));
+    }
+
+    [WindowFact]
     public void A_camera_that_moves_has_the_picture_drawn_whole()
     {
         Lay(0);

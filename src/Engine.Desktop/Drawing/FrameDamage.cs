@@ -6,9 +6,11 @@ namespace Engine.Desktop.Drawing;
 /// <summary>
 /// Where this frame's picture can differ from the last one's: the rectangle of picture pixels outside which both
 /// frames draw the same things in the same order, so that drawing only inside it (the rest of the picture kept)
-/// gives the picture a whole drawing would. The frames are compared draw by draw in their order: a draw that
-/// differs (another mesh, matrix, material or texture version; a canvas triangle that moved or changed colour)
-/// adds where it lay in the last frame and where it lies now; draws that are the same add nothing. Anything that
+/// gives the picture a whole drawing would. The frames are compared draw by draw in their order, each draw paired
+/// with the other frame's draw of the same renderer or canvas (a draw that came or went adds where it lies, and
+/// leaves the draws after it paired with their own): a draw that differs (another mesh, matrix, material or texture
+/// version) adds where it lay in the last frame and where it lies now; a canvas is compared batch by batch, and
+/// adds only the triangles that moved, changed colour, came or went; draws that are the same add nothing. Anything that
 /// reaches every pixel (the lighting, a camera, the passes into textures, a camera's image effects) makes the whole
 /// picture differ. What differs is gathered into a few rectangles (changes far apart are not joined into one that
 /// spans the picture). Comparing allocates nothing once its buffers have grown to the frame's size.
@@ -32,8 +34,9 @@ internal sealed class FrameDamage
         public int SegmentCount;
         public UiDrawVertex[] Vertices = new UiDrawVertex[1024];
         public int VertexCount;
-        // Where each canvas batch lies, the batches of a canvas draw one after another.
+        // Where each canvas batch lies, the batches of a canvas draw one after another, and what each one draws.
         public PixelBox[] BatchBoxes = new PixelBox[256];
+        public Batch[] Batches = new Batch[256];
         public int BatchCount;
         public bool Valid;
 
@@ -51,6 +54,9 @@ internal sealed class FrameDamage
     /// <summary>A draw: its record, and for a canvas its vertices and how to place them; where it lies in picture pixels.</summary>
     private struct Draw
     {
+        // What the draw is of (the renderer or mesh, the canvas's list): draws of the two frames are paired by it.
+        public object? Key;
+        public bool Canvas;
         public int RecordStart, RecordLength;
         public int VertexStart, VertexCount;
         public int BatchStart, BatchCount;
@@ -59,6 +65,19 @@ internal sealed class FrameDamage
         public PixelBox Viewport;
         public PixelBox Box;
     }
+
+    /// <summary>
+    /// A canvas batch: where its look (texture, material, clip) lies in its draw's record, and its vertices in the
+    /// canvas's list as drawn (cut to the list's end).
+    /// </summary>
+    private struct Batch
+    {
+        public int LookStart, LookLength;
+        public int VertexStart, VertexCount;
+    }
+
+    /// <summary>How far ahead in the other frame a draw is looked for before it counts as gone or new.</summary>
+    private const int LookAhead = 16;
 
     /// <summary>The most rectangles a comparison answers; more changes are joined into these.</summary>
     public const int MostParts = 3;
@@ -93,12 +112,7 @@ internal sealed class FrameDamage
         // The same passes in both frames (the state compared equal): each pass's draws are compared in order.
         for (int segment = 0; segment + 1 < current.SegmentCount; segment++)
         {
-            int wasStart = previous.Segments[segment], wasEnd = previous.Segments[segment + 1];
-            int nowStart = current.Segments[segment], nowEnd = current.Segments[segment + 1];
-            int common = Math.Min(wasEnd - wasStart, nowEnd - nowStart);
-            for (int i = 0; i < common; i++) AddDifference(in previous.Draws[wasStart + i], in current.Draws[nowStart + i]);
-            for (int i = wasStart + common; i < wasEnd; i++) AddDamage(previous.Draws[i].Box);
-            for (int i = nowStart + common; i < nowEnd; i++) AddDamage(current.Draws[i].Box);
+            ComparePass(previous.Segments[segment], previous.Segments[segment + 1], current.Segments[segment], current.Segments[segment + 1]);
         }
         partCount = 0;
         var picture = new PixelBox(0, 0, width, height);
@@ -108,6 +122,45 @@ internal sealed class FrameDamage
             if (!clipped.IsEmpty) parts[partCount++] = (clipped.X0, clipped.Y0, clipped.X1 - clipped.X0, clipped.Y1 - clipped.Y0);
         }
         return Finish(true);
+    }
+
+    /// <summary>
+    /// Compares one pass's draws of the two frames in their order, paired by what they draw: a draw that came or went
+    /// (a ball added, one taken away) adds where it lies, and the draws after it are still paired with their own. Every
+    /// draw not paired adds its box, and pairs keep their order, so outside what is added both frames draw the same
+    /// draws in the same order.
+    /// </summary>
+    private void ComparePass(int wasStart, int wasEnd, int nowStart, int nowEnd)
+    {
+        var was = previous.Draws;
+        var now = current.Draws;
+        int i = wasStart, j = nowStart;
+        while (i < wasEnd && j < nowEnd)
+        {
+            if (ReferenceEquals(was[i].Key, now[j].Key))
+            {
+                AddDifference(in was[i++], in now[j++]);
+                continue;
+            }
+            int inNow = Find(now, j + 1, nowEnd, was[i].Key);
+            int inWas = Find(was, i + 1, wasEnd, now[j].Key);
+            if (inNow < 0 && inWas < 0) AddDifference(in was[i++], in now[j++]);
+            else if (inWas < 0 || (inNow >= 0 && inNow - j <= inWas - i))
+                while (j < inNow) AddDamage(now[j++].Box);
+            else
+                while (i < inWas) AddDamage(was[i++].Box);
+        }
+        while (i < wasEnd) AddDamage(was[i++].Box);
+        while (j < nowEnd) AddDamage(now[j++].Box);
+    }
+
+    /// <summary>The first draw from <paramref name="from"/> (at most <see cref="LookAhead"/> on) that is of <paramref name="key"/>, or -1.</summary>
+    private static int Find(Draw[] draws, int from, int end, object? key)
+    {
+        end = Math.Min(end, from + LookAhead);
+        for (int k = from; k < end; k++)
+            if (ReferenceEquals(draws[k].Key, key)) return k;
+        return -1;
     }
 
     /// <summary>
@@ -275,7 +328,7 @@ internal sealed class FrameDamage
             Record(i < pass.OpaqueCount ? 1 : 0);
             RecordItem(item);
             var box = item.Mesh == null ? PixelBox.Empty : Project(item.Mesh.Bounds, viewProjection * item.LocalToWorld, viewport);
-            EndDraw(start, vertexStart: 0, vertexCount: 0, overlay: false, viewProjection, viewport, box);
+            EndDraw(start, (object?)item.Renderer ?? item.Mesh, canvas: false, vertexStart: 0, vertexCount: 0, overlay: false, viewProjection, viewport, box);
         }
     }
 
@@ -314,17 +367,32 @@ internal sealed class FrameDamage
         record.Restart();
         var batches = list.Batches;
         record.Add(batches.Count);
+        int batchStart = current.BatchCount;
+        if (current.BatchBoxes.Length < batchStart + batches.Count)
+        {
+            Array.Resize(ref current.BatchBoxes, Math.Max(batchStart + batches.Count, current.BatchBoxes.Length * 2));
+            Array.Resize(ref current.Batches, current.BatchBoxes.Length);
+        }
+        var vertices = list.Vertices;
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
+            int look = record.Values.Length;
             record.Add(batch.Texture);
             record.Add(batch.Material);
             record.Add(batch.Clipped);
             record.Add(batch.Clip);
+            int first = Math.Max(0, batch.Start);
+            current.Batches[batchStart + i] = new Batch
+            {
+                LookStart = look,
+                LookLength = record.Values.Length - look,
+                VertexStart = first,
+                VertexCount = Math.Max(0, Math.Min(vertices.Count, batch.Start + batch.Count) - first),
+            };
             record.Add(batch.Start);
             record.Add(batch.Count);
         }
-        var vertices = list.Vertices;
         record.Add(vertices.Count);
         foreach (int value in record.Values) Record(value);
 
@@ -341,9 +409,6 @@ internal sealed class FrameDamage
             box = box.Union(placed[i]);
         }
         current.VertexCount += vertices.Count;
-        int batchStart = current.BatchCount;
-        if (current.BatchBoxes.Length < batchStart + batches.Count)
-            Array.Resize(ref current.BatchBoxes, Math.Max(batchStart + batches.Count, current.BatchBoxes.Length * 2));
         for (int b = 0; b < batches.Count; b++)
         {
             var batchBox = PixelBox.Empty;
@@ -352,7 +417,7 @@ internal sealed class FrameDamage
             current.BatchBoxes[batchStart + b] = batchBox;
         }
         current.BatchCount += batches.Count;
-        EndDraw(start, vertexStart, vertices.Count, overlay, viewProjection, viewport, box, batchStart, batches.Count);
+        EndDraw(start, list, canvas: true, vertexStart, vertices.Count, overlay, viewProjection, viewport, box, batchStart, batches.Count);
     }
 
     // Where each vertex of the canvas written now lies.
@@ -360,12 +425,14 @@ internal sealed class FrameDamage
 
     private int BeginDraw() => current.RecordCount;
 
-    private void EndDraw(int recordStart, int vertexStart, int vertexCount, bool overlay, Matrix4x4 viewProjection, PixelBox viewport, PixelBox box,
-        int batchStart = 0, int batchCount = 0)
+    private void EndDraw(int recordStart, object? key, bool canvas, int vertexStart, int vertexCount, bool overlay, Matrix4x4 viewProjection, PixelBox viewport,
+        PixelBox box, int batchStart = 0, int batchCount = 0)
     {
         if (current.DrawCount == current.Draws.Length) Array.Resize(ref current.Draws, current.Draws.Length * 2);
         current.Draws[current.DrawCount++] = new Draw
         {
+            Key = key,
+            Canvas = canvas,
             RecordStart = recordStart,
             RecordLength = current.RecordCount - recordStart,
             VertexStart = vertexStart,
@@ -385,33 +452,68 @@ internal sealed class FrameDamage
         current.Records[current.RecordCount++] = value;
     }
 
-    /// <summary>Adds where two draws at the same place in their frames differ.</summary>
+    /// <summary>Adds where two draws paired in their frames differ.</summary>
     private void AddDifference(in Draw was, in Draw now)
     {
+        bool sameKind = was.Overlay == now.Overlay && was.Viewport == now.Viewport && was.ViewProjection.Equals(now.ViewProjection);
+        if (sameKind && was.Canvas && now.Canvas)
+        {
+            AddCanvasDifference(in was, in now);
+            return;
+        }
         var wasRecord = previous.Records.AsSpan(was.RecordStart, was.RecordLength);
         var nowRecord = current.Records.AsSpan(now.RecordStart, now.RecordLength);
-        bool sameKind = was.Overlay == now.Overlay && was.Viewport == now.Viewport && was.ViewProjection.Equals(now.ViewProjection);
-        if (!sameKind || !wasRecord.SequenceEqual(nowRecord))
+        if (!sameKind || was.Canvas != now.Canvas || !wasRecord.SequenceEqual(nowRecord))
         {
             AddDamage(was.Box);
             AddDamage(now.Box);
-            return;
         }
-        // The same canvas batches: only the triangles that moved or changed differ.
-        var wasVertices = previous.Vertices.AsSpan(was.VertexStart, was.VertexCount);
-        var nowVertices = current.Vertices.AsSpan(now.VertexStart, now.VertexCount);
-        for (int i = 0; i + 2 < nowVertices.Length; i += 3)
+    }
+
+    /// <summary>
+    /// Adds where two canvases placed alike differ, batch by batch in their order: a batch of another look (texture,
+    /// material, clip) adds where both lie; one of the same look adds the triangles that moved or changed, and those
+    /// the other one has no counterpart for (its triangles are drawn in their order, so the others stay as they were).
+    /// </summary>
+    private void AddCanvasDifference(in Draw was, in Draw now)
+    {
+        int common = Math.Min(was.BatchCount, now.BatchCount);
+        for (int b = 0; b < common; b++)
         {
-            if (Same(wasVertices[i], nowVertices[i]) && Same(wasVertices[i + 1], nowVertices[i + 1]) && Same(wasVertices[i + 2], nowVertices[i + 2])) continue;
-            PixelBox wasTriangle = PixelBox.Empty, nowTriangle = PixelBox.Empty;
-            for (int k = 0; k < 3; k++)
+            ref var wasBatch = ref previous.Batches[was.BatchStart + b];
+            ref var nowBatch = ref current.Batches[now.BatchStart + b];
+            var wasLook = previous.Records.AsSpan(was.RecordStart + wasBatch.LookStart, wasBatch.LookLength);
+            var nowLook = current.Records.AsSpan(now.RecordStart + nowBatch.LookStart, nowBatch.LookLength);
+            if (!wasLook.SequenceEqual(nowLook))
             {
-                wasTriangle = wasTriangle.Union(Place(wasVertices[i + k].Position, was.Overlay, was.ViewProjection, was.Viewport));
-                nowTriangle = nowTriangle.Union(Place(nowVertices[i + k].Position, now.Overlay, now.ViewProjection, now.Viewport));
+                AddDamage(previous.BatchBoxes[was.BatchStart + b]);
+                AddDamage(current.BatchBoxes[now.BatchStart + b]);
+                continue;
             }
-            AddDamage(wasTriangle);
-            AddDamage(nowTriangle);
+            var wasVertices = previous.Vertices.AsSpan(was.VertexStart + wasBatch.VertexStart, wasBatch.VertexCount);
+            var nowVertices = current.Vertices.AsSpan(now.VertexStart + nowBatch.VertexStart, nowBatch.VertexCount);
+            // Only whole triangles are drawn.
+            int wasEnd = wasVertices.Length / 3 * 3, nowEnd = nowVertices.Length / 3 * 3;
+            int both = Math.Min(wasEnd, nowEnd);
+            for (int i = 0; i < both; i += 3)
+            {
+                if (Same(wasVertices[i], nowVertices[i]) && Same(wasVertices[i + 1], nowVertices[i + 1]) && Same(wasVertices[i + 2], nowVertices[i + 2])) continue;
+                AddDamage(Place(wasVertices.Slice(i, 3), in was));
+                AddDamage(Place(nowVertices.Slice(i, 3), in now));
+            }
+            if (wasEnd > both) AddDamage(Place(wasVertices[both..wasEnd], in was));
+            if (nowEnd > both) AddDamage(Place(nowVertices[both..nowEnd], in now));
         }
+        for (int b = common; b < was.BatchCount; b++) AddDamage(previous.BatchBoxes[was.BatchStart + b]);
+        for (int b = common; b < now.BatchCount; b++) AddDamage(current.BatchBoxes[now.BatchStart + b]);
+    }
+
+    /// <summary>Where a canvas draw's vertices lie in picture pixels.</summary>
+    private PixelBox Place(ReadOnlySpan<UiDrawVertex> vertices, in Draw draw)
+    {
+        var box = PixelBox.Empty;
+        foreach (ref readonly var v in vertices) box = box.Union(Place(v.Position, draw.Overlay, draw.ViewProjection, draw.Viewport));
+        return box;
     }
 
     private static bool Same(in UiDrawVertex a, in UiDrawVertex b) => a.Position == b.Position && a.Color.Equals(b.Color) && a.Uv == b.Uv;
