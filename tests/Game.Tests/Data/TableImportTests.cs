@@ -214,9 +214,11 @@ public class TableImportTests : IDisposable
     {
         foreach (var (name, rowType) in TableLoader.Registry.Concat(com.zorvane.shell.TableLoader.Registry))
         {
-            var row = rowType.Create(4);
-            Assert.True(row.GetType() == rowType.Type, name + " makes " + row.GetType().Name + ", registered as " + rowType.Type.Name);
-            Assert.Equal(4, row.LineIndex);
+            foreach (var row in new[] { rowType.Create(4), rowType.New(4) })
+            {
+                Assert.True(row.GetType() == rowType.Type, name + " makes " + row.GetType().Name + ", registered as " + rowType.Type.Name);
+                Assert.Equal(4, row.LineIndex);
+            }
         }
     }
 }

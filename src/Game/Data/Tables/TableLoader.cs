@@ -10,33 +10,66 @@ namespace com.zorvane.Common;
 /// </summary>
 public static class TableLoader
 {
+    // Every registered type's rows come from the one method below, by the type's number in this list.
+    private static readonly Func<int, int, TableTemplateBase> s_NewRow = NewRow;
+
     private static readonly Dictionary<string, TableRowType> s_TableDefines = new()
     {
-        { "animation", TableRowType.Of(typeof(TableTemplateAnimation), static l => new TableTemplateAnimation(l)) },
-        { "audio", TableRowType.Of(typeof(TableTemplateAudio), static l => new TableTemplateAudio(l)) },
-        { "client_guangbo", TableRowType.Of(typeof(TableTemplateClientGuangbo), static l => new TableTemplateClientGuangbo(l)) },
-        { "effect", TableRowType.Of(typeof(TableTemplateEffect), static l => new TableTemplateEffect(l)) },
-        { "message_box", TableRowType.Of(typeof(TableTemplateMessageBox), static l => new TableTemplateMessageBox(l)) },
-        { "model", TableRowType.Of(typeof(TableTemplateModel), static l => new TableTemplateModel(l)) },
-        { "model_audio", TableRowType.Of(typeof(TableTemplateModelAudio), static l => new TableTemplateModelAudio(l)) },
-        { "scene", TableRowType.Of(typeof(TableTemplateScene), static l => new TableTemplateScene(l)) },
-        { "sprite", TableRowType.Of(typeof(TableTemplateSprite), static l => new TableTemplateSprite(l)) },
-        { "text_dict", TableRowType.Of(typeof(TableTemplateTextDict), static l => new TableTemplateTextDict(l)) },
-        { "voice", TableRowType.Of(typeof(TableTemplateVoice), static l => new TableTemplateVoice(l)) },
-        { "withdrawal", TableRowType.Of(typeof(TableTemplateWithdrawal), static l => new TableTemplateWithdrawal(l)) },
-        { "wrong_text_dict", TableRowType.Of(typeof(TableTemplateWrongTextDict), static l => new TableTemplateWrongTextDict(l)) },
-        { "language", TableRowType.Of(typeof(TableTemplateLanguage), static l => new TableTemplateLanguage(l)) },
-        { "zhuan_pan", TableRowType.Of(typeof(TableTemplateZhuanPan), static l => new TableTemplateZhuanPan(l)) },
-        { "item", TableRowType.Of(typeof(TableTemplateItem), static l => new TableTemplateItem(l)) },
-        { "coin_rate", TableRowType.Of(typeof(TableTemplateAirDrop), static l => new TableTemplateAirDrop(l)) },
-        { "wallet", TableRowType.Of(typeof(TableTemplateWallet), static l => new TableTemplateWallet(l)) },
-        { "piggy_bank_level", TableRowType.Of(typeof(TableTemplatePiggyBankLevel), static l => new TableTemplatePiggyBankLevel(l)) },
-        { "piggy_bank_task", TableRowType.Of(typeof(TableTemplatePiggyBankTask), static l => new TableTemplatePiggyBankTask(l)) },
-        { "piggy_bank_work", TableRowType.Of(typeof(TableTemplatePiggyBankWork), static l => new TableTemplatePiggyBankWork(l)) },
-        { "operate_reason", TableRowType.Of(typeof(TableTemplateOperateReason), static l => new TableTemplateOperateReason(l)) },
-        { "list_red_coin", TableRowType.Of(typeof(TableTemplateListRedCoin), static l => new TableTemplateListRedCoin(l)) },
-        { "list_pocket_money", TableRowType.Of(typeof(TableTemplateListPocketMoney), static l => new TableTemplateListPocketMoney(l)) },
-        { "seven_day", TableRowType.Of(typeof(TableTemplateSevenday), static l => new TableTemplateSevenday(l)) },
+        { "animation", TableRowType.Of(typeof(TableTemplateAnimation), 0, s_NewRow) },
+        { "audio", TableRowType.Of(typeof(TableTemplateAudio), 1, s_NewRow) },
+        { "client_guangbo", TableRowType.Of(typeof(TableTemplateClientGuangbo), 2, s_NewRow) },
+        { "effect", TableRowType.Of(typeof(TableTemplateEffect), 3, s_NewRow) },
+        { "message_box", TableRowType.Of(typeof(TableTemplateMessageBox), 4, s_NewRow) },
+        { "model", TableRowType.Of(typeof(TableTemplateModel), 5, s_NewRow) },
+        { "model_audio", TableRowType.Of(typeof(TableTemplateModelAudio), 6, s_NewRow) },
+        { "scene", TableRowType.Of(typeof(TableTemplateScene), 7, s_NewRow) },
+        { "sprite", TableRowType.Of(typeof(TableTemplateSprite), 8, s_NewRow) },
+        { "text_dict", TableRowType.Of(typeof(TableTemplateTextDict), 9, s_NewRow) },
+        { "voice", TableRowType.Of(typeof(TableTemplateVoice), 10, s_NewRow) },
+        { "withdrawal", TableRowType.Of(typeof(TableTemplateWithdrawal), 11, s_NewRow) },
+        { "wrong_text_dict", TableRowType.Of(typeof(TableTemplateWrongTextDict), 12, s_NewRow) },
+        { "language", TableRowType.Of(typeof(TableTemplateLanguage), 13, s_NewRow) },
+        { "zhuan_pan", TableRowType.Of(typeof(TableTemplateZhuanPan), 14, s_NewRow) },
+        { "item", TableRowType.Of(typeof(TableTemplateItem), 15, s_NewRow) },
+        { "coin_rate", TableRowType.Of(typeof(TableTemplateAirDrop), 16, s_NewRow) },
+        { "wallet", TableRowType.Of(typeof(TableTemplateWallet), 17, s_NewRow) },
+        { "piggy_bank_level", TableRowType.Of(typeof(TableTemplatePiggyBankLevel), 18, s_NewRow) },
+        { "piggy_bank_task", TableRowType.Of(typeof(TableTemplatePiggyBankTask), 19, s_NewRow) },
+        { "piggy_bank_work", TableRowType.Of(typeof(TableTemplatePiggyBankWork), 20, s_NewRow) },
+        { "operate_reason", TableRowType.Of(typeof(TableTemplateOperateReason), 21, s_NewRow) },
+        { "list_red_coin", TableRowType.Of(typeof(TableTemplateListRedCoin), 22, s_NewRow) },
+        { "list_pocket_money", TableRowType.Of(typeof(TableTemplateListPocketMoney), 23, s_NewRow) },
+        { "seven_day", TableRowType.Of(typeof(TableTemplateSevenday), 24, s_NewRow) },
+    };
+
+    private static TableTemplateBase NewRow(int kind, int lineIndex) => kind switch
+    {
+        0 => new TableTemplateAnimation(lineIndex),
+        1 => new TableTemplateAudio(lineIndex),
+        2 => new TableTemplateClientGuangbo(lineIndex),
+        3 => new TableTemplateEffect(lineIndex),
+        4 => new TableTemplateMessageBox(lineIndex),
+        5 => new TableTemplateModel(lineIndex),
+        6 => new TableTemplateModelAudio(lineIndex),
+        7 => new TableTemplateScene(lineIndex),
+        8 => new TableTemplateSprite(lineIndex),
+        9 => new TableTemplateTextDict(lineIndex),
+        10 => new TableTemplateVoice(lineIndex),
+        11 => new TableTemplateWithdrawal(lineIndex),
+        12 => new TableTemplateWrongTextDict(lineIndex),
+        13 => new TableTemplateLanguage(lineIndex),
+        14 => new TableTemplateZhuanPan(lineIndex),
+        15 => new TableTemplateItem(lineIndex),
+        16 => new TableTemplateAirDrop(lineIndex),
+        17 => new TableTemplateWallet(lineIndex),
+        18 => new TableTemplatePiggyBankLevel(lineIndex),
+        19 => new TableTemplatePiggyBankTask(lineIndex),
+        20 => new TableTemplatePiggyBankWork(lineIndex),
+        21 => new TableTemplateOperateReason(lineIndex),
+        22 => new TableTemplateListRedCoin(lineIndex),
+        23 => new TableTemplateListPocketMoney(lineIndex),
+        24 => new TableTemplateSevenday(lineIndex),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no row type has this number"),
     };
 
     public static ICollection<string> AllTableNames => s_TableDefines.Keys;
@@ -109,7 +142,7 @@ public static class TableLoader
                 LogManager.LogError("table[", name, "] row[", lineIndex, "] has no readable id and is left out");
                 continue;
             }
-            var row = rowType.Create(lineIndex);
+            var row = rowType.New(lineIndex);
             row.MapData(s);
             if (!table.TryAdd(row.TemplateId, row))
                 LogManager.LogError("表格存在相同Id table :", name, "  Id: ", row.TemplateId);

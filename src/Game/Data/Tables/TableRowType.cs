@@ -7,17 +7,33 @@ namespace com.zorvane.Common;
 /// </summary>
 public sealed class TableRowType
 {
-    private TableRowType(Type type, Func<int, TableTemplateBase> create)
+    private Func<int, TableTemplateBase>? create;
+    // A registry's rows may instead come from one method that makes the row of any of its types by number
+    // (the type's number, then the line): one method to bind on a program's first load instead of one per type.
+    private readonly Func<int, int, TableTemplateBase>? makeOfKind;
+    private readonly int kind;
+
+    private TableRowType(Type type, Func<int, TableTemplateBase>? create, Func<int, int, TableTemplateBase>? makeOfKind, int kind)
     {
         Type = type;
-        Create = create;
+        this.create = create;
+        this.makeOfKind = makeOfKind;
+        this.kind = kind;
     }
 
     public Type Type { get; }
 
     /// <summary>Makes an empty row for the given line; its cells are read by its MapData.</summary>
-    public Func<int, TableTemplateBase> Create { get; }
+    public Func<int, TableTemplateBase> Create => create ??= MakeOfKind;
+
+    private TableTemplateBase MakeOfKind(int lineIndex) => makeOfKind!(kind, lineIndex);
+
+    /// <summary>Makes an empty row for the given line, as <see cref="Create"/> does.</summary>
+    internal TableTemplateBase New(int lineIndex) => create != null ? create(lineIndex) : makeOfKind!(kind, lineIndex);
 
     /// <param name="type">The row type; <paramref name="create"/> makes rows of exactly this type.</param>
-    public static TableRowType Of(Type type, Func<int, TableTemplateBase> create) => new(type, create);
+    public static TableRowType Of(Type type, Func<int, TableTemplateBase> create) => new(type, create, null, 0);
+
+    /// <param name="type">The row type; <paramref name="make"/>, given <paramref name="kind"/> and a line, makes rows of exactly this type.</param>
+    internal static TableRowType Of(Type type, int kind, Func<int, int, TableTemplateBase> make) => new(type, null, make, kind);
 }
