@@ -66,15 +66,14 @@ public sealed class PackedStrings : IReadOnlyList<string>
         return true;
     }
 
-    // Texts of ASCII bytes only (names, keys, numbers: most of a table file) widen byte for byte into a string of
-    // their length; any other text is transcoded once into a buffer and copied, instead of being counted first and
-    // transcoded then. Both give exactly what the UTF-8 decoder gives, invalid bytes replaced by U+FFFD as it does.
+    // A text is transcoded once into a buffer on the stack and copied into its string (the transcoder widens ASCII
+    // runs many bytes at a time), instead of being counted first and transcoded then. Invalid bytes are replaced by
+    // U+FFFD exactly as the UTF-8 decoder replaces them; a text longer than the buffer goes to the decoder itself.
     private string Decode(int index)
     {
         int length = lengths[index];
         string text;
         if (length == 0) text = string.Empty;
-        else if (Ascii.IsValid(new ReadOnlySpan<byte>(bytes, starts[index], length))) text = Encoding.Latin1.GetString(bytes, starts[index], length);
         else if (length > MaxBufferedLength) text = utf8.GetString(bytes, starts[index], length);
         else
         {

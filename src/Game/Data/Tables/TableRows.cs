@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace com.zorvane.Common;
 
@@ -123,7 +125,8 @@ public sealed class TableRows : IReadOnlyDictionary<int, IData>
             Array.Copy(_rows, index, _rows, index + 1, _count - index);
         }
         _ids[index] = id;
-        _rows[index] = row;
+        // The array is exactly an IData[] and the row an IData: the store needs no check of the array's element type.
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_rows), index) = row;
         _count++;
     }
 
