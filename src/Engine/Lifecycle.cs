@@ -186,6 +186,10 @@ internal static class Lifecycle
         catch (Exception e) { EngineLog.LogException(e, script.GetType().Name + "." + name + " on " + SafeName(script)); }
     }
 
+    /// <summary>Logs what <paramref name="callback"/> of the script threw, as a guarded call does.</summary>
+    public static void LogFailure(Script script, string callback, Exception e) =>
+        EngineLog.LogException(e, script.GetType().Name + "." + callback + " on " + SafeName(script));
+
     private static string SafeName(Script script)
     {
         try { return script.Name; } catch { return "?"; }

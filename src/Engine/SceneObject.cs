@@ -117,14 +117,23 @@ public sealed class SceneObject : EngineObject
 
     private bool activeSelf = true;
 
+    // The last answer of ActiveInHierarchy and the count of activity changes it was worked out at: every change that
+    // can alter it (an active flag, a parent, the template mark, a life stage) moves the count.
+    [NonSerialized] private int activeLookedAt = -1;
+    [NonSerialized] private bool activeInHierarchy;
+
     public bool ActiveInHierarchy
     {
         get
         {
-            if (IsTemplate || IsDestroyed) return false;
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.SceneObject.ActiveSelf) return false;
-            return true;
+            int changes = ActivityChanges;
+            if (changes == activeLookedAt) return activeInHierarchy;
+            bool active = !IsTemplate && !IsDestroyed;
+            for (var t = Transform; active && t != null; t = t.Parent)
+                if (!t.SceneObject.ActiveSelf) active = false;
+            activeInHierarchy = active;
+            activeLookedAt = changes;
+            return active;
         }
     }
 

@@ -14,6 +14,14 @@ internal sealed class ScriptCallbacks
     public bool OnGUI { get; private init; }
     public bool OnRenderImage { get; private init; }
 
+    public bool Has(ScriptCallback callback) => callback switch
+    {
+        ScriptCallback.FixedUpdate => FixedUpdate,
+        ScriptCallback.Update => Update,
+        ScriptCallback.LateUpdate => LateUpdate,
+        _ => OnGUI,
+    };
+
     public static ScriptCallbacks For(Type type) => cache.GetOrAdd(type, t => new ScriptCallbacks
     {
         Update = Overrides(t, nameof(Script.Update)),
@@ -28,4 +36,13 @@ internal sealed class ScriptCallbacks
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return method != null && method.GetBaseDefinition().DeclaringType == typeof(Script) && method.DeclaringType != typeof(Script);
     }
+}
+
+/// <summary>The per-frame callbacks the script loops run.</summary>
+internal enum ScriptCallback
+{
+    FixedUpdate,
+    Update,
+    LateUpdate,
+    OnGUI,
 }

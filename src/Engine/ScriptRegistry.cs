@@ -6,6 +6,9 @@ internal sealed class ScriptRegistry
     private readonly List<Script> scripts = new();
     private readonly List<Script> pendingStart = new();
     private Script[]? snapshot;
+    // The live scripts whose type overrides each per-frame callback, in wake order, made again after a script joins or leaves:
+    // a frame's loops visit only the scripts they call.
+    private readonly Script[]?[] having = new Script[]?[4];
     // The scripts one round of starts runs, kept between rounds: a frame whose waiting scripts are all inactive allocates nothing.
     private readonly List<Script> readyToStart = new();
     // The waiting scripts were last looked at when the count of activity changes stood here, and none has joined since.
@@ -19,12 +22,12 @@ internal sealed class ScriptRegistry
         scripts.Add(script);
         pendingStart.Add(script);
         joined = true;
-        snapshot = null;
+        Forget();
     }
 
     public void Remove(Script script)
     {
-        if (scripts.Remove(script)) snapshot = null;
+        if (scripts.Remove(script)) Forget();
         pendingStart.Remove(script);
     }
 
@@ -55,40 +58,75 @@ internal sealed class ScriptRegistry
     /// <summary>Scripts live at the start of the call; later additions wait for the next pass.</summary>
     public Script[] Snapshot() => snapshot ??= scripts.ToArray();
 
+    /// <summary>The scripts of the last snapshot whose type overrides <paramref name="callback"/>, in wake order.</summary>
+    public Script[] Having(ScriptCallback callback)
+    {
+        ref var kept = ref having[(int)callback];
+        if (kept != null) return kept;
+        var all = Snapshot();
+        int count = 0;
+        foreach (var s in all)
+            if (s.Callbacks.Has(callback)) count++;
+        var list = count == 0 ? Array.Empty<Script>() : new Script[count];
+        count = 0;
+        foreach (var s in all)
+            if (s.Callbacks.Has(callback)) list[count++] = s;
+        return kept = list;
+    }
+
     /// <summary>Whether an active and enabled script has an immediate-mode GUI callback.</summary>
     public bool HasActiveOnGui
     {
         get
         {
-            foreach (var s in Snapshot())
-                if (s.Callbacks.OnGUI && s.IsActiveAndEnabled) return true;
+            foreach (var s in Having(ScriptCallback.OnGUI))
+                if (s.IsActiveAndEnabled) return true;
             return false;
         }
     }
 
-    // The callbacks are static lambdas: a frame's loops make no delegates.
-    public void RunFixedUpdate() => ForEachRunnable(static c => c.FixedUpdate, static s => Lifecycle.Guard(s, "FixedUpdate", static x => x.FixedUpdate()));
-
-    public void RunUpdate() => ForEachRunnable(static c => c.Update, static s => Lifecycle.Guard(s, "Update", static x => x.Update()));
-
-    public void RunLateUpdate() => ForEachRunnable(static c => c.LateUpdate, static s => Lifecycle.Guard(s, "LateUpdate", static x => x.LateUpdate()));
-
-    public void ForEachRunnable(Func<ScriptCallbacks, bool> wants, Action<Script> call)
+    public void RunFixedUpdate()
     {
-        foreach (var script in Snapshot())
+        foreach (var script in Having(ScriptCallback.FixedUpdate))
         {
-            if (!wants(script.Callbacks) || !script.Stage.HasStarted() || !script.IsActiveAndEnabled) continue;
-            call(script);
+            if (!IsRunnable(script)) continue;
+            try { script.FixedUpdate(); }
+            catch (Exception e) { Lifecycle.LogFailure(script, "FixedUpdate", e); }
         }
     }
 
-    /// <summary>As <see cref="ForEachRunnable(Func{ScriptCallbacks, bool}, Action{Script})"/>, handing <paramref name="state"/> to each call.</summary>
-    public void ForEachRunnable<TState>(Func<ScriptCallbacks, bool> wants, TState state, Action<Script, TState> call)
+    public void RunUpdate()
     {
-        foreach (var script in Snapshot())
+        foreach (var script in Having(ScriptCallback.Update))
         {
-            if (!wants(script.Callbacks) || !script.Stage.HasStarted() || !script.IsActiveAndEnabled) continue;
-            call(script, state);
+            if (!IsRunnable(script)) continue;
+            try { script.Update(); }
+            catch (Exception e) { Lifecycle.LogFailure(script, "Update", e); }
         }
+    }
+
+    public void RunLateUpdate()
+    {
+        foreach (var script in Having(ScriptCallback.LateUpdate))
+        {
+            if (!IsRunnable(script)) continue;
+            try { script.LateUpdate(); }
+            catch (Exception e) { Lifecycle.LogFailure(script, "LateUpdate", e); }
+        }
+    }
+
+    /// <summary>Calls <paramref name="call"/> with <paramref name="state"/> for each started, active and enabled script that overrides <paramref name="callback"/>.</summary>
+    public void ForEachRunnable<TState>(ScriptCallback callback, TState state, Action<Script, TState> call)
+    {
+        foreach (var script in Having(callback))
+            if (IsRunnable(script)) call(script, state);
+    }
+
+    private static bool IsRunnable(Script script) => script.Stage.HasStarted() && script.IsActiveAndEnabled;
+
+    private void Forget()
+    {
+        snapshot = null;
+        Array.Clear(having);
     }
 }

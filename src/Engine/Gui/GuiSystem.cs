@@ -174,7 +174,7 @@ public sealed class GuiSystem
         Enabled = true;
         try
         {
-            scripts.ForEachRunnable(static c => c.OnGUI, this, static (script, gui) => gui.RunOnGui(script));
+            scripts.ForEachRunnable(ScriptCallback.OnGUI, this, static (script, gui) => gui.RunOnGui(script));
         }
         finally
         {

@@ -39,6 +39,10 @@ internal readonly struct CanvasBox
         return new CanvasBox(min - grow, max + grow) { IsKnown = true };
     }
 
+    /// <summary>The smallest box that holds both boxes (both made).</summary>
+    public static CanvasBox Union(in CanvasBox a, in CanvasBox b) =>
+        new(Vector3.Min(a.min, b.min), Vector3.Max(a.max, b.max)) { IsKnown = true };
+
     /// <summary>True when the line through <paramref name="origin"/> along <paramref name="direction"/> (canvas space) may meet the box.</summary>
     public bool MayMeet(Vector3 origin, Vector3 direction)
     {

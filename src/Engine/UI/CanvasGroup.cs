@@ -9,8 +9,22 @@ namespace Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Script
 {
+    private static int changes;
     private float alpha = 1f;
     private bool ignoreParentGroups;
+    private bool interactable = true;
+
+    public CanvasGroup()
+    {
+        Interlocked.Increment(ref changes);
+    }
+
+    /// <summary>
+    /// Counts in this process the groups made and the changes of a group's interactable flag or of its ignoring the
+    /// groups above. With <see cref="EngineObject.ActivityChanges"/> (enabled flags, parents, destroys) it tells when
+    /// <see cref="AllowsInteraction"/> may answer differently.
+    /// </summary>
+    internal static int Changes => Volatile.Read(ref changes);
 
     public float Alpha
     {
@@ -24,7 +38,17 @@ public sealed class CanvasGroup : Script
         }
     }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable == value) return;
+            interactable = value;
+            Interlocked.Increment(ref changes);
+        }
+    }
+
     public bool BlocksRaycasts { get; set; } = true;
 
     public bool IgnoreParentGroups
@@ -34,6 +58,7 @@ public sealed class CanvasGroup : Script
         {
             if (ignoreParentGroups == value) return;
             ignoreParentGroups = value;
+            Interlocked.Increment(ref changes);
             MarkCanvasChanged();
         }
     }

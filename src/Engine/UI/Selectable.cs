@@ -28,6 +28,10 @@ public class Selectable : Script, IPointerDownHandler, IPointerUpHandler, IPoint
     private bool interactable = true;
     private Graphic? targetGraphic;
     private SelectionState shownState = (SelectionState)(-1);
+    // What the canvas groups above said last, and the counts of the changes that could alter it at that moment.
+    [NonSerialized] private bool groupsAllow;
+    [NonSerialized] private int groupsLookedAt = -1;
+    [NonSerialized] private int groupChangesLookedAt = -1;
 
     public bool Interactable
     {
@@ -59,7 +63,19 @@ public class Selectable : Script, IPointerDownHandler, IPointerUpHandler, IPoint
     protected bool HasSelection { get; private set; }
 
     /// <summary>True when the control is interactable and no canvas group above forbids it.</summary>
-    public virtual bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(Transform);
+    public virtual bool IsInteractable() => interactable && GroupsAllowInteraction();
+
+    private bool GroupsAllowInteraction()
+    {
+        int activity = ActivityChanges, groups = CanvasGroup.Changes;
+        if (activity != groupsLookedAt || groups != groupChangesLookedAt)
+        {
+            groupsAllow = CanvasGroup.AllowsInteraction(Transform);
+            groupsLookedAt = activity;
+            groupChangesLookedAt = groups;
+        }
+        return groupsAllow;
+    }
 
     protected SelectionState CurrentSelectionState
     {

@@ -1,3 +1,4 @@
+using Engine.Maths;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -59,18 +60,44 @@ internal sealed class SortingUnit
         PreviousWalk = Walk;
         Walk = walk;
         Boxes.Clear();
+        allBoxes = default;
+    }
+
+    // The box around every entry's box, made with them.
+    private CanvasBox allBoxes;
+
+    /// <summary>
+    /// False when the line (root canvas space) misses the box around every graphic of the unit, so that it meets none of
+    /// them; the first call after a walk makes every entry's box.
+    /// </summary>
+    public bool MayMeetAny(Vector3 origin, Vector3 direction)
+    {
+        if (!allBoxes.IsKnown)
+        {
+            if (Graphics.Count == 0) return false;
+            var all = BoxOf(0);
+            for (int i = 1; i < Graphics.Count; i++) all = CanvasBox.Union(all, BoxOf(i));
+            allBoxes = all;
+        }
+        return allBoxes.MayMeet(origin, direction);
     }
 
     /// <summary>The box of entry <paramref name="index"/>, made now if the walk did not yet need it.</summary>
     public CanvasBox BoxOf(int index)
     {
-        while (Boxes.Count < Graphics.Count) Boxes.Add(default);
-        var box = Boxes[index];
-        if (box.IsKnown) return box;
-        var entry = Graphics[index];
-        box = CanvasBox.Of(entry.Graphic.RectTransform.Rect, entry.ToCanvas);
-        Boxes[index] = box;
+        if (Boxes.Count < Graphics.Count) GrowBoxes();
+        ref var box = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Boxes)[index];
+        if (!box.IsKnown)
+        {
+            var entry = Graphics[index];
+            box = CanvasBox.Of(entry.Graphic.RectTransform.Rect, entry.ToCanvas);
+        }
         return box;
+    }
+
+    private void GrowBoxes()
+    {
+        while (Boxes.Count < Graphics.Count) Boxes.Add(default);
     }
 }
 

@@ -165,6 +165,125 @@ public class LifecycleTests : IDisposable
         Assert.Equal(3, counter.Updates);
     }
 
+    /// <summary>Notes its own callbacks only: one type for each per-frame callback.</summary>
+    private sealed class UpdateOnly : Script
+    {
+        public string Label = "u";
+        public Action? OnUpdate;
+
+        protected internal override void Update()
+        {
+            Recorder.Journal.Add(Label + ":Update");
+            OnUpdate?.Invoke();
+        }
+    }
+
+    private sealed class LateOnly : Script
+    {
+        protected internal override void LateUpdate() => Recorder.Journal.Add("l:LateUpdate");
+    }
+
+    private sealed class FixedOnly : Script
+    {
+        protected internal override void FixedUpdate() => Recorder.Journal.Add("f:FixedUpdate");
+    }
+
+    [Fact]
+    public void Each_loop_calls_the_scripts_that_have_its_callback_in_wake_order_from_the_frame_after_they_join_until_they_leave()
+    {
+        host.Core.Clock.FixedDeltaTime = 1f / 30f;
+        var first = new SceneObject("A").AddComponent<UpdateOnly>();
+        first.Label = "u1";
+        new SceneObject("B").AddComponent<LateOnly>();
+        var fixedOnly = new SceneObject("C").AddComponent<FixedOnly>();
+        var second = new SceneObject("D").AddComponent<UpdateOnly>();
+        second.Label = "u2";
+        host.RunFrame();
+        Recorder.Reset();
+        host.RunFrame();
+        Assert.Equal(new[] { "f:FixedUpdate", "u1:Update", "u2:Update", "l:LateUpdate" }, Take());
+
+        // Joins inside the update loop: called from the next frame on, after the scripts woken before it.
+        first.OnUpdate = () =>
+        {
+            first.OnUpdate = null;
+            new SceneObject("E").AddComponent<LateOnly>();
+            new SceneObject("F").AddComponent<UpdateOnly>().Label = "u3";
+        };
+        host.RunFrame();
+        Assert.Equal(new[] { "f:FixedUpdate", "u1:Update", "u2:Update", "l:LateUpdate" }, Take());
+        host.RunFrame();
+        Assert.Equal(new[] { "f:FixedUpdate", "u1:Update", "u2:Update", "u3:Update", "l:LateUpdate", "l:LateUpdate" }, Take());
+
+        EngineObject.DestroyImmediate(fixedOnly);
+        second.Enabled = false;
+        host.RunFrame();
+        Assert.Equal(new[] { "u1:Update", "u3:Update", "l:LateUpdate", "l:LateUpdate" }, Take());
+        // Joins between frames: started in the next frame's fixed step and called there.
+        second.Enabled = true;
+        new SceneObject("G").AddComponent<FixedOnly>();
+        host.RunFrame();
+        Assert.Equal(new[] { "f:FixedUpdate", "u1:Update", "u2:Update", "u3:Update", "l:LateUpdate", "l:LateUpdate" }, Take());
+    }
+
+    public static TheoryData<string, bool> ActivityChanges => new()
+    {
+        { "nothing", true },
+        { "parent made inactive", false },
+        { "grandparent made inactive", false },
+        { "grandparent made inactive and active again", true },
+        { "moved under an inactive object", false },
+        { "moved under an inactive object and back", true },
+        { "parent moved under an inactive object", false },
+        { "moved into a template", false },
+        { "parent destroyed", false },
+    };
+
+    /// <summary>An object asked before each change answers the change at once.</summary>
+    [Theory]
+    [MemberData(nameof(ActivityChanges))]
+    public void Active_in_hierarchy_follows_every_change_above_the_object(string change, bool active)
+    {
+        var grandparent = new SceneObject("G");
+        var parent = new SceneObject("P");
+        parent.Transform.SetParent(grandparent.Transform);
+        var obj = new SceneObject("O");
+        obj.Transform.SetParent(parent.Transform);
+        var asleep = new SceneObject("S");
+        asleep.SetActive(false);
+        var counter = obj.AddComponent<Counter>();
+        host.RunFrame();
+        Assert.True(obj.ActiveInHierarchy && counter.IsActiveAndEnabled);
+
+        switch (change)
+        {
+            case "nothing": break;
+            case "parent made inactive": parent.SetActive(false); break;
+            case "grandparent made inactive": grandparent.SetActive(false); break;
+            case "grandparent made inactive and active again":
+                grandparent.SetActive(false);
+                Assert.False(obj.ActiveInHierarchy);
+                grandparent.SetActive(true);
+                break;
+            case "moved under an inactive object": obj.Transform.SetParent(asleep.Transform); break;
+            case "moved under an inactive object and back":
+                obj.Transform.SetParent(asleep.Transform);
+                Assert.False(obj.ActiveInHierarchy);
+                obj.Transform.SetParent(parent.Transform);
+                break;
+            case "parent moved under an inactive object": parent.Transform.SetParent(asleep.Transform); break;
+            case "moved into a template": obj.Transform.SetParent(SceneObject.CreateTemplate("T").Transform); break;
+            case "parent destroyed": EngineObject.DestroyImmediate(parent); break;
+            default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
+        }
+
+        Assert.Equal(active, obj.ActiveInHierarchy);
+        Assert.Equal(active, counter.IsActiveAndEnabled);
+        int updates = counter.Updates;
+        host.RunFrame();
+        Assert.Equal(active ? updates + 1 : updates, counter.Updates);
+    }
+
     [Fact]
     public void Fixed_steps_follow_the_fixed_delta_time()
     {

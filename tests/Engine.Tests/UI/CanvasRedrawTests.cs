@@ -167,6 +167,7 @@ public class CanvasRedrawTests : IDisposable
         { "none", 341, 600, false },
         { "moved", -300, 600, true },
         { "moved", 300, 600, false },
+        { "moved to a corner", -360, -640, true },
         { "grown", 390, 600, true },
         { "flattened", 300, 600, true },
         { "turned away", 300, 600, true },
@@ -182,11 +183,15 @@ public class CanvasRedrawTests : IDisposable
         {
             case "none": break;
             case "moved": coin.AnchoredPosition = new Vector2(-300, 600); break;
+            // Out of the box around every graphic the canvas had.
+            case "moved to a corner": coin.AnchoredPosition = new Vector2(-340, -620); break;
             case "grown": coin.SizeDelta = new Vector2(200, 200); break;
             case "flattened": coin.LocalScale = new Vector3(1, 1, 0); break;
             case "turned away": coin.LocalRotation = Quaternion.Euler(0, 60, 0); break;
             default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
         }
+        Assert.Equal(hit, stage.HitsAt(new Vector2(375 + x, 667 + y)).Contains("Coin"));
+        stage.Frame();
         Assert.Equal(hit, stage.HitsAt(new Vector2(375 + x, 667 + y)).Contains("Coin"));
     }
 

@@ -60,6 +60,83 @@ public class ControlTests : IDisposable
         Assert.Equal(ColorBlock.Default.DisabledColor, button.TargetGraphic!.TintColor);
     }
 
+    public static TheoryData<string, bool> GroupChanges => new()
+    {
+        { "outer group made not interactable", false },
+        { "outer group made not interactable, then interactable", true },
+        { "not interactable outer group disabled", true },
+        { "not interactable outer group destroyed", true },
+        { "inner group ignores the not interactable outer one", true },
+        { "inner group ignores the outer one, then no longer", false },
+        { "button moved under the not interactable side panel", false },
+        { "side panel with a not interactable group made the button's parent", false },
+        { "group added to an inactive panel, which then takes the button", false },
+    };
+
+    /// <summary>A button at rest follows each change of the groups above it in its tint, frames after it last looked.</summary>
+    [Theory]
+    [MemberData(nameof(GroupChanges))]
+    public void A_button_at_rest_follows_every_change_of_the_canvas_groups_above_it(string change, bool interactable)
+    {
+        var panel = UiStage.Image("Panel", canvas.Transform, Vector2.zero, new Vector2(600, 600));
+        var outer = canvas.SceneObject.AddComponent<CanvasGroup>();
+        var inner = panel.SceneObject.AddComponent<CanvasGroup>();
+        var side = SceneObject.CreateUI("Side", canvas.Transform);
+        var sideGroup = side.AddComponent<CanvasGroup>();
+        sideGroup.Interactable = false;
+        var button = UiStage.Image("Ok", panel.Transform, Vector2.zero, new Vector2(200, 80)).SceneObject.AddComponent<Button>();
+        button.Colors = ColorBlock.Default with { FadeDuration = 0f };
+        stage.Frame(3);
+        Assert.Equal(ColorBlock.Default.NormalColor, button.TargetGraphic!.TintColor);
+
+        switch (change)
+        {
+            case "outer group made not interactable": outer.Interactable = false; break;
+            case "outer group made not interactable, then interactable":
+                outer.Interactable = false;
+                stage.Frame();
+                outer.Interactable = true;
+                break;
+            case "not interactable outer group disabled":
+                outer.Interactable = false;
+                stage.Frame();
+                outer.Enabled = false;
+                break;
+            case "not interactable outer group destroyed":
+                outer.Interactable = false;
+                stage.Frame();
+                EngineObject.Destroy(outer);
+                break;
+            case "inner group ignores the not interactable outer one":
+                outer.Interactable = false;
+                stage.Frame();
+                inner.IgnoreParentGroups = true;
+                break;
+            case "inner group ignores the outer one, then no longer":
+                outer.Interactable = false;
+                inner.IgnoreParentGroups = true;
+                stage.Frame();
+                inner.IgnoreParentGroups = false;
+                break;
+            case "button moved under the not interactable side panel": button.Transform.SetParent(side.Transform, false); break;
+            case "side panel with a not interactable group made the button's parent": panel.Transform.SetParent(side.Transform, false); break;
+            case "group added to an inactive panel, which then takes the button":
+                var dormant = SceneObject.CreateUI("Dormant", canvas.Transform);
+                dormant.SetActive(false);
+                stage.Frame();
+                dormant.AddComponent<CanvasGroup>().Interactable = false;
+                dormant.SetActive(true);
+                stage.Frame();
+                panel.Transform.SetParent(dormant.Transform, false);
+                break;
+            default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
+        }
+        stage.Frame(2);
+
+        Assert.Equal(interactable, button.IsInteractable());
+        Assert.Equal(interactable ? ColorBlock.Default.NormalColor : ColorBlock.Default.DisabledColor, button.TargetGraphic!.TintColor);
+    }
+
     [Fact]
     public void Pressing_a_button_tints_it_with_the_pressed_colour_and_releasing_brings_it_back()
     {

@@ -89,6 +89,7 @@ public class EventSystem : Script
             var worldToRoot = new Matrix4x4(worldToRootValue);
             var canvasOrigin = worldToRoot.MultiplyPoint3x4(ray.origin);
             var canvasDirection = worldToRoot.MultiplyVector(ray.direction);
+            if (boxed && !unit.MayMeetAny(canvasOrigin, canvasDirection)) continue;
             for (int g = unit.Graphics.Count - 1; g >= 0; g--)
             {
                 var entry = unit.Graphics[g];
