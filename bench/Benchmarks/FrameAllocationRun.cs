@@ -55,10 +55,10 @@ internal static class FrameAllocationRun
         {
             board.SetupWindow();
             var window = board.Window!;
-            int drawnBefore = window.PicturesDrawn, framesBefore = window.FramesDrawn;
+            int drawnBefore = window.PicturesDrawn, framesBefore = window.FramesDrawn, keptBefore = window.Pipeline.ModelsKept;
             // How many of the frames changed the picture: a board at rest keeps it, one whose balls move draws it again.
             return (() => board.WindowFrame(), board.Cleanup, () => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{scene}: drawn anew {window.PicturesDrawn - drawnBefore} of {window.FramesDrawn - framesBefore} frames")));
+                $"{scene}: drawn anew {window.PicturesDrawn - drawnBefore} of {window.FramesDrawn - framesBefore} frames, drawing model kept in {window.Pipeline.ModelsKept - keptBefore}")));
         }
         board.SetupHeadless();
         return (board.HeadlessFrame, board.Cleanup, null);

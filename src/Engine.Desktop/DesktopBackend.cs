@@ -208,7 +208,7 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     }
 
     /// <summary>
-    /// The draw slot: build the frame model; draw it and the painting layers into the picture unless the
+    /// The draw slot: build the frame model (or keep the last one, when nothing it reads changed); draw it and the painting layers into the picture unless the
     /// picture would come out as it is (same record as the last frame); run the other layers; show the
     /// picture in the window. A picture drawn at its size in the window is drawn again only where it can differ
     /// from the last one (<see cref="FrameDamage"/>), when no painting layer paints and no camera runs image
@@ -220,9 +220,11 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     /// </summary>
     private void DrawFrame()
     {
-        var frame = layerContext!.Core.Rendering.BuildFrame();
+        // A model kept because nothing it reads changed is the last record's frame: only the layers are recorded.
+        var frame = layerContext!.Core.Rendering.BuildFrameIfChanged(out bool modelKept);
         lastFrame = frame;
-        record.Begin(frame);
+        if (modelKept) record.BeginKeptFrame();
+        else record.Begin(frame);
         bool layersPaint = false;
         foreach (var layer in layers)
         {

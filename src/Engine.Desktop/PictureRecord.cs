@@ -11,41 +11,86 @@ namespace Engine.Desktop;
 /// material by identity and version. Two frames whose records are equal draw the same picture, so the window
 /// keeps the picture it has instead of drawing it again. What the frame renderer reads to draw is what is
 /// written here; a value it starts to read belongs here too. A camera with image effects makes every frame
-/// one that is drawn. Writing a record allocates nothing once its buffers have grown to the frame's size.
+/// one that is drawn. The frame model's values and the painting layers' are held apart: a frame whose drawing
+/// model was kept (nothing it reads changed) takes the last record's model values as they are and writes and
+/// compares the layers' alone. Writing a record allocates nothing once its buffers have grown to the frame's size.
 /// </summary>
 public sealed class PictureRecord
 {
-    private int[] current = new int[4096];
-    private int[] previous = new int[4096];
+    // The frame's values and the layers' are kept apart, so that a frame whose drawing model was kept writes and
+    // compares only what the layers paint. Each part has the buffer being written and the last record's.
+    private int[] frameWrite = new int[4096];
+    private int[] framePrevious = new int[4096];
+    private int frameCount;
+    private int framePreviousCount = -1;
+    private int[] layerWrite = new int[256];
+    private int[] layerPrevious = new int[256];
+    private int layerPreviousCount = -1;
+    private bool frameUnknown, layersUnknown;
+    private bool frameKept;
+    private bool inLayers;
+
+    // The buffer being written (one of the write buffers above, which it replaces when it grows) and its length.
+    private int[] current;
     private int count;
-    private int previousCount = -1;
-    private bool unknown;
+
     private readonly HashSet<RenderTexture> targets = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Starts this frame's record with the frame model the renderer would draw.</summary>
+    public PictureRecord() { current = frameWrite; }
+
+    /// <summary>Starts this frame's record with the frame model the renderer would draw; the layers' values follow.</summary>
     internal void Begin(RenderFrame frame)
     {
+        frameUnknown = layersUnknown = false;
+        frameKept = false;
+        inLayers = false;
+        current = frameWrite;
         count = 0;
-        unknown = false;
         targets.Clear();
         foreach (var pass in frame.Passes)
             if (pass.Target != null) targets.Add(pass.Target);
         AddFrame(frame);
+        (frameWrite, frameCount) = (current, count);
+        StartLayers();
+    }
+
+    /// <summary>
+    /// Starts this frame's record with the frame model of the last record, which is this frame's too (the drawing model
+    /// was kept, nothing it reads having changed): only the layers' values follow.
+    /// </summary>
+    internal void BeginKeptFrame()
+    {
+        frameUnknown = layersUnknown = false;
+        frameKept = true;
+        StartLayers();
+    }
+
+    private void StartLayers()
+    {
+        inLayers = true;
+        current = layerWrite;
+        count = 0;
     }
 
     /// <summary>Starts a record of values alone (no frame), read back through <see cref="Values"/>.</summary>
     internal void Restart()
     {
+        frameUnknown = layersUnknown = false;
+        inLayers = false;
+        current = frameWrite;
         count = 0;
-        unknown = false;
         targets.Clear();
     }
 
-    /// <summary>The values written since the record began.</summary>
+    /// <summary>The values written since the record (in a frame's record, the layers' part) began.</summary>
     internal ReadOnlySpan<int> Values => current.AsSpan(0, count);
 
     /// <summary>Marks this frame's picture as one that cannot be told from the last (a layer that does not record what it paints).</summary>
-    public void AddUnknown() => unknown = true;
+    public void AddUnknown()
+    {
+        if (inLayers) layersUnknown = true;
+        else frameUnknown = true;
+    }
 
     /// <summary>
     /// Ends this frame's record: true when it equals the last frame's, so the picture is already what this
@@ -53,10 +98,27 @@ public sealed class PictureRecord
     /// </summary>
     internal bool EndAndCompare()
     {
-        bool same = !unknown && previousCount == count && current.AsSpan(0, count).SequenceEqual(previous.AsSpan(0, previousCount));
-        (current, previous) = (previous, current);
-        previousCount = unknown ? -1 : count;
-        return same;
+        (layerWrite, int layerCount) = (current, count);
+        bool layersSame = !layersUnknown && layerPreviousCount == layerCount
+            && layerWrite.AsSpan(0, layerCount).SequenceEqual(layerPrevious.AsSpan(0, layerPreviousCount));
+        (layerWrite, layerPrevious) = (layerPrevious, layerWrite);
+        layerPreviousCount = layersUnknown ? -1 : layerCount;
+
+        bool frameSame;
+        // A kept frame's values are the last record's, which stay as they are.
+        if (frameKept) frameSame = framePreviousCount >= 0;
+        else
+        {
+            frameSame = !frameUnknown && framePreviousCount == frameCount
+                && frameWrite.AsSpan(0, frameCount).SequenceEqual(framePrevious.AsSpan(0, framePreviousCount));
+            (frameWrite, framePrevious) = (framePrevious, frameWrite);
+            framePreviousCount = frameUnknown ? -1 : frameCount;
+        }
+        frameKept = false;
+        inLayers = false;
+        current = frameWrite;
+        count = 0;
+        return frameSame && layersSame;
     }
 
     public void Add(int value)

@@ -252,6 +252,9 @@ public partial class Transform : Component
         return ref world;
     }
 
+    /// <summary>A number that stays the same exactly as long as the world values stay (nothing here or above was set).</summary>
+    internal int WorldStamp => KeptWorld().Stamp;
+
     /// <summary>
     /// The inverse of <see cref="LocalToWorldMatrix"/>, built level by level; an axis scaled to zero maps
     /// to zero instead of making the whole matrix singular.

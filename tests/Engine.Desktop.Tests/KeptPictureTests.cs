@@ -83,7 +83,12 @@ public sealed class KeptPictureTests : IDisposable
     }
 
     /// <summary>A change, and a check on the picture (bottom row first) that it shows.</summary>
-    public static TheoryData<string> Changes => new() { "mesh moved", "material colour", "texture pixels", "canvas triangles", "camera background", "gui" };
+    public static TheoryData<string> Changes => new()
+    {
+        "mesh moved", "material colour", "texture pixels", "canvas triangles", "camera background", "gui",
+        "mesh turned", "renderer disabled", "object deactivated", "material swapped", "camera moved", "camera culling mask",
+        "canvas colour in place", "new mesh",
+    };
 
     private void Change(string change)
     {
@@ -98,6 +103,22 @@ public sealed class KeptPictureTests : IDisposable
                 break;
             case "camera background": camera.BackgroundColor = new Color(0.5f, 0.1f, 0.1f, 1f); break;
             case "gui": GuiBox.Shown = true; break;
+            case "mesh turned": quad.Transform.Rotation = Quaternion.Euler(0f, 0f, 45f); break;
+            case "renderer disabled": quad.GetComponent<MeshRenderer>()!.Enabled = false; break;
+            case "object deactivated": quad.SetActive(false); break;
+            case "material swapped": quad.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Unlit/Color") { Color = Color.blue }; break;
+            case "camera moved": camera.Transform.Position += new Vector3(1f, 0f, 0f); break;
+            case "camera culling mask": camera.CullingMask = 0; break;
+            case "canvas colour in place":
+                var recoloured = new UiDrawVertex[ui.List.Vertices.Count];
+                for (int i = 0; i < recoloured.Length; i++) recoloured[i] = ui.List.Vertices[i] with { Color = new Color32(0, 0, 255, 255) };
+                ui.List.SetVertices(0, recoloured);
+                break;
+            case "new mesh":
+                var card = PrimitiveMeshes.CreateObject(PrimitiveType.Quad, "Second card");
+                card.Transform.Position = new Vector3(-1.5f, 2.5f, 0f);
+                card.GetComponent<MeshRenderer>()!.SharedMaterial = quadMaterial;
+                break;
         }
     }
 
@@ -108,10 +129,13 @@ public sealed class KeptPictureTests : IDisposable
         host.RunFrames(2, paced: false);
         var first = host.CaptureFrame().GetPixels32();
         int drawn = host.PicturesDrawn;
+        int kept = host.Pipeline.ModelsKept;
 
         host.RunFrames(20, paced: false);
 
         Assert.Equal(22, host.FramesDrawn);
+        // The drawing model is not even built again (the GUI's first frame may still differ).
+        Assert.InRange(host.Pipeline.ModelsKept - kept, 19, 20);
         Assert.Equal(drawn, host.PicturesDrawn);
         Assert.True(drawn <= 2, "pictures drawn: " + drawn);
         Assert.Equal(first, host.CaptureFrame().GetPixels32());
@@ -126,6 +150,7 @@ public sealed class KeptPictureTests : IDisposable
         var before = host.CaptureFrame().GetPixels32();
         int drawn = host.PicturesDrawn;
 
+        Assert.True(host.Pipeline.ModelsKept > 0, "the model is kept before the change");
         Change(change);
         host.RunFrames(1, paced: false);
         Assert.Equal(drawn + 1, host.PicturesDrawn);

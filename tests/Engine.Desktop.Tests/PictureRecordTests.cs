@@ -57,4 +57,53 @@ public sealed class PictureRecordTests
                 expected.Add(BitConverter.SingleToInt32Bits(m[row, column]));
         Assert.Equal(expected, record.Values.ToArray());
     }
+
+    /// <summary>A frame's record (the frame model's values, then the layers'), ended and compared with the last.</summary>
+    private static bool Frame(PictureRecord record, RenderFrame? frame, params int[] layerValues)
+    {
+        if (frame != null) record.Begin(frame);
+        else record.BeginKeptFrame();
+        foreach (int value in layerValues) record.Add(value);
+        return record.EndAndCompare();
+    }
+
+    [Fact]
+    public void A_kept_frame_model_compares_as_the_last_frame_and_only_the_layers_are_compared()
+    {
+        var record = new PictureRecord();
+        var frame = new RenderFrame();
+        Assert.False(Frame(record, frame, 1, 2));
+        Assert.True(Frame(record, frame, 1, 2));
+        Assert.True(Frame(record, null, 1, 2));
+        Assert.True(Frame(record, null, 1, 2));
+        Assert.False(Frame(record, null, 1, 3));
+        Assert.True(Frame(record, null, 1, 3));
+        Assert.False(Frame(record, null, 1, 3, 4));
+        // A built frame after kept ones compares with the frame recorded last.
+        Assert.True(Frame(record, frame, 1, 3, 4));
+        frame.Overlay.Add(new UiDrawList());
+        Assert.False(Frame(record, frame, 1, 3, 4));
+        Assert.True(Frame(record, null, 1, 3, 4));
+    }
+
+    [Fact]
+    public void Something_unknown_is_never_the_same_and_a_kept_frame_after_it_neither()
+    {
+        var record = new PictureRecord();
+        var frame = new RenderFrame();
+        Frame(record, frame, 1);
+        Assert.True(Frame(record, frame, 1));
+        record.Begin(frame);
+        record.AddUnknown();
+        record.Add(1);
+        Assert.False(record.EndAndCompare());
+        Assert.False(Frame(record, frame, 1));
+        Assert.True(Frame(record, null, 1));
+        // A layer's unknown spoils the next comparison of the layers only.
+        record.BeginKeptFrame();
+        record.AddUnknown();
+        Assert.False(record.EndAndCompare());
+        Assert.False(Frame(record, null, 1));
+        Assert.True(Frame(record, null, 1));
+    }
 }

@@ -23,6 +23,15 @@ public sealed class MeshRenderer : Renderer
             into.Add(RenderItem.ForMesh(this, mesh, Math.Min(i, subMeshes - 1), MaterialAt(i), matrix));
     }
 
+    internal override void AddDrawInputs(DrawInputs inputs)
+    {
+        var mesh = Mesh;
+        inputs.Add(mesh);
+        if (mesh is not { VertexCount: > 0 }) return;
+        inputs.Add(Transform.WorldStamp);
+        AddCommonDrawInputs(inputs);
+    }
+
     private MeshFilter? Filter
     {
         get

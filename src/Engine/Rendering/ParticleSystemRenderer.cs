@@ -29,6 +29,12 @@ public sealed class ParticleSystemRenderer : Renderer
         }
     }
 
+    /// <summary>No living particle draws nothing; living ones move and face each camera anew.</summary>
+    internal override void AddDrawInputs(DrawInputs inputs)
+    {
+        if (System is { ParticleCount: > 0 }) inputs.AddUnknown();
+    }
+
     internal override void CollectDraws(Camera camera, List<RenderItem> into)
     {
         if (System is not { ParticleCount: > 0 } s) return;

@@ -15,9 +15,113 @@ internal sealed class RenderFrameBuilder
     private readonly List<RenderItem> collected = new();
     private readonly List<BlendedKey> blended = new();
     private readonly List<OpaqueKey> opaque = new();
+    // The renderers that draw this frame (enabled, on active objects), found once for all cameras.
+    private readonly List<Renderer> active = new();
+    private readonly DrawInputs inputs = new();
+    private readonly List<Script> effects = new();
+
+    /// <summary>Whether the last build logged an error (a renderer or a canvas source that threw).</summary>
+    public bool HadErrors { get; private set; }
+
+    /// <summary>
+    /// Writes what a build would read (see <see cref="DrawInputs"/>) and tells whether it is what the last call wrote:
+    /// then a build now makes the model a build then made. Nothing is logged here: a part that throws makes the frame
+    /// unknown, and the build logs it.
+    /// </summary>
+    public bool SameInputs(RenderPipeline pipeline)
+    {
+        inputs.Begin();
+        try { WriteInputs(pipeline); }
+        catch (Exception) { inputs.AddUnknown(); }
+        return inputs.EndAndCompare();
+    }
+
+    /// <summary>Makes the next <see cref="SameInputs"/> false.</summary>
+    public void ForgetInputs() => inputs.Forget();
+
+    private void WriteInputs(RenderPipeline pipeline)
+    {
+        inputs.Add(pipeline.Backend.ScreenWidth);
+        inputs.Add(pipeline.Backend.ScreenHeight);
+        inputs.Add(pipeline.AmbientLight);
+        inputs.Add(pipeline.Fog);
+        if (pipeline.Fog)
+        {
+            inputs.Add((int)pipeline.FogMode);
+            inputs.Add(pipeline.FogColor);
+            inputs.Add(pipeline.FogDensity);
+            inputs.Add(pipeline.FogStartDistance);
+            inputs.Add(pipeline.FogEndDistance);
+        }
+        var lightmaps = pipeline.Lightmaps;
+        inputs.AddObject(lightmaps);
+        inputs.Add(lightmaps.Length);
+        for (int i = 0; i < lightmaps.Length; i++)
+        {
+            inputs.AddObject(lightmaps[i]);
+            inputs.Add(lightmaps[i]?.LightmapColor);
+        }
+
+        var lights = pipeline.Lights;
+        inputs.Add(lights.Count);
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            inputs.AddObject(light);
+            bool used = light.IsActiveAndEnabled && light.Type == LightType.Directional;
+            inputs.Add(used);
+            if (!used) continue;
+            inputs.Add(light.Transform.Forward);
+            inputs.Add(light.Color);
+            inputs.Add(light.Intensity);
+        }
+
+        var cameras = pipeline.Cameras.Sorted();
+        inputs.AddObject(cameras);
+        foreach (var camera in cameras)
+        {
+            bool on = camera.IsActiveAndEnabled;
+            inputs.Add(on);
+            if (!on) continue;
+            effects.Clear();
+            CameraImageEffects.Collect(camera, effects);
+            // What image effects make of the camera's image cannot be told beforehand.
+            if (effects.Count > 0) inputs.AddUnknown();
+            inputs.Add(camera.WorldToCameraMatrix);
+            inputs.Add(camera.ProjectionMatrix);
+            inputs.Add(camera.PixelRect);
+            inputs.Add(camera.TargetTexture is { IsDestroyed: false } t ? t : null);
+            inputs.Add((int)camera.ClearFlags);
+            inputs.Add(camera.BackgroundColor);
+            inputs.Add(camera.CullingMask);
+        }
+        effects.Clear();
+        if (inputs.IsUnknown) return;
+
+        uiLists.Clear();
+        var sources = pipeline.UiSources;
+        for (int i = 0; i < sources.Count; i++) sources[i].CollectUiDrawLists(uiLists);
+        inputs.Add(uiLists.Count);
+        foreach (var list in uiLists) inputs.Add(list);
+        uiLists.Clear();
+
+        var renderers = pipeline.Renderers;
+        inputs.Add(renderers.Count);
+        for (int r = 0; r < renderers.Count && !inputs.IsUnknown; r++)
+        {
+            var renderer = renderers[r];
+            inputs.AddObject(renderer);
+            bool on = renderer.IsActiveAndEnabled;
+            inputs.Add(on);
+            if (!on) continue;
+            inputs.Add(renderer.SceneObject.Layer);
+            renderer.AddDrawInputs(inputs);
+        }
+    }
 
     public RenderFrame Build(RenderPipeline pipeline)
     {
+        HadErrors = false;
         frame.FrameCount = pipeline.Clock.FrameCount;
         frame.ScreenWidth = pipeline.Backend.ScreenWidth;
         frame.ScreenHeight = pipeline.Backend.ScreenHeight;
@@ -36,20 +140,30 @@ internal sealed class RenderFrameBuilder
         for (int i = 0; i < sources.Count; i++)
         {
             try { sources[i].CollectUiDrawLists(uiLists); }
-            catch (Exception e) { EngineLog.LogException(e, "collecting canvases to draw"); }
+            catch (Exception e)
+            {
+                HadErrors = true;
+                EngineLog.LogException(e, "collecting canvases to draw");
+            }
         }
+
+        active.Clear();
+        var renderers = pipeline.Renderers;
+        for (int r = 0; r < renderers.Count; r++)
+            if (renderers[r].IsActiveAndEnabled) active.Add(renderers[r]);
 
         foreach (var camera in pipeline.Cameras.Sorted())
         {
             if (!camera.IsActiveAndEnabled) continue;
             var pass = TakePass(camera);
-            FillPass(pass, pipeline);
+            FillPass(pass);
             frame.Passes.Add(pass);
         }
 
         foreach (var list in uiLists)
             if (list.Space == UiDrawSpace.Overlay) frame.Overlay.Add(list);
         frame.Overlay.Sort(listOrder);
+        active.Clear();
         return frame;
     }
 
@@ -75,7 +189,7 @@ internal sealed class RenderFrameBuilder
         return pass;
     }
 
-    private void FillPass(CameraPass pass, RenderPipeline pipeline)
+    private void FillPass(CameraPass pass)
     {
         var camera = pass.Camera;
         var view = pass.View;
@@ -84,15 +198,15 @@ internal sealed class RenderFrameBuilder
         blended.Clear();
         collected.Clear();
         int sequence = 0;
-        var renderers = pipeline.Renderers;
-        for (int r = 0; r < renderers.Count; r++)
+        for (int r = 0; r < active.Count; r++)
         {
-            var renderer = renderers[r];
-            if (!renderer.IsActiveAndEnabled || !camera.SeesLayer(renderer.SceneObject.Layer)) continue;
+            var renderer = active[r];
+            if (!camera.SeesLayer(renderer.SceneObject.Layer)) continue;
             int start = collected.Count;
             try { renderer.CollectDraws(camera, collected); }
             catch (Exception e)
             {
+                HadErrors = true;
                 EngineLog.LogException(e, "drawing " + renderer);
                 collected.RemoveRange(start, collected.Count - start);
                 continue;

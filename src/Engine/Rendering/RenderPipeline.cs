@@ -79,7 +79,35 @@ public sealed class RenderPipeline
     /// <summary>Builds this frame's drawing model from the scene.</summary>
     public RenderFrame BuildFrame()
     {
+        builder.ForgetInputs();
         LastFrame = builder.Build(this);
+        return LastFrame;
+    }
+
+    /// <summary>How many times <see cref="BuildFrameIfChanged"/> kept the last model.</summary>
+    public int ModelsKept { get; private set; }
+
+    // Whether LastFrame was built by BuildFrameIfChanged from the inputs its last call wrote.
+    private bool lastFrameFromInputs;
+
+    /// <summary>
+    /// This frame's drawing model: the last one, when nothing a build reads has changed since that one was built
+    /// here (<paramref name="unchanged"/> is then true), else a new build. A build that logged an error is built again
+    /// the next frame.
+    /// </summary>
+    public RenderFrame BuildFrameIfChanged(out bool unchanged)
+    {
+        bool same = builder.SameInputs(this);
+        if (same && lastFrameFromInputs && LastFrame != null)
+        {
+            LastFrame.FrameCount = Clock.FrameCount;
+            ModelsKept++;
+            unchanged = true;
+            return LastFrame;
+        }
+        LastFrame = builder.Build(this);
+        lastFrameFromInputs = !builder.HadErrors;
+        unchanged = false;
         return LastFrame;
     }
 

@@ -104,6 +104,24 @@ public abstract class Renderer : Script
     /// <summary>Adds what this renderer draws for <paramref name="camera"/> to <paramref name="into"/>.</summary>
     internal abstract void CollectDraws(Camera camera, List<RenderItem> into);
 
+    /// <summary>
+    /// Writes what <see cref="CollectDraws"/> reads, so that equal inputs from frame to frame mean equal draws for every
+    /// camera (the cameras are written apart). A renderer that cannot tell marks the frame unknown, as this does.
+    /// </summary>
+    internal virtual void AddDrawInputs(DrawInputs inputs) => inputs.AddUnknown();
+
+    /// <summary>What every renderer's draws take from it: its sorting, its lightmap place and its materials.</summary>
+    private protected void AddCommonDrawInputs(DrawInputs inputs)
+    {
+        inputs.Add(SortingLayerOrder);
+        inputs.Add(SortingOrder);
+        inputs.Add(LightmapIndex);
+        inputs.Add(LightmapScaleOffset);
+        int materials = DrawnMaterialCount;
+        inputs.Add(materials);
+        for (int i = 0; i < materials; i++) inputs.Add(MaterialAt(i));
+    }
+
     /// <summary>The materials to draw with: the assigned ones, or the default material when there are none.</summary>
     internal Material MaterialAt(int index) =>
         index < sharedMaterials.Length && sharedMaterials[index] is { IsDestroyed: false } m ? m : Rendering.Material.Default;

@@ -64,8 +64,26 @@ public sealed class TrailRenderer : Renderer
             points.Add((here, clock));
     }
 
+    /// <summary>
+    /// Whether the ribbon has fewer than two points to run through (the head, when emitting, and the recorded points
+    /// where they differ from the one before): such a ribbon has no vertices, for any camera.
+    /// </summary>
+    private bool DrawsNothing()
+    {
+        if (points.Count == 0) return true;
+        if (points.Count > 1) return false;
+        return !Emitting || Transform.Position == points[0].Position;
+    }
+
+    /// <summary>A ribbon that draws nothing stays so while its points stay; one that draws faces each camera anew.</summary>
+    internal override void AddDrawInputs(DrawInputs inputs)
+    {
+        if (!DrawsNothing()) inputs.AddUnknown();
+    }
+
     internal override void CollectDraws(Camera camera, List<RenderItem> into)
     {
+        if (DrawsNothing()) return;
         scratch ??= new List<Vector3>();
         scratch.Clear();
         // Head first: t = 0 is the start (newest) end of the ribbon.

@@ -1,0 +1,201 @@
+using System.Runtime.InteropServices;
+using Engine.Maths;
+using Num = System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// What a build of the drawing model reads, written down each frame without building it: the screen, lighting and
+/// fog, the cameras with their matrices, the canvases' draw lists by version, and each renderer by what places and
+/// paints it (a transform by the stamp of its world values, a mesh by version, each material by its values). When two
+/// frames write the same, a build would make the same model, so the last one is kept. Anything a writer cannot vouch
+/// for (a renderer whose draws change by themselves, a camera with image effects) makes the frame unknown, and
+/// an unknown frame is never the same as another. Writing allocates nothing once the buffers have grown.
+/// </summary>
+internal sealed class DrawInputs
+{
+    private int[] current = new int[1024];
+    private int[] previous = new int[1024];
+    private object?[] currentObjects = new object?[256];
+    private object?[] previousObjects = new object?[256];
+    private int count, objectCount;
+    private int previousCount = -1, previousObjectCount = -1;
+    // How many objects the previous buffer holds, whether or not its frame can be compared.
+    private int previousHeld;
+    private bool unknown;
+
+    /// <summary>Starts this frame's writing.</summary>
+    public void Begin()
+    {
+        count = 0;
+        objectCount = 0;
+        unknown = false;
+    }
+
+    /// <summary>Marks this frame as one that cannot be told from the last.</summary>
+    public void AddUnknown() => unknown = true;
+
+    /// <summary>Whether this frame was marked unknown so far (a writer can stop early).</summary>
+    public bool IsUnknown => unknown;
+
+    /// <summary>
+    /// Ends this frame's writing: true when it equals the last frame's. The first frame, a frame after
+    /// <see cref="Forget"/> and an unknown frame are never the same.
+    /// </summary>
+    public bool EndAndCompare()
+    {
+        bool same = !unknown && previousCount == count && previousObjectCount == objectCount
+            && current.AsSpan(0, count).SequenceEqual(previous.AsSpan(0, previousCount))
+            && SameObjects();
+        // The frame before last is let go of: its objects are not kept alive by the record.
+        Array.Clear(previousObjects, 0, previousHeld);
+        (current, previous) = (previous, current);
+        (currentObjects, previousObjects) = (previousObjects, currentObjects);
+        (previousCount, previousObjectCount) = unknown ? (-1, -1) : (count, objectCount);
+        previousHeld = objectCount;
+        (count, objectCount) = (0, 0);
+        return same;
+    }
+
+    /// <summary>Makes the next frame one that is not the same as the last (the model was built from other inputs meanwhile).</summary>
+    public void Forget() => previousCount = previousObjectCount = -1;
+
+    private bool SameObjects()
+    {
+        for (int i = 0; i < objectCount; i++)
+            if (!ReferenceEquals(currentObjects[i], previousObjects[i])) return false;
+        return true;
+    }
+
+    public void Add(int value)
+    {
+        if (count == current.Length) Array.Resize(ref current, current.Length * 2);
+        current[count++] = value;
+    }
+
+    public void Add(bool value) => Add(value ? 1 : 0);
+
+    public void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
+
+    public void Add(Vector2 value)
+    {
+        Add(value.x);
+        Add(value.y);
+    }
+
+    public void Add(Vector3 value)
+    {
+        Add(value.x);
+        Add(value.y);
+        Add(value.z);
+    }
+
+    public void Add(Vector4 value)
+    {
+        Add(value.x);
+        Add(value.y);
+        Add(value.z);
+        Add(value.w);
+    }
+
+    public void Add(Color value)
+    {
+        Add(value.r);
+        Add(value.g);
+        Add(value.b);
+        Add(value.a);
+    }
+
+    public void Add(Rect value)
+    {
+        Add(value.x);
+        Add(value.y);
+        Add(value.width);
+        Add(value.height);
+    }
+
+    public void Add(Matrix4x4 value)
+    {
+        Num.Matrix4x4 m = value.ToNumerics();
+        var values = MemoryMarshal.Cast<Num.Matrix4x4, int>(MemoryMarshal.CreateReadOnlySpan(ref m, 1));
+        if (count + values.Length > current.Length) Array.Resize(ref current, Math.Max(current.Length * 2, count + values.Length));
+        values.CopyTo(current.AsSpan(count));
+        count += values.Length;
+    }
+
+    /// <summary>An object by reference (a destroyed engine object as none).</summary>
+    public void AddObject(object? value)
+    {
+        if (value is EngineObject o && EngineObject.IsMissing(o)) value = null;
+        if (objectCount == currentObjects.Length) Array.Resize(ref currentObjects, currentObjects.Length * 2);
+        currentObjects[objectCount++] = value;
+    }
+
+    /// <summary>A texture as it would be sampled: its pixels' version, size and sampling; a render texture also by its content's.</summary>
+    public void Add(Texture? texture)
+    {
+        AddObject(texture);
+        switch (texture)
+        {
+            case Texture2D t2d when t2d != null:
+                Add(t2d.Version);
+                Add(t2d.Width);
+                Add(t2d.Height);
+                Add((int)t2d.FilterMode);
+                Add((int)t2d.WrapMode);
+                break;
+            case RenderTexture rt when rt != null:
+                Add(rt.Version);
+                Add((int)rt.FilterMode);
+                Add(rt.Content);
+                break;
+        }
+    }
+
+    /// <summary>A material by what drawing reads of it.</summary>
+    public void Add(Material? material)
+    {
+        AddObject(material);
+        if (EngineObject.IsMissing(material)) return;
+        AddObject(material!.Shader);
+        Add(material.Color);
+        Add(material.MainTexture);
+        Add(material.MainTextureOffset);
+        Add(material.MainTextureScale);
+        Add(material.RenderQueue);
+    }
+
+    /// <summary>A mesh by identity and version.</summary>
+    public void Add(Mesh? mesh)
+    {
+        AddObject(mesh);
+        Add(EngineObject.IsMissing(mesh) ? 0 : mesh!.Version);
+    }
+
+    /// <summary>A canvas's draw list: its placement among the draws, and its triangles by version and batches.</summary>
+    public void Add(UiDrawList list)
+    {
+        AddObject(list);
+        Add(list.Version);
+        Add((int)list.Space);
+        AddObject(list.Camera);
+        Add(list.Layer);
+        Add(list.SortingLayerOrder);
+        Add(list.SortingOrder);
+        Add(list.HierarchyOrder);
+        Add(list.Distance);
+        Add(list.Origin);
+        var batches = list.Batches;
+        Add(batches.Count);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            Add(batch.Texture);
+            Add(batch.Material);
+            Add(batch.Clipped);
+            Add(batch.Clip);
+            Add(batch.Start);
+            Add(batch.Count);
+        }
+    }
+}
