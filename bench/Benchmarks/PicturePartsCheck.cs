@@ -6,7 +6,8 @@ namespace Benchmarks;
 /// <summary>
 /// Checks on the shipped screen that drawing the picture in parts (only where it changed) leaves the picture a whole
 /// drawing of each frame makes: every frame drawn in parts is drawn whole as well, in the same draw slot, and the
-/// frames and pixels that came out otherwise are counted.
+/// frames and pixels that came out otherwise are counted. Each frame whose drawing model was kept (nothing it reads
+/// changed) builds it anew as well, and the frames whose new model records otherwise are counted.
 /// Run with <c>dotnet run -c Release --project bench/Benchmarks -- parts-check [show] [frames]</c> under a display;
 /// the shows are Rest, FallingBalls, OnePopup and ThreePopups.
 /// </summary>
@@ -20,10 +21,11 @@ internal static class PicturePartsCheck
         using var screen = ShippedScreen.OpenWindow(show, RenderWindowBenchmarks.WindowWidth, RenderWindowBenchmarks.WindowHeight).ReachHall(settleFrames: 30);
         var backend = screen.Window!.Backend;
         backend.CheckPartsAgainstWhole = true;
+        backend.CheckKeptModels = true;
         int picturesBefore = backend.PicturesDrawn;
         for (int frame = 0; frame < frames; frame++) screen.RunFrame(paced: false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{show}: {backend.FramesUnlikeWhole} of {backend.PicturesDrawn - picturesBefore} pictures drawn in {frames} frames differ from a whole drawing ({backend.PixelsUnlikeWhole} pixels), drawn in {(backend.PictureInWindow ? "the window's back buffer" : "a picture of its own")}"));
-        return backend.FramesUnlikeWhole == 0 ? 0 : 1;
+            $"{show}: {backend.FramesUnlikeWhole} of {backend.PicturesDrawn - picturesBefore} pictures drawn in {frames} frames differ from a whole drawing ({backend.PixelsUnlikeWhole} pixels), drawn in {(backend.PictureInWindow ? "the window's back buffer" : "a picture of its own")}; {backend.KeptModelsUnlikeBuilt} of {backend.KeptModelsChecked} kept drawing models differ from a new build"));
+        return backend.FramesUnlikeWhole == 0 && backend.KeptModelsUnlikeBuilt == 0 ? 0 : 1;
     }
 }

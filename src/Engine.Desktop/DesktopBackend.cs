@@ -176,6 +176,18 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
     /// <summary>Pixels that differed from the whole drawing in those frames.</summary>
     internal long PixelsUnlikeWhole { get; private set; }
 
+    /// <summary>
+    /// Set by checks of kept drawing models: each frame whose model was kept builds it anew as well and compares the two
+    /// records (the frame then draws the new model).
+    /// </summary>
+    internal bool CheckKeptModels { get; set; }
+
+    /// <summary>Frames whose model was kept, under <see cref="CheckKeptModels"/>.</summary>
+    internal int KeptModelsChecked { get; private set; }
+
+    /// <summary>Of those, the frames whose new build records otherwise than the kept model.</summary>
+    internal int KeptModelsUnlikeBuilt { get; private set; }
+
     private void CheckAgainstWhole(Rendering.RenderFrame frame)
     {
         var shown = renderer.ReadPicture();
@@ -223,6 +235,12 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         // A model kept because nothing it reads changed is the last record's frame: only the layers are recorded.
         var frame = layerContext!.Core.Rendering.BuildFrameIfChanged(out bool modelKept);
         lastFrame = frame;
+        if (modelKept && CheckKeptModels)
+        {
+            frame = layerContext.Core.Rendering.BuildFrameForCheck();
+            KeptModelsChecked++;
+            if (!record.FrameEqualsLast(frame)) KeptModelsUnlikeBuilt++;
+        }
         if (modelKept) record.BeginKeptFrame();
         else record.Begin(frame);
         bool layersPaint = false;

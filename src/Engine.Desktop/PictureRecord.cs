@@ -65,6 +65,18 @@ public sealed class PictureRecord
         StartLayers();
     }
 
+    private PictureRecord? check;
+
+    /// <summary>Whether <paramref name="frame"/> writes the frame values of the last record (for checks of kept models).</summary>
+    internal bool FrameEqualsLast(RenderFrame frame)
+    {
+        check ??= new PictureRecord();
+        check.Begin(frame);
+        bool same = framePreviousCount >= 0 && check.frameWrite.AsSpan(0, check.frameCount).SequenceEqual(framePrevious.AsSpan(0, framePreviousCount));
+        check.EndAndCompare();
+        return same;
+    }
+
     private void StartLayers()
     {
         inLayers = true;

@@ -84,6 +84,16 @@ public sealed class RenderPipeline
         return LastFrame;
     }
 
+    /// <summary>
+    /// Builds the model anew from the scene into the frame <see cref="BuildFrameIfChanged"/> returned, leaving what it
+    /// compares with as it is: for checks that a kept model is the one a build makes.
+    /// </summary>
+    public RenderFrame BuildFrameForCheck()
+    {
+        LastFrame = builder.Build(this);
+        return LastFrame;
+    }
+
     /// <summary>How many times <see cref="BuildFrameIfChanged"/> kept the last model.</summary>
     public int ModelsKept { get; private set; }
 
