@@ -1,5 +1,6 @@
 using System.Diagnostics.Tracing;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Benchmarks;
 
@@ -10,10 +11,27 @@ namespace Benchmarks;
 /// text each second, a ball made) carry; this run shows the steady frames apart from them.
 /// Run with <c>dotnet run -c Release --project bench/Benchmarks -- frame-alloc [scene] [frames]</c>; the scenes are
 /// <c>hall-rest</c>, <c>hall-falling</c> (headless), <c>board-N</c> and <c>board-N-window</c> (N balls; the window
-/// needs a display).
+/// needs a display). It also gives the main thread's processor time a frame (median and lower quartile), which the
+/// other processes of a loaded machine disturb less than the wall time.
 /// </summary>
-internal static class FrameAllocationRun
+internal static partial class FrameAllocationRun
 {
+    private const int ThreadCpuClock = 3;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>The processor time of the calling thread in nanoseconds (0 where the clock cannot be read).</summary>
+    private static long ThreadNanoseconds() =>
+        OperatingSystem.IsLinux() && ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;
+
     public static int Run(string[] args)
     {
         string scene = args.Length > 1 ? args[1] : "hall-rest";
@@ -21,11 +39,14 @@ internal static class FrameAllocationRun
         var (frame, owner, drawn) = Open(scene);
         using var types = new AllocatedTypes();
         var bytes = new long[frames];
+        var cpu = new long[frames];
         types.On = true;
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long started = ThreadNanoseconds();
             frame();
+            cpu[i] = ThreadNanoseconds() - started;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
         types.On = false;
@@ -34,6 +55,9 @@ internal static class FrameAllocationRun
         var sorted = bytes.Order().ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{scene}: {frames} frames, {bytes.Count(b => b == 0) * 100.0 / frames:F1}% allocate nothing; median {sorted[frames / 2]} B, 90th percentile {sorted[frames * 9 / 10]} B, mean {bytes.Average():F0} B, largest {sorted[^1]} B"));
+        var times = cpu.Order().ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{scene}: main thread's processor time a frame: median {times[frames / 2] / 1000.0:F1} us, lower quartile {times[frames / 4] / 1000.0:F1} us"));
         foreach (var (type, samples) in types.Top(12)) Console.WriteLine($"  {samples,5} samples  {type}");
         return 0;
     }

@@ -214,6 +214,38 @@ public sealed class RenderFrameTests : IDisposable
         Assert.Equal(camera.ProjectionMatrix, pass.Projection);
     }
 
+    /// <summary>A trail drawn after its object moved through <paramref name="moves"/> places, one a frame, then rested.</summary>
+    [Theory]
+    [InlineData("never moved", 0, 0, true, false)]
+    [InlineData("rested longer than a point lives", 3, 40, true, false)]
+    [InlineData("rested, then moved once", 3, 40, true, true)]
+    [InlineData("moving", 5, 0, true, true)]
+    [InlineData("not emitting, one point left", 3, 40, false, false)]
+    [InlineData("not emitting, points left", 5, 0, false, true)]
+    public void A_trail_draws_a_ribbon_only_through_two_points_or_more(string state, int moves, int restFrames, bool emitting, bool drawn)
+    {
+        MakeCamera("Cam", 0f);
+        var obj = new SceneObject("Comet");
+        var trail = obj.AddComponent<TrailRenderer>();
+        trail.Time = 0.5f;
+        trail.MinVertexDistance = 0.01f;
+        for (int i = 0; i < moves; i++)
+        {
+            obj.Transform.Position = new Vector3(i * 0.1f, 0f, 0f);
+            host.RunFrame();
+        }
+        host.RunFrames(restFrames);
+        if (state == "rested, then moved once") obj.Transform.Position += new Vector3(0.5f, 0f, 0f);
+        if (!emitting)
+        {
+            trail.Emitting = false;
+            obj.Transform.Position += new Vector3(0f, 1f, 0f);
+        }
+
+        var items = RenderPipeline.Current.BuildFrame().Passes[0].Items;
+        Assert.Equal(drawn, items.Any(i => i.Renderer == trail));
+    }
+
     [Fact]
     public void Lines_and_trails_build_camera_facing_ribbons()
     {
