@@ -28,7 +28,13 @@ public class CheckPointScript : Script
     private void Hold(Collider other)
     {
         if (!other.SceneObject.CompareTag(BallTag)) return;
-        inside.Add(other);
+        // A ball already counted that is still here holds the sensor as it did: the others need not be looked at
+        // (one that is gone is dropped at the next ball that comes or goes).
+        if (!inside.Add(other) && other.IsAlive)
+        {
+            isInCheck = true;
+            return;
+        }
         Refresh();
     }
 
