@@ -138,6 +138,82 @@ public class TableCellTests : IDisposable
         Assert.Empty(host.Errors);
     }
 
+    // An enumeration no registered table names is read the general way, with the same rules.
+    [Theory]
+    [InlineData("Green", Shade.Green)]
+    [InlineData("green", Shade.Red)]
+    [InlineData("1", Shade.Red)]
+    [InlineData("Green|Red", Shade.Red)]
+    public void Cells_of_an_enumeration_not_listed_for_the_tables_read_the_same_way(string cell, Shade expected)
+    {
+        Assert.False(TableEnumMembers.IsListed(typeof(Shade)));
+        Assert.Equal(expected, Read(cell, Shade.Invalid, (s, v) => { ((ITableSerializer)s).Parse(0, ref v, Shade.Red); return v; }));
+        Assert.Empty(host.Errors);
+    }
+
+    public static TheoryData<Type> ListedEnumerations => new()
+    {
+        typeof(LanguageType), typeof(ItemType), typeof(SceneType), typeof(DayType), typeof(com.zorvane.SDK.AudioId), typeof(TaskType),
+        typeof(GuangBoDefine.GuangBoChannelType), typeof(TableTemplateModelAudio.AudioType),
+    };
+
+    // The written-out member lists must hold exactly each enumeration's members: every name reads as its member,
+    // and no other text (another letter case, spaces, a number) reads as anything.
+    [Theory]
+    [MemberData(nameof(ListedEnumerations))]
+    public void A_listed_enumeration_reads_exactly_its_members_by_name(Type type)
+    {
+        Assert.True(TableEnumMembers.IsListed(type));
+        string[] names = Enum.GetNames(type);
+        foreach (string name in names)
+        {
+            object? member = TableEnumMembers.Find(type, name);
+            Assert.IsType(type, member);
+            Assert.Equal(Enum.Parse(type, name), member);
+        }
+        var others = names.SelectMany(n => new[] { n.ToLowerInvariant(), n.ToUpperInvariant(), " " + n, n + " ", n[..^1] })
+            .Concat(new[] { "", "0", "1", "-1", Convert.ToInt64(Enum.GetValues(type).GetValue(0)).ToString(System.Globalization.CultureInfo.InvariantCulture) })
+            .Where(text => !names.Contains(text));
+        foreach (string text in others) Assert.Null(TableEnumMembers.Find(type, text));
+        Assert.Null(TableEnumMembers.Find(typeof(Shade), names[0]));
+    }
+
+    // A model's sound row has one column per kind of model sound: the kinds are numbered 0, 1, ... without gaps.
+    [Fact]
+    public void A_model_sound_row_has_a_column_for_every_kind()
+    {
+        var kinds = Enum.GetValues<TableTemplateModelAudio.AudioType>();
+        Assert.Equal(Enumerable.Range(0, kinds.Length), kinds.Select(kind => (int)kind));
+        Assert.Equal(TableTemplateModelAudio.AudioTypeCount, kinds.Length);
+        Assert.Equal(kinds.Length, new TableTemplateModelAudio(0)._audioTypes.Length);
+    }
+
+    // A text row has one column per content language: the languages are numbered 0, 1, ... without gaps.
+    [Fact]
+    public void A_text_row_has_a_column_for_every_language()
+    {
+        var languages = Enum.GetValues<LanguageType>();
+        Assert.Equal(Enumerable.Range(0, languages.Length), languages.Select(language => (int)language));
+        Assert.Equal(LanguageTypes.Count, languages.Length);
+        Assert.Equal(LanguageTypes.Count, LanguageManager.LanguageTypeCount);
+        Assert.Equal(languages.Length, new TableTemplateLanguage(0).Contents.Length);
+        Assert.Equal(languages.Length, new TableTemplateTextDict(0).Contents.Length);
+    }
+
+    // Each enumeration a registered row holds is listed, so that no table cell goes the general way.
+    [Fact]
+    public void Every_enumeration_a_registered_row_holds_is_listed()
+    {
+        var held = TableLoader.Registry.Values
+            .SelectMany(row => row.Type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            .Select(field => field.FieldType.IsArray ? field.FieldType.GetElementType()! : field.FieldType)
+            .Where(type => type.IsEnum)
+            .Distinct()
+            .ToList();
+        Assert.NotEmpty(held);
+        Assert.All(held, type => Assert.True(TableEnumMembers.IsListed(type), type.FullName + " is not listed"));
+    }
+
     public static TheoryData<string, int[], int> IntArrays => new()
     {
         { "1|2|3", new[] { 1, 2, 3 }, 0 },

@@ -14,10 +14,14 @@ public sealed partial class LogManager
 {
     private const long MaxLogFileBytes = 1048576;
 
-    private static readonly string[] LogFileNames =
-        Array.ConvertAll(Enum.GetNames(typeof(LogType)), name => name + ".log");
+    // The file names and the files' encoding are made with the first manager, not with the first line: a line
+    // logged before any manager (a program's first, or one outside every engine) never needs them.
+    private static class LogFiles
+    {
+        public static readonly string[] Names = Array.ConvertAll(Enum.GetNames(typeof(LogType)), name => name + ".log");
 
-    private static readonly UTF8Encoding LogFileEncoding = new(encoderShouldEmitUTF8Identifier: false);
+        public static readonly UTF8Encoding Encoding = new(encoderShouldEmitUTF8Identifier: false);
+    }
 
     private readonly int[] _logFileCount = new int[5];
     private readonly Dictionary<string, object> _logFileLocker;
@@ -180,10 +184,10 @@ public sealed partial class LogManager
         object? locker = GetLogLocker(file);
         if (locker == null)
         {
-            File.AppendAllText(file, text, LogFileEncoding);
+            File.AppendAllText(file, text, LogFiles.Encoding);
             return;
         }
-        lock (locker) File.AppendAllText(file, text, LogFileEncoding);
+        lock (locker) File.AppendAllText(file, text, LogFiles.Encoding);
     }
 
     private void FileMove(string source, string target)

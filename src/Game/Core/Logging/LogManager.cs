@@ -30,8 +30,8 @@ public sealed partial class LogManager : Singleton<LogManager>
 
     public LogManager()
     {
-        _logFileLocker = new Dictionary<string, object>(LogFileNames.Length, StringComparer.Ordinal);
-        foreach (string name in LogFileNames) _logFileLocker[name] = new object();
+        _logFileLocker = new Dictionary<string, object>(LogFiles.Names.Length, StringComparer.Ordinal);
+        foreach (string name in LogFiles.Names) _logFileLocker[name] = new object();
         EngineLog.MessageReceived += OutPutLog;
     }
 

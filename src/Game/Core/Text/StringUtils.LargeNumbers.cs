@@ -14,15 +14,21 @@ public static partial class StringUtils
     public const int YLimit = 9;
 
     /// <summary>Entry k stands for 10 to the power 3 × (k + 1).</summary>
-    public static readonly string[] toLargeNumSign = BuildLargeNumSigns();
+    public static string[] toLargeNumSign => LargeNumSigns.All;
 
-    private static string[] BuildLargeNumSigns()
+    // Made on the first short display, not in the set-up of the class (which a program's first log line pays).
+    private static class LargeNumSigns
     {
-        var signs = new List<string> { "K", "M", "B", "T" };
-        for (char first = 'A'; first <= 'D'; first++)
-            for (char second = 'A'; second <= 'Z'; second++)
-                signs.Add(string.Concat(first, second));
-        return signs.ToArray();
+        public static readonly string[] All = Build();
+
+        private static string[] Build()
+        {
+            var signs = new List<string> { "K", "M", "B", "T" };
+            for (char first = 'A'; first <= 'D'; first++)
+                for (char second = 'A'; second <= 'Z'; second++)
+                    signs.Add(string.Concat(first, second));
+            return signs.ToArray();
+        }
     }
 
     /// <summary>The number with the unit "W" (ten thousand) or "Y" (hundred million); short numbers unchanged.</summary>

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Security.Cryptography;
@@ -64,19 +63,36 @@ public static partial class StringUtils
     // Monitor locks are re-entrant, so an operation may call another builder operation on the same thread.
     private static readonly object s_StringBuilderLock = new();
 
-    private static readonly Encoding s_Encoder = new UnicodeEncoding(bigEndian: false, byteOrderMark: false);
+    // The first use of this class is a program's first log line, so its static set-up is only the shared builder:
+    // everything else it keeps is made on its own first use (see EnumMaps and the large-number signs).
 
     // Member tables of the enumerations met by ToEnum, one per enumeration type: names (ordinal) to boxed
-    // values. Built without generic code per enumeration, which would have to be compiled for each one.
-    private static readonly ConcurrentDictionary<Type, Dictionary<string, object>> _enumMaps = new();
-
-    private static Dictionary<string, object> EnumMembers(Type type)
+    // values. Built without generic code per enumeration, which would have to be compiled for each one. A plain
+    // map under its own lock: its code is the runtime's shared map code, which a program has loaded long before.
+    private static class EnumMaps
     {
-        string[] names = Enum.GetNames(type);
-        var values = Enum.GetValues(type);
-        var map = new Dictionary<string, object>(names.Length, StringComparer.Ordinal);
-        for (int i = 0; i < Math.Min(names.Length, values.Length); i++) map[names[i]] = values.GetValue(i)!;
-        return map;
+        private static readonly Dictionary<Type, Dictionary<string, object>> s_ByType = new();
+
+        public static Dictionary<string, object> Of(Type type)
+        {
+            lock (s_ByType)
+            {
+                if (s_ByType.TryGetValue(type, out var map)) return map;
+                // A type that is no enumeration throws here and is not remembered, as before.
+                map = EnumMembers(type);
+                s_ByType.Add(type, map);
+                return map;
+            }
+        }
+
+        private static Dictionary<string, object> EnumMembers(Type type)
+        {
+            string[] names = Enum.GetNames(type);
+            var values = Enum.GetValues(type);
+            var map = new Dictionary<string, object>(names.Length, StringComparer.Ordinal);
+            for (int i = 0; i < Math.Min(names.Length, values.Length); i++) map[names[i]] = values.GetValue(i)!;
+            return map;
+        }
     }
 
     [GeneratedRegex(@"\s+")]
@@ -472,7 +488,7 @@ public static partial class StringUtils
         }
         try
         {
-            return _enumMaps.GetOrAdd(enumType, EnumMembers).TryGetValue(str, out value);
+            return EnumMaps.Of(enumType).TryGetValue(str, out value);
         }
         catch (Exception e)
         {
@@ -518,7 +534,11 @@ public static partial class StringUtils
 
     public static string FilterSpaceStr(string sourcestr) => WhiteSpaceRunPattern().Replace(sourcestr, string.Empty).Trim();
 
-    public static int GetEncoderLength(string? str) => string.IsNullOrEmpty(str) ? 0 : s_Encoder.GetByteCount(str);
+    /// <summary>
+    /// The text's length in UTF-16 bytes: two a code unit (a lone surrogate is written as one replacement unit, so
+    /// the count is the same), with no encoder to set up.
+    /// </summary>
+    public static int GetEncoderLength(string? str) => string.IsNullOrEmpty(str) ? 0 : 2 * str.Length;
 
     /// <summary>Whole seconds since 1970-01-01 UTC on the device clock; an overflow error after 2038-01-19.</summary>
     public static int GetTimeStamp()

@@ -10,7 +10,10 @@ namespace DataPacker;
 /// </summary>
 public static class Common
 {
-    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    // Texts are decoded by the runtime's shared UTF-8 encoding: it replaces invalid bytes by U+FFFD as any decoder
+    // made without throwing does (its byte-order mark matters only when encoding), and, unlike a decoder made
+    // here, needs no assembly of its own loaded on a program's first load.
+    private static Encoding Utf8Text => Encoding.UTF8;
 
     public static ushort UnpackUInt16(Stream stream)
     {
@@ -35,7 +38,7 @@ public static class Common
             throw new InvalidDataException("字符串长度 " + length + " 超出缓冲区大小 " + stringBytes.Length);
         if (length == 0) return string.Empty;
         ReadExactly(stream, stringBytes, length);
-        return utf8.GetString(stringBytes, 0, length);
+        return Utf8Text.GetString(stringBytes, 0, length);
     }
 
     /// <summary>Bytes left after the stream's position; for a stream without a length, as many as a packed file may hold.</summary>

@@ -10,7 +10,10 @@ namespace DataPacker;
 /// </summary>
 public sealed class PackedBytes
 {
-    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    // Texts are decoded by the runtime's shared UTF-8 encoding: it replaces invalid bytes by U+FFFD as any decoder
+    // made without throwing does (its byte-order mark matters only when encoding), and, unlike a decoder made
+    // here, needs no assembly of its own loaded on a program's first load.
+    private static Encoding Utf8Text => Encoding.UTF8;
     private readonly byte[] bytes;
     private readonly int start;
     private readonly int end;
@@ -55,7 +58,7 @@ public sealed class PackedBytes
     public string ReadString(int bufferSize)
     {
         int length = SkipString(bufferSize);
-        return length == 0 ? string.Empty : utf8.GetString(bytes, position - length, length);
+        return length == 0 ? string.Empty : Utf8Text.GetString(bytes, position - length, length);
     }
 
     /// <summary>

@@ -13,7 +13,10 @@ namespace DataPacker;
 /// </summary>
 public sealed class PackedStrings : IReadOnlyList<string>
 {
-    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    // Texts are decoded by the runtime's shared UTF-8 encoding: it replaces invalid bytes by U+FFFD as any decoder
+    // made without throwing does (its byte-order mark matters only when encoding), and, unlike a decoder made
+    // here, needs no assembly of its own loaded on a program's first load.
+    private static Encoding Utf8Text => Encoding.UTF8;
     private readonly byte[] bytes;
     // Where each entry's text starts in the bytes, and its length (the lengths were checked when the cache was read).
     private readonly int[] starts;
@@ -74,7 +77,7 @@ public sealed class PackedStrings : IReadOnlyList<string>
         int length = lengths[index];
         string text;
         if (length == 0) text = string.Empty;
-        else if (length > MaxBufferedLength) text = utf8.GetString(bytes, starts[index], length);
+        else if (length > MaxBufferedLength) text = Utf8Text.GetString(bytes, starts[index], length);
         else
         {
             // A UTF-16 text never has more units than its UTF-8 form has bytes.

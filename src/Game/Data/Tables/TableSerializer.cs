@@ -482,7 +482,7 @@ public sealed class TableSerializer : ITableSerializer
         try
         {
             string text = CellText(lineIndex, column);
-            if (text.Length > 0) value = (Enum)StringUtils.ToEnum(defaultValue.GetType(), text, defaultValue);
+            if (text.Length > 0) value = (Enum)ReadEnum(defaultValue.GetType(), text, defaultValue);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -512,7 +512,7 @@ public sealed class TableSerializer : ITableSerializer
                     LogInvalidPart(lineIndex, column);
                     result.SetValue(defaultValue, i);
                 }
-                else result.SetValue(StringUtils.ToEnum(enumType, parts[i], defaultValue), i);
+                else result.SetValue(ReadEnum(enumType, parts[i], defaultValue), i);
             }
             return result;
         }
@@ -526,6 +526,11 @@ public sealed class TableSerializer : ITableSerializer
             Advance(lineIndex);
         }
     }
+
+    // The member named exactly by a non-empty text, or the fallback: the enumerations of the registered tables
+    // from their written-out member lists, any other as the text toolbox reads it (the same answer either way).
+    private static object ReadEnum(Type enumType, string text, object defaultValue) =>
+        TableEnumMembers.IsListed(enumType) ? TableEnumMembers.Find(enumType, text) ?? defaultValue : StringUtils.ToEnum(enumType, text, defaultValue);
 
     public ITableSerializer SkipField(int lineIndex)
     {

@@ -159,6 +159,10 @@ public class StringUtilsBuilderTests
         Assert.Equal(0, StringUtils.GetEncoderLength(null));
         Assert.Equal(6, StringUtils.GetEncoderLength("中文x"));
         Assert.Equal(4, StringUtils.GetEncoderLength("😀"));
+        // Lone surrogates count as the replacement character the UTF-16 encoder writes for them.
+        var utf16 = new System.Text.UnicodeEncoding(bigEndian: false, byteOrderMark: false);
+        foreach (string text in new[] { "a", "\ud800", "a\udc00b", "\udc00\ud800", "😀\ud83d", "中\ud83dx" })
+            Assert.Equal(utf16.GetByteCount(text), StringUtils.GetEncoderLength(text));
     }
 
     [Fact]

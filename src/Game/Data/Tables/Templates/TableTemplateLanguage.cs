@@ -3,7 +3,7 @@ namespace com.zorvane.Common;
 /// <summary>A text in every language, addressed by its id.</summary>
 public class TableTemplateLanguage : TableTemplateBase
 {
-    public string[] Contents = new string[LanguageManager.LanguageTypeCount];
+    public string[] Contents = new string[LanguageTypes.Count];
 
     public TableTemplateLanguage() { }
     public TableTemplateLanguage(int lineIndex) : base(lineIndex) { }

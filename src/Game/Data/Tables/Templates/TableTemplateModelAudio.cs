@@ -17,10 +17,11 @@ public class TableTemplateModelAudio : TableTemplateBase
     }
 
     public const int InvalidAudioId = -1;
-    // Counted through the non-generic call, which the program has compiled (the generic one is compiled on first use).
-    private static readonly int s_AudioTypeCount = Enum.GetValues(typeof(AudioType)).Length;
+    // One column per kind, the kinds numbered from 0 without gaps (a test holds the enumeration to it): a constant,
+    // so that a program's first table load does not set up the runtime's enumeration reflection to count them.
+    internal const int AudioTypeCount = (int)AudioType.ShaChe + 1;
 
-    public int[] _audioTypes = new int[s_AudioTypeCount];
+    public int[] _audioTypes = new int[AudioTypeCount];
 
     public TableTemplateModelAudio() { }
     public TableTemplateModelAudio(int lineIndex) : base(lineIndex) { }

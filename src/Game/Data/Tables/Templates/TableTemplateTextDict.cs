@@ -4,7 +4,7 @@ namespace com.zorvane.Common;
 public class TableTemplateTextDict : TableTemplateBase, ITableTemplateEnum
 {
     public string Enum = string.Empty;
-    public string[] Contents = new string[LanguageManager.LanguageTypeCount];
+    public string[] Contents = new string[LanguageTypes.Count];
 
     public TableTemplateTextDict() { }
     public TableTemplateTextDict(int lineIndex) : base(lineIndex) { }
