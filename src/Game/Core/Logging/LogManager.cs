@@ -73,7 +73,7 @@ public sealed partial class LogManager : Singleton<LogManager>
             LogManager? manager = EngineCore.Current != null ? Instance : null;
             if (isDebugLine && !(manager?.DebugLogInReleaseBuild ?? true) && !IsDevelopmentBuild) return;
 
-            DateTime now = DeviceTime.Now;
+            DateTime now = DeviceTime.NowForText;
             string time = type == LogType.Exception ? now.ToString(CultureInfo.InvariantCulture) : LineTime(now);
             string line = StringUtils.LinkText(tag, time, StringUtils.Colon, StringUtils.LinkText(contents));
 
