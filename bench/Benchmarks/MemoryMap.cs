@@ -58,7 +58,11 @@ internal static class MemoryMap
     {
         private readonly Thread thread;
         private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+        private readonly DateTime started = DateTime.UtcNow;
         private readonly List<long> perSecondKb = new();
+        // With MEMORY_MAP_TIMELINE set: the highest reading of every tenth of a second and how it split.
+        private readonly List<(long RssKb, long AnonKb, long FileKb, long SharedKb, long ManagedCommitted)>? perTenth =
+            Environment.GetEnvironmentVariable("MEMORY_MAP_TIMELINE") != null ? new() : null;
         private volatile bool stop;
         private (double Seconds, long RssKb, long AnonKb, long FileKb, long SharedKb, long ManagedCommitted, int Collections) peak;
 
@@ -85,6 +89,12 @@ internal static class MemoryMap
                     while (perSecondKb.Count <= second) perSecondKb.Add(0);
                     perSecondKb[second] = Math.Max(perSecondKb[second], rss);
                     if (rss > peak.RssKb) peak = (seconds, rss, anon, file, shared, GC.GetGCMemoryInfo().TotalCommittedBytes, GC.CollectionCount(0));
+                    if (perTenth != null)
+                    {
+                        int tenth = (int)(seconds * 10);
+                        while (perTenth.Count <= tenth) perTenth.Add(default);
+                        if (rss > perTenth[tenth].RssKb) perTenth[tenth] = (rss, anon, file, shared, GC.GetGCMemoryInfo().TotalCommittedBytes);
+                    }
                 }
                 Thread.Sleep(20);
             }
@@ -108,6 +118,11 @@ internal static class MemoryMap
                 to.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"resident peak {peak.RssKb / 1024.0:F1} MB at {peak.Seconds:F2} s: anonymous {peak.AnonKb / 1024.0:F1}, files {peak.FileKb / 1024.0:F1}, shared {peak.SharedKb / 1024.0:F1} MB; managed heap {peak.ManagedCommitted / 1048576.0:F1} MB committed then, after {peak.Collections} collections"));
                 to.WriteLine("highest resident MB each second: " + string.Join(" ", perSecondKb.Select(kb => (kb / 1024).ToString(CultureInfo.InvariantCulture))));
+                if (perTenth == null) return;
+                to.WriteLine("each tenth of a second from " + started.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + ": resident = anonymous + files + shared MB, managed heap committed MB");
+                for (int i = 0; i < perTenth.Count; i++)
+                    to.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"  {i / 10.0,5:F1} s {perTenth[i].RssKb / 1024.0,6:F1} = {perTenth[i].AnonKb / 1024.0,5:F1} + {perTenth[i].FileKb / 1024.0,5:F1} + {perTenth[i].SharedKb / 1024.0,4:F1}, {perTenth[i].ManagedCommitted / 1048576.0,4:F1}"));
             }
         }
 
@@ -170,7 +185,9 @@ internal static class MemoryMap
             to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {rssKb / 1024.0,7:F1} of {sizeKb / 1024.0,9:F1} MB {at}"));
         to.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {anonymous.Count} anonymous mappings; {anonymous.Count(a => a.SizeKb is > 8000 and < 8300)} of about 8 MB (thread stacks) hold {anonymous.Where(a => a.SizeKb is > 8000 and < 8300).Sum(a => a.RssKb) / 1024.0:F1} MB"));
-        foreach (var (name, kb) in byMapping.OrderByDescending(m => m.Value).Take(mostMappings))
+        // MEMORY_MAP_FILES=N lists the N mappings that hold the most instead.
+        int mostFiles = int.TryParse(Environment.GetEnvironmentVariable("MEMORY_MAP_FILES"), CultureInfo.InvariantCulture, out int n) ? n : mostMappings;
+        foreach (var (name, kb) in byMapping.OrderByDescending(m => m.Value).Take(mostFiles))
             to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{kb / 1024.0,8:F1} MB {name}"));
     }
 }

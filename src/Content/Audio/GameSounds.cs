@@ -43,9 +43,9 @@ public static class GameSounds
     public static void Register()
     {
         foreach (var (name, path, make) in All)
-            ResourceRegistry.Register(Folder + "/" + path, () => AudioClip.Create(name, Samples(path, make), 1, SoundKit.SampleRate));
+            ResourceRegistry.Register(Folder + "/" + path, () => AudioClip.CreateOwning(name, Samples(path, make), 1, SoundKit.SampleRate));
         // The ball game's own sound script loads the merge sound under its own path.
-        ResourceRegistry.Register(AudioManagerBall.FuseClipPath, () => AudioClip.Create("Fuse", Merge(), 1, SoundKit.SampleRate));
+        ResourceRegistry.Register(AudioManagerBall.FuseClipPath, () => AudioClip.CreateOwning("Fuse", Merge(), 1, SoundKit.SampleRate));
     }
 
     /// <summary>

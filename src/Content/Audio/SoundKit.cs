@@ -19,6 +19,7 @@ public sealed class SoundKit
 
     private readonly float[] samples;
     private uint noiseState = 0x9E3779B9u;
+    private bool built;
 
     public SoundKit(float seconds)
     {
@@ -38,6 +39,7 @@ public sealed class SoundKit
     public SoundKit Tone(float start, float duration, float fromHz, float toHz, float volume, Wave wave = Wave.Sine,
         float attack = 0.005f, float vibratoHz = 0f)
     {
+        var samples = Unspent();
         int first = (int)(start * SampleRate);
         int count = (int)(duration * SampleRate);
         double phase = 0;
@@ -61,6 +63,7 @@ public sealed class SoundKit
     /// <summary>Adds noise, low-passed by <paramref name="smoothing"/> (0 bright hiss, near 1 a dull rumble), with a quick decay.</summary>
     public SoundKit Noise(float start, float duration, float volume, float smoothing = 0.5f)
     {
+        var samples = Unspent();
         int first = (int)(start * SampleRate);
         int count = (int)(duration * SampleRate);
         float last = 0f;
@@ -74,10 +77,15 @@ public sealed class SoundKit
         return this;
     }
 
-    /// <summary>The mixed sound, peak-limited to ±0.95 and with the last few milliseconds faded so a loop joins without a click.</summary>
+    /// <summary>
+    /// The mixed sound, peak-limited to ±0.95 and with the last few milliseconds faded so a loop joins without a click.
+    /// The kit hands over its own buffer (a sound is as long as its music, so no second copy is made): it is spent
+    /// afterwards, and adding to it or building it again throws.
+    /// </summary>
     public float[] Build(bool fadeEdges = true)
     {
-        var result = (float[])samples.Clone();
+        var result = Unspent();
+        built = true;
         float peak = result.Length == 0 ? 0f : result.Max(MathF.Abs);
         if (peak > 0.95f)
         {
@@ -96,6 +104,9 @@ public sealed class SoundKit
         }
         return result;
     }
+
+    private float[] Unspent() =>
+        built ? throw new InvalidOperationException("The sound kit was built already; its buffer belongs to the sound it gave.") : samples;
 
     private float NextNoise()
     {

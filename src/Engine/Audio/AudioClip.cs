@@ -36,6 +36,18 @@ public sealed class AudioClip : EngineObject
         return new(name, samples.Length / channels, channels, frequency, (float[])samples.Clone(), null, AudioClipFormat.Samples);
     }
 
+    /// <summary>
+    /// A clip over <paramref name="samples"/> (interleaved by channel) that keeps the array itself instead of a copy:
+    /// for samples made for the clip alone, which the caller hands over and does not change afterwards.
+    /// </summary>
+    public static AudioClip CreateOwning(string name, float[] samples, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (channels <= 0 || samples.Length % channels != 0)
+            throw new ArgumentException("The sample count " + samples.Length + " is not a whole number of frames of " + channels + " channels.", nameof(samples));
+        return new(name, samples.Length / channels, channels, frequency, samples, null, AudioClipFormat.Samples);
+    }
+
     /// <summary>Length in sample frames (one frame holds one sample per channel).</summary>
     public int Samples { get; }
 

@@ -62,6 +62,21 @@ public class GameSoundsTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_kit_hands_over_its_buffer_once()
+    {
+        var kit = new SoundKit(0.1f).Tone(0f, 0.1f, 440f, 440f, 2f, SoundKit.Wave.Square);
+        var sound = kit.Build();
+
+        Assert.Equal(kit.Length, sound.Length);
+        Assert.InRange(sound.Max(MathF.Abs), 0.949f, 0.95f);
+        Assert.Equal(0f, sound[0]);
+        Assert.Throws<InvalidOperationException>(() => kit.Build());
+        Assert.Throws<InvalidOperationException>(() => kit.Noise(0f, 0.05f, 0.5f));
+        Assert.Throws<InvalidOperationException>(() => kit.Note(0f, 0.05f, 69, 0.5f));
+        Assert.InRange(sound.Max(MathF.Abs), 0.949f, 0.95f);
+    }
+
+    [Fact]
     public void A_sound_made_ahead_on_a_worker_loads_as_the_one_made_at_its_load()
     {
         GameSounds.MakeAhead(GameSounds.MusicPath);

@@ -132,4 +132,22 @@ public class AudioClipLoadingTests : IDisposable
         Assert.Equal(0.5f, silent.Length);
         Assert.Throws<ArgumentException>(() => AudioClip.Create("odd", new float[5], 2, 100));
     }
+
+    [Fact]
+    public void A_clip_copies_the_samples_it_is_given_unless_it_is_handed_them()
+    {
+        var given = new[] { 0.1f, 0.2f, 0.3f, 0.4f };
+        var copied = AudioClip.Create("copied", given, 2, 100);
+        var owning = AudioClip.CreateOwning("owning", given, 2, 100);
+        given[0] = 0.9f;
+
+        Assert.Equal(new[] { 0.1f, 0.2f, 0.3f, 0.4f }, copied.SampleData.ToArray());
+        Assert.Equal(given, owning.SampleData.ToArray());
+        Assert.Equal(2, owning.Samples);
+        Assert.Equal(0.02f, owning.Length, 5);
+        Assert.Equal(AudioClipFormat.Samples, owning.Format);
+        Assert.True(owning.SetData(new[] { -1f }, 1));
+        Assert.Equal(-1f, given[2]);
+        Assert.Throws<ArgumentException>(() => AudioClip.CreateOwning("odd", new float[5], 2, 100));
+    }
 }
