@@ -36,6 +36,10 @@ public sealed class AtlasPrefetch
 #pragma warning restore RS0030
     }
 
+    /// <summary>Whether a drawing of the atlas <paramref name="name"/> was started for the running engine and not taken yet.</summary>
+    public static bool IsStarted(string name) =>
+        EngineCore.Current?.SingleInstances.Find<AtlasPrefetch>() is { } store && store.drawings.ContainsKey(name);
+
     /// <summary>The drawing started for the atlas <paramref name="name"/> in the running engine, taken out of the store; null when none was started.</summary>
     internal static Lazy<PixelBuffer>? Take(string name) =>
         EngineCore.Current?.SingleInstances.Find<AtlasPrefetch>() is { } store && store.drawings.TryRemove(name, out var drawing) ? drawing : null;

@@ -1,4 +1,6 @@
+using Engine;
 using Engine.Rendering;
+using Engine.Timing;
 using SkiaSharp;
 using static Content.Art.ArtKit;
 
@@ -7,7 +9,10 @@ namespace Content.Art;
 /// <summary>
 /// The sprites of the red-packet windows that the sprite table does not list: the closed and the opened envelope,
 /// the gold open button, the input boxes, the selection frame and tile, the under-review stamp and the method strip's
-/// tray, drawn by the art kit into one atlas the first time a running engine asks for one of them.
+/// tray, drawn by the art kit the first time a running engine asks for one of them. The hall's bubble (the closed
+/// envelope and the open button) is built with the hall, so its two sprites have an atlas of their own; the rest
+/// (<see cref="WindowAtlas"/>) is shown only by the red-packet windows, whose atlas is drawn ahead on a worker once
+/// the bubble first comes up (<see cref="WindowArtAhead"/>), or when a window is built before that.
 /// </summary>
 public static class RedPacketArt
 {
@@ -27,11 +32,15 @@ public static class RedPacketArt
     private static readonly SKColor DeepRed = Sk(Palette.DeepRed);
     private static readonly SKColor Flap = new(0xC2, 0x1F, 0x24);
 
-    private static readonly SpriteRecipe[] Recipes =
+    private static readonly SpriteRecipe[] BubbleRecipes =
     {
         new(Envelope, 560, 760, DrawEnvelope),
-        new(EnvelopeOpened, 560, 720, DrawOpenedEnvelope),
         new(OpenButton, 200, 200, (c, r) => { Disc(c, r, Gold); Label(c, "开", Inset(Square(r), r.Width * 0.18f), r.Width * 0.42f, Flap, Lighter(Gold, 0.4f)); }),
+    };
+
+    private static readonly SpriteRecipe[] WindowRecipes =
+    {
+        new(EnvelopeOpened, 560, 720, DrawOpenedEnvelope),
         new(Card, 200, 200, (c, r) => Panel(c, r, DeepRed, Cream, 48, 12, PanelStyle.Window), 52),
         new(InputBox, 120, 64, (c, r) => Panel(c, r, Grey, White, 20, 4), 24),
         new(SelectFrame, 120, 64, (c, r) => Frame(c, r, Orange, 18, 7), 26),
@@ -43,10 +52,36 @@ public static class RedPacketArt
         new(ButtonGold, 200, 96, (c, r) => Block(c, r, Gold, 46), 46),
     };
 
-    internal static readonly NamedSpriteAtlas Atlas = new("RedPacketArt", Recipes);
+    /// <summary>The bubble's atlas, drawn with the hall.</summary>
+    internal static readonly NamedSpriteAtlas Atlas = new("RedPacketArt", BubbleRecipes);
+
+    /// <summary>The atlas of the sprites only the red-packet windows show.</summary>
+    public static readonly NamedSpriteAtlas WindowAtlas = new("RedPacketWindowArt", WindowRecipes);
+
+    private static readonly HashSet<string> BubbleSprites = BubbleRecipes.Select(r => r.Name).ToHashSet(StringComparer.Ordinal);
 
     /// <summary>The sprite of that name, drawn for the running engine.</summary>
-    public static Sprite Sprite(string name) => Atlas.Sprite(name);
+    public static Sprite Sprite(string name) => (BubbleSprites.Contains(name) ? Atlas : WindowAtlas).Sprite(name);
+
+    /// <summary>
+    /// Sits on the hall's red-packet bubble, before the bubble's own script (which hides it in its start, so this one
+    /// starts first): the first time the bubble is up after its first frame, the windows' atlas starts drawing on a
+    /// worker, so that the window the bubble opens finds it drawn.
+    /// </summary>
+    public sealed class WindowArtAhead : Script
+    {
+        private int firstFrame = -1;
+        private bool started;
+
+        protected override void Start() => firstFrame = Time.FrameCount;
+
+        protected override void LateUpdate()
+        {
+            if (started || Time.FrameCount == firstFrame) return;
+            started = true;
+            WindowAtlas.Prefetch();
+        }
+    }
 
     /// <summary>A red envelope seen from the front: a darker flap curving down from the top, a thin gold rim.</summary>
     private static void DrawEnvelope(SKCanvas canvas, SKRect rect)

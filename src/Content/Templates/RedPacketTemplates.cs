@@ -284,6 +284,7 @@ public static class RedPacketTemplates
         Image(bubble, RedPacketArt.Sprite(RedPacketArt.Envelope));
         Image(Child("Open", bubble.Transform, new Vector2(56f, 56f), new Vector2(0f, 4f)), RedPacketArt.Sprite(RedPacketArt.OpenButton)).RaycastTarget = false;
         Label(Child("Caption", bubble.Transform, new Vector2(130f, 40f), new Vector2(0f, -58f)), "领红包", 26, Gold, outline: RedEdge);
+        bubble.AddComponent<RedPacketArt.WindowArtAhead>();
         var reward = bubble.AddComponent<com.zorvane.Context.Game.RedPacket.RedPacketReward>();
         reward.RewardBtn = bubble.AddComponent<Button>();
         return bubble;
