@@ -20,6 +20,36 @@ internal static class StartupRun
     /// <summary>Frames longer than this are listed in the child's report.</summary>
     private const double LongFrameMs = 100;
 
+    /// <summary>Set to 1 in a child's environment, the child also lists the methods its main thread compiled (<see cref="StartupCompiled"/>).</summary>
+    private const string CompiledVariable = "ZB_STARTUP_COMPILED";
+
+    /// <summary>
+    /// <c>startup-compiled [later]</c>: one start of the hall (a first start, or a later one after a start that recorded
+    /// what it compiled) that lists each frame's longest slots and, before the first frame and for each frame over 100 ms
+    /// (ZB_STARTUP_COMPILED_OVER=ms for another bound), what the main thread compiled: how much of each kind, and the
+    /// 12 costliest methods (ZB_STARTUP_COMPILED_TOP=n for more).
+    /// </summary>
+    public static int RunCompiled(string[] args)
+    {
+        bool later = args.Length > 1 && args[1] == "later";
+        string profileFolder = Path.Combine(Path.GetTempPath(), "zb-bench-startup-profile-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            if (later) MeasureInChild("hall", profileFolder);
+            var start = WindowCostRun.ChildStart("hall", "startup-child");
+            if (later) start.ArgumentList.Add(profileFolder);
+            start.Environment[CompiledVariable] = "1";
+            using var child = Process.Start(start)!;
+            Console.Write(child.StandardOutput.ReadToEnd());
+            child.WaitForExit();
+            return child.ExitCode;
+        }
+        finally
+        {
+            if (Directory.Exists(profileFolder)) Directory.Delete(profileFolder, recursive: true);
+        }
+    }
+
     public static int Run(string[] args)
     {
         int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
@@ -80,6 +110,8 @@ internal static class StartupRun
         }
         else
         {
+            using var compiledMethods = Environment.GetEnvironmentVariable(CompiledVariable) == "1" ? new StartupCompiled() : null;
+            var frameStarts = new List<DateTime>();
             using var screen = ShippedScreen.OpenWindow(ShippedScreen.Show.Rest, RenderWindowBenchmarks.WindowWidth, RenderWindowBenchmarks.WindowHeight, startupProfileFolder);
             openMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             var slotTicks = new List<long[]>();
@@ -90,6 +122,7 @@ internal static class StartupRun
                 if (slot == FrameSlot.Clock)
                 {
                     slotTicks.Add(new long[EngineFrame.Slots.Count]);
+                    frameStarts.Add(DateTime.UtcNow);
                     compiling.Add(System.Runtime.JitInfo.GetCompilationTime(currentThread: true));
                 }
                 slotTicks[^1][(int)slot] += ticks;
@@ -104,6 +137,14 @@ internal static class StartupRun
                 if (ms > LongFrameMs) longFrames.Add(string.Create(CultureInfo.InvariantCulture, $"{frame + 1}:{ms:F0}[{LongestSlots(slotTicks[frame])}/compiling={jitMs:F0}]"));
             }
             shownMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            if (compiledMethods != null)
+            {
+                for (int frame = 0; frame < screen.StartFrameMs.Count; frame++)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame + 1}: {screen.StartFrameMs[frame]:F0} ms [{LongestSlots(slotTicks[frame])}/compiling={(compiling[frame + 1] - compiling[frame]).TotalMilliseconds:F0}]"));
+                double over = double.TryParse(Environment.GetEnvironmentVariable(CompiledVariable + "_OVER"), CultureInfo.InvariantCulture, out double given) ? given : LongFrameMs;
+                int top = int.TryParse(Environment.GetEnvironmentVariable(CompiledVariable + "_TOP"), CultureInfo.InvariantCulture, out int most) ? most : 12;
+                foreach (string line in compiledMethods.Report(frameStarts, screen.StartFrameMs, over, top)) Console.WriteLine(line);
+            }
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{shownMs} {longestMs} {openMs} {string.Join(',', longFrames)}"));
         return 0;

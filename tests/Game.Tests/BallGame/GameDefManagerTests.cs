@@ -269,4 +269,65 @@ public sealed class GameDefManagerTests
 
         Assert.DoesNotContain(log.Lines, l => l.Contains("Dump", StringComparison.Ordinal));
     }
+    [Fact]
+    public void A_build_started_ahead_is_the_one_taken_and_reads_the_file_as_it_was_when_started()
+    {
+        using var log = new LogCapture();
+        using var host = new BallGameHost(MetadataJson.Small(), developmentBuild: true);
+
+        GameDefManager.BuildAhead();
+        host.DeleteResource("Config/metadata.json");
+        var defs = GameDefManager.INSTANCE;
+        GameDefManager.BuildAhead();
+
+        Assert.Same(defs, GameDefManager.INSTANCE);
+        Assert.Equal(0.7f, defs.GetMissionDef(1).GetBallSizeRatio(40));
+        Assert.Single(log.Lines, l => l.StartsWith("[Metadata] Dump \n", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_build_ahead_and_a_build_on_access_make_the_same_tables()
+    {
+        string Dump(bool ahead)
+        {
+            using var log = new LogCapture();
+            using var host = new BallGameHost(MetadataJson.Small(), developmentBuild: true);
+            if (ahead) GameDefManager.BuildAhead();
+            _ = GameDefManager.INSTANCE;
+            return string.Join("\n", log.Lines.Where(l => l.Contains("#################", StringComparison.Ordinal)));
+        }
+
+        Assert.Equal(Dump(ahead: false), Dump(ahead: true));
+    }
+
+    [Theory]
+    [InlineData("{\"options\": [", typeof(JsonParseException))]
+    [InlineData("skins", typeof(ArgumentException))]
+    [InlineData("missions", typeof(KeyNotFoundException))]
+    public void A_build_ahead_that_fails_leaves_the_access_to_build_again_and_raise(string broken, Type failure)
+    {
+        string text = broken switch
+        {
+            "skins" => MetadataJson.With(("skins", """[{"id":1001,"Image":"A"},{"id":1001,"Image":"B"}]""")),
+            "missions" => MetadataJson.With(("missions", null)),
+            _ => broken,
+        };
+        using var host = new BallGameHost(text);
+
+        GameDefManager.BuildAhead();
+
+        Assert.IsType(failure, Record.Exception(() => GameDefManager.INSTANCE));
+        host.WriteResource("Config/metadata.json", MetadataJson.With(("skins", """[{"id":1001,"Image":"A"}]""")));
+        Assert.Equal("A", GameDefManager.INSTANCE.GetSkinDefById(1001)!.Image);
+    }
+
+    [Fact]
+    public void A_build_ahead_without_the_file_starts_nothing_and_the_access_reports_the_file_missing()
+    {
+        using var host = new BallGameHost();
+
+        GameDefManager.BuildAhead();
+
+        Assert.Throws<FileNotFoundException>(() => GameDefManager.INSTANCE);
+    }
 }

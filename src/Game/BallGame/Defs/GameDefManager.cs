@@ -16,19 +16,13 @@ using Packages.Json;
 /// <remarks>
 /// A build that fails (missing resource, text that is not JSON, a required table missing, a repeated id in
 /// a keyed table) stores nothing and raises to the caller of <see cref="INSTANCE"/>; the next access builds
-/// again. After the build only the start-ball draw cache changes. Main thread only.
+/// again. After the build only the start-ball draw cache changes. Main thread only; the build itself can be started
+/// ahead on a worker (<see cref="BuildAhead"/>).
 /// </remarks>
 public class GameDefManager
 {
     private const string Tag = "[Metadata] ";
     private const int StartBallSlots = 19;
-
-    // Built once per run: the design keeps it process-wide, here it lives on the running engine.
-    private static GameDefManager? _sharedInstance
-    {
-        get => Engine.SingleInstances.Current.Get<Shared>().Instance;
-        set => Engine.SingleInstances.Current.Get<Shared>().Instance = value;
-    }
 
     private readonly string _resourceLocation;
     private RawDefMetadataLib _rawDefMetadataLib = new();
@@ -53,23 +47,67 @@ public class GameDefManager
         _ballSizeFactorsAsc = new[] { 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1.0f };
     }
 
-    /// <summary>The manager, built from the definitions file on first access.</summary>
+    /// <summary>
+    /// The manager, built from the definitions file on first access; or the one <see cref="BuildAhead"/> started,
+    /// once it is done (a build ahead that failed is dropped, and this access builds again and raises its failure).
+    /// </summary>
     public static GameDefManager INSTANCE
     {
         get
         {
-            if (_sharedInstance is not null) return _sharedInstance;
-            var manager = new GameDefManager();
-            manager.Build();
-            _sharedInstance = manager;
+            var shared = Engine.SingleInstances.Current.Get<Shared>();
+            if (shared.Instance is not null) return shared.Instance;
+            GameDefManager? manager = null;
+            if (shared.Ahead is { } ahead)
+            {
+                shared.Ahead = null;
+                try { manager = ahead.GetAwaiter().GetResult(); }
+                catch (Exception)
+                {
+                    // Nothing was kept: the build below reads the file again, meets the same failure and raises it.
+                }
+            }
+            if (manager is null)
+            {
+                manager = new GameDefManager();
+                manager.Build(ReadDefinitions(manager._resourceLocation));
+            }
+            if (Application.IsDevelopmentBuild) manager.dump();
+            shared.Instance = manager;
             return manager;
         }
+    }
+
+    /// <summary>
+    /// Reads the definitions file here and starts building the manager from its text on a worker thread, so that the
+    /// first access finds it made (or waits only for the rest of it). Nothing is started when the manager is built or
+    /// being built, or when the file is missing (the first access then reports it).
+    /// </summary>
+    public static void BuildAhead()
+    {
+        var shared = Engine.SingleInstances.Current.Get<Shared>();
+        if (shared.Instance is not null || shared.Ahead is not null) return;
+        var manager = new GameDefManager();
+        if (Resources.Load<TextAsset>(manager._resourceLocation) is not { } asset) return;
+        string text = asset.Text;
+#pragma warning disable RS0030 // The build maps the file's text into new records of its own, touching nothing of the engine's.
+        shared.Ahead = Task.Run(() =>
+        {
+            manager.Build(text);
+            return manager;
+        });
+#pragma warning restore RS0030
     }
 
     public GameOptions GameOptions => _gameOptions;
 
     /// <summary>Drops the built manager so that the next access reads the file again (benchmarks; a new engine starts without one anyway).</summary>
-    internal static void ForgetInstance() => _sharedInstance = null;
+    internal static void ForgetInstance()
+    {
+        var shared = Engine.SingleInstances.Current.Get<Shared>();
+        shared.Instance = null;
+        shared.Ahead = null;
+    }
 
     /// <summary>The option's text; null, with a warning line, when the file has no such option.</summary>
     public string? GetGameOptionString(int id)
@@ -153,11 +191,12 @@ public class GameDefManager
     /// <summary>The "strings" rows in file order; null when the file has none.</summary>
     public List<RawDefStrings>? GetStringItems() => _rawDefMetadataLib.strings;
 
-    private void Build()
+    private static string ReadDefinitions(string location) => (Resources.Load<TextAsset>(location)
+        ?? throw new FileNotFoundException("The definitions file \"" + location + "\" is not among the built-in resources.")).Text;
+
+    /// <summary>Builds every table from the definitions file's text; touches nothing but this manager, so it may run on any thread.</summary>
+    private void Build(string text)
     {
-        var asset = Resources.Load<TextAsset>(_resourceLocation)
-            ?? throw new FileNotFoundException("The definitions file \"" + _resourceLocation + "\" is not among the built-in resources.");
-        string text = asset.Text;
         JsonTree tree = JsonTree.Parse(text);
         RawDefMetadataLib raw = parseRawMetadataLib(tree);
         _rawDefMetadataLib = raw;
@@ -171,8 +210,6 @@ public class GameDefManager
         InitializeShop(Required(raw.shopItems, "shopItems"), Required(raw.shopPrices, "shopPrices"));
         _turnTableDefs = AsMap<TurnTableDef>(Required(raw.turnTable, "turnTable"), "turnTable");
         _keyBoxDefs = AsMap<KeyBoxDef>(Required(raw.rewardBox, "rewardBox"), "rewardBox");
-
-        if (Application.IsDevelopmentBuild) dump();
     }
 
     private static RawDefMetadataLib parseRawMetadataLib(JsonTree tree)
@@ -351,8 +388,12 @@ public class GameDefManager
     private static void Section(StringBuilder text, string title, string body) =>
         text.Append("#################  ").Append(title).Append(" ################# \n").Append(body).Append("\n\n");
 
+    // Built once per run: the design keeps it process-wide, here it lives on the running engine.
     private sealed class Shared
     {
         public GameDefManager? Instance;
+
+        /// <summary>The build <see cref="BuildAhead"/> started, until the first access takes it.</summary>
+        public Task<GameDefManager>? Ahead;
     }
 }
