@@ -184,10 +184,13 @@ public static class Program
 
     /// <summary>
     /// The program's window as above, with the server still starting (<see cref="StartServer"/>): the window opens and
-    /// the engine is made meanwhile, and the first scene, which points the launcher at the server, waits for it.
+    /// the engine is made meanwhile, and the first scene, which points the launcher at the server, waits for it. The
+    /// injected members of the game's commands, mediators, views and signals are found meanwhile on a worker.
     /// </summary>
     internal static DesktopHost StartWindow(AppOptions options, EngineOptions engineOptions, DesktopHostOptions hostOptions, Task<EmbeddedServer?> serverStarting)
     {
+        // What the injection finds by reflection in the composition's first frames is found on a worker while the window opens.
+        Packages.Injection.InjectionMembersAhead.Start(typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly);
         var host = new DesktopHost(engineOptions, hostOptions, Modules);
         Content.Art.AtlasPrefetch.StartFirstScreens();
         try

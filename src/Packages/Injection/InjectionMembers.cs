@@ -20,6 +20,26 @@ internal sealed class InjectionMembers
 
     public static InjectionMembers For(Type type) => cache.GetOrAdd(type, Build);
 
+    /// <summary>Finds the members of each type that has none found yet, and answers those whose members it found.</summary>
+    public static List<Type> FindFor(IEnumerable<Type> types)
+    {
+        var found = new List<Type>();
+        foreach (var type in types)
+        {
+            if (cache.ContainsKey(type)) continue;
+            try
+            {
+                cache.TryAdd(type, Build(type));
+                found.Add(type);
+            }
+            catch (Exception e) when (e is InjectionException or TypeLoadException or FileNotFoundException or NotSupportedException)
+            {
+                // Nothing is kept: the injection into such a type looks again and reports what is wrong with it.
+            }
+        }
+        return found;
+    }
+
     private static InjectionMembers Build(Type type)
     {
         var members = new List<Member>();
