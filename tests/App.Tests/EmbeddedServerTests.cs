@@ -69,7 +69,8 @@ public class EmbeddedServerTests
         var previous = Console.Error;
         try
         {
-            Assert.Equal(0, ProgramErrors.RunMain(new[] { "--headless", "--frames", "5", "--data", data }));
+            // Five frames at the machine's pace may or may not outlast the server's app-version reply, whose lines are errors.
+            Assert.Equal(0, ProgramErrors.RunMain(new[] { "--headless", "--frames", "5", "--data", data }, ProgramErrors.AppVersionReply));
             var folders = Directory.GetDirectories(data, "*", SearchOption.AllDirectories).Prepend(data).ToList();
             var protections = folders.Select(WriteProtection.TryProtect).ToList();
             try
