@@ -49,6 +49,9 @@ internal sealed class ScriptRegistry
             readyToStart.Clear();
             foreach (var script in ready)
             {
+                // An earlier start of this pass may have put this one out (its object hidden, the script disabled):
+                // it keeps waiting and starts when it is let again.
+                if (!script.IsActiveAndEnabled) continue;
                 pendingStart.Remove(script);
                 Lifecycle.Start(script);
             }

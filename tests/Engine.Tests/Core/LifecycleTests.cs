@@ -63,6 +63,42 @@ public class LifecycleTests : IDisposable
         Assert.Equal("r:Start", Take().First(line => line != "r:OnEnable"));
     }
 
+    [Theory]
+    [InlineData("hides its object")]
+    [InlineData("disables the next script")]
+    public void A_script_put_out_by_an_earlier_start_in_the_same_pass_starts_when_it_is_let_again(string how)
+    {
+        var obj = new SceneObject("Bubble");
+        var first = obj.AddComponent<PutsOut>();
+        first.HideObject = how == "hides its object";
+        var second = obj.AddComponent<Recorder>();
+        first.Next = second;
+        Take();
+
+        host.RunFrames(3);
+        Assert.DoesNotContain("r:Start", Take());
+
+        if (first.HideObject) obj.SetActive(true);
+        else second.Enabled = true;
+        host.RunFrame();
+
+        var frame = Take();
+        Assert.Single(frame, line => line == "r:Start");
+        Assert.True(frame.IndexOf("r:Start") < frame.IndexOf("r:Update"));
+    }
+
+    private sealed class PutsOut : Script
+    {
+        public bool HideObject;
+        public Script? Next;
+
+        protected internal override void Start()
+        {
+            if (HideObject) SceneObject.SetActive(false);
+            else Next!.Enabled = false;
+        }
+    }
+
     [Fact]
     public void Adding_to_an_inactive_object_defers_wake_until_it_becomes_active()
     {
