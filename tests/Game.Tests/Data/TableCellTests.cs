@@ -200,6 +200,21 @@ public class TableCellTests : IDisposable
         Assert.Equal(languages.Length, new TableTemplateTextDict(0).Contents.Length);
     }
 
+    // A new row holds the invalid value in each of its enumeration fields, as an unreadable cell leaves it.
+    [Fact]
+    public void A_new_row_holds_the_invalid_value_in_its_enumeration_fields()
+    {
+        var scene = new TableTemplateScene(0);
+        Assert.Equal(EnumInvalid<SceneType>.Value, scene.SceneType);
+        Assert.Equal(EnumInvalid<DayType>.Value, scene.DayType);
+        Assert.Equal(EnumInvalid<com.zorvane.SDK.AudioId>.Value, scene.NormalBgmAudioId);
+        Assert.Equal(EnumInvalid<com.zorvane.SDK.AudioId>.Value, scene.SpecialBgmAudioId);
+        Assert.Equal(EnumInvalid<ItemType>.Value, new TableTemplateItem(0).ItemType);
+        Assert.Equal(EnumInvalid<LanguageType>.Value, new TableTemplateWithdrawal(0).Type);
+        Assert.Equal(EnumInvalid<TableTemplateModelAudio.AudioType>.Value, new TableTemplateAnimation(0).AudioType);
+        Assert.Equal(EnumInvalid<GuangBoDefine.GuangBoChannelType>.Value, new TableTemplateClientGuangbo(0).GuangBoChannelType);
+    }
+
     // Each enumeration a registered row holds is listed, so that no table cell goes the general way.
     [Fact]
     public void Every_enumeration_a_registered_row_holds_is_listed()

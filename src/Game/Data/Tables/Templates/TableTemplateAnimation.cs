@@ -3,8 +3,12 @@ namespace com.zorvane.Common;
 /// <summary>A model animation and the model sound it plays.</summary>
 public class TableTemplateAnimation : TableTemplateBase, ITableTemplateEnum
 {
+    // The invalid value of each enumeration (what EnumInvalid gives, every bit set) as a constant: a program's first
+    // table load then makes no generic class per enumeration for it.
+    private const TableTemplateModelAudio.AudioType NoAudioType = (TableTemplateModelAudio.AudioType)(-1);
+
     public string _animationString = string.Empty;
-    public TableTemplateModelAudio.AudioType AudioType = EnumInvalid<TableTemplateModelAudio.AudioType>.Value;
+    public TableTemplateModelAudio.AudioType AudioType = NoAudioType;
     public int _stopPlayWhenAnimationStop = -1;
 
     public TableTemplateAnimation() { }
@@ -18,7 +22,7 @@ public class TableTemplateAnimation : TableTemplateBase, ITableTemplateEnum
     {
         base.MapData(s);
         s.Parse(LineIndex, ref _animationString)
-            .Parse(LineIndex, ref AudioType, EnumInvalid<TableTemplateModelAudio.AudioType>.Value)
+            .Parse(LineIndex, ref AudioType, NoAudioType)
             .Parse(LineIndex, ref _stopPlayWhenAnimationStop);
     }
 }

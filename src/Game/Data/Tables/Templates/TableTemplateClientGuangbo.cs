@@ -5,10 +5,14 @@ namespace com.zorvane.Common;
 /// <summary>A built-in broadcast line shown in the hall's broadcast column.</summary>
 public class TableTemplateClientGuangbo : TableTemplateBase
 {
+    // The invalid value of each enumeration (what EnumInvalid gives, every bit set) as a constant: a program's first
+    // table load then makes no generic class per enumeration for it.
+    private const GuangBoDefine.GuangBoChannelType NoChannelType = (GuangBoDefine.GuangBoChannelType)(-1);
+
     public static Dictionary<int, TableTemplateClientGuangbo> sClientGuangBoDic => Engine.SingleInstances.Current.Get<Derived>().ById;
 
     public int ContentId = -1;
-    public GuangBoDefine.GuangBoChannelType GuangBoChannelType = EnumInvalid<GuangBoDefine.GuangBoChannelType>.Value;
+    public GuangBoDefine.GuangBoChannelType GuangBoChannelType = NoChannelType;
     public int Priority = -1;
     public bool IsClientGuangBo;
     public string[] GuangBoTimes = Array.Empty<string>();
@@ -25,7 +29,7 @@ public class TableTemplateClientGuangbo : TableTemplateBase
         int l = LineIndex;
         s.SkipField(l)
             .Parse(l, ref ContentId)
-            .Parse(l, ref GuangBoChannelType, EnumInvalid<GuangBoDefine.GuangBoChannelType>.Value)
+            .Parse(l, ref GuangBoChannelType, NoChannelType)
             .Parse(l, ref Priority)
             .Parse(l, ref IsClientGuangBo)
             .Parse(l, ref GuangBoTimes)

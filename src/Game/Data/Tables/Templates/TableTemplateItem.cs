@@ -3,9 +3,13 @@ namespace com.zorvane.Common;
 /// <summary>An item: its name and description texts, kind and sprites.</summary>
 public class TableTemplateItem : TableTemplateBase
 {
+    // The invalid value of each enumeration (what EnumInvalid gives, every bit set) as a constant: a program's first
+    // table load then makes no generic class per enumeration for it.
+    private const ItemType NoItemType = (ItemType)(-1);
+
     public int NameId = -1;
     public int DescribeId = -1;
-    public ItemType ItemType = EnumInvalid<ItemType>.Value;
+    public ItemType ItemType = NoItemType;
     public string SpriteId = string.Empty;
     public string BigSpriteId = string.Empty;
 
@@ -20,6 +24,6 @@ public class TableTemplateItem : TableTemplateBase
         base.MapData(s);
         int l = LineIndex;
         s.Parse(l, ref NameId).SkipField(l).Parse(l, ref DescribeId).SkipField(l)
-            .Parse(l, ref ItemType, EnumInvalid<ItemType>.Value).Parse(l, ref SpriteId).Parse(l, ref BigSpriteId);
+            .Parse(l, ref ItemType, NoItemType).Parse(l, ref SpriteId).Parse(l, ref BigSpriteId);
     }
 }

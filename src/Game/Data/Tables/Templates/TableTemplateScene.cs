@@ -5,16 +5,22 @@ namespace com.zorvane.Common;
 /// <summary>A scene: its configuration record name, kind, time of day, music and entrance animations.</summary>
 public class TableTemplateScene : TableTemplateBase, ITableTemplateEnum
 {
+    // The invalid value of each enumeration (what EnumInvalid gives, every bit set) as a constant: a program's first
+    // table load then makes no generic class per enumeration for it.
+    private const SceneType NoSceneType = (SceneType)(-1);
+    private const DayType NoDayType = (DayType)(-1);
+    private const AudioId NoAudioId = (AudioId)(-1);
+
     public const int InvalidSceneId = -1;
 
     public string SceneName = string.Empty;
     /// <summary>Config name of the scene's configuration record in the packed config file.</summary>
     public string SceneConfigResourcePath = string.Empty;
-    public SceneType SceneType = EnumInvalid<SceneType>.Value;
-    public DayType DayType = EnumInvalid<DayType>.Value;
+    public SceneType SceneType = NoSceneType;
+    public DayType DayType = NoDayType;
     /// <summary>The music played in the scene; the invalid value when the row names none.</summary>
-    public AudioId NormalBgmAudioId = EnumInvalid<AudioId>.Value;
-    public AudioId SpecialBgmAudioId = EnumInvalid<AudioId>.Value;
+    public AudioId NormalBgmAudioId = NoAudioId;
+    public AudioId SpecialBgmAudioId = NoAudioId;
     public string BigEntranceAnimationPath = string.Empty;
     public string SmallEntranceAnimationPath = string.Empty;
 
@@ -29,10 +35,10 @@ public class TableTemplateScene : TableTemplateBase, ITableTemplateEnum
         base.MapData(s);
         int l = LineIndex;
         s.Parse(l, ref SceneName).Parse(l, ref SceneConfigResourcePath)
-            .Parse(l, ref SceneType, EnumInvalid<SceneType>.Value)
-            .Parse(l, ref DayType, EnumInvalid<DayType>.Value)
-            .Parse(l, ref NormalBgmAudioId, EnumInvalid<AudioId>.Value)
-            .Parse(l, ref SpecialBgmAudioId, EnumInvalid<AudioId>.Value)
+            .Parse(l, ref SceneType, NoSceneType)
+            .Parse(l, ref DayType, NoDayType)
+            .Parse(l, ref NormalBgmAudioId, NoAudioId)
+            .Parse(l, ref SpecialBgmAudioId, NoAudioId)
             .SkipField(l)
             .Parse(l, ref BigEntranceAnimationPath).Parse(l, ref SmallEntranceAnimationPath);
     }

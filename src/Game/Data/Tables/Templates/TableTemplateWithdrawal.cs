@@ -3,10 +3,14 @@ namespace com.zorvane.Common;
 /// <summary>The withdrawal methods shown for one language.</summary>
 public class TableTemplateWithdrawal : TableTemplateBase
 {
+    // The invalid value of each enumeration (what EnumInvalid gives, every bit set) as a constant: a program's first
+    // table load then makes no generic class per enumeration for it.
+    private const LanguageType NoLanguageType = (LanguageType)(-1);
+
     public const int MaxSprite = 6;
     public static Dictionary<LanguageType, List<string>> LanguageWithdrawalTemplates => Engine.SingleInstances.Current.Get<Derived>().Templates;
 
-    public LanguageType Type = EnumInvalid<LanguageType>.Value;
+    public LanguageType Type = NoLanguageType;
     public List<string> Sprites = new();
 
     public TableTemplateWithdrawal() { }
@@ -15,7 +19,7 @@ public class TableTemplateWithdrawal : TableTemplateBase
     public override void MapData(ITableSerializer s)
     {
         base.MapData(s);
-        s.Parse(LineIndex, ref Type, EnumInvalid<LanguageType>.Value);
+        s.Parse(LineIndex, ref Type, NoLanguageType);
         for (int i = 0; i < MaxSprite; i++)
         {
             string sprite = string.Empty;
