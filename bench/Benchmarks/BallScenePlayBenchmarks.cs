@@ -57,6 +57,13 @@ public class BallScenePlayBenchmarks
         Pile(() => window.RunFrames(1, paced: false));
     }
 
+    /// <summary>Drops a ball of number 1 to 3 (by <paramref name="index"/>) from above the board's middle, as play drops one.</summary>
+    public static void DropBall(int index)
+    {
+        var mediator = SceneObject.FindWithTag(Tags.ScriptsController)!.GetComponent<GameMediator>()!;
+        mediator.CreatSaveBall((index % 3 - 1) * 120f, WallTop - 60f, 0f, 1 + index % 3, 0f, 0f, 0f);
+    }
+
     /// <summary>The window of <see cref="WindowFrame"/>, once set up.</summary>
     public DesktopHost? Window => window;
 
