@@ -12,6 +12,8 @@ internal static class JsonTreeWriter
     private static readonly JsonWriterOptions Compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static readonly JsonWriterOptions Indented = Compact with { Indented = true };
 
+    public static JsonWriterOptions Options(bool indented) => indented ? Indented : Compact;
+
     public static string Write(JsonTree tree, bool indented)
     {
         var buffer = new ArrayBufferWriter<byte>();
@@ -23,7 +25,7 @@ internal static class JsonTreeWriter
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    private static void WriteNode(Utf8JsonWriter writer, JsonTree node)
+    internal static void WriteNode(Utf8JsonWriter writer, JsonTree node)
     {
         switch (node.Kind)
         {

@@ -24,6 +24,12 @@ internal sealed class MemberAccess
 
     public string Name { get; }
 
+    /// <summary>The property read and written, or null for a field.</summary>
+    public PropertyInfo? Property => _property;
+
+    /// <summary>The field read and written, or null for a property.</summary>
+    public FieldInfo? Field => _field;
+
     public Type Type { get; }
 
     public object? GetValue(object target)

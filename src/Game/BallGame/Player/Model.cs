@@ -192,7 +192,7 @@ public class Model
     {
         if (!ifCanSaveBaseInfo) return;
         EngineLog.Log("SaveBaseInfo >>>");
-        PlayerPrefsSystem.Instance.SetString(BaseInfoKey, JsonMapper.ToJson(baseInfo), isSaveImmediately: true);
+        PlayerPrefsSystem.Instance.SetJson(BaseInfoKey, baseInfo, isSaveImmediately: true);
     }
 
     /// <summary>Stores the skin record under "BUY_SKIN_DATA".</summary>

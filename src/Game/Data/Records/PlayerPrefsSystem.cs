@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Storage;
+using Packages.Json;
 
 namespace com.zorvane.Common;
 
@@ -23,6 +24,45 @@ public sealed class PlayerPrefsSystem : Singleton<PlayerPrefsSystem>
     public void SetFloat(string key, float value, bool isSaveImmediately = true) => SetValue(key, value, isSaveImmediately);
 
     public void SetString(string key, string value, bool isSaveImmediately = true) => SetValue(key, value, isSaveImmediately);
+
+    /// <summary>
+    /// Stores <paramref name="value"/> as its JSON text (<see cref="JsonMapper.ToJson"/>'s) under <paramref name="key"/>. The text
+    /// is written into a buffer kept between calls; when it is the text this method stored under the key last time and
+    /// the key still holds that, nothing needs storing: a record saved every few seconds without a change costs nothing.
+    /// </summary>
+    public void SetJson(string key, object? value, bool isSaveImmediately = true)
+    {
+        var utf8 = json.Write(value);
+        if (stored.TryGetValue(key, out var last) && last.Utf8.AsSpan(0, last.Length).SequenceEqual(utf8)
+            && ReferenceEquals(PreferenceStore.GetString(key, string.Empty), last.Text))
+        {
+            if (isSaveImmediately) PreferenceStore.Save();
+            return;
+        }
+        string text = json.ToString();
+        SetValue(key, text, isSaveImmediately);
+        if (last == null) stored[key] = last = new StoredJson();
+        last.Keep(text, utf8);
+    }
+
+    private readonly JsonTextBuffer json = new();
+    private readonly Dictionary<string, StoredJson> stored = new(StringComparer.Ordinal);
+
+    /// <summary>The text <see cref="SetJson"/> last stored under a key, and its UTF-8 bytes.</summary>
+    private sealed class StoredJson
+    {
+        public string? Text;
+        public byte[] Utf8 = Array.Empty<byte>();
+        public int Length;
+
+        public void Keep(string text, ReadOnlySpan<byte> utf8)
+        {
+            Text = text;
+            if (Utf8.Length < utf8.Length) Utf8 = new byte[Math.Max(utf8.Length, Utf8.Length * 2)];
+            utf8.CopyTo(Utf8);
+            Length = utf8.Length;
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0) => GetValue(key, defaultValue);
 
