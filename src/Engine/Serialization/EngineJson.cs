@@ -31,6 +31,20 @@ public static class EngineJson
         return JsonRecordWriter.Write(record, WritableContract(record.GetType()), pretty);
     }
 
+    /// <summary>
+    /// Writes the JSON text of <paramref name="record"/>, as <see cref="ToJson"/> gives it, as UTF-8 into
+    /// <paramref name="into"/> in place of what it held; nothing for null.
+    /// </summary>
+    /// <exception cref="ArgumentException">The value is not a record.</exception>
+    public static ReadOnlySpan<byte> Write(object? record, EngineJsonBuffer into, bool pretty = false)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        var json = into.Start(pretty);
+        if (record != null) JsonRecordWriter.Write(json, record, WritableContract(record.GetType()));
+        json.Flush();
+        return into.Written;
+    }
+
     /// <summary>A new <typeparamref name="T"/> filled from <paramref name="json"/>; the default for empty text.</summary>
     /// <exception cref="ArgumentException">The text is not valid JSON, its top level is not an object, or T is not a record.</exception>
     public static T? FromJson<T>(string? json) => FromJson(json, typeof(T)) is T record ? record : default;

@@ -23,13 +23,17 @@ internal sealed class JsonRecordWriter
     public static string Write(object record, RecordContract contract, bool pretty)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        var options = new JsonWriterOptions { Encoder = Encoder, Indented = pretty, IndentSize = 4, SkipValidation = true };
-        using (var json = new Utf8JsonWriter(buffer, options))
+        using (var json = new Utf8JsonWriter(buffer, Options(pretty)))
         {
             new JsonRecordWriter(json).WriteRecord(contract, record, 0);
         }
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
+
+    public static JsonWriterOptions Options(bool pretty) => new() { Encoder = Encoder, Indented = pretty, IndentSize = 4, SkipValidation = true };
+
+    /// <summary>Writes the record with <paramref name="json"/>, which the caller flushes.</summary>
+    public static void Write(Utf8JsonWriter json, object record, RecordContract contract) => new JsonRecordWriter(json).WriteRecord(contract, record, 0);
 
     private void WriteRecord(RecordContract contract, object? record, int depth)
     {
@@ -70,7 +74,7 @@ internal sealed class JsonRecordWriter
             case ValueKind.List:
                 writer.WriteStartArray();
                 if (value is IList items)
-                    foreach (var item in items) WriteValue(shape.Element!, item, depth);
+                    for (int i = 0; i < items.Count; i++) WriteValue(shape.Element!, items[i], depth);
                 writer.WriteEndArray();
                 break;
         }

@@ -41,6 +41,28 @@ public class EngineJsonTests
         Hidden = 77,
     };
 
+    /// <summary>One buffer written again and again, longer and shorter texts in turn, compact and pretty, holds each time the text ToJson gives.</summary>
+    [Fact]
+    public void A_kept_buffer_holds_the_text_to_json_gives_write_after_write()
+    {
+        var buffer = new EngineJsonBuffer();
+        var records = new object[]
+        {
+            FilledRecord(), new FullRecord(), new PointRecord(), new ChainRecord(), FilledRecord(), new NumbersRecord(),
+            new SortedMapRecord(), new InnerRecord { label = "短" },
+        };
+        foreach (bool pretty in new[] { false, true, false })
+            foreach (var record in records)
+            {
+                string expected = EngineJson.ToJson(record, pretty);
+                Assert.Equal(expected, System.Text.Encoding.UTF8.GetString(EngineJson.Write(record, buffer, pretty)));
+                Assert.Equal(expected, System.Text.Encoding.UTF8.GetString(buffer.Written));
+            }
+        Assert.True(EngineJson.Write(null, buffer).IsEmpty);
+        Assert.Throws<ArgumentException>(() => EngineJson.Write(new List<int>(), buffer));
+        Assert.Equal(EngineJson.ToJson(FilledRecord()), System.Text.Encoding.UTF8.GetString(EngineJson.Write(FilledRecord(), buffer)));
+    }
+
     [Fact]
     public void A_record_with_every_kind_of_field_survives_a_round_trip()
     {

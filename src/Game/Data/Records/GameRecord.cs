@@ -63,6 +63,7 @@ public sealed class GameRecord
         set
         {
             _roleId = value;
+            _roleKey = null;
             LoadRole();
         }
     }
@@ -93,14 +94,14 @@ public sealed class GameRecord
     public void SaveSystem()
     {
         if (_system == null) return;
-        Save(_systemSettingKey, EngineJson.ToJson(_system));
+        SaveJson(_systemSettingKey, _system);
     }
 
     public void SaveAccount()
     {
         if (_account == null || _system == null || string.IsNullOrEmpty(_system.LastAccount)) return;
         _account.RemoveSecrets();
-        Save(_system.LastAccount, EngineJson.ToJson(_account));
+        SaveJson(_system.LastAccount, _account);
     }
 
     public void SaveRole()
@@ -111,7 +112,7 @@ public sealed class GameRecord
             return;
         }
         if (_role == null) return;
-        Save(RoleKey, EngineJson.ToJson(_role));
+        SaveJson(RoleKey, _role);
     }
 
     /// <summary>Keeps the held account record's last channel.</summary>
@@ -166,7 +167,14 @@ public sealed class GameRecord
 
     public void Save(string sKey, string sValue) => PlayerPrefsSystem.Instance.SetString(sKey, sValue, isSaveImmediately: true);
 
-    private string RoleKey => _roleId.ToString(CultureInfo.InvariantCulture);
+    // The records' texts are written into one buffer kept between saves; an unchanged record stores nothing.
+    private readonly EngineJsonBuffer _json = new();
+
+    private void SaveJson(string key, object record) => PlayerPrefsSystem.Instance.SetUtf8(key, EngineJson.Write(record, _json), isSaveImmediately: true);
+
+    private string? _roleKey;
+
+    private string RoleKey => _roleKey ??= _roleId.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The record stored under the key, or null when there is none. An unreadable text is logged (by what

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Engine.Storage;
 using Packages.Json;
 
@@ -25,21 +26,23 @@ public sealed class PlayerPrefsSystem : Singleton<PlayerPrefsSystem>
 
     public void SetString(string key, string value, bool isSaveImmediately = true) => SetValue(key, value, isSaveImmediately);
 
+    /// <summary>Stores <paramref name="value"/> as its JSON text (<see cref="JsonMapper.ToJson"/>'s) under <paramref name="key"/>, as <see cref="SetUtf8"/> does.</summary>
+    public void SetJson(string key, object? value, bool isSaveImmediately = true) => SetUtf8(key, json.Write(value), isSaveImmediately);
+
     /// <summary>
-    /// Stores <paramref name="value"/> as its JSON text (<see cref="JsonMapper.ToJson"/>'s) under <paramref name="key"/>. The text
-    /// is written into a buffer kept between calls; when it is the text this method stored under the key last time and
-    /// the key still holds that, nothing needs storing: a record saved every few seconds without a change costs nothing.
+    /// Stores the text given as UTF-8 under <paramref name="key"/>. When it is the text this method stored under the key
+    /// last time and the key still holds that, nothing needs storing and no string is made: a record saved every few
+    /// seconds without a change costs nothing.
     /// </summary>
-    public void SetJson(string key, object? value, bool isSaveImmediately = true)
+    public void SetUtf8(string key, ReadOnlySpan<byte> utf8, bool isSaveImmediately = true)
     {
-        var utf8 = json.Write(value);
         if (stored.TryGetValue(key, out var last) && last.Utf8.AsSpan(0, last.Length).SequenceEqual(utf8)
             && ReferenceEquals(PreferenceStore.GetString(key, string.Empty), last.Text))
         {
             if (isSaveImmediately) PreferenceStore.Save();
             return;
         }
-        string text = json.ToString();
+        string text = Encoding.UTF8.GetString(utf8);
         SetValue(key, text, isSaveImmediately);
         if (last == null) stored[key] = last = new StoredJson();
         last.Keep(text, utf8);
@@ -48,7 +51,7 @@ public sealed class PlayerPrefsSystem : Singleton<PlayerPrefsSystem>
     private readonly JsonTextBuffer json = new();
     private readonly Dictionary<string, StoredJson> stored = new(StringComparer.Ordinal);
 
-    /// <summary>The text <see cref="SetJson"/> last stored under a key, and its UTF-8 bytes.</summary>
+    /// <summary>The text <see cref="SetUtf8"/> last stored under a key, and its UTF-8 bytes.</summary>
     private sealed class StoredJson
     {
         public string? Text;

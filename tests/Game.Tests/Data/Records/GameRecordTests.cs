@@ -71,6 +71,42 @@ public sealed class GameRecordTests : IDisposable
         Assert.Equal(("p9", 1.5f, 123L, -0.5f), (plunder.PlayerID, plunder.MoneyNum, plunder.Time, plunder.ChangeMoneyNum));
     }
 
+    /// <summary>Saved again and again, with changes and without, and with the keys changed by others between, the store holds each record's text.</summary>
+    [Fact]
+    public void Every_save_leaves_each_record_s_text_in_the_store_whatever_changed_between()
+    {
+        var record = new GameRecord { RoleId = 0 };
+        record.SetSystemSettingPlayerInfo(7, "Role7", "12");
+        record.SaveAccoundInfo("player@example.com", "", "channelA");
+        void SavedAsTheyAre()
+        {
+            record.Save();
+            Assert.Equal(EngineJson.ToJson(record.System), PreferenceStore.GetString("SystemSetting"));
+            Assert.Equal(EngineJson.ToJson(record.Role), PreferenceStore.GetString("0"));
+            Assert.Equal(EngineJson.ToJson(record.Account), PreferenceStore.GetString("player@example.com"));
+        }
+
+        SavedAsTheyAre();
+        SavedAsTheyAre();
+        record.Role.Coin = 4321;
+        SavedAsTheyAre();
+        record.Role.GodFriends.Add(5);
+        record.System.IsMusicOn = !record.System.IsMusicOn;
+        SavedAsTheyAre();
+        record.Save("0", "{}");
+        SavedAsTheyAre();
+        PreferenceStore.DeleteKey("SystemSetting");
+        SavedAsTheyAre();
+        PreferenceStore.DeleteAll();
+        SavedAsTheyAre();
+        record.Role.Coin = 5;
+        record.Save();
+
+        var again = new GameRecord { RoleId = 0 };
+        Assert.Equal((5, 5), (again.Role.Coin, again.Role.GodFriends.Single()));
+        Assert.Equal(EngineJson.ToJson(record.Role), EngineJson.ToJson(again.Role));
+    }
+
     [Theory]
     [InlineData("SystemSetting", "{not json")]
     [InlineData("SystemSetting", "[1,2]")]
