@@ -39,6 +39,9 @@ internal readonly struct CanvasBox
         return new CanvasBox(min - grow, max + grow) { IsKnown = true };
     }
 
+    /// <summary>A made box that holds nothing.</summary>
+    public static CanvasBox Empty => new(Vector3.zero, Vector3.zero) { IsKnown = true };
+
     /// <summary>The smallest box that holds both boxes (both made).</summary>
     public static CanvasBox Union(in CanvasBox a, in CanvasBox b) =>
         new(Vector3.Min(a.min, b.min), Vector3.Max(a.max, b.max)) { IsKnown = true };

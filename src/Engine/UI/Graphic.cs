@@ -42,7 +42,25 @@ public abstract class Graphic : Script
     }
 
     /// <summary>True when pointer events may hit this graphic.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            Interlocked.Increment(ref raycastTargetChanges);
+        }
+    }
+
+    private bool raycastTarget = true;
+    private static int raycastTargetChanges;
+
+    /// <summary>
+    /// Counts in this process the changes of a graphic's <see cref="RaycastTarget"/>: with <see cref="EngineObject.ActivityChanges"/>
+    /// (enabled flags, destroys) it tells when the set of graphics that take pointer hits may have changed.
+    /// </summary>
+    internal static int RaycastTargetChanges => Volatile.Read(ref raycastTargetChanges);
 
     /// <summary>The material drawn with; null draws with the default UI look (texture times vertex colour).</summary>
     public Material? Material

@@ -60,26 +60,39 @@ internal sealed class SortingUnit
         PreviousWalk = Walk;
         Walk = walk;
         Boxes.Clear();
-        allBoxes = default;
+        targetsBox = default;
     }
 
-    // The box around every entry's box, made with them.
-    private CanvasBox allBoxes;
+    // The box around the boxes of the graphics that take pointer hits, and the counts of the changes that could alter
+    // which graphics those are, as they stood when it was made; none when no graphic takes hits.
+    private CanvasBox targetsBox;
+    private bool anyTarget;
+    private int targetsActivity = -1;
+    private int targetsChanges = -1;
 
     /// <summary>
-    /// False when the line (root canvas space) misses the box around every graphic of the unit, so that it meets none of
-    /// them; the first call after a walk makes every entry's box.
+    /// False when the line (root canvas space) misses the box around every graphic of the unit that takes pointer
+    /// hits (enabled, not destroyed, a raycast target), so that it meets none of them.
     /// </summary>
     public bool MayMeetAny(Vector3 origin, Vector3 direction)
     {
-        if (!allBoxes.IsKnown)
+        int activity = EngineObject.ActivityChanges, changes = Graphic.RaycastTargetChanges;
+        if (!targetsBox.IsKnown || activity != targetsActivity || changes != targetsChanges)
         {
-            if (Graphics.Count == 0) return false;
-            var all = BoxOf(0);
-            for (int i = 1; i < Graphics.Count; i++) all = CanvasBox.Union(all, BoxOf(i));
-            allBoxes = all;
+            anyTarget = false;
+            CanvasBox all = default;
+            for (int i = 0; i < Graphics.Count; i++)
+            {
+                var graphic = Graphics[i].Graphic;
+                if (!graphic.RaycastTarget || !graphic.Enabled || graphic.IsDestroyed) continue;
+                all = anyTarget ? CanvasBox.Union(all, BoxOf(i)) : BoxOf(i);
+                anyTarget = true;
+            }
+            targetsBox = anyTarget ? all : CanvasBox.Empty;
+            targetsActivity = activity;
+            targetsChanges = changes;
         }
-        return allBoxes.MayMeet(origin, direction);
+        return anyTarget && targetsBox.MayMeet(origin, direction);
     }
 
     /// <summary>The box of entry <paramref name="index"/>, made now if the walk did not yet need it.</summary>

@@ -195,6 +195,38 @@ public class CanvasRedrawTests : IDisposable
         Assert.Equal(hit, stage.HitsAt(new Vector2(375 + x, 667 + y)).Contains("Coin"));
     }
 
+    public static TheoryData<string> TargetChanges => new() { "made a raycast target", "enabled", "added" };
+
+    /// <summary>A graphic far from every other one that starts taking hits is hit at once and after a frame, the canvas otherwise at rest.</summary>
+    [Theory]
+    [MemberData(nameof(TargetChanges))]
+    public void A_graphic_that_starts_taking_hits_is_hit_though_nothing_else_changed(string change)
+    {
+        // Left of the column, the leftmost of the other graphics.
+        var corner = new Vector2(375 - 362, 667 - 640);
+        Image? far = null;
+        if (change != "added")
+        {
+            far = UiStage.Image("Far", hall.Transform, new Vector2(-362, -640), new Vector2(20, 20));
+            if (change == "made a raycast target") far.RaycastTarget = false;
+            else far.Enabled = false;
+        }
+        stage.Frame(2);
+        Assert.DoesNotContain("Far", stage.HitsAt(corner));
+        stage.Frame();
+        Assert.DoesNotContain("Far", stage.HitsAt(corner));
+
+        switch (change)
+        {
+            case "made a raycast target": far!.RaycastTarget = true; break;
+            case "enabled": far!.Enabled = true; break;
+            case "added": UiStage.Image("Far", hall.Transform, new Vector2(-362, -640), new Vector2(20, 20)); break;
+        }
+        Assert.Contains("Far", stage.HitsAt(corner));
+        stage.Frame();
+        Assert.Contains("Far", stage.HitsAt(corner));
+    }
+
     private void Apply(string change)
     {
         switch (change)
