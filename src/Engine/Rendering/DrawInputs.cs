@@ -152,17 +152,17 @@ internal sealed class DrawInputs
         }
     }
 
-    /// <summary>A material by what drawing reads of it.</summary>
+    /// <summary>A material by what drawing reads of it: its values by version, its main texture as sampled.</summary>
     public void Add(Material? material)
     {
         AddObject(material);
         if (EngineObject.IsMissing(material)) return;
-        AddObject(material!.Shader);
-        Add(material.Color);
-        Add(material.MainTexture);
-        Add(material.MainTextureOffset);
-        Add(material.MainTextureScale);
+        // The version counts every change of the material's own values; its texture's pixels, and a texture
+        // destroyed, change apart from it.
+        Add(material!.Version);
+        AddObject(material.Shader);
         Add(material.RenderQueue);
+        Add(material.MainTexture);
     }
 
     /// <summary>A mesh by identity and version.</summary>

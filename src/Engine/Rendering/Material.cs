@@ -19,6 +19,7 @@ public sealed class Material : EngineObject
     private readonly Dictionary<string, (Vector2 Offset, Vector2 Scale)> textureTransforms = new(StringComparer.Ordinal);
     private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
     private int? renderQueue;
+    private Shader shader = null!;
 
     public Material(Shader shader)
     {
@@ -41,7 +42,18 @@ public sealed class Material : EngineObject
     /// <summary>The lit white material renderers without materials draw with.</summary>
     public static Material Default => Assets.BuiltInAssets.Current.Get("Default-Material", () => new Material(Shader.DefaultName) { Name = "Default-Material" });
 
-    public Shader Shader { get; set; }
+    public Shader Shader
+    {
+        get => shader;
+        set
+        {
+            shader = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Counts the changes of the shader, queue, properties and keywords (what draws with the material reads).</summary>
+    internal int Version { get; private set; }
 
     public string ShaderName => Shader.Name;
 
@@ -73,7 +85,11 @@ public sealed class Material : EngineObject
     public int RenderQueue
     {
         get => renderQueue ?? Shader.RenderQueue;
-        set => renderQueue = value < 0 ? null : value;
+        set
+        {
+            renderQueue = value < 0 ? null : value;
+            Version++;
+        }
     }
 
     public bool IsTransparent => RenderQueue > RenderQueues.LastOpaque;
@@ -83,28 +99,73 @@ public sealed class Material : EngineObject
     public bool HasProperty(string name) =>
         floats.ContainsKey(name) || vectors.ContainsKey(name) || colors.ContainsKey(name) || textures.ContainsKey(name);
 
-    public void SetFloat(string name, float value) => floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        floats[name] = value;
+        Version++;
+    }
+
     public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
-    public void SetInt(string name, int value) => floats[name] = value;
+    public void SetInt(string name, int value)
+    {
+        floats[name] = value;
+        Version++;
+    }
+
     public int GetInt(string name) => (int)GetFloat(name);
 
-    public void SetVector(string name, Vector4 value) => vectors[name] = value;
+    public void SetVector(string name, Vector4 value)
+    {
+        vectors[name] = value;
+        Version++;
+    }
+
     public Vector4 GetVector(string name) => vectors.TryGetValue(name, out var v) ? v : colors.TryGetValue(name, out var c) ? c : Vector4.zero;
 
-    public void SetColor(string name, Color value) => colors[name] = value;
+    public void SetColor(string name, Color value)
+    {
+        colors[name] = value;
+        Version++;
+    }
+
     public Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : vectors.TryGetValue(name, out var v) ? v : Color.clear;
 
-    public void SetTexture(string name, Texture? value) => textures[name] = value;
+    public void SetTexture(string name, Texture? value)
+    {
+        textures[name] = value;
+        Version++;
+    }
+
     public Texture? GetTexture(string name) => textures.TryGetValue(name, out var t) && t is { IsDestroyed: false } ? t : null;
     public string[] GetTexturePropertyNames() => textures.Keys.ToArray();
 
-    public void SetTextureOffset(string name, Vector2 offset) => textureTransforms[name] = (offset, GetTextureScale(name));
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        textureTransforms[name] = (offset, GetTextureScale(name));
+        Version++;
+    }
+
     public Vector2 GetTextureOffset(string name) => textureTransforms.TryGetValue(name, out var t) ? t.Offset : Vector2.zero;
-    public void SetTextureScale(string name, Vector2 scale) => textureTransforms[name] = (GetTextureOffset(name), scale);
+    public void SetTextureScale(string name, Vector2 scale)
+    {
+        textureTransforms[name] = (GetTextureOffset(name), scale);
+        Version++;
+    }
+
     public Vector2 GetTextureScale(string name) => textureTransforms.TryGetValue(name, out var t) ? t.Scale : Vector2.one;
 
-    public void EnableKeyword(string keyword) => keywords.Add(keyword);
-    public void DisableKeyword(string keyword) => keywords.Remove(keyword);
+    public void EnableKeyword(string keyword)
+    {
+        keywords.Add(keyword);
+        Version++;
+    }
+
+    public void DisableKeyword(string keyword)
+    {
+        keywords.Remove(keyword);
+        Version++;
+    }
+
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
 
     /// <summary>Takes every property and keyword of <paramref name="source"/> (the shader stays).</summary>
@@ -118,6 +179,7 @@ public sealed class Material : EngineObject
         Replace(textureTransforms, source.textureTransforms);
         keywords.Clear();
         keywords.UnionWith(source.keywords);
+        Version++;
     }
 
     private static void Replace<T>(Dictionary<string, T> target, Dictionary<string, T> source)

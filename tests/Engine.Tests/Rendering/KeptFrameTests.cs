@@ -89,6 +89,10 @@ public sealed class KeptFrameTests : IDisposable
         ["material texture scale"] = (s, _) => s.Material.MainTextureScale = new Vector2(2f, 1f),
         ["material queue"] = (s, _) => s.Material.RenderQueue = RenderQueues.Transparent,
         ["material shader"] = (s, _) => s.Material.Shader = Shader.Find("Unlit/Texture"),
+        ["material copied over"] = (s, _) => s.Material.CopyPropertiesFromMaterial(new Material(Shader.DefaultName) { Color = Color.cyan }),
+        ["material colour by name"] = (s, _) => s.Material.SetColor(Material.ColorProperty, Color.yellow),
+        ["material texture by name"] = (s, _) => s.Material.SetTexture(Material.MainTextureProperty, new Texture2D(2, 2)),
+        ["texture destroyed"] = (s, _) => EngineObject.DestroyImmediate(s.Texture),
         ["texture pixels"] = (s, _) =>
         {
             s.Texture.SetPixel(0, 0, Color.red);
