@@ -131,6 +131,40 @@ public sealed class PictureInPartsTests : IDisposable
     }
 
     [WindowFact]
+    public void A_world_canvas_quad_that_creeps_by_less_than_a_hair_is_drawn_again()
+    {
+        // A camera that sees a tiny piece of the world: a hundred-thousandth of a unit is three pixels, so a quad
+        // creeping by less than that each frame moves across pixels. The overlay's moving quad keeps the frames drawn
+        // in parts.
+        camera.Orthographic = true;
+        camera.OrthographicSize = 0.001f;
+        card.Transform.Position = new Vector3(5f, 5f, 0f);
+        var creeping = new RenderFixture.Overlay();
+        creeping.List.Space = UiDrawSpace.World;
+        host.Pipeline.AddUiSource(creeping);
+        float left = -0.0004f;
+        void LayCreeping()
+        {
+            creeping.List.Clear();
+            creeping.List.AddQuad(UiQuad.Create(null, new Rect(left, -0.0003f, 0.0005f, 0.0006f), new Rect(0f, 0f, 1f, 1f), new Color32(255, 255, 255, 255)));
+        }
+        Lay(0);
+        LayCreeping();
+        host.RunFrames(2, paced: false);
+        host.Backend.CheckPartsAgainstWhole = true;
+        int pictures = host.Backend.PicturesDrawn;
+        for (int frame = 1; frame <= 6; frame++)
+        {
+            left += 0.000006f;
+            Lay(frame);
+            LayCreeping();
+            host.RunFrames(1, paced: false);
+        }
+        Assert.Equal(pictures + 6, host.Backend.PicturesDrawn);
+        Assert.Equal((0, 0L), (host.Backend.FramesUnlikeWhole, host.Backend.PixelsUnlikeWhole));
+    }
+
+    [WindowFact]
     public void A_camera_that_moves_has_the_picture_drawn_whole()
     {
         Lay(0);

@@ -516,7 +516,8 @@ internal sealed class FrameDamage
         return box;
     }
 
-    private static bool Same(in UiDrawVertex a, in UiDrawVertex b) => a.Position == b.Position && a.Color.Equals(b.Color) && a.Uv == b.Uv;
+    // Exact: a vertex moved by less than the vectors' own == allows still moves the pixels along an edge.
+    private static bool Same(in UiDrawVertex a, in UiDrawVertex b) => a.Position.Equals(b.Position) && a.Color.Equals(b.Color) && a.Uv.Equals(b.Uv);
 
     /// <summary>The picture pixel of a canvas corner: design pixels scaled for an overlay, else projected by the pass.</summary>
     private PixelBox Place(Vector3 position, bool overlay, Matrix4x4 viewProjection, PixelBox viewport)
