@@ -1,7 +1,5 @@
-using System.Runtime.InteropServices;
 using Engine.Maths;
 using Engine.Rendering;
-using Num = System.Numerics;
 
 namespace Engine.Desktop;
 
@@ -15,7 +13,7 @@ namespace Engine.Desktop;
 /// model was kept (nothing it reads changed) takes the last record's model values as they are and writes and
 /// compares the layers' alone. Writing a record allocates nothing once its buffers have grown to the frame's size.
 /// </summary>
-public sealed class PictureRecord
+public sealed class PictureRecord : ValueRecord
 {
     // The frame's values and the layers' are kept apart, so that a frame whose drawing model was kept writes and
     // compares only what the layers paint. Each part has the buffer being written and the last record's.
@@ -30,13 +28,10 @@ public sealed class PictureRecord
     private bool frameKept;
     private bool inLayers;
 
-    // The buffer being written (one of the write buffers above, which it replaces when it grows) and its length.
-    private int[] current;
-    private int count;
-
     private readonly HashSet<RenderTexture> targets = new(ReferenceEqualityComparer.Instance);
 
-    public PictureRecord() { current = frameWrite; }
+    // The buffer being written is one of the write buffers above, which it replaces when it grows.
+    public PictureRecord() : base(Array.Empty<int>()) { current = frameWrite; }
 
     /// <summary>Starts this frame's record with the frame model the renderer would draw; the layers' values follow.</summary>
     internal void Begin(RenderFrame frame)
@@ -131,71 +126,6 @@ public sealed class PictureRecord
         current = frameWrite;
         count = 0;
         return frameSame && layersSame;
-    }
-
-    public void Add(int value)
-    {
-        if (count == current.Length) Array.Resize(ref current, current.Length * 2);
-        current[count++] = value;
-    }
-
-    /// <summary>Writes the values of a block of plain numbers (floats by their bits, bytes packed four to a value) at once.</summary>
-    private void AddBlock<T>(ReadOnlySpan<T> block) where T : unmanaged
-    {
-        var values = MemoryMarshal.Cast<T, int>(block);
-        if (count + values.Length > current.Length) Array.Resize(ref current, Math.Max(current.Length * 2, count + values.Length));
-        values.CopyTo(current.AsSpan(count));
-        count += values.Length;
-    }
-
-    public void Add(bool value) => Add(value ? 1 : 0);
-
-    public void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
-
-    public void Add(Vector2 value)
-    {
-        Add(value.x);
-        Add(value.y);
-    }
-
-    public void Add(Vector3 value)
-    {
-        Add(value.x);
-        Add(value.y);
-        Add(value.z);
-    }
-
-    public void Add(Vector4 value)
-    {
-        Add(value.x);
-        Add(value.y);
-        Add(value.z);
-        Add(value.w);
-    }
-
-    public void Add(Color value)
-    {
-        Add(value.r);
-        Add(value.g);
-        Add(value.b);
-        Add(value.a);
-    }
-
-    public void Add(Color32 value) => Add(value.r | value.g << 8 | value.b << 16 | value.a << 24);
-
-    public void Add(Rect value)
-    {
-        Add(value.x);
-        Add(value.y);
-        Add(value.width);
-        Add(value.height);
-    }
-
-    /// <summary>A matrix row by row (M11, M12, ... M44), as its sixteen floats lie in memory.</summary>
-    public void Add(Matrix4x4 value)
-    {
-        Num.Matrix4x4 m = value.ToNumerics();
-        AddBlock(MemoryMarshal.CreateReadOnlySpan(ref m, 1));
     }
 
     /// <summary>An engine object by identity (0 for none or a destroyed one).</summary>

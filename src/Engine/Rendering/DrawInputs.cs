@@ -1,6 +1,4 @@
-using System.Runtime.InteropServices;
 using Engine.Maths;
-using Num = System.Numerics;
 
 namespace Engine.Rendering;
 
@@ -12,17 +10,18 @@ namespace Engine.Rendering;
 /// for (a renderer whose draws change by themselves, a camera with image effects) makes the frame unknown, and
 /// an unknown frame is never the same as another. Writing allocates nothing once the buffers have grown.
 /// </summary>
-internal sealed class DrawInputs
+internal sealed class DrawInputs : ValueRecord
 {
-    private int[] current = new int[1024];
     private int[] previous = new int[1024];
     private object?[] currentObjects = new object?[256];
     private object?[] previousObjects = new object?[256];
-    private int count, objectCount;
+    private int objectCount;
     private int previousCount = -1, previousObjectCount = -1;
     // How many objects the previous buffer holds, whether or not its frame can be compared.
     private int previousHeld;
     private bool unknown;
+
+    public DrawInputs() : base(new int[1024]) { }
 
     /// <summary>Starts this frame's writing.</summary>
     public void Begin()
@@ -65,62 +64,6 @@ internal sealed class DrawInputs
         for (int i = 0; i < objectCount; i++)
             if (!ReferenceEquals(currentObjects[i], previousObjects[i])) return false;
         return true;
-    }
-
-    public void Add(int value)
-    {
-        if (count == current.Length) Array.Resize(ref current, current.Length * 2);
-        current[count++] = value;
-    }
-
-    public void Add(bool value) => Add(value ? 1 : 0);
-
-    public void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
-
-    public void Add(Vector2 value)
-    {
-        Add(value.x);
-        Add(value.y);
-    }
-
-    public void Add(Vector3 value)
-    {
-        Add(value.x);
-        Add(value.y);
-        Add(value.z);
-    }
-
-    public void Add(Vector4 value)
-    {
-        Add(value.x);
-        Add(value.y);
-        Add(value.z);
-        Add(value.w);
-    }
-
-    public void Add(Color value)
-    {
-        Add(value.r);
-        Add(value.g);
-        Add(value.b);
-        Add(value.a);
-    }
-
-    public void Add(Rect value)
-    {
-        Add(value.x);
-        Add(value.y);
-        Add(value.width);
-        Add(value.height);
-    }
-
-    public void Add(Matrix4x4 value)
-    {
-        Num.Matrix4x4 m = value.ToNumerics();
-        var values = MemoryMarshal.Cast<Num.Matrix4x4, int>(MemoryMarshal.CreateReadOnlySpan(ref m, 1));
-        if (count + values.Length > current.Length) Array.Resize(ref current, Math.Max(current.Length * 2, count + values.Length));
-        values.CopyTo(current.AsSpan(count));
-        count += values.Length;
     }
 
     /// <summary>An object by reference (a destroyed engine object as none).</summary>
