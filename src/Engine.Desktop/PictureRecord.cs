@@ -138,11 +138,7 @@ public sealed class PictureRecord : ValueRecord
         switch (texture)
         {
             case Texture2D t2d when t2d != null:
-                Add(t2d.Version);
-                Add(t2d.Width);
-                Add(t2d.Height);
-                Add((int)t2d.FilterMode);
-                Add((int)t2d.WrapMode);
+                AddSampling(t2d);
                 break;
             // A camera draws a target within this frame's passes, which are recorded; one no camera draws
             // shows the pixels written into it.

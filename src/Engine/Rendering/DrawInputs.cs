@@ -81,11 +81,7 @@ internal sealed class DrawInputs : ValueRecord
         switch (texture)
         {
             case Texture2D t2d when t2d != null:
-                Add(t2d.Version);
-                Add(t2d.Width);
-                Add(t2d.Height);
-                Add((int)t2d.FilterMode);
-                Add((int)t2d.WrapMode);
+                AddSampling(t2d);
                 break;
             case RenderTexture rt when rt != null:
                 Add(rt.Version);

@@ -77,6 +77,16 @@ public abstract class ValueRecord
         Add(value.height);
     }
 
+    /// <summary>How a texture's pixels are sampled: their version, the texture's size, filter and wrap.</summary>
+    protected void AddSampling(Texture2D texture)
+    {
+        Add(texture.Version);
+        Add(texture.Width);
+        Add(texture.Height);
+        Add((int)texture.FilterMode);
+        Add((int)texture.WrapMode);
+    }
+
     /// <summary>A matrix row by row (M11, M12, ... M44), as its sixteen floats lie in memory.</summary>
     public void Add(Matrix4x4 value)
     {
