@@ -164,18 +164,7 @@ public sealed class PictureRecord : ValueRecord
 
     public void Add(UiDrawList list)
     {
-        var batches = list.Batches;
-        Add(batches.Count);
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var batch = batches[i];
-            Add(batch.Texture);
-            Add(batch.Material);
-            Add(batch.Clipped);
-            Add(batch.Clip);
-            Add(batch.Start);
-            Add(batch.Count);
-        }
+        AddBatches(list.Batches);
         var vertices = list.VertexSpan;
         Add(vertices.Length);
         // Each vertex as Add(Position), Add(Color), Add(Uv) would write it: the struct holds exactly those values in that order.
@@ -243,5 +232,11 @@ public sealed class PictureRecord : ValueRecord
 
         Add(frame.Overlay.Count);
         foreach (var list in frame.Overlay) Add(list);
+    }
+
+    protected override void AddLook(Texture? texture, Material? material)
+    {
+        Add(texture);
+        Add(material);
     }
 }

@@ -124,17 +124,12 @@ internal sealed class DrawInputs : ValueRecord
         Add(list.HierarchyOrder);
         Add(list.Distance);
         Add(list.Origin);
-        var batches = list.Batches;
-        Add(batches.Count);
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var batch = batches[i];
-            Add(batch.Texture);
-            Add(batch.Material);
-            Add(batch.Clipped);
-            Add(batch.Clip);
-            Add(batch.Start);
-            Add(batch.Count);
-        }
+        AddBatches(list.Batches);
+    }
+
+    protected override void AddLook(Texture? texture, Material? material)
+    {
+        Add(texture);
+        Add(material);
     }
 }

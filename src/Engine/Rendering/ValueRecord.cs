@@ -87,6 +87,24 @@ public abstract class ValueRecord
         Add((int)texture.WrapMode);
     }
 
+    /// <summary>A draw list's batches in their order: each one's look, clip and run of vertices.</summary>
+    protected void AddBatches(IReadOnlyList<UiBatch> batches)
+    {
+        Add(batches.Count);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            AddLook(batch.Texture, batch.Material);
+            Add(batch.Clipped);
+            Add(batch.Clip);
+            Add(batch.Start);
+            Add(batch.Count);
+        }
+    }
+
+    /// <summary>A batch's texture and material, as the record compares them.</summary>
+    protected abstract void AddLook(Texture? texture, Material? material);
+
     /// <summary>A matrix row by row (M11, M12, ... M44), as its sixteen floats lie in memory.</summary>
     public void Add(Matrix4x4 value)
     {
