@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Text;
+using System.Text.Unicode;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Engine.Storage;
 
@@ -22,6 +25,8 @@ internal sealed class PreferenceDatabase : IDisposable
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
     private SqliteCommand? delete;
+    private sqlite3_stmt? utf8Upsert;
+    private int utf8KeyIndex, utf8KindIndex, utf8ValueIndex;
     private bool writeFailureLogged;
 
     public PreferenceDatabase(string path)
@@ -47,7 +52,7 @@ internal sealed class PreferenceDatabase : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            if (values.TryGetValue(key, out var stored) && stored is T typed)
+            if (values.TryGetValue(key, out var stored) && (stored is Utf8Text text ? text.Text : stored) is T typed)
             {
                 value = typed;
                 return true;
@@ -68,6 +73,83 @@ internal sealed class PreferenceDatabase : IDisposable
     public void Set(string key, float value) => Store(key, value, Kind.Float, value.ToString("R", CultureInfo.InvariantCulture));
 
     public void Set(string key, string value) => Store(key, value, Kind.String, value);
+
+    /// <summary>
+    /// Stores a text given as UTF-8. The bytes are kept and written to the file as they are; the string is made
+    /// only when the value is read. When the key already holds these very bytes from an earlier call, nothing is
+    /// written. Bytes that are no valid UTF-8 are stored as the text they decode to, as <see cref="Set(string, string)"/> would.
+    /// </summary>
+    public void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!Utf8.IsValid(utf8))
+        {
+            Set(key, Encoding.UTF8.GetString(utf8));
+            return;
+        }
+        lock (gate)
+        {
+            if (values.TryGetValue(key, out var stored) && stored is Utf8Text text)
+            {
+                if (text.Holds(utf8)) return;
+                text.Keep(utf8);
+            }
+            else
+            {
+                text = new Utf8Text(key, utf8);
+                values[key] = text;
+            }
+            if (connection == null)
+            {
+                LogKeptInMemory("store a value", "the file cannot be written");
+                return;
+            }
+            try
+            {
+                UpsertUtf8(text);
+                writeFailureLogged = false;
+            }
+            catch (SqliteException e)
+            {
+                LogKeptInMemory("store a value", e.Message);
+            }
+        }
+    }
+
+    /// <summary>The same row as <see cref="Upsert"/> writes for a text, bound from its UTF-8 bytes.</summary>
+    private void UpsertUtf8(Utf8Text text)
+    {
+        if (utf8Upsert == null) PrepareUtf8Upsert();
+        var statement = utf8Upsert!;
+        int rc = raw.sqlite3_bind_text(statement, utf8KeyIndex, text.KeyUtf8);
+        if (rc == raw.SQLITE_OK) rc = raw.sqlite3_bind_int(statement, utf8KindIndex, (int)Kind.String);
+        if (rc == raw.SQLITE_OK) rc = raw.sqlite3_bind_text(statement, utf8ValueIndex, text.Utf8);
+        if (rc == raw.SQLITE_OK) rc = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        if (rc == raw.SQLITE_DONE) return;
+        if (rc is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
+        {
+            // The command waits for a busy file as every other write does.
+            Upsert(text.Key, Kind.String, text.Text);
+            return;
+        }
+        SqliteException.ThrowExceptionForRC(rc, connection!.Handle);
+    }
+
+    private void PrepareUtf8Upsert()
+    {
+        var handle = connection!.Handle!;
+        int rc = raw.sqlite3_prepare_v2(handle, UpsertSql, out var statement);
+        if (rc != raw.SQLITE_OK)
+        {
+            statement?.Dispose();
+            SqliteException.ThrowExceptionForRC(rc, handle);
+        }
+        utf8KeyIndex = raw.sqlite3_bind_parameter_index(statement, "$key");
+        utf8KindIndex = raw.sqlite3_bind_parameter_index(statement, "$kind");
+        utf8ValueIndex = raw.sqlite3_bind_parameter_index(statement, "$value");
+        utf8Upsert = statement;
+    }
 
     public void Delete(string key)
     {
@@ -106,6 +188,9 @@ internal sealed class PreferenceDatabase : IDisposable
             Write("store a value", () => Upsert(key, kind, stored));
         }
     }
+
+    private const string UpsertSql = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
+                                     "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
     private void Upsert(string key, Kind kind, object stored)
     {
@@ -348,8 +433,7 @@ internal sealed class PreferenceDatabase : IDisposable
         Load();
 
         upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-                             "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        upsert.CommandText = UpsertSql;
         upsert.Parameters.Add("$key", SqliteType.Text);
         upsert.Parameters.Add("$kind", SqliteType.Integer);
         // The value's own type decides the column type: integers as INTEGER, floats and texts as TEXT.
@@ -389,11 +473,44 @@ internal sealed class PreferenceDatabase : IDisposable
 
     private void CloseConnection()
     {
+        utf8Upsert?.Dispose();
+        utf8Upsert = null;
         upsert?.Dispose();
         delete?.Dispose();
         connection?.Dispose();
         upsert = null;
         delete = null;
         connection = null;
+    }
+
+    /// <summary>A text value set from UTF-8: its bytes, kept from one change to the next, and the string once it is read.</summary>
+    private sealed class Utf8Text
+    {
+        private byte[] bytes;
+        private int length;
+        private string? text;
+
+        public Utf8Text(string key, ReadOnlySpan<byte> utf8)
+        {
+            Key = key;
+            KeyUtf8 = Encoding.UTF8.GetBytes(key);
+            bytes = new byte[Math.Max(utf8.Length, 16)];
+            Keep(utf8);
+        }
+
+        public string Key { get; }
+        public byte[] KeyUtf8 { get; }
+        public ReadOnlySpan<byte> Utf8 => bytes.AsSpan(0, length);
+        public string Text => text ??= Encoding.UTF8.GetString(Utf8);
+
+        public bool Holds(ReadOnlySpan<byte> utf8) => Utf8.SequenceEqual(utf8);
+
+        public void Keep(ReadOnlySpan<byte> utf8)
+        {
+            if (bytes.Length < utf8.Length) bytes = new byte[Math.Max(utf8.Length, bytes.Length * 2)];
+            utf8.CopyTo(bytes);
+            length = utf8.Length;
+            text = null;
+        }
     }
 }

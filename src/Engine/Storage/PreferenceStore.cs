@@ -27,6 +27,13 @@ public static class PreferenceStore
     /// <summary>Stores a text; null is stored as "".</summary>
     public static void SetString(string key, string? value) => Store.Set(key, value ?? string.Empty);
 
+    /// <summary>
+    /// Stores a text given as its UTF-8 bytes, the same value <see cref="SetString"/> stores for the decoded text. The
+    /// bytes go to the file as they are and the string is made when the value is first read, so a text saved again
+    /// and again makes no garbage; setting the same bytes the key got from the last such call writes nothing.
+    /// </summary>
+    public static void SetUtf8(string key, ReadOnlySpan<byte> utf8Text) => Store.SetUtf8(key, utf8Text);
+
     public static bool HasKey(string key) => Store.Has(key);
 
     public static void DeleteKey(string key) => Store.Delete(key);

@@ -13,7 +13,9 @@ public sealed class PreferenceStoreTests : IDisposable
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
-    private HeadlessHost HostOnFolder() => new(new EngineOptions
+    private HeadlessHost HostOnFolder() => HostOn(folder);
+
+    private static HeadlessHost HostOn(string folder) => new(new EngineOptions
     {
         PersistentDataPath = folder,
         TemporaryCachePath = Path.Combine(folder, "cache"),
@@ -151,6 +153,99 @@ public sealed class PreferenceStoreTests : IDisposable
         host.AllowErrors(PreferenceLines.CannotOpen(folder, "SQLite Error 14: 'unable to open database file'."), PreferenceLines.CannotStore(folder));
         PreferenceStore.SetString("kept", "in memory");
         Assert.Equal("in memory", PreferenceStore.GetString("kept"));
+        Assert.Contains(host.Errors, e => e.Contains("could not open"));
+    }
+
+    // Each step sets one key, from UTF-8 or as a string; the same texts set as strings must make the same file.
+    public static TheoryData<string, string[]> Utf8Saves() => new()
+    {
+        { "one text", ["role:{\"Gold\":1}"] },
+        { "growing then shrinking", ["role:{}", "role:" + new string('x', 3000), "role:系统 {\"a\":\"红包\"}", "role:"] },
+        { "keys side by side", ["a:1", "b:2", "a:3", "b:2", "a:1"] },
+        { "a string between", ["k:same", "=k:other", "k:same", "k:same"] },
+        { "an integer between", ["k:7", "#k:7", "k:7"] },
+        { "deleted between", ["k:x", "-k:", "k:x"] },
+        { "empty text", ["k:", "k:"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Utf8Saves))]
+    public void Texts_set_from_utf8_make_the_file_strings_make(string what, string[] steps)
+    {
+        _ = what;
+        string utf8Folder = Path.Combine(folder, "utf8"), stringFolder = Path.Combine(folder, "string");
+        var expected = new Dictionary<string, string>();
+        using (var host = HostOn(utf8Folder))
+        {
+            foreach (string step in steps) Apply(step, fromUtf8: true, expected);
+            foreach (var (key, text) in expected) Assert.Equal(text, PreferenceStore.GetString(key, "missing"));
+            Assert.Empty(host.Errors);
+        }
+        // The string side writes a text only when it differs from what the key holds, as a repeated set from UTF-8 does.
+        using (var host = HostOn(stringFolder))
+        {
+            foreach (string step in steps) Apply(step, fromUtf8: false, new Dictionary<string, string>());
+            Assert.Empty(host.Errors);
+        }
+        Assert.Equal(File.ReadAllBytes(Path.Combine(stringFolder, PreferenceStore.FileName)), File.ReadAllBytes(Path.Combine(utf8Folder, PreferenceStore.FileName)));
+        using (HostOn(utf8Folder))
+        {
+            foreach (var (key, text) in expected) Assert.Equal(text, PreferenceStore.GetString(key, "missing"));
+        }
+    }
+
+    private static void Apply(string step, bool fromUtf8, Dictionary<string, string> expected)
+    {
+        char mark = step[0];
+        string rest = mark is '=' or '#' or '-' ? step[1..] : step;
+        int colon = rest.IndexOf(':');
+        string key = rest[..colon], text = rest[(colon + 1)..];
+        switch (mark)
+        {
+            case '=':
+                PreferenceStore.SetString(key, text);
+                expected[key] = text;
+                break;
+            case '#':
+                PreferenceStore.SetInt(key, int.Parse(text, System.Globalization.CultureInfo.InvariantCulture));
+                expected.Remove(key);
+                break;
+            case '-':
+                PreferenceStore.DeleteKey(key);
+                expected.Remove(key);
+                break;
+            default:
+                if (fromUtf8) PreferenceStore.SetUtf8(key, System.Text.Encoding.UTF8.GetBytes(text));
+                else if (!PreferenceStore.HasKey(key) || PreferenceStore.GetString(key, "\0none") != text) PreferenceStore.SetString(key, text);
+                expected[key] = text;
+                break;
+        }
+    }
+
+    [Fact]
+    public void Bytes_that_are_no_utf8_are_stored_as_the_text_they_decode_to()
+    {
+        byte[] broken = [0x7B, 0xE7, 0xB3, 0x22, 0xFF, 0x7D];
+        string decoded = System.Text.Encoding.UTF8.GetString(broken);
+        using (HostOnFolder())
+        {
+            PreferenceStore.SetUtf8("broken", broken);
+            Assert.Equal(decoded, PreferenceStore.GetString("broken"));
+        }
+        using (HostOnFolder()) Assert.Equal(decoded, PreferenceStore.GetString("broken"));
+    }
+
+    [Fact]
+    public void A_text_set_from_utf8_is_kept_in_memory_when_the_file_cannot_be_written()
+    {
+        Directory.CreateDirectory(folder);
+        Directory.CreateDirectory(Path.Combine(folder, PreferenceStore.FileName));
+
+        using var host = HostOnFolder();
+        host.AllowErrors(PreferenceLines.CannotOpen(folder, "SQLite Error 14: 'unable to open database file'."), PreferenceLines.CannotStore(folder));
+        PreferenceStore.SetUtf8("kept", "in memory 红包"u8);
+        PreferenceStore.SetUtf8("kept", "in memory 红包!"u8);
+        Assert.Equal("in memory 红包!", PreferenceStore.GetString("kept"));
         Assert.Contains(host.Errors, e => e.Contains("could not open"));
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Engine.Storage;
 using Packages.Json;
 
@@ -30,42 +29,17 @@ public sealed class PlayerPrefsSystem : Singleton<PlayerPrefsSystem>
     public void SetJson(string key, object? value, bool isSaveImmediately = true) => SetUtf8(key, json.Write(value), isSaveImmediately);
 
     /// <summary>
-    /// Stores the text given as UTF-8 under <paramref name="key"/>. When it is the text this method stored under the key
-    /// last time and the key still holds that, nothing needs storing and no string is made: a record saved every few
-    /// seconds without a change costs nothing.
+    /// Stores the text given as UTF-8 under <paramref name="key"/>, the same value <see cref="SetString"/> stores for the
+    /// decoded text. No string is made, and when it is the text this method stored under the key last time and the key
+    /// still holds it, nothing is written: a record saved every few seconds costs nothing.
     /// </summary>
     public void SetUtf8(string key, ReadOnlySpan<byte> utf8, bool isSaveImmediately = true)
     {
-        if (stored.TryGetValue(key, out var last) && last.Utf8.AsSpan(0, last.Length).SequenceEqual(utf8)
-            && ReferenceEquals(PreferenceStore.GetString(key, string.Empty), last.Text))
-        {
-            if (isSaveImmediately) PreferenceStore.Save();
-            return;
-        }
-        string text = Encoding.UTF8.GetString(utf8);
-        SetValue(key, text, isSaveImmediately);
-        if (last == null) stored[key] = last = new StoredJson();
-        last.Keep(text, utf8);
+        PreferenceStore.SetUtf8(key, utf8);
+        if (isSaveImmediately) PreferenceStore.Save();
     }
 
     private readonly JsonTextBuffer json = new();
-    private readonly Dictionary<string, StoredJson> stored = new(StringComparer.Ordinal);
-
-    /// <summary>The text <see cref="SetUtf8"/> last stored under a key, and its UTF-8 bytes.</summary>
-    private sealed class StoredJson
-    {
-        public string? Text;
-        public byte[] Utf8 = Array.Empty<byte>();
-        public int Length;
-
-        public void Keep(string text, ReadOnlySpan<byte> utf8)
-        {
-            Text = text;
-            if (Utf8.Length < utf8.Length) Utf8 = new byte[Math.Max(utf8.Length, Utf8.Length * 2)];
-            utf8.CopyTo(Utf8);
-            Length = utf8.Length;
-        }
-    }
 
     public int GetInt(string key, int defaultValue = 0) => GetValue(key, defaultValue);
 
