@@ -133,17 +133,15 @@ public sealed partial class LogManager
         if (_reportingFileFault) return;
         int index = (int)type;
         if (index < 0 || index >= _logFileCount.Length) return;
-        string? folder = LogStorePath;
+        string? folder = LogFolder();
         if (folder == null) return;
 
-        string entry = string.Format(CultureInfo.InvariantCulture, "{0} [{1}] {2}\n{3}\n",
-            DeviceTime.Now.ToString(CultureInfo.InvariantCulture), type, condition, stackTrace);
         try
         {
             DirectoryCreate(folder);
-            string file = LogFilePath(folder, type);
-            FileAppendText(file, entry);
-            if (new FileInfo(file).Length > MaxLogFileBytes)
+            string file = _logFilePaths[index] ??= LogFilePath(folder, type);
+            long length = AppendEntry(file, _logFileLocker[LogFiles.Names[index]], condition, stackTrace, type);
+            if (length > MaxLogFileBytes)
             {
                 int n = _logFileCount[index]++;
                 string movedName = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", Path.ChangeExtension(file, null), n);
@@ -167,6 +165,64 @@ public sealed partial class LogManager
         }
     }
 
+    // The log folder and its files' paths are made once for each data folder, not for each line.
+    private string? _logDataPath;
+    private string? _logFolder;
+    private readonly string?[] _logFilePaths = new string?[5];
+
+    private string? LogFolder()
+    {
+        if (EngineCore.Current is not { } core) return null;
+        string data = core.Options.PersistentDataPath;
+        if (!ReferenceEquals(data, _logDataPath))
+        {
+            _logFolder = data + "/log/";
+            _logDataPath = data;
+            Array.Clear(_logFilePaths);
+        }
+        return _logFolder;
+    }
+
+    // An entry is encoded into this buffer, kept from line to line, and appended with one write.
+    private byte[] _entryBytes = new byte[512];
+    private readonly object _entryBytesGate = new();
+
+    /// <summary>
+    /// Appends "time [type] condition\nstackTrace\n" (local time as <see cref="DateTime.ToString(IFormatProvider)"/>
+    /// gives it invariantly) as UTF-8 to the file and answers the file's length after it.
+    /// </summary>
+    private long AppendEntry(string file, object locker, string condition, string stackTrace, LogType type)
+    {
+        Span<char> time = stackalloc char[64];
+        if (!DeviceTime.Now.TryFormat(time, out int timeLength, default, CultureInfo.InvariantCulture)) timeLength = 0;
+        string typeName = TypeNames[(int)type];
+        var encoding = LogFiles.Encoding;
+        lock (_entryBytesGate)
+        {
+            int most = encoding.GetMaxByteCount(timeLength + typeName.Length + 5) + encoding.GetByteCount(condition) + encoding.GetByteCount(stackTrace) + 2;
+            if (_entryBytes.Length < most) _entryBytes = new byte[Math.Max(most, _entryBytes.Length * 2)];
+            var entry = _entryBytes.AsSpan();
+            int at = encoding.GetBytes(time[..timeLength], entry);
+            at += encoding.GetBytes(" [", entry[at..]);
+            at += encoding.GetBytes(typeName, entry[at..]);
+            at += encoding.GetBytes("] ", entry[at..]);
+            at += encoding.GetBytes(condition, entry[at..]);
+            entry[at++] = (byte)'\n';
+            at += encoding.GetBytes(stackTrace, entry[at..]);
+            entry[at++] = (byte)'\n';
+
+            lock (locker)
+            {
+                using var handle = File.OpenHandle(file, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+                long length = RandomAccess.GetLength(handle);
+                RandomAccess.Write(handle, entry[..at], length);
+                return length + at;
+            }
+        }
+    }
+
+    private static readonly string[] TypeNames = Enum.GetNames<LogType>();
+
     private static string LogFilePath(string folder, LogType type) =>
         Path.ChangeExtension(PathUtils.CombinePath(folder, type.ToString()), "log");
 
@@ -177,17 +233,6 @@ public sealed partial class LogManager
         if (folder == null || !_logFileLocker.TryGetValue(Path.GetFileName(file), out object? locker)) return null;
         string fileFolder = Path.GetFullPath(Path.GetDirectoryName(file) ?? string.Empty);
         return fileFolder == Path.GetFullPath(folder).TrimEnd('/') ? locker : null;
-    }
-
-    private void FileAppendText(string file, string text)
-    {
-        object? locker = GetLogLocker(file);
-        if (locker == null)
-        {
-            File.AppendAllText(file, text, LogFiles.Encoding);
-            return;
-        }
-        lock (locker) File.AppendAllText(file, text, LogFiles.Encoding);
     }
 
     private void FileMove(string source, string target)

@@ -178,6 +178,36 @@ public class LogFileTests : IDisposable
         Assert.Equal("first", File.ReadAllText(file));
     }
 
+    [Fact]
+    public void Entries_are_appended_as_the_utf8_of_their_text()
+    {
+        // Texts of every width, a pair and lone halves of surrogates, lines longer and shorter than the last,
+        // and a file someone else began.
+        var lines = new (string Condition, string Stack, LogType Type)[]
+        {
+            ("SaveBaseInfo >>>", "", LogType.Log),
+            ("恭喜玩家“幸运星”成功提现0.3元 😀", "at 红包()\nat B()", LogType.Log),
+            ("lone \ud83d", "\ude00 lone", LogType.Warning),
+            (new string('长', 3000) + "\r\n\t\0", new string('x', 700), LogType.Log),
+            ("short", "", LogType.Log),
+            ("", "", LogType.Exception),
+        };
+        Directory.CreateDirectory(LogFolder);
+        File.WriteAllText(LogFolder + "Warning.log", "begun elsewhere\n");
+        var expected = new Dictionary<LogType, List<byte>> { [LogType.Warning] = [.. "begun elsewhere\n"u8.ToArray()] };
+        var manager = NewManager();
+        foreach (var (condition, stack, type) in lines)
+        {
+            manager.OutPutLog(condition, stack, type);
+            string entry = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} [{1}] {2}\n{3}\n",
+                DeviceTime.Now.ToString(System.Globalization.CultureInfo.InvariantCulture), type, condition, stack);
+            if (!expected.TryGetValue(type, out var bytes)) expected[type] = bytes = [];
+            bytes.AddRange(new System.Text.UTF8Encoding(false).GetBytes(entry));
+            host.FakeClock!.UtcNow += TimeSpan.FromSeconds(61);
+        }
+        foreach (var (type, bytes) in expected) Assert.Equal(bytes.ToArray(), File.ReadAllBytes(LogFolder + type + ".log"));
+    }
+
     private static LogManager NewManager()
     {
         var manager = new LogManager();
