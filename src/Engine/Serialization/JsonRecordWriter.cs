@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Collections;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -39,14 +40,39 @@ internal sealed class JsonRecordWriter
     {
         record ??= contract.Create();
         if (contract.HasCallbacks) ((ISerializationCallbackReceiver)record).OnBeforeSerialize();
+        RecordReaders.Start(contract);
         writer.WriteStartObject();
-        foreach (var field in contract.Fields)
+        var fields = contract.Fields;
+        for (int i = 0; i < fields.Length; i++)
         {
+            var field = fields[i];
             if (field.Shape.NestsRecords && depth >= MaxRecordDepth) continue;
             writer.WritePropertyName(field.EncodedName);
-            WriteValue(field.Shape, field.Field.GetValue(record), depth + 1);
+            if (field.Reader is { } reader) WriteRead(field.Shape, reader, record);
+            else WriteValue(field.Shape, field.Field.GetValue(record), depth + 1);
         }
         writer.WriteEndObject();
+    }
+
+    /// <summary>Writes a number, flag or enumeration field through its typed reader, as <see cref="WriteValue"/> writes its boxed value.</summary>
+    private void WriteRead(ValueShape shape, Delegate reader, object record)
+    {
+        var kind = shape.Kind == ValueKind.Enum ? shape.Element!.Kind : shape.Kind;
+        switch (kind)
+        {
+            case ValueKind.Boolean: writer.WriteBooleanValue(((Func<object, bool>)reader)(record)); break;
+            case ValueKind.Char: writer.WriteNumberValue(((Func<object, char>)reader)(record)); break;
+            case ValueKind.SByte: writer.WriteNumberValue(((Func<object, sbyte>)reader)(record)); break;
+            case ValueKind.Byte: writer.WriteNumberValue(((Func<object, byte>)reader)(record)); break;
+            case ValueKind.Int16: writer.WriteNumberValue(((Func<object, short>)reader)(record)); break;
+            case ValueKind.UInt16: writer.WriteNumberValue(((Func<object, ushort>)reader)(record)); break;
+            case ValueKind.Int32: writer.WriteNumberValue(((Func<object, int>)reader)(record)); break;
+            case ValueKind.UInt32: writer.WriteNumberValue(((Func<object, uint>)reader)(record)); break;
+            case ValueKind.Int64: writer.WriteNumberValue(((Func<object, long>)reader)(record)); break;
+            case ValueKind.UInt64: writer.WriteNumberValue(((Func<object, ulong>)reader)(record)); break;
+            case ValueKind.Single: WriteSingle(((Func<object, float>)reader)(record)); break;
+            case ValueKind.Double: WriteDouble(((Func<object, double>)reader)(record)); break;
+        }
     }
 
     private void WriteValue(ValueShape shape, object? value, int depth)
@@ -73,10 +99,29 @@ internal sealed class JsonRecordWriter
             case ValueKind.Array:
             case ValueKind.List:
                 writer.WriteStartArray();
-                if (value is IList items)
+                if (!WriteTypedItems(value) && value is IList items)
                     for (int i = 0; i < items.Count; i++) WriteValue(shape.Element!, items[i], depth);
                 writer.WriteEndArray();
                 break;
+        }
+    }
+
+    /// <summary>Writes the items of a list or array of the common number and flag types without boxing them; false for any other.</summary>
+    private bool WriteTypedItems(object? value)
+    {
+        switch (value)
+        {
+            case List<int> list: foreach (int item in CollectionsMarshal.AsSpan(list)) writer.WriteNumberValue(item); return true;
+            case int[] array: foreach (int item in array) writer.WriteNumberValue(item); return true;
+            case List<long> list: foreach (long item in CollectionsMarshal.AsSpan(list)) writer.WriteNumberValue(item); return true;
+            case long[] array: foreach (long item in array) writer.WriteNumberValue(item); return true;
+            case List<bool> list: foreach (bool item in CollectionsMarshal.AsSpan(list)) writer.WriteBooleanValue(item); return true;
+            case bool[] array: foreach (bool item in array) writer.WriteBooleanValue(item); return true;
+            case List<float> list: foreach (float item in CollectionsMarshal.AsSpan(list)) WriteSingle(item); return true;
+            case float[] array: foreach (float item in array) WriteSingle(item); return true;
+            case List<double> list: foreach (double item in CollectionsMarshal.AsSpan(list)) WriteDouble(item); return true;
+            case double[] array: foreach (double item in array) WriteDouble(item); return true;
+            default: return false;
         }
     }
 

@@ -29,8 +29,16 @@ internal sealed class RecordContract
     }
 
     public Type Type { get; }
-    public IReadOnlyList<SerializedField> Fields { get; }
+    public SerializedField[] Fields { get; }
     public bool HasCallbacks { get; }
+
+    private int readersClaimed;
+
+    /// <summary>True for the one caller that is to make this type's typed field readers.</summary>
+    public bool ClaimReaders() => Interlocked.Exchange(ref readersClaimed, 1) == 0;
+
+    /// <summary>Done when the typed field readers are made (or could not be); null before they were started.</summary>
+    public Task? ReadersMade { get; set; }
 
     public static RecordContract For(Type type) => cache.GetOrAdd(type, t => new RecordContract(t));
 

@@ -63,6 +63,51 @@ public class EngineJsonTests
         Assert.Equal(EngineJson.ToJson(FilledRecord()), System.Text.Encoding.UTF8.GetString(EngineJson.Write(FilledRecord(), buffer)));
     }
 
+    /// <summary>
+    /// The typed field readers made on a worker after a type's first write give, compact and pretty, the text the
+    /// fields read by reflection give, for classes, structs, bases, private fields, enumerations and lists.
+    /// </summary>
+    [Fact]
+    public async Task Typed_field_readers_write_what_reflection_writes()
+    {
+        var records = new object[] { FilledRecord(), new FullRecord(), new NumbersRecord { f = float.NaN, d = double.NegativeInfinity }, new SortedMapRecord(), new ChainRecord { next = new ChainRecord { depth = -2 } } };
+        var contracts = new HashSet<RecordContract>();
+        foreach (var record in records)
+        {
+            EngineJson.ToJson(record);
+            Reached(RecordContract.For(record.GetType()), contracts);
+        }
+        foreach (var contract in contracts)
+            if (contract.ReadersMade is { } made) await made;
+        var typed = contracts.SelectMany(c => c.Fields).Where(f => f.Reader != null).ToList();
+        Assert.Contains(typed, f => f.Name == "ul");
+        Assert.Contains(typed, f => f.Name == "fruit");
+        Assert.Contains(typed, f => f.Name == "weight");
+        Assert.Contains(typed, f => f.Name == "baseValue");
+        Assert.DoesNotContain(contracts.SelectMany(c => c.Fields), f => f.Reader != null && f.Shape.Kind is ValueKind.String or ValueKind.Record or ValueKind.List or ValueKind.Array);
+
+        var readers = typed.ToDictionary(f => f, f => f.Reader);
+        foreach (bool pretty in new[] { false, true })
+            foreach (var record in records)
+            {
+                string byReaders = EngineJson.ToJson(record, pretty);
+                foreach (var field in typed) field.Reader = null;
+                string byReflection = EngineJson.ToJson(record, pretty);
+                foreach (var (field, reader) in readers) field.Reader = reader;
+                Assert.Equal(byReflection, byReaders);
+            }
+    }
+
+    private static void Reached(RecordContract contract, HashSet<RecordContract> seen)
+    {
+        if (!seen.Add(contract)) return;
+        foreach (var field in contract.Fields)
+        {
+            var shape = field.Shape.IsRecord ? field.Shape : field.Shape.Element is { IsRecord: true } element ? element : null;
+            if (shape != null) Reached(shape.Contract, seen);
+        }
+    }
+
     [Fact]
     public void A_record_with_every_kind_of_field_survives_a_round_trip()
     {
