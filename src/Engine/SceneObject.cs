@@ -228,22 +228,14 @@ public sealed class SceneObject : EngineObject
     /// <summary>First match on this object or its descendants, depth first, parent before children.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        foreach (var obj in Transform.WalkDepthFirst(includeInactive))
-        {
-            var found = obj.GetComponent<T>();
-            if (found != null) return found;
-        }
-        return null;
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        return Transform.FindDepthFirst(Transform, includeInactive, static (obj, _) => obj.GetComponent<T>(), (object?)null);
     }
 
     public Component? GetComponentInChildren(Type type, bool includeInactive = false)
     {
-        foreach (var obj in Transform.WalkDepthFirst(includeInactive))
-        {
-            var found = obj.GetComponent(type);
-            if (found != null) return found;
-        }
-        return null;
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        return Transform.FindDepthFirst(Transform, includeInactive, static (obj, type) => obj.GetComponent(type), type);
     }
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>

@@ -622,6 +622,21 @@ public partial class Transform : Component
     }
 
     /// <summary>This object and its descendants, depth first, each parent before its children.</summary>
+    /// <summary>
+    /// The first answer of <paramref name="find"/> in the order <see cref="WalkDepthFirst"/> visits this transform's
+    /// objects (the caller checks this object's own activity), without making an enumerator or a stack.
+    /// </summary>
+    internal TResult? FindDepthFirst<TResult, TState>(Transform root, bool includeInactive, Func<SceneObject, TState, TResult?> find, TState state)
+        where TResult : class
+    {
+        if (IsDestroyed && !ReferenceEquals(this, root)) return null;
+        if (!includeInactive && !SceneObject.ActiveSelf) return null;
+        if (find(SceneObject, state) is { } found) return found;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].FindDepthFirst(root, includeInactive, find, state) is { } inChild) return inChild;
+        return null;
+    }
+
     public IEnumerable<SceneObject> WalkDepthFirst(bool includeInactive)
     {
         if (!includeInactive && !SceneObject.ActiveInHierarchy) yield break;

@@ -99,8 +99,10 @@ public sealed class InjectionBinder
     internal void InjectInto(object target, InjectionOverrides? overrides)
     {
         var members = InjectionMembers.For(target.GetType());
-        foreach (var member in members.Members)
+        var injected = members.Members;
+        for (int i = 0; i < injected.Count; i++)
         {
+            var member = injected[i];
             object? value;
             if (member.Name != null || overrides == null || !overrides.TryGet(member.Type, out value))
             {
@@ -109,10 +111,15 @@ public sealed class InjectionBinder
                         + (member.Name != null ? " named " + member.Name : "") + ", which is not bound.");
                 value = Resolve(binding);
             }
-            Invoke(() => member.Set(target, value));
+            try { member.Set(target, value); }
+            catch (TargetInvocationException e) when (e.InnerException != null) { throw Unwrapped(e); }
         }
-        foreach (var method in members.PostConstructs)
-            Invoke(() => method.Invoke(target, null));
+        var postConstructs = members.PostConstructs;
+        for (int i = 0; i < postConstructs.Count; i++)
+        {
+            try { postConstructs[i].Invoke(target, null); }
+            catch (TargetInvocationException e) when (e.InnerException != null) { throw Unwrapped(e); }
+        }
     }
 
     private object Resolve(InjectionBinding binding)
@@ -149,7 +156,11 @@ public sealed class InjectionBinder
             throw new InjectionException(type.FullName + " is abstract; bind it to a concrete type.");
         var flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         var parameterless = type.GetConstructor(flags, Type.EmptyTypes);
-        if (parameterless != null) return Invoke(() => parameterless.Invoke(null));
+        if (parameterless != null)
+        {
+            try { return parameterless.Invoke(null); }
+            catch (TargetInvocationException e) when (e.InnerException != null) { throw Unwrapped(e); }
+        }
         var constructor = type.GetConstructors().OrderByDescending(c => c.GetParameters().Length).FirstOrDefault()
             ?? throw new InjectionException(type.FullName + " has no constructor the binder can call.");
         var arguments = constructor.GetParameters().Select(p =>
@@ -168,5 +179,10 @@ public sealed class InjectionBinder
         }
     }
 
-    private static void Invoke(Action call) => Invoke(() => { call(); return 0; });
+    /// <summary>Rethrows what the called code threw, not the reflection wrapper (the calls above do it without a delegate each).</summary>
+    private static Exception Unwrapped(TargetInvocationException e)
+    {
+        ExceptionDispatchInfo.Capture(e.InnerException!).Throw();
+        return e;
+    }
 }

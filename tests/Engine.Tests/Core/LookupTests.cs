@@ -85,6 +85,40 @@ public class LookupTests : IDisposable
         Assert.Same(a, panel.GetComponentInChildren(typeof(Script)));
     }
 
+    /// <summary>
+    /// The first component below each object, by type and by generic type, with and without inactive objects, is the
+    /// first one the depth-first walk meets, whichever objects are hidden, hold the component or are being destroyed.
+    /// </summary>
+    [Theory]
+    [InlineData("", "", "")]
+    [InlineData("Label Deep", "", "")]
+    [InlineData("Deep Label Root", "", "")]
+    [InlineData("Deep Extra2 Second", "Panel", "")]
+    [InlineData("Label Second Extra1", "Button Extra", "")]
+    [InlineData("Deep Extra1 Extra2", "Root", "")]
+    [InlineData("Label Extra2 Deep", "", "Button")]
+    [InlineData("Extra1 Second Label", "", "Extra Panel")]
+    public void The_first_component_in_children_is_the_first_the_walk_meets(string holders, string hidden, string destroyed)
+    {
+        var second = SceneObject.Create("Second", root.Transform);
+        var extra = SceneObject.Create("Extra", second.Transform);
+        SceneObject.Create("Extra1", extra.Transform);
+        SceneObject.Create("Extra2", extra.Transform);
+        var all = root.Transform.WalkDepthFirst(includeInactive: true).ToList();
+        SceneObject Named(string name) => all.First(o => o.Name == name);
+        foreach (string name in holders.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Named(name).AddComponent<Counter>();
+        foreach (string name in hidden.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Named(name).SetActive(false);
+        foreach (string name in destroyed.Split(' ', StringSplitOptions.RemoveEmptyEntries)) EngineObject.Destroy(Named(name));
+
+        foreach (var start in all)
+            foreach (bool inactive in new[] { false, true })
+            {
+                var walked = start.Transform.WalkDepthFirst(inactive).Select(o => o.GetComponent<Counter>()).FirstOrDefault(c => c != null);
+                Assert.Same(walked, start.GetComponentInChildren<Counter>(inactive));
+                Assert.Same(walked, start.GetComponentInChildren(typeof(Counter), inactive));
+            }
+    }
+
     [Fact]
     public void Kept_objects_survive_a_scene_load_and_others_are_destroyed()
     {

@@ -37,6 +37,11 @@ public class InjectionBinderTests
     public sealed class Loop { public Loop(Loop other) { } }
     public sealed class Made { public Made(IClock clock) => Clock = clock; public IClock Clock { get; } }
 
+    public sealed class ThrowsInConstructor { public ThrowsInConstructor() => throw new InvalidOperationException("constructor"); }
+    public sealed class ThrowsInConstructorWithArgument { public ThrowsInConstructorWithArgument(IClock clock) => throw new InvalidOperationException("constructor " + clock.Now); }
+    public sealed class ThrowsInSetter { [Inject] public IClock Clock { get => null!; set => throw new InvalidOperationException("setter " + value.Now); } }
+    public sealed class ThrowsAfterInjection { [Inject] public IClock Clock { get; set; } = null!; [PostConstruct] public void Ready() => throw new InvalidOperationException("post-construct " + Clock.Now); }
+
     private static InjectionBinder Binder()
     {
         var binder = new InjectionBinder();
@@ -168,5 +173,18 @@ public class InjectionBinderTests
         Assert.Equal("second only", second.GetInstance<string>());
         Assert.True(shared.HasBinding<IClock>());
         Assert.False(shared.HasBinding<string>());
+    }
+
+    [Theory]
+    [InlineData(typeof(ThrowsInConstructor), "constructor")]
+    [InlineData(typeof(ThrowsInConstructorWithArgument), "constructor 7")]
+    [InlineData(typeof(ThrowsInSetter), "setter 7")]
+    [InlineData(typeof(ThrowsAfterInjection), "post-construct 7")]
+    public void What_the_made_type_throws_comes_out_as_it_was_thrown(Type type, string message)
+    {
+        var binder = Binder();
+        var thrown = Assert.Throws<InvalidOperationException>(() => binder.Instantiate(type));
+        Assert.Equal(message, thrown.Message);
+        Assert.Contains(type.Name, thrown.StackTrace);
     }
 }

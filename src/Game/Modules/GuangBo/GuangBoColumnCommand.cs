@@ -40,10 +40,12 @@ public sealed class GuangBoColumnCommand : GuangBoBaseCommand
         tween.TweenData.From = SlideFrom;
         tween.TweenData.To = Vector4.zero;
         // One handler for the column's tween, however many items it has shown.
-        tween.OnStop?.RemoveListener(ColumnArrived);
-        tween.OnStop?.AddListener(ColumnArrived);
+        tween.OnStop?.RemoveListener(Arrived);
+        tween.OnStop?.AddListener(Arrived);
         tween.PerformActing();
     }
+
+    private static readonly Action Arrived = ColumnArrived;
 
     private static void ColumnArrived() => ManagerMediator.TaskQueueManager?.DelayAction(() =>
     {
