@@ -135,11 +135,12 @@ internal static class MemoryMap
 
     public static void Print(TextWriter to, int mostMappings = 20, Engine.Desktop.DesktopHost? window = null)
     {
+        var held = new List<(string Name, int Width, int Height)>();
         if (window != null)
         {
             var renderer = (Engine.Desktop.Drawing.FrameRenderer)typeof(Engine.Desktop.DesktopBackend)
                 .GetField("renderer", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(window.Backend)!;
-            var held = renderer.Textures.Held().OrderByDescending(t => (long)t.Width * t.Height).ToList();
+            held = renderer.Textures.Held().OrderByDescending(t => (long)t.Width * t.Height).ToList();
             to.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"textures on the GPU: {held.Count}, {held.Sum(t => 4L * t.Width * t.Height) / 1048576.0:F1} MB of pixels"));
             foreach (var (name, width, height) in held.Take(mostMappings))
@@ -185,9 +186,59 @@ internal static class MemoryMap
             to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {rssKb / 1024.0,7:F1} of {sizeKb / 1024.0,9:F1} MB {at}"));
         to.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {anonymous.Count} anonymous mappings; {anonymous.Count(a => a.SizeKb is > 8000 and < 8300)} of about 8 MB (thread stacks) hold {anonymous.Where(a => a.SizeKb is > 8000 and < 8300).Sum(a => a.RssKb) / 1024.0:F1} MB"));
+        PrintAllocatorBlocks(to, anonymous.Where(a => a.RssKb >= 256).Select(a => a.Range), held);
         // MEMORY_MAP_FILES=N lists the N mappings that hold the most instead.
         int mostFiles = int.TryParse(Environment.GetEnvironmentVariable("MEMORY_MAP_FILES"), CultureInfo.InvariantCulture, out int n) ? n : mostMappings;
         foreach (var (name, kb) in byMapping.OrderByDescending(m => m.Value).Take(mostFiles))
             to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{kb / 1024.0,8:F1} MB {name}"));
+    }
+
+    /// <summary>
+    /// The blocks the C allocator mapped one by one inside the anonymous mappings (its allocations from 128 KB up, until
+    /// a freed one raises that bound: the software GL's textures and window buffers, big bitmaps of the drawing
+    /// library). The kernel joins neighbouring mappings into one, so a mapping is walked block by block from the
+    /// allocator's headers (glibc: the block's size at its eighth byte, marked as mapped). A block of the size the
+    /// software GL gives a texture held now (rows of a multiple of 4 pixels and 64 bytes, a multiple of 4 rows) is
+    /// named after it; the rest are listed by size: a block of a texture's size no texture holds is one the GL keeps.
+    /// </summary>
+    private static void PrintAllocatorBlocks(TextWriter to, IEnumerable<string> ranges, List<(string Name, int Width, int Height)> textures)
+    {
+        var blocks = new List<(ulong At, long Bytes)>();
+        using (var memory = File.OpenHandle("/proc/self/mem"))
+        {
+            var header = new byte[16];
+            foreach (var range in ranges)
+            {
+                var bounds = range.Split(' ')[0].Split('-');
+                ulong at = ulong.Parse(bounds[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+                ulong end = ulong.Parse(bounds[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+                while (at + 16 <= end)
+                {
+                    if (RandomAccess.Read(memory, header, (long)at) < 16) break;
+                    ulong field = BitConverter.ToUInt64(header, 8), bytes = field & ~7UL;
+                    // A mapped block: flag 2, a whole number of pages, inside the mapping.
+                    if ((field & 2) == 0 || bytes == 0 || bytes % 4096 != 0 || at + bytes > end) break;
+                    blocks.Add((at, (long)bytes));
+                    at += bytes;
+                }
+            }
+        }
+        to.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"blocks the C allocator mapped on their own: {blocks.Count}, {blocks.Sum(b => b.Bytes) / 1048576.0:F1} MB; from 256 KB up:"));
+        var unnamed = textures.ToList();
+        foreach (var (at, bytes) in blocks.Where(b => b.Bytes >= 256 * 1024).OrderByDescending(b => b.Bytes))
+        {
+            int match = unnamed.FindIndex(t => Math.Abs(GlTextureBytes(t.Width, t.Height) - bytes) < 8192);
+            string what = match >= 0 ? "the GL's copy of texture " + unnamed[match].Name : "";
+            if (match >= 0) unnamed.RemoveAt(match);
+            to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {bytes / 1048576.0,6:F2} MB at {at:x} {what}"));
+        }
+    }
+
+    // What the software GL (llvmpipe) allocates for a texture's one level, with the allocator's header and alignment.
+    private static long GlTextureBytes(int width, int height)
+    {
+        long row = ((width + 3) / 4 * 4 * 4 + 63) / 64 * 64;
+        return (row * ((height + 3) / 4 * 4) + 64 + 32 + 4095) / 4096 * 4096;
     }
 }
