@@ -59,10 +59,10 @@ internal sealed class InjectionMembers
                         break;
                     case PropertyInfo property when property.GetCustomAttribute<InjectAttribute>(inherit: true) is { } attr:
                         if (!seenProperties.Add(property.Name)) break;
-                        var setter = property.GetSetMethod(nonPublic: true)
+                        _ = property.GetSetMethod(nonPublic: true)
                             ?? throw new InjectionException(Describe(property) + " has no setter and cannot be injected.");
-                        members.Add(new Member(property.PropertyType, attr.Name, Describe(property),
-                            (target, value) => setter.Invoke(target, new[] { value })));
+                        // The property's own setter call passes the value without an argument array.
+                        members.Add(new Member(property.PropertyType, attr.Name, Describe(property), property.SetValue));
                         break;
                     case MethodInfo method when method.GetCustomAttribute<PostConstructAttribute>(inherit: true) != null:
                         if (method.GetParameters().Length != 0)

@@ -110,7 +110,7 @@ public sealed class GuangBoModel : ModelSingleton<GuangBoModel>
         StringUtils.GetStrWight(text, GuangBoFontPath, 20, width =>
         {
             if (generation != _generation) return;
-            CountDownTimeManager.Instance.AddEveryDelegateToTimeCalc(Name, GuangBoCDTime(width) + GuangBoIntervalTime, OnCountDown);
+            CountDownTimeManager.Instance.AddEveryDelegateToTimeCalc(Name, GuangBoCDTime(width) + GuangBoIntervalTime, _onCountDown ??= OnCountDown);
         });
     }
 
@@ -131,6 +131,9 @@ public sealed class GuangBoModel : ModelSingleton<GuangBoModel>
         }
         return null;
     }
+
+    // The ticker's countdown handler, made once for the run rather than with each item.
+    private Action<int>? _onCountDown;
 
     private void OnCountDown(int remaining)
     {
