@@ -50,6 +50,47 @@ internal static class StartupRun
         }
     }
 
+    /// <summary>Set to a file in a child's environment, the child writes the list of generic methods its start compiled there (<see cref="RunGenerics"/>).</summary>
+    private const string GenericsVariable = "ZB_STARTUP_GENERICS";
+
+    /// <summary>
+    /// <c>startup-generics [file]</c>: one first start of the hall, with nothing compiled ahead, that writes the framework's
+    /// generic methods its main thread compiled to <paramref name="args"/>[1] (by default the program's list in the
+    /// source tree, src/App/startup-generics.txt, when run from the build folder), each line checked to read back.
+    /// </summary>
+    public static int RunGenerics(string[] args)
+    {
+        string file = Path.GetFullPath(args.Length > 1 ? args[1] : Path.Combine(AppContext.BaseDirectory, "../../../../../src/App", App.GenericMethodsAhead.ListFile));
+        var start = WindowCostRun.ChildStart("hall", "startup-child");
+        start.Environment[GenericsVariable] = file;
+        using var child = Process.Start(start)!;
+        Console.Write(child.StandardOutput.ReadToEnd());
+        child.WaitForExit();
+        return child.ExitCode;
+    }
+
+    private static void WriteGenerics(string file, List<string> lines)
+    {
+        var kept = new List<string>();
+        foreach (string line in lines)
+        {
+            try
+            {
+                App.GenericMethodsAhead.Resolve(line);
+                kept.Add(line);
+            }
+            catch (Exception e)
+            {
+                Console.WriteLine("left out (does not read back: " + e.Message + "): " + line);
+            }
+        }
+        File.WriteAllLines(file, [
+            "# The framework's generic methods a first start of the program compiled on its main thread, in that order,",
+            "# compiled ahead while the window opens. Made by: dotnet Benchmarks.dll startup-generics (bench/Benchmarks, Release).",
+            .. kept]);
+        Console.WriteLine($"{kept.Count} methods written to {file}");
+    }
+
     public static int Run(string[] args)
     {
         int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
@@ -110,7 +151,10 @@ internal static class StartupRun
         }
         else
         {
-            using var compiledMethods = Environment.GetEnvironmentVariable(CompiledVariable) == "1" ? new StartupCompiled() : null;
+            string? genericsFile = Environment.GetEnvironmentVariable(GenericsVariable);
+            if (genericsFile != null) App.Program.GenericMethodsList = null;
+            using var compiledMethods = Environment.GetEnvironmentVariable(CompiledVariable) == "1" || genericsFile != null ? new StartupCompiled() : null;
+            var opening = DateTime.UtcNow;
             var frameStarts = new List<DateTime>();
             using var screen = ShippedScreen.OpenWindow(ShippedScreen.Show.Rest, RenderWindowBenchmarks.WindowWidth, RenderWindowBenchmarks.WindowHeight, startupProfileFolder);
             openMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -127,6 +171,8 @@ internal static class StartupRun
                 }
                 slotTicks[^1][(int)slot] += ticks;
             };
+            DateTime aheadDone = default;
+            App.GenericMethodsAhead.Last?.ContinueWith(_ => aheadDone = DateTime.UtcNow, TaskScheduler.Default);
             screen.ReachHall(settleFrames: 0, paced: true);
             compiling.Add(System.Runtime.JitInfo.GetCompilationTime(currentThread: true));
             for (int frame = 0; frame < screen.StartFrameMs.Count; frame++)
@@ -137,13 +183,16 @@ internal static class StartupRun
                 if (ms > LongFrameMs) longFrames.Add(string.Create(CultureInfo.InvariantCulture, $"{frame + 1}:{ms:F0}[{LongestSlots(slotTicks[frame])}/compiling={jitMs:F0}]"));
             }
             shownMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            if (compiledMethods != null)
+            if (compiledMethods != null && genericsFile != null) WriteGenerics(genericsFile, compiledMethods.GenericFrameworkMethods(opening));
+            else if (compiledMethods != null)
             {
                 for (int frame = 0; frame < screen.StartFrameMs.Count; frame++)
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame + 1}: {screen.StartFrameMs[frame]:F0} ms [{LongestSlots(slotTicks[frame])}/compiling={(compiling[frame + 1] - compiling[frame]).TotalMilliseconds:F0}]"));
                 double over = double.TryParse(Environment.GetEnvironmentVariable(CompiledVariable + "_OVER"), CultureInfo.InvariantCulture, out double given) ? given : LongFrameMs;
                 int top = int.TryParse(Environment.GetEnvironmentVariable(CompiledVariable + "_TOP"), CultureInfo.InvariantCulture, out int most) ? most : 12;
                 foreach (string line in compiledMethods.Report(frameStarts, screen.StartFrameMs, over, top)) Console.WriteLine(line);
+                if (App.GenericMethodsAhead.Last is { IsCompleted: true } ahead)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"generic methods compiled ahead: {ahead.Result.Prepared}, {ahead.Result.Skipped.Count} lines skipped, done {(aheadDone - opening).TotalMilliseconds:F0} ms after the window began to open, {frameStarts.Count(f => f < aheadDone)} frames started by then"));
             }
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{shownMs} {longestMs} {openMs} {string.Join(',', longFrames)}"));

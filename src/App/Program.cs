@@ -189,6 +189,8 @@ public static class Program
     /// </summary>
     internal static DesktopHost StartWindow(AppOptions options, EngineOptions engineOptions, DesktopHostOptions hostOptions, Task<EmbeddedServer?> serverStarting)
     {
+        // The framework's generic code over the game's own types that the first frames run is compiled on workers meanwhile.
+        if (GenericMethodsList is { } list) GenericMethodsAhead.Start(list, GenericMethodsWorkers);
         // What the injection finds by reflection in the composition's first frames is found on a worker while the window opens.
         Packages.Injection.InjectionMembersAhead.Start(typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly);
         var host = new DesktopHost(engineOptions, hostOptions, Modules);
@@ -204,6 +206,15 @@ public static class Program
         }
         return host;
     }
+
+    /// <summary>
+    /// The list of the framework's generic methods the window's start runs, compiled ahead while the window opens
+    /// (<see cref="GenericMethodsAhead"/>); null compiles none ahead (the benchmarks' run that makes the list).
+    /// </summary>
+    internal static string? GenericMethodsList { get; set; } = Path.Combine(AppContext.BaseDirectory, GenericMethodsAhead.ListFile);
+
+    /// <summary>Worker threads that compile the list's methods: the window's opening keeps the main thread busy a third of a second and more.</summary>
+    private const int GenericMethodsWorkers = 2;
 
     /// <summary>Frames a headless run of the start alone ("--start-only") makes at most when "--frames" does not say.</summary>
     public const int DefaultStartOnlyFrames = 3000;
