@@ -30,18 +30,16 @@ public static class BallScene
     /// <summary>Registers the scene with the running engine.</summary>
     /// <remarks>
     /// Its load can be prepared while the launcher shows (<see cref="SceneManager.PrepareScene"/>), each step in a frame
-    /// of its own: the ball definitions started on a worker and the first of the two canvas templates, among the slowest
-    /// parts of its build, then the second; then what its first frame under the hall would do first: the ball's collision
-    /// hull, the ball's draws and the textures of the board's and the hall's atlases readied in the window; then the
-    /// ball definitions taken from the worker; last, the start-up's garbage collected.
+    /// of its own: the two canvas templates, among the slowest parts of its build; then the ball definitions' file read
+    /// and their build started on a worker (which then runs beside the steps that follow, not beside a template's
+    /// build); then what its first frame under the hall would do first: the ball's collision hull, the ball's draws and
+    /// the textures of the board's and the hall's atlases readied in the window; then the ball definitions taken from
+    /// the worker; last, the start-up's garbage collected.
     /// </remarks>
     public static void Register() => SceneManager.Register(Name, scene => Build(),
-        () =>
-        {
-            GameDefManager.BuildAhead();
-            Resources.Load<SceneObject>(BallTemplates.CanvasBgPath);
-        },
+        () => Resources.Load<SceneObject>(BallTemplates.CanvasBgPath),
         () => Resources.Load<SceneObject>(BallTemplates.CanvasGamePath),
+        GameDefManager.BuildAhead,
         PrepareBallHull,
         PrepareBallDrawing,
         () => PrepareDrawing(BallSceneArt.Atlas.Texture, BallScreenArt.Atlas.Texture, TemplateArt.Atlas.Texture),
