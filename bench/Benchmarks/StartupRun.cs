@@ -54,19 +54,37 @@ internal static class StartupRun
     private const string GenericsVariable = "ZB_STARTUP_GENERICS";
 
     /// <summary>
-    /// <c>startup-generics [file]</c>: one first start of the hall, with nothing compiled ahead, that writes the framework's
-    /// generic methods its main thread compiled to <paramref name="args"/>[1] (by default the program's list in the
-    /// source tree, src/App/startup-generics.txt, when run from the build folder), each line checked to read back.
+    /// <c>startup-generics [file] [starts]</c>: first starts of the hall (3 by default), with nothing compiled ahead, each
+    /// listing the framework's generic methods its main thread compiled (and those over the program's types that other
+    /// threads compiled: which thread comes first differs from start to start); their union, in the order first met, is
+    /// written to the file (by default the program's list in the source tree, src/App/startup-generics.txt, when run
+    /// from the build folder), each line checked to read back.
     /// </summary>
     public static int RunGenerics(string[] args)
     {
         string file = Path.GetFullPath(args.Length > 1 ? args[1] : Path.Combine(AppContext.BaseDirectory, "../../../../../src/App", App.GenericMethodsAhead.ListFile));
-        var start = WindowCostRun.ChildStart("hall", "startup-child");
-        start.Environment[GenericsVariable] = file;
-        using var child = Process.Start(start)!;
-        Console.Write(child.StandardOutput.ReadToEnd());
-        child.WaitForExit();
-        return child.ExitCode;
+        int starts = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
+        var union = new List<string>();
+        for (int i = 0; i < starts; i++)
+        {
+            string one = Path.Combine(Path.GetTempPath(), "zb-bench-generics-" + Guid.NewGuid().ToString("N") + ".txt");
+            try
+            {
+                var start = WindowCostRun.ChildStart("hall", "startup-child");
+                start.Environment[GenericsVariable] = one;
+                using var child = Process.Start(start)!;
+                Console.Write(child.StandardOutput.ReadToEnd());
+                child.WaitForExit();
+                if (child.ExitCode != 0) return child.ExitCode;
+                union.AddRange(File.ReadAllLines(one).Where(l => l.Length > 0 && l[0] != '#').Except(union));
+            }
+            finally
+            {
+                File.Delete(one);
+            }
+        }
+        WriteGenerics(file, union);
+        return 0;
     }
 
     private static void WriteGenerics(string file, List<string> lines)
