@@ -42,12 +42,14 @@ internal sealed class SceneGraph
     {
         obj.OwnerScene = scene;
         if (!scene.Roots.Contains(obj)) scene.Roots.Add(obj);
+        Transform.OrderChanged();
     }
 
     public void RemoveRoot(SceneObject obj)
     {
         obj.OwnerScene?.Roots.Remove(obj);
         obj.OwnerScene = null;
+        Transform.OrderChanged();
     }
 
     public void Keep(SceneObject root)

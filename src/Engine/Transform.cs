@@ -452,8 +452,20 @@ public partial class Transform : Component
 
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? RootList()?.IndexOf(SceneObject) ?? 0;
 
+    private static int orderChanges;
+
+    /// <summary>
+    /// Counts in this process the changes of sibling order and of the scenes' root lists: what is ordered by the
+    /// hierarchy may keep its order while this count, and <see cref="EngineObject.ActivityChanges"/> (which parent
+    /// changes move), have not moved.
+    /// </summary>
+    internal static int OrderChanges => Volatile.Read(ref orderChanges);
+
+    internal static void OrderChanged() => Interlocked.Increment(ref orderChanges);
+
     public void SetSiblingIndex(int index)
     {
+        OrderChanged();
         int before = GetSiblingIndex();
         if (Parent != null) Move(Parent.children, this, index);
         else if (RootList() is { } roots) Move(roots, SceneObject, index);

@@ -51,18 +51,27 @@ internal sealed class CanvasSystem : IUiDrawSource
 
     public void Add(Canvas canvas)
     {
-        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        if (canvases.Contains(canvas)) return;
+        canvases.Add(canvas);
+        canvasChanges++;
     }
 
     public void Remove(Canvas canvas)
     {
-        canvases.Remove(canvas);
+        if (canvases.Remove(canvas)) canvasChanges++;
         states.Remove(canvas);
     }
+
+    // The root list is kept while nothing it is made from has changed: the canvases, the activity of objects and
+    // scripts (active and enabled flags, parents, life stages) and the order of the hierarchy.
+    private int canvasChanges;
+    private (int Canvases, int Activity, int Order) rootsMadeFrom = (-1, -1, -1);
 
     /// <summary>The enabled root canvases in hierarchy order (kept objects after the scene's); the list is reused by the next call.</summary>
     public IReadOnlyList<Canvas> RootCanvases()
     {
+        var now = (canvasChanges, EngineObject.ActivityChanges, Transform.OrderChanges);
+        if (now == rootsMadeFrom) return roots;
         roots.Clear();
         rootStates.Clear();
         foreach (var c in canvases)
@@ -82,6 +91,7 @@ internal sealed class CanvasSystem : IUiDrawSource
             roots[j + 1] = c;
             rootStates[j + 1] = state;
         }
+        rootsMadeFrom = now;
         return roots;
     }
 
