@@ -24,7 +24,7 @@ public class PackedFileReaderTests
         Assert.Equal(1, reader.TableCount);
         Assert.Equal(new[] { "1", "Hall" }, reader.StringCache);
         Assert.Equal(new[] { "scene" }, reader.TableNames);
-        var row = Assert.Single(reader.TableContents[0]);
+        var row = Assert.Single(reader.TableContents[0].Rows);
         Assert.Equal(new ushort[] { 0, 1 }, row);
     }
 
@@ -159,7 +159,7 @@ public class PackedFileReaderTests
         WriteString(w, "scene"); w.Write((ushort)0); w.Write((ushort)0);
         var reader = new TableUnPacker(new MemoryStream(ms.ToArray()));
         reader.UnpackAll();
-        Assert.Empty(reader.TableContents[0]);
+        Assert.Empty(reader.TableContents[0].Rows);
     }
 
     [Fact]

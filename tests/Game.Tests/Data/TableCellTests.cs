@@ -69,6 +69,26 @@ public class TableCellTests : IDisposable
         Assert.Equal(cell, unpacker.StringCache[0]);
     }
 
+    [Fact]
+    public void A_row_reads_its_own_id_cell_after_the_check_of_any_row_and_a_skipped_id_is_not_taken_for_the_next_column()
+    {
+        var file = PackedFileReaderTests.TableFile(null, null, ("t", new[] { new[] { "1", "5" }, new[] { "2", "6" } }, 2));
+        var unpacker = new DataPacker.TableUnPacker(new MemoryStream(file));
+        unpacker.UnpackAll();
+        var s = new TableSerializer("t", unpacker.TableContents[0], unpacker.StringCache);
+
+        Assert.True(s.CheckRow(0) && s.HasReadableRowId(0) && s.CheckRow(1) && s.HasReadableRowId(1));
+        int id0 = 0, id1 = 0, second0 = 0;
+        s.Parse(1, ref id1);
+        s.Parse(0, ref id0).Parse(0, ref second0);
+        Assert.Equal((1, 5, 2), (id0, second0, id1));
+
+        Assert.True(s.CheckRow(1) && s.HasReadableRowId(1));
+        int second1 = 0;
+        s.SkipField(1).Parse(1, ref second1);
+        Assert.Equal(6, second1);
+    }
+
     [Theory]
     [InlineData("12", 12u)]
     [InlineData("", uint.MaxValue)]

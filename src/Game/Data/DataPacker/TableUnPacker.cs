@@ -20,20 +20,18 @@ public sealed class TableUnPacker
     public int TableCount { get; private set; }
     /// <summary>The file's string cache; each entry is decoded when first read.</summary>
     public PackedStrings StringCache { get; private set; } = PackedStrings.Empty;
-    public List<string> TableNames { get; private set; } = new();
-    public List<TableCells> TableContents { get; private set; } = new();
+    // Plain arrays: a program's first load then makes no list types of its own for them.
+    public string[] TableNames { get; private set; } = Array.Empty<string>();
+    public TableCells[] TableContents { get; private set; } = Array.Empty<TableCells>();
 
     public void UnpackAll()
     {
         UnpackHead();
-        TableNames = new List<string>(TableCount);
-        TableContents = new List<TableCells>(TableCount);
-        for (int i = 0; i < TableCount; i++)
-        {
-            var cells = UnpackTable(out string name);
-            TableContents.Add(cells);
-            TableNames.Add(name);
-        }
+        var names = new string[TableCount];
+        var contents = new TableCells[TableCount];
+        for (int i = 0; i < TableCount; i++) contents[i] = UnpackTable(out names[i]);
+        TableNames = names;
+        TableContents = contents;
     }
 
     public void UnpackHead()

@@ -11,7 +11,7 @@ namespace com.zorvane.Common;
 public static class TableLoader
 {
     // Every registered type's rows come from the one method below, by the type's number in this list.
-    private static readonly Func<int, int, TableTemplateBase> s_NewRow = NewRow;
+    private static readonly TableRowType.RowOfKind s_NewRow = NewRow;
 
     private static readonly Dictionary<string, TableRowType> s_TableDefines = new()
     {
@@ -112,7 +112,7 @@ public static class TableLoader
         try
         {
             unPacker.UnpackAll();
-            for (int t = 0; t < unPacker.TableNames.Count; t++)
+            for (int t = 0; t < unPacker.TableNames.Length; t++)
             {
                 string name = unPacker.TableNames[t];
                 if (!registry.TryGetValue(name, out var rowType) || tables.ContainsKey(rowType.Type)) continue;

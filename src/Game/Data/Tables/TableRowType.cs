@@ -7,13 +7,17 @@ namespace com.zorvane.Common;
 /// </summary>
 public sealed class TableRowType
 {
+    /// <summary>Makes the row of the type numbered <paramref name="kind"/> for the given line.</summary>
+    /// <remarks>A delegate type of its own rather than a generic one: a program's first load makes no generic delegate type for it.</remarks>
+    internal delegate TableTemplateBase RowOfKind(int kind, int lineIndex);
+
     private Func<int, TableTemplateBase>? create;
     // A registry's rows may instead come from one method that makes the row of any of its types by number
     // (the type's number, then the line): one method to bind on a program's first load instead of one per type.
-    private readonly Func<int, int, TableTemplateBase>? makeOfKind;
+    private readonly RowOfKind? makeOfKind;
     private readonly int kind;
 
-    private TableRowType(Type type, Func<int, TableTemplateBase>? create, Func<int, int, TableTemplateBase>? makeOfKind, int kind)
+    private TableRowType(Type type, Func<int, TableTemplateBase>? create, RowOfKind? makeOfKind, int kind)
     {
         Type = type;
         this.create = create;
@@ -35,5 +39,5 @@ public sealed class TableRowType
     public static TableRowType Of(Type type, Func<int, TableTemplateBase> create) => new(type, create, null, 0);
 
     /// <param name="type">The row type; <paramref name="make"/>, given <paramref name="kind"/> and a line, makes rows of exactly this type.</param>
-    internal static TableRowType Of(Type type, int kind, Func<int, int, TableTemplateBase> make) => new(type, null, make, kind);
+    internal static TableRowType Of(Type type, int kind, RowOfKind make) => new(type, null, make, kind);
 }

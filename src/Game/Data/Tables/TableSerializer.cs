@@ -22,6 +22,10 @@ public sealed class TableSerializer : ITableSerializer
     private readonly int[]? _rowLengths;
     private readonly PackedStrings _stringCashe;
     private readonly int[] _currentColumns;
+    // The row whose id HasReadableRowId last read as plain digits, and that id: the row's own first Parse (its id)
+    // takes it from here instead of reading the cell a second time.
+    private int _idLine = -1;
+    private int _id;
 
     /// <summary>A reader over a table as the packed file holds it: every row as long as the first.</summary>
     public TableSerializer(string fileName, TableCells cells, PackedStrings stringCache)
@@ -91,8 +95,17 @@ public sealed class TableSerializer : ITableSerializer
     /// Whether the row's id cell can be read: it names an entry of the string cache that is empty (the id -1)
     /// or a decimal integer. A row whose id cannot be read is not filed at all.
     /// </summary>
-    public bool HasReadableRowId(int lineIndex) =>
-        TryIdDigits(lineIndex, out _) || TryIdText(lineIndex, out string text) && (text.Length == 0 || StringUtils.TryToInt(text, out _));
+    public bool HasReadableRowId(int lineIndex)
+    {
+        if (TryIdDigits(lineIndex, out int id))
+        {
+            _idLine = lineIndex;
+            _id = id;
+            return true;
+        }
+        _idLine = -1;
+        return TryIdText(lineIndex, out string text) && (text.Length == 0 || StringUtils.TryToInt(text, out _));
+    }
 
     private bool TryIdDigits(int lineIndex, out int id)
     {
@@ -116,6 +129,13 @@ public sealed class TableSerializer : ITableSerializer
     // so a program's first load binds no generic code for them.
     public ITableSerializer Parse(int lineIndex, ref int value)
     {
+        // The id cell of the row just checked, still under the cursor: read already (the cells never change).
+        if (lineIndex == _idLine && _currentColumns[lineIndex] == 0)
+        {
+            value = _id;
+            _currentColumns[lineIndex] = 1;
+            return this;
+        }
         // Plain digits are read from the file's bytes; anything else (an empty cell, a cell outside the row,
         // any other character) goes the general way, with its fallback and its error lines.
         if (TryCellIndex(lineIndex, out int index) && _stringCashe.TryReadDigits(index, out int digits))

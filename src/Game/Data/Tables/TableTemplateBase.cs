@@ -16,14 +16,15 @@ public class TableTemplateBase : ITableTemplateBase, IData
         _lineIndex = lineIndex;
     }
 
-    public virtual int TemplateId
+    // Neither the id nor the line is overridden by any row: plain properties, read without a virtual call.
+    public int TemplateId
     {
         get => _templateId;
         set => _templateId = value;
     }
 
     /// <summary>The row's position in the file (file order, not id order).</summary>
-    public virtual int LineIndex => _lineIndex;
+    public int LineIndex => _lineIndex;
 
     public virtual void MapData(ITableSerializer s)
     {
