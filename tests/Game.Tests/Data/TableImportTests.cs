@@ -172,6 +172,38 @@ public class TableImportTests : IDisposable
     }
 
     [Fact]
+    public void Rows_read_their_enumeration_columns_by_member_name_and_the_columns_after_them_in_place()
+    {
+        var dm = Load(
+            ("item", Rows("1\t10\tx\t11\ty\tCoin\ts1\tb1", "2\t12\tx\t13\ty\tcoin\ts2\tb2")),
+            ("client_guangbo", Rows("1\tx\t7\tZhenYing\t3\tTrue\t08:00|09:00\tFalse", "2\tx\t8\t\t4\tFalse\t\tTrue")),
+            ("animation", Rows("1\tIdle\tKaiHuo\t0", "2\tRun\tNone\t1")),
+            ("scene", Rows("1\tHall\tcfg\tHall\tNight\tBgm\tButton\tx\tbig\tsmall", "2\tOther\tcfg2\tCombat\tDawn\t\tWarning\tx\tb\ts")));
+
+        var items = (dm.GetTableData<TableTemplateItem>(1)!, dm.GetTableData<TableTemplateItem>(2)!);
+        Assert.Equal((10, 11, ItemType.Coin, "s1", "b1"), (items.Item1.NameId, items.Item1.DescribeId, items.Item1.ItemType, items.Item1.SpriteId, items.Item1.BigSpriteId));
+        Assert.Equal(((ItemType)(-1), "s2", "b2"), (items.Item2.ItemType, items.Item2.SpriteId, items.Item2.BigSpriteId));
+
+        var ticker = (dm.GetTableData<TableTemplateClientGuangbo>(1)!, dm.GetTableData<TableTemplateClientGuangbo>(2)!);
+        Assert.Equal((7, GuangBoDefine.GuangBoChannelType.ZhenYing, 3, true, false), (ticker.Item1.ContentId, ticker.Item1.GuangBoChannelType, ticker.Item1.Priority, ticker.Item1.IsClientGuangBo, ticker.Item1.IsCanControl));
+        Assert.Equal(new[] { "08:00", "09:00" }, ticker.Item1.GuangBoTimes);
+        Assert.Equal(((GuangBoDefine.GuangBoChannelType)(-1), 4, true), (ticker.Item2.GuangBoChannelType, ticker.Item2.Priority, ticker.Item2.IsCanControl));
+
+        var idle = dm.GetTableData<TableTemplateAnimation>(1)!;
+        var run = dm.GetTableData<TableTemplateAnimation>(2)!;
+        Assert.Equal(("Idle", TableTemplateModelAudio.AudioType.KaiHuo, 0), (idle._animationString, idle.AudioType, idle._stopPlayWhenAnimationStop));
+        Assert.Equal(((TableTemplateModelAudio.AudioType)(-1), 1), (run.AudioType, run._stopPlayWhenAnimationStop));
+
+        var hall = dm.GetTableData<TableTemplateScene>(1)!;
+        var other = dm.GetTableData<TableTemplateScene>(2)!;
+        Assert.Equal((SceneType.Hall, DayType.Night, com.zorvane.SDK.AudioId.Bgm, com.zorvane.SDK.AudioId.Button, "big", "small"),
+            (hall.SceneType, hall.DayType, hall.NormalBgmAudioId, hall.SpecialBgmAudioId, hall.BigEntranceAnimationPath, hall.SmallEntranceAnimationPath));
+        Assert.Equal((SceneType.Combat, (DayType)(-1), (com.zorvane.SDK.AudioId)(-1), com.zorvane.SDK.AudioId.Warning, "b", "s"),
+            (other.SceneType, other.DayType, other.NormalBgmAudioId, other.SpecialBgmAudioId, other.BigEntranceAnimationPath, other.SmallEntranceAnimationPath));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     [AllowsErrors("Error: Invalid audio type 12")]
     public void Piggy_bank_task_types_default_to_Default_and_model_audio_checks_its_kind()
     {

@@ -27,7 +27,8 @@ public interface ITableSerializer
 
     // The enumeration readers are not virtual: a generic virtual method's code is made at run time, on its first
     // call with each enumeration, while these are compiled with the program. Their work is done, boxed, by the
-    // non-generic readers below.
+    // non-generic readers below. The game's own rows call ParseEnum themselves: each instantiation of these is one
+    // more method to bind on a program's first table load.
 
     /// <summary>The member named by the cell; an empty or unreadable cell gives the fallback.</summary>
     sealed ITableSerializer Parse<T>(int lineIndex, ref T value, T defualtEnumValue) where T : struct, Enum

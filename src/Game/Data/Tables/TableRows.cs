@@ -21,10 +21,13 @@ public sealed class TableRows : IReadOnlyDictionary<int, IData>
     /// <param name="capacity">Room for this many rows before the arrays grow.</param>
     public TableRows(int capacity)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(capacity);
+        // The check's library helper is bound only when it fails, not on a program's first table load.
+        if (capacity < 0) NegativeCapacity(capacity);
         _ids = capacity == 0 ? Array.Empty<int>() : new int[capacity];
         _rows = capacity == 0 ? Array.Empty<IData>() : new IData[capacity];
     }
+
+    private static void NegativeCapacity(int capacity) => ArgumentOutOfRangeException.ThrowIfNegative(capacity);
 
     public int Count => _count;
 

@@ -549,8 +549,9 @@ public sealed class TableSerializer : ITableSerializer
 
     // The member named exactly by a non-empty text, or the fallback: the enumerations of the registered tables
     // from their written-out member lists, any other as the text toolbox reads it (the same answer either way).
+    // A member found needs no check of the list itself.
     private static object ReadEnum(Type enumType, string text, object defaultValue) =>
-        TableEnumMembers.IsListed(enumType) ? TableEnumMembers.Find(enumType, text) ?? defaultValue : StringUtils.ToEnum(enumType, text, defaultValue);
+        TableEnumMembers.Find(enumType, text) ?? (TableEnumMembers.IsListed(enumType) ? defaultValue : StringUtils.ToEnum(enumType, text, defaultValue));
 
     public ITableSerializer SkipField(int lineIndex)
     {

@@ -10,8 +10,8 @@ namespace com.zorvane.Common;
 public abstract class TableStore
 {
     protected readonly Dictionary<Type, TableRows> _loadedDatas;
-    // The shared id list and the table it was last filled from.
-    private readonly List<int> _tempTemplateIds = new();
+    // The shared id list (made when first asked for: a table load never needs it) and the table it was last filled from.
+    private List<int>? _tempTemplateIds;
     private Type? _tempTemplateIdsType;
     private readonly string _missingIdsText;
 
@@ -82,11 +82,12 @@ public abstract class TableStore
             LogManager.LogError("表格", type.FullName, _missingIdsText);
             return null;
         }
-        if (_tempTemplateIdsType == type) return _tempTemplateIds;
+        var ids = _tempTemplateIds ??= new List<int>();
+        if (_tempTemplateIdsType == type) return ids;
         _tempTemplateIdsType = type;
-        _tempTemplateIds.Clear();
-        _tempTemplateIds.AddRange(table.Keys);
-        return _tempTemplateIds;
+        ids.Clear();
+        ids.AddRange(table.Keys);
+        return ids;
     }
 
     public void TableTemplatesForeach(Type type, Action<ITableTemplateBase>? action, Func<ITableTemplateBase, bool>? checkStop = null)

@@ -21,8 +21,9 @@ public class TableTemplateAnimation : TableTemplateBase, ITableTemplateEnum
     public override void MapData(ITableSerializer s)
     {
         base.MapData(s);
-        s.Parse(LineIndex, ref _animationString)
-            .Parse(LineIndex, ref AudioType, NoAudioType)
-            .Parse(LineIndex, ref _stopPlayWhenAnimationStop);
+        int l = LineIndex;
+        s.Parse(l, ref _animationString);
+        AudioType = (TableTemplateModelAudio.AudioType)s.ParseEnum(l, NoAudioType);
+        s.Parse(l, ref _stopPlayWhenAnimationStop);
     }
 }

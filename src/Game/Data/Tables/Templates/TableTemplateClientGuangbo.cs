@@ -28,9 +28,9 @@ public class TableTemplateClientGuangbo : TableTemplateBase
         base.MapData(s);
         int l = LineIndex;
         s.SkipField(l)
-            .Parse(l, ref ContentId)
-            .Parse(l, ref GuangBoChannelType, NoChannelType)
-            .Parse(l, ref Priority)
+            .Parse(l, ref ContentId);
+        GuangBoChannelType = (GuangBoDefine.GuangBoChannelType)s.ParseEnum(l, NoChannelType);
+        s.Parse(l, ref Priority)
             .Parse(l, ref IsClientGuangBo)
             .Parse(l, ref GuangBoTimes)
             .Parse(l, ref IsCanControl);

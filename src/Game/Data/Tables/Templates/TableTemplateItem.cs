@@ -23,7 +23,8 @@ public class TableTemplateItem : TableTemplateBase
     {
         base.MapData(s);
         int l = LineIndex;
-        s.Parse(l, ref NameId).SkipField(l).Parse(l, ref DescribeId).SkipField(l)
-            .Parse(l, ref ItemType, NoItemType).Parse(l, ref SpriteId).Parse(l, ref BigSpriteId);
+        s.Parse(l, ref NameId).SkipField(l).Parse(l, ref DescribeId).SkipField(l);
+        ItemType = (ItemType)s.ParseEnum(l, NoItemType);
+        s.Parse(l, ref SpriteId).Parse(l, ref BigSpriteId);
     }
 }

@@ -16,6 +16,8 @@ public class TableTemplatePiggyBankTask : TableTemplateBase
     {
         base.MapData(s);
         int l = LineIndex;
-        s.Parse(l, ref name).Parse(l, ref taskType, TaskType.Default).Parse(l, ref rewardNum).Parse(l, ref videoRewardNum).Parse(l, ref taskNum);
+        s.Parse(l, ref name);
+        taskType = (TaskType)s.ParseEnum(l, TaskType.Default);
+        s.Parse(l, ref rewardNum).Parse(l, ref videoRewardNum).Parse(l, ref taskNum);
     }
 }

@@ -34,12 +34,12 @@ public class TableTemplateScene : TableTemplateBase, ITableTemplateEnum
     {
         base.MapData(s);
         int l = LineIndex;
-        s.Parse(l, ref SceneName).Parse(l, ref SceneConfigResourcePath)
-            .Parse(l, ref SceneType, NoSceneType)
-            .Parse(l, ref DayType, NoDayType)
-            .Parse(l, ref NormalBgmAudioId, NoAudioId)
-            .Parse(l, ref SpecialBgmAudioId, NoAudioId)
-            .SkipField(l)
+        s.Parse(l, ref SceneName).Parse(l, ref SceneConfigResourcePath);
+        SceneType = (SceneType)s.ParseEnum(l, NoSceneType);
+        DayType = (DayType)s.ParseEnum(l, NoDayType);
+        NormalBgmAudioId = (AudioId)s.ParseEnum(l, NoAudioId);
+        SpecialBgmAudioId = (AudioId)s.ParseEnum(l, NoAudioId);
+        s.SkipField(l)
             .Parse(l, ref BigEntranceAnimationPath).Parse(l, ref SmallEntranceAnimationPath);
     }
 

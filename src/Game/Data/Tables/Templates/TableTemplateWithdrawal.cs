@@ -19,7 +19,7 @@ public class TableTemplateWithdrawal : TableTemplateBase
     public override void MapData(ITableSerializer s)
     {
         base.MapData(s);
-        s.Parse(LineIndex, ref Type, NoLanguageType);
+        Type = (LanguageType)s.ParseEnum(LineIndex, NoLanguageType);
         for (int i = 0; i < MaxSprite; i++)
         {
             string sprite = string.Empty;
