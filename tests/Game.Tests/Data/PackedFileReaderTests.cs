@@ -139,6 +139,32 @@ public class PackedFileReaderTests
         Assert.True(error.Message.Contains(message), name + ": " + error.Message);
     }
 
+    private static byte[] CacheFile(int bufferSize, params byte[][] parts)
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        w.Write(bufferSize); w.Write((ushort)1); w.Write((ushort)2);
+        foreach (var part in parts) w.Write(part);
+        return ms.ToArray();
+    }
+
+    // Two cache entries and one table need at least 16 bytes after the header, so these fail inside the cache.
+    public static TheoryData<string, byte[], string> MalformedCacheEntries => new()
+    {
+        { "a negative length", CacheFile(10, BitConverter.GetBytes(-2), new byte[12]), "字符串长度 -2 超出缓冲区大小 10" },
+        { "longer than the buffer", CacheFile(3, BitConverter.GetBytes(5), new byte[13]), "字符串长度 5 超出缓冲区大小 3" },
+        { "past the file's end", CacheFile(100, BitConverter.GetBytes(50), new byte[12]), "文件意外结束：字符串长度 50 超出文件剩余的 12 字节" },
+        { "the next length cut", CacheFile(9, BitConverter.GetBytes(9), new byte[12]), "文件在读取 4 字节时意外结束" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedCacheEntries))]
+    public void A_malformed_cache_entry_fails_with_the_message_of_its_own_read(string name, byte[] file, string message)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => new TableUnPacker(new MemoryStream(file)).UnpackAll());
+        Assert.True(error.Message == message, name + ": " + error.Message);
+    }
+
     [Fact]
     public void Rows_without_columns_fail_even_though_the_cache_has_an_entry()
     {

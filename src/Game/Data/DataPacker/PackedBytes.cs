@@ -69,12 +69,30 @@ public sealed class PackedBytes
     {
         var starts = new int[count];
         var lengths = new int[count];
+        byte[] block = bytes;
+        int at = position;
         for (int i = 0; i < count; i++)
         {
-            int length = SkipString(bufferSize);
-            starts[i] = position - length;
-            lengths[i] = length;
+            // A length the block and the buffer size allow is taken in place; anything else is read by SkipString,
+            // which fails it with the error a single string's read gives.
+            if (end - at >= 4)
+            {
+                int length = block[at] | block[at + 1] << 8 | block[at + 2] << 16 | block[at + 3] << 24;
+                if ((uint)length <= (uint)bufferSize && length <= end - at - 4)
+                {
+                    starts[i] = at + 4;
+                    lengths[i] = length;
+                    at += 4 + length;
+                    continue;
+                }
+            }
+            position = at;
+            int read = SkipString(bufferSize);
+            starts[i] = position - read;
+            lengths[i] = read;
+            at = position;
         }
+        position = at;
         return PackedStrings.InBytes(bytes, starts, lengths);
     }
 
