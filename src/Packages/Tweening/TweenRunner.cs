@@ -31,6 +31,9 @@ internal sealed class TweenRunner
     /// <summary>The tweens the runner drives (not those inside sequences), killed ones excluded.</summary>
     public IEnumerable<Tween> Tweens => tweens.Where(t => t.IsActive && !t.IsInSequence);
 
+    /// <summary>Every tween the runner holds, killed ones and those inside sequences included, in creation order.</summary>
+    internal IReadOnlyList<Tween> All => tweens;
+
     public void SetCapacity(int tweenCapacity, int sequenceCapacity)
     {
         TweenCapacity = Math.Max(1, tweenCapacity);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Engine;
 using Engine.Maths;
 
@@ -58,19 +59,25 @@ public static class Tweens
     public static int ActiveCount => Runner.Tweens.Count();
 
     /// <summary>True when a live tween matches <paramref name="idOrTarget"/>.</summary>
-    public static bool IsTweening(object idOrTarget) => Matching(idOrTarget).Any();
+    public static bool IsTweening(object idOrTarget)
+    {
+        var all = Runner.All;
+        for (int i = 0; i < all.Count; i++)
+            if (Matches(all[i], idOrTarget)) return true;
+        return false;
+    }
 
     /// <summary>Kills the matching tweens, completing them first when <paramref name="complete"/> is set; answers how many.</summary>
-    public static int Kill(object idOrTarget, bool complete = false) => ForEach(idOrTarget, t => t.Kill(complete));
+    public static int Kill(object idOrTarget, bool complete = false) => ForEach(idOrTarget, complete, static (t, c) => t.Kill(c));
 
     /// <summary>Kills every tween of the runner.</summary>
-    public static int KillAll(bool complete = false) => ForEach(null, t => t.Kill(complete));
+    public static int KillAll(bool complete = false) => ForEach(null, complete, static (t, c) => t.Kill(c));
 
-    public static int Pause(object idOrTarget) => ForEach(idOrTarget, t => t.Pause());
-    public static int Play(object idOrTarget) => ForEach(idOrTarget, t => t.Play());
-    public static int Restart(object idOrTarget) => ForEach(idOrTarget, t => t.Restart());
-    public static int Rewind(object idOrTarget) => ForEach(idOrTarget, t => t.Rewind());
-    public static int Complete(object idOrTarget) => ForEach(idOrTarget, t => t.Complete());
+    public static int Pause(object idOrTarget) => ForEach(idOrTarget, 0, static (t, _) => t.Pause());
+    public static int Play(object idOrTarget) => ForEach(idOrTarget, 0, static (t, _) => t.Play());
+    public static int Restart(object idOrTarget) => ForEach(idOrTarget, 0, static (t, _) => t.Restart());
+    public static int Rewind(object idOrTarget) => ForEach(idOrTarget, 0, static (t, _) => t.Rewind());
+    public static int Complete(object idOrTarget) => ForEach(idOrTarget, 0, static (t, _) => t.Complete());
 
     private static ValueTween<T> Make<T>(Func<T> getter, Action<T> setter, T endValue, float duration) where T : struct
     {
@@ -81,17 +88,33 @@ public static class Tweens
         return tween;
     }
 
-    private static IEnumerable<Tween> Matching(object? idOrTarget) =>
-        Runner.Tweens.Where(t => idOrTarget == null || SameId(t.Id, idOrTarget) || ReferenceEquals(t.Target, idOrTarget));
+    private static bool Matches(Tween t, object? idOrTarget) =>
+        t.IsActive && !t.IsInSequence && (idOrTarget == null || SameId(t.Id, idOrTarget) || ReferenceEquals(t.Target, idOrTarget));
 
     /// <summary>Engine objects match only themselves (two destroyed objects compare equal as engine objects).</summary>
     private static bool SameId(object? id, object wanted) =>
         wanted is EngineObject ? ReferenceEquals(id, wanted) : Equals(id, wanted);
 
-    private static int ForEach(object? idOrTarget, Action<Tween> action)
+    /// <summary>
+    /// Acts on the matching tweens as they are now (tweens made or killed by the actions change nothing of the
+    /// matches), in creation order; the matches are held in a pooled array, so an action makes no garbage here.
+    /// </summary>
+    private static int ForEach<TState>(object? idOrTarget, TState state, Action<Tween, TState> action)
     {
-        var matching = Matching(idOrTarget).ToArray();
-        foreach (var tween in matching) action(tween);
-        return matching.Length;
+        var all = Runner.All;
+        var matching = ArrayPool<Tween>.Shared.Rent(Math.Max(1, all.Count));
+        int count = 0;
+        try
+        {
+            for (int i = 0; i < all.Count; i++)
+                if (Matches(all[i], idOrTarget)) matching[count++] = all[i];
+            for (int i = 0; i < count; i++) action(matching[i], state);
+            return count;
+        }
+        finally
+        {
+            Array.Clear(matching, 0, count);
+            ArrayPool<Tween>.Shared.Return(matching);
+        }
     }
 }

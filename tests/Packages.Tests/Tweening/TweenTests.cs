@@ -105,6 +105,31 @@ public sealed class TweenTests : TweenFixture
     }
 
     [Fact]
+    public void A_kill_acts_on_the_tweens_matching_when_it_began_even_when_their_callbacks_kill_and_make_tweens()
+    {
+        float made = 0f;
+        Tween? third = null, late = null;
+        Linear(10f, 1f).SetId(3).OnKill(() =>
+        {
+            log.Add("first killed");
+            third!.Kill();
+            late = Tweens.To(() => made, v => made = v, 1f, 1f).SetId(3);
+        });
+        Linear(10f, 1f).SetId(3).OnKill(() => log.Add("second killed"));
+        third = Linear(10f, 1f).SetId(3).OnKill(() => log.Add("third killed"));
+        Linear(10f, 1f).SetId(4);
+
+        Assert.Equal(3, Tweens.Kill(3));
+        Assert.Equal(new[] { "first killed", "third killed", "second killed" }, log);
+        Assert.True(late!.IsActive);
+        Assert.True(Tweens.IsTweening(3));
+        Assert.True(Tweens.IsTweening(4));
+        Assert.Equal(2, Tweens.ActiveCount);
+        Assert.Equal(1, Tweens.Kill(3));
+        Assert.False(Tweens.IsTweening(3));
+    }
+
+    [Fact]
     public void Pause_play_rewind_and_restart()
     {
         var tween = Linear(10f, 1f).SetId("t");
