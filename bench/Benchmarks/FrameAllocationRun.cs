@@ -37,19 +37,24 @@ internal static partial class FrameAllocationRun
         string scene = args.Length > 1 ? args[1] : "hall-rest";
         int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3000;
         var (frame, owner, drawn) = Open(scene);
-        using var types = new AllocatedTypes();
+        // "times" leaves the runtime's allocation events off: the times alone, without the listener's cost a frame.
+        bool timesOnly = args.Length > 3 && args[3] == "times";
+        using var types = timesOnly ? null : new AllocatedTypes();
         var bytes = new long[frames];
         var cpu = new long[frames];
-        types.On = true;
+        var wall = new long[frames];
+        if (types != null) types.On = true;
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long started = ThreadNanoseconds();
+            long clock = System.Diagnostics.Stopwatch.GetTimestamp();
             frame();
+            wall[i] = System.Diagnostics.Stopwatch.GetTimestamp() - clock;
             cpu[i] = ThreadNanoseconds() - started;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        types.On = false;
+        if (types != null) types.On = false;
         drawn?.Invoke();
         owner();
         var sorted = bytes.Order().ToArray();
@@ -58,7 +63,11 @@ internal static partial class FrameAllocationRun
         var times = cpu.Order().ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{scene}: main thread's processor time a frame: median {times[frames / 2] / 1000.0:F1} us, lower quartile {times[frames / 4] / 1000.0:F1} us"));
-        foreach (var (type, samples) in types.Top(12)) Console.WriteLine($"  {samples,5} samples  {type}");
+        var walls = wall.Order().Select(t => t * 1_000_000.0 / System.Diagnostics.Stopwatch.Frequency).ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{scene}: wall time a frame: median {walls[frames / 2]:F1} us, lower quartile {walls[frames / 4]:F1} us"));
+        if (types != null)
+            foreach (var (type, samples) in types.Top(12)) Console.WriteLine($"  {samples,5} samples  {type}");
         return 0;
     }
 

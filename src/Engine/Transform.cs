@@ -24,6 +24,7 @@ public partial class Transform : Component
         {
             parentTransform = value;
             ActivityChanged();
+            CarryUnder(value);
         }
     }
 
@@ -58,6 +59,7 @@ public partial class Transform : Component
     protected void Touch()
     {
         Version++;
+        CountMove();
         MarkUiChanged();
     }
 
@@ -65,6 +67,7 @@ public partial class Transform : Component
     protected void Touch(bool changed)
     {
         Version++;
+        CountMove();
         if (changed) MarkUiChanged();
     }
 
@@ -72,6 +75,7 @@ public partial class Transform : Component
     protected void TouchPlacement(bool changed)
     {
         Version++;
+        CountMove();
         if (changed) MarkUiMoved();
     }
 

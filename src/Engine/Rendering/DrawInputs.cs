@@ -20,6 +20,11 @@ internal sealed class DrawInputs : ValueRecord
     // How many objects the previous buffer holds, whether or not its frame can be compared.
     private int previousHeld;
     private bool unknown;
+    // Where this frame's and the last frame's renderers' part begins (-1: none written).
+    private int renderersStart = -1, renderersObjectStart;
+    private int previousRenderersStart = -1, previousRenderersObjectStart;
+    // Whether this frame's renderers' part is the last frame's, taken as it was.
+    private bool renderersTaken;
 
     public DrawInputs() : base(new int[1024]) { }
 
@@ -29,6 +34,34 @@ internal sealed class DrawInputs : ValueRecord
         count = 0;
         objectCount = 0;
         unknown = false;
+        renderersStart = -1;
+        renderersTaken = false;
+    }
+
+    /// <summary>The renderers' part begins here: it runs to the end of the frame's writing.</summary>
+    public void BeginRenderers()
+    {
+        renderersStart = count;
+        renderersObjectStart = objectCount;
+    }
+
+    /// <summary>
+    /// Writes the last frame's renderers' part again as it was, when the last frame wrote one and can be compared;
+    /// false (nothing written) otherwise.
+    /// </summary>
+    public bool TakeLastRenderers()
+    {
+        if (unknown || previousCount < 0 || previousRenderersStart < 0) return false;
+        BeginRenderers();
+        int values = previousCount - previousRenderersStart, objects = previousObjectCount - previousRenderersObjectStart;
+        if (count + values > current.Length) Array.Resize(ref current, Math.Max(current.Length * 2, count + values));
+        previous.AsSpan(previousRenderersStart, values).CopyTo(current.AsSpan(count));
+        count += values;
+        if (objectCount + objects > currentObjects.Length) Array.Resize(ref currentObjects, Math.Max(currentObjects.Length * 2, objectCount + objects));
+        previousObjects.AsSpan(previousRenderersObjectStart, objects).CopyTo(currentObjects.AsSpan(objectCount));
+        objectCount += objects;
+        renderersTaken = true;
+        return true;
     }
 
     /// <summary>Marks this frame as one that cannot be told from the last.</summary>
@@ -43,14 +76,19 @@ internal sealed class DrawInputs : ValueRecord
     /// </summary>
     public bool EndAndCompare()
     {
+        // A renderers' part taken from the last frame is the same as that frame's: only what comes before it is compared.
+        int compared = renderersTaken ? renderersStart : count, comparedObjects = renderersTaken ? renderersObjectStart : objectCount;
         bool same = !unknown && previousCount == count && previousObjectCount == objectCount
-            && current.AsSpan(0, count).SequenceEqual(previous.AsSpan(0, previousCount))
-            && SameObjects();
+            && (!renderersTaken || (previousRenderersStart == renderersStart && previousRenderersObjectStart == renderersObjectStart))
+            && current.AsSpan(0, compared).SequenceEqual(previous.AsSpan(0, compared))
+            && SameObjects(comparedObjects);
+        renderersTaken = false;
         // The frame before last is let go of: its objects are not kept alive by the record.
         Array.Clear(previousObjects, 0, previousHeld);
         (current, previous) = (previous, current);
         (currentObjects, previousObjects) = (previousObjects, currentObjects);
         (previousCount, previousObjectCount) = unknown ? (-1, -1) : (count, objectCount);
+        (previousRenderersStart, previousRenderersObjectStart) = unknown ? (-1, 0) : (renderersStart, renderersObjectStart);
         previousHeld = objectCount;
         (count, objectCount) = (0, 0);
         return same;
@@ -59,9 +97,9 @@ internal sealed class DrawInputs : ValueRecord
     /// <summary>Makes the next frame one that is not the same as the last (the model was built from other inputs meanwhile).</summary>
     public void Forget() => previousCount = previousObjectCount = -1;
 
-    private bool SameObjects()
+    private bool SameObjects(int objects)
     {
-        for (int i = 0; i < objectCount; i++)
+        for (int i = 0; i < objects; i++)
             if (!ReferenceEquals(currentObjects[i], previousObjects[i])) return false;
         return true;
     }

@@ -48,12 +48,18 @@ public sealed class Material : EngineObject
         set
         {
             shader = value;
-            Version++;
+            Changed();
         }
     }
 
     /// <summary>Counts the changes of the shader, queue, properties and keywords (what draws with the material reads).</summary>
     internal int Version { get; private set; }
+
+    private void Changed()
+    {
+        Version++;
+        RendererChanges.Note();
+    }
 
     public string ShaderName => Shader.Name;
 
@@ -88,7 +94,7 @@ public sealed class Material : EngineObject
         set
         {
             renderQueue = value < 0 ? null : value;
-            Version++;
+            Changed();
         }
     }
 
@@ -102,14 +108,14 @@ public sealed class Material : EngineObject
     public void SetFloat(string name, float value)
     {
         floats[name] = value;
-        Version++;
+        Changed();
     }
 
     public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
     public void SetInt(string name, int value)
     {
         floats[name] = value;
-        Version++;
+        Changed();
     }
 
     public int GetInt(string name) => (int)GetFloat(name);
@@ -117,7 +123,7 @@ public sealed class Material : EngineObject
     public void SetVector(string name, Vector4 value)
     {
         vectors[name] = value;
-        Version++;
+        Changed();
     }
 
     public Vector4 GetVector(string name) => vectors.TryGetValue(name, out var v) ? v : colors.TryGetValue(name, out var c) ? c : Vector4.zero;
@@ -125,7 +131,7 @@ public sealed class Material : EngineObject
     public void SetColor(string name, Color value)
     {
         colors[name] = value;
-        Version++;
+        Changed();
     }
 
     public Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : vectors.TryGetValue(name, out var v) ? v : Color.clear;
@@ -133,7 +139,7 @@ public sealed class Material : EngineObject
     public void SetTexture(string name, Texture? value)
     {
         textures[name] = value;
-        Version++;
+        Changed();
     }
 
     public Texture? GetTexture(string name) => textures.TryGetValue(name, out var t) && t is { IsDestroyed: false } ? t : null;
@@ -142,14 +148,14 @@ public sealed class Material : EngineObject
     public void SetTextureOffset(string name, Vector2 offset)
     {
         textureTransforms[name] = (offset, GetTextureScale(name));
-        Version++;
+        Changed();
     }
 
     public Vector2 GetTextureOffset(string name) => textureTransforms.TryGetValue(name, out var t) ? t.Offset : Vector2.zero;
     public void SetTextureScale(string name, Vector2 scale)
     {
         textureTransforms[name] = (GetTextureOffset(name), scale);
-        Version++;
+        Changed();
     }
 
     public Vector2 GetTextureScale(string name) => textureTransforms.TryGetValue(name, out var t) ? t.Scale : Vector2.one;
@@ -157,13 +163,13 @@ public sealed class Material : EngineObject
     public void EnableKeyword(string keyword)
     {
         keywords.Add(keyword);
-        Version++;
+        Changed();
     }
 
     public void DisableKeyword(string keyword)
     {
         keywords.Remove(keyword);
-        Version++;
+        Changed();
     }
 
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
@@ -179,7 +185,7 @@ public sealed class Material : EngineObject
         Replace(textureTransforms, source.textureTransforms);
         keywords.Clear();
         keywords.UnionWith(source.keywords);
-        Version++;
+        Changed();
     }
 
     private static void Replace<T>(Dictionary<string, T> target, Dictionary<string, T> source)

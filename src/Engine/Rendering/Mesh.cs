@@ -211,7 +211,11 @@ public sealed class Mesh : EngineObject
         return copy;
     }
 
-    private void Changed() => Version++;
+    private void Changed()
+    {
+        Version++;
+        RendererChanges.Note();
+    }
 
     /// <summary>After a vertex count change: per-vertex data of the old count and triangles past the end go.</summary>
     private void DropMismatchedData()

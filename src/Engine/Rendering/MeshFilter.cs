@@ -14,6 +14,7 @@ public sealed class MeshFilter : Component
         {
             sharedMesh = value;
             if (!ReferenceEquals(value, ownMesh)) ownMesh = null;
+            RendererChanges.Note();
         }
     }
 
@@ -27,12 +28,14 @@ public sealed class MeshFilter : Component
             ownMesh = Mesh.CopyOf(source);
             ownMesh.Name = source.Name + " Instance";
             sharedMesh = ownMesh;
+            RendererChanges.Note();
             return ownMesh;
         }
         set
         {
             sharedMesh = value;
             ownMesh = value;
+            RendererChanges.Note();
         }
     }
 

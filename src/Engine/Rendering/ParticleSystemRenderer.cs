@@ -32,8 +32,11 @@ public sealed class ParticleSystemRenderer : Renderer
     /// <summary>No living particle draws nothing; living ones move and face each camera anew.</summary>
     internal override void AddDrawInputs(DrawInputs inputs)
     {
-        if (System is { ParticleCount: > 0 }) inputs.AddUnknown();
+        if (HasParticles) inputs.AddUnknown();
     }
+
+    /// <summary>Whether the system has living particles to draw.</summary>
+    internal bool HasParticles => System is { ParticleCount: > 0 };
 
     internal override void CollectDraws(Camera camera, List<RenderItem> into)
     {

@@ -19,6 +19,8 @@ internal sealed class RenderFrameBuilder
     private readonly List<Renderer> active = new();
     private readonly DrawInputs inputs = new();
     private readonly List<Script> effects = new();
+    // What the renderers' part of the inputs was last written under, while that writing knew every renderer's draws.
+    private RenderersKey? renderersWrittenUnder;
 
     /// <summary>Whether the last build logged an error (a renderer or a canvas source that threw).</summary>
     public bool HadErrors { get; private set; }
@@ -105,6 +107,20 @@ internal sealed class RenderFrameBuilder
         foreach (var list in uiLists) inputs.Add(list);
         uiLists.Clear();
 
+        WriteRenderers(pipeline);
+    }
+
+    /// <summary>
+    /// The renderers' part of the inputs. While nothing they are written from can have changed since they were last
+    /// written (see <see cref="RendererChanges"/>; no particles live, which draw anew each frame), the last frame's
+    /// part is taken as it was instead of walking every renderer again.
+    /// </summary>
+    private void WriteRenderers(RenderPipeline pipeline)
+    {
+        var key = RenderersKey.Now();
+        if (renderersWrittenUnder == key && !AnyParticles(pipeline) && inputs.TakeLastRenderers()) return;
+        renderersWrittenUnder = null;
+        inputs.BeginRenderers();
         var renderers = pipeline.Renderers;
         inputs.Add(renderers.Count);
         for (int r = 0; r < renderers.Count && !inputs.IsUnknown; r++)
@@ -117,6 +133,22 @@ internal sealed class RenderFrameBuilder
             inputs.Add(renderer.SceneObject.Layer);
             renderer.AddDrawInputs(inputs);
         }
+        if (!inputs.IsUnknown) renderersWrittenUnder = key;
+    }
+
+    private static bool AnyParticles(RenderPipeline pipeline)
+    {
+        var particles = pipeline.ParticleRenderers;
+        for (int i = 0; i < particles.Count; i++)
+            if (particles[i].HasParticles) return true;
+        return false;
+    }
+
+    /// <summary>The counts that move with any change the renderers' part of the inputs is written from.</summary>
+    private readonly record struct RenderersKey(int Changes, int Activity, int Endings, int Layers, int SortingLayers)
+    {
+        public static RenderersKey Now() => new(RendererChanges.Count, EngineObject.ActivityChanges, EngineObject.Endings,
+            SceneObject.LayerChanges, Rendering.SortingLayers.TableVersion);
     }
 
     public RenderFrame Build(RenderPipeline pipeline)

@@ -123,10 +123,24 @@ public sealed class RenderPipeline
 
     internal void AddRenderer(Renderer renderer)
     {
-        if (!renderers.Contains(renderer)) renderers.Add(renderer);
+        if (renderers.Contains(renderer)) return;
+        renderers.Add(renderer);
+        renderer.Transform.MarkCarried(Transform.Carried.Drawn);
+        if (renderer is ParticleSystemRenderer particles) particleRenderers.Add(particles);
+        RendererChanges.Note();
     }
 
-    internal void RemoveRenderer(Renderer renderer) => renderers.Remove(renderer);
+    internal void RemoveRenderer(Renderer renderer)
+    {
+        if (!renderers.Remove(renderer)) return;
+        if (renderer is ParticleSystemRenderer particles) particleRenderers.Remove(particles);
+        RendererChanges.Note();
+    }
+
+    /// <summary>The particle renderers among <see cref="Renderers"/>: whether they draw changes with their systems' particles.</summary>
+    internal IReadOnlyList<ParticleSystemRenderer> ParticleRenderers => particleRenderers;
+
+    private readonly List<ParticleSystemRenderer> particleRenderers = new();
 
     internal void AddLight(Light light)
     {

@@ -55,6 +55,7 @@ public sealed class RenderTexture : Texture
         Content.Reinitialize(newWidth, newHeight);
         Content.Apply();
         Version++;
+        RendererChanges.Note();
     }
 
     /// <summary>A new readable texture with a copy of the current content.</summary>

@@ -20,11 +20,31 @@ public abstract class Renderer : Script
     [NonSerialized] private int lastScratchCamera;
     [NonSerialized] private Mesh? lastScratchMesh;
 
+    private int lightmapIndex = -1;
+    private Vector4 lightmapScaleOffset = new(1f, 1f, 0f, 0f);
+    private int sortingOrder;
+
     /// <summary>Which baked lightmap the renderer uses; -1 for none.</summary>
-    public int LightmapIndex { get; set; } = -1;
+    public int LightmapIndex
+    {
+        get => lightmapIndex;
+        set
+        {
+            lightmapIndex = value;
+            RendererChanges.Note();
+        }
+    }
 
     /// <summary>Scale (x, y) and offset (z, w) of the renderer's area in its lightmap.</summary>
-    public Vector4 LightmapScaleOffset { get; set; } = new(1f, 1f, 0f, 0f);
+    public Vector4 LightmapScaleOffset
+    {
+        get => lightmapScaleOffset;
+        set
+        {
+            lightmapScaleOffset = value;
+            RendererChanges.Note();
+        }
+    }
 
     /// <summary>Set when <see cref="StaticBatchingUtility.Combine"/> took the renderer into a static batch; copies start unbatched.</summary>
     [field: NonSerialized] public bool IsPartOfStaticBatch { get; internal set; }
@@ -37,6 +57,7 @@ public abstract class Renderer : Script
         {
             sharedMaterials = value == null ? Array.Empty<Material>() : (Material[])value.Clone();
             usesOwnMaterials = false;
+            RendererChanges.Note();
         }
     }
 
@@ -51,6 +72,7 @@ public abstract class Renderer : Script
             list[0] = value;
             sharedMaterials = list;
             usesOwnMaterials = false;
+            RendererChanges.Note();
         }
     }
 
@@ -90,13 +112,25 @@ public abstract class Renderer : Script
     public string SortingLayerName
     {
         get => sortingLayerName;
-        set => sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
+        set
+        {
+            sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
+            RendererChanges.Note();
+        }
     }
 
     /// <summary>The drawing order of the sorting layer (see <see cref="SortingLayers"/>).</summary>
     public int SortingLayerOrder => keptOrder.Of(sortingLayerName);
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            sortingOrder = value;
+            RendererChanges.Note();
+        }
+    }
 
     /// <summary>World-space box around what is drawn.</summary>
     public abstract Bounds Bounds { get; }
@@ -171,6 +205,7 @@ public abstract class Renderer : Script
         }
         sharedMaterials = copies;
         usesOwnMaterials = true;
+        RendererChanges.Note();
     }
 
     /// <summary>The world box of a local box under <paramref name="localToWorld"/>.</summary>

@@ -21,6 +21,9 @@ public static class SortingLayers
         table.Version++;
     }
 
+    /// <summary>Counts the changes of the running engine's layers and their orders.</summary>
+    internal static int TableVersion => Table.Version;
+
     public static bool IsDefined(string name) => !string.IsNullOrEmpty(name) && Table.Orders.ContainsKey(name);
 
     /// <summary>The drawing order of the layer; an unknown name answers the order of "Default".</summary>

@@ -156,6 +156,7 @@ public sealed class Texture2D : Texture
             drawnPixels = null;
             pixels = newPixels;
         }
+        RendererChanges.Note();
     }
 
     protected internal override void DestroyNow()
@@ -248,7 +249,11 @@ public sealed class Texture2D : Texture
     public void Fill(Color color) => Array.Fill(WritablePixels, Store(color));
 
     /// <summary>Hands the pixel changes to the backend.</summary>
-    public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false) => Version++;
+    public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false)
+    {
+        Version++;
+        RendererChanges.Note();
+    }
 
     /// <summary>Changes the size; the pixels become transparent black (opaque black for RGB24).</summary>
     public void Reinitialize(int newWidth, int newHeight)

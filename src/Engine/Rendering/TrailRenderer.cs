@@ -30,7 +30,18 @@ public sealed class TrailRenderer : Renderer
     public float MinVertexDistance { get; set; } = 0.1f;
 
     /// <summary>False stops adding points; the existing ones still age and fall away.</summary>
-    public bool Emitting { get; set; } = true;
+    public bool Emitting
+    {
+        get => emitting;
+        set
+        {
+            bool before = DrawsNothing();
+            emitting = value;
+            NoteIfDrawingChanged(before);
+        }
+    }
+
+    private bool emitting = true;
 
     /// <summary>Recorded points, oldest first (the head at the object is not among them).</summary>
     public int PositionCount => points.Count;
@@ -38,7 +49,12 @@ public sealed class TrailRenderer : Renderer
     public Vector3 GetPosition(int index) => points[index].Position;
 
     /// <summary>Removes every point: the trail starts again from where the object is.</summary>
-    public void Clear() => points.Clear();
+    public void Clear()
+    {
+        bool before = DrawsNothing();
+        points.Clear();
+        NoteIfDrawingChanged(before);
+    }
 
     public override Bounds Bounds
     {
@@ -51,6 +67,22 @@ public sealed class TrailRenderer : Renderer
     }
 
     protected internal override void LateUpdate()
+    {
+        bool before = DrawsNothing();
+        AgeAndAdd();
+        NoteIfDrawingChanged(before);
+    }
+
+    /// <summary>
+    /// What the drawing model's inputs take from a trail is whether it draws (a ribbon that draws is built anew each
+    /// frame): only a change of that counts, not a point replaced by one where the object still is.
+    /// </summary>
+    private void NoteIfDrawingChanged(bool drewNothing)
+    {
+        if (DrawsNothing() != drewNothing) RendererChanges.Note();
+    }
+
+    private void AgeAndAdd()
     {
         clock += Engine.Timing.Time.DeltaTime;
         // The points that have not aged out stay in their order (a loop, not a closure: this runs every frame).

@@ -138,6 +138,37 @@ public sealed class KeptFrameTests : IDisposable
             s.Trail.Transform.Position = new Vector3(0f, 2f, 0f);
         },
         ["particles emitted"] = (s, _) => s.Particles.Emit(3),
+        ["texture resized"] = (s, _) => s.Texture.Reinitialize(8, 8),
+        ["sorting layer moved"] = (s, _) => SortingLayers.Define(SortingLayers.DefaultName, 5),
+        ["mesh made the ball's own"] = (s, h) => _ = s.Ball.GetComponent<MeshFilter>()!.Mesh,
+        ["ball's holder put under another that then moves"] = (s, _) =>
+        {
+            var carrier = new SceneObject("Carrier");
+            s.Parent.Transform.SetParent(carrier.Transform, true);
+            Settle();
+            carrier.Transform.Position += new Vector3(0f, 0f, 1f);
+        },
+        ["new ball under a holder that then moves"] = (s, _) =>
+        {
+            var holder = new SceneObject("Second holder");
+            PrimitiveMeshes.CreateObject(PrimitiveType.Cube, "Box").Transform.SetParent(holder.Transform, false);
+            Settle();
+            holder.Transform.LocalScale = new Vector3(3f, 3f, 3f);
+        },
+        ["ball's parent moved after a quiet frame"] = (s, h) =>
+        {
+            h.RunFrame();
+            Settle();
+            s.Parent.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        },
+        ["trail away from its point emitting again"] = (s, _) =>
+        {
+            Assert.Equal(1, s.Trail.PositionCount);
+            s.Trail.Emitting = false;
+            s.Trail.Transform.Position = new Vector3(0f, 1f, 0f);
+            Settle();
+            s.Trail.Emitting = true;
+        },
     };
 
     /// <summary>Builds until the model is kept, as a window does each frame.</summary>
