@@ -57,7 +57,11 @@ public abstract class Collider : Script
     public Rigidbody? AttachedRigidbody => PhysicsWorld.FindOwner(this);
 
     /// <summary>Marks the shape for a rebuild at the next step (size, centre or trigger flag changed).</summary>
-    private protected void ShapeChanged() => NeedsShape = true;
+    private protected void ShapeChanged()
+    {
+        NeedsShape = true;
+        PhysicsChanges.Note();
+    }
 
     /// <summary>True when data the shape was built from changed behind the collider's back (a mesh's vertices).</summary>
     internal virtual bool ShapeOutdated() => false;

@@ -73,11 +73,13 @@ internal sealed class ContactTracker
     public void AfterStep()
     {
         touchEndedEarly = overlapEndedEarly = false;
+        KeptSettled = false;
         if (touchesSettled && overlapsSettled && NothingMoved())
         {
             KeepLastPairs();
             touchesSettled = !touchEndedEarly;
             overlapsSettled = !overlapEndedEarly;
+            KeptSettled = touchesSettled && overlapsSettled;
             return;
         }
         (overlappingBefore, overlapping) = (overlapping, overlappingBefore);
@@ -121,8 +123,39 @@ internal sealed class ContactTracker
         (recordsBefore, records) = (records, recordsBefore);
         (samplesBefore, samples) = (samples, samplesBefore);
         MarkResting();
-        DeliverStays(overlapping, triggers: true);
-        DeliverStays(touching, triggers: false);
+        DeliverStays(overlapping, triggers: true, keptTriggerStays);
+        DeliverStays(touching, triggers: false, keptTouchStays);
+    }
+
+    /// <summary>Whether the last step kept the pairs of the step before and none of them ended in its callbacks.</summary>
+    public bool KeptSettled { get; private set; }
+
+    // The stays the last step that kept its pairs told, in the order told.
+    private readonly List<ColliderPair> keptTriggerStays = new();
+    private readonly List<ColliderPair> keptTouchStays = new();
+
+    /// <summary>
+    /// A step that is the last one again (see <see cref="PhysicsWorld"/>): the pairs, the bodies' rest and the listeners
+    /// are as that step left them, so the scripts hear the stays it told, in the same order. A callback that adds or
+    /// takes away a script or an object has the touches' stays worked out again, as a step does.
+    /// </summary>
+    public void QuietStep()
+    {
+        stepNumber++;
+        touchEndedEarly = overlapEndedEarly = false;
+        int activity = EngineObject.ActivityChanges, endings = EngineObject.Endings;
+        Retell(keptTriggerStays, triggers: true, overlapping);
+        if (activity == EngineObject.ActivityChanges && endings == EngineObject.Endings) Retell(keptTouchStays, triggers: false, touching);
+        else DeliverStays(touching, triggers: false, keptTouchStays);
+        touchesSettled = !touchEndedEarly;
+        overlapsSettled = !overlapEndedEarly;
+        KeptSettled = touchesSettled && overlapsSettled;
+    }
+
+    // No callback can start a step, so the kept list stays as it is while it is told.
+    private void Retell(List<ColliderPair> pairs, bool triggers, HashSet<ColliderPair> now)
+    {
+        foreach (var pair in pairs) Fire(pair, ContactPhase.Stay, triggers, now);
     }
 
     /// <summary>Removes contacts the filter now forbids (layer or pair rules changed, a body stopped being dynamic).</summary>
@@ -435,13 +468,16 @@ internal sealed class ContactTracker
     }
 
     /// <summary>The calls of a step whose pairs are the last step's: a stay for each pair a script hears stay of.</summary>
-    private void DeliverStays(HashSet<ColliderPair> now, bool triggers)
+    private void DeliverStays(HashSet<ColliderPair> now, bool triggers, List<ColliderPair> told)
     {
         var stay = FlagFor(ContactPhase.Stay, triggers);
         stays.Clear();
         foreach (var pair in now)
             if (((ListenersOf(pair.First) | ListenersOf(pair.Second)) & stay) != 0) stays.Add(pair);
-        FireAll(stays, ContactPhase.Stay, triggers, now);
+        stays.Sort(ColliderPair.Compare);
+        told.Clear();
+        told.AddRange(stays);
+        foreach (var pair in stays) Fire(pair, ContactPhase.Stay, triggers, now);
     }
 
     private bool Heard(ColliderPair pair, PhysicsCallbacks flag) => ((ListenersOf(pair.First) | ListenersOf(pair.Second)) & flag) != 0;

@@ -82,7 +82,11 @@ internal sealed class PhysicsWorld : IDisposable
     public int ContactsVersion => contactsChanges + SceneObject.LayerChanges;
 
     /// <summary>Something may have changed sleeping bodies' contacts (see <see cref="ContactsVersion"/>).</summary>
-    public void ContactsChanged() => contactsChanges++;
+    public void ContactsChanged()
+    {
+        contactsChanges++;
+        PhysicsChanges.Note();
+    }
 
     public bool TryGetCollider(ulong shapeId, out Collider collider) => byShape.TryGetValue(shapeId, out collider!);
 
@@ -106,6 +110,8 @@ internal sealed class PhysicsWorld : IDisposable
         collider.NeedsOwner = true;
         colliders.Add(collider);
         lookForLeaving = true;
+        collider.Transform.MarkCarried(Transform.Carried.Physical);
+        PhysicsChanges.Note();
     }
 
     public void RemoveCollider(Collider collider)
@@ -113,6 +119,7 @@ internal sealed class PhysicsWorld : IDisposable
         Detach(collider);
         colliders.Remove(collider);
         Filter.Forget(collider);
+        PhysicsChanges.Note();
     }
 
     public void AddRigidbody(Rigidbody rigidbody)
@@ -125,6 +132,7 @@ internal sealed class PhysicsWorld : IDisposable
         body.AffectedByGravity = rigidbody.UseGravity;
         var link = new PhysicsBody(body, t, rigidbody) { Signature = Signature(t), MassDirty = true };
         rigidbody.Link = link;
+        t.MarkCarried(Transform.Carried.Physical);
         bodies.Add(link);
         body.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         ApplyAllowedMotion(link, rigidbody);
@@ -155,10 +163,18 @@ internal sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Some transform moved to another parent: colliders may now belong to another body.</summary>
-    public void OwnersChanged() => ownersChanged = lookForLeaving = true;
+    public void OwnersChanged()
+    {
+        ownersChanged = lookForLeaving = true;
+        PhysicsChanges.Note();
+    }
 
     /// <summary>A collider moved to another parent: it may now belong to an object on its way out.</summary>
-    public void ColliderMoved() => lookForLeaving = true;
+    public void ColliderMoved()
+    {
+        lookForLeaving = true;
+        PhysicsChanges.Note();
+    }
 
     /// <summary>Layer or pair rules changed: contacts they now forbid are dropped before the next step.</summary>
     public void FilterChanged()
@@ -495,6 +511,7 @@ internal sealed class PhysicsWorld : IDisposable
         link.Body.Position = position.ToJitter();
         link.Body.Orientation = rotation.ToJitter();
         link.MovedByCode = true;
+        PhysicsChanges.Note();
         link.Signature = Signature(link.Transform);
         link.DriveTarget = null;
         link.DriveTurn = null;
@@ -506,6 +523,7 @@ internal sealed class PhysicsWorld : IDisposable
         rigidbody.PendingMovePosition = null;
         rigidbody.PendingMoveRotation = null;
         link.MovedByCode = true;
+        PhysicsChanges.Note();
         link.Stirred = true;
         link.KinematicMoving = false;
         link.WriteBackAfterStep = false;
@@ -524,6 +542,7 @@ internal sealed class PhysicsWorld : IDisposable
         // Kinematic bodies follow their transforms on every axis; the constraints bind dynamic motion only.
         bool bound = !rigidbody.IsKinematic;
         link.Stirred = true;
+        PhysicsChanges.Note();
         link.Body.AllowedMotion = bound ? FrozenAxes.AllowedRotations(rigidbody.Constraints) : MotionAxes.All;
         link.FreeAxes = bound ? FrozenAxes.FreeMask(rigidbody.Constraints) : JVector.One;
         link.HasFrozenAxes = link.FreeAxes != JVector.One;
@@ -534,6 +553,7 @@ internal sealed class PhysicsWorld : IDisposable
     {
         link.Body.Damping = (StepFactor(rigidbody.Drag, dampingStep), StepFactor(rigidbody.AngularDrag, dampingStep));
         link.Stirred = true;
+        PhysicsChanges.Note();
     }
 
     /// <summary>The share of speed lost per step for a drag coefficient: 1 - 1 / (1 + drag * dt).</summary>
@@ -573,12 +593,21 @@ internal sealed class PhysicsWorld : IDisposable
                 foreach (var link in bodies)
                     if (link.Rigidbody is { } rigidbody) ApplyDamping(link, rigidbody);
             }
+            if (QuietStepsAllowed && quietFrom is { } quiet && quiet == QuietKey.Now(this))
+            {
+                QuietSteps++;
+                Contacts.QuietStep();
+                AfterRestStep();
+                return;
+            }
             Sync(forStep: true);
             if (AtRest())
             {
                 RestStep();
+                AfterRestStep();
                 return;
             }
+            restEndedAt = quietFrom = null;
             foreach (var link in bodies)
                 link.VelocityBeforeStep = link.Body.MotionType == MotionType.Static ? Vector3.zero : link.Body.Velocity.ToEngine();
             frozenAxes.BeforeStep(bodies);
@@ -610,6 +639,42 @@ internal sealed class PhysicsWorld : IDisposable
                 || link.KinematicMoving || link.DriveTarget != null || link.DriveTurn != null) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The counts that move with anything a step reads outside the library (see <see cref="PhysicsChanges"/>): a
+    /// transform that carries a collider or body moved, a collider, body or rule changed, an object's activity, a
+    /// destroy, the contacts' version.
+    /// </summary>
+    private readonly record struct QuietKey(int Changes, int Activity, int Endings, int Contacts)
+    {
+        public static QuietKey Now(PhysicsWorld world) =>
+            new(PhysicsChanges.Count, EngineObject.ActivityChanges, EngineObject.Endings, world.ContactsVersion);
+    }
+
+    // The counts at the end of the last step, when it was a rest step whose pairs stayed as they were.
+    private QuietKey? restEndedAt;
+    // Set when two such steps in a row ended with the same counts: a step that starts with them still the same is
+    // the last one again (Sync finds nothing to follow, every body still sleeps where it slept, the pairs stay), and
+    // only the stays are told.
+    private QuietKey? quietFrom;
+
+    /// <summary>Whether a step that is the last one again only tells the stays (off: every step is worked out, for checks).</summary>
+    internal bool QuietStepsAllowed { get; set; } = true;
+
+    /// <summary>How many steps only told the stays.</summary>
+    internal int QuietSteps { get; private set; }
+
+    private void AfterRestStep()
+    {
+        if (!Contacts.KeptSettled)
+        {
+            restEndedAt = quietFrom = null;
+            return;
+        }
+        var now = QuietKey.Now(this);
+        quietFrom = restEndedAt == now ? now : null;
+        restEndedAt = now;
     }
 
     /// <summary>A step the library has nothing to do in: the contacts are the last step's, and the scripts hear their stays.</summary>

@@ -43,6 +43,7 @@ public sealed class Rigidbody : Script
         {
             mass = value;
             if (Link != null) Link.MassDirty = true;
+            PhysicsChanges.Note();
         }
     }
 
@@ -89,7 +90,11 @@ public sealed class Rigidbody : Script
     public float MaxLinearVelocity
     {
         get => maxLinearVelocity;
-        set => maxLinearVelocity = value > 0f ? value : float.PositiveInfinity;
+        set
+        {
+            maxLinearVelocity = value > 0f ? value : float.PositiveInfinity;
+            PhysicsChanges.Note();
+        }
     }
 
     /// <summary>Angular drag, applied like <see cref="Drag"/> to the turning speed.</summary>
@@ -199,6 +204,7 @@ public sealed class Rigidbody : Script
             return;
         }
         PendingMovePosition = position;
+        PhysicsChanges.Note();
     }
 
     /// <summary>Turns the body to <paramref name="rotation"/>, like <see cref="MovePosition"/>.</summary>
@@ -211,6 +217,7 @@ public sealed class Rigidbody : Script
             return;
         }
         PendingMoveRotation = rotation;
+        PhysicsChanges.Note();
     }
 
     /// <summary>Stops the body and lets it rest until something touches, pushes or wakes it.</summary>
@@ -240,6 +247,7 @@ public sealed class Rigidbody : Script
     private void Stir()
     {
         if (Link != null) Link.Stirred = true;
+        PhysicsChanges.Note();
     }
 
     /// <summary>The step has applied the sleep or wake request; from now on the body answers for itself.</summary>

@@ -215,6 +215,8 @@ public sealed class Mesh : EngineObject
     {
         Version++;
         RendererChanges.Note();
+        // A mesh collider's shape is built from the mesh.
+        Physics.PhysicsChanges.Note();
     }
 
     /// <summary>After a vertex count change: per-vertex data of the old count and triangles past the end go.</summary>
