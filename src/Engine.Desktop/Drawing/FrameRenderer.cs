@@ -370,13 +370,11 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
+    // Textures are swept every frame, so that a big one (the launcher's atlas) goes as soon as it is destroyed.
     private void SweepNowAndThen()
     {
-        if (++frames % 120 == 0)
-        {
-            textures.Sweep();
-            meshes.Sweep();
-        }
+        textures.Sweep();
+        if (++frames % 120 == 0) meshes.Sweep();
     }
 
     /// <summary>

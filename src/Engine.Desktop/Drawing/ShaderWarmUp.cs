@@ -53,6 +53,9 @@ internal static class ShaderWarmUp
     /// </summary>
     public static void Prepare(FrameRenderer renderer, IReadOnlyList<Renderer> renderers, IReadOnlyList<Texture> textures)
     {
+        // The window's drawing is done before and after the picture's: the software GL would otherwise put the frames
+        // around it in other run records, which keep the textures they read (see QueuedDrawing).
+        QueuedDrawing.Finish();
         var target = Raylib.LoadRenderTexture(Size, Size);
         Raylib.BeginTextureMode(target);
         ClearPart();
@@ -78,6 +81,7 @@ internal static class ShaderWarmUp
         }
         Raylib.EndTextureMode();
         Raylib.UnloadRenderTexture(target);
+        QueuedDrawing.Finish();
     }
 
     private static void DrawMeshes(FrameRenderer renderer, MeshRenderer meshRenderer)
