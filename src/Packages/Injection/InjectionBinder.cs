@@ -117,7 +117,7 @@ public sealed class InjectionBinder
         var postConstructs = members.PostConstructs;
         for (int i = 0; i < postConstructs.Count; i++)
         {
-            try { postConstructs[i].Invoke(target, null); }
+            try { postConstructs[i].Run(target); }
             catch (TargetInvocationException e) when (e.InnerException != null) { throw Unwrapped(e); }
         }
     }
@@ -158,7 +158,9 @@ public sealed class InjectionBinder
         var parameterless = type.GetConstructor(flags, Type.EmptyTypes);
         if (parameterless != null)
         {
-            try { return parameterless.Invoke(null); }
+            // The activator keeps the constructor's address per type; a constructor called through reflection makes
+            // its own call code on its second call.
+            try { return Activator.CreateInstance(type, nonPublic: true)!; }
             catch (TargetInvocationException e) when (e.InnerException != null) { throw Unwrapped(e); }
         }
         var constructor = type.GetConstructors().OrderByDescending(c => c.GetParameters().Length).FirstOrDefault()

@@ -42,6 +42,29 @@ public class InjectionBinderTests
     public sealed class ThrowsInSetter { [Inject] public IClock Clock { get => null!; set => throw new InvalidOperationException("setter " + value.Now); } }
     public sealed class ThrowsAfterInjection { [Inject] public IClock Clock { get; set; } = null!; [PostConstruct] public void Ready() => throw new InvalidOperationException("post-construct " + Clock.Now); }
 
+    public class Holder<T> where T : class
+    {
+        [Inject] public T Held { get; private set; } = null!;
+        protected int readies;
+        public int Readies => readies;
+        [PostConstruct] public virtual void Ready() => readies += 100;
+    }
+
+    public sealed class ClockHolder : Holder<IClock>
+    {
+        [Inject("count")] private int Count { get; set; }
+        [Inject("count")] private int? maybe = null;
+        public int CountSeen => Count;
+        public int? Maybe => maybe;
+        public override void Ready() => readies += 1;
+    }
+
+    private sealed class Hidden
+    {
+        private Hidden() { }
+        [Inject] internal IClock Clock { get; init; } = null!;
+    }
+
     private static InjectionBinder Binder()
     {
         var binder = new InjectionBinder();
@@ -186,5 +209,25 @@ public class InjectionBinderTests
         var thrown = Assert.Throws<InvalidOperationException>(() => binder.Instantiate(type));
         Assert.Equal(message, thrown.Message);
         Assert.Contains(type.Name, thrown.StackTrace);
+    }
+
+    [Fact]
+    public void Setters_of_any_access_in_generic_bases_and_of_structure_types_are_set_and_an_overridden_step_runs_once_per_object()
+    {
+        var binder = Binder();
+        binder.Bind<int>().ToValue(41).ToName("count");
+        binder.Bind<int?>().ToValue(5).ToName("count");
+
+        // Made again and again, as commands are: the second and later objects of a type are filled the same way.
+        for (int i = 0; i < 3; i++)
+        {
+            var holder = binder.Instantiate<ClockHolder>();
+            Assert.IsType<FixedClock>(holder.Held);
+            Assert.Equal(41, holder.CountSeen);
+            Assert.Equal(5, holder.Maybe);
+            Assert.Equal(1, holder.Readies);
+            var hidden = binder.Instantiate(typeof(Hidden));
+            Assert.IsType<FixedClock>(((Hidden)hidden).Clock);
+        }
     }
 }
