@@ -74,6 +74,9 @@ public static class LaunchScene
         shell.EventSystem = eventSystem;
         shell.DestroyEvent += ShellArt.Release;
         shellObject.SetActive(true);
+        // The launcher's atlas is copied to the window's drawing here, while the window opens, rather than by the
+        // first frame's drawing (11-13 ms of it); a backend that draws nothing ignores it.
+        EngineCore.Require().Backend.PrepareDrawing([], [ShellArt.Atlas.Texture]);
 
         // The ball board lies under the hall: its scene is loaded beside this one once the composition root has
         // made the game context, behind the launcher's loading view, and plays once the hall is shown over it.
