@@ -28,6 +28,9 @@ public abstract class Collider : Script
     [NonSerialized] internal ShapePlacement Placement;
     [NonSerialized] internal PhysicsCallbacks Listeners;
     [NonSerialized] internal int ListenersStep = -1;
+    // Whether the collider was alive when the process's counts of destroys and activity changes were these: nothing
+    // else ends an object's life or moves it under another that is on its way out.
+    [NonSerialized] internal (int Endings, int Activity, bool Alive) AliveAt = (-1, -1, false);
 
     /// <summary>A trigger reports overlaps instead of touching; switchable at run time.</summary>
     public bool IsTrigger

@@ -528,7 +528,7 @@ internal sealed class ContactTracker
     {
         var a = pair.First;
         var b = pair.Second;
-        if (!a.IsAlive || !b.IsAlive || a.Body == null || b.Body == null) return true;
+        if (!Alive(a) || !Alive(b) || a.Body == null || b.Body == null) return true;
         return triggers
             ? !(a.IsTrigger || b.IsTrigger) || !physics.Filter.Interacts(a, b)
             : !physics.Filter.MayTouch(a, b);
@@ -577,6 +577,17 @@ internal sealed class ContactTracker
         return found;
     }
 
+    /// <summary><see cref="EngineObject.IsAlive"/>, looked at again only once an object was destroyed or its activity changed.</summary>
+    private static bool Alive(Collider collider)
+    {
+        int endings = EngineObject.Endings, activity = EngineObject.ActivityChanges;
+        var kept = collider.AliveAt;
+        if (kept.Endings == endings && kept.Activity == activity) return kept.Alive;
+        bool alive = collider.IsAlive;
+        collider.AliveAt = (endings, activity, alive);
+        return alive;
+    }
+
     private static SceneObject? BodyObjectOf(Collider collider) =>
         collider.Body != null ? collider.Body.Rigidbody?.SceneObject : PhysicsWorld.FindOwner(collider)?.SceneObject;
 
@@ -596,7 +607,7 @@ internal sealed class ContactTracker
     private void Tell(Collider self, Collider other, ColliderPair pair, ContactPhase phase, PhysicsCallbacks flag)
     {
         receivers.Clear();
-        if (!self.IsAlive || (ListenersOf(self) & flag) == 0) return;
+        if (!Alive(self) || (ListenersOf(self) & flag) == 0) return;
         AddReceivers(self.SceneObject, flag);
         var bodyObject = BodyObjectOf(self);
         if (bodyObject != null && !ReferenceEquals(bodyObject, self.SceneObject)) AddReceivers(bodyObject, flag);

@@ -68,9 +68,27 @@ public sealed class TrailRenderer : Renderer
 
     protected internal override void LateUpdate()
     {
-        bool before = DrawsNothing();
+        bool before = DrawsNothing(Here());
         AgeAndAdd();
-        NoteIfDrawingChanged(before);
+        if (DrawsNothing(Here()) != before) RendererChanges.Note();
+    }
+
+    // Where the object was when the count of the renderers' changes last moved: a renderer's transform that moves, or
+    // one above it, moves that count (an enabled renderer's transform carries it), so while it stands still this is
+    // where the object is.
+    [NonSerialized] private Vector3 here;
+    [NonSerialized] private int hereAt;
+    [NonSerialized] private bool hereKnown;
+
+    private Vector3 Here()
+    {
+        int changes = RendererChanges.Count;
+        if (!hereKnown || changes != hereAt)
+        {
+            here = Transform.Position;
+            (hereAt, hereKnown) = (changes, true);
+        }
+        return here;
     }
 
     /// <summary>
@@ -82,6 +100,8 @@ public sealed class TrailRenderer : Renderer
         if (DrawsNothing() != drewNothing) RendererChanges.Note();
     }
 
+    private bool DrawsNothing() => points.Count == 0 || DrawsNothing(Transform.Position);
+
     private void AgeAndAdd()
     {
         clock += Engine.Timing.Time.DeltaTime;
@@ -91,20 +111,20 @@ public sealed class TrailRenderer : Renderer
             if (!(clock - points[i].Born > Time)) points[kept++] = points[i];
         points.RemoveRange(kept, points.Count - kept);
         if (!Emitting) return;
-        Vector3 here = Transform.Position;
-        if (points.Count == 0 || Vector3.Distance(points[^1].Position, here) >= MinVertexDistance)
-            points.Add((here, clock));
+        Vector3 at = Here();
+        if (points.Count == 0 || Vector3.Distance(points[^1].Position, at) >= MinVertexDistance)
+            points.Add((at, clock));
     }
 
     /// <summary>
     /// Whether the ribbon has fewer than two points to run through (the head, when emitting, and the recorded points
     /// where they differ from the one before): such a ribbon has no vertices, for any camera.
     /// </summary>
-    private bool DrawsNothing()
+    private bool DrawsNothing(Vector3 head)
     {
         if (points.Count == 0) return true;
         if (points.Count > 1) return false;
-        return !Emitting || Transform.Position == points[0].Position;
+        return !Emitting || head == points[0].Position;
     }
 
     /// <summary>A ribbon that draws nothing stays so while its points stay; one that draws faces each camera anew.</summary>

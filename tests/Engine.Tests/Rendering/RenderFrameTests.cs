@@ -246,6 +246,52 @@ public sealed class RenderFrameTests : IDisposable
         Assert.Equal(drawn, items.Any(i => i.Renderer == trail));
     }
 
+    [Theory]
+    [InlineData("its object moved")]
+    [InlineData("its holder moved")]
+    [InlineData("its holder's holder moved")]
+    [InlineData("put under a new holder that then moves")]
+    public void A_trail_at_rest_records_where_its_object_goes_once_it_moves(string how)
+    {
+        MakeCamera("Cam", 0f);
+        var top = new SceneObject("Top");
+        var holder = new SceneObject("Holder");
+        holder.Transform.SetParent(top.Transform, false);
+        var obj = new SceneObject("Comet");
+        obj.Transform.SetParent(holder.Transform, false);
+        var trail = obj.AddComponent<TrailRenderer>();
+        trail.Time = 0.2f;
+        trail.MinVertexDistance = 0.01f;
+        var other = new SceneObject("Other holder");
+        host.RunFrames(20);
+        Assert.Equal(1, trail.PositionCount);
+        if (how == "put under a new holder that then moves")
+        {
+            obj.Transform.SetParent(other.Transform, false);
+            host.RunFrames(20);
+        }
+
+        var expected = new List<Vector3>();
+        for (int i = 1; i <= 4; i++)
+        {
+            var step = new Vector3(0.25f, 0f, 0f);
+            var moved = how switch
+            {
+                "its object moved" => obj.Transform,
+                "its holder moved" => holder.Transform,
+                "its holder's holder moved" => top.Transform,
+                _ => other.Transform,
+            };
+            moved.LocalPosition += step;
+            host.RunFrame();
+            expected.Add(obj.Transform.Position);
+        }
+
+        var recorded = Enumerable.Range(0, trail.PositionCount).Select(trail.GetPosition).ToList();
+        Assert.Equal(expected, recorded.Skip(recorded.Count - 4));
+        Assert.Contains(RenderPipeline.Current.BuildFrame().Passes[0].Items, i => i.Renderer == trail);
+    }
+
     [Fact]
     public void Lines_and_trails_build_camera_facing_ribbons()
     {

@@ -75,7 +75,11 @@ public partial class Ball : EventMediator
 
     public Rigidbody? Body => GetComponent<Rigidbody>();
 
-    public SphereCollider? Sphere => GetComponent<SphereCollider>();
+    /// <summary>The first sphere collider on the gem (looked up again once the one found is gone).</summary>
+    public SphereCollider? Sphere => !EngineObject.IsMissing(sphere) ? sphere : (sphere = GetComponent<SphereCollider>());
+
+    // A collider added later comes after the first one in the object's list, so the first stays first until it goes.
+    [NonSerialized] private SphereCollider? sphere;
 
     public MeshCollider? MeshShape => GetComponent<MeshCollider>();
 
