@@ -237,7 +237,12 @@ public sealed class RHttpDownloaderTests : IDisposable
     public void A_body_that_trickles_in_fails_at_its_deadline()
     {
         var clock = Stopwatch.StartNew();
-        Host.AllowErrors("Error: 下载" + web.Url("trickle") + "失败, not done within 2 s", "Error: 下载" + web.Url("trickle") + "失败, code:200, error:Request aborted");
+        // The abort names the body's status when its reply line was read before the deadline; on a busy machine the
+        // deadline can come first, and then there is no status yet.
+        Host.AllowErrors(
+            "Error: 下载" + web.Url("trickle") + "失败, not done within 2 s",
+            "Error: 下载" + web.Url("trickle") + "失败, code:200, error:Request aborted",
+            "Error: 下载" + web.Url("trickle") + "失败, code:0, error:Request aborted");
 
         var downloader = RHttpDownloader.Load(web.Url("trickle"), Target, null, false, ProbeSeconds, new DownloadLimits(1 << 20, 2f));
         RunToEnd(downloader);
