@@ -15,6 +15,15 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private HeadlessHost HostOnFolder() => HostOn(folder);
 
+    /// <summary>A host whose store cannot open its file (a folder stands where the file should be); it allows the two lines that says.</summary>
+    private HeadlessHost HostOnUnwritableFolder()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, PreferenceStore.FileName));
+        var host = HostOnFolder();
+        host.AllowErrors(PreferenceLines.CannotOpen(folder, "SQLite Error 14: 'unable to open database file'."), PreferenceLines.CannotStore(folder));
+        return host;
+    }
+
     private static HeadlessHost HostOn(string folder) => new(new EngineOptions
     {
         PersistentDataPath = folder,
@@ -145,12 +154,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void An_unwritable_folder_keeps_values_for_the_run_and_logs()
     {
-        Directory.CreateDirectory(folder);
-        // A folder where the file should be makes it impossible to open.
-        Directory.CreateDirectory(Path.Combine(folder, PreferenceStore.FileName));
-
-        using var host = HostOnFolder();
-        host.AllowErrors(PreferenceLines.CannotOpen(folder, "SQLite Error 14: 'unable to open database file'."), PreferenceLines.CannotStore(folder));
+        using var host = HostOnUnwritableFolder();
         PreferenceStore.SetString("kept", "in memory");
         Assert.Equal("in memory", PreferenceStore.GetString("kept"));
         Assert.Contains(host.Errors, e => e.Contains("could not open"));
@@ -238,11 +242,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_text_set_from_utf8_is_kept_in_memory_when_the_file_cannot_be_written()
     {
-        Directory.CreateDirectory(folder);
-        Directory.CreateDirectory(Path.Combine(folder, PreferenceStore.FileName));
-
-        using var host = HostOnFolder();
-        host.AllowErrors(PreferenceLines.CannotOpen(folder, "SQLite Error 14: 'unable to open database file'."), PreferenceLines.CannotStore(folder));
+        using var host = HostOnUnwritableFolder();
         PreferenceStore.SetUtf8("kept", "in memory 红包"u8);
         PreferenceStore.SetUtf8("kept", "in memory 红包!"u8);
         Assert.Equal("in memory 红包!", PreferenceStore.GetString("kept"));
