@@ -637,7 +637,6 @@ public partial class Transform : Component
         Touch();
     }
 
-    /// <summary>This object and its descendants, depth first, each parent before its children.</summary>
     /// <summary>
     /// The first answer of <paramref name="find"/> in the order <see cref="WalkDepthFirst"/> visits this transform's
     /// objects (the caller checks this object's own activity), without making an enumerator or a stack.
@@ -653,6 +652,7 @@ public partial class Transform : Component
         return null;
     }
 
+    /// <summary>This object and its descendants, depth first, each parent before its children.</summary>
     public IEnumerable<SceneObject> WalkDepthFirst(bool includeInactive)
     {
         if (!includeInactive && !SceneObject.ActiveInHierarchy) yield break;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Desktop.Drawing;
@@ -22,23 +21,9 @@ internal static unsafe class QueuedDrawing
         Rlgl.DrawRenderBatchActive();
         if (!looked)
         {
-            finish = (delegate* unmanaged<void>)GlEntry("glFinish");
+            finish = (delegate* unmanaged<void>)Glx.Entry("glFinish");
             looked = true;
         }
         if (finish != null) finish();
-    }
-
-    // The GL entry of that name, as the window library finds it (GLX, the vendor-neutral library first); null elsewhere.
-    private static void* GlEntry(string name)
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        foreach (var library in (string[])["libGLX.so.0", "libGL.so.1"])
-        {
-            if (!NativeLibrary.TryLoad(library, out var handle)) continue;
-            if (!NativeLibrary.TryGetExport(handle, "glXGetProcAddressARB", out var procAddress)) continue;
-            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-            fixed (byte* entry = bytes) return (void*)((delegate* unmanaged<byte*, nint>)procAddress)(entry);
-        }
-        return null;
     }
 }

@@ -65,10 +65,7 @@ internal sealed unsafe class WindowBuffer
         string? names = Marshal.PtrToStringAnsi((nint)extensions(display, screen));
         if (names == null || !names.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return null;
 
-        nint Proc(string name)
-        {
-            fixed (byte* text = System.Text.Encoding.ASCII.GetBytes(name + "\0")) return procAddress(text);
-        }
+        nint Proc(string name) => Glx.Proc(procAddress, name);
         nint copy = Proc("glXCopySubBufferMESA"), read = Proc("glReadPixels"), source = Proc("glReadBuffer"), integers = Proc("glGetIntegerv");
         if (copy == 0 || read == 0 || source == 0 || integers == 0) return null;
         var buffer = new WindowBuffer(display, drawable, queryDrawable, copy, read, source, integers);
@@ -108,21 +105,5 @@ internal sealed unsafe class WindowBuffer
         readBuffer(was);
         for (int i = 0; i < pixels.Length; i++) pixels[i].a = 255;
         return pixels;
-    }
-
-    /// <summary>The GLX library the window library uses (the vendor-neutral one first, as it looks for them).</summary>
-    private static class Glx
-    {
-        private static readonly string[] Names = ["libGLX.so.0", "libGL.so.1"];
-
-        public static nint? Library()
-        {
-            foreach (var name in Names)
-                if (NativeLibrary.TryLoad(name, out var library)) return library;
-            return null;
-        }
-
-        public static void* Export(nint library, string name) =>
-            NativeLibrary.TryGetExport(library, name, out var address) ? (void*)address : null;
     }
 }
