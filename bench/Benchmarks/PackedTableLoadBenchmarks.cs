@@ -8,7 +8,9 @@ namespace Benchmarks;
 /// <summary>
 /// Loading the three packed table files the game reads at start (public, client and language tables)
 /// into a data manager, beside reading their bytes. <see cref="PackedTableLoadBenchmarks"/> is the
-/// warm load; <see cref="PackedTableFirstLoadBenchmarks"/> the first one in a fresh process.
+/// warm load; <see cref="PackedTableFirstLoadBenchmarks"/> the first one in a fresh process. Rows leave some
+/// texts in the file until they are first read: the warm load's last row reads all of them after the load, so that
+/// no cost of the load is left out.
 /// </summary>
 [MemoryDiagnoser]
 public class PackedTableLoadBenchmarks
@@ -26,6 +28,13 @@ public class PackedTableLoadBenchmarks
 
     [Benchmark(Description = "load the three files' tables")]
     public int LoadTables() => ShippedTables.RowCount(ShippedTables.Load());
+
+    [Benchmark(Description = "load the three files' tables and read every cell")]
+    public int LoadTablesAndReadEveryCell()
+    {
+        var dataManager = ShippedTables.Load();
+        return ShippedTables.RowCount(dataManager) + ShippedTables.ReadEveryText(dataManager);
+    }
 }
 
 /// <summary>

@@ -25,6 +25,28 @@ internal static class ShippedTables
         return dataManager;
     }
 
+    /// <summary>
+    /// Reads every text the rows keep in their file until first asked for (all languages of the language and UI text
+    /// rows), so that the load and this together cost what a load that made every text would.
+    /// </summary>
+    public static int ReadEveryText(DataManager dataManager)
+    {
+        int length = 0;
+        foreach (var table in dataManager.LoadedDatas.Values)
+            foreach (var row in table.Values)
+            {
+                var contents = row switch
+                {
+                    TableTemplateLanguage language => language.Contents,
+                    TableTemplateTextDict text => text.Contents,
+                    _ => null,
+                };
+                if (contents == null) continue;
+                foreach (string content in contents) length += content.Length;
+            }
+        return length;
+    }
+
     /// <summary>The rows loaded, counted with a plain loop: the first-load benchmarks time the load, not a query's first use.</summary>
     public static int RowCount(DataManager dataManager)
     {

@@ -1,3 +1,4 @@
+using DataPacker;
 using Engine.Maths;
 
 namespace com.zorvane.Common;
@@ -51,4 +52,12 @@ public interface ITableSerializer
     Array? ParseEnumArray(int lineIndex, Enum defaultValue);
 
     ITableSerializer SkipField(int lineIndex);
+
+    /// <summary>
+    /// Takes the next <paramref name="count"/> cells of the row as texts left in the file until they are read, when
+    /// every one of them lies inside the row and names an entry of the string cache: the cursor moves past them.
+    /// Otherwise nothing is taken (false, the cursor stays) and the row reads the cells one by one, each with its
+    /// own error line.
+    /// </summary>
+    bool TryKeepTexts(int lineIndex, int count, out TableTexts texts);
 }

@@ -559,6 +559,21 @@ public sealed class TableSerializer : ITableSerializer
         return this;
     }
 
+    public bool TryKeepTexts(int lineIndex, int count, out TableTexts texts)
+    {
+        texts = default;
+        if ((uint)lineIndex >= (uint)_rowCount || count < 0) return false;
+        int column = _currentColumns[lineIndex];
+        if (count > RowLength(lineIndex) - column || count > _columnCount - column) return false;
+        int first = lineIndex * _stride + column;
+        int entries = _stringCashe.Count;
+        for (int i = first; i < first + count; i++)
+            if (_cells[i] >= entries) return false;
+        texts = new TableTexts(_stringCashe, _cells, first, count);
+        _currentColumns[lineIndex] = column + count;
+        return true;
+    }
+
     private void LogCellException(int lineIndex, int column, Exception e) =>
         LogManager.LogException("table[", _fileName, "] id[", GetRowId(lineIndex), "] has invalid value in _fieldStrings[", lineIndex, "][", column, "] because of ", e);
 

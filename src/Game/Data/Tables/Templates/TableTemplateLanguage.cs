@@ -1,22 +1,37 @@
+using DataPacker;
+
 namespace com.zorvane.Common;
 
 /// <summary>A text in every language, addressed by its id.</summary>
 public class TableTemplateLanguage : TableTemplateBase
 {
-    public string[] Contents = new string[LanguageTypes.Count];
+    // A row read from a file keeps its texts in the file's string cache: the game shows one language, so a text is
+    // made when first asked for, and the array of them all only when Contents is read.
+    private TableTexts _texts;
+    private string[]? _contents;
 
     public TableTemplateLanguage() { }
     public TableTemplateLanguage(int lineIndex) : base(lineIndex) { }
 
+    /// <summary>The texts by language (a row not read from a file has an array of nulls).</summary>
+    public string[] Contents
+    {
+        get => _contents ??= _texts.ToArray(LanguageTypes.Count);
+        set => _contents = value;
+    }
+
     public override void MapData(ITableSerializer s)
     {
         base.MapData(s);
-        for (int i = 0; i < Contents.Length; i++)
+        _contents = null;
+        if (s.TryKeepTexts(LineIndex, LanguageTypes.Count, out _texts)) return;
+        var contents = Contents;
+        for (int i = 0; i < contents.Length; i++)
         {
-            Contents[i] = string.Empty;
-            s.Parse(LineIndex, ref Contents[i]);
+            contents[i] = string.Empty;
+            s.Parse(LineIndex, ref contents[i]);
         }
     }
 
-    public string GetContent(LanguageType language) => LanguageManager.TextOf(Contents, language);
+    public string GetContent(LanguageType language) => _contents == null && _texts.Count > 0 ? _texts.TextOf((int)language) : LanguageManager.TextOf(Contents, language);
 }

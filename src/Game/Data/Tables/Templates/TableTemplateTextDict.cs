@@ -1,27 +1,45 @@
+using DataPacker;
+
 namespace com.zorvane.Common;
 
 /// <summary>A fixed UI text in every language, addressed by its member name.</summary>
 public class TableTemplateTextDict : TableTemplateBase, ITableTemplateEnum
 {
     public string Enum = string.Empty;
-    public string[] Contents = new string[LanguageTypes.Count];
+    // As a language row's: the texts stay in the file's string cache until read (see TableTemplateLanguage).
+    private TableTexts _texts;
+    private string[]? _contents;
 
     public TableTemplateTextDict() { }
     public TableTemplateTextDict(int lineIndex) : base(lineIndex) { }
 
+    /// <summary>The texts by language (a row not read from a file has an array of nulls).</summary>
+    public string[] Contents
+    {
+        get => _contents ??= _texts.ToArray(LanguageTypes.Count);
+        set => _contents = value;
+    }
+
     public string EnumString => Enum;
-    public string Comment => Contents[0];
+    public string Comment => _contents == null && _texts.Count > 0 ? _texts.TextOf(0) : Contents[0];
 
     public override void MapData(ITableSerializer s)
     {
         base.MapData(s);
         s.Parse(LineIndex, ref Enum);
-        for (int i = 0; i < Contents.Length; i++)
+        _contents = null;
+        if (s.TryKeepTexts(LineIndex, LanguageTypes.Count, out _texts)) return;
+        var contents = Contents;
+        for (int i = 0; i < contents.Length; i++)
         {
-            Contents[i] = string.Empty;
-            s.Parse(LineIndex, ref Contents[i]);
+            contents[i] = string.Empty;
+            s.Parse(LineIndex, ref contents[i]);
         }
     }
 
-    public string GetText() => LanguageManager.TextOf(Contents, LanguageManager.LanguageType);
+    public string GetText()
+    {
+        var language = LanguageManager.LanguageType;
+        return _contents == null && _texts.Count > 0 ? _texts.TextOf((int)language) : LanguageManager.TextOf(Contents, language);
+    }
 }

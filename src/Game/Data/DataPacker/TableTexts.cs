@@ -1,0 +1,36 @@
+namespace DataPacker;
+
+/// <summary>
+/// The texts of consecutive cells of one table row, left in the file's string cache: a text is made when it is
+/// first read (once for the whole file, whichever row reads it). Every cell was checked to name an entry of the
+/// cache when the row was read. The default value holds no texts.
+/// </summary>
+public readonly struct TableTexts
+{
+    private readonly PackedStrings? cache;
+    private readonly ushort[] cells;
+    private readonly int first;
+
+    /// <param name="cache">The file's string cache; every one of the cells names one of its entries.</param>
+    /// <param name="cells">The table's cells, of which this row's texts are <paramref name="count"/> from <paramref name="first"/> on.</param>
+    internal TableTexts(PackedStrings cache, ushort[] cells, int first, int count)
+    {
+        this.cache = cache;
+        this.cells = cells;
+        this.first = first;
+        Count = count;
+    }
+
+    public int Count { get; }
+
+    /// <summary>The text of the cell at <paramref name="index"/>; an index outside the texts reads as empty.</summary>
+    public string TextOf(int index) => (uint)index < (uint)Count ? cache![cells[first + index]] : string.Empty;
+
+    /// <summary>The texts in a new array of <paramref name="length"/> (at least <see cref="Count"/>); the places after them stay null.</summary>
+    public string[] ToArray(int length)
+    {
+        var texts = new string[Math.Max(length, Count)];
+        for (int i = 0; i < Count; i++) texts[i] = cache![cells[first + i]];
+        return texts;
+    }
+}
