@@ -107,12 +107,22 @@ public partial class Transform : Component
 
     /// <summary>
     /// This transform moved, turned or was scaled: drawn again, laid out only where a layout group of
-    /// the parent places it (the layout would put it back).
+    /// the parent places it (the layout would put it back). An object without children whose graphics are
+    /// all disabled draws nothing wherever it is: its move marks nothing (enabling a graphic, adding a
+    /// component or a child marks it then).
     /// </summary>
     private void MarkUiMoved()
     {
         if (this is RectTransform && Parent is { } parent && UI.LayoutGroup.PlacesChildren(parent.SceneObject)) MarkUiChanged();
-        else MarkUiRedraw();
+        else if (children.Count > 0 || HasEnabledGraphic()) MarkUiRedraw();
+    }
+
+    private bool HasEnabledGraphic()
+    {
+        var components = SceneObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UI.Graphic { Enabled: true }) return true;
+        return false;
     }
 
     /// <summary>Clears the draw marks of this transform and of every marked descendant (the canvases have walked them).</summary>

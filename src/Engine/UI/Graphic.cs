@@ -35,9 +35,10 @@ public abstract class Graphic : Script
         {
             if (color == value && color.Equals(value)) return;
             color = value;
-            // The mesh carries the colour; the layout reads nothing of it.
+            // The mesh carries the colour; the layout reads nothing of it, and a disabled graphic is not drawn (enabling
+            // it marks the canvas).
             verticesDirty = true;
-            MarkCanvasRedraw();
+            if (Enabled) MarkCanvasRedraw();
         }
     }
 
