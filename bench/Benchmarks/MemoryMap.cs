@@ -11,11 +11,23 @@ internal static class MemoryMap
 {
     /// <summary>
     /// Counts what the process allocates on the managed heap by type, from the runtime's allocation samples (one about
-    /// every 100 KB); <see cref="Print"/> lists the types that took most. Made before the window opens.
+    /// every 100 KB), and notes each collection (when it started, why, the heap's committed bytes after it);
+    /// <see cref="Print"/> lists the collections and the types that took most. Made before the window opens.
     /// </summary>
     internal sealed class AllocationSamples : System.Diagnostics.Tracing.EventListener
     {
         private readonly Dictionary<string, (long Small, long Large)> byType = new();
+        // The runtime's reasons for a collection, by their number in its events.
+        private static readonly string[] Reasons =
+        [
+            "small objects' budget", "induced", "low memory", "empty", "large objects' budget", "out of space",
+            "out of large-object space", "induced, not forced", "stress", "low memory, blocking", "induced, compacting",
+            "host's low memory", "provisional full", "host's low memory, blocking", "background tuning",
+            "background tuning, large objects", "background stepping", "induced, aggressive",
+        ];
+
+        // Each collection: when it started, its number, generation and reason, the heap's committed bytes after it.
+        private readonly List<(DateTime At, long Number, int Generation, string Reason, long Committed)> collections = new();
 
         protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
         {
@@ -25,6 +37,23 @@ internal static class MemoryMap
 
         protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
         {
+            if (e.EventName != null && e.EventName.StartsWith("GCStart", StringComparison.Ordinal) && e.Payload != null)
+            {
+                int numberAt = e.PayloadNames!.IndexOf("Count"), depthAt = e.PayloadNames.IndexOf("Depth"), reasonAt = e.PayloadNames.IndexOf("Reason");
+                long number = numberAt >= 0 ? Convert.ToInt64(e.Payload[numberAt], CultureInfo.InvariantCulture) : 0;
+                int depth = depthAt >= 0 ? Convert.ToInt32(e.Payload[depthAt], CultureInfo.InvariantCulture) : -1;
+                int reasonCode = reasonAt >= 0 ? Convert.ToInt32(e.Payload[reasonAt], CultureInfo.InvariantCulture) : -1;
+                string reason = reasonCode >= 0 && reasonCode < Reasons.Length ? Reasons[reasonCode] : "reason " + reasonCode;
+                lock (byType) collections.Add((e.TimeStamp, number, depth, reason, -1));
+                return;
+            }
+            if (e.EventName != null && e.EventName.StartsWith("GCEnd", StringComparison.Ordinal))
+            {
+                long committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+                lock (byType)
+                    if (collections.Count > 0) collections[^1] = collections[^1] with { Committed = committed };
+                return;
+            }
             if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
             int kindAt = e.PayloadNames!.IndexOf("AllocationKind"), typeAt = e.PayloadNames.IndexOf("TypeName"), amountAt = e.PayloadNames.IndexOf("AllocationAmount64");
             string type = typeAt >= 0 ? e.Payload[typeAt] as string ?? "?" : "?";
@@ -41,6 +70,9 @@ internal static class MemoryMap
         {
             lock (byType)
             {
+                foreach (var (at, number, generation, reason, committed) in collections)
+                    to.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"collection {number} at {at.ToUniversalTime():HH:mm:ss.fff}: gen{generation}, {reason}, {committed / 1048576.0:F1} MB committed after"));
                 to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocation samples: {byType.Values.Sum(v => v.Small + v.Large) / 1048576.0:F1} MB, by type (small / large objects):"));
                 foreach (var (type, (small, large)) in byType.OrderByDescending(t => t.Value.Small + t.Value.Large).Take(most))
                     to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {small / 1048576.0,6:F1} / {large / 1048576.0,6:F1} MB {type}"));
