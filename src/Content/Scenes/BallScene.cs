@@ -30,13 +30,14 @@ public static class BallScene
     /// <summary>Registers the scene with the running engine.</summary>
     /// <remarks>
     /// Its load can be prepared while the launcher shows (<see cref="SceneManager.PrepareScene"/>), each step in a frame
-    /// of its own: the two canvas templates, among the slowest parts of its build; then the ball definitions' file read
-    /// and their build started on a worker (which then runs beside the steps that follow, not beside a template's
-    /// build); then what its first frame under the hall would do first: the ball's collision hull, the ball's draws and
-    /// the textures of the board's and the hall's atlases readied in the window; then the ball definitions taken from
-    /// the worker; last, the start-up's garbage collected.
+    /// of its own: first the launcher's garbage collected; then the two canvas templates, among the slowest parts of its
+    /// build; then the ball definitions' file read and their build started on a worker (which then runs beside the steps
+    /// that follow, not beside a template's build); then what its first frame under the hall would do first: the ball's
+    /// collision hull, the ball's draws and the textures of the board's and the hall's atlases readied in the window;
+    /// then the ball definitions taken from the worker; last, the preparation's own garbage collected.
     /// </remarks>
     public static void Register() => SceneManager.Register(Name, scene => Build(),
+        CollectLauncherGarbage,
         () => Resources.Load<SceneObject>(BallTemplates.CanvasBgPath),
         () => Resources.Load<SceneObject>(BallTemplates.CanvasGamePath),
         GameDefManager.BuildAhead,
@@ -48,12 +49,23 @@ public static class BallScene
         CollectStartUpGarbage);
 
     /// <summary>
-    /// The last preparation step: one compacting collection while the launcher still waits. The runtime makes no
-    /// collection of its own in the start-up (it allocates less than the young generation's budget), so what the
-    /// start-up has left dead (tables read, templates built, definitions parsed) would stay committed until the
-    /// launcher shell's collection, after the hall's first frames, and add to the process's peak (5-6 MB).
+    /// The first preparation step: one compacting collection before the preparation adds its own. The launcher's
+    /// start-up (tables read, the composition root's set-up) allocates about 20 MB before the runtime's first
+    /// collection, which sweeps but keeps the young generation's pages committed; the preparation's steps (templates,
+    /// definitions, the atlases' drawings and their copies in the window) would come on top of them and make the
+    /// process's peak (about 6 MB over the hall's first frames). Two methods, not one twice: a scene's preparation
+    /// keeps an equal step once.
     /// </summary>
-    private static void CollectStartUpGarbage() =>
+    private static void CollectLauncherGarbage() => CollectAndGiveBack();
+
+    /// <summary>
+    /// The last preparation step: one compacting collection while the launcher still waits, so that what the
+    /// preparation left dead does not stay committed until the launcher shell's collection, after the hall's first
+    /// frames. A load that comes before it drops it (the shell's collection follows soon after).
+    /// </summary>
+    private static void CollectStartUpGarbage() => CollectAndGiveBack();
+
+    private static void CollectAndGiveBack() =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private static void PrepareBallHull()
