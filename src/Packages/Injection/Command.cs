@@ -2,7 +2,7 @@ namespace Packages.Injection;
 
 /// <summary>
 /// A unit of work bound to a signal or an event key by a <see cref="CommandBinder"/>. A new instance
-/// is made for each firing, injected (signal arguments and event messages fill members of their
+/// is made for each firing (unless it is <see cref="IsReusable"/>), injected (signal arguments and event messages fill members of their
 /// types), and executed. A command that finishes later calls <see cref="Retain"/> in
 /// <see cref="Execute"/> and <see cref="Release"/> when done; the binder keeps it alive meanwhile.
 /// </summary>
@@ -18,6 +18,23 @@ public abstract class Command
     public bool IsFinished { get; private set; }
 
     public abstract void Execute();
+
+    /// <summary>
+    /// True for a command whose whole state is its injected members and which leaves nothing holding it once it has
+    /// finished (no handler of its own in a timer, a tween or a signal): its binder then keeps it after it finished and,
+    /// at the next firing of the binding, fills its members again (post-construct methods included) instead of making a
+    /// new one. A firing while it executes or is retained gets a new instance.
+    /// </summary>
+    protected internal virtual bool IsReusable => false;
+
+    /// <summary>Back to the state of a command not yet executed, for its binder's next firing.</summary>
+    internal void Reuse()
+    {
+        Owner = null;
+        Finished = null;
+        IsRetained = false;
+        IsFinished = false;
+    }
 
     /// <summary>Keeps the command alive past <see cref="Execute"/>; a sequence waits for its <see cref="Release"/>.</summary>
     public void Retain()

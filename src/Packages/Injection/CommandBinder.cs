@@ -2,7 +2,7 @@ namespace Packages.Injection;
 
 /// <summary>
 /// Binds signals and event keys to commands. Each firing makes new command instances through the
-/// injection binder: a signal's arguments fill the command's unnamed injected members of exactly the
+/// injection binder (a reusable command is made once per binding and injected again): a signal's arguments fill the command's unnamed injected members of exactly the
 /// argument types, an event's <see cref="EventMessage"/> fills members of that type, the rest comes
 /// from the bindings. Commands then execute in binding order, on the dispatching call.
 /// </summary>
@@ -35,7 +35,7 @@ public sealed class CommandBinder
             var types = signal.ArgumentTypes;
             if (types.Distinct().Count() != types.Count)
                 throw new InjectionException(signal.GetType().Name + " has two arguments of one type; commands receive signal arguments by type.");
-            Action<object?[]> hook = arguments => Fire(binding, SignalOverrides(types, arguments));
+            Action<object?[]> hook = arguments => FireSignal(binding, types, arguments);
             signalHooks[signal] = hook;
             signal.AddRawListener(hook);
         }
@@ -58,7 +58,11 @@ public sealed class CommandBinder
     internal void ReactTo(object key, EventMessage message)
     {
         if (key is ISignal || !bindings.TryGetValue(key, out var binding)) return;
-        Fire(binding, new InjectionOverrides().Add(typeof(EventMessage), message));
+        bool sequence = binding.IsSequence;
+        var overrides = sequence ? new InjectionOverrides() : binding.TakeOverrides();
+        overrides.Add(typeof(EventMessage), message);
+        try { Fire(binding, overrides); }
+        finally { if (!sequence) binding.GiveBack(overrides); }
     }
 
     internal void Keep(Command command) => retained.Add(command);
@@ -75,34 +79,46 @@ public sealed class CommandBinder
         return key;
     }
 
-    private static InjectionOverrides SignalOverrides(IReadOnlyList<Type> types, object?[] arguments)
+    // A firing's overrides are the binding's kept ones, given back when the firing is over; a sequence holds its own
+    // until its last command has run, as a retained command lets the rest run later.
+    private void FireSignal(CommandBinding binding, IReadOnlyList<Type> types, object?[] arguments)
     {
-        var overrides = new InjectionOverrides();
+        bool sequence = binding.IsSequence;
+        var overrides = sequence ? new InjectionOverrides() : binding.TakeOverrides();
         for (int i = 0; i < types.Count; i++) overrides.Add(types[i], arguments[i]);
-        return overrides;
+        try { Fire(binding, overrides); }
+        finally { if (!sequence) binding.GiveBack(overrides); }
     }
 
     private void Fire(CommandBinding binding, InjectionOverrides overrides)
     {
         if (binding.IsOnce) Unbind(binding.Key);
-        var types = binding.CommandTypes.ToArray();
-        if (binding.IsSequence) RunFrom(types, 0, overrides);
+        var types = binding.FiringTypes;
+        if (binding.IsSequence) RunFrom(binding, types, 0, overrides);
         else
-            foreach (var type in types) Run(type, overrides, null);
+            foreach (var type in types) Run(binding, type, overrides, null);
     }
 
-    private void RunFrom(Type[] types, int index, InjectionOverrides overrides)
+    private void RunFrom(CommandBinding binding, Type[] types, int index, InjectionOverrides overrides)
     {
         if (index >= types.Length) return;
-        Run(types[index], overrides, _ => RunFrom(types, index + 1, overrides));
+        Run(binding, types[index], overrides, _ => RunFrom(binding, types, index + 1, overrides));
     }
 
-    private void Run(Type type, InjectionOverrides overrides, Action<Command>? finished)
+    private void Run(CommandBinding binding, Type type, InjectionOverrides overrides, Action<Command>? finished)
     {
-        var command = (Command)injectionBinder.Instantiate(type, overrides);
+        var command = binding.TakeIdle(type);
+        if (command != null)
+        {
+            command.Reuse();
+            injectionBinder.InjectInto(command, overrides);
+        }
+        else command = (Command)injectionBinder.Instantiate(type, overrides);
         command.Owner = this;
         command.Finished = finished;
         command.Execute();
-        if (!command.IsRetained) command.Finish();
+        if (command.IsRetained) return;
+        command.Finish();
+        if (command.IsReusable && command.IsFinished && !command.IsRetained) binding.KeepIdle(command);
     }
 }

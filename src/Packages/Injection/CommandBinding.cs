@@ -5,6 +5,16 @@ public sealed class CommandBinding
 {
     private readonly List<Type> commandTypes = new();
 
+    // The command types as an array for the firings: made again only after a type was added, so a firing that adds
+    // one keeps running the array it started with.
+    private Type[]? firingTypes;
+
+    // The overrides of a firing, kept for the next while no firing holds them.
+    private InjectionOverrides? spareOverrides;
+
+    // The reusable commands that have finished, one per command type, waiting for the next firing.
+    private Dictionary<Type, Command>? idleCommands;
+
     internal CommandBinding(object key) => Key = key;
 
     /// <summary>The event key, or the signal instance.</summary>
@@ -26,9 +36,35 @@ public sealed class CommandBinding
         ArgumentNullException.ThrowIfNull(commandType);
         if (!typeof(Command).IsAssignableFrom(commandType) || commandType.IsAbstract)
             throw new InjectionException(commandType.FullName + " is not a concrete command.");
-        if (!commandTypes.Contains(commandType)) commandTypes.Add(commandType);
+        if (!commandTypes.Contains(commandType))
+        {
+            commandTypes.Add(commandType);
+            firingTypes = null;
+        }
         return this;
     }
+
+    internal Type[] FiringTypes => firingTypes ??= commandTypes.ToArray();
+
+    /// <summary>Empty overrides for a firing: the kept ones when no other firing holds them.</summary>
+    internal InjectionOverrides TakeOverrides()
+    {
+        var overrides = spareOverrides ?? new InjectionOverrides();
+        spareOverrides = null;
+        return overrides;
+    }
+
+    internal void GiveBack(InjectionOverrides overrides)
+    {
+        overrides.Clear();
+        spareOverrides = overrides;
+    }
+
+    /// <summary>A finished reusable command of the type, taken out of the binding; null when none waits.</summary>
+    internal Command? TakeIdle(Type commandType) =>
+        idleCommands != null && idleCommands.Remove(commandType, out var command) ? command : null;
+
+    internal void KeepIdle(Command command) => (idleCommands ??= new Dictionary<Type, Command>()).TryAdd(command.GetType(), command);
 
     public CommandBinding Once()
     {

@@ -26,6 +26,13 @@ internal sealed class InjectionOverrides
         return this;
     }
 
+    /// <summary>Forgets every value, so the overrides can serve another object.</summary>
+    public void Clear()
+    {
+        exact.Clear();
+        assignable.Clear();
+    }
+
     public bool TryGet(Type memberType, out object? value)
     {
         foreach (var (type, v) in exact)

@@ -29,7 +29,15 @@ public class Signal<T, U> : ISignal
     void ISignal.AddRawListener(Action<object?[]> listener)
     {
         if (rawListeners.ContainsKey(listener)) return;
-        Action<T, U> typed = (a, b) => listener(new object?[] { a, b });
+        var kept = new SignalArguments(2);
+        Action<T, U> typed = (a, b) =>
+        {
+            var arguments = kept.Take();
+            arguments[0] = a;
+            arguments[1] = b;
+            try { listener(arguments); }
+            finally { kept.Give(arguments); }
+        };
         rawListeners[listener] = typed;
         listeners.Add(typed, once: false);
     }

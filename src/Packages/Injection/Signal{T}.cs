@@ -28,7 +28,14 @@ public class Signal<T> : ISignal
     void ISignal.AddRawListener(Action<object?[]> listener)
     {
         if (rawListeners.ContainsKey(listener)) return;
-        Action<T> typed = a => listener(new object?[] { a });
+        var kept = new SignalArguments(1);
+        Action<T> typed = a =>
+        {
+            var arguments = kept.Take();
+            arguments[0] = a;
+            try { listener(arguments); }
+            finally { kept.Give(arguments); }
+        };
         rawListeners[listener] = typed;
         listeners.Add(typed, once: false);
     }

@@ -183,4 +183,116 @@ public sealed class CommandBinderTests : IDisposable
         Assert.Throws<InjectionException>(() => context.CommandBinder.Bind(new Signal<int, int>()));
         Assert.Throws<InjectionException>(() => context.CommandBinder.Bind("x").To(typeof(Journal)));
     }
+
+    /// <summary>A reusable command that tells what it was given; told to, it fires its own signal again, retains itself or throws.</summary>
+    public sealed class EchoCommand : Command
+    {
+        public static readonly List<EchoCommand> Seen = new();
+        public static Action<EchoCommand>? During;
+
+        [Inject] public int Id { get; set; }
+        [Inject] public string Title { get; set; } = "";
+        public int Constructed;
+
+        [PostConstruct]
+        public void Ready() => Constructed++;
+
+        protected override bool IsReusable => true;
+
+        public override void Execute()
+        {
+            Seen.Add(this);
+            log.Add("echo " + Id + " " + Title + " ready " + Constructed);
+            During?.Invoke(this);
+            log.Add("echo " + Id + " " + Title + " done");
+            if (Title == "throw") throw new InvalidOperationException("echo " + Id);
+            if (Title == "retain") Retain();
+        }
+    }
+
+    public sealed class EchoEventCommand : EventCommand
+    {
+        public static readonly List<EchoEventCommand> Seen = new();
+        public static CommandBinder? Binder;
+
+        protected override bool IsReusable => true;
+
+        public override void Execute()
+        {
+            Seen.Add(this);
+            log.Add("event " + Data);
+            if ((string?)Data == "first") Binder!.Bind("Echo").To<StartCommand>();
+        }
+    }
+
+    public static TheoryData<string, string[], int> FiringsOfAReusableCommand => new()
+    {
+        // what the first firing's command does, the log of that firing and of one more, and how many instances served them
+        { "plain", new[] { "echo 1 plain ready 1", "echo 1 plain done", "open 1 plain #1",
+            "echo 3 after ready 2", "echo 3 after done", "open 3 after #2" }, 1 },
+        { "fire", new[] { "echo 1 fire ready 1", "echo 2 inner ready 1", "echo 2 inner done", "open 2 inner #1",
+            "echo 1 fire done", "open 1 fire #2", "echo 3 after ready 2", "echo 3 after done", "open 3 after #3" }, 2 },
+        { "fire twice", new[] { "echo 1 fire twice ready 1", "echo 2 inner ready 1", "echo 2 inner done", "open 2 inner #1",
+            "echo 4 inner ready 2", "echo 4 inner done", "open 4 inner #2", "echo 1 fire twice done", "open 1 fire twice #3",
+            "echo 3 after ready 3", "echo 3 after done", "open 3 after #4" }, 2 },
+        { "retain", new[] { "echo 1 retain ready 1", "echo 1 retain done", "open 1 retain #1",
+            "echo 3 after ready 1", "echo 3 after done", "open 3 after #2" }, 2 },
+        { "throw", new[] { "echo 1 throw ready 1", "echo 1 throw done", "echo 3 after ready 1", "echo 3 after done", "open 3 after #1" }, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FiringsOfAReusableCommand))]
+    public void A_reusable_command_serves_the_next_firing_unless_it_runs_or_is_held(string title, string[] expected, int instances)
+    {
+        var signal = new OpenSignal();
+        Context(c => c.CommandBinder.Bind(signal).To<EchoCommand>().To<OpenCommand>());
+        EchoCommand.Seen.Clear();
+        EchoCommand.During = command =>
+        {
+            if (!command.Title.StartsWith("fire", StringComparison.Ordinal)) return;
+            signal.Dispatch(2, "inner");
+            if (command.Title == "fire twice") signal.Dispatch(4, "inner");
+            // The outer command keeps what its own firing gave it.
+            Assert.Equal(1, command.Id);
+            Assert.Equal(title, command.Title);
+        };
+
+        if (title == "throw") Assert.Throws<InvalidOperationException>(() => signal.Dispatch(1, title));
+        else signal.Dispatch(1, title);
+        EchoCommand.During = null;
+        signal.Dispatch(3, "after");
+
+        Assert.Equal(expected, log);
+        Assert.Equal(instances, EchoCommand.Seen.Distinct().Count());
+        Assert.Equal(title == "retain", EchoCommand.Seen[0].IsRetained);
+    }
+
+    [Fact]
+    public void A_reusable_event_command_gets_each_event_and_a_command_bound_during_a_firing_runs_from_the_next()
+    {
+        var context = Context(c => c.CommandBinder.Bind("Echo").To<EchoEventCommand>());
+        EchoEventCommand.Seen.Clear();
+        EchoEventCommand.Binder = context.CommandBinder;
+
+        context.Dispatcher.Dispatch("Echo", "first");
+        context.Dispatcher.Dispatch("Echo", "second");
+        context.Dispatcher.Dispatch("Echo", "third");
+
+        Assert.Equal(new[] { "event first", "event second", "start", "event third", "start" }, log);
+        Assert.Single(EchoEventCommand.Seen.Distinct());
+    }
+
+    [Fact]
+    public void A_command_that_is_not_reusable_is_new_at_each_firing()
+    {
+        var signal = new Signal();
+        Context(c => c.CommandBinder.Bind(signal).To<SlowCommand>());
+
+        signal.Dispatch();
+        var first = SlowCommand.Last;
+        first!.Release();
+        signal.Dispatch();
+
+        Assert.NotSame(first, SlowCommand.Last);
+    }
 }

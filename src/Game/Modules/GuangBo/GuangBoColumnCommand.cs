@@ -17,6 +17,9 @@ public sealed class GuangBoColumnCommand : GuangBoBaseCommand
     [Inject]
     public string Content { get; set; } = string.Empty;
 
+    // Its state is its injected members, and its tween's handler is static: one instance serves every item.
+    protected override bool IsReusable => true;
+
     public override void Execute()
     {
         var column = UIModel.Instance.GuangBoColumn;
