@@ -9,7 +9,7 @@ using System.Text.Json;
 namespace Engine.Serialization;
 
 /// <summary>Writes records as JSON objects: fields in order, enumerations as numbers, missing texts as "".</summary>
-internal sealed class JsonRecordWriter
+internal readonly struct JsonRecordWriter
 {
     /// <summary>Records nested deeper than this are left out (a record type that holds itself would never end).</summary>
     public const int MaxRecordDepth = 10;

@@ -16,6 +16,12 @@ internal static class RecordReaders
     public static void Start(RecordContract contract)
     {
         if (!RuntimeFeature.IsDynamicCodeCompiled || !contract.ClaimReaders()) return;
+        StartMaking(contract);
+    }
+
+    // Apart from Start, whose every call would otherwise make the lambda's closure before its first line.
+    private static void StartMaking(RecordContract contract)
+    {
 #pragma warning disable RS0030 // Making and compiling the readers is pure code over the record's type, made for a worker thread.
         contract.ReadersMade = Task.Run(() => Make(contract));
 #pragma warning restore RS0030

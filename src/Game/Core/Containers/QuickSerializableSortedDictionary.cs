@@ -28,6 +28,9 @@ public abstract class QuickSerializableSortedDictionary<TKey, TValue> : SortedMa
         _values ??= new List<TValue>();
         _keys.Clear();
         _values.Clear();
+        // Walking a sorted dictionary makes its enumerator's stack, even when it is empty; a record saved every few
+        // seconds mostly holds empty ones.
+        if (Count == 0) return;
         foreach (var pair in this)
         {
             _keys.Add(pair.Key);

@@ -51,8 +51,18 @@ public static class LanguageManager
     public static void SetText(Text? text, string? str)
     {
         if (text == null) return;
-        text.Content = StringUtils.TransformString(StringUtils.UITextToHost(str ?? string.Empty));
+        text.Content = StringUtils.TransformString(HostText(str ?? string.Empty));
     }
+
+    /// <summary>The start every piece of UI markup has ("&lt;c=...&amp;...&gt;").</summary>
+    private const string MarkupStart = "<c=";
+
+    /// <summary>
+    /// The text with its UI markup expanded, as <see cref="StringUtils.UITextToHost"/> gives it; a text without the
+    /// markup's start is its own result, and the markup pattern is not run over it.
+    /// </summary>
+    internal static string HostText(string str) =>
+        str.Contains(MarkupStart, StringComparison.Ordinal) ? StringUtils.UITextToHost(str) : str;
 
     internal static string TextOf(string[] contents, LanguageType language)
     {

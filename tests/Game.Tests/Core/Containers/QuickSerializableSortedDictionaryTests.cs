@@ -42,6 +42,32 @@ public class QuickSerializableSortedDictionaryTests
         Assert.Equal(2, map.Count);
     }
 
+    public static TheoryData<string[], string[], int[]> StoredFormsBeforeSaving => new()
+    {
+        // stored keys before (null: no list), entries of the map ("key=value"), stored values before
+        { new[] { "a", "b", "c" }, Array.Empty<string>(), new[] { 1, 2 } },
+        { new[] { "x" }, new[] { "b=2", "a=1" }, new[] { 9 } },
+        { Array.Empty<string>(), Array.Empty<string>(), Array.Empty<int>() },
+        { Array.Empty<string>(), new[] { "z=26" }, Array.Empty<int>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredFormsBeforeSaving))]
+    public void Saving_stores_exactly_the_map_whatever_the_lists_held(string[] keysBefore, string[] entries, int[] valuesBefore)
+    {
+        var map = new Scores();
+        foreach (var entry in entries) map[entry.Split('=')[0]] = int.Parse(entry.Split('=')[1]);
+        map.SetStored(new List<string>(keysBefore), new List<int>(valuesBefore));
+        map.OnBeforeSerialize();
+        Assert.Equal(map.Keys, map.StoredKeys);
+        Assert.Equal(map.Values, map.StoredValues);
+
+        map.SetStored(null, null);
+        map.OnBeforeSerialize();
+        Assert.Equal(map.Keys, map.StoredKeys);
+        Assert.Equal(map.Values, map.StoredValues);
+    }
+
     public sealed class Scores : QuickSerializableSortedDictionary<string, int>
     {
         public List<string>? StoredKeys => _keys;
