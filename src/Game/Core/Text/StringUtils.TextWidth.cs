@@ -1,4 +1,5 @@
 using com.zorvane.SDK;
+using Engine.Text;
 
 namespace com.zorvane.Common;
 
@@ -12,12 +13,16 @@ public static partial class StringUtils
     public static void GetStrWight(string sourceText, string fontPath, int fontSize, Action<int>? action) =>
         RFontLoader.Load(fontPath, (isOk, font) =>
         {
-            int width = 0;
-            if (isOk && font != null)
-            {
-                font.PrepareCharacters(sourceText, fontSize);
-                foreach (char c in sourceText) width += (int)MathF.Round(font.GetCharacterAdvance(c, fontSize));
-            }
+            int width = isOk && font != null ? GetStrWight(sourceText, font, fontSize) : 0;
             action?.Invoke(width);
         }, true);
+
+    /// <summary>The width of the text in whole pixels in a loaded font: each character's advance, rounded, added up.</summary>
+    public static int GetStrWight(string sourceText, Font font, int fontSize)
+    {
+        int width = 0;
+        font.PrepareCharacters(sourceText, fontSize);
+        foreach (char c in sourceText) width += (int)MathF.Round(font.GetCharacterAdvance(c, fontSize));
+        return width;
+    }
 }

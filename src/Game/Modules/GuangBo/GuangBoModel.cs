@@ -1,6 +1,7 @@
 using com.zorvane.Common;
 using com.zorvane.Context.Game.Login;
 using com.zorvane.Context.UI;
+using com.zorvane.SDK;
 using Engine;
 
 namespace com.zorvane.Context.Game.GuangBo;
@@ -52,6 +53,7 @@ public sealed class GuangBoModel : ModelSingleton<GuangBoModel>
 
     public override void Clear()
     {
+        AbstractResourceLoader.Release(ref _fontLoader);
         DefaultChannelGuangBoInfos.Clear();
         _topNoticeObject.Clear();
         TableTemplateClientGuangbo.ClearData();
@@ -106,13 +108,42 @@ public sealed class GuangBoModel : ModelSingleton<GuangBoModel>
                 record.Save();
             }
         }
+        Measure(text);
+    }
+
+    /// <summary>The size the ticker measures its text at.</summary>
+    private const int MeasureFontSize = 20;
+
+    // The measuring font's loader, held from the first item whose font had loaded until the model is cleared: the items
+    // after it are measured at once, without a load request each.
+    private RFontLoader? _fontLoader;
+
+    private void Measure(string text)
+    {
+        if (_fontLoader is { IsSuccess: true, Font: { } font } && !EngineObject.IsMissing(font))
+        {
+            // As a loaded font's callback would run: within the call, an exception logged rather than thrown.
+            try
+            {
+                StartCountDown(StringUtils.GetStrWight(text, font, MeasureFontSize));
+            }
+            catch (Exception e)
+            {
+                LogManager.LogException(e);
+            }
+            return;
+        }
         int generation = _generation;
-        StringUtils.GetStrWight(text, GuangBoFontPath, 20, width =>
+        StringUtils.GetStrWight(text, GuangBoFontPath, MeasureFontSize, width =>
         {
             if (generation != _generation) return;
-            CountDownTimeManager.Instance.AddEveryDelegateToTimeCalc(Name, GuangBoCDTime(width) + GuangBoIntervalTime, _onCountDown ??= OnCountDown);
+            StartCountDown(width);
         });
+        if (_fontLoader == null) _fontLoader = RFontLoader.HoldLoaded(GuangBoFontPath);
     }
+
+    private void StartCountDown(int width) =>
+        CountDownTimeManager.Instance.AddEveryDelegateToTimeCalc(Name, GuangBoCDTime(width) + GuangBoIntervalTime, _onCountDown ??= OnCountDown);
 
     // The index at the end of the rotation (or past it, when the table shrank since it was saved) starts at a random
     // item. Items that may not be shown are passed over; when none may, nothing is shown this time.

@@ -54,6 +54,20 @@ public sealed class RFontLoader : RAssetHoldingLoader<RFontAssetFileLoader>
         return AutoNew<RFontLoader>(path, Typed(path, callback, needsOk: false), false, isReleaseAfterComplete);
     }
 
+    /// <summary>
+    /// The cached loader of the font at <paramref name="resourcePath"/> when its font has loaded, with one count taken
+    /// for the caller (who gives it back with <see cref="AbstractResourceLoader.Release{T}(ref T)"/>); null, with nothing
+    /// taken and no load started, while there is no such loader or it is loading or failed.
+    /// </summary>
+    public static RFontLoader? HoldLoaded(string resourcePath)
+    {
+        if (string.IsNullOrEmpty(resourcePath)) return null;
+        string path = GetFontPath(resourcePath);
+        if (!State.CacheOf(typeof(RFontLoader)).TryGetValue(GetCacheKey(path), out var cached)
+            || cached is not RFontLoader { IsCompleted: true, ResultObject: Engine.Text.Font }) return null;
+        return AutoNew<RFontLoader>(path);
+    }
+
     protected override RFontAssetFileLoader? RequestAssetLoader(Action<bool, EngineObject?> finish) =>
         RFontAssetFileLoader.Load(ResourcePathWithExtension, finish, IsReleaseAfterComplete, LoaderMode);
 }

@@ -179,4 +179,21 @@ public class GuangBoTickerTests
         Assert.Equal(new[] { "甲", "乙" }, Model.TopNoticeObjects.Select(n => n._content));
         Assert.Empty(ticker.Stage.UnexpectedErrors);
     }
+
+    [Fact]
+    public void The_ticker_holds_its_font_from_the_first_item_on_and_gives_it_back_when_cleared()
+    {
+        using var ticker = new Ticker(ids: new[] { 1, 2, 3 });
+        string font = RFontLoader.GetFontPath(GuangBoModel.GuangBoFontPath);
+        ticker.RunTo(6);
+        Assert.Equal(1, AbstractResourceLoader.GetRefCount<RFontLoader>(font));
+        // Items after the first are measured with the held font; the loader clean-up passes between them leave it.
+        ticker.RunTo(40);
+        Assert.Equal(5, ticker.Shown.Count);
+        Assert.Equal(1, AbstractResourceLoader.GetRefCount<RFontLoader>(font));
+        Assert.DoesNotContain(AbstractResourceLoader.UnUsesLoaders.Keys, loader => loader is RFontLoader);
+        Model.Clear();
+        Assert.Equal(0, AbstractResourceLoader.GetRefCount<RFontLoader>(font));
+        Assert.Empty(ticker.Stage.UnexpectedErrors);
+    }
 }
