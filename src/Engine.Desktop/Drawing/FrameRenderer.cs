@@ -206,6 +206,7 @@ internal sealed class FrameRenderer : IDisposable
 
     private void Draw(RenderFrame frame, FrameDamage? damage)
     {
+        textures.DrawNewPixelsTogether(frame);
         DrawTargets(frame);
         var scale = PictureScale;
         (scaleX, scaleY) = (scale.X, scale.Y);

@@ -9,7 +9,8 @@ namespace Engine.Desktop.Drawing;
 /// <summary>
 /// GPU copies of engine textures and render targets. A texture is uploaded on first use and again
 /// when its version, size or sampling changed; copies of destroyed textures are released. A drawn texture
-/// lets its pixels go once uploaded (the GPU copy is the one drawn from; they are drawn again if read).
+/// lets its pixels go once uploaded (the GPU copy is the one drawn from; they are drawn again if read). The drawn
+/// textures a frame uploads first are drawn side by side before its first draw (<see cref="DrawNewPixelsTogether"/>).
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -32,6 +33,12 @@ internal sealed class TextureCache : IDisposable
     // What a sweep releases, kept for the next sweep.
     private readonly List<Texture2D> deadTextures = new();
     private readonly List<RenderTexture> deadTargets = new();
+    // The drawn textures a frame is about to upload whose pixels are not drawn yet.
+    private readonly List<Texture2D> undrawn = new();
+    private readonly HashSet<Texture2D> undrawnSeen = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The most worker threads that draw a frame's new textures beside the main thread.</summary>
+    internal const int MostDrawingWorkers = 3;
 
     /// <summary>The GPU texture to sample for <paramref name="texture"/>; null (or missing) answers white.</summary>
     public RlTexture Get(Texture? texture)
@@ -43,6 +50,91 @@ internal sealed class TextureCache : IDisposable
             case RenderTexture rt when rt != null && !targets.ContainsKey(rt): return Upload(rt.Content);
             case RenderTexture rt when rt != null: return TargetFor(rt).Texture;
             default: return White;
+        }
+    }
+
+    /// <summary>
+    /// Draws the pixels of the drawn textures that <paramref name="frame"/> uploads and that are not drawn yet (the
+    /// board's first balls, each a drawing of a few milliseconds), side by side on up to
+    /// <see cref="MostDrawingWorkers"/> worker threads and this one, and returns once each is drawn: the frame then
+    /// waits about as long as the longest drawing, not for all of them in turn. This thread draws every texture no
+    /// worker has begun, so a busy pool only leaves the drawing to it, as a frame's uploads would; a worker's drawing
+    /// that fails is met again by the upload, which reports it. One such texture alone is left to its upload.
+    /// </summary>
+    public void DrawNewPixelsTogether(RenderFrame frame)
+    {
+        foreach (var pass in frame.Passes)
+        {
+            foreach (var item in pass.Items)
+            {
+                if (item.Kind == RenderItemKind.Mesh) NoteIfUndrawn(item.Material?.MainTexture);
+                else if (item.Ui != null) NoteUndrawn(item.Ui);
+            }
+        }
+        foreach (var list in frame.Overlay) NoteUndrawn(list);
+        if (undrawn.Count > 1) new TogetherDrawing(undrawn.ToArray()).Run();
+        undrawn.Clear();
+        undrawnSeen.Clear();
+    }
+
+    private void NoteUndrawn(UiDrawList list)
+    {
+        var batches = list.Batches;
+        for (int i = 0; i < batches.Count; i++) NoteIfUndrawn(batches[i].Texture);
+    }
+
+    private void NoteIfUndrawn(Texture? texture)
+    {
+        if (texture is not Texture2D t || t == null || !t.IsDrawn || t.HasPixelsInMemory) return;
+        // Drawn pixels are let go once uploaded: a texture held at its version is drawn from its copy.
+        if (textures.TryGetValue(t, out var entry) && entry.Version == t.Version && entry.Texture.Width == t.Width && entry.Texture.Height == t.Height) return;
+        if (undrawnSeen.Add(t)) undrawn.Add(t);
+    }
+
+    /// <summary>
+    /// One frame's textures drawn side by side: each is taken by the first thread to claim it. The main thread claims
+    /// and draws in turn; then it waits only for the textures a worker claimed, which that worker is drawing (a worker
+    /// that starts late finds nothing left and ends).
+    /// </summary>
+    private sealed class TogetherDrawing(Texture2D[] undrawn)
+    {
+        private const int Free = 0, Drawing = 1, Done = 2;
+        private readonly int[] states = new int[undrawn.Length];
+        private readonly object finished = new();
+
+        public void Run()
+        {
+            int workers = Math.Min(Math.Min(undrawn.Length - 1, Environment.ProcessorCount - 1), MostDrawingWorkers);
+#pragma warning disable RS0030 // A drawn texture's drawing is pure code over its own bitmap, made for a worker thread.
+            for (int i = 0; i < workers; i++) ThreadPool.UnsafeQueueUserWorkItem(static drawing => drawing.DrawFree(), this, preferLocal: false);
+#pragma warning restore RS0030
+            DrawFree();
+            lock (finished)
+            {
+                for (int i = 0; i < states.Length; i++)
+                    while (Volatile.Read(ref states[i]) != Done) Monitor.Wait(finished);
+            }
+        }
+
+        private void DrawFree()
+        {
+            for (int i = 0; i < undrawn.Length; i++)
+            {
+                if (Interlocked.CompareExchange(ref states[i], Drawing, Free) != Free) continue;
+                try
+                {
+                    _ = undrawn[i].RawPixels.Length;
+                }
+                catch (Exception)
+                {
+                    // Nothing is kept: the upload draws it again, meets the same failure and reports it.
+                }
+                lock (finished)
+                {
+                    Volatile.Write(ref states[i], Done);
+                    Monitor.PulseAll(finished);
+                }
+            }
         }
     }
 
