@@ -34,7 +34,8 @@ public static class BallScene
     /// build; then the ball definitions' file read and their build started on a worker (which then runs beside the steps
     /// that follow, not beside a template's build); then what its first frame under the hall would do first: the ball's
     /// collision hull, the ball's draws and the textures of the board's and the hall's atlases readied in the window;
-    /// then the ball definitions taken from the worker; last, the preparation's own garbage collected.
+    /// then the ball definitions taken from the worker, with the atlases of the scene's hidden screens laid out; last,
+    /// the preparation's own garbage collected.
     /// </remarks>
     public static void Register() => SceneManager.Register(Name, scene => Build(),
         CollectLauncherGarbage,
@@ -45,8 +46,21 @@ public static class BallScene
         PrepareBallDrawing,
         () => PrepareDrawing(BallSceneArt.Atlas.Texture, BallScreenArt.Atlas.Texture, TemplateArt.Atlas.Texture),
         () => PrepareDrawing(UiAtlasTexture("Sprites/Hall/Hall"), UiAtlasTexture("Sprites/Common/Common"), RedPacketArt.Atlas.Texture),
-        () => _ = GameDefManager.INSTANCE,
+        TakeDefinitionsAndLayOutScreenAtlases,
         CollectStartUpGarbage);
+
+    /// <summary>
+    /// The ball definitions taken from the worker that built them; then the atlases of the screens the build makes
+    /// hidden (the pop-ups', the arena's, the new skin shop's), whose sprites' places are worked out when one is first
+    /// asked for (several milliseconds each); their pixels are drawn only when a screen first shows.
+    /// </summary>
+    private static void TakeDefinitionsAndLayOutScreenAtlases()
+    {
+        _ = GameDefManager.INSTANCE;
+        _ = BallPopupArt.Sprite(BallPopupArt.Backdrop);
+        _ = ArenaArt.Sprite(ArenaArt.Window);
+        _ = NewSkinArt.Sprite(NewSkinArt.Panel);
+    }
 
     /// <summary>
     /// The first preparation step: one compacting collection before the preparation adds its own. The launcher's
