@@ -94,9 +94,29 @@ public class GameDefManager
         shared.Ahead = Task.Run(() =>
         {
             manager.Build(text);
+            manager.ReadSkinsAsRecords();
             return manager;
         });
 #pragma warning restore RS0030
+    }
+
+    /// <summary>
+    /// Writes the first skin definition as JSON twice and drops the text, on the worker that built the manager: the
+    /// player's skin record, which holds the skin definitions, is written when the ball scene's context is made, and
+    /// the runtime makes a reader for each property the mapper reads only from its second read on (several
+    /// milliseconds for a skin's properties). Made here, the readers are there when the record is written.
+    /// </summary>
+    private void ReadSkinsAsRecords()
+    {
+        if (_skinDefs.Values.FirstOrDefault() is not { } skin) return;
+        try
+        {
+            for (int i = 0; i < 2; i++) _ = JsonMapper.ToJson(skin);
+        }
+        catch (JsonMappingException)
+        {
+            // Nothing depends on it: the record's own write meets the same and reports it.
+        }
     }
 
     public GameOptions GameOptions => _gameOptions;
