@@ -66,6 +66,15 @@ public sealed unsafe class PixelBuffer : IDisposable
         return buffer;
     }
 
+    /// <summary>A buffer of white pixels whose alphas are <paramref name="alpha"/>, one a pixel (a mask drawn out in white).</summary>
+    public static PixelBuffer White(ReadOnlySpan<byte> alpha)
+    {
+        var buffer = new PixelBuffer(alpha.Length);
+        var pixels = buffer.Span;
+        for (int i = 0; i < alpha.Length; i++) pixels[i] = new Color32(255, 255, 255, alpha[i]);
+        return buffer;
+    }
+
     public void Dispose()
     {
         Free();

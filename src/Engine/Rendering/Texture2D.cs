@@ -101,6 +101,27 @@ public sealed class Texture2D : Texture
         }
     }
 
+    /// <summary>
+    /// Gives a drawn texture a new size and drawing, keeping it the same texture for what draws it: the pixels held are
+    /// let go, the new drawing makes them when next read, and the backend uploads them again. For a drawn texture whose
+    /// picture grows or changes (the glyph atlas).
+    /// </summary>
+    internal void Redraw(int newWidth, int newHeight, Func<PixelBuffer> newDraw)
+    {
+        ArgumentNullException.ThrowIfNull(newDraw);
+        if (newWidth <= 0 || newHeight <= 0) throw new ArgumentOutOfRangeException(nameof(newWidth), "A texture needs a positive size, got " + newWidth + " x " + newHeight + ".");
+        lock (drawing)
+        {
+            width = newWidth;
+            height = newHeight;
+            pixels = null;
+            draw = newDraw;
+            drawnPixels?.Dispose();
+            drawnPixels = null;
+        }
+        Apply();
+    }
+
     /// <summary>The pixels to read, made first for a drawn texture that has none in memory.</summary>
     private ReadOnlySpan<Color32> Pixels
     {

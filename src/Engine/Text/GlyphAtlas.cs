@@ -10,6 +10,10 @@ namespace Engine.Text;
 /// doubles, and at its largest size it starts empty again. Either way <see cref="Generation"/> changes
 /// and texts lay themselves out again. One per engine (<see cref="Current"/>).
 /// </summary>
+/// <remarks>
+/// The atlas keeps only the glyphs' coverage, a byte a pixel; the texture is a drawn one that makes its white pixels
+/// from it when the backend uploads them and lets them go after (a quarter of the memory of keeping them).
+/// </remarks>
 public sealed class GlyphAtlas
 {
     private const int StartSize = 512;
@@ -19,7 +23,8 @@ public sealed class GlyphAtlas
     private readonly object gate = new();
     private readonly Dictionary<(SKTypeface, int, int, FontStyle), GlyphPlacement> placements = new();
     private int size = StartSize;
-    private Color32[] pixels = new Color32[StartSize * StartSize];
+    // The coverage of every pixel, bottom row first; replaced whole when the atlas grows.
+    private byte[] alpha = new byte[StartSize * StartSize];
     private int shelfX, shelfY, shelfHeight;
     private Texture2D? texture;
     private bool dirty;
@@ -41,24 +46,24 @@ public sealed class GlyphAtlas
             {
                 if (texture == null || texture.IsDestroyed)
                 {
-                    texture = new Texture2D(size, size) { Name = "Glyph atlas", FilterMode = FilterMode.Bilinear };
-                    texture.ReplacePixels(size, size, pixels);
+                    texture = Texture2D.Drawn("Glyph atlas", size, size, Drawing(alpha));
+                    texture.FilterMode = FilterMode.Bilinear;
                     dirty = false;
                 }
-                else if (texture.Width != size)
+                else if (texture.Width != size || dirty)
                 {
-                    texture.ReplacePixels(size, size, pixels);
-                    dirty = false;
-                }
-                if (dirty)
-                {
-                    texture.Apply();
+                    // The same texture for the texts that draw it, drawn anew from the coverage as it is now.
+                    texture.Redraw(size, size, Drawing(alpha));
                     dirty = false;
                 }
                 return texture;
             }
         }
     }
+
+    // The texture's drawing from one coverage array: white pixels, the glyphs' coverage as alpha. It reads the array
+    // as it is when the backend uploads it, so glyphs placed after the texture was asked for are in it too.
+    private static Func<PixelBuffer> Drawing(byte[] coverage) => () => PixelBuffer.White(coverage);
 
     /// <summary>Where the glyph of <paramref name="codepoint"/> is, rasterising it on first use.</summary>
     internal GlyphPlacement Get(Font font, SKTypeface typeface, int codepoint, int pixelSize, FontStyle style)
@@ -105,13 +110,13 @@ public sealed class GlyphAtlas
             if (!TryAllocate(width, height, out x, out y)) return default;
         }
         // Bitmap rows run top-down, texture rows bottom-up.
-        var alpha = bitmap.GetPixelSpan();
+        var coverage = bitmap.GetPixelSpan();
         int stride = bitmap.RowBytes;
         for (int row = 0; row < height; row++)
         {
             int target = (y + height - 1 - row) * size + x;
             for (int col = 0; col < width; col++)
-                pixels[target + col] = new Color32(255, 255, 255, alpha[row * stride + col]);
+                alpha[target + col] = coverage[row * stride + col];
         }
         dirty = true;
         return new GlyphPlacement(x, y, width, height, left, -top);
@@ -147,14 +152,14 @@ public sealed class GlyphAtlas
     private void Grow()
     {
         int bigger = size * 2;
-        var grown = new Color32[bigger * bigger];
-        for (int row = 0; row < size; row++) Array.Copy(pixels, row * size, grown, row * bigger, size);
+        var grown = new byte[bigger * bigger];
+        for (int row = 0; row < size; row++) Array.Copy(alpha, row * size, grown, row * bigger, size);
         // Shelves continue above the old area; the old right-hand part stays unused.
         shelfY = size;
         shelfX = 0;
         shelfHeight = 0;
         size = bigger;
-        pixels = grown;
+        alpha = grown;
         dirty = true;
         Generation++;
     }
@@ -162,7 +167,7 @@ public sealed class GlyphAtlas
     private void Reset()
     {
         placements.Clear();
-        Array.Clear(pixels);
+        Array.Clear(alpha);
         shelfX = shelfY = shelfHeight = 0;
         dirty = true;
         Generation++;
