@@ -113,4 +113,58 @@ public class TextRowTests : IDisposable
         Assert.Equal(expected[2], language.GetContent(LanguageType.English));
         Assert.Equal(errors, host.Errors.Count);
     }
+
+    // Names only the tools read stay in the file until read: each reads as its cell, and as set afterwards.
+    public static TheoryData<Func<DataManager, string>, string> KeptNames => new()
+    {
+        { data => data.GetTableData<TableTemplateTextDict>(1000)!.EnumString, "Percent" },
+        { data => data.GetTableData<TableTemplateEffect>(1)!.EnumString, "Buff_Fire" },
+        { data => data.GetTableData<TableTemplateEffect>(1)!.Comment, "着火" },
+        { data => data.GetTableData<TableTemplateMessageBox>(1)!.EnumString, "LoginError" },
+        { data => data.GetTableData<TableTemplateAnimation>(1)!.EnumString, "Walk" },
+        { data => data.GetTableData<TableTemplateAudio>(200000)!.EnumString, "Button" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptNames))]
+    public void Names_kept_for_the_tools_read_as_their_cells(Func<DataManager, string> name, string expected)
+    {
+        var data = Load(
+            ("text_dict", Rows(Line("1000\tPercent"))),
+            ("effect", Rows("1\tBuff_Fire\t着火\tEffects/Buff/Buff_Fire\tFollowBodyPoint\tFX_Center\t0\t0\t0\t0\t0\t1\t\t0")),
+            ("message_box", Rows("1\tLoginError\tMessageBox2\t\t40001\t\t-1\t\t\t-1\t\t-1\t\t-1\t\t40002\tTrue")),
+            ("animation", Rows("1\tWalk\tYiDong\t1")),
+            ("audio", Rows("200000\tButton\tSounds/Button\tUI\tFalse\tFalse\tFalse\t1")));
+        Assert.Equal(expected, name(data));
+        Assert.Equal(expected, name(data));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_kept_name_reads_as_set_and_a_new_row_has_an_empty_one()
+    {
+        var data = Load(("animation", Rows("1\tWalk\tYiDong\t1")), ("audio", Rows("200000\tButton\tSounds/Button\tUI\tFalse\tFalse\tFalse\t1")));
+        var walk = data.GetTableData<TableTemplateAnimation>(1)!;
+        Assert.Equal(("Walk", TableTemplateModelAudio.AudioType.YiDong, 1), (walk._animationString, walk.AudioType, walk._stopPlayWhenAnimationStop));
+        walk._animationString = "Run";
+        Assert.Equal(("Run", "Run"), (walk.EnumString, walk.Comment));
+        var button = data.GetTableData<TableTemplateAudio>(200000)!;
+        Assert.Equal(("Button", "Sounds/Button", "UI", 1f), (button._audioEnumString, button._audioPath, button.AudioTypeString, button.DefaultVolume));
+        Assert.Equal((string.Empty, string.Empty, string.Empty), (new TableTemplateTextDict(0).Enum, new TableTemplateEffect(0)._name, new TableTemplateMessageBox(0)._enumString));
+        Assert.Empty(host.Errors);
+    }
+
+    // A name cell naming no entry of the cache is reported as any text cell is and keeps the row's empty name.
+    [Fact]
+    [AllowsErrors("Exception: table[t] id[7] has invalid value in _fieldStrings[0][1] because of System.ArgumentOutOfRangeException: outside the string cache of 2 entries (Parameter 'index')")]
+    public void A_kept_name_outside_the_cache_is_reported_when_its_row_is_read()
+    {
+        var s = new TableSerializer("t", new List<List<ushort>> { new() { 0, 5, 1, 1 } }, new List<string> { "7", "8" });
+        Assert.True(s.CheckRow(0));
+        var animation = new TableTemplateAnimation(0);
+        animation.MapData(s);
+        Assert.Single(host.Errors);
+        Assert.Equal((7, string.Empty, (TableTemplateModelAudio.AudioType)(-1), 8), (animation.TemplateId, animation._animationString, animation.AudioType, animation._stopPlayWhenAnimationStop));
+        Assert.Single(host.Errors);
+    }
 }

@@ -18,6 +18,8 @@ public interface ITableSerializer
     ITableSerializer Parse(int lineIndex, ref float value);
     ITableSerializer Parse(int lineIndex, ref double value);
     ITableSerializer Parse(int lineIndex, ref string value);
+    /// <summary>As the text reader, but a cell that names an entry of the string cache is left there until read.</summary>
+    ITableSerializer Parse(int lineIndex, ref TableText value);
     ITableSerializer Parse(int lineIndex, ref string[] value);
     ITableSerializer Parse(int lineIndex, ref int[] value);
     ITableSerializer Parse(int lineIndex, ref float[] value);

@@ -310,6 +310,21 @@ public sealed class TableSerializer : ITableSerializer
         return ParseStringText(lineIndex, ref value);
     }
 
+    public ITableSerializer Parse(int lineIndex, ref TableText value)
+    {
+        if (TryCellIndex(lineIndex, out int index) && index < _stringCashe.Count)
+        {
+            value = new TableText(_stringCashe, index);
+            _currentColumns[lineIndex]++;
+            return this;
+        }
+        // Anything else is read, with its error lines, as a text cell is: a cell that cannot be read keeps the value.
+        string text = value.Text;
+        ParseStringText(lineIndex, ref text);
+        value = new TableText(text);
+        return this;
+    }
+
     private TableSerializer ParseStringText(int lineIndex, ref string value)
     {
         int column = Cursor(lineIndex);

@@ -1,3 +1,4 @@
+using DataPacker;
 namespace com.zorvane.Common;
 
 /// <summary>A model animation and the model sound it plays.</summary>
@@ -7,7 +8,13 @@ public class TableTemplateAnimation : TableTemplateBase, ITableTemplateEnum
     // table load then makes no generic class per enumeration for it.
     private const TableTemplateModelAudio.AudioType NoAudioType = (TableTemplateModelAudio.AudioType)(-1);
 
-    public string _animationString = string.Empty;
+    // A name kept for the tools (nothing in the game reads it): left in the file until read.
+    private TableText _textAnimationString = new(string.Empty);
+    public string _animationString
+    {
+        get => _textAnimationString.Text;
+        set => _textAnimationString = new TableText(value);
+    }
     public TableTemplateModelAudio.AudioType AudioType = NoAudioType;
     public int _stopPlayWhenAnimationStop = -1;
 
@@ -22,7 +29,7 @@ public class TableTemplateAnimation : TableTemplateBase, ITableTemplateEnum
     {
         base.MapData(s);
         int l = LineIndex;
-        s.Parse(l, ref _animationString);
+        s.Parse(l, ref _textAnimationString);
         AudioType = (TableTemplateModelAudio.AudioType)s.ParseEnum(l, NoAudioType);
         s.Parse(l, ref _stopPlayWhenAnimationStop);
     }

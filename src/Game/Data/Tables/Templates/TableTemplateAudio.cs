@@ -1,11 +1,18 @@
 using com.zorvane.SDK;
+using DataPacker;
 
 namespace com.zorvane.Common;
 
 /// <summary>A sound: its clip below the audio folder, its channel and how it plays.</summary>
 public class TableTemplateAudio : TableTemplateBase, ITableTemplateEnum
 {
-    public string _audioEnumString = string.Empty;
+    // A name kept for the tools (nothing in the game reads it): left in the file until read.
+    private TableText _textAudioEnumString = new(string.Empty);
+    public string _audioEnumString
+    {
+        get => _textAudioEnumString.Text;
+        set => _textAudioEnumString = new TableText(value);
+    }
     public string _audioPath = string.Empty;
     /// <summary>Member name of the channel (Bgm, UI, Model, BattleVoice).</summary>
     public string AudioTypeString = string.Empty;
@@ -29,7 +36,7 @@ public class TableTemplateAudio : TableTemplateBase, ITableTemplateEnum
     {
         base.MapData(s);
         int l = LineIndex;
-        s.Parse(l, ref _audioEnumString).Parse(l, ref _audioPath);
+        s.Parse(l, ref _textAudioEnumString).Parse(l, ref _audioPath);
         ResourcePath = PathUtils.AudiosResourcePath + "/" + _audioPath;
         s.Parse(l, ref AudioTypeString).Parse(l, ref IsLoop).Parse(l, ref IsFadeIn).Parse(l, ref IsFadeOut).Parse(l, ref DefaultVolume);
     }

@@ -1,12 +1,24 @@
 using com.zorvane.SDK;
+using DataPacker;
 
 namespace com.zorvane.Common;
 
 /// <summary>An effect: its member name and name, then its emission (<see cref="EffectDatabaseValue"/>), read from the rest of the row.</summary>
 public class TableTemplateEffect : TableTemplateBase, ITableTemplateEnum
 {
-    public string _effectIdString = string.Empty;
-    public string _name = string.Empty;
+    // The member name and the name are kept for the tools (nothing in the game reads them): left in the file until read.
+    private TableText _textEffectIdString = new(string.Empty);
+    public string _effectIdString
+    {
+        get => _textEffectIdString.Text;
+        set => _textEffectIdString = new TableText(value);
+    }
+    private TableText _textName = new(string.Empty);
+    public string _name
+    {
+        get => _textName.Text;
+        set => _textName = new TableText(value);
+    }
 
     /// <summary>The row's emission; segments play member-wise copies of it.</summary>
     public EffectDatabase EffectDatabaseValue = new();
@@ -20,7 +32,7 @@ public class TableTemplateEffect : TableTemplateBase, ITableTemplateEnum
     public override void MapData(ITableSerializer s)
     {
         base.MapData(s);
-        s.Parse(LineIndex, ref _effectIdString).Parse(LineIndex, ref _name);
+        s.Parse(LineIndex, ref _textEffectIdString).Parse(LineIndex, ref _textName);
         EffectDatabaseValue.MapData(s, LineIndex);
     }
 }

@@ -1,11 +1,18 @@
 using com.zorvane.Context.UI;
+using DataPacker;
 
 namespace com.zorvane.Common;
 
 /// <summary>A message box: the window that shows it and the language ids of its texts.</summary>
 public class TableTemplateMessageBox : TableTemplateBase, ITableTemplateEnum
 {
-    public string _enumString = string.Empty;
+    // A name kept for the tools (nothing in the game reads it): left in the file until read.
+    private TableText _textEnumString = new(string.Empty);
+    public string _enumString
+    {
+        get => _textEnumString.Text;
+        set => _textEnumString = new TableText(value);
+    }
     /// <summary>Member name of the window (UIDefine.Name) that shows the box.</summary>
     public string UINameString = string.Empty;
     public int TitleId = -1;
@@ -35,7 +42,7 @@ public class TableTemplateMessageBox : TableTemplateBase, ITableTemplateEnum
     {
         base.MapData(s);
         int l = LineIndex;
-        s.Parse(l, ref _enumString)
+        s.Parse(l, ref _textEnumString)
             .Parse(l, ref UINameString)
             .SkipField(l).Parse(l, ref TitleId)
             .SkipField(l).Parse(l, ref Content1Id)

@@ -5,7 +5,13 @@ namespace com.zorvane.Common;
 /// <summary>A fixed UI text in every language, addressed by its member name.</summary>
 public class TableTemplateTextDict : TableTemplateBase, ITableTemplateEnum
 {
-    public string Enum = string.Empty;
+    // A name kept for the tools (nothing in the game reads it): left in the file until read.
+    private TableText _textEnum = new(string.Empty);
+    public string Enum
+    {
+        get => _textEnum.Text;
+        set => _textEnum = new TableText(value);
+    }
     // As a language row's: the texts stay in the file's string cache until read (see TableTemplateLanguage).
     private TableTexts _texts;
     private string[]? _contents;
@@ -26,7 +32,7 @@ public class TableTemplateTextDict : TableTemplateBase, ITableTemplateEnum
     public override void MapData(ITableSerializer s)
     {
         base.MapData(s);
-        s.Parse(LineIndex, ref Enum);
+        s.Parse(LineIndex, ref _textEnum);
         _contents = null;
         if (s.TryKeepTexts(LineIndex, LanguageTypes.Count, out _texts)) return;
         var contents = Contents;
