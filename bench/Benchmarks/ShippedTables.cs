@@ -27,7 +27,8 @@ internal static class ShippedTables
 
     /// <summary>
     /// Reads every text the rows keep in their file until first asked for (all languages of the language and UI text
-    /// rows), so that the load and this together cost what a load that made every text would.
+    /// rows, the names only the tools read), so that the load and this together cost what a load that made every
+    /// text would.
     /// </summary>
     public static int ReadEveryText(DataManager dataManager)
     {
@@ -35,14 +36,28 @@ internal static class ShippedTables
         foreach (var table in dataManager.LoadedDatas.Values)
             foreach (var row in table.Values)
             {
-                var contents = row switch
+                switch (row)
                 {
-                    TableTemplateLanguage language => language.Contents,
-                    TableTemplateTextDict text => text.Contents,
-                    _ => null,
-                };
-                if (contents == null) continue;
-                foreach (string content in contents) length += content.Length;
+                    case TableTemplateLanguage language:
+                        foreach (string content in language.Contents) length += content.Length;
+                        break;
+                    case TableTemplateTextDict text:
+                        foreach (string content in text.Contents) length += content.Length;
+                        length += text.Enum.Length;
+                        break;
+                    case TableTemplateEffect effect:
+                        length += effect._effectIdString.Length + effect._name.Length;
+                        break;
+                    case TableTemplateMessageBox box:
+                        length += box._enumString.Length;
+                        break;
+                    case TableTemplateAnimation animation:
+                        length += animation._animationString.Length;
+                        break;
+                    case TableTemplateAudio audio:
+                        length += audio._audioEnumString.Length;
+                        break;
+                }
             }
         return length;
     }
