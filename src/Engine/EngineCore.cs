@@ -26,7 +26,11 @@ namespace Engine;
 /// </summary>
 public sealed class EngineCore : IDisposable
 {
-    private static readonly AsyncLocal<EngineCore?> current = new();
+    // The engine of the calling code flows with its execution context. The thread keeps a copy of the value for the
+    // context it runs in, renewed by the runtime at every change of the value or of the context (a task, a thread, a
+    // continuation, a work item starting or ending), so that the many reads a frame makes need not look it up.
+    private static readonly AsyncLocal<EngineCore?> current = new(static change => here = change.CurrentValue);
+    [ThreadStatic] private static EngineCore? here;
     private readonly Dictionary<Type, object> services = new();
     private readonly List<IDisposable> owned = new();
     private double frameSeconds;
@@ -80,7 +84,7 @@ public sealed class EngineCore : IDisposable
     }
 
     /// <summary>The engine of the calling code, or null.</summary>
-    public static EngineCore? Current => current.Value is { IsDisposed: false } c ? c : null;
+    public static EngineCore? Current => here is { IsDisposed: false } c ? c : null;
 
     /// <summary>The engine of the calling code; throws with a hint when there is none.</summary>
     public static EngineCore Require() =>
