@@ -31,6 +31,8 @@ public abstract class Collider : Script
     // Whether the collider was alive when the process's counts of destroys and activity changes were these: nothing
     // else ends an object's life or moves it under another that is on its way out.
     [NonSerialized] internal (int Endings, int Activity, bool Alive) AliveAt = (-1, -1, false);
+    // The scripts the contact tracker last told each callback of this collider to, by the callback's bit.
+    [NonSerialized] internal ContactTracker.KeptReceivers?[]? Receivers;
 
     /// <summary>A trigger reports overlaps instead of touching; switchable at run time.</summary>
     public bool IsTrigger

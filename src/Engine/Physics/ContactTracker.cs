@@ -32,7 +32,6 @@ internal sealed class ContactTracker
     private readonly List<ColliderPair> exits = new();
     private readonly List<ColliderPair> enters = new();
     private readonly List<ColliderPair> stays = new();
-    private readonly List<Script> receivers = new();
     private readonly Dictionary<ColliderPair, KeptOverlap> overlapTests = new();
     private readonly List<ColliderPair> unseenTests = new();
     private int stepNumber;
@@ -606,11 +605,8 @@ internal sealed class ContactTracker
     /// <summary>Calls the scripts of <paramref name="self"/>'s object, and of its rigid body's object when that is another one.</summary>
     private void Tell(Collider self, Collider other, ColliderPair pair, ContactPhase phase, PhysicsCallbacks flag)
     {
-        receivers.Clear();
         if (!Alive(self) || (ListenersOf(self) & flag) == 0) return;
-        AddReceivers(self.SceneObject, flag);
-        var bodyObject = BodyObjectOf(self);
-        if (bodyObject != null && !ReferenceEquals(bodyObject, self.SceneObject)) AddReceivers(bodyObject, flag);
+        var receivers = ReceiversOf(self, flag);
         if (receivers.Count == 0) return;
 
         Collision? collision = flag is PhysicsCallbacks.CollisionEnter or PhysicsCallbacks.CollisionStay or PhysicsCallbacks.CollisionExit
@@ -638,12 +634,52 @@ internal sealed class ContactTracker
         }
     }
 
-    private void AddReceivers(SceneObject obj, PhysicsCallbacks flag)
+    /// <summary>
+    /// The scripts on <paramref name="self"/>'s object, then on its rigid body's object when that is another one, that
+    /// override the callback of <paramref name="flag"/>. They are what the collider was last told that callback with,
+    /// kept while the two objects, their components and whether they are gone stay the same (a pair that stays asks for
+    /// the same list step after step). Callbacks cannot start another step, so the list is not made again while it is walked.
+    /// </summary>
+    private static List<Script> ReceiversOf(Collider self, PhysicsCallbacks flag)
+    {
+        var own = self.SceneObject;
+        var bodyObject = BodyObjectOf(self);
+        if (ReferenceEquals(bodyObject, own)) bodyObject = null;
+        var byFlag = self.Receivers ??= new KeptReceivers?[6];
+        var kept = byFlag[System.Numerics.BitOperations.TrailingZeroCount((uint)flag)] ??= new KeptReceivers();
+        if (!kept.Fits(flag, own, bodyObject))
+        {
+            kept.Flag = flag;
+            kept.Own = (own, own.ComponentsVersion, own.IsDestroyed);
+            kept.BodyObject = bodyObject != null ? (bodyObject, bodyObject.ComponentsVersion, bodyObject.IsDestroyed) : default;
+            kept.Scripts.Clear();
+            AddReceivers(own, flag, kept.Scripts);
+            if (bodyObject != null) AddReceivers(bodyObject, flag, kept.Scripts);
+        }
+        return kept.Scripts;
+    }
+
+    private static void AddReceivers(SceneObject obj, PhysicsCallbacks flag, List<Script> into)
     {
         if (obj.IsDestroyed) return;
         var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Script script && (script.PhysicsCallbackMask & flag) != 0) receivers.Add(script);
+            if (components[i] is Script script && (script.PhysicsCallbackMask & flag) != 0) into.Add(script);
+    }
+
+    /// <summary>The scripts a collider was last told one callback with, and what they were found from.</summary>
+    internal sealed class KeptReceivers
+    {
+        public PhysicsCallbacks Flag;
+        public (SceneObject? Object, int Components, bool Gone) Own;
+        public (SceneObject? Object, int Components, bool Gone) BodyObject;
+        public readonly List<Script> Scripts = new();
+
+        public bool Fits(PhysicsCallbacks flag, SceneObject own, SceneObject? bodyObject) =>
+            Flag == flag && Same(Own, own) && (bodyObject == null ? BodyObject.Object == null : Same(BodyObject, bodyObject));
+
+        private static bool Same((SceneObject? Object, int Components, bool Gone) kept, SceneObject obj) =>
+            ReferenceEquals(kept.Object, obj) && kept.Components == obj.ComponentsVersion && kept.Gone == obj.IsDestroyed;
     }
 
     private Collision MakeCollision(Collider self, Collider other, ColliderPair pair, ContactPhase phase)

@@ -12,7 +12,8 @@ public class CheckPointScript : Script
 
     public bool isInCheck;
 
-    [NonSerialized] private readonly HashSet<Collider> inside = new();
+    // Each collider counts once, by identity (as its id, which no other collider shares, counts it).
+    [NonSerialized] private readonly HashSet<Collider> inside = new(ReferenceEqualityComparer.Instance);
 
     protected override void OnTriggerEnter(Collider other) => Hold(other);
 
