@@ -188,15 +188,26 @@ public sealed class Animation : Script
     protected internal override void OnDisable() => EngineCore.Require().Animations.Remove(this);
 
     /// <summary>One frame of playback: fades, time, pose, then events.</summary>
+    /// <summary>
+    /// Set whenever a state starts playing, cleared by a step that found none playing: while it is clear no state plays,
+    /// and a step would move nothing, pose nothing and fire nothing.
+    /// </summary>
+    internal bool MayPlay { get => mayPlay; set => mayPlay = value; }
+
+    [NonSerialized] private bool mayPlay;
+
     internal void Step(float deltaTime)
     {
         // Nothing below adds or removes states (events fire after the walk), so the walk needs no copy.
         var walked = EnsureStates();
+        if (!MayPlay) return;
+        bool playing = false;
         fired.Clear();
         for (int i = 0; i < walked.Count; i++)
         {
             var state = walked[i];
             if (!state.Enabled) continue;
+            playing = true;
             if (state.Fading && MoveFade(state, deltaTime)) continue;
 
             bool start = state.JustStarted;
@@ -213,6 +224,8 @@ public sealed class Animation : Script
             if (ended) StopState(state);
         }
         pose.Apply();
+        // A state the events below start again sets the mark anew.
+        if (!playing) MayPlay = false;
         for (int i = 0; i < fired.Count; i++)
         {
             if (IsDestroyed) break;
@@ -260,5 +273,5 @@ public sealed class Animation : Script
     }
 
     private AnimationState NewState(string name, AnimationClip stateClip) =>
-        new(name, stateClip, stateClip.WrapMode != WrapMode.Default ? stateClip.WrapMode : wrapMode);
+        new(name, stateClip, stateClip.WrapMode != WrapMode.Default ? stateClip.WrapMode : wrapMode) { Owner = this };
 }

@@ -27,8 +27,12 @@ public sealed class AnimationState
         {
             if (value && !enabled) JustStarted = true;
             enabled = value;
+            if (value && Owner != null) Owner.MayPlay = true;
         }
     }
+
+    /// <summary>The animation whose state this is: told when the state starts playing.</summary>
+    internal Animation? Owner { get; init; }
 
     /// <summary>Seconds of playback.</summary>
     public float Time { get; set; }
