@@ -133,14 +133,17 @@ public sealed class GuangBoModel : ModelSingleton<GuangBoModel>
             }
             return;
         }
-        int generation = _generation;
+        MeasureWhenLoaded(text, _generation);
+        if (_fontLoader == null) _fontLoader = RFontLoader.HoldLoaded(GuangBoFontPath);
+    }
+
+    // Apart from Measure, whose every call would otherwise make this closure before its first line.
+    private void MeasureWhenLoaded(string text, int generation) =>
         StringUtils.GetStrWight(text, GuangBoFontPath, MeasureFontSize, width =>
         {
             if (generation != _generation) return;
             StartCountDown(width);
         });
-        if (_fontLoader == null) _fontLoader = RFontLoader.HoldLoaded(GuangBoFontPath);
-    }
 
     private void StartCountDown(int width) =>
         CountDownTimeManager.Instance.AddEveryDelegateToTimeCalc(Name, GuangBoCDTime(width) + GuangBoIntervalTime, _onCountDown ??= OnCountDown);
