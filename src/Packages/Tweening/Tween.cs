@@ -67,6 +67,9 @@ public abstract class Tween
     public bool HasStarted { get; private set; }
     public bool IsComplete { get; private set; }
 
+    /// <summary>Taken back by the runner once killed, for a later tween of its kind (see <see cref="TweenExtensions.SetRecyclable{T}(ValueTween{T})"/>).</summary>
+    public bool IsRecyclable { get; internal set; }
+
     /// <summary>Part of a sequence, which drives it; its own play controls are then ignored.</summary>
     public bool IsInSequence => Parent != null;
 
@@ -139,6 +142,45 @@ public abstract class Tween
             if (!IsActive) return;
         }
         KillNow();
+    }
+
+    /// <summary>
+    /// Back to the settings of a tween just made, holding nothing, but still killed: the runner keeps it so until
+    /// <see cref="Reopen"/> makes it live for its next use.
+    /// </summary>
+    internal virtual void Clear()
+    {
+        elapsed = 0;
+        loops = 1;
+        showsStart = true;
+        Runner = null;
+        Parent = null;
+        StartCallback = null;
+        UpdateCallback = null;
+        CompleteCallback = null;
+        KillCallback = null;
+        Id = null;
+        Target = null;
+        Delay = 0f;
+        Duration = 0f;
+        LoopKind = LoopKind.Restart;
+        Ease = Ease.Unset;
+        EaseStrength = null;
+        EasePeriod = null;
+        IsUnscaled = false;
+        AutoKill = true;
+        IsActive = false;
+        IsPlaying = false;
+        HasStarted = false;
+        IsComplete = false;
+        IsRecyclable = false;
+    }
+
+    /// <summary>A cleared tween taken up again: live and playing, as a tween just made.</summary>
+    internal void Reopen()
+    {
+        IsActive = true;
+        IsPlaying = true;
     }
 
     /// <summary>Reads the start values; called once, when the delay has passed.</summary>

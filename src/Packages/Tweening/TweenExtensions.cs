@@ -63,6 +63,17 @@ public static class TweenExtensions
         return tween;
     }
 
+    /// <summary>
+    /// Lets the runner take the tween object back once the tween is killed (completed, killed, or its target destroyed)
+    /// and use it for a later tween of its kind. For a maker that keeps no reference to the tween: a tween held past its
+    /// kill may come back as another one. A tween placed in a sequence is never taken back.
+    /// </summary>
+    public static ValueTween<T> SetRecyclable<T>(this ValueTween<T> tween) where T : struct
+    {
+        tween.IsRecyclable = true;
+        return tween;
+    }
+
     /// <summary>Runs when the tween starts, after its delay (replaces an earlier start callback).</summary>
     public static T OnStart<T>(this T tween, Action? callback) where T : Tween
     {

@@ -16,6 +16,9 @@ internal sealed class TweenRunner
 
     private readonly FrameClock clock;
     private readonly List<Tween> tweens;
+
+    // Killed recyclable tweens by their type, cleared, for the next tween of that type.
+    private readonly Dictionary<Type, Stack<Tween>> recycled = new();
     private bool warnedOverCapacity;
 
     public TweenRunner(FrameClock clock)
@@ -80,7 +83,26 @@ internal sealed class TweenRunner
                 SafeKill(tween);
             }
         }
-        tweens.RemoveAll(static t => !t.IsActive || t.IsInSequence);
+        int kept = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var tween = tweens[i];
+            if (tween.IsActive && !tween.IsInSequence) tweens[kept++] = tween;
+            else if (tween.IsRecyclable && !tween.IsInSequence) Recycle(tween);
+        }
+        tweens.RemoveRange(kept, tweens.Count - kept);
+    }
+
+    /// <summary>A cleared recyclable tween of the type, taken out of the runner's keeping; null when none is kept.</summary>
+    internal TTween? TakeRecycled<TTween>() where TTween : Tween =>
+        recycled.TryGetValue(typeof(TTween), out var kept) && kept.TryPop(out var tween) ? (TTween)tween : null;
+
+    private void Recycle(Tween tween)
+    {
+        tween.Clear();
+        var type = tween.GetType();
+        if (!recycled.TryGetValue(type, out var kept)) recycled[type] = kept = new Stack<Tween>();
+        kept.Push(tween);
     }
 
     private static void SafeKill(Tween tween)

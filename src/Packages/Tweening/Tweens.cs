@@ -16,9 +16,10 @@ public static class Tweens
 
     /// <summary>
     /// Initialises the package for the running engine. Tweens are always run in safe mode (a
-    /// destroyed target or a failing setter kills the tween, never the frame), and tween objects are
-    /// never reused, whatever <paramref name="recycleTweens"/> says: a killed tween that somebody still
-    /// holds cannot come back as somebody else's tween. <paramref name="verboseLogging"/> logs those kills.
+    /// destroyed target or a failing setter kills the tween, never the frame), and a tween object is
+    /// reused only when its maker set it recyclable, whatever <paramref name="recycleTweens"/> says: a
+    /// killed tween that somebody still holds cannot come back as somebody else's tween.
+    /// <paramref name="verboseLogging"/> logs those kills.
     /// </summary>
     public static void Init(bool recycleTweens = true, bool safeMode = true, bool verboseLogging = false) =>
         Runner.VerboseLogging = verboseLogging;
@@ -43,6 +44,22 @@ public static class Tweens
 
     public static ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
         Make(getter, setter, endValue, duration);
+
+    /// <summary>A tween from <paramref name="from"/> (rather than from a value read when it starts) to <paramref name="endValue"/>.</summary>
+    public static ValueTween<float> FromTo(float from, Action<float> setter, float endValue, float duration) =>
+        Make(null, from, setter, endValue, duration);
+
+    public static ValueTween<Vector2> FromTo(Vector2 from, Action<Vector2> setter, Vector2 endValue, float duration) =>
+        Make(null, from, setter, endValue, duration);
+
+    public static ValueTween<Vector3> FromTo(Vector3 from, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        Make(null, from, setter, endValue, duration);
+
+    public static ValueTween<Vector4> FromTo(Vector4 from, Action<Vector4> setter, Vector4 endValue, float duration) =>
+        Make(null, from, setter, endValue, duration);
+
+    public static ValueTween<Color> FromTo(Color from, Action<Color> setter, Color endValue, float duration) =>
+        Make(null, from, setter, endValue, duration);
 
     /// <summary>An empty sequence, playing from the next frame on; fill it before then.</summary>
     public static Sequence Sequence()
@@ -82,9 +99,21 @@ public static class Tweens
     private static ValueTween<T> Make<T>(Func<T> getter, Action<T> setter, T endValue, float duration) where T : struct
     {
         ArgumentNullException.ThrowIfNull(getter);
+        return Make(getter, default, setter, endValue, duration);
+    }
+
+    private static ValueTween<T> Make<T>(Func<T>? getter, T from, Action<T> setter, T endValue, float duration) where T : struct
+    {
         ArgumentNullException.ThrowIfNull(setter);
-        var tween = new ValueTween<T>(getter, setter, endValue, duration);
-        Runner.Add(tween);
+        var runner = Runner;
+        var tween = runner.TakeRecycled<ValueTween<T>>();
+        if (tween != null)
+        {
+            tween.Set(getter, from, setter, endValue, duration);
+            tween.Reopen();
+        }
+        else tween = new ValueTween<T>(getter, from, setter, endValue, duration);
+        runner.Add(tween);
         return tween;
     }
 

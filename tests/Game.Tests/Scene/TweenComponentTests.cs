@@ -82,6 +82,51 @@ public class TweenComponentTests : IDisposable
         Assert.Empty(host.Errors);
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_kind_played_again_after_a_completion_and_a_kill_moves_as_the_first_time(ActingType kind, Action<SceneObject>? setUp, Func<SceneObject, Vector4> read)
+    {
+        var tween = Make(kind, new Vector4(0.2f, 0.3f, 0.4f, 0.5f), new Vector4(0.8f, 0.6f, 0.5f, 0.9f), setUp);
+        List<Vector4> Play(bool reverse, int frames)
+        {
+            if (reverse) tween.PerformReverseActing(); else tween.PerformActing();
+            var seen = new List<Vector4> { read(tween.SceneObject) };
+            for (int i = 0; i < frames; i++)
+            {
+                host.RunFrames(1);
+                seen.Add(read(tween.SceneObject));
+            }
+            return seen;
+        }
+
+        var first = Play(reverse: false, 40);
+        var backwards = Play(reverse: true, 40);
+        Play(reverse: false, 10);
+        tween.KillActing();
+        var again = Play(reverse: false, 40);
+
+        Assert.Equal(first, again);
+        Assert.Equal(first[0], backwards[^1]);
+        Assert.Equal(first[^1], backwards[0]);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_component_whose_kind_changes_between_plays_moves_what_the_new_kind_names()
+    {
+        var tween = Make(ActingType.Position, Vector4.zero, new Vector4(2f, 2f, 2f, 0f));
+        tween.PerformActing();
+        host.RunSeconds(1.1);
+        tween.ActingType = ActingType.Scale;
+        tween.TweenData.From = Vector4.one;
+        tween.TweenData.To = new Vector4(3f, 3f, 3f, 0f);
+        tween.PerformActing();
+        host.RunSeconds(1.1);
+
+        Assert.Equal(new Vector3(2f, 2f, 2f), tween.Transform.LocalPosition);
+        Assert.Equal(new Vector3(3f, 3f, 3f), tween.Transform.LocalScale);
+    }
+
     [Fact]
     public void A_new_component_does_nothing_because_it_is_not_active()
     {

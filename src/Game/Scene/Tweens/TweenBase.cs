@@ -145,8 +145,11 @@ public abstract partial class TweenBase : Script
     protected void PositionActing(Vector4 from, Vector4 to, bool isReverse)
     {
         RaiseStart(isReverse);
-        var transform = Transform;
-        Do(v => transform.LocalPosition = Xyz(v), from, to);
+        Do(SetterOf(ActingType.Position, Transform, static target =>
+        {
+            var transform = (Transform)target;
+            return v => transform.LocalPosition = Xyz(v);
+        }), from, to);
     }
 
     protected void RectPositionActing(Vector4 from, Vector4 to, bool isReverse)
@@ -157,7 +160,11 @@ public abstract partial class TweenBase : Script
             LogManager.LogError("Can't do alpha render because there is no RectBox");
             return;
         }
-        Do(v => rect.AnchoredPosition3D = Xyz(v), from, to);
+        Do(SetterOf(ActingType.RectPosition, rect, static target =>
+        {
+            var rect = (RectTransform)target;
+            return v => rect.AnchoredPosition3D = Xyz(v);
+        }), from, to);
     }
 
     protected void LineRendererPositionActing(Vector4 from, Vector4 to, bool isReverse, bool isStart)
@@ -178,15 +185,21 @@ public abstract partial class TweenBase : Script
     protected void ScaleActing(Vector4 from, Vector4 to, bool isReverse)
     {
         RaiseStart(isReverse);
-        var transform = Transform;
-        Do(v => transform.LocalScale = Xyz(v), from, to);
+        Do(SetterOf(ActingType.Scale, Transform, static target =>
+        {
+            var transform = (Transform)target;
+            return v => transform.LocalScale = Xyz(v);
+        }), from, to);
     }
 
     protected void RotationActing(Vector4 from, Vector4 to, bool isReverse)
     {
         RaiseStart(isReverse);
-        var transform = Transform;
-        Do(v => transform.LocalEulerAngles = Xyz(v), from, to);
+        Do(SetterOf(ActingType.Rotation, Transform, static target =>
+        {
+            var transform = (Transform)target;
+            return v => transform.LocalEulerAngles = Xyz(v);
+        }), from, to);
     }
 
     protected void ColorActing(Vector4 from, Vector4 to, bool isReverse)
@@ -248,24 +261,46 @@ public abstract partial class TweenBase : Script
     /// <summary>
     /// The common step: marks the component acting, applies the start value at once unless the value
     /// waits for the delay, and makes the package tween of the four-component value with the
-    /// component's delay, loops, ease, time mode and completion.
+    /// component's delay, loops, ease, time mode and completion. Nothing keeps the package tween, so
+    /// the package may use it again once it is killed.
     /// </summary>
     protected void Do(Action<Vector4> apply, Vector4 from, Vector4 to)
     {
         TweenData.IsActing = true;
         if (!TweenData.IsDelayValue) apply(from);
-        Tweens.To(() => from, apply, to, TweenDataTime)
+        Tweens.FromTo(from, apply, to, TweenDataTime)
             .SetDelay(TweenDataDelayTime)
             .SetLoops(LoopCount, TweenData.LoopType)
             .SetEase(TweenData.GlideType)
-            .OnComplete(() =>
-            {
-                TweenData.IsActing = false;
-                OnStop?.Invoke();
-            })
+            .OnComplete(_completed ??= Completed)
             .SetUnscaled(TweenData.IsShieldTimeScale)
             .SetTarget(this)
-            .SetId(this);
+            .SetId(this)
+            .SetRecyclable();
+    }
+
+    private Action? _completed;
+
+    private void Completed()
+    {
+        TweenData.IsActing = false;
+        OnStop?.Invoke();
+    }
+
+    // The setter of the last transform tween, kept while the kind and the object it sets stay the same.
+    private Action<Vector4>? _setter;
+    private object? _setterTarget;
+    private ActingType _setterKind;
+
+    private Action<Vector4> SetterOf(ActingType kind, object target, Func<object, Action<Vector4>> make)
+    {
+        if (_setter == null || _setterKind != kind || !ReferenceEquals(_setterTarget, target))
+        {
+            _setter = make(target);
+            _setterKind = kind;
+            _setterTarget = target;
+        }
+        return _setter;
     }
 
     private void Perform(bool isReverse)
