@@ -107,21 +107,27 @@ public abstract partial class AbstractResourceLoader
 
     private static IEnumerator CoLoopGarbageCollect()
     {
+        WaitForSeconds? wait = null;
         while (true)
         {
-            yield return new WaitForSeconds(GcIntervalTime);
+            yield return wait = Interval(wait, GcIntervalTime);
             DoGarbageCollect();
         }
     }
 
     private static IEnumerator CoLoopSystemGarbageCollect()
     {
+        WaitForSeconds? wait = null;
         while (true)
         {
-            yield return new WaitForSeconds(SystemGcIntervalTime);
+            yield return wait = Interval(wait, SystemGcIntervalTime);
             DoSystemGarbageCollect();
         }
     }
+
+    /// <summary>The wait of a loop's last pass while its length is the same, so a pass makes no new wait.</summary>
+    private static WaitForSeconds Interval(WaitForSeconds? last, float seconds) =>
+        last != null && last.Seconds == seconds ? last : new WaitForSeconds(seconds);
 
     /// <summary>
     /// One clean-up pass: every loader waiting for disposal is disposed. Loaders released by those
