@@ -5,8 +5,9 @@ using Engine.Rendering;
 namespace Engine.Desktop.Tests;
 
 /// <summary>
-/// The window's copies of textures: uploaded when first drawn, let go in the frame after the texture is destroyed; the
-/// drawn textures a frame first shows are drawn once each, before its draws, and their pixels let go once uploaded.
+/// The window's copies of textures: uploaded before the frame's draws when first drawn with, let go in the frame after
+/// the texture is destroyed; the drawn textures a frame first shows are drawn once each and their pixels let go once
+/// uploaded.
 /// </summary>
 public sealed class TextureCacheTests
 {

@@ -206,7 +206,7 @@ internal sealed class FrameRenderer : IDisposable
 
     private void Draw(RenderFrame frame, FrameDamage? damage)
     {
-        textures.DrawNewPixelsTogether(frame);
+        textures.UploadFrameTextures(frame);
         DrawTargets(frame);
         var scale = PictureScale;
         (scaleX, scaleY) = (scale.X, scale.Y);

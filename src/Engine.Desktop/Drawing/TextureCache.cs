@@ -9,8 +9,8 @@ namespace Engine.Desktop.Drawing;
 /// <summary>
 /// GPU copies of engine textures and render targets. A texture is uploaded on first use and again
 /// when its version, size or sampling changed; copies of destroyed textures are released. A drawn texture
-/// lets its pixels go once uploaded (the GPU copy is the one drawn from; they are drawn again if read). The drawn
-/// textures a frame uploads first are drawn side by side before its first draw (<see cref="DrawNewPixelsTogether"/>).
+/// lets its pixels go once uploaded (the GPU copy is the one drawn from; they are drawn again if read). A frame's
+/// uploads all come before its first draw, its new drawn textures drawn side by side (<see cref="UploadFrameTextures"/>).
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -33,9 +33,10 @@ internal sealed class TextureCache : IDisposable
     // What a sweep releases, kept for the next sweep.
     private readonly List<Texture2D> deadTextures = new();
     private readonly List<RenderTexture> deadTargets = new();
-    // The drawn textures a frame is about to upload whose pixels are not drawn yet.
+    // The textures a frame draws with whose copies are missing or old, and those of them whose pixels are not drawn yet.
+    private readonly List<Texture2D> stale = new();
+    private readonly HashSet<Texture2D> staleSeen = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture2D> undrawn = new();
-    private readonly HashSet<Texture2D> undrawnSeen = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The most worker threads that draw a frame's new textures beside the main thread.</summary>
     internal const int MostDrawingWorkers = 3;
@@ -54,41 +55,54 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Draws the pixels of the drawn textures that <paramref name="frame"/> uploads and that are not drawn yet (the
-    /// board's first balls, each a drawing of a few milliseconds), side by side on up to
-    /// <see cref="MostDrawingWorkers"/> worker threads and this one, and returns once each is drawn: the frame then
-    /// waits about as long as the longest drawing, not for all of them in turn. This thread draws every texture no
-    /// worker has begun, so a busy pool only leaves the drawing to it, as a frame's uploads would; a worker's drawing
-    /// that fails is met again by the upload, which reports it. One such texture alone is left to its upload.
+    /// Uploads, before the frame's first draw, each texture <paramref name="frame"/> draws with whose copy is missing or
+    /// older than the texture (in the frame's order), so that no upload comes between the frame's draws: a GL that draws
+    /// behind the calls (Mesa's software one) finishes every draw queued so far that reads a texture before it takes
+    /// new pixels for it, and the glyph atlas, written whenever text lays out new glyphs, is read by most of a frame's
+    /// canvases. The drawn textures among them whose pixels are not drawn yet (the board's first balls, each a drawing
+    /// of a few milliseconds) are drawn first side by side, on up to <see cref="MostDrawingWorkers"/> worker threads and
+    /// this one: the frame then waits about as long as the longest drawing, not for all of them in turn. This thread
+    /// draws every texture no worker has begun, so a busy pool only leaves the drawing to it, as the uploads would; a
+    /// worker's drawing that fails is met again by the upload, which reports it.
     /// </summary>
-    public void DrawNewPixelsTogether(RenderFrame frame)
+    public void UploadFrameTextures(RenderFrame frame)
     {
         foreach (var pass in frame.Passes)
         {
             foreach (var item in pass.Items)
             {
-                if (item.Kind == RenderItemKind.Mesh) NoteIfUndrawn(item.Material?.MainTexture);
-                else if (item.Ui != null) NoteUndrawn(item.Ui);
+                if (item.Kind == RenderItemKind.Mesh) NoteIfStale(item.Material?.MainTexture);
+                else if (item.Ui != null) NoteStale(item.Ui);
             }
         }
-        foreach (var list in frame.Overlay) NoteUndrawn(list);
-        if (undrawn.Count > 1) new TogetherDrawing(undrawn.ToArray()).Run();
-        undrawn.Clear();
-        undrawnSeen.Clear();
+        foreach (var list in frame.Overlay) NoteStale(list);
+        if (stale.Count == 0) return;
+        try
+        {
+            foreach (var t in stale)
+                if (t.IsDrawn && !t.HasPixelsInMemory) undrawn.Add(t);
+            if (undrawn.Count > 1) new TogetherDrawing(undrawn.ToArray()).Run();
+            foreach (var t in stale) Upload(t);
+        }
+        finally
+        {
+            undrawn.Clear();
+            stale.Clear();
+            staleSeen.Clear();
+        }
     }
 
-    private void NoteUndrawn(UiDrawList list)
+    private void NoteStale(UiDrawList list)
     {
         var batches = list.Batches;
-        for (int i = 0; i < batches.Count; i++) NoteIfUndrawn(batches[i].Texture);
+        for (int i = 0; i < batches.Count; i++) NoteIfStale(batches[i].Texture);
     }
 
-    private void NoteIfUndrawn(Texture? texture)
+    private void NoteIfStale(Texture? texture)
     {
-        if (texture is not Texture2D t || t == null || !t.IsDrawn || t.HasPixelsInMemory) return;
-        // Drawn pixels are let go once uploaded: a texture held at its version is drawn from its copy.
+        if (texture is not Texture2D t || t == null) return;
         if (textures.TryGetValue(t, out var entry) && entry.Version == t.Version && entry.Texture.Width == t.Width && entry.Texture.Height == t.Height) return;
-        if (undrawnSeen.Add(t)) undrawn.Add(t);
+        if (staleSeen.Add(t)) stale.Add(t);
     }
 
     /// <summary>
