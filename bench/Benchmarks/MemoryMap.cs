@@ -12,11 +12,14 @@ internal static class MemoryMap
     /// <summary>
     /// Counts what the process allocates on the managed heap by type, from the runtime's allocation samples (one about
     /// every 100 KB), and notes each collection (when it started, why, the heap's committed bytes after it);
-    /// <see cref="Print"/> lists the collections and the types that took most. Made before the window opens.
+    /// <see cref="Print"/> lists the collections, each with what was allocated since the one before, and the types
+    /// that took most in all. Made before the window opens.
     /// </summary>
     internal sealed class AllocationSamples : System.Diagnostics.Tracing.EventListener
     {
         private readonly Dictionary<string, (long Small, long Large)> byType = new();
+        // Every sample: when, of which type, how many bytes it stands for.
+        private readonly List<(DateTime At, string Type, long Bytes)> samples = new();
         // The runtime's reasons for a collection, by their number in its events.
         private static readonly string[] Reasons =
         [
@@ -61,18 +64,32 @@ internal static class MemoryMap
             bool large = kindAt >= 0 && Convert.ToInt32(e.Payload[kindAt], CultureInfo.InvariantCulture) == 1;
             lock (byType)
             {
+                samples.Add((e.TimeStamp, type, amount));
                 var (small, big) = byType.GetValueOrDefault(type);
                 byType[type] = large ? (small, big + amount) : (small + amount, big);
             }
+        }
+
+        // The bytes the samples stand for, then the types that took most of them.
+        private static void PrintSamples(TextWriter to, string title, List<(DateTime At, string Type, long Bytes)> taken, int most)
+        {
+            to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{title}: {taken.Sum(t => t.Bytes) / 1048576.0:F1} MB, most:"));
+            foreach (var group in taken.GroupBy(t => t.Type).Select(g => (Type: g.Key, Bytes: g.Sum(t => t.Bytes))).OrderByDescending(g => g.Bytes).Take(most))
+                to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {group.Bytes / 1048576.0,5:F2} MB {group.Type}"));
         }
 
         public void Print(TextWriter to, int most)
         {
             lock (byType)
             {
+                var since = DateTime.MinValue;
                 foreach (var (at, number, generation, reason, committed) in collections)
+                {
                     to.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"collection {number} at {at.ToUniversalTime():HH:mm:ss.fff}: gen{generation}, {reason}, {committed / 1048576.0:F1} MB committed after"));
+                    PrintSamples(to, "  allocated since the one before", samples.Where(t => t.At >= since && t.At < at).ToList(), 8);
+                    since = at;
+                }
                 to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocation samples: {byType.Values.Sum(v => v.Small + v.Large) / 1048576.0:F1} MB, by type (small / large objects):"));
                 foreach (var (type, (small, large)) in byType.OrderByDescending(t => t.Value.Small + t.Value.Large).Take(most))
                     to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {small / 1048576.0,6:F1} / {large / 1048576.0,6:F1} MB {type}"));
