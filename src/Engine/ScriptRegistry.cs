@@ -14,6 +14,8 @@ internal sealed class ScriptRegistry
     // The waiting scripts were last looked at when the count of activity changes stood here, and none has joined since.
     private int activityLookedAt = -1;
     private bool joined;
+    // The runnable scripts of each per-frame callback, as last found (see Run).
+    private readonly RunnableScripts?[] runnable = new RunnableScripts?[4];
 
     public int Count => scripts.Count;
 
@@ -88,33 +90,73 @@ internal sealed class ScriptRegistry
         }
     }
 
-    public void RunFixedUpdate()
+    public void RunFixedUpdate() => Run(ScriptCallback.FixedUpdate);
+
+    public void RunUpdate() => Run(ScriptCallback.Update);
+
+    public void RunLateUpdate() => Run(ScriptCallback.LateUpdate);
+
+    /// <summary>
+    /// Calls <paramref name="callback"/> on each script of its list, in order, that has started and is active and
+    /// enabled when its turn comes. Which those are changes only with a change the count of activity changes sees: the
+    /// places of the runnable ones are kept while the count and the list stay, and once a call moves the count the rest
+    /// of the list is looked at script by script, from the one after the last called.
+    /// </summary>
+    private void Run(ScriptCallback callback)
     {
-        foreach (var script in Having(ScriptCallback.FixedUpdate))
+        var all = Having(callback);
+        var kept = runnable[(int)callback] ??= new RunnableScripts();
+        int activity = EngineObject.ActivityChanges;
+        if (!ReferenceEquals(kept.From, all) || kept.Activity != activity) kept.Find(all, activity);
+        int next = 0;
+        for (int k = 0; k < kept.Count && EngineObject.ActivityChanges == activity; k++)
         {
-            if (!IsRunnable(script)) continue;
-            try { script.FixedUpdate(); }
-            catch (Exception e) { Lifecycle.LogFailure(script, "FixedUpdate", e); }
+            int place = kept.Places[k];
+            next = place + 1;
+            Call(all[place], callback);
+        }
+        if (EngineObject.ActivityChanges == activity) return;
+        for (; next < all.Length; next++)
+            if (IsRunnable(all[next])) Call(all[next], callback);
+    }
+
+    private static void Call(Script script, ScriptCallback callback)
+    {
+        try
+        {
+            switch (callback)
+            {
+                case ScriptCallback.FixedUpdate: script.FixedUpdate(); break;
+                case ScriptCallback.Update: script.Update(); break;
+                default: script.LateUpdate(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Lifecycle.LogFailure(script, callback switch
+            {
+                ScriptCallback.FixedUpdate => "FixedUpdate",
+                ScriptCallback.Update => "Update",
+                _ => "LateUpdate",
+            }, e);
         }
     }
 
-    public void RunUpdate()
+    /// <summary>The places, in a callback's list, of the scripts that were runnable when the count of activity changes stood at <see cref="Activity"/>.</summary>
+    private sealed class RunnableScripts
     {
-        foreach (var script in Having(ScriptCallback.Update))
-        {
-            if (!IsRunnable(script)) continue;
-            try { script.Update(); }
-            catch (Exception e) { Lifecycle.LogFailure(script, "Update", e); }
-        }
-    }
+        public Script[]? From;
+        public int Activity = -1;
+        public int[] Places = Array.Empty<int>();
+        public int Count;
 
-    public void RunLateUpdate()
-    {
-        foreach (var script in Having(ScriptCallback.LateUpdate))
+        public void Find(Script[] all, int activity)
         {
-            if (!IsRunnable(script)) continue;
-            try { script.LateUpdate(); }
-            catch (Exception e) { Lifecycle.LogFailure(script, "LateUpdate", e); }
+            if (Places.Length < all.Length) Places = new int[all.Length];
+            Count = 0;
+            for (int i = 0; i < all.Length; i++)
+                if (IsRunnable(all[i])) Places[Count++] = i;
+            (From, Activity) = (all, activity);
         }
     }
 
