@@ -103,7 +103,10 @@ public sealed class TaskQueueManager : ObjectManager<TaskQueue>
 
     /// <summary>A new, empty, unstarted queue filed under the group; the caller adds tasks and starts it.</summary>
     public TaskQueue Create(string? groupName = null) =>
-        Create(_generator.GenerateGUID(ObjectType.TaskQueue, 0, IsGuidInUse), groupName);
+        Create(_generator.GenerateGUID(ObjectType.TaskQueue, 0, _isGuidInUse ??= IsGuidInUse), groupName);
+
+    // The generator's test of a number in use, made once rather than for each queue.
+    private Func<ulong, bool>? _isGuidInUse;
 
     private TaskQueue Create(ulong guid, string? groupName)
     {
