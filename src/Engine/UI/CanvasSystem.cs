@@ -13,11 +13,14 @@ namespace Engine.UI;
 /// is walked and its graphics' meshes rebuilt where needed; and each sorting canvas (a root canvas, or a nested one that overrides sorting) fills its
 /// <see cref="UiDrawList"/> again when its root was walked, moved, rescaled or has a fading tint. A
 /// root at rest keeps last frame's lists as they are. The render pipeline collects the lists in
-/// drawing order. Vertices are already clipped to the masks, so the lists carry no clip rects.
+/// drawing order. Vertices are already clipped to the masks, so the lists carry no clip rects. A graphic that lies wholly
+/// outside the view of every camera that draws its list is left out of the list (as a mesh outside every view is);
+/// a list is filled again when those cameras' views change, also when they change after the canvas pass.
 /// </summary>
 internal sealed class CanvasSystem : IUiDrawSource
 {
     private readonly IEngineBackend backend;
+    private readonly RenderPipeline rendering;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> roots = new();
     private readonly List<RootState> rootStates = new();
@@ -32,6 +35,7 @@ internal sealed class CanvasSystem : IUiDrawSource
     public CanvasSystem(IEngineBackend backend, RenderPipeline rendering)
     {
         this.backend = backend;
+        this.rendering = rendering;
         rendering.AddUiSource(this);
     }
 
@@ -47,7 +51,21 @@ internal sealed class CanvasSystem : IUiDrawSource
     /// <summary>Unchanged subtrees whose entries a walk copied instead of walking them, so far (for tests).</summary>
     internal int SubtreesKept => walker.SubtreesKept;
 
-    public void CollectUiDrawLists(List<UiDrawList> into) => into.AddRange(drawLists);
+    public void CollectUiDrawLists(List<UiDrawList> into)
+    {
+        // A camera that moved (or came, went, or sees other layers) after the pass: the lists cut to its view are cut again.
+        ReadCameraViews();
+        for (int r = 0; r < roots.Count; r++)
+        {
+            var root = roots[r];
+            if (root.IsDestroyed || !states.TryGetValue(root, out var state) || state.GatheredIn != pass) continue;
+            // As the lists were gathered: drawn by the camera and seen on the layer of the gather.
+            ViewsOf(state.FilledSpace, state.Camera, state.Layer, viewsNow);
+            if (SameViews(viewsNow, state.FilledViews)) continue;
+            FillUnits(state, viewsNow);
+        }
+        into.AddRange(drawLists);
+    }
 
     public void Add(Canvas canvas)
     {
@@ -138,6 +156,7 @@ internal sealed class CanvasSystem : IUiDrawSource
     {
         pass++;
         UpdateCanvases();
+        ReadCameraViews();
         int generation = GlyphAtlas.Current.Generation;
         for (int r = 0; r < roots.Count; r++) BuildIfChanged(roots[r], r, refill: false);
         // Glyphs placed earlier in the pass moved when the atlas grew: fill every list again.
@@ -183,21 +202,67 @@ internal sealed class CanvasSystem : IUiDrawSource
             state.NeedsWalk = false;
             refill = true;
         }
+        ViewsOf(space, root.OwnEventCamera, root.SceneObject.Layer, viewsNow);
         refill |= state.Fading || space != state.FilledSpace || scale != state.FilledScale
             || !canvasToWorld.Equals(state.FilledToWorld) || state.AtlasGeneration != GlyphAtlas.Current.Generation
-            || DrawsDestroyed(state);
+            || !SameViews(viewsNow, state.FilledViews) || DrawsDestroyed(state);
         if (!refill) return;
 
-        state.Fading = false;
         state.FilledSpace = space;
         state.FilledScale = scale;
         state.FilledToWorld = canvasToWorld;
         state.AtlasGeneration = GlyphAtlas.Current.Generation;
+        FillUnits(state, viewsNow);
+    }
+
+    /// <summary>Fills the root's lists again at the scale and placement last recorded, cut to <paramref name="views"/>.</summary>
+    private void FillUnits(RootState state, List<Matrix4x4> views)
+    {
+        state.FilledViews.Clear();
+        state.FilledViews.AddRange(views);
+        state.Fading = false;
         foreach (var unit in state.Units)
         {
-            if (Fill(unit, scale, canvasToWorld)) state.Fading = true;
+            if (Fill(unit, state.FilledScale, state.FilledToWorld, state.FilledViews)) state.Fading = true;
             ListFills++;
         }
+    }
+
+    // The active cameras in drawing order with their world-to-clip matrices, read at the pass and again when the
+    // lists are collected for drawing; and the views of one root, made from them.
+    private readonly List<(Camera Camera, Matrix4x4 ToClip)> cameraViews = new();
+    private readonly List<Matrix4x4> viewsNow = new();
+
+    private void ReadCameraViews()
+    {
+        cameraViews.Clear();
+        foreach (var camera in rendering.Cameras.Sorted())
+            if (camera.IsActiveAndEnabled) cameraViews.Add((camera, camera.ProjectionMatrix * camera.WorldToCameraMatrix));
+    }
+
+    /// <summary>
+    /// The views of the cameras that draw a list drawn in <paramref name="space"/> by <paramref name="own"/> (a camera
+    /// canvas) or on <paramref name="layer"/> (a world canvas), as the render pipeline picks them: a camera canvas's
+    /// own camera, or every camera that sees the layer. None for an overlay, and none when no camera draws the list:
+    /// such lists are not cut.
+    /// </summary>
+    private void ViewsOf(UiDrawSpace space, Camera? own, int layer, List<Matrix4x4> into)
+    {
+        into.Clear();
+        if (space == UiDrawSpace.Overlay) return;
+        for (int i = 0; i < cameraViews.Count; i++)
+        {
+            var (camera, toClip) = cameraViews[i];
+            if (space == UiDrawSpace.Camera ? ReferenceEquals(camera, own) : camera.SeesLayer(layer)) into.Add(toClip);
+        }
+    }
+
+    private static bool SameViews(List<Matrix4x4> a, List<Matrix4x4> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!a[i].Equals(b[i])) return false;
+        return true;
     }
 
     /// <summary>Where the root's lists draw, and the scale its graphics' meshes are built at.</summary>
@@ -217,7 +282,7 @@ internal sealed class CanvasSystem : IUiDrawSource
     {
         unit.DrawList.Clear();
         unit.FillSpans.Clear();
-        Fill(unit, DrawSpace(unit.Root).Scale, unit.Root.Transform.LocalToWorldMatrix);
+        Fill(unit, DrawSpace(unit.Root).Scale, unit.Root.Transform.LocalToWorldMatrix, State(unit.Root).FilledViews);
     }
 
     /// <summary>True when a list still holds a texture or material that has been destroyed since.</summary>
@@ -243,6 +308,7 @@ internal sealed class CanvasSystem : IUiDrawSource
             var state = State(root);
             state.GatheredIn = pass;
             state.Camera = root.OwnEventCamera;
+            state.Layer = root.SceneObject.Layer;
             state.Origin = root.Transform.Position;
             state.Distance = state.Camera is { } camera ? Vector3.Dot(state.Origin - camera.Transform.Position, camera.Transform.Forward) : 0f;
             foreach (var unit in state.Units)
@@ -280,7 +346,7 @@ internal sealed class CanvasSystem : IUiDrawSource
     /// only when they were made anew), and the list is cut and continued from the first graphic that differs. The list
     /// ends as a fill from empty would leave it; a canvas where one thing moves copies only that thing's vertices.
     /// </summary>
-    private bool Fill(SortingUnit unit, float scale, Matrix4x4 canvasToWorld)
+    private bool Fill(SortingUnit unit, float scale, Matrix4x4 canvasToWorld, List<Matrix4x4> views)
     {
         var list = unit.DrawList;
         var spans = unit.FillSpans;
@@ -310,6 +376,7 @@ internal sealed class CanvasSystem : IUiDrawSource
             var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(filled.Vertices);
             int count = vertices.Length - vertices.Length % 3;
             if (count == 0) continue;
+            if (views.Count > 0 && filled.OutsideEvery(views, count)) continue;
             var texture = graphic.MainTexture;
             var material = graphic.Material;
             if (inPlace)
@@ -433,6 +500,7 @@ internal sealed class CanvasSystem : IUiDrawSource
 
         /// <summary>The root's event camera, its position and its distance in front of that camera, as the last gather read them.</summary>
         public Camera? Camera;
+        public int Layer;
         public Vector3 Origin;
         public float Distance;
 
@@ -440,5 +508,8 @@ internal sealed class CanvasSystem : IUiDrawSource
         public float FilledScale = float.NaN;
         public Matrix4x4 FilledToWorld;
         public int AtlasGeneration = -1;
+
+        /// <summary>The world-to-clip matrices of the cameras the lists were cut to when last filled (none: not cut).</summary>
+        public readonly List<Matrix4x4> FilledViews = new();
     }
 }
