@@ -149,8 +149,9 @@ public class WithdrawalTests
     [MemberData(nameof(Failures))]
     public void A_draw_that_brings_no_answer_is_no_longer_pending(string failure, ServerSwitch serverSwitch)
     {
-        // The time-out case needs the cash requests' own limit.
-        using var stage = NewStage(keepRequestTimeouts: true);
+        // Only the time-out case needs the cash requests' own limit: with it a loaded machine can also time out the
+        // start's balance request, which nothing asks again, and the other cases fail at once without it.
+        using var stage = NewStage(keepRequestTimeouts: failure == "time-out");
         stage.StartWithBalance(15000);
         var view = Withdraw(stage, 0);
         FillIn(view, Account, RealName, Phone);
