@@ -60,7 +60,7 @@ internal sealed class CanvasSystem : IUiDrawSource
             var root = roots[r];
             if (root.IsDestroyed || !states.TryGetValue(root, out var state) || state.GatheredIn != pass) continue;
             // As the lists were gathered: drawn by the camera and seen on the layer of the gather.
-            ViewsOf(state.FilledSpace, state.Camera, state.Layer, viewsNow);
+            ViewsOf(state.FilledSpace, state.Layer, viewsNow);
             if (SameViews(viewsNow, state.FilledViews)) continue;
             FillUnits(state, viewsNow);
         }
@@ -202,7 +202,7 @@ internal sealed class CanvasSystem : IUiDrawSource
             state.NeedsWalk = false;
             refill = true;
         }
-        ViewsOf(space, root.OwnEventCamera, root.SceneObject.Layer, viewsNow);
+        ViewsOf(space, root.SceneObject.Layer, viewsNow);
         refill |= state.Fading || space != state.FilledSpace || scale != state.FilledScale
             || !canvasToWorld.Equals(state.FilledToWorld) || state.AtlasGeneration != GlyphAtlas.Current.Generation
             || !SameViews(viewsNow, state.FilledViews) || DrawsDestroyed(state);
@@ -241,20 +241,17 @@ internal sealed class CanvasSystem : IUiDrawSource
     }
 
     /// <summary>
-    /// The views of the cameras that draw a list drawn in <paramref name="space"/> by <paramref name="own"/> (a camera
-    /// canvas) or on <paramref name="layer"/> (a world canvas), as the render pipeline picks them: a camera canvas's
-    /// own camera, or every camera that sees the layer. None for an overlay, and none when no camera draws the list:
-    /// such lists are not cut.
+    /// The views of the cameras that draw a world canvas's list on <paramref name="layer"/>, as the render pipeline
+    /// picks them: every camera that sees the layer. None for an overlay or a camera canvas (laid out to its camera's
+    /// screen, where a graphic outside the view is rare and the test would cost each fill more than it leaves out),
+    /// and none when no camera draws the list: such lists are not cut.
     /// </summary>
-    private void ViewsOf(UiDrawSpace space, Camera? own, int layer, List<Matrix4x4> into)
+    private void ViewsOf(UiDrawSpace space, int layer, List<Matrix4x4> into)
     {
         into.Clear();
-        if (space == UiDrawSpace.Overlay) return;
+        if (space != UiDrawSpace.World) return;
         for (int i = 0; i < cameraViews.Count; i++)
-        {
-            var (camera, toClip) = cameraViews[i];
-            if (space == UiDrawSpace.Camera ? ReferenceEquals(camera, own) : camera.SeesLayer(layer)) into.Add(toClip);
-        }
+            if (cameraViews[i].Camera.SeesLayer(layer)) into.Add(cameraViews[i].ToClip);
     }
 
     private static bool SameViews(List<Matrix4x4> a, List<Matrix4x4> b)
