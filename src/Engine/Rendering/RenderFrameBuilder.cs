@@ -288,26 +288,9 @@ internal sealed class RenderFrameBuilder
     internal static bool OutsideView(in RenderItem item, in Matrix4x4 toClip)
     {
         if (item.Mesh is not { } mesh) return false;
-        var m = (toClip * item.LocalToWorld).ToNumerics();
         var bounds = mesh.Bounds;
-        var c = bounds.center;
-        var e = bounds.extents;
-        // The numerics matrix is the transpose: clip coordinate k of a point p is p.x * Mk1... with k the column.
-        float x = c.x * m.M11 + c.y * m.M21 + c.z * m.M31 + m.M41;
-        float y = c.x * m.M12 + c.y * m.M22 + c.z * m.M32 + m.M42;
-        float z = c.x * m.M13 + c.y * m.M23 + c.z * m.M33 + m.M43;
-        float w = c.x * m.M14 + c.y * m.M24 + c.z * m.M34 + m.M44;
-        return Outside(w + x, e, m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31)
-            || Outside(w - x, e, m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31)
-            || Outside(w + y, e, m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32)
-            || Outside(w - y, e, m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32)
-            || Outside(w + z, e, m.M14 + m.M13, m.M24 + m.M23, m.M34 + m.M33)
-            || Outside(w - z, e, m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33);
+        return ViewVolume.BoxOutside((toClip * item.LocalToWorld).ToNumerics(), bounds.center, bounds.extents);
     }
-
-    /// <summary>A face's distance at the box's centre plus the most the box adds to it is still below zero.</summary>
-    private static bool Outside(float atCentre, Vector3 extents, float ax, float ay, float az) =>
-        atCentre + MathF.Abs(ax) * extents.x + MathF.Abs(ay) * extents.y + MathF.Abs(az) * extents.z < 0f;
 
     /// <summary>What orders an opaque item: its queue, then the order it was collected in; <see cref="Index"/> finds it.</summary>
     private readonly record struct OpaqueKey(int RenderQueue, int Sequence, int Index);

@@ -26,6 +26,23 @@ public readonly struct TableTexts
     /// <summary>The text of the cell at <paramref name="index"/>; an index outside the texts reads as empty.</summary>
     public string TextOf(int index) => (uint)index < (uint)Count ? cache![cells[first + index]] : string.Empty;
 
+    /// <summary>
+    /// Reads a row's text in every language: left in the file (<paramref name="texts"/>, null returned) when every
+    /// cell names an entry of the string cache, otherwise cell by cell into a new array, each cell with its own error
+    /// line (<paramref name="texts"/> then holds none).
+    /// </summary>
+    internal static string[]? MapLanguages(com.zorvane.Common.ITableSerializer s, int lineIndex, out TableTexts texts)
+    {
+        if (s.TryKeepTexts(lineIndex, com.zorvane.Common.LanguageTypes.Count, out texts)) return null;
+        var contents = new string[com.zorvane.Common.LanguageTypes.Count];
+        for (int i = 0; i < contents.Length; i++)
+        {
+            contents[i] = string.Empty;
+            s.Parse(lineIndex, ref contents[i]);
+        }
+        return contents;
+    }
+
     /// <summary>The texts in a new array of <paramref name="length"/> (at least <see cref="Count"/>); the places after them stay null.</summary>
     public string[] ToArray(int length)
     {

@@ -23,14 +23,7 @@ public class TableTemplateLanguage : TableTemplateBase
     public override void MapData(ITableSerializer s)
     {
         base.MapData(s);
-        _contents = null;
-        if (s.TryKeepTexts(LineIndex, LanguageTypes.Count, out _texts)) return;
-        var contents = Contents;
-        for (int i = 0; i < contents.Length; i++)
-        {
-            contents[i] = string.Empty;
-            s.Parse(LineIndex, ref contents[i]);
-        }
+        _contents = TableTexts.MapLanguages(s, LineIndex, out _texts);
     }
 
     public string GetContent(LanguageType language) => _contents == null && _texts.Count > 0 ? _texts.TextOf((int)language) : LanguageManager.TextOf(Contents, language);

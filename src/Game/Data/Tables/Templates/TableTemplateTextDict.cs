@@ -33,14 +33,7 @@ public class TableTemplateTextDict : TableTemplateBase, ITableTemplateEnum
     {
         base.MapData(s);
         s.Parse(LineIndex, ref _textEnum);
-        _contents = null;
-        if (s.TryKeepTexts(LineIndex, LanguageTypes.Count, out _texts)) return;
-        var contents = Contents;
-        for (int i = 0; i < contents.Length; i++)
-        {
-            contents[i] = string.Empty;
-            s.Parse(LineIndex, ref contents[i]);
-        }
+        _contents = TableTexts.MapLanguages(s, LineIndex, out _texts);
     }
 
     public string GetText()
