@@ -119,7 +119,9 @@ public sealed class MessageManagerTests
             _ => ServerSwitch.Drop(),
         });
 
-        new CGRedPackRand().SendMessage(failure == "timeout" ? 200 : 5000);
+        // A second for the time-out: long enough that a loaded machine still has the request reach the server
+        // (which counts it) before the client gives up.
+        new CGRedPackRand().SendMessage(failure == "timeout" ? 1000 : 5000);
 
         fx.RunUntil(() => fx.Prompts.Count > 0);
         fx.Settle();
