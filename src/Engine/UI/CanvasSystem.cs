@@ -13,8 +13,8 @@ namespace Engine.UI;
 /// is walked and its graphics' meshes rebuilt where needed; and each sorting canvas (a root canvas, or a nested one that overrides sorting) fills its
 /// <see cref="UiDrawList"/> again when its root was walked, moved, rescaled or has a fading tint. A
 /// root at rest keeps last frame's lists as they are. The render pipeline collects the lists in
-/// drawing order. Vertices are already clipped to the masks, so the lists carry no clip rects. A graphic that lies wholly
-/// outside the view of every camera that draws its list is left out of the list (as a mesh outside every view is);
+/// drawing order. Vertices are already clipped to the masks, so the lists carry no clip rects. A world canvas's graphic
+/// that lies wholly outside the view of every camera that draws its list is left out of the list (as a mesh outside every view is);
 /// a list is filled again when those cameras' views change, also when they change after the canvas pass.
 /// </summary>
 internal sealed class CanvasSystem : IUiDrawSource
@@ -59,7 +59,7 @@ internal sealed class CanvasSystem : IUiDrawSource
         {
             var root = roots[r];
             if (root.IsDestroyed || !states.TryGetValue(root, out var state) || state.GatheredIn != pass) continue;
-            // As the lists were gathered: drawn by the camera and seen on the layer of the gather.
+            // As the lists were gathered: seen on the layer of the gather (only world canvases are cut).
             ViewsOf(state.FilledSpace, state.Layer, viewsNow);
             if (SameViews(viewsNow, state.FilledViews)) continue;
             FillUnits(state, viewsNow);
