@@ -1,6 +1,5 @@
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Engine.Platform;
@@ -51,6 +50,6 @@ public sealed record DeviceFacts
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
-        return Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes("zorvane-device:" + seed)));
+        return Convert.ToHexStringLower(Digests.Md5(Encoding.UTF8.GetBytes("zorvane-device:" + seed)));
     }
 }

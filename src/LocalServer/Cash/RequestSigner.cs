@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace LocalServer.Cash;
@@ -12,7 +11,7 @@ internal sealed class RequestSigner(string key)
     public string Sign(IEnumerable<string> values)
     {
         var text = string.Concat(values) + key;
-        return Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+        return Convert.ToHexStringLower(Md5.Hash(Encoding.UTF8.GetBytes(text)));
     }
 
     /// <summary>A sign as it is compared and remembered: without surrounding blanks, in lower case.</summary>
@@ -24,6 +23,6 @@ internal sealed class RequestSigner(string key)
         if (given.Length == 0)
             return false;
         var expected = Sign(action.SignedFields.Select(request.Text));
-        return CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(given), Encoding.ASCII.GetBytes(expected));
+        return Md5.SameInFixedTime(Encoding.ASCII.GetBytes(given), Encoding.ASCII.GetBytes(expected));
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using com.zorvane.Common;
 using com.zorvane.SDK.Http;
@@ -43,7 +42,7 @@ internal static class RequestCredentials
         var signIn = message.data as CsAccountSignInSocial;
         string text = string.Join('\n', MessageTypeEum.account_sign_in_social, package, deviceId,
             signIn?.providerId ?? string.Empty, signIn?.providerUserId ?? string.Empty, timestamp);
-        headers.Add(new(SignHeader, Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(text)))));
+        headers.Add(new(SignHeader, Convert.ToHexStringLower(Digests.HmacSha256(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(text)))));
         return headers;
     }
 }

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Reflection;
-using System.Security.Cryptography;
 using System.Text;
 using com.zorvane.Common;
 using com.zorvane.SDK.Http;
 using Engine;
+using Engine.Platform;
 using Engine.Storage;
 
 /// <summary>
@@ -84,7 +84,7 @@ public static class GameUtils
     public static string? MD5Encrypt(string? input, Encoding encoding)
     {
         if (string.IsNullOrEmpty(input)) return null;
-        return Convert.ToHexStringLower(MD5.HashData(encoding.GetBytes(input)));
+        return Convert.ToHexStringLower(Digests.Md5(encoding.GetBytes(input)));
     }
 
     /// <summary>With <paramref name="length"/> 16 the 16 middle digits (from position 8) of the UTF-8 digest; any other length all 32.</summary>

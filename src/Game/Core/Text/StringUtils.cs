@@ -1,9 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 using Engine.Maths;
+using Engine.Platform;
 
 namespace com.zorvane.Common;
 
@@ -233,7 +233,7 @@ public static partial class StringUtils
 
     public static string GetMD5FromHash(byte[] hashData) => Convert.ToHexStringLower(hashData);
 
-    public static string GetMD5(byte[] bytes) => GetMD5FromHash(MD5.HashData(bytes));
+    public static string GetMD5(byte[] bytes) => GetMD5FromHash(Digests.Md5(bytes));
 
     public static string GetMD5(string str) => GetMD5(Encoding.UTF8.GetBytes(str));
 
