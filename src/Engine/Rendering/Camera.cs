@@ -147,7 +147,10 @@ public sealed class Camera : Script
     public Matrix4x4 ViewProjectionMatrix => ProjectionMatrix * WorldToCameraMatrix;
 
     /// <summary>True when the camera draws objects on <paramref name="layer"/>.</summary>
-    public bool SeesLayer(int layer) => layer is >= 0 and < 32 && (CullingMask & (1 << layer)) != 0;
+    public bool SeesLayer(int layer) => MaskSees(CullingMask, layer);
+
+    /// <summary>Whether a culling mask lets a layer be drawn.</summary>
+    internal static bool MaskSees(int cullingMask, int layer) => layer is >= 0 and < 32 && (cullingMask & (1 << layer)) != 0;
 
     public Vector3 WorldToViewportPoint(Vector3 worldPoint)
     {

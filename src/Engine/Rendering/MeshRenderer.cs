@@ -23,6 +23,14 @@ public sealed class MeshRenderer : Renderer
             into.Add(RenderItem.ForMesh(this, mesh, Math.Min(i, subMeshes - 1), MaterialAt(i), matrix));
     }
 
+    /// <summary>Whether the mesh's bounds, placed by the transform, lie wholly outside the view (see <see cref="ViewVolume"/>).</summary>
+    internal override bool OutsideView(in Matrix4x4 toClip)
+    {
+        if (Mesh is not { VertexCount: > 0 } mesh) return false;
+        var bounds = mesh.Bounds;
+        return ViewVolume.BoxOutside((toClip * Transform.LocalToWorldMatrix).ToNumerics(), bounds.center, bounds.extents);
+    }
+
     internal override void AddDrawInputs(DrawInputs inputs)
     {
         var mesh = Mesh;

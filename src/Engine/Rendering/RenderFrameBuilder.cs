@@ -3,8 +3,9 @@ using Engine.Maths;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Collects, culls and sorts what each camera draws into a reused <see cref="RenderFrame"/>. A mesh whose bounds lie
-/// wholly outside a camera's view volume is left out of that camera's pass: it would draw no pixel.
+/// Collects, culls and sorts what each camera draws into a reused <see cref="RenderFrame"/>. A renderer wholly outside
+/// a camera's view volume (a mesh by its bounds, a trail by its points; see <see cref="Renderer.OutsideView"/>) is left
+/// out of that camera's pass: it would draw no pixel.
 /// </summary>
 internal sealed class RenderFrameBuilder
 {
@@ -118,7 +119,8 @@ internal sealed class RenderFrameBuilder
     private void WriteRenderers(RenderPipeline pipeline)
     {
         var key = RenderersKey.Now();
-        if (renderersWrittenUnder == key && !AnyParticles(pipeline) && inputs.TakeLastRenderers()) return;
+        CollectViews(pipeline);
+        if (renderersWrittenUnder == key && SameViews() && !AnyParticles(pipeline) && inputs.TakeLastRenderers()) return;
         renderersWrittenUnder = null;
         inputs.BeginRenderers();
         var renderers = pipeline.Renderers;
@@ -130,11 +132,52 @@ internal sealed class RenderFrameBuilder
             bool on = renderer.IsActiveAndEnabled;
             inputs.Add(on);
             if (!on) continue;
-            inputs.Add(renderer.SceneObject.Layer);
-            renderer.AddDrawInputs(inputs);
+            int layer = renderer.SceneObject.Layer;
+            inputs.Add(layer);
+            // A renderer that every view seeing it leaves out is in no pass, whatever else it holds.
+            bool seen = InSomeView(renderer, layer);
+            inputs.Add(seen);
+            if (seen) renderer.AddDrawInputs(inputs);
         }
-        if (!inputs.IsUnknown) renderersWrittenUnder = key;
+        if (inputs.IsUnknown) return;
+        renderersWrittenUnder = key;
+        (writtenViews, views) = (views, writtenViews);
+        (writtenViewCount, viewCount) = (viewCount, writtenViewCount);
     }
+
+    /// <summary>The views of the cameras that draw, in their order, as the passes cull against them.</summary>
+    private void CollectViews(RenderPipeline pipeline)
+    {
+        viewCount = 0;
+        foreach (var camera in pipeline.Cameras.Sorted())
+        {
+            if (!camera.IsActiveAndEnabled) continue;
+            if (viewCount == views.Length) Array.Resize(ref views, views.Length * 2);
+            views[viewCount++] = new View(camera.ProjectionMatrix * camera.WorldToCameraMatrix, camera.CullingMask);
+        }
+    }
+
+    /// <summary>Whether the views are those the renderers' part was last written against.</summary>
+    private bool SameViews()
+    {
+        if (viewCount != writtenViewCount) return false;
+        for (int i = 0; i < viewCount; i++)
+            if (!views[i].Equals(writtenViews[i])) return false;
+        return true;
+    }
+
+    private bool InSomeView(Renderer renderer, int layer)
+    {
+        for (int i = 0; i < viewCount; i++)
+            if (Camera.MaskSees(views[i].CullingMask, layer) && !renderer.OutsideView(views[i].ToClip)) return true;
+        return false;
+    }
+
+    /// <summary>A camera's view as the passes cull against it: world to clip space, and the layers it sees.</summary>
+    private readonly record struct View(Matrix4x4 ToClip, int CullingMask);
+
+    private View[] views = new View[4], writtenViews = new View[4];
+    private int viewCount, writtenViewCount = -1;
 
     private static bool AnyParticles(RenderPipeline pipeline)
     {
@@ -235,17 +278,16 @@ internal sealed class RenderFrameBuilder
             var renderer = active[r];
             if (!camera.SeesLayer(renderer.SceneObject.Layer)) continue;
             int start = collected.Count;
-            try { renderer.CollectDraws(camera, collected); }
+            try
+            {
+                // What lies wholly outside the view draws no pixel of it.
+                if (renderer.OutsideView(toClip)) continue;
+                renderer.CollectDraws(camera, collected);
+            }
             catch (Exception e)
             {
                 HadErrors = true;
                 EngineLog.LogException(e, "drawing " + renderer);
-                collected.RemoveRange(start, collected.Count - start);
-                continue;
-            }
-            // A mesh renderer's items share its mesh and placement.
-            if (renderer is MeshRenderer && collected.Count > start && OutsideView(collected[start], toClip))
-            {
                 collected.RemoveRange(start, collected.Count - start);
                 continue;
             }
@@ -278,18 +320,6 @@ internal sealed class RenderFrameBuilder
         foreach (var key in opaque) pass.Items.Add(collected[key.Index]);
         pass.OpaqueCount = opaque.Count;
         foreach (var key in blended) pass.Items.Add(collected[key.Index]);
-    }
-
-    /// <summary>
-    /// Whether the item's mesh bounds lie wholly on the outer side of one face of the view volume (clip space
-    /// -w..w on each axis): then none of its triangles reaches a pixel. Each face is a half-space, so a box lies
-    /// outside it when the corner nearest to it does; a box that only might be seen is kept.
-    /// </summary>
-    internal static bool OutsideView(in RenderItem item, in Matrix4x4 toClip)
-    {
-        if (item.Mesh is not { } mesh) return false;
-        var bounds = mesh.Bounds;
-        return ViewVolume.BoxOutside((toClip * item.LocalToWorld).ToNumerics(), bounds.center, bounds.extents);
     }
 
     /// <summary>What orders an opaque item: its queue, then the order it was collected in; <see cref="Index"/> finds it.</summary>

@@ -139,6 +139,13 @@ public abstract class Renderer : Script
     internal abstract void CollectDraws(Camera camera, List<RenderItem> into);
 
     /// <summary>
+    /// Whether nothing this renderer draws can reach a pixel of the view of <paramref name="toClip"/> (world to clip
+    /// space): it is then left out of that view's pass, and the drawing model's inputs need nothing more of it while
+    /// every view that sees it leaves it out. False where that cannot be told.
+    /// </summary>
+    internal virtual bool OutsideView(in Matrix4x4 toClip) => false;
+
+    /// <summary>
     /// Writes what <see cref="CollectDraws"/> reads, so that equal inputs from frame to frame mean equal draws for every
     /// camera (the cameras are written apart). A renderer that cannot tell marks the frame unknown, as this does.
     /// </summary>

@@ -22,9 +22,33 @@ public sealed class TrailRenderer : Renderer
 
     /// <summary>How long a point stays, in seconds.</summary>
     public float Time { get; set; } = 5f;
-    public float StartWidth { get; set; } = 1f;
-    public float EndWidth { get; set; } = 1f;
-    public float WidthMultiplier { get; set; } = 1f;
+    // The widths tell how far the ribbon reaches from its points, and so whether it reaches into a view.
+    public float StartWidth
+    {
+        get => startWidth;
+        set => SetWidth(ref startWidth, value);
+    }
+
+    public float EndWidth
+    {
+        get => endWidth;
+        set => SetWidth(ref endWidth, value);
+    }
+
+    public float WidthMultiplier
+    {
+        get => widthMultiplier;
+        set => SetWidth(ref widthMultiplier, value);
+    }
+
+    private float startWidth = 1f, endWidth = 1f, widthMultiplier = 1f;
+
+    private static void SetWidth(ref float width, float value)
+    {
+        if (width.Equals(value)) return;
+        width = value;
+        RendererChanges.Note();
+    }
     public Color StartColor { get; set; } = Color.white;
     public Color EndColor { get; set; } = Color.white;
     public float MinVertexDistance { get; set; } = 0.1f;
@@ -131,6 +155,38 @@ public sealed class TrailRenderer : Renderer
     internal override void AddDrawInputs(DrawInputs inputs)
     {
         if (!DrawsNothing()) inputs.AddUnknown();
+    }
+
+    /// <summary>
+    /// Whether the ribbon lies wholly outside the view: the box of the object's place and every recorded point (whether
+    /// or not it is emitting), grown on every side by the widest the ribbon gets, since each vertex lies at most half
+    /// a width from its point. A point that is not finite leaves it undecided.
+    /// </summary>
+    internal override bool OutsideView(in Matrix4x4 toClip)
+    {
+        if (DrawsNothing()) return false;
+        Vector3 head = Transform.Position;
+        float minX = head.x, minY = head.y, minZ = head.z, maxX = minX, maxY = minY, maxZ = minZ;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var p = points[i].Position;
+            if (p.x < minX) minX = p.x;
+            if (p.x > maxX) maxX = p.x;
+            if (p.y < minY) minY = p.y;
+            if (p.y > maxY) maxY = p.y;
+            if (p.z < minZ) minZ = p.z;
+            if (p.z > maxZ) maxZ = p.z;
+            if (!float.IsFinite(p.x) || !float.IsFinite(p.y) || !float.IsFinite(p.z)) return false;
+        }
+        if (!float.IsFinite(head.x) || !float.IsFinite(head.y) || !float.IsFinite(head.z)) return false;
+        // A whole width for the half the vertices reach, and a little for the rounding of the ribbon's build.
+        float widest = MathF.Max(MathF.Abs(StartWidth), MathF.Abs(EndWidth)) * MathF.Abs(WidthMultiplier);
+        var centre = new Vector3((minX + maxX) * 0.5f, (minY + maxY) * 0.5f, (minZ + maxZ) * 0.5f);
+        float reach = MathF.Max(MathF.Max(MathF.Abs(centre.x), MathF.Abs(centre.y)), MathF.Abs(centre.z)) + (maxX - minX) + (maxY - minY) + (maxZ - minZ);
+        float margin = widest + 1e-4f * (1f + reach);
+        if (!float.IsFinite(margin)) return false;
+        var extents = new Vector3((maxX - minX) * 0.5f + margin, (maxY - minY) * 0.5f + margin, (maxZ - minZ) * 0.5f + margin);
+        return ViewVolume.BoxOutside(toClip.ToNumerics(), centre, extents);
     }
 
     internal override void CollectDraws(Camera camera, List<RenderItem> into)

@@ -218,6 +218,165 @@ public sealed class KeptFrameTests : IDisposable
         Assert.False(kept, change + " must be drawn.");
     }
 
+    /// <summary>A ball and a trail far to the right of the scene's camera, where no view reaches them.</summary>
+    private sealed class Far
+    {
+        public Far()
+        {
+            Ball = PrimitiveMeshes.CreateObject(PrimitiveType.Sphere, "Far ball").GetComponent<MeshRenderer>()!;
+            Ball.Transform.Position = new Vector3(30f, 0f, 0f);
+            Ball.SharedMaterial = new Material(Shader.DefaultName);
+            Trail = new SceneObject("Far trail").AddComponent<TrailRenderer>();
+            Trail.MinVertexDistance = 0.01f;
+            Trail.StartWidth = Trail.EndWidth = 0.5f;
+            // Upright at x = 4.5, just right of the view (at depth 0 it reaches about 3.25 to each side).
+            Trail.Transform.Position = new Vector3(4.5f, -1f, 0f);
+        }
+
+        public MeshRenderer Ball { get; }
+        public TrailRenderer Trail { get; }
+
+        /// <summary>Runs the frames that lay the trail's points from (4.5, -1) up to (4.5, 1).</summary>
+        public void Lay(HeadlessHost host)
+        {
+            for (int i = 0; i <= 4; i++)
+            {
+                Trail.Transform.Position = new Vector3(4.5f, -1f + i * 0.5f, 0f);
+                host.RunFrame();
+            }
+        }
+    }
+
+    public static TheoryData<string> FarChanges => new(FarChangeTable.Keys);
+
+    private static readonly Dictionary<string, Action<Far, Scene, HeadlessHost>> FarChangeTable = new()
+    {
+        ["far ball moved further away"] = (f, _, _) => f.Ball.Transform.Position += new Vector3(5f, 0f, 0f),
+        ["far ball moved across below the view"] = (f, _, _) => f.Ball.Transform.Position = new Vector3(0f, -40f, 0f),
+        ["far ball turned"] = (f, _, _) => f.Ball.Transform.Rotation = Quaternion.Euler(0f, 0f, 45f),
+        ["far ball's material recoloured"] = (f, _, _) => f.Ball.SharedMaterial!.Color = Color.red,
+        ["far ball's material swapped"] = (f, _, _) => f.Ball.SharedMaterial = new Material("Unlit/Transparent"),
+        ["far ball's sorting order"] = (f, _, _) => f.Ball.SortingOrder = 7,
+        ["far ball's mesh grown a little"] = (f, _, _) => f.Ball.GetComponent<MeshFilter>()!.Mesh!.Vertices =
+            f.Ball.GetComponent<MeshFilter>()!.Mesh!.Vertices.Select(v => v * 3f).ToArray(),
+        ["far trail going on upwards"] = (f, _, h) =>
+        {
+            f.Trail.Transform.Position = new Vector3(4.5f, 1.5f, 0f);
+            h.RunFrame();
+            f.Trail.Transform.Position = new Vector3(4.5f, 2f, 0f);
+        },
+        ["far trail recoloured"] = (f, _, _) => f.Trail.StartColor = Color.red,
+        ["far trail widened a little"] = (f, _, _) => f.Trail.StartWidth = 0.8f,
+    };
+
+    [Theory]
+    [MemberData(nameof(FarChanges))]
+    public void A_change_of_what_lies_outside_every_view_keeps_the_model(string change)
+    {
+        var scene = new Scene();
+        var far = new Far();
+        far.Lay(host);
+        var pipeline = RenderPipeline.Current;
+        var frame = Settle();
+        var drawn = Drawn(frame);
+        Assert.DoesNotContain(far.Ball, drawn);
+        Assert.DoesNotContain(far.Trail, drawn);
+        FarChangeTable[change](far, scene, host);
+        // Twice: once written anew, once as the last frame's renderers are taken.
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Same(frame, pipeline.BuildFrameIfChanged(out bool kept));
+            Assert.True(kept, change + " draws no pixel.");
+        }
+        Assert.Equal(drawn, Drawn(pipeline.BuildFrameForCheck()));
+    }
+
+    public static TheoryData<string> IntoViewChanges => new(IntoViewTable.Keys);
+
+    // Each brings the far ball or the far trail into a view.
+    private static readonly Dictionary<string, Action<Far, Scene, HeadlessHost>> IntoViewTable = new()
+    {
+        ["far ball moved into the view"] = (f, _, _) => f.Ball.Transform.Position = new Vector3(1f, 0f, 0f),
+        ["far ball's parent moved into the view"] = (f, _, _) =>
+        {
+            var holder = new SceneObject("Far holder");
+            holder.Transform.Position = new Vector3(30f, 0f, 0f);
+            f.Ball.Transform.SetParent(holder.Transform, true);
+            Settle();
+            holder.Transform.Position = new Vector3(29f, 0f, 0f);
+            f.Ball.Transform.LocalPosition = new Vector3(-28f, 0f, 0f);
+        },
+        ["far ball scaled up to reach into the view"] = (f, _, _) => f.Ball.Transform.LocalScale = new Vector3(60f, 60f, 60f),
+        ["far ball's mesh grown into the view"] = (f, _, _) => f.Ball.GetComponent<MeshFilter>()!.Mesh!.Vertices =
+            f.Ball.GetComponent<MeshFilter>()!.Mesh!.Vertices.Select(v => v * 60f).ToArray(),
+        ["far ball's mesh swapped for one reaching into the view"] = (f, _, _) =>
+        {
+            var big = new Mesh { Vertices = new[] { new Vector3(-30f, -1f, 0f), new Vector3(-30f, 1f, 0f), new Vector3(0f, 0f, 0f) }, Triangles = new[] { 0, 1, 2 } };
+            f.Ball.GetComponent<MeshFilter>()!.SharedMesh = big;
+        },
+        ["far ball's object moved into the view after a quiet frame"] = (f, _, h) =>
+        {
+            h.RunFrame();
+            Settle();
+            f.Ball.Transform.Position = new Vector3(0f, 1f, 0f);
+        },
+        ["far trail moved into the view"] = (f, _, _) => f.Trail.Transform.Position = new Vector3(1f, 0f, 0f),
+        ["far trail widened to reach into the view"] = (f, _, _) => f.Trail.StartWidth = 3.5f,
+        ["far trail's width multiplier raised to reach into the view"] = (f, _, _) => f.Trail.WidthMultiplier = 8f,
+        ["far trail widened after a quiet frame"] = (f, _, _) =>
+        {
+            Settle();
+            f.Trail.EndWidth = 3.5f;
+        },
+        ["camera turned to the far ball"] = (f, s, _) => s.Camera.Transform.Rotation = Quaternion.Euler(0f, 71f, 0f),
+        ["camera moved beside the far ball"] = (f, s, _) => s.Camera.Transform.Position = new Vector3(30f, 0f, -10f),
+        ["camera widened to take in the far trail"] = (f, s, _) => s.Camera.FieldOfView = 120f,
+        ["camera turned to the far ball after a quiet frame"] = (f, s, _) =>
+        {
+            Settle();
+            s.Camera.Transform.Rotation = Quaternion.Euler(0f, 71f, 0f);
+        },
+        ["second camera looking at the far ball"] = (f, _, _) =>
+        {
+            var second = new SceneObject("Second").AddComponent<Camera>();
+            second.Transform.Position = new Vector3(30f, 0f, -10f);
+        },
+        ["second camera, seeing only the far ball's layer, looking at it"] = (f, _, _) =>
+        {
+            f.Ball.SceneObject.Layer = 6;
+            Settle();
+            var second = new SceneObject("Second").AddComponent<Camera>();
+            second.CullingMask = 1 << 6;
+            second.Transform.Position = new Vector3(30f, 0f, -10f);
+        },
+        ["camera that saw no layer of the far ball now sees it"] = (f, s, _) =>
+        {
+            var second = new SceneObject("Second").AddComponent<Camera>();
+            second.CullingMask = 1 << 6;
+            second.Transform.Position = new Vector3(30f, 0f, -10f);
+            Settle();
+            f.Ball.SceneObject.Layer = 6;
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(IntoViewChanges))]
+    public void What_comes_into_a_view_builds_the_model_again_and_is_drawn(string change)
+    {
+        var scene = new Scene();
+        var far = new Far();
+        far.Lay(host);
+        Settle();
+        IntoViewTable[change](far, scene, host);
+        var frame = RenderPipeline.Current.BuildFrameIfChanged(out bool kept);
+        Assert.False(kept, change + " must be drawn.");
+        var drawn = Drawn(frame);
+        Assert.True(drawn.Contains(far.Ball) || drawn.Contains(far.Trail), change + " draws the far ball or trail.");
+    }
+
+    private static Renderer[] Drawn(RenderFrame frame) =>
+        frame.Passes.SelectMany(p => p.Items).Where(i => i.Renderer != null).Select(i => i.Renderer!).Distinct().ToArray();
+
     private sealed class Throwing : Renderer
     {
         public bool Throws { get; set; } = true;

@@ -86,6 +86,41 @@ public sealed class RenderFrameTests : IDisposable
         Assert.Equal(drawn ? 2 : 0, items.Count(i => i.Renderer == ball));
     }
 
+    // The trail's points are recorded frame by frame as its object goes through them; "head" is where the object is put
+    // after the last frame, before the build (its place is drawn as the ribbon's start, though no point is there yet).
+    // At depth 0 the perspective view reaches about 3.25 to each side, the orthographic one 2.8.
+    [Theory]
+    [InlineData("inside", false, 0f, 0f, 1f, 0f, 0.2f, null, true)]
+    [InlineData("right of the view", false, 5f, 0f, 6f, 0f, 0.2f, null, false)]
+    [InlineData("below the view", false, 0f, -8f, 1f, -8f, 0.2f, null, false)]
+    [InlineData("behind the camera", false, 0f, 0f, 1f, 0f, 0.2f, null, false, -20f)]
+    [InlineData("across the whole view, its two points outside", false, -6f, 0f, 6f, 0f, 0.2f, null, true, 0f, 1)]
+    [InlineData("upright beside the view, narrow", false, 4f, -1f, 4f, 1f, 0.5f, null, false)]
+    [InlineData("upright beside the view, wide enough to reach in", false, 4f, -1f, 4f, 1f, 2.5f, null, true)]
+    [InlineData("outside, its object put inside after the last frame", false, 5f, 0f, 6f, 0f, 0.2f, 0f, true)]
+    [InlineData("orthographic, inside", true, 2f, 0f, 2.5f, 0f, 0.2f, null, true)]
+    [InlineData("orthographic, right of the view", true, 3.5f, 0f, 4f, 0f, 0.2f, null, false)]
+    [InlineData("orthographic, upright beside the view, wide enough to reach in", true, 3.3f, -1f, 3.3f, 1f, 1.5f, null, true)]
+    public void A_trail_wholly_outside_the_view_is_left_out_of_the_pass(string placing, bool orthographic, float x0, float y0,
+        float x1, float y1, float width, float? headX, bool drawn, float z = 0f, int steps = 4)
+    {
+        var camera = MakeCamera("Cam", 0f);
+        camera.Orthographic = orthographic;
+        var trail = new SceneObject("Trail").AddComponent<TrailRenderer>();
+        trail.StartWidth = trail.EndWidth = width;
+        trail.MinVertexDistance = 0.01f;
+        for (int i = 0; i <= steps; i++)
+        {
+            trail.Transform.Position = Vector3.Lerp(new Vector3(x0, y0, z), new Vector3(x1, y1, z), i / (float)steps);
+            host.RunFrame();
+        }
+        if (headX is { } x) trail.Transform.Position = new Vector3(x, 0f, z);
+
+        var items = RenderPipeline.Current.BuildFrame().Passes[0].Items;
+
+        Assert.True(drawn == items.Any(i => i.Renderer == trail), placing);
+    }
+
     [Fact]
     public void Opaque_items_come_first_then_blended_ones_by_sorting_layer_order_and_distance()
     {
