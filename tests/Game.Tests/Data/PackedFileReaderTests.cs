@@ -61,6 +61,10 @@ public class PackedFileReaderTests
         { "a cut sequence at the end", new byte[] { 0x41, 0xF0, 0x9F, 0x98 } },
         { "0xFF and 0xFE", new byte[] { 0xFF, 0xFE, 0x41 } },
         { "long ASCII", Encoding.UTF8.GetBytes(new string('a', 1500)) },
+        { "ASCII then a Latin-1 letter at the 33rd byte", Encoding.UTF8.GetBytes(new string('b', 32) + "é") },
+        { "ASCII then a bad byte at the 17th byte", Encoding.UTF8.GetBytes(new string('c', 16)).Append((byte)0xE9).ToArray() },
+        { "a bad byte first, then ASCII", new byte[] { 0x80 }.Concat(Encoding.UTF8.GetBytes(new string('d', 40))).ToArray() },
+        { "ASCII ending in a bad byte at the 64th byte", Encoding.UTF8.GetBytes(new string('e', 63)).Append((byte)0xFF).ToArray() },
         { "long mixed with a bad byte", Encoding.UTF8.GetBytes(new string('金', 400) + "a").Append((byte)0x80).ToArray() },
     };
 

@@ -17,6 +17,8 @@ public sealed class PackedStrings : IReadOnlyList<string>
     // made without throwing does (its byte-order mark matters only when encoding), and, unlike a decoder made
     // here, needs no assembly of its own loaded on a program's first load.
     private static Encoding Utf8Text => Encoding.UTF8;
+    // The runtime's shared Latin-1 encoding, used only for texts whose every byte is ASCII.
+    private static Encoding AsciiText => Encoding.Latin1;
     private readonly byte[] bytes;
     // Where each entry's text starts in the bytes, and its length (the lengths were checked when the cache was read).
     private readonly int[] starts;
@@ -69,20 +71,24 @@ public sealed class PackedStrings : IReadOnlyList<string>
         return true;
     }
 
-    // A text is transcoded once into a buffer on the stack and copied into its string (the transcoder widens ASCII
-    // runs many bytes at a time), instead of being counted first and transcoded then. Invalid bytes are replaced by
-    // U+FFFD exactly as the UTF-8 decoder replaces them; a text longer than the buffer goes to the decoder itself.
+    // An ASCII text (most of a file's texts: names, paths, numbers) is widened byte by byte straight into its string:
+    // below 0x80 the Latin-1 reading of a byte is the UTF-8 one, and Latin-1 needs no count of the characters first.
+    // Any other text is transcoded once into a buffer on the stack and copied into its string, instead of being
+    // counted first and transcoded then. Invalid bytes are replaced by U+FFFD exactly as the UTF-8 decoder replaces
+    // them; a text longer than the buffer goes to the decoder itself.
     private string Decode(int index)
     {
         int length = lengths[index];
+        int start = starts[index];
         string text;
         if (length == 0) text = string.Empty;
-        else if (length > MaxBufferedLength) text = Utf8Text.GetString(bytes, starts[index], length);
+        else if (Ascii.IsValid(new ReadOnlySpan<byte>(bytes, start, length))) text = AsciiText.GetString(bytes, start, length);
+        else if (length > MaxBufferedLength) text = Utf8Text.GetString(bytes, start, length);
         else
         {
             // A UTF-16 text never has more units than its UTF-8 form has bytes.
             Span<char> buffer = stackalloc char[length];
-            Utf8.ToUtf16(new ReadOnlySpan<byte>(bytes, starts[index], length), buffer, out _, out int written, replaceInvalidSequences: true);
+            Utf8.ToUtf16(new ReadOnlySpan<byte>(bytes, start, length), buffer, out _, out int written, replaceInvalidSequences: true);
             text = new string(buffer[..written]);
         }
         decoded[index] = text;
@@ -103,14 +109,18 @@ public sealed class PackedStrings : IReadOnlyList<string>
         int length = lengths[index];
         // Entries given as texts have the length 0 here: no bytes to read from.
         if (length == 0) return false;
-        int start = starts[index], end = start + length;
-        bool negative = bytes[start] == (byte)'-';
-        int first = negative ? start + 1 : start;
-        if (first == end) return false;
-        int result = 0;
-        for (int i = first; i < end; i++)
+        // One span over the entry: the loop then reads its bytes without a bounds check each.
+        var text = new ReadOnlySpan<byte>(bytes, starts[index], length);
+        bool negative = text[0] == (byte)'-';
+        if (negative)
         {
-            uint digit = (uint)(bytes[i] - (byte)'0');
+            text = text[1..];
+            if (text.IsEmpty) return false;
+        }
+        int result = 0;
+        foreach (byte b in text)
+        {
+            uint digit = (uint)(b - (byte)'0');
             if (digit > 9) return false;
             result = unchecked(result * 10 + (int)digit);
         }
