@@ -14,11 +14,14 @@ public sealed partial class LogManager
 {
     private const long MaxLogFileBytes = 1048576;
 
-    // The file names and the files' encoding are made with the first manager, not with the first line: a line
-    // logged before any manager (a program's first, or one outside every engine) never needs them.
+    // The file names, the kinds' names in an entry and the files' encoding are made with the first manager, not with
+    // the first line: a line logged before any manager (a program's first, or one outside every engine) never needs
+    // them, and reading an enumeration's names costs the runtime's enumeration set-up, milliseconds on a first line.
     private static class LogFiles
     {
         public static readonly string[] Names = Array.ConvertAll(Enum.GetNames(typeof(LogType)), name => name + ".log");
+
+        public static readonly string[] TypeNames = Enum.GetNames<LogType>();
 
         public static readonly UTF8Encoding Encoding = new(encoderShouldEmitUTF8Identifier: false);
     }
@@ -195,7 +198,7 @@ public sealed partial class LogManager
     {
         Span<char> time = stackalloc char[64];
         if (!DeviceTime.Now.TryFormat(time, out int timeLength, default, CultureInfo.InvariantCulture)) timeLength = 0;
-        string typeName = TypeNames[(int)type];
+        string typeName = LogFiles.TypeNames[(int)type];
         var encoding = LogFiles.Encoding;
         lock (_entryBytesGate)
         {
@@ -220,8 +223,6 @@ public sealed partial class LogManager
             }
         }
     }
-
-    private static readonly string[] TypeNames = Enum.GetNames<LogType>();
 
     private static string LogFilePath(string folder, LogType type) =>
         Path.ChangeExtension(PathUtils.CombinePath(folder, type.ToString()), "log");
