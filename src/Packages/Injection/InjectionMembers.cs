@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 
 namespace Packages.Injection;
 
@@ -59,31 +60,103 @@ internal sealed class InjectionMembers
         var seenMethods = new HashSet<MethodInfo>();
         foreach (var t in BaseFirst(type))
         {
-            foreach (var member in t.GetMembers(Declared).OrderBy(m => m.MetadataToken))
+            foreach (var found in levels.GetOrAdd(t, FindDeclared))
             {
-                switch (member)
+                switch (found)
                 {
-                    case FieldInfo field when field.GetCustomAttribute<InjectAttribute>() is { } attr:
-                        if (field.IsInitOnly)
-                            throw new InjectionException(Describe(field) + " is read-only and cannot be injected.");
-                        members.Add(new Member(field.FieldType, attr.Name, Describe(field), field.SetValue));
+                    case FoundField field:
+                        if (field.Problem != null) throw new InjectionException(field.Problem);
+                        members.Add(field.Member!);
                         break;
-                    case PropertyInfo property when property.GetCustomAttribute<InjectAttribute>(inherit: true) is { } attr:
+                    case FoundProperty property:
                         if (!seenProperties.Add(property.Name)) break;
-                        var setter = property.GetSetMethod(nonPublic: true)
-                            ?? throw new InjectionException(Describe(property) + " has no setter and cannot be injected.");
-                        members.Add(new Member(property.PropertyType, attr.Name, Describe(property), SetterOf(property, setter)));
+                        if (property.Problem != null) throw new InjectionException(property.Problem);
+                        members.Add(property.Member!);
                         break;
-                    case MethodInfo method when method.GetCustomAttribute<PostConstructAttribute>(inherit: true) != null:
-                        if (method.GetParameters().Length != 0)
-                            throw new InjectionException(Describe(method) + " is marked to run after injection but takes parameters.");
-                        if (seenMethods.Add(method.GetBaseDefinition())) postConstructs.Add(new PostConstruct(method, CallOf(method)));
+                    case FoundMethod method:
+                        if (method.Problem != null) throw new InjectionException(method.Problem);
+                        if (seenMethods.Add(method.BaseDefinition)) postConstructs.Add(method.PostConstruct!);
+                        break;
+                    case FoundFailure failure:
+                        failure.Failure.Throw();
                         break;
                 }
             }
         }
         return new InjectionMembers(members, postConstructs);
     }
+
+    // What one type declares for the injection, found once and shared by the types derived from it: a base class's
+    // members are read again for none of them. Each entry holds what it is found to make, or what is wrong with it
+    // (raised where the member is met, as a type's members are met base first).
+    private static readonly ConcurrentDictionary<Type, Found[]> levels = new();
+
+    private static Found[] FindDeclared(Type t)
+    {
+        var found = new List<Found>();
+        // In the order of the type's metadata: its fields, then its methods, then its properties. Only members that
+        // carry an attribute are read further: looking for an attribute through the member's attribute list makes
+        // the whole list each time, for every member of every level.
+        foreach (var field in InMetadataOrder(t.GetFields(Declared)))
+            Add(found, field, static field =>
+            {
+                if (!field.IsDefined(typeof(InjectAttribute), inherit: false)) return null;
+                var attr = field.GetCustomAttribute<InjectAttribute>()!;
+                return field.IsInitOnly
+                    ? new FoundField(null, Describe(field) + " is read-only and cannot be injected.")
+                    : new FoundField(new Member(field.FieldType, attr.Name, Describe(field), field.SetValue), null);
+            });
+        foreach (var method in InMetadataOrder(t.GetMethods(Declared)))
+            Add(found, method, static method =>
+            {
+                if (!method.IsDefined(typeof(PostConstructAttribute), inherit: true)) return null;
+                return method.GetParameters().Length != 0
+                    ? new FoundMethod(method, null, Describe(method) + " is marked to run after injection but takes parameters.")
+                    : new FoundMethod(method.GetBaseDefinition(), new PostConstruct(method, CallOf(method)), null);
+            });
+        foreach (var property in InMetadataOrder(t.GetProperties(Declared)))
+            Add(found, property, static property =>
+            {
+                // The property's own attribute only: an override of an injected property is met after the property
+                // it overrides, whose name is taken by then.
+                if (!property.IsDefined(typeof(InjectAttribute), inherit: false)) return null;
+                var attr = property.GetCustomAttribute<InjectAttribute>(inherit: true)!;
+                var setter = property.GetSetMethod(nonPublic: true);
+                return setter == null
+                    ? new FoundProperty(property.Name, null, Describe(property) + " has no setter and cannot be injected.")
+                    : new FoundProperty(property.Name, new Member(property.PropertyType, attr.Name, Describe(property), SetterOf(property, setter)), null);
+            });
+        return found.ToArray();
+    }
+
+    // What reading a member raises (a type of it that cannot be loaded) is raised where the member is met.
+    private static void Add<T>(List<Found> found, T member, Func<T, Found?> read)
+    {
+        try
+        {
+            if (read(member) is { } entry) found.Add(entry);
+        }
+        catch (Exception e)
+        {
+            found.Add(new FoundFailure(ExceptionDispatchInfo.Capture(e)));
+        }
+    }
+
+    private static T[] InMetadataOrder<T>(T[] members) where T : MemberInfo
+    {
+        Array.Sort(members, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        return members;
+    }
+
+    private abstract record Found;
+
+    private sealed record FoundField(Member? Member, string? Problem) : Found;
+
+    private sealed record FoundProperty(string Name, Member? Member, string? Problem) : Found;
+
+    private sealed record FoundMethod(MethodInfo BaseDefinition, PostConstruct? PostConstruct, string? Problem) : Found;
+
+    private sealed record FoundFailure(ExceptionDispatchInfo Failure) : Found;
 
     /// <summary>
     /// The setter of a class's property as a delegate; through the property (reflection) for a structure's, whose
