@@ -33,7 +33,8 @@ public static class BallScene
     /// of its own: first the launcher's garbage collected; then the two canvas templates, among the slowest parts of its
     /// build; then the ball definitions' file read and their build started on a worker (which then runs beside the steps
     /// that follow, not beside a template's build); then what its first frame under the hall would do first: the ball's
-    /// collision hull, the ball's draws and the textures of the board's and the hall's atlases readied in the window;
+    /// collision hull, the ball's draws and the textures of the board's and the hall's atlases readied in the window, and
+    /// the hall's main window's template;
     /// then the ball definitions taken from the worker, with the atlases of the scene's hidden screens laid out; last,
     /// the preparation's own garbage collected.
     /// </remarks>
@@ -45,9 +46,20 @@ public static class BallScene
         PrepareBallHull,
         PrepareBallDrawing,
         () => PrepareDrawing(BallSceneArt.Atlas.Texture, BallScreenArt.Atlas.Texture, TemplateArt.Atlas.Texture),
-        () => PrepareDrawing(UiAtlasTexture("Sprites/Hall/Hall"), UiAtlasTexture("Sprites/Common/Common"), RedPacketArt.Atlas.Texture),
+        PrepareHallDrawingAndWindow,
         TakeDefinitionsAndLayOutScreenAtlases,
         CollectStartUpGarbage);
+
+    /// <summary>
+    /// The hall's atlases readied in the window, then the hall's main window's template built (from the hall's sprites,
+    /// drawn by then): the cash reply that opens the hall usually lands in the ball scene's first frame, where the
+    /// template's build cost a few milliseconds more.
+    /// </summary>
+    private static void PrepareHallDrawingAndWindow()
+    {
+        PrepareDrawing(UiAtlasTexture("Sprites/Hall/Hall"), UiAtlasTexture("Sprites/Common/Common"), RedPacketArt.Atlas.Texture);
+        _ = Resources.Load<SceneObject>(HallTemplates.TowerMainPath);
+    }
 
     /// <summary>
     /// The ball definitions taken from the worker that built them; then the atlases of the screens the build makes

@@ -80,6 +80,28 @@ public sealed class BallSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_ball_scenes_preparation_builds_the_hall_main_windows_template_once_and_the_hall_takes_that_one()
+    {
+        int built = 0;
+        var made = new List<SceneObject>();
+        ResourceRegistry.Replace(HallTemplates.TowerMainPath, () =>
+        {
+            built++;
+            var template = SceneObject.CreateUITemplate("TowerMain");
+            made.Add(template);
+            return template;
+        });
+
+        SceneManager.PrepareScene(BallScene.Name);
+        host.RunFrames(15);
+
+        Assert.Equal(1, built);
+        Assert.Same(made[0], Resources.Load<SceneObject>(HallTemplates.TowerMainPath));
+        Assert.Equal(1, built);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void The_ball_template_carries_the_gem_with_its_body_colliders_trail_materials_clips_and_light_circles()
     {
         var template = Resources.Load<SceneObject>(BallTemplates.BallPath)!;
