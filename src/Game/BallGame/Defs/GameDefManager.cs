@@ -95,6 +95,7 @@ public class GameDefManager
         {
             manager.Build(text);
             manager.ReadSkinsAsRecords();
+            ReadPlayerRecordsAhead(manager._skinDefs.Values.FirstOrDefault());
             return manager;
         });
 #pragma warning restore RS0030
@@ -116,6 +117,34 @@ public class GameDefManager
         catch (JsonMappingException)
         {
             // Nothing depends on it: the record's own write meets the same and reports it.
+        }
+    }
+
+    /// <summary>
+    /// Reads the player's records the way the ball model does when the ball scene's context is made, twice, on the
+    /// worker that built the manager, and drops what it read: the model logs a field-by-field dump of the player record
+    /// and writes the skin record as JSON in that frame, and the runtime's first reads of each property and field by
+    /// reflection (and the readers it makes from the second on) cost about 3 ms there. The record is an uninitialized
+    /// one (its constructor reads this manager, which is not handed out yet); the skin record holds one entry of each
+    /// kind.
+    /// </summary>
+    private static void ReadPlayerRecordsAhead(SkinDef? skin)
+    {
+        var record = (BaseInfo)System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(typeof(BaseInfo));
+        var skins = new SkinData();
+        skins.buyBallSkinArr.Add(new BuyBallSkinData { SkinDef = skin });
+        skins.buyBgSkinArr.Add(new BuyBgSkinData { SkinDef = skin });
+        try
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                _ = ObjectUtils.ToStringReflection(record);
+                _ = JsonMapper.ToJson(skins);
+            }
+        }
+        catch (JsonMappingException)
+        {
+            // Nothing depends on it: the model's own write meets the same and reports it.
         }
     }
 
