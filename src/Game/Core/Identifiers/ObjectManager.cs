@@ -9,18 +9,19 @@ namespace com.zorvane.Common;
 /// </summary>
 public abstract class ObjectManager<T> : IObjectManager where T : class, IObject
 {
-    private readonly SortedDictionary<ulong, T> _objects;
+    // Live and pending objects, each in ascending GUID order in storage kept from change to change.
+    private readonly GuidSlots<T> _objects;
     private readonly List<ulong> _needDestroys;
-    private readonly SortedDictionary<ulong, T> _needAdds;
-    // The live objects in ascending GUID order, made again after the live set changed: a tick walks this list, as
-    // walking the sorted dictionary itself allocates each time.
-    private List<T>? _liveInOrder;
+    private readonly GuidSlots<T> _needAdds;
+    // Raised whenever the live set changes (a removal, the admissions, a destroy at once, a clear): a walk of the live
+    // objects compares it at each step to stop when its object changed under it.
+    private int _liveChanges;
 
     protected ObjectManager()
     {
-        _objects = new SortedDictionary<ulong, T>();
+        _objects = new GuidSlots<T>();
         _needDestroys = new List<ulong>();
-        _needAdds = new SortedDictionary<ulong, T>();
+        _needAdds = new GuidSlots<T>();
     }
 
     /// <summary>
@@ -38,7 +39,7 @@ public abstract class ObjectManager<T> : IObjectManager where T : class, IObject
                 {
                     if (!_objects.TryGetValue(guid, out T? removed)) continue;
                     _objects.Remove(guid);
-                    _liveInOrder = null;
+                    _liveChanges++;
                     DestroyObjectReally(removed);
                 }
                 _needDestroys.Clear();
@@ -46,24 +47,27 @@ public abstract class ObjectManager<T> : IObjectManager where T : class, IObject
 
             if (_needAdds.Count > 0)
             {
-                foreach (var (guid, pending) in _needAdds)
+                int version = _needAdds.Version;
+                for (int i = 0; ; i++)
                 {
-                    if (pending == null) continue;
-                    if (!_objects.TryAdd(guid, pending)) LogManager.LogError("_objects exist key, ", guid);
+                    _needAdds.CheckUnchanged(version);
+                    if (i >= _needAdds.Count) break;
+                    ulong guid = _needAdds.KeyAt(i);
+                    if (!_objects.TryAdd(guid, _needAdds.ValueAt(i))) LogManager.LogError("_objects exist key, ", guid);
                 }
-                _liveInOrder = null;
+                _liveChanges++;
                 _needAdds.Clear();
             }
 
-            var live = LiveInOrder();
-            foreach (T obj in live)
+            int walked = _liveChanges;
+            for (int i = 0; i < _objects.Count; i++)
             {
-                StopIfChanged(live);
-                if (obj == null) continue;
+                StopIfChanged(walked);
+                T obj = _objects.ValueAt(i);
                 obj.Tick(deltaTimeInSecond);
                 if (obj.IsNeedDestroy) Remove(obj);
             }
-            StopIfChanged(live);
+            StopIfChanged(walked);
         }
         catch (Exception e)
         {
@@ -74,25 +78,30 @@ public abstract class ObjectManager<T> : IObjectManager where T : class, IObject
     /// <summary>The fixed step of every live object in ascending GUID order; pending changes are not applied.</summary>
     public void FixedTick(float deltaTimeInSecond)
     {
-        var live = LiveInOrder();
-        foreach (T obj in live)
+        int walked = _liveChanges;
+        for (int i = 0; i < _objects.Count; i++)
         {
-            StopIfChanged(live);
-            obj?.FixedTick(deltaTimeInSecond);
+            StopIfChanged(walked);
+            _objects.ValueAt(i).FixedTick(deltaTimeInSecond);
         }
-        StopIfChanged(live);
+        StopIfChanged(walked);
     }
 
-    private List<T> LiveInOrder() => _liveInOrder ??= [.. _objects.Values];
-
     /// <summary>A tick that changed the live objects (a destroy at once) ends the walk as a fault, as walking the map itself would.</summary>
-    private void StopIfChanged(List<T> walked)
+    private void StopIfChanged(int walked)
     {
-        if (!ReferenceEquals(walked, _liveInOrder)) throw new InvalidOperationException("The live objects changed during the tick's walk.");
+        if (walked != _liveChanges) throw new InvalidOperationException("The live objects changed during the tick's walk.");
     }
 
     /// <summary>The live object with the GUID, else the pending one; null for the invalid GUID.</summary>
     public T? GetObjectByGUID(ulong guid)
+    {
+        T? found = Find(guid);
+        if (found != null) OnHandedOut(found);
+        return found;
+    }
+
+    private T? Find(ulong guid)
     {
         if (!GUID.IsValid(guid)) return null;
         if (_objects.TryGetValue(guid, out T? live)) return live;
@@ -102,7 +111,7 @@ public abstract class ObjectManager<T> : IObjectManager where T : class, IObject
     /// <summary>True while an object with the GUID is live or pending; generators skip such numbers.</summary>
     public bool IsGuidInUse(ulong guid) => _objects.ContainsKey(guid) || _needAdds.ContainsKey(guid);
 
-    public virtual void DestroyObject(ulong guid) => DestroyObject(GetObjectByGUID(guid));
+    public virtual void DestroyObject(ulong guid) => DestroyObject(Find(guid));
 
     /// <summary>Only flags the object: it is ticked once more and destroyed at the start of the tick after.</summary>
     public virtual void DestroyObject(T? obj)
@@ -110,7 +119,7 @@ public abstract class ObjectManager<T> : IObjectManager where T : class, IObject
         if (obj != null) obj.IsNeedDestroy = true;
     }
 
-    public virtual void DestroyObjectImmediately(ulong guid) => DestroyObjectImmediately(GetObjectByGUID(guid));
+    public virtual void DestroyObjectImmediately(ulong guid) => DestroyObjectImmediately(Find(guid));
 
     /// <summary>Destroys the object at once; it leaves the live, pending and removal containers.</summary>
     public void DestroyObjectImmediately(T? obj)
@@ -119,34 +128,50 @@ public abstract class ObjectManager<T> : IObjectManager where T : class, IObject
         DestroyObjectReally(obj);
         _needAdds.Remove(obj.Guid);
         _needDestroys.Remove(obj.Guid);
-        if (_objects.Remove(obj.Guid)) _liveInOrder = null;
+        if (_objects.Remove(obj.Guid)) _liveChanges++;
     }
 
     /// <summary>Live GUIDs in ascending order, then pending ones in ascending order.</summary>
     public List<ulong> GetAllAliveObjectGuids()
     {
-        var guids = ContainerUtils.ToList(_objects.Keys)!;
-        guids.AddRange(_needAdds.Keys);
+        var guids = new List<ulong>(_objects.Count + _needAdds.Count);
+        for (int i = 0; i < _objects.Count; i++) guids.Add(_objects.KeyAt(i));
+        for (int i = 0; i < _needAdds.Count; i++) guids.Add(_needAdds.KeyAt(i));
         return guids;
     }
 
     /// <summary>Live objects in ascending GUID order, then pending ones; flagged objects not yet removed are included.</summary>
     public List<T> GetAllAliveObjects()
     {
-        var objects = ContainerUtils.ToList(_objects.Values)!;
-        objects.AddRange(_needAdds.Values);
+        var objects = new List<T>(_objects.Count + _needAdds.Count);
+        for (int i = 0; i < _objects.Count; i++) objects.Add(_objects.ValueAt(i));
+        for (int i = 0; i < _needAdds.Count; i++) objects.Add(_needAdds.ValueAt(i));
+        foreach (T obj in objects) OnHandedOut(obj);
         return objects;
     }
 
     /// <summary>Destroys every live, then every pending object and empties the registry, which stays usable.</summary>
     public virtual void Destroy()
     {
-        foreach (T obj in _objects.Values) DestroyObjectReally(obj);
+        DestroyAll(_objects);
         _objects.Clear();
-        _liveInOrder = null;
-        foreach (T obj in _needAdds.Values) DestroyObjectReally(obj);
+        _liveChanges++;
+        DestroyAll(_needAdds);
         _needAdds.Clear();
         _needDestroys.Clear();
+    }
+
+    // Each object in ascending GUID order; a change of the slots meanwhile ends the walk with the changed
+    // collection's exception.
+    private void DestroyAll(GuidSlots<T> slots)
+    {
+        int version = slots.Version;
+        for (int i = 0; ; i++)
+        {
+            slots.CheckUnchanged(version);
+            if (i >= slots.Count) break;
+            DestroyObjectReally(slots.ValueAt(i));
+        }
     }
 
     /// <summary>
@@ -162,7 +187,7 @@ public abstract class ObjectManager<T> : IObjectManager where T : class, IObject
             DestroyObjectReally(obj);
             return;
         }
-        _needAdds.Add(obj.Guid, obj);
+        _needAdds.TryAdd(obj.Guid, obj);
     }
 
     /// <summary>Flags the object and calls its <see cref="IObject.Destroy"/>; subclasses extend it.</summary>
@@ -171,6 +196,11 @@ public abstract class ObjectManager<T> : IObjectManager where T : class, IObject
         if (obj == null) return;
         obj.IsNeedDestroy = true;
         obj.Destroy();
+    }
+
+    /// <summary>Called for each object a lookup hands to a caller, who may hold it from then on.</summary>
+    protected virtual void OnHandedOut(T obj)
+    {
     }
 
     private void Remove(T obj) => _needDestroys.Add(obj.Guid);
