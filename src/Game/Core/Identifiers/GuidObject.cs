@@ -7,7 +7,8 @@ public abstract class GuidObject : IObject
 {
     protected GuidObject(ulong guid) => Guid = guid;
 
-    public ulong Guid { get; }
+    /// <summary>Fixed for the object's time in a registry; only a registry that takes back its own objects numbers one anew.</summary>
+    public ulong Guid { get; private protected set; }
 
     /// <summary>Set to ask the registry for removal: the object is ticked once more and destroyed at the next tick.</summary>
     public bool IsNeedDestroy { get; set; }

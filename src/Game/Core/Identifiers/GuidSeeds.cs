@@ -38,9 +38,9 @@ internal sealed class GuidSeeds
         for (int attempt = 0; attempt <= ushort.MaxValue; attempt++)
         {
             seed.SetId(unchecked((ushort)(seed.GetId() + 1)));
-            var issued = new GUID(seed.GetValue());
-            if (subType is ushort stamped) issued.SetSubType(stamped);
-            ulong value = issued.GetValue();
+            ulong value = seed.GetValue();
+            // As GUID.SetSubType does, on the number alone: no GUID object per issue.
+            if (subType is ushort stamped) value = (value & GUID.GuidClearSubtypeID) | (((ulong)stamped << GUID.GuidSubtypeShift) & GUID.GuidSubtypeID);
             if (isInUse == null || !isInUse(value)) return value;
         }
         LogManager.LogError("GenerateGUID: every sequence number of ", objectType, " is in use");

@@ -9,13 +9,13 @@ public sealed partial class TaskQueue
     /// </summary>
     public sealed class Task
     {
-        private readonly Action? _start;
-        private readonly Action<float>? _tick;
-        private readonly Action? _end;
-        private readonly Func<bool>? _isEnd;
-        private readonly bool _isUseTime;
+        private Action? _start;
+        private Action<float>? _tick;
+        private Action? _end;
+        private Func<bool>? _isEnd;
+        private bool _isUseTime;
         private float _processedTimeInSeconds;
-        private readonly float _totalTimeInSeconds;
+        private float _totalTimeInSeconds;
 
         public Task() { }
 
@@ -34,6 +34,19 @@ public sealed partial class TaskQueue
             _end = end;
             _isUseTime = true;
             _totalTimeInSeconds = totalTimeInSeconds;
+        }
+
+        /// <summary>Sets the task up as the constructor with these arguments would: a test when given, else a duration.</summary>
+        internal void Reset(Action? start, Action<float>? tick, Action? end, Func<bool>? isEnd, float totalTimeInSeconds)
+        {
+            _start = start;
+            _tick = tick;
+            _end = end;
+            _isEnd = isEnd;
+            _isUseTime = isEnd == null;
+            _processedTimeInSeconds = 0f;
+            _totalTimeInSeconds = isEnd == null ? totalTimeInSeconds : 0f;
+            TaskQueue = null;
         }
 
         public TaskQueue? TaskQueue { get; set; }

@@ -29,6 +29,52 @@ public sealed partial class TaskQueue : GuidObject
     public float TotalTimeInSeconds { get; set; }
     public float ProcessedPercent { get; set; }
 
+    // Kept by a queue its manager takes back: the one task each of its uses has, set up anew for the next.
+    private Task? _ownTask;
+    // Nonzero while the queue starts or ticks: a queue destroyed from within its own work is not taken back.
+    private int _running;
+
+    /// <summary>Made by its manager for work whose queue no caller was handed; such a queue is taken back once destroyed.</summary>
+    internal bool Recyclable { get; private set; }
+
+    /// <summary>Set once a lookup has handed the queue to a caller, who may hold it: it is then never taken back.</summary>
+    internal bool HandedOut { get; set; }
+
+    // True while the queue waits in its manager's spares.
+    private bool _spare;
+
+    /// <summary>Whether the queue may be taken back now: its manager's own, never handed out, not busy with its own work.</summary>
+    internal bool CanTakeBack => Recyclable && !HandedOut && !_spare && _running == 0;
+
+    /// <summary>Marks a destroyed queue as waiting in the spares; the work it held is let go.</summary>
+    internal void TakeBack()
+    {
+        _spare = true;
+        _actions.Clear();
+        _ownTask?.Reset(null, null, null, null, 0f);
+        EndSignal = null;
+    }
+
+    /// <summary>A queue its manager takes back, as new under the GUID and group.</summary>
+    internal static TaskQueue MakeRecyclable(ulong guid, string? groupName) => new(guid, groupName) { Recyclable = true };
+
+    /// <summary>Makes a taken-back queue read as a new one under the GUID and group.</summary>
+    internal void Reopen(ulong guid, string? groupName)
+    {
+        Guid = guid;
+        IsNeedDestroy = false;
+        GroupName = groupName ?? string.Empty;
+        EndSignal = null;
+        TotalTimeInSeconds = 0f;
+        ProcessedPercent = 0f;
+        _actions.Clear();
+        _isStarting = false;
+        _pause = false;
+        _queueTotalSize = 0;
+        HandedOut = false;
+        _spare = false;
+    }
+
     public TaskQueue? AddTaskQueue(Task? task)
     {
         if (task == null) return null;
@@ -41,6 +87,13 @@ public sealed partial class TaskQueue : GuidObject
 
     public TaskQueue AddTaskQueue(Action? start, Action<float>? tick, Action? end, Func<bool>? isEnd, float seconds)
     {
+        if (Recyclable && (_ownTask == null || !_actions.Contains(_ownTask)))
+        {
+            _ownTask ??= new Task();
+            _ownTask.Reset(start, tick, end, isEnd, seconds);
+            AddTaskQueue(_ownTask);
+            return this;
+        }
         AddTaskQueue(isEnd != null ? new Task(start, tick, end, isEnd) : new Task(start, tick, end, seconds));
         return this;
     }
@@ -54,7 +107,16 @@ public sealed partial class TaskQueue : GuidObject
         TotalTimeInSeconds = Math.Max(TotalTimeInSeconds, MinProcessTimeInSeconds);
         ProcessedPercent = QueueProcessPercent;
         if (endAction != null) EndSignal = endAction;
-        if (_actions.Count > 0) _actions[ProcessingActionIndex].Start();
+        if (_actions.Count == 0) return;
+        _running++;
+        try
+        {
+            _actions[ProcessingActionIndex].Start();
+        }
+        finally
+        {
+            _running--;
+        }
     }
 
     public void PauseOrRestart(bool isPause) => _pause = isPause;
@@ -62,6 +124,7 @@ public sealed partial class TaskQueue : GuidObject
     public override void Tick(float deltaTimeInSecond)
     {
         if (!_isStarting || IsNeedDestroy || _pause) return;
+        _running++;
         try
         {
             ProcessedPercent = Math.Min(ProcessedPercent + ProgressPerTick, QueueProcessPercentEnd);
@@ -77,6 +140,10 @@ public sealed partial class TaskQueue : GuidObject
         catch (Exception e)
         {
             LogManager.LogException(e);
+        }
+        finally
+        {
+            _running--;
         }
     }
 

@@ -28,7 +28,7 @@ public sealed class TaskQueueManager : ObjectManager<TaskQueue>
             end?.Invoke();
             return;
         }
-        Create(groupName).AddTaskQueue(start, null, end, null, delayTimeInSeconds).Start(null);
+        Rent(groupName).AddTaskQueue(start, null, end, null, delayTimeInSeconds).Start(null);
     }
 
     public void DelayAction(Action? end, Func<bool> isEnd, string? groupName = null) => DelayAction(null, end, isEnd, groupName);
@@ -58,7 +58,7 @@ public sealed class TaskQueueManager : ObjectManager<TaskQueue>
             return;
         }
         if (doActionFirst) action?.Invoke();
-        Create(groupName).AddTaskQueue(null, null, () =>
+        Rent(groupName).AddTaskQueue(null, null, () =>
         {
             action?.Invoke();
             LoopAction(action, totalTimeInSeconds, false, groupName);
@@ -82,7 +82,7 @@ public sealed class TaskQueueManager : ObjectManager<TaskQueue>
             }
         }
         int remaining = times;
-        Create(groupName).AddTaskQueue(null, null, () =>
+        Rent(groupName).AddTaskQueue(null, null, () =>
         {
             action?.Invoke();
             if (remaining != -1)
@@ -96,10 +96,10 @@ public sealed class TaskQueueManager : ObjectManager<TaskQueue>
     }
 
     public void TickAction(Action<float>? tick, Action? end, float totalTimeInSeconds, string? groupName = null) =>
-        Create(groupName).AddTaskQueue(null, tick, end, null, totalTimeInSeconds).Start(null);
+        Rent(groupName).AddTaskQueue(null, tick, end, null, totalTimeInSeconds).Start(null);
 
     public void TickAction(Action<float>? tick, Action? end, Func<bool>? isEnd, string? groupName = null) =>
-        Create(groupName).AddTaskQueue(null, tick, end, isEnd, 0f).Start(null);
+        Rent(groupName).AddTaskQueue(null, tick, end, isEnd, 0f).Start(null);
 
     /// <summary>A new, empty, unstarted queue filed under the group; the caller adds tasks and starts it.</summary>
     public TaskQueue Create(string? groupName = null) =>
@@ -108,9 +108,35 @@ public sealed class TaskQueueManager : ObjectManager<TaskQueue>
     // The generator's test of a number in use, made once rather than for each queue.
     private Func<ulong, bool>? _isGuidInUse;
 
-    private TaskQueue Create(ulong guid, string? groupName)
+    // The queues taken back for the work whose queue no caller is handed, at most MaxSpares of them.
+    private readonly Stack<TaskQueue> _spares = new();
+    private const int MaxSpares = 8;
+
+    /// <summary>The queues taken back and waiting to serve again.</summary>
+    internal IReadOnlyCollection<TaskQueue> Spares => _spares;
+
+    // As Create, for work whose queue the caller is not handed: a queue taken back earlier serves again, as new.
+    private TaskQueue Rent(string? groupName)
     {
-        var queue = new TaskQueue(guid, groupName);
+        ulong guid = _generator.GenerateGUID(ObjectType.TaskQueue, 0, _isGuidInUse ??= IsGuidInUse);
+        TaskQueue queue;
+        if (_spares.TryPop(out var spare))
+        {
+            spare.Reopen(guid, groupName);
+            queue = spare;
+        }
+        else
+        {
+            queue = TaskQueue.MakeRecyclable(guid, groupName);
+        }
+        return File(queue, groupName);
+    }
+
+    private TaskQueue Create(ulong guid, string? groupName) => File(new TaskQueue(guid, groupName), groupName);
+
+    private TaskQueue File(TaskQueue queue, string? groupName)
+    {
+        ulong guid = queue.Guid;
         Add(queue);
         if (!string.IsNullOrEmpty(groupName)) _groupDictionary.Add(groupName, guid);
         return queue;
@@ -130,7 +156,14 @@ public sealed class TaskQueueManager : ObjectManager<TaskQueue>
         if (obj != null && !string.IsNullOrEmpty(obj.GroupName) && _groupDictionary.Contains(obj.GroupName, obj.Guid))
             _groupDictionary.Remove(obj.GroupName, obj.Guid);
         base.DestroyObjectReally(obj);
+        if (obj != null && obj.CanTakeBack && _spares.Count < MaxSpares)
+        {
+            obj.TakeBack();
+            _spares.Push(obj);
+        }
     }
+
+    protected override void OnHandedOut(TaskQueue obj) => obj.HandedOut = true;
 
     public override void Destroy()
     {

@@ -178,4 +178,130 @@ public class TaskQueueManagerTests : IDisposable
         Assert.Equal(new[] { "fine" }, log);
         Assert.Contains(host.Errors, e => e.Contains("bad task"));
     }
+
+    // Ways of handing work to the manager without being handed its queue; each logs its events with the frame number.
+    public static TheoryData<string> Work => new()
+    {
+        "delay", "delay with a start", "delay in a group", "tick for a time", "tick until a test", "counted loop", "endless loop",
+    };
+
+    private int frameNumber;
+
+    private void Run(string work, Func<string, Action> note)
+    {
+        int calls = 0;
+        switch (work)
+        {
+            case "delay": tasks.DelayAction(note("end"), 0.4f); break;
+            case "delay with a start": tasks.DelayAction(note("start"), note("end"), 0.7f); break;
+            case "delay in a group": tasks.DelayAction(note("end"), 1.1f, "group"); break;
+            case "tick for a time": tasks.TickAction(dt => note("tick")(), note("end"), 0.3f); break;
+            case "tick until a test": tasks.TickAction(dt => calls++, note("end"), () => calls == 12); break;
+            case "counted loop": tasks.LoopAction(note("run"), () => 0.25f, false, "loop", 3); break;
+            case "endless loop": tasks.LoopAction(note("run"), 0.3f, true, "endless"); break;
+        }
+    }
+
+    private List<string> Record(string work, int frames)
+    {
+        var heard = new List<string>();
+        frameNumber = 0;
+        Run(work, name => () => heard.Add(frameNumber + " " + name));
+        int queues = tasks.GetAllAliveObjectGuids().Count;
+        for (; frameNumber < frames; frameNumber++)
+        {
+            tasks.Tick(Frame);
+            int now = tasks.GetAllAliveObjectGuids().Count;
+            if (now != queues) heard.Add(frameNumber + " queues " + now);
+            queues = now;
+        }
+        tasks.StopGroup("endless");
+        Ticks(2);
+        return heard;
+    }
+
+    [Theory]
+    [MemberData(nameof(Work))]
+    public void Work_on_a_queue_taken_back_runs_as_on_a_new_one(string work)
+    {
+        var fresh = Record(work, 90);
+
+        // Used queues of every kind, ended, stopped in their group or destroyed with the registry, wait to serve again.
+        tasks.DelayAction(() => log.Add("used start"), () => log.Add("used end"), 0.2f);
+        tasks.TickAction(dt => { }, () => log.Add("used tick end"), 0.5f, "used");
+        tasks.LoopAction(() => log.Add("used loop"), 0.1f, false, "used");
+        tasks.DelayAction(() => log.Add("stopped"), 5f, "stopped");
+        Ticks(40);
+        tasks.StopGroup("stopped");
+        tasks.StopGroup("used");
+        Ticks(3);
+        tasks.DelayAction(() => log.Add("destroyed"), 5f);
+        tasks.Destroy();
+        int spares = tasks.Spares.Count;
+        Assert.InRange(spares, 2, 8);
+
+        Assert.Equal(fresh, Record(work, 90));
+        Assert.DoesNotContain("stopped", log);
+        Assert.DoesNotContain("destroyed", log);
+        Assert.NotEmpty(tasks.Spares);
+    }
+
+    [Fact]
+    public void A_reopened_queue_holds_what_a_new_one_holds()
+    {
+        tasks.LoopAction(() => log.Add("loop"), 0.1f, false, "used");
+        Ticks(20);
+        tasks.StopGroup("used");
+        Ticks(2);
+        var spare = tasks.Spares.First();
+        spare.Reopen(0x05000007, "again");
+        var made = new TaskQueue(0x05000007, "again");
+        var fields = new List<System.Reflection.FieldInfo>();
+        for (var type = typeof(TaskQueue); type != null && type != typeof(object); type = type.BaseType)
+            fields.AddRange(type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.DeclaredOnly));
+        // Its own task and the mark of a queue its manager takes back are what it keeps on purpose.
+        string[] kept = ["_ownTask", "<Recyclable>k__BackingField"];
+        foreach (var field in fields.Where(f => !kept.Contains(f.Name)))
+        {
+            object? value = field.GetValue(spare), expected = field.GetValue(made);
+            if (value is System.Collections.ICollection list) Assert.Equal(((System.Collections.ICollection)expected!).Count, list.Count);
+            else Assert.True(Equals(expected, value), field.Name + ": " + value + " instead of " + expected);
+        }
+    }
+
+    [Fact]
+    public void A_queue_a_lookup_handed_out_is_never_taken_back()
+    {
+        tasks.DelayAction(() => log.Add("end"), 0.2f);
+        var held = Assert.Single(tasks.GetAllAliveObjects());
+        ulong guid = held.Guid;
+        Ticks(40);
+        Assert.Equal(new[] { "end" }, log);
+        Assert.Empty(tasks.Spares);
+        Assert.True(held.IsNeedDestroy);
+        Assert.Equal(guid, held.Guid);
+
+        tasks.DelayAction(() => log.Add("second"), 0.2f);
+        var second = tasks.GetObjectByGUID(tasks.GetAllAliveObjectGuids().Single());
+        Assert.NotSame(held, second);
+        Assert.True(held.IsNeedDestroy);
+        Ticks(40);
+        Assert.Empty(tasks.Spares);
+        Assert.Equal(new[] { "end", "second" }, log);
+    }
+
+    [Fact]
+    [AllowsErrors("Exception: System.InvalidOperationException: The live objects changed during the tick's walk.")]
+    public void A_queue_destroyed_by_its_own_work_is_not_taken_back_while_that_work_runs()
+    {
+        tasks.DelayAction(() =>
+        {
+            log.Add("first");
+            tasks.Destroy();
+            tasks.DelayAction(() => log.Add("after"), 0.2f);
+        }, 0.2f);
+        Ticks(80);
+        Assert.Equal(new[] { "first", "after" }, log);
+        Assert.Contains(host.Errors, e => e.Contains("The live objects changed during the tick's walk."));
+    }
 }
