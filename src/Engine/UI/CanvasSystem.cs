@@ -367,6 +367,9 @@ internal sealed class CanvasSystem : IUiDrawSource
             var filled = graphic.Filled ??= new FilledMesh();
             if (!filled.IsFor(graphic.MeshVersion, entry.ToCanvas, canvasToWorld, tint, entry.Clip))
             {
+                // Placed somewhere new wholly outside every view: left out without placing its vertices (those kept
+                // stay those of the place they were made for).
+                if (views.Count > 0 && filled.MeshOutsideEvery(graphic.Triangles, graphic.MeshVersion, canvasToWorld * entry.ToCanvas, views)) continue;
                 filled.Start(graphic.MeshVersion, entry.ToCanvas, canvasToWorld, tint, entry.Clip);
                 Place(graphic.Triangles, entry, canvasToWorld, tint, filled.Vertices);
             }

@@ -65,6 +65,43 @@ internal sealed class FilledMesh
         return ViewVolume.BoxOutside(toClip.ToNumerics(), (boxMin + boxMax) * 0.5f, (boxMax - boxMin) * 0.5f);
     }
 
+    // The box around the graphic's own mesh (its local space) and the mesh version it was worked out at.
+    private Vector3 meshMin;
+    private Vector3 meshMax;
+    private int meshBoxVersion = -1;
+
+    /// <summary>
+    /// True when the graphic's mesh <paramref name="triangles"/> (of <paramref name="version"/>), placed by
+    /// <paramref name="toWorld"/>, lies wholly outside the view volume of every one of <paramref name="views"/>. Its
+    /// placed vertices, cut to a mask or not, lie inside the placed box of the mesh's own, so none of them would show.
+    /// </summary>
+    public bool MeshOutsideEvery(List<UiVertex> triangles, int version, in Matrix4x4 toWorld, List<Matrix4x4> views)
+    {
+        if (meshBoxVersion != version)
+        {
+            var min = new Vector3(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
+            var max = new Vector3(float.NegativeInfinity, float.NegativeInfinity, float.NegativeInfinity);
+            for (int i = 0; i < triangles.Count; i++)
+            {
+                var p = triangles[i].position;
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            meshMin = min;
+            meshMax = max;
+            meshBoxVersion = version;
+        }
+        if (!float.IsFinite(meshMin.x + meshMin.y + meshMin.z + meshMax.x + meshMax.y + meshMax.z)) return false;
+        var centre = (meshMin + meshMax) * 0.5f;
+        var half = (meshMax - meshMin) * 0.5f;
+        // A little more, for the rounding of placing the vertices one by one.
+        float grow = 1e-4f * (1f + MathF.Max(MathF.Max(MathF.Abs(centre.x), MathF.Abs(centre.y)), MathF.Abs(centre.z)) + MathF.Max(MathF.Max(half.x, half.y), half.z));
+        var extents = new Vector3(half.x + grow, half.y + grow, half.z + grow);
+        for (int v = 0; v < views.Count; v++)
+            if (!ViewVolume.BoxOutside((views[v] * toWorld).ToNumerics(), centre, extents)) return false;
+        return true;
+    }
+
     /// <summary>Empties the vertices and remembers the inputs the caller makes them from next.</summary>
     public void Start(int mesh, in Matrix4x4 placement, in Matrix4x4 world, Color tinted, Rect? mask)
     {

@@ -72,6 +72,13 @@ public class CanvasViewCutTests : IDisposable
         { "camera turned after the canvas pass", "Far" },
         { "camera disabled after the canvas pass", "Near Edge Far" },
         { "far moved in and camera turned away in one frame", "Near Far" },
+        { "far moved further away", "Near Edge" },
+        { "far moved further away, then into view", "Near Edge Far" },
+        { "far moved further away, then the camera turned toward it", "Far" },
+        { "near moved out of view, then back", "Near Edge" },
+        { "near moved out of view, then back, then recoloured", "Near Edge" },
+        { "far moved to where only its corner reaches into view", "Near Edge Far" },
+        { "far turned and moved to where only its corner reaches into view", "Near Edge Far" },
     };
 
     [Theory]
@@ -131,6 +138,35 @@ public class CanvasViewCutTests : IDisposable
             case "far moved in and camera turned away in one frame":
                 far.RectTransform.AnchoredPosition = new Vector2(-200, 200);
                 camera.Transform.Rotation = Quaternion.Euler(0, -MathF.Atan2(2, 10) * Mathf.Rad2Deg, 0);
+                break;
+            case "far moved further away": far.RectTransform.AnchoredPosition = new Vector2(5000, 0); break;
+            case "far moved further away, then into view":
+                far.RectTransform.AnchoredPosition = new Vector2(5000, 0);
+                stage.Frame();
+                far.RectTransform.AnchoredPosition = new Vector2(-200, 200);
+                break;
+            case "far moved further away, then the camera turned toward it":
+                far.RectTransform.AnchoredPosition = new Vector2(5000, 0);
+                stage.Frame();
+                camera.Transform.Rotation = Quaternion.Euler(0, MathF.Atan2(50, 10) * Mathf.Rad2Deg, 0);
+                break;
+            case "near moved out of view, then back":
+                near.RectTransform.AnchoredPosition = new Vector2(0, 3000);
+                stage.Frame();
+                near.RectTransform.AnchoredPosition = Vector2.zero;
+                break;
+            case "near moved out of view, then back, then recoloured":
+                near.RectTransform.AnchoredPosition = new Vector2(0, 3000);
+                stage.Frame();
+                near.RectTransform.AnchoredPosition = Vector2.zero;
+                stage.Frame();
+                near.Color = Color.red;
+                break;
+            // The view reaches about 325 canvas units to the right at the canvas's depth; the image is 100 wide.
+            case "far moved to where only its corner reaches into view": far.RectTransform.AnchoredPosition = new Vector2(360, 0); break;
+            case "far turned and moved to where only its corner reaches into view":
+                far.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+                far.RectTransform.AnchoredPosition = new Vector2(385, 0);
                 break;
             default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
         }
