@@ -4,15 +4,19 @@ using Raylib_cs;
 namespace Engine.Desktop.Audio;
 
 /// <summary>
-/// Raylib sounds of engine clips. Each clip is turned into a wave once (from its samples, or decoded
-/// from its Ogg Vorbis file) and a sound; every voice plays an alias of that sound, or, when it starts
-/// part-way in, a sound of its own cut from the wave. Clips that were destroyed or changed are released.
+/// Raylib sounds of engine clips. Each clip is turned into a sound once (through a wave made from its samples, or
+/// decoded from its Ogg Vorbis file); every voice plays an alias of that sound, or, when it starts part-way in, a
+/// sound of its own made from the clip's samples from there on (cut from the decoded wave, which only a clip read from
+/// a file keeps: a clip with its samples in memory holds no 16-bit copy of them besides). Clips that were destroyed or
+/// changed are released.
 /// </summary>
 internal sealed class ClipSounds : IDisposable
 {
     private sealed class Entry
     {
-        public Wave Wave;
+        // The wave decoded from the clip's file; none for a clip with its samples in memory.
+        public Wave? Decoded;
+        public int SampleRate;
         public Sound Sound;
         public int Version;
     }
@@ -26,10 +30,18 @@ internal sealed class ClipSounds : IDisposable
     {
         var entry = EntryFor(clip);
         if (entry == null) return null;
-        int startFrame = (int)(seconds * entry.Wave.SampleRate);
+        int startFrame = (int)(seconds * entry.SampleRate);
         if (startFrame <= 0) return (Raylib.LoadSoundAlias(entry.Sound), true);
-        var part = Raylib.WaveCopy(entry.Wave);
-        Raylib.WaveCrop(ref part, Math.Min(startFrame, (int)part.SampleCount - 1), (int)part.SampleCount);
+        Wave part;
+        if (entry.Decoded is { } decoded)
+        {
+            part = Raylib.WaveCopy(decoded);
+            Raylib.WaveCrop(ref part, Math.Min(startFrame, (int)part.SampleCount - 1), (int)part.SampleCount);
+        }
+        else
+        {
+            part = WaveOf(clip.SampleData, clip.Samples, clip.Channels, clip.Frequency, Math.Min(startFrame, clip.Samples - 1));
+        }
         var sound = Raylib.LoadSoundFromWave(part);
         Raylib.UnloadWave(part);
         return (sound, false);
@@ -63,13 +75,16 @@ internal sealed class ClipSounds : IDisposable
         entry = null;
         if (wave is { } w)
         {
-            entry = new Entry { Wave = w, Sound = Raylib.LoadSoundFromWave(w), Version = clip.Version };
+            entry = new Entry { SampleRate = (int)w.SampleRate, Sound = Raylib.LoadSoundFromWave(w), Version = clip.Version };
+            // The sound holds the samples in the device's format; a wave made from the clip's samples goes.
+            if (clip.HasSampleData) Raylib.UnloadWave(w);
+            else entry.Decoded = w;
         }
         entries[clip] = entry;
         return entry;
     }
 
-    private static unsafe Wave? LoadWave(AudioClip clip)
+    private static Wave? LoadWave(AudioClip clip)
     {
         if (!clip.HasSampleData)
         {
@@ -83,17 +98,25 @@ internal sealed class ClipSounds : IDisposable
             EngineLog.LogWarning("Audio: '" + Path.GetFileName(clip.SourceFile) + "' could not be decoded; clip '" + clip.Name + "' stays silent.");
             return null;
         }
-        var samples = clip.SampleData;
-        if (samples.Length == 0) return null;
-        // 16-bit samples in memory from Raylib's own allocator, so unloading the wave frees them.
-        short* data = (short*)Raylib.MemAlloc((uint)(samples.Length * sizeof(short)));
-        for (int i = 0; i < samples.Length; i++) data[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        if (clip.SampleData.Length == 0) return null;
+        return WaveOf(clip.SampleData, clip.Samples, clip.Channels, clip.Frequency, 0);
+    }
+
+    /// <summary>
+    /// A 16-bit wave of the interleaved <paramref name="samples"/> (<paramref name="frames"/> frames) from frame
+    /// <paramref name="fromFrame"/> to the end, in memory from Raylib's own allocator, so unloading the wave frees it.
+    /// </summary>
+    internal static unsafe Wave WaveOf(ReadOnlySpan<float> samples, int frames, int channels, int frequency, int fromFrame)
+    {
+        var from = samples[(fromFrame * channels)..];
+        short* data = (short*)Raylib.MemAlloc((uint)(from.Length * sizeof(short)));
+        for (int i = 0; i < from.Length; i++) data[i] = (short)(Math.Clamp(from[i], -1f, 1f) * short.MaxValue);
         return new Wave
         {
-            SampleCount = (uint)clip.Samples,
-            SampleRate = (uint)clip.Frequency,
+            SampleCount = (uint)(frames - fromFrame),
+            SampleRate = (uint)frequency,
             SampleSize = 16,
-            Channels = (uint)clip.Channels,
+            Channels = (uint)channels,
             Data = data,
         };
     }
@@ -102,6 +125,6 @@ internal sealed class ClipSounds : IDisposable
     {
         if (entry == null) return;
         Raylib.UnloadSound(entry.Sound);
-        Raylib.UnloadWave(entry.Wave);
+        if (entry.Decoded is { } decoded) Raylib.UnloadWave(decoded);
     }
 }
