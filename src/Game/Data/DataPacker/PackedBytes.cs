@@ -67,12 +67,14 @@ public sealed class PackedBytes
     /// </summary>
     public PackedStrings ReadStrings(int count, int bufferSize)
     {
-        var starts = new int[count];
-        var lengths = new int[count];
+        // The entries lie one after the other, each a length and its bytes: where each begins, and where the last
+        // ends, tell every entry's place and length.
+        var bounds = new int[count + 1];
         byte[] block = bytes;
         int at = position;
         for (int i = 0; i < count; i++)
         {
+            bounds[i] = at;
             // A length the block and the buffer size allow is taken in place; anything else is read by SkipString,
             // which fails it with the error a single string's read gives.
             if (end - at >= 4)
@@ -80,20 +82,17 @@ public sealed class PackedBytes
                 int length = block[at] | block[at + 1] << 8 | block[at + 2] << 16 | block[at + 3] << 24;
                 if ((uint)length <= (uint)bufferSize && length <= end - at - 4)
                 {
-                    starts[i] = at + 4;
-                    lengths[i] = length;
                     at += 4 + length;
                     continue;
                 }
             }
             position = at;
-            int read = SkipString(bufferSize);
-            starts[i] = position - read;
-            lengths[i] = read;
+            SkipString(bufferSize);
             at = position;
         }
+        bounds[count] = at;
         position = at;
-        return PackedStrings.InBytes(bytes, starts, lengths);
+        return PackedStrings.InBytes(bytes, bounds);
     }
 
     /// <summary>Moves past one length-prefixed string and answers its length.</summary>

@@ -20,31 +20,33 @@ public sealed class PackedStrings : IReadOnlyList<string>
     // The runtime's shared Latin-1 encoding, used only for texts whose every byte is ASCII.
     private static Encoding AsciiText => Encoding.Latin1;
     private readonly byte[] bytes;
-    // Where each entry's text starts in the bytes, and its length (the lengths were checked when the cache was read).
-    private readonly int[] starts;
-    private readonly int[] lengths;
+    // Where each entry (its 4-byte length, then its text) begins in the bytes, and after them where the last one ends:
+    // entry i's text is the bytes from bounds[i] + 4 up to bounds[i + 1] (the lengths were checked when the cache was read).
+    private readonly int[] bounds;
     private readonly string?[] decoded;
 
-    private PackedStrings(byte[] bytes, int[] starts, int[] lengths, string?[] decoded)
+    private PackedStrings(byte[] bytes, int[] bounds, string?[] decoded)
     {
         this.bytes = bytes;
-        this.starts = starts;
-        this.lengths = lengths;
+        this.bounds = bounds;
         this.decoded = decoded;
     }
 
-    public static readonly PackedStrings Empty = new(Array.Empty<byte>(), Array.Empty<int>(), Array.Empty<int>(), Array.Empty<string?>());
+    public static readonly PackedStrings Empty = new(Array.Empty<byte>(), new int[1], Array.Empty<string?>());
 
     /// <summary>Entries given as texts (every one already decoded).</summary>
     public static PackedStrings FromTexts(IReadOnlyList<string> texts)
     {
         var decoded = new string?[texts.Count];
         for (int i = 0; i < decoded.Length; i++) decoded[i] = texts[i];
-        return new PackedStrings(Array.Empty<byte>(), new int[decoded.Length], new int[decoded.Length], decoded);
+        // Bounds four bytes apart: every entry has the length 0 here, no bytes to read from.
+        var bounds = new int[decoded.Length + 1];
+        for (int i = 0; i < bounds.Length; i++) bounds[i] = 4 * i;
+        return new PackedStrings(Array.Empty<byte>(), bounds, decoded);
     }
 
-    /// <summary>Entries lying in <paramref name="bytes"/> at the given starts and lengths; the arrays become the cache's own.</summary>
-    internal static PackedStrings InBytes(byte[] bytes, int[] starts, int[] lengths) => new(bytes, starts, lengths, new string?[starts.Length]);
+    /// <summary>Entries lying one after the other in <paramref name="bytes"/> within the given bounds (see the field); the array becomes the cache's own.</summary>
+    internal static PackedStrings InBytes(byte[] bytes, int[] bounds) => new(bytes, bounds, new string?[bounds.Length - 1]);
 
     public int Count => decoded.Length;
 
@@ -78,8 +80,8 @@ public sealed class PackedStrings : IReadOnlyList<string>
     // them; a text longer than the buffer goes to the decoder itself.
     private string Decode(int index)
     {
-        int length = lengths[index];
-        int start = starts[index];
+        int start = bounds[index] + 4;
+        int length = bounds[index + 1] - start;
         string text;
         if (length == 0) text = string.Empty;
         else if (Ascii.IsValid(new ReadOnlySpan<byte>(bytes, start, length))) text = AsciiText.GetString(bytes, start, length);
@@ -106,11 +108,12 @@ public sealed class PackedStrings : IReadOnlyList<string>
     {
         value = 0;
         if ((uint)index >= (uint)decoded.Length) return false;
-        int length = lengths[index];
+        int start = bounds[index] + 4;
+        int length = bounds[index + 1] - start;
         // Entries given as texts have the length 0 here: no bytes to read from.
         if (length == 0) return false;
         // One span over the entry: the loop then reads its bytes without a bounds check each.
-        var text = new ReadOnlySpan<byte>(bytes, starts[index], length);
+        var text = new ReadOnlySpan<byte>(bytes, start, length);
         bool negative = text[0] == (byte)'-';
         if (negative)
         {
