@@ -11,7 +11,8 @@ namespace Benchmarks;
 /// from the bare program's start to its first frame shown, and the longest frame of the start (a frame that holds
 /// the main thread stops the launcher's bar and the window's answers). The hall's start is measured twice: as a
 /// player's first start (a new data folder) and as a later one (the runtime's record of what the start before compiled
-/// is there). Each start is its own process, the three alternate, and the medians are printed. Paced at the game's
+/// is there). Each start is its own process, the three alternate, and the medians are printed, with those of the frame
+/// that built the ball scene and of the next one (the board's first, where the hall usually opens). Paced at the game's
 /// frame rate as a player's start is.
 /// Run with <c>dotnet run -c Release --project bench/Benchmarks -- startup [rounds]</c>.
 /// </summary>
@@ -117,6 +118,8 @@ internal static class StartupRun
         string profileFolder = Path.Combine(Path.GetTempPath(), "zb-bench-startup-profile-" + Guid.NewGuid().ToString("N"));
         var shown = new Dictionary<string, List<double>> { ["bare"] = [], ["hall"] = [], ["again"] = [] };
         var longest = new Dictionary<string, List<double>> { ["hall"] = [], ["again"] = [] };
+        var loadFrame = new Dictionary<string, List<double>> { ["hall"] = [], ["again"] = [] };
+        var afterLoad = new Dictionary<string, List<double>> { ["hall"] = [], ["again"] = [] };
         try
         {
             MeasureInChild("hall", profileFolder);
@@ -126,11 +129,18 @@ internal static class StartupRun
                 for (int k = 0; k < kinds.Length; k++)
                 {
                     string kind = kinds[(k + r) % kinds.Length];
-                    var (shownMs, longestMs, openMs, longFrames) = MeasureInChild(kind == "again" ? "hall" : kind, kind == "again" ? profileFolder : null);
+                    var (shownMs, longestMs, openMs, longFrames, load) = MeasureInChild(kind == "again" ? "hall" : kind, kind == "again" ? profileFolder : null);
                     shown[kind].Add(shownMs);
                     if (kind != "bare") longest[kind].Add(longestMs);
                     string opened = kind == "bare" ? "" : $", window and first scene after {openMs,5:F0} ms";
-                    Console.WriteLine($"round {r + 1} {kind,-5}: shown after {shownMs,7:F0} ms{opened}, longest frame {longestMs,6:F0} ms{(longFrames.Length > 0 ? ", frames over " + LongFrameMs + " ms: " + longFrames : "")}");
+                    string loaded = "";
+                    if (load is { } l)
+                    {
+                        loadFrame[kind].Add(l.LoadMs);
+                        afterLoad[kind].Add(l.NextMs);
+                        loaded = $", ball scene's load in frame {l.Frame} {l.LoadMs:F0} ms, the next {l.NextMs:F0} ms";
+                    }
+                    Console.WriteLine($"round {r + 1} {kind,-5}: shown after {shownMs,7:F0} ms{opened}, longest frame {longestMs,6:F0} ms{loaded}{(longFrames.Length > 0 ? ", frames over " + LongFrameMs + " ms: " + longFrames : "")}");
                 }
             }
         }
@@ -143,15 +153,17 @@ internal static class StartupRun
         foreach (var (kind, what) in new[] { ("hall", "first start"), ("again", "later start") })
         {
             double h = Median(shown[kind]);
-            Console.WriteLine($"median hall shown, {what}: {h:F0} ms ({h / b:F2}x the bare program's first frame), longest start-up frame {Median(longest[kind]):F0} ms");
+            string loads = loadFrame[kind].Count > 0 ? $", the ball scene's load frame {Median(loadFrame[kind]):F0} ms and the next {Median(afterLoad[kind]):F0} ms" : "";
+            Console.WriteLine($"median hall shown, {what}: {h:F0} ms ({h / b:F2}x the bare program's first frame), longest start-up frame {Median(longest[kind]):F0} ms{loads}");
         }
         return 0;
     }
 
     /// <summary>
     /// The child: starts, shows the first frame (bare) or reaches the hall, and prints "shownMs longestMs openMs
-    /// frame:ms[slot=ms/.../compiling=ms],...": the time to the window with its first scene, and each long frame with the
-    /// engine slots that took most of it and the main thread's time compiling methods in it.
+    /// frame:ms[slot=ms/.../compiling=ms],... frame:loadMs:nextMs": the time to the window with its first scene, each long
+    /// frame with the engine slots that took most of it and the main thread's time compiling methods in it, and the frame
+    /// that built the ball scene with its time and the next frame's (the two longest of most starts; "-" if none did).
     /// <paramref name="startupProfileFolder"/> is where the hall's start finds and keeps the record of what it compiled
     /// (by default its new data folder, as for a player's first start).
     /// </summary>
@@ -160,6 +172,7 @@ internal static class StartupRun
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
         long started = Stopwatch.GetTimestamp() - (long)(sinceStart.TotalSeconds * Stopwatch.Frequency);
         double shownMs, longestMs = 0, openMs = 0;
+        string loaded = "-";
         var longFrames = new List<string>();
         if (kind == "bare")
         {
@@ -179,6 +192,7 @@ internal static class StartupRun
             var slotTicks = new List<long[]>();
             // The main thread's time compiling methods, at each frame's start and after the last.
             var compiling = new List<TimeSpan>();
+            int ballLoadFrame = -1;
             screen.Window!.Core.Frame.SlotTimed = (slot, ticks) =>
             {
                 if (slot == FrameSlot.Clock)
@@ -188,6 +202,8 @@ internal static class StartupRun
                     compiling.Add(System.Runtime.JitInfo.GetCompilationTime(currentThread: true));
                 }
                 slotTicks[^1][(int)slot] += ticks;
+                if (slot == FrameSlot.SceneLoad && ballLoadFrame < 0 && Engine.SceneManager.GetSceneByName(Content.Scenes.BallScene.Name) != null)
+                    ballLoadFrame = slotTicks.Count - 1;
             };
             DateTime aheadDone = default;
             App.GenericMethodsAhead.Last?.ContinueWith(_ => aheadDone = DateTime.UtcNow, TaskScheduler.Default);
@@ -201,6 +217,8 @@ internal static class StartupRun
                 if (ms > LongFrameMs) longFrames.Add(string.Create(CultureInfo.InvariantCulture, $"{frame + 1}:{ms:F0}[{LongestSlots(slotTicks[frame])}/compiling={jitMs:F0}]"));
             }
             shownMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            if (ballLoadFrame >= 0 && ballLoadFrame + 1 < screen.StartFrameMs.Count)
+                loaded = string.Create(CultureInfo.InvariantCulture, $"{ballLoadFrame + 1}:{screen.StartFrameMs[ballLoadFrame]:F0}:{screen.StartFrameMs[ballLoadFrame + 1]:F0}");
             if (compiledMethods != null && genericsFile != null) WriteGenerics(genericsFile, compiledMethods.GenericFrameworkMethods(opening));
             else if (compiledMethods != null)
             {
@@ -213,7 +231,7 @@ internal static class StartupRun
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"generic methods compiled ahead: {ahead.Result.Prepared}, {ahead.Result.Skipped.Count} lines skipped, done {(aheadDone - opening).TotalMilliseconds:F0} ms after the window began to open, {frameStarts.Count(f => f < aheadDone)} frames started by then"));
             }
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{shownMs} {longestMs} {openMs} {string.Join(',', longFrames)}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{shownMs} {longestMs} {openMs} {string.Join(',', longFrames)} {loaded}"));
         return 0;
     }
 
@@ -222,7 +240,8 @@ internal static class StartupRun
         .OrderByDescending(i => ticks[i]).Take(3)
         .Select(i => string.Create(CultureInfo.InvariantCulture, $"{EngineFrame.Slots[i]}={ticks[i] * 1000.0 / Stopwatch.Frequency:F0}")));
 
-    private static (double ShownMs, double LongestMs, double OpenMs, string LongFrames) MeasureInChild(string kind, string? startupProfileFolder = null)
+    private static (double ShownMs, double LongestMs, double OpenMs, string LongFrames, (int Frame, double LoadMs, double NextMs)? Load) MeasureInChild(
+        string kind, string? startupProfileFolder = null)
     {
         if (!DesktopHost.IsDisplayAvailable) throw new InvalidOperationException("No display: run under xvfb-run or on a desktop.");
         var start = WindowCostRun.ChildStart(kind, "startup-child");
@@ -231,8 +250,11 @@ internal static class StartupRun
         string output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
         var last = output.Trim().Split('\n')[^1].Split(' ');
+        (int, double, double)? load = null;
+        if (last.Length > 4 && last[4].Split(':') is [var frame, var loadMs, var nextMs])
+            load = (int.Parse(frame, CultureInfo.InvariantCulture), double.Parse(loadMs, CultureInfo.InvariantCulture), double.Parse(nextMs, CultureInfo.InvariantCulture));
         return (double.Parse(last[0], CultureInfo.InvariantCulture), double.Parse(last[1], CultureInfo.InvariantCulture),
-            double.Parse(last[2], CultureInfo.InvariantCulture), last.Length > 3 ? last[3] : "");
+            double.Parse(last[2], CultureInfo.InvariantCulture), last.Length > 3 ? last[3] : "", load);
     }
 
     private static double Median(List<double> values)
