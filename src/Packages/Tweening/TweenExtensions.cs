@@ -34,7 +34,7 @@ public static class TweenExtensions
 
     /// <summary>Loops with the loop-type code stored on templates (0 restart, 1 back and forth, 2 incremental).</summary>
     public static T SetLoops<T>(this T tween, int loops, int loopKindCode) where T : Tween =>
-        tween.SetLoops(loops, Enum.IsDefined(typeof(LoopKind), loopKindCode) ? (LoopKind)loopKindCode : LoopKind.Restart);
+        tween.SetLoops(loops, Enum.IsDefined((LoopKind)loopKindCode) ? (LoopKind)loopKindCode : LoopKind.Restart);
 
     /// <param name="strength">Back: overshoot; elastic: amplitude; flash: number of flashes. Null keeps the default.</param>
     /// <param name="period">Elastic: the period. Null keeps the default.</param>
@@ -48,7 +48,7 @@ public static class TweenExtensions
 
     /// <summary>Sets the ease by its code; an unknown code gives the default ease.</summary>
     public static T SetEase<T>(this T tween, int easeCode) where T : Tween =>
-        tween.SetEase(Enum.IsDefined(typeof(Ease), easeCode) ? (Ease)easeCode : Ease.Unset);
+        tween.SetEase(Enum.IsDefined((Ease)easeCode) ? (Ease)easeCode : Ease.Unset);
 
     /// <summary>Runs on unscaled time when <paramref name="unscaled"/> is set.</summary>
     public static T SetUnscaled<T>(this T tween, bool unscaled = true) where T : Tween

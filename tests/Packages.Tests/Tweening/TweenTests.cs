@@ -23,6 +23,23 @@ public sealed class TweenTests : TweenFixture
         Assert.Equal(expected, value, 3);
     }
 
+    [Theory]
+    [InlineData(0, Ease.Unset, 0, LoopKind.Restart)]
+    [InlineData(1, Ease.Linear, 1, LoopKind.Yoyo)]
+    [InlineData(28, Ease.InOutBack, 2, LoopKind.Incremental)]
+    [InlineData(35, Ease.InOutFlash, 3, LoopKind.Restart)]
+    [InlineData(36, Ease.Unset, -1, LoopKind.Restart)]
+    [InlineData(-1, Ease.Unset, int.MaxValue, LoopKind.Restart)]
+    [InlineData(int.MinValue, Ease.Unset, int.MinValue, LoopKind.Restart)]
+    public void Template_codes_give_their_ease_and_loop_kind_and_unknown_codes_the_defaults(int easeCode, Ease ease, int loopCode, LoopKind kind)
+    {
+        var tween = Linear(10f, 1f).SetEase(easeCode).SetLoops(2, loopCode);
+
+        Assert.Equal(ease, tween.Ease);
+        Assert.Equal(kind, tween.LoopKind);
+        Assert.Equal(2, tween.Loops);
+    }
+
     [Fact]
     public void A_tween_reaches_its_end_completes_once_and_is_killed()
     {
