@@ -21,18 +21,40 @@ public abstract class SecondStepper<TSelf> where TSelf : SecondStepper<TSelf>
         public int DelegateMode = 1;
         public Action<int>? TimeCalcInt_Delegate;
 
+        // Set once a lookup handed the entry to a caller, who may hold it: it then never serves as another entry.
+        internal bool HandedOut;
+
         /// <summary>
         /// The service's entries in insertion order, shared by every instance of the service in the running engine.
         /// </summary>
-        public static List<TimeCalc> TimeCalcList => Engine.SingleInstances.Current.Get<Calculations>().List;
+        public static List<TimeCalc> TimeCalcList
+        {
+            get
+            {
+                // Whoever has the list may hold any entry in it, now or later: from now on no entry serves again.
+                var calculations = Calculations.Current;
+                calculations.ListHandedOut = true;
+                return calculations.List;
+            }
+        }
 
         /// <summary>Whether an entry has this key (also a run-out or stopped one).</summary>
-        public static bool ContainsKey(string key) => GetTimeCalc(key) != null;
+        public static bool ContainsKey(string key) => Find(key) != null;
 
         /// <summary>The first entry with this key, searched from the front; null when there is none.</summary>
         public static TimeCalc? GetTimeCalc(string key)
         {
-            foreach (var entry in TimeCalcList)
+            var entry = Find(key);
+            if (entry != null) entry.HandedOut = true;
+            return entry;
+        }
+
+        /// <summary>The removed entry kept to serve as the next new one, if any.</summary>
+        internal static TimeCalc? Spare => Calculations.Current.Spare;
+
+        internal static TimeCalc? Find(string key)
+        {
+            foreach (var entry in Calculations.Current.List)
                 if (entry.key == key) return entry;
             return null;
         }
@@ -41,6 +63,16 @@ public abstract class SecondStepper<TSelf> where TSelf : SecondStepper<TSelf>
     private sealed class Calculations
     {
         public readonly List<TimeCalc> List = new();
+
+        public static Calculations Current => Engine.SingleInstances.Current.Get<Calculations>();
+
+        // Set once the list itself was handed out.
+        public bool ListHandedOut;
+        // A removed entry no caller can hold, kept to serve as the next new one.
+        public TimeCalc? Spare;
+        // The depth of steps in progress, and the entry whose callback the outermost step is calling.
+        public int Stepping;
+        public TimeCalc? Calling;
     }
 
     private float _timeCalcLastTime;
@@ -76,6 +108,8 @@ public abstract class SecondStepper<TSelf> where TSelf : SecondStepper<TSelf>
     }
 
     public TimeCalc? GetTimeCalc(string key) => TimeCalc.GetTimeCalc(key);
+
+    private static TimeCalc? Find(string key) => TimeCalc.Find(key);
     public bool IsTimeCalcKeyExist(string key) => TimeCalc.ContainsKey(key);
 
     /// <summary>Starts (or restarts) the entry; the callback is called at once with the whole duration.</summary>
@@ -85,8 +119,16 @@ public abstract class SecondStepper<TSelf> where TSelf : SecondStepper<TSelf>
         if (IsTimeCalcKeyExist(key)) return false;
         callback?.Invoke((int)duration);
         if (!AcceptsDuration(duration)) return false;
-        var entry = new TimeCalc { key = key, OverTimeDuration = duration, TimeCalcInt_Delegate = callback, DelegateMode = 1, IsOverTime = true };
-        TimeCalc.TimeCalcList.Add(entry);
+        var calculations = Calculations.Current;
+        var entry = calculations.Spare ?? new TimeCalc();
+        calculations.Spare = null;
+        entry.key = key;
+        entry.OverTimeDuration = duration;
+        entry.TimeCalcInt_Delegate = callback;
+        entry.DelegateMode = 1;
+        entry.IsOverTime = true;
+        entry.StartTime = -1f;
+        calculations.List.Add(entry);
         StartCalc(key);
         return true;
     }
@@ -102,18 +144,31 @@ public abstract class SecondStepper<TSelf> where TSelf : SecondStepper<TSelf>
 
     public bool RemoveFromTimeCalc(string key)
     {
-        var entry = GetTimeCalc(key);
+        var entry = Find(key);
         if (entry == null) return false;
         StopCalc(key);
-        TimeCalc.TimeCalcList.Remove(entry);
+        var calculations = Calculations.Current;
+        calculations.List.Remove(entry);
+        TakeBack(calculations, entry);
         return true;
+    }
+
+    // Keeps a removed entry to serve as the next new one when no caller can hold it and no step in progress can still
+    // reach it: outside steps, or the entry whose callback the one step in progress is calling (the step is done with it).
+    private static void TakeBack(Calculations calculations, TimeCalc entry)
+    {
+        if (calculations.ListHandedOut || entry.HandedOut) return;
+        if (calculations.Stepping > 1 || (calculations.Stepping == 1 && !ReferenceEquals(entry, calculations.Calling))) return;
+        entry.key = string.Empty;
+        entry.TimeCalcInt_Delegate = null;
+        calculations.Spare = entry;
     }
 
     public bool RemoveFromTimeCalc(CountDownTimeDefine.CountDownType type) => RemoveFromTimeCalc(type.ToString());
 
     public void StartCalc(string key)
     {
-        var entry = GetTimeCalc(key);
+        var entry = Find(key);
         if (entry == null) return;
         entry.IsOverTime = false;
         entry.StartTime = RealTimeNow;
@@ -121,7 +176,7 @@ public abstract class SecondStepper<TSelf> where TSelf : SecondStepper<TSelf>
 
     public void StopCalc(string key)
     {
-        var entry = GetTimeCalc(key);
+        var entry = Find(key);
         if (entry == null) return;
         entry.IsOverTime = true;
         entry.StartTime = -1f;
@@ -130,7 +185,7 @@ public abstract class SecondStepper<TSelf> where TSelf : SecondStepper<TSelf>
     /// <summary>Seconds since the entry started; -1 when absent or stopped.</summary>
     public float GetCalcTime(string key)
     {
-        var entry = GetTimeCalc(key);
+        var entry = Find(key);
         if (entry == null || entry.StartTime < 0f) return -1f;
         return RealTimeNow - entry.StartTime;
     }
@@ -140,22 +195,33 @@ public abstract class SecondStepper<TSelf> where TSelf : SecondStepper<TSelf>
         float now = RealTimeNow;
         if (now - _timeCalcLastTime <= 1f) return;
         var due = _due.Count == 0 ? _due : new List<TimeCalc>();
-        foreach (var c in TimeCalc.TimeCalcList)
+        var calculations = Calculations.Current;
+        foreach (var c in calculations.List)
             if (c.DelegateMode == 1 && c.StartTime >= 0f && (StepsAfterOverTime || !c.IsOverTime)) due.Add(c);
-        foreach (var entry in due)
+        calculations.Stepping++;
+        try
         {
-            now = RealTimeNow;
-            if (entry.OverTimeDuration < now - entry.StartTime) entry.IsOverTime = true;
-            if (entry.TimeCalcInt_Delegate == null) continue;
-            try
+            foreach (var entry in due)
             {
-                entry.TimeCalcInt_Delegate(StepValue((int)entry.OverTimeDuration, (int)GetCalcTime(entry.key)));
+                now = RealTimeNow;
+                if (entry.OverTimeDuration < now - entry.StartTime) entry.IsOverTime = true;
+                if (entry.TimeCalcInt_Delegate == null) continue;
+                if (calculations.Stepping == 1) calculations.Calling = entry;
+                try
+                {
+                    entry.TimeCalcInt_Delegate(StepValue((int)entry.OverTimeDuration, (int)GetCalcTime(entry.key)));
+                }
+                catch (Exception e)
+                {
+                    // Logged and passed over: the others of this step still run, and nobody runs twice.
+                    LogManager.LogException(e);
+                }
             }
-            catch (Exception e)
-            {
-                // Logged and passed over: the others of this step still run, and nobody runs twice.
-                LogManager.LogException(e);
-            }
+        }
+        finally
+        {
+            calculations.Stepping--;
+            if (calculations.Stepping == 0) calculations.Calling = null;
         }
         due.Clear();
         _timeCalcLastTime = now;

@@ -170,4 +170,101 @@ public class CountDownTests : IDisposable
         Assert.Empty(TimerTimeManager.TimeCalc.TimeCalcList);
         Assert.False(new CountDownTimeManager().IsTimeCalcKeyExist("a"));
     }
+
+    // The ticker's pattern: at zero the owner starts the same key again from within its own callback. The held one is
+    // looked up after each start, so that its entries never serve again.
+    private Action<int> Restarting(string key, bool held, List<string> heard)
+    {
+        int runs = 0;
+        Action<int>? callback = null;
+        callback = left =>
+        {
+            heard.Add(runs + ":" + left);
+            if (left > 0 || ++runs == 3) return;
+            countdowns.AddEveryDelegateToTimeCalc(key, 2f + runs, callback);
+            if (held) countdowns.GetTimeCalc(key);
+        };
+        return callback;
+    }
+
+    [Fact]
+    public void A_countdown_started_again_from_its_own_callback_runs_on_its_old_entry_as_on_a_new_one()
+    {
+        List<string> onNew = new(), onOld = new();
+        countdowns.AddEveryDelegateToTimeCalc("held", 2f, Restarting("held", true, onNew));
+        countdowns.GetTimeCalc("held");
+        countdowns.AddEveryDelegateToTimeCalc("ticker", 2f, Restarting("ticker", false, onOld));
+        var first = CountDownTimeManager.TimeCalc.Find("ticker");
+        host.RunSeconds(14);
+        Assert.Equal(onNew, onOld);
+        Assert.Equal(["0:2", "0:1", "0:0", "1:3", "1:2", "1:1", "1:0", "2:4"], onOld.Take(8));
+        var entry = CountDownTimeManager.TimeCalc.Find("ticker")!;
+        Assert.Same(first, entry);
+        var twin = countdowns.GetTimeCalc("held")!;
+        Assert.Equal((twin.OverTimeDuration, twin.IsOverTime, twin.DelegateMode, twin.StartTime), (entry.OverTimeDuration, entry.IsOverTime, entry.DelegateMode, entry.StartTime));
+    }
+
+    [Fact]
+    public void An_entry_removed_outside_a_step_serves_as_the_next_new_one_reading_as_new()
+    {
+        countdowns.AddEveryDelegateToTimeCalc("a", 5f, _ => { });
+        host.RunSeconds(2.5);
+        countdowns.RemoveFromTimeCalc("a");
+        var spare = CountDownTimeManager.TimeCalc.Spare;
+        Assert.NotNull(spare);
+        Assert.Equal("", spare.key);
+        Assert.Null(spare.TimeCalcInt_Delegate);
+
+        List<int> heard = new(), twinHeard = new();
+        countdowns.AddEveryDelegateToTimeCalc("b", 3f, heard.Add);
+        Assert.Null(CountDownTimeManager.TimeCalc.Spare);
+        countdowns.AddEveryDelegateToTimeCalc("twin", 3f, twinHeard.Add);
+        var entry = countdowns.GetTimeCalc("b")!;
+        var twin = countdowns.GetTimeCalc("twin")!;
+        Assert.Same(spare, entry);
+        Assert.Equal(("b", 3f, false, 1, twin.StartTime), (entry.key, entry.OverTimeDuration, entry.IsOverTime, entry.DelegateMode, entry.StartTime));
+        host.RunSeconds(5);
+        Assert.Equal(twinHeard, heard);
+        Assert.Equal(0, heard[^1]);
+    }
+
+    // How an entry is let go: whether it may serve again afterwards.
+    [Theory]
+    [InlineData("looked up", false)]
+    [InlineData("list taken", false)]
+    [InlineData("removed by another entry's callback", false)]
+    [InlineData("removed in a step within a step", false)]
+    [InlineData("removed by its own callback", true)]
+    [InlineData("removed between steps", true)]
+    public void Only_an_entry_no_caller_and_no_step_can_still_reach_serves_again(string how, bool serves)
+    {
+        var calls = new List<string>();
+        bool nested = false;
+        countdowns.AddEveryDelegateToTimeCalc("first", 9f, left =>
+        {
+            calls.Add("first " + left);
+            if (left != 8) return;
+            if (how == "removed by another entry's callback") countdowns.RemoveFromTimeCalc("second");
+            if (how == "removed in a step within a step" && !nested)
+            {
+                nested = true;
+                host.RunSeconds(1.1);
+            }
+        });
+        countdowns.AddEveryDelegateToTimeCalc("second", 9f, left =>
+        {
+            calls.Add("second " + left);
+            if (left != 8) return;
+            if (how is "removed by its own callback" or "removed in a step within a step") countdowns.RemoveFromTimeCalc("second");
+        });
+        if (how == "looked up") countdowns.GetTimeCalc("second");
+        if (how == "list taken") _ = CountDownTimeManager.TimeCalc.TimeCalcList;
+        host.RunSeconds(1.5);
+        if (how is "looked up" or "list taken" or "removed between steps") countdowns.RemoveFromTimeCalc("second");
+        Assert.False(countdowns.IsTimeCalcKeyExist("second"));
+        Assert.Equal(serves, CountDownTimeManager.TimeCalc.Spare != null);
+        // A step that gathered the entry before its removal still calls it in that step, as a removed entry (no time
+        // found for its key: the duration plus one).
+        if (how == "removed by another entry's callback") Assert.Equal(new[] { "first 9", "second 9", "first 8", "second 10" }, calls);
+    }
 }
