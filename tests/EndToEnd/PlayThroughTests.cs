@@ -277,7 +277,15 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
             var popup = Popups.First(w => w.Shows(shown.At(w.Probe)));
             game.Shot("popup-" + popup.Name);
             game.Click(popup.Close);
-            game.WaitForPicture(p => !popup.Shows(p.At(popup.Probe)), "the " + popup.Name + " window to close");
+            // A press that lands while the window still opens (a frame held long on a busy machine looks like rest)
+            // does nothing: the person presses again once the window stands still.
+            for (int presses = 1; !game.WaitForColours([popup.Probe], c => !popup.Shows(c[0]), TimeSpan.FromSeconds(5)); presses++)
+            {
+                if (presses == 5) game.Fail("The " + popup.Name + " window did not close after " + presses + " presses on its close button.");
+                shown = game.WaitForRest(Places.WindowArea, "the " + popup.Name + " window");
+                if (!popup.Shows(shown.At(popup.Probe))) break;
+                game.Click(popup.Close);
+            }
         }
     }
 
