@@ -24,6 +24,11 @@ public sealed class TweenEvent
 
     [NonSerialized] private List<Action>? _listeners;
 
+    // The copy of the code listeners the outermost call walks, kept from call to call; a call made while one is walking
+    // walks a copy of its own.
+    [NonSerialized] private Action[]? _walked;
+    [NonSerialized] private bool _walking;
+
     public int ListenerCount => PersistentCalls.Count + (_listeners?.Count ?? 0);
 
     public void AddListener(Action listener) => (_listeners ??= new List<Action>()).Add(listener);
@@ -37,11 +42,31 @@ public sealed class TweenEvent
     public void AddPersistentListener(Component target, string methodName) =>
         PersistentCalls.Add(new PersistentCall { Target = target, MethodName = methodName });
 
+    /// <summary>The listeners as they were when the call began: those added or removed by a listener count from the next call on.</summary>
     public void Invoke()
     {
         foreach (var call in PersistentCalls.ToArray()) Run(() => Call(call));
-        if (_listeners == null) return;
-        foreach (var listener in _listeners.ToArray()) Run(listener);
+        int count = _listeners?.Count ?? 0;
+        if (count == 0) return;
+        bool outermost = !_walking;
+        var walked = outermost && _walked != null && _walked.Length >= count ? _walked : new Action[count];
+        _listeners!.CopyTo(walked);
+        if (!outermost)
+        {
+            foreach (var listener in walked) Run(listener);
+            return;
+        }
+        _walked = walked;
+        _walking = true;
+        try
+        {
+            for (int i = 0; i < count; i++) Run(walked[i]);
+        }
+        finally
+        {
+            Array.Clear(walked, 0, count);
+            _walking = false;
+        }
     }
 
     private static void Call(PersistentCall call)
