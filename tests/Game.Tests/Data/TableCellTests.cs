@@ -119,6 +119,89 @@ public class TableCellTests : IDisposable
     public void Float_cells(string cell, float expected) =>
         Assert.Equal(expected, Read(cell, 5f, (s, v) => { s.Parse(0, ref v); return v; }));
 
+    /// <summary>A cell of the text as a packed file holds it (the first reader) and as rows given one by one hold it.</summary>
+    private static (TableSerializer FromFile, TableSerializer FromTexts) FileAndTexts(string cell)
+    {
+        var fromTexts = new TableSerializer("t", new List<List<ushort>> { new() { 1, 0, 0 } }, new List<string> { cell, "7" });
+        var file = PackedFileReaderTests.TableFile(null, null, ("t", new[] { new[] { "7", cell, cell } }, 3));
+        var unpacker = new DataPacker.TableUnPacker(new MemoryStream(file));
+        unpacker.UnpackAll();
+        var fromFile = new TableSerializer("t", unpacker.TableContents[0], unpacker.StringCache);
+        foreach (var s in new[] { fromFile, fromTexts }) Assert.True(s.CheckRow(0) && s.HasReadableRowId(0));
+        int id = 0;
+        fromFile.Parse(0, ref id);
+        fromTexts.Parse(0, ref id);
+        return (fromFile, fromTexts);
+    }
+
+    // Digits and points are read from the file's bytes without a string; every other cell goes through its text.
+    // Both ways give the same value, bit for bit, and the same error lines.
+    [Theory]
+    [InlineData("0")]
+    [InlineData("1.25")]
+    [InlineData("-0.5")]
+    [InlineData("-0")]
+    [InlineData("-")]
+    [InlineData(".")]
+    [InlineData("3.")]
+    [InlineData(".75")]
+    [InlineData("0.1")]
+    [InlineData("0.3333333")]
+    [InlineData("1.23456789")]
+    [InlineData("1.234567x")]
+    [InlineData("1.2.3")]
+    [InlineData("123456789012")]
+    [InlineData("16777217")]
+    [InlineData("007.010")]
+    [InlineData("--1")]
+    [InlineData("1-")]
+    [InlineData("1,5")]
+    [InlineData("")]
+    [InlineData("\u0663")]
+    [InlineData("1e3")]
+    [AllowsErrors("Error:  ToFloat error from --1", "Error:  ToFloat error from 1-")]
+    public void Decimal_cells_read_from_a_packed_file_as_from_their_texts(string cell)
+    {
+        var (fromFile, fromTexts) = FileAndTexts(cell);
+        float a = 5f, b = 5f;
+        double c = 5d, d = 5d;
+        fromFile.Parse(0, ref a).Parse(0, ref c);
+        fromTexts.Parse(0, ref b).Parse(0, ref d);
+        Assert.Equal(BitConverter.SingleToInt32Bits(StringUtils.ToFloat(cell)), BitConverter.SingleToInt32Bits(b));
+        Assert.Equal(BitConverter.SingleToInt32Bits(b), BitConverter.SingleToInt32Bits(a));
+        Assert.Equal(BitConverter.DoubleToInt64Bits(d), BitConverter.DoubleToInt64Bits(c));
+    }
+
+    [Theory]
+    [InlineData("True")]
+    [InlineData("true")]
+    [InlineData("tRuE")]
+    [InlineData("FALSE")]
+    [InlineData("False")]
+    [InlineData(" false ")]
+    [InlineData("Tru")]
+    [InlineData("Truee")]
+    [InlineData("1")]
+    [InlineData("")]
+    [InlineData("\u0442rue")]
+    [AllowsErrors(
+        "Error: String 'Tru' was not recognized as a valid Boolean. StringToBool error from Tru",
+        "Error: String 'Truee' was not recognized as a valid Boolean. StringToBool error from Truee",
+        "Error: String '1' was not recognized as a valid Boolean. StringToBool error from 1",
+        "Error: String '\u0442rue' was not recognized as a valid Boolean. StringToBool error from \u0442rue",
+        "Error: table[t] id[7] has invalid value in _fieldStrings[0][1] string:",
+        "Error: table[t] id[7] has invalid value in _fieldStrings[0][2] string:")]
+    public void Flag_cells_read_from_a_packed_file_as_from_their_texts(string cell)
+    {
+        var (fromFile, fromTexts) = FileAndTexts(cell);
+        bool a = true, b = true, c = false, d = false;
+        fromFile.Parse(0, ref a).Parse(0, ref c);
+        int fileErrors = host.Errors.Count;
+        fromTexts.Parse(0, ref b).Parse(0, ref d);
+        Assert.Equal((b, d), (a, c));
+        Assert.Equal(host.Errors.Count - fileErrors, fileErrors);
+    }
+
     [Theory]
     [InlineData("True", true, false)]
     [InlineData("TRUE", true, false)]

@@ -131,6 +131,74 @@ public sealed class PackedStrings : IReadOnlyList<string>
         return true;
     }
 
+    /// <summary>
+    /// Reads the entry as the strict decimal reader in single precision reads its text (StringUtils.ToFloat), when
+    /// the entry holds nothing but ASCII digits and points, with an optional leading minus: the same digits in the
+    /// same order through the same arithmetic, so the same value. False for anything else (an index outside the
+    /// cache, an empty entry, any other character, a minus further on), which must be read from its text.
+    /// </summary>
+    public bool TryReadDecimal(int index, out float value)
+    {
+        value = 0f;
+        if ((uint)index >= (uint)decoded.Length) return false;
+        int start = bounds[index] + 4;
+        int length = bounds[index + 1] - start;
+        if (length == 0) return false;
+        var text = new ReadOnlySpan<byte>(bytes, start, length);
+        bool negative = text[0] == (byte)'-';
+        float sum = 0f;
+        float place = 0f;
+        int fractionDigits = 0;
+        for (int i = negative ? 1 : 0; i < text.Length; i++)
+        {
+            byte b = text[i];
+            if (b == (byte)'.')
+            {
+                place = 0.1f;
+                fractionDigits = 0;
+                continue;
+            }
+            uint digit = (uint)(b - (byte)'0');
+            // A minus after the first place is an error line of the text reader's; any other character its -1.
+            if (digit > 9) return false;
+            if (place == 0f)
+            {
+                sum = sum * 10f + (int)digit;
+                continue;
+            }
+            sum += place * (int)digit;
+            place *= 0.1f;
+            // As the text reader does, the rest of the entry is not examined after five fraction digits.
+            if (++fractionDigits == 5) break;
+        }
+        value = negative ? -sum : sum;
+        return true;
+    }
+
+    /// <summary>
+    /// Reads the entry as a flag when it is exactly "true" or "false" in ASCII letters of any case, as the flag
+    /// reader reads such a text; false for anything else (white space, other characters), which must be read from
+    /// its text.
+    /// </summary>
+    public bool TryReadFlag(int index, out bool value)
+    {
+        value = false;
+        if ((uint)index >= (uint)decoded.Length) return false;
+        int start = bounds[index] + 4;
+        int length = bounds[index + 1] - start;
+        // Entries given as texts have the length 0 here: no bytes to read from.
+        if (length != 4 && length != 5) return false;
+        var text = new ReadOnlySpan<byte>(bytes, start, length);
+        // Setting the 0x20 bit turns an ASCII capital into its small letter, and only the capital and the small
+        // letter themselves into it.
+        if (length == 4 && (text[0] | 0x20) == 't' && (text[1] | 0x20) == 'r' && (text[2] | 0x20) == 'u' && (text[3] | 0x20) == 'e')
+        {
+            value = true;
+            return true;
+        }
+        return length == 5 && (text[0] | 0x20) == 'f' && (text[1] | 0x20) == 'a' && (text[2] | 0x20) == 'l' && (text[3] | 0x20) == 's' && (text[4] | 0x20) == 'e';
+    }
+
     public IEnumerator<string> GetEnumerator()
     {
         for (int i = 0; i < decoded.Length; i++) yield return this[i];

@@ -199,6 +199,18 @@ public sealed class TableSerializer : ITableSerializer
 
     public ITableSerializer Parse(int lineIndex, ref bool value)
     {
+        // "True" or "False" (any case) is read from the file's bytes; anything else goes the general way.
+        if (TryCellIndex(lineIndex, out int index) && _stringCashe.TryReadFlag(index, out bool flag))
+        {
+            value = flag;
+            _currentColumns[lineIndex]++;
+            return this;
+        }
+        return ParseFlagText(lineIndex, ref value);
+    }
+
+    private TableSerializer ParseFlagText(int lineIndex, ref bool value)
+    {
         int column = Cursor(lineIndex);
         try
         {
@@ -261,6 +273,19 @@ public sealed class TableSerializer : ITableSerializer
 
     public ITableSerializer Parse(int lineIndex, ref float value)
     {
+        // Digits and points are read from the file's bytes as the decimal reader reads their text; anything else
+        // (an empty cell, a cell outside the row, any other character) goes the general way.
+        if (TryCellIndex(lineIndex, out int index) && _stringCashe.TryReadDecimal(index, out float number))
+        {
+            value = number;
+            _currentColumns[lineIndex]++;
+            return this;
+        }
+        return ParseFloatText(lineIndex, ref value);
+    }
+
+    private TableSerializer ParseFloatText(int lineIndex, ref float value)
+    {
         int column = Cursor(lineIndex);
         try
         {
@@ -279,6 +304,17 @@ public sealed class TableSerializer : ITableSerializer
     }
 
     public ITableSerializer Parse(int lineIndex, ref double value)
+    {
+        if (TryCellIndex(lineIndex, out int index) && _stringCashe.TryReadDecimal(index, out float number))
+        {
+            value = number;
+            _currentColumns[lineIndex]++;
+            return this;
+        }
+        return ParseDoubleText(lineIndex, ref value);
+    }
+
+    private TableSerializer ParseDoubleText(int lineIndex, ref double value)
     {
         int column = Cursor(lineIndex);
         try
