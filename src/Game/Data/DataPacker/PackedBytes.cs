@@ -14,6 +14,8 @@ public sealed class PackedBytes
     // made without throwing does (its byte-order mark matters only when encoding), and, unlike a decoder made
     // here, needs no assembly of its own loaded on a program's first load.
     private static Encoding Utf8Text => Encoding.UTF8;
+    // The runtime's shared Latin-1 encoding, used only for texts whose every byte is ASCII.
+    private static Encoding AsciiText => Encoding.Latin1;
     private readonly byte[] bytes;
     private readonly int start;
     private readonly int end;
@@ -58,7 +60,11 @@ public sealed class PackedBytes
     public string ReadString(int bufferSize)
     {
         int length = SkipString(bufferSize);
-        return length == 0 ? string.Empty : Utf8Text.GetString(bytes, position - length, length);
+        if (length == 0) return string.Empty;
+        // A table's name is ASCII: widened as Latin-1 (below 0x80 the same characters), it needs none of the UTF-8
+        // transcoder's set-up on a program's first load.
+        var text = new ReadOnlySpan<byte>(bytes, position - length, length);
+        return Ascii.IsValid(text) ? AsciiText.GetString(bytes, position - length, length) : Utf8Text.GetString(bytes, position - length, length);
     }
 
     /// <summary>

@@ -76,8 +76,9 @@ public sealed class PackedStrings : IReadOnlyList<string>
     // An ASCII text (most of a file's texts: names, paths, numbers) is widened byte by byte straight into its string:
     // below 0x80 the Latin-1 reading of a byte is the UTF-8 one, and Latin-1 needs no count of the characters first.
     // Any other text is transcoded once into a buffer on the stack and copied into its string, instead of being
-    // counted first and transcoded then. Invalid bytes are replaced by U+FFFD exactly as the UTF-8 decoder replaces
-    // them; a text longer than the buffer goes to the decoder itself.
+    // counted first and transcoded then: well-formed UTF-8 by a plain loop (see WellFormedUtf8), anything else by the
+    // runtime's transcoder, which replaces invalid bytes by U+FFFD exactly as the UTF-8 decoder replaces them; a text
+    // longer than the buffer goes to the decoder itself.
     private string Decode(int index)
     {
         int start = bounds[index] + 4;
@@ -90,7 +91,9 @@ public sealed class PackedStrings : IReadOnlyList<string>
         {
             // A UTF-16 text never has more units than its UTF-8 form has bytes.
             Span<char> buffer = stackalloc char[length];
-            Utf8.ToUtf16(new ReadOnlySpan<byte>(bytes, start, length), buffer, out _, out int written, replaceInvalidSequences: true);
+            var utf8 = new ReadOnlySpan<byte>(bytes, start, length);
+            if (!WellFormedUtf8.TryDecode(utf8, buffer, out int written))
+                Utf8.ToUtf16(utf8, buffer, out _, out written, replaceInvalidSequences: true);
             text = new string(buffer[..written]);
         }
         decoded[index] = text;
