@@ -83,7 +83,23 @@ public class RectTransform : Transform
     }
 
     /// <summary>The own rectangle in local space: the pivot sits at the origin.</summary>
-    public Rect Rect => RectIn(ParentRect);
+    public Rect Rect
+    {
+        get
+        {
+            // Worked out from this transform's values and those above it: kept while no transform was set.
+            int changes = Changes;
+            if (rectKept && rectKeptAt == changes) return keptRect;
+            keptRect = RectIn(ParentRect);
+            rectKeptAt = changes;
+            rectKept = true;
+            return keptRect;
+        }
+    }
+
+    [NonSerialized] private Rect keptRect;
+    [NonSerialized] private int rectKeptAt;
+    [NonSerialized] private bool rectKept;
 
     /// <summary>Width and height: the anchored part of the parent plus the size delta.</summary>
     public Vector2 Size => SizeIn(ParentRect);

@@ -157,6 +157,13 @@ public sealed class SceneObject : EngineObject
     /// <summary>The physics callbacks this object's scripts override, as the physics world last worked them out, and the <see cref="ComponentsVersion"/> they were worked out at.</summary>
     internal (Physics.PhysicsCallbacks Callbacks, int Version) KeptPhysicsListeners = (Physics.PhysicsCallbacks.None, -1);
 
+    /// <summary>
+    /// Whether one of the components is of a kind a canvas walk reads (a canvas, canvas group, graphic or mask), as the
+    /// walk last worked it out, and the <see cref="ComponentsVersion"/> it was worked out at: the walk passes over the
+    /// components of an object that holds none (a ball's model with its renderers, bodies and colliders).
+    /// </summary>
+    internal (bool Any, int Version) KeptCanvasKinds = (true, -1);
+
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 
     /// <summary>Adds a component; on an active object its wake (and enable) runs inside this call.</summary>

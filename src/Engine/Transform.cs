@@ -23,6 +23,7 @@ public partial class Transform : Component
         private set
         {
             parentTransform = value;
+            NoteChange();
             ActivityChanged();
             CarryUnder(value);
         }
@@ -237,6 +238,9 @@ public partial class Transform : Component
         public Transform? Parent;
         public int ParentStamp;
         public int Stamp;
+        // The count of transform changes read when the values were last checked, unset before the first check.
+        public int CheckedAt;
+        public bool Checked;
         public Matrix4x4 Matrix;
         public Vector3 Position;
         public Quaternion Rotation;
@@ -248,6 +252,9 @@ public partial class Transform : Component
     /// <summary>The kept world values, emptied first when this transform or one above it changed since they were worked out.</summary>
     private ref WorldCache KeptWorld()
     {
+        // No transform was set anywhere since the last check: the values here and above are as they were then.
+        int changesNow = Changes;
+        if (world.Checked && world.CheckedAt == changesNow) return ref world;
         var parent = Parent;
         int parentStamp = 0;
         if (parent != null)
@@ -263,6 +270,8 @@ public partial class Transform : Component
             world.ParentStamp = parentStamp;
             world.Stamp = world.Stamp == int.MaxValue ? 1 : world.Stamp + 1;
         }
+        world.CheckedAt = changesNow;
+        world.Checked = true;
         return ref world;
     }
 

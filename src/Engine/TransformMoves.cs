@@ -32,10 +32,21 @@ public partial class Transform
     /// </summary>
     private void CountMove()
     {
+        NoteChange();
         if (carried == Carried.None) return;
         if ((carried & Carried.Drawn) != 0) Rendering.RendererChanges.Note();
         if ((carried & Carried.Physical) != 0) Physics.PhysicsChanges.Note();
     }
+
+    private static int changes;
+
+    /// <summary>
+    /// Counts, in this process, every set of any transform's values or parent: what is worked out from transforms (the
+    /// kept world values, the rectangles) and looked at again after this count moved stays right while it has not.
+    /// </summary>
+    internal static int Changes => Volatile.Read(ref changes);
+
+    private static void NoteChange() => Interlocked.Increment(ref changes);
 
     /// <summary>The new parent (and those above it) comes to carry what this transform carries.</summary>
     private void CarryUnder(Transform? parent)

@@ -559,14 +559,11 @@ internal sealed class PhysicsWorld : IDisposable
     /// <summary>The share of speed lost per step for a drag coefficient: 1 - 1 / (1 + drag * dt).</summary>
     private static float StepFactor(float drag, float dt) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
 
-    /// <summary>A value that changes whenever the transform or one of its parents changes or is reparented.</summary>
-    internal static long Signature(Transform transform)
-    {
-        long h = 17;
-        for (var t = transform; t != null; t = t.Parent)
-            h = unchecked(h * 1_000_003 + ((long)t.InstanceId << 32) + t.Version);
-        return h;
-    }
+    /// <summary>
+    /// A value that changes whenever the transform or one of its parents changes or is reparented: the stamp of its
+    /// kept world values (read without a walk up while no transform was set since the last read).
+    /// </summary>
+    internal static long Signature(Transform transform) => transform.WorldStamp;
 
     // ----- stepping -----
 

@@ -93,7 +93,7 @@ internal sealed class CanvasWalker
         Mask? mask = null;
         bool rectMask = false;
         var components = obj.ComponentList;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0, count = HoldsCanvasKinds(obj) ? components.Count : 0; i < count; i++)
         {
             switch (components[i])
             {
@@ -140,6 +140,19 @@ internal sealed class CanvasWalker
                 ParentRect = parentRect,
             };
         }
+    }
+
+    /// <summary>Whether the object holds a component the walk reads, kept until its components change.</summary>
+    private static bool HoldsCanvasKinds(SceneObject obj)
+    {
+        int version = obj.ComponentsVersion;
+        if (obj.KeptCanvasKinds.Version == version) return obj.KeptCanvasKinds.Any;
+        bool any = false;
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count && !any; i++)
+            any = components[i] is Canvas or CanvasGroup or Graphic or Mask or RectMask2D;
+        obj.KeptCanvasKinds = (any, version);
+        return any;
     }
 
     /// <summary>Copies the entries an unchanged subtree gathered in the unit's last walk, and records them as this walk's.</summary>

@@ -39,6 +39,44 @@ public class TransformEdgeTests : IDisposable
     }
 
     [Fact]
+    public void Kept_world_values_and_rectangles_follow_every_change_above_them()
+    {
+        var top = SceneObject.CreateUI("Top");
+        var topRect = top.RectTransform!;
+        topRect.SizeDelta = new Vector2(200f, 100f);
+        var middle = SceneObject.CreateUI("Middle", top.Transform).RectTransform!;
+        middle.AnchorMin = Vector2.zero;
+        middle.AnchorMax = Vector2.one;
+        middle.SizeDelta = Vector2.zero;
+        var leaf = SceneObject.CreateUI("Leaf", middle).RectTransform!;
+        leaf.AnchorMin = Vector2.zero;
+        leaf.AnchorMax = Vector2.one;
+        leaf.SizeDelta = new Vector2(-20f, -10f);
+        Assert.Equal(new Rect(-90f, -45f, 180f, 90f), leaf.Rect);
+        long before = Engine.Physics.PhysicsWorld.Signature(leaf);
+        Near(Vector3.zero, leaf.Position);
+
+        // The top's size, place and parent change; every kept value below it is read again.
+        topRect.SizeDelta = new Vector2(400f, 300f);
+        Assert.Equal(new Rect(-190f, -145f, 380f, 290f), leaf.Rect);
+        long sized = Engine.Physics.PhysicsWorld.Signature(leaf);
+        Assert.NotEqual(before, sized);
+        Assert.Equal(sized, Engine.Physics.PhysicsWorld.Signature(leaf));
+        top.Transform.Position = new Vector3(5f, 6f, 7f);
+        Near(new Vector3(5f, 6f, 7f), leaf.Position);
+        Assert.NotEqual(sized, Engine.Physics.PhysicsWorld.Signature(leaf));
+        var holder = new SceneObject("Holder").Transform;
+        holder.LocalPosition = new Vector3(1f, 1f, 1f);
+        long placed = Engine.Physics.PhysicsWorld.Signature(leaf);
+        top.Transform.SetParent(holder, worldPositionStays: false);
+        Near(new Vector3(6f, 7f, 8f), leaf.Position);
+        Assert.NotEqual(placed, Engine.Physics.PhysicsWorld.Signature(leaf));
+        top.Transform.SetParent(null, worldPositionStays: false);
+        Assert.Equal(new Rect(-190f, -145f, 380f, 290f), leaf.Rect);
+        Near(new Vector3(5f, 6f, 7f), leaf.Position);
+    }
+
+    [Fact]
     public void World_to_local_matrix_undoes_local_to_world_with_rotation_and_uneven_scale()
     {
         var a = new SceneObject("A").Transform;
