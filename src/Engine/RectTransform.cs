@@ -121,7 +121,28 @@ public class RectTransform : Transform
     }
 
     /// <summary><see cref="Transform.LocalMatrix"/> under a parent whose rectangle is <paramref name="parent"/>.</summary>
-    internal Matrix4x4 LocalMatrixIn(Rect parent) => Matrix4x4.TRS(LocalPositionIn(parent), LocalRotation, LocalScale);
+    internal Matrix4x4 LocalMatrixIn(Rect parent)
+    {
+        // Kept for the values it was made from (this transform's version and the parent's rectangle, bit for bit): a
+        // canvas walk asks for it again each time a transform above moves.
+        if (localMatrixKept && localMatrixVersion == Version && SameBits(localMatrixParent, parent)) return keptLocalMatrix;
+        keptLocalMatrix = Matrix4x4.TRS(LocalPositionIn(parent), LocalRotation, LocalScale);
+        localMatrixVersion = Version;
+        localMatrixParent = parent;
+        localMatrixKept = true;
+        return keptLocalMatrix;
+    }
+
+    private static bool SameBits(Rect a, Rect b) =>
+        BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+        && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+        && BitConverter.SingleToInt32Bits(a.width) == BitConverter.SingleToInt32Bits(b.width)
+        && BitConverter.SingleToInt32Bits(a.height) == BitConverter.SingleToInt32Bits(b.height);
+
+    [NonSerialized] private Matrix4x4 keptLocalMatrix;
+    [NonSerialized] private Rect localMatrixParent;
+    [NonSerialized] private int localMatrixVersion;
+    [NonSerialized] private bool localMatrixKept;
 
     public Vector2 OffsetMin
     {
