@@ -182,6 +182,25 @@ internal static class MemoryMap
         }
     }
 
+    /// <summary>
+    /// Writes, for each assembly whose name is in the comma-separated <paramref name="names"/> ("*" for all), the
+    /// thread and the stack that loaded it, to the error stream; nothing when <paramref name="names"/> is empty.
+    /// </summary>
+    public static void TraceLoads(string? names)
+    {
+        if (string.IsNullOrEmpty(names)) return;
+        var wanted = names.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
+        {
+            string name = e.LoadedAssembly.GetName().Name ?? "?";
+            if (!wanted.Contains("*") && !wanted.Contains(name)) return;
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"assembly {name} loaded at {clock.Elapsed.TotalSeconds:F2} s on thread {Environment.CurrentManagedThreadId} ({Thread.CurrentThread.Name ?? "unnamed"}):"));
+            Console.Error.WriteLine(new System.Diagnostics.StackTrace(1, fNeedFileInfo: false).ToString());
+        };
+    }
+
     public static void Print(TextWriter to, int mostMappings = 20, Engine.Desktop.DesktopHost? window = null)
     {
         var held = new List<(string Name, int Width, int Height)>();

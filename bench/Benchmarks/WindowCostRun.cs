@@ -79,6 +79,8 @@ internal static class WindowCostRun
     /// <summary>The child process: draws the frames at the game's frame rate and prints "cpuUs wallUs peakMb drawnPercent".</summary>
     public static int RunChild(string kind, bool printMemoryMap = false)
     {
+        // MEMORY_MAP_LOADS=name,name...: who loads those assemblies (the stack of the load), on the error stream.
+        if (printMemoryMap) MemoryMap.TraceLoads(Environment.GetEnvironmentVariable("MEMORY_MAP_LOADS"));
         using var allocations = printMemoryMap ? new MemoryMap.AllocationSamples() : null;
         using var resident = printMemoryMap ? new MemoryMap.ResidentSamples() : null;
         Action frame;
