@@ -143,7 +143,8 @@ public sealed partial class LogManager
         {
             DirectoryCreate(folder);
             string file = _logFilePaths[index] ??= LogFilePath(folder, type);
-            long length = AppendEntry(file, _logFileLocker[LogFiles.Names[index]], condition, stackTrace, type);
+            byte[]? fileBytes = _logFilePathBytes[index] ??= LogFileAppend.PathBytes(file);
+            long length = AppendEntry(file, fileBytes, _logFileLocker[LogFiles.Names[index]], condition, stackTrace, type);
             if (length > MaxLogFileBytes)
             {
                 int n = _logFileCount[index]++;
@@ -172,6 +173,7 @@ public sealed partial class LogManager
     private string? _logDataPath;
     private string? _logFolder;
     private readonly string?[] _logFilePaths = new string?[5];
+    private readonly byte[]?[] _logFilePathBytes = new byte[]?[5];
 
     private string? LogFolder()
     {
@@ -182,6 +184,7 @@ public sealed partial class LogManager
             _logFolder = data + "/log/";
             _logDataPath = data;
             Array.Clear(_logFilePaths);
+            Array.Clear(_logFilePathBytes);
         }
         return _logFolder;
     }
@@ -192,9 +195,11 @@ public sealed partial class LogManager
 
     /// <summary>
     /// Appends "time [type] condition\nstackTrace\n" (local time as <see cref="DateTime.ToString(IFormatProvider)"/>
-    /// gives it invariantly) as UTF-8 to the file and answers the file's length after it.
+    /// gives it invariantly) as UTF-8 to the file and answers the file's length after it. The file is opened at its path
+    /// for each entry (never kept open: a moved or deleted file gets a new one with the next entry), through the C
+    /// library where <paramref name="fileBytes"/> gives the path for it, which allocates nothing.
     /// </summary>
-    private long AppendEntry(string file, object locker, string condition, string stackTrace, LogType type)
+    private long AppendEntry(string file, byte[]? fileBytes, object locker, string condition, string stackTrace, LogType type)
     {
         Span<char> time = stackalloc char[64];
         if (!DeviceTime.Now.TryFormat(time, out int timeLength, default, CultureInfo.InvariantCulture)) timeLength = 0;
@@ -216,7 +221,16 @@ public sealed partial class LogManager
 
             lock (locker)
             {
+                long start = 0;
+                int written = fileBytes == null ? -1 : LogFileAppend.Append(fileBytes, entry[..at], out start);
+                if (written == at) return start + at;
                 using var handle = File.OpenHandle(file, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+                if (written > 0)
+                {
+                    // A write that stopped part way: the rest follows the bytes written, through the runtime's handle.
+                    RandomAccess.Write(handle, entry[written..at], start + written);
+                    return start + at;
+                }
                 long length = RandomAccess.GetLength(handle);
                 RandomAccess.Write(handle, entry[..at], length);
                 return length + at;

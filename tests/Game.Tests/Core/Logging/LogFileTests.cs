@@ -208,6 +208,53 @@ public class LogFileTests : IDisposable
         foreach (var (type, bytes) in expected) Assert.Equal(bytes.ToArray(), File.ReadAllBytes(LogFolder + type + ".log"));
     }
 
+    [Fact]
+    public void A_deleted_or_moved_log_file_gets_a_new_file_with_the_next_entry()
+    {
+        var manager = NewManager();
+        try
+        {
+            manager.OutPutLog("first", string.Empty, LogType.Log);
+            File.Move(LogFolder + "Log.log", LogFolder + "moved.txt");
+            manager.OutPutLog("second", string.Empty, LogType.Log);
+            File.Delete(LogFolder + "Log.log");
+            manager.OutPutLog("third", string.Empty, LogType.Log);
+            manager.OutPutLog("fourth", string.Empty, LogType.Log);
+
+            Assert.Equal("03/05/2026 14:03:09 [Log] first\n\n", File.ReadAllText(LogFolder + "moved.txt"));
+            Assert.Equal("03/05/2026 14:03:09 [Log] third\n\n03/05/2026 14:03:09 [Log] fourth\n\n", File.ReadAllText(LogFolder + "Log.log"));
+        }
+        finally
+        {
+            manager.Release();
+        }
+    }
+
+    [Fact]
+    public void A_log_file_held_exclusively_elsewhere_is_reported_once_and_written_again_once_free()
+    {
+        host.AllowErrors("Exception: System.IO.IOException: The process cannot access the file '" + LogFolder + "Warning.log' because it is being used by another process.");
+        var manager = NewManager();
+        try
+        {
+            manager.OutPutLog("first", string.Empty, LogType.Warning);
+            using (new FileStream(LogFolder + "Warning.log", FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            {
+                manager.OutPutLog("refused", string.Empty, LogType.Warning);
+                manager.OutPutLog("refused again", string.Empty, LogType.Warning);
+            }
+            manager.OutPutLog("second", string.Empty, LogType.Warning);
+
+            Assert.Equal("03/05/2026 14:03:09 [Warning] first\n\n03/05/2026 14:03:09 [Warning] second\n\n", File.ReadAllText(LogFolder + "Warning.log"));
+            // The fault itself went to the exception file, once.
+            Assert.Single(File.ReadAllLines(LogFolder + "Exception.log"), line => line.Contains("IOException", StringComparison.Ordinal));
+        }
+        finally
+        {
+            manager.Release();
+        }
+    }
+
     private static LogManager NewManager()
     {
         var manager = new LogManager();
