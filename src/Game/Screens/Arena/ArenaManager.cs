@@ -49,7 +49,10 @@ public class ArenaManager
         messageDispatcher.AddListener(ArenaMessageType.redArena_getTargetUsers, redArena_getTargetUsers);
     }
 
-    public void RequestArena() => messageSender.SendMessage(new CsArenaGetArena());
+    /// <summary>The arena request, one for every poll: it carries nothing, so the poll every 10 s makes no new one.</summary>
+    public void RequestArena() => messageSender.SendMessage(GetArenaRequest);
+
+    private static readonly CsArenaGetArena GetArenaRequest = new();
 
     /// <summary>Attacks while the last arena state shows a ticket; otherwise toasts that none are left and sends nothing.</summary>
     public void RequestAttack(int recordType, string? recordId)
