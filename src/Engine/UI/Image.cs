@@ -138,11 +138,12 @@ public class Image : MaskableGraphic, ICanvasRaycastFilter, ILayoutElement
         var border = s.Border / PixelsPerUnit; // left, bottom, right, top in canvas units
         float sx = border.x + border.z > rect.width && border.x + border.z > 0f ? rect.width / (border.x + border.z) : 1f;
         float sy = border.y + border.w > rect.height && border.y + border.w > 0f ? rect.height / (border.y + border.w) : 1f;
-        float[] xs = { rect.xMin, rect.xMin + border.x * sx, rect.xMax - border.z * sx, rect.xMax };
-        float[] ys = { rect.yMin, rect.yMin + border.y * sy, rect.yMax - border.w * sy, rect.yMax };
+        // On the stack: a sliced image filled again (a moved or resized panel) allocates nothing.
+        ReadOnlySpan<float> xs = [rect.xMin, rect.xMin + border.x * sx, rect.xMax - border.z * sx, rect.xMax];
+        ReadOnlySpan<float> ys = [rect.yMin, rect.yMin + border.y * sy, rect.yMax - border.w * sy, rect.yMax];
         float tw = s.Texture.Width, th = s.Texture.Height;
-        float[] us = { uv.xMin, uv.xMin + s.Border.x / tw, uv.xMax - s.Border.z / tw, uv.xMax };
-        float[] vs = { uv.yMin, uv.yMin + s.Border.y / th, uv.yMax - s.Border.w / th, uv.yMax };
+        ReadOnlySpan<float> us = [uv.xMin, uv.xMin + s.Border.x / tw, uv.xMax - s.Border.z / tw, uv.xMax];
+        ReadOnlySpan<float> vs = [uv.yMin, uv.yMin + s.Border.y / th, uv.yMax - s.Border.w / th, uv.yMax];
         for (int x = 0; x < 3; x++)
             for (int y = 0; y < 3; y++)
             {
