@@ -34,7 +34,7 @@ public static class TweenExtensions
 
     /// <summary>Loops with the loop-type code stored on templates (0 restart, 1 back and forth, 2 incremental).</summary>
     public static T SetLoops<T>(this T tween, int loops, int loopKindCode) where T : Tween =>
-        tween.SetLoops(loops, Enum.IsDefined((LoopKind)loopKindCode) ? (LoopKind)loopKindCode : LoopKind.Restart);
+        tween.SetLoops(loops, Codes<LoopKind>.IsDefined(loopKindCode) ? (LoopKind)loopKindCode : LoopKind.Restart);
 
     /// <param name="strength">Back: overshoot; elastic: amplitude; flash: number of flashes. Null keeps the default.</param>
     /// <param name="period">Elastic: the period. Null keeps the default.</param>
@@ -48,7 +48,7 @@ public static class TweenExtensions
 
     /// <summary>Sets the ease by its code; an unknown code gives the default ease.</summary>
     public static T SetEase<T>(this T tween, int easeCode) where T : Tween =>
-        tween.SetEase(Enum.IsDefined((Ease)easeCode) ? (Ease)easeCode : Ease.Unset);
+        tween.SetEase(Codes<Ease>.IsDefined(easeCode) ? (Ease)easeCode : Ease.Unset);
 
     /// <summary>Runs on unscaled time when <paramref name="unscaled"/> is set.</summary>
     public static T SetUnscaled<T>(this T tween, bool unscaled = true) where T : Tween
@@ -100,5 +100,24 @@ public static class TweenExtensions
     {
         tween.KillCallback = callback;
         return tween;
+    }
+
+    // The codes that name a member (the members' values are 0 and up), read once for each enumeration: Enum.IsDefined
+    // reads them from the runtime's cache of the type, which a full collection drops, so that the first check after
+    // one made it again.
+    private static class Codes<TEnum> where TEnum : struct, Enum
+    {
+        private static readonly bool[] Defined = Read();
+
+        public static bool IsDefined(int code) => (uint)code < (uint)Defined.Length && Defined[code];
+
+        private static bool[] Read()
+        {
+            int[] codes = Array.ConvertAll(Enum.GetValues<TEnum>(), value => Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture));
+            var defined = new bool[codes.Length == 0 ? 0 : codes.Max() + 1];
+            foreach (int code in codes)
+                if (code >= 0) defined[code] = true;
+            return defined;
+        }
     }
 }

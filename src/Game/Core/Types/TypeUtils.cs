@@ -17,7 +17,15 @@ public static class TypeUtils
     /// <summary>The number of member names (two names for one value count twice).</summary>
     public static int GetEnumCount<T>() where T : struct, Enum => Enum.GetNames<T>().Length;
 
-    public static bool IsEnumDefined<T>(T value) where T : struct, Enum => Enum.IsDefined(value);
+    public static bool IsEnumDefined<T>(T value) where T : struct, Enum => DefinedValues<T>.Values.Contains(value);
+
+    // The members' values, read once for each enumeration: Enum.IsDefined reads them from the runtime's cache of the
+    // type, which a full collection drops, so that the first check after one made it again (the ids' seeds check
+    // their kind for every new id).
+    private static class DefinedValues<T> where T : struct, Enum
+    {
+        public static readonly HashSet<T> Values = [.. Enum.GetValues<T>()];
+    }
 
     public static bool IsEnumDefined<T>(int value) where T : struct, Enum => Enum.IsDefined((T)Enum.ToObject(typeof(T), value));
 

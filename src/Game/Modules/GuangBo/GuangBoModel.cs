@@ -41,7 +41,11 @@ public sealed class GuangBoModel : ModelSingleton<GuangBoModel>
     public Queue<TopNoticeObject> TopNoticeObjects => _topNoticeObject;
 
     /// <summary>The key of the ticker's countdown and the name of its task group.</summary>
-    public string Name => GetType().FullName!;
+    public string Name => _name ??= GetType().FullName!;
+
+    // Read once: the runtime keeps a type's name in a cache that a full collection drops, and the name read again
+    // after one is a new string each item.
+    private string? _name;
 
     public override void Init()
     {
