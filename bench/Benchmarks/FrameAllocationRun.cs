@@ -38,14 +38,25 @@ internal static partial class FrameAllocationRun
         int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3000;
         var (frame, owner, drawn) = Open(scene);
         // "times" leaves the runtime's allocation events off: the times alone, without the listener's cost a frame.
-        bool timesOnly = args.Length > 3 && args[3] == "times";
+        // "skip=N" runs N frames before the measured ones (the hall's first minutes load and make what it keeps);
+        // "list" prints every measured frame that allocated, with its number and its bytes.
+        var options = args.Skip(3).ToArray();
+        bool timesOnly = options.Contains("times");
+        bool list = options.Contains("list");
+        int skip = options.Where(o => o.StartsWith("skip=", StringComparison.Ordinal)).Select(o => int.Parse(o[5..], CultureInfo.InvariantCulture)).LastOrDefault();
+        for (int i = 0; i < skip; i++) frame();
         using var types = timesOnly ? null : new AllocatedTypes();
         var bytes = new long[frames];
         var cpu = new long[frames];
         var wall = new long[frames];
+        // The full collections made before each frame: one drops the runtime's reflection caches of types (names,
+        // enumeration values, constructors) that nothing holds, and the next frame that reads one makes it anew.
+        var fullCollections = new int[frames];
+        ThreadNanoseconds();
         if (types != null) types.On = true;
         for (int i = 0; i < frames; i++)
         {
+            fullCollections[i] = GC.CollectionCount(2);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long started = ThreadNanoseconds();
             long clock = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -57,6 +68,11 @@ internal static partial class FrameAllocationRun
         if (types != null) types.On = false;
         drawn?.Invoke();
         owner();
+        if (list)
+            for (int i = 0; i < frames; i++)
+                if (bytes[i] != 0)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"  frame {skip + i}: {bytes[i]} B, {fullCollections[i] - fullCollections[0]} full collections before it"));
         var sorted = bytes.Order().ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{scene}: {frames} frames, {bytes.Count(b => b == 0) * 100.0 / frames:F1}% allocate nothing; median {sorted[frames / 2]} B, 90th percentile {sorted[frames * 9 / 10]} B, mean {bytes.Average():F0} B, largest {sorted[^1]} B"));
