@@ -131,14 +131,48 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original, Maths.Vector3 position, Maths.Quaternion rotation, Transform? parent = null) where T : EngineObject =>
         Instancing.Instantiator.Instantiate(original, parent, true, position, rotation);
 
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component =>
-        EngineCore.Require().Scenes.FindComponents<T>(includeInactive).FirstOrDefault();
+    /// <summary>
+    /// The first live component of <typeparamref name="T"/> in the loaded scenes (in their order, each root's objects
+    /// depth first, parent before children), or null. The walk makes no enumerator and no array an object: it answers
+    /// what a scan over every object's components would, and the composition asks it of types no object has yet.
+    /// </summary>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
+    {
+        foreach (var scene in EngineCore.Require().Scenes.LoadedScenes)
+            foreach (var root in scene.Roots.ToArray())
+                if (FindInTree(root, includeInactive, static (obj, _) => obj.GetComponent<T>(), (object?)null) is { } found) return found;
+        return null;
+    }
 
-    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component =>
-        EngineCore.Require().Scenes.FindComponents<T>(includeInactive).ToArray();
+    /// <summary>Every live component of <typeparamref name="T"/> in the loaded scenes, in the order of <see cref="FindObjectOfType{T}"/>.</summary>
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component
+    {
+        var found = new List<T>();
+        foreach (var scene in EngineCore.Require().Scenes.LoadedScenes)
+            foreach (var root in scene.Roots.ToArray())
+                FindInTree(root, includeInactive, static (obj, list) =>
+                {
+                    if (obj.GetComponent<T>() != null) list.AddRange(obj.GetComponents<T>());
+                    return (object?)null;
+                }, found);
+        return found.ToArray();
+    }
 
-    public static Component? FindObjectOfType(Type type, bool includeInactive = false) =>
-        EngineCore.Require().Scenes.FindComponents(type, includeInactive).FirstOrDefault();
+    public static Component? FindObjectOfType(Type type, bool includeInactive = false)
+    {
+        foreach (var scene in EngineCore.Require().Scenes.LoadedScenes)
+            foreach (var root in scene.Roots.ToArray())
+                if (FindInTree(root, includeInactive, static (obj, type) => obj.GetComponent(type), type) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>The first answer of <paramref name="find"/> over a root's objects, those a scan of the scene's objects visits.</summary>
+    private static TResult? FindInTree<TResult, TState>(SceneObject root, bool includeInactive, Func<SceneObject, TState, TResult?> find, TState state)
+        where TResult : class
+    {
+        if (!includeInactive && !root.ActiveInHierarchy) return null;
+        return root.Transform.FindDepthFirst(root.Transform, includeInactive, find, state);
+    }
 
     /// <summary>Carries out the destruction: callbacks, detaching, marking as missing.</summary>
     protected internal virtual void DestroyNow()

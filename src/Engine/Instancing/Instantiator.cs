@@ -16,6 +16,7 @@ namespace Engine.Instancing;
 public static class Instantiator
 {
     private static readonly ConcurrentDictionary<Type, bool> structsWithReferences = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> copiedFields = new();
     private static readonly Type[] engineBases = { typeof(EngineObject), typeof(Component), typeof(Script), typeof(Transform), typeof(RectTransform) };
 
     internal static T Instantiate<T>(T original, Transform? parent, bool worldSpace, Vector3? position, Quaternion? rotation)
@@ -101,17 +102,30 @@ public static class Instantiator
 
     private static void CopyFields(object source, object target, Dictionary<object, object> map)
     {
-        for (var type = source.GetType(); type != null && Array.IndexOf(engineBases, type) < 0; type = type.BaseType)
+        foreach (var field in CopiedFields(source.GetType()))
         {
-            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (field.IsDefined(typeof(NonSerializedAttribute), false)) continue;
-                var value = field.GetValue(source);
-                if (!TryCopyValue(value, map, out var copied)) continue;
-                field.SetValue(target, copied);
-            }
+            var value = field.GetValue(source);
+            if (!TryCopyValue(value, map, out var copied)) continue;
+            field.SetValue(target, copied);
         }
     }
+
+    /// <summary>
+    /// The instance fields a copy of <paramref name="type"/> carries over, found once a type: its own and its bases' up to
+    /// the engine's classes, each type's declared fields in turn from the type itself down to its bases, less those marked
+    /// [NonSerialized] (a flag of the field, read without the attribute lookup). Thread-safe, so that the fields can be
+    /// found ahead on a worker.
+    /// </summary>
+    internal static FieldInfo[] CopiedFields(Type type) => copiedFields.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var declaring = t; declaring != null && Array.IndexOf(engineBases, declaring) < 0; declaring = declaring.BaseType)
+            foreach (var field in declaring.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+#pragma warning disable SYSLIB0050 // [NonSerialized] marks what a copy leaves out; the compiler makes it this flag of the field.
+                if ((field.Attributes & FieldAttributes.NotSerialized) == 0) fields.Add(field);
+#pragma warning restore SYSLIB0050
+        return fields.ToArray();
+    });
 
     /// <summary>The copy of one field value; false to leave the target's own value.</summary>
     private static bool TryCopyValue(object? value, Dictionary<object, object> map, out object? copied)

@@ -119,6 +119,49 @@ public class LookupTests : IDisposable
             }
     }
 
+    /// <summary>
+    /// The scene-wide finds answer what a scan of every loaded object's components answers: the first and every live
+    /// component of a type, by type and by generic type, with and without inactive objects, over several roots, a kept
+    /// object and hidden or destroyed holders.
+    /// </summary>
+    [Theory]
+    [InlineData("", "", "")]
+    [InlineData("Label Deep", "", "")]
+    [InlineData("Deep Label Root Other", "", "")]
+    [InlineData("Deep Extra2 Second Kept", "Panel", "")]
+    [InlineData("Label Second Extra1 Other", "Button Extra Other", "")]
+    [InlineData("Deep Extra1 Extra2 Kept", "Root", "")]
+    [InlineData("Label Extra2 Deep Other", "", "Button Other")]
+    [InlineData("Extra1 Second Label Kept", "Kept", "Extra Panel")]
+    public void Scene_wide_finds_answer_as_a_scan_of_every_object(string holders, string hidden, string destroyed)
+    {
+        var second = SceneObject.Create("Second", root.Transform);
+        var extra = SceneObject.Create("Extra", second.Transform);
+        SceneObject.Create("Extra1", extra.Transform);
+        SceneObject.Create("Extra2", extra.Transform);
+        var other = new SceneObject("Other");
+        SceneObject.Create("OtherChild", other.Transform);
+        var kept = new SceneObject("Kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        var all = root.Transform.WalkDepthFirst(includeInactive: true).Concat(other.Transform.WalkDepthFirst(true)).Append(kept).ToList();
+        SceneObject Named(string name) => all.First(o => o.Name == name);
+        foreach (string name in holders.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Named(name).AddComponent<Counter>();
+            if (name.StartsWith('O')) Named("OtherChild").AddComponent<Counter>();
+        }
+        foreach (string name in hidden.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Named(name).SetActive(false);
+        foreach (string name in destroyed.Split(' ', StringSplitOptions.RemoveEmptyEntries)) EngineObject.Destroy(Named(name));
+
+        foreach (bool inactive in new[] { false, true })
+        {
+            var scanned = EngineCore.Require().Scenes.AllObjects(inactive).SelectMany(o => o.GetComponents<Counter>()).ToArray();
+            Assert.Equal(scanned, EngineObject.FindObjectsOfType<Counter>(inactive));
+            Assert.Same(scanned.FirstOrDefault(), EngineObject.FindObjectOfType<Counter>(inactive));
+            Assert.Same(scanned.FirstOrDefault(), EngineObject.FindObjectOfType(typeof(Counter), inactive));
+        }
+    }
+
     [Fact]
     public void Kept_objects_survive_a_scene_load_and_others_are_destroyed()
     {
