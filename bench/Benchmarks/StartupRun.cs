@@ -223,7 +223,7 @@ internal static class StartupRun
             else if (compiledMethods != null)
             {
                 for (int frame = 0; frame < screen.StartFrameMs.Count; frame++)
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame + 1}: {screen.StartFrameMs[frame]:F0} ms [{LongestSlots(slotTicks[frame])}/compiling={(compiling[frame + 1] - compiling[frame]).TotalMilliseconds:F0}]"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame + 1}: {screen.StartFrameMs[frame]:F0} ms [{LongestSlots(slotTicks[frame])}/compiling={(compiling[frame + 1] - compiling[frame]).TotalMilliseconds:F0}] at {frameStarts[frame].Ticks}"));
                 double over = double.TryParse(Environment.GetEnvironmentVariable(CompiledVariable + "_OVER"), CultureInfo.InvariantCulture, out double given) ? given : LongFrameMs;
                 int top = int.TryParse(Environment.GetEnvironmentVariable(CompiledVariable + "_TOP"), CultureInfo.InvariantCulture, out int most) ? most : 12;
                 foreach (string line in compiledMethods.Report(frameStarts, screen.StartFrameMs, over, top)) Console.WriteLine(line);

@@ -193,6 +193,8 @@ public static class Program
         if (GenericMethodsList is { } list) GenericMethodsAhead.Start(list, GenericMethodsWorkers);
         // What the injection finds by reflection in the composition's first frames is found on a worker while the window opens.
         Packages.Injection.InjectionMembersAhead.Start(typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly);
+        // So are the callbacks each script type overrides and the fields its copies carry over.
+        ScriptTypesAhead.Start(typeof(Script).Assembly, typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly);
         var host = new DesktopHost(engineOptions, hostOptions, Modules);
         Content.Art.AtlasPrefetch.StartFirstScreens();
         try

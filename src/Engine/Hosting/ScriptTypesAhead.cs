@@ -1,0 +1,53 @@
+using System.Reflection;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Finds by reflection, ahead and on a worker thread, what the engine finds the first time it meets a script type:
+/// which frame callbacks it overrides (<see cref="ScriptCallbacks"/>), which contact and trigger callbacks
+/// (<see cref="Physics.PhysicsCallbackTable"/>), and the fields a copy carries over (<see cref="Instancing.Instantiator"/>).
+/// Each is found once a type into a thread-safe cache, on the thread that first needs it; the ball scene's build and
+/// the board's first frame met some hundred script types for the first time, a few milliseconds of reflection in
+/// frames that already ran long. Found ahead, those frames take the answers from the caches.
+/// </summary>
+public static class ScriptTypesAhead
+{
+    /// <summary>
+    /// Starts finding those answers for the script classes of <paramref name="assemblies"/>. The task answers how many
+    /// types it went through; a type that cannot be loaded or read is left to its first use, which reports it as without this.
+    /// </summary>
+    public static Task<int> Start(params Assembly[] assemblies)
+    {
+#pragma warning disable RS0030 // Pure reflection into the engine's thread-safe caches: no engine state is touched.
+        return Task.Run(() => Find(assemblies));
+#pragma warning restore RS0030
+    }
+
+    internal static int Find(IEnumerable<Assembly> assemblies)
+    {
+        int found = 0;
+        foreach (var type in assemblies.SelectMany(Scripts))
+        {
+            try
+            {
+                _ = ScriptCallbacks.For(type);
+                _ = Physics.PhysicsCallbackTable.For(type);
+                _ = Instancing.Instantiator.CopiedFields(type);
+                found++;
+            }
+            catch (Exception e) when (e is TypeLoadException or FileNotFoundException or NotSupportedException or AmbiguousMatchException)
+            {
+                // Nothing is kept for the type: its first use looks again.
+            }
+        }
+        return found;
+    }
+
+    private static IEnumerable<Type> Scripts(Assembly assembly)
+    {
+        Type?[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = e.Types; }
+        return types.OfType<Type>().Where(t => t is { IsClass: true, IsAbstract: false, ContainsGenericParameters: false } && typeof(Script).IsAssignableFrom(t));
+    }
+}
