@@ -120,6 +120,8 @@ internal static class StartupRun
         var longest = new Dictionary<string, List<double>> { ["hall"] = [], ["again"] = [] };
         var loadFrame = new Dictionary<string, List<double>> { ["hall"] = [], ["again"] = [] };
         var afterLoad = new Dictionary<string, List<double>> { ["hall"] = [], ["again"] = [] };
+        var loadCpu = new Dictionary<string, List<double>> { ["hall"] = [], ["again"] = [] };
+        var afterLoadCpu = new Dictionary<string, List<double>> { ["hall"] = [], ["again"] = [] };
         try
         {
             MeasureInChild("hall", profileFolder);
@@ -138,7 +140,9 @@ internal static class StartupRun
                     {
                         loadFrame[kind].Add(l.LoadMs);
                         afterLoad[kind].Add(l.NextMs);
-                        loaded = $", ball scene's load in frame {l.Frame} {l.LoadMs:F0} ms, the next {l.NextMs:F0} ms";
+                        loadCpu[kind].Add(l.LoadCpuMs);
+                        afterLoadCpu[kind].Add(l.NextCpuMs);
+                        loaded = $", ball scene's load in frame {l.Frame} {l.LoadMs:F0} ms, the next {l.NextMs:F0} ms (the main thread's CPU {l.LoadCpuMs:F0} / {l.NextCpuMs:F0} ms)";
                     }
                     Console.WriteLine($"round {r + 1} {kind,-5}: shown after {shownMs,7:F0} ms{opened}, longest frame {longestMs,6:F0} ms{loaded}{(longFrames.Length > 0 ? ", frames over " + LongFrameMs + " ms: " + longFrames : "")}");
                 }
@@ -153,7 +157,7 @@ internal static class StartupRun
         foreach (var (kind, what) in new[] { ("hall", "first start"), ("again", "later start") })
         {
             double h = Median(shown[kind]);
-            string loads = loadFrame[kind].Count > 0 ? $", the ball scene's load frame {Median(loadFrame[kind]):F0} ms and the next {Median(afterLoad[kind]):F0} ms" : "";
+            string loads = loadFrame[kind].Count > 0 ? $", the ball scene's load frame {Median(loadFrame[kind]):F0} ms and the next {Median(afterLoad[kind]):F0} ms (the main thread's CPU {Median(loadCpu[kind]):F0} / {Median(afterLoadCpu[kind]):F0} ms)" : "";
             Console.WriteLine($"median hall shown, {what}: {h:F0} ms ({h / b:F2}x the bare program's first frame), longest start-up frame {Median(longest[kind]):F0} ms{loads}");
         }
         return 0;
@@ -193,6 +197,8 @@ internal static class StartupRun
             // The main thread's time compiling methods, at each frame's start and after the last.
             var compiling = new List<TimeSpan>();
             int ballLoadFrame = -1;
+            // The main thread's own CPU time at each frame's start and after the last (a loaded machine's waits left out).
+            var threadCpu = new List<double>();
             screen.Window!.Core.Frame.SlotTimed = (slot, ticks) =>
             {
                 if (slot == FrameSlot.Clock)
@@ -200,6 +206,7 @@ internal static class StartupRun
                     slotTicks.Add(new long[EngineFrame.Slots.Count]);
                     frameStarts.Add(DateTime.UtcNow);
                     compiling.Add(System.Runtime.JitInfo.GetCompilationTime(currentThread: true));
+                    threadCpu.Add(ThreadCpuMs());
                 }
                 slotTicks[^1][(int)slot] += ticks;
                 if (slot == FrameSlot.SceneLoad && ballLoadFrame < 0 && Engine.SceneManager.GetSceneByName(Content.Scenes.BallScene.Name) != null)
@@ -209,6 +216,7 @@ internal static class StartupRun
             App.GenericMethodsAhead.Last?.ContinueWith(_ => aheadDone = DateTime.UtcNow, TaskScheduler.Default);
             screen.ReachHall(settleFrames: 0, paced: true);
             compiling.Add(System.Runtime.JitInfo.GetCompilationTime(currentThread: true));
+            threadCpu.Add(ThreadCpuMs());
             for (int frame = 0; frame < screen.StartFrameMs.Count; frame++)
             {
                 double ms = screen.StartFrameMs[frame];
@@ -218,7 +226,7 @@ internal static class StartupRun
             }
             shownMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             if (ballLoadFrame >= 0 && ballLoadFrame + 1 < screen.StartFrameMs.Count)
-                loaded = string.Create(CultureInfo.InvariantCulture, $"{ballLoadFrame + 1}:{screen.StartFrameMs[ballLoadFrame]:F0}:{screen.StartFrameMs[ballLoadFrame + 1]:F0}");
+                loaded = string.Create(CultureInfo.InvariantCulture, $"{ballLoadFrame + 1}:{screen.StartFrameMs[ballLoadFrame]:F0}:{screen.StartFrameMs[ballLoadFrame + 1]:F0}:{threadCpu[ballLoadFrame + 1] - threadCpu[ballLoadFrame]:F1}:{threadCpu[ballLoadFrame + 2] - threadCpu[ballLoadFrame + 1]:F1}");
             if (compiledMethods != null && genericsFile != null) WriteGenerics(genericsFile, compiledMethods.GenericFrameworkMethods(opening));
             else if (compiledMethods != null)
             {
@@ -240,7 +248,7 @@ internal static class StartupRun
         .OrderByDescending(i => ticks[i]).Take(3)
         .Select(i => string.Create(CultureInfo.InvariantCulture, $"{EngineFrame.Slots[i]}={ticks[i] * 1000.0 / Stopwatch.Frequency:F0}")));
 
-    private static (double ShownMs, double LongestMs, double OpenMs, string LongFrames, (int Frame, double LoadMs, double NextMs)? Load) MeasureInChild(
+    private static (double ShownMs, double LongestMs, double OpenMs, string LongFrames, (int Frame, double LoadMs, double NextMs, double LoadCpuMs, double NextCpuMs)? Load) MeasureInChild(
         string kind, string? startupProfileFolder = null)
     {
         if (!DesktopHost.IsDisplayAvailable) throw new InvalidOperationException("No display: run under xvfb-run or on a desktop.");
@@ -250,11 +258,31 @@ internal static class StartupRun
         string output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
         var last = output.Trim().Split('\n')[^1].Split(' ');
-        (int, double, double)? load = null;
-        if (last.Length > 4 && last[4].Split(':') is [var frame, var loadMs, var nextMs])
-            load = (int.Parse(frame, CultureInfo.InvariantCulture), double.Parse(loadMs, CultureInfo.InvariantCulture), double.Parse(nextMs, CultureInfo.InvariantCulture));
+        (int, double, double, double, double)? load = null;
+        if (last.Length > 4 && last[4].Split(':') is [var frame, var loadMs, var nextMs, var loadCpuMs, var nextCpuMs])
+            load = (int.Parse(frame, CultureInfo.InvariantCulture), double.Parse(loadMs, CultureInfo.InvariantCulture), double.Parse(nextMs, CultureInfo.InvariantCulture),
+                double.Parse(loadCpuMs, CultureInfo.InvariantCulture), double.Parse(nextCpuMs, CultureInfo.InvariantCulture));
         return (double.Parse(last[0], CultureInfo.InvariantCulture), double.Parse(last[1], CultureInfo.InvariantCulture),
             double.Parse(last[2], CultureInfo.InvariantCulture), last.Length > 3 ? last[3] : "", load);
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>The calling thread's CPU time in milliseconds (CLOCK_THREAD_CPUTIME_ID); 0 where it cannot be read.</summary>
+    private static double ThreadCpuMs()
+    {
+        const int ThreadCpuClock = 3;
+        try { return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0; }
+        catch (DllNotFoundException) { return 0; }
+        catch (EntryPointNotFoundException) { return 0; }
     }
 
     private static double Median(List<double> values)
