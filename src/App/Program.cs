@@ -193,6 +193,8 @@ public static class Program
         if (GenericMethodsList is { } list) GenericMethodsAhead.Start(list, GenericMethodsWorkers);
         // What the injection finds by reflection in the composition's first frames is found on a worker while the window opens.
         Packages.Injection.InjectionMembersAhead.Start(typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly);
+        // The types of the signals the modules' signal managers make are loaded meanwhile by a throwaway signal of each.
+        Packages.Injection.SignalTypesAhead.Start(SignalHolders(typeof(GameServices).Assembly));
         // So are the callbacks each script type overrides and the fields its copies carry over.
         ScriptTypesAhead.Start(typeof(Script).Assembly, typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly);
         var host = new DesktopHost(engineOptions, hostOptions, Modules);
@@ -207,6 +209,23 @@ public static class Program
             throw;
         }
         return host;
+    }
+
+    /// <summary>
+    /// The modules' signal managers and the managers nested in them (their fields hold the modules' signals), read from
+    /// the assembly as the worker walks them.
+    /// </summary>
+    private static IEnumerable<Type> SignalHolders(System.Reflection.Assembly assembly)
+    {
+        Type?[] types;
+        try { types = assembly.GetTypes(); }
+        catch (System.Reflection.ReflectionTypeLoadException e) { types = e.Types; }
+        foreach (var type in types)
+        {
+            if (type is null || type.ContainsGenericParameters) continue;
+            if (type.Name.EndsWith("SignalManager", StringComparison.Ordinal) || type.DeclaringType?.Name.EndsWith("SignalManager", StringComparison.Ordinal) == true)
+                yield return type;
+        }
     }
 
     /// <summary>
