@@ -273,13 +273,15 @@ internal static class StartupRun
         public long Nanoseconds;
     }
 
+    /// <summary>CLOCK_THREAD_CPUTIME_ID.</summary>
+    private const int ThreadCpuClock = 3;
+
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
     private static extern int ClockGetTime(int clock, out TimeSpec time);
 
     /// <summary>The calling thread's CPU time in milliseconds (CLOCK_THREAD_CPUTIME_ID); 0 where it cannot be read.</summary>
     private static double ThreadCpuMs()
     {
-        const int ThreadCpuClock = 3;
         try { return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0; }
         catch (DllNotFoundException) { return 0; }
         catch (EntryPointNotFoundException) { return 0; }
