@@ -89,6 +89,39 @@ public class PackedTextDecodingTests
     }
 
     [Fact]
+    public void Random_well_formed_texts_are_decoded_by_the_loop_as_the_decoder_decodes_them()
+    {
+        var random = new Random(1220);
+        var entries = new List<byte[]>();
+        for (int i = 0; i < 2000; i++)
+        {
+            var text = new StringBuilder();
+            for (int j = random.Next(1, 6); j > 0; j--)
+            {
+                // Every length of sequence, with the edges of each range (E0 and ED, F0 and F4 included).
+                int scalar = random.Next(6) switch
+                {
+                    0 => random.Next(0x80),
+                    1 => random.Next(0x80, 0x800),
+                    2 => random.Next(0x800, 0x1000),
+                    3 => random.Next(2) == 0 ? random.Next(0xD000, 0xD800) : random.Next(0xE000, 0x10000),
+                    4 => random.Next(0x1000, 0xD000),
+                    _ => random.Next(2) == 0 ? random.Next(0x10000, 0x40000) : random.Next(0x100000, 0x110000),
+                };
+                text.Append(char.ConvertFromUtf32(scalar));
+            }
+            entries.Add(Encoding.UTF8.GetBytes(text.ToString()));
+        }
+        AssertReadAsTheDecoderReads(entries);
+        foreach (var bytes in entries)
+        {
+            var into = new char[bytes.Length];
+            Assert.True(WellFormedUtf8.TryDecode(bytes, into, out int written));
+            Assert.Equal(Encoding.UTF8.GetString(bytes), new string(into, 0, written));
+        }
+    }
+
+    [Fact]
     public void A_table_name_outside_ascii_reads_as_the_decoder_reads_it()
     {
         var file = PackedFileReaderTests.TableFile(null, null, ("表格", new[] { new[] { "1" } }, 1));
