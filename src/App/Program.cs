@@ -192,11 +192,12 @@ public static class Program
         // The framework's generic code over the game's own types that the first frames run is compiled on workers meanwhile.
         if (GenericMethodsList is { } list) GenericMethodsAhead.Start(list, GenericMethodsWorkers);
         // What the injection finds by reflection in the composition's first frames is found on a worker while the window opens.
-        Packages.Injection.InjectionMembersAhead.Start(typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly);
-        // The types of the signals the modules' signal managers make are loaded meanwhile by a throwaway signal of each.
-        Packages.Injection.SignalTypesAhead.Start(SignalHolders(typeof(GameServices).Assembly));
-        // So are the callbacks each script type overrides and the fields its copies carry over.
-        ScriptTypesAhead.Start(typeof(Script).Assembly, typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly);
+        // After it, one at a time (the window's opening keeps the main thread busy and the other workers too, and the
+        // build that needs these comes seconds later): the types of the signals the modules' signal managers make,
+        // loaded by a throwaway signal of each, then the callbacks each script type overrides and the fields its copies carry over.
+        Packages.Injection.InjectionMembersAhead.Start(typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly)
+            .ContinueWith(_ => Packages.Injection.SignalTypesAhead.Start(SignalHolders(typeof(GameServices).Assembly)), TaskScheduler.Default).Unwrap()
+            .ContinueWith(_ => ScriptTypesAhead.Start(typeof(Script).Assembly, typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly), TaskScheduler.Default);
         var host = new DesktopHost(engineOptions, hostOptions, Modules);
         Content.Art.AtlasPrefetch.StartFirstScreens();
         try
