@@ -494,7 +494,9 @@ internal sealed class PreferenceDatabase : IDisposable
         {
             Key = key;
             KeyUtf8 = Encoding.UTF8.GetBytes(key);
-            bytes = new byte[Math.Max(utf8.Length, 16)];
+            // Room to grow: a record saved again is often a few bytes longer (a counter past 99), which must not make
+            // a new array then.
+            bytes = new byte[Math.Max(utf8.Length * 2, 16)];
             Keep(utf8);
         }
 
