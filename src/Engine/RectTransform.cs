@@ -83,23 +83,51 @@ public class RectTransform : Transform
     }
 
     /// <summary>The own rectangle in local space: the pivot sits at the origin.</summary>
-    public Rect Rect
+    public Rect Rect => KeptRect().Rect;
+
+    /// <summary>
+    /// The rectangle as last worked out, worked out again first when this transform's values or parent, or the
+    /// rectangle above, changed since (<see cref="RectCache.Stamp"/> tells a child of it); not looked at again while
+    /// no transform was set anywhere.
+    /// </summary>
+    private ref RectCache KeptRect()
     {
-        get
+        int changes = Changes;
+        if (kept.Checked && kept.CheckedAt == changes) return ref kept;
+        var parent = Parent;
+        int parentStamp = 0;
+        var parentRect = Rect.zero;
+        if (parent is RectTransform above)
         {
-            // Worked out from this transform's values and those above it: kept while no transform was set.
-            int changes = Changes;
-            if (rectKept && rectKeptAt == changes) return keptRect;
-            keptRect = RectIn(ParentRect);
-            rectKeptAt = changes;
-            rectKept = true;
-            return keptRect;
+            ref var held = ref above.KeptRect();
+            parentStamp = held.Stamp;
+            parentRect = held.Rect;
         }
+        if (kept.Stamp == 0 || kept.Version != Version || !ReferenceEquals(kept.Parent, parent) || kept.ParentStamp != parentStamp)
+        {
+            kept.Rect = RectIn(parentRect);
+            kept.Version = Version;
+            kept.Parent = parent;
+            kept.ParentStamp = parentStamp;
+            kept.Stamp = kept.Stamp == int.MaxValue ? 1 : kept.Stamp + 1;
+        }
+        kept.CheckedAt = changes;
+        kept.Checked = true;
+        return ref kept;
     }
 
-    [NonSerialized] private Rect keptRect;
-    [NonSerialized] private int rectKeptAt;
-    [NonSerialized] private bool rectKept;
+    private struct RectCache
+    {
+        public Rect Rect;
+        public int Version;
+        public Transform? Parent;
+        public int ParentStamp;
+        public int Stamp;
+        public int CheckedAt;
+        public bool Checked;
+    }
+
+    [NonSerialized] private RectCache kept;
 
     /// <summary>Width and height: the anchored part of the parent plus the size delta.</summary>
     public Vector2 Size => SizeIn(ParentRect);
