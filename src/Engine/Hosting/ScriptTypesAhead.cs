@@ -4,11 +4,12 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Finds by reflection, ahead and on a worker thread, what the engine finds the first time it meets a script type:
-/// which frame callbacks it overrides (<see cref="ScriptCallbacks"/>), which contact and trigger callbacks
-/// (<see cref="Physics.PhysicsCallbackTable"/>), and the fields a copy carries over (<see cref="Instancing.Instantiator"/>).
-/// Each is found once a type into a thread-safe cache, on the thread that first needs it; the ball scene's build and
-/// the board's first frame met some hundred script types for the first time, a few milliseconds of reflection in
-/// frames that already ran long. Found ahead, those frames take the answers from the caches.
+/// which frame callbacks it overrides (<see cref="ScriptCallbacks"/>) and which contact and trigger callbacks
+/// (<see cref="Physics.PhysicsCallbackTable"/>). Each is found once a type into a thread-safe cache, on the thread that
+/// first needs it; the ball scene's build and the board's first frame met some hundred script types for the first
+/// time, a few milliseconds of reflection in frames that already ran long. Found ahead, those frames take the answers
+/// from the caches. The fields a copy carries over are left to the first copy of a type: read for every script type,
+/// most of which a start never copies, the runtime's field lists held about 4 MB more at the memory's peak.
 /// </summary>
 public static class ScriptTypesAhead
 {
@@ -32,7 +33,6 @@ public static class ScriptTypesAhead
             {
                 _ = ScriptCallbacks.For(type);
                 _ = Physics.PhysicsCallbackTable.For(type);
-                _ = Instancing.Instantiator.CopiedFields(type);
                 found++;
             }
             catch (Exception e) when (e is TypeLoadException or FileNotFoundException or NotSupportedException or AmbiguousMatchException)

@@ -113,8 +113,7 @@ public static class Instantiator
     /// <summary>
     /// The instance fields a copy of <paramref name="type"/> carries over, found once a type: its own and its bases' up to
     /// the engine's classes, each type's declared fields in turn from the type itself down to its bases, less those marked
-    /// [NonSerialized] (a flag of the field, read without the attribute lookup). Thread-safe, so that the fields can be
-    /// found ahead on a worker.
+    /// [NonSerialized] (a flag of the field, read without the attribute lookup).
     /// </summary>
     internal static FieldInfo[] CopiedFields(Type type) => copiedFields.GetOrAdd(type, static t =>
     {
