@@ -103,6 +103,21 @@ public sealed class PackedStrings : IReadOnlyList<string>
     private const int MaxBufferedLength = 512;
 
     /// <summary>
+    /// The bytes of the entry as the file holds them; false for an index outside the cache and for an empty entry
+    /// (entries given as texts have no bytes here either), which must be read from its text.
+    /// </summary>
+    private bool TryEntryBytes(int index, out ReadOnlySpan<byte> text)
+    {
+        text = default;
+        if ((uint)index >= (uint)decoded.Length) return false;
+        int start = bounds[index] + 4;
+        int length = bounds[index + 1] - start;
+        if (length == 0) return false;
+        text = new ReadOnlySpan<byte>(bytes, start, length);
+        return true;
+    }
+
+    /// <summary>
     /// Reads the entry as a whole number when it is one or more ASCII digits, with an optional leading minus
     /// before at least one digit, wrapping as the strict integer reader does; false for anything else (an
     /// index outside the cache, an empty entry, any other character), which must be read from its text.
@@ -110,13 +125,8 @@ public sealed class PackedStrings : IReadOnlyList<string>
     public bool TryReadDigits(int index, out int value)
     {
         value = 0;
-        if ((uint)index >= (uint)decoded.Length) return false;
-        int start = bounds[index] + 4;
-        int length = bounds[index + 1] - start;
-        // Entries given as texts have the length 0 here: no bytes to read from.
-        if (length == 0) return false;
         // One span over the entry: the loop then reads its bytes without a bounds check each.
-        var text = new ReadOnlySpan<byte>(bytes, start, length);
+        if (!TryEntryBytes(index, out var text)) return false;
         bool negative = text[0] == (byte)'-';
         if (negative)
         {
@@ -143,11 +153,7 @@ public sealed class PackedStrings : IReadOnlyList<string>
     public bool TryReadDecimal(int index, out float value)
     {
         value = 0f;
-        if ((uint)index >= (uint)decoded.Length) return false;
-        int start = bounds[index] + 4;
-        int length = bounds[index + 1] - start;
-        if (length == 0) return false;
-        var text = new ReadOnlySpan<byte>(bytes, start, length);
+        if (!TryEntryBytes(index, out var text)) return false;
         bool negative = text[0] == (byte)'-';
         float sum = 0f;
         float place = 0f;
@@ -186,12 +192,9 @@ public sealed class PackedStrings : IReadOnlyList<string>
     public bool TryReadFlag(int index, out bool value)
     {
         value = false;
-        if ((uint)index >= (uint)decoded.Length) return false;
-        int start = bounds[index] + 4;
-        int length = bounds[index + 1] - start;
-        // Entries given as texts have the length 0 here: no bytes to read from.
+        if (!TryEntryBytes(index, out var text)) return false;
+        int length = text.Length;
         if (length != 4 && length != 5) return false;
-        var text = new ReadOnlySpan<byte>(bytes, start, length);
         // Setting the 0x20 bit turns an ASCII capital into its small letter, and only the capital and the small
         // letter themselves into it.
         if (length == 4 && (text[0] | 0x20) == 't' && (text[1] | 0x20) == 'r' && (text[2] | 0x20) == 'u' && (text[3] | 0x20) == 'e')
