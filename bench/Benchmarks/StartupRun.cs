@@ -110,6 +110,60 @@ internal static class StartupRun
         Console.WriteLine($"{kept.Count} methods written to {file}");
     }
 
+    /// <summary>Set to a file in a child's environment, the child writes the glyphs its main thread measured and rasterised there (<see cref="RunGlyphs"/>).</summary>
+    private const string GlyphsVariable = "ZB_STARTUP_GLYPHS";
+
+    /// <summary>
+    /// <c>startup-glyphs [file] [starts]</c>: first starts of the hall (3 by default), with no glyphs made ahead, each
+    /// listing the advances and glyphs of the default font its main thread measured and rasterised until the hall was
+    /// shown; their union, in the order first met, is written to the file (by default the program's list in the source
+    /// tree, src/App/startup-glyphs.txt, when run from the build folder).
+    /// </summary>
+    public static int RunGlyphs(string[] args)
+    {
+        string file = Path.GetFullPath(args.Length > 1 ? args[1] : Path.Combine(AppContext.BaseDirectory, "../../../../../src/App", App.Program.GlyphsListFile));
+        int starts = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
+        // (kind, size, style) -> the characters in the order met; the groups in the order met.
+        var groups = new List<(string Key, List<string> Characters)>();
+        for (int i = 0; i < starts; i++)
+        {
+            string one = Path.Combine(Path.GetTempPath(), "zb-bench-glyphs-" + Guid.NewGuid().ToString("N") + ".txt");
+            try
+            {
+                var start = WindowCostRun.ChildStart("hall", "startup-child");
+                start.Environment[GlyphsVariable] = one;
+                using var child = Process.Start(start)!;
+                Console.Write(child.StandardOutput.ReadToEnd());
+                child.WaitForExit();
+                if (child.ExitCode != 0) return child.ExitCode;
+                foreach (string line in File.ReadAllLines(one))
+                {
+                    int tab = line.LastIndexOf('\t');
+                    if (tab < 0) continue;
+                    string key = line[..tab], character = line[(tab + 1)..];
+                    int at = groups.FindIndex(g => g.Key == key);
+                    if (at < 0)
+                    {
+                        groups.Add((key, []));
+                        at = groups.Count - 1;
+                    }
+                    if (!groups[at].Characters.Contains(character)) groups[at].Characters.Add(character);
+                }
+            }
+            finally
+            {
+                File.Delete(one);
+            }
+        }
+        File.WriteAllLines(file, [
+            "# The advances and glyphs of the default font that a first start measured and rasterised on its main thread until the",
+            "# hall showed (kind, size in pixels, style, characters; tab-separated), made ahead on a worker.",
+            "# Made by: dotnet Benchmarks.dll startup-glyphs (bench/Benchmarks, Release).",
+            .. groups.Select(g => g.Key + "\t" + string.Concat(g.Characters))]);
+        Console.WriteLine($"{groups.Sum(g => g.Characters.Count)} advances and glyphs in {groups.Count} lines written to {file}");
+        return 0;
+    }
+
     public static int Run(string[] args)
     {
         int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
@@ -188,6 +242,20 @@ internal static class StartupRun
         {
             string? genericsFile = Environment.GetEnvironmentVariable(GenericsVariable);
             if (genericsFile != null) App.Program.GenericMethodsList = null;
+            string? glyphsFile = Environment.GetEnvironmentVariable(GlyphsVariable);
+            var glyphsMet = new List<string>();
+            bool glyphsChecked = glyphsFile == null && Environment.GetEnvironmentVariable(CompiledVariable) == "1";
+            if (glyphsChecked) glyphsFile = Path.Combine(Path.GetTempPath(), "zb-bench-glyphs-" + Guid.NewGuid().ToString("N") + ".txt");
+            if (glyphsFile != null)
+            {
+                if (!glyphsChecked) App.Program.GlyphsList = null;
+                int mainThread = Environment.CurrentManagedThreadId;
+                Engine.Text.GlyphsAhead.Missed = (glyph, codepoint, size, style) =>
+                {
+                    if (Environment.CurrentManagedThreadId == mainThread)
+                        glyphsMet.Add(string.Create(CultureInfo.InvariantCulture, $"{(glyph ? "glyph" : "advance")}\t{size}\t{style}\t{char.ConvertFromUtf32(codepoint)}"));
+                };
+            }
             using var compiledMethods = Environment.GetEnvironmentVariable(CompiledVariable) == "1" || genericsFile != null ? new StartupCompiled() : null;
             var opening = DateTime.UtcNow;
             var frameStarts = new List<DateTime>();
@@ -215,6 +283,12 @@ internal static class StartupRun
             DateTime aheadDone = default;
             App.GenericMethodsAhead.Last?.ContinueWith(_ => aheadDone = DateTime.UtcNow, TaskScheduler.Default);
             screen.ReachHall(settleFrames: 0, paced: true);
+            if (glyphsFile != null)
+            {
+                Engine.Text.GlyphsAhead.Missed = null;
+                if (glyphsChecked) Console.WriteLine($"advances and glyphs of the default font the main thread made itself until the hall showed: {glyphsMet.Count}; made ahead and not taken: {Engine.Text.GlyphsAhead.Waiting}");
+                else File.WriteAllLines(glyphsFile, glyphsMet);
+            }
             compiling.Add(System.Runtime.JitInfo.GetCompilationTime(currentThread: true));
             threadCpu.Add(ThreadCpuMs());
             for (int frame = 0; frame < screen.StartFrameMs.Count; frame++)

@@ -191,6 +191,9 @@ public static class Program
     {
         // The framework's generic code over the game's own types that the first frames run is compiled on workers meanwhile.
         if (GenericMethodsList is { } list) GenericMethodsAhead.Start(list, GenericMethodsWorkers);
+        // The glyphs the launcher's and the hall's first frames show are measured and rasterised on a worker once the
+        // launcher's scene has looked up the font.
+        if (GlyphsList is { } glyphs) Engine.Text.GlyphsAhead.Start(glyphs);
         // What the injection finds by reflection in the composition's first frames is found on a worker while the window opens.
         // After it, one at a time (the window's opening keeps the main thread busy and the other workers too, and the
         // build that needs these comes seconds later): the types of the signals the modules' signal managers make,
@@ -234,6 +237,12 @@ public static class Program
     /// (<see cref="GenericMethodsAhead"/>); null compiles none ahead (the benchmarks' run that makes the list).
     /// </summary>
     internal static string? GenericMethodsList { get; set; } = Path.Combine(AppContext.BaseDirectory, GenericMethodsAhead.ListFile);
+
+    /// <summary>The file that lists the glyphs the launcher's and the hall's first frames show, made ahead (<see cref="Engine.Text.GlyphsAhead"/>); null makes none ahead.</summary>
+    internal static string? GlyphsList { get; set; } = Path.Combine(AppContext.BaseDirectory, GlyphsListFile);
+
+    /// <summary>The name of the list of glyphs made ahead, shipped beside the program.</summary>
+    public const string GlyphsListFile = "startup-glyphs.txt";
 
     /// <summary>Worker threads that compile the list's methods: the window's opening keeps the main thread busy a third of a second and more.</summary>
     private const int GenericMethodsWorkers = 2;

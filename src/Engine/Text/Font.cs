@@ -46,8 +46,13 @@ public sealed class Font : EngineObject
         if (codepoint is '\n' or '\r') advance = 0f;
         else
         {
-            var font = SkiaFont(TypefaceFor(codepoint), size, style);
-            advance = font.MeasureText(char.ConvertFromUtf32(codepoint));
+            var typeface = TypefaceFor(codepoint);
+            int pixelSize = Math.Max(1, size);
+            if (!GlyphsAhead.TakeAdvance(typeface, codepoint, pixelSize, style, out advance))
+            {
+                advance = Measure(SkiaFont(typeface, size, style), codepoint);
+                if (IsDefaultTypeface && GlyphsAhead.Missed is { } missed) missed(false, codepoint, pixelSize, style);
+            }
         }
         advances[key] = advance;
         return advance;
@@ -85,15 +90,21 @@ public sealed class Font : EngineObject
     {
         if (codepoint < 0x80 || codepoint is '\n' or '\r') return primary;
         if (typefaceByCharacter.TryGetValue(codepoint, out var found)) return found;
-        found = primary;
-        if (!SystemFonts.HasGlyph(primary, codepoint))
-        {
-            var fallback = SKFontManager.Default.MatchCharacter(primary.FamilyName, SKFontStyle.Normal, null, codepoint);
-            if (fallback != null && SystemFonts.HasGlyph(fallback, codepoint)) found = fallback;
-            else if (SystemFonts.HasGlyph(SystemFonts.Chinese, codepoint)) found = SystemFonts.Chinese;
-        }
+        found = TypefaceOf(primary, codepoint);
         typefaceByCharacter[codepoint] = found;
         return found;
+    }
+
+    /// <summary>True when this font draws with the system's Chinese typeface (the default font's), whose glyphs the start makes ahead.</summary>
+    internal bool IsDefaultTypeface => SystemFonts.IsChinese(primary);
+
+    /// <summary>The typeface that draws <paramref name="codepoint"/> for a font of <paramref name="primary"/>, looked up anew.</summary>
+    internal static SKTypeface TypefaceOf(SKTypeface primary, int codepoint)
+    {
+        if (codepoint < 0x80 || codepoint is '\n' or '\r' || SystemFonts.HasGlyph(primary, codepoint)) return primary;
+        var fallback = SKFontManager.Default.MatchCharacter(primary.FamilyName, SKFontStyle.Normal, null, codepoint);
+        if (fallback != null && SystemFonts.HasGlyph(fallback, codepoint)) return fallback;
+        return SystemFonts.HasGlyph(SystemFonts.Chinese, codepoint) ? SystemFonts.Chinese : primary;
     }
 
     internal SKFont SkiaFont(SKTypeface typeface, float size, FontStyle style)
@@ -101,16 +112,22 @@ public sealed class Font : EngineObject
         int pixelSize = Math.Max(1, (int)MathF.Round(size));
         var key = (typeface, pixelSize, style);
         if (skiaFonts.TryGetValue(key, out var font)) return font;
-        font = new SKFont(typeface, pixelSize)
-        {
-            Embolden = style is FontStyle.Bold or FontStyle.BoldAndItalic,
-            SkewX = style is FontStyle.Italic or FontStyle.BoldAndItalic ? -0.22f : 0f,
-            Subpixel = true,
-            Edging = SKFontEdging.Antialias,
-        };
+        font = MakeSkiaFont(typeface, pixelSize, style);
         skiaFonts[key] = font;
         return font;
     }
+
+    /// <summary>The sized font that measures and draws <paramref name="typeface"/> at <paramref name="pixelSize"/> in <paramref name="style"/>.</summary>
+    internal static SKFont MakeSkiaFont(SKTypeface typeface, int pixelSize, FontStyle style) => new(typeface, pixelSize)
+    {
+        Embolden = style is FontStyle.Bold or FontStyle.BoldAndItalic,
+        SkewX = style is FontStyle.Italic or FontStyle.BoldAndItalic ? -0.22f : 0f,
+        Subpixel = true,
+        Edging = SKFontEdging.Antialias,
+    };
+
+    /// <summary>How far the pen moves after <paramref name="codepoint"/> in <paramref name="font"/>. Pure, for any thread.</summary>
+    internal static float Measure(SKFont font, int codepoint) => font.MeasureText(char.ConvertFromUtf32(codepoint));
 
     private (float Ascent, float Descent) Metrics(int size)
     {

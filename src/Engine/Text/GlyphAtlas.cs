@@ -72,7 +72,12 @@ public sealed class GlyphAtlas
         {
             var key = (typeface, codepoint, pixelSize, style);
             if (placements.TryGetValue(key, out var found)) return found;
-            found = Rasterise(font.SkiaFont(typeface, pixelSize, style), codepoint);
+            if (!GlyphsAhead.TakeGlyph(typeface, codepoint, pixelSize, style, out var coverage))
+            {
+                coverage = Draw(font.SkiaFont(typeface, pixelSize, style), codepoint);
+                if (font.IsDefaultTypeface && GlyphsAhead.Missed is { } missed) missed(true, codepoint, pixelSize, style);
+            }
+            found = Place(coverage);
             placements[key] = found;
             return found;
         }
@@ -85,7 +90,11 @@ public sealed class GlyphAtlas
         return new Rect(p.X / s, p.Y / s, p.Width / s, p.Height / s);
     }
 
-    private GlyphPlacement Rasterise(SKFont font, int codepoint)
+    /// <summary>A glyph rasterised, before it has a place in an atlas: its coverage, top row first, and where it lies from the pen.</summary>
+    internal readonly record struct Coverage(byte[]? Pixels, int Width, int Height, int Left, int Top);
+
+    /// <summary>Rasterises the glyph of <paramref name="codepoint"/>: empty when it draws nothing or is too large. Pure, for any thread.</summary>
+    internal static Coverage Draw(SKFont font, int codepoint)
     {
         string text = char.ConvertFromUtf32(codepoint);
         font.MeasureText(text, out SKRect bounds);
@@ -103,23 +112,27 @@ public sealed class GlyphAtlas
             canvas.Clear(SKColors.Transparent);
             canvas.DrawText(text, -left, -top, SKTextAlign.Left, font, paint);
         }
+        var span = bitmap.GetPixelSpan();
+        int stride = bitmap.RowBytes;
+        var pixels = new byte[width * height];
+        for (int row = 0; row < height; row++) span.Slice(row * stride, width).CopyTo(pixels.AsSpan(row * width, width));
+        return new Coverage(pixels, width, height, left, top);
+    }
 
+    private GlyphPlacement Place(Coverage glyph)
+    {
+        if (glyph.Pixels == null) return default;
+        int width = glyph.Width, height = glyph.Height;
         if (!TryAllocate(width, height, out int x, out int y))
         {
             Reset();
             if (!TryAllocate(width, height, out x, out y)) return default;
         }
-        // Bitmap rows run top-down, texture rows bottom-up.
-        var coverage = bitmap.GetPixelSpan();
-        int stride = bitmap.RowBytes;
+        // Coverage rows run top-down, texture rows bottom-up.
         for (int row = 0; row < height; row++)
-        {
-            int target = (y + height - 1 - row) * size + x;
-            for (int col = 0; col < width; col++)
-                alpha[target + col] = coverage[row * stride + col];
-        }
+            glyph.Pixels.AsSpan(row * width, width).CopyTo(alpha.AsSpan((y + height - 1 - row) * size + x, width));
         dirty = true;
-        return new GlyphPlacement(x, y, width, height, left, -top);
+        return new GlyphPlacement(x, y, width, height, glyph.Left, -glyph.Top);
     }
 
     private bool TryAllocate(int width, int height, out int x, out int y)

@@ -10,9 +10,17 @@ internal static class SystemFonts
 {
     private const int ProbeCharacter = '中';
     private static readonly Lazy<(SKTypeface Typeface, bool HasChinese)> chinese = new(FindChinese);
+    private static readonly TaskCompletionSource found = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private static SKTypeface? lookedUp;
 
     /// <summary>The typeface for Chinese text; any usable typeface when no Chinese font is installed.</summary>
     public static SKTypeface Chinese => chinese.Value.Typeface;
+
+    /// <summary>Done with <see cref="Chinese"/> once the typeface was looked up (on the thread that first asked for it).</summary>
+    public static Task Found => found.Task;
+
+    /// <summary>True when <paramref name="typeface"/> is <see cref="Chinese"/> (false before it was looked up).</summary>
+    public static bool IsChinese(SKTypeface typeface) => ReferenceEquals(Volatile.Read(ref lookedUp), typeface);
 
     /// <summary>True when a font with Chinese glyphs was found.</summary>
     public static bool HasChinese => chinese.Value.HasChinese;
@@ -25,6 +33,14 @@ internal static class SystemFonts
     }
 
     private static (SKTypeface, bool) FindChinese()
+    {
+        var result = LookUpChinese();
+        Volatile.Write(ref lookedUp, result.Item1);
+        found.TrySetResult();
+        return result;
+    }
+
+    private static (SKTypeface, bool) LookUpChinese()
     {
         var fromConfig = FontFiles.Match("sans:lang=zh-cn");
         if (fromConfig != null && HasGlyph(fromConfig, ProbeCharacter)) return (fromConfig, true);
