@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Unicode;
-using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
 namespace Engine.Storage;
@@ -22,9 +21,7 @@ internal sealed class PreferenceDatabase : IDisposable
 
     private readonly object gate = new();
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
-    private SqliteConnection? connection;
-    private SqliteCommand? upsert;
-    private SqliteCommand? delete;
+    private SqliteFile? connection;
     private sqlite3_stmt? utf8Upsert;
     private int utf8KeyIndex, utf8KindIndex, utf8ValueIndex;
     private bool writeFailureLogged;
@@ -109,7 +106,7 @@ internal sealed class PreferenceDatabase : IDisposable
                 UpsertUtf8(text);
                 writeFailureLogged = false;
             }
-            catch (SqliteException e)
+            catch (SqliteFailure e)
             {
                 LogKeptInMemory("store a value", e.Message);
             }
@@ -133,7 +130,7 @@ internal sealed class PreferenceDatabase : IDisposable
             Upsert(text.Key, Kind.String, text.Text);
             return;
         }
-        SqliteException.ThrowExceptionForRC(rc, connection!.Handle);
+        throw SqliteFailure.Of(rc, connection!.Handle);
     }
 
     private void PrepareUtf8Upsert()
@@ -143,7 +140,7 @@ internal sealed class PreferenceDatabase : IDisposable
         if (rc != raw.SQLITE_OK)
         {
             statement?.Dispose();
-            SqliteException.ThrowExceptionForRC(rc, handle);
+            throw SqliteFailure.Of(rc, handle);
         }
         utf8KeyIndex = raw.sqlite3_bind_parameter_index(statement, "$key");
         utf8KindIndex = raw.sqlite3_bind_parameter_index(statement, "$kind");
@@ -157,11 +154,7 @@ internal sealed class PreferenceDatabase : IDisposable
         lock (gate)
         {
             if (!values.Remove(key)) return;
-            Write("delete a value", () =>
-            {
-                delete!.Parameters["$key"].Value = key;
-                delete.ExecuteNonQuery();
-            });
+            Write("delete a value", () => connection!.Execute(DeleteSql, ("$key", key)));
         }
     }
 
@@ -192,13 +185,11 @@ internal sealed class PreferenceDatabase : IDisposable
     private const string UpsertSql = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
                                      "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
-    private void Upsert(string key, Kind kind, object stored)
-    {
-        upsert!.Parameters["$key"].Value = key;
-        upsert.Parameters["$kind"].Value = (int)kind;
-        upsert.Parameters["$value"].Value = stored;
-        upsert.ExecuteNonQuery();
-    }
+    private const string DeleteSql = "DELETE FROM prefs WHERE key = $key";
+
+    // The value's own type decides the column type: integers as INTEGER, floats and texts as TEXT.
+    private void Upsert(string key, Kind kind, object stored) =>
+        connection!.Execute(UpsertSql, ("$key", key), ("$kind", (int)kind), ("$value", stored));
 
     private void Write(string what, Action write)
     {
@@ -212,7 +203,7 @@ internal sealed class PreferenceDatabase : IDisposable
             write();
             writeFailureLogged = false;
         }
-        catch (SqliteException e)
+        catch (SqliteFailure e)
         {
             LogKeptInMemory(what, e.Message);
         }
@@ -232,11 +223,11 @@ internal sealed class PreferenceDatabase : IDisposable
         {
             OpenAndLoad();
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteFailure e) when (e.ErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             Recover(e);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteFailure or IOException or UnauthorizedAccessException)
         {
             CloseConnection();
             values.Clear();
@@ -254,7 +245,7 @@ internal sealed class PreferenceDatabase : IDisposable
     /// Keeps what can still be read of a damaged file, sets the file aside and starts a fresh one that
     /// holds the kept values (or, when no fresh file can be made, keeps them in memory).
     /// </summary>
-    private void Recover(SqliteException damage)
+    private void Recover(SqliteFailure damage)
     {
         CloseConnection();
         values.Clear();
@@ -273,7 +264,7 @@ internal sealed class PreferenceDatabase : IDisposable
     private void TryOpenFresh()
     {
         try { OpenAndLoad(); }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteFailure or IOException or UnauthorizedAccessException)
         {
             CloseConnection();
             EngineLog.LogError("Preferences: could not start a new " + FilePath + " (" + e.Message + "); preferences are kept for this run only.");
@@ -295,7 +286,7 @@ internal sealed class PreferenceDatabase : IDisposable
                 foreach (var (key, _, value, _, _) in ReadRows(reader, "SELECT key, kind, value FROM prefs", withRowId: false)) values[key] = value;
                 return true;
             }
-            catch (SqliteException)
+            catch (SqliteFailure)
             {
                 values.Clear();
             }
@@ -310,9 +301,9 @@ internal sealed class PreferenceDatabase : IDisposable
     private List<(string Key, Kind Kind, object Value, object Stored)> Salvage()
     {
         var rows = new List<(string, Kind, object, object)>();
-        SqliteConnection reader;
+        SqliteFile reader;
         try { reader = OpenReadOnly(FilePath); }
-        catch (SqliteException) { return rows; }
+        catch (SqliteFailure) { return rows; }
         using (reader)
         {
             long after = long.MinValue;
@@ -329,7 +320,7 @@ internal sealed class PreferenceDatabase : IDisposable
                     }
                     return rows;
                 }
-                catch (SqliteException)
+                catch (SqliteFailure)
                 {
                     if (after > before) step = 1;
                     if (!SkipUnreadable(reader, ref after, ref step)) return rows;
@@ -339,7 +330,7 @@ internal sealed class PreferenceDatabase : IDisposable
     }
 
     /// <summary>Finds the first row at least <paramref name="step"/> past <paramref name="after"/> that can be reached; false when none can.</summary>
-    private static bool SkipUnreadable(SqliteConnection reader, ref long after, ref long step)
+    private static bool SkipUnreadable(SqliteFile reader, ref long after, ref long step)
     {
         // Each probe seeks twice as far as the one before: at most 64 of them cross the whole rowid range.
         for (int probes = 0; probes < 64 && after <= long.MaxValue - step; probes++)
@@ -348,14 +339,11 @@ internal sealed class PreferenceDatabase : IDisposable
             step = step > long.MaxValue / 2 ? long.MaxValue : step * 2;
             try
             {
-                using var seek = reader.CreateCommand();
-                seek.CommandText = "SELECT rowid FROM prefs WHERE rowid >= $probe ORDER BY rowid LIMIT 1";
-                seek.Parameters.AddWithValue("$probe", probe);
-                if (seek.ExecuteScalar() is not long next) return false;
+                if (reader.Scalar("SELECT rowid FROM prefs WHERE rowid >= $probe ORDER BY rowid LIMIT 1", ("$probe", probe)) is not long next) return false;
                 after = next - 1;
                 return true;
             }
-            catch (SqliteException)
+            catch (SqliteFailure)
             {
             }
         }
@@ -363,19 +351,15 @@ internal sealed class PreferenceDatabase : IDisposable
     }
 
     private static IEnumerable<(string Key, Kind Kind, object Value, object Stored, long RowId)> ReadRows(
-        SqliteConnection source, string sql, bool withRowId, long after = long.MinValue)
+        SqliteFile source, string sql, bool withRowId, long after = long.MinValue)
     {
-        using var select = source.CreateCommand();
-        select.CommandText = sql;
-        if (withRowId) select.Parameters.AddWithValue("$after", after);
-        using var reader = select.ExecuteReader();
         int unreadable = 0;
-        while (reader.Read())
+        foreach (var row in withRowId ? source.Rows(sql, ("$after", after)) : source.Rows(sql))
         {
             // A row another writer left without a text key or a known kind (SQLite lets a text key be NULL) is no value.
-            long rowId = withRowId ? reader.GetInt64(3) : 0;
-            if (reader.GetValue(0) is string key && reader.GetValue(1) is long kindNumber && Decode((Kind)kindNumber, reader.GetValue(2)) is { } value)
-                yield return (key, (Kind)kindNumber, value, reader.GetValue(2), rowId);
+            long rowId = withRowId ? Convert.ToInt64(row[3], CultureInfo.InvariantCulture) : 0;
+            if (row[0] is string key && row[1] is long kindNumber && Decode((Kind)kindNumber, row[2]) is { } value)
+                yield return (key, (Kind)kindNumber, value, row[2]!, rowId);
             else unreadable++;
         }
         if (unreadable > 0)
@@ -383,7 +367,7 @@ internal sealed class PreferenceDatabase : IDisposable
                 + (unreadable == 1 ? " stored row cannot be read and is ignored." : " stored rows cannot be read and are ignored."));
     }
 
-    private static object? Decode(Kind kind, object stored) => kind switch
+    private static object? Decode(Kind kind, object? stored) => kind switch
     {
         Kind.Int when stored is long l && l is >= int.MinValue and <= int.MaxValue => (int)l,
         Kind.Float when stored is string text && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => f,
@@ -391,56 +375,21 @@ internal sealed class PreferenceDatabase : IDisposable
         _ => null,
     };
 
-    private static SqliteConnection OpenReadOnly(string source)
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = source,
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-            DefaultTimeout = 5,
-        }.ToString());
-        try
-        {
-            connection.Open();
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
+    private static SqliteFile OpenReadOnly(string source) => SqliteFile.Open(source, readOnly: true, CommandTimeoutSeconds);
+
+    private const int CommandTimeoutSeconds = 5;
 
     private string ImmutableUri() => new UriBuilder { Scheme = "file", Host = string.Empty, Path = Path.GetFullPath(FilePath), Query = "immutable=1" }.Uri.AbsoluteUri;
 
     private void OpenAndLoad()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            DefaultTimeout = 5,
-        };
-        connection = new SqliteConnection(builder.ToString());
-        connection.Open();
+        connection = SqliteFile.Open(FilePath, readOnly: false, CommandTimeoutSeconds);
         Execute("PRAGMA journal_mode=WAL");
         // With the write-ahead log, NORMAL keeps every committed change across a crash of the process.
         Execute("PRAGMA synchronous=NORMAL");
         Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value NOT NULL)");
         Load();
-
-        upsert = connection.CreateCommand();
-        upsert.CommandText = UpsertSql;
-        upsert.Parameters.Add("$key", SqliteType.Text);
-        upsert.Parameters.Add("$kind", SqliteType.Integer);
-        // The value's own type decides the column type: integers as INTEGER, floats and texts as TEXT.
-        upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        delete.Parameters.Add("$key", SqliteType.Text);
     }
 
     private void Load()
@@ -464,22 +413,13 @@ internal sealed class PreferenceDatabase : IDisposable
         return aside;
     }
 
-    private void Execute(string sql)
-    {
-        using var command = connection!.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private void Execute(string sql) => connection!.Execute(sql);
 
     private void CloseConnection()
     {
         utf8Upsert?.Dispose();
         utf8Upsert = null;
-        upsert?.Dispose();
-        delete?.Dispose();
         connection?.Dispose();
-        upsert = null;
-        delete = null;
         connection = null;
     }
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
+using Engine.Storage;
 using Microsoft.Extensions.Logging;
 
 namespace LocalServer.Storage;
@@ -67,10 +67,10 @@ internal sealed class PlayerStore : IDisposable
     private const int SqliteNotADatabase = 26;
 
     private readonly object _lock = new();
-    private readonly SqliteConnection _connection;
-    private SqliteTransaction? _transaction;
+    private readonly SqliteFile _connection;
+    private bool _inTransaction;
 
-    private PlayerStore(SqliteConnection connection) => _connection = connection;
+    private PlayerStore(SqliteFile connection) => _connection = connection;
 
     /// <summary>
     /// Opens (or creates) the store in the folder. Only a file SQLite reports as damaged or as no database
@@ -98,7 +98,7 @@ internal sealed class PlayerStore : IDisposable
             {
                 return OpenFile(path);
             }
-            catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
+            catch (SqliteFailure e) when (e.ErrorCode is SqliteBusy or SqliteLocked)
             {
                 if (clock.GetUtcNow() >= waitUntil)
                     throw new LocalServerStartException(
@@ -108,12 +108,12 @@ internal sealed class PlayerStore : IDisposable
                 Thread.Sleep(100);
 #pragma warning restore RS0030
             }
-            catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+            catch (SqliteFailure e) when (e.ErrorCode is SqliteCorrupt or SqliteNotADatabase)
             {
                 SetAside(path, clock, logger, e);
                 return OpenOrExplain(path);
             }
-            catch (SqliteException e)
+            catch (SqliteFailure e)
             {
                 throw Explain(path, e);
             }
@@ -126,20 +126,19 @@ internal sealed class PlayerStore : IDisposable
         {
             return OpenFile(path);
         }
-        catch (SqliteException e)
+        catch (SqliteFailure e)
         {
             throw Explain(path, e);
         }
     }
 
-    private static LocalServerStartException Explain(string path, SqliteException e) => e.SqliteErrorCode is SqliteReadOnly or SqliteCantOpen
+    private static LocalServerStartException Explain(string path, SqliteFailure e) => e.ErrorCode is SqliteReadOnly or SqliteCantOpen
         ? new LocalServerStartException(
             $"The player store {path} cannot be written ({e.Message}). Name a data folder the server may write with --data.", e)
         : new LocalServerStartException($"The player store {path} could not be opened ({e.Message}); the file was left as it is.", e);
 
-    private static void SetAside(string path, TimeProvider clock, ILogger logger, SqliteException reason)
+    private static void SetAside(string path, TimeProvider clock, ILogger logger, SqliteFailure reason)
     {
-        SqliteConnection.ClearAllPools();
         var aside = path + ".corrupt-" + clock.GetUtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         try
         {
@@ -160,34 +159,26 @@ internal sealed class PlayerStore : IDisposable
 
     private static PlayerStore OpenFile(string path)
     {
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            // A locked file fails an attempt after a second; the caller decides whether to try again.
-            DefaultTimeout = 1,
-        }.ToString();
-        var connection = new SqliteConnection(connectionString);
+        // A locked file fails an attempt after a second; the caller decides whether to try again.
+        var connection = SqliteFile.Open(path, readOnly: false, timeoutSeconds: 1);
         try
         {
-            connection.Open();
-            var check = Scalar(connection, "PRAGMA quick_check;");
+            var check = connection.Scalar("PRAGMA quick_check;");
             if (!string.Equals(check as string, "ok", StringComparison.OrdinalIgnoreCase))
-                throw new SqliteException("integrity check failed: " + check, SqliteCorrupt);
-            var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
+                throw new SqliteFailure("integrity check failed: " + check, SqliteCorrupt);
+            var version = Convert.ToInt64(connection.Scalar("PRAGMA user_version;"), CultureInfo.InvariantCulture);
             if (version > SchemaVersion)
                 throw new LocalServerStartException(
                     $"The player store {path} was written by a newer server (schema {version}, this server knows {SchemaVersion}). "
                     + "Run the newer server, or name another data folder with --data; the file was left as it is.");
-            Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 5000;");
-            Execute(connection, Schema);
+            connection.Execute("PRAGMA journal_mode = WAL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 5000;");
+            connection.Execute(Schema);
             if (version != SchemaVersion)
-                Execute(connection, $"PRAGMA user_version = {SchemaVersion};");
+                connection.Execute($"PRAGMA user_version = {SchemaVersion};");
             // Take the write lock once: a store another program is writing, or one that cannot be written,
             // shows itself now rather than at the first withdrawal.
-            Execute(connection, "BEGIN IMMEDIATE; COMMIT;");
-            connection.DefaultTimeout = 30;
+            connection.Execute("BEGIN IMMEDIATE; COMMIT;");
+            connection.TimeoutSeconds = 30;
             return new PlayerStore(connection);
         }
         catch
@@ -420,44 +411,58 @@ internal sealed class PlayerStore : IDisposable
     {
         lock (_lock)
         {
-            if (_transaction is not null)
+            if (_inTransaction)
                 return work();
-            using var transaction = _connection.BeginTransaction();
-            _transaction = transaction;
+            _connection.Execute("BEGIN IMMEDIATE;");
+            _inTransaction = true;
             try
             {
                 var result = work();
-                transaction.Commit();
+                _connection.Execute("COMMIT;");
                 return result;
+            }
+            catch
+            {
+                if (_connection.InTransaction)
+                    _connection.Execute("ROLLBACK;");
+                throw;
             }
             finally
             {
-                _transaction = null;
+                _inTransaction = false;
             }
         }
     }
 
-    private SqliteCommand Command(string sql, params (string Name, object Value)[] parameters)
+    private Statement Command(string sql, params (string Name, object? Value)[] parameters) => new(_connection, sql, parameters);
+
+    /// <summary>One command of the store: run for its changes, its first value or its rows.</summary>
+    private readonly struct Statement(SqliteFile connection, string sql, (string Name, object? Value)[] parameters) : IDisposable
     {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = _transaction;
-        foreach (var (name, value) in parameters)
-            command.Parameters.AddWithValue(name, value);
-        return command;
+        public int ExecuteNonQuery() => connection.Execute(sql, parameters);
+
+        public object? ExecuteScalar() => connection.Scalar(sql, parameters);
+
+        public Rows ExecuteReader() => new(connection.Rows(sql, parameters).GetEnumerator());
+
+        public void Dispose()
+        {
+        }
     }
 
-    private static object? Scalar(SqliteConnection connection, string sql)
+    /// <summary>The rows of a query, read one after the other; disposing it ends the query.</summary>
+    private sealed class Rows(IEnumerator<object?[]> rows) : IDisposable
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
+        public bool Read() => rows.MoveNext();
 
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
+        public string GetString(int column) => (string)rows.Current[column]!;
+
+        public long GetInt64(int column) => (long)rows.Current[column]!;
+
+        public int GetInt32(int column) => (int)(long)rows.Current[column]!;
+
+        public bool IsDBNull(int column) => rows.Current[column] is null;
+
+        public void Dispose() => rows.Dispose();
     }
 }
