@@ -89,6 +89,56 @@ public class TableCellTests : IDisposable
         Assert.Equal(6, second1);
     }
 
+    [Fact]
+    [AllowsErrors("Error: table[b] _fieldStrings[2][0], max row count[2]", "Error: table[b] _fieldStrings[2][0], max row count[2]")]
+    public void A_reader_taken_to_the_next_table_reads_it_as_a_new_reader_does()
+    {
+        var file = PackedFileReaderTests.TableFile(null, null,
+            ("a", new[] { new[] { "1", "5", "x" }, new[] { "2", "6", "y" }, new[] { "3", "7", "z" } }, 3),
+            ("b", new[] { new[] { "9", "y" }, new[] { "8", "w" } }, 2));
+        var unpacker = new DataPacker.TableUnPacker(new MemoryStream(file));
+        unpacker.UnpackAll();
+        var s = new TableSerializer("a", unpacker.TableContents[0], unpacker.StringCache);
+        // Row 0 left with its id read ahead and its cursor moved on, row 1 part read.
+        Assert.True(s.CheckRow(0) && s.HasReadableRowId(0) && s.CheckRow(1));
+        s.SkipField(1).SkipField(1);
+
+        s.ReadTable("b", unpacker.TableContents[1]);
+        var fresh = new TableSerializer("b", unpacker.TableContents[1], unpacker.StringCache);
+        Assert.Equal((fresh.RowCount, fresh.ColumnCount), (s.RowCount, s.ColumnCount));
+        foreach (var reader in new[] { s, fresh })
+        {
+            int id0 = 0, id1 = 0;
+            string text1 = "", text0 = "";
+            reader.Parse(1, ref id1).Parse(1, ref text1);
+            reader.Parse(0, ref id0).Parse(0, ref text0);
+            Assert.Equal((9, "y", 8, "w"), (id0, text0, id1, text1));
+            Assert.False(reader.CheckRow(2));
+            Assert.True(reader.CheckRow(1) && reader.HasReadableRowId(1));
+            reader.SkipField(1);
+            Assert.True(reader.TryKeepTexts(1, 1, out var kept));
+            Assert.Equal("w", kept.TextOf(0));
+        }
+    }
+
+    [Fact]
+    public void A_packed_table_reads_its_cells_from_the_file_and_its_cell_array_holds_the_same_values()
+    {
+        var file = PackedFileReaderTests.TableFile(null, null, ("t", new[] { new[] { "1", "a" }, new[] { "2", "b" }, new[] { "3", "a" } }, 2));
+        var unpacker = new DataPacker.TableUnPacker(new MemoryStream(file));
+        unpacker.UnpackAll();
+        var cells = unpacker.TableContents[0];
+        var read = new ushort[6];
+        for (int r = 0; r < 3; r++)
+            for (int c = 0; c < 2; c++) read[r * 2 + c] = cells[r, c];
+        Assert.Equal(new ushort[] { 0, 1, 2, 3, 4, 1 }, read);
+        Assert.Equal(read, cells.Cells);
+        Assert.Same(cells.Cells, cells.Cells);
+        Assert.Equal(read, cells.Rows.SelectMany(row => row));
+        Assert.Throws<IndexOutOfRangeException>(() => new DataPacker.TableCells(1, 2, new byte[] { 1, 0, 2, 0 }, 0)[1, 0]);
+        Assert.Throws<ArgumentException>(() => new DataPacker.TableCells(2, 2, new byte[6], 0));
+    }
+
     [Theory]
     [InlineData("12", 12u)]
     [InlineData("", uint.MaxValue)]

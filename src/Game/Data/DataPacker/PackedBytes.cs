@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace DataPacker;
@@ -23,6 +25,8 @@ public sealed class PackedBytes
 
     public PackedBytes(byte[] bytes, int start, int count)
     {
+        // The strings' lengths are read without a check of each index: the block must lie inside the array.
+        if ((uint)start > (uint)bytes.Length || (uint)count > (uint)(bytes.Length - start)) throw new ArgumentOutOfRangeException(nameof(count), "the block does not lie inside the array");
         this.bytes = bytes;
         this.start = start;
         end = start + count;
@@ -76,19 +80,20 @@ public sealed class PackedBytes
         // The entries lie one after the other, each a length and its bytes: where each begins, and where the last
         // ends, tell every entry's place and length.
         var bounds = new int[count + 1];
-        byte[] block = bytes;
+        // The block's bytes from the read position to its end, read without a check of each index against them.
+        ref byte block = ref MemoryMarshal.GetArrayDataReference(bytes);
         int at = position;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < bounds.Length - 1; i++)
         {
             bounds[i] = at;
             // A length the block and the buffer size allow is taken in place; anything else is read by SkipString,
             // which fails it with the error a single string's read gives.
             if (end - at >= 4)
             {
-                int length = block[at] | block[at + 1] << 8 | block[at + 2] << 16 | block[at + 3] << 24;
-                if ((uint)length <= (uint)bufferSize && length <= end - at - 4)
+                uint length = ReadLength(ref Unsafe.Add(ref block, (nint)(uint)at));
+                if (length <= (uint)bufferSize && length <= (uint)(end - at - 4))
                 {
-                    at += 4 + length;
+                    at += 4 + (int)length;
                     continue;
                 }
             }
@@ -96,10 +101,15 @@ public sealed class PackedBytes
             SkipString(bufferSize);
             at = position;
         }
-        bounds[count] = at;
+        bounds[^1] = at;
         position = at;
         return PackedStrings.InBytes(bytes, bounds);
     }
+
+    // The little-endian 32-bit length at a place with four bytes of the block from it on.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint ReadLength(ref byte at) =>
+        BitConverter.IsLittleEndian ? Unsafe.ReadUnaligned<uint>(ref at) : at | (uint)Unsafe.Add(ref at, 1) << 8 | (uint)Unsafe.Add(ref at, 2) << 16 | (uint)Unsafe.Add(ref at, 3) << 24;
 
     /// <summary>Moves past one length-prefixed string and answers its length.</summary>
     private int SkipString(int bufferSize)
@@ -123,6 +133,18 @@ public sealed class PackedBytes
             return;
         }
         for (int i = 0, at = position - count; i < into.Length; i++, at += 2) into[i] = (ushort)(bytes[at] | bytes[at + 1] << 8);
+    }
+
+    /// <summary>
+    /// Takes the <paramref name="rowCount"/> times <paramref name="columnCount"/> little-endian 16-bit cells that
+    /// follow, left where they lie in the block (which must not change afterwards).
+    /// </summary>
+    public TableCells ReadCells(int rowCount, int columnCount)
+    {
+        int count = rowCount * columnCount;
+        if (count == 0) return new TableCells(rowCount, columnCount, Array.Empty<ushort>());
+        Take(2 * count);
+        return new TableCells(rowCount, columnCount, bytes, position - 2 * count);
     }
 
     /// <summary>Whether the block still holds <paramref name="count"/> bytes after the read position.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Unicode;
 
@@ -27,6 +28,8 @@ public sealed class PackedStrings : IReadOnlyList<string>
 
     private PackedStrings(byte[] bytes, int[] bounds, string?[] decoded)
     {
+        // The entries' places are read without a bounds check each (see EntryStart): one more bound than entries.
+        if (bounds.Length != decoded.Length + 1) throw new ArgumentException("not one bound more than entries", nameof(bounds));
         this.bytes = bytes;
         this.bounds = bounds;
         this.decoded = decoded;
@@ -56,7 +59,7 @@ public sealed class PackedStrings : IReadOnlyList<string>
         get
         {
             if ((uint)index >= (uint)decoded.Length) throw new ArgumentOutOfRangeException(nameof(index), index, "outside the string cache of " + decoded.Length + " entries");
-            return decoded[index] ?? Decode(index);
+            return Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(decoded), (nint)(uint)index) ?? Decode(index);
         }
     }
 
@@ -69,8 +72,21 @@ public sealed class PackedStrings : IReadOnlyList<string>
             text = null;
             return false;
         }
-        text = decoded[index] ?? Decode(index);
+        text = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(decoded), (nint)(uint)index) ?? Decode(index);
         return true;
+    }
+
+    /// <summary>
+    /// Where the text of the entry at an index inside the cache begins in the bytes, and its length: read without
+    /// a bounds check, the bounds having one place more than the entries (checked when the cache was made).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int EntryStart(int index, out int length)
+    {
+        ref int bound = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(bounds), (nint)(uint)index);
+        int start = bound + 4;
+        length = Unsafe.Add(ref bound, 1) - start;
+        return start;
     }
 
     // An ASCII text (most of a file's texts: names, paths, numbers) is widened byte by byte straight into its string:
@@ -81,8 +97,7 @@ public sealed class PackedStrings : IReadOnlyList<string>
     // longer than the buffer goes to the decoder itself.
     private string Decode(int index)
     {
-        int start = bounds[index] + 4;
-        int length = bounds[index + 1] - start;
+        int start = EntryStart(index, out int length);
         string text;
         if (length == 0) text = string.Empty;
         else if (Ascii.IsValid(new ReadOnlySpan<byte>(bytes, start, length))) text = AsciiText.GetString(bytes, start, length);
@@ -106,14 +121,15 @@ public sealed class PackedStrings : IReadOnlyList<string>
     /// The bytes of the entry as the file holds them; false for an index outside the cache and for an empty entry
     /// (entries given as texts have no bytes here either), which must be read from its text.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool TryEntryBytes(int index, out ReadOnlySpan<byte> text)
     {
         text = default;
         if ((uint)index >= (uint)decoded.Length) return false;
-        int start = bounds[index] + 4;
-        int length = bounds[index + 1] - start;
+        int start = EntryStart(index, out int length);
         if (length == 0) return false;
-        text = new ReadOnlySpan<byte>(bytes, start, length);
+        // The entry lies inside the bytes (checked when the cache was read): a span over it needs no check of its own.
+        text = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(bytes), (nint)(uint)start), length);
         return true;
     }
 

@@ -8,7 +8,9 @@ namespace DataPacker;
 public readonly struct TableTexts
 {
     private readonly PackedStrings? cache;
-    private readonly ushort[] cells;
+    // The table's cells: an array of them (first the index of this row's first text), or the file's bytes that
+    // hold them (first the offset of this row's first text's cell).
+    private readonly object? cells;
     private readonly int first;
 
     /// <param name="cache">The file's string cache; every one of the cells names one of its entries.</param>
@@ -21,10 +23,23 @@ public readonly struct TableTexts
         Count = count;
     }
 
+    /// <param name="cache">The file's string cache; every one of the cells names one of its entries.</param>
+    /// <param name="cellBytes">The file's bytes, which hold this row's <paramref name="count"/> cells as little-endian 16-bit values from <paramref name="offset"/> on.</param>
+    internal TableTexts(PackedStrings cache, byte[] cellBytes, int offset, int count)
+    {
+        this.cache = cache;
+        cells = cellBytes;
+        first = offset;
+        Count = count;
+    }
+
     public int Count { get; }
 
     /// <summary>The text of the cell at <paramref name="index"/>; an index outside the texts reads as empty.</summary>
-    public string TextOf(int index) => (uint)index < (uint)Count ? cache![cells[first + index]] : string.Empty;
+    public string TextOf(int index) => (uint)index < (uint)Count ? cache![Cell(index)] : string.Empty;
+
+    // The cell of a text inside the texts.
+    private int Cell(int index) => cells is ushort[] array ? array[first + index] : TableCells.ReadCell((byte[])cells!, first + 2 * index);
 
     /// <summary>
     /// Reads a row's text in every language: left in the file (<paramref name="texts"/>, null returned) when every
@@ -47,7 +62,7 @@ public readonly struct TableTexts
     public string[] ToArray(int length)
     {
         var texts = new string[Math.Max(length, Count)];
-        for (int i = 0; i < Count; i++) texts[i] = cache![cells[first + i]];
+        for (int i = 0; i < Count; i++) texts[i] = cache![Cell(i)];
         return texts;
     }
 }

@@ -2,8 +2,8 @@ namespace DataPacker;
 
 /// <summary>
 /// Reads a packed table file: a string buffer size, the table count, a file-wide string cache and the
-/// tables, whose cells are 16-bit indices into the cache. The file is read as one block of bytes and each
-/// table's cells land in one array. A malformed or truncated file raises <see cref="InvalidDataException"/>.
+/// tables, whose cells are 16-bit indices into the cache. The file is read as one block of bytes, which the
+/// tables' cells are read from. A malformed or truncated file raises <see cref="InvalidDataException"/>.
 /// </summary>
 public sealed class TableUnPacker
 {
@@ -61,10 +61,10 @@ public sealed class TableUnPacker
         if (rowCount >= 1 && columnCount == 0) throw new InvalidDataException("表格 " + tableName + "列数为" + columnCount);
         if (!from.Holds(2L * rowCount * columnCount))
             throw from.EndedEarly("表格 " + tableName + " 的 " + rowCount + " 行 " + columnCount + " 列");
-        var cells = rowCount * columnCount == 0 ? Array.Empty<ushort>() : new ushort[rowCount * columnCount];
-        from.ReadUInt16s(cells);
+        // The cells stay in the file's bytes: a load reads them there, with no copy of its own.
+        var cells = from.ReadCells(rowCount, columnCount);
         tablesRead++;
-        return new TableCells(rowCount, columnCount, cells);
+        return cells;
     }
 
     /// <summary>Number of tables read so far.</summary>

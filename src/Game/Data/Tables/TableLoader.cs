@@ -112,11 +112,14 @@ public static class TableLoader
         try
         {
             unPacker.UnpackAll();
+            // One reader for all the file's tables, taken from one table to the next.
+            TableSerializer? s = null;
             for (int t = 0; t < unPacker.TableNames.Length; t++)
             {
                 string name = unPacker.TableNames[t];
                 if (!registry.TryGetValue(name, out var rowType) || tables.ContainsKey(rowType.Type)) continue;
-                var s = new TableSerializer(name, unPacker.TableContents[t], unPacker.StringCache);
+                if (s == null) s = new TableSerializer(name, unPacker.TableContents[t], unPacker.StringCache);
+                else s.ReadTable(name, unPacker.TableContents[t]);
                 if (s.RowCount == 0)
                 {
                     LogManager.LogError(name, ": invalid row count [", s.RowCount, "]");
@@ -134,6 +137,8 @@ public static class TableLoader
     private static TableRows ReadTable(string name, TableRowType rowType, TableSerializer s)
     {
         var table = new TableRows(s.RowCount);
+        // The registry's own types are made here by number, without a delegate call a row.
+        bool byNumber = rowType.ComesFrom(s_NewRow, out int number);
         for (int lineIndex = 0; lineIndex < s.RowCount; lineIndex++)
         {
             if (!s.CheckRow(lineIndex)) continue;
@@ -142,7 +147,7 @@ public static class TableLoader
                 LogManager.LogError("table[", name, "] row[", lineIndex, "] has no readable id and is left out");
                 continue;
             }
-            var row = rowType.New(lineIndex);
+            var row = byNumber ? NewRow(number, lineIndex) : rowType.New(lineIndex);
             row.MapData(s);
             if (!table.TryAdd(row.TemplateId, row))
                 LogManager.LogError("表格存在相同Id table :", name, "  Id: ", row.TemplateId);

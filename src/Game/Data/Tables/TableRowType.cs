@@ -35,6 +35,13 @@ public sealed class TableRowType
     /// <summary>Makes an empty row for the given line, as <see cref="Create"/> does.</summary>
     internal TableTemplateBase New(int lineIndex) => create != null ? create(lineIndex) : makeOfKind!(kind, lineIndex);
 
+    /// <summary>The type's number, when its rows come from <paramref name="make"/>: a caller that has that method can make them itself, without a delegate call a row.</summary>
+    internal bool ComesFrom(RowOfKind make, out int number)
+    {
+        number = kind;
+        return create == null && makeOfKind == make;
+    }
+
     /// <param name="type">The row type; <paramref name="create"/> makes rows of exactly this type.</param>
     public static TableRowType Of(Type type, Func<int, TableTemplateBase> create) => new(type, create, null, 0);
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using DataPacker;
 using Engine.Maths;
 
@@ -13,15 +14,19 @@ public sealed class TableSerializer : ITableSerializer
     private const char PartSeparator = '|';
     private const float ColourScale = 0.003921569f;
 
-    private readonly string _fileName;
-    private readonly ushort[] _cells;
-    private readonly int _rowCount;
-    private readonly int _columnCount;
+    private string _fileName;
+    // The cells as an array, or (a table read from a packed file) left in the file's bytes from _cellsOffset on.
+    private ushort[]? _cells;
+    private byte[]? _cellBytes;
+    private int _cellsOffset;
+    private int _rowCount;
+    private int _columnCount;
     // Cells between the starts of two rows; the rows' own lengths only where rows differ in length.
-    private readonly int _stride;
+    private int _stride;
     private readonly int[]? _rowLengths;
     private readonly PackedStrings _stringCashe;
-    private readonly int[] _currentColumns;
+    // Each row's column cursor (the first _rowCount places).
+    private int[] _currentColumns;
     // The row whose id HasReadableRowId last read as plain digits, and that id: the row's own first Parse (its id)
     // takes it from here instead of reading the cell a second time.
     private int _idLine = -1;
@@ -31,12 +36,34 @@ public sealed class TableSerializer : ITableSerializer
     public TableSerializer(string fileName, TableCells cells, PackedStrings stringCache)
     {
         _fileName = fileName;
-        _cells = cells.Cells;
+        _stringCashe = stringCache;
+        _currentColumns = Array.Empty<int>();
+        ReadCells(cells);
+    }
+
+    /// <summary>
+    /// Reads another table of the same file from here on, as a reader made anew for it would (every row's cursor at
+    /// its first column): a file's tables are read one after the other by one reader.
+    /// </summary>
+    internal void ReadTable(string fileName, TableCells cells)
+    {
+        _fileName = fileName;
+        _idLine = -1;
+        _id = 0;
+        ReadCells(cells);
+    }
+
+    private void ReadCells(TableCells cells)
+    {
+        _cellBytes = cells.CellBytes;
+        _cellsOffset = cells.CellsOffset;
+        _cells = _cellBytes == null ? cells.Cells : null;
         _rowCount = cells.RowCount;
         _columnCount = cells.ColumnCount;
         _stride = cells.ColumnCount;
-        _stringCashe = stringCache;
-        _currentColumns = new int[_rowCount];
+        // The cursors of a table read before are put back to the first column; more room only when this table has more rows.
+        if (_currentColumns.Length < _rowCount) _currentColumns = new int[_rowCount];
+        else Array.Clear(_currentColumns, 0, _rowCount);
     }
 
     /// <summary>A reader over rows given one by one; a row of another length than the first cannot be read.</summary>
@@ -63,7 +90,11 @@ public sealed class TableSerializer : ITableSerializer
 
     private int RowLength(int lineIndex) => _rowLengths?[lineIndex] ?? _columnCount;
 
-    private ushort Cell(int lineIndex, int column) => _cells[lineIndex * _stride + column];
+    private ushort Cell(int lineIndex, int column) => CellAt(lineIndex * _stride + column);
+
+    /// <summary>The cell at a place inside the table (row times stride plus column, for a row and a column inside it).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ushort CellAt(int place) => _cells != null ? _cells[place] : TableCells.ReadCell(_cellBytes!, _cellsOffset + 2 * place);
 
     /// <summary>Resets the row's cursor and tells whether the row can be read.</summary>
     public bool CheckRow(int lineIndex)
@@ -138,10 +169,11 @@ public sealed class TableSerializer : ITableSerializer
         }
         // Plain digits are read from the file's bytes; anything else (an empty cell, a cell outside the row,
         // any other character) goes the general way, with its fallback and its error lines.
-        if (TryCellIndex(lineIndex, out int index) && _stringCashe.TryReadDigits(index, out int digits))
+        ref int column = ref CellUnderCursor(lineIndex, out int index);
+        if (!Unsafe.IsNullRef(ref column) && _stringCashe.TryReadDigits(index, out int digits))
         {
             value = digits;
-            _currentColumns[lineIndex]++;
+            column++;
             return this;
         }
         return ParseIntText(lineIndex, ref value);
@@ -166,16 +198,20 @@ public sealed class TableSerializer : ITableSerializer
         return this;
     }
 
-    /// <summary>The string-cache index under the row's cursor, when the cursor is inside the row.</summary>
+    /// <summary>
+    /// The row's cursor, with the string-cache index under it, when the row is inside the table and the cursor inside
+    /// the row; otherwise a null reference.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool TryCellIndex(int lineIndex, out int index)
+    private ref int CellUnderCursor(int lineIndex, out int index)
     {
         index = 0;
-        if ((uint)lineIndex >= (uint)_rowCount) return false;
-        int column = _currentColumns[lineIndex];
-        if ((uint)column >= (uint)_columnCount || _rowLengths != null && column >= _rowLengths[lineIndex]) return false;
-        index = _cells[lineIndex * _stride + column];
-        return true;
+        if ((uint)lineIndex >= (uint)_rowCount) return ref Unsafe.NullRef<int>();
+        // The cursors have a place for every row of the table.
+        ref int column = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_currentColumns), (nint)(uint)lineIndex);
+        if ((uint)column >= (uint)_columnCount || _rowLengths != null && column >= _rowLengths[lineIndex]) return ref Unsafe.NullRef<int>();
+        index = CellAt(lineIndex * _stride + column);
+        return ref column;
     }
 
     public ITableSerializer Parse(int lineIndex, ref uint value)
@@ -200,10 +236,11 @@ public sealed class TableSerializer : ITableSerializer
     public ITableSerializer Parse(int lineIndex, ref bool value)
     {
         // "True" or "False" (any case) is read from the file's bytes; anything else goes the general way.
-        if (TryCellIndex(lineIndex, out int index) && _stringCashe.TryReadFlag(index, out bool flag))
+        ref int column = ref CellUnderCursor(lineIndex, out int index);
+        if (!Unsafe.IsNullRef(ref column) && _stringCashe.TryReadFlag(index, out bool flag))
         {
             value = flag;
-            _currentColumns[lineIndex]++;
+            column++;
             return this;
         }
         return ParseFlagText(lineIndex, ref value);
@@ -275,10 +312,11 @@ public sealed class TableSerializer : ITableSerializer
     {
         // Digits and points are read from the file's bytes as the decimal reader reads their text; anything else
         // (an empty cell, a cell outside the row, any other character) goes the general way.
-        if (TryCellIndex(lineIndex, out int index) && _stringCashe.TryReadDecimal(index, out float number))
+        ref int column = ref CellUnderCursor(lineIndex, out int index);
+        if (!Unsafe.IsNullRef(ref column) && _stringCashe.TryReadDecimal(index, out float number))
         {
             value = number;
-            _currentColumns[lineIndex]++;
+            column++;
             return this;
         }
         return ParseFloatText(lineIndex, ref value);
@@ -305,10 +343,11 @@ public sealed class TableSerializer : ITableSerializer
 
     public ITableSerializer Parse(int lineIndex, ref double value)
     {
-        if (TryCellIndex(lineIndex, out int index) && _stringCashe.TryReadDecimal(index, out float number))
+        ref int column = ref CellUnderCursor(lineIndex, out int index);
+        if (!Unsafe.IsNullRef(ref column) && _stringCashe.TryReadDecimal(index, out float number))
         {
             value = number;
-            _currentColumns[lineIndex]++;
+            column++;
             return this;
         }
         return ParseDoubleText(lineIndex, ref value);
@@ -337,10 +376,11 @@ public sealed class TableSerializer : ITableSerializer
     {
         // A cell inside its row that names an entry of the string cache is that entry; anything else goes the
         // general way, with its error lines.
-        if (TryCellIndex(lineIndex, out int index) && _stringCashe.TryGetText(index, out string? entry))
+        ref int column = ref CellUnderCursor(lineIndex, out int index);
+        if (!Unsafe.IsNullRef(ref column) && _stringCashe.TryGetText(index, out string? entry))
         {
             value = entry;
-            _currentColumns[lineIndex]++;
+            column++;
             return this;
         }
         return ParseStringText(lineIndex, ref value);
@@ -348,10 +388,11 @@ public sealed class TableSerializer : ITableSerializer
 
     public ITableSerializer Parse(int lineIndex, ref TableText value)
     {
-        if (TryCellIndex(lineIndex, out int index) && index < _stringCashe.Count)
+        ref int column = ref CellUnderCursor(lineIndex, out int index);
+        if (!Unsafe.IsNullRef(ref column) && index < _stringCashe.Count)
         {
             value = new TableText(_stringCashe, index);
-            _currentColumns[lineIndex]++;
+            column++;
             return this;
         }
         // Anything else is read, with its error lines, as a text cell is: a cell that cannot be read keeps the value.
@@ -619,8 +660,8 @@ public sealed class TableSerializer : ITableSerializer
         int first = lineIndex * _stride + column;
         int entries = _stringCashe.Count;
         for (int i = first; i < first + count; i++)
-            if (_cells[i] >= entries) return false;
-        texts = new TableTexts(_stringCashe, _cells, first, count);
+            if (CellAt(i) >= entries) return false;
+        texts = _cells != null ? new TableTexts(_stringCashe, _cells, first, count) : new TableTexts(_stringCashe, _cellBytes!, _cellsOffset + 2 * first, count);
         _currentColumns[lineIndex] = column + count;
         return true;
     }
@@ -657,10 +698,10 @@ public sealed class TableSerializer : ITableSerializer
     private void LogInvalidPart(int lineIndex, int column) =>
         LogManager.LogError("table[", _fileName, "] id[", GetRowId(lineIndex), " has invalid value in _fieldStrings[", lineIndex, "][", column, "]");
 
-    private int Cursor(int lineIndex) => lineIndex >= 0 && lineIndex < _currentColumns.Length ? _currentColumns[lineIndex] : 0;
+    private int Cursor(int lineIndex) => lineIndex >= 0 && lineIndex < _rowCount ? _currentColumns[lineIndex] : 0;
 
     private void Advance(int lineIndex)
     {
-        if (lineIndex >= 0 && lineIndex < _currentColumns.Length) _currentColumns[lineIndex]++;
+        if (lineIndex >= 0 && lineIndex < _rowCount) _currentColumns[lineIndex]++;
     }
 }
