@@ -77,6 +77,14 @@ public abstract partial class Script : Component
     public ResumableTask StartTask(IEnumerator routine, string? name = null) =>
         EngineCore.Require().Tasks.Start(this, routine, name);
 
+    /// <summary>
+    /// Starts a resumable task as <see cref="StartTask(IEnumerator, string?)"/> does, in the object of
+    /// <paramref name="finished"/> when that task has ended and no pass of the frame can still come to it (else in a
+    /// new one). Hand in only a task that nothing else holds: a holder would see it running again.
+    /// </summary>
+    public ResumableTask StartTask(IEnumerator routine, string? name, ResumableTask? finished) =>
+        EngineCore.Require().Tasks.Start(this, routine, name, finished);
+
     /// <summary>Starts the parameterless iterator method called <paramref name="methodName"/>.</summary>
     public ResumableTask? StartTask(string methodName)
     {

@@ -1,3 +1,5 @@
+using Engine.Tasks;
+
 namespace Engine.Assets;
 
 /// <summary>Per-engine cache of loaded built-in resources.</summary>
@@ -56,11 +58,18 @@ internal sealed class ResourceStore
     /// <summary>How many loaded assets the store holds (files and what the content's factories made).</summary>
     public int LoadedCount => cache.Count(entry => entry.Value.Asset != null) + registeredCache.Values.Sum(entry => entry.Made.Count(made => made != null));
 
+    /// <summary>
+    /// What every unload hands back: an operation that is done can change no more, so one serves them all (made with
+    /// the store, so that an unload makes nothing).
+    /// </summary>
+    public AsyncOperation Unloaded { get; } = AsyncOperation.Done();
+
     /// <summary>Drops cached assets that nothing registered keeps; templates stay.</summary>
     public void UnloadUnused()
     {
-        foreach (var key in cache.Keys.ToArray())
-            if (cache[key].Asset is not SceneObject) cache.Remove(key);
+        // Removing the entry just read does not end a walk of the dictionary; the keys go in the same order as ever.
+        foreach (var (key, entry) in cache)
+            if (entry.Asset is not SceneObject) cache.Remove(key);
     }
 
     internal void CompletePending()

@@ -29,7 +29,8 @@ public static class Resources
     /// <summary>Forgets loaded assets that are not templates; done at once.</summary>
     public static AsyncOperation UnloadUnusedAssets()
     {
-        Store.UnloadUnused();
-        return AsyncOperation.Done();
+        var store = Store;
+        store.UnloadUnused();
+        return store.Unloaded;
     }
 }

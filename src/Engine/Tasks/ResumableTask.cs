@@ -9,7 +9,8 @@ namespace Engine.Tasks;
 /// </summary>
 public sealed class ResumableTask
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // Room for a routine and the routines it waits on, as the first push would make.
+    private readonly Stack<IEnumerator> stack = new(4);
 
     internal ResumableTask(Script owner, IEnumerator routine, string name)
     {
@@ -18,10 +19,31 @@ public sealed class ResumableTask
         stack.Push(routine);
     }
 
-    public Script Owner { get; }
-    public string Name { get; }
+    private ResumableTask(Script owner)
+    {
+        Owner = owner;
+        Name = string.Empty;
+        IsDone = true;
+    }
+
+    /// <summary>
+    /// A task on <paramref name="owner"/> that has ended without running anything: made ahead, to be handed to
+    /// <see cref="Script.StartTask(IEnumerator, string?, ResumableTask?)"/> by its one holder, so that start makes no
+    /// task of its own.
+    /// </summary>
+    public static ResumableTask Ended(Script owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        return new ResumableTask(owner) { Runner = EngineCore.Require().Tasks };
+    }
+
+    public Script Owner { get; private set; }
+    public string Name { get; private set; }
     public bool IsDone { get; private set; }
     public bool IsStopped { get; private set; }
+
+    // The runner that started it.
+    internal ResumableTaskRunner? Runner { get; set; }
 
     // What the task waits on now.
     internal object? Waiting { get; set; }
@@ -30,6 +52,24 @@ public sealed class ResumableTask
     internal int ResumeFrame { get; set; }
 
     internal enum WaitKind { None, NextFrame, GameTime, RealTime, EndOfFrame, FixedStep, Condition, Task, Operation }
+
+    /// <summary>
+    /// Makes this finished task a new one: the same object, as a task just made for <paramref name="routine"/> on
+    /// <paramref name="owner"/> would be (not done, not stopped, waiting on nothing).
+    /// </summary>
+    internal void Begin(Script owner, IEnumerator routine, string name)
+    {
+        Owner = owner;
+        Name = name;
+        IsDone = false;
+        IsStopped = false;
+        Waiting = null;
+        Kind = WaitKind.None;
+        ResumeAt = 0;
+        ResumeFrame = 0;
+        stack.Clear();
+        stack.Push(routine);
+    }
 
     /// <summary>Stops the task; it will not run another step.</summary>
     public void Stop()

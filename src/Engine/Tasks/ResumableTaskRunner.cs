@@ -10,15 +10,27 @@ internal sealed class ResumableTaskRunner
     private readonly List<ResumableTask> waiting = new();
     // The list a pass walks, kept between passes (see Snapshot).
     private readonly List<ResumableTask> snapshot = new();
+    // The passes under way inside another pass (each with a list of its own).
+    private int innerPasses;
 
     public ResumableTaskRunner(FrameClock clock) { this.clock = clock; }
 
     public int Count => waiting.Count;
 
-    public ResumableTask Start(Script owner, IEnumerator routine, string? name)
+    public ResumableTask Start(Script owner, IEnumerator routine, string? name, ResumableTask? finished = null)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var task = new ResumableTask(owner, routine, name ?? NameOf(routine));
+        string taskName = name ?? NameOf(routine);
+        ResumableTask task;
+        if (finished != null && CanStartAgain(finished))
+        {
+            task = finished;
+            task.Begin(owner, routine, taskName);
+        }
+        else
+        {
+            task = new ResumableTask(owner, routine, taskName) { Runner = this };
+        }
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             EngineLog.LogWarning("Task '" + task.Name + "' was not started: " + owner.GetType().Name + " on '" + owner.Name + "' is inactive or destroyed.");
@@ -29,6 +41,18 @@ internal sealed class ResumableTaskRunner
         waiting.Add(task);
         task.Advance(this);
         return task;
+    }
+
+    /// <summary>
+    /// Whether a finished task of this runner can be started again as a new one: only when no pass under way can still
+    /// come to it, so it is not in the list of the pass under way (while a pass runs inside another, which walks a list
+    /// of its own, none is). It leaves the waiting list here, as the next pass would have taken it out.
+    /// </summary>
+    private bool CanStartAgain(ResumableTask task)
+    {
+        if (!task.IsDone || task.Runner != this || innerPasses != 0 || snapshot.Contains(task)) return false;
+        waiting.Remove(task);
+        return true;
     }
 
     /// <summary>
@@ -122,8 +146,7 @@ internal sealed class ResumableTaskRunner
             };
             if (ready && !task.IsDone) task.Advance(this);
         }
-        tasks.Clear();
-        Prune();
+        EndPass(tasks);
     }
 
     public void RunEndOfFrame() => RunKind(ResumableTask.WaitKind.EndOfFrame);
@@ -135,7 +158,13 @@ internal sealed class ResumableTaskRunner
         var tasks = Snapshot();
         foreach (var task in tasks)
             if (!task.IsDone && task.Kind == kind) task.Advance(this);
+        EndPass(tasks);
+    }
+
+    private void EndPass(List<ResumableTask> tasks)
+    {
         tasks.Clear();
+        if (!ReferenceEquals(tasks, snapshot)) innerPasses--;
         Prune();
     }
 
@@ -147,6 +176,7 @@ internal sealed class ResumableTaskRunner
     {
         // A task whose script has gone ends with it, however it got past the script's own ending.
         var copy = snapshot.Count == 0 ? snapshot : new List<ResumableTask>();
+        if (!ReferenceEquals(copy, snapshot)) innerPasses++;
         copy.AddRange(waiting);
         foreach (var task in copy)
             if (!task.IsDone && task.Owner.IsDestroyed) task.Stop();

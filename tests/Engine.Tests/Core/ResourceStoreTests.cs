@@ -80,4 +80,40 @@ public class ResourceStoreTests : IDisposable
         ResourceRegistry.Replace(path, () => new TextAsset("Late", "two"));
         Assert.Equal("two", Resources.Load<TextAsset>(path)?.Text);
     }
+
+    [Fact]
+    public void Each_unload_forgets_every_loaded_file_but_the_templates_and_is_done_at_once()
+    {
+        int templatesRead = 0;
+        ResourceRegistry.AddFileLoader(new ResourceRegistry.FileLoader(typeof(SceneObject), new[] { ".tpl" }, (_, name) =>
+        {
+            templatesRead++;
+            return new SceneObject(name);
+        }));
+        File.WriteAllText(Path.Combine(folder, "Resources", "Config", "shape.tpl"), "");
+        for (int i = 0; i < 5; i++) File.WriteAllText(Path.Combine(folder, "Resources", "Config", "n" + i + ".txt"), "first " + i);
+
+        for (int round = 0; round < 3; round++)
+        {
+            var template = Resources.Load<SceneObject>("Config/shape");
+            for (int i = 0; i < 5; i++) Assert.Equal("first " + i, Resources.Load<TextAsset>("Config/n" + i)?.Text);
+            Assert.Null(Resources.Load<TextAsset>("Config/missing"));
+            for (int i = 0; i < 5; i++) File.WriteAllText(Path.Combine(folder, "Resources", "Config", "n" + i + ".txt"), "then " + i);
+            // Until an unload the loaded texts are kept.
+            Assert.Equal("first 0", Resources.Load<TextAsset>("Config/n0")?.Text);
+
+            var operation = Resources.UnloadUnusedAssets();
+            Assert.True(operation.IsDone);
+            Assert.Equal(1f, operation.Progress);
+            int heard = 0;
+            operation.Completed += done => { Assert.Same(operation, done); heard++; };
+            Assert.Equal(1, heard);
+
+            for (int i = 0; i < 5; i++) Assert.Equal("then " + i, Resources.Load<TextAsset>("Config/n" + i)?.Text);
+            Assert.Same(template, Resources.Load<SceneObject>("Config/shape"));
+            Assert.Equal(1, templatesRead);
+            for (int i = 0; i < 5; i++) File.WriteAllText(Path.Combine(folder, "Resources", "Config", "n" + i + ".txt"), "first " + i);
+            Resources.UnloadUnusedAssets();
+        }
+    }
 }

@@ -29,7 +29,13 @@ public static class ContextEntranceUtils
     /// ever set); its first step runs inside this call. Null, with an error line, when the engine is
     /// not running or no root can be had.
     /// </summary>
-    public static ResumableTask? StaticStartTask(IEnumerator routine)
+    public static ResumableTask? StaticStartTask(IEnumerator routine) => StaticStartTask(routine, null, null);
+
+    /// <summary>
+    /// <see cref="StaticStartTask(IEnumerator)"/> under <paramref name="name"/> (the iterator method's name when null), in
+    /// the object of the <paramref name="finished"/> task when it can serve again (see <see cref="Script.StartTask(IEnumerator, string?, ResumableTask?)"/>).
+    /// </summary>
+    public static ResumableTask? StaticStartTask(IEnumerator routine, string? name, ResumableTask? finished)
     {
         if (!Application.IsPlaying)
         {
@@ -43,7 +49,7 @@ public static class ContextEntranceUtils
             LogManager.LogError("EntranceRoot == null");
             return null;
         }
-        return EntranceRoot.StartTask(routine);
+        return EntranceRoot.StartTask(routine, name, finished);
     }
 
     public static void StaticStopTask(ResumableTask? task) => EntranceRoot?.StopTask(task);

@@ -103,6 +103,9 @@ public abstract partial class AbstractResourceLoader
         if (ContextEntranceUtils.StaticStartTask(CoLoopGarbageCollect()) == null) return;
         ContextEntranceUtils.StaticStartTask(CoLoopSystemGarbageCollect());
         state.IsGcCollectStarted = true;
+        // What the engine clean-ups run in is made now, so that a clean-up makes nothing.
+        if (state.SystemCollect.Task == null && ContextEntranceUtils.EntranceRoot is { } root)
+            state.SystemCollect = (state.SystemCollect.Routine ?? new SystemCollectRoutine(), ResumableTask.Ended(root));
     }
 
     private static IEnumerator CoLoopGarbageCollect()
@@ -159,12 +162,21 @@ public abstract partial class AbstractResourceLoader
     }
 
     /// <summary>Starts one engine memory clean-up: unload unreferenced assets, then a full collection.</summary>
-    public static void DoSystemGarbageCollect() => ContextEntranceUtils.StaticStartTask(CoDoSystemGarbageCollect());
-
-    private static IEnumerator CoDoSystemGarbageCollect()
+    public static void DoSystemGarbageCollect()
     {
-        yield return Resources.UnloadUnusedAssets();
-        GC.Collect();
+        // The clean-up's routine and task are kept and serve every clean-up whose last one has ended; a clean-up that
+        // starts while the last is still under way runs in its own.
+        var state = State;
+        var kept = state.SystemCollect;
+        if (kept.Task is { IsDone: false })
+        {
+            ContextEntranceUtils.StaticStartTask(new SystemCollectRoutine(), SystemCollectRoutine.Name, null);
+            return;
+        }
+        var routine = kept.Routine ?? new SystemCollectRoutine();
+        routine.Reset();
+        var task = ContextEntranceUtils.StaticStartTask(routine, SystemCollectRoutine.Name, kept.Task);
+        state.SystemCollect = (routine, task ?? kept.Task);
     }
 
     /// <summary>Waits frame by frame until the loader has completed; ends in its first step when it already has.</summary>
@@ -177,5 +189,44 @@ public abstract partial class AbstractResourceLoader
         }
         while (!loader.IsCompleted) yield return null;
         if (loader.IsError) LogManager.LogError("Load fail : ", loader.ResourcePathWithExtension);
+    }
+
+    /// <summary>
+    /// The engine clean-up's two steps (unload the unreferenced assets and wait for that, then a full collection), as
+    /// a routine that <see cref="Reset"/> makes ready to run again.
+    /// </summary>
+    internal sealed class SystemCollectRoutine : IEnumerator
+    {
+        /// <summary>The clean-up task's name.</summary>
+        public const string Name = "CoDoSystemGarbageCollect";
+
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = -1;
+                    Current = Resources.UnloadUnusedAssets();
+                    step = 1;
+                    return true;
+                case 1:
+                    step = -1;
+                    Current = null;
+                    GC.Collect();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset()
+        {
+            step = 0;
+            Current = null;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tasks;
 
 namespace com.zorvane.SDK;
 
@@ -24,6 +25,9 @@ internal sealed class ResourceLoaderState
     public List<Action> BeforeCollect { get; } = new();
 
     public bool IsGcCollectStarted { get; set; }
+
+    /// <summary>The engine clean-up's routine and the task it last ran in (both kept from one clean-up to the next).</summary>
+    public (AbstractResourceLoader.SystemCollectRoutine? Routine, ResumableTask? Task) SystemCollect { get; set; }
 
     public Dictionary<string, AbstractResourceLoader> CacheOf(Type loaderType)
     {
