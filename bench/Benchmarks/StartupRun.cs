@@ -115,7 +115,7 @@ internal static class StartupRun
 
     /// <summary>
     /// <c>startup-glyphs [file] [starts]</c>: first starts of the hall (3 by default), with no glyphs made ahead, each
-    /// listing the advances and glyphs of the default font its main thread measured and rasterised until the hall was
+    /// listing the advances, glyphs and sizes' metrics of the default font its main thread measured and rasterised until the hall was
     /// shown; their union, in the order first met, is written to the file (by default the program's list in the source
     /// tree, src/App/startup-glyphs.txt, when run from the build folder).
     /// </summary>
@@ -156,11 +156,11 @@ internal static class StartupRun
             }
         }
         File.WriteAllLines(file, [
-            "# The advances and glyphs of the default font that a first start measured and rasterised on its main thread until the",
-            "# hall showed (kind, size in pixels, style, characters; tab-separated), made ahead on a worker.",
+            "# The advances, glyphs and sizes' metrics of the default font that a first start measured and rasterised on its main",
+            "# thread until the hall showed (kind, size in pixels, style, characters; tab-separated), made ahead on a worker.",
             "# Made by: dotnet Benchmarks.dll startup-glyphs (bench/Benchmarks, Release).",
             .. groups.Select(g => g.Key + "\t" + string.Concat(g.Characters))]);
-        Console.WriteLine($"{groups.Sum(g => g.Characters.Count)} advances and glyphs in {groups.Count} lines written to {file}");
+        Console.WriteLine($"{groups.Sum(g => g.Characters.Count)} advances, glyphs and metrics in {groups.Count} lines written to {file}");
         return 0;
     }
 
@@ -250,10 +250,10 @@ internal static class StartupRun
             {
                 if (!glyphsChecked) App.Program.GlyphsList = null;
                 int mainThread = Environment.CurrentManagedThreadId;
-                Engine.Text.GlyphsAhead.Missed = (glyph, codepoint, size, style) =>
+                Engine.Text.GlyphsAhead.Missed = (kind, codepoint, size, style) =>
                 {
                     if (Environment.CurrentManagedThreadId == mainThread)
-                        glyphsMet.Add(string.Create(CultureInfo.InvariantCulture, $"{(glyph ? "glyph" : "advance")}\t{size}\t{style}\t{char.ConvertFromUtf32(codepoint)}"));
+                        glyphsMet.Add(string.Create(CultureInfo.InvariantCulture, $"{Engine.Text.GlyphsAhead.NameOf(kind)}\t{size}\t{style}\t{(codepoint > 0 ? char.ConvertFromUtf32(codepoint) : "")}"));
                 };
             }
             using var compiledMethods = Environment.GetEnvironmentVariable(CompiledVariable) == "1" || genericsFile != null ? new StartupCompiled() : null;
@@ -286,7 +286,7 @@ internal static class StartupRun
             if (glyphsFile != null)
             {
                 Engine.Text.GlyphsAhead.Missed = null;
-                if (glyphsChecked) Console.WriteLine($"advances and glyphs of the default font the main thread made itself until the hall showed: {glyphsMet.Count}; made ahead and not taken: {Engine.Text.GlyphsAhead.Waiting}");
+                if (glyphsChecked) Console.WriteLine($"advances, glyphs and metrics of the default font the main thread made itself until the hall showed: {glyphsMet.Count}; made ahead and not taken: {Engine.Text.GlyphsAhead.Waiting}");
                 else File.WriteAllLines(glyphsFile, glyphsMet);
             }
             compiling.Add(System.Runtime.JitInfo.GetCompilationTime(currentThread: true));

@@ -51,7 +51,7 @@ public sealed class Font : EngineObject
             if (!GlyphsAhead.TakeAdvance(typeface, codepoint, pixelSize, style, out advance))
             {
                 advance = Measure(SkiaFont(typeface, size, style), codepoint);
-                if (IsDefaultTypeface && GlyphsAhead.Missed is { } missed) missed(false, codepoint, pixelSize, style);
+                if (IsDefaultTypeface && GlyphsAhead.Missed is { } missed) missed(GlyphsAhead.Kind.Advance, codepoint, pixelSize, style);
             }
         }
         advances[key] = advance;
@@ -133,7 +133,11 @@ public sealed class Font : EngineObject
     {
         if (size <= 0) return (0f, 0f);
         if (metrics.TryGetValue(size, out var m)) return m;
-        var fm = SkiaFont(primary, size, FontStyle.Normal).Metrics;
+        if (!GlyphsAhead.TakeMetrics(primary, size, FontStyle.Normal, out var fm))
+        {
+            fm = SkiaFont(primary, size, FontStyle.Normal).Metrics;
+            if (IsDefaultTypeface && GlyphsAhead.Missed is { } missed) missed(GlyphsAhead.Kind.Metrics, 0, size, FontStyle.Normal);
+        }
         m = (-fm.Ascent, fm.Descent);
         if (m.Ascent <= 0f) m = (size * 0.8f, size * 0.2f);
         // Some CJK fonts reserve far more room than their glyphs use (about 1.45 em); lines of more

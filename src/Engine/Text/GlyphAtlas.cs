@@ -75,7 +75,7 @@ public sealed class GlyphAtlas
             if (!GlyphsAhead.TakeGlyph(typeface, codepoint, pixelSize, style, out var coverage))
             {
                 coverage = Draw(font.SkiaFont(typeface, pixelSize, style), codepoint);
-                if (font.IsDefaultTypeface && GlyphsAhead.Missed is { } missed) missed(true, codepoint, pixelSize, style);
+                if (font.IsDefaultTypeface && GlyphsAhead.Missed is { } missed) missed(GlyphsAhead.Kind.Glyph, codepoint, pixelSize, style);
             }
             found = Place(coverage);
             placements[key] = found;

@@ -16,19 +16,36 @@ public static class GlyphsAhead
 
     private static readonly ConcurrentDictionary<Key, float> advances = new();
     private static readonly ConcurrentDictionary<Key, GlyphAtlas.Coverage> glyphs = new();
+    private static readonly ConcurrentDictionary<Key, SKFontMetrics> metrics = new();
+
+    /// <summary>What a line of the list makes: advances, glyphs or a size's line metrics (its text empty).</summary>
+    public enum Kind
+    {
+        Advance,
+        Glyph,
+        Metrics,
+    }
 
     /// <summary>
-    /// Set, it is told of every advance (<c>false</c>) and glyph (<c>true</c>) of the default font that the main thread
-    /// measured or rasterised itself: code point, size in pixels and style. The list of what to make ahead is made from it.
+    /// Set, it is told of every advance, glyph and size's metrics of the default font that the main thread measured or
+    /// rasterised itself: code point (0 for metrics), size in pixels and style. The list of what to make ahead is made from it.
     /// </summary>
-    public static Action<bool, int, int, FontStyle>? Missed { get; set; }
+    public static Action<Kind, int, int, FontStyle>? Missed { get; set; }
 
-    /// <summary>Glyphs and advances made ahead and not taken yet.</summary>
-    public static int Waiting => advances.Count + glyphs.Count;
+    /// <summary>Glyphs, advances and metrics made ahead and not taken yet.</summary>
+    public static int Waiting => advances.Count + glyphs.Count + metrics.Count;
+
+    /// <summary>The name of <paramref name="kind"/> in the list's lines.</summary>
+    public static string NameOf(Kind kind) => kind switch
+    {
+        Kind.Advance => "advance",
+        Kind.Glyph => "glyph",
+        _ => "metrics",
+    };
 
     /// <summary>
-    /// Measures and rasterises, on a worker, the characters of each line of <paramref name="list"/> (lines "advance" or
-    /// "glyph", size in pixels, style, text; tab-separated, in the order the start meets them; '#' starts a comment) in
+    /// Measures and rasterises, on a worker, the characters of each line of <paramref name="list"/> (lines "advance",
+    /// "glyph" or "metrics", size in pixels, style, text; tab-separated, in the order the start meets them; '#' starts a comment) in
     /// the default font. A list that cannot be read makes nothing ahead.
     /// </summary>
     /// <remarks>
@@ -59,6 +76,12 @@ public static class GlyphsAhead
                 if (parts.Length != 4 || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int size)
                     || size <= 0 || !Enum.TryParse(parts[2], out FontStyle style) || !Enum.IsDefined(style)) continue;
                 bool glyph = parts[0] == "glyph";
+                if (parts[0] == "metrics")
+                {
+                    var at = new Key(primary, 0, size, style);
+                    if (!metrics.ContainsKey(at)) metrics.TryAdd(at, SizedFont(primary, size, style).Metrics);
+                    continue;
+                }
                 if (!glyph && parts[0] != "advance") continue;
                 foreach (var rune in parts[3].EnumerateRunes())
                 {
@@ -68,7 +91,7 @@ public static class GlyphsAhead
                     var typeface = Font.TypefaceOf(primary, cp);
                     var key = new Key(typeface, cp, size, style);
                     if (glyph ? glyphs.ContainsKey(key) : advances.ContainsKey(key)) continue;
-                    if (!fonts.TryGetValue((typeface, size, style), out var font)) fonts[(typeface, size, style)] = font = Font.MakeSkiaFont(typeface, size, style);
+                    var font = SizedFont(typeface, size, style);
                     if (glyph) glyphs.TryAdd(key, GlyphAtlas.Draw(font, cp));
                     else advances.TryAdd(key, Font.Measure(font, cp));
                 }
@@ -78,6 +101,12 @@ public static class GlyphsAhead
         {
             foreach (var font in fonts.Values) font.Dispose();
         }
+
+        SKFont SizedFont(SKTypeface typeface, int size, FontStyle style)
+        {
+            if (!fonts.TryGetValue((typeface, size, style), out var font)) fonts[(typeface, size, style)] = font = Font.MakeSkiaFont(typeface, size, style);
+            return font;
+        }
     }
 
     /// <summary>Forgets every advance and glyph made ahead and not taken.</summary>
@@ -85,12 +114,19 @@ public static class GlyphsAhead
     {
         advances.Clear();
         glyphs.Clear();
+        metrics.Clear();
     }
 
     internal static bool TakeAdvance(SKTypeface typeface, int codepoint, int pixelSize, FontStyle style, out float advance)
     {
         advance = 0f;
         return !advances.IsEmpty && advances.TryRemove(new Key(typeface, codepoint, pixelSize, style), out advance);
+    }
+
+    internal static bool TakeMetrics(SKTypeface typeface, int pixelSize, FontStyle style, out SKFontMetrics made)
+    {
+        made = default;
+        return !metrics.IsEmpty && metrics.TryRemove(new Key(typeface, 0, pixelSize, style), out made);
     }
 
     internal static bool TakeGlyph(SKTypeface typeface, int codepoint, int pixelSize, FontStyle style, out GlyphAtlas.Coverage coverage)

@@ -50,6 +50,9 @@ public sealed class GlyphsAheadTests : IDisposable
         [
             "# a comment",
             "advance\t24\tNormal\t" + Text,
+            "metrics\t24\tNormal\t",
+            "metrics\t30\tBold\t",
+            "metrics\t30\tNormal\t",
             "glyph\t24\tNormal\t" + Text,
             "glyph\t30\tBold\t" + Text,
             "advance\t30\tBold\t" + Text,
@@ -68,8 +71,9 @@ public sealed class GlyphsAheadTests : IDisposable
         Assert.Equal(without.Glyphs, with.Glyphs);
         Assert.Equal(without.Characters, with.Characters);
         Assert.Equal(without.Atlas, with.Atlas);
-        // The 44-pixel advance was not on the list: it was measured as before. Every other entry was taken.
-        Assert.Equal(0, GlyphsAhead.Waiting);
+        // The 44-pixel advance and metrics were not on the list: they were measured as before. The 30-pixel bold metrics
+        // are never asked for (a line's metrics are the plain style's). Every other entry was taken.
+        Assert.Equal(1, GlyphsAhead.Waiting);
     }
 
     [Fact]
@@ -89,8 +93,8 @@ public sealed class GlyphsAheadTests : IDisposable
     [Fact]
     public void The_default_font_tells_what_its_main_thread_made_itself_and_nothing_taken_ahead()
     {
-        GlyphsAhead.Make(["glyph\t24\tNormal\tA", "advance\t24\tNormal\tA"]);
-        var told = new List<(bool, int, int, FontStyle)>();
+        GlyphsAhead.Make(["glyph\t24\tNormal\tA", "advance\t24\tNormal\tA", "metrics\t24\tNormal\t"]);
+        var told = new List<(GlyphsAhead.Kind, int, int, FontStyle)>();
         GlyphsAhead.Missed = (glyph, codepoint, size, style) => told.Add((glyph, codepoint, size, style));
         try
         {
@@ -100,7 +104,7 @@ public sealed class GlyphsAheadTests : IDisposable
         {
             GlyphsAhead.Missed = null;
         }
-        Assert.Equal([(false, 'B', 24, FontStyle.Normal), (true, 'B', 24, FontStyle.Normal)], told);
+        Assert.Equal([(GlyphsAhead.Kind.Advance, 'B', 24, FontStyle.Normal), (GlyphsAhead.Kind.Glyph, 'B', 24, FontStyle.Normal)], told);
     }
 }
 
