@@ -31,6 +31,27 @@ public static class ArtTextures
             // art). Drawn, the picture needs none of them; what the allocator held for them and for the drawing
             // goes back to the system.
             SKGraphics.PurgeFontCache();
-            NativeHeap.GiveBackFreePages();
+            GiveBackFreePages();
         });
+
+    // 1 while a thread gives the allocator's free pages back; 1 when a drawing finished since that began.
+    private static int givingBack, wanted;
+
+    /// <summary>
+    /// Gives the allocator's free pages back to the system after a drawing, one thread at a time: drawings that end
+    /// together on several threads (a frame's first textures) made each thread walk every heap at once, each waiting for
+    /// the others' locks (4-7 ms each instead of under 1 ms). A drawing that ends while another thread gives pages back
+    /// leaves it to that thread, which gives them back once more when done, so the pages every drawing freed still go
+    /// back after it.
+    /// </summary>
+    private static void GiveBackFreePages()
+    {
+        Volatile.Write(ref wanted, 1);
+        while (Volatile.Read(ref wanted) == 1 && Interlocked.CompareExchange(ref givingBack, 1, 0) == 0)
+        {
+            Volatile.Write(ref wanted, 0);
+            try { NativeHeap.GiveBackFreePages(); }
+            finally { Volatile.Write(ref givingBack, 0); }
+        }
+    }
 }
