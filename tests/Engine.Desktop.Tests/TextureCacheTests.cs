@@ -73,6 +73,61 @@ public sealed class TextureCacheTests
         }
     }
 
+    [WindowFact]
+    public void A_white_mask_shows_the_very_pixels_of_the_white_texture_it_stands_for()
+    {
+        using var fixture = new RenderFixture();
+        var host = fixture.Host;
+        host.RunFrames(1, paced: false);
+        const int size = 64;
+        var alpha = new byte[size * size];
+        var white = new Color32[size * size];
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            // Every coverage value, in sharp and smooth runs, so that filtering mixes unlike neighbours.
+            alpha[i] = (byte)((i * 37 + (i / size) * 11) % 256);
+            white[i] = new Color32(255, 255, 255, alpha[i]);
+        }
+        var plain = new Texture2D(size, size) { Name = "White under test", FilterMode = FilterMode.Bilinear };
+        plain.SetPixels32(white);
+        plain.Apply();
+        var mask = Texture2D.DrawnWhiteMask("Mask under test", size, size, alpha);
+        mask.FilterMode = FilterMode.Bilinear;
+        // Stretched by an odd factor and tinted, over the fixture's background: bilinear samples between texels.
+        var tint = new Color32(250, 180, 60, 230);
+        var left = new Rect(40f, 900f, 173f, 151f);
+        var right = new Rect(240f, 900f, 173f, 151f);
+        var uv = new Rect(0.013f, 0.021f, 0.93f, 0.95f);
+        // One opaque backing under both, so that each shows over the same colour.
+        fixture.Ui.List.AddQuad(UiQuad.Create(Texture2D.WhiteTexture, new Rect(20f, 880f, 420f, 191f), new Rect(0f, 0f, 1f, 1f), new Color32(20, 90, 40, 255)));
+        fixture.Ui.List.AddQuad(UiQuad.Create(plain, left, uv, tint));
+        fixture.Ui.List.AddQuad(UiQuad.Create(mask, right, uv, tint));
+
+        host.RunFrames(2, paced: false);
+        var shot = ScreenCapture.CaptureScreenshotAsTexture();
+        var pixels = shot.GetPixels32();
+
+        int differing = 0, covered = 0;
+        string sample = "";
+        for (int y = (int)left.yMin - 2; y < (int)left.yMax + 2; y++)
+        {
+            for (int x = (int)left.xMin - 2; x < (int)left.xMax + 2; x++)
+            {
+                Color32 a = pixels[y * shot.Width + x], b = pixels[y * shot.Width + x + 200];
+                if (a.r != b.r || a.g != b.g || a.b != b.b || a.a != b.a)
+                {
+                    if (differing < 12) sample += " (" + x + "," + y + ") " + a + " vs " + b + ";";
+                    differing++;
+                }
+                if (a.r != pixels[(int)left.yMin * shot.Width + (int)left.xMin - 20].r) covered++;
+            }
+        }
+        Assert.True(covered > 1000, "the quads show: " + covered + " pixels unlike the background");
+        Assert.True(differing == 0, differing + " differ:" + sample);
+        Assert.Contains(Held(host), t => t.Name == "Mask under test");
+        Assert.False(mask.HasPixelsInMemory);
+    }
+
     private static Rect PanelOf(int i) => new(250f + 100f * (i % 4), 400f + 100f * (i / 4), 80f, 80f);
 
     private static Color32 ColourOf(int i) => new((byte)(30 + 35 * i), 200, (byte)(230 - 25 * i), 255);

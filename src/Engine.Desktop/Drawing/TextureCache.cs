@@ -80,7 +80,7 @@ internal sealed class TextureCache : IDisposable
         try
         {
             foreach (var t in stale)
-                if (t.IsDrawn && !t.HasPixelsInMemory) undrawn.Add(t);
+                if (t.IsDrawn && !t.HasPixelsInMemory && !(MaskSwizzle.Available && t.WhiteMask != null)) undrawn.Add(t);
             if (undrawn.Count > 1) new TogetherDrawing(undrawn.ToArray()).Run();
             foreach (var t in stale) Upload(t);
         }
@@ -218,10 +218,15 @@ internal sealed class TextureCache : IDisposable
             if (entry.Filter != texture.FilterMode || entry.Wrap != texture.WrapMode) ApplySampling(entry, texture);
             return entry.Texture;
         }
+        if (MaskSwizzle.Available && texture.WhiteMask is { } mask && mask.Length == texture.Width * texture.Height)
+        {
+            UploadMask(texture, entry, mask);
+            return textures[texture].Texture;
+        }
         var pixels = texture.RawPixels;
         fixed (Color32* data = pixels)
         {
-            if (entry != null && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)
+            if (entry != null && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height && entry.Texture.Format == PixelFormat.UncompressedR8G8B8A8)
             {
                 Raylib.UpdateTexture(entry.Texture, data);
             }
@@ -240,6 +245,59 @@ internal sealed class TextureCache : IDisposable
         entry.Version = texture.Version;
         texture.ReleaseDrawnPixels();
         return entry.Texture;
+    }
+
+    /// <summary>
+    /// A white mask goes up as its coverage alone, one channel a pixel, which the GL reads as white with the coverage as
+    /// alpha (its swizzle): the same samples as the white pixels would give, a quarter of the GL's copy, and no pixels
+    /// drawn out for the upload.
+    /// </summary>
+    private unsafe void UploadMask(Texture2D texture, Uploaded? entry, byte[] mask)
+    {
+        fixed (byte* data = mask)
+        {
+            if (entry != null && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height && entry.Texture.Format == PixelFormat.UncompressedGrayscale)
+            {
+                Raylib.UpdateTexture(entry.Texture, data);
+            }
+            else
+            {
+                if (entry != null) Raylib.UnloadTexture(entry.Texture);
+                uint id = Rlgl.LoadTexture(data, texture.Width, texture.Height, PixelFormat.UncompressedGrayscale, 1);
+                MaskSwizzle.WhiteWithAlpha(id);
+                entry = new Uploaded
+                {
+                    Texture = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+                };
+                textures[texture] = entry;
+                ApplySampling(entry, texture);
+            }
+        }
+        entry.Version = texture.Version;
+        texture.ReleaseDrawnPixels();
+    }
+
+    /// <summary>The GL's texture swizzle, through which a one-channel texture reads as white with its channel as alpha.</summary>
+    private static unsafe class MaskSwizzle
+    {
+        private const int Texture2DTarget = 0x0DE1; // GL_TEXTURE_2D
+        private const int SwizzleRgba = 0x8E46; // GL_TEXTURE_SWIZZLE_RGBA
+        private const int One = 1; // GL_ONE
+        private const int Red = 0x1903; // GL_RED
+
+        private static readonly delegate* unmanaged<int, int, int*, void> TexParameteriv =
+            (delegate* unmanaged<int, int, int*, void>)Glx.Entry("glTexParameteriv");
+
+        /// <summary>Whether the GL's entry was found (on Linux, through the window library's GL); else masks go up as white pixels.</summary>
+        public static bool Available => TexParameteriv != null;
+
+        public static void WhiteWithAlpha(uint id)
+        {
+            int* swizzle = stackalloc int[] { One, One, One, Red };
+            Rlgl.EnableTexture(id);
+            TexParameteriv(Texture2DTarget, SwizzleRgba, swizzle);
+            Rlgl.DisableTexture();
+        }
     }
 
     private static void ApplySampling(Uploaded entry, Texture2D texture)

@@ -18,6 +18,8 @@ public sealed class Texture2D : Texture
     private Func<PixelBuffer>? draw;
     // A drawn texture's pixels; null while not made yet or let go (see Pixels).
     private PixelBuffer? drawnPixels;
+    // The coverage a white mask's pixels are drawn from, a byte a pixel (see WhiteMask); null for every other texture.
+    private byte[]? whiteMask;
     private readonly Lock drawing = new();
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
@@ -65,6 +67,34 @@ public sealed class Texture2D : Texture
         Name = "Texture2D";
     }
 
+    /// <summary>
+    /// A drawn texture of white pixels whose alphas are <paramref name="alpha"/>, one a pixel, bottom row first (a mask
+    /// drawn out in white). Its pixels read as any drawn texture's; a backend may keep <see cref="WhiteMask"/> instead,
+    /// a quarter of the memory. The array is read whenever the pixels are drawn or the mask is uploaded.
+    /// </summary>
+    public static Texture2D DrawnWhiteMask(string name, int width, int height, byte[] alpha)
+    {
+        ArgumentNullException.ThrowIfNull(alpha);
+        if (alpha.Length != width * height) throw new ArgumentException("A white mask of " + width + " x " + height + " needs as many alphas, got " + alpha.Length + ".", nameof(alpha));
+        var texture = Drawn(name, width, height, WhiteDrawing(alpha));
+        texture.whiteMask = alpha;
+        return texture;
+    }
+
+    private static Func<PixelBuffer> WhiteDrawing(byte[] alpha) => () => PixelBuffer.White(alpha);
+
+    /// <summary>
+    /// The coverage of a white mask (<see cref="DrawnWhiteMask"/>) the pixels are drawn from, a byte a pixel, bottom row
+    /// first: every pixel is white with that alpha. Null for other textures, and once the mask is written to.
+    /// </summary>
+    public byte[]? WhiteMask
+    {
+        get
+        {
+            lock (drawing) return draw != null ? whiteMask : null;
+        }
+    }
+
     /// <summary>Whether the pixels are drawn by code and can be drawn again (see <see cref="Drawn(string, int, int, Func{PixelBuffer})"/>).</summary>
     public bool IsDrawn => draw != null;
 
@@ -106,7 +136,9 @@ public sealed class Texture2D : Texture
     /// let go, the new drawing makes them when next read, and the backend uploads them again. For a drawn texture whose
     /// picture grows or changes (the glyph atlas).
     /// </summary>
-    internal void Redraw(int newWidth, int newHeight, Func<PixelBuffer> newDraw)
+    internal void Redraw(int newWidth, int newHeight, Func<PixelBuffer> newDraw) => Redraw(newWidth, newHeight, newDraw, null);
+
+    private void Redraw(int newWidth, int newHeight, Func<PixelBuffer> newDraw, byte[]? newWhiteMask)
     {
         ArgumentNullException.ThrowIfNull(newDraw);
         if (newWidth <= 0 || newHeight <= 0) throw new ArgumentOutOfRangeException(nameof(newWidth), "A texture needs a positive size, got " + newWidth + " x " + newHeight + ".");
@@ -116,10 +148,19 @@ public sealed class Texture2D : Texture
             height = newHeight;
             pixels = null;
             draw = newDraw;
+            whiteMask = newWhiteMask;
             drawnPixels?.Dispose();
             drawnPixels = null;
         }
         Apply();
+    }
+
+    /// <summary>Gives a white mask (<see cref="DrawnWhiteMask"/>) a new size and coverage, as <see cref="Redraw"/> does.</summary>
+    internal void RedrawWhiteMask(int newWidth, int newHeight, byte[] alpha)
+    {
+        ArgumentNullException.ThrowIfNull(alpha);
+        if (alpha.Length != newWidth * newHeight) throw new ArgumentException("A white mask of " + newWidth + " x " + newHeight + " needs as many alphas, got " + alpha.Length + ".", nameof(alpha));
+        Redraw(newWidth, newHeight, WhiteDrawing(alpha), alpha);
     }
 
     /// <summary>The pixels to read, made first for a drawn texture that has none in memory.</summary>
@@ -173,6 +214,7 @@ public sealed class Texture2D : Texture
             width = newWidth;
             height = newHeight;
             draw = null;
+            whiteMask = null;
             drawnPixels?.Dispose();
             drawnPixels = null;
             pixels = newPixels;

@@ -11,8 +11,9 @@ namespace Engine.Text;
 /// and texts lay themselves out again. One per engine (<see cref="Current"/>).
 /// </summary>
 /// <remarks>
-/// The atlas keeps only the glyphs' coverage, a byte a pixel; the texture is a drawn one that makes its white pixels
-/// from it when the backend uploads them and lets them go after (a quarter of the memory of keeping them).
+/// The atlas keeps only the glyphs' coverage, a byte a pixel; the texture is a white mask drawn from it (white pixels,
+/// the coverage as alpha), which a backend may upload as the coverage itself. It reads the array as it is when the
+/// backend uploads it, so glyphs placed after the texture was asked for are in it too.
 /// </remarks>
 public sealed class GlyphAtlas
 {
@@ -46,24 +47,20 @@ public sealed class GlyphAtlas
             {
                 if (texture == null || texture.IsDestroyed)
                 {
-                    texture = Texture2D.Drawn("Glyph atlas", size, size, Drawing(alpha));
+                    texture = Texture2D.DrawnWhiteMask("Glyph atlas", size, size, alpha);
                     texture.FilterMode = FilterMode.Bilinear;
                     dirty = false;
                 }
                 else if (texture.Width != size || dirty)
                 {
                     // The same texture for the texts that draw it, drawn anew from the coverage as it is now.
-                    texture.Redraw(size, size, Drawing(alpha));
+                    texture.RedrawWhiteMask(size, size, alpha);
                     dirty = false;
                 }
                 return texture;
             }
         }
     }
-
-    // The texture's drawing from one coverage array: white pixels, the glyphs' coverage as alpha. It reads the array
-    // as it is when the backend uploads it, so glyphs placed after the texture was asked for are in it too.
-    private static Func<PixelBuffer> Drawing(byte[] coverage) => () => PixelBuffer.White(coverage);
 
     /// <summary>Where the glyph of <paramref name="codepoint"/> is, rasterising it on first use.</summary>
     internal GlyphPlacement Get(Font font, SKTypeface typeface, int codepoint, int pixelSize, FontStyle style)
