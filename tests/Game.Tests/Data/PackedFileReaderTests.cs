@@ -29,6 +29,19 @@ public class PackedFileReaderTests
     }
 
     [Fact]
+    public void Table_names_that_are_known_names_are_those_strings_and_any_other_is_read_from_the_file()
+    {
+        var file = TableFile(null, null, ("abd", new[] { new[] { "1" } }, 1), ("sprite", new[] { new[] { "2" } }, 1), ("spritè", new[] { new[] { "3" } }, 1), ("SPRITE", new[] { new[] { "4" } }, 1));
+        string known = new('s', 1);
+        known += "prite";
+        var reader = new TableUnPacker(new MemoryStream(file)) { KnownTableNames = new[] { "abc", known, "spritex" } };
+        reader.UnpackAll();
+        Assert.Equal(new[] { "abd", "sprite", "spritè", "SPRITE" }, reader.TableNames);
+        Assert.Same(known, reader.TableNames[1]);
+        Assert.Equal(new ushort[] { 1 }, reader.TableContents[1].Cells);
+    }
+
+    [Fact]
     public void The_string_cache_decodes_each_entry_once_and_refuses_an_index_outside_it()
     {
         var file = TableFile(null, null, ("t", new[] { new[] { "1", "大厅" }, new[] { "2", "" } }, 2));

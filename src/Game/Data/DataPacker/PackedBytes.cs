@@ -72,6 +72,29 @@ public sealed class PackedBytes
     }
 
     /// <summary>
+    /// Reads a string as <see cref="ReadString(int)"/> does, but answers the one of <paramref name="known"/> that has
+    /// exactly its characters, when one has, instead of a new string.
+    /// </summary>
+    public string ReadString(int bufferSize, string[]? known)
+    {
+        if (known == null) return ReadString(bufferSize);
+        int length = SkipString(bufferSize);
+        if (length == 0) return string.Empty;
+        var text = new ReadOnlySpan<byte>(bytes, position - length, length);
+        foreach (string name in known)
+            if (name.Length == length && SameCharacters(name, text)) return name;
+        return Ascii.IsValid(text) ? AsciiText.GetString(bytes, position - length, length) : Utf8Text.GetString(bytes, position - length, length);
+    }
+
+    // Whether the bytes are ASCII and the text's characters one for one.
+    private static bool SameCharacters(string text, ReadOnlySpan<byte> bytes)
+    {
+        for (int i = 0; i < bytes.Length; i++)
+            if (bytes[i] >= 0x80 || text[i] != bytes[i]) return false;
+        return true;
+    }
+
+    /// <summary>
     /// Reads <paramref name="count"/> strings as <see cref="ReadString"/> does, checking each length, but leaves
     /// their texts in the block to be decoded when they are first used.
     /// </summary>

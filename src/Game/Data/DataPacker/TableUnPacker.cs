@@ -55,7 +55,7 @@ public sealed class TableUnPacker
     public TableCells UnpackTable(out string tableName)
     {
         var from = bytes ?? throw new InvalidOperationException("UnpackHead must run before UnpackTable.");
-        tableName = from.ReadString(stringBufferSize);
+        tableName = from.ReadString(stringBufferSize, KnownTableNames);
         int rowCount = from.ReadUInt16();
         int columnCount = from.ReadUInt16();
         if (rowCount >= 1 && columnCount == 0) throw new InvalidDataException("表格 " + tableName + "列数为" + columnCount);
@@ -66,6 +66,12 @@ public sealed class TableUnPacker
         tablesRead++;
         return cells;
     }
+
+    /// <summary>
+    /// Names a table of the file is likely to have: a table's name that is one of them is that string, not a new one
+    /// (the same text either way).
+    /// </summary>
+    internal string[]? KnownTableNames { get; set; }
 
     /// <summary>Number of tables read so far.</summary>
     public int TablesRead => tablesRead;

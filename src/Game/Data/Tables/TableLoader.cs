@@ -42,6 +42,16 @@ public static class TableLoader
         { "seven_day", TableRowType.Of(typeof(TableTemplateSevenday), 24, s_NewRow) },
     };
 
+    // The registered names, which a file's table names are taken from instead of being made again.
+    private static readonly string[] s_TableNames = RegisteredNames();
+
+    private static string[] RegisteredNames()
+    {
+        var names = new string[s_TableDefines.Count];
+        s_TableDefines.Keys.CopyTo(names, 0);
+        return names;
+    }
+
     private static TableTemplateBase NewRow(int kind, int lineIndex) => kind switch
     {
         0 => new TableTemplateAnimation(lineIndex),
@@ -111,6 +121,7 @@ public static class TableLoader
     {
         try
         {
+            if (ReferenceEquals(registry, s_TableDefines)) unPacker.KnownTableNames = s_TableNames;
             unPacker.UnpackAll();
             // One reader for all the file's tables, taken from one table to the next.
             TableSerializer? s = null;
@@ -141,8 +152,9 @@ public static class TableLoader
         bool byNumber = rowType.ComesFrom(s_NewRow, out int number);
         for (int lineIndex = 0; lineIndex < s.RowCount; lineIndex++)
         {
-            if (!s.CheckRow(lineIndex)) continue;
-            if (!s.HasReadableRowId(lineIndex))
+            var start = s.StartRow(lineIndex);
+            if (start == TableSerializer.RowStart.NotChecked) continue;
+            if (start == TableSerializer.RowStart.NoReadableId)
             {
                 LogManager.LogError("table[", name, "] row[", lineIndex, "] has no readable id and is left out");
                 continue;

@@ -115,6 +115,38 @@ public sealed class TableSerializer : ITableSerializer
         return true;
     }
 
+    /// <summary>What <see cref="StartRow"/> found.</summary>
+    internal enum RowStart
+    {
+        /// <summary>The row can be read, its id too.</summary>
+        Readable,
+        /// <summary><see cref="CheckRow"/> failed, with its error line.</summary>
+        NotChecked,
+        /// <summary>The row was checked, but <see cref="HasReadableRowId"/> is false.</summary>
+        NoReadableId,
+    }
+
+    /// <summary>
+    /// <see cref="CheckRow"/> and then, when it passes, <see cref="HasReadableRowId"/>, with the same effects: a row
+    /// of a packed table (every row as long as the first) whose id is plain digits takes one look at its id cell.
+    /// </summary>
+    internal RowStart StartRow(int lineIndex)
+    {
+        if (_rowLengths == null && (uint)lineIndex < (uint)_rowCount && _columnCount > 0)
+        {
+            // The row is as long as the table is wide: CheckRow would pass.
+            _currentColumns[lineIndex] = 0;
+            if (_stringCashe.TryReadDigits(CellAt(lineIndex * _stride), out int id))
+            {
+                _idLine = lineIndex;
+                _id = id;
+                return RowStart.Readable;
+            }
+        }
+        if (!CheckRow(lineIndex)) return RowStart.NotChecked;
+        return HasReadableRowId(lineIndex) ? RowStart.Readable : RowStart.NoReadableId;
+    }
+
     /// <summary>The row id (column 0) by the strict integer parser; -1 outside the table or the string cache.</summary>
     public int GetRowId(int lineIndex)
     {
@@ -659,8 +691,16 @@ public sealed class TableSerializer : ITableSerializer
         if (count > RowLength(lineIndex) - column || count > _columnCount - column) return false;
         int first = lineIndex * _stride + column;
         int entries = _stringCashe.Count;
-        for (int i = first; i < first + count; i++)
-            if (CellAt(i) >= entries) return false;
+        if (_cells != null)
+        {
+            for (int i = first; i < first + count; i++)
+                if (_cells[i] >= entries) return false;
+        }
+        else
+        {
+            for (int i = first; i < first + count; i++)
+                if (TableCells.ReadCell(_cellBytes!, _cellsOffset + 2 * i) >= entries) return false;
+        }
         texts = _cells != null ? new TableTexts(_stringCashe, _cells, first, count) : new TableTexts(_stringCashe, _cellBytes!, _cellsOffset + 2 * first, count);
         _currentColumns[lineIndex] = column + count;
         return true;
