@@ -33,7 +33,12 @@ public class ArenaMediator : EventMediator
         arenaView.battleResultView?.Init();
         arenaView.defenseNoticeView?.Init();
         arenaView.guessingGameView?.Init();
-        allViews = panels.OfType<ArenaBaseView>().ToList();
+        // The panels that are there (a reference check, as a type filter makes it), without a query over them: its
+        // generic iterator was made for the panels' type in the hall's first frame.
+        var views = new List<ArenaBaseView>(panels.Length);
+        foreach (var panel in panels)
+            if (panel is not null) views.Add(panel);
+        allViews = views;
         CloseView(null);
 
         dispatcher.AddListener(ArenaEventType.HomeOpenReq, OnHomeOpenReq);
