@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Maths;
 using Engine.Timing;
 
@@ -92,9 +93,11 @@ public sealed class TrailRenderer : Renderer
 
     protected internal override void LateUpdate()
     {
-        bool before = DrawsNothing(Here());
-        AgeAndAdd();
-        if (DrawsNothing(Here()) != before) RendererChanges.Note();
+        // Nothing here moves the count of the renderers' changes before the last line, so the place is read once.
+        Vector3 head = Here();
+        bool before = DrawsNothing(head);
+        AgeAndAdd(head);
+        if (DrawsNothing(head) != before) RendererChanges.Note();
     }
 
     // Where the object was when the count of the renderers' changes last moved: a renderer's transform that moves, or
@@ -126,16 +129,17 @@ public sealed class TrailRenderer : Renderer
 
     private bool DrawsNothing() => points.Count == 0 || DrawsNothing(Transform.Position);
 
-    private void AgeAndAdd()
+    private void AgeAndAdd(Vector3 at)
     {
         clock += Engine.Timing.Time.DeltaTime;
         // The points that have not aged out stay in their order (a loop, not a closure: this runs every frame).
+        var all = CollectionsMarshal.AsSpan(points);
+        float life = Time;
         int kept = 0;
-        for (int i = 0; i < points.Count; i++)
-            if (!(clock - points[i].Born > Time)) points[kept++] = points[i];
-        points.RemoveRange(kept, points.Count - kept);
-        if (!Emitting) return;
-        Vector3 at = Here();
+        for (int i = 0; i < all.Length; i++)
+            if (!(clock - all[i].Born > life)) all[kept++] = all[i];
+        if (kept < all.Length) points.RemoveRange(kept, all.Length - kept);
+        if (!emitting) return;
         if (points.Count == 0 || Vector3.Distance(points[^1].Position, at) >= MinVertexDistance)
             points.Add((at, clock));
     }
