@@ -152,7 +152,21 @@ public sealed class SceneObject : EngineObject
     internal IReadOnlyList<Component> ComponentList => components;
 
     /// <summary>Bumped whenever a component is attached or detached: what is worked out from the component list can be kept until it moves.</summary>
-    internal int ComponentsVersion { get; private set; }
+    internal int ComponentsVersion
+    {
+        get => componentsVersion;
+        private set
+        {
+            componentsVersion = value;
+            Interlocked.Increment(ref componentChanges);
+        }
+    }
+
+    private int componentsVersion;
+    private static int componentChanges;
+
+    /// <summary>Counts, in this process, the components attached to or detached from any object (every move of a <see cref="ComponentsVersion"/>).</summary>
+    internal static int ComponentChanges => Volatile.Read(ref componentChanges);
 
     /// <summary>The physics callbacks this object's scripts override, as the physics world last worked them out, and the <see cref="ComponentsVersion"/> they were worked out at.</summary>
     internal (Physics.PhysicsCallbacks Callbacks, int Version) KeptPhysicsListeners = (Physics.PhysicsCallbacks.None, -1);
@@ -288,7 +302,22 @@ public sealed class SceneObject : EngineObject
     /// <summary>Moves this root object into the scene kept across loads.</summary>
     internal void MoveToKeptScene() => EngineCore.Require().Scenes.Keep(this);
 
-    internal override bool AwaitsDestroy => IsDestroyRequested || Transform.Parent is { SceneObject.IsAlive: false };
+    // The last answer of AwaitsDestroy and the counts it was worked out at: a destroy asked for or begun here or above
+    // moves the count of endings, a new parent the count of activity changes (the answer walks up to the root).
+    [NonSerialized] private (int Endings, int Activity, bool Awaits) awaitsAt = (-1, -1, false);
+
+    internal override bool AwaitsDestroy
+    {
+        get
+        {
+            int endings = Endings, activity = ActivityChanges;
+            var kept = awaitsAt;
+            if (kept.Endings == endings && kept.Activity == activity) return kept.Awaits;
+            bool awaits = IsDestroyRequested || Transform.Parent is { SceneObject.IsAlive: false };
+            awaitsAt = (endings, activity, awaits);
+            return awaits;
+        }
+    }
 
     protected internal override void DestroyNow()
     {

@@ -54,6 +54,7 @@ internal sealed class ContactTracker
     public void BeforeStep()
     {
         stepNumber++;
+        triggerPlan.Valid = touchPlan.Valid = false;
         (touchingBefore, touching) = (touching, touchingBefore);
         touching.Clear();
         (recordsBefore, records) = (records, recordsBefore);
@@ -143,8 +144,9 @@ internal sealed class ContactTracker
         stepNumber++;
         touchEndedEarly = overlapEndedEarly = false;
         int activity = EngineObject.ActivityChanges, endings = EngineObject.Endings;
-        Retell(keptTriggerStays, triggers: true, overlapping);
-        if (activity == EngineObject.ActivityChanges && endings == EngineObject.Endings) Retell(keptTouchStays, triggers: false, touching);
+        deferred.Clear();
+        Retell(keptTriggerStays, triggers: true, overlapping, triggerPlan);
+        if (activity == EngineObject.ActivityChanges && endings == EngineObject.Endings) Retell(keptTouchStays, triggers: false, touching, touchPlan);
         else DeliverStays(touching, triggers: false, keptTouchStays);
         touchesSettled = !touchEndedEarly;
         overlapsSettled = !overlapEndedEarly;
@@ -152,9 +154,144 @@ internal sealed class ContactTracker
     }
 
     // No callback can start a step, so the kept list stays as it is while it is told.
-    private void Retell(List<ColliderPair> pairs, bool triggers, HashSet<ColliderPair> now)
+    private void Retell(List<ColliderPair> pairs, bool triggers, HashSet<ColliderPair> now, RetellPlan plan)
     {
+        if (pairs.Count == 0) return;
+        if (plan.Valid && plan.Key == RetellKey.Now(physics))
+        {
+            RetellPlanned(pairs, triggers, now, plan);
+            return;
+        }
+        plan.Valid = false;
+        var before = RetellKey.Now(physics);
         foreach (var pair in pairs) Fire(pair, ContactPhase.Stay, triggers, now);
+        var after = RetellKey.Now(physics);
+        // Planned only once a retell found the key where the last one left it: a world whose counts move every step
+        // does not pay for plans it cannot use.
+        bool steady = after == before && before == plan.LastKey;
+        plan.LastKey = after;
+        if (steady && !(triggers ? overlapEndedEarly : touchEndedEarly)) Plan(pairs, triggers, plan);
+    }
+
+    /// <summary>
+    /// The counts that move with everything the checks of a stay read (see <see cref="Fire"/> and <see cref="Tell"/>):
+    /// a destroy, an activity or parent change, a component attached or detached, a collider, body, shape or transform
+    /// that carries one changed, the contacts' version (with the layers). Each only grows, so a key once passed never
+    /// comes back.
+    /// </summary>
+    private readonly record struct RetellKey(int Endings, int Activity, int Components, int Changes, int Contacts)
+    {
+        public static RetellKey Now(PhysicsWorld world) =>
+            new(EngineObject.Endings, EngineObject.ActivityChanges, SceneObject.ComponentChanges, PhysicsChanges.Count, world.ContactsVersion);
+    }
+
+    /// <summary>
+    /// What telling a kept list of stays came to, worked out right after it was told with no count of
+    /// <see cref="RetellKey"/> moved: for each pair the side told first, what each side's colliders listen to and the
+    /// scripts that hear the stay (none when the side does not hear it). While the key stays where it was, a step that
+    /// is the last one again tells the same scripts in the same order without the checks, which would all come out
+    /// the same.
+    /// </summary>
+    private sealed class RetellPlan
+    {
+        public bool Valid;
+        public RetellKey Key;
+        public RetellKey LastKey;
+        public readonly List<PlannedStay> Stays = new();
+    }
+
+    private readonly record struct PlannedStay(
+        ColliderPair Pair, Collider First, Collider Second, PhysicsCallbacks FirstListens, PhysicsCallbacks SecondListens,
+        List<Script>? FirstReceivers, List<Script>? SecondReceivers);
+
+    private readonly RetellPlan triggerPlan = new();
+    private readonly RetellPlan touchPlan = new();
+
+    // The planned stays told in this step without the checks, and how many of their colliders (first and second of
+    // each pair in turn) a step told with the checks would have worked the listeners out for by now: the listeners
+    // are worked out once a step (see ListenersOf), so they are put in place before anything else asks for them.
+    private readonly List<(RetellPlan Plan, int Colliders)> deferred = new();
+    private int deferredStep = -1;
+
+    private void Plan(List<ColliderPair> pairs, bool triggers, RetellPlan plan)
+    {
+        var flag = FlagFor(ContactPhase.Stay, triggers);
+        plan.Stays.Clear();
+        foreach (var pair in pairs)
+        {
+            var first = pair.First;
+            var second = pair.Second;
+            if (SpeedOf(second) > SpeedOf(first)) (first, second) = (second, first);
+            if (Ended(pair, triggers)) return;
+            var firstListens = ListenersOf(first);
+            var secondListens = ListenersOf(second);
+            plan.Stays.Add(new PlannedStay(pair, first, second, firstListens, secondListens,
+                PlannedReceivers(first, firstListens, flag), PlannedReceivers(second, secondListens, flag)));
+        }
+        plan.Key = RetellKey.Now(physics);
+        plan.Valid = true;
+    }
+
+    private static List<Script>? PlannedReceivers(Collider self, PhysicsCallbacks listens, PhysicsCallbacks flag)
+    {
+        if (!Alive(self) || (listens & flag) == 0) return null;
+        var receivers = ReceiversOf(self, flag);
+        return receivers.Count == 0 ? null : receivers;
+    }
+
+    private void RetellPlanned(List<ColliderPair> pairs, bool triggers, HashSet<ColliderPair> now, RetellPlan plan)
+    {
+        var flag = FlagFor(ContactPhase.Stay, triggers);
+        var key = plan.Key;
+        var stays = plan.Stays;
+        if (deferredStep != stepNumber)
+        {
+            deferred.Clear();
+            deferredStep = stepNumber;
+        }
+        int entry = deferred.Count;
+        deferred.Add((plan, 0));
+        for (int i = 0; i < stays.Count; i++)
+        {
+            var stay = stays[i];
+            deferred[entry] = (plan, 2 * i + 1);
+            if (stay.FirstReceivers != null) CallReceivers(stay.FirstReceivers, stay.First, stay.Second, stay.Pair, ContactPhase.Stay, flag);
+            if (RetellKey.Now(physics) != key)
+            {
+                // Something a check reads may have changed: the rest is told with the checks, as a step tells it.
+                plan.Valid = false;
+                if (Ended(stay.Pair, triggers)) EndEarly(stay.Pair, triggers, now, stay.First, true, stay.Second, true);
+                else Tell(stay.Second, stay.First, stay.Pair, ContactPhase.Stay, flag);
+                for (int j = i + 1; j < pairs.Count; j++) Fire(pairs[j], ContactPhase.Stay, triggers, now);
+                return;
+            }
+            deferred[entry] = (plan, 2 * i + 2);
+            if (stay.SecondReceivers != null) CallReceivers(stay.SecondReceivers, stay.Second, stay.First, stay.Pair, ContactPhase.Stay, flag);
+            if (RetellKey.Now(physics) != key)
+            {
+                plan.Valid = false;
+                for (int j = i + 1; j < pairs.Count; j++) Fire(pairs[j], ContactPhase.Stay, triggers, now);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Puts in place the listeners of the colliders that planned stays passed over in this step (see <see cref="deferred"/>).</summary>
+    private void ApplyDeferred()
+    {
+        deferredStep = -1;
+        foreach (var (plan, colliders) in deferred)
+        {
+            for (int k = 0; k < colliders; k++)
+            {
+                var stay = plan.Stays[k / 2];
+                var (collider, listens) = k % 2 == 0 ? (stay.First, stay.FirstListens) : (stay.Second, stay.SecondListens);
+                if (collider.ListenersStep == stepNumber) continue;
+                collider.Listeners = listens;
+                collider.ListenersStep = stepNumber;
+            }
+        }
+        deferred.Clear();
     }
 
     /// <summary>Removes contacts the filter now forbids (layer or pair rules changed, a body stopped being dynamic).</summary>
@@ -474,6 +611,7 @@ internal sealed class ContactTracker
         foreach (var pair in now)
             if (((ListenersOf(pair.First) | ListenersOf(pair.Second)) & stay) != 0) stays.Add(pair);
         stays.Sort(ColliderPair.Compare);
+        (ReferenceEquals(told, keptTriggerStays) ? triggerPlan : touchPlan).Valid = false;
         told.Clear();
         told.AddRange(stays);
         foreach (var pair in stays) Fire(pair, ContactPhase.Stay, triggers, now);
@@ -549,6 +687,7 @@ internal sealed class ContactTracker
     /// </summary>
     private PhysicsCallbacks ListenersOf(Collider collider)
     {
+        if (deferredStep == stepNumber) ApplyDeferred();
         if (collider.ListenersStep == stepNumber) return collider.Listeners;
         var found = PhysicsCallbacks.None;
         if (!collider.IsDestroyed)
@@ -608,7 +747,11 @@ internal sealed class ContactTracker
         if (!Alive(self) || (ListenersOf(self) & flag) == 0) return;
         var receivers = ReceiversOf(self, flag);
         if (receivers.Count == 0) return;
+        CallReceivers(receivers, self, other, pair, phase, flag);
+    }
 
+    private void CallReceivers(List<Script> receivers, Collider self, Collider other, ColliderPair pair, ContactPhase phase, PhysicsCallbacks flag)
+    {
         Collision? collision = flag is PhysicsCallbacks.CollisionEnter or PhysicsCallbacks.CollisionStay or PhysicsCallbacks.CollisionExit
             ? MakeCollision(self, other, pair, phase)
             : null;
