@@ -4,6 +4,7 @@ using LocalServer.AppInfo;
 using LocalServer.BallGame;
 using LocalServer.Cash;
 using LocalServer.Control;
+using LocalServer.Logging;
 using LocalServer.Storage;
 using LocalServer.Switches;
 using Microsoft.AspNetCore.Builder;
@@ -167,10 +168,7 @@ public sealed class LocalServerHost : IAsyncDisposable
         logging.AddFilter("Microsoft", LogLevel.Warning);
         // A failed start reaches the caller as an exception, which says why in one line.
         logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical);
-        logging.AddSimpleConsole(console =>
-        {
-            console.SingleLine = true;
-            console.TimestampFormat = "HH:mm:ss.fff ";
-        });
+        // The framework's simple console lines, written by the thread that logs (no console logger thread or options).
+        logging.AddProvider(new ConsoleLines("HH:mm:ss.fff "));
     }
 }
