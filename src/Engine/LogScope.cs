@@ -11,6 +11,9 @@ namespace Engine;
 public sealed class LogScope : IDisposable
 {
     private static readonly AsyncLocal<LogScope?> ambient = new();
+    // Whether any scope was ever entered: until one is, no code runs inside a scope, and the first lines of a program
+    // need not set up the flow's local values to find that out.
+    private static bool anyEntered;
 
     private readonly EngineCore? engine;
     // Made when a line first waits for the main thread: most scopes (the process's, a test's) never need one, and
@@ -27,6 +30,7 @@ public sealed class LogScope : IDisposable
         this.engine = engine;
         SilencesConsole = silenceConsole;
         if (!enter) return;
+        Volatile.Write(ref anyEntered, true);
         Parent = ambient.Value;
         ambient.Value = this;
     }
@@ -48,7 +52,7 @@ public sealed class LogScope : IDisposable
     internal EngineCore? Engine => engine;
 
     /// <summary>The innermost open scope of the calling code, or null outside every scope.</summary>
-    internal static LogScope? Current => ambient.Value;
+    internal static LogScope? Current => Volatile.Read(ref anyEntered) ? ambient.Value : null;
 
     /// <summary>Closes the scope: the calling code logs into the scope around it again.</summary>
     public void Dispose()
@@ -62,9 +66,14 @@ public sealed class LogScope : IDisposable
         if (closed) return;
         try { MessageReceivedThreaded?.Invoke(message, stackTrace, type); }
         catch (Exception e) { Console.Error.WriteLine("log hook failed: " + e.Message); }
-        if (engine is { IsDisposed: false } && !engine.IsMainThread) PendingMainThread().Enqueue((message, stackTrace, type));
+        if (engine is { IsDisposed: false } && !engine.IsMainThread) QueueForMainThread(message, stackTrace, type);
         else RaiseMainThread(message, stackTrace, type);
     }
+
+    // Apart from the delivery, so that a line delivered at once does not load the queue's entry types (a program's
+    // first line paid for them).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void QueueForMainThread(string message, string stackTrace, LogType type) => PendingMainThread().Enqueue((message, stackTrace, type));
 
     /// <summary>Delivers the messages logged on other threads; the engine's frame calls it once per frame.</summary>
     internal void DeliverPending()

@@ -9,6 +9,12 @@ internal static class MachineZone
 {
     private const string LocalZonePath = "/etc/localtime";
 
+    // DateTime.UnixEpoch's, MinValue's and MaxValue's ticks, as constants: reading those fields sets up the date type's
+    // statics, which a program's first log line would otherwise be the first to pay for.
+    private const long UnixEpochTicks = 621_355_968_000_000_000;
+    private const long MinTicks = 0;
+    private const long MaxTicks = 3_155_378_975_999_999_999;
+
     private static readonly ZoneFile? s_Zone = Read();
 
     /// <summary>The local time of <paramref name="utc"/> when the machine's zone file gives its offset plainly.</summary>
@@ -16,12 +22,12 @@ internal static class MachineZone
     {
         local = default;
         if (s_Zone == null) return false;
-        long seconds = (utc.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerSecond;
+        long seconds = (utc.Ticks - UnixEpochTicks) / TimeSpan.TicksPerSecond;
         // Offsets are whole seconds; the time before the epoch rounds down to its second.
-        if (utc.Ticks < DateTime.UnixEpoch.Ticks && (utc.Ticks - DateTime.UnixEpoch.Ticks) % TimeSpan.TicksPerSecond != 0) seconds--;
+        if (utc.Ticks < UnixEpochTicks && (utc.Ticks - UnixEpochTicks) % TimeSpan.TicksPerSecond != 0) seconds--;
         if (!s_Zone.TryGetOffset(seconds, out int offset)) return false;
         long ticks = utc.Ticks + offset * TimeSpan.TicksPerSecond;
-        if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks) return false;
+        if (ticks < MinTicks || ticks > MaxTicks) return false;
         local = new DateTime(ticks, DateTimeKind.Local);
         return true;
     }

@@ -52,10 +52,25 @@ internal sealed class ZoneFile
             return true;
         }
         if (utcSeconds < transitions[0]) return false;
-        int index = Array.BinarySearch(transitions, utcSeconds);
-        if (index < 0) index = ~index - 1;
-        offsetSeconds = offsets[index];
+        offsetSeconds = offsets[LastAtOrBefore(transitions, utcSeconds)];
         return true;
+    }
+
+    /// <summary>
+    /// The index of the last transition at or before <paramref name="utcSeconds"/>, which lies within the ascending
+    /// list (a search of our own: the runtime's generic one sets up its comparer through reflection on first use, a
+    /// few milliseconds of a program's first log line).
+    /// </summary>
+    private static int LastAtOrBefore(long[] transitions, long utcSeconds)
+    {
+        int low = 0, high = transitions.Length - 1;
+        while (low < high)
+        {
+            int middle = low + (high - low + 1) / 2;
+            if (transitions[middle] <= utcSeconds) low = middle;
+            else high = middle - 1;
+        }
+        return low;
     }
 
     /// <summary>Reads a compiled zone file; null when it is not one this reader understands.</summary>

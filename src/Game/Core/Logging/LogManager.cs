@@ -75,7 +75,7 @@ public sealed partial class LogManager : Singleton<LogManager>
 
             DateTime now = DeviceTime.NowForText;
             string time = type == LogType.Exception ? now.ToString(CultureInfo.InvariantCulture) : LineTime(now);
-            string line = StringUtils.LinkText(tag, time, StringUtils.Colon, StringUtils.LinkText(contents));
+            string line = string.Concat(tag, time, StringUtils.Colon, Joined(contents));
 
             // Outside engines, and while the log manager itself is being made (its constructor logged): straight to the engine log.
             if (manager is null)
@@ -120,6 +120,27 @@ public sealed partial class LogManager : Singleton<LogManager>
     {
         for (int i = into.Length - 1; i >= 0; i--, value /= 10) into[i] = (char)('0' + value % 10);
     }
+
+    /// <summary>
+    /// The values' texts joined, as <see cref="StringUtils.LinkText(object?[])"/> joins them (a null value, or a value
+    /// whose text is null, adds nothing; a number is written in the invariant culture), done here so that a program's
+    /// first line does not set up the text utilities' shared builder and the rest of their statics.
+    /// </summary>
+    private static string Joined(object?[] contents)
+    {
+        if (contents.Length == 1) return Text(contents[0]) ?? string.Empty;
+        var texts = new string?[contents.Length];
+        for (int i = 0; i < contents.Length; i++) texts[i] = Text(contents[i]);
+        return string.Concat(texts);
+    }
+
+    private static string? Text(object? value) => value switch
+    {
+        null => null,
+        string s => s,
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString(),
+    };
 
     // With no arguments the format text is used as it stands (its braces are not interpreted).
     private static string Expand(string format, object?[] args) =>

@@ -51,6 +51,40 @@ public class LogLineTests : IDisposable
         Assert.Equal(new ConsoleLogData(type, expected), Assert.Single(sink));
     }
 
+    private sealed class WithoutText
+    {
+        public override string? ToString() => null;
+    }
+
+    private sealed class LogsWhileRead
+    {
+        public override string ToString()
+        {
+            LogManager.LogInfo("inner");
+            return "outer";
+        }
+    }
+
+    [Fact]
+    public void The_values_are_joined_as_the_text_utilities_join_them()
+    {
+        var values = new object?[] { "a", null, 1.5f, new WithoutText(), 7L, 'c', new LogsWhileRead(), "", 2.25 };
+        LogManager.LogInfo(values);
+        LogManager.LogInfo(new WithoutText());
+        LogManager.LogInfo((object?)null);
+        LogManager.LogInfo();
+        LogManager.LogInfo(3.5m);
+        Assert.Equal(new[]
+        {
+            "I/[ClientLog]:05 14:03:09 042:inner",
+            "I/[ClientLog]:05 14:03:09 042:a1.57couter2.25",
+            "I/[ClientLog]:05 14:03:09 042:",
+            "I/[ClientLog]:05 14:03:09 042:",
+            "I/[ClientLog]:05 14:03:09 042:",
+            "I/[ClientLog]:05 14:03:09 042:3.5",
+        }, log.Messages.Select(m => m.Message));
+    }
+
     [Fact]
     [AllowsErrors("Exception: System.InvalidOperationException: broken")]
     public void An_exception_value_contributes_its_full_text()
