@@ -160,6 +160,12 @@ public static class GlyphsAhead
         finally
         {
             foreach (var font in fonts.Values) font.Dispose();
+            // The glyph strikes of the dozen sizes stayed in the library's cache and what the allocator held for the
+            // rasterising stayed in the worker's heap, until the next drawing let them go: about 3 MB more at the
+            // memory's peak, the ball scene's preparation (window-cost hall-rest). Made, the glyphs need neither,
+            // as a drawn art texture lets them go.
+            SKGraphics.PurgeFontCache();
+            Rendering.NativeHeap.GiveBackFreePages();
         }
     }
 
