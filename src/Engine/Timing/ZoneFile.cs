@@ -120,14 +120,14 @@ internal sealed class ZoneFile
     internal static int? ClosingOffset(ReadOnlySpan<byte> footer)
     {
         if (footer.Length < 3 || footer[0] != (byte)'\n') return null;
-        int end = footer[1..].IndexOf((byte)'\n');
+        int end = IndexOf(footer[1..], (byte)'\n');
         if (end < 0) return null;
         var rule = footer.Slice(1, end);
         int at = 0;
         // The zone's abbreviation: letters, or anything between angle brackets.
         if (at < rule.Length && rule[at] == (byte)'<')
         {
-            int close = rule.IndexOf((byte)'>');
+            int close = IndexOf(rule, (byte)'>');
             if (close < 2) return null;
             at = close + 1;
         }
@@ -179,6 +179,15 @@ internal sealed class ZoneFile
     {
         uint value = BinaryPrimitives.ReadUInt32BigEndian(data[at..]);
         return value > 1_000_000 ? -1 : (int)value;
+    }
+
+    // The first place of a byte in a few bytes, by a plain loop: the runtime's vectorised search sets up its generic
+    // helper types on first use, which a program's first log line would pay for.
+    private static int IndexOf(ReadOnlySpan<byte> bytes, byte value)
+    {
+        for (int i = 0; i < bytes.Length; i++)
+            if (bytes[i] == value) return i;
+        return -1;
     }
 
     private readonly record struct Header(int IsUtcCount, int IsStdCount, int LeapCount, int TimeCount, int TypeCount, int CharCount)
