@@ -220,58 +220,39 @@ internal sealed class TextureCache : IDisposable
         }
         if (MaskSwizzle.Available && texture.WhiteMask is { } mask && mask.Length == texture.Width * texture.Height)
         {
-            UploadMask(texture, entry, mask);
-            return textures[texture].Texture;
+            // A white mask goes up as its coverage alone, one channel a pixel, which the GL reads as white with the
+            // coverage as alpha (its swizzle): the same samples as the white pixels would give, a quarter of the GL's
+            // copy, and no pixels drawn out for the upload.
+            fixed (byte* data = mask) Store(texture, entry, data, PixelFormat.UncompressedGrayscale);
         }
-        var pixels = texture.RawPixels;
-        fixed (Color32* data = pixels)
+        else
         {
-            if (entry != null && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height && entry.Texture.Format == PixelFormat.UncompressedR8G8B8A8)
-            {
-                Raylib.UpdateTexture(entry.Texture, data);
-            }
-            else
-            {
-                if (entry != null) Raylib.UnloadTexture(entry.Texture);
-                uint id = Rlgl.LoadTexture(data, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                entry = new Uploaded
-                {
-                    Texture = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-                };
-                textures[texture] = entry;
-                ApplySampling(entry, texture);
-            }
+            fixed (Color32* data = texture.RawPixels) Store(texture, entry, data, PixelFormat.UncompressedR8G8B8A8);
         }
-        entry.Version = texture.Version;
-        texture.ReleaseDrawnPixels();
-        return entry.Texture;
+        return textures[texture].Texture;
     }
 
     /// <summary>
-    /// A white mask goes up as its coverage alone, one channel a pixel, which the GL reads as white with the coverage as
-    /// alpha (its swizzle): the same samples as the white pixels would give, a quarter of the GL's copy, and no pixels
-    /// drawn out for the upload.
+    /// Puts the texture's pixels (of <paramref name="format"/>) into its GL texture: updated in place when the size and
+    /// format match, else a new one made (a one-channel one read through the white-with-alpha swizzle).
     /// </summary>
-    private unsafe void UploadMask(Texture2D texture, Uploaded? entry, byte[] mask)
+    private unsafe void Store(Texture2D texture, Uploaded? entry, void* data, PixelFormat format)
     {
-        fixed (byte* data = mask)
+        if (entry != null && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height && entry.Texture.Format == format)
         {
-            if (entry != null && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height && entry.Texture.Format == PixelFormat.UncompressedGrayscale)
+            Raylib.UpdateTexture(entry.Texture, data);
+        }
+        else
+        {
+            if (entry != null) Raylib.UnloadTexture(entry.Texture);
+            uint id = Rlgl.LoadTexture(data, texture.Width, texture.Height, format, 1);
+            if (format == PixelFormat.UncompressedGrayscale) MaskSwizzle.WhiteWithAlpha(id);
+            entry = new Uploaded
             {
-                Raylib.UpdateTexture(entry.Texture, data);
-            }
-            else
-            {
-                if (entry != null) Raylib.UnloadTexture(entry.Texture);
-                uint id = Rlgl.LoadTexture(data, texture.Width, texture.Height, PixelFormat.UncompressedGrayscale, 1);
-                MaskSwizzle.WhiteWithAlpha(id);
-                entry = new Uploaded
-                {
-                    Texture = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
-                };
-                textures[texture] = entry;
-                ApplySampling(entry, texture);
-            }
+                Texture = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = format },
+            };
+            textures[texture] = entry;
+            ApplySampling(entry, texture);
         }
         entry.Version = texture.Version;
         texture.ReleaseDrawnPixels();
