@@ -160,7 +160,15 @@ public static class TableLoader
                 continue;
             }
             var row = byNumber ? NewRow(number, lineIndex) : rowType.New(lineIndex);
-            row.MapData(s);
+            // The registry's own row types read a packed row through the reader itself, without an interface call a
+            // cell; any other type (one that may read its row in its own way) through MapData.
+            if (byNumber && start == TableSerializer.RowStart.Packed)
+            {
+                s.BeginRow(lineIndex);
+                row.MapPacked(s);
+                s.EndRow();
+            }
+            else row.MapData(s);
             if (!table.TryAdd(row.TemplateId, row))
                 LogManager.LogError("表格存在相同Id table :", name, "  Id: ", row.TemplateId);
         }

@@ -31,6 +31,11 @@ public sealed class TableSerializer : ITableSerializer
     // takes it from here instead of reading the cell a second time.
     private int _idLine = -1;
     private int _id;
+    // The row its row type reads through the row reader below (see BeginRow): its line, the place of its first cell
+    // and its cursor, kept here while the row is read and put back in _currentColumns for the general readers.
+    private int _rowLine = -1;
+    private int _rowFirst;
+    private int _rowColumn;
 
     /// <summary>A reader over a table as the packed file holds it: every row as long as the first.</summary>
     public TableSerializer(string fileName, TableCells cells, PackedStrings stringCache)
@@ -120,6 +125,8 @@ public sealed class TableSerializer : ITableSerializer
     {
         /// <summary>The row can be read, its id too.</summary>
         Readable,
+        /// <summary>As <see cref="Readable"/>, and the row lies in a packed table (every row as long as the first) with plain digits for its id: the row reader (<see cref="BeginRow"/>) can read it.</summary>
+        Packed,
         /// <summary><see cref="CheckRow"/> failed, with its error line.</summary>
         NotChecked,
         /// <summary>The row was checked, but <see cref="HasReadableRowId"/> is false.</summary>
@@ -140,12 +147,154 @@ public sealed class TableSerializer : ITableSerializer
             {
                 _idLine = lineIndex;
                 _id = id;
-                return RowStart.Readable;
+                return RowStart.Packed;
             }
         }
         if (!CheckRow(lineIndex)) return RowStart.NotChecked;
         return HasReadableRowId(lineIndex) ? RowStart.Readable : RowStart.NoReadableId;
     }
+
+    // ---- The row reader: a packed row read by its row type's own reader (TableTemplateBase.MapPacked) ----
+    // Each reader reads the cell under the row's cursor exactly as the Parse of the same type reads it for that row
+    // (plain digits, a flag, a decimal or a text straight from the cache), without an interface call and without
+    // finding the row's cursor and checking the row again for each cell: the row is inside the table and as long as
+    // the table is wide (StartRow found it Packed). Any other cell goes to that Parse's general way, with its
+    // fallback and its error lines, the cursor handed over to it and taken back after it.
+
+    /// <summary>Readies the row that <see cref="StartRow"/> has just found <see cref="RowStart.Packed"/>, its cursor at its id.</summary>
+    internal void BeginRow(int lineIndex)
+    {
+        _rowLine = lineIndex;
+        _rowFirst = lineIndex * _stride;
+        _rowColumn = 0;
+    }
+
+    /// <summary>Ends the row begun by <see cref="BeginRow"/>: its cursor is where the general readers would have left it.</summary>
+    internal void EndRow()
+    {
+        _currentColumns[_rowLine] = _rowColumn;
+        _rowLine = -1;
+    }
+
+    /// <summary>The row's id, read by <see cref="StartRow"/> (its first column), as <c>Parse(line, ref id)</c> reads it there.</summary>
+    internal int ReadId()
+    {
+        _rowColumn = 1;
+        return _id;
+    }
+
+    /// <summary>The row's cursor handed to the general readers, which find it by the row's line; <see cref="TakeBack"/> takes it back after them.</summary>
+    internal TableSerializer HandOver()
+    {
+        _currentColumns[_rowLine] = _rowColumn;
+        return this;
+    }
+
+    internal void TakeBack() => _rowColumn = _currentColumns[_rowLine];
+
+    /// <summary>The cache index of the cell under the row's cursor, when the cursor is inside the row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool RowCell(out int index)
+    {
+        int column = _rowColumn;
+        if ((uint)column < (uint)_columnCount)
+        {
+            index = CellAt(_rowFirst + column);
+            return true;
+        }
+        index = 0;
+        return false;
+    }
+
+    internal void Read(ref int value)
+    {
+        if (RowCell(out int index) && _stringCashe.TryReadDigits(index, out int digits))
+        {
+            value = digits;
+            _rowColumn++;
+            return;
+        }
+        HandOver().ParseIntText(_rowLine, ref value);
+        TakeBack();
+    }
+
+    internal void Read(ref string value)
+    {
+        if (RowCell(out int index) && _stringCashe.TryGetText(index, out string? entry))
+        {
+            value = entry;
+            _rowColumn++;
+            return;
+        }
+        HandOver().ParseStringText(_rowLine, ref value);
+        TakeBack();
+    }
+
+    internal void Read(ref TableText value)
+    {
+        if (RowCell(out int index) && index < _stringCashe.Count)
+        {
+            value = new TableText(_stringCashe, index);
+            _rowColumn++;
+            return;
+        }
+        HandOver().Parse(_rowLine, ref value);
+        TakeBack();
+    }
+
+    internal void Read(ref float value)
+    {
+        if (RowCell(out int index) && _stringCashe.TryReadDecimal(index, out float number))
+        {
+            value = number;
+            _rowColumn++;
+            return;
+        }
+        HandOver().ParseFloatText(_rowLine, ref value);
+        TakeBack();
+    }
+
+    internal void Read(ref bool value)
+    {
+        if (RowCell(out int index) && _stringCashe.TryReadFlag(index, out bool flag))
+        {
+            value = flag;
+            _rowColumn++;
+            return;
+        }
+        HandOver().ParseFlagText(_rowLine, ref value);
+        TakeBack();
+    }
+
+    internal void Read(ref int[] value)
+    {
+        HandOver().Parse(_rowLine, ref value);
+        TakeBack();
+    }
+
+    internal void Read(ref string[] value)
+    {
+        HandOver().Parse(_rowLine, ref value);
+        TakeBack();
+    }
+
+    /// <summary>As <see cref="ParseEnum"/> for the row.</summary>
+    internal Enum ReadEnum(Enum defaultValue)
+    {
+        var value = HandOver().ParseEnum(_rowLine, defaultValue);
+        TakeBack();
+        return value;
+    }
+
+    /// <summary>As <see cref="TableTexts.MapLanguages"/> for the row.</summary>
+    internal string[]? ReadLanguages(out TableTexts texts)
+    {
+        var contents = TableTexts.MapLanguages(HandOver(), _rowLine, out texts);
+        TakeBack();
+        return contents;
+    }
+
+    internal void Skip() => _rowColumn++;
 
     /// <summary>The row id (column 0) by the strict integer parser; -1 outside the table or the string cache.</summary>
     public int GetRowId(int lineIndex)

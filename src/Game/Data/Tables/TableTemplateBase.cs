@@ -31,5 +31,17 @@ public class TableTemplateBase : ITableTemplateBase, IData
         s.Parse(LineIndex, ref _templateId);
     }
 
+    /// <summary>
+    /// Reads the row from a packed table's row reader (<see cref="TableSerializer.BeginRow"/>): the same columns in
+    /// the same order as <see cref="MapData"/>, each with the reader of the same type, so the same values and the same
+    /// error lines. A row type's own override starts with the id (<see cref="TableSerializer.ReadId"/>); without one
+    /// the row reads through <see cref="MapData"/>.
+    /// </summary>
+    internal virtual void MapPacked(TableSerializer s)
+    {
+        MapData(s.HandOver());
+        s.TakeBack();
+    }
+
     public virtual void PostImportData() { }
 }

@@ -86,6 +86,24 @@ public class EffectDatabase : ICopyInterface
         PositionOffset = new Vector3(x, y, z);
     }
 
+    /// <summary>As <see cref="MapData"/>, through a packed row's reader (see <see cref="TableTemplateBase.MapPacked"/>).</summary>
+    internal void MapPacked(TableSerializer s)
+    {
+        float x = 0f, y = 0f, z = 0f;
+        s.Read(ref EffectResourcePath);
+        s.Read(ref _effectTypeString);
+        s.Read(ref _bodyPointString);
+        s.Read(ref DelayTime);
+        s.Read(ref DurationTime);
+        s.Read(ref x);
+        s.Read(ref y);
+        s.Read(ref z);
+        s.Read(ref _isFadeOut);
+        s.Read(ref CameraShakeResourcePath);
+        s.Read(ref CameraShakeTime);
+        PositionOffset = new Vector3(x, y, z);
+    }
+
     public virtual object ShallowCopy() => MemberwiseClone();
 
     public virtual object DeepCopy() => MemberwiseClone();

@@ -16,4 +16,12 @@ public class TableTemplateAirDrop : TableTemplateBase
         int l = LineIndex;
         s.Parse(l, ref itemId).Parse(l, ref rate).Parse(l, ref weight);
     }
+
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref itemId);
+        s.Read(ref rate);
+        s.Read(ref weight);
+    }
 }

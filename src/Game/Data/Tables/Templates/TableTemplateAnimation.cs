@@ -33,4 +33,12 @@ public class TableTemplateAnimation : TableTemplateBase, ITableTemplateEnum
         AudioType = (TableTemplateModelAudio.AudioType)s.ParseEnum(l, NoAudioType);
         s.Parse(l, ref _stopPlayWhenAnimationStop);
     }
+
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref _textAnimationString);
+        AudioType = (TableTemplateModelAudio.AudioType)s.ReadEnum(NoAudioType);
+        s.Read(ref _stopPlayWhenAnimationStop);
+    }
 }

@@ -40,4 +40,17 @@ public class TableTemplateAudio : TableTemplateBase, ITableTemplateEnum
         ResourcePath = PathUtils.AudiosResourcePath + "/" + _audioPath;
         s.Parse(l, ref AudioTypeString).Parse(l, ref IsLoop).Parse(l, ref IsFadeIn).Parse(l, ref IsFadeOut).Parse(l, ref DefaultVolume);
     }
+
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref _textAudioEnumString);
+        s.Read(ref _audioPath);
+        ResourcePath = PathUtils.AudiosResourcePath + "/" + _audioPath;
+        s.Read(ref AudioTypeString);
+        s.Read(ref IsLoop);
+        s.Read(ref IsFadeIn);
+        s.Read(ref IsFadeOut);
+        s.Read(ref DefaultVolume);
+    }
 }

@@ -36,6 +36,18 @@ public class TableTemplateClientGuangbo : TableTemplateBase
             .Parse(l, ref IsCanControl);
     }
 
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Skip();
+        s.Read(ref ContentId);
+        GuangBoChannelType = (GuangBoDefine.GuangBoChannelType)s.ReadEnum(NoChannelType);
+        s.Read(ref Priority);
+        s.Read(ref IsClientGuangBo);
+        s.Read(ref GuangBoTimes);
+        s.Read(ref IsCanControl);
+    }
+
     /// <summary>
     /// Fills the id map from the loaded rows, in ascending id order, and appends one item per row of the main channel
     /// to the broadcast rotation.

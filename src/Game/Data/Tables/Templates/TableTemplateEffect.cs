@@ -35,4 +35,12 @@ public class TableTemplateEffect : TableTemplateBase, ITableTemplateEnum
         s.Parse(LineIndex, ref _textEffectIdString).Parse(LineIndex, ref _textName);
         EffectDatabaseValue.MapData(s, LineIndex);
     }
+
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref _textEffectIdString);
+        s.Read(ref _textName);
+        EffectDatabaseValue.MapPacked(s);
+    }
 }

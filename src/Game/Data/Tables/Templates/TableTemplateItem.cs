@@ -27,4 +27,16 @@ public class TableTemplateItem : TableTemplateBase
         ItemType = (ItemType)s.ParseEnum(l, NoItemType);
         s.Parse(l, ref SpriteId).Parse(l, ref BigSpriteId);
     }
+
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref NameId);
+        s.Skip();
+        s.Read(ref DescribeId);
+        s.Skip();
+        ItemType = (ItemType)s.ReadEnum(NoItemType);
+        s.Read(ref SpriteId);
+        s.Read(ref BigSpriteId);
+    }
 }

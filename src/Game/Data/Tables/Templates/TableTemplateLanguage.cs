@@ -26,5 +26,11 @@ public class TableTemplateLanguage : TableTemplateBase
         _contents = TableTexts.MapLanguages(s, LineIndex, out _texts);
     }
 
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        _contents = s.ReadLanguages(out _texts);
+    }
+
     public string GetContent(LanguageType language) => _contents == null && _texts.Count > 0 ? _texts.TextOf((int)language) : LanguageManager.TextOf(Contents, language);
 }

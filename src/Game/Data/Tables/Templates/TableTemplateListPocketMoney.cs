@@ -15,4 +15,11 @@ public class TableTemplateListPocketMoney : TableTemplateBase
         int l = LineIndex;
         s.Parse(l, ref money).Parse(l, ref chargeID);
     }
+
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref money);
+        s.Read(ref chargeID);
+    }
 }

@@ -17,4 +17,13 @@ public class TableTemplateListRedCoin : TableTemplateBase
         int l = LineIndex;
         s.Parse(l, ref money).Parse(l, ref loginDays).Parse(l, ref videoCount).Parse(l, ref chargeID);
     }
+
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref money);
+        s.Read(ref loginDays);
+        s.Read(ref videoCount);
+        s.Read(ref chargeID);
+    }
 }

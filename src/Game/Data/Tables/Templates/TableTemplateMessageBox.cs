@@ -52,4 +52,25 @@ public class TableTemplateMessageBox : TableTemplateBase, ITableTemplateEnum
             .SkipField(l).Parse(l, ref CancelTextId)
             .Parse(l, ref IsClose);
     }
+
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref _textEnumString);
+        s.Read(ref UINameString);
+        s.Skip();
+        s.Read(ref TitleId);
+        s.Skip();
+        s.Read(ref Content1Id);
+        s.Skip();
+        s.Skip();
+        s.Read(ref Content2Id);
+        s.Skip();
+        s.Read(ref WarningContentId);
+        s.Skip();
+        s.Read(ref ConfirmTextId);
+        s.Skip();
+        s.Read(ref CancelTextId);
+        s.Read(ref IsClose);
+    }
 }

@@ -21,4 +21,17 @@ public class TableTemplateModel : TableTemplateBase
         s.SkipField(l).Parse(l, ref ModelResourcePath).Parse(l, ref DeadMatPath).Parse(l, ref DeadMatDelayTime)
             .Parse(l, ref ModelAudioId).Parse(l, ref BulletId).Parse(l, ref BaseTexturePath).Parse(l, ref BaseLowTexturePath);
     }
+
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Skip();
+        s.Read(ref ModelResourcePath);
+        s.Read(ref DeadMatPath);
+        s.Read(ref DeadMatDelayTime);
+        s.Read(ref ModelAudioId);
+        s.Read(ref BulletId);
+        s.Read(ref BaseTexturePath);
+        s.Read(ref BaseLowTexturePath);
+    }
 }

@@ -32,6 +32,12 @@ public class TableTemplateModelAudio : TableTemplateBase
         for (int i = 0; i < _audioTypes.Length; i++) s.Parse(LineIndex, ref _audioTypes[i]);
     }
 
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        for (int i = 0; i < _audioTypes.Length; i++) s.Read(ref _audioTypes[i]);
+    }
+
     public int GetAudioId(AudioType audioType)
     {
         int index = (int)audioType;

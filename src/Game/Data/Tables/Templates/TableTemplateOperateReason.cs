@@ -19,6 +19,13 @@ public class TableTemplateOperateReason : TableTemplateBase
         s.Parse(l, ref Name).Parse(l, ref Desc);
     }
 
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref Name);
+        s.Read(ref Desc);
+    }
+
     public override void PostImportData() => OperateReasons.Add(this);
 
     internal static void ClearDerivedData() => OperateReasons.Clear();

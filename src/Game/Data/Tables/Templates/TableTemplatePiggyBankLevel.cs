@@ -16,4 +16,12 @@ public class TableTemplatePiggyBankLevel : TableTemplateBase
         int l = LineIndex;
         s.Parse(l, ref targetNum).Parse(l, ref money).Parse(l, ref level);
     }
+
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref targetNum);
+        s.Read(ref money);
+        s.Read(ref level);
+    }
 }

@@ -20,4 +20,14 @@ public class TableTemplatePiggyBankTask : TableTemplateBase
         taskType = (TaskType)s.ParseEnum(l, TaskType.Default);
         s.Parse(l, ref rewardNum).Parse(l, ref videoRewardNum).Parse(l, ref taskNum);
     }
+
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref name);
+        taskType = (TaskType)s.ReadEnum(TaskType.Default);
+        s.Read(ref rewardNum);
+        s.Read(ref videoRewardNum);
+        s.Read(ref taskNum);
+    }
 }

@@ -17,4 +17,13 @@ public class TableTemplatePiggyBankWork : TableTemplateBase
         int l = LineIndex;
         s.Parse(l, ref name).Parse(l, ref taskTime).Parse(l, ref rewardNum).Parse(l, ref videoRewardNum);
     }
+
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref name);
+        s.Read(ref taskTime);
+        s.Read(ref rewardNum);
+        s.Read(ref videoRewardNum);
+    }
 }

@@ -43,6 +43,20 @@ public class TableTemplateScene : TableTemplateBase, ITableTemplateEnum
             .Parse(l, ref BigEntranceAnimationPath).Parse(l, ref SmallEntranceAnimationPath);
     }
 
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref SceneName);
+        s.Read(ref SceneConfigResourcePath);
+        SceneType = (SceneType)s.ReadEnum(NoSceneType);
+        DayType = (DayType)s.ReadEnum(NoDayType);
+        NormalBgmAudioId = (AudioId)s.ReadEnum(NoAudioId);
+        SpecialBgmAudioId = (AudioId)s.ReadEnum(NoAudioId);
+        s.Skip();
+        s.Read(ref BigEntranceAnimationPath);
+        s.Read(ref SmallEntranceAnimationPath);
+    }
+
     /// <summary>Id of the first combat scene by position, or the invalid scene id.</summary>
     public static int GetFirstCombatScene()
     {

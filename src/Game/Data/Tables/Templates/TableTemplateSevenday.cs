@@ -22,6 +22,14 @@ public class TableTemplateSevenday : TableTemplateBase
         s.Parse(l, ref ItemId).Parse(l, ref Nums).Parse(l, ref IconString);
     }
 
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref ItemId);
+        s.Read(ref Nums);
+        s.Read(ref IconString);
+    }
+
     public override void PostImportData()
     {
         SevenDayTemplats.Add(this);

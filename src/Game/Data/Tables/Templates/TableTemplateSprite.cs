@@ -23,6 +23,13 @@ public class TableTemplateSprite : TableTemplateBase, ITableTemplateEnum
         s.Parse(LineIndex, ref SpriteName).Parse(LineIndex, ref AtlasResourcePath);
     }
 
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref SpriteName);
+        s.Read(ref AtlasResourcePath);
+    }
+
     public static bool IsExist(string name) => SpriteNameIds.ContainsKey(name);
 
     /// <summary>Numbers the sprites of each run of rows with the same atlas; rows come in ascending id order.</summary>

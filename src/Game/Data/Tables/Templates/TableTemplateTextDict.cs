@@ -36,6 +36,13 @@ public class TableTemplateTextDict : TableTemplateBase, ITableTemplateEnum
         _contents = TableTexts.MapLanguages(s, LineIndex, out _texts);
     }
 
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref _textEnum);
+        _contents = s.ReadLanguages(out _texts);
+    }
+
     public string GetText()
     {
         var language = LanguageManager.LanguageType;

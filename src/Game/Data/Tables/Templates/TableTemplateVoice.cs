@@ -20,4 +20,14 @@ public class TableTemplateVoice : TableTemplateBase, ITableTemplateEnum
         int l = LineIndex;
         s.Parse(l, ref VoiceName).Parse(l, ref VoiceId).SkipField(l).Parse(l, ref DelayTimes).Parse(l, ref AudioIds);
     }
+
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref VoiceName);
+        s.Read(ref VoiceId);
+        s.Skip();
+        s.Read(ref DelayTimes);
+        s.Read(ref AudioIds);
+    }
 }

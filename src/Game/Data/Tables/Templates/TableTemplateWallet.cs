@@ -18,4 +18,14 @@ public class TableTemplateWallet : TableTemplateBase
         int l = LineIndex;
         s.Parse(l, ref name).Parse(l, ref amount).Parse(l, ref toLevel).Parse(l, ref loginDays).Parse(l, ref videoNums);
     }
+
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref name);
+        s.Read(ref amount);
+        s.Read(ref toLevel);
+        s.Read(ref loginDays);
+        s.Read(ref videoNums);
+    }
 }

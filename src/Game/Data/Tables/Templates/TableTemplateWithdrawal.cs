@@ -29,6 +29,19 @@ public class TableTemplateWithdrawal : TableTemplateBase
         }
     }
 
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        Type = (LanguageType)s.ReadEnum(NoLanguageType);
+        for (int i = 0; i < MaxSprite; i++)
+        {
+            string sprite = string.Empty;
+            s.Read(ref sprite);
+            if (sprite.Length == 0) break;
+            Sprites.Add(sprite);
+        }
+    }
+
     public override void PostImportData() => LanguageWithdrawalTemplates.TryAdd(Type, Sprites);
 
     internal static void ClearDerivedData() => LanguageWithdrawalTemplates.Clear();

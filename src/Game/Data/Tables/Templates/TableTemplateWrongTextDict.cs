@@ -13,4 +13,10 @@ public class TableTemplateWrongTextDict : TableTemplateBase
         base.MapData(s);
         s.Parse(LineIndex, ref Content);
     }
+
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref Content);
+    }
 }

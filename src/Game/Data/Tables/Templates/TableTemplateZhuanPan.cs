@@ -24,6 +24,14 @@ public class TableTemplateZhuanPan : TableTemplateBase
         s.Parse(LineIndex, ref ItemId).Parse(LineIndex, ref Count).Parse(LineIndex, ref Weight);
     }
 
+    internal override void MapPacked(TableSerializer s)
+    {
+        _templateId = s.ReadId();
+        s.Read(ref ItemId);
+        s.Read(ref Count);
+        s.Read(ref Weight);
+    }
+
     public override void PostImportData() => WeightTotle += Weight;
 
     internal static void ClearDerivedData() => WeightTotle = 0;
