@@ -18,6 +18,8 @@ public sealed class Texture2D : Texture
     private Func<PixelBuffer>? draw;
     // A drawn texture's pixels; null while not made yet or let go (see Pixels).
     private PixelBuffer? drawnPixels;
+    // The version whose drawn pixels were last let go (a backend holds its copy of it); -1 while none were.
+    private int releasedVersion = -1;
     // The coverage a white mask's pixels are drawn from, a byte a pixel (see WhiteMask); null for every other texture.
     private byte[]? whiteMask;
     private readonly Lock drawing = new();
@@ -103,21 +105,33 @@ public sealed class Texture2D : Texture
 
     /// <summary>
     /// Starts drawing a drawn texture's pixels on a worker thread, so that the frame that first shows it finds them
-    /// made (or waits only for the rest of the drawing). Nothing happens for other textures or when they are there.
+    /// made (or waits only for the rest of the drawing). Nothing happens for other textures, when they are there, when
+    /// a backend already holds its copy of them (they were let go: drawn again they would only be held), or once the
+    /// texture is destroyed. A drawing that fails keeps nothing: the next read draws again and meets the failure.
     /// </summary>
     public void PrepareInBackground()
     {
-        if (draw == null || drawnPixels != null) return;
+        if (!WantsDrawingAhead) return;
 #pragma warning disable RS0030 // The drawing of a drawn texture is pure code over its own bitmap, made for a worker thread.
         Task.Run(() =>
         {
             lock (drawing)
             {
-                if (draw != null) MadeDrawnPixels();
+                if (!WantsDrawingAhead) return;
+                try
+                {
+                    MadeDrawnPixels();
+                }
+                catch (Exception)
+                {
+                    // Nothing is kept (see above).
+                }
             }
         });
 #pragma warning restore RS0030
     }
+
+    internal bool WantsDrawingAhead => draw != null && drawnPixels == null && releasedVersion != Version && IsAlive;
 
     /// <summary>Lets a drawn texture's pixels go (a backend calls it once it holds its own copy); other textures keep theirs.</summary>
     public void ReleaseDrawnPixels()
@@ -128,6 +142,7 @@ public sealed class Texture2D : Texture
             if (draw == null) return;
             drawnPixels?.Dispose();
             drawnPixels = null;
+            releasedVersion = Version;
         }
     }
 

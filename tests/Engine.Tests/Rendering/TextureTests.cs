@@ -124,6 +124,53 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void A_drawn_texture_drawn_ahead_on_a_worker_is_not_drawn_again_while_a_backend_holds_that_version()
+    {
+        int draws = 0;
+        var texture = Texture2D.Drawn("drawn", 3, 2, () =>
+        {
+            Interlocked.Increment(ref draws);
+            return Gradient(3, 2).GetPixels32();
+        });
+
+        texture.PrepareInBackground();
+        Assert.True(SpinWait.SpinUntil(() => texture.HasPixelsInMemory, TimeSpan.FromSeconds(30)));
+        Assert.Equal(Gradient(3, 2).GetPixels32(), texture.GetPixels32());
+        Assert.Equal(1, Volatile.Read(ref draws));
+
+        // The backend took its copy and let the pixels go: a drawing ahead would only hold them again.
+        texture.ReleaseDrawnPixels();
+        Assert.False(texture.WantsDrawingAhead);
+        texture.PrepareInBackground();
+        Assert.False(texture.HasPixelsInMemory);
+
+        // A new version is uploaded again, so it is drawn ahead again.
+        texture.Apply();
+        Assert.True(texture.WantsDrawingAhead);
+        texture.PrepareInBackground();
+        Assert.True(SpinWait.SpinUntil(() => texture.HasPixelsInMemory, TimeSpan.FromSeconds(30)));
+        Assert.Equal(2, Volatile.Read(ref draws));
+        Assert.Equal(Gradient(3, 2).GetPixels32(), texture.GetPixels32());
+        Assert.Equal(2, Volatile.Read(ref draws));
+    }
+
+    [Fact]
+    public void A_drawn_texture_whose_drawing_ahead_fails_keeps_nothing_and_reports_the_failure_when_read()
+    {
+        int draws = 0;
+        var texture = Texture2D.Drawn("drawn", 2, 2, () =>
+        {
+            Interlocked.Increment(ref draws);
+            return new Color32[3];
+        });
+
+        texture.PrepareInBackground();
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref draws) == 1, TimeSpan.FromSeconds(30)));
+        Assert.False(texture.HasPixelsInMemory);
+        Assert.Throws<InvalidOperationException>(() => texture.GetPixels32());
+    }
+
+    [Fact]
     public void A_drawn_texture_written_to_keeps_its_pixels()
     {
         var texture = Texture2D.Drawn("drawn", 2, 2, () => Gradient(2, 2).GetPixels32());

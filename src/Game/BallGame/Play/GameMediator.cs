@@ -202,6 +202,30 @@ public partial class GameMediator : EventMediator
         LoadTemplate();
         dispatcher.Dispatch(ApplicationCmd.UIController_MenuTipsUIShow, false);
         CreatBall(BuffTypeEnum.noBuff);
+        DrawBoardTexturesAhead();
+    }
+
+    /// <summary>
+    /// The number and body textures the board's first frame shows (the target display's, the waiting ball's, a saved
+    /// board's balls') are drawn on workers while the rest of that frame runs, instead of by the frame's drawing, which
+    /// waited for them (about 7 ms of the hall's first frame). The same pictures; a texture a window already holds is
+    /// not drawn again, and a headless engine, which draws no texture, draws none ahead.
+    /// </summary>
+    private void DrawBoardTexturesAhead()
+    {
+        if (Engine.Platform.Application.IsHeadless) return;
+        DrawTexturesAhead(view.targetBall);
+        if (Board is { } board) DrawTexturesAhead(board.SceneObject);
+    }
+
+    private static void DrawTexturesAhead(SceneObject? root)
+    {
+        if (root == null) return;
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            foreach (var material in renderer.SharedMaterials)
+                if (material?.MainTexture is Texture2D texture) texture.PrepareInBackground();
+        }
     }
 
     private SceneObject? LoadTemplate()
