@@ -19,6 +19,12 @@ public static class GameSounds
     /// <summary>The path of the hall's music below <see cref="Folder"/>.</summary>
     public const string MusicPath = "Music/Bgm";
 
+    /// <summary>
+    /// The sounds the hall loads when it first shows: its music, and the button and close sounds its red-packet model
+    /// plays once, muted, as it starts (see <see cref="MakeAhead"/>).
+    /// </summary>
+    public static IReadOnlyList<string> HallStartPaths { get; } = [MusicPath, "Sounds/Button", "Sounds/Close"];
+
     /// <summary>Every sound: its clip name (the audio id's member name), its path below <see cref="Folder"/> and how it is made.</summary>
     public static IReadOnlyList<(string Name, string Path, Func<float[]> Make)> All { get; } = new (string, string, Func<float[]>)[]
     {

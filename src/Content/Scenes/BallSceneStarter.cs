@@ -13,13 +13,13 @@ public sealed class BallSceneStarter : Script
     public const string ObjectName = "BallSceneStarter";
 
     /// <summary>
-    /// The ball scene's load is prepared while the launcher waits for its replies, and the music the hall starts when it
-    /// first shows is made meanwhile on a worker.
+    /// The ball scene's load is prepared while the launcher waits for its replies, and the sounds the hall loads when it
+    /// first shows (its music, the red-packet model's muted sounds) are made meanwhile on a worker.
     /// </summary>
     protected override void Start()
     {
         SceneManager.PrepareScene(BallScene.Name);
-        GameSounds.MakeAhead(GameSounds.MusicPath);
+        foreach (string path in GameSounds.HallStartPaths) GameSounds.MakeAhead(path);
     }
 
     protected override void Update()

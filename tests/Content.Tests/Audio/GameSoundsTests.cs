@@ -92,4 +92,21 @@ public class GameSoundsTests : IDisposable
         Assert.False(Resources.Load<AudioClip>(GameSounds.Folder + "/Music/Nowhere") != null);
         Assert.Empty(host.Errors);
     }
+
+    [Fact]
+    public void The_sounds_the_hall_loads_first_made_ahead_load_as_those_made_at_their_load()
+    {
+        foreach (string path in GameSounds.HallStartPaths) GameSounds.MakeAhead(path);
+
+        foreach (string path in GameSounds.HallStartPaths)
+        {
+            var sound = GameSounds.All.Single(s => s.Path == path);
+            var clip = Resources.Load<AudioClip>(GameSounds.Folder + "/" + path);
+            Assert.NotNull(clip);
+            Assert.Equal(sound.Name, clip!.Name);
+            Assert.Equal(sound.Make(), clip.SampleData.ToArray());
+        }
+        Assert.Equal(["Bgm", "Button", "Close"], GameSounds.HallStartPaths.Select(p => GameSounds.All.Single(s => s.Path == p).Name));
+        Assert.Empty(host.Errors);
+    }
 }
