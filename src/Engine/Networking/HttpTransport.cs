@@ -9,13 +9,17 @@ namespace Engine.Networking;
 /// web requests and the game's HTTP client share. Redirects are never followed by the pools (web
 /// requests follow them themselves, so every hop passes the address check), cookies are not kept, and
 /// server certificates are validated by the system as usual unless a caller brings its own check.
+/// Plain http to this computer without a proxy goes through a client of the engine's own (<see cref="PlainHttpClient"/>,
+/// the same requests and replies); the framework's client, whose handler loads its TLS and cryptography code, is
+/// made when a request first needs it.
 /// Shutting the engine down cancels every running transfer and closes the pools.
 /// </summary>
 public sealed class HttpTransport : IDisposable
 {
     private readonly CancellationTokenSource shutdown = new();
     private readonly object gate = new();
-    private readonly Dictionary<(string? Proxy, RemoteCertificateValidationCallback? Check), HttpClient> clients = new();
+    // Made with the first pool, so that an engine whose requests all go through its own client never loads the framework's.
+    private ClientPools? pools;
     private readonly string userAgent;
 
     internal HttpTransport(MainThreadQueue queue, EngineOptions options)
@@ -23,8 +27,6 @@ public sealed class HttpTransport : IDisposable
         Queue = queue;
         userAgent = UserAgent(options);
         TimeoutFloorMilliseconds = Math.Max(0, options.HttpTimeoutFloorMilliseconds);
-        Client = ClientFor(null, null);
-        Client.DefaultRequestHeaders.TryAddWithoutValidation("User-Agent", userAgent);
     }
 
     private int pendingRequests;
@@ -73,7 +75,15 @@ public sealed class HttpTransport : IDisposable
         }
     }
 
-    internal HttpClient Client { get; }
+    /// <summary>The pool that sends directly and checks certificates as the system does; its requests carry the engine's User-Agent.</summary>
+    internal HttpClient Client => ClientFor(null, null);
+
+    /// <summary>The User-Agent header the engine's web requests send unless they set their own.</summary>
+    internal string UserAgentHeader => userAgent;
+
+    /// <summary>The engine's own client for plain http to this computer without a proxy.</summary>
+    public PlainHttpClient Plain { get; } = new();
+
     internal MainThreadQueue Queue { get; }
 
     /// <summary>
@@ -90,10 +100,22 @@ public sealed class HttpTransport : IDisposable
     /// </summary>
     public HttpClient ClientFor(Uri? proxy, RemoteCertificateValidationCallback? certificateCheck)
     {
-        var key = (proxy?.AbsoluteUri, certificateCheck);
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(shutdown.IsCancellationRequested, this);
+            pools ??= new ClientPools();
+            return pools.For(proxy, certificateCheck, userAgent);
+        }
+    }
+
+    /// <summary>The framework's pools, one per proxy and certificate check.</summary>
+    private sealed class ClientPools
+    {
+        private readonly Dictionary<(string? Proxy, RemoteCertificateValidationCallback? Check), HttpClient> clients = new();
+
+        public HttpClient For(Uri? proxy, RemoteCertificateValidationCallback? certificateCheck, string userAgent)
+        {
+            var key = (proxy?.AbsoluteUri, certificateCheck);
             if (clients.TryGetValue(key, out var client)) return client;
             var handler = new SocketsHttpHandler
             {
@@ -106,8 +128,16 @@ public sealed class HttpTransport : IDisposable
             };
             if (certificateCheck != null) handler.SslOptions.RemoteCertificateValidationCallback = certificateCheck;
             client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+            // The pool that sends directly with the system's check carries the engine's User-Agent.
+            if (key == (null, null)) client.DefaultRequestHeaders.TryAddWithoutValidation("User-Agent", userAgent);
             clients[key] = client;
             return client;
+        }
+
+        public void Dispose()
+        {
+            foreach (var client in clients.Values) client.Dispose();
+            clients.Clear();
         }
     }
 
@@ -129,8 +159,8 @@ public sealed class HttpTransport : IDisposable
         lock (gate)
         {
             shutdown.Cancel();
-            foreach (var client in clients.Values) client.Dispose();
-            clients.Clear();
+            pools?.Dispose();
+            Plain.Dispose();
         }
     }
 

@@ -74,7 +74,7 @@ internal sealed class WebRequestRun
             else if (e is WebTransferException) (result, error) = (WebRequestResult.ConnectionError, e.Message);
             else
             {
-                if (e is not (HttpRequestException or IOException)) EngineLog.LogException(e, "web request " + request.Describe());
+                if (!IsTransferFailure(e)) EngineLog.LogException(e, "web request " + request.Describe());
                 (result, error) = (WebRequestResult.ConnectionError, Describe(e));
             }
         }
@@ -110,9 +110,9 @@ internal sealed class WebRequestRun
     private async Task<(WebRequestResult, string?)> TransferAsync(CancellationToken token)
     {
         using var response = await SendFollowingRedirectsAsync(token).ConfigureAwait(false);
-        int code = (int)response.StatusCode;
-        var replyHeaders = CollectHeaders(response);
-        string? replyType = response.Content.Headers.ContentType?.ToString();
+        int code = response.Code;
+        var replyHeaders = response.CollectHeaders();
+        string? replyType = response.ContentType;
         transport.Queue.Post(() =>
         {
             request.ApplyHead(code, replyHeaders);
@@ -122,12 +122,12 @@ internal sealed class WebRequestRun
         if (handler != null && method != "HEAD")
         {
             if (!handler.ReceivesOnMainThread) handler.ContentType = replyType;
-            if (response.Content.Headers.ContentLength is long length)
+            if (response.ContentLength is long length)
             {
                 if (length > maxReplyBytes) throw TooLarge();
                 DeliverLength(length);
             }
-            var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            var stream = await response.BodyAsync(token).ConfigureAwait(false);
             await using (stream.ConfigureAwait(false))
             {
                 if (handler.ReceivesOnMainThread) await CopyToMainThreadAsync(stream, token).ConfigureAwait(false);
@@ -136,10 +136,10 @@ internal sealed class WebRequestRun
         }
 
         if (code < 400) return (WebRequestResult.Success, null);
-        return (WebRequestResult.ProtocolError, "HTTP/" + response.Version.ToString(2) + " " + code + " " + response.ReasonPhrase);
+        return (WebRequestResult.ProtocolError, "HTTP/" + response.VersionText + " " + code + " " + response.ReasonPhrase);
     }
 
-    private async Task<HttpResponseMessage> SendFollowingRedirectsAsync(CancellationToken token)
+    private async Task<Reply> SendFollowingRedirectsAsync(CancellationToken token)
     {
         var target = address;
         string verb = method;
@@ -147,10 +147,9 @@ internal sealed class WebRequestRun
         bool crossOrigin = false;
         for (int redirects = 0; ; redirects++)
         {
-            using var message = BuildMessage(target, verb, content, crossOrigin);
-            var response = await transport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            int code = (int)response.StatusCode;
-            if (code is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not Uri location) return response;
+            var response = await SendAsync(target, verb, content, crossOrigin, token).ConfigureAwait(false);
+            int code = response.Code;
+            if (code is not (301 or 302 or 303 or 307 or 308) || response.Location is not Uri location) return response;
             response.Dispose();
             if (redirects >= RedirectLimit) throw new WebTransferException("Redirect limit exceeded");
             var next = location.IsAbsoluteUri ? location : new Uri(target, location);
@@ -165,6 +164,43 @@ internal sealed class WebRequestRun
         }
     }
 
+    /// <summary>One hop: through the engine's own client when it takes the address and headers, else through the framework's.</summary>
+    private async Task<Reply> SendAsync(Uri target, string verb, byte[]? content, bool crossOrigin, CancellationToken token)
+    {
+        var (requestHeaders, contentHeaders) = HeadersFor(content, crossOrigin);
+        if (!PlainHttpClient.Takes(target, requestHeaders) || !PlainHttpClient.Takes(target, contentHeaders))
+            return await ClientReply.SendAsync(transport, BuildMessage(target, verb, content, crossOrigin), token).ConfigureAwait(false);
+        // As the framework's pool adds its default header after the request's own.
+        if (!requestHeaders.Any(h => h.Key.Equals("User-Agent", StringComparison.OrdinalIgnoreCase)))
+            requestHeaders.Add(new("User-Agent", transport.UserAgentHeader));
+        requestHeaders.AddRange(contentHeaders);
+        // A content header set by the caller goes with a body, even an empty one.
+        byte[]? sent = content ?? (contentHeaders.Count > 0 ? [] : null);
+        return new PlainWebReply(await transport.Plain.SendAsync(verb, target, requestHeaders, sent, token).ConfigureAwait(false));
+    }
+
+    /// <summary>The request's headers and its content headers in the order <see cref="BuildMessage"/> gives them to the framework's client.</summary>
+    private (List<KeyValuePair<string, string>> Request, List<KeyValuePair<string, string>> Content) HeadersFor(byte[]? content, bool crossOrigin)
+    {
+        var requestHeaders = new List<KeyValuePair<string, string>>(headers.Length + 1);
+        var contentHeaders = new List<KeyValuePair<string, string>>(2);
+        if (content != null && contentType != null) contentHeaders.Add(new("Content-Type", contentType));
+        foreach (var (name, value) in headers)
+        {
+            if (crossOrigin && (name.Equals("Authorization", StringComparison.OrdinalIgnoreCase) || name.Equals("Cookie", StringComparison.OrdinalIgnoreCase))) continue;
+            if (name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase)) continue;
+            if (!PlainHttpClient.IsContentHeader(name))
+            {
+                requestHeaders.Add(new(name, value));
+                continue;
+            }
+            contentHeaders.RemoveAll(h => h.Key.Equals(name, StringComparison.OrdinalIgnoreCase));
+            contentHeaders.Add(new(name, value));
+        }
+        return (requestHeaders, contentHeaders);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private HttpRequestMessage BuildMessage(Uri target, string verb, byte[]? content, bool crossOrigin)
     {
         var message = new HttpRequestMessage(new HttpMethod(verb), target);
@@ -185,6 +221,60 @@ internal sealed class WebRequestRun
             message.Content.Headers.TryAddWithoutValidation(name, value);
         }
         return message;
+    }
+
+    /// <summary>A reply as the transfer reads it, from the engine's own client or from the framework's.</summary>
+    private abstract class Reply : IDisposable
+    {
+        public abstract int Code { get; }
+        public abstract string VersionText { get; }
+        public abstract string? ReasonPhrase { get; }
+        public abstract string? ContentType { get; }
+        public abstract long? ContentLength { get; }
+        public abstract Uri? Location { get; }
+        public abstract Dictionary<string, string> CollectHeaders();
+        public abstract Task<Stream> BodyAsync(CancellationToken token);
+        public abstract void Dispose();
+    }
+
+    private sealed class PlainWebReply(PlainReply reply) : Reply
+    {
+        public override int Code => reply.StatusCode;
+        public override string VersionText => reply.Version.ToString(2);
+        public override string? ReasonPhrase => reply.ReasonPhrase;
+        public override string? ContentType => reply.ContentType;
+        public override long? ContentLength => reply.ContentLength;
+        public override Uri? Location => reply.Location;
+        public override Dictionary<string, string> CollectHeaders() => reply.CollectHeaders();
+        public override Task<Stream> BodyAsync(CancellationToken token) => Task.FromResult(reply.Body);
+        public override void Dispose() => reply.Dispose();
+    }
+
+    /// <summary>A reply of the framework's client (kept apart, so that only a request that goes through it loads that client).</summary>
+    private sealed class ClientReply(HttpResponseMessage response) : Reply
+    {
+        public static async Task<Reply> SendAsync(HttpTransport transport, HttpRequestMessage message, CancellationToken token)
+        {
+            using (message)
+                return new ClientReply(await transport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false));
+        }
+
+        public override int Code => (int)response.StatusCode;
+        public override string VersionText => response.Version.ToString(2);
+        public override string? ReasonPhrase => response.ReasonPhrase;
+        public override string? ContentType => response.Content.Headers.ContentType?.ToString();
+        public override long? ContentLength => response.Content.Headers.ContentLength;
+        public override Uri? Location => response.Headers.Location;
+        public override Task<Stream> BodyAsync(CancellationToken token) => response.Content.ReadAsStreamAsync(token);
+        public override void Dispose() => response.Dispose();
+
+        public override Dictionary<string, string> CollectHeaders()
+        {
+            var all = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+            foreach (var header in response.Headers) all[header.Key] = string.Join(", ", header.Value);
+            foreach (var header in response.Content.Headers) all[header.Key] = string.Join(", ", header.Value);
+            return all;
+        }
     }
 
     private void DeliverLength(long length)
@@ -334,13 +424,9 @@ internal sealed class WebRequestRun
         queuedPieces.Release();
     }
 
-    private static Dictionary<string, string> CollectHeaders(HttpResponseMessage response)
-    {
-        var all = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var header in response.Headers) all[header.Key] = string.Join(", ", header.Value);
-        foreach (var header in response.Content.Headers) all[header.Key] = string.Join(", ", header.Value);
-        return all;
-    }
+    /// <summary>A failure of the connection or the reply itself (not of this code). Only called on a failure: it loads the framework's HTTP types.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static bool IsTransferFailure(Exception e) => e is HttpRequestException or IOException;
 
     private static string Describe(Exception e) =>
         e.InnerException is { } inner && inner.Message != e.Message ? e.Message + " " + inner.Message : e.Message;

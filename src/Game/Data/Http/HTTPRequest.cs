@@ -96,27 +96,10 @@ public sealed class HTTPRequest
         if (limit > 0) timer.CancelAfter(limit);
         try
         {
-            using var request = new HttpRequestMessage(new HttpMethod(method), uri);
-            foreach (var header in headers) request.Headers.TryAddWithoutValidation(header.Key, header.Value);
-            if (range != -1) request.Headers.Range = new RangeHeaderValue(range, null);
-            if (method == "POST") request.Content = PostContent();
-            if (contentType != null && request.Content != null) request.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
-
-            var proxyAddress = proxy.Host == null ? null : new Uri("http://" + proxy.Host + ":" + proxy.Port.ToString(CultureInfo.InvariantCulture));
-            using var response = await transport.ClientFor(proxyAddress, NetworkManager.CheckServerCertificate)
-                .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
-            int status = (int)response.StatusCode;
-            if (status != 200)
-            {
-                CallBack(status, string.Empty);
-                return;
-            }
-            if (method == "HEAD")
-            {
-                CallBack(200, (response.Content.Headers.ContentLength ?? 0).ToString(CultureInfo.InvariantCulture));
-                return;
-            }
-            CallBack(status, await ReadAllAsync(response, timer.Token).ConfigureAwait(false));
+            // Plain http to this computer without a proxy goes through the engine's own client, the rest through the framework's.
+            var headerList = headers.ToList();
+            if (proxy.Host == null && range == -1 && PlainHttpClient.Takes(uri!, headerList)) await SendPlainAsync(uri!, headerList, timer.Token).ConfigureAwait(false);
+            else await SendThroughClientAsync(uri!, timer.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (timer.IsCancellationRequested && !transport.ShuttingDown.IsCancellationRequested)
         {
@@ -129,17 +112,72 @@ public sealed class HTTPRequest
         }
     }
 
-    private ByteArrayContent? PostContent()
+    private async Task SendPlainAsync(Uri uri, List<KeyValuePair<string, string>> headerList, CancellationToken token)
     {
-        if (postBytes != null) return new ByteArrayContent(postBytes);
-        if (postBuilder is { Length: > 0 }) return new ByteArrayContent(Encoding.UTF8.GetBytes(postBuilder.ToString()));
+        // As the framework's client takes them: content headers are not request headers, and go only with a body.
+        headerList.RemoveAll(h => PlainHttpClient.IsContentHeader(h.Key));
+        byte[]? content = method == "POST" ? PostBytes() : null;
+        if (contentType != null && content != null) headerList.Add(new("Content-Type", contentType));
+        if (!PlainHttpClient.Takes(uri, headerList))
+        {
+            await SendThroughClientAsync(uri, token).ConfigureAwait(false);
+            return;
+        }
+        using var response = await transport.Plain.SendAsync(method, uri, headerList, content, token).ConfigureAwait(false);
+        int status = response.StatusCode;
+        if (status != 200)
+        {
+            CallBack(status, string.Empty);
+            return;
+        }
+        if (method == "HEAD")
+        {
+            CallBack(200, (response.ContentLength ?? 0).ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        CallBack(status, await ReadAllAsync(response.ContentLength, response.Body, token).ConfigureAwait(false));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private async Task SendThroughClientAsync(Uri uri, CancellationToken token)
+    {
+        using var request = new HttpRequestMessage(new HttpMethod(method), uri);
+        foreach (var header in headers) request.Headers.TryAddWithoutValidation(header.Key, header.Value);
+        if (range != -1) request.Headers.Range = new RangeHeaderValue(range, null);
+        if (method == "POST") request.Content = PostContent();
+        if (contentType != null && request.Content != null) request.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+
+        var proxyAddress = proxy.Host == null ? null : new Uri("http://" + proxy.Host + ":" + proxy.Port.ToString(CultureInfo.InvariantCulture));
+        using var response = await transport.ClientFor(proxyAddress, NetworkManager.CheckServerCertificate)
+            .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        int status = (int)response.StatusCode;
+        if (status != 200)
+        {
+            CallBack(status, string.Empty);
+            return;
+        }
+        if (method == "HEAD")
+        {
+            CallBack(200, (response.Content.Headers.ContentLength ?? 0).ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        CallBack(status, await ReadAllAsync(response.Content.Headers.ContentLength, stream, token).ConfigureAwait(false));
+    }
+
+    private byte[]? PostBytes()
+    {
+        if (postBytes != null) return postBytes;
+        if (postBuilder is { Length: > 0 }) return Encoding.UTF8.GetBytes(postBuilder.ToString());
         return null;
     }
 
-    private async Task<byte[]> ReadAllAsync(HttpResponseMessage response, CancellationToken token)
+    private ByteArrayContent? PostContent() => PostBytes() is { } bytes ? new ByteArrayContent(bytes) : null;
+
+    private async Task<byte[]> ReadAllAsync(long? contentLength, Stream reply, CancellationToken token)
     {
-        if (response.Content.Headers.ContentLength > MaxReplyBytes) throw TooLarge();
-        await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        await using var stream = reply;
+        if (contentLength > MaxReplyBytes) throw TooLarge();
         using var body = new MemoryStream();
         var chunk = new byte[ChunkSize];
         int read;
