@@ -197,10 +197,12 @@ public static class Program
         // What the injection finds by reflection in the composition's first frames is found on a worker while the window opens.
         // After it, one at a time (the window's opening keeps the main thread busy and the other workers too, and the
         // build that needs these comes seconds later): the types of the signals the modules' signal managers make,
-        // loaded by a throwaway signal of each, then the callbacks each script type overrides and the fields its copies carry over.
+        // loaded by a throwaway signal of each, then the callbacks each script type overrides and the fields its copies carry
+        // over, then SQLite's calls made once (their stubs), which the ball scene's build otherwise made when it first wrote a preference.
         Packages.Injection.InjectionMembersAhead.Start(typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly)
             .ContinueWith(_ => Packages.Injection.SignalTypesAhead.Start(SignalHolders(typeof(GameServices).Assembly)), TaskScheduler.Default).Unwrap()
-            .ContinueWith(_ => ScriptTypesAhead.Start(typeof(Script).Assembly, typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly), TaskScheduler.Default);
+            .ContinueWith(_ => ScriptTypesAhead.Start(typeof(Script).Assembly, typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly), TaskScheduler.Default).Unwrap()
+            .ContinueWith(_ => SqliteCallsAhead.Start(), TaskScheduler.Default);
         var host = new DesktopHost(engineOptions, hostOptions, Modules);
         Content.Art.AtlasPrefetch.StartFirstScreens();
         try

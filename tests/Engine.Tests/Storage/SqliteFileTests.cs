@@ -130,4 +130,11 @@ public sealed class SqliteFileTests : IDisposable
         Assert.Equal(5, failure.ErrorCode);
         Assert.Equal("SQLite Error 5: 'database is locked'.", failure.Message);
     }
+
+    [Fact]
+    public async Task The_calls_made_ahead_all_run_on_an_in_memory_database_of_their_own()
+    {
+        Assert.True(await Engine.Hosting.SqliteCallsAhead.Start());
+        Assert.True(Engine.Hosting.SqliteCallsAhead.Run());
+    }
 }
