@@ -267,6 +267,8 @@ internal static class StartupRun
             int ballLoadFrame = -1;
             // The main thread's own CPU time at each frame's start and after the last (a loaded machine's waits left out).
             var threadCpu = new List<double>();
+            // The collections made so far (of any generation, and of generation 1 or 2) and the time paused in them, at each frame's start and after the last.
+            var collections = new List<(int All, int Older, TimeSpan Paused)>();
             screen.Window!.Core.Frame.SlotTimed = (slot, ticks) =>
             {
                 if (slot == FrameSlot.Clock)
@@ -275,6 +277,7 @@ internal static class StartupRun
                     frameStarts.Add(DateTime.UtcNow);
                     compiling.Add(System.Runtime.JitInfo.GetCompilationTime(currentThread: true));
                     threadCpu.Add(ThreadCpuMs());
+                    collections.Add((GC.CollectionCount(0), GC.CollectionCount(1), GC.GetTotalPauseDuration()));
                 }
                 slotTicks[^1][(int)slot] += ticks;
                 if (slot == FrameSlot.SceneLoad && ballLoadFrame < 0 && Engine.SceneManager.GetSceneByName(Content.Scenes.BallScene.Name) != null)
@@ -291,6 +294,7 @@ internal static class StartupRun
             }
             compiling.Add(System.Runtime.JitInfo.GetCompilationTime(currentThread: true));
             threadCpu.Add(ThreadCpuMs());
+            collections.Add((GC.CollectionCount(0), GC.CollectionCount(1), GC.GetTotalPauseDuration()));
             for (int frame = 0; frame < screen.StartFrameMs.Count; frame++)
             {
                 double ms = screen.StartFrameMs[frame];
@@ -305,7 +309,7 @@ internal static class StartupRun
             else if (compiledMethods != null)
             {
                 for (int frame = 0; frame < screen.StartFrameMs.Count; frame++)
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame + 1}: {screen.StartFrameMs[frame]:F0} ms [{LongestSlots(slotTicks[frame])}/compiling={(compiling[frame + 1] - compiling[frame]).TotalMilliseconds:F0}] at {frameStarts[frame].Ticks}"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame + 1}: {screen.StartFrameMs[frame]:F0} ms [{LongestSlots(slotTicks[frame])}/compiling={(compiling[frame + 1] - compiling[frame]).TotalMilliseconds:F0}] collections {collections[frame + 1].All - collections[frame].All} ({collections[frame + 1].Older - collections[frame].Older} older), paused {(collections[frame + 1].Paused - collections[frame].Paused).TotalMilliseconds:F1} ms at {frameStarts[frame].Ticks}"));
                 double over = double.TryParse(Environment.GetEnvironmentVariable(CompiledVariable + "_OVER"), CultureInfo.InvariantCulture, out double given) ? given : LongFrameMs;
                 int top = int.TryParse(Environment.GetEnvironmentVariable(CompiledVariable + "_TOP"), CultureInfo.InvariantCulture, out int most) ? most : 12;
                 foreach (string line in compiledMethods.Report(frameStarts, screen.StartFrameMs, over, top)) Console.WriteLine(line);
