@@ -16,6 +16,8 @@ public static class Program
             case "startup-compiled": return StartupRun.RunCompiled(args);
             case "startup-generics": return StartupRun.RunGenerics(args);
             case "startup-glyphs": return StartupRun.RunGlyphs(args);
+            case "startup-types": return StartupTypesRun.Run(args);
+            case "startup-types-child": return StartupTypesRun.RunChild();
             case "startup-child": return StartupRun.RunChild(args[1], args.Length > 2 ? args[2] : null);
             case "frame-alloc": return FrameAllocationRun.Run(args);
             case "parts-check": return PicturePartsCheck.Run(args);

@@ -199,10 +199,16 @@ public static class Program
         // build that needs these comes seconds later): the types of the signals the modules' signal managers make,
         // loaded by a throwaway signal of each, then the callbacks each script type overrides and the fields its copies carry
         // over, then SQLite's calls made once (their stubs), which the ball scene's build otherwise made when it first wrote a preference.
-        Packages.Injection.InjectionMembersAhead.Start(typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly)
-            .ContinueWith(_ => Packages.Injection.SignalTypesAhead.Start(SignalHolders(typeof(GameServices).Assembly)), TaskScheduler.Default).Unwrap()
-            .ContinueWith(_ => ScriptTypesAhead.Start(typeof(Script).Assembly, typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly), TaskScheduler.Default).Unwrap()
-            .ContinueWith(_ => SqliteCallsAhead.Start(), TaskScheduler.Default);
+        // Only the types a start uses are gone through (StartupTypes), not every type of the game's assemblies.
+        Task reflection = Task.CompletedTask;
+        if (TypesList is { } typesList)
+        {
+            var listed = new StartupTypes(typesList);
+            reflection = Packages.Injection.InjectionMembersAhead.Start(listed.Of(typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly))
+                .ContinueWith(_ => Packages.Injection.SignalTypesAhead.Start(SignalHolders(listed.Of(typeof(GameServices).Assembly))), TaskScheduler.Default).Unwrap()
+                .ContinueWith(_ => ScriptTypesAhead.Start(listed.Of(typeof(Script).Assembly, typeof(GameServices).Assembly, typeof(ContentCatalog).Assembly)), TaskScheduler.Default).Unwrap();
+        }
+        reflection.ContinueWith(_ => SqliteCallsAhead.Start(), TaskScheduler.Default);
         var host = new DesktopHost(engineOptions, hostOptions, Modules);
         Content.Art.AtlasPrefetch.StartFirstScreens();
         try
@@ -218,17 +224,14 @@ public static class Program
     }
 
     /// <summary>
-    /// The modules' signal managers and the managers nested in them (their fields hold the modules' signals), read from
-    /// the assembly as the worker walks them.
+    /// The modules' signal managers and the managers nested in them (their fields hold the modules' signals), among the
+    /// game's types as the worker walks them.
     /// </summary>
-    private static IEnumerable<Type> SignalHolders(System.Reflection.Assembly assembly)
+    private static IEnumerable<Type> SignalHolders(IEnumerable<Type> types)
     {
-        Type?[] types;
-        try { types = assembly.GetTypes(); }
-        catch (System.Reflection.ReflectionTypeLoadException e) { types = e.Types; }
         foreach (var type in types)
         {
-            if (type is null || type.ContainsGenericParameters) continue;
+            if (type.ContainsGenericParameters) continue;
             if (type.Name.EndsWith("SignalManager", StringComparison.Ordinal) || type.DeclaringType?.Name.EndsWith("SignalManager", StringComparison.Ordinal) == true)
                 yield return type;
         }
@@ -239,6 +242,12 @@ public static class Program
     /// (<see cref="GenericMethodsAhead"/>); null compiles none ahead (the benchmarks' run that makes the list).
     /// </summary>
     internal static string? GenericMethodsList { get; set; } = Path.Combine(AppContext.BaseDirectory, GenericMethodsAhead.ListFile);
+
+    /// <summary>
+    /// The list of the program's types a start uses, which the reflection found ahead goes through (<see cref="StartupTypes"/>);
+    /// null finds nothing ahead (the benchmarks' run that makes the list).
+    /// </summary>
+    internal static string? TypesList { get; set; } = Path.Combine(AppContext.BaseDirectory, StartupTypes.ListFile);
 
     /// <summary>The file that lists the glyphs the launcher's and the hall's first frames show, made ahead (<see cref="Engine.Text.GlyphsAhead"/>); null makes none ahead.</summary>
     internal static string? GlyphsList { get; set; } = Path.Combine(AppContext.BaseDirectory, GlyphsListFile);

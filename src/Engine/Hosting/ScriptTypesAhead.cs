@@ -17,17 +17,25 @@ public static class ScriptTypesAhead
     /// Starts finding those answers for the script classes of <paramref name="assemblies"/>. The task answers how many
     /// types it went through; a type that cannot be loaded or read is left to its first use, which reports it as without this.
     /// </summary>
-    public static Task<int> Start(params Assembly[] assemblies)
+    public static Task<int> Start(params Assembly[] assemblies) => Start(assemblies.SelectMany(Loadable));
+
+    /// <summary>
+    /// As <see cref="Start(Assembly[])"/> for the script classes among <paramref name="types"/> alone (a list of the
+    /// types a start uses: the other types of their assemblies are not loaded for it).
+    /// </summary>
+    public static Task<int> Start(IEnumerable<Type> types)
     {
 #pragma warning disable RS0030 // Pure reflection into the engine's thread-safe caches: no engine state is touched.
-        return Task.Run(() => Find(assemblies));
+        return Task.Run(() => Find(types));
 #pragma warning restore RS0030
     }
 
-    internal static int Find(IEnumerable<Assembly> assemblies)
+    internal static int Find(IEnumerable<Assembly> assemblies) => Find(assemblies.SelectMany(Loadable));
+
+    private static int Find(IEnumerable<Type> types)
     {
         int found = 0;
-        foreach (var type in assemblies.SelectMany(Scripts))
+        foreach (var type in types.Where(IsScript))
         {
             try
             {
@@ -43,11 +51,13 @@ public static class ScriptTypesAhead
         return found;
     }
 
-    private static IEnumerable<Type> Scripts(Assembly assembly)
+    private static IEnumerable<Type> Loadable(Assembly assembly)
     {
         Type?[] types;
         try { types = assembly.GetTypes(); }
         catch (ReflectionTypeLoadException e) { types = e.Types; }
-        return types.OfType<Type>().Where(t => t is { IsClass: true, IsAbstract: false, ContainsGenericParameters: false } && typeof(Script).IsAssignableFrom(t));
+        return types.OfType<Type>();
     }
+
+    private static bool IsScript(Type t) => t is { IsClass: true, IsAbstract: false, ContainsGenericParameters: false } && typeof(Script).IsAssignableFrom(t);
 }

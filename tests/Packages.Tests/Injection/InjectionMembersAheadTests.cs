@@ -35,6 +35,34 @@ public sealed class InjectionMembersAheadTests
         public override void Execute() { }
     }
 
+    // Closed generic classes: no pass over an assembly's types meets them, so only the listed pass below can find them.
+    public sealed class ListedCommand<T> : Command
+    {
+        [Inject] public Clock Clock { get; set; } = null!;
+
+        public override void Execute() { }
+    }
+
+    public abstract class ListedAbstractCommand<T> : Command { }
+
+    public sealed class ListedService<T> { [Inject] public Clock Clock { get; set; } = null!; }
+
+    [Fact]
+    public async Task A_list_of_types_has_its_commands_views_and_signals_found_and_no_other_type_touched()
+    {
+        var found = await InjectionMembersAhead.Start([typeof(ListedCommand<int>), typeof(ListedAbstractCommand<int>), typeof(ListedService<int>), typeof(ListedCommand<>)]);
+
+        Assert.Equal(new[] { typeof(ListedCommand<int>) }, found);
+        // A command left off the list was not looked at: a later pass finds it.
+        Assert.Equal(new[] { typeof(ListedCommand<long>) }, await InjectionMembersAhead.Start([typeof(ListedCommand<long>)]));
+        Assert.Empty(await InjectionMembersAhead.Start([typeof(ListedCommand<int>)]));
+
+        var binder = new InjectionBinder();
+        binder.Bind<Clock>().ToSingleton();
+        binder.Bind<ListedCommand<int>>().ToSingleton();
+        Assert.Same(binder.GetInstance<Clock>(), binder.GetInstance<ListedCommand<int>>().Clock);
+    }
+
     [Fact]
     public async Task Commands_views_and_signals_are_found_on_a_worker_and_a_type_that_cannot_be_filled_still_reports_it()
     {
