@@ -169,7 +169,7 @@ internal sealed class WebRequestRun
     {
         var (requestHeaders, contentHeaders) = HeadersFor(content, crossOrigin);
         if (!PlainHttpClient.Takes(target, requestHeaders) || !PlainHttpClient.Takes(target, contentHeaders))
-            return await ClientReply.SendAsync(transport, BuildMessage(target, verb, content, crossOrigin), token).ConfigureAwait(false);
+            return await SendThroughClientAsync(target, verb, content, crossOrigin, token).ConfigureAwait(false);
         // As the framework's pool adds its default header after the request's own.
         if (!requestHeaders.Any(h => h.Key.Equals("User-Agent", StringComparison.OrdinalIgnoreCase)))
             requestHeaders.Add(new("User-Agent", transport.UserAgentHeader));
@@ -200,7 +200,11 @@ internal sealed class WebRequestRun
         return (requestHeaders, contentHeaders);
     }
 
+    /// <summary>One hop through the framework's client; nothing of it is named in the callers, so that it loads only when used.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private Task<Reply> SendThroughClientAsync(Uri target, string verb, byte[]? content, bool crossOrigin, CancellationToken token) =>
+        ClientReply.SendAsync(transport, BuildMessage(target, verb, content, crossOrigin), token);
+
     private HttpRequestMessage BuildMessage(Uri target, string verb, byte[]? content, bool crossOrigin)
     {
         var message = new HttpRequestMessage(new HttpMethod(verb), target);

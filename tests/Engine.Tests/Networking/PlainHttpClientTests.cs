@@ -388,3 +388,32 @@ public sealed class PlainHttpClientTests : IDisposable
         }
     }
 }
+
+/// <summary>The charset a reply's content type names, read without the framework's HTTP code where it is plain, as that code reads it.</summary>
+public sealed class ContentTypeCharsetTests
+{
+    [Theory]
+    [InlineData("text/plain; charset=utf-8")]
+    [InlineData("text/plain;charset=UTF-8")]
+    [InlineData("application/json")]
+    [InlineData("text/html; charset=\"iso-8859-1\"")]
+    [InlineData("text/html ; charset = gbk ; q=1")]
+    [InlineData("text/html; q=1; charset=shift_jis; charset=utf-8")]
+    [InlineData("text/html; CHARSET=us-ascii")]
+    [InlineData("text; charset=latin1")]
+    [InlineData("text/html; charset=")]
+    [InlineData("text/html; charset")]
+    [InlineData("text/html;")]
+    [InlineData("/html; charset=utf-8")]
+    [InlineData("text/html, text/plain; charset=utf-8")]
+    [InlineData(" text/html; charset=utf-8 ")]
+    [InlineData("text/html; charset=utf-8 x")]
+    [InlineData("")]
+    [InlineData("tëxt/html; charset=utf-8")]
+    public void A_content_types_charset_is_the_one_the_framework_parser_reads(string contentType)
+    {
+        string? expected = System.Net.Http.Headers.MediaTypeHeaderValue.TryParse(contentType, out var media) ? media.CharSet?.Trim('"') : null;
+
+        Assert.Equal(expected, DownloadHandlerBuffer.CharsetOf(contentType));
+    }
+}
