@@ -183,6 +183,109 @@ internal static class MemoryMap
     }
 
     /// <summary>
+    /// With MEMORY_MAP_DRAWN set: the texels each texture's draws read over the measured frames (the area under each
+    /// triangle's texture coordinates, a texel more on each side for the filtering), and for the atlases' sprites which
+    /// of them were drawn at all. <see cref="Add"/> reads the window's last frame after each frame; <see cref="Print"/>
+    /// lists each texture with the share of its texels read and the sprites of it that nothing drew.
+    /// </summary>
+    internal sealed class DrawnTexels
+    {
+        private readonly Dictionary<Engine.Rendering.Texture2D, bool[]> read = new(ReferenceEqualityComparer.Instance);
+        private readonly HashSet<Engine.Rendering.Texture2D> meshes = new(ReferenceEqualityComparer.Instance);
+        private static readonly System.Reflection.FieldInfo LastFrame = typeof(Engine.Desktop.DesktopBackend)
+            .GetField("lastFrame", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+
+        public static DrawnTexels? IfWanted() => Environment.GetEnvironmentVariable("MEMORY_MAP_DRAWN") != null ? new DrawnTexels() : null;
+
+        public void Add(Engine.Desktop.DesktopHost window)
+        {
+            if (LastFrame.GetValue(window.Backend) is not Engine.Rendering.RenderFrame frame) return;
+            foreach (var pass in frame.Passes)
+                foreach (var item in pass.Items)
+                {
+                    if (item.Kind == Engine.Rendering.RenderItemKind.Mesh)
+                    {
+                        if (item.Material?.MainTexture is Engine.Rendering.Texture2D t && t != null) meshes.Add(t);
+                    }
+                    else if (item.Ui != null) Add(item.Ui);
+                }
+            foreach (var list in frame.Overlay) Add(list);
+        }
+
+        private void Add(Engine.Rendering.UiDrawList list)
+        {
+            var vertices = list.VertexSpan;
+            foreach (var batch in list.Batches)
+            {
+                if (batch.Texture is not Engine.Rendering.Texture2D texture || texture == null) continue;
+                int w = texture.Width, h = texture.Height;
+                if (!read.TryGetValue(texture, out var texels) || texels.Length != w * h) read[texture] = texels = new bool[w * h];
+                for (int v = batch.Start; v + 2 < batch.Start + batch.Count; v += 3)
+                {
+                    var a = vertices[v].Uv; var b = vertices[v + 1].Uv; var c = vertices[v + 2].Uv;
+                    int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.x, MathF.Min(b.x, c.x)) * w) - 1);
+                    int x1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(a.x, MathF.Max(b.x, c.x)) * w));
+                    int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.y, MathF.Min(b.y, c.y)) * h) - 1);
+                    int y1 = Math.Min(h - 1, (int)MathF.Ceiling(MathF.Max(a.y, MathF.Max(b.y, c.y)) * h));
+                    for (int y = y0; y <= y1; y++)
+                        for (int x = x0; x <= x1; x++) texels[y * w + x] = true;
+                }
+            }
+        }
+
+        public void Print(TextWriter to)
+        {
+            var sprites = SpritesHeld();
+            to.WriteLine("texels read by the measured frames' draws, by texture:");
+            foreach (var (texture, texels) in read.Where(r => r.Key != null).OrderByDescending(r => (long)r.Key.Width * r.Key.Height))
+            {
+                int w = texture.Width, h = texture.Height, used = texels.Count(t => t);
+                int left = w, right = -1, bottom = h, top = -1;
+                for (int y = 0; y < h; y++)
+                    for (int x = 0; x < w; x++)
+                        if (texels[y * w + x]) { left = Math.Min(left, x); right = Math.Max(right, x); bottom = Math.Min(bottom, y); top = Math.Max(top, y); }
+                to.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {texture.Name} {w} x {h}{(meshes.Contains(texture) ? " (also on meshes)" : "")}: {100.0 * used / texels.Length:F1}% of texels read, within x {left}-{right}, y {bottom}-{top}"));
+                foreach (var sprite in sprites.Where(s => ReferenceEquals(s.Texture, texture)))
+                {
+                    var r = sprite.Rect;
+                    bool any = false;
+                    for (int y = (int)r.y; y < (int)(r.y + r.height) && !any; y++)
+                        for (int x = (int)r.x; x < (int)(r.x + r.width) && !any; x++) any = texels[y * w + x];
+                    to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {(any ? "drawn    " : "not drawn")} {sprite.Name} {r.width} x {r.height}"));
+                }
+            }
+            foreach (var texture in meshes.Where(t => t != null && !read.ContainsKey(t)))
+                to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {texture.Name} {texture.Width} x {texture.Height}: on meshes"));
+        }
+
+        // The sprites the running engine's single instances hold (the atlases drawn), found by walking them a few levels deep.
+        private static List<Engine.Rendering.Sprite> SpritesHeld()
+        {
+            var found = new HashSet<Engine.Rendering.Sprite>(ReferenceEqualityComparer.Instance);
+            var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+            var store = typeof(Engine.SingleInstances).GetField("instances", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+                .GetValue(Engine.EngineCore.Require().SingleInstances)!;
+            Walk(store, 0);
+            return found.ToList();
+
+            void Walk(object? value, int depth)
+            {
+                if (value == null || depth > 12 || value is string or System.Reflection.MemberInfo or Delegate || value.GetType().IsPrimitive || !seen.Add(value)) return;
+                if (value is Engine.Rendering.Sprite sprite) { found.Add(sprite); return; }
+                if (value is Engine.EngineObject) return;
+                if (value is System.Collections.IEnumerable items)
+                {
+                    foreach (var item in items) Walk(item, depth + 1);
+                    return;
+                }
+                foreach (var field in value.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance))
+                    if (!field.FieldType.IsPrimitive && !field.FieldType.IsPointer) Walk(field.GetValue(value), depth + 1);
+            }
+        }
+    }
+
+    /// <summary>
     /// Writes, for each assembly whose name is in the comma-separated <paramref name="names"/> ("*" for all), the
     /// thread and the stack that loaded it, to the error stream; nothing when <paramref name="names"/> is empty.
     /// </summary>

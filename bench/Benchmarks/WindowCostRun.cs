@@ -148,7 +148,12 @@ internal static class WindowCostRun
         var process = Process.GetCurrentProcess();
         var cpuBefore = process.TotalProcessorTime;
         long wallBefore = Stopwatch.GetTimestamp();
-        for (int i = 0; i < MeasuredFrames; i++) frame();
+        var drawnTexels = printMemoryMap && window != null ? MemoryMap.DrawnTexels.IfWanted() : null;
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            frame();
+            drawnTexels?.Add(window!);
+        }
         double wall = Stopwatch.GetElapsedTime(wallBefore).TotalMicroseconds / MeasuredFrames;
         process.Refresh();
         double cpu = (process.TotalProcessorTime - cpuBefore).TotalMicroseconds / MeasuredFrames;
@@ -163,6 +168,7 @@ internal static class WindowCostRun
             resident!.Print(Console.Out);
             allocations!.Print(Console.Out, 25);
             MemoryMap.Print(Console.Out, window: window);
+            drawnTexels?.Print(Console.Out);
         }
         owner.Dispose();
         if (folder != null) Directory.Delete(folder, recursive: true);
