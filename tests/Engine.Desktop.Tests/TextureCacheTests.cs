@@ -7,7 +7,7 @@ namespace Engine.Desktop.Tests;
 /// <summary>
 /// The window's copies of textures: uploaded before the frame's draws when first drawn with, let go in the frame after
 /// the texture is destroyed; the drawn textures a frame first shows are drawn once each and their pixels let go once
-/// uploaded.
+/// uploaded; a texture that may be let go when unseen leaves the window once frames go on without it.
 /// </summary>
 public sealed class TextureCacheTests
 {
@@ -126,6 +126,80 @@ public sealed class TextureCacheTests
         Assert.True(differing == 0, differing + " differ:" + sample);
         Assert.Contains(Held(host), t => t.Name == "Mask under test");
         Assert.False(mask.HasPixelsInMemory);
+    }
+
+    [WindowFact]
+    public void A_texture_let_go_when_unseen_leaves_the_window_after_frames_without_it_and_comes_back_with_the_same_pixels()
+    {
+        using var fixture = new RenderFixture();
+        var host = fixture.Host;
+        host.RunFrames(1, paced: false);
+        const int size = 16;
+        var pattern = new Color32[size * size];
+        for (int i = 0; i < pattern.Length; i++) pattern[i] = new Color32((byte)(i * 7), (byte)(255 - i), (byte)(i * 13 % 256), 255);
+        int drawings = 0, keptDrawings = 0;
+        var unseen = Texture2D.Drawn("Unseen under test", size, size, () =>
+        {
+            Interlocked.Increment(ref drawings);
+            return pattern.ToArray();
+        });
+        unseen.LetGoWhenUnseen = true;
+        unseen.FilterMode = FilterMode.Bilinear;
+        var kept = Texture2D.Drawn("Kept under test", size, size, () =>
+        {
+            Interlocked.Increment(ref keptDrawings);
+            return pattern.ToArray();
+        });
+        var shownAt = new Rect(60f, 300f, 37f, 53f);
+        var keptAt = new Rect(160f, 300f, 37f, 53f);
+        var uv = new Rect(0.02f, 0.03f, 0.9f, 0.94f);
+
+        void Show(bool textures)
+        {
+            fixture.Ui.List.Clear();
+            // Something that changes every frame, so that every frame is drawn.
+            fixture.Ui.List.AddQuad(UiQuad.Create(Texture2D.WhiteTexture, new Rect(10f, 10f, 20f, 20f), new Rect(0f, 0f, 1f, 1f), new Color32((byte)(host.FramesDrawn % 256), 40, 40, 255)));
+            if (textures)
+            {
+                fixture.Ui.List.AddQuad(UiQuad.Create(unseen, shownAt, uv, new Color32(255, 255, 255, 255)));
+                fixture.Ui.List.AddQuad(UiQuad.Create(kept, keptAt, uv, new Color32(255, 255, 255, 255)));
+            }
+            host.RunFrames(1, paced: false);
+        }
+
+        Show(true);
+        Show(true);
+        var before = ScreenCapture.CaptureScreenshotAsTexture().GetPixels32();
+        Assert.Contains(Held(host), t => t.Name == "Unseen under test");
+
+        // Shown now and then, it stays.
+        int framesBefore = host.FramesDrawn;
+        for (int i = 0; i < TextureCache.FramesUnseenBeforeLettingGo + 60; i++) Show(i % 100 == 99);
+        Assert.Equal(framesBefore + TextureCache.FramesUnseenBeforeLettingGo + 60, host.FramesDrawn);
+        Assert.Contains(Held(host), t => t.Name == "Unseen under test");
+        Assert.Equal(1, drawings);
+
+        // Unseen that long, its copy goes; a texture not marked stays.
+        for (int i = 0; i < TextureCache.FramesUnseenBeforeLettingGo + 60; i++) Show(false);
+        var held = Held(host);
+        Assert.DoesNotContain(held, t => t.Name == "Unseen under test");
+        Assert.Contains(held, t => t.Name == "Kept under test");
+        Assert.True(unseen.IsAlive);
+
+        // Shown again, it is drawn again and shows the very pixels it showed before.
+        Show(true);
+        Show(true);
+        var after = ScreenCapture.CaptureScreenshotAsTexture();
+        var pixels = after.GetPixels32();
+        Assert.Equal(2, drawings);
+        Assert.Equal(1, keptDrawings);
+        Assert.Contains(Held(host), t => t.Name == "Unseen under test");
+        int differing = 0;
+        for (int y = (int)shownAt.yMin - 2; y < (int)shownAt.yMax + 2; y++)
+            for (int x = (int)shownAt.xMin - 2; x < (int)keptAt.xMax + 2; x++)
+                if (!pixels[y * after.Width + x].Equals(before[y * after.Width + x])) differing++;
+        Assert.Equal(0, differing);
+        Assert.False(unseen.HasPixelsInMemory);
     }
 
     private static Rect PanelOf(int i) => new(250f + 100f * (i % 4), 400f + 100f * (i / 4), 80f, 80f);

@@ -17,6 +17,8 @@ public static class SpriteAtlasBuilder
     private const int MaxSide = 2048;
     private const int WidthStep = 4;
     private const int WidthsTried = 64;
+    // The fewest pixels of an atlas whose window copy is let go when unseen (half a megabyte).
+    private const int LetGoFromPixels = 128 * 1024;
 
     /// <summary>
     /// The atlas texture named <paramref name="name"/> and its sprites in the recipes' order. The sprites' places are
@@ -34,6 +36,10 @@ public static class SpriteAtlasBuilder
             ahead = null;
             return drawn;
         });
+        // An atlas is shown with its screen: the window lets its copy go once no frame has shown it for a while, and
+        // the same drawing makes it again, pixel for pixel, when it next shows. A small one (a strip that comes and
+        // goes) stays.
+        texture.LetGoWhenUnseen = (long)width * height >= LetGoFromPixels;
         var sprites = new Sprite[recipes.Count];
         for (int i = 0; i < recipes.Count; i++)
         {

@@ -20,6 +20,8 @@ internal sealed class TextureCache : IDisposable
         public int Version;
         public FilterMode Filter;
         public TextureWrapMode Wrap;
+        // The count of frames drawn when a frame last drew with the texture.
+        public int LastDrawn;
     }
 
     private sealed class Target
@@ -40,6 +42,16 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>The most worker threads that draw a frame's new textures beside the main thread.</summary>
     internal const int MostDrawingWorkers = 3;
+
+    /// <summary>
+    /// How many frames in a row may be drawn without a texture that may be let go when unseen (see
+    /// <see cref="Texture2D.LetGoWhenUnseen"/>) before its copy is let go: five seconds at the game's 30 frames a second.
+    /// </summary>
+    internal const int FramesUnseenBeforeLettingGo = 150;
+
+    // Frames drawn (frames whose textures were uploaded), and how often the copies unseen that long are looked for.
+    private int framesDrawn;
+    private const int UnseenLookedForEvery = 30;
 
     /// <summary>The GPU texture to sample for <paramref name="texture"/>; null (or missing) answers white.</summary>
     public RlTexture Get(Texture? texture)
@@ -67,6 +79,7 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     public void UploadFrameTextures(RenderFrame frame)
     {
+        framesDrawn++;
         foreach (var pass in frame.Passes)
         {
             foreach (var item in pass.Items)
@@ -101,7 +114,11 @@ internal sealed class TextureCache : IDisposable
     private void NoteIfStale(Texture? texture)
     {
         if (texture is not Texture2D t || t == null) return;
-        if (textures.TryGetValue(t, out var entry) && entry.Version == t.Version && entry.Texture.Width == t.Width && entry.Texture.Height == t.Height) return;
+        if (textures.TryGetValue(t, out var entry))
+        {
+            entry.LastDrawn = framesDrawn;
+            if (entry.Version == t.Version && entry.Texture.Width == t.Width && entry.Texture.Height == t.Height) return;
+        }
         if (staleSeen.Add(t)) stale.Add(t);
     }
 
@@ -171,15 +188,22 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Releases the GPU copies of textures that were destroyed, and gives the pages the driver freed with them back
-    /// to the system (the allocator would keep them in its heaps).
+    /// Releases the GPU copies of textures that were destroyed, and of those that may be let go when unseen once
+    /// <see cref="FramesUnseenBeforeLettingGo"/> frames were drawn without them (they are drawn and uploaded again when
+    /// a frame next draws with them), and gives the pages the driver freed with them back to the system (the
+    /// allocator would keep them in its heaps).
     /// </summary>
     public void Sweep()
     {
         bool released = false;
         deadTextures.Clear();
-        foreach (var texture in textures.Keys)
+        bool lookForUnseen = framesDrawn % UnseenLookedForEvery == 0;
+        foreach (var (texture, uploaded) in textures)
+        {
             if (texture == null) deadTextures.Add(texture!); // destroyed: it answers as null
+            else if (lookForUnseen && texture.LetGoWhenUnseen && texture.IsDrawn && framesDrawn - uploaded.LastDrawn >= FramesUnseenBeforeLettingGo)
+                deadTextures.Add(texture);
+        }
         foreach (var dead in deadTextures)
         {
             Raylib.UnloadTexture(textures[dead].Texture);
@@ -215,6 +239,7 @@ internal sealed class TextureCache : IDisposable
         textures.TryGetValue(texture, out var entry);
         if (entry != null && entry.Version == texture.Version && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)
         {
+            entry.LastDrawn = framesDrawn;
             if (entry.Filter != texture.FilterMode || entry.Wrap != texture.WrapMode) ApplySampling(entry, texture);
             return entry.Texture;
         }
@@ -250,6 +275,7 @@ internal sealed class TextureCache : IDisposable
             entry = new Uploaded
             {
                 Texture = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = format },
+                LastDrawn = framesDrawn,
             };
             textures[texture] = entry;
             ApplySampling(entry, texture);

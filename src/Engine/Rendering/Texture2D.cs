@@ -100,6 +100,13 @@ public sealed class Texture2D : Texture
     /// <summary>Whether the pixels are drawn by code and can be drawn again (see <see cref="Drawn(string, int, int, Func{PixelBuffer})"/>).</summary>
     public bool IsDrawn => draw != null;
 
+    /// <summary>
+    /// Whether a backend may let its own copy of a drawn texture go once its frames have not drawn with it for a while
+    /// (an atlas of windows that have closed): the pixels are drawn again and uploaded when a frame next shows it. For
+    /// textures whose drawing takes long enough that only what comes and goes with a screen is worth it.
+    /// </summary>
+    public bool LetGoWhenUnseen { get; set; }
+
     /// <summary>Whether the pixels are in memory now (always, but for a drawn texture not read yet or let go).</summary>
     public bool HasPixelsInMemory => pixels != null || drawnPixels != null;
 
