@@ -59,20 +59,28 @@ internal static class StartupRun
     /// listing the framework's generic methods its main thread compiled (and those over the program's types that other
     /// threads compiled: which thread comes first differs from start to start); their union, in the order first met, is
     /// written to the file (by default the program's list in the source tree, src/App/startup-generics.txt, when run
-    /// from the build folder), each line checked to read back.
+    /// from the build folder), each line checked to read back. Then two more first starts compile that union ahead, and
+    /// what their main thread still compiled is added at the end: a method another thread happened to compile first in
+    /// every start without the list (a table grown by a worker) is still the main thread's in some starts with it.
     /// </summary>
     public static int RunGenerics(string[] args)
     {
         string file = Path.GetFullPath(args.Length > 1 ? args[1] : Path.Combine(AppContext.BaseDirectory, "../../../../../src/App", App.GenericMethodsAhead.ListFile));
         int starts = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
         var union = new List<string>();
-        for (int i = 0; i < starts; i++)
+        string ahead = Path.Combine(Path.GetTempPath(), "zb-bench-generics-ahead-" + Guid.NewGuid().ToString("N") + ".txt");
+        for (int i = 0; i < starts + StartsWithList; i++)
         {
             string one = Path.Combine(Path.GetTempPath(), "zb-bench-generics-" + Guid.NewGuid().ToString("N") + ".txt");
             try
             {
                 var start = WindowCostRun.ChildStart("hall", "startup-child");
                 start.Environment[GenericsVariable] = one;
+                if (i >= starts)
+                {
+                    File.WriteAllLines(ahead, union);
+                    start.Environment[GenericsAheadVariable] = ahead;
+                }
                 using var child = Process.Start(start)!;
                 Console.Write(child.StandardOutput.ReadToEnd());
                 child.WaitForExit();
@@ -84,9 +92,16 @@ internal static class StartupRun
                 File.Delete(one);
             }
         }
+        File.Delete(ahead);
         WriteGenerics(file, union);
         return 0;
     }
+
+    /// <summary>The starts of <see cref="RunGenerics"/> that compile the union found so far ahead.</summary>
+    private const int StartsWithList = 2;
+
+    /// <summary>Set to a list file in a child's environment beside <see cref="GenericsVariable"/>, the child compiles that list ahead as the program does.</summary>
+    private const string GenericsAheadVariable = "ZB_STARTUP_GENERICS_AHEAD";
 
     private static void WriteGenerics(string file, List<string> lines)
     {
@@ -241,7 +256,7 @@ internal static class StartupRun
         else
         {
             string? genericsFile = Environment.GetEnvironmentVariable(GenericsVariable);
-            if (genericsFile != null) App.Program.GenericMethodsList = null;
+            if (genericsFile != null) App.Program.GenericMethodsList = Environment.GetEnvironmentVariable(GenericsAheadVariable);
             string? glyphsFile = Environment.GetEnvironmentVariable(GlyphsVariable);
             var glyphsMet = new List<string>();
             bool glyphsChecked = glyphsFile == null && Environment.GetEnvironmentVariable(CompiledVariable) == "1";
