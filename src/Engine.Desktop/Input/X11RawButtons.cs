@@ -9,7 +9,7 @@ namespace Engine.Desktop.Input;
 /// no trace there; this count shows that it happened. Raw events come from every pointer device and carry
 /// no window: the caller decides whether a press was meant for the game's window.
 /// </summary>
-internal sealed unsafe class X11RawButtons : IDisposable
+internal sealed unsafe partial class X11RawButtons : IDisposable
 {
     /// <summary>The X button numbers of the left, middle and right buttons (4 to 7 are wheel notches).</summary>
     public const int Left = 1, Middle = 2, Right = 3;
@@ -159,15 +159,17 @@ internal sealed unsafe class X11RawButtons : IDisposable
         public int Flags;
     }
 
-    [DllImport(X11)] private static extern nint XOpenDisplay(string? name);
-    [DllImport(X11)] private static extern int XCloseDisplay(nint display);
-    [DllImport(X11)] private static extern nuint XDefaultRootWindow(nint display);
-    [DllImport(X11)] private static extern int XFlush(nint display);
-    [DllImport(X11)] private static extern int XPending(nint display);
-    [DllImport(X11)] private static extern int XNextEvent(nint display, nint xevent);
-    [DllImport(X11)][return: MarshalAs(UnmanagedType.Bool)] private static extern bool XGetEventData(nint display, XGenericEventCookie* cookie);
-    [DllImport(X11)] private static extern void XFreeEventData(nint display, XGenericEventCookie* cookie);
-    [DllImport(X11, CharSet = CharSet.Ansi)][return: MarshalAs(UnmanagedType.Bool)] private static extern bool XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
-    [DllImport(Xi)] private static extern int XIQueryVersion(nint display, ref int major, ref int minor);
-    [DllImport(Xi)] private static extern int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);
+    // Blittable calls made by the source generator, which the precompiled image holds: the runtime's own marshalling
+    // made a stub at run time for each call taking text, references or a flag.
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)] private static partial nint XOpenDisplay(string? name);
+    [LibraryImport(X11)] private static partial int XCloseDisplay(nint display);
+    [LibraryImport(X11)] private static partial nuint XDefaultRootWindow(nint display);
+    [LibraryImport(X11)] private static partial int XFlush(nint display);
+    [LibraryImport(X11)] private static partial int XPending(nint display);
+    [LibraryImport(X11)] private static partial int XNextEvent(nint display, nint xevent);
+    [LibraryImport(X11)][return: MarshalAs(UnmanagedType.Bool)] private static partial bool XGetEventData(nint display, XGenericEventCookie* cookie);
+    [LibraryImport(X11)] private static partial void XFreeEventData(nint display, XGenericEventCookie* cookie);
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)][return: MarshalAs(UnmanagedType.Bool)] private static partial bool XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
+    [LibraryImport(Xi)] private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
+    [LibraryImport(Xi)] private static partial int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);
 }

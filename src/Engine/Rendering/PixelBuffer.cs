@@ -10,7 +10,7 @@ namespace Engine.Rendering;
 /// collection. On Linux a big buffer is its own mapping of pages: the C allocator would keep freed ones in its heaps
 /// for later. The owner frees it with <see cref="Dispose"/>; one never disposed is freed when it is collected.
 /// </summary>
-public sealed unsafe class PixelBuffer : IDisposable
+public sealed unsafe partial class PixelBuffer : IDisposable
 {
     // Buffers from this size up are mapped pages of their own (on Linux).
     private const int MappedFromBytes = 64 * 1024;
@@ -91,7 +91,7 @@ public sealed unsafe class PixelBuffer : IDisposable
     }
 
     /// <summary>Zeroed private pages straight from the kernel (Linux), given back whole when unmapped.</summary>
-    private static class Pages
+    private static partial class Pages
     {
         private const int ProtRead = 1, ProtWrite = 2, MapPrivate = 2, MapAnonymous = 0x20;
 
@@ -104,10 +104,11 @@ public sealed unsafe class PixelBuffer : IDisposable
 
         public static void Unmap(void* address, nuint bytes) => munmap(address, bytes);
 
-        [DllImport("libc", SetLastError = true)]
-        private static extern void* mmap(void* address, nuint length, int protection, int flags, int file, nint offset);
+        // Made by the source generator, so the precompiled image holds the calls (the runtime made a stub for each).
+        [LibraryImport("libc", SetLastError = true)]
+        private static partial void* mmap(void* address, nuint length, int protection, int flags, int file, nint offset);
 
-        [DllImport("libc", SetLastError = true)]
-        private static extern int munmap(void* address, nuint length);
+        [LibraryImport("libc", SetLastError = true)]
+        private static partial int munmap(void* address, nuint length);
     }
 }
