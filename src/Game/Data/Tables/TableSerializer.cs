@@ -206,26 +206,39 @@ public sealed class TableSerializer : ITableSerializer
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Read(ref int value)
     {
         if (RowCell(out int index) && _stringCashe.TryReadDigits(index, out int digits))
         {
             value = digits;
             _rowColumn++;
-            return;
         }
+        else ReadIntText(ref value);
+    }
+
+    // The general ways of the readers above and below: apart, so that what a row type's reader takes in is the plain way only.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ReadIntText(ref int value)
+    {
         HandOver().ParseIntText(_rowLine, ref value);
         TakeBack();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Read(ref string value)
     {
         if (RowCell(out int index) && _stringCashe.TryGetText(index, out string? entry))
         {
             value = entry;
             _rowColumn++;
-            return;
         }
+        else ReadStringText(ref value);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ReadStringText(ref string value)
+    {
         HandOver().ParseStringText(_rowLine, ref value);
         TakeBack();
     }
@@ -242,14 +255,20 @@ public sealed class TableSerializer : ITableSerializer
         TakeBack();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Read(ref float value)
     {
         if (RowCell(out int index) && _stringCashe.TryReadDecimal(index, out float number))
         {
             value = number;
             _rowColumn++;
-            return;
         }
+        else ReadFloatText(ref value);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ReadFloatText(ref float value)
+    {
         HandOver().ParseFloatText(_rowLine, ref value);
         TakeBack();
     }
