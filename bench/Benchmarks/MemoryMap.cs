@@ -306,16 +306,16 @@ internal static class MemoryMap
 
     public static void Print(TextWriter to, int mostMappings = 20, Engine.Desktop.DesktopHost? window = null)
     {
-        var held = new List<(string Name, int Width, int Height)>();
+        var held = new List<(string Name, int Width, int Height, int BytesPerPixel)>();
         if (window != null)
         {
             var renderer = (Engine.Desktop.Drawing.FrameRenderer)typeof(Engine.Desktop.DesktopBackend)
                 .GetField("renderer", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(window.Backend)!;
-            held = renderer.Textures.Held().OrderByDescending(t => (long)t.Width * t.Height).ToList();
+            held = renderer.Textures.HeldWithPixelSizes().OrderByDescending(t => (long)t.BytesPerPixel * t.Width * t.Height).ToList();
             to.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"textures on the GPU: {held.Count}, {held.Sum(t => 4L * t.Width * t.Height) / 1048576.0:F1} MB of pixels"));
-            foreach (var (name, width, height) in held.Take(mostMappings))
-                to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {4.0 * width * height / 1048576.0,6:F2} MB {width} x {height} {name}"));
+                $"textures on the GPU: {held.Count}, {held.Sum(t => (long)t.BytesPerPixel * t.Width * t.Height) / 1048576.0:F1} MB of pixels"));
+            foreach (var (name, width, height, bytes) in held.Take(mostMappings))
+                to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {(double)bytes * width * height / 1048576.0,6:F2} MB {width} x {height}{(bytes == 1 ? " (one channel)" : "")} {name}"));
         }
         var info = GC.GetGCMemoryInfo();
         to.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -372,7 +372,7 @@ internal static class MemoryMap
     /// software GL gives a texture held now (rows of a multiple of 4 pixels and 64 bytes, a multiple of 4 rows) is
     /// named after it; the rest are listed by size: a block of a texture's size no texture holds is one the GL keeps.
     /// </summary>
-    private static void PrintAllocatorBlocks(TextWriter to, IEnumerable<string> ranges, List<(string Name, int Width, int Height)> textures)
+    private static void PrintAllocatorBlocks(TextWriter to, IEnumerable<string> ranges, List<(string Name, int Width, int Height, int BytesPerPixel)> textures)
     {
         var blocks = new List<(ulong At, long Bytes)>();
         using (var memory = File.OpenHandle("/proc/self/mem"))
@@ -399,7 +399,7 @@ internal static class MemoryMap
         var unnamed = textures.ToList();
         foreach (var (at, bytes) in blocks.Where(b => b.Bytes >= 256 * 1024).OrderByDescending(b => b.Bytes))
         {
-            int match = unnamed.FindIndex(t => Math.Abs(GlTextureBytes(t.Width, t.Height) - bytes) < 8192);
+            int match = unnamed.FindIndex(t => Math.Abs(GlTextureBytes(t.Width, t.Height, t.BytesPerPixel) - bytes) < 8192);
             string what = match >= 0 ? "the GL's copy of texture " + unnamed[match].Name : "";
             if (match >= 0) unnamed.RemoveAt(match);
             to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {bytes / 1048576.0,6:F2} MB at {at:x} {what}"));
@@ -407,9 +407,9 @@ internal static class MemoryMap
     }
 
     // What the software GL (llvmpipe) allocates for a texture's one level, with the allocator's header and alignment.
-    private static long GlTextureBytes(int width, int height)
+    private static long GlTextureBytes(int width, int height, int bytesPerPixel)
     {
-        long row = ((width + 3) / 4 * 4 * 4 + 63) / 64 * 64;
+        long row = ((width + 3) / 4 * 4 * bytesPerPixel + 63) / 64 * 64;
         return (row * ((height + 3) / 4 * 4) + 64 + 32 + 4095) / 4096 * 4096;
     }
 }

@@ -181,10 +181,14 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>The textures and render targets held on the GPU now: name, width and height.</summary>
-    internal IEnumerable<(string Name, int Width, int Height)> Held()
+    internal IEnumerable<(string Name, int Width, int Height)> Held() => HeldWithPixelSizes().Select(t => (t.Name, t.Width, t.Height));
+
+    /// <summary>The textures and render targets held on the GPU now: name, width, height and bytes a pixel (1 for a white mask's coverage).</summary>
+    internal IEnumerable<(string Name, int Width, int Height, int BytesPerPixel)> HeldWithPixelSizes()
     {
-        foreach (var (texture, uploaded) in textures) yield return (texture != null ? texture.Name : "(destroyed)", uploaded.Texture.Width, uploaded.Texture.Height);
-        foreach (var (target, made) in targets) yield return ("target " + (target != null ? target.Name : "(destroyed)"), made.RenderTexture.Texture.Width, made.RenderTexture.Texture.Height);
+        foreach (var (texture, uploaded) in textures)
+            yield return (texture != null ? texture.Name : "(destroyed)", uploaded.Texture.Width, uploaded.Texture.Height, uploaded.Texture.Format == PixelFormat.UncompressedGrayscale ? 1 : 4);
+        foreach (var (target, made) in targets) yield return ("target " + (target != null ? target.Name : "(destroyed)"), made.RenderTexture.Texture.Width, made.RenderTexture.Texture.Height, 4);
     }
 
     /// <summary>
