@@ -122,6 +122,31 @@ public class PackedTextDecodingTests
     }
 
     [Fact]
+    public void Ascii_texts_of_every_length_and_one_byte_outside_ascii_in_every_place_read_as_the_decoder_reads_them()
+    {
+        // Lengths across the eight-byte checks and the sixteen-byte widening, every ASCII byte value among them; then
+        // each text again with one byte of 0x80 or more (alone, or leading a well-formed pair) at each place.
+        var entries = new List<byte[]>();
+        for (int length = 1; length <= 70; length++)
+        {
+            var bytes = new byte[length];
+            for (int i = 0; i < length; i++) bytes[i] = (byte)((i * 37 + length) % 128);
+            entries.Add(bytes);
+            for (int at = 0; at < length; at++)
+            {
+                var stray = (byte[])bytes.Clone();
+                stray[at] = (byte)(0x80 + (at % 0x80));
+                entries.Add(stray);
+                var pair = (byte[])bytes.Clone();
+                pair[at] = 0xC3;
+                if (at + 1 < length) pair[at + 1] = 0xA9;
+                entries.Add(pair);
+            }
+        }
+        AssertReadAsTheDecoderReads(entries);
+    }
+
+    [Fact]
     public void A_table_name_outside_ascii_reads_as_the_decoder_reads_it()
     {
         var file = PackedFileReaderTests.TableFile(null, null, ("表格", new[] { new[] { "1" } }, 1));

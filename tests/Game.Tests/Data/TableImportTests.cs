@@ -119,6 +119,25 @@ public class TableImportTests : IDisposable
     }
 
     [Fact]
+    [AllowsErrors("Exception: table[animation] id[1] has invalid value in _fieldStrings[0][2] because of System.ArgumentOutOfRangeException: outside the string cache of 5 entries (Parameter 'index')")]
+    public void An_enumeration_cell_outside_the_cache_keeps_the_fallback_with_its_error_line_and_the_row_reads_on()
+    {
+        var cache = new[] { "1", "Idle", "KaiHuo", "0", "2" };
+        var file = TableWithCells(cache, ("animation", new[] { new ushort[] { 0, 1, 999, 3 }, new ushort[] { 4, 1, 2, 3 } }));
+        var dm = new DataManager();
+
+        dm.LoadTableFile(file, "u", "l", "bad enumeration cell");
+
+        var first = dm.GetTableData<TableTemplateAnimation>(1)!;
+        var second = dm.GetTableData<TableTemplateAnimation>(2)!;
+        Assert.Equal((TableTemplateModelAudio.AudioType)(-1), first.AudioType);
+        Assert.Equal(0, first._stopPlayWhenAnimationStop);
+        Assert.Equal(TableTemplateModelAudio.AudioType.KaiHuo, second.AudioType);
+        Assert.Equal(0, second._stopPlayWhenAnimationStop);
+        Assert.Single(host.Errors);
+    }
+
+    [Fact]
     [AllowsErrors("Error: 读取表格文件失败Bytes/PublicTableData.bytes")]
     public void A_missing_file_is_reported_and_contributes_nothing()
     {

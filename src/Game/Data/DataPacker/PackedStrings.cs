@@ -18,8 +18,6 @@ public sealed class PackedStrings : IReadOnlyList<string>
     // made without throwing does (its byte-order mark matters only when encoding), and, unlike a decoder made
     // here, needs no assembly of its own loaded on a program's first load.
     private static Encoding Utf8Text => Encoding.UTF8;
-    // The runtime's shared Latin-1 encoding, used only for texts whose every byte is ASCII.
-    private static Encoding AsciiText => Encoding.Latin1;
     private readonly byte[] bytes;
     // Where each entry (its 4-byte length, then its text) begins in the bytes, and after them where the last one ends:
     // entry i's text is the bytes from bounds[i] + 4 up to bounds[i + 1] (the lengths were checked when the cache was read).
@@ -89,8 +87,8 @@ public sealed class PackedStrings : IReadOnlyList<string>
         return start;
     }
 
-    // An ASCII text (most of a file's texts: names, paths, numbers) is widened byte by byte straight into its string:
-    // below 0x80 the Latin-1 reading of a byte is the UTF-8 one, and Latin-1 needs no count of the characters first.
+    // An ASCII text (most of a file's texts: names, paths, numbers) is widened byte by byte straight into its string
+    // (see AsciiText): below 0x80 a byte is its own character, and needs no count of the characters first.
     // Any other text is transcoded once into a buffer on the stack and copied into its string, instead of being
     // counted first and transcoded then: well-formed UTF-8 by a plain loop (see WellFormedUtf8), anything else by the
     // runtime's transcoder, which replaces invalid bytes by U+FFFD exactly as the UTF-8 decoder replaces them; a text
@@ -100,7 +98,7 @@ public sealed class PackedStrings : IReadOnlyList<string>
         int start = EntryStart(index, out int length);
         string text;
         if (length == 0) text = string.Empty;
-        else if (Ascii.IsValid(new ReadOnlySpan<byte>(bytes, start, length))) text = AsciiText.GetString(bytes, start, length);
+        else if (AsciiText(start, length) is { } ascii) text = ascii;
         else if (length > MaxBufferedLength) text = Utf8Text.GetString(bytes, start, length);
         else
         {
@@ -116,6 +114,41 @@ public sealed class PackedStrings : IReadOnlyList<string>
     }
 
     private const int MaxBufferedLength = 512;
+
+    /// <summary>
+    /// The text of the bytes at <paramref name="start"/> (inside the bytes, with the <paramref name="length"/> after it)
+    /// when every one of them is ASCII, else null: the bytes are checked eight at a time, then each is widened into its
+    /// character (below 0x80 the same as its UTF-8 reading) straight into the new string, with no call per text into
+    /// the encodings.
+    /// </summary>
+    private string? AsciiText(int start, int length)
+    {
+        ref byte from = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(bytes), (nint)(uint)start);
+        ulong any = 0;
+        int i = 0;
+        for (; i <= length - 8; i += 8) any |= Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref from, i));
+        for (; i < length; i++) any |= Unsafe.Add(ref from, i);
+        if ((any & 0x8080_8080_8080_8080UL) != 0) return null;
+        // A string of that many characters made for this text alone (a string of '\0' is not filled in, its memory
+        // being cleared already), its characters written before anything else can see it.
+        string text = new('\0', length);
+        ref ushort to = ref Unsafe.As<char, ushort>(ref Unsafe.AsRef(in text.GetPinnableReference()));
+        // Four bytes at a time, each spread into the low byte of its character (plain integer code, which the program's
+        // precompiled image holds; vector code would be compiled on a program's first load), the rest one by one.
+        i = 0;
+        if (BitConverter.IsLittleEndian)
+        {
+            for (; i <= length - 4; i += 4)
+            {
+                ulong four = Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref from, i));
+                four = (four | four << 16) & 0x0000_FFFF_0000_FFFFUL;
+                four = (four | four << 8) & 0x00FF_00FF_00FF_00FFUL;
+                Unsafe.WriteUnaligned(ref Unsafe.As<ushort, byte>(ref Unsafe.Add(ref to, i)), four);
+            }
+        }
+        for (; i < length; i++) Unsafe.Add(ref to, i) = Unsafe.Add(ref from, i);
+        return text;
+    }
 
     /// <summary>
     /// The bytes of the entry as the file holds them; false for an index outside the cache and for an empty entry

@@ -297,10 +297,26 @@ public sealed class TableSerializer : ITableSerializer
         TakeBack();
     }
 
-    /// <summary>As <see cref="ParseEnum"/> for the row.</summary>
-    internal Enum ReadEnum(Enum defaultValue)
+    /// <summary>
+    /// As <see cref="ParseEnum"/> for the row, for one of the enumerations <see cref="TableEnumMembers"/> lists (every
+    /// one held in an int): the member the cell names, or <paramref name="defaultValue"/> for an empty cell or any
+    /// other text, without boxing either. A cell outside the row or the cache goes to ParseEnum, with its error lines.
+    /// </summary>
+    internal int ReadEnum(Type enumType, int defaultValue)
     {
-        var value = HandOver().ParseEnum(_rowLine, defaultValue);
+        if (RowCell(out int index) && _stringCashe.TryGetText(index, out string? text))
+        {
+            _rowColumn++;
+            if (text.Length == 0) return defaultValue;
+            return TableEnumMembers.TryFindValue(enumType, text, out int value) ? value : defaultValue;
+        }
+        return ReadEnumText(enumType, defaultValue);
+    }
+
+    private int ReadEnumText(Type enumType, int defaultValue)
+    {
+        // A listed enumeration's value unboxes as its int.
+        int value = (int)(object)HandOver().ParseEnum(_rowLine, (Enum)TableEnumMembers.Boxed(enumType, defaultValue));
         TakeBack();
         return value;
     }

@@ -38,7 +38,7 @@ public class TableTemplateAnimation : TableTemplateBase, ITableTemplateEnum
     {
         _templateId = s.ReadId();
         s.Read(ref _textAnimationString);
-        AudioType = (TableTemplateModelAudio.AudioType)s.ReadEnum(NoAudioType);
+        AudioType = (TableTemplateModelAudio.AudioType)s.ReadEnum(typeof(TableTemplateModelAudio.AudioType), (int)NoAudioType);
         s.Read(ref _stopPlayWhenAnimationStop);
     }
 }

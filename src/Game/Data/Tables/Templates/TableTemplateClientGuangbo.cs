@@ -41,7 +41,7 @@ public class TableTemplateClientGuangbo : TableTemplateBase
         _templateId = s.ReadId();
         s.Skip();
         s.Read(ref ContentId);
-        GuangBoChannelType = (GuangBoDefine.GuangBoChannelType)s.ReadEnum(NoChannelType);
+        GuangBoChannelType = (GuangBoDefine.GuangBoChannelType)s.ReadEnum(typeof(GuangBoDefine.GuangBoChannelType), (int)NoChannelType);
         s.Read(ref Priority);
         s.Read(ref IsClientGuangBo);
         s.Read(ref GuangBoTimes);

@@ -35,7 +35,7 @@ public class TableTemplateItem : TableTemplateBase
         s.Skip();
         s.Read(ref DescribeId);
         s.Skip();
-        ItemType = (ItemType)s.ReadEnum(NoItemType);
+        ItemType = (ItemType)s.ReadEnum(typeof(ItemType), (int)NoItemType);
         s.Read(ref SpriteId);
         s.Read(ref BigSpriteId);
     }

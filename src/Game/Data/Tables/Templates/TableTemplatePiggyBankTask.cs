@@ -25,7 +25,7 @@ public class TableTemplatePiggyBankTask : TableTemplateBase
     {
         _templateId = s.ReadId();
         s.Read(ref name);
-        taskType = (TaskType)s.ReadEnum(TaskType.Default);
+        taskType = (TaskType)s.ReadEnum(typeof(TaskType), (int)TaskType.Default);
         s.Read(ref rewardNum);
         s.Read(ref videoRewardNum);
         s.Read(ref taskNum);

@@ -48,10 +48,10 @@ public class TableTemplateScene : TableTemplateBase, ITableTemplateEnum
         _templateId = s.ReadId();
         s.Read(ref SceneName);
         s.Read(ref SceneConfigResourcePath);
-        SceneType = (SceneType)s.ReadEnum(NoSceneType);
-        DayType = (DayType)s.ReadEnum(NoDayType);
-        NormalBgmAudioId = (AudioId)s.ReadEnum(NoAudioId);
-        SpecialBgmAudioId = (AudioId)s.ReadEnum(NoAudioId);
+        SceneType = (SceneType)s.ReadEnum(typeof(SceneType), (int)NoSceneType);
+        DayType = (DayType)s.ReadEnum(typeof(DayType), (int)NoDayType);
+        NormalBgmAudioId = (AudioId)s.ReadEnum(typeof(AudioId), (int)NoAudioId);
+        SpecialBgmAudioId = (AudioId)s.ReadEnum(typeof(AudioId), (int)NoAudioId);
         s.Skip();
         s.Read(ref BigEntranceAnimationPath);
         s.Read(ref SmallEntranceAnimationPath);

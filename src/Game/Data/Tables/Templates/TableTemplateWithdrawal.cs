@@ -32,7 +32,7 @@ public class TableTemplateWithdrawal : TableTemplateBase
     internal override void MapPacked(TableSerializer s)
     {
         _templateId = s.ReadId();
-        Type = (LanguageType)s.ReadEnum(NoLanguageType);
+        Type = (LanguageType)s.ReadEnum(typeof(LanguageType), (int)NoLanguageType);
         for (int i = 0; i < MaxSprite; i++)
         {
             string sprite = string.Empty;
