@@ -3,12 +3,12 @@ namespace Packages.Injection;
 /// <summary>
 /// The event bus of a context (and of any view that wants one of its own). A listener is held once
 /// per key however often it is added; adding and removing listeners during a dispatch is safe (see
-/// <see cref="ListenerList{T}"/>). On a context's dispatcher the commands bound to a key run first,
+/// <see cref="ListenerList"/>). On a context's dispatcher the commands bound to a key run first,
 /// then the listeners.
 /// </summary>
 public sealed class EventDispatcher : IEventDispatcher
 {
-    private readonly Dictionary<object, ListenerList<Delegate>> listeners = new();
+    private readonly Dictionary<object, ListenerList> listeners = new();
 
     /// <summary>Set by a context: runs the commands bound to each dispatched key.</summary>
     internal CommandBinder? Commands { get; set; }
@@ -39,18 +39,21 @@ public sealed class EventDispatcher : IEventDispatcher
         var message = new EventMessage(key, data, this);
         Commands?.ReactTo(key, message);
         if (listeners.TryGetValue(key, out var list))
-            list.Deliver(message, static (listener, m) =>
+        {
+            using var delivery = list.Deliver();
+            while (delivery.Next() is { } listener)
             {
                 if (listener is Action plain) plain();
-                else ((Action<EventMessage>)listener)(m);
-            });
+                else ((Action<EventMessage>)listener)(message);
+            }
+        }
     }
 
     private void Add(object key, Delegate listener)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(listener);
-        if (!listeners.TryGetValue(key, out var list)) listeners[key] = list = new ListenerList<Delegate>();
+        if (!listeners.TryGetValue(key, out var list)) listeners[key] = list = new ListenerList();
         list.Add(listener, once: false);
     }
 

@@ -7,13 +7,19 @@ namespace Packages.Injection;
 /// works on a snapshot: a listener added during a delivery hears the next one, a listener removed
 /// during a delivery is not called for the rest of it.
 /// </summary>
-internal sealed class ListenerList<T> where T : Delegate
+/// <remarks>
+/// The list holds its listeners as plain delegates, whatever the owner's delegate type: one list type, one entry type
+/// and one snapshot pool serve every signal and dispatcher, where a list typed by each signal's delegate made the
+/// runtime load its own list, entry, array, pool and collection interfaces for each of the game's signal types. The
+/// owner adds only delegates of its own type and reads them back as that type.
+/// </remarks>
+internal sealed class ListenerList
 {
     private readonly List<Entry> entries = new();
 
     public int Count => entries.Count;
 
-    public bool Add(T listener, bool once)
+    public bool Add(Delegate listener, bool once)
     {
         ArgumentNullException.ThrowIfNull(listener);
         if (IndexOf(listener) >= 0) return false;
@@ -21,7 +27,7 @@ internal sealed class ListenerList<T> where T : Delegate
         return true;
     }
 
-    public bool Remove(T listener)
+    public bool Remove(Delegate listener)
     {
         int index = IndexOf(listener);
         if (index < 0) return false;
@@ -30,50 +36,70 @@ internal sealed class ListenerList<T> where T : Delegate
         return true;
     }
 
-    public bool Contains(T listener) => IndexOf(listener) >= 0;
+    public bool Contains(Delegate listener) => IndexOf(listener) >= 0;
 
     /// <summary>Removes every listener except those in <paramref name="keep"/>.</summary>
-    public void RemoveAllExcept(ICollection<T> keep)
+    public void RemoveAllExcept(ICollection<Delegate> keep)
     {
         foreach (var entry in entries.ToArray())
             if (!keep.Contains(entry.Listener)) Remove(entry.Listener);
     }
 
-    /// <summary>Calls <paramref name="call"/> for each listener; one-shot listeners are dropped before their call.</summary>
-    public void Deliver<TState>(TState state, Action<T, TState> call)
-    {
-        int count = entries.Count;
-        if (count == 0) return;
-        // The snapshot is a rented array, so a delivery allocates nothing; a nested delivery rents its own.
-        var snapshot = ArrayPool<Entry>.Shared.Rent(count);
-        entries.CopyTo(snapshot);
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                var entry = snapshot[i];
-                if (entry.Removed) continue;
-                if (entry.Once) Remove(entry.Listener);
-                call(entry.Listener, state);
-            }
-        }
-        finally
-        {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<Entry>.Shared.Return(snapshot);
-        }
-    }
+    /// <summary>
+    /// Starts a delivery: <see cref="Delivery.Next"/> answers each listener to call in turn (one-shot listeners are
+    /// dropped before they are answered), and disposing the delivery gives its snapshot back.
+    /// </summary>
+    public Delivery Deliver() => new(this);
 
-    private int IndexOf(T listener)
+    private int IndexOf(Delegate listener)
     {
         for (int i = 0; i < entries.Count; i++)
             if (entries[i].Listener.Equals(listener)) return i;
         return -1;
     }
 
-    private sealed class Entry(T listener, bool once)
+    /// <summary>One delivery's walk over a snapshot of the listeners.</summary>
+    public ref struct Delivery
     {
-        public T Listener { get; } = listener;
+        private readonly ListenerList list;
+        private readonly Entry[]? snapshot;
+        private readonly int count;
+        private int next;
+
+        internal Delivery(ListenerList list)
+        {
+            this.list = list;
+            count = list.entries.Count;
+            if (count == 0) return;
+            // The snapshot is a rented array, so a delivery allocates nothing; a nested delivery rents its own.
+            snapshot = ArrayPool<Entry>.Shared.Rent(count);
+            list.entries.CopyTo(snapshot);
+        }
+
+        /// <summary>The next listener to call, or null when every listener of the snapshot was answered.</summary>
+        public Delegate? Next()
+        {
+            while (next < count)
+            {
+                var entry = snapshot![next++];
+                if (entry.Removed) continue;
+                if (entry.Once) list.Remove(entry.Listener);
+                return entry.Listener;
+            }
+            return null;
+        }
+
+        public void Dispose()
+        {
+            if (snapshot == null) return;
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Entry>.Shared.Return(snapshot);
+        }
+    }
+
+    private sealed class Entry(Delegate listener, bool once)
+    {
+        public Delegate Listener { get; } = listener;
         public bool Once { get; } = once;
         public bool Removed { get; set; }
     }

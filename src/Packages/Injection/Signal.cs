@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Packages.Injection;
 
 /// <summary>
@@ -7,8 +9,8 @@ namespace Packages.Injection;
 /// </summary>
 public class Signal : ISignal
 {
-    private readonly ListenerList<Action> listeners = new();
-    private readonly Dictionary<Action<object?[]>, Action> rawListeners = new();
+    private readonly ListenerList listeners = new();
+    private readonly Dictionary<Action<object?[]>, Delegate> rawListeners = new();
 
     public int ListenerCount => listeners.Count;
 
@@ -24,7 +26,11 @@ public class Signal : ISignal
     /// <summary>Removes every listener added here; commands bound to the signal stay bound.</summary>
     public void RemoveAllListeners() => listeners.RemoveAllExcept(rawListeners.Values);
 
-    public void Dispatch() => listeners.Deliver(0, static (listener, _) => listener());
+    public void Dispatch()
+    {
+        using var delivery = listeners.Deliver();
+        while (delivery.Next() is { } listener) Unsafe.As<Action>(listener)();
+    }
 
     IReadOnlyList<Type> ISignal.ArgumentTypes => Type.EmptyTypes;
 

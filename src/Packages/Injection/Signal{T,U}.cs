@@ -1,11 +1,13 @@
+using System.Runtime.CompilerServices;
+
 namespace Packages.Injection;
 
 /// <summary>A signal with two arguments; see <see cref="Signal"/> for the delivery rules.</summary>
 public class Signal<T, U> : ISignal
 {
     private static readonly Type[] argumentTypes = { typeof(T), typeof(U) };
-    private readonly ListenerList<Action<T, U>> listeners = new();
-    private readonly Dictionary<Action<object?[]>, Action<T, U>> rawListeners = new();
+    private readonly ListenerList listeners = new();
+    private readonly Dictionary<Action<object?[]>, Delegate> rawListeners = new();
 
     public int ListenerCount => listeners.Count;
 
@@ -21,8 +23,12 @@ public class Signal<T, U> : ISignal
     /// <summary>Removes every listener added here; commands bound to the signal stay bound.</summary>
     public void RemoveAllListeners() => listeners.RemoveAllExcept(rawListeners.Values);
 
-    public void Dispatch(T first, U second) =>
-        listeners.Deliver((first, second), static (listener, a) => listener(a.first, a.second));
+    public void Dispatch(T first, U second)
+    {
+        // The list holds only this signal's own listeners, each an Action<T, U>.
+        using var delivery = listeners.Deliver();
+        while (delivery.Next() is { } listener) Unsafe.As<Action<T, U>>(listener)(first, second);
+    }
 
     IReadOnlyList<Type> ISignal.ArgumentTypes => argumentTypes;
 

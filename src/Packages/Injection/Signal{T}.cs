@@ -1,11 +1,13 @@
+using System.Runtime.CompilerServices;
+
 namespace Packages.Injection;
 
 /// <summary>A signal with one argument; see <see cref="Signal"/> for the delivery rules.</summary>
 public class Signal<T> : ISignal
 {
     private static readonly Type[] argumentTypes = { typeof(T) };
-    private readonly ListenerList<Action<T>> listeners = new();
-    private readonly Dictionary<Action<object?[]>, Action<T>> rawListeners = new();
+    private readonly ListenerList listeners = new();
+    private readonly Dictionary<Action<object?[]>, Delegate> rawListeners = new();
 
     public int ListenerCount => listeners.Count;
 
@@ -21,7 +23,12 @@ public class Signal<T> : ISignal
     /// <summary>Removes every listener added here; commands bound to the signal stay bound.</summary>
     public void RemoveAllListeners() => listeners.RemoveAllExcept(rawListeners.Values);
 
-    public void Dispatch(T argument) => listeners.Deliver(argument, static (listener, a) => listener(a));
+    public void Dispatch(T argument)
+    {
+        // The list holds only this signal's own listeners, each an Action<T>.
+        using var delivery = listeners.Deliver();
+        while (delivery.Next() is { } listener) Unsafe.As<Action<T>>(listener)(argument);
+    }
 
     IReadOnlyList<Type> ISignal.ArgumentTypes => argumentTypes;
 
