@@ -35,7 +35,19 @@ public sealed class SingleInstances : IDisposable
     }
 
     /// <summary>The instance of <typeparamref name="T"/>, made by its parameterless constructor when there is none.</summary>
-    public T Get<T>() where T : class, new() => GetOrAdd(() => new T());
+    public T Get<T>() where T : class, new()
+    {
+        // GetOrAdd's steps without a making delegate: a lambda over T made the runtime load a closure class and a
+        // Func<T> for each type asked for.
+        if (instances.TryGetValue(typeof(T), out var found)) return (T)found;
+        lock (gate)
+        {
+            if (instances.TryGetValue(typeof(T), out found)) return (T)found;
+            var made = new T();
+            instances[typeof(T)] = made;
+            return made;
+        }
+    }
 
     /// <summary>The instance of <typeparamref name="T"/>, or null.</summary>
     public T? Find<T>() where T : class => instances.TryGetValue(typeof(T), out var found) ? (T)found : null;

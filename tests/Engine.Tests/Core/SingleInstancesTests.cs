@@ -32,4 +32,43 @@ public class SingleInstancesTests
         host.Dispose();
         Assert.Throws<InvalidOperationException>(() => SingleInstances.Current.Get<Counter>());
     }
+
+    private sealed class Made
+    {
+        public static int Count;
+        public static bool Fail;
+
+        public Made()
+        {
+            Interlocked.Increment(ref Count);
+            if (Fail) throw new InvalidOperationException("not now");
+        }
+    }
+
+    [Fact]
+    public void Threads_asking_at_once_get_one_instance_and_a_failed_making_stores_nothing()
+    {
+        using var host = new HeadlessHost();
+        var store = host.Core.SingleInstances;
+        Made.Count = 0;
+        Made.Fail = true;
+        // The constructor runs as new T() does: its failure comes wrapped.
+        Assert.IsType<InvalidOperationException>(Assert.Throws<System.Reflection.TargetInvocationException>(() => store.Get<Made>()).InnerException);
+        Assert.Null(store.Find<Made>());
+
+        Made.Fail = false;
+        var seen = new Made[8];
+        using var start = new Barrier(seen.Length);
+        var threads = Enumerable.Range(0, seen.Length).Select(i => new Thread(() =>
+        {
+            start.SignalAndWait();
+            seen[i] = store.Get<Made>();
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        Assert.All(seen, made => Assert.Same(seen[0], made));
+        Assert.Same(seen[0], store.Find<Made>());
+        Assert.Equal(2, Made.Count);
+    }
 }

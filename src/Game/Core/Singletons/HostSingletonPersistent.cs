@@ -12,7 +12,7 @@ namespace com.zorvane.Common;
 /// </summary>
 public abstract class HostSingletonPersistent<T> : Script where T : HostSingletonPersistent<T>, new()
 {
-    private static Slot Current => SingleInstances.Current.GetOrAdd(() => new Slot());
+    private static Slot Current => SingleInstances.Current.Get<Slot>();
 
     /// <summary>
     /// The one live component of <typeparamref name="T"/>, or null once it has been destroyed. A

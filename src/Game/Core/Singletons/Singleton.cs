@@ -16,7 +16,7 @@ public class Singleton<T> where T : class, new()
     {
         get
         {
-            var slot = SingleInstances.Current.GetOrAdd(() => new Slot());
+            var slot = SingleInstances.Current.Get<Slot>();
             T? instance = slot.Instance;
             if (instance != null) return instance;
             lock (slot)
