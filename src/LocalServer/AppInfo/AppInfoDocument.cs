@@ -30,7 +30,7 @@ internal static class AppInfoDocument
         document["DownloadServerTrueURL"] = "";
         document["ServerBaseURL"] = serverBaseUrl;
         document["NewRedCoinServerBaseURL"] = "";
-        return JsonSerializer.SerializeToUtf8Bytes(document, WriteOptions);
+        return JsonBytes.Of(document, WriteOptions);
     }
 
     /// <summary>

@@ -60,7 +60,7 @@ internal sealed class BallGameEndpoints(BallGameServer server, SwitchGate gate, 
                 replies.Add(Envelope(replyType, reply));
             }
         }
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(replies, WriteOptions);
+        var bytes = JsonBytes.Of(replies, WriteOptions);
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json; charset=utf-8";
         context.Response.ContentLength = bytes.Length;

@@ -20,11 +20,11 @@ internal static class CashReply
     public static int ErrorCodeOf(JsonObject reply) => reply["errorCode"]?.GetValue<int>() ?? 0;
 
     /// <summary>The reply as the text it is sent as.</summary>
-    public static string ToText(JsonObject reply) => JsonSerializer.Serialize(reply, WriteOptions);
+    public static string ToText(JsonObject reply) => reply.ToJsonString(WriteOptions);
 
     public static async Task WriteAsync(HttpContext context, JsonObject reply)
     {
-        var body = JsonSerializer.SerializeToUtf8Bytes(reply, WriteOptions);
+        var body = JsonBytes.Of(reply, WriteOptions);
         context.Response.StatusCode = StatusCodes.Status200OK;
         context.Response.ContentType = "application/json; charset=utf-8";
         context.Response.ContentLength = body.Length;

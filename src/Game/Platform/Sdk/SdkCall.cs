@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -61,10 +62,19 @@ internal static class SdkCall
         for (int i = 0; i < members.Length; i++)
         {
             if (i > 0) text.Append(',');
-            text.Append(JsonSerializer.Serialize(members[i].Name, SerializerOptions)).Append(':')
-                .Append(JsonSerializer.Serialize(members[i].Value ?? string.Empty, SerializerOptions));
+            text.Append(Quoted(members[i].Name)).Append(':').Append(Quoted(members[i].Value ?? string.Empty));
         }
         return text.Append('}').ToString();
+    }
+
+    // A text as one JSON string, written as the serializer writes a string with these options (its writer and encoder)
+    // without the serializer, whose first use sets up its reflection-based resolver and every default converter.
+    private static string Quoted(string value)
+    {
+        var output = new ArrayBufferWriter<byte>(value.Length + 16);
+        using (var writer = new Utf8JsonWriter(output, new JsonWriterOptions { Encoder = SerializerOptions.Encoder, SkipValidation = true }))
+            writer.WriteStringValue(value);
+        return Encoding.UTF8.GetString(output.WrittenSpan);
     }
 
     /// <summary>The argument text as it may be logged: the API's personal members masked (the whole text when it cannot be read).</summary>
