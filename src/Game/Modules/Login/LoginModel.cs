@@ -99,17 +99,28 @@ public sealed class LoginModel : ModelSingleton<LoginModel>
 
     /// <summary>
     /// Opens the hall's main window, and 0.5 s later starts the anti-addiction manager and checks the installed version.
-    /// Each call opens the window again and queues another check.
+    /// Each call opens the window again and queues another check; under the launcher the window is made at the next frame's start.
     /// </summary>
     public void GotoLogin()
     {
-        UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = UIDefine.Name.TowerMain });
+        if (IsUnderLauncher() && Engine.EngineCore.Current is { } engine) engine.MainThread.Post(OpenHall);
+        else OpenHall();
         ManagerMediator.TaskQueueManager?.DelayAction(() =>
         {
             AntiAddictionManager.Instance.Init();
             CheckInstall();
         }, InstallCheckDelay, string.Empty);
     }
+
+    private static void OpenHall() =>
+        UISignalManager.Instance.OpenUISignal.Dispatch(new OpenUICommand.CommandParam { UIName = UIDefine.Name.TowerMain });
+
+    // The launcher's loading picture covers the screen until the hall's first show lets it go. Under it the reply that
+    // opens the hall lands in the ball scene's first frame, which already starts the board's scripts and draws its first
+    // picture: the window is then made at the start of the next frame, before that frame's starts, so that its first
+    // show comes in the same frame as before, ahead of the tasks that frame resumes. Nothing of it shows before then.
+    private static bool IsUnderLauncher() =>
+        !ContextEntranceUtils.CanShellDestory && com.zorvane.shell.Shell.Existing is { IsAlive: true };
 
     /// <summary>
     /// Whether the app-info record announces a newer version than the installed one, version component by version
