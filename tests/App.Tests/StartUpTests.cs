@@ -10,6 +10,7 @@ using com.zorvane.SDK;
 using com.zorvane.shell;
 using Engine;
 using Engine.Hosting;
+using Engine.Timing;
 using LocalServer.Switches;
 
 namespace App.Tests;
@@ -17,6 +18,58 @@ namespace App.Tests;
 /// <summary>The program started headless against its embedded server: the launcher, the hand-over, the first cash reply and the hall.</summary>
 public class StartUpTests
 {
+    [Fact]
+    [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0.0\",\"ip\":\"127.0.0.1\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0.0, ip=127.0.0.1, language=zh")]
+    public void Under_the_launcher_the_hall_asked_for_by_the_first_reply_is_made_at_the_next_frame_start_and_first_shows_in_that_frame()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "zb-start-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var engineOptions = new EngineOptions { Headless = true, PersistentDataPath = data, HttpTimeoutFloorMilliseconds = RealTime.RequestTimeoutFloor };
+            using var server = EmbeddedServer.Start(engineOptions);
+            using var host = Program.StartHeadless(AppOptions.Parse(new[] { "--headless" }, TextWriter.Null, out _), engineOptions, server);
+            var shell = com.zorvane.shell.Shell.Instance!;
+            RunUntil(host, () => GameRoot.Instance != null, awaited: "no hand-over");
+
+            int replied = -1, requested = -1;
+            bool underLauncher = false, activeWhenAsked = true;
+            UISignalManager.Instance.OpenUISignal.AddListener(p =>
+            {
+                if (p.UIName != UIDefine.Name.TowerMain || requested >= 0) return;
+                requested = Time.FrameCount;
+                underLauncher = shell.IsAlive && !ContextEntranceUtils.CanShellDestory;
+                activeWhenAsked = UIModel.Instance.IsUIActive(UIDefine.Name.TowerMain);
+            });
+            RunUntil(host, () =>
+            {
+                if (replied < 0 && MessageManager.IsInitSuccess) replied = Time.FrameCount;
+                return UIModel.Instance.GetActiveUI(UIDefine.Name.TowerMain) is TowerMainUIView { IsViewStarted: true };
+            }, awaited: "no hall");
+
+            // The reply was handled in one frame; the window was asked for under the launcher at the next one's start,
+            // made, and its scripts started (its first show) within that same frame.
+            Assert.True(replied > 0);
+            Assert.Equal(replied + 1, requested);
+            Assert.True(underLauncher);
+            Assert.False(activeWhenAsked);
+            Assert.Equal(requested, Time.FrameCount);
+            Assert.True(ContextEntranceUtils.CanShellDestory);
+            host.RunFrames(30);
+            Assert.False(shell.IsAlive);
+            Assert.Empty(SdkResultTrace.WithoutTrace(host.Errors));
+
+            // With the launcher gone, the window is asked for within the call.
+            requested = -1;
+            int before = Time.FrameCount;
+            com.zorvane.Context.Game.Login.LoginModel.Instance.GotoLogin();
+            Assert.Equal(before, requested);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
     [Fact]
     [AllowsErrors("Error: OnSDKCallBack{\"action\":\"appVersion\",\"result\":0,\"version\":\"1.0.0\",\"ip\":\"127.0.0.1\",\"language\":\"zh\"}", "Error: OnSDKCallBack success ： appVersion=1.0.0, ip=127.0.0.1, language=zh")]
     public void The_launcher_fetches_the_app_info_shows_its_bar_and_hands_over_to_the_composition_root_which_gets_the_first_reply()
