@@ -170,12 +170,10 @@ internal sealed class InjectionMembers
             .CreateDelegate<Func<MethodInfo, Action<object, object?>>>()(setter);
     }
 
-    private static Action<object, object?> TypedSetter<TTarget, TValue>(MethodInfo setter) where TTarget : class
-    {
-        var set = setter.CreateDelegate<Action<TTarget, TValue>>();
-        // A missing value sets a structure-typed property to its default, as the reflection setter does.
-        return (target, value) => set((TTarget)target, value is null ? default! : (TValue)value);
-    }
+    // The typed delegate is the target of the untyped one (bound to TypedCalls' method), so no closure class is made
+    // for each pair of declaring and property type.
+    private static Action<object, object?> TypedSetter<TTarget, TValue>(MethodInfo setter) where TTarget : class =>
+        setter.CreateDelegate<Action<TTarget, TValue>>().SetOn;
 
     /// <summary>A class's post-construct method as a delegate (a virtual one runs the target's override); null for a structure's.</summary>
     private static Action<object>? CallOf(MethodInfo method)
@@ -185,11 +183,8 @@ internal sealed class InjectionMembers
         return typedCall.MakeGenericMethod(declaring).CreateDelegate<Func<MethodInfo, Action<object>>>()(method);
     }
 
-    private static Action<object> TypedCall<TTarget>(MethodInfo method) where TTarget : class
-    {
-        var call = method.CreateDelegate<Action<TTarget>>();
-        return target => call((TTarget)target);
-    }
+    private static Action<object> TypedCall<TTarget>(MethodInfo method) where TTarget : class =>
+        method.CreateDelegate<Action<TTarget>>().CallOn;
 
     private static IEnumerable<Type> BaseFirst(Type type)
     {
@@ -211,4 +206,14 @@ internal sealed class InjectionMembers
             else Method.Invoke(target, null);
         }
     }
+}
+
+/// <summary>The calls behind the injection's untyped delegates, each bound to the typed delegate it calls.</summary>
+internal static class TypedCalls
+{
+    // A missing value sets a structure-typed property to its default, as the reflection setter does.
+    public static void SetOn<TTarget, TValue>(this Action<TTarget, TValue> set, object target, object? value) where TTarget : class =>
+        set((TTarget)target, value is null ? default! : (TValue)value);
+
+    public static void CallOn<TTarget>(this Action<TTarget> call, object target) where TTarget : class => call((TTarget)target);
 }

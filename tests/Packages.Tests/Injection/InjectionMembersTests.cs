@@ -169,4 +169,34 @@ public sealed class InjectionMembersTests
             Assert.Equal(message, Assert.Throws<InjectionException>(() => binder.Instantiate(type)).Message);
         }
     }
+
+    public enum Mode { Off, On }
+
+    public sealed class Typed
+    {
+        [Inject] public int Count { get; set; }
+        [Inject] public Mode Mode { get; private set; }
+        [Inject] public Log Log { get; set; } = null!;
+        [Inject("a")] public string Name { get; set; } = "";
+        public readonly List<string> Calls = new();
+
+        [PostConstruct] public void Ready() => Calls.Add("Ready " + Count + " " + Mode + " " + Name);
+    }
+
+    [Fact]
+    public void Structure_and_class_typed_properties_are_set_and_the_method_runs_through_their_delegates()
+    {
+        for (int round = 0; round < 2; round++)
+        {
+            var (binder, log) = Binder();
+            binder.Bind<int>().ToValue(7);
+            binder.Bind<Mode>().ToValue(Mode.On);
+            var typed = (Typed)binder.Instantiate(typeof(Typed));
+            Assert.Equal(7, typed.Count);
+            Assert.Equal(Mode.On, typed.Mode);
+            Assert.Same(log, typed.Log);
+            Assert.Equal("A", typed.Name);
+            Assert.Equal(new[] { "Ready 7 On A" }, typed.Calls);
+        }
+    }
 }
