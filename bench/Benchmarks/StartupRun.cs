@@ -12,7 +12,8 @@ namespace Benchmarks;
 /// the main thread stops the launcher's bar and the window's answers). The hall's start is measured twice: as a
 /// player's first start (a new data folder) and as a later one (the runtime's record of what the start before compiled
 /// is there). Each start is its own process, the three alternate, and the medians are printed, with those of the frame
-/// that built the ball scene and of the next one (the board's first, where the hall usually opens). Paced at the game's
+/// that built the ball scene, of the next one (the board's first, where the cash reply that opens the hall usually lands)
+/// and of the one after (where the hall's window is made and first shown under the launcher). Paced at the game's
 /// frame rate as a player's start is.
 /// Run with <c>dotnet run -c Release --project bench/Benchmarks -- startup [rounds]</c>.
 /// </summary>
@@ -191,6 +192,8 @@ internal static class StartupRun
         var afterLoad = new Dictionary<string, List<double>> { ["hall"] = [], ["again"] = [] };
         var loadCpu = new Dictionary<string, List<double>> { ["hall"] = [], ["again"] = [] };
         var afterLoadCpu = new Dictionary<string, List<double>> { ["hall"] = [], ["again"] = [] };
+        var third = new Dictionary<string, List<double>> { ["hall"] = [], ["again"] = [] };
+        var thirdCpu = new Dictionary<string, List<double>> { ["hall"] = [], ["again"] = [] };
         try
         {
             MeasureInChild("hall", profileFolder);
@@ -212,6 +215,12 @@ internal static class StartupRun
                         loadCpu[kind].Add(l.LoadCpuMs);
                         afterLoadCpu[kind].Add(l.NextCpuMs);
                         loaded = $", ball scene's load in frame {l.Frame} {l.LoadMs:F0} ms, the next {l.NextMs:F0} ms (the main thread's CPU {l.LoadCpuMs:F0} / {l.NextCpuMs:F0} ms)";
+                        if (!double.IsNaN(l.ThirdMs))
+                        {
+                            third[kind].Add(l.ThirdMs);
+                            thirdCpu[kind].Add(l.ThirdCpuMs);
+                            loaded += $", the one after {l.ThirdMs:F0} ms (CPU {l.ThirdCpuMs:F0} ms)";
+                        }
                     }
                     Console.WriteLine($"round {r + 1} {kind,-5}: shown after {shownMs,7:F0} ms{opened}, longest frame {longestMs,6:F0} ms{loaded}{(longFrames.Length > 0 ? ", frames over " + LongFrameMs + " ms: " + longFrames : "")}");
                 }
@@ -227,6 +236,7 @@ internal static class StartupRun
         {
             double h = Median(shown[kind]);
             string loads = loadFrame[kind].Count > 0 ? $", the ball scene's load frame {Median(loadFrame[kind]):F0} ms and the next {Median(afterLoad[kind]):F0} ms (the main thread's CPU {Median(loadCpu[kind]):F0} / {Median(afterLoadCpu[kind]):F0} ms)" : "";
+            if (third[kind].Count > 0) loads += $", the one after {Median(third[kind]):F0} ms (CPU {Median(thirdCpu[kind]):F0} ms)";
             Console.WriteLine($"median hall shown, {what}: {h:F0} ms ({h / b:F2}x the bare program's first frame), longest start-up frame {Median(longest[kind]):F0} ms{loads}");
         }
         return 0;
@@ -234,9 +244,10 @@ internal static class StartupRun
 
     /// <summary>
     /// The child: starts, shows the first frame (bare) or reaches the hall, and prints "shownMs longestMs openMs
-    /// frame:ms[slot=ms/.../compiling=ms],... frame:loadMs:nextMs": the time to the window with its first scene, each long
-    /// frame with the engine slots that took most of it and the main thread's time compiling methods in it, and the frame
-    /// that built the ball scene with its time and the next frame's (the two longest of most starts; "-" if none did).
+    /// frame:ms[slot=ms/.../compiling=ms],... frame:loadMs:nextMs:loadCpuMs:nextCpuMs[:thirdMs:thirdCpuMs]": the time to
+    /// the window with its first scene, each long frame with the engine slots that took most of it and the main thread's
+    /// time compiling methods in it, and the frame that built the ball scene with its time and the next two frames'
+    /// (the longest of most starts; "-" if none did), each with the main thread's CPU.
     /// <paramref name="startupProfileFolder"/> is where the hall's start finds and keeps the record of what it compiled
     /// (by default its new data folder, as for a player's first start).
     /// </summary>
@@ -320,6 +331,8 @@ internal static class StartupRun
             shownMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             if (ballLoadFrame >= 0 && ballLoadFrame + 1 < screen.StartFrameMs.Count)
                 loaded = string.Create(CultureInfo.InvariantCulture, $"{ballLoadFrame + 1}:{screen.StartFrameMs[ballLoadFrame]:F0}:{screen.StartFrameMs[ballLoadFrame + 1]:F0}:{threadCpu[ballLoadFrame + 1] - threadCpu[ballLoadFrame]:F1}:{threadCpu[ballLoadFrame + 2] - threadCpu[ballLoadFrame + 1]:F1}");
+            if (ballLoadFrame + 2 < screen.StartFrameMs.Count)
+                loaded += string.Create(CultureInfo.InvariantCulture, $":{screen.StartFrameMs[ballLoadFrame + 2]:F0}:{threadCpu[ballLoadFrame + 3] - threadCpu[ballLoadFrame + 2]:F1}");
             if (compiledMethods != null && genericsFile != null) WriteGenerics(genericsFile, compiledMethods.GenericFrameworkMethods(opening));
             else if (compiledMethods != null)
             {
@@ -341,7 +354,7 @@ internal static class StartupRun
         .OrderByDescending(i => ticks[i]).Take(3)
         .Select(i => string.Create(CultureInfo.InvariantCulture, $"{EngineFrame.Slots[i]}={ticks[i] * 1000.0 / Stopwatch.Frequency:F0}")));
 
-    private static (double ShownMs, double LongestMs, double OpenMs, string LongFrames, (int Frame, double LoadMs, double NextMs, double LoadCpuMs, double NextCpuMs)? Load) MeasureInChild(
+    private static (double ShownMs, double LongestMs, double OpenMs, string LongFrames, (int Frame, double LoadMs, double NextMs, double LoadCpuMs, double NextCpuMs, double ThirdMs, double ThirdCpuMs)? Load) MeasureInChild(
         string kind, string? startupProfileFolder = null)
     {
         if (!DesktopHost.IsDisplayAvailable) throw new InvalidOperationException("No display: run under xvfb-run or on a desktop.");
@@ -351,10 +364,14 @@ internal static class StartupRun
         string output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
         var last = output.Trim().Split('\n')[^1].Split(' ');
-        (int, double, double, double, double)? load = null;
-        if (last.Length > 4 && last[4].Split(':') is [var frame, var loadMs, var nextMs, var loadCpuMs, var nextCpuMs])
-            load = (int.Parse(frame, CultureInfo.InvariantCulture), double.Parse(loadMs, CultureInfo.InvariantCulture), double.Parse(nextMs, CultureInfo.InvariantCulture),
-                double.Parse(loadCpuMs, CultureInfo.InvariantCulture), double.Parse(nextCpuMs, CultureInfo.InvariantCulture));
+        (int, double, double, double, double, double, double)? load = null;
+        // The frame that built the ball scene and the next two, each with its main thread's CPU; the last pair is left
+        // out when the hall showed before it.
+        if (last.Length > 4 && last[4].Split(':') is { Length: 5 or 7 } f)
+        {
+            double Read(int i) => i < f.Length ? double.Parse(f[i], CultureInfo.InvariantCulture) : double.NaN;
+            load = (int.Parse(f[0], CultureInfo.InvariantCulture), Read(1), Read(2), Read(3), Read(4), Read(5), Read(6));
+        }
         return (double.Parse(last[0], CultureInfo.InvariantCulture), double.Parse(last[1], CultureInfo.InvariantCulture),
             double.Parse(last[2], CultureInfo.InvariantCulture), last.Length > 3 ? last[3] : "", load);
     }
