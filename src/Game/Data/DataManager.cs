@@ -11,7 +11,7 @@ namespace com.zorvane.Common;
 /// </summary>
 public sealed class DataManager : TableStore
 {
-    public DataManager() : base(TableLoader.AllTableNames.Count, missingIdsText: "找不到")
+    public DataManager() : base(TableLoader.TableCount, missingIdsText: "找不到")
     {
         TextDict = new TextDict(this);
         ConfigManager = new ConfigManager();

@@ -13,43 +13,81 @@ public static class TableLoader
     // Every registered type's rows come from the one method below, by the type's number in this list.
     private static readonly TableRowType.RowOfKind s_NewRow = NewRow;
 
-    private static readonly Dictionary<string, TableRowType> s_TableDefines = new()
+    // The registered tables in registration order: each name with its row type at the same place, the type's number
+    // being that place. Plain arrays: a file's load finds its tables here (its table names are these strings, see
+    // ImportTables) and makes no dictionary type of its own; the dictionary of them is made only when asked for.
+    private static readonly string[] s_TableNames =
     {
-        { "animation", TableRowType.Of(typeof(TableTemplateAnimation), 0, s_NewRow) },
-        { "audio", TableRowType.Of(typeof(TableTemplateAudio), 1, s_NewRow) },
-        { "client_guangbo", TableRowType.Of(typeof(TableTemplateClientGuangbo), 2, s_NewRow) },
-        { "effect", TableRowType.Of(typeof(TableTemplateEffect), 3, s_NewRow) },
-        { "message_box", TableRowType.Of(typeof(TableTemplateMessageBox), 4, s_NewRow) },
-        { "model", TableRowType.Of(typeof(TableTemplateModel), 5, s_NewRow) },
-        { "model_audio", TableRowType.Of(typeof(TableTemplateModelAudio), 6, s_NewRow) },
-        { "scene", TableRowType.Of(typeof(TableTemplateScene), 7, s_NewRow) },
-        { "sprite", TableRowType.Of(typeof(TableTemplateSprite), 8, s_NewRow) },
-        { "text_dict", TableRowType.Of(typeof(TableTemplateTextDict), 9, s_NewRow) },
-        { "voice", TableRowType.Of(typeof(TableTemplateVoice), 10, s_NewRow) },
-        { "withdrawal", TableRowType.Of(typeof(TableTemplateWithdrawal), 11, s_NewRow) },
-        { "wrong_text_dict", TableRowType.Of(typeof(TableTemplateWrongTextDict), 12, s_NewRow) },
-        { "language", TableRowType.Of(typeof(TableTemplateLanguage), 13, s_NewRow) },
-        { "zhuan_pan", TableRowType.Of(typeof(TableTemplateZhuanPan), 14, s_NewRow) },
-        { "item", TableRowType.Of(typeof(TableTemplateItem), 15, s_NewRow) },
-        { "coin_rate", TableRowType.Of(typeof(TableTemplateAirDrop), 16, s_NewRow) },
-        { "wallet", TableRowType.Of(typeof(TableTemplateWallet), 17, s_NewRow) },
-        { "piggy_bank_level", TableRowType.Of(typeof(TableTemplatePiggyBankLevel), 18, s_NewRow) },
-        { "piggy_bank_task", TableRowType.Of(typeof(TableTemplatePiggyBankTask), 19, s_NewRow) },
-        { "piggy_bank_work", TableRowType.Of(typeof(TableTemplatePiggyBankWork), 20, s_NewRow) },
-        { "operate_reason", TableRowType.Of(typeof(TableTemplateOperateReason), 21, s_NewRow) },
-        { "list_red_coin", TableRowType.Of(typeof(TableTemplateListRedCoin), 22, s_NewRow) },
-        { "list_pocket_money", TableRowType.Of(typeof(TableTemplateListPocketMoney), 23, s_NewRow) },
-        { "seven_day", TableRowType.Of(typeof(TableTemplateSevenday), 24, s_NewRow) },
+        "animation",
+        "audio",
+        "client_guangbo",
+        "effect",
+        "message_box",
+        "model",
+        "model_audio",
+        "scene",
+        "sprite",
+        "text_dict",
+        "voice",
+        "withdrawal",
+        "wrong_text_dict",
+        "language",
+        "zhuan_pan",
+        "item",
+        "coin_rate",
+        "wallet",
+        "piggy_bank_level",
+        "piggy_bank_task",
+        "piggy_bank_work",
+        "operate_reason",
+        "list_red_coin",
+        "list_pocket_money",
+        "seven_day",
     };
 
-    // The registered names, which a file's table names are taken from instead of being made again.
-    private static readonly string[] s_TableNames = RegisteredNames();
-
-    private static string[] RegisteredNames()
+    private static readonly TableRowType[] s_RowTypes =
     {
-        var names = new string[s_TableDefines.Count];
-        s_TableDefines.Keys.CopyTo(names, 0);
-        return names;
+        TableRowType.Of(typeof(TableTemplateAnimation), 0, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateAudio), 1, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateClientGuangbo), 2, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateEffect), 3, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateMessageBox), 4, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateModel), 5, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateModelAudio), 6, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateScene), 7, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateSprite), 8, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateTextDict), 9, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateVoice), 10, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateWithdrawal), 11, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateWrongTextDict), 12, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateLanguage), 13, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateZhuanPan), 14, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateItem), 15, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateAirDrop), 16, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateWallet), 17, s_NewRow),
+        TableRowType.Of(typeof(TableTemplatePiggyBankLevel), 18, s_NewRow),
+        TableRowType.Of(typeof(TableTemplatePiggyBankTask), 19, s_NewRow),
+        TableRowType.Of(typeof(TableTemplatePiggyBankWork), 20, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateOperateReason), 21, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateListRedCoin), 22, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateListPocketMoney), 23, s_NewRow),
+        TableRowType.Of(typeof(TableTemplateSevenday), 24, s_NewRow),
+    };
+
+    /// <summary>The number of registered tables.</summary>
+    internal static int TableCount => s_TableNames.Length;
+
+    // The registry by name, for the lookups by name and the general import (see Registry).
+    private static class ByName
+    {
+        public static readonly Dictionary<string, TableRowType> Tables = Made();
+
+        private static Dictionary<string, TableRowType> Made()
+        {
+            var tables = new Dictionary<string, TableRowType>(s_TableNames.Length);
+            for (int i = 0; i < s_TableNames.Length; i++) tables.Add(s_TableNames[i], s_RowTypes[i]);
+            return tables;
+        }
     }
 
     private static TableTemplateBase NewRow(int kind, int lineIndex) => kind switch
@@ -82,15 +120,15 @@ public static class TableLoader
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no row type has this number"),
     };
 
-    public static ICollection<string> AllTableNames => s_TableDefines.Keys;
+    public static ICollection<string> AllTableNames => ByName.Tables.Keys;
 
     /// <summary>Every registered table name with its row type.</summary>
-    internal static IReadOnlyDictionary<string, TableRowType> Registry => s_TableDefines;
+    internal static IReadOnlyDictionary<string, TableRowType> Registry => ByName.Tables;
 
     /// <summary>The row type registered for a table name, or null with an error line.</summary>
     public static Type? TableTemplate(string keys)
     {
-        if (s_TableDefines.TryGetValue(keys, out var type)) return type.Type;
+        if (ByName.Tables.TryGetValue(keys, out var type)) return type.Type;
         LogManager.LogError("find table error");
         return null;
     }
@@ -105,7 +143,7 @@ public static class TableLoader
         LogManager.LogInfo("Begin Load Tables");
         try
         {
-            ImportTables(unPacker, tables, s_TableDefines);
+            ImportTables(unPacker, tables, null);
         }
         finally
         {
@@ -117,18 +155,20 @@ public static class TableLoader
     /// Adds every table of the file whose name the registry knows and whose row type has no table yet, in file
     /// order. Never throws: an error ends the file's import with a log line.
     /// </summary>
-    internal static void ImportTables(TableUnPacker unPacker, Dictionary<Type, TableRows> tables, IReadOnlyDictionary<string, TableRowType> registry)
+    /// <param name="registry">The tables to import by name; null for the registered ones.</param>
+    internal static void ImportTables(TableUnPacker unPacker, Dictionary<Type, TableRows> tables, IReadOnlyDictionary<string, TableRowType>? registry)
     {
         try
         {
-            if (ReferenceEquals(registry, s_TableDefines)) unPacker.KnownTableNames = s_TableNames;
+            if (registry == null) unPacker.KnownTableNames = s_TableNames;
             unPacker.UnpackAll();
             // One reader for all the file's tables, taken from one table to the next.
             TableSerializer? s = null;
             for (int t = 0; t < unPacker.TableNames.Length; t++)
             {
                 string name = unPacker.TableNames[t];
-                if (!registry.TryGetValue(name, out var rowType) || tables.ContainsKey(rowType.Type)) continue;
+                var rowType = registry == null ? Registered(name) : registry.TryGetValue(name, out var found) ? found : null;
+                if (rowType == null || tables.ContainsKey(rowType.Type)) continue;
                 if (s == null) s = new TableSerializer(name, unPacker.TableContents[t], unPacker.StringCache);
                 else s.ReadTable(name, unPacker.TableContents[t]);
                 if (s.RowCount == 0)
@@ -143,6 +183,18 @@ public static class TableLoader
         {
             LogManager.LogException(e);
         }
+    }
+
+    // The registered row type of a table name, or null. A registered name read from a file is the registered string
+    // itself (see TableUnPacker.KnownTableNames), found by reference; any other text is compared character by character.
+    private static TableRowType? Registered(string name)
+    {
+        var names = s_TableNames;
+        for (int i = 0; i < names.Length; i++)
+            if (ReferenceEquals(names[i], name)) return s_RowTypes[i];
+        for (int i = 0; i < names.Length; i++)
+            if (string.Equals(names[i], name, StringComparison.Ordinal)) return s_RowTypes[i];
+        return null;
     }
 
     private static TableRows ReadTable(string name, TableRowType rowType, TableSerializer s)
