@@ -14,11 +14,14 @@ public sealed class DataManager : TableStore
     public DataManager() : base(TableLoader.TableCount, missingIdsText: "找不到")
     {
         TextDict = new TextDict(this);
-        ConfigManager = new ConfigManager();
     }
 
     public TextDict TextDict { get; }
-    public ConfigManager ConfigManager { get; }
+
+    // Made when first asked for (the configs are read after the tables): a table load makes none of its types.
+    private ConfigManager? _configManager;
+
+    public ConfigManager ConfigManager => Volatile.Read(ref _configManager) ?? Interlocked.CompareExchange(ref _configManager, new ConfigManager(), null) ?? _configManager!;
 
     /// <summary>Set when the loader has finished the current table file (also after an error).</summary>
     public bool IsRegisterComplete { get; set; }

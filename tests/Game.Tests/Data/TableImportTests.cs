@@ -253,6 +253,17 @@ public class TableImportTests : IDisposable
     }
 
     [Fact]
+    public void A_data_manager_keeps_one_config_manager_of_its_own_across_a_table_load()
+    {
+        var dm = new DataManager();
+        dm.LoadTableFile(Tables(("sprite", Sprites)), "u", "l", "sprites");
+        var configs = dm.ConfigManager;
+        Assert.Same(configs, dm.ConfigManager);
+        Assert.Null(configs.ClientConfig);
+        Assert.NotSame(configs, new DataManager().ConfigManager);
+    }
+
+    [Fact]
     public void The_registry_has_the_twenty_five_tables()
     {
         Assert.Equal(25, TableLoader.AllTableNames.Count);
