@@ -143,6 +143,13 @@ public class PackedTextDecodingTests
                 entries.Add(pair);
             }
         }
+        // Texts longer than the buffer on the stack, ASCII and not.
+        var longText = Enumerable.Range(0, 600).Select(i => (byte)(32 + i % 95)).ToArray();
+        entries.Add(longText);
+        var longPair = (byte[])longText.Clone();
+        longPair[590] = 0xC3;
+        longPair[591] = 0xA9;
+        entries.Add(longPair);
         AssertReadAsTheDecoderReads(entries);
     }
 

@@ -87,25 +87,29 @@ public sealed class PackedStrings : IReadOnlyList<string>
         return start;
     }
 
-    // An ASCII text (most of a file's texts: names, paths, numbers) is widened byte by byte straight into its string
-    // (see AsciiText): below 0x80 a byte is its own character, and needs no count of the characters first.
-    // Any other text is transcoded once into a buffer on the stack and copied into its string, instead of being
-    // counted first and transcoded then: well-formed UTF-8 by a plain loop (see WellFormedUtf8), anything else by the
-    // runtime's transcoder, which replaces invalid bytes by U+FFFD exactly as the UTF-8 decoder replaces them; a text
-    // longer than the buffer goes to the decoder itself.
+    // A text of up to MaxBufferedLength bytes is made in a buffer on the stack and copied into its string, instead of
+    // being counted first and transcoded then: an ASCII text (most of a file's texts: names, paths, numbers) widened
+    // byte by byte (see TryWidenAscii: below 0x80 a byte is its own character), well-formed UTF-8 by a plain loop (see
+    // WellFormedUtf8), anything else by the runtime's transcoder, which replaces invalid bytes by U+FFFD exactly as the
+    // UTF-8 decoder replaces them. A longer text goes to the encodings themselves (Latin-1 when it is ASCII).
     private string Decode(int index)
     {
         int start = EntryStart(index, out int length);
         string text;
         if (length == 0) text = string.Empty;
-        else if (AsciiText(start, length) is { } ascii) text = ascii;
-        else if (length > MaxBufferedLength) text = Utf8Text.GetString(bytes, start, length);
+        else if (length > MaxBufferedLength)
+        {
+            text = Ascii.IsValid(new ReadOnlySpan<byte>(bytes, start, length))
+                ? Encoding.Latin1.GetString(bytes, start, length)
+                : Utf8Text.GetString(bytes, start, length);
+        }
         else
         {
             // A UTF-16 text never has more units than its UTF-8 form has bytes.
             Span<char> buffer = stackalloc char[length];
             var utf8 = new ReadOnlySpan<byte>(bytes, start, length);
-            if (!WellFormedUtf8.TryDecode(utf8, buffer, out int written))
+            int written = length;
+            if (!TryWidenAscii(utf8, buffer) && !WellFormedUtf8.TryDecode(utf8, buffer, out written))
                 Utf8.ToUtf16(utf8, buffer, out _, out written, replaceInvalidSequences: true);
             text = new string(buffer[..written]);
         }
@@ -116,38 +120,35 @@ public sealed class PackedStrings : IReadOnlyList<string>
     private const int MaxBufferedLength = 512;
 
     /// <summary>
-    /// The text of the bytes at <paramref name="start"/> (inside the bytes, with the <paramref name="length"/> after it)
-    /// when every one of them is ASCII, else null: the bytes are checked eight at a time, then each is widened into its
-    /// character (below 0x80 the same as its UTF-8 reading) straight into the new string, with no call per text into
-    /// the encodings.
+    /// Writes the characters of <paramref name="from"/> into <paramref name="into"/> (which must hold as many) when every
+    /// byte is ASCII; false, with nothing written, when one is not. The bytes are checked eight at a time, then widened
+    /// four at a time: plain integer code, which the program's precompiled image holds (vector code, and the library's
+    /// fill of a new string, would be compiled on a program's first load).
     /// </summary>
-    private string? AsciiText(int start, int length)
+    private static bool TryWidenAscii(ReadOnlySpan<byte> from, Span<char> into)
     {
-        ref byte from = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(bytes), (nint)(uint)start);
+        int length = from.Length;
+        ref byte source = ref MemoryMarshal.GetReference(from);
         ulong any = 0;
         int i = 0;
-        for (; i <= length - 8; i += 8) any |= Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref from, i));
-        for (; i < length; i++) any |= Unsafe.Add(ref from, i);
-        if ((any & 0x8080_8080_8080_8080UL) != 0) return null;
-        // A string of that many characters made for this text alone (a string of '\0' is not filled in, its memory
-        // being cleared already), its characters written before anything else can see it.
-        string text = new('\0', length);
-        ref ushort to = ref Unsafe.As<char, ushort>(ref Unsafe.AsRef(in text.GetPinnableReference()));
-        // Four bytes at a time, each spread into the low byte of its character (plain integer code, which the program's
-        // precompiled image holds; vector code would be compiled on a program's first load), the rest one by one.
+        for (; i <= length - 8; i += 8) any |= Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref source, i));
+        for (; i < length; i++) any |= Unsafe.Add(ref source, i);
+        if ((any & 0x8080_8080_8080_8080UL) != 0 || into.Length < length) return false;
+        ref ushort to = ref Unsafe.As<char, ushort>(ref MemoryMarshal.GetReference(into));
         i = 0;
         if (BitConverter.IsLittleEndian)
         {
+            // Each byte of four spread into the low byte of its character.
             for (; i <= length - 4; i += 4)
             {
-                ulong four = Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref from, i));
+                ulong four = Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref source, i));
                 four = (four | four << 16) & 0x0000_FFFF_0000_FFFFUL;
                 four = (four | four << 8) & 0x00FF_00FF_00FF_00FFUL;
                 Unsafe.WriteUnaligned(ref Unsafe.As<ushort, byte>(ref Unsafe.Add(ref to, i)), four);
             }
         }
-        for (; i < length; i++) Unsafe.Add(ref to, i) = Unsafe.Add(ref from, i);
-        return text;
+        for (; i < length; i++) Unsafe.Add(ref to, i) = Unsafe.Add(ref source, i);
+        return true;
     }
 
     /// <summary>
