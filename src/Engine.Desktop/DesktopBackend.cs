@@ -295,7 +295,7 @@ public sealed class DesktopBackend : IEngineBackend, IDisposable
         if (!kept || !holds)
         {
             var scale = renderer.PictureScale;
-            bool inParts = drawsParts && damage.Compare(frame, pictureWidth, pictureHeight, scale.X, scale.Y) && holds && !layersPaint;
+            bool inParts = drawsParts && damage.Compare(frame, pictureWidth, pictureHeight, scale.X, scale.Y, renderer.CoveringOverlay(frame)) && holds && !layersPaint;
             if (!drawsParts) damage.Reset();
             if (!inParts)
             {

@@ -96,13 +96,15 @@ internal sealed class FrameDamage
     /// Compares <paramref name="frame"/>, drawn into a picture of <paramref name="width"/> x <paramref name="height"/>
     /// pixels (<paramref name="scaleX"/>, <paramref name="scaleY"/> picture pixels per design pixel), with the frame
     /// last compared: false when the whole picture may differ, else true with <see cref="Parts"/> the rectangles
-    /// that may.
+    /// that may. A frame whose overlay canvas at <paramref name="cover"/> hides all drawn before it (see
+    /// <see cref="PictureCover"/>; -1 for none) is compared as it is drawn, without what it hides; a frame covered
+    /// and one not are never compared draw by draw.
     /// </summary>
-    public bool Compare(RenderFrame frame, int width, int height, float scaleX, float scaleY)
+    public bool Compare(RenderFrame frame, int width, int height, float scaleX, float scaleY, int cover = -1)
     {
         (this.scaleX, this.scaleY) = (scaleX, scaleY);
         current.Clear();
-        bool whole = !Write(frame, width, height);
+        bool whole = !Write(frame, width, height, cover);
         current.Valid = !whole;
         bool comparable = !whole && previous.Valid
             && current.Globals.AsSpan(0, current.GlobalCount).SequenceEqual(previous.Globals.AsSpan(0, previous.GlobalCount));
@@ -228,12 +230,13 @@ internal sealed class FrameDamage
     }
 
     /// <summary>Writes the frame's state and draws; false when the frame cannot be compared draw by draw.</summary>
-    private bool Write(RenderFrame frame, int width, int height)
+    private bool Write(RenderFrame frame, int width, int height, int cover)
     {
         var globals = scratch;
         globals.Restart();
         globals.Add(width);
         globals.Add(height);
+        globals.Add(cover >= 0);
         globals.Add(frame.ScreenWidth);
         globals.Add(frame.ScreenHeight);
         globals.Add(frame.Ambient);
@@ -271,7 +274,7 @@ internal sealed class FrameDamage
             if (pass.Target != null) WriteTargetPass(pass, globals);
         }
         CopyGlobals(globals);
-        for (int p = 0; p < frame.Passes.Count; p++)
+        for (int p = 0; p < frame.Passes.Count && cover < 0; p++)
         {
             // A pass into a texture is not in the picture; one hidden under a later camera is not drawn (its state,
             // written above, tells both).
@@ -284,7 +287,8 @@ internal sealed class FrameDamage
             WritePass(pass, pass.Projection * pass.View, viewport);
         }
         StartSegment();
-        foreach (var list in frame.Overlay) WriteList(list, overlay: true, Matrix4x4.identity, new PixelBox(0, 0, width, height));
+        for (int i = Math.Max(0, cover); i < frame.Overlay.Count; i++)
+            WriteList(frame.Overlay[i], overlay: true, Matrix4x4.identity, new PixelBox(0, 0, width, height));
         StartSegment();
         return true;
     }

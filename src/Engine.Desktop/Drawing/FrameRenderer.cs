@@ -68,6 +68,8 @@ internal sealed class FrameRenderer : IDisposable
     private int drawIndex;
     // A depth-only clear not done yet (GL pixels of what is drawn into): the depth there counts as cleared.
     private (int X, int Y, int Width, int Height)? depthClearDue;
+    // The overlay canvas that hides all drawn before it in the frame drawn now, or -1 (see CoveringOverlay).
+    private int cover = -1;
 
     public FrameRenderer(int designWidth, int designHeight)
     {
@@ -194,6 +196,14 @@ internal sealed class FrameRenderer : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// The index of the overlay canvas of <paramref name="frame"/> that hides all that is drawn before it (see
+    /// <see cref="PictureCover"/>), or -1: the frame is then drawn with neither the screen passes nor the overlay canvases
+    /// before that one, and compared so (<see cref="FrameDamage.Compare"/>).
+    /// </summary>
+    public int CoveringOverlay(RenderFrame frame) =>
+        frame.ScreenWidth == DesignWidth && frame.ScreenHeight == DesignHeight ? PictureCover.Find(frame, textures) : -1;
+
     /// <summary>Draws the whole frame into the picture.</summary>
     public void Draw(RenderFrame frame) => Draw(frame, null);
 
@@ -206,7 +216,9 @@ internal sealed class FrameRenderer : IDisposable
 
     private void Draw(RenderFrame frame, FrameDamage? damage)
     {
-        textures.UploadFrameTextures(frame);
+        textures.SweepDestroyed();
+        cover = CoveringOverlay(frame);
+        textures.UploadFrameTextures(frame, cover);
         DrawTargets(frame);
         var scale = PictureScale;
         (scaleX, scaleY) = (scale.X, scale.Y);
@@ -246,19 +258,19 @@ internal sealed class FrameRenderer : IDisposable
             : IntoWindow ? (originX, originY, PictureWidth, PictureHeight) : null;
         drawIndex = 0;
         CutToDrawnPart();
-        if (!FirstPassClearsPart(frame, part))
+        if (cover >= 0 || !FirstPassClearsPart(frame, part))
         {
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
-        for (int i = 0; i < frame.Passes.Count; i++)
+        for (int i = 0; i < frame.Passes.Count && cover < 0; i++)
         {
             var pass = frame.Passes[i];
             if (pass.Target != null || IsCovered(frame, i) || IsClearedOverInPart(frame, i, part)) continue;
             DrawPass(pass, frame, PictureWidth, PictureHeight);
             if (pass.HasImageEffects) ApplyImageEffects(pass, Picture, PictureWidth, PictureHeight);
         }
-        DrawOverlay(frame.Overlay);
+        DrawOverlay(frame.Overlay, Math.Max(0, cover));
         // What paints over a whole picture may test depth; a part's depth is cleared before it is drawn next.
         if (part == null) ClearDepthNow();
         depthClearDue = null;
@@ -751,16 +763,16 @@ internal sealed class FrameRenderer : IDisposable
         LastDrawCount++;
     }
 
-    private void DrawOverlay(List<UiDrawList> overlay)
+    private void DrawOverlay(List<UiDrawList> overlay, int from)
     {
-        if (overlay.Count == 0) return;
+        if (overlay.Count <= from) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(originX, originY, areaWidth, areaHeight);
         Rlgl.SetMatrixProjection(RaylibMath.Orthographic(0f, DesignWidth, 0f, DesignHeight, -10000f, 10000f));
         Rlgl.SetMatrixModelView(Num.Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
-        foreach (var list in overlay)
-            if (ReachesPart()) DrawUiList(list, depthTested: false);
+        for (int i = from; i < overlay.Count; i++)
+            if (ReachesPart()) DrawUiList(overlay[i], depthTested: false);
         Rlgl.DrawRenderBatchActive();
     }
 

@@ -22,6 +22,9 @@ internal sealed class TextureCache : IDisposable
         public TextureWrapMode Wrap;
         // The count of frames drawn when a frame last drew with the texture.
         public int LastDrawn;
+        // Where the uploaded pixels are opaque: noted from a drawn texture's pixels as they go up, from another
+        // texture's when first asked (null until then, and for a white mask).
+        public OpaqueTexels? Opaque;
     }
 
     private sealed class Target
@@ -77,18 +80,26 @@ internal sealed class TextureCache : IDisposable
     /// draws every texture no worker has begun, so a busy pool only leaves the drawing to it, as the uploads would; a
     /// worker's drawing that fails is met again by the upload, which reports it.
     /// </summary>
-    public void UploadFrameTextures(RenderFrame frame)
+    public void UploadFrameTextures(RenderFrame frame) => UploadFrameTextures(frame, -1);
+
+    /// <summary>
+    /// As <see cref="UploadFrameTextures(RenderFrame)"/>, for a frame whose overlay canvas at <paramref name="cover"/>
+    /// covers the whole picture (see <see cref="PictureCover"/>; -1 for none): what it hides is not drawn, so the
+    /// textures of the screen passes and of the overlay canvases before it are not uploaded (nor counted as drawn).
+    /// </summary>
+    public void UploadFrameTextures(RenderFrame frame, int cover)
     {
         framesDrawn++;
         foreach (var pass in frame.Passes)
         {
+            if (cover >= 0 && pass.Target == null) continue;
             foreach (var item in pass.Items)
             {
                 if (item.Kind == RenderItemKind.Mesh) NoteIfStale(item.Material?.MainTexture);
                 else if (item.Ui != null) NoteStale(item.Ui);
             }
         }
-        foreach (var list in frame.Overlay) NoteStale(list);
+        for (int i = Math.Max(0, cover); i < frame.Overlay.Count; i++) NoteStale(frame.Overlay[i]);
         if (stale.Count == 0) return;
         try
         {
@@ -180,6 +191,39 @@ internal sealed class TextureCache : IDisposable
         return made;
     }
 
+    /// <summary>
+    /// Whether every texel that a draw with texture coordinates from <paramref name="uvMin"/> to <paramref name="uvMax"/>
+    /// can sample (one texel more on each side, for filtering) of <paramref name="texture"/>'s copy as uploaded now is
+    /// opaque; a missing texture draws white. False for a texture not uploaded yet or changed since (its next upload
+    /// comes with the frame's draws), a render texture, and a white mask.
+    /// </summary>
+    public bool IsOpaqueOver(Texture? texture, Vector2 uvMin, Vector2 uvMax)
+    {
+        if (texture is null || (texture is Texture2D missing && missing == null)) return true;
+        if (texture is not Texture2D t || !textures.TryGetValue(t, out var entry)) return false;
+        if (entry.Version != t.Version || entry.Texture.Width != t.Width || entry.Texture.Height != t.Height) return false;
+        if (entry.Texture.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+        if (entry.Opaque == null)
+        {
+            // Another texture's pixels are its own, in memory; a drawn one's went with its upload.
+            if (t.IsDrawn) return false;
+            entry.Opaque = OpaqueTexels.Of(t.RawPixels, t.Width, t.Height);
+        }
+        // The texels the coordinates reach, less a rounding's hair (a sprite's edge lies on a texel's), and one more
+        // on each side, which bilinear filtering at the edge reaches by up to half a texel.
+        const float hair = 1e-3f;
+        int w = t.Width, h = t.Height;
+        int x0 = (int)MathF.Floor(uvMin.x * w + hair) - 1, x1 = (int)MathF.Ceiling(uvMax.x * w - hair) + 1;
+        int y0 = (int)MathF.Floor(uvMin.y * h + hair) - 1, y1 = (int)MathF.Ceiling(uvMax.y * h - hair) + 1;
+        // Past the edge a clamped texture samples its edge texels; a repeated or mirrored one samples others.
+        if (x0 < 0 || y0 < 0 || x1 > w || y1 > h)
+        {
+            if (t.WrapMode != TextureWrapMode.Clamp) return false;
+            (x0, y0, x1, y1) = (Math.Max(0, x0), Math.Max(0, y0), Math.Min(w, x1), Math.Min(h, y1));
+        }
+        return entry.Opaque.Covers(x0, y0, x1, y1);
+    }
+
     /// <summary>The textures and render targets held on the GPU now: name, width and height.</summary>
     internal IEnumerable<(string Name, int Width, int Height)> Held() => HeldWithPixelSizes().Select(t => (t.Name, t.Width, t.Height));
 
@@ -197,11 +241,20 @@ internal sealed class TextureCache : IDisposable
     /// a frame next draws with them), and gives the pages the driver freed with them back to the system (the
     /// allocator would keep them in its heaps).
     /// </summary>
-    public void Sweep()
+    public void Sweep() => Sweep(destroyedOnly: false);
+
+    /// <summary>
+    /// Releases the GPU copies of textures and render targets that were destroyed (as <see cref="Sweep()"/> does, but
+    /// none that are only unseen): before a frame's uploads, so that a big texture let go at the end of the last frame
+    /// (the launcher's atlas) is gone before the next one's textures go up.
+    /// </summary>
+    public void SweepDestroyed() => Sweep(destroyedOnly: true);
+
+    private void Sweep(bool destroyedOnly)
     {
         bool released = false;
         deadTextures.Clear();
-        bool lookForUnseen = framesDrawn % UnseenLookedForEvery == 0;
+        bool lookForUnseen = !destroyedOnly && framesDrawn % UnseenLookedForEvery == 0;
         foreach (var (texture, uploaded) in textures)
         {
             if (texture == null) deadTextures.Add(texture!); // destroyed: it answers as null
@@ -285,6 +338,10 @@ internal sealed class TextureCache : IDisposable
             ApplySampling(entry, texture);
         }
         entry.Version = texture.Version;
+        // A drawn texture's pixels go with this upload: where they are opaque is noted while they are here.
+        entry.Opaque = texture.IsDrawn && format == PixelFormat.UncompressedR8G8B8A8 && texture.WhiteMask == null
+            ? OpaqueTexels.Of(new ReadOnlySpan<Color32>(data, texture.Width * texture.Height), texture.Width, texture.Height)
+            : null;
         texture.ReleaseDrawnPixels();
     }
 
