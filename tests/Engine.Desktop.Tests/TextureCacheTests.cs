@@ -31,6 +31,27 @@ public sealed class TextureCacheTests
         Assert.Equal(drawn + 1, host.FramesDrawn);
     }
 
+    [WindowFact]
+    public void Readying_the_drawing_lets_a_destroyed_textures_copy_go_at_once()
+    {
+        using var fixture = new RenderFixture();
+        var host = fixture.Host;
+        fixture.Changing.Name = "Changing under test";
+        host.RunFrames(2, paced: false);
+        var before = Held(host);
+        Assert.Contains(before, t => t.Name == "Changing under test");
+
+        // As the launcher's atlas goes: destroyed, and the copy let go before the frame ends (nothing to ready).
+        EngineObject.DestroyImmediate(fixture.Changing);
+        host.Backend.PrepareDrawing([], []);
+
+        var after = Held(host);
+        Assert.DoesNotContain(after, t => t.Name == "Changing under test");
+        Assert.Equal(before.Where(t => t.Name != "Changing under test").OrderBy(t => t.Name), after.OrderBy(t => t.Name));
+        host.RunFrames(1, paced: false);
+        Assert.Equal(after.OrderBy(t => t.Name), Held(host).OrderBy(t => t.Name));
+    }
+
     [WindowTheory]
     [InlineData(1)]
     [InlineData(2)]

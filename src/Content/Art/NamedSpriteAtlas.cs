@@ -19,10 +19,19 @@ public sealed class NamedSpriteAtlas(string name, IReadOnlyList<SpriteRecipe> re
     /// Lets the running engine's drawing of the atlas go once nothing shows its sprites any more: its texture is
     /// destroyed (and with it the window's copy); a sprite asked for later draws the atlas again.
     /// </summary>
-    public void Release()
+    public void Release() => Release(now: false);
+
+    /// <summary>
+    /// As <see cref="Release()"/>, the texture destroyed now rather than at the end of the frame, so that a backend can
+    /// let its copy go before what comes next in the frame (see <see cref="ShellArt.Release"/>).
+    /// </summary>
+    public void ReleaseNow() => Release(now: true);
+
+    private void Release(bool now)
     {
         if (EngineCore.Current?.SingleInstances.Find<DrawnAtlases>() is not { } drawn || !drawn.Atlases.Remove(name, out var atlas)) return;
-        EngineObject.Destroy(atlas.Texture);
+        if (now) EngineObject.DestroyImmediate(atlas.Texture);
+        else EngineObject.Destroy(atlas.Texture);
     }
 
     private (Texture2D Texture, Dictionary<string, Sprite> Sprites) Drawn()

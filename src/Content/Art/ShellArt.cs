@@ -36,8 +36,17 @@ public static class ShellArt
     /// <summary>The sprite of that name, from this engine's atlas.</summary>
     public static Sprite Sprite(string name) => Atlas.Sprite(name);
 
-    /// <summary>Lets this engine's atlas go: the launcher shell that shows it has gone, and nothing else shows it.</summary>
-    public static void Release() => Atlas.Release();
+    /// <summary>
+    /// Lets this engine's atlas go: the launcher shell that shows it has gone, and nothing else shows it. Its texture is
+    /// destroyed at once and the window lets its copy go here (<see cref="Engine.Hosting.IEngineBackend.PrepareDrawing"/>
+    /// first lets go the copies of destroyed textures), before the collection the shell makes as it goes: the copy,
+    /// 5.8 MB, no longer adds to that moment's memory.
+    /// </summary>
+    public static void Release()
+    {
+        Atlas.ReleaseNow();
+        EngineCore.Current?.Backend.PrepareDrawing([], []);
+    }
 
     private static void DrawBackground(SKCanvas canvas, SKRect rect)
     {

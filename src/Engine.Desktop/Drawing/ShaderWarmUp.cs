@@ -48,14 +48,18 @@ internal static class ShaderWarmUp
     }
 
     /// <summary>
-    /// Draws each renderer's sub-meshes with its materials as a frame draws them (opaque, or blended by their queue), and
-    /// uploads <paramref name="textures"/>, each drawn once through the canvases' program.
+    /// Lets go the copies of textures destroyed since the last frame, then draws each renderer's sub-meshes with its
+    /// materials as a frame draws them (opaque, or blended by their queue), and uploads <paramref name="textures"/>, each
+    /// drawn once through the canvases' program. With nothing to ready it only lets the destroyed copies go, at once.
     /// </summary>
     public static void Prepare(FrameRenderer renderer, IReadOnlyList<Renderer> renderers, IReadOnlyList<Texture> textures)
     {
         // The window's drawing is done before and after the picture's: the software GL would otherwise put the frames
         // around it in other run records, which keep the textures they read (see QueuedDrawing).
+        // The copies of textures destroyed since the last frame go first, not with the next frame's: the small
+        // drawing below then takes the GL's run record that read them, which lets their memory go.
         QueuedDrawing.Finish();
+        renderer.Textures.SweepDestroyed();
         var target = Raylib.LoadRenderTexture(Size, Size);
         Raylib.BeginTextureMode(target);
         ClearPart();

@@ -18,6 +18,8 @@ public class ShellArtTests : IDisposable
         Assert.Same(texture, ShellArt.Sprite(ShellArt.Panel).Texture);
 
         ShellArt.Release();
+        // Destroyed at once, not at the frame's end: the shell's collection, right after, finds it gone.
+        Assert.True(texture == null, "the atlas's texture is still there");
         host.RunFrame();
 
         Assert.True(texture == null, "the atlas's texture is still there");
