@@ -10,7 +10,9 @@ namespace Benchmarks;
 /// changed) builds it anew as well, and the frames whose new model records otherwise are counted.
 /// Run with <c>dotnet run -c Release --project bench/Benchmarks -- parts-check [show] [frames]</c> under a display;
 /// the shows are Rest, FallingBalls, OnePopup and ThreePopups, and <c>board-N</c>: the ball board with N balls at rest
-/// (see <see cref="BallScenePlayBenchmarks"/>) onto which a ball is dropped every 150 frames.
+/// (see <see cref="BallScenePlayBenchmarks"/>) onto which a ball is dropped every 150 frames. With a third argument
+/// <c>from-start</c> the shipped screen's frames are checked from its first frame on: the launcher's, the hall's first
+/// frames under the launcher's loading picture and the first one without it.
 /// </summary>
 internal static class PicturePartsCheck
 {
@@ -21,14 +23,19 @@ internal static class PicturePartsCheck
         if (args.Length > 1 && args[1].StartsWith("board-", StringComparison.Ordinal))
             return RunBoard(int.Parse(args[1]["board-".Length..], CultureInfo.InvariantCulture), frames);
         var show = args.Length > 1 ? Enum.Parse<ShippedScreen.Show>(args[1]) : ShippedScreen.Show.FallingBalls;
-        using var screen = ShippedScreen.OpenWindow(show, RenderWindowBenchmarks.WindowWidth, RenderWindowBenchmarks.WindowHeight).ReachHall(settleFrames: 30);
+        bool fromStart = args.Length > 3 && args[3] == "from-start";
+        using var screen = ShippedScreen.OpenWindow(show, RenderWindowBenchmarks.WindowWidth, RenderWindowBenchmarks.WindowHeight);
         var backend = screen.Window!.Backend;
+        backend.CheckPartsAgainstWhole = fromStart;
+        backend.CheckKeptModels = fromStart;
+        int picturesBefore = backend.PicturesDrawn;
+        screen.ReachHall(settleFrames: 30);
         backend.CheckPartsAgainstWhole = true;
         backend.CheckKeptModels = true;
-        int picturesBefore = backend.PicturesDrawn;
+        if (!fromStart) picturesBefore = backend.PicturesDrawn;
         for (int frame = 0; frame < frames; frame++) screen.RunFrame(paced: false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{show}: {backend.FramesUnlikeWhole} of {backend.PicturesDrawn - picturesBefore} pictures drawn in {frames} frames differ from a whole drawing ({backend.PixelsUnlikeWhole} pixels), drawn in {(backend.PictureInWindow ? "the window's back buffer" : "a picture of its own")}; {backend.KeptModelsUnlikeBuilt} of {backend.KeptModelsChecked} kept drawing models differ from a new build"));
+            $"{show}: {backend.FramesUnlikeWhole} of {backend.PicturesDrawn - picturesBefore} pictures drawn in {frames} frames{(fromStart ? " and the start before them" : "")} differ from a whole drawing ({backend.PixelsUnlikeWhole} pixels), drawn in {(backend.PictureInWindow ? "the window's back buffer" : "a picture of its own")}; {backend.KeptModelsUnlikeBuilt} of {backend.KeptModelsChecked} kept drawing models differ from a new build"));
         return backend.FramesUnlikeWhole == 0 && backend.KeptModelsUnlikeBuilt == 0 ? 0 : 1;
     }
 
