@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Maths;
 
@@ -23,43 +24,47 @@ internal sealed class OpaqueTexels
         (this.width, this.height, this.rowStarts, this.runs) = (width, height, rowStarts, runs);
     }
 
+    // Compiled optimised at once: an atlas's first scan (the launcher's, 1.5 million texels, in the window's first
+    // frames) runs where the first compilation's slow code would take several times as long. Plain integer code, two
+    // texels a step: nothing more for the runtime to load and compile in that frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static OpaqueTexels Of(ReadOnlySpan<Color32> pixels, int width, int height)
     {
         int shortest = Math.Min(ShortestRun, width);
         var rowStarts = new int[height + 1];
-        var found = new List<int>();
+        var found = new int[Math.Max(16, height * 2)];
+        int count = 0;
         var texels = MemoryMarshal.Cast<Color32, uint>(pixels);
         for (int y = 0; y < height; y++)
         {
-            rowStarts[y] = found.Count;
+            rowStarts[y] = count;
             var row = texels.Slice(y * width, width);
             int x = 0;
             while (x < width)
             {
                 if (!Opaque(row[x]))
                 {
-                    x++;
+                    // Two at a time over what holds no opaque texel (an atlas's gaps, a sprite's clear parts).
+                    x = x + 2 <= width && !Opaque(row[x + 1]) ? x + 2 : x + 1;
                     continue;
                 }
                 int start = x;
-                while (x + 8 <= width && AllOpaque(row.Slice(x, 8))) x += 8;
+                while (x + 2 <= width && BothOpaque(row[x], row[x + 1])) x += 2;
                 while (x < width && Opaque(row[x])) x++;
-                if (x - start >= shortest)
-                {
-                    found.Add(start);
-                    found.Add(x);
-                }
+                if (x - start < shortest) continue;
+                if (count + 2 > found.Length) Array.Resize(ref found, found.Length * 2);
+                found[count++] = start;
+                found[count++] = x;
             }
         }
-        rowStarts[height] = found.Count;
-        return new OpaqueTexels(width, height, rowStarts, found.ToArray());
+        rowStarts[height] = count;
+        return new OpaqueTexels(width, height, rowStarts, found.AsSpan(0, count).ToArray());
     }
 
     // Alpha is the high byte of a pixel read as a little-endian integer.
     private static bool Opaque(uint texel) => texel >= 0xFF000000u;
 
-    private static bool AllOpaque(ReadOnlySpan<uint> eight) =>
-        System.Runtime.Intrinsics.Vector256.GreaterThanOrEqualAll(System.Runtime.Intrinsics.Vector256.Create(eight), System.Runtime.Intrinsics.Vector256.Create(0xFF000000u));
+    private static bool BothOpaque(uint a, uint b) => (a & b) >= 0xFF000000u;
 
     /// <summary>Whether every texel of columns [<paramref name="x0"/>, <paramref name="x1"/>) in rows [<paramref name="y0"/>, <paramref name="y1"/>) is opaque.</summary>
     public bool Covers(int x0, int y0, int x1, int y1)
