@@ -54,6 +54,9 @@ internal sealed class TextureCache : IDisposable
 
     // Frames drawn (frames whose textures were uploaded), and how often the copies unseen that long are looked for.
     private int framesDrawn;
+    // The frame drawn when a copy was last let go, for the second give-back of the C heap's free pages after it.
+    private int releasedAt = -1;
+    internal const int FramesBeforeSecondGiveBack = 30;
     private const int UnseenLookedForEvery = 30;
 
     /// <summary>The GPU texture to sample for <paramref name="texture"/>; null (or missing) answers white.</summary>
@@ -278,7 +281,18 @@ internal sealed class TextureCache : IDisposable
             released = true;
         }
         deadTargets.Clear();
-        if (released) NativeHeap.GiveBackFreePages();
+        if (released)
+        {
+            NativeHeap.GiveBackFreePages();
+            releasedAt = framesDrawn;
+        }
+        else if (releasedAt >= 0 && framesDrawn - releasedAt >= FramesBeforeSecondGiveBack)
+        {
+            // What was let go is mostly replaced by then (a screen after the one that went, drawn whole, its first
+            // frames' passing buffers freed): their free pages go back as well.
+            releasedAt = -1;
+            NativeHeap.GiveBackFreePages();
+        }
     }
 
     public void Dispose()
