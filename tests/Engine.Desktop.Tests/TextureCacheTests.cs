@@ -16,18 +16,14 @@ public sealed class TextureCacheTests
     {
         using var fixture = new RenderFixture();
         var host = fixture.Host;
-        fixture.Changing.Name = "Changing under test";
-        host.RunFrames(2, paced: false);
-        var before = Held(host);
-        Assert.Contains(before, t => t.Name == "Changing under test");
+        var before = HeldWithChangingUp(fixture);
 
         EngineObject.DestroyImmediate(fixture.Changing);
         int drawn = host.FramesDrawn;
         host.RunFrames(1, paced: false);
 
         var after = Held(host);
-        Assert.DoesNotContain(after, t => t.Name == "Changing under test");
-        Assert.Equal(before.Where(t => t.Name != "Changing under test").OrderBy(t => t.Name), after.OrderBy(t => t.Name));
+        AssertOnlyChangingWent(before, after);
         Assert.Equal(drawn + 1, host.FramesDrawn);
     }
 
@@ -36,18 +32,14 @@ public sealed class TextureCacheTests
     {
         using var fixture = new RenderFixture();
         var host = fixture.Host;
-        fixture.Changing.Name = "Changing under test";
-        host.RunFrames(2, paced: false);
-        var before = Held(host);
-        Assert.Contains(before, t => t.Name == "Changing under test");
+        var before = HeldWithChangingUp(fixture);
 
         // As the launcher's atlas goes: destroyed, and the copy let go before the frame ends (nothing to ready).
         EngineObject.DestroyImmediate(fixture.Changing);
         host.Backend.PrepareDrawing([], []);
 
         var after = Held(host);
-        Assert.DoesNotContain(after, t => t.Name == "Changing under test");
-        Assert.Equal(before.Where(t => t.Name != "Changing under test").OrderBy(t => t.Name), after.OrderBy(t => t.Name));
+        AssertOnlyChangingWent(before, after);
         host.RunFrames(1, paced: false);
         Assert.Equal(after.OrderBy(t => t.Name), Held(host).OrderBy(t => t.Name));
     }
@@ -226,6 +218,24 @@ public sealed class TextureCacheTests
     private static Rect PanelOf(int i) => new(250f + 100f * (i % 4), 400f + 100f * (i / 4), 80f, 80f);
 
     private static Color32 ColourOf(int i) => new((byte)(30 + 35 * i), 200, (byte)(230 - 25 * i), 255);
+
+    private const string ChangingName = "Changing under test";
+
+    /// <summary>Names the fixture's changing texture, draws two frames and answers the copies held, the changing one among them.</summary>
+    private static List<(string Name, int Width, int Height)> HeldWithChangingUp(RenderFixture fixture)
+    {
+        fixture.Changing.Name = ChangingName;
+        fixture.Host.RunFrames(2, paced: false);
+        var held = Held(fixture.Host);
+        Assert.Contains(held, t => t.Name == ChangingName);
+        return held;
+    }
+
+    private static void AssertOnlyChangingWent(List<(string Name, int Width, int Height)> before, List<(string Name, int Width, int Height)> after)
+    {
+        Assert.DoesNotContain(after, t => t.Name == ChangingName);
+        Assert.Equal(before.Where(t => t.Name != ChangingName).OrderBy(t => t.Name), after.OrderBy(t => t.Name));
+    }
 
     private static List<(string Name, int Width, int Height)> Held(DesktopHost host)
     {
