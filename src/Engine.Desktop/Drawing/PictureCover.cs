@@ -39,6 +39,7 @@ internal static class PictureCover
             int end = Math.Min(vertices.Length, batch.Start + batch.Count);
             for (int i = batch.Start; i + 6 <= end; i += 3)
             {
+                if (!OutsideCorner(vertices[i], width, height)) continue;
                 if (!IsQuadOver(vertices.Slice(i, 6), width, height, out var uvMin, out var uvMax)) continue;
                 if (textures.IsOpaqueOver(batch.Texture, uvMin, uvMax)) return true;
             }
@@ -82,6 +83,11 @@ internal static class PictureCover
         (uvMin, uvMax) = (min, max);
         return true;
     }
+
+    // Every vertex of a quad over the whole picture lies at a corner of a rectangle that holds the picture, so on or
+    // beyond one of its corners: the one test that turns away nearly every triangle of a canvas at once.
+    private static bool OutsideCorner(in UiDrawVertex v, int width, int height) =>
+        (v.Position.x <= 0f || v.Position.x >= width) && (v.Position.y <= 0f || v.Position.y >= height);
 
     /// <summary>The corner (bit 0 right, bit 1 top) a triangle of three corners of the rectangle leaves out, or -1.</summary>
     private static int MissingCorner(ReadOnlySpan<UiDrawVertex> three, float x0, float y0, float x1, float y1)
