@@ -81,14 +81,10 @@ internal sealed class TextureCache : IDisposable
     /// of a few milliseconds) are drawn first side by side, on up to <see cref="MostDrawingWorkers"/> worker threads and
     /// this one: the frame then waits about as long as the longest drawing, not for all of them in turn. This thread
     /// draws every texture no worker has begun, so a busy pool only leaves the drawing to it, as the uploads would; a
-    /// worker's drawing that fails is met again by the upload, which reports it.
-    /// </summary>
-    public void UploadFrameTextures(RenderFrame frame) => UploadFrameTextures(frame, -1);
-
-    /// <summary>
-    /// As <see cref="UploadFrameTextures(RenderFrame)"/>, for a frame whose overlay canvas at <paramref name="cover"/>
-    /// covers the whole picture (see <see cref="PictureCover"/>; -1 for none): what it hides is not drawn, so the
-    /// textures of the screen passes and of the overlay canvases before it are not uploaded (nor counted as drawn).
+    /// worker's drawing that fails is met again by the upload, which reports it. When the frame's overlay canvas at
+    /// <paramref name="cover"/> covers the whole picture (see <see cref="PictureCover"/>; -1 for none), what it hides is
+    /// not drawn, so the textures of the screen passes and of the overlay canvases before it are not uploaded (nor
+    /// counted as drawn).
     /// </summary>
     public void UploadFrameTextures(RenderFrame frame, int cover)
     {
