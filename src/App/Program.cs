@@ -189,6 +189,9 @@ public static class Program
     /// </summary>
     internal static DesktopHost StartWindow(AppOptions options, EngineOptions engineOptions, DesktopHostOptions hostOptions, Task<EmbeddedServer?> serverStarting)
     {
+        // The player's start reads its preferences in the launcher's hand-over: the file is opened and readied on a worker
+        // meanwhile (a new data folder's file syncs wait for the disk, seconds on a busy one).
+        if (options.OpenScreen == null && engineOptions.HasPersistentDataPath) PreferencesAhead.Start(engineOptions.PersistentDataPath);
         // The framework's generic code over the game's own types that the first frames run is compiled on workers meanwhile.
         if (GenericMethodsList is { } list) GenericMethodsAhead.Start(list, GenericMethodsWorkers);
         // The glyphs the launcher's and the hall's first frames show are measured and rasterised on a worker once the

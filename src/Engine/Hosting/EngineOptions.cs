@@ -74,6 +74,9 @@ public sealed class EngineOptions
     /// <summary>Whether a wall clock was set (the hosts give one of their own when not).</summary>
     public bool HasDeviceClock => deviceClock != null;
 
+    /// <summary>True once the data folder is set.</summary>
+    public bool HasPersistentDataPath => persistentDataPath != null;
+
     /// <summary>Seed of the shared random source; null seeds from the clock (the headless host sets a fixed one instead).</summary>
     public int? RandomSeed { get; set; }
 

@@ -27,9 +27,45 @@ internal sealed class PreferenceDatabase : IDisposable
     private bool writeFailureLogged;
 
     public PreferenceDatabase(string path)
+        : this(path, prepared: null)
+    {
+    }
+
+    /// <summary>
+    /// The values of the file at <paramref name="path"/>, over a connection <see cref="Prepare"/> readied ahead (null:
+    /// opened here): the rows are read here, so whatever reading them logs is logged by the first use, as without.
+    /// </summary>
+    public PreferenceDatabase(string path, SqliteFile? prepared)
     {
         FilePath = path;
-        Open();
+        Open(prepared);
+    }
+
+    /// <summary>
+    /// Opens the file at <paramref name="path"/> (made when missing, with its folder) and readies it as the store's
+    /// first use does before it reads the rows: the write-ahead log and the table. A new file's first change syncs it
+    /// and its folder several times, which waits for the disk; done ahead, the first use finds the file ready. Nothing
+    /// is logged and nothing read; null when any of it fails (the first use then opens the file itself, and fails or
+    /// mends it as it would have). <paramref name="made"/> tells whether the file was missing before.
+    /// </summary>
+    public static SqliteFile? Prepare(string path, out bool made)
+    {
+        made = false;
+        SqliteFile? file = null;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            made = !File.Exists(path);
+            file = SqliteFile.Open(path, readOnly: false, CommandTimeoutSeconds);
+            Ready(file);
+            return file;
+        }
+        catch (Exception)
+        {
+            // Whatever failed here fails again, and is logged or mended, when the first use opens the file itself.
+            file?.Dispose();
+            return null;
+        }
     }
 
     public string FilePath { get; }
@@ -217,11 +253,16 @@ internal sealed class PreferenceDatabase : IDisposable
         EngineLog.LogError("Preferences: could not " + what + " in " + FilePath + " (" + reason + "); changes are kept for this run only.");
     }
 
-    private void Open()
+    private void Open(SqliteFile? prepared)
     {
         try
         {
-            OpenAndLoad();
+            if (prepared == null) OpenAndLoad();
+            else
+            {
+                connection = prepared;
+                Load();
+            }
         }
         catch (SqliteFailure e) when (e.ErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
@@ -385,11 +426,16 @@ internal sealed class PreferenceDatabase : IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
         connection = SqliteFile.Open(FilePath, readOnly: false, CommandTimeoutSeconds);
-        Execute("PRAGMA journal_mode=WAL");
-        // With the write-ahead log, NORMAL keeps every committed change across a crash of the process.
-        Execute("PRAGMA synchronous=NORMAL");
-        Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value NOT NULL)");
+        Ready(connection);
         Load();
+    }
+
+    private static void Ready(SqliteFile file)
+    {
+        file.Execute("PRAGMA journal_mode=WAL");
+        // With the write-ahead log, NORMAL keeps every committed change across a crash of the process.
+        file.Execute("PRAGMA synchronous=NORMAL");
+        file.Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value NOT NULL)");
     }
 
     private void Load()
