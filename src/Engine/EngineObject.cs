@@ -136,26 +136,28 @@ public abstract class EngineObject
     /// depth first, parent before children), or null. The walk makes no enumerator and no array an object: it answers
     /// what a scan over every object's components would, and the composition asks it of types no object has yet.
     /// </summary>
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
-    {
-        foreach (var scene in EngineCore.Require().Scenes.LoadedScenes)
-            foreach (var root in scene.Roots.ToArray())
-                if (FindInTree(root, includeInactive, static (obj, _) => obj.GetComponent<T>(), (object?)null) is { } found) return found;
-        return null;
-    }
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component =>
+        (T?)FindObjectOfType(typeof(T), includeInactive);
 
     /// <summary>Every live component of <typeparamref name="T"/> in the loaded scenes, in the order of <see cref="FindObjectOfType{T}"/>.</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component
     {
-        var found = new List<T>();
+        var search = new ComponentSearch(typeof(T));
         foreach (var scene in EngineCore.Require().Scenes.LoadedScenes)
             foreach (var root in scene.Roots.ToArray())
-                FindInTree(root, includeInactive, static (obj, list) =>
+                FindInTree(root, includeInactive, static (obj, search) =>
                 {
-                    if (obj.GetComponent<T>() != null) list.AddRange(obj.GetComponents<T>());
+                    obj.AddComponentsOf(search.Type, search.Found);
                     return (object?)null;
-                }, found);
-        return found.ToArray();
+                }, search);
+        return SceneObject.ToArrayOf<T>(search.Found);
+    }
+
+    /// <summary>The type a scan over the scenes looks for and the components it found so far.</summary>
+    private sealed class ComponentSearch(Type type)
+    {
+        public Type Type { get; } = type;
+        public List<Component> Found { get; } = new();
     }
 
     public static Component? FindObjectOfType(Type type, bool includeInactive = false)

@@ -240,18 +240,25 @@ public sealed class SceneObject : EngineObject
         return component != null;
     }
 
-    public T[] GetComponents<T>() where T : class =>
-        components.Where(c => !c.IsDestroyed).OfType<T>().ToArray();
+    public T[] GetComponents<T>() where T : class
+    {
+        int count = 0;
+        foreach (var c in components)
+            if (c is T && !c.IsDestroyed) count++;
+        if (count == 0) return [];
+        var found = new T[count];
+        int i = 0;
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) found[i++] = t;
+        return found;
+    }
 
     public Component[] GetComponents(Type type) =>
         components.Where(c => !c.IsDestroyed && type.IsInstanceOfType(c)).ToArray();
 
     /// <summary>First match on this object or its descendants, depth first, parent before children.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
-    {
-        if (!includeInactive && !ActiveInHierarchy) return null;
-        return Transform.FindDepthFirst(Transform, includeInactive, static (obj, _) => obj.GetComponent<T>(), (object?)null);
-    }
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        GetComponentInChildren(typeof(T), includeInactive) as T;
 
     public Component? GetComponentInChildren(Type type, bool includeInactive = false)
     {
@@ -259,11 +266,30 @@ public sealed class SceneObject : EngineObject
         return Transform.FindDepthFirst(Transform, includeInactive, static (obj, type) => obj.GetComponent(type), type);
     }
 
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
-        Transform.WalkDepthFirst(includeInactive).SelectMany(o => o.GetComponents<T>()).ToArray();
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<Component>();
+        foreach (var obj in Transform.WalkDepthFirst(includeInactive)) obj.AddComponentsOf(typeof(T), found);
+        return ToArrayOf<T>(found);
+    }
 
     public Component[] GetComponentsInChildren(Type type, bool includeInactive = false) =>
         Transform.WalkDepthFirst(includeInactive).SelectMany(o => o.GetComponents(type)).ToArray();
+
+    /// <summary>Adds this object's live components that are a <paramref name="type"/>, in their order.</summary>
+    internal void AddComponentsOf(Type type, List<Component> found)
+    {
+        foreach (var c in components)
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed) found.Add(c);
+    }
+
+    /// <summary>The components found as an array of their type.</summary>
+    internal static T[] ToArrayOf<T>(List<Component> found) where T : class
+    {
+        var result = new T[found.Count];
+        for (int i = 0; i < result.Length; i++) result[i] = (T)(object)found[i];
+        return result;
+    }
 
     /// <summary>First match on this object or its ancestors, nearest first.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
@@ -279,13 +305,13 @@ public sealed class SceneObject : EngineObject
 
     public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class
     {
-        var result = new List<T>();
+        var found = new List<Component>();
         for (var t = Transform; t != null; t = t.Parent)
         {
             if (!includeInactive && !t.SceneObject.ActiveInHierarchy) continue;
-            result.AddRange(t.SceneObject.GetComponents<T>());
+            t.SceneObject.AddComponentsOf(typeof(T), found);
         }
-        return result.ToArray();
+        return ToArrayOf<T>(found);
     }
 
     /// <summary>

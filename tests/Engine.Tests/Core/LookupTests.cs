@@ -85,6 +85,28 @@ public class LookupTests : IDisposable
         Assert.Same(a, panel.GetComponentInChildren(typeof(Script)));
     }
 
+    [Fact]
+    public void Components_by_generic_type_are_the_live_ones_of_that_type_in_order_on_the_object_and_its_parents()
+    {
+        var button = root.Transform.Find("Panel/Button")!.SceneObject;
+        var label = button.Transform.Find("Label")!.SceneObject;
+        var first = button.AddComponent<Counter>();
+        var gone = button.AddComponent<Counter>();
+        var second = button.AddComponent<Counter>();
+        var own = label.AddComponent<Counter>();
+        var top = root.AddComponent<Counter>();
+        EngineObject.DestroyImmediate(gone);
+
+        Assert.Equal(new[] { first, second }, button.GetComponents<Counter>());
+        Assert.Equal(new Script[] { first, second }, button.GetComponents<Script>());
+        Assert.Equal(new Component[] { button.Transform, first, second }, button.GetComponents<Component>());
+        Assert.Empty(root.Transform.Find("Panel")!.SceneObject.GetComponents<Counter>());
+        Assert.Equal(new[] { own, first, second, top }, label.GetComponentsInParent<Counter>());
+        Assert.Equal(new[] { top, first, second, own }, root.GetComponentsInChildren<Counter>());
+        Assert.Equal(new[] { top, first, second, own }, EngineObject.FindObjectsOfType<Counter>());
+        Assert.Same(first, button.GetComponentInChildren<Script>());
+    }
+
     /// <summary>
     /// The first component below each object, by type and by generic type, with and without inactive objects, is the
     /// first one the depth-first walk meets, whichever objects are hidden, hold the component or are being destroyed.
