@@ -50,4 +50,20 @@ public sealed class LetterboxTests
         Assert.Equal(KeyMap.Keys.Length, KeyMap.Keys.Distinct().Count());
         Assert.Contains(KeyMap.Buttons, b => b.Code == KeyCode.Mouse0);
     }
+
+    [Fact]
+    public void Each_engine_key_lists_the_keyboard_keys_that_press_it_in_order()
+    {
+        var expected = KeyMap.Keys.GroupBy(k => k.Code).Select(g => (g.Key, g.Select(k => k.Key).ToArray())).ToArray();
+
+        Assert.Equal(expected.Length, KeyMap.KeysByCode.Length);
+        for (int i = 0; i < expected.Length; i++)
+        {
+            Assert.Equal(expected[i].Key, KeyMap.KeysByCode[i].Code);
+            Assert.Equal(expected[i].Item2, KeyMap.KeysByCode[i].Keys);
+        }
+        Assert.Equal([Raylib_cs.KeyboardKey.Enter, Raylib_cs.KeyboardKey.KpEnter], KeyMap.KeysByCode.Single(k => k.Code == KeyCode.Return).Keys);
+        foreach (var (key, code) in KeyMap.Keys) Assert.Equal(code, KeyMap.CodeOf(key));
+        Assert.Null(KeyMap.CodeOf(Raylib_cs.KeyboardKey.Insert));
+    }
 }
