@@ -27,7 +27,22 @@ public sealed class AnimationCurve
     public Keyframe[] Keys
     {
         get => keys.ToArray();
-        set => keys = (value ?? Array.Empty<Keyframe>()).OrderBy(k => k.Time).ToList();
+        set => keys = SortedByTime(value ?? Array.Empty<Keyframe>());
+    }
+
+    // A stable insertion sort (keys of the same time keep their order, as an ordered query's would): curves
+    // have few keys, and a query would compile its sorter for this key type at run time.
+    private static List<Keyframe> SortedByTime(Keyframe[] keys)
+    {
+        var sorted = new List<Keyframe>(keys);
+        for (int i = 1; i < sorted.Count; i++)
+        {
+            var key = sorted[i];
+            int j = i;
+            for (; j > 0 && sorted[j - 1].Time.CompareTo(key.Time) > 0; j--) sorted[j] = sorted[j - 1];
+            sorted[j] = key;
+        }
+        return sorted;
     }
 
     public int Length => keys.Count;

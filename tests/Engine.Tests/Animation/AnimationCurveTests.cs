@@ -95,6 +95,22 @@ public class AnimationCurveTests
     }
 
     [Fact]
+    public void Keys_set_together_are_sorted_by_time_and_keys_of_one_time_keep_their_order()
+    {
+        var given = new[]
+        {
+            new Keyframe(3f, 1f), new Keyframe(1f, 2f), new Keyframe(3f, 3f), new Keyframe(-2f, 4f),
+            new Keyframe(1f, 5f), new Keyframe(0f, 6f), new Keyframe(float.NaN, 7f), new Keyframe(1f, 8f),
+        };
+
+        var curve = new AnimationCurve { Keys = given };
+
+        Assert.Equal(given.OrderBy(k => k.Time).Select(k => k.Value), curve.Keys.Select(k => k.Value));
+        Assert.Equal(new[] { 7f, 4f, 6f, 2f, 5f, 8f, 1f, 3f }, curve.Keys.Select(k => k.Value));
+        Assert.Equal(3f, given[2].Value); // the given array is left as it was
+    }
+
+    [Fact]
     public void A_copy_does_not_change_with_its_original()
     {
         var original = AnimationCurve.Linear(0f, 0f, 1f, 1f);
