@@ -19,31 +19,49 @@ internal sealed class BeanMembers
 
     private static readonly ConcurrentDictionary<Type, BeanMembers> Cache = new();
 
+    // Loops rather than queries: a query here loaded about 40 query types over the reflection types at the start.
     private BeanMembers(Type type)
     {
         var fieldNames = new HashSet<string>(StringComparer.Ordinal);
-        Fields = Hierarchy(type)
-            .SelectMany(t => t.GetFields(Declared).OrderBy(f => f.MetadataToken))
-            .Where(f => !f.IsLiteral && fieldNames.Add(f.Name))
-            .ToArray();
+        var fields = new List<FieldInfo>();
+        foreach (var t in Hierarchy(type))
+            foreach (var f in ByToken(t.GetFields(Declared)))
+                if (!f.IsLiteral && fieldNames.Add(f.Name)) fields.Add(f);
+        Fields = fields.ToArray();
 
         var propertyNames = new HashSet<string>(StringComparer.Ordinal);
-        Properties = Hierarchy(type)
-            .SelectMany(t => t.GetProperties(Declared).OrderBy(p => p.MetadataToken))
-            .Where(p => p.GetIndexParameters().Length == 0 && !p.PropertyType.IsByRefLike && propertyNames.Add(p.Name))
-            .ToArray();
+        var properties = new List<PropertyInfo>();
+        foreach (var t in Hierarchy(type))
+            foreach (var p in ByToken(t.GetProperties(Declared)))
+                if (p.GetIndexParameters().Length == 0 && !p.PropertyType.IsByRefLike && propertyNames.Add(p.Name)) properties.Add(p);
+        Properties = properties.ToArray();
 
-        PublicFields = Hierarchy(type)
-            .SelectMany(t => t.GetFields(DeclaredWithStatics).OrderBy(f => f.MetadataToken))
-            .Where(f => !f.IsLiteral)
-            .ToArray();
+        var publicFields = new List<FieldInfo>();
+        foreach (var t in Hierarchy(type))
+            foreach (var f in ByToken(t.GetFields(DeclaredWithStatics)))
+                if (!f.IsLiteral) publicFields.Add(f);
+        PublicFields = publicFields.ToArray();
 
         // An override is listed once, where it is declared last (the most derived type).
         var overridden = new HashSet<MethodInfo>();
-        PublicMethods = Hierarchy(type)
-            .SelectMany(t => t.GetMethods(DeclaredWithStatics).OrderBy(m => m.MetadataToken))
-            .Where(m => overridden.Add(m.GetBaseDefinition()))
-            .ToArray();
+        var methods = new List<MethodInfo>();
+        foreach (var t in Hierarchy(type))
+            foreach (var m in ByToken(t.GetMethods(DeclaredWithStatics)))
+                if (overridden.Add(m.GetBaseDefinition())) methods.Add(m);
+        PublicMethods = methods.ToArray();
+    }
+
+    /// <summary>The members sorted in place by metadata token, i.e. in declaration order (a stable insertion sort).</summary>
+    private static T[] ByToken<T>(T[] members) where T : MemberInfo
+    {
+        for (int i = 1; i < members.Length; i++)
+        {
+            var member = members[i];
+            int token = member.MetadataToken, j = i;
+            for (; j > 0 && members[j - 1].MetadataToken > token; j--) members[j] = members[j - 1];
+            members[j] = member;
+        }
+        return members;
     }
 
     public IReadOnlyList<FieldInfo> Fields { get; }
