@@ -196,7 +196,21 @@ public sealed class GuiSystem
         Layout = null;
     }
 
-    private static readonly KeyCode[] keyboardKeys = Enum.GetValues<KeyCode>().Where(k => k is not KeyCode.None and < KeyCode.Mouse0).ToArray();
+    private static readonly KeyCode[] keyboardKeys = KeyboardKeys();
+
+    // A loop rather than a query, which would compile its iterators over the key type at run time.
+    private static KeyCode[] KeyboardKeys()
+    {
+        var all = Enum.GetValues<KeyCode>();
+        int count = 0;
+        foreach (var k in all)
+            if (k is not KeyCode.None and < KeyCode.Mouse0) count++;
+        var keys = new KeyCode[count];
+        int n = 0;
+        foreach (var k in all)
+            if (k is not KeyCode.None and < KeyCode.Mouse0) keys[n++] = k;
+        return keys;
+    }
 
     /// <summary>This frame's input as GUI events, in the order a user makes them (none for a frame without input).</summary>
     private void CollectEvents(List<Event> events)
