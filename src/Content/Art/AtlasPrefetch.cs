@@ -13,7 +13,12 @@ public sealed class AtlasPrefetch
 {
     private readonly ConcurrentDictionary<string, Lazy<PixelBuffer>> drawings = new(StringComparer.Ordinal);
 
-    /// <summary>Starts drawing the atlases the launcher and the hall over the board show, in the order they are shown.</summary>
+    /// <summary>
+    /// Starts drawing the atlases the launcher and the hall over the board show, in the order they are shown. The
+    /// red-packet bubble's is not among them: the bubble is built with the hall but hidden by its script at once, and
+    /// comes up only once a red packet is held, seconds later at the soonest; a drawing made ahead would be held (and
+    /// its copy in the window after it) all that while. It is drawn when the bubble first shows.
+    /// </summary>
     public static void StartFirstScreens()
     {
         ShellArt.Atlas.Prefetch();
@@ -22,7 +27,6 @@ public sealed class AtlasPrefetch
         TemplateArt.Atlas.Prefetch();
         UiAtlases.Prefetch("Sprites/Hall/Hall");
         UiAtlases.Prefetch("Sprites/Common/Common");
-        RedPacketArt.Atlas.Prefetch();
     }
 
     /// <summary>Starts drawing the atlas <paramref name="name"/> on a worker thread for the running engine, unless it is drawn already.</summary>

@@ -52,7 +52,10 @@ public static class RedPacketArt
         new(ButtonGold, 200, 96, (c, r) => Block(c, r, Gold, 46), 46),
     };
 
-    /// <summary>The bubble's atlas, drawn with the hall.</summary>
+    /// <summary>
+    /// The bubble's atlas, drawn when the bubble first shows: its script hides it as the hall starts, so neither the
+    /// start nor the hall's first frames draw it or hold it in the window.
+    /// </summary>
     internal static readonly NamedSpriteAtlas Atlas = new("RedPacketArt", BubbleRecipes);
 
     /// <summary>The atlas of the sprites only the red-packet windows show.</summary>

@@ -53,11 +53,12 @@ public static class BallScene
     /// <summary>
     /// The hall's atlases readied in the window, then the hall's main window's template built (from the hall's sprites,
     /// drawn by then): the cash reply that opens the hall usually lands in the ball scene's first frame, where the
-    /// template's build cost a few milliseconds more.
+    /// template's build cost a few milliseconds more. The red-packet bubble's atlas is not readied: the bubble's script
+    /// hides it in its start, so the hall's first frames do not draw it (see <see cref="AtlasPrefetch.StartFirstScreens"/>).
     /// </summary>
     private static void PrepareHallDrawingAndWindow()
     {
-        PrepareDrawing(UiAtlasTexture("Sprites/Hall/Hall"), UiAtlasTexture("Sprites/Common/Common"), RedPacketArt.Atlas.Texture);
+        PrepareDrawing(UiAtlasTexture("Sprites/Hall/Hall"), UiAtlasTexture("Sprites/Common/Common"));
         _ = Resources.Load<SceneObject>(HallTemplates.TowerMainPath);
     }
 

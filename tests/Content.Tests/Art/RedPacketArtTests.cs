@@ -3,6 +3,8 @@ using Content.Templates;
 using Engine;
 using Engine.Assets;
 using Engine.Hosting;
+using Engine.Maths;
+using Engine.Rendering;
 
 namespace Content.Tests.Art;
 
@@ -62,6 +64,42 @@ public class RedPacketArtTests : IDisposable
         bubble.SetActive(true);
         host.RunFrame();
         Assert.False(AtlasPrefetch.IsStarted(WindowAtlasName));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void The_bubble_atlas_is_not_drawn_ahead_nor_with_the_hall_and_is_drawn_whole_when_the_bubble_first_shows()
+    {
+        AtlasPrefetch.StartFirstScreens();
+        Assert.True(AtlasPrefetch.IsStarted("Hall"));
+        Assert.False(AtlasPrefetch.IsStarted("RedPacketArt"));
+
+        var hall = EngineObject.Instantiate(Resources.Load<SceneObject>(HallTemplates.TowerMainPath)!);
+        var bubble = hall.Transform.Find("RedPacketReward")!.SceneObject;
+        for (int i = 0; i < 5; i++) host.RunFrame();
+        Assert.False(bubble.ActiveSelf);
+        var envelope = RedPacketArt.Sprite(RedPacketArt.Envelope);
+        var texture = envelope.Texture!;
+        // Hidden, the bubble holds no pixels of its atlas: nothing was drawn for it.
+        Assert.True(texture.IsDrawn);
+        Assert.False(texture.HasPixelsInMemory);
+
+        bubble.SetActive(true);
+        host.RunFrame();
+        // Its first frame up draws the atlas (a window draws it at the frame's upload): both sprites in their places.
+        var pixels = texture.RawPixels.ToArray();
+        Color32 At(Sprite sprite, float u, float v) =>
+            pixels[(int)(sprite.Rect.y + sprite.Rect.height * v) * texture.Width + (int)(sprite.Rect.x + sprite.Rect.width * u)];
+        // The envelope's red body below its flap, the gold of the open button beside its caption.
+        var body = At(envelope, 0.5f, 0.25f);
+        Assert.Equal(255, body.a);
+        Assert.True(body.r > 150 && body.g < 80 && body.b < 80, body.ToString());
+        var button = At(RedPacketArt.Sprite(RedPacketArt.OpenButton), 0.12f, 0.5f);
+        Assert.Equal(255, button.a);
+        Assert.True(button.r > 200 && button.g > 150 && button.b < 120, button.ToString());
+        // Drawn again after its pixels were let go (as a window does after the upload), it is the same picture.
+        texture.ReleaseDrawnPixels();
+        Assert.Equal(pixels, texture.RawPixels.ToArray());
         Assert.Empty(host.Errors);
     }
 
