@@ -54,9 +54,12 @@ internal sealed class TextureCache : IDisposable
 
     // Frames drawn (frames whose textures were uploaded), and how often the copies unseen that long are looked for.
     private int framesDrawn;
-    // The frame drawn when a copy was last let go, for the second give-back of the C heap's free pages after it.
-    private int releasedAt = -1;
+    // The frame drawn when a copy was last let go or a texture last went up, for the give-backs of the C heap's free
+    // pages once the frames after it settled, and whether the first of them came.
+    private int changedAt = -1;
+    private bool settledOnce;
     internal const int FramesBeforeSecondGiveBack = 30;
+    internal const int FramesBeforeLastGiveBack = 150;
     private const int UnseenLookedForEvery = 30;
 
     /// <summary>The GPU texture to sample for <paramref name="texture"/>; null (or missing) answers white.</summary>
@@ -238,7 +241,9 @@ internal sealed class TextureCache : IDisposable
     /// Releases the GPU copies of textures that were destroyed, and of those that may be let go when unseen once
     /// <see cref="FramesUnseenBeforeLettingGo"/> frames were drawn without them (they are drawn and uploaded again when
     /// a frame next draws with them), and gives the pages the driver freed with them back to the system (the
-    /// allocator would keep them in its heaps).
+    /// allocator would keep them in its heaps). Once <see cref="FramesBeforeSecondGiveBack"/> frames were drawn with no
+    /// copy let go and no texture uploaded, and again once <see cref="FramesBeforeLastGiveBack"/> were, the free pages
+    /// go back once more, on a worker thread.
     /// </summary>
     public void Sweep() => Sweep(destroyedOnly: false);
 
@@ -280,15 +285,30 @@ internal sealed class TextureCache : IDisposable
         if (released)
         {
             NativeHeap.GiveBackFreePages();
-            releasedAt = framesDrawn;
+            Changed();
         }
-        else if (releasedAt >= 0 && framesDrawn - releasedAt >= FramesBeforeSecondGiveBack)
+        else if (!destroyedOnly && changedAt >= 0)
         {
             // What was let go is mostly replaced by then (a screen after the one that went, drawn whole, its first
-            // frames' passing buffers freed): their free pages go back as well.
-            releasedAt = -1;
-            NativeHeap.GiveBackFreePages();
+            // frames' passing buffers freed), and so are the driver's buffers of the frames that drew new textures
+            // (the hall's first frames, a text's new glyphs, a hint coming up): the software GL's frames that draw
+            // much hold megabytes of them while they are drawn, which its heap keeps free after them; a screen's
+            // animation that came with the new texture may draw much for a few seconds more. Given back on a worker:
+            // the walk of the heaps takes about a millisecond, which no frame waits for.
+            int since = framesDrawn - changedAt;
+            if (since >= FramesBeforeLastGiveBack) changedAt = -1;
+            else if (since < FramesBeforeSecondGiveBack || settledOnce) return;
+            settledOnce = true;
+#pragma warning disable RS0030 // Giving the allocator's free pages back touches no engine state; the heaps have locks of their own.
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.GiveBackFreePages(), (object?)null, preferLocal: false);
+#pragma warning restore RS0030
         }
+    }
+
+    private void Changed()
+    {
+        changedAt = framesDrawn;
+        settledOnce = false;
     }
 
     public void Dispose()
@@ -348,6 +368,7 @@ internal sealed class TextureCache : IDisposable
             ApplySampling(entry, texture);
         }
         entry.Version = texture.Version;
+        Changed();
         // A drawn texture's pixels go with this upload: where they are opaque is noted while they are here.
         entry.Opaque = texture.IsDrawn && format == PixelFormat.UncompressedR8G8B8A8 && texture.WhiteMask == null
             ? OpaqueTexels.Of(new ReadOnlySpan<Color32>(data, texture.Width * texture.Height), texture.Width, texture.Height)
