@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Engine.Timing;
 
 /// <summary>
@@ -95,18 +93,18 @@ internal sealed class ZoneFile
         int typesAt = timeCount * (timeSize + 1);
         for (int i = 0; i < timeCount; i++)
         {
-            transitions[i] = timeSize == 8 ? BinaryPrimitives.ReadInt64BigEndian(block[(i * 8)..]) : BinaryPrimitives.ReadInt32BigEndian(block[(i * 4)..]);
+            transitions[i] = timeSize == 8 ? ReadInt64BigEndian(block[(i * 8)..]) : ReadInt32BigEndian(block[(i * 4)..]);
             if (i > 0 && transitions[i] <= transitions[i - 1]) return null;
             int type = block[timeCount * timeSize + i];
             if (type >= header.TypeCount) return null;
-            offsets[i] = BinaryPrimitives.ReadInt32BigEndian(block[(typesAt + type * 6)..]);
+            offsets[i] = ReadInt32BigEndian(block[(typesAt + type * 6)..]);
         }
         int? closing = ClosingOffset(footer);
         if (timeCount == 0)
         {
             // One offset for all time, which a closing rule (when there is one) must not contradict.
             if (header.TypeCount != 1) return null;
-            int only = BinaryPrimitives.ReadInt32BigEndian(block[typesAt..]);
+            int only = ReadInt32BigEndian(block[typesAt..]);
             if (footer.Length > 0 && closing != only) return null;
             return new ZoneFile(transitions, offsets, only);
         }
@@ -177,9 +175,15 @@ internal sealed class ZoneFile
 
     private static int Count(ReadOnlySpan<byte> data, int at)
     {
-        uint value = BinaryPrimitives.ReadUInt32BigEndian(data[at..]);
+        uint value = (uint)ReadInt32BigEndian(data[at..]);
         return value > 1_000_000 ? -1 : (int)value;
     }
+
+    // Big-endian integers put together byte by byte: the runtime's readers live in a class of some hundred methods,
+    // whose loading on first use took about half a millisecond of a program's first log line.
+    private static int ReadInt32BigEndian(ReadOnlySpan<byte> data) => data[0] << 24 | data[1] << 16 | data[2] << 8 | data[3];
+
+    private static long ReadInt64BigEndian(ReadOnlySpan<byte> data) => (long)ReadInt32BigEndian(data) << 32 | (uint)ReadInt32BigEndian(data[4..]);
 
     // The first place of a byte in a few bytes, by a plain loop: the runtime's vectorised search sets up its generic
     // helper types on first use, which a program's first log line would pay for.
