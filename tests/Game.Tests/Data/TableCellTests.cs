@@ -398,6 +398,26 @@ public class TableCellTests : IDisposable
         Assert.Equal(errors, host.Errors.Count);
     }
 
+    // An int-array cell reads each part as StringUtils.ToInt reads it alone (digits read in place, anything else through
+    // ToInt, with its error line), an empty part as 0 with one error line for the cell.
+    [Theory]
+    [InlineData("-", 0)]
+    [InlineData("-0|007|42", 0)]
+    [InlineData("2147483647|2147483648|-2147483648|99999999999", 0)]
+    [InlineData("12a|+1| 1|1.5|x", 0)]
+    [InlineData("1-|--1|-", 2)]
+    [InlineData("|5|", 2)]
+    [InlineData("||", 3)]
+    [AllowsErrors("Error:  StringToInt error from 1-", "Error:  StringToInt error from --1", "Error: Can't convert [|5|] to int array", "Error: Can't convert [||] to int array")]
+    public void Int_array_cells_read_every_part_as_the_int_reader_does(string cell, int errors)
+    {
+        int before = host.Errors.Count;
+        var expected = cell.Split('|').Select(part => part.Length == 0 ? 0 : StringUtils.ToInt(part)).ToArray();
+        int ofTheReference = host.Errors.Count - before;
+        Assert.Equal(expected, Read(cell, new[] { 9 }, (s, v) => { s.Parse(0, ref v); return v; }));
+        Assert.Equal(errors, host.Errors.Count - before - ofTheReference);
+    }
+
     [Fact]
     [AllowsErrors("Error: table[t] id[7 has invalid value in _fieldStrings[0][1]")]
     public void Enum_array_cells_keep_the_default_for_an_empty_part_with_one_error()

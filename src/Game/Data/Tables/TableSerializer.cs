@@ -673,21 +673,48 @@ public sealed class TableSerializer : ITableSerializer
         return this;
     }
 
+    // The parts between the separators, each read as StringUtils.ToInt reads it, in order (an empty part is 0 with an
+    // error line). A part of plain digits, with an optional leading minus, is read in place; any other part is cut out
+    // and read by ToInt itself, with its value and error line. No split of the text: its parts' strings, and on a
+    // program's first load the library's split and the text utilities, are left out.
     private static int[] IntParts(string text)
     {
         if (text.Length == 0) return Array.Empty<int>();
-        var parts = text.Split(PartSeparator);
-        var result = new int[parts.Length];
-        for (int i = 0; i < parts.Length; i++)
+        int count = 1;
+        foreach (char c in text)
+            if (c == PartSeparator) count++;
+        var result = new int[count];
+        int start = 0;
+        for (int i = 0; i < result.Length; i++)
         {
-            if (parts[i].Length == 0)
+            int end = start;
+            while (end < text.Length && text[end] != PartSeparator) end++;
+            if (end == start)
             {
                 LogManager.LogError("Can't convert [", text, "] to int array");
                 result[i] = 0;
             }
-            else result[i] = StringUtils.ToInt(parts[i]);
+            else if (!TryDigits(text, start, end, out result[i])) result[i] = StringUtils.ToInt(text.Substring(start, end - start));
+            start = end + 1;
         }
         return result;
+    }
+
+    // The value of text[start..end] when it is one or more digits after an optional leading minus (or the minus alone,
+    // 0), wrapping as StringUtils.ToInt does; false for any other character.
+    private static bool TryDigits(string text, int start, int end, out int value)
+    {
+        value = 0;
+        bool negative = text[start] == '-';
+        int result = 0;
+        for (int i = negative ? start + 1 : start; i < end; i++)
+        {
+            uint digit = (uint)(text[i] - '0');
+            if (digit > 9) return false;
+            result = unchecked(result * 10 + (int)digit);
+        }
+        value = negative ? unchecked(-result) : result;
+        return true;
     }
 
     public ITableSerializer Parse(int lineIndex, ref float[] value)
