@@ -11,6 +11,6 @@ namespace Engine.Hosting;
 /// </summary>
 public static class PreferencesAhead
 {
-    /// <summary>Starts readying "prefs.db" in <paramref name="dataFolder"/> on a worker of its own.</summary>
+    /// <summary>Starts readying "prefs.db" in <paramref name="dataFolder"/> on a worker.</summary>
     public static void Start(string dataFolder) => _ = PreferenceFile.PrepareAhead(Path.Combine(dataFolder, PreferenceStore.FileName));
 }

@@ -29,7 +29,7 @@ internal sealed class PreferenceFile : IDisposable
     }
 
     /// <summary>
-    /// Opens and readies the file at <paramref name="path"/> on a worker of its own (<see cref="PreferenceDatabase.Prepare"/>),
+    /// Opens and readies the file at <paramref name="path"/> on a worker (<see cref="PreferenceDatabase.Prepare"/>),
     /// for the first engine whose store is that file; one readied before for another file, or not taken, is closed. The
     /// first use of the store waits for the worker if it has not finished. An engine that does not use its store before
     /// it is disposed closes the file, and removes it when the worker made it. Answers the worker's task (ended when the
@@ -38,12 +38,12 @@ internal sealed class PreferenceFile : IDisposable
     public static Task PrepareAhead(string path)
     {
         string full = Path.GetFullPath(path);
-#pragma warning disable RS0030 // A worker of its own: SQLite's file syncs wait for the disk, not for the pool's workers.
-        var opening = Task.Factory.StartNew(() =>
+#pragma warning disable RS0030 // SQLite's calls on a file no engine uses yet: no engine state is touched.
+        var opening = Task.Run(() =>
         {
             var file = PreferenceDatabase.Prepare(full, out bool made);
             return new Prepared(file, made);
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        });
 #pragma warning restore RS0030
         Ahead? replaced;
         lock (AheadGate)
