@@ -74,6 +74,20 @@ internal sealed class ResourceCatalog
 
     public ResourceRegistry.FileLoader[] LoadersFor(Type requested)
     {
-        lock (gate) return loaders.Where(l => requested.IsAssignableFrom(l.AssetType) || l.AssetType.IsAssignableFrom(requested)).ToArray();
+        // A loop rather than a query: a query over the loader type loaded its iterators at the first load.
+        lock (gate)
+        {
+            int count = 0;
+            foreach (var l in loaders)
+                if (Serves(l, requested)) count++;
+            var found = new ResourceRegistry.FileLoader[count];
+            int n = 0;
+            foreach (var l in loaders)
+                if (Serves(l, requested)) found[n++] = l;
+            return found;
+        }
     }
+
+    private static bool Serves(ResourceRegistry.FileLoader loader, Type requested) =>
+        requested.IsAssignableFrom(loader.AssetType) || loader.AssetType.IsAssignableFrom(requested);
 }
