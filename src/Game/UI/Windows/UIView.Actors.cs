@@ -38,7 +38,11 @@ public partial class UIView
     /// </summary>
     public void RefreshUIActorGroup(TweenGroup? newGroup)
     {
-        UIActorGroups ??= Enumerable.Repeat<UIActorGroupList?>(null, (int)UIActorGroupType.Count).ToList();
+        if (UIActorGroups == null)
+        {
+            UIActorGroups = new List<UIActorGroupList?>((int)UIActorGroupType.Count);
+            for (int i = 0; i < (int)UIActorGroupType.Count; i++) UIActorGroups.Add(null);
+        }
         foreach (var slot in UIActorGroups) slot?.Clear();
         if (newGroup != null)
         {
