@@ -185,6 +185,24 @@ public sealed class Texture2D : Texture
         Redraw(newWidth, newHeight, WhiteDrawing(alpha), alpha);
     }
 
+    /// <summary>
+    /// As <see cref="RedrawWhiteMask"/> at the same size, for a coverage that differs from the one drawn before only in
+    /// texels that no draw could sample until now (each new glyph's place in the glyph atlas, its edge of empty
+    /// texels included): <see cref="SampledVersion"/> stays.
+    /// </summary>
+    internal void AddToUnsampledWhiteMask(byte[] alpha)
+    {
+        keepingSampledVersion = true;
+        try
+        {
+            RedrawWhiteMask(width, height, alpha);
+        }
+        finally
+        {
+            keepingSampledVersion = false;
+        }
+    }
+
     /// <summary>The pixels to read, made first for a drawn texture that has none in memory.</summary>
     private ReadOnlySpan<Color32> Pixels
     {
@@ -263,6 +281,16 @@ public sealed class Texture2D : Texture
     /// <summary>Counts calls of <see cref="Apply"/> (and loads): the backend re-uploads when it changes.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Changes with <see cref="Version"/>, except across a change that only set texels no draw could sample before it
+    /// (glyphs added where the glyph atlas had none, see <see cref="AddToUnsampledWhiteMask"/>): a draw of the texels
+    /// that were there samples what it sampled before, so what compares draws compares this.
+    /// </summary>
+    public int SampledVersion { get; private set; }
+
+    // Set while a change that keeps SampledVersion is applied.
+    private bool keepingSampledVersion;
+
     /// <summary>The pixels, row 0 at the bottom, for backends and encoders; read only.</summary>
     public ReadOnlySpan<Color32> RawPixels => Pixels;
 
@@ -337,6 +365,7 @@ public sealed class Texture2D : Texture
     public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false)
     {
         Version++;
+        if (!keepingSampledVersion) SampledVersion++;
         RendererChanges.Note();
     }
 

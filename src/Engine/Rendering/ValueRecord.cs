@@ -80,7 +80,7 @@ public abstract class ValueRecord
     /// <summary>How a texture's pixels are sampled: their version, the texture's size, filter and wrap.</summary>
     protected void AddSampling(Texture2D texture)
     {
-        Add(texture.Version);
+        Add(texture.SampledVersion);
         Add(texture.Width);
         Add(texture.Height);
         Add((int)texture.FilterMode);

@@ -29,6 +29,8 @@ public sealed class GlyphAtlas
     private int shelfX, shelfY, shelfHeight;
     private Texture2D? texture;
     private bool dirty;
+    // Whether every change since the texture was last drawn only placed glyphs in texels no placement had before.
+    private bool onlyAdded;
 
     /// <summary>The running engine's atlas; text is laid out inside an engine only.</summary>
     public static GlyphAtlas Current => EngineCore.Require().Glyphs;
@@ -53,10 +55,14 @@ public sealed class GlyphAtlas
                 }
                 else if (texture.Width != size || dirty)
                 {
-                    // The same texture for the texts that draw it, drawn anew from the coverage as it is now.
-                    texture.RedrawWhiteMask(size, size, alpha);
+                    // The same texture for the texts that draw it, drawn anew from the coverage as it is now. New
+                    // glyphs alone change no texel a text drawn before samples: each placement keeps an empty edge
+                    // of its own, and the places were empty.
+                    if (onlyAdded && texture.Width == size) texture.AddToUnsampledWhiteMask(alpha);
+                    else texture.RedrawWhiteMask(size, size, alpha);
                     dirty = false;
                 }
+                onlyAdded = true;
                 return texture;
             }
         }
@@ -171,6 +177,7 @@ public sealed class GlyphAtlas
         size = bigger;
         alpha = grown;
         dirty = true;
+        onlyAdded = false;
         Generation++;
     }
 
@@ -180,6 +187,7 @@ public sealed class GlyphAtlas
         Array.Clear(alpha);
         shelfX = shelfY = shelfHeight = 0;
         dirty = true;
+        onlyAdded = false;
         Generation++;
     }
 }

@@ -85,6 +85,46 @@ public sealed class GlyphAtlasTests : IDisposable
     }
 
     [Fact]
+    public void New_glyphs_keep_the_sampled_version_as_their_places_keep_an_empty_edge_and_growing_changes_it()
+    {
+        var atlas = GlyphAtlas.Current;
+        Place(atlas, 'A', 30);
+        var texture = atlas.Texture;
+        int sampled = texture.SampledVersion, size = atlas.Size;
+
+        // Glyphs of every kind side by side: each one's outermost texels are empty, so the bilinear samples of a glyph
+        // drawn before, which reach up to its neighbours' first texels, read what they read before.
+        foreach (var rune in "gWjQ奖励提现,.|_@領".EnumerateRunes())
+        {
+            foreach (int pixelSize in new[] { 18, 31, 44 })
+            {
+                int version = texture.Version;
+                var placed = Place(atlas, rune.Value, pixelSize);
+                Assert.Same(texture, atlas.Texture);
+                if (placed.IsEmpty || atlas.Size != size) continue;
+                Assert.True(texture.Version > version, "the backend is told to upload it again");
+                Assert.Equal(sampled, texture.SampledVersion);
+                var block = Block(texture, placed);
+                for (int x = 0; x < placed.Width; x++)
+                {
+                    Assert.Equal(0, block[x].a);
+                    Assert.Equal(0, block[(placed.Height - 1) * placed.Width + x].a);
+                }
+                for (int y = 0; y < placed.Height; y++)
+                {
+                    Assert.Equal(0, block[y * placed.Width].a);
+                    Assert.Equal(0, block[y * placed.Width + placed.Width - 1].a);
+                }
+            }
+        }
+
+        for (int c = 'A'; atlas.Size == size && c <= 'z'; c++)
+            for (int pixelSize = 100; atlas.Size == size && pixelSize <= 220; pixelSize += 40) Place(atlas, c, pixelSize);
+        Assert.Same(texture, atlas.Texture);
+        Assert.NotEqual(sampled, texture.SampledVersion);
+    }
+
+    [Fact]
     public void The_texture_keeps_no_pixels_once_let_go_and_draws_the_same_ones_again()
     {
         var atlas = GlyphAtlas.Current;
