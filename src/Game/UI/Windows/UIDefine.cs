@@ -147,10 +147,18 @@ public static class UIDefine
 
     private sealed class DefinitionTables
     {
-        public readonly Dictionary<Name, NameDefine> NameDefineDict = Windows.ToDictionary(w => w.Name, w => new NameDefine(w.View, null));
+        public readonly Dictionary<Name, NameDefine> NameDefineDict = BuildNameDefineDict();
         private Dictionary<Type, Name>? _typeNameDict;
 
         public Dictionary<Type, Name> TypeNameDict => _typeNameDict ??= BuildTypeNameDict();
+
+        // Filled with a loop: a query here compiled its dictionary building over the name type at run time.
+        private static Dictionary<Name, NameDefine> BuildNameDefineDict()
+        {
+            var byName = new Dictionary<Name, NameDefine>(Windows.Count);
+            for (int i = 0; i < Windows.Count; i++) byName.Add(Windows[i].Name, new NameDefine(Windows[i].View, null));
+            return byName;
+        }
 
         private Dictionary<Type, Name> BuildTypeNameDict()
         {
