@@ -140,9 +140,13 @@ public abstract class EngineObject
         (T?)FindObjectOfType(typeof(T), includeInactive);
 
     /// <summary>Every live component of <typeparamref name="T"/> in the loaded scenes, in the order of <see cref="FindObjectOfType{T}"/>.</summary>
-    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component =>
+        SceneObject.ToArrayOf<T>(FindAllOfType(typeof(T), includeInactive));
+
+    // Not generic, so that its lambda is not compiled into a class of its own for each component type.
+    private static List<Component> FindAllOfType(Type type, bool includeInactive)
     {
-        var search = new ComponentSearch(typeof(T));
+        var search = new ComponentSearch(type);
         foreach (var scene in EngineCore.Require().Scenes.LoadedScenes)
             foreach (var root in scene.Roots.ToArray())
                 FindInTree(root, includeInactive, static (obj, search) =>
@@ -150,7 +154,7 @@ public abstract class EngineObject
                     obj.AddComponentsOf(search.Type, search.Found);
                     return (object?)null;
                 }, search);
-        return SceneObject.ToArrayOf<T>(search.Found);
+        return search.Found;
     }
 
     /// <summary>The type a scan over the scenes looks for and the components it found so far.</summary>
