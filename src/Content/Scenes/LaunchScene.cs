@@ -74,6 +74,10 @@ public static class LaunchScene
         shell.EventSystem = eventSystem;
         shell.DestroyEvent += ShellArt.Release;
         shellObject.SetActive(true);
+        // The start-up's garbage so far (the tables read, the composition root's set-up: about 15 MB before the
+        // runtime's first collection) goes before the window's first copies and drawings come on top of it: until the
+        // ball scene's first preparation step collected it, three frames later, those frames were the start's highest.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         // The launcher's atlas is copied to the window's drawing here, while the window opens, rather than by the
         // first frame's drawing (11-13 ms of it); a backend that draws nothing ignores it.
         EngineCore.Require().Backend.PrepareDrawing([], [ShellArt.Atlas.Texture]);
