@@ -385,7 +385,8 @@ internal static class MemoryMap
                 ulong end = ulong.Parse(bounds[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
                 while (at + 16 <= end)
                 {
-                    if (RandomAccess.Read(memory, header, (long)at) < 16) break;
+                    // The program's other threads run on while this reads: a mapping listed a moment ago may be gone.
+                    if (!TryRead(memory, header, at)) break;
                     ulong field = BitConverter.ToUInt64(header, 8), bytes = field & ~7UL;
                     // A mapped block: flag 2, a whole number of pages, inside the mapping.
                     if ((field & 2) == 0 || bytes == 0 || bytes % 4096 != 0 || at + bytes > end) break;
@@ -403,6 +404,18 @@ internal static class MemoryMap
             string what = match >= 0 ? "the GL's copy of texture " + unnamed[match].Name : "";
             if (match >= 0) unnamed.RemoveAt(match);
             to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {bytes / 1048576.0,6:F2} MB at {at:x} {what}"));
+        }
+    }
+
+    private static bool TryRead(Microsoft.Win32.SafeHandles.SafeFileHandle memory, byte[] header, ulong at)
+    {
+        try
+        {
+            return RandomAccess.Read(memory, header, (long)at) >= header.Length;
+        }
+        catch (IOException)
+        {
+            return false;
         }
     }
 
