@@ -23,4 +23,26 @@ internal static class PreferenceLines
         "Error: Preferences: " + FileIn(folder) + " is damaged (" + sqliteError + "); " + kept + " values could still be read and were kept, the file was kept as "
         + FileIn(folder) + ".damaged-" + HeadlessHost.DefaultClockStart.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture)
         + " and a new file was started.";
+
+    /// <summary>Bytes that are no SQLite file, to write where a store's file is looked for.</summary>
+    public static byte[] Garbage() => Enumerable.Range(0, 4096).Select(i => (byte)(i * 7)).ToArray();
+
+    /// <summary>
+    /// Checks that an engine of <paramref name="folder"/>, whose file holds <paramref name="garbage"/>, logs the file as
+    /// damaged, sets it aside byte for byte and keeps a value in a new file that the next engine reads.
+    /// </summary>
+    public static void AssertDamagedFileSetAside(string folder, byte[] garbage, Func<string, HeadlessHost> hostOn)
+    {
+        using (var host = hostOn(folder))
+        {
+            host.AllowErrors(Damaged(folder, "SQLite Error 26: 'file is not a database'.", 0));
+            Assert.False(PreferenceStore.HasKey("anything"));
+            PreferenceStore.SetInt("fresh", 1);
+            Assert.Contains(host.Errors, e => e.Contains("is damaged"));
+        }
+
+        string aside = Assert.Single(Directory.GetFiles(folder, PreferenceStore.FileName + ".damaged-*"));
+        Assert.Equal(garbage, File.ReadAllBytes(aside));
+        using (hostOn(folder)) Assert.Equal(1, PreferenceStore.GetInt("fresh"));
+    }
 }

@@ -135,20 +135,10 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, PreferenceStore.FileName);
-        byte[] garbage = Enumerable.Range(0, 4096).Select(i => (byte)(i * 7)).ToArray();
+        byte[] garbage = PreferenceLines.Garbage();
         File.WriteAllBytes(path, garbage);
 
-        using (var host = HostOnFolder())
-        {
-            host.AllowErrors(PreferenceLines.Damaged(folder, "SQLite Error 26: 'file is not a database'.", 0));
-            Assert.False(PreferenceStore.HasKey("anything"));
-            PreferenceStore.SetInt("fresh", 1);
-            Assert.Contains(host.Errors, e => e.Contains("is damaged"));
-        }
-
-        string aside = Assert.Single(Directory.GetFiles(folder, PreferenceStore.FileName + ".damaged-*"));
-        Assert.Equal(garbage, File.ReadAllBytes(aside));
-        using (HostOnFolder()) Assert.Equal(1, PreferenceStore.GetInt("fresh"));
+        PreferenceLines.AssertDamagedFileSetAside(folder, garbage, HostOn);
     }
 
     [Fact]

@@ -117,21 +117,11 @@ public sealed class PreferencesAheadTests : IDisposable
     public async Task A_damaged_file_is_set_aside_by_the_engine_with_the_same_line()
     {
         Directory.CreateDirectory(folder);
-        byte[] garbage = Enumerable.Range(0, 4096).Select(i => (byte)(i * 7)).ToArray();
+        byte[] garbage = PreferenceLines.Garbage();
         File.WriteAllBytes(FilePath, garbage);
         await ReadyAhead();
 
-        using (var host = HostOn(folder))
-        {
-            host.AllowErrors(PreferenceLines.Damaged(folder, "SQLite Error 26: 'file is not a database'.", 0));
-            Assert.False(PreferenceStore.HasKey("anything"));
-            PreferenceStore.SetInt("fresh", 1);
-            Assert.Contains(host.Errors, e => e.Contains("is damaged"));
-        }
-
-        string aside = Assert.Single(Directory.GetFiles(folder, PreferenceStore.FileName + ".damaged-*"));
-        Assert.Equal(garbage, File.ReadAllBytes(aside));
-        using (HostOn(folder)) Assert.Equal(1, PreferenceStore.GetInt("fresh"));
+        PreferenceLines.AssertDamagedFileSetAside(folder, garbage, HostOn);
     }
 
     [Fact]
