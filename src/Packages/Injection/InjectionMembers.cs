@@ -144,21 +144,8 @@ internal sealed class InjectionMembers
 
     private static T[] InMetadataOrder<T>(T[] members) where T : MemberInfo
     {
-        SortByToken(members);
+        MemberTokenOrder.Sort(members);
         return members;
-    }
-
-    // An insertion sort over members of any kind (the array is the caller's own field, property or method array):
-    // a sort with a comparison made its comparer and helper types for each member type.
-    private static void SortByToken(MemberInfo[] members)
-    {
-        for (int i = 1; i < members.Length; i++)
-        {
-            var member = members[i];
-            int token = member.MetadataToken, j = i;
-            for (; j > 0 && members[j - 1].MetadataToken > token; j--) members[j] = members[j - 1];
-            members[j] = member;
-        }
     }
 
     private abstract record Found;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
+using Packages.Injection;
 
 namespace Duv.Util;
 
@@ -51,16 +52,9 @@ internal sealed class BeanMembers
         PublicMethods = methods.ToArray();
     }
 
-    /// <summary>The members sorted in place by metadata token, i.e. in declaration order (a stable insertion sort).</summary>
     private static T[] ByToken<T>(T[] members) where T : MemberInfo
     {
-        for (int i = 1; i < members.Length; i++)
-        {
-            var member = members[i];
-            int token = member.MetadataToken, j = i;
-            for (; j > 0 && members[j - 1].MetadataToken > token; j--) members[j] = members[j - 1];
-            members[j] = member;
-        }
+        MemberTokenOrder.Sort(members);
         return members;
     }
 
