@@ -42,11 +42,21 @@ public sealed partial class LogManager
 
     /// <summary>
     /// The start-up archive step: moves the log folder's files into a new folder named by a random GUID
-    /// under the temporary-cache folder and removes the log folder. Nothing is compressed.
+    /// under the temporary-cache folder and removes the log folder. Nothing is compressed. The files are moved on a
+    /// worker (on a busy disk a folder's removal waits for the file system); the task ends once the move has ended.
+    /// Lines logged meanwhile are kept in order and written, with their own times, to the new log folder's files when
+    /// the move has ended, as they would have been after a move made at once.
     /// </summary>
     public IEnumerator CompressAllLogFiles()
     {
-        string? target = MoveLogDirectory();
+        var move = BeginLogFolderMove();
+        if (move == null) yield break;
+        while (!move.Ended)
+        {
+            PumpLogFolderWork(wait: false);
+            if (!move.Ended) yield return null;
+        }
+        string? target = move.MovedTo();
         if (target == null) yield break;
         string merged = MergeAllLogFileIntoOne(target);
         if (merged.Length == 0 || !File.Exists(merged)) yield break;
@@ -113,24 +123,6 @@ public sealed partial class LogManager
         }
     }
 
-    /// <summary>The folder the log files were moved to, or null when nothing was moved.</summary>
-    internal string? MoveLogDirectory()
-    {
-        string? folder = LogStorePath;
-        if (folder == null) return null;
-        string target = PathUtils.CombinePath(EngineCore.Require().Options.TemporaryCachePath, Guid.NewGuid().ToString("D"));
-        try
-        {
-            DirectoryMove(folder, target);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            LogException(e);
-            return null;
-        }
-    }
-
     internal void OutPutLog(string condition, string stackTrace, LogType type)
     {
         if (_reportingFileFault) return;
@@ -139,12 +131,39 @@ public sealed partial class LogManager
         string? folder = LogFolder();
         if (folder == null) return;
 
+        // While the log folder is being moved, a line waits in order behind the move (see CompressAllLogFiles).
+        if (_logFolderWork.Count > 0 && !_reportingMoveFault)
+        {
+            PumpLogFolderWork(wait: false);
+            if (_logFolderWork.Count > 0)
+            {
+                _logFolderWork.Enqueue(new WaitingLogEntry(folder, DeviceTime.Now, condition, stackTrace, type));
+                return;
+            }
+        }
+        WriteEntry(folder, DeviceTime.Now, condition, stackTrace, type);
+    }
+
+    // Appends the entry to its file in the folder (and moves a file past 1 MiB aside); a failure is reported as said above.
+    private void WriteEntry(string folder, DateTime time, string condition, string stackTrace, LogType type)
+    {
+        int index = (int)type;
         try
         {
             DirectoryCreate(folder);
-            string file = _logFilePaths[index] ??= LogFilePath(folder, type);
-            byte[]? fileBytes = _logFilePathBytes[index] ??= LogFileAppend.PathBytes(file);
-            long length = AppendEntry(file, fileBytes, _logFileLocker[LogFiles.Names[index]], condition, stackTrace, type);
+            string file;
+            byte[]? fileBytes;
+            if (ReferenceEquals(folder, _logFolder))
+            {
+                file = _logFilePaths[index] ??= LogFilePath(folder, type);
+                fileBytes = _logFilePathBytes[index] ??= LogFileAppend.PathBytes(file);
+            }
+            else
+            {
+                file = LogFilePath(folder, type);
+                fileBytes = LogFileAppend.PathBytes(file);
+            }
+            long length = AppendEntry(file, fileBytes, _logFileLocker[LogFiles.Names[index]], time, condition, stackTrace, type);
             if (length > MaxLogFileBytes)
             {
                 int n = _logFileCount[index]++;
@@ -194,15 +213,15 @@ public sealed partial class LogManager
     private readonly object _entryBytesGate = new();
 
     /// <summary>
-    /// Appends "time [type] condition\nstackTrace\n" (local time as <see cref="DateTime.ToString(IFormatProvider)"/>
+    /// Appends "time [type] condition\nstackTrace\n" (the local time the line was logged at, as <see cref="DateTime.ToString(IFormatProvider)"/>
     /// gives it invariantly) as UTF-8 to the file and answers the file's length after it. The file is opened at its path
     /// for each entry (never kept open: a moved or deleted file gets a new one with the next entry), through the C
     /// library where <paramref name="fileBytes"/> gives the path for it, which allocates nothing.
     /// </summary>
-    private long AppendEntry(string file, byte[]? fileBytes, object locker, string condition, string stackTrace, LogType type)
+    private long AppendEntry(string file, byte[]? fileBytes, object locker, DateTime entryTime, string condition, string stackTrace, LogType type)
     {
         Span<char> time = stackalloc char[64];
-        if (!DeviceTime.Now.TryFormat(time, out int timeLength, default, CultureInfo.InvariantCulture)) timeLength = 0;
+        if (!entryTime.TryFormat(time, out int timeLength, default, CultureInfo.InvariantCulture)) timeLength = 0;
         string typeName = LogFiles.TypeNames[(int)type];
         var encoding = LogFiles.Encoding;
         lock (_entryBytesGate)
@@ -298,7 +317,7 @@ public sealed partial class LogManager
         Directory.Delete(folder, recursive: false);
     }
 
-    private static void DirectoryMove(string source, string target)
+    internal static void DirectoryMove(string source, string target)
     {
         if (!Directory.Exists(source)) return;
         DirectoryCopy(source, target);

@@ -275,6 +275,7 @@ public sealed partial class LogManager
     public static void outPutStopWatchLog()
     {
         if (Instance is not { } manager) return;
+        manager.SettleLogFolder();
         string folder = WatchLogPath;
         try
         {
@@ -303,6 +304,7 @@ public sealed partial class LogManager
     public static void SaveFpsData()
     {
         if (Instance is not { } manager || manager._playCombatFpsData.Count == 0) return;
+        manager.SettleLogFolder();
         var text = new StringBuilder("本帧时间\t帧率\n");
         for (int i = manager._playCombatFpsData.Count - 1; i >= 0; i--)
         {
@@ -431,6 +433,7 @@ public sealed partial class LogManager
     public static void outPutDrawCallLog()
     {
         if (Instance is not { } manager) return;
+        manager.SettleLogFolder();
         try
         {
             var table = new StringBuilder("预设体名字\tsetPassCalls\tTotal DrawCall\tBatch\tStatic Batch DC\tStatic Batch\tDynamicBatch DC\tDynamicBatch\tTri\tVer\tAnimationsCout");
@@ -445,6 +448,7 @@ public sealed partial class LogManager
 
     private static void WriteCensus(string fileName, string text)
     {
+        if (EngineCore.Current != null) Instance?.SettleLogFolder();
         try
         {
             FileUtils.WriteAllText(WatchLogPath + fileName, text);
