@@ -20,7 +20,7 @@ internal static class GuiText
         float lineHeight = LineHeight(style);
         if (text.Length == 0) return new Vector2(0f, lineHeight);
         // Layout passes measure the same texts every frame.
-        var key = (text, FontOf(style), SizeOf(style), style.FontStyle, style.RichText, wrapWidth);
+        var key = new MeasureKey(text, FontOf(style), SizeOf(style), style.FontStyle, style.RichText, wrapWidth);
         var cache = EngineCore.Current?.Gui.TextCache ?? new GuiTextCache();
         var measured = cache.Measured;
         if (measured.TryGetValue(key, out var known)) return known;

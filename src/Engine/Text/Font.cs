@@ -13,8 +13,8 @@ public sealed class Font : EngineObject
     private const float MaxLineHeightEm = 1.2f;
     private readonly SKTypeface primary;
     private readonly Dictionary<int, SKTypeface> typefaceByCharacter = new();
-    private readonly Dictionary<(SKTypeface, int, FontStyle), SKFont> skiaFonts = new();
-    private readonly Dictionary<(int, int, FontStyle), float> advances = new();
+    private readonly Dictionary<TextCacheKey, SKFont> skiaFonts = new();
+    private readonly Dictionary<TextCacheKey, float> advances = new();
     private readonly Dictionary<int, (float Ascent, float Descent)> metrics = new();
 
     internal Font(string name, SKTypeface typeface)
@@ -41,7 +41,7 @@ public sealed class Font : EngineObject
     public float GetCharacterAdvance(int codepoint, int size, FontStyle style = FontStyle.Normal)
     {
         if (size <= 0) return 0f;
-        var key = (codepoint, size, style);
+        var key = new TextCacheKey(null, codepoint, size, style);
         if (advances.TryGetValue(key, out var advance)) return advance;
         if (codepoint is '\n' or '\r') advance = 0f;
         else
@@ -110,7 +110,7 @@ public sealed class Font : EngineObject
     internal SKFont SkiaFont(SKTypeface typeface, float size, FontStyle style)
     {
         int pixelSize = Math.Max(1, (int)MathF.Round(size));
-        var key = (typeface, pixelSize, style);
+        var key = new TextCacheKey(typeface, 0, pixelSize, style);
         if (skiaFonts.TryGetValue(key, out var font)) return font;
         font = MakeSkiaFont(typeface, pixelSize, style);
         skiaFonts[key] = font;

@@ -22,7 +22,7 @@ public sealed class GlyphAtlas
     private const int Padding = 1;
 
     private readonly object gate = new();
-    private readonly Dictionary<(SKTypeface, int, int, FontStyle), GlyphPlacement> placements = new();
+    private readonly Dictionary<TextCacheKey, GlyphPlacement> placements = new();
     private int size = StartSize;
     // The coverage of every pixel, bottom row first; replaced whole when the atlas grows.
     private byte[] alpha = new byte[StartSize * StartSize];
@@ -73,7 +73,7 @@ public sealed class GlyphAtlas
     {
         lock (gate)
         {
-            var key = (typeface, codepoint, pixelSize, style);
+            var key = new TextCacheKey(typeface, codepoint, pixelSize, style);
             if (placements.TryGetValue(key, out var found)) return found;
             if (!GlyphsAhead.TakeGlyph(typeface, codepoint, pixelSize, style, out var coverage))
             {

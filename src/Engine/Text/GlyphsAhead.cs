@@ -140,14 +140,18 @@ public static class GlyphsAhead
 
         var m = new Made([.. keys], [.. typefaces]);
         Volatile.Write(ref made, m);
-        var fonts = new Dictionary<(SKTypeface, int, FontStyle), SKFont>();
+        var fonts = new Dictionary<TextCacheKey, SKFont>();
         try
         {
             for (int i = 0; i < m.Keys.Length; i++)
             {
-                var (kind, cp, size, style) = Split(m.Keys[i]);
+                long key = m.Keys[i];
+                var kind = KindOf(key);
+                int cp = CodepointOf(key), size = PixelSizeOf(key);
+                var style = StyleOf(key);
                 var typeface = m.Typefaces[i];
-                if (!fonts.TryGetValue((typeface, size, style), out var font)) fonts[(typeface, size, style)] = font = Font.MakeSkiaFont(typeface, size, style);
+                var fontKey = new TextCacheKey(typeface, 0, size, style);
+                if (!fonts.TryGetValue(fontKey, out var font)) fonts[fontKey] = font = Font.MakeSkiaFont(typeface, size, style);
                 switch (kind)
                 {
                     case Kind.Advance: m.Advances[i] = Font.Measure(font, cp); break;
@@ -175,8 +179,13 @@ public static class GlyphsAhead
     private static long KeyOf(Kind kind, int codepoint, int pixelSize, FontStyle style) =>
         (long)kind << 40 | (long)style << 37 | (long)pixelSize << 21 | (uint)codepoint;
 
-    private static (Kind, int, int, FontStyle) Split(long key) =>
-        ((Kind)(key >> 40), (int)(key & 0x1FFFFF), (int)(key >> 21 & MaxPixelSize), (FontStyle)(key >> 37 & 7));
+    private static Kind KindOf(long key) => (Kind)(key >> 40);
+
+    private static int CodepointOf(long key) => (int)(key & 0x1FFFFF);
+
+    private static int PixelSizeOf(long key) => (int)(key >> 21 & MaxPixelSize);
+
+    private static FontStyle StyleOf(long key) => (FontStyle)(key >> 37 & 7);
 
     private static int Take(Kind kind, SKTypeface typeface, int codepoint, int pixelSize, FontStyle style, out Made? from)
     {
