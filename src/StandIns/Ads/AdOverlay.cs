@@ -27,7 +27,8 @@ public sealed class AdOverlay : Script
 
     /// <summary>The largest medium rectangle drawn, in design pixels; a smaller slot gets it scaled down with its shape kept.</summary>
     private static readonly Vector2 MRecSize = new(600, 500);
-    private readonly Dictionary<(AdFormat Format, string AdUnitId), SceneObject> viewBoxes = new();
+    private readonly Dictionary<ViewKey, SceneObject> viewBoxes = new();
+    private readonly List<string> goneViews = new();
     private MediationSdk? sdk;
     private SceneObject? fullScreen;
     private Text? title;
@@ -44,7 +45,7 @@ public sealed class AdOverlay : Script
 
     /// <summary>The box drawn for a banner or medium rectangle, or null when it is not on screen.</summary>
     public SceneObject? ViewBox(AdFormat format, string adUnitId) =>
-        viewBoxes.TryGetValue((format, adUnitId), out var box) && box != null && box.ActiveSelf ? box : null;
+        viewBoxes.TryGetValue(new ViewKey(format, adUnitId), out var box) && box != null && box.ActiveSelf ? box : null;
 
     internal static AdOverlay Create(MediationSdk sdk)
     {
@@ -84,14 +85,19 @@ public sealed class AdOverlay : Script
 
     private void RefreshViews(AdViews views)
     {
-        var live = views.Views.ToDictionary(v => (views.Format, v.AdUnitId));
-        foreach (var key in viewBoxes.Keys.Where(k => k.Format == views.Format && !live.ContainsKey(k)).ToList())
+        // The boxes of this format's views destroyed since, in the table's order.
+        foreach (var (key, _) in viewBoxes)
+            if (key.Format == views.Format && !views.Has(key.AdUnitId)) goneViews.Add(key.AdUnitId);
+        foreach (string adUnitId in goneViews)
         {
+            var key = new ViewKey(views.Format, adUnitId);
             Destroy(viewBoxes[key]);
             viewBoxes.Remove(key);
         }
-        foreach (var (key, view) in live)
+        goneViews.Clear();
+        foreach (var view in views.Views)
         {
+            var key = new ViewKey(views.Format, view.AdUnitId);
             if (!viewBoxes.TryGetValue(key, out var box) || box == null)
                 viewBoxes[key] = box = BuildViewBox(views, view);
             box.SetActive(view.IsVisible && (views.Format != AdFormat.MRec || PlaceInSlot(box)));
@@ -103,7 +109,7 @@ public sealed class AdOverlay : Script
     {
         if (sdk == null) return;
         foreach (var view in sdk.MRec.Views)
-            if (view.IsVisible && viewBoxes.TryGetValue((AdFormat.MRec, view.AdUnitId), out var box) && box != null)
+            if (view.IsVisible && viewBoxes.TryGetValue(new ViewKey(AdFormat.MRec, view.AdUnitId), out var box) && box != null)
                 box.SetActive(PlaceInSlot(box));
     }
 
@@ -203,5 +209,25 @@ public sealed class AdOverlay : Script
         text.Color = Color.white;
         text.RaycastTarget = false;
         return text;
+    }
+
+    /// <summary>A view's box in the table: its format and ad unit id. Equal and hashed as the tuple of the two is.</summary>
+    private readonly struct ViewKey : IEquatable<ViewKey>
+    {
+        public ViewKey(AdFormat format, string adUnitId)
+        {
+            Format = format;
+            AdUnitId = adUnitId;
+        }
+
+        public AdFormat Format { get; }
+
+        public string AdUnitId { get; }
+
+        public bool Equals(ViewKey other) => Format == other.Format && string.Equals(AdUnitId, other.AdUnitId);
+
+        public override bool Equals(object? obj) => obj is ViewKey other && Equals(other);
+
+        public override int GetHashCode() => HashCode.Combine((int)Format, AdUnitId?.GetHashCode() ?? 0);
     }
 }

@@ -55,6 +55,9 @@ public sealed class AdViews
         sdk.Overlay?.Refresh();
     }
 
+    /// <summary>True while a view of <paramref name="adUnitId"/> is created and not destroyed.</summary>
+    internal bool Has(string adUnitId) => views.ContainsKey(adUnitId);
+
     public bool IsLoaded(string adUnitId) => views.TryGetValue(adUnitId, out var view) && view.IsLoaded;
 
     /// <summary>True while the view is on screen: loaded and shown.</summary>

@@ -205,6 +205,38 @@ public sealed class MediationSdkTests : IDisposable
     }
 
     [Fact]
+    public void A_destroyed_banner_takes_its_box_away_and_the_other_views_keep_theirs()
+    {
+        Initialise();
+        const string other = BannerUnit + "-other";
+        sdk.Banner.Create(BannerUnit, AdViewPosition.BottomCenter);
+        sdk.Banner.Create(other, AdViewPosition.TopCenter);
+        sdk.MRec.Create(MRecUnit, AdViewPosition.BottomCenter);
+        sdk.Banner.Show(BannerUnit);
+        sdk.Banner.Show(other);
+        sdk.MRec.Show(MRecUnit);
+        NativeSlot(new Vector2(300f, 250f), new Vector2(0f, -400f));
+        host.RunSeconds(1.2);
+        var kept = sdk.Overlay!.ViewBox(AdFormat.Banner, other);
+        var mrec = sdk.Overlay.ViewBox(AdFormat.MRec, MRecUnit);
+        Assert.NotNull(sdk.Overlay.ViewBox(AdFormat.Banner, BannerUnit));
+        Assert.NotNull(kept);
+        Assert.NotNull(mrec);
+
+        sdk.Banner.Destroy(BannerUnit);
+        host.RunFrame();
+        Assert.Null(sdk.Overlay.ViewBox(AdFormat.Banner, BannerUnit));
+        Assert.Null(sdk.Overlay.ViewBox(AdFormat.MRec, BannerUnit));
+        Assert.Same(kept, sdk.Overlay.ViewBox(AdFormat.Banner, other));
+        Assert.Same(mrec, sdk.Overlay.ViewBox(AdFormat.MRec, MRecUnit));
+
+        sdk.Banner.Create(BannerUnit, AdViewPosition.BottomCenter);
+        sdk.Banner.Show(BannerUnit);
+        host.RunSeconds(1.2);
+        Assert.NotNull(sdk.Overlay.ViewBox(AdFormat.Banner, BannerUnit));
+    }
+
+    [Fact]
     public void Banners_and_medium_rectangles_load_show_and_hide_and_a_failed_view_load_is_tried_again()
     {
         Initialise();
