@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine;
@@ -70,7 +69,8 @@ internal static class GenericMethodsAhead
     internal static Outcome Prepare(IReadOnlyList<string> lines, int workers)
     {
         int next = -1, prepared = 0;
-        var skipped = new ConcurrentBag<(int Line, string Why)>();
+        // Why each line that did not fit was skipped (each line is taken by one thread only).
+        var skipped = new string?[lines.Count];
         void Work()
         {
             for (int i = Interlocked.Increment(ref next); i < lines.Count; i = Interlocked.Increment(ref next))
@@ -88,16 +88,20 @@ internal static class GenericMethodsAhead
                 }
                 catch (Exception e)
                 {
-                    skipped.Add((i + 1, e.Message));
+                    skipped[i] = e.Message ?? string.Empty;
                 }
             }
         }
 #pragma warning disable RS0030 // As above: the helpers compile framework code, nothing else.
-        var helpers = Enumerable.Range(1, Math.Max(0, workers - 1)).Select(_ => Task.Run(Work)).ToArray();
+        var helpers = new Task[Math.Max(0, workers - 1)];
+        for (int h = 0; h < helpers.Length; h++) helpers[h] = Task.Run(Work);
 #pragma warning restore RS0030
         Work();
         Task.WaitAll(helpers);
-        return new Outcome(prepared, [.. skipped.OrderBy(s => s.Line).Select(s => "line " + s.Line + ": " + s.Why)]);
+        var why = new List<string>();
+        for (int i = 0; i < skipped.Length; i++)
+            if (skipped[i] is { } reason) why.Add("line " + (i + 1) + ": " + reason);
+        return new Outcome(prepared, [.. why]);
     }
 
     /// <summary>The log line for a pass that skipped lines.</summary>

@@ -124,11 +124,12 @@ public static class BallArt
         var sphere = PrimitiveMeshes.Sphere(segments, rings, 1f);
         var directions = sphere.Vertices;
         var triangles = sphere.Triangles;
-        var positions = directions.Select(d => shape(d) * MeshRadius).ToArray();
+        var positions = new Vector3[directions.Length];
+        for (int i = 0; i < positions.Length; i++) positions[i] = shape(directions[i]) * MeshRadius;
         var mesh = new Mesh { Name = name };
         if (!faceted)
         {
-            mesh.SetData(positions, triangles, null, positions.Select(FlatUv).ToArray());
+            mesh.SetData(positions, triangles, null, FlatUvs(positions));
             mesh.RecalculateNormals();
             return mesh;
         }
@@ -147,8 +148,15 @@ public static class BallArt
                 faces[i + k] = i + k;
             }
         }
-        mesh.SetData(vertices, faces, normals, vertices.Select(FlatUv).ToArray());
+        mesh.SetData(vertices, faces, normals, FlatUvs(vertices));
         return mesh;
+    }
+
+    private static Vector2[] FlatUvs(Vector3[] points)
+    {
+        var uv = new Vector2[points.Length];
+        for (int i = 0; i < uv.Length; i++) uv[i] = FlatUv(points[i]);
+        return uv;
     }
 
     private static Vector2 FlatUv(Vector3 p) => new(0.5f + p.x / (2.1f * MeshRadius), 0.5f + p.y / (2.1f * MeshRadius));
@@ -196,11 +204,25 @@ public static class BallArt
             }
         }
 
-        public List<Texture2D> Numbers(IReadOnlyList<(string DisplayValue, string Color)> balls) =>
-            balls.Select(b => Cached(numbers, b.DisplayValue, () => ArtTextures.Draw("Number" + b.DisplayValue, TextureSize, TextureSize, c => DrawNumber(c, b.DisplayValue)))).ToList();
+        public List<Texture2D> Numbers(IReadOnlyList<(string DisplayValue, string Color)> balls)
+        {
+            var textures = new List<Texture2D>(balls.Count);
+            for (int i = 0; i < balls.Count; i++) textures.Add(Number(balls[i].DisplayValue));
+            return textures;
+        }
 
-        public List<Texture2D> Bodies(IReadOnlyList<(string DisplayValue, string Color)> balls) =>
-            balls.Select((b, i) => Cached(bodies, (b.Color, i), () => ArtTextures.Draw("Body" + (i + 1), TextureSize, TextureSize, c => DrawBody(c, ParseColor(b.Color), i)))).ToList();
+        public List<Texture2D> Bodies(IReadOnlyList<(string DisplayValue, string Color)> balls)
+        {
+            var textures = new List<Texture2D>(balls.Count);
+            for (int i = 0; i < balls.Count; i++) textures.Add(Body(balls[i].Color, i));
+            return textures;
+        }
+
+        private Texture2D Number(string displayValue) =>
+            Cached(numbers, displayValue, () => ArtTextures.Draw("Number" + displayValue, TextureSize, TextureSize, c => DrawNumber(c, displayValue)));
+
+        private Texture2D Body(string color, int i) =>
+            Cached(bodies, (color, i), () => ArtTextures.Draw("Body" + (i + 1), TextureSize, TextureSize, c => DrawBody(c, ParseColor(color), i)));
 
         public Mesh Mesh(string name) => Cached(meshes, name, () => MeshOf(name));
 

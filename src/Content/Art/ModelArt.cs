@@ -126,9 +126,13 @@ public static class ModelArt
     private static Mesh Superellipsoid(float p)
     {
         var sphere = PrimitiveMeshes.Sphere(32, 24, 1f);
-        var positions = sphere.Vertices.Select(d => SuperellipsoidPoint(d, p)).ToArray();
+        var directions = sphere.Vertices;
+        var positions = new Vector3[directions.Length];
+        for (int i = 0; i < positions.Length; i++) positions[i] = SuperellipsoidPoint(directions[i], p);
         var mesh = new Mesh { Name = "RoundedBox" };
-        mesh.SetData(positions, sphere.Triangles, null, positions.Select(BoxUv).ToArray());
+        var uv = new Vector2[positions.Length];
+        for (int i = 0; i < uv.Length; i++) uv[i] = BoxUv(positions[i]);
+        mesh.SetData(positions, sphere.Triangles, null, uv);
         mesh.RecalculateNormals();
         return mesh;
     }
@@ -143,16 +147,17 @@ public static class ModelArt
     private static Mesh TrackPair(Vector3 size, float gauge)
     {
         var sphere = PrimitiveMeshes.Sphere(32, 24, 1f);
-        var unit = sphere.Vertices.Select(d => SuperellipsoidPoint(d, 6f)).ToArray();
+        var unit = sphere.Vertices;
+        for (int i = 0; i < unit.Length; i++) unit[i] = SuperellipsoidPoint(unit[i], 6f);
         var positions = new List<Vector3>();
         var uv = new List<Vector2>();
         var triangles = new List<int>();
         foreach (float side in new[] { -0.5f, 0.5f })
         {
             int first = positions.Count;
-            positions.AddRange(unit.Select(u => new Vector3(u.x * size.x + side * gauge, u.y * size.y, u.z * size.z)));
-            uv.AddRange(unit.Select(BoxUv));
-            triangles.AddRange(sphere.Triangles.Select(t => t + first));
+            foreach (var u in unit) positions.Add(new Vector3(u.x * size.x + side * gauge, u.y * size.y, u.z * size.z));
+            foreach (var u in unit) uv.Add(BoxUv(u));
+            foreach (int t in sphere.Triangles) triangles.Add(t + first);
         }
         var mesh = new Mesh { Name = "Tracks" };
         mesh.SetData(positions.ToArray(), triangles.ToArray(), null, uv.ToArray());

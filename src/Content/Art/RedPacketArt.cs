@@ -61,7 +61,14 @@ public static class RedPacketArt
     /// <summary>The atlas of the sprites only the red-packet windows show.</summary>
     public static readonly NamedSpriteAtlas WindowAtlas = new("RedPacketWindowArt", WindowRecipes);
 
-    private static readonly HashSet<string> BubbleSprites = BubbleRecipes.Select(r => r.Name).ToHashSet(StringComparer.Ordinal);
+    private static readonly HashSet<string> BubbleSprites = NamesOf(BubbleRecipes);
+
+    private static HashSet<string> NamesOf(SpriteRecipe[] recipes)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var recipe in recipes) names.Add(recipe.Name);
+        return names;
+    }
 
     /// <summary>The sprite of that name, drawn for the running engine.</summary>
     public static Sprite Sprite(string name) => (BubbleSprites.Contains(name) ? Atlas : WindowAtlas).Sprite(name);

@@ -241,6 +241,13 @@ public static class UiSpriteCatalog
 
     private static SpriteRecipe Wide(string name, int width, int height, Action<SKCanvas, SKRect> draw, int border = 0) => new(name, width, height, draw, border);
 
-    private static SpriteRecipe[] Brands(int width, int height, params (string Name, SKColor Color, string Label)[] brands) =>
-        brands.Select(b => new SpriteRecipe(b.Name, width, height, (c, r) => Brand(c, r, b.Color, b.Label))).ToArray();
+    private static SpriteRecipe[] Brands(int width, int height, params (string Name, SKColor Color, string Label)[] brands)
+    {
+        var recipes = new SpriteRecipe[brands.Length];
+        for (int i = 0; i < brands.Length; i++) recipes[i] = BrandRecipe(brands[i].Name, width, height, brands[i].Color, brands[i].Label);
+        return recipes;
+    }
+
+    private static SpriteRecipe BrandRecipe(string name, int width, int height, SKColor color, string label) =>
+        new(name, width, height, (c, r) => Brand(c, r, color, label));
 }

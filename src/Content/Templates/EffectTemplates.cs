@@ -143,7 +143,14 @@ public static class EffectTemplates
     }
 
     /// <summary>The resource paths of the effect templates, in the effect table's order.</summary>
-    public static IReadOnlyList<string> Paths { get; } = Recipes().Select(r => r.Path).ToArray();
+    public static IReadOnlyList<string> Paths { get; } = PathsOf(Recipes());
+
+    private static string[] PathsOf(Recipe[] recipes)
+    {
+        var paths = new string[recipes.Length];
+        for (int i = 0; i < recipes.Length; i++) paths[i] = recipes[i].Path;
+        return paths;
+    }
 
     public static void Register()
     {

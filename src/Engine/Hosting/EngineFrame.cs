@@ -10,7 +10,7 @@ namespace Engine.Hosting;
 public sealed class EngineFrame
 {
     private static readonly FrameSlot[] slots = Enum.GetValues<FrameSlot>();
-    private static readonly FramePhase[] phases = slots.Select(ReadPhase).ToArray();
+    private static readonly FramePhase[] phases = ReadPhases();
 
     private readonly Action?[] systems = new Action?[slots.Length];
     private readonly object?[] owners = new object?[slots.Length];
@@ -62,6 +62,13 @@ public sealed class EngineFrame
             SlotTimed?.Invoke(slots[i], System.Diagnostics.Stopwatch.GetTimestamp() - started);
         }
 #pragma warning restore RS0030
+    }
+
+    private static FramePhase[] ReadPhases()
+    {
+        var read = new FramePhase[slots.Length];
+        for (int i = 0; i < slots.Length; i++) read[i] = ReadPhase(slots[i]);
+        return read;
     }
 
     private static FramePhase ReadPhase(FrameSlot slot) =>

@@ -11,10 +11,18 @@ namespace Engine.Physics;
 internal sealed class CollisionFilter : IBroadPhaseFilter
 {
     private readonly PhysicsWorld physics;
-    private readonly uint[] layerMasks = Enumerable.Repeat(uint.MaxValue, 32).ToArray();
+    private readonly uint[] layerMasks = AllLayers();
     private readonly HashSet<ColliderPair> ignoredPairs = new();
 
     public CollisionFilter(PhysicsWorld physics) { this.physics = physics; }
+
+    /// <summary>Masks of the 32 layers that each collide with every layer.</summary>
+    private static uint[] AllLayers()
+    {
+        var masks = new uint[32];
+        for (int i = 0; i < masks.Length; i++) masks[i] = uint.MaxValue;
+        return masks;
+    }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

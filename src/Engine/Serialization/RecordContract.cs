@@ -59,7 +59,7 @@ internal sealed class RecordContract
         var fields = new List<SerializedField>();
         foreach (var declaring in chain)
         {
-            foreach (var field in declaring.GetFields(DeclaredInstance).OrderBy(f => f.MetadataToken))
+            foreach (var field in InTokenOrder(declaring.GetFields(DeclaredInstance)))
             {
                 if (field.IsInitOnly || field.IsLiteral || field.IsDefined(typeof(NonSerializedAttribute), inherit: false)) continue;
                 if (!field.IsPublic && !field.IsDefined(typeof(SerializeFieldAttribute), inherit: false)) continue;
@@ -67,5 +67,18 @@ internal sealed class RecordContract
             }
         }
         return fields.ToArray();
+    }
+
+    /// <summary>The fields in declaration order: sorted in place by metadata token, equal tokens kept in their order.</summary>
+    private static FieldInfo[] InTokenOrder(FieldInfo[] fields)
+    {
+        for (int i = 1; i < fields.Length; i++)
+        {
+            var field = fields[i];
+            int token = field.MetadataToken, j = i;
+            for (; j > 0 && fields[j - 1].MetadataToken > token; j--) fields[j] = fields[j - 1];
+            fields[j] = field;
+        }
+        return fields;
     }
 }

@@ -20,41 +20,43 @@ internal sealed class TypeMembers
         var writable = new Dictionary<string, MemberAccess>(StringComparer.Ordinal);
         var readableNames = new HashSet<string>(StringComparer.Ordinal);
 
-        foreach (PropertyInfo property in Hierarchy(type).SelectMany(t => t.GetProperties(Declared).OrderBy(p => p.MetadataToken)))
-        {
-            if (property.GetIndexParameters().Length > 0 || property.PropertyType.IsByRefLike || property.PropertyType.IsPointer)
+        foreach (Type declaring in Hierarchy(type))
+            foreach (PropertyInfo property in InTokenOrder(declaring.GetProperties(Declared)))
             {
-                continue;
+                if (property.GetIndexParameters().Length > 0 || property.PropertyType.IsByRefLike || property.PropertyType.IsPointer)
+                {
+                    continue;
+                }
+
+                if (property.GetMethod is { IsPublic: true } && readableNames.Add(property.Name))
+                {
+                    readable.Add(new MemberAccess(property));
+                }
+
+                if (property.SetMethod is { IsPublic: true })
+                {
+                    writable.TryAdd(property.Name, new MemberAccess(property));
+                }
             }
 
-            if (property.GetMethod is { IsPublic: true } && readableNames.Add(property.Name))
+        foreach (Type declaring in Hierarchy(type))
+            foreach (FieldInfo field in InTokenOrder(declaring.GetFields(Declared)))
             {
-                readable.Add(new MemberAccess(property));
-            }
+                if (field.IsLiteral || field.FieldType.IsPointer)
+                {
+                    continue;
+                }
 
-            if (property.SetMethod is { IsPublic: true })
-            {
-                writable.TryAdd(property.Name, new MemberAccess(property));
-            }
-        }
+                if (readableNames.Add(field.Name))
+                {
+                    readable.Add(new MemberAccess(field));
+                }
 
-        foreach (FieldInfo field in Hierarchy(type).SelectMany(t => t.GetFields(Declared).OrderBy(f => f.MetadataToken)))
-        {
-            if (field.IsLiteral || field.FieldType.IsPointer)
-            {
-                continue;
+                if (!field.IsInitOnly)
+                {
+                    writable.TryAdd(field.Name, new MemberAccess(field));
+                }
             }
-
-            if (readableNames.Add(field.Name))
-            {
-                readable.Add(new MemberAccess(field));
-            }
-
-            if (!field.IsInitOnly)
-            {
-                writable.TryAdd(field.Name, new MemberAccess(field));
-            }
-        }
 
         Readable = readable;
         Writable = writable;
@@ -65,6 +67,13 @@ internal sealed class TypeMembers
     public IReadOnlyDictionary<string, MemberAccess> Writable { get; }
 
     public static TypeMembers For(Type type) => Cache.GetOrAdd(type, t => new TypeMembers(t));
+
+    /// <summary>The members in declaration order (sorted in place by metadata token, as the injection's member lists are).</summary>
+    private static MemberInfo[] InTokenOrder(MemberInfo[] members)
+    {
+        Injection.MemberTokenOrder.Sort(members);
+        return members;
+    }
 
     private static IEnumerable<Type> Hierarchy(Type type)
     {

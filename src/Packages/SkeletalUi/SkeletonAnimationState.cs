@@ -76,8 +76,22 @@ public sealed class SkeletonAnimationState
     public void Update(float deltaSeconds)
     {
         float delta = Math.Max(0f, deltaSeconds * TimeScale);
-        foreach (var index in tracks.Keys.OrderBy(i => i).ToArray())
+        foreach (int index in TrackIndicesInOrder())
             Advance(tracks[index], delta);
+    }
+
+    /// <summary>The track indices as they are now, ascending.</summary>
+    private int[] TrackIndicesInOrder()
+    {
+        var indices = new int[tracks.Count];
+        tracks.Keys.CopyTo(indices, 0);
+        for (int i = 1; i < indices.Length; i++)
+        {
+            int index = indices[i], j = i;
+            for (; j > 0 && indices[j - 1] > index; j--) indices[j] = indices[j - 1];
+            indices[j] = index;
+        }
+        return indices;
     }
 
     private void Advance(Track track, float delta)

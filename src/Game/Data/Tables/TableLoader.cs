@@ -243,7 +243,7 @@ public static class TableLoader
         yield return null;
 
         if (tables.TryGetValue(typeof(TableTemplateSprite), out var sprites))
-            TableTemplateSprite.CalcSpriteIndex(sprites.Values.OfType<TableTemplateSprite>());
+            TableTemplateSprite.CalcSpriteIndex(sprites.Values);
         var clientConfig = dataManager.ConfigManager.ClientConfig;
         if (clientConfig != null && LogManager.Instance is { } logManager) logManager.DebugLogInReleaseBuild = clientConfig.DebugLogInReleaseBuild;
         yield return null;

@@ -57,9 +57,24 @@ public class TableTemplateClientGuangbo : TableTemplateBase
         sClientGuangBoDic.Clear();
         ManagerMediator.DataManager?.TableTemplatesForeach<TableTemplateClientGuangbo>(row => sClientGuangBoDic[row.TemplateId] = row);
         var rotation = GuangBoModel.Instance.DefaultChannelGuangBoInfos;
-        foreach (var row in sClientGuangBoDic.Values.OrderBy(r => r.TemplateId))
+        foreach (var row in RowsInIdOrder())
             if (row.GuangBoChannelType == GuangBoDefine.GuangBoChannelType.Main)
                 rotation.Add(new GuangBoInfo(true, row.TemplateId, row.IsCanControl));
+    }
+
+    /// <summary>The rows of the id map in ascending id order.</summary>
+    private static TableTemplateClientGuangbo[] RowsInIdOrder()
+    {
+        var map = sClientGuangBoDic;
+        var rows = new TableTemplateClientGuangbo[map.Count];
+        int count = 0;
+        foreach (var row in map.Values)
+        {
+            int at = count++;
+            for (; at > 0 && rows[at - 1].TemplateId > row.TemplateId; at--) rows[at] = rows[at - 1];
+            rows[at] = row;
+        }
+        return rows;
     }
 
     public static void ClearData() => sClientGuangBoDic.Clear();

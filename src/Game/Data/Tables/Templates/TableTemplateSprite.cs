@@ -38,17 +38,29 @@ public class TableTemplateSprite : TableTemplateBase, ITableTemplateEnum
         SpriteNameIds.Clear();
         string lastAtlas = string.Empty;
         int lastIndex = -1;
-        foreach (var row in rows)
+        foreach (var row in rows) Number(row, ref lastAtlas, ref lastIndex);
+    }
+
+    /// <summary>The same over a loaded table's rows, those of another type passed over.</summary>
+    internal static void CalcSpriteIndex(ArraySegment<IData> rows)
+    {
+        SpriteNameIds.Clear();
+        string lastAtlas = string.Empty;
+        int lastIndex = -1;
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i] is TableTemplateSprite row) Number(row, ref lastAtlas, ref lastIndex);
+    }
+
+    private static void Number(TableTemplateSprite row, ref string lastAtlas, ref int lastIndex)
+    {
+        SpriteNameIds.TryAdd(row.SpriteName, row.TemplateId);
+        if (!string.Equals(row.AtlasResourcePath, lastAtlas, StringComparison.Ordinal))
         {
-            SpriteNameIds.TryAdd(row.SpriteName, row.TemplateId);
-            if (!string.Equals(row.AtlasResourcePath, lastAtlas, StringComparison.Ordinal))
-            {
-                row.SpriteIndex = 0;
-                lastAtlas = row.AtlasResourcePath;
-            }
-            else row.SpriteIndex = lastIndex + 1;
-            lastIndex = row.SpriteIndex;
+            row.SpriteIndex = 0;
+            lastAtlas = row.AtlasResourcePath;
         }
+        else row.SpriteIndex = lastIndex + 1;
+        lastIndex = row.SpriteIndex;
     }
 
     internal static void ClearDerivedData() => SpriteNameIds.Clear();
