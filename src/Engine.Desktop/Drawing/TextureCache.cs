@@ -369,9 +369,10 @@ internal sealed class TextureCache : IDisposable
         }
         entry.Version = texture.Version;
         Changed();
-        // A drawn texture's pixels go with this upload: where they are opaque is noted while they are here.
+        // A drawn texture's pixels go with this upload: where they are opaque is kept (noted as they were painted, on
+        // the thread that painted them), or noted now while they are here.
         entry.Opaque = texture.IsDrawn && format == PixelFormat.UncompressedR8G8B8A8 && texture.WhiteMask == null
-            ? OpaqueTexels.Of(new ReadOnlySpan<Color32>(data, texture.Width * texture.Height), texture.Width, texture.Height)
+            ? texture.DrawnPixelsOpaque ?? OpaqueTexels.Of(new ReadOnlySpan<Color32>(data, texture.Width * texture.Height), texture.Width, texture.Height)
             : null;
         texture.ReleaseDrawnPixels();
     }

@@ -35,6 +35,13 @@ public sealed unsafe partial class PixelBuffer : IDisposable
     /// <summary>How many pixels it holds.</summary>
     public int Length { get; }
 
+    /// <summary>
+    /// Where the pixels are wholly opaque, noted as they were painted (<see cref="Paint"/>), on the thread that painted
+    /// them: a drawing made ahead on a worker then leaves nothing to scan to the upload on the main thread. Null for a
+    /// buffer made otherwise (a copy, a white mask), whose reader notes it itself if it needs it.
+    /// </summary>
+    public OpaqueTexels? Opaque { get; private set; }
+
     /// <summary>The pixels; they may not be used once the buffer is disposed.</summary>
     public Span<Color32> Span => data != null ? new Span<Color32>(data, Length) : throw new ObjectDisposedException(nameof(PixelBuffer));
 
@@ -49,6 +56,7 @@ public sealed unsafe partial class PixelBuffer : IDisposable
         try
         {
             ImageCodec.PaintBottomUp(buffer.Span, width, height, paint);
+            buffer.Opaque = OpaqueTexels.Of(buffer.Span, width, height);
             return buffer;
         }
         catch

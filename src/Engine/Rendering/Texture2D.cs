@@ -111,6 +111,13 @@ public sealed class Texture2D : Texture
     public bool HasPixelsInMemory => pixels != null || drawnPixels != null;
 
     /// <summary>
+    /// Where a drawn texture's pixels in memory now are wholly opaque, as noted when they were painted (see
+    /// <see cref="PixelBuffer.Opaque"/>); null when none are in memory, for another texture, and for pixels that
+    /// were not painted (a white mask, a copy of an array).
+    /// </summary>
+    public OpaqueTexels? DrawnPixelsOpaque => draw != null ? drawnPixels?.Opaque : null;
+
+    /// <summary>
     /// Starts drawing a drawn texture's pixels on a worker thread, so that the frame that first shows it finds them
     /// made (or waits only for the rest of the drawing). Nothing happens for other textures, when they are there, when
     /// a backend already holds its copy of them (they were let go: drawn again they would only be held), or once the

@@ -41,4 +41,43 @@ public class ArtTexturesTests
         Assert.False(texture.HasPixelsInMemory);
         Assert.Equal(expected, texture.GetPixels32());
     }
+
+    [Fact]
+    public void A_drawing_notes_where_it_is_opaque_with_its_pixels_and_a_drawing_again_notes_its_own()
+    {
+        // 64 x 4 texels, opaque; the second drawing leaves the top row (the canvas's first) clear.
+        bool clearTop = false;
+        var texture = ArtTextures.Draw("painted", 64, 4, canvas =>
+        {
+            canvas.Clear(new SKColor(200, 30, 30, 255));
+            if (clearTop)
+            {
+                using var clear = new SKPaint { BlendMode = SKBlendMode.Clear };
+                canvas.DrawRect(new SKRect(0, 0, 64, 1), clear);
+            }
+        });
+
+        Assert.Null(texture.DrawnPixelsOpaque);
+        _ = texture.RawPixels.Length;
+        var painted = texture.DrawnPixelsOpaque;
+        Assert.NotNull(painted);
+        Assert.True(painted.Covers(0, 0, 64, 4));
+
+        // Let go with the pixels; drawn again differently, the note is the new drawing's, as a scan of its pixels finds.
+        texture.ReleaseDrawnPixels();
+        Assert.Null(texture.DrawnPixelsOpaque);
+        clearTop = true;
+        texture.Apply();
+        _ = texture.RawPixels.Length;
+        var again = texture.DrawnPixelsOpaque!;
+        var scanned = OpaqueTexels.Of(texture.RawPixels, 64, 4);
+        foreach (var (x0, y0, x1, y1) in new[] { (0, 0, 64, 4), (0, 0, 64, 3), (0, 3, 64, 4), (10, 1, 50, 3) })
+            Assert.Equal(scanned.Covers(x0, y0, x1, y1), again.Covers(x0, y0, x1, y1));
+        Assert.Equal((false, true), (again.Covers(0, 0, 64, 4), again.Covers(0, 0, 64, 3)));
+
+        // Pixels that were not painted carry no note: their reader notes them itself.
+        var copied = Texture2D.Drawn("copied", 3, 2, () => new Engine.Maths.Color32[6]);
+        _ = copied.RawPixels.Length;
+        Assert.Null(copied.DrawnPixelsOpaque);
+    }
 }

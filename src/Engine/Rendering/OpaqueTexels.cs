@@ -2,14 +2,15 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Maths;
 
-namespace Engine.Desktop.Drawing;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Where a texture's texels are wholly opaque: for each row, the runs of texels of alpha 255 at least
 /// <see cref="ShortestRun"/> long (or the whole row, for a narrower texture). A few integers a row; made once from the
-/// pixels while they are in memory, so that a later question needs no pixels.
+/// pixels while they are in memory, so that a later question needs no pixels. A drawn texture's is made with its
+/// pixels, on the thread that paints them (see <see cref="PixelBuffer.Opaque"/>).
 /// </summary>
-internal sealed class OpaqueTexels
+public sealed class OpaqueTexels
 {
     /// <summary>The shortest run kept: what is asked about is a picture-wide quad, never a few texels.</summary>
     public const int ShortestRun = 32;
@@ -24,9 +25,9 @@ internal sealed class OpaqueTexels
         (this.width, this.height, this.rowStarts, this.runs) = (width, height, rowStarts, runs);
     }
 
-    // Compiled optimised at once: an atlas's first scan (the launcher's, 1.5 million texels, in the window's first
-    // frames) runs where the first compilation's slow code would take several times as long. Plain integer code, two
-    // texels a step: nothing more for the runtime to load and compile in that frame.
+    // Compiled optimised at once: an atlas's first scan (the launcher's, 1.5 million texels, drawn ahead at the
+    // program's start) runs where the first compilation's slow code would take several times as long. Plain integer
+    // code, two texels a step: nothing more for the runtime to load and compile.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static OpaqueTexels Of(ReadOnlySpan<Color32> pixels, int width, int height)
     {
