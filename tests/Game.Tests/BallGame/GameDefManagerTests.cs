@@ -226,6 +226,30 @@ public sealed class GameDefManagerTests
     }
 
     [Fact]
+    public void Keyed_tables_answer_in_ascending_id_whatever_the_file_order()
+    {
+        using var host = new BallGameHost(MetadataJson.With(
+            ("playerLevels", """[{"id":5,"LevelUpExp":500},{"id":2,"LevelUpExp":200},{"id":9,"LevelUpExp":900},{"id":3,"LevelUpExp":300}]"""),
+            ("skins", """[{"id":1007,"Image":"C"},{"id":1001,"Image":"A"},{"id":1004,"Image":"B"}]"""),
+            ("shopItems", """[{"id":1009,"SkinId":1004},{"id":1002,"SkinId":1001},{"id":1005,"SkinId":1007},{"id":1001}]"""),
+            ("turnTable", """[{"id":4,"Weight":4},{"id":1,"Weight":1},{"id":3,"Weight":3}]"""),
+            ("rewardBox", """[{"id":3,"minCount":3},{"id":1,"minCount":1},{"id":2,"minCount":2}]""")));
+        var defs = GameDefManager.INSTANCE;
+
+        Assert.Equal(new[] { 1001, 1002, 1005, 1009 }, defs.GetShopItemDefs().Select(i => i.Id));
+        Assert.Equal(new[] { null, "A", "C", "B" }, defs.GetShopItemDefs().Select(i => i.SkinDef?.Image));
+        Assert.Equal(new[] { 1, 2, 3 }, defs.GetKeyBoxDefs().Select(b => b.minCount));
+        Assert.NotSame(defs.GetShopItemDefs(), defs.GetShopItemDefs());
+        Assert.Equal((2, 200L), (defs.GetPlayerLevelDef(1).Id, defs.GetPlayerLevelDef(1).LevelUpExp));
+        Assert.Equal((5, 500L), (defs.GetPlayerLevelDef(5).Id, defs.GetPlayerLevelDef(5).LevelUpExp));
+        Assert.Equal((9, 900L), (defs.GetPlayerLevelDef(9).Id, defs.GetPlayerLevelDef(9).LevelUpExp));
+        Assert.Equal((4, 200L), (defs.GetPlayerLevelDef(4).Id, defs.GetPlayerLevelDef(4).LevelUpExp));
+        Assert.Equal(new[] { 1, 3, 4 }, new[] { 1, 2, 3, 4, 5 }.Where(id => defs.GetTurnItemValueById(id) is not null));
+        Assert.Equal("B", defs.GetSkinDefById(1004)!.Image);
+        Assert.Null(defs.GetSkinDefById(1002));
+    }
+
+    [Fact]
     [AllowsErrors("Error: [Metadata] GameOption:1 is not a whole number: \"abc\"; 0 is used.")]
     public void Options_read_by_id_and_a_missing_one_answers_0_after_its_warning()
     {

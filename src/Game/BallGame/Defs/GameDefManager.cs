@@ -5,7 +5,6 @@ using Duv.Util;
 using Engine;
 using Engine.Assets;
 using Engine.Platform;
-using Packages.Collections;
 using Packages.Json;
 
 /// <summary>
@@ -34,12 +33,12 @@ public class GameDefManager
     private float[] _ballSizeFactorsAsc;
     private int _lowPlayerLevel;
     private int _highPlayerLevel;
-    private SortedMap<int, PlayerLevelDef> _playerLevelDefs = new();
-    private SortedMap<int, SkinDef> _skinDefs = new();
-    private SortedMap<int, ShopItemDef> _shopItemDefs = new();
+    private DefsById _playerLevelDefs = new(0);
+    private DefsById _skinDefs = new(0);
+    private DefsById _shopItemDefs = new(0);
     private List<ShopPriceDef> _shopPriceDefs = new();
-    private SortedMap<int, TurnTableDef> _turnTableDefs = new();
-    private SortedMap<int, KeyBoxDef> _keyBoxDefs = new();
+    private DefsById _turnTableDefs = new(0);
+    private DefsById _keyBoxDefs = new(0);
 
     private GameDefManager()
     {
@@ -95,7 +94,7 @@ public class GameDefManager
         {
             manager.Build(text);
             manager.ReadSkinsAsRecords();
-            ReadPlayerRecordsAhead(manager._skinDefs.Values.FirstOrDefault());
+            ReadPlayerRecordsAhead(manager._skinDefs.First<SkinDef>());
             return manager;
         });
 #pragma warning restore RS0030
@@ -109,7 +108,7 @@ public class GameDefManager
     /// </summary>
     private void ReadSkinsAsRecords()
     {
-        if (_skinDefs.Values.FirstOrDefault() is not { } skin) return;
+        if (_skinDefs.First<SkinDef>() is not { } skin) return;
         try
         {
             for (int i = 0; i < 2; i++) _ = JsonMapper.ToJson(skin);
@@ -183,7 +182,7 @@ public class GameDefManager
     public PlayerLevelDef GetPlayerLevelDef(int level)
     {
         if (level < _lowPlayerLevel) level = _lowPlayerLevel;
-        if (_playerLevelDefs.TryGetValue(level, out var def)) return def;
+        if (_playerLevelDefs.Find<PlayerLevelDef>(level) is { } def) return def;
         return new PlayerLevelDef { Id = level, LevelUpExp = FallbackLevelUpExp(level) };
     }
 
@@ -222,20 +221,20 @@ public class GameDefManager
     /// <summary>The ball rows in file order; null when the file has no "balls".</summary>
     public List<BallDef>? GetBallDefList() => _ballDefs;
 
-    public SkinDef? GetSkinDefById(int id) => _skinDefs.GetValueOrDefault(id);
+    public SkinDef? GetSkinDefById(int id) => _skinDefs.Find<SkinDef>(id);
 
-    public ShopItemDef? GetShopItemDefById(int id) => _shopItemDefs.GetValueOrDefault(id);
+    public ShopItemDef? GetShopItemDefById(int id) => _shopItemDefs.Find<ShopItemDef>(id);
 
     public ShopPriceDef? GetShopPriceDefByTypeAndBuy(int type, int buyCount) =>
         _shopPriceDefs.Find(p => p.Type == type && p.BuyCount == buyCount);
 
-    public TurnTableDef? GetTurnItemValueById(int id) => _turnTableDefs.GetValueOrDefault(id);
+    public TurnTableDef? GetTurnItemValueById(int id) => _turnTableDefs.Find<TurnTableDef>(id);
 
     /// <summary>All shop items, ascending id.</summary>
-    public List<ShopItemDef> GetShopItemDefs() => _shopItemDefs.Values.ToList();
+    public List<ShopItemDef> GetShopItemDefs() => _shopItemDefs.ToList<ShopItemDef>();
 
     /// <summary>All reward boxes, ascending id.</summary>
-    public List<KeyBoxDef> GetKeyBoxDefs() => _keyBoxDefs.Values.ToList();
+    public List<KeyBoxDef> GetKeyBoxDefs() => _keyBoxDefs.ToList<KeyBoxDef>();
 
     /// <summary>The "strings" rows in file order; null when the file has none.</summary>
     public List<RawDefStrings>? GetStringItems() => _rawDefMetadataLib.strings;
@@ -380,14 +379,14 @@ public class GameDefManager
     }
 
     /// <summary>The rows as records sorted by id; a repeated id stops the build.</summary>
-    private static SortedMap<int, T> AsMap<T>(List<RawDefBased> rows, string table, Action<T>? link = null) where T : BasedDef, new()
+    private static DefsById AsMap<T>(List<RawDefBased> rows, string table, Action<T>? link = null) where T : BasedDef, new()
     {
-        var map = new SortedMap<int, T>();
+        var map = new DefsById(rows.Count);
         foreach (var row in rows)
         {
             T def = FromRow<T>(row);
             link?.Invoke(def);
-            if (!map.TryAdd(def.Id, def))
+            if (!map.TryAdd(def))
                 throw new ArgumentException("The definitions table \"" + table + "\" holds the id " + def.Id.ToString(CultureInfo.InvariantCulture) + " twice.");
         }
         return map;
@@ -403,7 +402,7 @@ public class GameDefManager
     private long FallbackLevelUpExp(int level)
     {
         int fallbackLevel = Math.Max(1, _lowPlayerLevel);
-        if (_playerLevelDefs.TryGetValue(fallbackLevel, out var fallback)) return fallback.LevelUpExp;
+        if (_playerLevelDefs.Find<PlayerLevelDef>(fallbackLevel) is { } fallback) return fallback.LevelUpExp;
         EngineLog.LogError(Tag + "No PlayerLevelDef:" + fallbackLevel.ToString(CultureInfo.InvariantCulture)
             + " to take the experience need of level " + level.ToString(CultureInfo.InvariantCulture) + " from; 0 is used.");
         return 0;
@@ -419,15 +418,15 @@ public class GameDefManager
         Section(first, "BallSizes", CollectionJoin(_ballSizeFactorsAsc, ","));
         Section(first, "PlayerLevelDefs",
             string.Format(CultureInfo.InvariantCulture, "lowPlayerLevel = {0}, highPlayerLevel = {1}\n", _lowPlayerLevel, _highPlayerLevel)
-            + CollectionJoin(_playerLevelDefs.Values, "\n"));
+            + CollectionJoin(_playerLevelDefs.ToArray(), "\n"));
         EngineLog.Log(first.ToString());
 
         var second = new StringBuilder();
-        Section(second, "Skins", CollectionJoin(_skinDefs.Values, "\n"));
-        Section(second, "ShopItems", CollectionJoin(_shopItemDefs.Values, "\n"));
+        Section(second, "Skins", CollectionJoin(_skinDefs.ToArray(), "\n"));
+        Section(second, "ShopItems", CollectionJoin(_shopItemDefs.ToArray(), "\n"));
         Section(second, "ShopPrices", CollectionJoin(_shopPriceDefs, "\n"));
-        Section(second, "TurnTable", CollectionJoin(_turnTableDefs.Values, "\n"));
-        Section(second, "keyBox", CollectionJoin(_keyBoxDefs.Values, "\n"));
+        Section(second, "TurnTable", CollectionJoin(_turnTableDefs.ToArray(), "\n"));
+        Section(second, "keyBox", CollectionJoin(_keyBoxDefs.ToArray(), "\n"));
         EngineLog.Log(second.ToString());
     }
 
@@ -444,5 +443,84 @@ public class GameDefManager
 
         /// <summary>The build <see cref="BuildAhead"/> started, until the first access takes it.</summary>
         public Task<GameDefManager>? Ahead;
+    }
+
+    /// <summary>
+    /// One keyed table's records in ascending id order, found by a binary search over their ids. One type for every
+    /// kind of row, so no sorted-dictionary types are made for each kind; its size is the table's row count.
+    /// </summary>
+    private sealed class DefsById
+    {
+        private readonly int[] _ids;
+        private readonly BasedDef[] _defs;
+
+        public DefsById(int capacity)
+        {
+            _ids = new int[capacity];
+            _defs = new BasedDef[capacity];
+        }
+
+        public int Count { get; private set; }
+
+        /// <summary>The smallest id; fails with <see cref="InvalidOperationException"/> when the table is empty.</summary>
+        public int FirstKey => Count > 0 ? _ids[0] : throw new InvalidOperationException("The map is empty.");
+
+        /// <summary>The largest id; fails with <see cref="InvalidOperationException"/> when the table is empty.</summary>
+        public int LastKey => Count > 0 ? _ids[Count - 1] : throw new InvalidOperationException("The map is empty.");
+
+        /// <summary>Adds the record at its id's place; false (nothing added) when the id is there already.</summary>
+        public bool TryAdd(BasedDef def)
+        {
+            int at = IndexOf(def.Id);
+            if (at >= 0) return false;
+            at = ~at;
+            Array.Copy(_ids, at, _ids, at + 1, Count - at);
+            Array.Copy(_defs, at, _defs, at + 1, Count - at);
+            _ids[at] = def.Id;
+            _defs[at] = def;
+            Count++;
+            return true;
+        }
+
+        /// <summary>The record with the id, or null.</summary>
+        public T? Find<T>(int id) where T : BasedDef
+        {
+            int at = IndexOf(id);
+            return at >= 0 ? (T)_defs[at] : null;
+        }
+
+        /// <summary>The record of the smallest id, or null when the table is empty.</summary>
+        public T? First<T>() where T : BasedDef => Count > 0 ? (T)_defs[0] : null;
+
+        /// <summary>A new list of the records, ascending id.</summary>
+        public List<T> ToList<T>() where T : BasedDef
+        {
+            var list = new List<T>(Count);
+            for (int i = 0; i < Count; i++) list.Add((T)_defs[i]);
+            return list;
+        }
+
+        /// <summary>A new array of the records, ascending id.</summary>
+        public BasedDef[] ToArray()
+        {
+            var defs = new BasedDef[Count];
+            Array.Copy(_defs, defs, Count);
+            return defs;
+        }
+
+        /// <summary>The id's index, or the complement of the index it would be added at.</summary>
+        private int IndexOf(int id)
+        {
+            int low = 0, high = Count - 1;
+            while (low <= high)
+            {
+                int mid = low + ((high - low) >> 1);
+                int at = _ids[mid];
+                if (at == id) return mid;
+                if (at < id) low = mid + 1;
+                else high = mid - 1;
+            }
+            return ~low;
+        }
     }
 }
