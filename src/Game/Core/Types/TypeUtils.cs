@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace com.zorvane.Common;
 
 /// <summary>
@@ -17,14 +19,57 @@ public static class TypeUtils
     /// <summary>The number of member names (two names for one value count twice).</summary>
     public static int GetEnumCount<T>() where T : struct, Enum => Enum.GetNames<T>().Length;
 
-    public static bool IsEnumDefined<T>(T value) where T : struct, Enum => DefinedValues<T>.Values.Contains(value);
+    public static bool IsEnumDefined<T>(T value) where T : struct, Enum => DefinedValues<T>.Holds(BitsOf(value));
+
+    // The member's bits as an unsigned number of the enumeration's own size, widened.
+    private static ulong BitsOf<T>(T value) where T : struct, Enum => Unsafe.SizeOf<T>() switch
+    {
+        1 => Unsafe.As<T, byte>(ref value),
+        2 => Unsafe.As<T, ushort>(ref value),
+        4 => Unsafe.As<T, uint>(ref value),
+        _ => Unsafe.As<T, ulong>(ref value),
+    };
 
     // The members' values, read once for each enumeration: Enum.IsDefined reads them from the runtime's cache of the
     // type, which a full collection drops, so that the first check after one made it again (the ids' seeds check
-    // their kind for every new id).
+    // their kind for every new id). Kept as their bits in ascending order and found by a binary search, so no set
+    // types are made for each enumeration asked about.
     private static class DefinedValues<T> where T : struct, Enum
     {
-        public static readonly HashSet<T> Values = [.. Enum.GetValues<T>()];
+        private static readonly ulong[] Bits = Read();
+
+        public static bool Holds(ulong bits)
+        {
+            int low = 0, high = Bits.Length - 1;
+            while (low <= high)
+            {
+                int mid = low + ((high - low) >> 1);
+                ulong at = Bits[mid];
+                if (at == bits) return true;
+                if (at < bits) low = mid + 1;
+                else high = mid - 1;
+            }
+            return false;
+        }
+
+        private static ulong[] Read()
+        {
+            T[] values = Enum.GetValues<T>();
+            var bits = new ulong[values.Length];
+            for (int i = 0; i < values.Length; i++)
+            {
+                // An insertion sort: the runtime gives the members in this order already.
+                ulong value = BitsOf(values[i]);
+                int at = i;
+                while (at > 0 && bits[at - 1] > value)
+                {
+                    bits[at] = bits[at - 1];
+                    at--;
+                }
+                bits[at] = value;
+            }
+            return bits;
+        }
     }
 
     public static bool IsEnumDefined<T>(int value) where T : struct, Enum => Enum.IsDefined((T)Enum.ToObject(typeof(T), value));

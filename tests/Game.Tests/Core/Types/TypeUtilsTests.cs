@@ -12,6 +12,14 @@ public class TypeUtilsTests
 
     public enum Empty { }
 
+    public enum Small : byte { A = 0, B = 200, C = 255 }
+
+    public enum Signed : short { Low = short.MinValue, Minus = -2, Plus = 3 }
+
+    public enum Wide : long { Low = long.MinValue, Minus = -1, Zero = 0, High = long.MaxValue }
+
+    public enum Unsigned : ulong { Zero = 0, Top = ulong.MaxValue, Mid = 1UL << 40 }
+
     [Fact]
     public void Member_order_is_by_unsigned_value_so_minus_one_comes_last()
     {
@@ -32,6 +40,22 @@ public class TypeUtilsTests
         Assert.False(TypeUtils.IsEnumDefined(TypeUtils.GetEnumInvalid<WithoutInvalid>()));
         Assert.False(TypeUtils.IsEnumDefined<WithoutInvalid>(2));
         Assert.True(TypeUtils.IsEnumDefined(WithoutInvalid.First));
+    }
+
+    [Fact]
+    public void Defined_members_are_told_from_other_values_at_every_size_and_sign()
+    {
+        foreach (int raw in new[] { 0, 1, 199, 200, 254, 255 })
+            Assert.Equal(Enum.IsDefined((Small)raw), TypeUtils.IsEnumDefined((Small)raw));
+        foreach (int raw in new[] { short.MinValue, short.MinValue + 1, -3, -2, -1, 0, 3, 4, short.MaxValue })
+            Assert.Equal(Enum.IsDefined((Signed)raw), TypeUtils.IsEnumDefined((Signed)raw));
+        foreach (long raw in new[] { long.MinValue, long.MinValue + 1, -2, -1, 0, 1, long.MaxValue - 1, long.MaxValue })
+            Assert.Equal(Enum.IsDefined((Wide)raw), TypeUtils.IsEnumDefined((Wide)raw));
+        foreach (ulong raw in new[] { 0UL, 1UL, 1UL << 40, (1UL << 40) + 1, ulong.MaxValue - 1, ulong.MaxValue })
+            Assert.Equal(Enum.IsDefined((Unsigned)raw), TypeUtils.IsEnumDefined((Unsigned)raw));
+        Assert.True(TypeUtils.IsEnumDefined(Aliased.Uno));
+        Assert.False(TypeUtils.IsEnumDefined((Aliased)3));
+        Assert.False(TypeUtils.IsEnumDefined((Empty)0));
     }
 
     [Fact]
