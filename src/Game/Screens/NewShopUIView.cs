@@ -71,9 +71,19 @@ public class NewShopUIView : ScreenView
     [NonSerialized] public List<ItemParmater> loaclItemListType2 = new();
     [NonSerialized] public List<ItemParmater> loaclItemListType3 = new();
 
-    public List<ItemParmater> LockLoaclItemListType2 => loaclItemListType2.Where(i => i.isLock).ToList();
+    public List<ItemParmater> LockLoaclItemListType2 => Locked(loaclItemListType2);
 
-    public List<ItemParmater> LockLoaclItemListType3 => loaclItemListType3.Where(i => i.isLock).ToList();
+    public List<ItemParmater> LockLoaclItemListType3 => Locked(loaclItemListType3);
+
+    private static List<ItemParmater> Locked(List<ItemParmater> items)
+    {
+        var locked = new List<ItemParmater>();
+        foreach (var item in items)
+        {
+            if (item.isLock) locked.Add(item);
+        }
+        return locked;
+    }
 
     private static PlayerPrefsSystem Prefs => PlayerPrefsSystem.Instance;
 
@@ -178,6 +188,16 @@ public class NewShopUIView : ScreenView
 
     private List<ItemParmater> Items(int kind) => kind == KindUI ? loaclItemListType2 : loaclItemListType3;
 
+    /// <summary>The page's first item whose slot is the page's chosen one, or null.</summary>
+    private ItemParmater? ChosenItem(int kind)
+    {
+        foreach (var item in Items(kind))
+        {
+            if (item.item == ChosenOf(kind)) return item;
+        }
+        return null;
+    }
+
     /// <summary>The chosen item's slot of a page, or none.</summary>
     public Transform? ChosenOf(int kind) => kind == KindUI ? totalSelectItemType2 : totalSelectItemType3;
 
@@ -198,10 +218,11 @@ public class NewShopUIView : ScreenView
             slot.SceneObject.SetActive(false);
             SlotButton(slot)?.OnClick.RemoveAllListeners();
         }
-        var rows = Enumerable.Range(kind * 1000 + 1, ItemsPerPage)
-            .Select(id => gameDefManager?.GetShopItemDefById(id))
-            .OfType<ShopItemDef>()
-            .ToList();
+        var rows = new List<ShopItemDef>();
+        for (int id = kind * 1000 + 1; id <= kind * 1000 + ItemsPerPage; id++)
+        {
+            if (gameDefManager?.GetShopItemDefById(id) is { } row) rows.Add(row);
+        }
         for (int j = 1; j <= rows.Count && j < container.ChildCount; j++)
         {
             var slot = container.GetChild(j);
@@ -247,7 +268,7 @@ public class NewShopUIView : ScreenView
     /// <summary>Makes the item its page's chosen item; the one chosen before loses its flag.</summary>
     private void Choose(ItemParmater item)
     {
-        if (Items(item.type).FirstOrDefault(i => i.item == ChosenOf(item.type)) is { } before) before.isSelect = false;
+        if (ChosenItem(item.type) is { } before) before.isSelect = false;
         item.isSelect = true;
         SetChosen(item.type, item.item);
     }
@@ -299,7 +320,7 @@ public class NewShopUIView : ScreenView
         yield return null;
         var candidate = Pick(candidates);
         int kind = candidate.type;
-        var highlighted = Items(kind).FirstOrDefault(i => i.item == ChosenOf(kind));
+        var highlighted = ChosenItem(kind);
         if (highlighted != null) Part(highlighted.item, SlotPart.Marker)?.SetActive(false);
         if (candidates.Count > 1)
         {

@@ -375,7 +375,9 @@ public class GameDefManager
     private void InitializeShop(List<RawDefBased> itemRows, List<RawDefBased> priceRows)
     {
         _shopItemDefs = AsMap<ShopItemDef>(itemRows, "shopItems", item => item.SkinDef = GetSkinDefById(item.SkinId));
-        _shopPriceDefs = priceRows.Select(FromRow<ShopPriceDef>).ToList();
+        var prices = new List<ShopPriceDef>(priceRows.Count);
+        foreach (var row in priceRows) prices.Add(FromRow<ShopPriceDef>(row));
+        _shopPriceDefs = prices;
     }
 
     /// <summary>The rows as records sorted by id; a repeated id stops the build.</summary>

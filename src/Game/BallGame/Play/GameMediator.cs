@@ -440,12 +440,24 @@ public partial class GameMediator : EventMediator
     }
 
     /// <summary>No unfired ball is on the board.</summary>
-    public bool ISCreatBall() => !BoardBalls().Any(b => !b.isFire);
+    public bool ISCreatBall()
+    {
+        foreach (var ball in BoardBalls())
+        {
+            if (!ball.isFire) return false;
+        }
+        return true;
+    }
 
     /// <summary>Destroys every unfired ball root.</summary>
     public void ClearCreatBall()
     {
-        foreach (var ball in BoardBalls().Where(b => !b.isFire).ToList()) EngineObject.Destroy(ball.Root);
+        var unfired = new List<Ball>();
+        foreach (var ball in BoardBalls())
+        {
+            if (!ball.isFire) unfired.Add(ball);
+        }
+        foreach (var ball in unfired) EngineObject.Destroy(ball.Root);
     }
 
     /// <summary>The balls of the board, in child order: every live root with a gem and its script.</summary>
@@ -506,7 +518,12 @@ public partial class GameMediator : EventMediator
     public void GameOnContinue()
     {
         int largest = missionDef.GetMaxCreatBall();
-        dieBallList = BoardBalls().Where(b => b.isFire && b.powerNum <= largest).ToList();
+        var bursting = new List<Ball>();
+        foreach (var ball in BoardBalls())
+        {
+            if (ball.isFire && ball.powerNum <= largest) bursting.Add(ball);
+        }
+        dieBallList = bursting;
         PlayDieHandler();
     }
 

@@ -175,15 +175,26 @@ public class Model
         skinData.buyBallSkinArr ??= new List<BuyBallSkinData>();
         skinData.buyBgSkinArr ??= new List<BuyBgSkinData>();
         var items = GameDefManager.INSTANCE.GetShopItemDefs();
-        var ballItems = items.Where(i => i.Type == 1).ToList();
-        var bgItems = items.Where(i => i.Type == 2).ToList();
+        var ballItems = new List<ShopItemDef>();
+        var bgItems = new List<ShopItemDef>();
+        foreach (var item in items)
+        {
+            if (item.Type == 1) ballItems.Add(item);
+            else if (item.Type == 2) bgItems.Add(item);
+        }
         if (skinData.buyBallSkinArr.Count < ballItems.Count)
         {
-            foreach (var item in ballItems.Where(i => !skinData.buyBallSkinArr.Exists(e => e.ID == i.Id))) skinData.InitBallData(item);
+            foreach (var item in ballItems)
+            {
+                if (!skinData.buyBallSkinArr.Exists(e => e.ID == item.Id)) skinData.InitBallData(item);
+            }
         }
         if (skinData.buyBgSkinArr.Count < bgItems.Count)
         {
-            foreach (var item in bgItems.Where(i => !skinData.buyBgSkinArr.Exists(e => e.ID == i.Id))) skinData.InitBgData(item);
+            foreach (var item in bgItems)
+            {
+                if (!skinData.buyBgSkinArr.Exists(e => e.ID == item.Id)) skinData.InitBgData(item);
+            }
         }
     }
 

@@ -5,6 +5,7 @@ using com.zorvane.SDK.UI;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Packages.Injection;
 
 namespace com.zorvane.Common;
 
@@ -162,10 +163,12 @@ public sealed class AutoUIInjectFactory : Singleton<AutoUIInjectFactory>
         var fields = new List<InjectedField>();
         foreach (var declaring in chain)
         {
-            foreach (var field in declaring.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly).OrderBy(f => f.MetadataToken))
+            var declared = declaring.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
+            MemberTokenOrder.Sort(declared);
+            foreach (var field in declared)
             {
-                if (field.GetCustomAttributes<AutoUIInjectAttribute>(inherit: false).FirstOrDefault() is { } mark)
-                    fields.Add(new InjectedField(field, mark));
+                var marks = Attribute.GetCustomAttributes(field, typeof(AutoUIInjectAttribute), inherit: false);
+                if (marks.Length > 0) fields.Add(new InjectedField(field, (AutoUIInjectAttribute)marks[0]));
             }
         }
         return fields.ToArray();
