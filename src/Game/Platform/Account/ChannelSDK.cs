@@ -1,4 +1,4 @@
 namespace com.zorvane.SDK;
 
 /// <summary>A channel's entry in the channel SDK table: its definition symbol.</summary>
-public readonly record struct ChannelSDK(string DefineSymbol);
+public sealed record ChannelSDK(string DefineSymbol);
