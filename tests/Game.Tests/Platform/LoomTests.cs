@@ -86,6 +86,22 @@ public sealed class LoomTests : IDisposable
     }
 
     [Fact]
+    public void One_action_delayed_twice_alike_runs_twice_and_then_never_again()
+    {
+        Loom.GetInstance();
+        host.RunSeconds(1.0);
+        var twice = Note("twice");
+        Loom.RunOnMainThread(twice, 0.5f);
+        Loom.RunOnMainThread(twice, 0.5f);
+
+        host.RunUntil(() => ran.Count > 0, 100);
+        int frame = Time.FrameCount;
+        host.RunSeconds(1.0);
+
+        Assert.Equal(new[] { "twice@" + frame, "twice@" + frame }, ran);
+    }
+
+    [Fact]
     public void A_repeating_action_runs_every_frame_after_that_frames_posts()
     {
         Loom.AddInterval(Note("every"));

@@ -21,7 +21,7 @@ public sealed class Loom : Script
     private EngineCore? engine;
 
     /// <summary>A delayed action and the engine time, in seconds since the game started, at which it is due.</summary>
-    public readonly record struct DelayedQueueItem(float time, Action action);
+    public sealed record DelayedQueueItem(float time, Action action);
 
     /// <summary>The most <see cref="RunAsync"/> work items that run at once.</summary>
     public static int MaxThreads { get => Shared.MaxThreads; set => Shared.MaxThreads = value; }
