@@ -61,13 +61,18 @@ public abstract partial class AbstractResourceLoader
         if (!isNew && loader.IsCompleted && loader.ResultObject == null) loader.Init(resourcePath, initArgs);
         loader.AddCallback(callback);
         if (!isReleaseAfterComplete) return loader;
+        GiveBackAfterComplete(loader);
+        return null;
+    }
+
+    // Outside AutoNew: a lambda there is compiled into a closure class over T, loaded for every loader type asked for
+    // and made on every call, since the loader it captures is a local of the whole method.
+    private static void GiveBackAfterComplete(AbstractResourceLoader loader) =>
         loader.AddCallback((_, _) =>
         {
             var held = loader;
             Release(ref held);
         });
-        return null;
-    }
 
     /// <summary>Gives the holder's count back and clears its reference; a null reference is left alone.</summary>
     public static void Release<T>(ref T? loader) where T : AbstractResourceLoader
