@@ -114,22 +114,27 @@ internal static class Lifecycle
         var subtree = root.Transform.WalkDepthFirst(includeInactive: true).ToList();
         // Components another destruction already carries out are left to it, so that a destroy
         // started from a destroy callback runs no callback twice.
-        var ending = new List<(Component Component, LifeStage Before)>();
+        // The components and, at the same index, each one's stage before (as its number: a list of tuples of the
+        // engine's own types would load and compile a list type of its own).
+        var ending = new List<Component>();
+        var before = new List<int>();
         foreach (var obj in subtree)
         {
             if (!obj.IsEnding) obj.MoveTo(LifeStage.Destroying);
             foreach (var component in obj.ComponentList)
             {
                 if (component.IsEnding) continue;
-                ending.Add((component, component.Stage));
+                ending.Add(component);
+                before.Add((int)component.Stage);
                 component.MoveTo(LifeStage.Destroying);
             }
         }
-        foreach (var (component, before) in ending)
-            if (component is Script script && before.IsEnabled()) Guard(script, "OnDisable", static s => s.OnDisable());
-        foreach (var (component, before) in ending)
+        for (int i = 0; i < ending.Count; i++)
+            if (ending[i] is Script script && ((LifeStage)before[i]).IsEnabled()) Guard(script, "OnDisable", static s => s.OnDisable());
+        for (int i = 0; i < ending.Count; i++)
         {
-            if (component is Script script) EndScript(script, before.HasAwoken());
+            var component = ending[i];
+            if (component is Script script) EndScript(script, ((LifeStage)before[i]).HasAwoken());
             component.MoveTo(LifeStage.Destroyed);
             SafeRemoved(component);
         }

@@ -5,7 +5,10 @@ internal sealed class SceneGraph
 {
     private readonly Scene kept = new("DontDestroyOnLoad", -1);
     private readonly List<Scene> additive = new();
-    private readonly List<(SceneRegistry.Entry Entry, LoadSceneMode Mode)> pendingLoads = new();
+    // The loads filed in the frame and, at the same index, each one's mode (as its number: a list of the engine's own
+    // tuples or enumeration would load and compile a list type of its own).
+    private readonly List<SceneRegistry.Entry> pendingLoads = new();
+    private readonly List<int> pendingModes = new();
     private readonly List<Scene> pendingUnloads = new();
     private readonly ScenePreparation preparation = new();
 
@@ -65,8 +68,13 @@ internal sealed class SceneGraph
     /// </summary>
     public void RequestLoad(SceneRegistry.Entry entry, LoadSceneMode mode = LoadSceneMode.Single)
     {
-        if (mode == LoadSceneMode.Single) pendingLoads.Clear();
-        pendingLoads.Add((entry, mode));
+        if (mode == LoadSceneMode.Single)
+        {
+            pendingLoads.Clear();
+            pendingModes.Clear();
+        }
+        pendingLoads.Add(entry);
+        pendingModes.Add((int)mode);
     }
 
     /// <summary>Files the unload of a scene loaded beside the active one for the end of the frame; false for any other scene.</summary>
@@ -97,8 +105,10 @@ internal sealed class SceneGraph
         }
         if (pendingLoads.Count == 0) return;
         var loads = pendingLoads.ToArray();
+        var modes = pendingModes.ToArray();
         pendingLoads.Clear();
-        foreach (var (entry, mode) in loads) Load(entry, mode);
+        pendingModes.Clear();
+        for (int i = 0; i < loads.Length; i++) Load(loads[i], (LoadSceneMode)modes[i]);
     }
 
     public Scene Load(SceneRegistry.Entry entry) => Load(entry, LoadSceneMode.Single);

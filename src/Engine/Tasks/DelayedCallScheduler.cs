@@ -13,15 +13,13 @@ internal sealed class DelayedCallScheduler
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Script>?> calls = new();
     private static readonly MethodInfo OpenCallOf = typeof(DelayedCallScheduler).GetMethod(nameof(OpenCall), BindingFlags.NonPublic | BindingFlags.Static)!;
-    private static readonly Comparison<(DelayedCall Call, int Index)> ByDueTime = (a, b) =>
-        a.Call.DueTime != b.Call.DueTime ? a.Call.DueTime.CompareTo(b.Call.DueTime) : a.Index.CompareTo(b.Index);
     private static readonly Predicate<Script> Finished = o => o.IsDestroyed || o.DelayedCalls.Count == 0;
 
     private readonly FrameClock clock;
     private readonly List<Script> owners = new();
     // The run's own lists, kept between frames: the owners as the run began, and one owner's calls that are due.
     private readonly List<Script> running = new();
-    private readonly List<(DelayedCall Call, int Index)> due = new();
+    private readonly List<DelayedCall> due = new();
 
     public DelayedCallScheduler(FrameClock clock) { this.clock = clock; }
 
@@ -53,9 +51,9 @@ internal sealed class DelayedCallScheduler
             due.Clear();
             var pending = owner.DelayedCalls;
             for (int i = 0; i < pending.Count; i++)
-                if (pending[i].DueTime <= now) due.Add((pending[i], i));
-            if (due.Count > 1) due.Sort(ByDueTime);
-            foreach (var (call, _) in due)
+                if (pending[i].DueTime <= now) due.Add(pending[i]);
+            SortByDueTime(due);
+            foreach (var call in due)
             {
                 if (owner.IsDestroyed || !pending.Contains(call)) continue;
                 if (call.RepeatRate > 0f) call.DueTime += call.RepeatRate;
@@ -68,6 +66,18 @@ internal sealed class DelayedCallScheduler
         due.Clear();
         running.Clear();
         owners.RemoveAll(Finished);
+    }
+
+    /// <summary>Puts the calls in the order they became due, equal times kept in the order they were made (a stable insertion sort; a run has few).</summary>
+    private static void SortByDueTime(List<DelayedCall> calls)
+    {
+        for (int i = 1; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            int j = i;
+            for (; j > 0 && calls[j - 1].DueTime.CompareTo(call.DueTime) > 0; j--) calls[j] = calls[j - 1];
+            calls[j] = call;
+        }
     }
 
     /// <summary>A call of the parameterless instance method <paramref name="name"/> of <paramref name="type"/> (or a base), or null when it has none.</summary>
