@@ -66,6 +66,19 @@ internal sealed class FrameRenderer : IDisposable
     // While drawing a part: the comparison that tells which draws reach it, and the draw's place in the frame's order.
     private FrameDamage? partsOf;
     private int drawIndex;
+    // The canvases' vertices drawn into a big part (or a whole picture) since the GL last drew all it was given.
+    private int verticesSinceFinish;
+    private bool finishesInPart;
+
+    /// <summary>
+    /// How many canvas vertices a picture part of a quarter of the picture or more (or a whole drawing) sends before
+    /// the GL is made to draw them (<see cref="QueuedDrawing.Finish"/>). The software GL keeps every triangle of a run of
+    /// draws, with its share of each tile it reaches, until the run is rasterised: the three pop-ups' big parts (a
+    /// turntable's lamps, about 8,800 vertices over two thirds of the picture) held 4-5 MB more of its heap while drawn.
+    /// The hall's small parts send about 1,300-2,100 vertices and are never split; each split wakes the GL's
+    /// rasteriser threads once more.
+    /// </summary>
+    internal const int FinishAfterVertices = 2048;
     // A depth-only clear not done yet (GL pixels of what is drawn into): the depth there counts as cleared.
     private (int X, int Y, int Width, int Height)? depthClearDue;
     // The overlay canvas that hides all drawn before it in the frame drawn now, or -1 (see CoveringOverlay).
@@ -257,6 +270,8 @@ internal sealed class FrameRenderer : IDisposable
         drawnPart = part is { } p ? (p.X + originX, p.Y + originY, p.Width, p.Height)
             : IntoWindow ? (originX, originY, PictureWidth, PictureHeight) : null;
         drawIndex = 0;
+        verticesSinceFinish = 0;
+        finishesInPart = part is not { } drawn || 4L * drawn.Width * drawn.Height >= (long)PictureWidth * PictureHeight;
         CutToDrawnPart();
         if (cover >= 0 || !FirstPassClearsPart(frame, part))
         {
@@ -274,6 +289,7 @@ internal sealed class FrameRenderer : IDisposable
         // What paints over a whole picture may test depth; a part's depth is cleared before it is drawn next.
         if (part == null) ClearDepthNow();
         depthClearDue = null;
+        finishesInPart = false;
         drawnPart = drawnPicturePart = null;
         CutToDrawnPart();
     }
@@ -859,6 +875,11 @@ internal sealed class FrameRenderer : IDisposable
             else uiVertices.Draw(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault(), textures.Get(batch.Texture).Id, mvp, first + batch.Start, count);
             if (batch.Clipped) CutToDrawnPart();
             LastDrawCount++;
+            if (finishesInPart && (verticesSinceFinish += count) >= FinishAfterVertices)
+            {
+                QueuedDrawing.Finish();
+                verticesSinceFinish = 0;
+            }
         }
     }
 
