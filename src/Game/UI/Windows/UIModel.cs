@@ -27,7 +27,7 @@ public sealed partial class UIModel : Singleton<UIModel>
     private const float _checkCachedUIViewIntervalInSeconds = 10f;
 
     /// <summary>A closed window in the cache and when it is destroyed (run-time seconds).</summary>
-    public readonly record struct CachedUIView(float DestroyTimeInSeconds, UILoadState? UILoadState);
+    public sealed record CachedUIView(float DestroyTimeInSeconds, UILoadState? UILoadState);
 
     /// <summary>Start of the pending opening (server ms); -1 once a window has been shown.</summary>
     public long OpenUIStartTime;
