@@ -34,20 +34,30 @@ public sealed class NamedSpriteAtlas(string name, IReadOnlyList<SpriteRecipe> re
         else EngineObject.Destroy(atlas.Texture);
     }
 
-    private (Texture2D Texture, Dictionary<string, Sprite> Sprites) Drawn()
+    private DrawnAtlas Drawn()
     {
         var drawn = EngineCore.Require().SingleInstances.GetOrAdd(() => new DrawnAtlases());
         if (!drawn.Atlases.TryGetValue(name, out var atlas) || !atlas.Texture.IsAlive)
         {
             var (texture, sprites) = SpriteAtlasBuilder.Build(name, recipes);
-            drawn.Atlases[name] = atlas = (texture, sprites.ToDictionary(s => s.Name, StringComparer.Ordinal));
+            var byName = new Dictionary<string, Sprite>(sprites.Length, StringComparer.Ordinal);
+            foreach (var sprite in sprites) byName.Add(sprite.Name, sprite);
+            drawn.Atlases[name] = atlas = new DrawnAtlas(texture, byName);
         }
         return atlas;
+    }
+
+    /// <summary>A drawn atlas: its texture and its sprites by name.</summary>
+    private sealed class DrawnAtlas(Texture2D texture, Dictionary<string, Sprite> sprites)
+    {
+        public Texture2D Texture { get; } = texture;
+
+        public Dictionary<string, Sprite> Sprites { get; } = sprites;
     }
 
     /// <summary>The named atlases one engine has drawn.</summary>
     private sealed class DrawnAtlases
     {
-        public readonly Dictionary<string, (Texture2D Texture, Dictionary<string, Sprite> Sprites)> Atlases = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, DrawnAtlas> Atlases = new(StringComparer.Ordinal);
     }
 }

@@ -45,18 +45,27 @@ public static class UiAtlases
         throw new ArgumentException("No sprite of the sprite table is named " + name, nameof(name));
     }
 
-    private static (Texture2D Texture, Sprite[] Sprites) Drawn(UiSpriteCatalog.Atlas atlas) =>
+    private static DrawnAtlas Drawn(UiSpriteCatalog.Atlas atlas) =>
         EngineCore.Require().SingleInstances.GetOrAdd(() => new DrawnAtlases()).Get(atlas);
+
+    /// <summary>A drawn atlas: its texture and its sprites in the catalog's order.</summary>
+    private sealed class DrawnAtlas(Texture2D texture, Sprite[] sprites)
+    {
+        public Texture2D Texture { get; } = texture;
+
+        public Sprite[] Sprites { get; } = sprites;
+    }
 
     /// <summary>The atlases one engine has drawn.</summary>
     private sealed class DrawnAtlases
     {
-        private readonly Dictionary<string, (Texture2D Texture, Sprite[] Sprites)> drawn = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, DrawnAtlas> drawn = new(StringComparer.Ordinal);
 
-        public (Texture2D Texture, Sprite[] Sprites) Get(UiSpriteCatalog.Atlas atlas)
+        public DrawnAtlas Get(UiSpriteCatalog.Atlas atlas)
         {
             if (drawn.TryGetValue(atlas.ResourcePath, out var made) && made.Texture.IsAlive) return made;
-            made = SpriteAtlasBuilder.Build(Path.GetFileName(atlas.ResourcePath), atlas.Sprites);
+            var (texture, sprites) = SpriteAtlasBuilder.Build(Path.GetFileName(atlas.ResourcePath), atlas.Sprites);
+            made = new DrawnAtlas(texture, sprites);
             drawn[atlas.ResourcePath] = made;
             return made;
         }
