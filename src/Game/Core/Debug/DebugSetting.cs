@@ -568,6 +568,7 @@ public sealed class DebugSetting : Script
             StartTask(RegularCheckEffectAnalyze(text));
             yield return new WaitForSeconds(0.5f);
         }
+        LogManager.WaitForLogFolder();
         FileUtils.WriteAllText(PathUtils.PersistentDataPath + "/log/FrameEffect.csv", text.ToString());
     }
 

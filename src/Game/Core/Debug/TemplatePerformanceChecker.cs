@@ -170,6 +170,7 @@ public sealed class TemplatePerformanceChecker
         var text = new StringBuilder();
         text.Append(TemplatePerformanceReport.GetFileHead()).Append('\n');
         foreach (var report in _reports) text.Append(report.GetFileContent()).Append('\n');
+        LogManager.WaitForLogFolder();
         FileUtils.WriteAllText(LogManager.WatchLogPath + "EffectPerformance.csv", text.ToString());
     }
 

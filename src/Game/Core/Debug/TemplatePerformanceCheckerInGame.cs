@@ -84,6 +84,7 @@ public sealed class TemplatePerformanceCheckerInGame
         text.Append(EffectPerformanceReport.GetFileHead()).Append('\n');
         foreach (var report in _reports) text.Append(report.GetFileContent()).Append('\n');
         string stamp = DeviceTime.Now.ToString("ddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        LogManager.WaitForLogFolder();
         FileUtils.WriteAllText(LogManager.WatchLogPath + "EffectPerformance" + stamp + ".csv", text.ToString());
     }
 

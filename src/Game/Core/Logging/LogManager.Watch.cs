@@ -446,9 +446,18 @@ public sealed partial class LogManager
         }
     }
 
-    private static void WriteCensus(string fileName, string text)
+    /// <summary>
+    /// Waits for a move of the log folder under way (the start-up archive step) to end, so that a file written into
+    /// the log folder next lands in the new folder rather than in the one being moved away.
+    /// </summary>
+    public static void WaitForLogFolder()
     {
         if (EngineCore.Current != null) Instance?.SettleLogFolder();
+    }
+
+    private static void WriteCensus(string fileName, string text)
+    {
+        WaitForLogFolder();
         try
         {
             FileUtils.WriteAllText(WatchLogPath + fileName, text);

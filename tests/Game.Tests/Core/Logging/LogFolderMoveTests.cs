@@ -201,4 +201,41 @@ public class LogFolderMoveShutdownTests
             engine.Dispose();
         }
     }
+
+    [Fact]
+    public void A_debug_table_written_while_the_folder_moves_waits_and_lands_in_the_new_log_folder()
+    {
+        using var release = new ManualResetEventSlim();
+        var engine = new HostInFolder();
+        try
+        {
+            var manager = LogManager.Instance;
+            manager.LogFolderMoveStarting = () => release.Wait();
+            LogManager.LogWarning("before");
+            var task = manager.CompressAllLogFiles();
+            Assert.True(task.MoveNext());
+
+            var releaser = new Thread(() =>
+            {
+                Thread.Sleep(100);
+                release.Set();
+            });
+            releaser.Start();
+            new TemplatePerformanceChecker().PrintToCsv();
+            releaser.Join();
+            while (task.MoveNext())
+            {
+            }
+
+            string data = engine.Folder["data"];
+            string moved = Assert.Single(Directory.GetDirectories(engine.Folder["cache"]));
+            Assert.Equal(new[] { "Warning.log" }, Directory.GetFiles(moved).Select(Path.GetFileName));
+            Assert.True(File.Exists(Path.Combine(data, "log", "EffectPerformance.csv")));
+        }
+        finally
+        {
+            release.Set();
+            engine.Dispose();
+        }
+    }
 }
