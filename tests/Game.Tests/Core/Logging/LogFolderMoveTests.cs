@@ -17,11 +17,16 @@ public class LogFolderMoveTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly LogCapture log = new();
     private readonly ManualResetEventSlim release = new();
+    private readonly LogManager manager;
 
     public LogFolderMoveTests()
     {
         host.FakeClock!.UtcNow = Start;
         _ = LogManager.Instance;
+        // A manager of the tests' own, not listening to the engine's log, whose moves wait for the test's release.
+        manager = new LogManager();
+        manager.Release();
+        manager.LogFolderMoveStarting = () => release.Wait();
     }
 
     private string LogFolder => host.Options.PersistentDataPath + "/log/";
@@ -37,71 +42,55 @@ public class LogFolderMoveTests : IDisposable
     [Fact]
     public void Lines_logged_while_the_folder_moves_go_to_the_new_folder_in_order_with_their_own_times()
     {
-        var manager = HeldManager();
-        try
-        {
-            manager.OutPutLog("before", string.Empty, LogType.Warning);
-            var task = manager.CompressAllLogFiles();
-            Assert.True(task.MoveNext());
+        manager.OutPutLog("before", string.Empty, LogType.Warning);
+        var task = manager.CompressAllLogFiles();
+        Assert.True(task.MoveNext());
 
-            host.FakeClock!.UtcNow = Start.AddSeconds(1);
-            manager.OutPutLog("during", string.Empty, LogType.Warning);
-            manager.OutPutLog("during too", "at Somewhere()", LogType.Error);
-            manager.OutPutLog("during again", string.Empty, LogType.Warning);
-            Assert.True(task.MoveNext());
-            Assert.False(File.Exists(LogFolder + "Error.log"));
+        host.FakeClock!.UtcNow = Start.AddSeconds(1);
+        manager.OutPutLog("during", string.Empty, LogType.Warning);
+        manager.OutPutLog("during too", "at Somewhere()", LogType.Error);
+        manager.OutPutLog("during again", string.Empty, LogType.Warning);
+        Assert.True(task.MoveNext());
+        Assert.False(File.Exists(LogFolder + "Error.log"));
 
-            host.FakeClock!.UtcNow = Start.AddSeconds(5);
-            release.Set();
-            Run(task);
+        host.FakeClock!.UtcNow = Start.AddSeconds(5);
+        release.Set();
+        Run(task);
 
-            string moved = Assert.Single(Directory.GetDirectories(host.Options.TemporaryCachePath));
-            Assert.Equal(new[] { "Warning.log" }, Directory.GetFiles(moved).Select(Path.GetFileName));
-            Assert.Equal("03/05/2026 14:03:09 [Warning] before\n\n", File.ReadAllText(Path.Combine(moved, "Warning.log")));
-            Assert.Equal(
-                "03/05/2026 14:03:10 [Warning] during\n\n03/05/2026 14:03:10 [Warning] during again\n\n",
-                File.ReadAllText(LogFolder + "Warning.log"));
-            Assert.Equal("03/05/2026 14:03:10 [Error] during too\nat Somewhere()\n", File.ReadAllText(LogFolder + "Error.log"));
+        string moved = Assert.Single(Directory.GetDirectories(host.Options.TemporaryCachePath));
+        Assert.Equal(new[] { "Warning.log" }, Directory.GetFiles(moved).Select(Path.GetFileName));
+        Assert.Equal("03/05/2026 14:03:09 [Warning] before\n\n", File.ReadAllText(Path.Combine(moved, "Warning.log")));
+        Assert.Equal(
+            "03/05/2026 14:03:10 [Warning] during\n\n03/05/2026 14:03:10 [Warning] during again\n\n",
+            File.ReadAllText(LogFolder + "Warning.log"));
+        Assert.Equal("03/05/2026 14:03:10 [Error] during too\nat Somewhere()\n", File.ReadAllText(LogFolder + "Error.log"));
 
-            // With no move under way a line goes straight to its file again.
-            manager.OutPutLog("after", string.Empty, LogType.Warning);
-            Assert.EndsWith("03/05/2026 14:03:14 [Warning] after\n\n", File.ReadAllText(LogFolder + "Warning.log"));
-        }
-        finally
-        {
-            manager.Release();
-        }
+        // With no move under way a line goes straight to its file again.
+        manager.OutPutLog("after", string.Empty, LogType.Warning);
+        Assert.EndsWith("03/05/2026 14:03:14 [Warning] after\n\n", File.ReadAllText(LogFolder + "Warning.log"));
     }
 
     [Fact]
     public void A_second_archive_asked_for_while_the_first_moves_takes_the_lines_logged_between()
     {
-        var manager = HeldManager();
-        try
-        {
-            manager.OutPutLog("first run", string.Empty, LogType.Log);
-            var first = manager.CompressAllLogFiles();
-            Assert.True(first.MoveNext());
-            manager.OutPutLog("between", string.Empty, LogType.Log);
-            var second = manager.CompressAllLogFiles();
-            Assert.True(second.MoveNext());
-            manager.OutPutLog("after", string.Empty, LogType.Log);
+        manager.OutPutLog("first run", string.Empty, LogType.Log);
+        var first = manager.CompressAllLogFiles();
+        Assert.True(first.MoveNext());
+        manager.OutPutLog("between", string.Empty, LogType.Log);
+        var second = manager.CompressAllLogFiles();
+        Assert.True(second.MoveNext());
+        manager.OutPutLog("after", string.Empty, LogType.Log);
 
-            release.Set();
-            Run(first);
-            Run(second);
+        release.Set();
+        Run(first);
+        Run(second);
 
-            var archived = Directory.GetDirectories(host.Options.TemporaryCachePath)
-                .Select(folder => File.ReadAllText(Path.Combine(folder, "Log.log")))
-                .Order(StringComparer.Ordinal)
-                .ToArray();
-            Assert.Equal(new[] { "03/05/2026 14:03:09 [Log] between\n\n", "03/05/2026 14:03:09 [Log] first run\n\n" }, archived);
-            Assert.Equal("03/05/2026 14:03:09 [Log] after\n\n", File.ReadAllText(LogFolder + "Log.log"));
-        }
-        finally
-        {
-            manager.Release();
-        }
+        var archived = Directory.GetDirectories(host.Options.TemporaryCachePath)
+            .Select(folder => File.ReadAllText(Path.Combine(folder, "Log.log")))
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+        Assert.Equal(new[] { "03/05/2026 14:03:09 [Log] between\n\n", "03/05/2026 14:03:09 [Log] first run\n\n" }, archived);
+        Assert.Equal("03/05/2026 14:03:09 [Log] after\n\n", File.ReadAllText(LogFolder + "Log.log"));
     }
 
     [Fact]
@@ -109,39 +98,23 @@ public class LogFolderMoveTests : IDisposable
     {
         // A folder inside the log folder: its files are moved, but the log folder cannot be removed.
         Directory.CreateDirectory(LogFolder + "kept");
-        var manager = HeldManager();
-        try
-        {
-            manager.OutPutLog("before", string.Empty, LogType.Exception);
-            string expectedFault = Fault(() => Directory.Delete(LogFolder, recursive: false));
-            host.AllowErrors("Exception: " + expectedFault);
-            var task = manager.CompressAllLogFiles();
-            Assert.True(task.MoveNext());
-            manager.OutPutLog("during", string.Empty, LogType.Exception);
+        manager.OutPutLog("before", string.Empty, LogType.Exception);
+        string expectedFault = Fault(() => Directory.Delete(LogFolder, recursive: false));
+        host.AllowErrors("Exception: " + expectedFault);
+        var task = manager.CompressAllLogFiles();
+        Assert.True(task.MoveNext());
+        manager.OutPutLog("during", string.Empty, LogType.Exception);
 
-            release.Set();
-            Run(task);
+        release.Set();
+        Run(task);
 
-            string moved = Assert.Single(Directory.GetDirectories(host.Options.TemporaryCachePath));
-            Assert.Equal("03/05/2026 14:03:09 [Exception] before\n\n", File.ReadAllText(Path.Combine(moved, "Exception.log")));
-            string[] lines = File.ReadAllLines(LogFolder + "Exception.log");
-            Assert.Contains(expectedFault, lines[0], StringComparison.Ordinal);
-            Assert.Equal("03/05/2026 14:03:09 [Exception] during", lines[^2]);
-            Assert.True(Directory.Exists(LogFolder + "kept"));
-            Assert.Single(log.Lines, line => line.Contains(expectedFault, StringComparison.Ordinal));
-        }
-        finally
-        {
-            manager.Release();
-        }
-    }
-
-    private LogManager HeldManager()
-    {
-        var manager = new LogManager();
-        manager.Release();
-        manager.LogFolderMoveStarting = () => release.Wait();
-        return manager;
+        string moved = Assert.Single(Directory.GetDirectories(host.Options.TemporaryCachePath));
+        Assert.Equal("03/05/2026 14:03:09 [Exception] before\n\n", File.ReadAllText(Path.Combine(moved, "Exception.log")));
+        string[] lines = File.ReadAllLines(LogFolder + "Exception.log");
+        Assert.Contains(expectedFault, lines[0], StringComparison.Ordinal);
+        Assert.Equal("03/05/2026 14:03:09 [Exception] during", lines[^2]);
+        Assert.True(Directory.Exists(LogFolder + "kept"));
+        Assert.Single(log.Lines, line => line.Contains(expectedFault, StringComparison.Ordinal));
     }
 
     private static string Fault(Action action)
