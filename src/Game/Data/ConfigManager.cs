@@ -72,7 +72,13 @@ public sealed class ConfigManager
     public static IEnumerable<string> AllConfigNames => s_ConfigDefines.Keys;
 
     /// <summary>Reloads every config: the update copy when present, then the built-in file.</summary>
-    public void ReInit()
+    public void ReInit() => ReInit(null);
+
+    /// <summary>
+    /// Reloads every config as <see cref="ReInit()"/> does; the built-in file's entries are taken from
+    /// <paramref name="readAhead"/> when it parsed the very bytes the loader hands over.
+    /// </summary>
+    public void ReInit(BuiltInConfigReadAhead? readAhead)
     {
         DownloadAffiches.Clear();
         _loadedData.Clear();
@@ -80,7 +86,7 @@ public sealed class ConfigManager
         if (File.Exists(updatePath))
             RTextAssetLoader.LoadToBytesAnyPath(updatePath, (_, stream) => ReadUpdateConfigs(stream?.ToArray(), updatePath));
         string builtInPath = PathUtils.AllConfigFileResourcePath;
-        RTextAssetLoader.LoadToMemory(builtInPath, false, (_, stream) => ReadBuiltInConfigs(stream?.ToArray(), builtInPath), false);
+        RTextAssetLoader.LoadToMemory(builtInPath, false, (_, stream) => ReadBuiltInConfigs(stream?.ToArray(), builtInPath, readAhead), false);
         if (Engine.Platform.Application.IsDevelopmentBuild) LoadPriority();
     }
 
@@ -150,14 +156,29 @@ public sealed class ConfigManager
     /// Reads the built-in config file, skipping names already loaded, then fills the named fields.
     /// A broken entry ends the reading and no field is assigned.
     /// </summary>
-    public void ReadBuiltInConfigs(byte[]? bytes, string path)
+    public void ReadBuiltInConfigs(byte[]? bytes, string path) => ReadBuiltInConfigs(bytes, path, null);
+
+    /// <summary>
+    /// As <see cref="ReadBuiltInConfigs(byte[], string)"/>; when <paramref name="readAhead"/> has parsed these very
+    /// bytes without a fault, its records are taken instead of parsing them again (any other case parses here, so a
+    /// broken entry logs its line and ends the reading as always).
+    /// </summary>
+    public void ReadBuiltInConfigs(byte[]? bytes, string path, BuiltInConfigReadAhead? readAhead)
     {
         if (bytes == null)
         {
             LogManager.LogError("读取解压配置文件失败:", path);
             return;
         }
-        if (!ReadEntries(bytes, skipLoaded: true)) return;
+        if (readAhead?.Take(bytes) is { } entries)
+        {
+            foreach (var (name, record) in entries)
+            {
+                if (_loadedData.ContainsKey(name)) continue;
+                _loadedData[name] = record;
+            }
+        }
+        else if (!ReadEntries(bytes, skipLoaded: true)) return;
         AssignFields();
     }
 
@@ -240,4 +261,81 @@ public sealed class ConfigManager
 
     /// <summary>Names of every loaded config.</summary>
     public ICollection<string> LoadedNames => _loadedData.Keys;
+}
+
+/// <summary>
+/// The built-in config file read from the resources folder and parsed on a worker while the tables load, so that
+/// the configs' JSON is not parsed on the main thread in <see cref="ConfigManager.ReInit(BuiltInConfigReadAhead)"/>.
+/// It is only a guess at what the loader will hand over: its records are used once, and only when the loader's
+/// bytes are the very bytes it parsed and every entry parsed to a record. It logs nothing and touches nothing
+/// but its own file read.
+/// </summary>
+public sealed class BuiltInConfigReadAhead
+{
+    private readonly Task<Parsed?> _parse;
+    private bool _taken;
+
+    private sealed record Parsed(byte[] Bytes, (string Name, IData Record)[] Entries);
+
+    private BuiltInConfigReadAhead(string fullPath)
+    {
+#pragma warning disable RS0030 // The read ahead makes new records of its own from its own copy of the file, touching nothing of the engine's.
+        _parse = Task.Run(() => Parse(fullPath));
+#pragma warning restore RS0030
+    }
+
+    /// <summary>
+    /// Starts the read of the built-in config file where the resources folder keeps it (when the loader's bytes
+    /// come from elsewhere, an asset pack or a registered asset, they differ and are parsed as always).
+    /// </summary>
+    public static BuiltInConfigReadAhead? Start()
+    {
+        string fullPath = PathUtils.GetFullPathFromResourcePath(PathUtils.AllConfigFileResourcePath);
+        return string.IsNullOrEmpty(fullPath) ? null : new BuiltInConfigReadAhead(fullPath);
+    }
+
+    /// <summary>Test seam: a read-ahead of the file at <paramref name="fullPath"/>.</summary>
+    internal static BuiltInConfigReadAhead ForFile(string fullPath) => new(fullPath);
+
+    /// <summary>The worker's run (tests wait for it; the start never does).</summary>
+    internal Task Finished => _parse;
+
+    /// <summary>
+    /// The parsed entries in file order when the worker has finished, parsed every entry and read exactly
+    /// <paramref name="bytes"/>; otherwise null. Answers once: a later call is always null.
+    /// </summary>
+    internal (string Name, IData Record)[]? Take(byte[] bytes)
+    {
+        if (_taken) return null;
+        _taken = true;
+        if (!_parse.IsCompletedSuccessfully) return null;
+#pragma warning disable RS0030 // The run has ended: its result is read, not waited for.
+        var parsed = _parse.Result;
+#pragma warning restore RS0030
+        if (parsed == null) return null;
+        return bytes.AsSpan().SequenceEqual(parsed.Bytes) ? parsed.Entries : null;
+    }
+
+    private static Parsed? Parse(string fullPath)
+    {
+        try
+        {
+            if (!File.Exists(fullPath)) return null;
+            byte[] bytes = File.ReadAllBytes(fullPath);
+            var entries = new List<(string, IData)>();
+            var unPacker = new ConfigUnPacker(new MemoryStream(bytes, writable: false));
+            unPacker.UnpackHead();
+            while (unPacker.UnPackSingleConfig(out string name, out string content))
+            {
+                if (EngineJson.FromJson(content, ConfigManager.RecordType(name)) is not IData record) return null;
+                entries.Add((name, record));
+            }
+            return new Parsed(bytes, entries.ToArray());
+        }
+        catch (Exception)
+        {
+            // Whatever went wrong is found again, and logged, by the main thread's own parse.
+            return null;
+        }
+    }
 }

@@ -34,6 +34,8 @@ public sealed class DataManager : TableStore
     /// </summary>
     public IEnumerator RegisterAsync()
     {
+        // The built-in configs' JSON is parsed on a worker while the tables load; ReInit takes it only if it matches.
+        var configReadAhead = BuiltInConfigReadAhead.Start();
         yield return null;
         LogManager.LogInfo("ConfigManager.ReInit");
         ClearTables();
@@ -52,7 +54,7 @@ public sealed class DataManager : TableStore
         yield return null;
         while (!IsRegisterComplete) yield return null;
 
-        ConfigManager.ReInit();
+        ConfigManager.ReInit(configReadAhead);
         yield return null;
         yield return TableLoader.AllTablePostImportData(_loadedDatas, this);
     }
