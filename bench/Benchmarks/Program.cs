@@ -24,6 +24,7 @@ public static class Program
             case "memory": return MemoryRun.Run();
             case "lzma-command": return LzmaCommandRun.Run(args);
             case "memory-map": return WindowCostRun.RunChild(args[1], printMemoryMap: true);
+            case "audio-start": return AudioStartRun.Run(args);
             default:
                 // A Release build precompiles our assemblies, which outlasts the default two minutes on a busy machine.
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, ManualConfig.Create(DefaultConfig.Instance).WithBuildTimeout(TimeSpan.FromMinutes(15)));
