@@ -15,8 +15,7 @@ public sealed class AudioLayer : IDesktopLayer
     private sealed class Playing
     {
         public required AudioClip Clip;
-        public Sound Sound;
-        public bool IsAlias;
+        public required VoiceStream Stream;
         public bool Paused;
     }
 
@@ -64,22 +63,23 @@ public sealed class AudioLayer : IDesktopLayer
             if (!playing.TryGetValue(voice.Id, out var entry))
             {
                 if (voice.Paused) continue; // starts when it is let go
-                var made = sounds.SoundFor(voice.Clip, voice.Position);
-                if (made == null) continue;
-                entry = new Playing { Clip = voice.Clip, Sound = made.Value.Sound, IsAlias = made.Value.IsAlias };
+                var samples = sounds.SamplesFor(voice.Clip);
+                if (samples == null) continue;
+                entry = new Playing { Clip = voice.Clip, Stream = new VoiceStream(samples, samples.StartFrame(voice.Position)) };
                 playing[voice.Id] = entry;
+                entry.Stream.Open();
                 Apply(entry, voice);
-                Raylib.PlaySound(entry.Sound);
+                entry.Stream.Start();
                 continue;
             }
             Apply(entry, voice);
             if (voice.Paused != entry.Paused)
             {
                 entry.Paused = voice.Paused;
-                if (voice.Paused) Raylib.PauseSound(entry.Sound);
-                else Raylib.ResumeSound(entry.Sound);
+                if (voice.Paused) entry.Stream.Pause();
+                else entry.Stream.Resume();
             }
-            if (!entry.Paused && voice.Loop && !Raylib.IsSoundPlaying(entry.Sound)) Raylib.PlaySound(entry.Sound);
+            if (!entry.Paused && voice.Loop && !entry.Stream.IsPlaying) entry.Stream.Restart();
         }
         ended.Clear();
         foreach (var id in playing.Keys)
@@ -105,14 +105,9 @@ public sealed class AudioLayer : IDesktopLayer
 
     private static void Apply(Playing entry, AudioVoice voice)
     {
-        Raylib.SetSoundVolume(entry.Sound, voice.Volume);
-        Raylib.SetSoundPitch(entry.Sound, Math.Max(0.01f, Math.Abs(voice.Pitch)));
+        entry.Stream.SetVolume(voice.Volume);
+        entry.Stream.SetPitch(Math.Max(0.01f, Math.Abs(voice.Pitch)));
     }
 
-    private static void Release(Playing entry)
-    {
-        Raylib.StopSound(entry.Sound);
-        if (entry.IsAlias) Raylib.UnloadSoundAlias(entry.Sound);
-        else Raylib.UnloadSound(entry.Sound);
-    }
+    private static void Release(Playing entry) => entry.Stream.Close();
 }

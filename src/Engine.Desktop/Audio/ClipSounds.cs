@@ -4,20 +4,17 @@ using Raylib_cs;
 namespace Engine.Desktop.Audio;
 
 /// <summary>
-/// Raylib sounds of engine clips. Each clip is turned into a sound once (through a wave made from its samples, or
-/// decoded from its Ogg Vorbis file); every voice plays an alias of that sound, or, when it starts part-way in, a
-/// sound of its own made from the clip's samples from there on (cut from the decoded wave, which only a clip read from
-/// a file keeps: a clip with its samples in memory holds no 16-bit copy of them besides). Clips that were destroyed or
-/// changed are released.
+/// The samples the device plays for engine clips. Each clip's samples are made once (a 16-bit wave of its samples, or
+/// decoded from its Ogg Vorbis file) and every voice of the clip plays them, from its start or part-way in: the clip
+/// is held once however many voices play it, and in its own channels and rate (the device converts while it mixes).
+/// Clips that were destroyed or changed let their samples go; voices still playing the old samples keep them until
+/// they end.
 /// </summary>
 internal sealed class ClipSounds : IDisposable
 {
     private sealed class Entry
     {
-        // The wave decoded from the clip's file; none for a clip with its samples in memory.
-        public Wave? Decoded;
-        public int SampleRate;
-        public Sound Sound;
+        public required ClipSamples Samples;
         public int Version;
     }
 
@@ -25,29 +22,25 @@ internal sealed class ClipSounds : IDisposable
     // The clips a sweep releases, kept for the next sweep.
     private readonly List<AudioClip> dead = new();
 
-    /// <summary>A new sound for a voice of <paramref name="clip"/> starting at <paramref name="seconds"/>; null when the clip cannot be played.</summary>
-    public (Sound Sound, bool IsAlias)? SoundFor(AudioClip clip, float seconds)
+    /// <summary>The clips with samples made (or known to have none).</summary>
+    internal int Count => entries.Count;
+
+    /// <summary>The samples of <paramref name="clip"/>, made now if need be; null when the clip cannot be played.</summary>
+    public ClipSamples? SamplesFor(AudioClip clip)
     {
-        var entry = EntryFor(clip);
-        if (entry == null) return null;
-        int startFrame = (int)(seconds * entry.SampleRate);
-        if (startFrame <= 0) return (Raylib.LoadSoundAlias(entry.Sound), true);
-        Wave part;
-        if (entry.Decoded is { } decoded)
+        if (entries.TryGetValue(clip, out var entry) && (entry == null || entry.Version == clip.Version)) return entry?.Samples;
+        Release(entry);
+        var wave = LoadWave(clip);
+        entry = null;
+        if (wave is { } w)
         {
-            part = Raylib.WaveCopy(decoded);
-            Raylib.WaveCrop(ref part, Math.Min(startFrame, (int)part.SampleCount - 1), (int)part.SampleCount);
+            entry = new Entry { Samples = new ClipSamples(w), Version = clip.Version };
         }
-        else
-        {
-            part = WaveOf(clip.SampleData, clip.Samples, clip.Channels, clip.Frequency, Math.Min(startFrame, clip.Samples - 1));
-        }
-        var sound = Raylib.LoadSoundFromWave(part);
-        Raylib.UnloadWave(part);
-        return (sound, false);
+        entries[clip] = entry;
+        return entry?.Samples;
     }
 
-    /// <summary>Releases the sounds of clips that were destroyed, except those still heard through an alias.</summary>
+    /// <summary>Lets go the samples of clips that were destroyed, except those still heard.</summary>
     public void Sweep(IReadOnlySet<AudioClip> inUse)
     {
         dead.Clear();
@@ -61,27 +54,11 @@ internal sealed class ClipSounds : IDisposable
         dead.Clear();
     }
 
+    /// <summary>Frees the clips' samples; the voices were let go before (those of changed clips freed theirs then).</summary>
     public void Dispose()
     {
-        foreach (var entry in entries.Values) Release(entry);
+        foreach (var entry in entries.Values) entry?.Samples.Free();
         entries.Clear();
-    }
-
-    private Entry? EntryFor(AudioClip clip)
-    {
-        if (entries.TryGetValue(clip, out var entry) && (entry == null || entry.Version == clip.Version)) return entry;
-        Release(entry);
-        var wave = LoadWave(clip);
-        entry = null;
-        if (wave is { } w)
-        {
-            entry = new Entry { SampleRate = (int)w.SampleRate, Sound = Raylib.LoadSoundFromWave(w), Version = clip.Version };
-            // The sound holds the samples in the device's format; a wave made from the clip's samples goes.
-            if (clip.HasSampleData) Raylib.UnloadWave(w);
-            else entry.Decoded = w;
-        }
-        entries[clip] = entry;
-        return entry;
     }
 
     private static Wave? LoadWave(AudioClip clip)
@@ -121,10 +98,5 @@ internal sealed class ClipSounds : IDisposable
         };
     }
 
-    private static void Release(Entry? entry)
-    {
-        if (entry == null) return;
-        Raylib.UnloadSound(entry.Sound);
-        if (entry.Decoded is { } decoded) Raylib.UnloadWave(decoded);
-    }
+    private static void Release(Entry? entry) => entry?.Samples.Retire();
 }
