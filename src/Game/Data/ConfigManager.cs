@@ -275,12 +275,15 @@ public sealed class BuiltInConfigReadAhead
     private readonly Task<Parsed?> _parse;
     private bool _taken;
 
+    // Set once the main thread has parsed the file itself: a worker still parsing stops at its next entry.
+    private volatile bool _abandoned;
+
     private sealed record Parsed(byte[] Bytes, (string Name, IData Record)[] Entries);
 
     private BuiltInConfigReadAhead(string fullPath)
     {
 #pragma warning disable RS0030 // The read ahead makes new records of its own from its own copy of the file, touching nothing of the engine's.
-        _parse = Task.Run(() => Parse(fullPath));
+        _parse = Task.Run(() => Parse(fullPath, this));
 #pragma warning restore RS0030
     }
 
@@ -308,7 +311,11 @@ public sealed class BuiltInConfigReadAhead
     {
         if (_taken) return null;
         _taken = true;
-        if (!_parse.IsCompletedSuccessfully) return null;
+        if (!_parse.IsCompletedSuccessfully)
+        {
+            _abandoned = true;
+            return null;
+        }
 #pragma warning disable RS0030 // The run has ended: its result is read, not waited for.
         var parsed = _parse.Result;
 #pragma warning restore RS0030
@@ -316,7 +323,7 @@ public sealed class BuiltInConfigReadAhead
         return bytes.AsSpan().SequenceEqual(parsed.Bytes) ? parsed.Entries : null;
     }
 
-    private static Parsed? Parse(string fullPath)
+    private static Parsed? Parse(string fullPath, BuiltInConfigReadAhead owner)
     {
         try
         {
@@ -327,6 +334,7 @@ public sealed class BuiltInConfigReadAhead
             unPacker.UnpackHead();
             while (unPacker.UnPackSingleConfig(out string name, out string content))
             {
+                if (owner._abandoned) return null;
                 if (EngineJson.FromJson(content, ConfigManager.RecordType(name)) is not IData record) return null;
                 entries.Add((name, record));
             }
