@@ -244,9 +244,9 @@ internal static class StartupRun
 
     /// <summary>
     /// The child: starts, shows the first frame (bare) or reaches the hall, and prints "shownMs longestMs openMs
-    /// frame:ms[slot=ms/.../compiling=ms],... frame:loadMs:nextMs:loadCpuMs:nextCpuMs[:thirdMs:thirdCpuMs]": the time to
+    /// frame:ms[slot=ms/.../compiling=ms/cpu=ms],... frame:loadMs:nextMs:loadCpuMs:nextCpuMs[:thirdMs:thirdCpuMs]": the time to
     /// the window with its first scene, each long frame with the engine slots that took most of it and the main thread's
-    /// time compiling methods in it, and the frame that built the ball scene with its time and the next two frames'
+    /// time compiling methods and its own CPU time in it, and the frame that built the ball scene with its time and the next two frames'
     /// (the longest of most starts; "-" if none did), each with the main thread's CPU.
     /// <paramref name="startupProfileFolder"/> is where the hall's start finds and keeps the record of what it compiled
     /// (by default its new data folder, as for a player's first start).
@@ -326,7 +326,8 @@ internal static class StartupRun
                 double ms = screen.StartFrameMs[frame];
                 longestMs = Math.Max(longestMs, ms);
                 double jitMs = (compiling[frame + 1] - compiling[frame]).TotalMilliseconds;
-                if (ms > LongFrameMs) longFrames.Add(string.Create(CultureInfo.InvariantCulture, $"{frame + 1}:{ms:F0}[{LongestSlots(slotTicks[frame])}/compiling={jitMs:F0}]"));
+                double cpuMs = threadCpu[frame + 1] - threadCpu[frame];
+                if (ms > LongFrameMs) longFrames.Add(string.Create(CultureInfo.InvariantCulture, $"{frame + 1}:{ms:F0}[{LongestSlots(slotTicks[frame])}/compiling={jitMs:F0}/cpu={cpuMs:F0}]"));
             }
             shownMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             if (ballLoadFrame >= 0 && ballLoadFrame + 1 < screen.StartFrameMs.Count)
@@ -337,7 +338,7 @@ internal static class StartupRun
             else if (compiledMethods != null)
             {
                 for (int frame = 0; frame < screen.StartFrameMs.Count; frame++)
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame + 1}: {screen.StartFrameMs[frame]:F0} ms [{LongestSlots(slotTicks[frame])}/compiling={(compiling[frame + 1] - compiling[frame]).TotalMilliseconds:F0}] collections {collections[frame + 1].All - collections[frame].All} ({collections[frame + 1].Older - collections[frame].Older} older), paused {(collections[frame + 1].Paused - collections[frame].Paused).TotalMilliseconds:F1} ms at {frameStarts[frame].Ticks}"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame + 1}: {screen.StartFrameMs[frame]:F0} ms [{LongestSlots(slotTicks[frame])}/compiling={(compiling[frame + 1] - compiling[frame]).TotalMilliseconds:F0}/cpu={threadCpu[frame + 1] - threadCpu[frame]:F0}] collections {collections[frame + 1].All - collections[frame].All} ({collections[frame + 1].Older - collections[frame].Older} older), paused {(collections[frame + 1].Paused - collections[frame].Paused).TotalMilliseconds:F1} ms at {frameStarts[frame].Ticks}"));
                 double over = double.TryParse(Environment.GetEnvironmentVariable(CompiledVariable + "_OVER"), CultureInfo.InvariantCulture, out double given) ? given : LongFrameMs;
                 int top = int.TryParse(Environment.GetEnvironmentVariable(CompiledVariable + "_TOP"), CultureInfo.InvariantCulture, out int most) ? most : 12;
                 foreach (string line in compiledMethods.Report(frameStarts, screen.StartFrameMs, over, top)) Console.WriteLine(line);
