@@ -83,11 +83,14 @@ internal static class AudioStartRun
         source.Time = from;
         layer.Draw(context);
         long start = Stopwatch.GetTimestamp();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds)
         {
             Thread.Sleep(16);
             Frame(host, layer, context);
         }
+        // The main thread mostly sleeps: what the process used is mostly the device's mixing.
+        Console.WriteLine($"listen from {from} s for {seconds} s: the process used {(Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds:0} ms of CPU");
         source.Stop();
         Frame(host, layer, context);
         Thread.Sleep(500);
