@@ -138,31 +138,31 @@ public static class UIDefine
     /// The window names that have a window: the view class and the module root object (empty until the
     /// module's context binds the view class). A name without an entry cannot be opened.
     /// </summary>
-    public static Dictionary<Name, NameDefine> NameDefineDict => Tables.NameDefineDict;
+    public static NameMap<NameDefine> NameDefineDict => Tables.NameDefineDict;
 
     /// <summary>The window name of each view class, built from <see cref="NameDefineDict"/> on first use and kept.</summary>
-    public static Dictionary<Type, Name> TypeNameDict => Tables.TypeNameDict;
+    public static ViewTypeNames TypeNameDict => Tables.TypeNameDict;
 
     private static DefinitionTables Tables => Singleton<DefinitionTables>.Instance;
 
     private sealed class DefinitionTables
     {
-        public readonly Dictionary<Name, NameDefine> NameDefineDict = BuildNameDefineDict();
-        private Dictionary<Type, Name>? _typeNameDict;
+        public readonly NameMap<NameDefine> NameDefineDict = BuildNameDefineDict();
+        private ViewTypeNames? _typeNameDict;
 
-        public Dictionary<Type, Name> TypeNameDict => _typeNameDict ??= BuildTypeNameDict();
+        public ViewTypeNames TypeNameDict => _typeNameDict ??= BuildTypeNameDict();
 
         // Filled with a loop: a query here compiled its dictionary building over the name type at run time.
-        private static Dictionary<Name, NameDefine> BuildNameDefineDict()
+        private static NameMap<NameDefine> BuildNameDefineDict()
         {
-            var byName = new Dictionary<Name, NameDefine>(Windows.Count);
+            var byName = new NameMap<NameDefine>(Windows.Count);
             for (int i = 0; i < Windows.Count; i++) byName.Add(Windows[i].Name, new NameDefine(Windows[i].View, null));
             return byName;
         }
 
-        private Dictionary<Type, Name> BuildTypeNameDict()
+        private ViewTypeNames BuildTypeNameDict()
         {
-            var byType = new Dictionary<Type, Name>();
+            var byType = new ViewTypeNames();
             foreach (var (name, define) in NameDefineDict)
             {
                 if (!byType.TryAdd(define.ViewType, name))

@@ -18,7 +18,7 @@ public sealed partial class UIModel
         public Action? Failed;
     }
 
-    private readonly Dictionary<UIDefine.Name, PendingCreation> _creatingUIViews = new();
+    private readonly NameMap<PendingCreation> _creatingUIViews = new();
 
     /// <summary>Whether a creation of the window is waiting for its template.</summary>
     public bool IsCreating(UIDefine.Name uiName) => _creatingUIViews.ContainsKey(uiName);
@@ -206,7 +206,7 @@ public sealed partial class UIModel
     }
 
     // The loaders of each UI 3D camera (its render texture and light), released with the camera.
-    private readonly Dictionary<UIDefine.Name, List<AbstractResourceLoader>> _ui3DCameraLoaders = new();
+    private readonly NameMap<List<AbstractResourceLoader>> _ui3DCameraLoaders = new();
 
     private void OnUI3DTextureLoaded(UIDefine.Name uiName, Camera camera, string path, bool isOk, RenderTexture? texture, List<AbstractResourceLoader> loaders)
     {

@@ -42,15 +42,15 @@ public sealed partial class UIModel : Singleton<UIModel>
     public readonly Dictionary<UIDefine.Name, List<UIDefine.Name>> PopupUINames = new();
 
     /// <summary>The UI 3D camera made for a window.</summary>
-    public readonly Dictionary<UIDefine.Name, Camera> UI3DActorCameras = new();
+    public readonly NameMap<Camera> UI3DActorCameras = new();
 
-    private readonly Dictionary<UIDefine.Name, UIView.ShowParam> _stateKeepParams = new();
+    private readonly NameMap<UIView.ShowParam> _stateKeepParams = new();
 
     /// <summary>The closed-window cache: at most one closed instance per window name.</summary>
-    public readonly Dictionary<UIDefine.Name, CachedUIView> CachedUIViewDict = new();
+    public readonly NameMap<CachedUIView> CachedUIViewDict = new();
 
     /// <summary>Names whose cached instance is destroyed at the next tick.</summary>
-    public readonly HashSet<UIDefine.Name> NextCheckDestroyedCachedUIViews = new();
+    public readonly NameSet NextCheckDestroyedCachedUIViews = new();
 
     private float _lastCheckCachedUIViewTimeInSeconds;
 
@@ -252,7 +252,7 @@ public sealed partial class UIModel : Singleton<UIModel>
         }
         if (NextCheckDestroyedCachedUIViews.Count == 0) return;
         _destroyedNames.Clear();
-        _destroyedNames.AddRange(NextCheckDestroyedCachedUIViews);
+        NextCheckDestroyedCachedUIViews.CopyTo(_destroyedNames);
         NextCheckDestroyedCachedUIViews.Clear();
         foreach (var name in _destroyedNames)
             if (CachedUIViewDict.Remove(name, out var cached)) cached.UILoadState?.DoDispose();
