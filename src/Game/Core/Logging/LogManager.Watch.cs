@@ -55,14 +55,10 @@ public sealed partial class LogManager
     /// <summary>Rows of the draw-call table; nothing fills it.</summary>
     public readonly Dictionary<object, string> DrawCallList = new();
 
-    // The typed stopwatches by kind; the asset build has none. Emptied by StopAllWatch.
-    private readonly Dictionary<StopWatchType, EngineStopwatch> _stopwatchDict = new()
-    {
-        [StopWatchType.UI] = new EngineStopwatch(),
-        [StopWatchType.PreloadScene] = new EngineStopwatch(),
-        [StopWatchType.PreloadSceneSingleDetail] = new EngineStopwatch(),
-        [StopWatchType.Monitoring] = new EngineStopwatch(),
-    };
+    // The typed stopwatches by kind's number (UI, scene preload, its single steps, view injection); the asset build
+    // has none. Emptied by StopAllWatch. An array: a dictionary keyed by the kind cost the runtime its own types and code.
+    private readonly EngineStopwatch?[] _stopwatchDict =
+        [new EngineStopwatch(), new EngineStopwatch(), new EngineStopwatch(), new EngineStopwatch()];
 
     private readonly Dictionary<string, EngineStopwatch> _singleStepStopWatches = new(StringComparer.Ordinal);
 
@@ -199,8 +195,8 @@ public sealed partial class LogManager
     public static void StopAllWatch()
     {
         if (Instance is not { } manager) return;
-        foreach (var watch in manager._stopwatchDict.Values) watch.Stop();
-        manager._stopwatchDict.Clear();
+        foreach (var watch in manager._stopwatchDict) watch?.Stop();
+        Array.Clear(manager._stopwatchDict);
     }
 
     /// <summary>Starts the per-step stopwatch of that kind and name (made on first use).</summary>
@@ -510,7 +506,7 @@ public sealed partial class LogManager
         }
     }
 
-    private EngineStopwatch? TypedWatch(StopWatchType type) => _stopwatchDict.GetValueOrDefault(type);
+    private EngineStopwatch? TypedWatch(StopWatchType type) => (uint)type < (uint)_stopwatchDict.Length ? _stopwatchDict[(int)type] : null;
 
     private bool IsEnabled(StopWatchType type) => type switch
     {
