@@ -12,7 +12,15 @@ internal static class Md5
     private static readonly int[] Shifts = [7, 12, 17, 22, 5, 9, 14, 20, 4, 11, 16, 23, 6, 10, 15, 21];
 
     // The table of the digest's definition: the integer part of |sin(i + 1)| times 2^32.
-    private static readonly uint[] Sines = Enumerable.Range(1, 64).Select(i => (uint)Math.Floor(Math.Abs(Math.Sin(i)) * 4294967296.0)).ToArray();
+    private static readonly uint[] Sines = MakeSines();
+
+    // Filled with a loop: a query here loaded its range, selector and array types over uint at the server's start.
+    private static uint[] MakeSines()
+    {
+        var sines = new uint[64];
+        for (int i = 1; i <= 64; i++) sines[i - 1] = (uint)Math.Floor(Math.Abs(Math.Sin(i)) * 4294967296.0);
+        return sines;
+    }
 
     public static byte[] Hash(ReadOnlySpan<byte> data)
     {
