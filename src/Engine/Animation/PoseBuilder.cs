@@ -12,9 +12,52 @@ internal sealed class PoseBuilder
 {
     // The driven properties of each object, in the order the objects were first driven; the tables are reused
     // from frame to frame, so that posing a playing model makes no garbage.
-    private readonly Dictionary<Transform, Dictionary<AnimatedProperty, (float Sum, float Weight)>> values = new();
+    private readonly Dictionary<Transform, Driven> values = new();
     private readonly List<Transform> order = new();
-    private readonly Stack<Dictionary<AnimatedProperty, (float Sum, float Weight)>> spare = new();
+    private readonly Stack<Driven> spare = new();
+
+    /// <summary>
+    /// The weighted sums of one object's driven properties, by the property's number (the properties are few and
+    /// numbered from 0): arrays, where a dictionary keyed by the property cost the runtime its own types and code.
+    /// A value outside the properties is never applied, so it is not kept.
+    /// </summary>
+    private sealed class Driven
+    {
+        private const int Count = (int)AnimatedProperty.Active + 1;
+        private readonly float[] sums = new float[Count];
+        private readonly float[] weights = new float[Count];
+        private readonly bool[] driven = new bool[Count];
+
+        public void Add(AnimatedProperty property, float value, float weight)
+        {
+            int i = (int)property;
+            if ((uint)i >= Count) return;
+            sums[i] += value;
+            weights[i] += weight;
+            driven[i] = true;
+        }
+
+        public bool ContainsKey(AnimatedProperty property) => (uint)property < Count && driven[(int)property];
+
+        public bool TryGetValue(AnimatedProperty property, out (float Sum, float Weight) entry)
+        {
+            int i = (int)property;
+            if ((uint)i >= Count || !driven[i])
+            {
+                entry = default;
+                return false;
+            }
+            entry = (sums[i], weights[i]);
+            return true;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(sums);
+            Array.Clear(weights);
+            Array.Clear(driven);
+        }
+    }
 
     /// <summary>Adds the values of <paramref name="clip"/> at <paramref name="time"/> for the objects under <paramref name="root"/>.</summary>
     public void Add(Transform root, AnimationClip clip, float time, float weight)
@@ -28,12 +71,11 @@ internal sealed class PoseBuilder
             if (target == null) continue;
             if (!values.TryGetValue(target, out var driven))
             {
-                driven = spare.Count > 0 ? spare.Pop() : new Dictionary<AnimatedProperty, (float, float)>();
+                driven = spare.Count > 0 ? spare.Pop() : new Driven();
                 values[target] = driven;
                 order.Add(target);
             }
-            driven.TryGetValue(curve.Property, out var entry);
-            driven[curve.Property] = (entry.Sum + curve.Curve.Evaluate(time) * weight, entry.Weight + weight);
+            driven.Add(curve.Property, curve.Curve.Evaluate(time) * weight, weight);
         }
     }
 
@@ -50,7 +92,7 @@ internal sealed class PoseBuilder
         order.Clear();
     }
 
-    private static void ApplyTo(Transform target, Dictionary<AnimatedProperty, (float Sum, float Weight)> driven)
+    private static void ApplyTo(Transform target, Driven driven)
     {
         if (Any(driven, AnimatedProperty.LocalPositionX, AnimatedProperty.LocalPositionZ))
             target.LocalPosition = Drive(target.LocalPosition, driven, AnimatedProperty.LocalPositionX);
@@ -82,10 +124,10 @@ internal sealed class PoseBuilder
     }
 
     /// <summary>The vector with the components driven from <paramref name="first"/> (X) on replaced.</summary>
-    private static Vector3 Drive(Vector3 current, Dictionary<AnimatedProperty, (float Sum, float Weight)> driven, AnimatedProperty first) =>
+    private static Vector3 Drive(Vector3 current, Driven driven, AnimatedProperty first) =>
         new(Get(driven, first, current.x), Get(driven, first + 1, current.y), Get(driven, first + 2, current.z));
 
-    private static bool Any(Dictionary<AnimatedProperty, (float Sum, float Weight)> driven, AnimatedProperty from, AnimatedProperty to)
+    private static bool Any(Driven driven, AnimatedProperty from, AnimatedProperty to)
     {
         for (var p = from; p <= to; p++)
             if (driven.ContainsKey(p)) return true;
@@ -93,6 +135,6 @@ internal sealed class PoseBuilder
     }
 
     /// <summary>The weighted mean the clips give the property, or its current value when none drives it.</summary>
-    private static float Get(Dictionary<AnimatedProperty, (float Sum, float Weight)> driven, AnimatedProperty property, float current) =>
+    private static float Get(Driven driven, AnimatedProperty property, float current) =>
         driven.TryGetValue(property, out var entry) ? entry.Sum / entry.Weight : current;
 }

@@ -21,7 +21,8 @@ public sealed class PlainHttpClient : IDisposable
     private const long LifeLimit = 120_000;
     private const int MaxHeaderBytes = 64 * 1024;
 
-    private readonly Dictionary<(uint Address, int Port), List<Connection>> idle = new();
+    // Keyed by the server's address and port in one number (KeyOf): a tuple key cost the runtime its own dictionary types and code.
+    private readonly Dictionary<ulong, List<Connection>> idle = new();
 
 #pragma warning disable RS0030 // A kept connection's age is the socket's, in real time on any thread, as the framework's pool counts it.
     private static long Now() => Environment.TickCount64;
@@ -78,7 +79,7 @@ public sealed class PlainHttpClient : IDisposable
     public async Task<PlainReply> SendAsync(string method, Uri uri, IReadOnlyList<KeyValuePair<string, string>> headers, byte[]? content, CancellationToken token)
     {
         byte[] head = WriteHead(method, uri, headers, content);
-        var key = (BitConverter.ToUInt32(IPAddress.Parse(uri.Host).GetAddressBytes()), uri.Port);
+        ulong key = KeyOf(BitConverter.ToUInt32(IPAddress.Parse(uri.Host).GetAddressBytes()), uri.Port);
         try
         {
             // A kept connection is taken only while the server has not closed it; a request is never sent twice.
@@ -177,12 +178,17 @@ public sealed class PlainHttpClient : IDisposable
         return method;
     }
 
-    private async Task<Connection> ConnectAsync((uint Address, int Port) key, Uri uri, CancellationToken token)
+    /// <summary>The server's address (as the address bytes read in order) in the high half, its port in the low half.</summary>
+    private static ulong KeyOf(uint address, int port) => (ulong)address << 32 | (uint)port;
+
+    private static int PortOf(ulong key) => (int)(uint)key;
+
+    private async Task<Connection> ConnectAsync(ulong key, Uri uri, CancellationToken token)
     {
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         try
         {
-            await socket.ConnectAsync(new IPEndPoint(new IPAddress(key.Address), key.Port), token).ConfigureAwait(false);
+            await socket.ConnectAsync(new IPEndPoint(new IPAddress((uint)(key >> 32)), PortOf(key)), token).ConfigureAwait(false);
         }
         catch (SocketException e)
         {
@@ -197,7 +203,7 @@ public sealed class PlainHttpClient : IDisposable
         return new Connection(socket, key);
     }
 
-    private Connection? TakeIdle((uint Address, int Port) key)
+    private Connection? TakeIdle(ulong key)
     {
         lock (idle)
         {
@@ -233,7 +239,13 @@ public sealed class PlainHttpClient : IDisposable
     /// <summary>The idle connections kept to servers on <paramref name="port"/>.</summary>
     public int IdleConnections(int port)
     {
-        lock (idle) return idle.Where(p => p.Key.Port == port).Sum(p => p.Value.Count);
+        lock (idle)
+        {
+            int count = 0;
+            foreach (var (key, list) in idle)
+                if (PortOf(key) == port) count += list.Count;
+            return count;
+        }
     }
 
     public void Dispose()
@@ -254,14 +266,15 @@ public sealed class PlainHttpClient : IDisposable
         private readonly byte[] buffer = new byte[8192];
         private int start, end;
 
-        public Connection(Socket socket, (uint Address, int Port) key)
+        public Connection(Socket socket, ulong key)
         {
             this.socket = socket;
             Key = key;
             Made = Now();
         }
 
-        public (uint Address, int Port) Key { get; }
+        /// <summary>The server's address and port (<see cref="KeyOf"/>).</summary>
+        public ulong Key { get; }
         /// <summary>When it was made and since when it waits, on the steady clock.</summary>
         public long Made { get; }
         public long IdleSince { get; set; }
