@@ -13,8 +13,12 @@ public sealed class Font : EngineObject
     private const float MaxLineHeightEm = 1.2f;
     private readonly SKTypeface primary;
     private readonly Dictionary<int, SKTypeface> typefaceByCharacter = new();
-    private readonly Dictionary<TextCacheKey, SKFont> skiaFonts = new();
-    private readonly Dictionary<TextCacheKey, float> advances = new();
+    // The text caches keyed by TextCacheKey (the sized fonts and the advances here, the placements of the glyph atlas,
+    // the fonts of the glyphs drawn ahead) hold their values as objects: one dictionary type for all of them, where a
+    // dictionary per value type cost the runtime its types and compiled its code once for each. Values are boxed only
+    // when first measured; a lookup unboxes.
+    private readonly Dictionary<TextCacheKey, object> skiaFonts = new();
+    private readonly Dictionary<TextCacheKey, object> advances = new();
     private readonly Dictionary<int, (float Ascent, float Descent)> metrics = new();
 
     internal Font(string name, SKTypeface typeface)
@@ -42,7 +46,8 @@ public sealed class Font : EngineObject
     {
         if (size <= 0) return 0f;
         var key = new TextCacheKey(null, codepoint, size, style);
-        if (advances.TryGetValue(key, out var advance)) return advance;
+        if (advances.TryGetValue(key, out var known)) return (float)known;
+        float advance;
         if (codepoint is '\n' or '\r') advance = 0f;
         else
         {
@@ -111,8 +116,8 @@ public sealed class Font : EngineObject
     {
         int pixelSize = Math.Max(1, (int)MathF.Round(size));
         var key = new TextCacheKey(typeface, 0, pixelSize, style);
-        if (skiaFonts.TryGetValue(key, out var font)) return font;
-        font = MakeSkiaFont(typeface, pixelSize, style);
+        if (skiaFonts.TryGetValue(key, out var known)) return (SKFont)known;
+        var font = MakeSkiaFont(typeface, pixelSize, style);
         skiaFonts[key] = font;
         return font;
     }
@@ -151,7 +156,7 @@ public sealed class Font : EngineObject
     protected internal override void DestroyNow()
     {
         // The typeface may be shared with other fonts (the system fonts); only the sized fonts are ours.
-        foreach (var f in skiaFonts.Values) f.Dispose();
+        foreach (var (_, f) in skiaFonts) ((SKFont)f).Dispose();
         skiaFonts.Clear();
         base.DestroyNow();
     }

@@ -22,7 +22,8 @@ public sealed class GlyphAtlas
     private const int Padding = 1;
 
     private readonly object gate = new();
-    private readonly Dictionary<TextCacheKey, GlyphPlacement> placements = new();
+    // Boxed placements: the one dictionary type of the text caches (see Font).
+    private readonly Dictionary<TextCacheKey, object> placements = new();
     private int size = StartSize;
     // The coverage of every pixel, bottom row first; replaced whole when the atlas grows.
     private byte[] alpha = new byte[StartSize * StartSize];
@@ -74,13 +75,13 @@ public sealed class GlyphAtlas
         lock (gate)
         {
             var key = new TextCacheKey(typeface, codepoint, pixelSize, style);
-            if (placements.TryGetValue(key, out var found)) return found;
+            if (placements.TryGetValue(key, out var known)) return (GlyphPlacement)known;
             if (!GlyphsAhead.TakeGlyph(typeface, codepoint, pixelSize, style, out var coverage))
             {
                 coverage = Draw(font.SkiaFont(typeface, pixelSize, style), codepoint);
                 if (font.IsDefaultTypeface && GlyphsAhead.Missed is { } missed) missed(GlyphsAhead.Kind.Glyph, codepoint, pixelSize, style);
             }
-            found = Place(coverage);
+            var found = Place(coverage);
             placements[key] = found;
             return found;
         }

@@ -140,7 +140,8 @@ public static class GlyphsAhead
 
         var m = new Made([.. keys], [.. typefaces]);
         Volatile.Write(ref made, m);
-        var fonts = new Dictionary<TextCacheKey, SKFont>();
+        // Objects, as in Font's caches: the one dictionary type of the text caches.
+        var fonts = new Dictionary<TextCacheKey, object>();
         try
         {
             for (int i = 0; i < m.Keys.Length; i++)
@@ -151,7 +152,9 @@ public static class GlyphsAhead
                 var style = StyleOf(key);
                 var typeface = m.Typefaces[i];
                 var fontKey = new TextCacheKey(typeface, 0, size, style);
-                if (!fonts.TryGetValue(fontKey, out var font)) fonts[fontKey] = font = Font.MakeSkiaFont(typeface, size, style);
+                SKFont font;
+                if (fonts.TryGetValue(fontKey, out var known)) font = (SKFont)known;
+                else fonts[fontKey] = font = Font.MakeSkiaFont(typeface, size, style);
                 switch (kind)
                 {
                     case Kind.Advance: m.Advances[i] = Font.Measure(font, cp); break;
@@ -163,7 +166,7 @@ public static class GlyphsAhead
         }
         finally
         {
-            foreach (var font in fonts.Values) font.Dispose();
+            foreach (var (_, font) in fonts) ((SKFont)font).Dispose();
             // The glyph strikes of the dozen sizes stayed in the library's cache and what the allocator held for the
             // rasterising stayed in the worker's heap, until the next drawing let them go: about 3 MB more at the
             // memory's peak, the ball scene's preparation (window-cost hall-rest). Made, the glyphs need neither,
