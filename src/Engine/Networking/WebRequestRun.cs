@@ -65,12 +65,13 @@ internal sealed class WebRequestRun
         try
         {
             if (timeoutSeconds > 0) cancel.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
-            (result, error) = await TransferAsync(cancel.Token).ConfigureAwait(false);
+            error = await TransferAsync(cancel.Token).ConfigureAwait(false);
+            result = error == null ? WebRequestResult.Success : WebRequestResult.ProtocolError;
         }
         catch (Exception e)
         {
             if (transport.ShuttingDown.IsCancellationRequested) return;
-            if (handlerStopped || aborted || cancel.IsCancellationRequested) (result, error) = Stopped();
+            if (handlerStopped || aborted || cancel.IsCancellationRequested) result = Stopped(out error);
             else if (e is WebTransferException) (result, error) = (WebRequestResult.ConnectionError, e.Message);
             else
             {
@@ -89,15 +90,21 @@ internal sealed class WebRequestRun
         // A scripted handler may still refuse a piece queued before this; the end is decided then.
         transport.Queue.Post(() =>
         {
-            if (handlerStopped) (result, error) = Stopped();
+            if (handlerStopped) result = Stopped(out error);
             request.Finish(result, error);
         });
     }
 
-    private (WebRequestResult, string) Stopped() =>
-        handlerStopped ? (WebRequestResult.DataProcessingError, "The download handler stopped the transfer.")
-        : aborted ? (WebRequestResult.ConnectionError, "Request aborted")
-        : (WebRequestResult.ConnectionError, "Request timeout");
+    private WebRequestResult Stopped(out string error)
+    {
+        if (handlerStopped)
+        {
+            error = "The download handler stopped the transfer.";
+            return WebRequestResult.DataProcessingError;
+        }
+        error = aborted ? "Request aborted" : "Request timeout";
+        return WebRequestResult.ConnectionError;
+    }
 
     private void CancelTransfer()
     {
@@ -107,7 +114,11 @@ internal sealed class WebRequestRun
         }
     }
 
-    private async Task<(WebRequestResult, string?)> TransferAsync(CancellationToken token)
+    /// <summary>
+    /// Sends the request and takes in the reply: none for a success (a status below 400), else the protocol error's
+    /// text. A text alone, where a tuple with the result cost the runtime its own task and state machine types.
+    /// </summary>
+    private async Task<string?> TransferAsync(CancellationToken token)
     {
         using var response = await SendFollowingRedirectsAsync(token).ConfigureAwait(false);
         int code = response.Code;
@@ -135,8 +146,8 @@ internal sealed class WebRequestRun
             }
         }
 
-        if (code < 400) return (WebRequestResult.Success, null);
-        return (WebRequestResult.ProtocolError, "HTTP/" + response.VersionText + " " + code + " " + response.ReasonPhrase);
+        if (code < 400) return null;
+        return "HTTP/" + response.VersionText + " " + code + " " + response.ReasonPhrase;
     }
 
     private async Task<Reply> SendFollowingRedirectsAsync(CancellationToken token)
