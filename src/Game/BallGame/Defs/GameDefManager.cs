@@ -313,13 +313,18 @@ public class GameDefManager
 
     private void InitializeBallSizes(List<RawDefBallSize> rows)
     {
-        var ratios = new OrderedDictionary<int, object?>();
+        // The ratios in the rows' order, each id once; lists (the rows are a dozen) where an ordered dictionary keyed by
+        // the id compiled its own code at the start.
+        var ids = new List<int>(rows.Count);
+        var ratios = new List<object?>(rows.Count);
         foreach (var row in rows)
         {
-            if (!ratios.TryAdd(row.id, row.sizeRatio))
+            if (ids.Contains(row.id))
                 throw new ArgumentException("The definitions table \"ballSizes\" holds the id " + row.id.ToString(CultureInfo.InvariantCulture) + " twice.");
+            ids.Add(row.id);
+            ratios.Add(row.sizeRatio);
         }
-        _ballSizeFactorsAsc = CollectionUtils.ToArray<float>(ratios.Values)!;
+        _ballSizeFactorsAsc = CollectionUtils.ToArray<float>(ratios)!;
     }
 
     private void InitializeMission(JsonTree rows)
