@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine.Physics;
@@ -6,9 +5,20 @@ namespace Engine.Physics;
 /// <summary>Caches, per script type, the contact and trigger callbacks it overrides.</summary>
 internal static class PhysicsCallbackTable
 {
-    private static readonly ConcurrentDictionary<Type, PhysicsCallbacks> cache = new();
+    // The callbacks' bits by type under a lock: a concurrent dictionary over the callbacks' enumeration loaded its own
+    // types and compiled its code at the start; a type is scanned once (its answer never changes).
+    private static readonly Dictionary<Type, int> cache = new();
 
-    public static PhysicsCallbacks For(Type type) => cache.GetOrAdd(type, Scan);
+    public static PhysicsCallbacks For(Type type)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(type, out int found)) return (PhysicsCallbacks)found;
+        }
+        var scanned = Scan(type);
+        lock (cache) cache.TryAdd(type, (int)scanned);
+        return scanned;
+    }
 
     private static PhysicsCallbacks Scan(Type type)
     {
