@@ -20,18 +20,21 @@ public partial class GameMediator
     public const int BuffBallSkinId = 1001;
 
     /// <summary>The background-skin layout: object, sprite, size (none: kept) and anchored position (none: kept).</summary>
-    private static readonly (string Path, string Sprite, Vector2? Size, Vector2? Position)[] BackgroundSkin =
+    private static readonly BackgroundPart[] BackgroundSkin =
     {
-        ("CanvasBg/BgImage/LeftBgImage", "leftBg", null, new Vector2(52f, 291f)),
-        ("CanvasBg/BgImage/RightBgImage", "rightBg", null, new Vector2(-52f, 291f)),
-        ("UnderLeft/WoodLeft/UnderLeftImg", "leftWood", null, null),
-        ("UnderRight/WoodRight/UnderRightImg", "rightWood", null, null),
-        ("CanvasBg/BgImage/LeftBgUp", "leftMask", new Vector2(388f, 180f), new Vector2(52f, 1042.3f)),
-        ("CanvasBg/BgImage/LeftBgDown", "leftMask", new Vector2(388f, 764f), new Vector2(52f, -750f)),
-        ("CanvasBg/BgImage/RightBgUp", "rightMask", new Vector2(388f, 180f), new Vector2(-52f, 1042.5f)),
-        ("CanvasBg/BgImage/RightBgDown", "rightMask", new Vector2(388f, 764f), new Vector2(-52f, -750f)),
-        ("CanvasBg/UpPassBg", "title", null, null),
+        new("CanvasBg/BgImage/LeftBgImage", "leftBg", null, new Vector2(52f, 291f)),
+        new("CanvasBg/BgImage/RightBgImage", "rightBg", null, new Vector2(-52f, 291f)),
+        new("UnderLeft/WoodLeft/UnderLeftImg", "leftWood", null, null),
+        new("UnderRight/WoodRight/UnderRightImg", "rightWood", null, null),
+        new("CanvasBg/BgImage/LeftBgUp", "leftMask", new Vector2(388f, 180f), new Vector2(52f, 1042.3f)),
+        new("CanvasBg/BgImage/LeftBgDown", "leftMask", new Vector2(388f, 764f), new Vector2(52f, -750f)),
+        new("CanvasBg/BgImage/RightBgUp", "rightMask", new Vector2(388f, 180f), new Vector2(-52f, 1042.5f)),
+        new("CanvasBg/BgImage/RightBgDown", "rightMask", new Vector2(388f, 764f), new Vector2(-52f, -750f)),
+        new("CanvasBg/UpPassBg", "title", null, null),
     };
+
+    // A class of its own, where a tuple of two strings and two optional vectors loaded its tuple types in their forms.
+    private sealed record BackgroundPart(string Path, string Sprite, Vector2? Size, Vector2? Position);
 
     /// <summary>
     /// The current mission: its definition, the target number, the experience need of the player's level, the
