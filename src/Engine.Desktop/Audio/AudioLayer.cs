@@ -6,7 +6,7 @@ namespace Engine.Desktop.Audio;
 /// <summary>
 /// Plays the engine's voices (<see cref="AudioSystem.Voices"/>) on the sound device, once per frame:
 /// new voices start, gone ones stop, the rest follow their volume, pitch and pause, and looping
-/// voices start over when their sound ends. Without a sound device the game runs silently and says
+/// voices go on from the clip's start when they reach its end (the device wraps them without a gap). Without a sound device the game runs silently and says
 /// so once in the log; the sound library's own console messages are dropped unless the layer is made
 /// to show them.
 /// </summary>
@@ -105,6 +105,7 @@ public sealed class AudioLayer : IDesktopLayer
 
     private static void Apply(Playing entry, AudioVoice voice)
     {
+        entry.Stream.Loop = voice.Loop;
         entry.Stream.SetVolume(voice.Volume);
         entry.Stream.SetPitch(Math.Max(0.01f, Math.Abs(voice.Pitch)));
     }

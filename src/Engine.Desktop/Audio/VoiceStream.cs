@@ -5,9 +5,10 @@ namespace Engine.Desktop.Audio;
 
 /// <summary>
 /// One voice on the device: an audio stream in its clip's format that the device's mixing thread fills straight from
-/// the clip's samples (<see cref="ClipSamples"/>), from the frame the voice started at to the end, then silence. It
-/// plays as a Raylib sound of those frames would: it ends after the last one (<see cref="IsPlaying"/>), and
-/// <see cref="Restart"/> plays them again from the same first frame. Volume, pitch and pause are the stream's.
+/// the clip's samples (<see cref="ClipSamples"/>), from the frame the voice started at to the end, then silence: it
+/// ends after the last one (<see cref="IsPlaying"/>). A looping voice (<see cref="Loop"/>) goes on from the clip's
+/// first frame without a gap instead, as the engine's voice wraps its position to 0; <see cref="Restart"/> starts a
+/// voice that ended over from the clip's first frame. Volume, pitch and pause are the stream's.
 /// Made, restarted and closed on the main thread; <see cref="Fill"/> runs on the mixing thread.
 /// </summary>
 internal sealed unsafe class VoiceStream
@@ -21,6 +22,7 @@ internal sealed unsafe class VoiceStream
     private readonly Lock gate = new();
     private int cursor;
     private bool ended;
+    private volatile bool loop;
     // Kept alive with the voice: the device calls it until the stream is unloaded.
     private FillCallback? callback;
     private AudioStream stream;
@@ -38,7 +40,14 @@ internal sealed unsafe class VoiceStream
     /// <summary>The frame the voice started at (and starts at again).</summary>
     public int FirstFrame => firstFrame;
 
-    /// <summary>False once the device has taken the voice's last frame.</summary>
+    /// <summary>Whether the voice goes on from the clip's first frame after its last one; set by the main thread, read while the device fills.</summary>
+    public bool Loop
+    {
+        get => loop;
+        set => loop = value;
+    }
+
+    /// <summary>False once the device has taken the voice's last frame (never while it loops).</summary>
     public bool IsPlaying
     {
         get
@@ -85,12 +94,12 @@ internal sealed unsafe class VoiceStream
         if (open) Raylib.ResumeAudioStream(stream);
     }
 
-    /// <summary>Plays the frames again from the first one.</summary>
+    /// <summary>Plays a voice that ended again from the clip's first frame (where a looping voice goes on from).</summary>
     public void Restart()
     {
         lock (gate)
         {
-            cursor = firstFrame;
+            cursor = 0;
             ended = false;
         }
     }
@@ -117,15 +126,22 @@ internal sealed unsafe class VoiceStream
         int frameBytes = samples.FrameBytes;
         lock (gate)
         {
-            int count = ended ? 0 : Math.Min(frames, samples.Frames - cursor);
-            if (count > 0)
+            int written = 0;
+            while (!ended && written < frames)
             {
-                Buffer.MemoryCopy(samples.Data + (long)cursor * frameBytes, buffer, (long)frames * frameBytes, (long)count * frameBytes);
-                cursor += count;
+                int count = Math.Min(frames - written, samples.Frames - cursor);
+                if (count > 0)
+                {
+                    Buffer.MemoryCopy(samples.Data + (long)cursor * frameBytes, buffer + (long)written * frameBytes, (long)(frames - written) * frameBytes, (long)count * frameBytes);
+                    cursor += count;
+                    written += count;
+                }
+                if (cursor < samples.Frames) continue;
+                if (loop && samples.Frames > 0) cursor = 0;
+                else ended = true;
             }
-            if (cursor >= samples.Frames) ended = true;
-            if (count < frames)
-                new Span<byte>(buffer + (long)count * frameBytes, (frames - count) * frameBytes).Fill(Silence(samples.SampleSize));
+            if (written < frames)
+                new Span<byte>(buffer + (long)written * frameBytes, (frames - written) * frameBytes).Fill(Silence(samples.SampleSize));
         }
     }
 

@@ -6,7 +6,8 @@ namespace Engine.Desktop.Tests.Audio;
 
 /// <summary>
 /// Each clip's samples are made once and shared by its voices: a voice plays them from the frame it started at (the
-/// same 16-bit samples as a wave of the clip cut there), then silence, and again from that frame when restarted; a
+/// same 16-bit samples as a wave of the clip cut there), then silence, and from the clip's start when restarted or
+/// while it loops (without a gap, in blocks of any size); a
 /// changed clip is made again while its playing voices keep the old samples; a destroyed clip's samples are freed
 /// once no voice plays them. None of this needs the sound device.
 /// </summary>
@@ -76,7 +77,32 @@ public sealed unsafe class ClipSamplesTests : IDisposable
 
         voice.Restart();
         Assert.True(voice.IsPlaying);
-        Assert.Equal(expected, Played(voice, channels, length, block));
+        Assert.Equal(WaveFrom(clip, 0), Played(voice, channels, 8000, block));
+        Assert.False(voice.IsPlaying);
+        voice.Close();
+    }
+
+    [Theory]
+    [InlineData(1, 40, 7)]
+    [InlineData(2, 0, 100)]
+    [InlineData(1, 99, 256)] // blocks longer than the clip wrap more than once
+    public void A_looping_voice_goes_on_from_the_clips_first_frame_without_a_gap_and_ends_once_let_go(int channels, int first, int block)
+    {
+        var clip = Noise(100, channels, seed: first + block);
+        var voice = new VoiceStream(sounds.SamplesFor(clip)!, first) { Loop = true };
+        var whole = WaveFrom(clip, 0);
+        int frames = (100 - first) + 100 * 3 + 30;
+        var played = Played(voice, channels, frames, block);
+
+        var expected = new List<short>(WaveFrom(clip, first));
+        while (expected.Count < frames * channels) expected.AddRange(whole);
+        Assert.Equal(expected.GetRange(0, frames * channels), played);
+        Assert.True(voice.IsPlaying);
+
+        voice.Loop = false;
+        var rest = Played(voice, channels, 70 + 20, 90);
+        Assert.Equal(whole[(30 * channels)..], rest[..(70 * channels)]);
+        Assert.All(rest[(70 * channels)..], s => Assert.Equal(0, s));
         Assert.False(voice.IsPlaying);
         voice.Close();
     }
