@@ -74,35 +74,35 @@ public sealed class LocalServerHost : IAsyncDisposable
         PlayerStore? store = null;
         try
         {
-            store = PlayerStore.Open(options.DataFolder, options.StoreLockWait, options.TimeProvider, loggers.CreateLogger<PlayerStore>());
+            store = PlayerStore.Open(options.DataFolder, options.StoreLockWait, options.TimeProvider, CategoryLogger(loggers, typeof(PlayerStore)));
             var switches = new ServerSwitches();
-            var gate = new SwitchGate(switches, app.Lifetime.ApplicationStopping, loggers.CreateLogger<SwitchGate>());
+            var gate = new SwitchGate(switches, app.Lifetime.ApplicationStopping, CategoryLogger(loggers, typeof(SwitchGate)));
             var accounts = new PlayerAccounts(store, options.TimeProvider);
             var packages = options.BundleIds.Select(id => id.Trim()).ToHashSet(StringComparer.Ordinal);
 
-            var appInfo = new AppInfoEndpoint(options, gate, loggers.CreateLogger<AppInfoEndpoint>());
+            var appInfo = new AppInfoEndpoint(options, gate, CategoryLogger(loggers, typeof(AppInfoEndpoint)));
             appInfo.Map(app);
             new CashEndpoints(
-                new CashService(options, store, loggers.CreateLogger<CashService>()),
+                new CashService(options, store, CategoryLogger(loggers, typeof(CashService))),
                 new RequestSigner(options.SignKey),
                 gate,
                 packages,
-                loggers.CreateLogger<CashEndpoints>()).Map(app);
+                CategoryLogger(loggers, typeof(CashEndpoints))).Map(app);
             var accountReports = new AccountReports();
-            new AccountEndpoints(options, store, gate, accountReports, loggers.CreateLogger<AccountEndpoints>()).Map(app);
-            new RealNameEndpoint(options, gate, loggers.CreateLogger<RealNameEndpoint>()).Map(app);
-            var ballGameLogger = loggers.CreateLogger<BallGameEndpoints>();
+            new AccountEndpoints(options, store, gate, accountReports, CategoryLogger(loggers, typeof(AccountEndpoints))).Map(app);
+            new RealNameEndpoint(options, gate, CategoryLogger(loggers, typeof(RealNameEndpoint))).Map(app);
+            var ballGameLogger = CategoryLogger(loggers, typeof(BallGameEndpoints));
             new BallGameEndpoints(new BallGameServer(options, packages, ballGameLogger), gate, ballGameLogger).Map(app);
-            new Patches.PatchFilesEndpoint(options, gate, loggers.CreateLogger<Patches.PatchFilesEndpoint>()).Map(app);
-            new Notice.NoticePagesEndpoint(gate, loggers.CreateLogger<Notice.NoticePagesEndpoint>()).Map(app);
+            new Patches.PatchFilesEndpoint(options, gate, CategoryLogger(loggers, typeof(Patches.PatchFilesEndpoint))).Map(app);
+            new Notice.NoticePagesEndpoint(gate, CategoryLogger(loggers, typeof(Notice.NoticePagesEndpoint))).Map(app);
             if (options.ControlToken is { } controlToken)
-                new ControlEndpoints(controlToken, switches, accounts, loggers.CreateLogger<ControlEndpoints>()).Map(app);
+                new ControlEndpoints(controlToken, switches, accounts, CategoryLogger(loggers, typeof(ControlEndpoints))).Map(app);
 
             await StartListeningAsync(app, options.Port, cancellationToken);
             var baseUrl = BoundAddress(app) + "/";
             appInfo.Publish(baseUrl);
 
-            loggers.CreateLogger<LocalServerHost>().LogInformation("Local server listening on {BaseUrl}, data in {DataFolder}",
+            CategoryLogger(loggers, typeof(LocalServerHost)).LogInformation("Local server listening on {BaseUrl}, data in {DataFolder}",
                 baseUrl, options.DataFolder);
             return new LocalServerHost(app, store, accounts, switches, accountReports, baseUrl);
         }
@@ -153,6 +153,12 @@ public sealed class LocalServerHost : IAsyncDisposable
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
         return addresses.First().TrimEnd('/');
     }
+
+    /// <summary>
+    /// The logger CreateLogger&lt;T&gt; would give, under the same category (the class's full name: these classes are
+    /// neither nested nor generic), without a logger type made for each class.
+    /// </summary>
+    private static ILogger CategoryLogger(ILoggerFactory loggers, Type type) => loggers.CreateLogger(type.FullName!);
 
     private static void ConfigureLogging(ILoggingBuilder logging, LocalServerOptions options)
     {

@@ -24,7 +24,7 @@ namespace LocalServer.Account;
 /// returned tokens never reach the log.
 /// </summary>
 internal sealed class AccountEndpoints(
-    LocalServerOptions options, PlayerStore store, SwitchGate gate, AccountReports reports, ILogger<AccountEndpoints> logger)
+    LocalServerOptions options, PlayerStore store, SwitchGate gate, AccountReports reports, ILogger logger)
 {
     /// <summary>Name under which the store remembers the logins' signs.</summary>
     private const string LoginAction = "login";

@@ -19,7 +19,7 @@ namespace LocalServer.Account;
 /// counted and switched under "faceid" (an error-code switch answers "fail:" with its code). The salt, the name and
 /// the number never reach the log.
 /// </summary>
-internal sealed class RealNameEndpoint(LocalServerOptions options, SwitchGate gate, ILogger<RealNameEndpoint> logger)
+internal sealed class RealNameEndpoint(LocalServerOptions options, SwitchGate gate, ILogger logger)
 {
     public const string Path = "/local.faceid.php";
     public const string Action = "faceid";

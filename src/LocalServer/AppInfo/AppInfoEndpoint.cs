@@ -12,7 +12,7 @@ namespace LocalServer.AppInfo;
 /// unique for caches; any value, or none, is accepted and logged. The file names the server's own address,
 /// which is known only once the server listens: until <see cref="Publish"/> the endpoint answers 503.
 /// </summary>
-internal sealed class AppInfoEndpoint(LocalServerOptions options, SwitchGate gate, ILogger<AppInfoEndpoint> logger)
+internal sealed class AppInfoEndpoint(LocalServerOptions options, SwitchGate gate, ILogger logger)
 {
     public const string Path = "/haiwai/appinfo.json";
 

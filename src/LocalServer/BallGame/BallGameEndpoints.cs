@@ -18,7 +18,7 @@ namespace LocalServer.BallGame;
 /// (or holds text that is not Unicode) gets 400 and one error envelope. POST "/upload" takes any body and answers "ok". Requests are counted and switched as "messages" and
 /// "upload".
 /// </summary>
-internal sealed class BallGameEndpoints(BallGameServer server, SwitchGate gate, ILogger<BallGameEndpoints> logger)
+internal sealed class BallGameEndpoints(BallGameServer server, SwitchGate gate, ILogger logger)
 {
     public const string MessagesPath = "/api/messages";
     public const string UploadPath = "/upload";

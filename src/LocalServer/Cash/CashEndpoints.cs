@@ -19,7 +19,7 @@ internal sealed class CashEndpoints(
     RequestSigner signer,
     SwitchGate gate,
     IReadOnlyCollection<string> packages,
-    ILogger<CashEndpoints> logger)
+    ILogger logger)
 {
     /// <summary>Largest body read; the client's bodies are a few hundred bytes.</summary>
     private const int MaxBodyBytes = 64 * 1024;

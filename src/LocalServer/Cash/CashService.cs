@@ -13,7 +13,7 @@ namespace LocalServer.Cash;
 /// how long replies need to be kept. A player is granted at most one red packet per red-packet interval.
 /// Values the sign does not cover are checked against the server's own limits.
 /// </summary>
-internal sealed class CashService(LocalServerOptions options, PlayerStore store, ILogger<CashService> logger)
+internal sealed class CashService(LocalServerOptions options, PlayerStore store, ILogger logger)
 {
     /// <summary>Longest player id accepted; the client's ids are a GUID, a time and the package name.</summary>
     private const int MaxPlayerIdLength = 256;

@@ -26,7 +26,7 @@ namespace LocalServer.Control;
 /// <item>GET /__control/player?id=...: the player's state, 404 when unknown.</item>
 /// </list>
 /// </summary>
-internal sealed class ControlEndpoints(string token, ServerSwitches switches, PlayerAccounts accounts, ILogger<ControlEndpoints> logger)
+internal sealed class ControlEndpoints(string token, ServerSwitches switches, PlayerAccounts accounts, ILogger logger)
 {
     public const string Prefix = "/__control";
 

@@ -11,7 +11,7 @@ namespace LocalServer.Notice;
 /// GET (and HEAD) the two pages the launcher's buttons open: the privacy policy "/wqrn/vzsmallgame/lunmark/notice/private.html"
 /// and the service terms ".../service.html", short HTML pages in Chinese. Requests are counted and switched as "notice".
 /// </summary>
-internal sealed class NoticePagesEndpoint(SwitchGate gate, ILogger<NoticePagesEndpoint> logger)
+internal sealed class NoticePagesEndpoint(SwitchGate gate, ILogger logger)
 {
     public const string PrivacyPath = "/wqrn/vzsmallgame/lunmark/notice/private.html";
     public const string ServicePath = "/wqrn/vzsmallgame/lunmark/notice/service.html";

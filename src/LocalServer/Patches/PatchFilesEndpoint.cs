@@ -13,7 +13,7 @@ namespace LocalServer.Patches;
 /// path is matched to the folder's files without regard to letter case; a path that would leave the folder, or names
 /// no file, is answered 404. Requests are counted and switched as "patch".
 /// </summary>
-internal sealed class PatchFilesEndpoint(LocalServerOptions options, SwitchGate gate, ILogger<PatchFilesEndpoint> logger)
+internal sealed class PatchFilesEndpoint(LocalServerOptions options, SwitchGate gate, ILogger logger)
 {
     public const string PatchAction = "patch";
 

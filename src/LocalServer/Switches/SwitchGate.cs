@@ -8,7 +8,7 @@ namespace LocalServer.Switches;
 /// Counts each request and applies the test switch that covers it, before the endpoint does any work.
 /// A delay ends early when the client gives up or the server stops.
 /// </summary>
-internal sealed class SwitchGate(ServerSwitches switches, CancellationToken serverStopping, ILogger<SwitchGate> logger)
+internal sealed class SwitchGate(ServerSwitches switches, CancellationToken serverStopping, ILogger logger)
 {
     /// <summary>The body of a <see cref="SwitchFault.NotJson"/> answer.</summary>
     public const string NotJsonBody = "<html><body>502 Bad Gateway</body></html>";
