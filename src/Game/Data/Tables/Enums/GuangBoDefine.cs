@@ -31,25 +31,8 @@ public static class GuangBoDefine
     }
 
     /// <summary>The windows under which each channel is shown: the hall's main window carries the main channel.</summary>
-    public static readonly ChannelWindows sGuangBoUIDic = new(
-        new KeyValuePair<GuangBoChannelType, List<UIDefine.Name>>(GuangBoChannelType.Main, new List<UIDefine.Name> { UIDefine.Name.TowerMain }));
-
-    /// <summary>
-    /// The windows of each channel, each channel once, in the order given. A plain array of pairs: the table is
-    /// only walked, and a two-way map over the channel type and the window lists cost the runtime about fifty types.
-    /// </summary>
-    public sealed class ChannelWindows
+    public static readonly TwoWayDictionary<GuangBoChannelType, List<UIDefine.Name>> sGuangBoUIDic = new()
     {
-        /// <summary>Each channel with its windows.</summary>
-        public readonly KeyValuePair<GuangBoChannelType, List<UIDefine.Name>>[] Forward;
-
-        public ChannelWindows(params KeyValuePair<GuangBoChannelType, List<UIDefine.Name>>[] channels)
-        {
-            for (int i = 0; i < channels.Length; i++)
-                for (int j = 0; j < i; j++)
-                    if (channels[j].Key == channels[i].Key)
-                        throw new ArgumentException("An entry with the same key already exists: " + channels[i].Key, nameof(channels));
-            Forward = channels;
-        }
-    }
+        [GuangBoChannelType.Main] = new List<UIDefine.Name> { UIDefine.Name.TowerMain },
+    };
 }
