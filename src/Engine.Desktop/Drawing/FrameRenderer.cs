@@ -79,20 +79,6 @@ internal sealed class FrameRenderer : IDisposable
     /// rasteriser threads once more.
     /// </summary>
     internal const int FinishAfterVertices = 2048;
-
-    // The meshes' vertices drawn in the frame since the GL last drew all it was given, in any part.
-    private int meshVerticesSinceFinish;
-
-    /// <summary>
-    /// How many mesh vertices a frame sends, in whatever parts, before the GL is made to draw them
-    /// (<see cref="QueuedDrawing.Finish"/>). The software GL keeps every triangle of a frame's parts until the picture is
-    /// shown, and a ball is 4,320 triangles: a board of falling balls sends 13,000-130,000 vertices a frame, mostly in
-    /// small parts around the moving balls, and its heap grew with them as the balls piled up. Six balls' worth bounds
-    /// that with at most one or two finishes in the frames with the most balls (each finish wakes all of the GL's
-    /// rasteriser threads: a finish after every ball made the frame dearer); the resting board (one or two balls a
-    /// frame) is never split.
-    /// </summary>
-    internal const int FinishAfterMeshVertices = 78_000;
     // A depth-only clear not done yet (GL pixels of what is drawn into): the depth there counts as cleared.
     private (int X, int Y, int Width, int Height)? depthClearDue;
     // The overlay canvas that hides all drawn before it in the frame drawn now, or -1 (see CoveringOverlay).
@@ -243,7 +229,6 @@ internal sealed class FrameRenderer : IDisposable
 
     private void Draw(RenderFrame frame, FrameDamage? damage)
     {
-        meshVerticesSinceFinish = 0;
         textures.SweepDestroyed();
         cover = CoveringOverlay(frame);
         textures.UploadFrameTextures(frame, cover);
@@ -792,14 +777,6 @@ internal sealed class FrameRenderer : IDisposable
         }
         Raylib.DrawMesh(mesh, meshMaterial, RaylibMath.ToRaylib(item.LocalToWorld));
         LastDrawCount++;
-        if ((meshVerticesSinceFinish += 3 * mesh.TriangleCount) >= FinishAfterMeshVertices) FinishQueuedDrawing();
-    }
-
-    /// <summary>Makes the GL draw all it was given (<see cref="QueuedDrawing.Finish"/>); the counts of what it holds start again.</summary>
-    private void FinishQueuedDrawing()
-    {
-        QueuedDrawing.Finish();
-        verticesSinceFinish = meshVerticesSinceFinish = 0;
     }
 
     private void DrawOverlay(List<UiDrawList> overlay, int from)
@@ -898,7 +875,11 @@ internal sealed class FrameRenderer : IDisposable
             else uiVertices.Draw(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault(), textures.Get(batch.Texture).Id, mvp, first + batch.Start, count);
             if (batch.Clipped) CutToDrawnPart();
             LastDrawCount++;
-            if (finishesInPart && (verticesSinceFinish += count) >= FinishAfterVertices) FinishQueuedDrawing();
+            if (finishesInPart && (verticesSinceFinish += count) >= FinishAfterVertices)
+            {
+                QueuedDrawing.Finish();
+                verticesSinceFinish = 0;
+            }
         }
     }
 
