@@ -80,7 +80,7 @@ public sealed class AudioLayerTests : IDisposable
     public void A_compressed_clip_whose_file_is_gone_stays_silent_with_a_warning()
     {
         string path = Path.Combine(Path.GetTempPath(), "gone-" + Guid.NewGuid().ToString("N") + ".ogg");
-        File.WriteAllBytes(path, OggHeaders());
+        File.WriteAllBytes(path, OggPages.HeadersOnly());
         var clip = AudioAssets.LoadClip(path, "gone");
         File.Delete(path);
 
@@ -92,31 +92,5 @@ public sealed class AudioLayerTests : IDisposable
         Assert.True(source.IsPlaying); // the engine's clock goes on whether or not the device plays it
         Assert.Empty(host.Errors);
         Assert.Single(warnings, w => w.StartsWith("Audio:"));
-    }
-
-    /// <summary>An identification page and a last page giving one second at 8000 Hz.</summary>
-    private static byte[] OggHeaders()
-    {
-        var bytes = new List<byte>();
-        void Page(byte type, long granule, byte[] packet)
-        {
-            bytes.AddRange("OggS"u8.ToArray());
-            bytes.Add(0);
-            bytes.Add(type);
-            bytes.AddRange(BitConverter.GetBytes(granule));
-            bytes.AddRange(BitConverter.GetBytes(7));
-            bytes.AddRange(new byte[8]);
-            bytes.Add(1);
-            bytes.Add((byte)packet.Length);
-            bytes.AddRange(packet);
-        }
-        var id = new byte[30];
-        id[0] = 1;
-        "vorbis"u8.ToArray().CopyTo(id, 1);
-        id[11] = 1;
-        BitConverter.GetBytes(8000).CopyTo(id, 12);
-        Page(2, 0, id);
-        Page(4, 8000, new byte[10]);
-        return bytes.ToArray();
     }
 }

@@ -179,7 +179,7 @@ public sealed unsafe class ClipSamplesTests : IDisposable
     public void A_file_that_cannot_be_decoded_is_said_once_and_stays_silent()
     {
         string path = Path.Combine(Path.GetTempPath(), "undecodable-" + Guid.NewGuid().ToString("N") + ".ogg");
-        File.WriteAllBytes(path, OggHeaders());
+        File.WriteAllBytes(path, OggPages.HeadersOnly());
         var warnings = new List<string>();
         void Collect(string message, string stack, LogType type)
         {
@@ -198,32 +198,6 @@ public sealed unsafe class ClipSamplesTests : IDisposable
             EngineLog.MessageReceivedThreaded -= Collect;
             File.Delete(path);
         }
-    }
-
-    /// <summary>An identification page and a last page giving one second at 8000 Hz, and no sound in between.</summary>
-    private static byte[] OggHeaders()
-    {
-        var bytes = new List<byte>();
-        void Page(byte type, long granule, byte[] packet)
-        {
-            bytes.AddRange("OggS"u8.ToArray());
-            bytes.Add(0);
-            bytes.Add(type);
-            bytes.AddRange(BitConverter.GetBytes(granule));
-            bytes.AddRange(BitConverter.GetBytes(7));
-            bytes.AddRange(new byte[8]);
-            bytes.Add(1);
-            bytes.Add((byte)packet.Length);
-            bytes.AddRange(packet);
-        }
-        var id = new byte[30];
-        id[0] = 1;
-        "vorbis"u8.ToArray().CopyTo(id, 1);
-        id[11] = 1;
-        BitConverter.GetBytes(8000).CopyTo(id, 12);
-        Page(2, 0, id);
-        Page(4, 8000, new byte[10]);
-        return bytes.ToArray();
     }
 
     [Fact]
